@@ -1,0 +1,2 @@
+namespace Skyline.Content;
+internal static class AssemblyMarker { }

@@ -1,0 +1,2 @@
+namespace Game.GlobalComponent;
+internal static class AssemblyMarker { }
