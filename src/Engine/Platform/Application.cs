@@ -1,0 +1,45 @@
+namespace Skyline.Engine.Platform;
+
+/// <summary>The running engine's application services.</summary>
+public static class Application
+{
+    private static ApplicationServices Services => PlatformServices.CurrentApp;
+
+    /// <summary>The user's data folder, where settings and saves are kept.</summary>
+    public static string DataPath => Services.DataPath;
+
+    /// <summary>True once <see cref="Quit"/> was called.</summary>
+    public static bool QuitRequested => Services.QuitRequested;
+
+    /// <summary>True while the engine is shutting down.</summary>
+    public static bool IsQuitting => Services.IsQuitting;
+
+    /// <summary>The platform the game runs on ("Desktop").</summary>
+    public static string Platform => Services.Platform;
+
+    /// <summary>The game's version.</summary>
+    public static string Version => Services.Version;
+
+    /// <summary>The frame rate the engine aims for; 60 by default.</summary>
+    public static int TargetFrameRate
+    {
+        get => Services.TargetFrameRate;
+        set => Services.TargetFrameRate = value;
+    }
+
+    /// <summary>Whether the game keeps running while its window is not focused.</summary>
+    public static bool RunInBackground
+    {
+        get => Services.RunInBackground;
+        set => Services.RunInBackground = value;
+    }
+
+    /// <summary>True when a network other than loopback is up.</summary>
+    public static bool IsNetworkReachable => Services.Reachability.IsReachable;
+
+    /// <summary>Asks the engine to end the run after the current frame.</summary>
+    public static void Quit() => Services.Quit();
+
+    /// <summary>Opens an http, https or store link with the desktop's opener; false (logged) when refused or failed.</summary>
+    public static bool OpenURL(string url) => Services.OpenURL(url);
+}

@@ -1,0 +1,190 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Skyline.Engine.Platform;
+
+/// <summary>
+/// Text assets by resource path ("roads/main", "dialogs/intro.xml"), from the assets folder or registered in code.
+/// A path that could reach outside the assets folder is refused before any file is touched.
+/// </summary>
+public sealed class ResourceStore
+{
+    private static readonly string[] Extensions = [".json", ".txt", ".xml"];
+
+    private readonly Dictionary<string, string> _registered = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+    private readonly string _rootWithSeparator;
+
+    /// <summary>Reads assets under <paramref name="root"/>; by default the "assets" folder beside the executable.</summary>
+    public ResourceStore(string? root = null)
+    {
+        Root = Path.GetFullPath(root ?? Path.Combine(AppContext.BaseDirectory, "assets"));
+        _rootWithSeparator = Path.EndsInDirectorySeparator(Root) ? Root : Root + Path.DirectorySeparatorChar;
+    }
+
+    /// <summary>The assets folder, as a full path.</summary>
+    public string Root { get; }
+
+    /// <summary>Makes <paramref name="text"/> available under <paramref name="path"/>; found before any file on disk.</summary>
+    public void RegisterText(string path, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var refusal = Refusal(path);
+        if (refusal is not null)
+        {
+            throw new ArgumentException($"Resource path {Show(path)} is refused: {refusal}.", nameof(path));
+        }
+
+        lock (_gate)
+        {
+            _registered[path] = text;
+        }
+    }
+
+    /// <summary>The text at <paramref name="path"/>, or null (logged) when it is refused, missing or unreadable.</summary>
+    public string? LoadText(string path)
+    {
+        if (TryFind(path, logMissing: true, out var text))
+        {
+            return text;
+        }
+
+        return null;
+    }
+
+    /// <summary>Reads the text at <paramref name="path"/>; false when it is refused (logged), missing or unreadable (logged).</summary>
+    public bool TryLoadText(string path, [NotNullWhen(true)] out string? text) => TryFind(path, logMissing: false, out text);
+
+    /// <summary>True when a text exists at <paramref name="path"/>, registered or on disk.</summary>
+    public bool Exists(string path)
+    {
+        if (!Accept(path))
+        {
+            return false;
+        }
+
+        return Candidates(path).Any(candidate => IsRegistered(candidate) || FullPathOf(candidate) is { } full && File.Exists(full));
+    }
+
+    private bool TryFind(string path, bool logMissing, [NotNullWhen(true)] out string? text)
+    {
+        text = null;
+        if (!Accept(path))
+        {
+            return false;
+        }
+
+        var candidates = Candidates(path);
+        lock (_gate)
+        {
+            foreach (var candidate in candidates)
+            {
+                if (_registered.TryGetValue(candidate, out text))
+                {
+                    return true;
+                }
+            }
+        }
+
+        foreach (var candidate in candidates)
+        {
+            var full = FullPathOf(candidate);
+            if (full is null || !File.Exists(full))
+            {
+                continue;
+            }
+
+            try
+            {
+                text = File.ReadAllText(full);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log($"Resources: could not read {Show(path)} from \"{full}\": {e.Message}");
+                return false;
+            }
+        }
+
+        if (logMissing)
+        {
+            Log($"Resources: no text asset at {Show(path)} (looked for {string.Join(", ", candidates)} under \"{Root}\").");
+        }
+
+        return false;
+    }
+
+    private bool IsRegistered(string candidate)
+    {
+        lock (_gate)
+        {
+            return _registered.ContainsKey(candidate);
+        }
+    }
+
+    private static string[] Candidates(string path) =>
+        Path.HasExtension(path) ? [path] : [.. Extensions.Select(extension => path + extension)];
+
+    // Null when the combined path would leave the root; Refusal has already ruled out the usual ways.
+    private string? FullPathOf(string candidate)
+    {
+        var full = Path.GetFullPath(Path.Combine(Root, candidate));
+        return full.StartsWith(_rootWithSeparator, StringComparison.Ordinal) ? full : null;
+    }
+
+    private bool Accept(string path)
+    {
+        var refusal = Refusal(path);
+        if (refusal is null && FullPathOf(path) is null)
+        {
+            refusal = "it leads outside the assets folder";
+        }
+
+        if (refusal is null)
+        {
+            return true;
+        }
+
+        Log($"Resources: refused resource path {Show(path)}: {refusal}.");
+        return false;
+    }
+
+    private static string? Refusal(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return "it is empty";
+        }
+
+        if (path.Contains('\0'))
+        {
+            return "it contains a NUL character";
+        }
+
+        if (path.Contains('\\'))
+        {
+            return "it contains a backslash; resource paths use forward slashes";
+        }
+
+        if (path.Length >= 2 && path[1] == ':' && char.IsAsciiLetter(path[0]))
+        {
+            return "it starts with a drive letter";
+        }
+
+        if (path.StartsWith('/') || Path.IsPathRooted(path))
+        {
+            return "it is a rooted path";
+        }
+
+        if (path.Split('/').Contains(".."))
+        {
+            return "it has a \"..\" segment";
+        }
+
+        return null;
+    }
+
+    private static string Show(string? path) =>
+        path is null ? "(null)" : "\"" + string.Concat(path.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString())) + "\"";
+
+    private static void Log(string message) => Console.Error.WriteLine("[Error] " + message);
+}

@@ -1,0 +1,40 @@
+namespace Skyline.Engine.Platform;
+
+/// <summary>The running engine's stored settings. Values set here reach the disk at <see cref="Save"/> or when the engine flushes.</summary>
+public static class StoredSettings
+{
+    private static SettingsStore Store => PlatformServices.CurrentSettings;
+
+    /// <summary>The text stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>.</summary>
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+
+    /// <summary>The integer stored under <paramref name="key"/>; the default when absent or not an integer.</summary>
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    /// <summary>Stores an integer under <paramref name="key"/>.</summary>
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    /// <summary>The number stored under <paramref name="key"/>; the default when absent or not a number.</summary>
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+
+    /// <summary>Stores a number under <paramref name="key"/>.</summary>
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+
+    /// <summary>True when something is stored under <paramref name="key"/>.</summary>
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    /// <summary>Removes <paramref name="key"/> and its value.</summary>
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    /// <summary>Removes every key.</summary>
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>The keys, in ordinal order.</summary>
+    public static IReadOnlyList<string> Keys => Store.Keys;
+
+    /// <summary>Writes changed settings to disk; false (and logged) when the write failed.</summary>
+    public static bool Save() => Store.Flush();
+}
