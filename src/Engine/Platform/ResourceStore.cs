@@ -62,7 +62,15 @@ public sealed class ResourceStore
             return false;
         }
 
-        return Candidates(path).Any(candidate => IsRegistered(candidate) || FullPathOf(candidate) is { } full && File.Exists(full));
+        lock (_gate)
+        {
+            if (RegisteredKeys(path).Any(_registered.ContainsKey))
+            {
+                return true;
+            }
+        }
+
+        return Candidates(path).Any(candidate => FullPathOf(candidate) is { } full && File.Exists(full));
     }
 
     private bool TryFind(string path, bool logMissing, [NotNullWhen(true)] out string? text)
@@ -73,10 +81,9 @@ public sealed class ResourceStore
             return false;
         }
 
-        var candidates = Candidates(path);
         lock (_gate)
         {
-            foreach (var candidate in candidates)
+            foreach (var candidate in RegisteredKeys(path))
             {
                 if (_registered.TryGetValue(candidate, out text))
                 {
@@ -85,6 +92,7 @@ public sealed class ResourceStore
             }
         }
 
+        var candidates = Candidates(path);
         foreach (var candidate in candidates)
         {
             var full = FullPathOf(candidate);
@@ -113,13 +121,8 @@ public sealed class ResourceStore
         return false;
     }
 
-    private bool IsRegistered(string candidate)
-    {
-        lock (_gate)
-        {
-            return _registered.ContainsKey(candidate);
-        }
-    }
+    // Texts made in code may be registered under the bare name as well as with an extension.
+    private static IEnumerable<string> RegisteredKeys(string path) => Path.HasExtension(path) ? [path] : [path, .. Candidates(path)];
 
     private static string[] Candidates(string path) =>
         Path.HasExtension(path) ? [path] : [.. Extensions.Select(extension => path + extension)];
