@@ -1,6 +1,239 @@
 namespace Skyline.Engine.Core;
 
-/// <summary>Owns one running engine: its scenes, clock and services. All callbacks run on the thread that ticks it.</summary>
-public sealed partial class EngineHost
+/// <summary>How an engine starts.</summary>
+public sealed record EngineOptions
 {
+    /// <summary>Seed of the engine's random stream.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Folder for stored settings and the log; null resolves the user's data folder.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Folder of the text assets; null uses the one beside the executable.</summary>
+    public string? AssetsFolder { get; init; }
+
+    /// <summary>Name of the empty scene the engine starts in.</summary>
+    public string FirstSceneName { get; init; } = "Empty";
+
+    /// <summary>Whether the engine writes its log to a file in the data folder.</summary>
+    public bool LogToFile { get; init; }
+
+    /// <summary>The wall clock for dates; null reads the machine's clock.</summary>
+    public Skyline.Engine.Platform.Clock? WallClock { get; init; }
+
+    /// <summary>Starts a program with an argument list for opened links; null starts a real process.</summary>
+    public Action<string, IReadOnlyList<string>>? UrlLauncher { get; init; }
+}
+
+/// <summary>
+/// One running engine: scenes, clock, random stream, templates, routines, delayed calls and modules.
+/// Everything runs on the thread that created it; static facades (Time, Rand, SceneManager…) reach it through <see cref="Current"/>.
+/// </summary>
+public sealed partial class EngineHost : IDisposable
+{
+    [ThreadStatic]
+    private static EngineHost? current;
+
+    private readonly List<(EngineObject Target, double DueAt)> destroyQueue = [];
+    private readonly List<EngineObject> destroyBatch = [];
+    private readonly List<EngineModule> modules = [];
+    private EngineModule?[] moduleSlots = new EngineModule?[16];
+    private List<SceneObject>? constructing;
+    private bool disposed;
+
+    /// <summary>Starts an engine on this thread and makes it <see cref="Current"/>.</summary>
+    public EngineHost(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        current = this;
+        Clock = new FrameClock();
+        Random = new RandomStream(Options.Seed);
+        Behaviours = new BehaviourRegistry();
+        Routines = new RoutineScheduler(Clock);
+        DelayedCalls = new DelayedCalls(Clock);
+        Templates = new TemplateRegistry(this);
+        Scenes = new SceneLoader(this, Options.FirstSceneName);
+        InitializeServices();
+    }
+
+    /// <summary>The engine running on this thread, or null.</summary>
+    public static EngineHost? Current => current;
+
+    /// <summary>How the engine was started.</summary>
+    public EngineOptions Options { get; }
+
+    /// <summary>The clock.</summary>
+    public FrameClock Clock { get; }
+
+    /// <summary>The engine's random stream.</summary>
+    public RandomStream Random { get; }
+
+    /// <summary>The scenes.</summary>
+    public SceneLoader Scenes { get; }
+
+    /// <summary>The templates.</summary>
+    public TemplateRegistry Templates { get; }
+
+    /// <summary>True once the application asked to quit (through <see cref="Skyline.Engine.Platform.Application.Quit"/>).</summary>
+    public bool QuitRequested => App.QuitRequested;
+
+    internal BehaviourRegistry Behaviours { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal DelayedCalls DelayedCalls { get; }
+
+    /// <summary>The engine on this thread; throws when there is none.</summary>
+    public static EngineHost Require() => current ?? throw new InvalidOperationException("No engine is running on this thread");
+
+    /// <summary>Makes this engine the one the static facades reach on this thread.</summary>
+    public void MakeCurrent()
+    {
+        current = this;
+        BindServices();
+    }
+
+    /// <summary>The engine's module of that type, created on first use.</summary>
+    public T GetModule<T>() where T : EngineModule, new()
+    {
+        var index = ModuleIndex<T>.Value;
+        if (index < moduleSlots.Length && moduleSlots[index] is T existing)
+        {
+            return existing;
+        }
+        var module = new T { Host = this };
+        if (index >= moduleSlots.Length)
+        {
+            Array.Resize(ref moduleSlots, Math.Max(index + 1, moduleSlots.Length * 2));
+        }
+        moduleSlots[index] = module;
+        var at = modules.FindIndex(m => m.Order > module.Order);
+        modules.Insert(at < 0 ? modules.Count : at, module);
+        return module;
+    }
+
+    /// <summary>The engine's module of that type if it was created, else null.</summary>
+    public T? FindModule<T>() where T : EngineModule
+    {
+        var index = ModuleIndex<T>.Value;
+        return index < moduleSlots.Length ? moduleSlots[index] as T : null;
+    }
+
+    /// <summary>Runs OnApplicationQuit, shuts the modules down and releases the thread.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        var previous = current;
+        current = this;
+        foreach (var b in Behaviours.All.ToArray())
+        {
+            if (!b.isDestroyed)
+            {
+                try
+                {
+                    b.OnApplicationQuit();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"{b.GetType().Name}.OnApplicationQuit");
+                }
+            }
+        }
+        foreach (var module in modules)
+        {
+            try
+            {
+                module.Shutdown();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{module.GetType().Name}.Shutdown");
+            }
+        }
+        ShutdownServices();
+        current = previous == this ? null : previous;
+    }
+
+    internal void QueueDestroy(EngineObject target, float delay)
+    {
+        if (target.destroyQueued && delay <= 0f)
+        {
+            return;
+        }
+        target.destroyQueued = true;
+        destroyQueue.Add((target, Clock.TimePrecise + MathF.Max(0f, delay)));
+    }
+
+    internal List<SceneObject>? BeginConstruction()
+    {
+        var outer = constructing;
+        constructing = [];
+        return outer;
+    }
+
+    internal List<SceneObject> EndConstruction(List<SceneObject>? outer)
+    {
+        var made = constructing!;
+        constructing = outer;
+        outer?.AddRange(made);
+        return made;
+    }
+
+    internal void OnObjectCreated(SceneObject obj)
+    {
+        if (constructing is not null)
+        {
+            obj.suspended = true;
+            constructing.Add(obj);
+        }
+    }
+
+    internal void OnObjectDestroyed(SceneObject obj)
+    {
+    }
+
+    internal void OnComponentDestroyed(Component component)
+    {
+        if (component is Behaviour b)
+        {
+            Behaviours.OnDestroyed(b);
+            DelayedCalls.Forget(b);
+        }
+    }
+
+    private void RunDueDestroys()
+    {
+        if (destroyQueue.Count == 0)
+        {
+            return;
+        }
+        var now = Clock.TimePrecise;
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            if (destroyQueue[i].DueAt <= now)
+            {
+                destroyBatch.Add(destroyQueue[i].Target);
+            }
+        }
+        destroyQueue.RemoveAll(e => e.DueAt <= now);
+        foreach (var target in destroyBatch)
+        {
+            target.DestroyNow();
+        }
+        destroyBatch.Clear();
+    }
+
+    private static class ModuleIndex<T>
+    {
+        public static readonly int Value = Interlocked.Increment(ref ModuleCounter.Next) - 1;
+    }
+
+    private static class ModuleCounter
+    {
+        public static int Next;
+    }
 }

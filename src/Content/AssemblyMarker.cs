@@ -1,2 +1,0 @@
-namespace Skyline.Content;
-internal static class AssemblyMarker { }

@@ -1,0 +1,208 @@
+using System.Reflection;
+
+namespace Skyline.Engine.Core;
+
+/// <summary>
+/// The behaviours the frame loop calls, kept per callback in execution order, then creation order.
+/// Only classes that override a callback are listed for it, so the thousands of colliders and renderers of a city cost nothing per frame.
+/// </summary>
+internal sealed class BehaviourRegistry
+{
+    private static readonly Dictionary<Type, Callbacks> CallbacksByType = [];
+
+    private readonly CallList updates = new();
+    private readonly CallList fixedUpdates = new();
+    private readonly CallList lateUpdates = new();
+    private readonly CallList guis = new();
+    private readonly List<Behaviour> pendingStarts = [];
+    private readonly List<Behaviour> startBatch = [];
+    private readonly List<Behaviour> all = [];
+
+    [Flags]
+    private enum Callbacks
+    {
+        None = 0,
+        Update = 1,
+        FixedUpdate = 2,
+        LateUpdate = 4,
+        Gui = 8,
+    }
+
+    /// <summary>Every awake behaviour, in creation order (for application-wide callbacks).</summary>
+    public IReadOnlyList<Behaviour> All => all;
+
+    public void OnAwake(Component component)
+    {
+        if (component is not Behaviour behaviour)
+        {
+            return;
+        }
+        all.Add(behaviour);
+        var callbacks = CallbacksOf(behaviour.GetType());
+        var order = behaviour.GetType().GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+        if ((callbacks & Callbacks.Update) != 0)
+        {
+            updates.Add(behaviour, order);
+        }
+        if ((callbacks & Callbacks.FixedUpdate) != 0)
+        {
+            fixedUpdates.Add(behaviour, order);
+        }
+        if ((callbacks & Callbacks.LateUpdate) != 0)
+        {
+            lateUpdates.Add(behaviour, order);
+        }
+        if ((callbacks & Callbacks.Gui) != 0)
+        {
+            guis.Add(behaviour, order);
+        }
+    }
+
+    public void OnDestroyed(Behaviour behaviour)
+    {
+        all.Remove(behaviour);
+        updates.MarkDirty();
+        fixedUpdates.MarkDirty();
+        lateUpdates.MarkDirty();
+        guis.MarkDirty();
+        pendingStarts.Remove(behaviour);
+    }
+
+    public void QueueStart(Behaviour behaviour) => pendingStarts.Add(behaviour);
+
+    /// <summary>Runs Start for behaviours enabled since the last call, just before their first update.</summary>
+    public void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            startBatch.AddRange(pendingStarts);
+            pendingStarts.Clear();
+            foreach (var b in startBatch)
+            {
+                if (b.started || b.isDestroyed)
+                {
+                    continue;
+                }
+                if (!b.IsActiveAndEnabled)
+                {
+                    // Disabled again before its first update: it starts when next enabled.
+                    continue;
+                }
+                b.started = true;
+                try
+                {
+                    b.Start();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"{b.GetType().Name}.Start of '{b.Name}'");
+                }
+            }
+            startBatch.Clear();
+        }
+    }
+
+    public void RunUpdates() => updates.Run(static b => b.Update(), "Update");
+
+    public void RunFixedUpdates() => fixedUpdates.Run(static b => b.FixedUpdate(), "FixedUpdate");
+
+    public void RunLateUpdates() => lateUpdates.Run(static b => b.LateUpdate(), "LateUpdate");
+
+    public void RunGui() => guis.Run(static b => b.OnGUI(), "OnGUI");
+
+    private static Callbacks CallbacksOf(Type type)
+    {
+        lock (CallbacksByType)
+        {
+            if (CallbacksByType.TryGetValue(type, out var known))
+            {
+                return known;
+            }
+            var callbacks = Callbacks.None;
+            if (Overrides(type, nameof(Behaviour.Update)))
+            {
+                callbacks |= Callbacks.Update;
+            }
+            if (Overrides(type, nameof(Behaviour.FixedUpdate)))
+            {
+                callbacks |= Callbacks.FixedUpdate;
+            }
+            if (Overrides(type, nameof(Behaviour.LateUpdate)))
+            {
+                callbacks |= Callbacks.LateUpdate;
+            }
+            if (Overrides(type, nameof(Behaviour.OnGUI)))
+            {
+                callbacks |= Callbacks.Gui;
+            }
+            CallbacksByType[type] = callbacks;
+            return callbacks;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+        => type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+
+    private sealed class CallList
+    {
+        private readonly List<(int Order, Behaviour Behaviour)> items = [];
+        private Behaviour[] snapshot = [];
+        private bool dirty;
+
+        public void Add(Behaviour behaviour, int order)
+        {
+            // Binary search keeps (order, creation) sorted; new behaviours of equal order go last.
+            int lo = 0, hi = items.Count;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) / 2;
+                if (items[mid].Order <= order)
+                {
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid;
+                }
+            }
+            items.Insert(lo, (order, behaviour));
+        }
+
+        public void MarkDirty() => dirty = true;
+
+        public void Run(Action<Behaviour> call, string what)
+        {
+            if (dirty)
+            {
+                items.RemoveAll(i => i.Behaviour.isDestroyed);
+                dirty = false;
+            }
+            var count = items.Count;
+            if (snapshot.Length < count)
+            {
+                snapshot = new Behaviour[Math.Max(count, snapshot.Length * 2)];
+            }
+            for (var i = 0; i < count; i++)
+            {
+                snapshot[i] = items[i].Behaviour;
+            }
+            for (var i = 0; i < count; i++)
+            {
+                var b = snapshot[i];
+                snapshot[i] = null!;
+                if (!b.IsActiveAndEnabled || !b.started)
+                {
+                    continue;
+                }
+                try
+                {
+                    call(b);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"{b.GetType().Name}.{what} of '{b.Name}'");
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,108 @@
+namespace Skyline.Engine.Core;
+
+public sealed partial class EngineHost
+{
+    /// <summary>Runs one frame of <paramref name="frameDelta"/> real seconds, in the fixed order of the frame.</summary>
+    public void Tick(float frameDelta)
+    {
+        if (current != this)
+        {
+            MakeCurrent();
+        }
+        Clock.BeginFrame(frameDelta);
+        ReadInput();
+        RunPhysicsSteps();
+        RunUpdate();
+        Animate();
+        RunLateUpdate();
+        Render();
+        EndFrame();
+    }
+
+    private void ReadInput()
+    {
+        RunPlatformQueue();
+        for (var i = 0; i < modules.Count; i++)
+        {
+            modules[i].ReadInput();
+        }
+    }
+
+    private void RunPhysicsSteps()
+    {
+        while (Clock.TryBeginFixedStep())
+        {
+            try
+            {
+                Behaviours.RunPendingStarts();
+                Behaviours.RunFixedUpdates();
+                Routines.RunFixedWaits();
+                for (var i = 0; i < modules.Count; i++)
+                {
+                    modules[i].FixedStep(Clock.FixedDeltaTime);
+                }
+            }
+            finally
+            {
+                Clock.EndFixedStep();
+            }
+        }
+    }
+
+    private void RunUpdate()
+    {
+        Behaviours.RunPendingStarts();
+        Behaviours.RunUpdates();
+        Routines.RunFrameWaits();
+        DelayedCalls.RunDue();
+    }
+
+    private void Animate()
+    {
+        for (var i = 0; i < modules.Count; i++)
+        {
+            modules[i].AfterUpdate(Clock.DeltaTime);
+        }
+    }
+
+    private void RunLateUpdate()
+    {
+        Behaviours.RunLateUpdates();
+        for (var i = 0; i < modules.Count; i++)
+        {
+            modules[i].AfterLateUpdate();
+        }
+    }
+
+    private void Render()
+    {
+        for (var i = 0; i < modules.Count; i++)
+        {
+            modules[i].Render();
+        }
+        for (var i = 0; i < modules.Count; i++)
+        {
+            modules[i].BeginGui();
+        }
+        Behaviours.RunGui();
+        for (var i = 0; i < modules.Count; i++)
+        {
+            modules[i].EndGui();
+        }
+        for (var i = 0; i < modules.Count; i++)
+        {
+            modules[i].Present();
+        }
+    }
+
+    private void EndFrame()
+    {
+        Routines.RunEndOfFrameWaits();
+        RunDueDestroys();
+        for (var i = 0; i < modules.Count; i++)
+        {
+            modules[i].EndFrame();
+        }
+        Scenes.RunEndOfFrame();
+    }
+}

@@ -1,0 +1,56 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Skyline.Engine.Core;
+
+/// <summary>Base of everything that lives in a scene and can be destroyed: scene objects and their components.</summary>
+public abstract class EngineObject
+{
+    private static int nextInstanceId;
+
+    internal bool isDestroyed;
+    internal bool destroyQueued;
+
+    /// <summary>A process-unique id, increasing in creation order; used to keep callbacks in creation order.</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref nextInstanceId);
+
+    /// <summary>The object's name.</summary>
+    public abstract string Name { get; set; }
+
+    /// <summary>True once the object has been destroyed; it must not be used again.</summary>
+    public bool IsDestroyed => isDestroyed;
+
+    /// <summary>Destroys the object (or component) at the end of the frame, or after <paramref name="delay"/> seconds of scaled time.</summary>
+    public static void Destroy(EngineObject? obj, float delay = 0f)
+    {
+        if (!obj.IsAlive())
+        {
+            return;
+        }
+        EngineHost.Require().QueueDestroy(obj, delay);
+    }
+
+    /// <summary>Destroys the object (or component) now. Prefer <see cref="Destroy"/> inside callbacks.</summary>
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        if (!obj.IsAlive())
+        {
+            return;
+        }
+        obj.DestroyNow();
+    }
+
+    /// <summary>Keeps a root scene object alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(SceneObject obj) => EngineHost.Require().Scenes.MoveToPersistent(obj);
+
+    internal abstract void DestroyNow();
+
+    /// <inheritdoc/>
+    public override string ToString() => Name;
+}
+
+/// <summary>Null-safe liveness checks.</summary>
+public static class EngineObjectExtensions
+{
+    /// <summary>False for null and for a destroyed object or component.</summary>
+    public static bool IsAlive([NotNullWhen(true)] this EngineObject? obj) => obj is not null && !obj.isDestroyed;
+}

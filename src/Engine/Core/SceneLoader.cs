@@ -1,0 +1,196 @@
+namespace Skyline.Engine.Core;
+
+/// <summary>The engine's scenes: builders by name, the active and persistent scenes, and loads that take effect at the end of a frame.</summary>
+public sealed class SceneLoader
+{
+    private readonly EngineHost host;
+    private readonly Dictionary<string, SceneBuilder> builders = new(StringComparer.Ordinal);
+    private readonly Scene persistent = new("DontDestroyOnLoad", loaded: true);
+    private string? pendingLoad;
+    private AsyncLoad? asyncLoad;
+    private Scene? buildingScene;
+
+    internal SceneLoader(EngineHost host, string firstSceneName)
+    {
+        this.host = host;
+        ActiveScene = new Scene(firstSceneName, loaded: true);
+    }
+
+    /// <summary>Raised after a scene has loaded and its objects are awake.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>The active scene.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>The scene of objects kept across loads.</summary>
+    public Scene PersistentScene => persistent;
+
+    /// <summary>The scenes whose objects run: the active one and the persistent one.</summary>
+    public IEnumerable<Scene> LoadedScenes
+    {
+        get
+        {
+            yield return ActiveScene;
+            yield return persistent;
+        }
+    }
+
+    /// <summary>Where new objects go: the scene being built, else the active scene.</summary>
+    public Scene CreationScene => buildingScene ?? ActiveScene;
+
+    /// <summary>True while a load is pending or in progress.</summary>
+    public bool IsLoading => pendingLoad is not null || asyncLoad is not null;
+
+    /// <summary>Registers a one-go builder.</summary>
+    public void Register(string name, Action<Scene> build) => builders[name] = scene =>
+    {
+        build(scene);
+        return [];
+    };
+
+    /// <summary>Registers a stepwise builder.</summary>
+    public void Register(string name, SceneBuilder build) => builders[name] = build;
+
+    /// <summary>True when a builder of that name is registered.</summary>
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>Asks for a load at the end of this frame.</summary>
+    public void RequestLoad(string name)
+    {
+        if (!builders.ContainsKey(name))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not registered");
+            return;
+        }
+        pendingLoad = name;
+    }
+
+    /// <summary>Starts a stepwise load; one builder step runs at the end of each frame.</summary>
+    public SceneLoadOperation? RequestLoadAsync(string name)
+    {
+        if (!builders.TryGetValue(name, out var builder))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not registered");
+            return null;
+        }
+        asyncLoad?.Abandon();
+        var operation = new SceneLoadOperation(name);
+        asyncLoad = new AsyncLoad(operation, new Scene(name, loaded: false), builder);
+        return operation;
+    }
+
+    /// <summary>Builds and activates a scene now. Used at start-up and by the end-of-frame phase.</summary>
+    public void LoadNow(string name)
+    {
+        if (!builders.TryGetValue(name, out var builder))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not registered");
+            return;
+        }
+        asyncLoad?.Abandon();
+        asyncLoad = null;
+        var scene = new Scene(name, loaded: false);
+        buildingScene = scene;
+        try
+        {
+            foreach (var _ in builder(scene))
+            {
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"building scene '{name}'");
+        }
+        finally
+        {
+            buildingScene = null;
+        }
+        Activate(scene);
+    }
+
+    internal void MoveToPersistent(SceneObject obj)
+    {
+        var root = obj.Transform.Root.SceneObject;
+        if (root.Scene == persistent)
+        {
+            return;
+        }
+        root.Scene.RemoveRoot(root);
+        persistent.AddRoot(root);
+        root.Transform.MoveToScene(persistent);
+    }
+
+    internal void RunEndOfFrame()
+    {
+        if (pendingLoad is not null)
+        {
+            var name = pendingLoad;
+            pendingLoad = null;
+            LoadNow(name);
+            return;
+        }
+        if (asyncLoad is null)
+        {
+            return;
+        }
+        buildingScene = asyncLoad.Scene;
+        bool more;
+        try
+        {
+            more = asyncLoad.Step();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"building scene '{asyncLoad.Scene.Name}'");
+            more = false;
+        }
+        finally
+        {
+            buildingScene = null;
+        }
+        if (!more)
+        {
+            var finished = asyncLoad;
+            asyncLoad = null;
+            Activate(finished.Scene);
+            finished.Operation.Complete();
+        }
+    }
+
+    private void Activate(Scene scene)
+    {
+        var old = ActiveScene;
+        old.Unload();
+        ActiveScene = scene;
+        host.Clock.OnLevelLoaded();
+        scene.MarkLoaded();
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private sealed class AsyncLoad(SceneLoadOperation operation, Scene scene, SceneBuilder builder)
+    {
+        private IEnumerator<float>? steps;
+
+        public SceneLoadOperation Operation { get; } = operation;
+
+        public Scene Scene { get; } = scene;
+
+        public bool Step()
+        {
+            steps ??= builder(Scene).GetEnumerator();
+            if (!steps.MoveNext())
+            {
+                return false;
+            }
+            // Held below 1 until the scene is active, so 1 always means "done".
+            Operation.Progress = Math.Clamp(steps.Current, Operation.Progress, 0.9f);
+            return true;
+        }
+
+        public void Abandon()
+        {
+            steps?.Dispose();
+            Scene.Unload();
+        }
+    }
+}

@@ -1,0 +1,158 @@
+namespace Skyline.Engine.Core;
+
+public sealed partial class Transform
+{
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null: to the scene's roots), keeping the world pose
+    /// when <paramref name="worldPositionStays"/> is true and the local pose otherwise.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent || isDestroyed)
+        {
+            return;
+        }
+        if (newParent is not null && (newParent == this || newParent.IsChildOf(this)))
+        {
+            Log.Error($"Cannot parent '{Name}' under its own descendant '{newParent.Name}'");
+            return;
+        }
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+
+        var obj = SceneObject;
+        if (parent is null)
+        {
+            obj.Scene.RemoveRoot(obj);
+        }
+        else
+        {
+            parent.children.Remove(this);
+        }
+        parent = newParent;
+        if (newParent is null)
+        {
+            obj.Scene.AddRoot(obj);
+        }
+        else
+        {
+            newParent.children.Add(this);
+            if (newParent.SceneObject.Scene != obj.Scene)
+            {
+                MoveToScene(newParent.SceneObject.Scene);
+            }
+        }
+        worldValid = false;
+        inverseValid = false;
+        InvalidateChildren();
+        if (worldPositionStays)
+        {
+            Position = position;
+            Rotation = rotation;
+            var parentScale = newParent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
+            Invalidate();
+        }
+        obj.RefreshActive();
+    }
+
+    /// <summary>The child at <paramref name="index"/>.</summary>
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>A descendant by name or by path of names ("Body/Head"), or null.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var child in current.children)
+            {
+                if (child.Name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next is null)
+            {
+                return null;
+            }
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>True when this transform is <paramref name="ancestor"/> or lies below it.</summary>
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var t = this; t is not null; t = t.parent)
+        {
+            if (t == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The index among the parent's children (or the scene's roots).</summary>
+    public int GetSiblingIndex() => parent is null ? SceneObject.Scene.IndexOfRoot(SceneObject) : parent.children.IndexOf(this);
+
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent is null)
+        {
+            SceneObject.Scene.MoveRoot(SceneObject, index);
+            return;
+        }
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    /// <summary>Moves this transform first among its siblings.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Moves this transform last among its siblings.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Unparents every child, keeping their world poses.</summary>
+    public void DetachChildren()
+    {
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            children[i].SetParent(null, true);
+        }
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (parent is not null)
+        {
+            parent.children.Remove(this);
+            parent = null;
+        }
+    }
+
+    internal void MoveToScene(Scene scene)
+    {
+        SceneObject.Scene = scene;
+        foreach (var child in children)
+        {
+            child.MoveToScene(scene);
+        }
+    }
+
+    private void InvalidateChildren()
+    {
+        foreach (var child in children)
+        {
+            child.worldValid = true;
+            child.Invalidate();
+        }
+    }
+
+    private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
+}

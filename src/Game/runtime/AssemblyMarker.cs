@@ -1,2 +1,0 @@
-namespace Game.GlobalComponent;
-internal static class AssemblyMarker { }

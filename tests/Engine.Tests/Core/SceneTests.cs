@@ -1,0 +1,157 @@
+using Skyline.Engine.Core;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Engine.Tests.Core;
+
+public class SceneTests
+{
+    [Fact]
+    public void LoadScene_TakesEffectAtTheEndOfTheFrame_AndAwakesAfterTheWholeBuild()
+    {
+        using var h = new SceneHarness();
+        var journal = new List<string>();
+        SceneManager.Register("Next", scene =>
+        {
+            var a = new SceneObject("A");
+            a.AddComponent(new Recorder { Journal = journal, Label = "A" });
+            journal.Add("built A");
+            new SceneObject("B").AddComponent(new Recorder { Journal = journal, Label = "B" });
+        });
+        var old = h.Create("Old");
+        var loaded = new List<string>();
+        SceneManager.SceneLoaded += s => loaded.Add(s.Name);
+
+        SceneManager.LoadScene("Next");
+        Assert.Equal("Test", SceneManager.ActiveSceneName);
+        Assert.True(old.IsAlive());
+
+        h.StepFrames(1);
+        Assert.Equal("Next", SceneManager.ActiveSceneName);
+        Assert.False(old.IsAlive());
+        Assert.Equal(["Next"], loaded);
+        Assert.Equal(["built A", "A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable"], journal);
+        Assert.NotNull(SceneObject.Find("B"));
+    }
+
+    [Fact]
+    public void LoadSceneAsync_ReportsProgressOverFrames_ThenActivates()
+    {
+        using var h = new SceneHarness();
+        static IEnumerable<float> Build(Scene scene)
+        {
+            for (var i = 1; i <= 4; i++)
+            {
+                _ = new SceneObject($"Part{i}");
+                yield return i / 5f;
+            }
+        }
+        SceneManager.Register("Big", Build);
+        var op = SceneManager.LoadSceneAsync("Big")!;
+        var progress = new List<float>();
+        while (!op.IsDone)
+        {
+            h.StepFrames(1);
+            progress.Add(op.Progress);
+            Assert.True(progress.Count < 20);
+        }
+        Assert.Equal([0.2f, 0.4f, 0.6f, 0.8f, 1f], progress);
+        Assert.Equal("Big", SceneManager.ActiveSceneName);
+        Assert.Equal(4, h.Scene.RootObjects.Count);
+    }
+
+    [Fact]
+    public void UnknownScene_IsLoggedAndIgnored()
+    {
+        using var h = new SceneHarness();
+        SceneManager.LoadScene("Nowhere");
+        Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));
+        h.StepFrames(1);
+        Assert.Equal("Test", SceneManager.ActiveSceneName);
+        Assert.True(h.Logged(LogLevel.Error, "Nowhere"));
+    }
+
+    [Fact]
+    public void DontDestroyOnLoad_KeepsAnObjectAcrossLoads()
+    {
+        using var h = new SceneHarness();
+        SceneManager.Register("Next", _ => { });
+        var kept = h.Create("Kept");
+        var child = h.Create("Child");
+        child.Transform.SetParent(kept.Transform);
+        EngineObject.DontDestroyOnLoad(kept);
+        SceneManager.LoadScene("Next");
+        h.StepFrames(1);
+        Assert.True(kept.IsAlive());
+        Assert.True(child.IsAlive());
+        Assert.Same(kept, SceneObject.Find("Kept"));
+    }
+
+    [Fact]
+    public void Templates_BuildNamedClones_AwakeAfterTheFactory_AndLogMissingNames()
+    {
+        using var h = new SceneHarness();
+        var awakeSawPeer = false;
+        Templates.Register("Car", () =>
+        {
+            var root = new SceneObject("Car");
+            root.AddComponent(new PeerProbe { OnAwake = p => awakeSawPeer = p.GetComponent<Recorder>() is not null });
+            root.AddComponent<Recorder>();
+            var wheel = new SceneObject("Wheel");
+            wheel.Transform.SetParent(root.Transform);
+            return root;
+        });
+        var a = Templates.Instantiate("Car", new Vector3(1, 2, 3))!;
+        var b = Templates.Instantiate("Car")!;
+
+        Assert.Equal("Car(Clone)", a.Name);
+        Assert.Equal("Car", a.TemplateName);
+        Assert.True(awakeSawPeer);
+        Assert.Equal(new Vector3(1, 2, 3), a.Transform.Position);
+        Assert.NotSame(a.Transform.Find("Wheel"), b.Transform.Find("Wheel"));
+        Assert.True(a.ActiveInHierarchy && a.Transform.Find("Wheel")!.SceneObject.ActiveInHierarchy);
+
+        Assert.Null(Templates.Instantiate("Plane"));
+        Assert.True(h.Logged(LogLevel.Error, "Template 'Plane' is not registered"));
+    }
+
+    [Fact]
+    public void Messages_ReachEveryRegisteredHandler_UpwardsAndDownwards()
+    {
+        using var h = new SceneHarness();
+        var root = h.Create("Root");
+        var child = h.Create("Child");
+        child.Transform.SetParent(root.Transform);
+        var rootListener = root.AddComponent<Listener>();
+        var second = root.AddComponent<Listener>();
+        var childListener = child.AddComponent<Listener>();
+
+        root.SendMessage("Hit", 5);
+        Assert.Equal([5], rootListener.Received);
+        Assert.Equal([5], second.Received);
+        Assert.Empty(childListener.Received);
+
+        child.SendMessageUpwards("Hit", 6);
+        root.BroadcastMessage("Hit", 7);
+        Assert.Equal([6, 7], childListener.Received);
+        Assert.Equal([5, 6, 7], rootListener.Received);
+
+        child.SendMessage("Unknown", null, MessageOptions.DontRequireReceiver);
+        Assert.DoesNotContain(h.Logs, l => l.Level == LogLevel.Error);
+        child.SendMessage("Unknown");
+        Assert.True(h.Logged(LogLevel.Error, "Unknown"));
+    }
+
+    private sealed class PeerProbe : Behaviour
+    {
+        public Action<PeerProbe>? OnAwake { get; set; }
+
+        protected internal override void Awake() => OnAwake?.Invoke(this);
+    }
+
+    private sealed class Listener : Behaviour
+    {
+        public Listener() => RegisterMessage("Hit", arg => Received.Add((int)arg!));
+
+        public List<int> Received { get; } = [];
+    }
+}
