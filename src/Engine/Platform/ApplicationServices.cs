@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Reflection;
+using Skyline.Engine.Core;
 
 namespace Skyline.Engine.Platform;
 
@@ -64,7 +65,7 @@ public sealed class ApplicationServices
         var refusal = Refusal(url);
         if (refusal is not null)
         {
-            Log($"Application: refused to open {Show(url)}: {refusal}.");
+            Log.Error($"Application: refused to open {Show(url)}: {refusal}.");
             return false;
         }
 
@@ -76,7 +77,7 @@ public sealed class ApplicationServices
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
-            Log($"Application: could not open {Show(url)} with {opener}: {e.Message}");
+            Log.Error($"Application: could not open {Show(url)} with {opener}: {e.Message}");
             return false;
         }
     }
@@ -141,6 +142,4 @@ public sealed class ApplicationServices
 
     private static string Show(string? url) =>
         url is null ? "(null)" : "\"" + string.Concat(url.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString())) + "\"";
-
-    private static void Log(string message) => Console.Error.WriteLine("[Error] " + message);
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Skyline.Engine.Core;
 
 namespace Skyline.Engine.Platform;
 
@@ -38,12 +39,10 @@ public sealed class MainThreadDispatcher
             }
             catch (Exception e)
             {
-                Log($"MainThreadDispatcher: a posted action failed: {e}");
+                Log.Exception(e, "an action posted to the main thread");
             }
         }
 
         return ran;
     }
-
-    private static void Log(string message) => Console.Error.WriteLine("[Error] " + message);
 }

@@ -1,3 +1,5 @@
+using Skyline.Engine.Core;
+
 namespace Skyline.Engine.Platform;
 
 /// <summary>
@@ -27,9 +29,7 @@ internal static class PlatformServices
     private static SettingsStore CreateDefaultSettings()
     {
         // Lazy runs this once, so the warning is logged once per process.
-        Warn("StoredSettings: no engine host has assigned a settings store; settings are kept in memory only and will not be saved.");
+        Log.Warning("StoredSettings: no engine host has assigned a settings store; settings are kept in memory only and will not be saved.");
         return SettingsStore.InMemory(CurrentClock);
     }
-
-    private static void Warn(string message) => Console.Error.WriteLine("[Warning] " + message);
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Skyline.Engine.Core;
 
 namespace Skyline.Engine.Platform;
 
@@ -108,14 +109,14 @@ public sealed class ResourceStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log($"Resources: could not read {Show(path)} from \"{full}\": {e.Message}");
+                Log.Error($"Resources: could not read {Show(path)} from \"{full}\": {e.Message}");
                 return false;
             }
         }
 
         if (logMissing)
         {
-            Log($"Resources: no text asset at {Show(path)} (looked for {string.Join(", ", candidates)} under \"{Root}\").");
+            Log.Error($"Resources: no text asset at {Show(path)} (looked for {string.Join(", ", candidates)} under \"{Root}\").");
         }
 
         return false;
@@ -147,7 +148,7 @@ public sealed class ResourceStore
             return true;
         }
 
-        Log($"Resources: refused resource path {Show(path)}: {refusal}.");
+        Log.Error($"Resources: refused resource path {Show(path)}: {refusal}.");
         return false;
     }
 
@@ -188,6 +189,4 @@ public sealed class ResourceStore
 
     private static string Show(string? path) =>
         path is null ? "(null)" : "\"" + string.Concat(path.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString())) + "\"";
-
-    private static void Log(string message) => Console.Error.WriteLine("[Error] " + message);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Skyline.Engine.Core;
 
 namespace Skyline.Engine.Platform;
 
@@ -145,7 +146,7 @@ public sealed class SettingsStore
 
             if (_writeBlocked)
             {
-                Log($"StoredSettings: not saving over \"{FilePath}\", which could not be read or moved aside.");
+                Log.Error($"StoredSettings: not saving over \"{FilePath}\", which could not be read or moved aside.");
                 return false;
             }
 
@@ -171,7 +172,7 @@ public sealed class SettingsStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log($"StoredSettings: could not save \"{FilePath}\": {e.Message}");
+                Log.Error($"StoredSettings: could not save \"{FilePath}\": {e.Message}");
                 return false;
             }
         }
@@ -288,8 +289,6 @@ public sealed class SettingsStore
     private void Report(string problem)
     {
         LoadProblem = problem;
-        Log("StoredSettings: " + problem);
+        Log.Error("StoredSettings: " + problem);
     }
-
-    private static void Log(string message) => Console.Error.WriteLine("[Error] " + message);
 }

@@ -1,3 +1,4 @@
+using Skyline.Engine.Core;
 using System.ComponentModel;
 using Skyline.Engine.Platform;
 
@@ -29,9 +30,12 @@ public sealed class ApplicationServicesTests
     [InlineData("https:///no-host", false)]
     public void Only_web_and_store_links_reach_the_opener_as_one_argument(string url, bool accepted)
     {
+        using var log = Log.Capture();
+
         var opened = Create().OpenURL(url);
 
         Assert.Equal(accepted, opened);
+        Assert.Equal(accepted ? 0 : 1, log.Count(LogLevel.Error));
         if (accepted)
         {
             var (fileName, arguments) = Assert.Single(_launched);

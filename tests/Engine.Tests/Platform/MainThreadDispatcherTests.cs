@@ -1,3 +1,4 @@
+using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 
 namespace Skyline.Engine.Tests.Platform;
@@ -43,6 +44,7 @@ public sealed class MainThreadDispatcherTests
     [Fact]
     public void A_failing_action_is_counted_and_the_rest_still_run()
     {
+        using var log = Log.Capture();
         var dispatcher = new MainThreadDispatcher();
         var ran = new List<int>();
         dispatcher.Post(() => ran.Add(1));
@@ -51,6 +53,7 @@ public sealed class MainThreadDispatcherTests
 
         Assert.Equal(3, dispatcher.RunPending());
         Assert.Equal([1, 3], ran);
+        Assert.True(log.Contains(LogLevel.Error, "boom"));
     }
 
     [Fact]

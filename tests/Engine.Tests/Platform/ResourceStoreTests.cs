@@ -1,3 +1,4 @@
+using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 
 namespace Skyline.Engine.Tests.Platform;
@@ -44,7 +45,10 @@ public sealed class ResourceStoreTests : IDisposable
     [Fact]
     public void A_missing_asset_gives_null()
     {
+        using var log = Log.Capture();
+
         Assert.Null(_store.LoadText("roads/none"));
+        Assert.True(log.Contains(LogLevel.Error, "roads/none.xml"));
         Assert.False(_store.TryLoadText("roads/none", out _));
         Assert.False(_store.Exists("roads/none"));
     }
@@ -63,7 +67,10 @@ public sealed class ResourceStoreTests : IDisposable
     [InlineData("   ")]
     public void Unsafe_paths_are_refused(string path)
     {
+        using var log = Log.Capture();
+
         Assert.Null(_store.LoadText(path));
+        Assert.True(log.Contains(LogLevel.Error, "refused resource path"));
         Assert.False(_store.TryLoadText(path, out _));
         Assert.False(_store.Exists(path));
         Assert.Throws<ArgumentException>(() => _store.RegisterText(path, "x"));

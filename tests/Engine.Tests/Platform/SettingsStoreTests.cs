@@ -1,3 +1,4 @@
+using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 
 namespace Skyline.Engine.Tests.Platform;
@@ -103,10 +104,12 @@ public sealed class SettingsStoreTests : IDisposable
     public void An_unreadable_file_is_moved_aside_and_reported(string content)
     {
         File.WriteAllText(SettingsPath, content);
+        using var log = Log.Capture();
 
         var store = new SettingsStore(SettingsPath, _clock);
 
         var aside = SettingsPath + ".corrupt-20260304-050607";
+        Assert.True(log.Contains(LogLevel.Error, aside));
         Assert.False(File.Exists(SettingsPath));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Contains(aside, store.LoadProblem);
