@@ -1,0 +1,194 @@
+using Skyline.Engine.Audio;
+using Skyline.Engine.Backend;
+using Skyline.Engine.Core;
+
+namespace Skyline.Engine.Tests.Audio;
+
+public class PlaybackTests
+{
+    [Fact]
+    public void OneShots_OverlapOnOneSource_AndEachEndsOnItsOwn()
+    {
+        using var f = new AudioFixture();
+        var source = f.Source(null);
+        source.PlayOneShot(AudioFixture.Constant(100, 0.25f));
+        source.PlayOneShot(AudioFixture.Constant(300, 0.25f), 2f);
+        var at = f.Mix(50);
+        source.PlayOneShot(AudioFixture.Constant(100, 0.25f));
+        f.Mix(350);
+
+        Assert.Equal(0.75f, f.Output.Left(at + 10), 4);
+        Assert.Equal(1f, f.Output.Left(at + 60), 4); // three at once
+        Assert.Equal(0.75f, f.Output.Left(at + 120), 4); // the first has ended
+        Assert.Equal(0.5f, f.Output.Left(at + 200), 4);
+        Assert.Equal(0f, f.Output.Left(at + 320), 4);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(true, 250, true, 50)]
+    [InlineData(false, 250, false, 0)]
+    [InlineData(true, 100, true, 0)]
+    public void TheClipLoopsOrEnds(bool loop, int mixed, bool playingAfter, int timeSamplesAfter)
+    {
+        using var f = new AudioFixture();
+        var source = f.Source(AudioFixture.Ramp(100));
+        source.Loop = loop;
+        source.Play();
+        var at = f.Mix(mixed);
+        Assert.Equal(playingAfter, source.IsPlaying);
+        Assert.Equal(timeSamplesAfter, source.TimeSamples);
+        Assert.Equal(loop ? 0.0005f : 0f, f.Output.Left(at + 205 % mixed), 4);
+    }
+
+    [Theory]
+    [InlineData(false, 0.5f, 22050)]
+    [InlineData(true, 0.5f, 22050)]
+    [InlineData(false, 2f, 88200 - 1)] // past the end: held at the last frame
+    [InlineData(false, -1f, 0)]
+    public void Seeking_SetsWhereTheClipReads(bool whilePlaying, float seconds, int expectedSample)
+    {
+        using var f = new AudioFixture();
+        var source = f.Source(AudioFixture.Ramp(88200, 1e-5f));
+        if (whilePlaying)
+        {
+            source.Play();
+            f.Mix(1000);
+        }
+        source.Time = seconds;
+        Assert.Equal(expectedSample, source.TimeSamples);
+        if (!source.IsPlaying)
+        {
+            source.Play();
+        }
+        var at = f.Mix(1);
+        Assert.Equal(expectedSample * 1e-5f, f.Output.Left(at), 4);
+        if (expectedSample < 88199)
+        {
+            Assert.Equal(expectedSample + 1, source.TimeSamples);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 44100, 1f)]
+    [InlineData(2f, 44100, 0.5f)]
+    [InlineData(0.5f, 44100, 2f)]
+    [InlineData(1f, 22050, 1f)] // a clip at another rate is resampled, not sped up
+    [InlineData(1.5f, 22050, 2f / 3f)]
+    public void Pitch_ChangesHowLongTheClipPlays(float pitch, int frequency, float seconds)
+    {
+        using var f = new AudioFixture();
+        var source = f.Source(AudioFixture.Constant(frequency, 1f, frequency));
+        source.Pitch = pitch;
+        source.Play();
+        var frames = (int)MathF.Round(seconds * AudioMixer.SampleRate);
+        f.Mix(frames - 2);
+        Assert.True(source.IsPlaying);
+        f.Mix(4);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void SwappingTheClip_StopsThePlayingSource_AndPlayStartsTheNewOneFromItsStart()
+    {
+        using var f = new AudioFixture();
+        var source = f.Source(AudioFixture.Ramp(1000));
+        source.Play();
+        source.PlayOneShot(AudioFixture.Constant(5000, 0.5f));
+        f.Mix(400);
+
+        source.Clip = AudioFixture.Constant(1000, 0.25f);
+        Assert.Equal(0, source.TimeSamples);
+        var at = f.Mix(10);
+        Assert.Equal(0.5f, f.Output.Left(at), 4); // only the one-shot is left
+        source.Play();
+        at = f.Mix(10);
+        Assert.Equal(0.75f, f.Output.Left(at), 4);
+        Assert.Equal(10, source.TimeSamples);
+    }
+
+    [Fact]
+    public void PauseHoldsAndPlayRestarts_DelayedPlayStartsOnTheSample()
+    {
+        using var f = new AudioFixture();
+        var source = f.Source(AudioFixture.Ramp(10000));
+        source.Play();
+        f.Mix(100);
+        source.Pause();
+        f.Mix(100);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(100, source.TimeSamples);
+        source.UnPause();
+        f.Mix(100);
+        Assert.Equal(200, source.TimeSamples);
+        source.Play();
+        f.Mix(10);
+        Assert.Equal(10, source.TimeSamples);
+
+        source.Stop();
+        source.PlayDelayed(100f / AudioMixer.SampleRate);
+        Assert.True(source.IsPlaying);
+        var at = f.Mix(150);
+        Assert.Equal(0f, f.Output.Left(at + 99));
+        Assert.Equal(0.0001f, f.Output.Left(at + 101), 5);
+        Assert.Equal(50, source.TimeSamples);
+    }
+
+    [Fact]
+    public void ListenerPause_HoldsSourcesThatDoNotIgnoreIt()
+    {
+        using var f = new AudioFixture();
+        var world = f.Source(AudioFixture.Ramp(10000));
+        var menu = f.Source(AudioFixture.Ramp(10000));
+        menu.IgnoreListenerPause = true;
+        world.Play();
+        menu.Play();
+        AudioListener.Pause = true;
+        f.Mix(500);
+        AudioListener.Pause = false;
+        f.Mix(100);
+        Assert.Equal(100, world.TimeSamples);
+        Assert.Equal(600, menu.TimeSamples);
+    }
+
+    [Fact]
+    public void Headless_TheMixerFollowsRealTime_EvenWhenGameTimeStops()
+    {
+        using var h = new Skyline.Engine.Testing.SceneHarness();
+        var output = Assert.IsType<HeadlessAudioOutput>(h.Host.GetModule<AudioMixer>().Output);
+        var source = h.Create<AudioSource>();
+        source.Clip = AudioFixture.Constant(44100 * 3);
+        source.Play();
+        h.StepFrames(60);
+        Skyline.Engine.Core.Time.timeScale = 0f;
+        h.StepFrames(30);
+        Assert.Equal(66150, output.FramesWritten);
+        Assert.Equal(1.5f, source.Time, 3);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void DisabledSources_DoNotPlay_AndDisablingStops()
+    {
+        using var f = new AudioFixture();
+        var source = f.Source(AudioFixture.Constant(1000));
+        source.Play();
+        source.Enabled = false;
+        Assert.False(source.IsPlaying);
+        source.Play();
+        Assert.False(source.IsPlaying);
+        Assert.True(f.Harness.Logged(LogLevel.Warning, "Can not play a disabled audio source"));
+    }
+
+    [Fact]
+    public void PlayClipAtPoint_RemovesItsObjectOnceTheClipEnds()
+    {
+        using var f = new AudioFixture();
+        var source = AudioSource.PlayClipAtPoint(AudioFixture.Constant(1000), new Vector3(3f, 0f, 0f))!;
+        var obj = source.SceneObject;
+        f.Harness.StepFrames(1);
+        Assert.True(obj.IsAlive());
+        f.Harness.StepFrames(1);
+        Assert.False(obj.IsAlive());
+    }
+}
