@@ -74,16 +74,9 @@ internal sealed class RaylibInputDevice : IInputDevice
     {
         height = Raylib.GetScreenHeight();
         touchPoints.Clear();
-        var raw = Raylib.GetMousePosition();
-        var mouseDown = Raylib.IsMouseButtonDown(RlMouseButton.Left);
         for (var i = 0; i < Raylib.GetTouchPointCount(); i++)
         {
             var p = Raylib.GetTouchPosition(i);
-            // The desktop platform mirrors the left button as a touch point; the engine already makes the mouse touch 0.
-            if (mouseDown && p == raw)
-            {
-                continue;
-            }
             touchPoints.Add(new TouchPoint(Raylib.GetTouchPointId(i), new Vector2(p.X, height - p.Y)));
         }
         if (keepAwake && Raylib.GetTime() - lastKeepAwake >= KeepAwakeEvery)
