@@ -25,7 +25,7 @@ internal sealed class TouchTracker
     public void Update(IInputDevice device, DeviceState state, bool focused, bool focusLost, float now)
     {
         touches.Clear();
-        tracks.RemoveAll(t => t.Over);
+        tracks.RemoveAll(static t => t.Over);
         seen.Clear();
         if (focusLost)
         {
@@ -80,7 +80,14 @@ internal sealed class TouchTracker
 
     private void Sample(int finger, Vector2 position, float now)
     {
-        var track = tracks.Find(t => t.FingerId == finger);
+        Track? track = null;
+        foreach (var t in tracks)
+        {
+            if (t.FingerId == finger)
+            {
+                track = t;
+            }
+        }
         if (track is null)
         {
             var taps = 1;
