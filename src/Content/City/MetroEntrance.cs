@@ -1,0 +1,8 @@
+namespace Skyline.Content.City;
+
+/// <summary>Stairs down into a station: a pit in a block's slab, stairs from Top down to the landing at Bottom.</summary>
+/// <param name="Pit">The opening in the ground.</param>
+/// <param name="Top">The head of the stairs at sidewalk height.</param>
+/// <param name="Bottom">The landing at the foot of the stairs.</param>
+/// <param name="Steps">The treads, top first.</param>
+public sealed record MetroEntrance(string Name, Area Pit, Vector3 Top, Vector3 Bottom, IReadOnlyList<BuildingTier> Steps);

@@ -1,0 +1,16 @@
+using Skyline.Content.Layers;
+using Skyline.Engine.Core;
+
+namespace Skyline.Content;
+
+/// <summary>The one start-up entry point of the content: layers, tags and scenes, for the executable and the tests alike.</summary>
+public static class ContentRegistry
+{
+    /// <summary>Registers everything the content provides with the engine.</summary>
+    public static void Register(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        LayerTable.Register();
+        TagTable.Register();
+    }
+}
