@@ -1,0 +1,264 @@
+using System.Collections;
+
+namespace Game.GlobalComponent;
+
+/// <summary>
+/// Writes one value as compact JSON with type tags. The walk keeps its own stack, so a graph nested thousands of
+/// levels deep costs heap, not call stack. An object with identity reached twice is written in full once, with "$id"
+/// after its members, and as {"$ref":id} afterwards.
+/// </summary>
+internal sealed class JsonEncoder
+{
+    private readonly JsonOutput output = new();
+    private readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> shared = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> written = new(ReferenceEqualityComparer.Instance);
+    private Frame[] stack = new Frame[16];
+    private int depth;
+
+    private enum FrameKind : byte
+    {
+        Record,
+        Sequence,
+        Dictionary,
+    }
+
+    public string Encode(object? value)
+    {
+        output.Clear();
+        ids.Clear();
+        shared.Clear();
+        written.Clear();
+        depth = 0;
+        if (value is not null && SerialTypes.Resolve(value.GetType()).MayShare)
+        {
+            Number(value);
+        }
+        WriteValue(value, SerialTypes.Object);
+        Run();
+        return output.ToString();
+    }
+
+    private void Run()
+    {
+        while (depth > 0)
+        {
+            ref var frame = ref stack[depth - 1];
+            var index = frame.Index++;
+            switch (frame.Kind)
+            {
+                case FrameKind.Record:
+                    var fields = ((RecordSerialType)frame.Type).FieldArray;
+                    if (index < fields.Length)
+                    {
+                        var field = fields[index];
+                        if (index > 0)
+                        {
+                            output.Append(',');
+                        }
+                        output.Append(field.QuotedName);
+                        WriteValue(field.Get(frame.Value), field.Type);
+                    }
+                    else
+                    {
+                        CloseObject(ref frame, index > 0);
+                    }
+                    break;
+                case FrameKind.Sequence:
+                    if (index < frame.Count)
+                    {
+                        if (index > 0)
+                        {
+                            output.Append(',');
+                        }
+                        var sequence = (SequenceSerialType)frame.Type;
+                        WriteValue(sequence.GetItem(frame.Value, index), sequence.Element);
+                    }
+                    else
+                    {
+                        output.Append(']');
+                        if (frame.Typed)
+                        {
+                            output.Append(",\"$type\":");
+                            output.String(frame.Type.Tag);
+                            output.Append('}');
+                        }
+                        depth--;
+                    }
+                    break;
+                default:
+                    if (frame.Entries!.MoveNext())
+                    {
+                        if (index > 0)
+                        {
+                            output.Append(',');
+                        }
+                        output.String((string)frame.Entries.Key);
+                        output.Append(':');
+                        WriteValue(frame.Entries.Value, ((DictionarySerialType)frame.Type).Value);
+                    }
+                    else
+                    {
+                        CloseObject(ref frame, index > 0);
+                    }
+                    break;
+            }
+        }
+    }
+
+    private void CloseObject(ref Frame frame, bool any)
+    {
+        if (frame.Type.HasIdentity && shared.Contains(frame.Value))
+        {
+            output.Append(any ? ",\"$id\":\"" : "\"$id\":\"");
+            output.Int(ids[frame.Value]);
+            output.Append('"');
+            any = true;
+        }
+        if (frame.Typed)
+        {
+            output.Append(any ? ",\"$type\":" : "\"$type\":");
+            output.String(frame.Type.Tag);
+        }
+        output.Append('}');
+        depth--;
+    }
+
+    private void WriteValue(object? value, SerialType declared)
+    {
+        if (value is null)
+        {
+            output.Append("null");
+            return;
+        }
+        var type = value.GetType() == declared.ClrType ? declared : SerialTypes.Resolve(value.GetType());
+        var typed = !ReferenceEquals(type, declared);
+        if (type.HasIdentity && !written.Add(value))
+        {
+            output.Append("{\"$ref\":\"");
+            output.Int(ids[value]);
+            output.Append("\"}");
+            return;
+        }
+        switch (type.Kind)
+        {
+            case SerialKind.Record:
+                output.Append('{');
+                Push(new Frame { Kind = FrameKind.Record, Value = value, Type = type, Typed = typed });
+                return;
+            case SerialKind.Sequence:
+                output.Append(typed ? "{\"$content\":[" : "[");
+                Push(new Frame { Kind = FrameKind.Sequence, Value = value, Type = type, Typed = typed, Count = ((SequenceSerialType)type).Count(value) });
+                return;
+            case SerialKind.Dictionary:
+                output.Append('{');
+                Push(new Frame { Kind = FrameKind.Dictionary, Value = value, Type = type, Typed = typed, Entries = DictionarySerialType.Enumerate(value) });
+                return;
+        }
+        if (typed)
+        {
+            output.Append("{\"$content\":");
+        }
+        WritePlain(value, type);
+        if (typed)
+        {
+            output.Append(",\"$type\":");
+            output.String(type.Tag);
+            output.Append('}');
+        }
+    }
+
+    private void WritePlain(object value, SerialType type)
+    {
+        switch (type.Kind)
+        {
+            case SerialKind.Int32: output.Int((int)value); break;
+            case SerialKind.Int64: output.Int((long)value); break;
+            case SerialKind.Single: output.Single((float)value); break;
+            case SerialKind.Double: output.Double((double)value); break;
+            case SerialKind.Boolean: output.Bool((bool)value); break;
+            case SerialKind.String: output.String((string)value); break;
+            default: output.String(value.ToString()!); break;
+        }
+    }
+
+    private void Push(Frame frame)
+    {
+        if (depth == stack.Length)
+        {
+            Array.Resize(ref stack, stack.Length * 2);
+        }
+        stack[depth++] = frame;
+    }
+
+    // Numbers every object with identity in the order the writer will first reach it, and finds the ones reached twice.
+    private void Number(object root)
+    {
+        var pending = new Stack<(object? Value, SerialType Declared)>();
+        var entries = new List<object?>();
+        pending.Push((root, SerialTypes.Object));
+        while (pending.Count > 0)
+        {
+            var (value, declared) = pending.Pop();
+            if (value is null)
+            {
+                continue;
+            }
+            var type = value.GetType() == declared.ClrType ? declared : SerialTypes.Resolve(value.GetType());
+            if (!type.MayShare)
+            {
+                continue;
+            }
+            if (type.HasIdentity)
+            {
+                if (ids.ContainsKey(value))
+                {
+                    shared.Add(value);
+                    continue;
+                }
+                ids[value] = ids.Count;
+            }
+            switch (type)
+            {
+                case RecordSerialType record:
+                    var fields = record.FieldArray;
+                    for (var i = fields.Length - 1; i >= 0; i--)
+                    {
+                        if (fields[i].Type.MayShare)
+                        {
+                            pending.Push((fields[i].Get(value), fields[i].Type));
+                        }
+                    }
+                    break;
+                case SequenceSerialType sequence:
+                    for (var i = sequence.Count(value) - 1; i >= 0; i--)
+                    {
+                        pending.Push((sequence.GetItem(value, i), sequence.Element));
+                    }
+                    break;
+                case DictionarySerialType dictionary:
+                    entries.Clear();
+                    foreach (DictionaryEntry entry in (IDictionary)value)
+                    {
+                        entries.Add(entry.Value);
+                    }
+                    for (var i = entries.Count - 1; i >= 0; i--)
+                    {
+                        pending.Push((entries[i], dictionary.Value));
+                    }
+                    break;
+            }
+        }
+    }
+
+    private struct Frame
+    {
+        public FrameKind Kind;
+        public object Value;
+        public SerialType Type;
+        public bool Typed;
+        public int Index;
+        public int Count;
+        public IDictionaryEnumerator? Entries;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Globalization;
+
+namespace Game.GlobalComponent;
+
+/// <summary>The compact text of one encoding: plain JSON values in the game's number and text forms.</summary>
+internal sealed class JsonOutput
+{
+    private char[] buffer = new char[256];
+    private int length;
+
+    public override string ToString() => new(buffer, 0, length);
+
+    public void Clear() => length = 0;
+
+    public void Append(char c)
+    {
+        if (length == buffer.Length)
+        {
+            Grow(1);
+        }
+        buffer[length++] = c;
+    }
+
+    public void Append(string text)
+    {
+        if (length + text.Length > buffer.Length)
+        {
+            Grow(text.Length);
+        }
+        text.CopyTo(0, buffer, length, text.Length);
+        length += text.Length;
+    }
+
+    public void Int(long value)
+    {
+        if (length + 20 > buffer.Length)
+        {
+            Grow(20);
+        }
+        value.TryFormat(buffer.AsSpan(length), out var written, default, CultureInfo.InvariantCulture);
+        length += written;
+    }
+
+    public void Bool(bool value) => Append(value ? "true" : "false");
+
+    /// <summary>A 64-bit float: up to 15 significant digits, ".0" added to an integral form. Non-finite values are written as texts, which stay readable JSON.</summary>
+    public void Double(double value)
+    {
+        if (!double.IsFinite(value))
+        {
+            Append(double.IsNaN(value) ? "\"NaN\"" : value > 0 ? "\"Infinity\"" : "\"-Infinity\"");
+            return;
+        }
+        if (length + 32 > buffer.Length)
+        {
+            Grow(32);
+        }
+        var span = buffer.AsSpan(length);
+        value.TryFormat(span, out var written, "G15", CultureInfo.InvariantCulture);
+        if (span[..written].IndexOfAny('.', 'E', 'e') < 0)
+        {
+            span[written++] = '.';
+            span[written++] = '0';
+        }
+        length += written;
+    }
+
+    /// <summary>A 32-bit float: rounded to 7 significant digits first, except the extremes and non-finite values.</summary>
+    public void Single(float value)
+    {
+        if (!float.IsFinite(value) || value == float.MaxValue || value == float.MinValue)
+        {
+            Double(value);
+            return;
+        }
+        Span<char> digits = stackalloc char[24];
+        value.TryFormat(digits, out var written, "G7", CultureInfo.InvariantCulture);
+        Double(double.Parse(digits[..written], NumberStyles.Float, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A text in double quotes with the game's escapes; characters above 127 as \u and four hexadecimal digits.</summary>
+    public void String(string text)
+    {
+        Append('"');
+        var start = 0;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c is >= ' ' and <= (char)127 and not '"' and not '\\')
+            {
+                continue;
+            }
+            AppendSpan(text.AsSpan(start, i - start));
+            start = i + 1;
+            switch (c)
+            {
+                case '"': Append("\\\""); break;
+                case '\\': Append("\\\\"); break;
+                case '\0': Append("\\0"); break;
+                case '\a': Append("\\a"); break;
+                case '\b': Append("\\b"); break;
+                case '\t': Append("\\t"); break;
+                case '\n': Append("\\n"); break;
+                case '\f': Append("\\f"); break;
+                case '\r': Append("\\r"); break;
+                case > (char)127:
+                    Append("\\u");
+                    Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    break;
+                default: Append(c); break;
+            }
+        }
+        AppendSpan(text.AsSpan(start));
+        Append('"');
+    }
+
+    private void AppendSpan(ReadOnlySpan<char> span)
+    {
+        if (length + span.Length > buffer.Length)
+        {
+            Grow(span.Length);
+        }
+        span.CopyTo(buffer.AsSpan(length));
+        length += span.Length;
+    }
+
+    private void Grow(int needed) => Array.Resize(ref buffer, Math.Max(buffer.Length * 2, length + needed));
+}

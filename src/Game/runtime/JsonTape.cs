@@ -1,0 +1,313 @@
+using System.Globalization;
+
+namespace Game.GlobalComponent;
+
+/// <summary>Kinds of parsed JSON tokens.</summary>
+internal enum JsonTokenKind : byte
+{
+    Null,
+    True,
+    False,
+    Integer,
+    Float,
+    String,
+    Object,
+    Array,
+}
+
+/// <summary>One parsed value. Containers know their member count and the index just past their last descendant.</summary>
+internal struct JsonToken
+{
+    public JsonTokenKind Kind;
+    public bool Escaped;
+    public int Start;
+    public int Length;
+    public int Count;
+    public int Next;
+    public long Bits;
+
+    public readonly long Integer => Bits;
+
+    public readonly double Float => BitConverter.Int64BitsToDouble(Bits);
+}
+
+/// <summary>
+/// A JSON text parsed into a flat list of tokens without recursion, so that nesting depth costs no call stack.
+/// An object's members are its key token followed by the value's tokens. Throws <see cref="FormatException"/> for
+/// empty, malformed or truncated text.
+/// </summary>
+internal sealed class JsonTape
+{
+    private readonly List<int> open = [];
+    private JsonToken[] tokens = new JsonToken[64];
+    private int count;
+    private string text = "";
+    private int pos;
+
+    private enum Expect : byte
+    {
+        Value,
+        Key,
+        After,
+    }
+
+    public string Text => text;
+
+    public ref JsonToken this[int index] => ref tokens[index];
+
+    public void Parse(string json)
+    {
+        text = json;
+        pos = 0;
+        count = 0;
+        open.Clear();
+        var expect = Expect.Value;
+        while (true)
+        {
+            SkipSpace();
+            switch (expect)
+            {
+                case Expect.Value:
+                    expect = ReadValue();
+                    break;
+                case Expect.Key:
+                    if (Peek() != '"')
+                    {
+                        throw Fail("a member name");
+                    }
+                    tokens[open[^1]].Count++;
+                    ReadString();
+                    SkipSpace();
+                    if (Peek() != ':')
+                    {
+                        throw Fail("':'");
+                    }
+                    pos++;
+                    expect = Expect.Value;
+                    break;
+                default:
+                    if (open.Count == 0)
+                    {
+                        if (pos < text.Length)
+                        {
+                            throw Fail("the end of the text");
+                        }
+                        return;
+                    }
+                    var top = open[^1];
+                    var isObject = tokens[top].Kind == JsonTokenKind.Object;
+                    var c = Peek();
+                    if (c == ',')
+                    {
+                        pos++;
+                        expect = isObject ? Expect.Key : Expect.Value;
+                    }
+                    else if (c == (isObject ? '}' : ']'))
+                    {
+                        pos++;
+                        Close();
+                    }
+                    else
+                    {
+                        throw Fail(isObject ? "',' or '}'" : "',' or ']'");
+                    }
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The text of a string token, with escapes decoded.</summary>
+    public string GetString(int index)
+    {
+        ref var token = ref tokens[index];
+        return token.Escaped ? Unescape(token.Start, token.Length) : text.Substring(token.Start, token.Length);
+    }
+
+    public ReadOnlySpan<char> RawSpan(int index) => text.AsSpan(tokens[index].Start, tokens[index].Length);
+
+    private Expect ReadValue()
+    {
+        var c = Peek();
+        if (c is '{' or '[')
+        {
+            var index = Add(c == '{' ? JsonTokenKind.Object : JsonTokenKind.Array);
+            open.Add(index);
+            pos++;
+            SkipSpace();
+            if (Peek() == (c == '{' ? '}' : ']'))
+            {
+                pos++;
+                Close();
+                return Expect.After;
+            }
+            return c == '{' ? Expect.Key : Expect.Value;
+        }
+        if (c == '"')
+        {
+            ReadString();
+        }
+        else if (Match("true"))
+        {
+            Add(JsonTokenKind.True);
+        }
+        else if (Match("false"))
+        {
+            Add(JsonTokenKind.False);
+        }
+        else if (Match("null"))
+        {
+            Add(JsonTokenKind.Null);
+        }
+        else
+        {
+            ReadNumber();
+        }
+        return Expect.After;
+    }
+
+    private void Close()
+    {
+        tokens[open[^1]].Next = count;
+        open.RemoveAt(open.Count - 1);
+    }
+
+    private int Add(JsonTokenKind kind)
+    {
+        if (open.Count > 0 && tokens[open[^1]].Kind == JsonTokenKind.Array)
+        {
+            tokens[open[^1]].Count++;
+        }
+        if (count == tokens.Length)
+        {
+            Array.Resize(ref tokens, count * 2);
+        }
+        tokens[count] = new JsonToken { Kind = kind, Start = pos, Next = count + 1 };
+        return count++;
+    }
+
+    private void ReadString()
+    {
+        var index = Add(JsonTokenKind.String);
+        var start = ++pos;
+        var escaped = false;
+        while (true)
+        {
+            var end = text.AsSpan(pos).IndexOfAny('"', '\\');
+            if (end < 0)
+            {
+                throw Fail("the end of a text value");
+            }
+            pos += end;
+            if (text[pos] == '"')
+            {
+                break;
+            }
+            escaped = true;
+            pos += 2;
+            if (pos > text.Length)
+            {
+                throw Fail("an escaped character");
+            }
+        }
+        ref var token = ref tokens[index];
+        token.Start = start;
+        token.Length = pos - start;
+        token.Escaped = escaped;
+        pos++;
+    }
+
+    private void ReadNumber()
+    {
+        var start = pos;
+        while (pos < text.Length && text[pos] is (>= '0' and <= '9') or '-' or '+' or '.' or 'e' or 'E')
+        {
+            pos++;
+        }
+        var span = text.AsSpan(start, pos - start);
+        var index = Add(JsonTokenKind.Integer);
+        ref var token = ref tokens[index];
+        token.Start = start;
+        if (span.Length > 0 && span.IndexOfAny('.', 'e', 'E') < 0 && long.TryParse(span, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var integer))
+        {
+            token.Bits = integer;
+            return;
+        }
+        double value;
+        if (span.Length > 0 && double.TryParse(span, NumberStyles.Float, CultureInfo.InvariantCulture, out value))
+        {
+        }
+        else if (Match("NaN"))
+        {
+            value = double.NaN;
+        }
+        else if (Match("Infinity"))
+        {
+            value = span.SequenceEqual("-") ? double.NegativeInfinity : double.PositiveInfinity;
+        }
+        else
+        {
+            pos = start;
+            throw Fail("a value");
+        }
+        token.Kind = JsonTokenKind.Float;
+        token.Bits = BitConverter.DoubleToInt64Bits(value);
+    }
+
+    private string Unescape(int start, int length)
+    {
+        var builder = new System.Text.StringBuilder(length);
+        var end = start + length;
+        for (var i = start; i < end; i++)
+        {
+            var c = text[i];
+            if (c != '\\')
+            {
+                builder.Append(c);
+                continue;
+            }
+            c = text[++i];
+            switch (c)
+            {
+                case '"' or '\\' or '/': builder.Append(c); break;
+                case '0': builder.Append('\0'); break;
+                case 'a': builder.Append('\a'); break;
+                case 'b': builder.Append('\b'); break;
+                case 't': builder.Append('\t'); break;
+                case 'n': builder.Append('\n'); break;
+                case 'v': builder.Append('\v'); break;
+                case 'f': builder.Append('\f'); break;
+                case 'r': builder.Append('\r'); break;
+                case 'u' when i + 4 < end && ushort.TryParse(text.AsSpan(i + 1, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var code):
+                    builder.Append((char)code);
+                    i += 4;
+                    break;
+                default:
+                    throw new FormatException($"Unknown escape '\\{c}' at position {i}");
+            }
+        }
+        return builder.ToString();
+    }
+
+    private bool Match(string word)
+    {
+        if (string.CompareOrdinal(text, pos, word, 0, word.Length) != 0)
+        {
+            return false;
+        }
+        pos += word.Length;
+        return true;
+    }
+
+    private char Peek() => pos < text.Length ? text[pos] : throw Fail("more text");
+
+    private void SkipSpace()
+    {
+        while (pos < text.Length && text[pos] is ' ' or '\t' or '\n' or '\r')
+        {
+            pos++;
+        }
+    }
+
+    private FormatException Fail(string expected) =>
+        new(pos >= text.Length ? $"JSON text ends where {expected} was expected" : $"Expected {expected} at position {pos} of the JSON text");
+}

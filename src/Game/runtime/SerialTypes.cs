@@ -1,0 +1,131 @@
+using System.Collections.Concurrent;
+using Game.Shop;
+using Game.Traffic;
+using Game.Vehicle;
+
+namespace Game.GlobalComponent;
+
+/// <summary>
+/// The known list of stored types. A stored text names its types by tag; decoding builds only the types listed here
+/// (and arrays, lists and text-keyed dictionaries of them), never a type looked up from the text.
+/// </summary>
+public static class SerialTypes
+{
+    internal const string CoreAssembly = ", mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
+    internal const string GameAssembly = ", Skyline.Game, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+
+    private static readonly ConcurrentDictionary<string, SerialType> ByTag = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<Type, SerialType> ByType = new();
+    private static readonly Lock Gate = new();
+
+    static SerialTypes()
+    {
+        Object = AddPlain("System.Object", typeof(object), SerialKind.Object);
+        Int32 = AddPlain("System.Int32", typeof(int), SerialKind.Int32);
+        AddPlain("System.Int64", typeof(long), SerialKind.Int64);
+        AddPlain("System.Single", typeof(float), SerialKind.Single);
+        AddPlain("System.Double", typeof(double), SerialKind.Double);
+        AddPlain("System.Boolean", typeof(bool), SerialKind.Boolean);
+        String = AddPlain("System.String", typeof(string), SerialKind.String);
+
+        RegisterEnum<VehicleList>("Game.Vehicle.VehicleList");
+        RegisterEnum<SuicideAchievment.DethType>("SuicideAchievment+DethType");
+        Register<Achievement.SaveLoadAchievmentStruct>("Achievement+SaveLoadAchievmentStruct");
+        Register<Loadout>("Game.Shop.Loadout");
+        Register<RoadPoint>("Game.Traffic.RoadPoint");
+        Register<RoadLink>("Game.Traffic.RoadLink");
+        Add(new RecordSerialType("System.Numerics.Vector3", typeof(Vector3), () => default(Vector3), lowerCaseNames: true));
+        Add(new RecordSerialType("System.Numerics.Quaternion", typeof(Quaternion), () => Quaternion.Identity, lowerCaseNames: true));
+        Resolve(typeof(Dictionary<string, bool>));
+        Resolve(typeof(Dictionary<string, int>));
+    }
+
+    /// <summary>The untyped slot.</summary>
+    public static SerialType Object { get; }
+
+    internal static SerialType Int32 { get; }
+
+    internal static SerialType String { get; }
+
+    /// <summary>Adds a record type (a class with a parameterless constructor, or a structure) under its tag.</summary>
+    public static void Register<T>(string tag) where T : new() =>
+        Add(new RecordSerialType(tag, typeof(T), () => new T()!, lowerCaseNames: false));
+
+    /// <summary>Adds an enumeration under its tag.</summary>
+    public static void RegisterEnum<T>(string tag) where T : struct, Enum =>
+        Add(new PlainSerialType(tag, typeof(T), SerialKind.Enum, core: false));
+
+    /// <summary>The stored type for a tag, or null when the tag is not on the known list.</summary>
+    public static SerialType? FindByTag(string tag)
+    {
+        if (ByTag.TryGetValue(tag, out var known))
+        {
+            return known;
+        }
+        if (tag.EndsWith("[]", StringComparison.Ordinal) && FindByTag(tag[..^2]) is { } element)
+        {
+            return ArrayOf(element);
+        }
+        return null;
+    }
+
+    /// <summary>The stored type of a runtime type; throws for a type that is not stored.</summary>
+    public static SerialType Resolve(Type type)
+    {
+        if (ByType.TryGetValue(type, out var known))
+        {
+            return known;
+        }
+        if (type.IsArray && type.GetArrayRank() == 1)
+        {
+            return ArrayOf(Resolve(type.GetElementType()!));
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var element = Resolve(type.GetGenericArguments()[0]);
+            return Generic(typeof(ListSerialType<>), element.ClrType, element);
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
+        {
+            var value = Resolve(type.GetGenericArguments()[1]);
+            return Generic(typeof(DictionarySerialType<>), value.ClrType, String, value);
+        }
+        if (type.IsEnum)
+        {
+            // Enumerations met as field types get their runtime name as their tag.
+            return Add(new PlainSerialType(type.FullName!, type, SerialKind.Enum, core: false));
+        }
+        throw new InvalidOperationException($"{type.FullName} is not a stored type");
+    }
+
+    private static SerialType ArrayOf(SerialType element) =>
+        ByType.TryGetValue(element.ClrType.MakeArrayType(), out var known) ? known : Generic(typeof(ArraySerialType<>), element.ClrType, element);
+
+    private static SerialType Generic(Type definition, Type argument, params object[] elements)
+    {
+        // The generic argument is always a type already on the list, never one named by a text.
+        var made = (SerialType)Activator.CreateInstance(
+            definition.MakeGenericType(argument),
+            System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance,
+            binder: null,
+            elements,
+            culture: null)!;
+        return Add(made);
+    }
+
+    private static SerialType AddPlain(string tag, Type type, SerialKind kind) => Add(new PlainSerialType(tag, type, kind, core: true));
+
+    private static SerialType Add(SerialType type)
+    {
+        lock (Gate)
+        {
+            if (ByType.TryGetValue(type.ClrType, out var existing))
+            {
+                return existing;
+            }
+            ByTag[type.Tag] = type;
+            ByType[type.ClrType] = type;
+            return type;
+        }
+    }
+}

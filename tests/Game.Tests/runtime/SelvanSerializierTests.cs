@@ -1,0 +1,157 @@
+using Game.GlobalComponent;
+using Game.Shop;
+using Game.Traffic;
+using Game.Vehicle;
+
+namespace Skyline.Game.Tests.Runtime;
+
+public class SelvanSerializierTests
+{
+    private const string BoolDictionaryTag =
+        "System.Collections.Generic.Dictionary`2[[System.String, mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089],[System.Boolean, mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089]]";
+
+    public static TheoryData<object?, string> WorkedExamples => new()
+    {
+        { 3, "{\"$content\":3,\"$type\":\"System.Int32\"}" },
+        { 42L, "{\"$content\":42,\"$type\":\"System.Int64\"}" },
+        { 0.5f, "{\"$content\":0.5,\"$type\":\"System.Single\"}" },
+        { 1f, "{\"$content\":1.0,\"$type\":\"System.Single\"}" },
+        { 0.1f, "{\"$content\":0.1,\"$type\":\"System.Single\"}" },
+        { 0.5, "{\"$content\":0.5,\"$type\":\"System.Double\"}" },
+        { true, "{\"$content\":true,\"$type\":\"System.Boolean\"}" },
+        { "abc", "{\"$content\":\"abc\",\"$type\":\"System.String\"}" },
+        { VehicleList.Taxi, "{\"$content\":\"Taxi\",\"$type\":\"Game.Vehicle.VehicleList\"}" },
+        { SuicideAchievment.DethType.Falling, "{\"$content\":\"Falling\",\"$type\":\"SuicideAchievment+DethType\"}" },
+        { new Achievement.SaveLoadAchievmentStruct(false, 3, 10), "{\"isDone\":false,\"achiveCounter\":3,\"achiveTarget\":10,\"$type\":\"Achievement+SaveLoadAchievmentStruct\"}" },
+        { new Dictionary<string, bool> { ["abc"] = true }, "{\"abc\":true,\"$type\":\"" + BoolDictionaryTag + "\"}" },
+        {
+            new Loadout { Weapons = new() { ["abc"] = 1 }, ActiveSuperpowers = [1, 2] },
+            "{\"Weapons\":{\"abc\":1},\"Skin\":{},\"ActiveSuperpowers\":[1,2],\"PasiveSuperpowers\":[],\"$type\":\"Game.Shop.Loadout\"}"
+        },
+        { null, "null" },
+        { float.MaxValue, "{\"$content\":3.40282346638529E+38,\"$type\":\"System.Single\"}" },
+        { 12345678f, "{\"$content\":12345680.0,\"$type\":\"System.Single\"}" },
+        { -0.0, "{\"$content\":-0.0,\"$type\":\"System.Double\"}" },
+        { 1e20, "{\"$content\":1E+20,\"$type\":\"System.Double\"}" },
+        { "q\"\\\0\a\b\t\n\f\r\u0001é", "{\"$content\":\"q\\\"\\\\\\0\\a\\b\\t\\n\\f\\r\u0001\\u00e9\",\"$type\":\"System.String\"}" },
+        { new[] { VehicleList.Taxi }, "{\"$content\":[\"Taxi\"],\"$type\":\"Game.Vehicle.VehicleList[]\"}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WorkedExamples))]
+    public void Encodes_the_stored_text_and_reads_it_back(object? value, string text)
+    {
+        Assert.Equal(text, SelvanSerializier.JSONSerialize(value));
+        var decoded = SelvanSerializier.JSONDeserialize(text);
+        Assert.Equal(text, SelvanSerializier.JSONSerialize(decoded));
+        if (value is not null)
+        {
+            Assert.IsType(value.GetType(), decoded);
+        }
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Non_finite_floats_stay_readable(float value)
+    {
+        var text = SelvanSerializier.JSONSerialize(value);
+        Assert.Equal(value, (float)SelvanSerializier.JSONDeserialize(text)!);
+        Assert.Equal(value, SelvanSerializier.JSONDeserialize("{\"$content\":" + (float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity") + ",\"$type\":\"System.Single\"}"));
+    }
+
+    [Fact]
+    public void Dictionary_keys_with_quotes_are_escaped_and_survive()
+    {
+        var value = new Dictionary<string, bool> { ["say \"hi\"\\"] = true, ["ключ"] = false };
+        var decoded = (Dictionary<string, bool>)SelvanSerializier.JSONDeserialize(SelvanSerializier.JSONSerialize(value))!;
+        Assert.Equal(value, decoded);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{")]
+    [InlineData("{\"$content\":3,\"$type\":\"System.Int32\"")]
+    [InlineData("{\"$content\":3 \"$type\":\"System.Int32\"}")]
+    [InlineData("[1,2,]")]
+    [InlineData("tru")]
+    [InlineData("{\"a\":\"unterminated}")]
+    [InlineData("3 4")]
+    public void Malformed_or_truncated_text_throws(string text)
+    {
+        Assert.Throws<FormatException>(() => SelvanSerializier.JSONDeserialize(text));
+    }
+
+    [Theory]
+    [InlineData("{\"$content\":\"calc\",\"$type\":\"System.Diagnostics.Process\"}")]
+    [InlineData("{\"Weapons\":{},\"$type\":\"System.IO.FileInfo, mscorlib\"}")]
+    [InlineData("{\"$content\":[],\"$type\":\"System.Diagnostics.Process[]\"}")]
+    public void Unknown_type_tags_are_refused(string text)
+    {
+        var error = Assert.Throws<FormatException>(() => SelvanSerializier.JSONDeserialize(text));
+        Assert.Contains("Unknown type tag", error.Message);
+    }
+
+    [Fact]
+    public void A_text_of_another_shape_gives_what_could_be_filled()
+    {
+        Assert.Null(SelvanSerializier.JSONDeserialize<Loadout>("{\"$content\":3,\"$type\":\"System.Int32\"}"));
+        var loadout = SelvanSerializier.JSONDeserialize<Loadout>("{\"Weapons\":{\"a\":1},\"Skin\":\"oops\",\"Extra\":5,\"ActiveSuperpowers\":[1,\"x\",3]}")!;
+        Assert.Equal(1, loadout.Weapons["a"]);
+        Assert.Empty(loadout.Skin);
+        Assert.Equal([1, 0, 3], loadout.ActiveSuperpowers);
+    }
+
+    [Fact]
+    public void Road_map_graph_writes_ids_only_for_shared_points_and_reads_back_the_cycle()
+    {
+        var a = new RoadPoint { Point = new Vector3(1, 2, 3), LineCount = 2 };
+        var b = new RoadPoint { Point = new Vector3(4, 5, 6), LineCount = 1, SpeedLimit = 10 };
+        a.RoadLinks = [new RoadLink { Link = b, SpacerLineWidth = 0.5f }];
+        b.RoadLinks = [new RoadLink { Link = a, SpacerLineWidth = 0.5f }];
+
+        var text = SelvanSerializier.JSONSerialize(new[] { a, b });
+
+        Assert.Equal(
+            "{\"$content\":[{\"Point\":{\"x\":1.0,\"y\":2.0,\"z\":3.0},\"RoadLinks\":[{\"Link\":{\"Point\":{\"x\":4.0,\"y\":5.0,\"z\":6.0},"
+            + "\"RoadLinks\":[{\"Link\":{\"$ref\":\"0\"},\"SpacerLineWidth\":0.5}],\"LineCount\":1,\"SpeedLimit\":10.0,\"DijkstraDistQwest\":0.0,"
+            + "\"DijkstraDistUser\":0.0,\"NextPointToQwest\":null,\"NextPointToUserpoint\":null,\"$id\":\"2\"},\"SpacerLineWidth\":0.5}],"
+            + "\"LineCount\":2,\"SpeedLimit\":3.40282346638529E+38,\"DijkstraDistQwest\":0.0,\"DijkstraDistUser\":0.0,\"NextPointToQwest\":null,"
+            + "\"NextPointToUserpoint\":null,\"$id\":\"0\"},{\"$ref\":\"2\"}],\"$type\":\"Game.Traffic.RoadPoint[]\"}",
+            text);
+        var points = (RoadPoint[])SelvanSerializier.JSONDeserialize(text)!;
+        Assert.Same(points[1], points[0].RoadLinks[0].Link);
+        Assert.Same(points[0], points[1].RoadLinks[0].Link);
+        Assert.Equal(float.MaxValue, points[0].SpeedLimit);
+        Assert.Equal(new Vector3(4, 5, 6), points[1].Point);
+        Assert.Equal(text, SelvanSerializier.JSONSerialize(points));
+    }
+
+    [Fact]
+    public void A_chain_five_thousand_levels_deep_round_trips_without_the_call_stack()
+    {
+        const int length = 5000;
+        var first = new RoadPoint();
+        var last = first;
+        for (var i = 1; i < length; i++)
+        {
+            var next = new RoadPoint { LineCount = i };
+            last.RoadLinks = [new RoadLink { Link = next }];
+            last = next;
+        }
+        last.RoadLinks = [new RoadLink { Link = first }];
+
+        var text = SelvanSerializier.JSONSerialize(new[] { first });
+        var decoded = SelvanSerializier.JSONDeserialize<RoadPoint[]>(text)!;
+
+        var walk = decoded[0];
+        for (var i = 1; i < length; i++)
+        {
+            walk = walk.RoadLinks[0].Link!;
+            Assert.Equal(i, walk.LineCount);
+        }
+        Assert.Same(decoded[0], walk.RoadLinks[0].Link);
+        Assert.Equal(text, SelvanSerializier.JSONSerialize(decoded));
+    }
+}
