@@ -1,0 +1,171 @@
+using System.Globalization;
+using Skyline.Engine.Core;
+using Skyline.Engine.Platform;
+
+namespace Game.GlobalComponent;
+
+/// <summary>
+/// The game's save store over the stored settings: each value under "v1_3_" + its name as the tagged JSON of
+/// <see cref="SelvanSerializier"/>, flushed at every store. Arrays are a length key plus one key per element.
+/// </summary>
+public static partial class BaseProfile
+{
+    private const string Prefix = "v1_3_";
+
+    /// <summary>Thrown by the strict read when nothing readable is stored.</summary>
+    public sealed class NullValueStoredExeption : Exception
+    {
+    }
+
+    /// <summary>The sound volume, kept as a 64-bit float.</summary>
+    public static float SoundVolume
+    {
+        get => (float)ResolveValue("SoundVolume", 1.0);
+        set => StoreValue((double)value, "SoundVolume");
+    }
+
+    /// <summary>The music volume.</summary>
+    public static float MusicVolume
+    {
+        get => ResolveValue("MusicVolume", 1f);
+        set => StoreValue(value, "MusicVolume");
+    }
+
+    /// <summary>Whether the training course is skipped.</summary>
+    public static bool SkipTraining
+    {
+        get => ResolveValue("SkipTraining", false);
+        set => StoreValue(value, "SkipTraining");
+    }
+
+    /// <summary>The full stored-settings key of a name.</summary>
+    public static string StoredKey(string key) => Prefix + key;
+
+    /// <summary>Stores the value's tagged JSON under the key and flushes.</summary>
+    public static void StoreValue<T>(T value, string key)
+    {
+        StoredSettings.SetString(Prefix + key, SelvanSerializier.JSONSerialize(value));
+        StoredSettings.Save();
+    }
+
+    /// <summary>The stored value; an absent, unreadable or null value, or a plain one that does not convert, is replaced by the default, which is stored.</summary>
+    public static T ResolveValue<T>(string key, T defaultValue)
+    {
+        object? value;
+        try
+        {
+            value = SelvanSerializier.JSONDeserialize(StoredSettings.GetString(Prefix + key));
+        }
+        catch (FormatException)
+        {
+            return Repair(key, defaultValue);
+        }
+        if (value is null)
+        {
+            return Repair(key, defaultValue);
+        }
+        if (IsPlain(value))
+        {
+            return TryConvert<T>(value, out var converted) ? converted : Repair(key, defaultValue);
+        }
+        return (T)value;
+    }
+
+    /// <summary>The stored value without repair: an unreadable text is logged and read as null; nothing is stored.</summary>
+    public static T ResolveValueWitoutDefault<T>(string key)
+    {
+        object? value;
+        try
+        {
+            value = SelvanSerializier.JSONDeserialize(StoredSettings.GetString(Prefix + key));
+        }
+        catch (FormatException)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "BaseProfile: Error loading value with key = {0}", Prefix + key));
+            value = null;
+        }
+        return Cast<T>(value);
+    }
+
+    /// <summary>The stored value; throws <see cref="NullValueStoredExeption"/> when it is absent, unreadable or null.</summary>
+    public static T GetValue<T>(string key)
+    {
+        var text = StoredSettings.GetString(Prefix + key);
+        if (text.Length == 0)
+        {
+            throw new NullValueStoredExeption();
+        }
+        object? value;
+        try
+        {
+            value = SelvanSerializier.JSONDeserialize(text);
+        }
+        catch (FormatException)
+        {
+            throw new NullValueStoredExeption();
+        }
+        return value is null ? throw new NullValueStoredExeption() : Cast<T>(value);
+    }
+
+    /// <summary>True when a non-empty text is stored under the key.</summary>
+    public static bool HasKey(string key) => StoredSettings.GetString(Prefix + key).Length > 0;
+
+    /// <summary>Deletes the key; no flush.</summary>
+    public static void ClearValue(string key) => StoredSettings.DeleteKey(Prefix + key);
+
+    /// <summary>Deletes every stored key, other subsystems' plain keys included; no flush.</summary>
+    public static void ClearProfile() => StoredSettings.DeleteAll();
+
+    private static T Repair<T>(string key, T defaultValue)
+    {
+        StoreValue(defaultValue, key);
+        return defaultValue;
+    }
+
+    private static T Cast<T>(object? value)
+    {
+        if (value is null)
+        {
+            return default(T) is null ? default! : throw new NullValueStoredExeption();
+        }
+        if (IsPlain(value))
+        {
+            return TryConvert<T>(value, out var converted)
+                ? converted
+                : throw new InvalidCastException($"The stored {value.GetType().Name} cannot be read as {typeof(T).Name}");
+        }
+        return (T)value;
+    }
+
+    private static bool IsPlain(object value) =>
+        value is int or long or float or double or bool or string || value.GetType().IsEnum;
+
+    private static bool TryConvert<T>(object value, out T result)
+    {
+        if (value is T same)
+        {
+            result = same;
+            return true;
+        }
+        var target = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
+        try
+        {
+            object converted;
+            if (target.IsEnum)
+            {
+                converted = value is string name ? Enum.Parse(target, name) : Enum.ToObject(target, Convert.ToInt64(value, CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                converted = Convert.ChangeType(value, target, CultureInfo.InvariantCulture);
+            }
+            result = (T)converted;
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException)
+        {
+            result = default!;
+            return false;
+        }
+    }
+}

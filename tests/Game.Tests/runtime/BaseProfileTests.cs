@@ -1,0 +1,167 @@
+using Game.GlobalComponent;
+using Game.Shop;
+using Skyline.Engine.Core;
+using Skyline.Engine.Platform;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Game.Tests.Runtime;
+
+public sealed class BaseProfileTests : IDisposable
+{
+    private readonly SceneHarness harness = new();
+
+    public void Dispose() => harness.Dispose();
+
+    private static string Stored(string name) => StoredSettings.GetString("v1_3_" + name);
+
+    [Fact]
+    public void Read_with_default_creates_the_key_and_survives_a_restart()
+    {
+        Assert.Equal(7, BaseProfile.ResolveValue("Fresh", 7));
+        Assert.Equal("{\"$content\":7,\"$type\":\"System.Int32\"}", Stored("Fresh"));
+        Assert.True(BaseProfile.HasKey("Fresh"));
+
+        var reopened = new SettingsStore(Path.Combine(harness.DataFolder, "settings.json"), new Clock());
+        Assert.Equal("{\"$content\":7,\"$type\":\"System.Int32\"}", reopened.GetString("v1_3_Fresh"));
+    }
+
+    [Theory]
+    [InlineData("{\"$content\":\"abc\",\"$type\":\"System.String\"}")]
+    [InlineData("{\"$content\":3,\"$typ")]
+    [InlineData("null")]
+    [InlineData("{\"$content\":1,\"$type\":\"System.Diagnostics.Process\"}")]
+    public void Read_with_default_repairs_a_value_it_cannot_use(string text)
+    {
+        StoredSettings.SetString("v1_3_Broken", text);
+        Assert.Equal(4, BaseProfile.ResolveValue("Broken", 4));
+        Assert.Equal("{\"$content\":4,\"$type\":\"System.Int32\"}", Stored("Broken"));
+    }
+
+    [Fact]
+    public void Plain_values_convert_between_kinds()
+    {
+        BaseProfile.StoreValue(2.6, "Number");
+        Assert.Equal(3, BaseProfile.ResolveValue("Number", 0));
+        BaseProfile.StoreValue("12", "Text");
+        Assert.Equal(12L, BaseProfile.GetValue<long>("Text"));
+        Assert.Null(BaseProfile.ResolveValueWitoutDefault<int?>("Absent"));
+        BaseProfile.SoundVolume = 0.5f;
+        Assert.Equal("{\"$content\":0.5,\"$type\":\"System.Double\"}", Stored("SoundVolume"));
+        Assert.Equal(0.5f, BaseProfile.SoundVolume);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("null")]
+    [InlineData("{broken")]
+    public void Strict_read_throws_when_nothing_readable_is_stored(string? text)
+    {
+        if (text is not null)
+        {
+            StoredSettings.SetString("v1_3_Strict", text);
+        }
+        Assert.Throws<BaseProfile.NullValueStoredExeption>(() => BaseProfile.GetValue<long>("Strict"));
+    }
+
+    [Fact]
+    public void Read_without_default_logs_an_unreadable_text_and_stores_nothing()
+    {
+        StoredSettings.SetString("v1_3_Odd", "{oops");
+        Assert.Null(BaseProfile.ResolveValueWitoutDefault<Loadout>("Odd"));
+        Assert.True(harness.Logged(LogLevel.Error, "BaseProfile: Error loading value with key = v1_3_Odd"));
+        Assert.Equal("{oops", Stored("Odd"));
+        Assert.Throws<BaseProfile.NullValueStoredExeption>(() => BaseProfile.ResolveValueWitoutDefault<int>("Odd"));
+    }
+
+    [Fact]
+    public void A_record_read_as_another_type_is_an_error_and_changes_nothing()
+    {
+        BaseProfile.StoreValue(new Loadout(), "Record");
+        var before = Stored("Record");
+        Assert.Throws<InvalidCastException>(() => BaseProfile.ResolveValue("Record", new Dictionary<string, bool>()));
+        Assert.Equal(before, Stored("Record"));
+    }
+
+    [Fact]
+    public void Arrays_follow_the_length_rules()
+    {
+        Assert.Null(BaseProfile.ResolveArray<int>("Cars"));
+        Assert.Equal("{\"$content\":0,\"$type\":\"System.Int32\"}", Stored("CarsLength"));
+
+        BaseProfile.StoreArray(Array.Empty<int>(), "Cars");
+        Assert.Null(BaseProfile.ResolveArray<int>("Cars"));
+
+        BaseProfile.StoreArray([1, 2, 3, 4, 5], "Cars");
+        BaseProfile.StoreArray([7, 8, 9], "Cars");
+        Assert.Equal([7, 8, 9], BaseProfile.ResolveArray<int>("Cars")!);
+        Assert.True(BaseProfile.HasKey("Cars3"));
+        Assert.True(BaseProfile.HasKey("Cars4"));
+
+        BaseProfile.StoreLastElementOfArray("first", "Names");
+        Assert.Equal(["first"], BaseProfile.ResolveArray<string>("Names")!);
+
+        BaseProfile.ClearArray<int>("Cars");
+        Assert.False(BaseProfile.HasKey("Cars0"));
+        Assert.True(BaseProfile.HasKey("Cars4"));
+        Assert.Null(BaseProfile.ResolveArray<int>("Cars"));
+    }
+
+    [Fact]
+    public void A_missing_element_behind_the_length_reads_as_the_default()
+    {
+        BaseProfile.StoreValue(2, "GapLength");
+        BaseProfile.StoreValue(5, "Gap1");
+        Assert.Equal([0, 5], BaseProfile.ResolveArray<int>("Gap")!);
+        Assert.True(harness.Logged(LogLevel.Error, "v1_3_Gap0"));
+    }
+
+    [Fact]
+    public void Reset_clears_progress_and_keeps_system_settings_and_plain_keys()
+    {
+        BaseProfile.StoreValue(2, "QualityLevel");
+        BaseProfile.SoundVolume = 0.25f;
+        StoredSettings.SetString("VersionKey", "3");
+        BaseProfile.SkipTraining = true;
+        BaseProfile.StoreValue(3, "Health");
+        BaseProfile.StoreValue(true, "Fists");
+        BaseProfile.StoreValue(new Dictionary<string, bool> { ["q"] = true }, "QwestStatus");
+        BaseProfile.StoreArray(["intro"], "CompletedTrainingsArray");
+        BaseProfile.StoreArray([11, 12], "BoughtItemsKeys");
+        BaseProfile.StoreArray([13], "GemsBoughtItemsKeys");
+        BaseProfile.StoreArray([4], "PlayerRelationsFactions");
+        BaseProfile.StoreValue(new Loadout(), "Loadout");
+        BaseProfile.StoreValue(500, "MoneyPlayerInfo");
+        BaseProfile.StoreValue(9, "AllReceivedGemsPlayerInfo");
+
+        BaseProfile.ClearBaseProfileWithoutSystemSettings();
+
+        foreach (var gone in new[] { "SkipTraining", "Health", "Fists", "QwestStatus", "CompletedTrainingsArray0", "BoughtItemsKeys0", "GemsBoughtItemsKeys0", "PlayerRelationsFactions0", "Loadout", "MoneyPlayerInfo" })
+        {
+            Assert.False(BaseProfile.HasKey(gone), gone);
+        }
+        Assert.Equal(2, BaseProfile.GetValue<int>("QualityLevel"));
+        Assert.Equal(0.25f, BaseProfile.SoundVolume);
+        Assert.Equal("3", StoredSettings.GetString("VersionKey"));
+        Assert.Equal(9, BaseProfile.GetValue<int>("GemsPlayerInfo"));
+        Assert.Equal(9, BaseProfile.GetValue<int>("AllReceivedGemsPlayerInfo"));
+
+        var reopened = new SettingsStore(Path.Combine(harness.DataFolder, "settings.json"), new Clock());
+        Assert.False(reopened.HasKey("v1_3_Loadout"));
+    }
+
+    [Fact]
+    public void Loadout_round_trips_through_the_store_profile()
+    {
+        PlayerStoreProfile.LoadLoadout();
+        Assert.True(harness.Logged(LogLevel.Warning, "Cant find saved loadout. Creating new one."));
+        Assert.Equal(23, PlayerStoreProfile.CurrentLoadout.Skin.Count);
+        PlayerStoreProfile.CurrentLoadout.Weapons[Loadout.KeyFromWeaponSlot(1)] = 42;
+        PlayerStoreProfile.SaveLoadout();
+        PlayerStoreProfile.CurrentLoadout = new Loadout();
+        PlayerStoreProfile.LoadLoadout();
+        Assert.Equal(42, PlayerStoreProfile.CurrentLoadout.Weapons["WeaponSlot1"]);
+        Assert.Equal(1, Loadout.WeaponSlotFromKey("WeaponSlot1"));
+        Assert.Equal(3, PlayerStoreProfile.CurrentLoadout.ActiveSuperpowers.Length);
+        Assert.Equal(5, PlayerStoreProfile.CurrentLoadout.PasiveSuperpowers.Length);
+    }
+}
