@@ -1,0 +1,245 @@
+using Jitter2.Collision.Shapes;
+using Skyline.Engine.Core;
+
+namespace Skyline.Engine.Physics;
+
+/// <summary>
+/// An upright capsule moved by code: <see cref="Move"/> slides along walls, climbs steps up to <see cref="StepOffset"/>
+/// and slopes up to <see cref="SlopeLimit"/>, and reports every collider touched to <c>OnControllerColliderHit</c> of the
+/// behaviours on its object. Dynamic bodies are pushed out of its way by the solver.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    private const int MaxSlides = 4;
+
+    private readonly List<ControllerColliderHit> touched = [];
+    private float height = 2f;
+    private float radius = 0.5f;
+    private Vector3 center;
+    private Vector3 velocity;
+
+    /// <summary>The capsule height, caps included.</summary>
+    public float Height
+    {
+        get => height;
+        set
+        {
+            if (height != value)
+            {
+                height = MathF.Max(0f, value);
+                MarkChanged();
+            }
+        }
+    }
+
+    /// <summary>The capsule radius.</summary>
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (radius != value)
+            {
+                radius = MathF.Max(PhysicsWorld.MinimumExtent, value);
+                MarkChanged();
+            }
+        }
+    }
+
+    /// <summary>The capsule centre relative to the object's position.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (center != value)
+            {
+                center = value;
+                MarkChanged();
+            }
+        }
+    }
+
+    /// <summary>The steepest slope, in degrees, the controller walks up and stands on.</summary>
+    public float SlopeLimit { get; set; } = 45f;
+
+    /// <summary>The tallest step the controller climbs, metres.</summary>
+    public float StepOffset { get; set; } = 0.3f;
+
+    /// <summary>The gap kept between the capsule and what it touches.</summary>
+    public float SkinWidth { get; set; } = 0.02f;
+
+    /// <summary>True when the last move ended standing on ground within the slope limit.</summary>
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>Where the last move touched something.</summary>
+    public CollisionFlags CollisionFlags { get; private set; }
+
+    /// <summary>The velocity of the last move (distance actually moved over the frame time).</summary>
+    public Vector3 Velocity => velocity;
+
+    internal override bool OwnsKinematicBody => true;
+
+    internal override Vector3 ControllerVelocity => velocity;
+
+    internal override Vector3 LocalCenter => center;
+
+    /// <summary>Moves by <paramref name="motion"/> (metres, world axes), sliding along what it meets; returns where it touched.</summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        var t = Transform;
+        var start = t.Position;
+        if (world is null || !PhysicsMath.Finite(motion))
+        {
+            return CollisionFlags.None;
+        }
+        touched.Clear();
+        var flags = CollisionFlags.None;
+        var position = Depenetrate(start);
+        var horizontal = new Vector3(motion.X, 0f, motion.Z);
+        var rise = MathF.Max(0f, motion.Y);
+        var stepUp = IsGrounded && horizontal.LengthSquared() > 1e-10f ? MathF.Max(0f, StepOffset) : 0f;
+        position = Slide(position, Vector3.UnitY * (rise + stepUp), Pass.Up, ref flags);
+        position = Slide(position, horizontal, Pass.Across, ref flags);
+        position = Slide(position, -Vector3.UnitY * (stepUp + MathF.Max(0f, -motion.Y)), Pass.Down, ref flags);
+        t.Position = position;
+        syncedPosition = t.Position;
+        syncedRotation = t.Rotation;
+        if (ownBody is { } own)
+        {
+            own.Position = syncedPosition;
+            own.Orientation = syncedRotation;
+        }
+        var dt = EngineHost.Current?.Clock.DeltaTime ?? 0f;
+        velocity = dt > 0f ? (position - start) / dt : Vector3.Zero;
+        IsGrounded = (flags & CollisionFlags.Below) != 0;
+        CollisionFlags = flags;
+        ReportHits();
+        return flags;
+    }
+
+    /// <summary>Moves at <paramref name="speed"/> (metres per second) over the frame, with gravity; true when grounded after.</summary>
+    public bool SimpleMove(Vector3 speed)
+    {
+        var dt = EngineHost.Current?.Clock.DeltaTime ?? 0f;
+        var fall = IsGrounded ? 0f : velocity.Y;
+        var gravity = world?.Gravity.Y ?? -9.81f;
+        Move(new Vector3(speed.X, fall + (gravity * dt), speed.Z) * dt);
+        return IsGrounded;
+    }
+
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale)
+    {
+        var (r, length) = Dimensions();
+        return new CapsuleShape(r, length);
+    }
+
+    internal override bool ResizePrimitive(RigidBodyShape primitive, Vector3 scale)
+    {
+        if (primitive is not CapsuleShape capsule)
+        {
+            return false;
+        }
+        var (r, length) = Dimensions();
+        capsule.Radius = r;
+        capsule.Length = length;
+        return true;
+    }
+
+    private enum Pass
+    {
+        Up,
+        Across,
+        Down,
+    }
+
+    private (float Radius, float Length) Dimensions() => (radius, MathF.Max(0f, height - (2f * radius)));
+
+    private QueryShape CapsuleAt(Vector3 position)
+    {
+        var (r, length) = Dimensions();
+        var middle = position + center;
+        var half = Vector3.UnitY * (length * 0.5f);
+        return QueryShape.Capsule(middle - half, middle + half, r);
+    }
+
+    private Vector3 Depenetrate(Vector3 position)
+    {
+        for (var i = 0; i < MaxSlides; i++)
+        {
+            if (!world!.Penetration(CapsuleAt(position), this, out var push, out var depth))
+            {
+                break;
+            }
+            position += push * (depth + (SkinWidth * 0.5f));
+        }
+        return position;
+    }
+
+    private Vector3 Slide(Vector3 position, Vector3 move, Pass pass, ref CollisionFlags flags)
+    {
+        var skin = MathF.Max(0.001f, SkinWidth);
+        var minUp = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * (MathF.PI / 180f));
+        var mask = world!.GetLayerCollisionMask(SceneObject.Layer);
+        for (var i = 0; i < MaxSlides; i++)
+        {
+            var distance = move.Length();
+            if (distance < 1e-6f)
+            {
+                break;
+            }
+            var direction = move / distance;
+            if (!world.SweepFirst(CapsuleAt(position), direction, out var hit, distance + skin, mask, QueryTriggerInteraction.Ignore, this))
+            {
+                position += move;
+                break;
+            }
+            var travel = MathF.Max(0f, hit.Distance - skin);
+            position += direction * travel;
+            var normal = hit.Normal;
+            var walkable = normal.Y >= minUp;
+            flags |= walkable ? CollisionFlags.Below : normal.Y < -0.1f ? CollisionFlags.Above : CollisionFlags.Sides;
+            touched.Add(new ControllerColliderHit(this, hit.Collider, hit.Point, normal, direction, travel));
+            var remaining = move - (direction * travel);
+            if (pass == Pass.Down && walkable || pass == Pass.Up)
+            {
+                break;
+            }
+            if (pass == Pass.Across && !walkable)
+            {
+                // Walls and steep slopes block sideways only; the controller never climbs them.
+                var flat = new Vector3(normal.X, 0f, normal.Z);
+                normal = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : normal;
+            }
+            move = remaining - (normal * Vector3.Dot(remaining, normal));
+        }
+        return position;
+    }
+
+    private void ReportHits()
+    {
+        var obj = SceneObject;
+        foreach (var hit in touched)
+        {
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (!obj.ActiveInHierarchy)
+                {
+                    return;
+                }
+                if (components[i] is Behaviour b && !b.IsDestroyed)
+                {
+                    try
+                    {
+                        b.OnControllerColliderHit(hit);
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Exception(ex, $"{b.GetType().Name}.OnControllerColliderHit of '{obj.Name}'");
+                    }
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Skyline.Engine.Physics;
+
+/// <summary>
+/// A shape that takes part in physics: it joins the nearest enabled <see cref="RigidBody"/> above it in the hierarchy,
+/// or stands as static geometry. It joins the world when enabled and leaves it when disabled, deactivated or destroyed
+/// (a trigger it was inside then raises exit on the next step). Size, centre, trigger flag and material may change at any time.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    private bool isTrigger;
+    private PhysicMaterial? material;
+
+    internal PhysicsWorld? world;
+    internal RigidBody? body;
+    internal JBody? ownBody;
+    internal readonly List<RigidBodyShape> shapes = new(1);
+    internal Vector3 syncedPosition;
+    internal Quaternion syncedRotation;
+    internal Vector3 syncedScale;
+    internal bool dirty;
+    internal bool rebuild;
+
+    /// <summary>True for a trigger: it reports enter, stay and exit instead of colliding.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                MarkChanged(rebuildShape: true);
+            }
+        }
+    }
+
+    /// <summary>The surface material; null uses the default (friction 0.6, no bounce).</summary>
+    public PhysicMaterial? Material
+    {
+        get => material;
+        set => material = value;
+    }
+
+    /// <summary>The body this collider belongs to, or null for static geometry.</summary>
+    public RigidBody? AttachedRigidBody => body;
+
+    /// <summary>The world-space bounds of the collider; empty at its position while it is not in the world.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (shapes.Count == 0)
+            {
+                return new Bounds(Transform.Position, Vector3.Zero);
+            }
+            var box = shapes[0].WorldBoundingBox;
+            for (var i = 1; i < shapes.Count; i++)
+            {
+                var other = shapes[i].WorldBoundingBox;
+                JBoundingBox.CreateMerged(in box, in other, out box);
+            }
+            return Bounds.FromMinMax(box.Min, box.Max);
+        }
+    }
+
+    internal PhysicMaterial EffectiveMaterial => material ?? PhysicMaterial.Default;
+
+    /// <summary>The Jitter body carrying this collider's shapes.</summary>
+    internal JBody? CarrierBody => body?.jbody ?? ownBody;
+
+    /// <summary>True for colliders moved by code rather than the solver (character controllers).</summary>
+    internal virtual bool OwnsKinematicBody => false;
+
+    /// <summary>The velocity of a collider moved by code without a body (a character controller).</summary>
+    internal virtual Vector3 ControllerVelocity => Vector3.Zero;
+
+    /// <summary>The collider's centre in its own axes (before scale).</summary>
+    internal virtual Vector3 LocalCenter => Vector3.Zero;
+
+    /// <summary>The rotation of the primitive inside the collider's axes (a capsule's axis).</summary>
+    internal virtual Quaternion ShapeRotation => Quaternion.Identity;
+
+    /// <summary>The point on the collider nearest to <paramref name="position"/>; the position itself when inside.</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        if (shapes.Count == 0 || CarrierBody is not { } carrier)
+        {
+            return Transform.Position;
+        }
+        var best = position;
+        var bestDistance = float.MaxValue;
+        var point = SupportPrimitives.CreatePoint();
+        var identity = JQuaternion.Identity;
+        JVector p = position;
+        var orientation = carrier.Orientation;
+        var origin = carrier.Position;
+        foreach (var item in shapes)
+        {
+            var shape = item;
+            if (!Jitter2.Collision.NarrowPhase.Distance(in point, in shape, in identity, in orientation, in p, in origin, out _, out var pointB, out _, out var distance))
+            {
+                return position;
+            }
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = pointB;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The point on the bounds nearest to <paramref name="position"/>.</summary>
+    public Vector3 ClosestPointOnBounds(Vector3 position) => Bounds.ClosestPoint(position);
+
+    /// <summary>Casts a ray against this collider alone.</summary>
+    public bool Raycast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        hit = default;
+        if (ray.Direction == Vector3.Zero || shapes.Count == 0)
+        {
+            return false;
+        }
+        JVector origin = ray.Origin;
+        JVector direction = ray.Direction;
+        var found = false;
+        foreach (var shape in shapes)
+        {
+            if (shape.RayCast(in origin, in direction, out var normal, out var lambda)
+                && lambda <= maxDistance && (lambda > 0f || normal != JVector.Zero) && (!found || lambda < hit.Distance))
+            {
+                found = true;
+                hit = new RayHit { Point = ray.GetPoint(lambda), Normal = normal, Distance = lambda, Collider = this };
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Builds the primitive for the current size at <paramref name="scale"/>, or null when the collider has no shape.</summary>
+    internal abstract RigidBodyShape? CreatePrimitive(Vector3 scale);
+
+    /// <summary>Changes the primitive's size in place; false when it must be rebuilt.</summary>
+    internal abstract bool ResizePrimitive(RigidBodyShape primitive, Vector3 scale);
+
+    /// <summary>Shapes that are not one transformed primitive (triangle meshes) override this.</summary>
+    internal virtual bool BuildsOwnShapes => false;
+
+    /// <summary>Builds the shapes of a collider that <see cref="BuildsOwnShapes"/>.</summary>
+    internal virtual void BuildOwnShapes(Vector3 scale, List<RigidBodyShape> into)
+    {
+    }
+
+    /// <summary>Records a change that the world applies before the next step.</summary>
+    protected void MarkChanged(bool rebuildShape = false)
+    {
+        rebuild |= rebuildShape;
+        if (!dirty && world is not null)
+        {
+            dirty = true;
+            world.MarkDirty(this);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => EngineHost.Require().GetModule<PhysicsWorld>().Register(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable() => world?.Unregister(this);
+}

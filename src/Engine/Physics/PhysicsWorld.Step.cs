@@ -1,0 +1,259 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Skyline.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <inheritdoc/>
+    protected internal override void FixedStep(float stepSeconds)
+    {
+        if (stepSeconds <= 0f)
+        {
+            return;
+        }
+        stepIndex++;
+        SyncTransforms();
+        BuildJoints();
+        SimulateWheels(stepSeconds);
+        ApplyJointForces(stepSeconds);
+        ApplyBodyControls(stepSeconds);
+        world.Step(stepSeconds, false);
+        WriteBack();
+        CollectContacts();
+        CollectKinematicContacts();
+        CollectTriggers();
+        FinishPairs();
+        Deliver();
+    }
+
+    /// <summary>Applies pending collider changes and pushes moved transforms into the world, so queries see them.</summary>
+    public void SyncTransforms()
+    {
+        ApplyDirtyColliders();
+        PushStaticColliders();
+        PushBodies();
+    }
+
+    private void ApplyDirtyColliders()
+    {
+        for (var i = 0; i < dirtyColliders.Count; i++)
+        {
+            var collider = dirtyColliders[i];
+            collider.dirty = false;
+            if (collider.world != this)
+            {
+                collider.rebuild = false;
+                continue;
+            }
+            Refresh(collider, collider.Transform.LossyScale);
+        }
+        dirtyColliders.Clear();
+    }
+
+    /// <summary>Resizes a collider in place, or rebuilds it when its kind of shape changed.</summary>
+    private void Refresh(Collider collider, Vector3 scale)
+    {
+        collider.syncedScale = scale;
+        if (!collider.rebuild && TryResize(collider, scale))
+        {
+            if (collider.body is { } body)
+            {
+                body.massDirty = true;
+            }
+            return;
+        }
+        collider.rebuild = false;
+        EndPairsOf(collider);
+        Detach(collider);
+        Attach(collider);
+    }
+
+    private bool TryResize(Collider collider, Vector3 scale)
+    {
+        if (collider.BuildsOwnShapes || collider.shapes.Count == 0)
+        {
+            return false;
+        }
+        var (translation, rotation) = Placement(collider, scale);
+        foreach (var shape in collider.shapes)
+        {
+            if (shape is not TransformedShape ts || !collider.ResizePrimitive(ts.OriginalShape, scale))
+            {
+                return false;
+            }
+            ts.Translation = translation;
+            ts.Transformation = JMatrix.CreateFromQuaternion(rotation);
+        }
+        return true;
+    }
+
+    private void PushStaticColliders()
+    {
+        for (var i = 0; i < ownBodyColliders.Count; i++)
+        {
+            var collider = ownBodyColliders[i];
+            var t = collider.Transform;
+            var scale = t.LossyScale;
+            if (scale != collider.syncedScale)
+            {
+                Refresh(collider, scale);
+                continue;
+            }
+            var position = t.Position;
+            var rotation = t.Rotation;
+            if (position != collider.syncedPosition || rotation != collider.syncedRotation)
+            {
+                collider.syncedPosition = position;
+                collider.syncedRotation = rotation;
+                var own = collider.ownBody!;
+                own.Position = position;
+                own.Orientation = rotation;
+            }
+        }
+    }
+
+    private void PushBodies()
+    {
+        foreach (var body in bodies)
+        {
+            var jb = body.jbody!;
+            var t = body.Transform;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            if (position != body.syncedPosition || rotation != body.syncedRotation)
+            {
+                body.syncedPosition = position;
+                body.syncedRotation = rotation;
+                jb.Position = position + Vector3.Transform(body.CenterOfMass, rotation);
+                jb.Orientation = rotation;
+            }
+            foreach (var collider in body.colliders)
+            {
+                var ct = collider.Transform;
+                if (ct == t)
+                {
+                    continue;
+                }
+                // Child colliders are tracked relative to the body, so moving the body does not count as a change.
+                var scale = ct.LossyScale;
+                var offset = BodyOffset(collider, body, out var relative);
+                if (scale != collider.syncedScale || offset != collider.syncedPosition || relative != collider.syncedRotation)
+                {
+                    collider.syncedPosition = offset;
+                    collider.syncedRotation = relative;
+                    collider.syncedScale = scale;
+                    TryResize(collider, scale);
+                    body.massDirty = true;
+                }
+            }
+            if (body.massDirty)
+            {
+                UpdateMass(body);
+            }
+        }
+    }
+
+    private void ApplyBodyControls(float dt)
+    {
+        foreach (var body in bodies)
+        {
+            var jb = body.jbody!;
+            if (body.IsKinematic)
+            {
+                MoveKinematic(body, jb, dt);
+            }
+            else
+            {
+                ApplyDynamics(body, jb, dt);
+            }
+            body.stepVelocity = jb.Velocity;
+            body.force = Vector3.Zero;
+            body.torque = Vector3.Zero;
+            body.angularAcceleration = Vector3.Zero;
+        }
+    }
+
+    private static void MoveKinematic(RigidBody body, Jitter2.Dynamics.RigidBody jb, float dt)
+    {
+        var rotation = (Quaternion)jb.Orientation;
+        Vector3 velocity = Vector3.Zero;
+        Vector3 spin = Vector3.Zero;
+        var targetRotation = body.moveRotation ?? rotation;
+        if (body.movePosition is { } target)
+        {
+            var targetOrigin = target + Vector3.Transform(body.CenterOfMass, targetRotation);
+            velocity = (targetOrigin - (Vector3)jb.Position) / dt;
+        }
+        if (body.moveRotation is { } turn)
+        {
+            spin = PhysicsMath.AngularVelocityBetween(rotation, turn, dt);
+        }
+        jb.Velocity = velocity;
+        jb.AngularVelocity = spin;
+    }
+
+    private static void ApplyDynamics(RigidBody body, Jitter2.Dynamics.RigidBody jb, float dt)
+    {
+        if (body.movePosition is not null || body.moveRotation is not null)
+        {
+            var rotation = body.moveRotation ?? (Quaternion)jb.Orientation;
+            var position = body.movePosition ?? ((Vector3)jb.Position - Vector3.Transform(body.CenterOfMass, rotation));
+            jb.Orientation = rotation;
+            jb.Position = position + Vector3.Transform(body.CenterOfMass, rotation);
+            body.movePosition = null;
+            body.moveRotation = null;
+        }
+        var pushed = body.force != Vector3.Zero || body.torque != Vector3.Zero || body.angularAcceleration != Vector3.Zero;
+        if (!jb.IsActive && !pushed)
+        {
+            return;
+        }
+        Vector3 velocity = jb.Velocity;
+        Vector3 spin = jb.AngularVelocity;
+        if (pushed)
+        {
+            velocity += body.force * (dt / body.Mass);
+            spin += (body.ApplyInverseInertia(body.torque) + body.angularAcceleration) * dt;
+        }
+        velocity *= MathF.Max(0f, 1f - (body.Drag * dt));
+        spin *= MathF.Max(0f, 1f - (body.AngularDrag * dt));
+        var maxSpin = MathF.Max(0f, body.MaxAngularVelocity);
+        if (spin.LengthSquared() > maxSpin * maxSpin)
+        {
+            spin = Vector3.Normalize(spin) * maxSpin;
+        }
+        jb.Velocity = velocity;
+        jb.AngularVelocity = spin;
+    }
+
+    private void WriteBack()
+    {
+        foreach (var body in bodies)
+        {
+            var jb = body.jbody!;
+            if (body.IsKinematic && (body.movePosition is not null || body.moveRotation is not null))
+            {
+                var targetRotation = body.moveRotation ?? (Quaternion)jb.Orientation;
+                if (body.movePosition is { } target)
+                {
+                    jb.Position = target + Vector3.Transform(body.CenterOfMass, targetRotation);
+                }
+                jb.Orientation = targetRotation;
+                body.movePosition = null;
+                body.moveRotation = null;
+            }
+            var rotation = (Quaternion)jb.Orientation;
+            var position = (Vector3)jb.Position - Vector3.Transform(body.CenterOfMass, rotation);
+            if (position == body.syncedPosition && rotation == body.syncedRotation)
+            {
+                continue;
+            }
+            var t = body.Transform;
+            t.SetPositionAndRotation(position, rotation);
+            body.syncedPosition = t.Position;
+            body.syncedRotation = t.Rotation;
+        }
+    }
+}

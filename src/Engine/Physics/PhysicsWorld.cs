@@ -1,0 +1,415 @@
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Skyline.Engine.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Skyline.Engine.Physics;
+
+/// <summary>
+/// The physics world of one engine. Each physics step (FixedStep, after FixedUpdate): applies pending shape changes,
+/// pushes moved static colliders and teleported bodies, runs wheels, forces and kinematic moves, steps the solver,
+/// writes dynamic poses back to transforms, then delivers contact and trigger callbacks. All on the main thread.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineModule
+{
+    internal const float MinimumExtent = 1e-3f;
+
+    private readonly World world;
+    private readonly List<RigidBody> bodies = [];
+    private readonly List<Collider> ownBodyColliders = [];
+    private readonly List<Collider> triggers = [];
+    private readonly List<WheelCollider> wheels = [];
+    private readonly List<Joint> joints = [];
+    private readonly List<Collider> dirtyColliders = [];
+    private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private readonly List<Collider> rehome = [];
+    private long stepIndex;
+
+    /// <summary>Creates the world; the engine does this on first use.</summary>
+    public PhysicsWorld()
+    {
+        world = new World
+        {
+            SubstepCount = 1,
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        world.BroadPhaseFilter = new PairFilter(this);
+        world.PreSubStep += ApplyMaterials;
+        InitializeQueries();
+    }
+
+    /// <inheritdoc/>
+    public override int Order => 100;
+
+    /// <summary>The gravity every body with gravity on falls by, (0, −9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => world.Gravity;
+        set => world.Gravity = value;
+    }
+
+    /// <summary>Solver sub-steps per physics step (1 by default); more steadies long joint chains at a cost.</summary>
+    public int Substeps
+    {
+        get => world.SubstepCount;
+        set => world.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>The physics steps run so far.</summary>
+    public long StepCount => stepIndex;
+
+    internal World Native => world;
+
+    internal void Register(Collider collider)
+    {
+        if (collider.world is not null)
+        {
+            return;
+        }
+        collider.world = this;
+        if (collider is WheelCollider wheel)
+        {
+            wheel.body = FindBody(wheel);
+            wheels.Add(wheel);
+            return;
+        }
+        Attach(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.world != this)
+        {
+            return;
+        }
+        EndPairsOf(collider);
+        if (collider is WheelCollider wheel)
+        {
+            wheels.Remove(wheel);
+            wheel.body = null;
+        }
+        else
+        {
+            Detach(collider);
+        }
+        collider.world = null;
+    }
+
+    internal void Register(RigidBody body)
+    {
+        if (body.world is not null)
+        {
+            return;
+        }
+        body.world = this;
+        var jb = world.CreateRigidBody();
+        jb.Tag = body;
+        jb.Damping = (0f, 0f);
+        jb.AffectedByGravity = body.UseGravity;
+        jb.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        jb.AllowedMotion = body.AllowedMotion;
+        jb.DeactivationThreshold = (body.SleepThreshold, body.SleepThreshold);
+        var t = body.Transform;
+        jb.Position = t.Position;
+        jb.Orientation = t.Rotation;
+        body.jbody = jb;
+        body.syncedPosition = t.Position;
+        body.syncedRotation = t.Rotation;
+        bodies.Add(body);
+
+        foreach (var collider in body.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            if (collider.world == this && collider is not WheelCollider && collider.body != body && WantsBody(collider) && FindBody(collider) == body)
+            {
+                Detach(collider);
+                Attach(collider);
+            }
+        }
+        RefreshWheelBodies();
+        UpdateMass(body);
+        if (!body.IsKinematic)
+        {
+            jb.Velocity = body.PendingVelocity;
+            jb.AngularVelocity = body.PendingAngularVelocity;
+        }
+        InvalidateJoints(null);
+    }
+
+    internal void Unregister(RigidBody body)
+    {
+        if (body.world != this || body.jbody is null)
+        {
+            return;
+        }
+        rehome.Clear();
+        rehome.AddRange(body.colliders);
+        foreach (var collider in rehome)
+        {
+            Detach(collider);
+        }
+        world.Remove(body.jbody);
+        bodies.Remove(body);
+        body.jbody = null;
+        body.world = null;
+        foreach (var collider in rehome)
+        {
+            // Colliders going inactive with the body leave on their own OnDisable.
+            if (collider.SceneObject.ActiveInHierarchy && collider.Enabled)
+            {
+                Attach(collider);
+            }
+        }
+        rehome.Clear();
+        RefreshWheelBodies();
+        InvalidateJoints(body);
+    }
+
+    internal void Register(Joint joint)
+    {
+        if (!joints.Contains(joint))
+        {
+            joints.Add(joint);
+            joint.needsBuild = true;
+        }
+    }
+
+    internal void Unregister(Joint joint)
+    {
+        joint.Release(this);
+        joints.Remove(joint);
+    }
+
+    internal void MarkDirty(Collider collider) => dirtyColliders.Add(collider);
+
+    internal static bool WantsBody(Collider collider) => !collider.BuildsOwnShapes && !collider.OwnsKinematicBody;
+
+    internal RigidBody? FindBody(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var body = t.SceneObject.GetComponent<RigidBody>();
+            if (body is not null && body.world == this)
+            {
+                return body;
+            }
+        }
+        return null;
+    }
+
+    private void RefreshWheelBodies()
+    {
+        foreach (var wheel in wheels)
+        {
+            wheel.body = FindBody(wheel);
+        }
+    }
+
+    private void InvalidateJoints(RigidBody? removed)
+    {
+        foreach (var joint in joints)
+        {
+            if (removed is null || joint.Involves(removed))
+            {
+                joint.Release(this);
+                joint.needsBuild = true;
+            }
+        }
+    }
+
+    private void Attach(Collider collider)
+    {
+        var t = collider.Transform;
+        var scale = t.LossyScale;
+        var body = WantsBody(collider) ? FindBody(collider) : null;
+        collider.body = body;
+        collider.syncedPosition = t.Position;
+        collider.syncedRotation = t.Rotation;
+        collider.syncedScale = scale;
+        if (body is not null)
+        {
+            collider.syncedPosition = BodyOffset(collider, body, out collider.syncedRotation);
+        }
+        BuildShapes(collider, scale);
+        JBody carrier;
+        if (body?.jbody is { } jb)
+        {
+            carrier = jb;
+            body.colliders.Add(collider);
+            body.massDirty = true;
+        }
+        else
+        {
+            collider.body = null;
+            carrier = world.CreateRigidBody();
+            carrier.Tag = collider;
+            carrier.MotionType = collider.OwnsKinematicBody ? MotionType.Kinematic : MotionType.Static;
+            carrier.Position = t.Position;
+            carrier.Orientation = t.Rotation;
+            collider.ownBody = carrier;
+            ownBodyColliders.Add(collider);
+        }
+        foreach (var shape in collider.shapes)
+        {
+            carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            shapeOwners[shape.ShapeId] = collider;
+        }
+        if (collider.IsTrigger)
+        {
+            triggers.Add(collider);
+        }
+        if (body is not null)
+        {
+            UpdateMass(body);
+        }
+    }
+
+    private void Detach(Collider collider)
+    {
+        foreach (var shape in collider.shapes)
+        {
+            shapeOwners.Remove(shape.ShapeId);
+        }
+        if (collider.body is { } body)
+        {
+            if (body.jbody is { } jb)
+            {
+                foreach (var shape in collider.shapes)
+                {
+                    jb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                }
+            }
+            body.colliders.Remove(collider);
+            body.massDirty = true;
+        }
+        else if (collider.ownBody is { } own)
+        {
+            world.Remove(own);
+            ownBodyColliders.Remove(collider);
+        }
+        if (collider.IsTrigger || triggers.Contains(collider))
+        {
+            triggers.Remove(collider);
+        }
+        collider.shapes.Clear();
+        collider.body = null;
+        collider.ownBody = null;
+    }
+
+    private void BuildShapes(Collider collider, Vector3 scale)
+    {
+        collider.shapes.Clear();
+        if (collider.BuildsOwnShapes)
+        {
+            collider.BuildOwnShapes(scale, collider.shapes);
+            return;
+        }
+        var primitive = collider.CreatePrimitive(scale);
+        if (primitive is null)
+        {
+            return;
+        }
+        var (translation, rotation) = Placement(collider, scale);
+        collider.shapes.Add(new ColliderShape(collider, primitive, translation, JMatrix.CreateFromQuaternion(rotation)));
+    }
+
+    /// <summary>Where a collider's primitive sits in its carrier's frame (the body's centre of mass, or the collider itself).</summary>
+    private static (Vector3 Translation, Quaternion Rotation) Placement(Collider collider, Vector3 scale)
+    {
+        if (collider.body is not { } body)
+        {
+            return (collider.LocalCenter * scale, collider.ShapeRotation);
+        }
+        var offset = BodyOffset(collider, body, out var relative);
+        return (offset - body.CenterOfMass, relative * collider.ShapeRotation);
+    }
+
+    /// <summary>The collider's centre relative to the body's origin in the body's axes, and its rotation relative to the body.</summary>
+    private static Vector3 BodyOffset(Collider collider, RigidBody body, out Quaternion relativeRotation)
+    {
+        var bt = body.Transform;
+        var ct = collider.Transform;
+        var inverse = Quaternion.Inverse(bt.Rotation);
+        relativeRotation = Quaternion.Normalize(inverse * ct.Rotation);
+        var center = ct.TransformPoint(collider.LocalCenter);
+        return Vector3.Transform(center - bt.Position, inverse);
+    }
+
+    /// <summary>Recomputes a body's centre of mass, inertia and shape placement from its colliders.</summary>
+    private void UpdateMass(RigidBody body)
+    {
+        body.massDirty = false;
+        if (body.jbody is not { } jb)
+        {
+            return;
+        }
+        var weighted = Vector3.Zero;
+        var total = 0f;
+        foreach (var collider in body.colliders)
+        {
+            if (collider.IsTrigger)
+            {
+                continue;
+            }
+            var offset = BodyOffset(collider, body, out var relative);
+            foreach (var shape in collider.shapes)
+            {
+                if (shape is TransformedShape ts)
+                {
+                    ts.OriginalShape.CalculateMassInertia(out _, out var com, out var m);
+                    weighted += (offset + Vector3.Transform(com, relative * collider.ShapeRotation)) * m;
+                    total += m;
+                }
+            }
+        }
+        body.autoCenterOfMass = total > 0f ? weighted / total : Vector3.Zero;
+        var centerOfMass = body.CenterOfMass;
+        foreach (var collider in body.colliders)
+        {
+            var scale = collider.Transform.LossyScale;
+            var (translation, rotation) = Placement(collider, scale);
+            foreach (var shape in collider.shapes)
+            {
+                if (shape is TransformedShape ts)
+                {
+                    ts.Translation = translation;
+                    ts.Transformation = JMatrix.CreateFromQuaternion(rotation);
+                }
+            }
+        }
+        var t = body.Transform;
+        JVector origin = t.Position + Vector3.Transform(centerOfMass, t.Rotation);
+        if (jb.Position != origin)
+        {
+            jb.Position = origin;
+        }
+        try
+        {
+            if (body.HasCustomInertia)
+            {
+                var i = body.InertiaTensor;
+                var tensor = new JSymmetricMatrix(i.X, 0f, 0f, i.Y, 0f, i.Z);
+                jb.SetMassInertia(in tensor, body.Mass, false);
+            }
+            else
+            {
+                jb.SetMassInertia(body.Mass);
+                var inverse = jb.InverseInertia;
+                body.autoInertia = new Vector3(SafeInverse(inverse.M11), SafeInverse(inverse.M22), SafeInverse(inverse.M33));
+            }
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            Log.Error($"Body '{body.Name}' has unusable mass properties: {ex.Message}");
+        }
+    }
+
+    private static float SafeInverse(float v) => v > 1e-12f ? 1f / v : 0f;
+
+    /// <inheritdoc/>
+    protected internal override void Shutdown()
+    {
+        world.Dispose();
+    }
+}

@@ -1,0 +1,273 @@
+using Jitter2.Dynamics;
+using Skyline.Engine.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Skyline.Engine.Physics;
+
+/// <summary>
+/// Makes its object move under physics: the colliders on it and on its children (up to another body) form its shape.
+/// The solver writes the pose back to the transform after each step; moving the transform in code teleports the body.
+/// </summary>
+public sealed partial class RigidBody : Behaviour
+{
+    private float mass = 1f;
+    private float drag;
+    private float angularDrag = 0.05f;
+    private bool useGravity = true;
+    private bool isKinematic;
+    private RigidBodyConstraints constraints;
+    private Vector3 centerOfMass;
+    private bool customCenterOfMass;
+    private Vector3 inertiaTensor = Vector3.One;
+    private bool customInertia;
+    private Vector3 velocity;
+    private Vector3 angularVelocity;
+
+    internal PhysicsWorld? world;
+    internal JBody? jbody;
+    internal readonly List<Collider> colliders = [];
+    internal Vector3 syncedPosition;
+    internal Quaternion syncedRotation = Quaternion.Identity;
+    internal Vector3 stepVelocity;
+    internal Vector3 force;
+    internal Vector3 torque;
+    internal Vector3? movePosition;
+    internal Quaternion? moveRotation;
+    internal bool massDirty;
+    internal Vector3 autoCenterOfMass;
+    internal Vector3 autoInertia = Vector3.One;
+
+    /// <summary>The mass in kilograms (at least 1e-7).</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            mass = MathF.Max(1e-7f, float.IsFinite(value) ? value : 1f);
+            massDirty = true;
+        }
+    }
+
+    /// <summary>Linear drag: each step the velocity is multiplied by max(0, 1 − drag × step).</summary>
+    public float Drag
+    {
+        get => drag;
+        set => drag = MathF.Max(0f, value);
+    }
+
+    /// <summary>Angular drag, applied like <see cref="Drag"/> to the angular velocity.</summary>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set => angularDrag = MathF.Max(0f, value);
+    }
+
+    /// <summary>Whether the world's gravity pulls this body.</summary>
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            if (jbody is not null)
+            {
+                jbody.AffectedByGravity = value;
+            }
+        }
+    }
+
+    /// <summary>A kinematic body is moved only by code (<see cref="MovePosition"/>, its transform) and pushes dynamic bodies.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value)
+            {
+                return;
+            }
+            isKinematic = value;
+            if (jbody is not null)
+            {
+                jbody.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                massDirty = true;
+            }
+        }
+    }
+
+    /// <summary>World axes the body may not move along or turn about.</summary>
+    public RigidBodyConstraints Constraints
+    {
+        get => constraints;
+        set
+        {
+            constraints = value;
+            if (jbody is not null)
+            {
+                jbody.AllowedMotion = ToMotionAxes(value);
+            }
+        }
+    }
+
+    /// <summary>Shorthand for freezing rotation about all three axes.</summary>
+    public bool FreezeRotation
+    {
+        get => (constraints & RigidBodyConstraints.FreezeRotation) == RigidBodyConstraints.FreezeRotation;
+        set => Constraints = value ? constraints | RigidBodyConstraints.FreezeRotation : constraints & ~RigidBodyConstraints.FreezeRotation;
+    }
+
+    /// <summary>The largest angular speed the body may reach, radians per second (7 by default).</summary>
+    public float MaxAngularVelocity { get; set; } = 7f;
+
+    /// <summary>The velocity in world space, metres per second.</summary>
+    public Vector3 Velocity
+    {
+        get => jbody is null ? velocity : jbody.Velocity;
+        set
+        {
+            velocity = value;
+            if (jbody is not null && !isKinematic)
+            {
+                jbody.Velocity = value;
+            }
+        }
+    }
+
+    /// <summary>The angular velocity in world space, radians per second.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => jbody is null ? angularVelocity : jbody.AngularVelocity;
+        set
+        {
+            angularVelocity = value;
+            if (jbody is not null && !isKinematic)
+            {
+                jbody.AngularVelocity = value;
+            }
+        }
+    }
+
+    /// <summary>The centre of mass in the body's axes (metres, unscaled); computed from the colliders until set.</summary>
+    public Vector3 CenterOfMass
+    {
+        get => customCenterOfMass ? centerOfMass : autoCenterOfMass;
+        set
+        {
+            centerOfMass = value;
+            customCenterOfMass = true;
+            massDirty = true;
+        }
+    }
+
+    /// <summary>The centre of mass in world space.</summary>
+    public Vector3 WorldCenterOfMass => Transform.Position + Vector3.Transform(CenterOfMass, Transform.Rotation);
+
+    /// <summary>The diagonal inertia tensor in the body's axes, kg·m²; computed from the colliders and mass until set.</summary>
+    public Vector3 InertiaTensor
+    {
+        get => customInertia ? inertiaTensor : autoInertia;
+        set
+        {
+            inertiaTensor = Vector3.Max(value, new Vector3(1e-7f));
+            customInertia = true;
+            massDirty = true;
+        }
+    }
+
+    /// <summary>The world position of the body (its transform's); setting it teleports the body.</summary>
+    public Vector3 Position
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+
+    /// <summary>The world rotation of the body; setting it teleports the body.</summary>
+    public Quaternion Rotation
+    {
+        get => Transform.Rotation;
+        set => Transform.Rotation = value;
+    }
+
+    /// <summary>Speed below which the body may fall asleep, metres (and radians) per second.</summary>
+    public float SleepThreshold { get; set; } = 0.14f;
+
+    /// <summary>True while the body sleeps: it does not move until something wakes it.</summary>
+    public bool IsSleeping => jbody is not null && !isKinematic && !jbody.IsActive;
+
+    /// <summary>The colliders that make up this body.</summary>
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    /// <summary>Computes the centre of mass from the colliders again.</summary>
+    public void ResetCenterOfMass()
+    {
+        customCenterOfMass = false;
+        massDirty = true;
+    }
+
+    /// <summary>Computes the inertia tensor from the colliders and mass again.</summary>
+    public void ResetInertiaTensor()
+    {
+        customInertia = false;
+        massDirty = true;
+    }
+
+    /// <summary>Puts the body to sleep before the next step.</summary>
+    public void Sleep() => jbody?.SetActivationState(false);
+
+    /// <summary>Wakes the body before the next step.</summary>
+    public void WakeUp() => jbody?.SetActivationState(true);
+
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => EngineHost.Require().GetModule<PhysicsWorld>().Register(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable()
+    {
+        if (jbody is not null)
+        {
+            velocity = jbody.Velocity;
+            angularVelocity = jbody.AngularVelocity;
+        }
+        world?.Unregister(this);
+    }
+
+    internal Vector3 PendingVelocity => velocity;
+
+    internal Vector3 PendingAngularVelocity => angularVelocity;
+
+    internal bool HasCustomCenterOfMass => customCenterOfMass;
+
+    internal bool HasCustomInertia => customInertia;
+
+    private static MotionAxes ToMotionAxes(RigidBodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidBodyConstraints.FreezePositionX) != 0)
+        {
+            axes &= ~MotionAxes.LinearX;
+        }
+        if ((c & RigidBodyConstraints.FreezePositionY) != 0)
+        {
+            axes &= ~MotionAxes.LinearY;
+        }
+        if ((c & RigidBodyConstraints.FreezePositionZ) != 0)
+        {
+            axes &= ~MotionAxes.LinearZ;
+        }
+        if ((c & RigidBodyConstraints.FreezeRotationX) != 0)
+        {
+            axes &= ~MotionAxes.AngularX;
+        }
+        if ((c & RigidBodyConstraints.FreezeRotationY) != 0)
+        {
+            axes &= ~MotionAxes.AngularY;
+        }
+        if ((c & RigidBodyConstraints.FreezeRotationZ) != 0)
+        {
+            axes &= ~MotionAxes.AngularZ;
+        }
+        return axes;
+    }
+
+    internal MotionAxes AllowedMotion => ToMotionAxes(constraints);
+}
