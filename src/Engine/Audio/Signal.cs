@@ -122,7 +122,7 @@ public sealed class Signal
         return current > 0f ? Gain(peak / current) : this;
     }
 
-    /// <summary>Soft clipping: grit for explosions and engines; <paramref name="drive"/> above 1 pushes harder.</summary>
+    /// <summary>Soft clipping: grit for explosions and engines; <paramref name="drive"/> above 1 pushes harder. Full scale stays full scale.</summary>
     public Signal Saturate(float drive)
     {
         var d = MathF.Max(drive, 1e-3f);
