@@ -1,0 +1,44 @@
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+
+namespace Skyline.Engine.UI;
+
+/// <summary>A visible UI element: something painted in its rectangle with a colour, and a target for the pointer.</summary>
+public abstract class Graphic : Behaviour
+{
+    private RectTransform? rect;
+
+    /// <summary>The tint; its alpha is multiplied by the canvas groups above.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>When true the pointer hits this element; when false it passes through.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The element's rect transform.</summary>
+    public RectTransform RectTransform => rect ??= RectTransform.Of(SceneObject);
+
+    /// <summary>Paints the element; <paramref name="alpha"/> is the product of the canvas groups above.</summary>
+    internal abstract void Paint(IUiPainter painter, float alpha);
+
+    /// <summary>The colour with the groups' alpha multiplied in.</summary>
+    internal Color Faded(Color color, float alpha)
+    {
+        var tint = TintOwner is { } owner && owner.IsAlive() ? owner.CurrentTint : Color.White;
+        return new Color(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A * alpha);
+    }
+
+    /// <summary>The control whose state (highlighted, pressed, disabled) tints this graphic, if any.</summary>
+    internal Selectable? TintOwner { get; set; }
+
+    /// <inheritdoc/>
+    protected internal override void Awake() => RectTransform.GraphicHere = this;
+
+    /// <inheritdoc/>
+    protected internal override void OnDestroy()
+    {
+        if (rect is not null && rect.GraphicHere == this)
+        {
+            rect.GraphicHere = null;
+        }
+    }
+}

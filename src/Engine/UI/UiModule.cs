@@ -1,0 +1,123 @@
+using Skyline.Engine.Backend;
+using Skyline.Engine.Core;
+
+namespace Skyline.Engine.UI;
+
+/// <summary>
+/// The UI of one engine. At input time (Order 200, after the input module) it lays the canvases out and delivers pointer
+/// events; in the render phase it lays them out again and paints root canvases in sorting order, then hosts the
+/// immediate-mode GUI pass. Headless it paints into a <see cref="HeadlessUiPainter"/>, so layout and hit-testing still work.
+/// </summary>
+public sealed partial class UiModule : EngineModule
+{
+    private static readonly Vector2 DefaultScreen = new(1920f, 1080f);
+    private readonly List<Canvas> canvases = [];
+    private readonly List<Canvas> sorted = [];
+    private IUiPainter painter = new HeadlessUiPainter();
+    private IUiInputSource input = NoUiInput.Instance;
+
+    /// <summary>Creates the module; use <c>host.GetModule&lt;UiModule&gt;()</c>.</summary>
+    public UiModule()
+    {
+        Events = new EventSystem(this);
+        Gui = new GuiState(this);
+    }
+
+    /// <inheritdoc/>
+    public override int Order => 200;
+
+    /// <summary>The painter; the window backend installs the real one, headless by default.</summary>
+    public IUiPainter Painter
+    {
+        get => painter;
+        set => painter = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The screen size in pixels, from the painter.</summary>
+    public Vector2 ScreenSize => painter.ScreenSize;
+
+    /// <summary>The pointer events and raycasts.</summary>
+    public EventSystem Events { get; }
+
+    /// <summary>The root canvases enabled now, in the order they are painted.</summary>
+    public IReadOnlyList<Canvas> Canvases => sorted;
+
+    internal GuiState Gui { get; }
+
+    /// <summary>Where pointer and typed-text input come from.</summary>
+    internal IUiInputSource Input
+    {
+        get => input;
+        set => input = value ?? NoUiInput.Instance;
+    }
+
+    /// <summary>The screen size of the running engine's UI, or the reference size when it has none.</summary>
+    internal static Vector2 CurrentScreenSize() => EngineHost.Current?.FindModule<UiModule>()?.ScreenSize ?? DefaultScreen;
+
+    /// <summary>Lays every root canvas out now (layout groups, fitters, corners, the draw list).</summary>
+    public void LayoutNow()
+    {
+        sorted.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (canvas.IsRoot)
+            {
+                sorted.Add(canvas);
+            }
+        }
+        SortBySortingOrder(sorted);
+        LayOut(sorted);
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas))
+        {
+            canvases.Add(canvas);
+        }
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <inheritdoc/>
+    protected internal override void ReadInput()
+    {
+        input.BeginFrame();
+        LayoutNow();
+        Events.Process(input);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void Render()
+    {
+        LayoutNow();
+        painter.BeginFrame();
+        Paint();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void BeginGui() => Gui.Begin(input);
+
+    /// <inheritdoc/>
+    protected internal override void EndGui()
+    {
+        Gui.End();
+        painter.EndFrame();
+    }
+
+    private static void SortBySortingOrder(List<Canvas> list)
+    {
+        // Insertion sort: stable, and the list is short and mostly sorted already.
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].SortingOrder > item.SortingOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+}

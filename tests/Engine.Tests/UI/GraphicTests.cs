@@ -1,0 +1,106 @@
+using Skyline.Engine.Backend;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.UI;
+
+namespace Skyline.Engine.Tests.UI;
+
+public class GraphicTests
+{
+    public static TheoryData<float, int, bool, Vector2[]> RadialCases => new()
+    {
+        { 0.25f, 0, true, [new(0.5f, 0.5f), new(0.5f, 0f), new(0f, 0f), new(0f, 0.5f)] },
+        { 0.5f, 2, false, [new(0.5f, 0.5f), new(0.5f, 1f), new(0f, 1f), new(0f, 0f), new(0.5f, 0f)] },
+        { 0.125f, 1, true, [new(0.5f, 0.5f), new(1f, 0.5f), new(1f, 0f)] },
+        { 1f, 0, true, [new(0.5f, 0.5f), new(0.5f, 0f), new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f), new(0.5f, 0f)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(RadialCases))]
+    public void RadialFill_OutlinesTheSweepAlongTheEdges(float amount, int origin, bool clockwise, Vector2[] expected)
+    {
+        Span<Vector2> points = stackalloc Vector2[8];
+        var count = Image.RadialOutline(amount, origin, clockwise, points);
+
+        Assert.Equal(expected.Length, count);
+        for (var i = 0; i < count; i++)
+        {
+            UiAssert.Near(expected[i], points[i], 1e-4f);
+        }
+    }
+
+    [Fact]
+    public void Image_PaintsFillsAspectAndGroupAlpha_InScreenPixels()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var texture = UiTexture.Solid(20, 10, new Color32(255, 255, 255, 255));
+        var bar = ui.Image(canvas, "Bar", 0, 0, 200, 20);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillOrigin = 1;
+        bar.FillAmount = 0.25f;
+        var picture = ui.Image(canvas, "Picture", 0, 100, 100, 100);
+        picture.Sprite = new Sprite(texture);
+        picture.PreserveAspect = true;
+        var dial = ui.Image(canvas, "Dial", 300, 300, 100, 100);
+        dial.Type = ImageType.Filled;
+        dial.FillAmount = 0.5f;
+        dial.Color = new Color(1, 0, 0, 0.8f);
+        dial.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var empty = ui.Image(canvas, "Empty", 0, 0, 10, 10);
+        empty.Type = ImageType.Filled;
+        empty.FillAmount = 0f;
+
+        ui.Frame();
+
+        var calls = ui.Painter.Calls;
+        Assert.Equal(3, calls.Count);
+        Assert.Equal(new UiPaintCall(UiPaintKind.Fill, new Rect(150, 0, 50, 20), Color.White, null, 0, null, null), calls[0]);
+        Assert.Equal(UiPaintKind.Texture, calls[1].Kind);
+        UiAssert.Near(new Rect(0, 125, 100, 50), calls[1].Bounds);
+        Assert.Equal(UiPaintKind.Fan, calls[2].Kind);
+        UiAssert.Near(new Rect(300, 300, 50, 100), calls[2].Bounds);
+        Assert.Equal(0.4f, calls[2].Color.A, 4);
+    }
+
+    [Theory]
+    [InlineData(Alignment.UpperLeft, HorizontalOverflow.Wrap, VerticalOverflow.Overflow, new[] { "hello", "world", "again" }, 0f, 45f)]
+    [InlineData(Alignment.UpperCenter, HorizontalOverflow.Wrap, VerticalOverflow.Truncate, new[] { "hello", "world" }, 25f, 45f)]
+    [InlineData(Alignment.LowerRight, HorizontalOverflow.Overflow, VerticalOverflow.Truncate, new[] { "hello world again" }, -70f, 20f)]
+    public void Text_WrapsAlignsAndTruncates(Alignment alignment, HorizontalOverflow wrap, VerticalOverflow cut, string[] lines, float firstX, float firstTop)
+    {
+        using var ui = new UiFixture();
+        var text = ui.Rect(ui.Canvas(), "Label", 0, 0, 100, 45).SceneObject.AddComponent<Text>();
+        text.Content = "hello world again";
+        text.FontSize = 20;
+        text.Alignment = alignment;
+        text.HorizontalOverflow = wrap;
+        text.VerticalOverflow = cut;
+
+        ui.Frame();
+
+        var drawn = ui.Painter.Calls.Where(c => c.Kind == UiPaintKind.Text).ToList();
+        Assert.Equal(lines, drawn.Select(c => c.Text));
+        Assert.Equal(firstX, drawn[0].Bounds.X, 3);
+        Assert.Equal(firstTop, drawn[0].Bounds.YMax, 3);
+        Assert.All(drawn, c => Assert.Equal(20f, c.PixelSize));
+    }
+
+    [Fact]
+    public void Text_ScalesWithTheCanvas_AndKeepsNewLines()
+    {
+        using var ui = new UiFixture(960, 540);
+        var canvas = ui.Canvas();
+        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        var text = ui.Rect(canvas, "Log", 0, 0, 1000, 200).SceneObject.AddComponent<Text>();
+        text.Content = "Сome down!\nВниз";
+        text.FontSize = 40;
+
+        ui.Frame();
+
+        var drawn = ui.Painter.Calls.Where(c => c.Kind == UiPaintKind.Text).ToList();
+        Assert.Equal(["Сome down!", "Вниз"], drawn.Select(c => c.Text));
+        Assert.All(drawn, c => Assert.Equal(20f, c.PixelSize));
+        Assert.Equal(20f, drawn[0].Bounds.YMin - drawn[1].Bounds.YMin, 3);
+    }
+}
