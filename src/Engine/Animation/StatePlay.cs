@@ -1,0 +1,66 @@
+namespace Skyline.Engine.Animation;
+
+/// <summary>One playing of a state in a layer: its time, its clips this evaluation and its behaviour instances.</summary>
+internal sealed class StatePlay
+{
+    public StatePlay(AnimatorState state, StateMachineBehaviour[] behaviours, float normalizedTime)
+    {
+        State = state;
+        Behaviours = behaviours;
+        Time = normalizedTime;
+        PreviousTime = normalizedTime;
+        EventTime = normalizedTime - 1e-6f;
+    }
+
+    public AnimatorState State { get; }
+
+    public StateMachineBehaviour[] Behaviours { get; }
+
+    /// <summary>Normalised time, unwrapped.</summary>
+    public float Time { get; set; }
+
+    /// <summary>Normalised time before this evaluation's advance.</summary>
+    public float PreviousTime { get; set; }
+
+    /// <summary>Normalised time up to which events were sent.</summary>
+    public float EventTime { get; set; }
+
+    /// <summary>Seconds per loop at speed 1 (for a blend, the clips' lengths by weight).</summary>
+    public float Length { get; private set; } = 1f;
+
+    public float SpeedMultiplier { get; private set; } = 1f;
+
+    public bool Loop { get; private set; }
+
+    /// <summary>Set until the state's first update callback is due.</summary>
+    public bool JustEntered { get; set; } = true;
+
+    public List<ClipWeight> Clips { get; } = [];
+
+    /// <summary>Reads the motion's clips and weights from the parameters, and the length and speed they give.</summary>
+    public void Refresh(Animator animator)
+    {
+        Clips.Clear();
+        State.Motion?.Collect(animator, 1f, Clips);
+        var total = 0f;
+        var length = 0f;
+        var heaviest = 0f;
+        Loop = false;
+        foreach (var (clip, weight) in Clips)
+        {
+            total += weight;
+            length += clip.Length * weight;
+            if (weight > heaviest)
+            {
+                heaviest = weight;
+                Loop = clip.IsLooping;
+            }
+        }
+        Length = total > 0f ? length / total : 1f;
+        SpeedMultiplier = State.SpeedParameterHash != 0 ? animator.ReadFloat(State.SpeedParameterHash) : 1f;
+    }
+
+    public float Speed => State.Speed * SpeedMultiplier;
+
+    public AnimatorStateInfo Info => new(State, Time, Length, SpeedMultiplier, Loop);
+}

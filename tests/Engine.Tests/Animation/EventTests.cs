@@ -1,0 +1,45 @@
+using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Engine.Tests.Animation;
+
+public class EventTests
+{
+    internal sealed class Listener : Behaviour
+    {
+        public List<object?> Heard { get; } = [];
+
+        protected internal override void Awake() => RegisterMessage("Step", arg => Heard.Add(arg));
+    }
+
+    [Theory]
+    [InlineData(0.5f, true, 23, 3)]
+    [InlineData(0f, true, 23, 3)]
+    [InlineData(0f, true, 24, 4)]
+    [InlineData(1f, true, 24, 3)]
+    [InlineData(0.5f, false, 24, 1)]
+    public void Event_FiresOncePerLoop(float at, bool loop, int frames, int expected)
+    {
+        using var h = new SceneHarness();
+        var clip = new AnimationClip("walk", 1f, loop).AddEvent(at, "Step", "left");
+        var c = new AnimatorController("E");
+        c.BaseLayer.AddState("Walk", clip);
+        var a = Rigs.Plain(h, c);
+        var listener = a.SceneObject.AddComponent<Listener>();
+        h.StepFrames(frames, Rigs.Frame);
+        Assert.Equal(expected, listener.Heard.Count);
+        Assert.All(listener.Heard, arg => Assert.Equal("left", arg));
+    }
+
+    [Fact]
+    public void Event_WithoutAReceiver_IsDroppedQuietly()
+    {
+        using var h = new SceneHarness();
+        var c = new AnimatorController("E");
+        c.BaseLayer.AddState("Walk", new AnimationClip("walk", 0.25f, true).AddEvent(0.1f, "Nobody"));
+        Rigs.Plain(h, c);
+        h.StepFrames(4, Rigs.Frame);
+        Assert.DoesNotContain(h.Logs, l => l.Level >= LogLevel.Warning);
+    }
+}

@@ -1,0 +1,103 @@
+using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Testing;
+using Skyline.Engine.Tests.Mathematics;
+
+namespace Skyline.Engine.Tests.Animation;
+
+public class RootMotionTests
+{
+    internal sealed class Mover : Behaviour
+    {
+        public List<Vector3> Deltas { get; } = [];
+
+        protected internal override void OnAnimatorMove() => Deltas.Add(GetComponent<Animator>()!.DeltaPosition);
+    }
+
+    private static Animator Walker(SceneHarness h, AnimationClip clip, AnimatorUpdateMode mode)
+    {
+        var c = new AnimatorController("Walker");
+        c.BaseLayer.AddState("Walk", clip);
+        var a = Rigs.Plain(h, c);
+        a.UpdateMode = mode;
+        a.ApplyRootMotion = true;
+        return a;
+    }
+
+    [Fact]
+    public void PhysicsStep_DeltaMatchesTheClipsSpeeds_InTheBodysAxes()
+    {
+        using var h = new SceneHarness();
+        var a = Walker(h, new AnimationClip("walk", 1f, true).SetRootMotion(forward: 1.5f, sideways: 0.5f, vertical: 0.25f), AnimatorUpdateMode.AnimatePhysics);
+        a.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
+        a.Transform.Position = new Vector3(1f, 0f, 0f);
+
+        h.StepPhysics(1);
+        // Body forward is world +x, body right is world -z.
+        var expected = new Vector3(1.5f, 0.25f, -0.5f) * 0.02f;
+        MathAssert.Near(expected, a.DeltaPosition, 1e-5f);
+        MathAssert.Near(new Vector3(1.5f, 0.25f, -0.5f), a.Velocity, 1e-3f);
+        MathAssert.Near(new Vector3(1f, 0f, 0f) + expected, a.Transform.Position, 1e-5f);
+
+        h.StepPhysics(49);
+        MathAssert.Near(new Vector3(1f, 0f, 0f) + new Vector3(1.5f, 0.25f, -0.5f), a.Transform.Position, 1e-3f);
+    }
+
+    [Fact]
+    public void YawRate_TurnsTheBody_AndWalkingWhileTurningFollowsTheArc()
+    {
+        using var h = new SceneHarness();
+        var a = Walker(h, new AnimationClip("turn", 1f, true).SetRootMotion(forward: MathF.PI / 2f, yawRate: 90f), AnimatorUpdateMode.Normal);
+        h.StepFrames(8, Rigs.Frame);
+        MathAssert.SameRotation(Rotation.Euler(0f, 90f, 0f), a.Transform.Rotation, 0.01f);
+        // A quarter circle of radius 1: from the origin facing +z to (1, 0, 1).
+        MathAssert.Near(new Vector3(1f, 0f, 1f), a.Transform.Position, 0.01f);
+        MathAssert.Near(new Vector3(0f, MathF.PI / 2f, 0f), a.AngularVelocity, 1e-3f);
+    }
+
+    [Fact]
+    public void OnAnimatorMove_TakesTheMotion_SoTheAnimatorDoesNotMoveTheObject()
+    {
+        using var h = new SceneHarness();
+        var a = Walker(h, new AnimationClip("walk", 1f, true).SetRootMotion(forward: 2f), AnimatorUpdateMode.Normal);
+        var mover = a.SceneObject.AddComponent<Mover>();
+        h.StepFrames(2, Rigs.Frame);
+        Assert.Equal(2, mover.Deltas.Count);
+        MathAssert.Near(new Vector3(0f, 0f, 0.25f), mover.Deltas[1]);
+        MathAssert.Near(Vector3.Zero, a.Transform.Position);
+
+        mover.Enabled = false;
+        h.StepFrames(1, Rigs.Frame);
+        MathAssert.Near(new Vector3(0f, 0f, 0.25f), a.Transform.Position);
+    }
+
+    [Fact]
+    public void UpdateModes_RunByTheirOwnTime()
+    {
+        using var h = new SceneHarness();
+        var clip = new AnimationClip("walk", 1f, true).SetRootMotion(forward: 1f);
+        var normal = Walker(h, clip, AnimatorUpdateMode.Normal);
+        var unscaled = Walker(h, clip, AnimatorUpdateMode.UnscaledTime);
+        var physics = Walker(h, clip, AnimatorUpdateMode.AnimatePhysics);
+        Time.timeScale = 0f;
+        h.StepFrames(4, Rigs.Frame);
+        Assert.Equal(0f, normal.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+        Assert.Equal(0f, physics.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+        Assert.Equal(0.5f, unscaled.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
+
+        Time.timeScale = 1f;
+        h.StepPhysics(10);
+        Assert.Equal(0.2f, physics.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
+    }
+
+    [Fact]
+    public void NonLoopingClip_StopsMovingAtItsEnd()
+    {
+        using var h = new SceneHarness();
+        var a = Walker(h, new AnimationClip("lunge", 0.5f, false).SetRootMotion(forward: 4f), AnimatorUpdateMode.Normal);
+        h.StepFrames(8, Rigs.Frame);
+        MathAssert.Near(new Vector3(0f, 0f, 2f), a.Transform.Position, 1e-4f);
+        Assert.Equal(Vector3.Zero, a.DeltaPosition);
+    }
+}

@@ -1,0 +1,206 @@
+using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Engine.Tests.Animation;
+
+public class TransitionTests
+{
+    private static (AnimatorController Controller, AnimatorState Idle, AnimatorState Walk, AnimatorState Hit) Machine()
+    {
+        var c = new AnimatorController("Body").AddBool("Walk").AddTrigger("Hit").AddTrigger("Jump");
+        var layer = c.BaseLayer;
+        var idle = layer.AddState("Idle", Rigs.Hold("idle", HumanBone.Spine, 0f));
+        var walk = layer.AddState("Walk", Rigs.Hold("walk", HumanBone.Spine, 20f));
+        var hit = layer.AddState("Hit", Rigs.Hold("hit", HumanBone.Spine, 40f, 0.5f, loop: false));
+        idle.Tag = "Calm";
+        hit.AddTransition(idle).AfterExitTime(1f).Over(0f);
+        return (c, idle, walk, hit);
+    }
+
+    [Fact]
+    public void ExitTime_StartsTheFade_AndTheDurationEndsIt()
+    {
+        using var h = new SceneHarness();
+        var (c, idle, walk, _) = Machine();
+        idle.AddTransition(walk).AfterExitTime(0.5f).Over(0.25f);
+        var a = Rigs.Plain(h, c);
+
+        h.StepFrames(3, Rigs.Frame);
+        Assert.False(a.IsInTransition(0));
+        h.StepFrames(1, Rigs.Frame);
+        Assert.True(a.IsInTransition(0));
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.True(a.GetNextAnimatorStateInfo(0).IsName("Walk"));
+        h.StepFrames(1, Rigs.Frame);
+        Assert.True(a.IsInTransition(0));
+        h.StepFrames(1, Rigs.Frame);
+        Assert.False(a.IsInTransition(0));
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
+        Assert.Equal(0.25f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
+        Assert.Equal(0, a.GetNextAnimatorStateInfo(0).ShortNameHash);
+    }
+
+    [Fact]
+    public void LoopingSource_WithExitTimeBelowOne_WaitsForThatPointOfTheNextLoop()
+    {
+        using var h = new SceneHarness();
+        var (c, idle, walk, _) = Machine();
+        idle.AddTransition(walk).AfterExitTime(0.5f).Over(0f).When("Walk");
+        var a = Rigs.Plain(h, c);
+
+        h.StepFrames(6, Rigs.Frame);
+        a.SetBool("Walk", true);
+        h.StepFrames(1, Rigs.Frame);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        h.StepFrames(4, Rigs.Frame);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        h.StepFrames(1, Rigs.Frame);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
+    }
+
+    [Fact]
+    public void Trigger_IsConsumedOnce_AndAResetTriggerTakesNoTransition()
+    {
+        using var h = new SceneHarness();
+        var (c, idle, _, hit) = Machine();
+        idle.AddTransition(hit).When("Hit").Over(0f);
+        var a = Rigs.Plain(h, c);
+        h.StepFrames(1, Rigs.Frame);
+
+        a.SetTrigger("Hit");
+        a.SetTrigger("Hit");
+        h.StepFrames(1, Rigs.Frame);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Hit"));
+        Assert.False(a.GetBool("Hit"));
+        h.StepFrames(5, Rigs.Frame);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        h.StepFrames(4, Rigs.Frame);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+
+        a.SetTrigger("Hit");
+        a.ResetTrigger("Hit");
+        h.StepFrames(2, Rigs.Frame);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+    }
+
+    [Fact]
+    public void AnyStateTransition_LeavesWhicheverStatePlays()
+    {
+        using var h = new SceneHarness();
+        var (c, idle, walk, hit) = Machine();
+        idle.AddTransition(walk).When("Walk").Over(0f);
+        c.BaseLayer.AddAnyStateTransition(hit).When("Hit").Over(0f);
+        var a = Rigs.Plain(h, c);
+
+        foreach (var start in new[] { "Idle", "Walk" })
+        {
+            a.Play(start, 0, 0f);
+            h.StepFrames(1, Rigs.Frame);
+            Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName(start));
+            a.SetTrigger("Hit");
+            h.StepFrames(1, Rigs.Frame);
+            Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Hit"), $"from {start}");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Interruption_OnlyCutsAnInterruptibleFadeShort(bool interruptible)
+    {
+        using var h = new SceneHarness();
+        var (c, idle, walk, hit) = Machine();
+        idle.AddTransition(walk).When("Walk").Over(1f, fixedTime: true).Interruptible(interruptible);
+        c.BaseLayer.AddAnyStateTransition(hit).When("Hit").Over(0.5f, fixedTime: true);
+        var a = Rigs.Plain(h, c);
+        a.SetBool("Walk", true);
+        h.StepFrames(3, Rigs.Frame);
+        Assert.True(a.GetNextAnimatorStateInfo(0).IsName("Walk"));
+
+        a.SetTrigger("Hit");
+        h.StepFrames(1, Rigs.Frame);
+        if (interruptible)
+        {
+            // A quarter into the fade, the source still dominates, so the new fade starts from it.
+            Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+            Assert.True(a.GetNextAnimatorStateInfo(0).IsName("Hit"));
+        }
+        else
+        {
+            Assert.True(a.GetNextAnimatorStateInfo(0).IsName("Walk"));
+            Assert.True(a.GetBool("Hit"));
+            h.StepFrames(6, Rigs.Frame);
+            Assert.True(a.GetNextAnimatorStateInfo(0).IsName("Hit"));
+            Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
+        }
+    }
+
+    [Fact]
+    public void NormalisedTime_RunsPastOneInALoopingState()
+    {
+        using var h = new SceneHarness();
+        var (c, _, _, _) = Machine();
+        var a = Rigs.Plain(h, c);
+        h.StepFrames(20, Rigs.Frame);
+        var info = a.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal(2.5f, info.NormalizedTime, 4);
+        Assert.True(info.Loop);
+        Assert.Equal(1f, info.Length);
+    }
+
+    [Theory]
+    [InlineData("Idle", true)]
+    [InlineData("Base Layer.Idle", true)]
+    [InlineData("Walk", false)]
+    [InlineData("Other.Idle", false)]
+    [InlineData("", false)]
+    public void IsName_TakesTheShortNameOrTheLayerPath(string name, bool expected)
+    {
+        using var h = new SceneHarness();
+        var a = Rigs.Plain(h, Machine().Controller);
+        var info = a.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal(expected, info.IsName(name));
+        Assert.True(info.IsTag("Calm"));
+        Assert.False(info.IsTag("Angry"));
+        Assert.Equal(Animator.StringToHash("Base Layer.Idle"), info.FullPathHash);
+    }
+
+    [Fact]
+    public void CrossFade_InNormalisedAndFixedTime_AndPlayJumps()
+    {
+        using var h = new SceneHarness();
+        var a = Rigs.Plain(h, Machine().Controller);
+        h.StepFrames(1, Rigs.Frame);
+
+        a.CrossFade("Walk", 0.5f, 0, 0.25f);
+        Assert.True(a.GetNextAnimatorStateInfo(0).IsName("Walk"));
+        h.StepFrames(3, Rigs.Frame);
+        Assert.True(a.IsInTransition(0));
+        h.StepFrames(1, Rigs.Frame);
+        Assert.False(a.IsInTransition(0));
+        Assert.Equal(0.75f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
+
+        a.CrossFadeInFixedTime(Animator.StringToHash("Idle"), 0.25f);
+        h.StepFrames(2, Rigs.Frame);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+
+        a.Play("Hit", 0, 0.5f);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Hit"));
+        Assert.Equal(0.5f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+        a.Play("Nowhere");
+        Assert.True(h.Logged(LogLevel.Warning, "no state 'Nowhere'"));
+    }
+
+    [Fact]
+    public void ClipInfo_GivesTheClipsAndTheirLengths()
+    {
+        using var h = new SceneHarness();
+        var a = Rigs.Plain(h, Machine().Controller);
+        a.Play("Hit");
+        var clips = a.GetCurrentAnimatorClipInfo(0);
+        var only = Assert.Single(clips);
+        Assert.Equal(0.5f, only.Clip.Length);
+        Assert.Equal(1f, only.Weight);
+    }
+}
