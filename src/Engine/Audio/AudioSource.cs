@@ -147,7 +147,10 @@ public sealed partial class AudioSource : Behaviour
     /// <summary>Resumes after <see cref="Pause"/>.</summary>
     public void UnPause() => paused = false;
 
-    /// <summary>Plays <paramref name="oneShot"/> once over whatever else this source plays, at this source's volume times <paramref name="volumeScale"/>.</summary>
+    /// <summary>
+    /// Plays <paramref name="oneShot"/> once over whatever else this source plays, at this source's volume, pitch and place,
+    /// times <paramref name="volumeScale"/>. On a paused source it waits for <see cref="UnPause"/>.
+    /// </summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot is null || !CanPlay())
@@ -155,7 +158,6 @@ public sealed partial class AudioSource : Behaviour
             return;
         }
         oneShots.Add(new Voice(oneShot, float.IsFinite(volumeScale) ? MathF.Max(0f, volumeScale) : 0f));
-        paused = false;
     }
 
     /// <summary>Plays a clip once at a point in the world on a temporary 3-D source that removes itself when done.</summary>
