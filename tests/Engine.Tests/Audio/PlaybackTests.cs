@@ -115,12 +115,15 @@ public class PlaybackTests
         source.Play();
         f.Mix(100);
         source.Pause();
-        f.Mix(100);
+        source.PlayOneShot(AudioFixture.Constant(1000, 0.5f));
+        var held = f.Mix(100);
         Assert.False(source.IsPlaying);
         Assert.Equal(100, source.TimeSamples);
+        Assert.Equal(0f, f.Output.Left(held + 50));
         source.UnPause();
-        f.Mix(100);
+        var resumed = f.Mix(100);
         Assert.Equal(200, source.TimeSamples);
+        Assert.Equal(0.5f + 0.0150f, f.Output.Left(resumed + 50), 4); // the held one-shot joins in
         source.Play();
         f.Mix(10);
         Assert.Equal(10, source.TimeSamples);
