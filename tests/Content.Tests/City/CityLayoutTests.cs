@@ -16,8 +16,12 @@ public sealed class CityLayoutTests
         using var harness = new SceneHarness();
         ContentRegistry.Register(harness.Host);
 
+        var city = CityLayout.Generate(seed);
+
         var faults = CityCheck.CheckRegistration();
-        faults.AddRange(CityCheck.CheckLayout(CityLayout.Generate(seed)));
+        faults.AddRange(CityCheck.CheckLayout(city, CityNavigation.OnFoot(CityNavigation.Build(city))));
+        // The sidewalk graph that traffic's pedestrians follow must reach the same places.
+        faults.AddRange(CityCheck.CheckLayout(city).Select(f => "sidewalk graph: " + f));
 
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
     }
