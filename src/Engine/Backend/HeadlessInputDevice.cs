@@ -19,6 +19,7 @@ public sealed class HeadlessInputDevice : IInputDevice
     private readonly bool[] padConnected = new bool[Pads];
     private Vector2 pendingScroll;
     private Vector2 polledScroll;
+    private string pendingText = "";
 
     /// <inheritdoc/>
     public int GamepadSlots => Pads;
@@ -28,6 +29,9 @@ public sealed class HeadlessInputDevice : IInputDevice
 
     /// <inheritdoc/>
     public Vector2 MouseScroll => polledScroll;
+
+    /// <inheritdoc/>
+    public string TypedText { get; private set; } = "";
 
     /// <inheritdoc/>
     public int TouchCount => touchPoints.Count;
@@ -82,6 +86,9 @@ public sealed class HeadlessInputDevice : IInputDevice
     /// <summary>Turns the wheel; the notches are reported by the next poll only.</summary>
     public void Scroll(Vector2 notches) => pendingScroll += notches;
 
+    /// <summary>Types text; it is reported by the next poll only.</summary>
+    public void Type(string text) => pendingText += text;
+
     /// <summary>Puts a finger down, or moves it when that id is already down.</summary>
     public void SetTouch(int id, Vector2 position)
     {
@@ -134,6 +141,8 @@ public sealed class HeadlessInputDevice : IInputDevice
     {
         polledScroll = pendingScroll;
         pendingScroll = Vector2.Zero;
+        TypedText = pendingText;
+        pendingText = "";
     }
 
     /// <inheritdoc/>

@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Text;
 using Raylib_cs;
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
@@ -22,6 +23,7 @@ internal sealed class RaylibInputDevice : IInputDevice
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
 
     private readonly List<TouchPoint> touchPoints = [];
+    private readonly StringBuilder typed = new();
     private CursorLockMode cursorMode;
     private bool locked;
     private bool keepAwake;
@@ -52,6 +54,8 @@ internal sealed class RaylibInputDevice : IInputDevice
 
     public Vector2 MouseScroll => Raylib.GetMouseWheelMoveV();
 
+    public string TypedText { get; private set; } = "";
+
     public int TouchCount => touchPoints.Count;
 
     public bool HasFocus => Raylib.IsWindowFocused();
@@ -73,6 +77,7 @@ internal sealed class RaylibInputDevice : IInputDevice
     public void Poll()
     {
         height = Raylib.GetScreenHeight();
+        ReadTypedText();
         touchPoints.Clear();
         for (var i = 0; i < Raylib.GetTouchPointCount(); i++)
         {
@@ -175,6 +180,27 @@ internal sealed class RaylibInputDevice : IInputDevice
     {
         this.keepAwake = keepAwake;
         lastKeepAwake = double.NegativeInfinity;
+    }
+
+    private void ReadTypedText()
+    {
+        typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c is < 0xD800 or > 0xDFFF and <= 0x10FFFF)
+            {
+                typed.Append(char.ConvertFromUtf32(c));
+            }
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            typed.Append('\b');
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            typed.Append('\n');
+        }
+        TypedText = typed.ToString();
     }
 
     private void ResetScreenSaver()

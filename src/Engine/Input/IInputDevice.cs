@@ -25,6 +25,9 @@ public interface IInputDevice
     /// <summary>Wheel notches turned since the last poll: y away from the user positive, x to the right positive.</summary>
     Vector2 MouseScroll { get; }
 
+    /// <summary>Text typed since the last poll, as the keyboard layout makes it; '\b' is a backspace, '\n' is Enter.</summary>
+    string TypedText { get; }
+
     /// <summary>Real touch points down now (the mouse is not one of them).</summary>
     int TouchCount { get; }
 

@@ -26,6 +26,9 @@ public static class InputDevice
     /// <summary>True in a frame in which some key or mouse button went down.</summary>
     public static bool anyKeyDown => Module.State.AnyKeyDown;
 
+    /// <summary>Text typed since the last frame, as the keyboard layout makes it; '\b' is a backspace, '\n' is Enter.</summary>
+    public static string inputString => Module.TypedText;
+
     /// <summary>True while the mouse button is held.</summary>
     public static bool GetMouseButton(MouseButton button) => Module.State.Mouse(button);
 

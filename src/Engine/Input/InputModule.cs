@@ -55,6 +55,8 @@ public sealed class InputModule : EngineModule
 
     internal bool HasFocus => focused ?? true;
 
+    internal string TypedText { get; private set; } = "";
+
     internal int ScreenWidth { get; private set; }
 
     internal int ScreenHeight { get; private set; }
@@ -115,6 +117,7 @@ public sealed class InputModule : EngineModule
         cursorChanged = false;
         touches.Update(device, state, nowFocused, focusLost: changed && !nowFocused, Host.Clock.UnscaledTime);
         Named.Update(state, Host.Clock.UnscaledDeltaTime);
+        TypedText = nowFocused ? device.TypedText : "";
         Virtual.BeginFrame();
         ScreenWidth = Math.Max(0, device.ScreenWidth);
         ScreenHeight = Math.Max(0, device.ScreenHeight);

@@ -89,6 +89,21 @@ public class DeviceTests
     }
 
     [Fact]
+    public void TypedText_IsReadForOneFrame_AndDroppedWhileUnfocused()
+    {
+        using var f = new InputFixture();
+        f.Device.Type("Zoë\b");
+        f.Frame();
+        Assert.Equal("Zoë\b", InputDevice.inputString);
+        f.Frame();
+        Assert.Equal("", InputDevice.inputString);
+        f.Device.HasFocus = false;
+        f.Device.Type("x");
+        f.Frame();
+        Assert.Equal("", InputDevice.inputString);
+    }
+
+    [Fact]
     public void LockingTheCursor_IsNoMouseMovement()
     {
         using var f = new InputFixture();
