@@ -90,7 +90,12 @@ public sealed class EventSystem
                 pointers.Add(sample.Id, data);
             }
             data.Seen = true;
-            Step(data, sample.Position, sample.Pressed);
+            if (sample.Cancelled)
+            {
+                // A press taken away by focus loss ends, but it is no click.
+                data.EligibleForClick = false;
+            }
+            Step(data, sample.Position, sample.Pressed && !sample.Cancelled);
         }
         gone.Clear();
         foreach (var (id, p) in pointers)

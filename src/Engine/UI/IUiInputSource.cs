@@ -1,7 +1,10 @@
 namespace Skyline.Engine.UI;
 
-/// <summary>One pointer as seen this frame: an id (the mouse is 0), a screen position (bottom-left origin) and whether it is pressed.</summary>
-internal readonly record struct PointerSample(int Id, Vector2 Position, bool Pressed);
+/// <summary>
+/// One pointer as seen this frame: an id (the mouse is 0), a screen position (bottom-left origin), whether it is
+/// pressed, and whether its press was taken away (focus lost) rather than released.
+/// </summary>
+internal readonly record struct PointerSample(int Id, Vector2 Position, bool Pressed, bool Cancelled = false);
 
 /// <summary>Where the UI reads pointers and typed text; the input module feeds it, tests feed it by hand.</summary>
 internal interface IUiInputSource

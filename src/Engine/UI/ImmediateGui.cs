@@ -38,7 +38,9 @@ public static partial class ImmediateGui
     {
         get
         {
-            var state = EngineHost.Require().GetModule<UiModule>().Gui;
+            var module = EngineHost.Require().GetModule<UiModule>();
+            module.EnsureInput();
+            var state = module.Gui;
             return state.InPass ? state : throw new InvalidOperationException("ImmediateGui is used only inside OnGUI");
         }
     }

@@ -1,5 +1,6 @@
 using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
+using Skyline.Engine.Input;
 
 namespace Skyline.Engine.UI;
 
@@ -14,7 +15,7 @@ public sealed partial class UiModule : EngineModule
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> sorted = [];
     private IUiPainter painter = new HeadlessUiPainter();
-    private IUiInputSource input = NoUiInput.Instance;
+    private IUiInputSource? input;
 
     /// <summary>Creates the module; use <c>host.GetModule&lt;UiModule&gt;()</c>.</summary>
     public UiModule()
@@ -44,11 +45,11 @@ public sealed partial class UiModule : EngineModule
 
     internal GuiState Gui { get; }
 
-    /// <summary>Where pointer and typed-text input come from.</summary>
+    /// <summary>Where pointer and typed-text input come from: the input module once it exists, else nothing.</summary>
     internal IUiInputSource Input
     {
-        get => input;
-        set => input = value ?? NoUiInput.Instance;
+        get => input ?? (Host.FindModule<InputModule>() is { } module ? input = new InputUiSource(module) : NoUiInput.Instance);
+        set => input = value;
     }
 
     /// <summary>The screen size of the running engine's UI, or the reference size when it has none.</summary>
@@ -69,8 +70,12 @@ public sealed partial class UiModule : EngineModule
         LayOut(sorted);
     }
 
+    /// <summary>Creates the input module if needed; never called from a module hook, where it would change the module list.</summary>
+    internal void EnsureInput() => input ??= new InputUiSource(Host.GetModule<InputModule>());
+
     internal void AddCanvas(Canvas canvas)
     {
+        EnsureInput();
         if (!canvases.Contains(canvas))
         {
             canvases.Add(canvas);
@@ -82,9 +87,10 @@ public sealed partial class UiModule : EngineModule
     /// <inheritdoc/>
     protected internal override void ReadInput()
     {
-        input.BeginFrame();
+        var source = Input;
+        source.BeginFrame();
         LayoutNow();
-        Events.Process(input);
+        Events.Process(source);
     }
 
     /// <inheritdoc/>
@@ -96,7 +102,7 @@ public sealed partial class UiModule : EngineModule
     }
 
     /// <inheritdoc/>
-    protected internal override void BeginGui() => Gui.Begin(input);
+    protected internal override void BeginGui() => Gui.Begin(Input);
 
     /// <inheritdoc/>
     protected internal override void EndGui()
