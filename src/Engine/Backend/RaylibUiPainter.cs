@@ -1,0 +1,185 @@
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.UI;
+using RColor = Raylib_cs.Color;
+using Raylib = Raylib_cs.Raylib;
+using Rectangle = Raylib_cs.Rectangle;
+using Rlgl = Raylib_cs.Rlgl;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Skyline.Engine.Backend;
+
+/// <summary>
+/// Paints the UI into the Raylib window, inside the frame the window backend draws. Turns the UI's bottom-left screen
+/// pixels into Raylib's top-left ones, uploads UI textures on first use and after each change, and clips with the
+/// scissor. Create it after the window is open.
+/// </summary>
+public sealed class RaylibUiPainter : IUiPainter, IDisposable
+{
+    private readonly RaylibUiFonts fonts = new();
+    private readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Rect> clips = [];
+    private float height;
+
+    /// <inheritdoc/>
+    public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <inheritdoc/>
+    public void BeginFrame()
+    {
+        height = Raylib.GetScreenHeight();
+        clips.Clear();
+    }
+
+    /// <inheritdoc/>
+    public void EndFrame()
+    {
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <inheritdoc/>
+    public void FillRect(Rect rect, Color color) => Raylib.DrawRectangleRec(Flip(rect), ToRaylib(color));
+
+    /// <inheritdoc/>
+    public void DrawTexture(UiTexture texture, Rect rect, Rect uv, Color tint)
+    {
+        var tex = Upload(texture);
+        var source = new Rectangle(uv.X * texture.Width, (1f - uv.Y - uv.Height) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+        Raylib.DrawTexturePro(tex, source, Flip(rect), Vector2.Zero, 0f, ToRaylib(tint));
+    }
+
+    /// <inheritdoc/>
+    public void DrawFan(UiTexture? texture, ReadOnlySpan<UiVertex> vertices, Color tint)
+    {
+        if (vertices.Length < 3)
+        {
+            return;
+        }
+        var id = texture is null ? Rlgl.GetTextureIdDefault() : Upload(texture).Id;
+        var c = ToRaylib(tint);
+        Rlgl.CheckRenderBatchLimit((vertices.Length - 2) * 3);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 1; i + 1 < vertices.Length; i++)
+        {
+            var (a, b) = (vertices[i], vertices[i + 1]);
+            // Raylib culls triangles that wind clockwise on screen; fills may come in either order.
+            var cross = ((a.Position.X - vertices[0].Position.X) * (b.Position.Y - vertices[0].Position.Y))
+                - ((a.Position.Y - vertices[0].Position.Y) * (b.Position.X - vertices[0].Position.X));
+            if (cross < 0f)
+            {
+                (a, b) = (b, a);
+            }
+            Vertex(vertices[0]);
+            Vertex(a);
+            Vertex(b);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <inheritdoc/>
+    public void DrawText(UiFont font, string text, Vector2 topLeft, float pixelSize, Color color)
+        => Raylib.DrawTextEx(fonts.Get(font, pixelSize), text, new Vector2(topLeft.X, height - topLeft.Y), pixelSize, 0f, ToRaylib(color));
+
+    /// <inheritdoc/>
+    public Vector2 MeasureText(UiFont font, ReadOnlySpan<char> text, float pixelSize)
+    {
+        if (text.IsEmpty)
+        {
+            return new Vector2(0f, pixelSize);
+        }
+        var size = Raylib.MeasureTextEx(fonts.Get(font, pixelSize), new string(text), pixelSize, 0f);
+        return new Vector2(size.X, pixelSize);
+    }
+
+    /// <inheritdoc/>
+    public void PushClip(Rect rect)
+    {
+        clips.Add(clips.Count > 0 ? UiModule.Intersect(clips[^1], rect) : rect);
+        Scissor(clips[^1]);
+    }
+
+    /// <inheritdoc/>
+    public void PopClip()
+    {
+        if (clips.Count == 0)
+        {
+            return;
+        }
+        clips.RemoveAt(clips.Count - 1);
+        if (clips.Count > 0)
+        {
+            Scissor(clips[^1]);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        foreach (var (texture, _) in textures.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+        textures.Clear();
+        fonts.Dispose();
+    }
+
+    private static RColor ToRaylib(Color color)
+    {
+        Color32 c = color;
+        return new RColor(c.R, c.G, c.B, c.A);
+    }
+
+    private void Vertex(UiVertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+    }
+
+    private Rectangle Flip(Rect rect) => new(rect.X, height - rect.Y - rect.Height, rect.Width, rect.Height);
+
+    private void Scissor(Rect rect)
+    {
+        var r = Flip(rect);
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    private unsafe Texture2D Upload(UiTexture texture)
+    {
+        if (textures.TryGetValue(texture, out var known))
+        {
+            if (known.Version == texture.Version)
+            {
+                return known.Texture;
+            }
+            Raylib.UpdateTexture(known.Texture, texture.Pixels);
+            textures[texture] = (known.Texture, texture.Version);
+            return known.Texture;
+        }
+        Texture2D made;
+        fixed (Color32* pixels = texture.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+            };
+            made = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(made, Raylib_cs.TextureFilter.Bilinear);
+        textures.Add(texture, (made, texture.Version));
+        return made;
+    }
+}
