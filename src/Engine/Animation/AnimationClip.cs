@@ -55,7 +55,7 @@ public sealed partial class AnimationClip : Motion
 
     /// <summary>Curves of a human bone's local rotation in Euler degrees; a null axis stays at 0.</summary>
     public AnimationClip SetBoneRotation(HumanBone bone, AnimationCurve? x, AnimationCurve? y, AnimationCurve? z)
-        => Add(new TransformCurve(CurveTarget.Of(bone), TransformProperty.Rotation, x, y, z));
+        => Add(new TransformCurve(CurveTarget.Of(bone), TransformProperty.Rotation, x, y, z, Length));
 
     /// <summary>Keys of the hips' local position.</summary>
     public AnimationClip SetHipsPosition(params (float Time, Vector3 Position)[] keys)
@@ -67,7 +67,7 @@ public sealed partial class AnimationClip : Motion
 
     /// <summary>Curves of one property of the transform at <paramref name="path"/>; a null axis keeps the rest value.</summary>
     public AnimationClip SetCurves(string path, TransformProperty property, AnimationCurve? x, AnimationCurve? y, AnimationCurve? z)
-        => Add(new TransformCurve(CurveTarget.Of(path), property, x, y, z));
+        => Add(new TransformCurve(CurveTarget.Of(path), property, x, y, z, Length));
 
     /// <summary>A named float curve for the <see cref="IAnimatedFloats"/> components of the object at <paramref name="path"/>.</summary>
     public AnimationClip SetFloat(string path, string name, AnimationCurve curve)
@@ -112,7 +112,7 @@ public sealed partial class AnimationClip : Motion
     private AnimationClip Add(CurveTarget target, TransformProperty property, (float Time, Vector3 Value)[] keys)
     {
         var sorted = keys.OrderBy(k => k.Time).ToArray();
-        return Add(new TransformCurve(target, property, Smooth(sorted, 0), Smooth(sorted, 1), Smooth(sorted, 2)));
+        return Add(new TransformCurve(target, property, Smooth(sorted, 0), Smooth(sorted, 1), Smooth(sorted, 2), Length));
     }
 
     // Slopes through the neighbouring keys, one-sided at the ends, so a curve through evenly spaced keys is smooth.

@@ -73,8 +73,10 @@ public sealed partial class Animator
 
     internal bool ConditionsHold(AnimatorStateTransition transition)
     {
-        foreach (var c in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var k = 0; k < conditions.Count; k++)
         {
+            var c = conditions[k];
             if (!slotByHash.TryGetValue(c.ParameterHash, out var i))
             {
                 return false;
@@ -100,8 +102,10 @@ public sealed partial class Animator
 
     internal void ConsumeTriggers(AnimatorStateTransition transition)
     {
-        foreach (var c in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var k = 0; k < conditions.Count; k++)
         {
+            var c = conditions[k];
             if (slotByHash.TryGetValue(c.ParameterHash, out var i) && slots[i].Type == AnimatorParameterType.Trigger)
             {
                 slots[i].Flag = false;

@@ -148,8 +148,10 @@ internal sealed class LayerPlayer
     private AnimatorStateTransition? FindTransition()
     {
         var current = Current!;
-        foreach (var t in Layer.AnyStateTransitions)
+        var any = Layer.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if ((!t.CanTransitionToSelf && t.Destination == (Next ?? current).State) || (Next is not null && t.Destination == Next.State))
             {
                 continue;
@@ -159,8 +161,10 @@ internal sealed class LayerPlayer
                 return t;
             }
         }
-        foreach (var t in current.State.Transitions)
+        var own = current.State.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (t == Transition)
             {
                 continue;

@@ -56,7 +56,7 @@ internal sealed class PoseBuffer
             switch (curve.Property)
             {
                 case TransformProperty.Rotation:
-                    var q = Rotation.Euler(curve.Evaluate(clipTime, Vector3.Zero));
+                    var q = curve.Rotation(clipTime);
                     var v = new Vector4(q.X, q.Y, q.Z, q.W);
                     if (Quaternion.Dot(q, channel.RestRotation) < 0f)
                     {
@@ -66,12 +66,12 @@ internal sealed class PoseBuffer
                     rotationWeight[c] += weight;
                     break;
                 case TransformProperty.Position:
-                    var p = curve.Evaluate(clipTime, channel.RestPosition) * weight;
+                    var p = curve.Vector(clipTime, channel.RestPosition) * weight;
                     position[c] = positionWeight[c] > 0f ? position[c] + p : p;
                     positionWeight[c] += weight;
                     break;
                 default:
-                    var s = curve.Evaluate(clipTime, channel.RestScale) * weight;
+                    var s = curve.Vector(clipTime, channel.RestScale) * weight;
                     scale[c] = scaleWeight[c] > 0f ? scale[c] + s : s;
                     scaleWeight[c] += weight;
                     break;

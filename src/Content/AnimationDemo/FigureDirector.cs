@@ -1,0 +1,49 @@
+using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
+
+namespace Skyline.Content.AnimationDemo;
+
+/// <summary>
+/// Drives a figure's animator through a loop of standing, walking, running, turning and waving, by damped parameters;
+/// the figure moves only by its root motion.
+/// </summary>
+public sealed class FigureDirector : Behaviour
+{
+    // (until second, speed, turn, wave) of one round of the programme.
+    private static readonly (float Until, float Speed, float Turn, bool Wave)[] Programme =
+    [
+        (1.5f, 0f, 0f, false),
+        (5f, FigureClips.WalkSpeed, 0f, false),
+        (8f, FigureClips.RunSpeed, 0f, false),
+        (11f, FigureClips.WalkSpeed, 1f, false),
+        (13f, 0f, -1f, false),
+        (15f, 0f, 0f, true),
+    ];
+
+    private Animator? animator;
+    private float clock;
+
+    /// <summary>Seconds into the programme at start, so several figures can be at different points.</summary>
+    public float StartAt { get; set; }
+
+    /// <inheritdoc/>
+    protected override void Awake() => animator = GetComponent<Animator>();
+
+    /// <inheritdoc/>
+    protected override void Start() => clock = StartAt;
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (animator is null)
+        {
+            return;
+        }
+        var dt = Time.deltaTime;
+        clock = (clock + dt) % Programme[^1].Until;
+        var step = Array.Find(Programme, p => clock < p.Until);
+        animator.SetFloat("Speed", step.Speed, 0.4f, dt);
+        animator.SetFloat("Turn", step.Turn, 0.3f, dt);
+        animator.SetBool("Wave", step.Wave);
+    }
+}
