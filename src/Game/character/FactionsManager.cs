@@ -9,11 +9,11 @@ public partial class FactionsManager : Behaviour
     public const string PlayerRelationsFactionsArrayName = "PlayerRelationsFactions";
     public const string PlayerRelationsValuesArrayName = "PlayerRelationsValues";
 
-    private static FactionsManager? instance;
+    private static InstanceSlot<FactionsManager> instance;
 
     /// <summary>The scene's manager; throws when none exists.</summary>
     public static FactionsManager Instance =>
-        instance.IsAlive() ? instance : throw new InvalidOperationException("FactionsManager is not initialized");
+        instance.Value ?? throw new InvalidOperationException("FactionsManager is not initialized");
 
     /// <summary>Deletes both stored standing arrays (the progress reset).</summary>
     public static void ClearPlayerRelations()
@@ -22,5 +22,5 @@ public partial class FactionsManager : Behaviour
         BaseProfile.ClearArray<float>(PlayerRelationsValuesArrayName);
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Set(this);
 }

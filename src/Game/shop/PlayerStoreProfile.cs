@@ -9,11 +9,11 @@ public partial class PlayerStoreProfile : Behaviour
 {
     public const string loadoutSavingKey = "Loadout";
 
-    private static PlayerStoreProfile? instance;
+    private static InstanceSlot<PlayerStoreProfile> instance;
 
     /// <summary>The profile set at creation; throws when none exists.</summary>
     public static PlayerStoreProfile Instance =>
-        instance.IsAlive() ? instance : throw new InvalidOperationException("PlayerStoreProfile is not initialized");
+        instance.Value ?? throw new InvalidOperationException("PlayerStoreProfile is not initialized");
 
     /// <summary>The live loadout.</summary>
     public static Loadout CurrentLoadout { get; set; } = Loadout.CreateNew();
@@ -39,5 +39,5 @@ public partial class PlayerStoreProfile : Behaviour
     /// <summary>The flag stored under a weapon's name by the older save format; an absent one is stored as false.</summary>
     public static bool GetOldWeapon(string weaponName) => BaseProfile.ResolveValue(weaponName, false);
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Set(this);
 }

@@ -1,0 +1,30 @@
+using Skyline.Engine.Core;
+
+namespace Game.GlobalComponent;
+
+/// <summary>
+/// The static instance of a scene singleton. It counts as absent once its component is destroyed or its engine is no
+/// longer the one running on this thread, so a stopped engine's manager never answers for a new one.
+/// </summary>
+internal struct InstanceSlot<T> where T : Component
+{
+    private T? value;
+    private EngineHost? host;
+
+    public readonly T? Value => value.IsAlive() && host is not null && host == EngineHost.Current ? value : null;
+
+    public void Set(T component)
+    {
+        value = component;
+        host = EngineHost.Current;
+    }
+
+    public void Clear(T component)
+    {
+        if (ReferenceEquals(value, component))
+        {
+            value = null;
+            host = null;
+        }
+    }
+}
