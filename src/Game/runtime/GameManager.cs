@@ -1,0 +1,46 @@
+using Game.GlobalComponent;
+using Game.Input;
+using Skyline.Engine.Core;
+
+namespace Game.Managers;
+
+/// <summary>The scene's global flags.</summary>
+public sealed class GameManager : Behaviour
+{
+    private static InstanceSlot<GameManager> instance;
+
+    /// <summary>The global switch of debug logging.</summary>
+    public static bool ShowDebugs { get; set; }
+
+    /// <summary>The scene runs the robot-transformer variant of the game.</summary>
+    public bool IsTransformersGame { get; set; }
+
+    /// <summary>The control-panel layouts of the transformation variant.</summary>
+    public ControlsType[] TransformationTypes { get; set; } = [];
+
+    /// <summary>The registered manager; when none is, the scene's one is found and registered (null when there is none).</summary>
+    public static GameManager? Instance
+    {
+        get
+        {
+            if (instance.Value is { } registered)
+            {
+                return registered;
+            }
+            var found = SceneObject.FindFirstOfType<GameManager>();
+            if (found is not null)
+            {
+                instance.Set(found);
+            }
+            return found;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (instance.Value is null)
+        {
+            instance.Set(this);
+        }
+    }
+}

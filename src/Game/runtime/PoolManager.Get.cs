@@ -1,0 +1,187 @@
+using System.Collections;
+using Skyline.Engine.Core;
+
+namespace Game.GlobalComponent;
+
+public sealed partial class PoolManager
+{
+    /// <summary>A copy of the template, its pool made on first use; null (logged) when the template is unknown or its pool is exhausted.</summary>
+    public SceneObject? GetFromPool(string template) => GetFromPool(template, Vector3.Zero, Quaternion.Identity);
+
+    /// <inheritdoc cref="GetFromPool(string)"/>
+    public SceneObject? GetFromPool(string template, Vector3 position, Quaternion rotation)
+    {
+        InitPoolingPrefab(template, 2);
+        return storage.ContainsKey(template) ? GetFromPoolNotInitable(template, position, rotation) : null;
+    }
+
+    /// <summary>The component T of a copy of the template.</summary>
+    public T? GetFromPool<T>(string template) where T : class => GetFromPool(template)?.GetComponent<T>();
+
+    /// <inheritdoc cref="GetFromPool{T}(string)"/>
+    public T? GetFromPool<T>(string template, Vector3 position, Quaternion rotation) where T : class =>
+        GetFromPool(template, position, rotation)?.GetComponent<T>();
+
+    /// <summary>A copy from an existing pool; throws for a pool that does not exist, null (logged) when it is exhausted.</summary>
+    public SceneObject? GetFromPoolNotInitable(string poolName, Vector3 position, Quaternion rotation)
+    {
+        if (!storage.TryGetValue(poolName, out var vacant))
+        {
+            throw new InvalidOperationException("No such pool named " + poolName);
+        }
+        var config = poolConfigsByName[poolName];
+        DropDestroyed(vacant);
+        if (vacant.Count == 0)
+        {
+            CompleteRequest(new PoolFillRequest(vacant, config, 1));
+        }
+        if (vacant.Count == 0)
+        {
+            Log.Error("PoolManager: no vacant object in the pool named " + poolName);
+            return null;
+        }
+        var copy = vacant[^1];
+        vacant.RemoveAt(vacant.Count - 1);
+        var item = items[copy];
+        copy.Transform.SetParent(null, worldPositionStays: true);
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        item.InUse = true;
+        item.Generation++;
+        activeItems.AddLast(item.Node);
+        if (IsDebug)
+        {
+            debugItemsInUse[copy] = Time.timeSinceLevelLoad;
+        }
+        if (vacant.Count == 0)
+        {
+            fillRequests.Add(new PoolFillRequest(vacant, config, 3));
+        }
+        config.ItemsInUse++;
+        ItemInUseCount++;
+        copy.SetActive(true);
+        Reset(copy, config, handOut: true);
+        return copy;
+    }
+
+    /// <summary>The component T of a copy from an existing pool.</summary>
+    public T? GetFromPoolNotInitable<T>(string poolName, Vector3 position, Quaternion rotation) where T : class =>
+        GetFromPoolNotInitable(poolName, position, rotation)?.GetComponent<T>();
+
+    /// <summary>Takes a handed-out object back: callbacks, deactivation, <see cref="IInitable.DeInit"/>, back under its holder. An object already waiting in a pool answers true; any other false.</summary>
+    public bool ReturnToPool(SceneObject? pooled)
+    {
+        if (pooled is null)
+        {
+            return false;
+        }
+        if (!items.TryGetValue(pooled, out var item) || !item.InUse)
+        {
+            return pooled.IsAlive() && pooled.Transform.IsChildOf(Transform);
+        }
+        eventProcessor.InvokeBeforeReturnToPoolEvents(pooled);
+        if (!item.InUse)
+        {
+            // A callback returned it already.
+            return true;
+        }
+        var config = item.Config;
+        item.InUse = false;
+        activeItems.Remove(item.Node);
+        debugItemsInUse.Remove(pooled);
+        config.ItemsInUse--;
+        ItemInUseCount--;
+        if (!pooled.IsAlive())
+        {
+            items.Remove(pooled);
+            return false;
+        }
+        pooled.SetActive(false);
+        Reset(pooled, config, handOut: false);
+        storage[config.Prefab].Add(pooled);
+        pooled.Transform.SetParent(config.Wrapper!.Transform, worldPositionStays: false);
+        pooled.Transform.LocalPosition = Vector3.Zero;
+        return true;
+    }
+
+    /// <summary>Takes back the object that a component belongs to.</summary>
+    public bool ReturnToPool(Component? pooled) => pooled is not null && ReturnToPool(pooled.SceneObject);
+
+    /// <summary>Returns the object after <paramref name="timeDelay"/> seconds of game time, unless by then it has gone back or been handed out again.</summary>
+    public bool ReturnToPoolWithDelay(SceneObject? pooled, float timeDelay)
+    {
+        if (pooled is null || !items.TryGetValue(pooled, out var item) || !item.InUse)
+        {
+            return false;
+        }
+        StartRoutine(ReturnLater(item, item.Generation, timeDelay));
+        return true;
+    }
+
+    /// <inheritdoc cref="ReturnToPoolWithDelay(SceneObject?, float)"/>
+    public bool ReturnToPoolWithDelay(Component? pooled, float timeDelay) => pooled is not null && ReturnToPoolWithDelay(pooled.SceneObject, timeDelay);
+
+    /// <summary>Registers a callback for the object's next return; false when it is not handed out.</summary>
+    public bool AddBeforeReturnEvent(SceneObject? pooled, PoolEventProcessor.PoolEvent poolEvent)
+    {
+        if (pooled is null || !items.TryGetValue(pooled, out var item) || !item.InUse)
+        {
+            return false;
+        }
+        eventProcessor.AddBeforeReturnToPoolEvent(pooled, poolEvent);
+        return true;
+    }
+
+    /// <inheritdoc cref="AddBeforeReturnEvent(SceneObject?, PoolEventProcessor.PoolEvent)"/>
+    public bool AddBeforeReturnEvent(Component? pooled, PoolEventProcessor.PoolEvent poolEvent) =>
+        pooled is not null && AddBeforeReturnEvent(pooled.SceneObject, poolEvent);
+
+    private IEnumerator ReturnLater(PooledItem item, int generation, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (item.InUse && item.Generation == generation)
+        {
+            ReturnToPool(item.Object);
+        }
+    }
+
+    // Each reset is guarded, so one faulty component can neither skip the others nor leave the counts wrong.
+    private void Reset(SceneObject pooled, PoolConfig config, bool handOut)
+    {
+        var types = config.InitableComponents!;
+        for (var t = 0; t < types.Count; t++)
+        {
+            var components = pooled.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c].GetType() != types[t] || components[c] is not IInitable initable)
+                {
+                    continue;
+                }
+                try
+                {
+                    if (handOut)
+                    {
+                        initable.Init();
+                    }
+                    else
+                    {
+                        initable.DeInit();
+                    }
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"{types[t].Name}.{(handOut ? "Init" : "DeInit")} of pooled '{pooled.Name}'");
+                }
+            }
+        }
+    }
+
+    private void DropDestroyed(List<SceneObject> vacant)
+    {
+        while (vacant.Count > 0 && !vacant[^1].IsAlive())
+        {
+            items.Remove(vacant[^1]);
+            vacant.RemoveAt(vacant.Count - 1);
+        }
+    }
+}

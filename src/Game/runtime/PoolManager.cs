@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Text;
+using Game.Managers;
+using Skyline.Engine.Core;
+
+namespace Game.GlobalComponent;
+
+/// <summary>
+/// Pools of inactive copies of templates, one pool per template name: copies are handed out and taken back instead
+/// of being made and destroyed. Pools grow one copy at a time up to their maximum, and a background refill tops up a
+/// pool whose last vacant copy was taken.
+/// </summary>
+public sealed partial class PoolManager : Behaviour
+{
+    private static InstanceSlot<PoolManager> instance;
+
+    private readonly Dictionary<string, List<SceneObject>> storage = new(StringComparer.Ordinal);
+    private readonly Dictionary<SceneObject, PooledItem> items = [];
+    private readonly LinkedList<PooledItem> activeItems = new();
+    private readonly Dictionary<SceneObject, float> debugItemsInUse = [];
+    private readonly Dictionary<string, PoolConfig> poolConfigsByName = new(StringComparer.Ordinal);
+    private readonly List<PoolFillRequest> fillRequests = [];
+    private readonly PoolEventProcessor eventProcessor = new();
+    private SlowUpdateProc slowUpdateProc = null!;
+    private SlowUpdateProc autoFillUpdateProc = null!;
+
+    /// <summary>The registered manager; throws when none is.</summary>
+    public static PoolManager Instance => instance.Value ?? throw new InvalidOperationException("PoolManager is not initialized");
+
+    /// <summary>Keep the time each handed-out object was taken, and report them every 10 s.</summary>
+    public bool IsDebug { get; set; }
+
+    /// <summary>The handed-out objects at the last debug report.</summary>
+    public SceneObject[] DebugArray { get; private set; } = [];
+
+    /// <summary>Copies ever created.</summary>
+    public int TotalItemsCount { get; private set; }
+
+    /// <summary>Copies currently handed out, over all pools.</summary>
+    public int ItemInUseCount { get; private set; }
+
+    /// <summary>Fill requests waiting for the background refill, first served first.</summary>
+    public int PendingFillRequests => fillRequests.Count;
+
+    /// <summary>The vacant copies of a pool; 0 when there is no such pool.</summary>
+    public int VacantCount(string poolName) => storage.TryGetValue(poolName, out var vacant) ? vacant.Count : 0;
+
+    /// <summary>The configuration of the pool of that name; null when there is none.</summary>
+    public PoolConfig? GetConfig(string poolName) => poolConfigsByName.GetValueOrDefault(poolName);
+
+    /// <summary>The template name of a handed-out object; null for null or an object that is not handed out.</summary>
+    public string? PrefabOf(SceneObject? pooled) =>
+        pooled is not null && items.TryGetValue(pooled, out var item) && item.InUse ? item.Config.Prefab : null;
+
+    /// <summary>Fills <paramref name="result"/> from index 0 with the component T of each handed-out object that has one, in hand-out order; returns how many were written.</summary>
+    public int GetItemInUse<T>(T[] result) where T : class
+    {
+        var written = 0;
+        for (var node = activeItems.First; node is not null && written < result.Length; node = node.Next)
+        {
+            if (node.Value.Object.GetComponent<T>() is { } component)
+            {
+                result[written++] = component;
+            }
+        }
+        return written;
+    }
+
+    protected override void Awake()
+    {
+        if (instance.Value is null)
+        {
+            instance.Set(this);
+        }
+        slowUpdateProc = new SlowUpdateProc(DebugSlowUpdate, 10f);
+        autoFillUpdateProc = new SlowUpdateProc(AutoFillSlowUpdate, 0.6f);
+    }
+
+    protected override void FixedUpdate()
+    {
+        slowUpdateProc.ProceedOnFixedUpdate();
+        autoFillUpdateProc.ProceedOnFixedUpdate();
+    }
+
+    private void AutoFillSlowUpdate()
+    {
+        if (fillRequests.Count == 0)
+        {
+            return;
+        }
+        var request = fillRequests[0];
+        request.ToFillCount -= CompleteRequest(request);
+        if (request.ToFillCount <= 0)
+        {
+            fillRequests.RemoveAt(0);
+        }
+    }
+
+    private void DebugSlowUpdate()
+    {
+        if (!IsDebug)
+        {
+            return;
+        }
+        DebugArray = [.. debugItemsInUse.Keys];
+        var text = new StringBuilder();
+        foreach (var (pooled, taken) in debugItemsInUse)
+        {
+            text.Append(taken.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(pooled).Append('\n');
+        }
+        if (GameManager.ShowDebugs)
+        {
+            Log.Info(text.ToString());
+        }
+    }
+
+    /// <summary>One pool's settings and live count.</summary>
+    public sealed class PoolConfig
+    {
+        /// <summary>The template name copies are made from; also the pool's name.</summary>
+        public string Prefab { get; set; } = "";
+
+        public int InitialCount { get; set; } = 2;
+
+        public int MaximumCount { get; set; } = 100;
+
+        /// <summary>The types of the template root's <see cref="IInitable"/> components; taken from the first copy when not given.</summary>
+        public List<Type>? InitableComponents { get; set; }
+
+        /// <summary>The holder under which the vacant copies wait.</summary>
+        public SceneObject? Wrapper { get; set; }
+
+        /// <summary>Copies of this pool handed out now.</summary>
+        public int ItemsInUse { get; set; }
+    }
+
+    /// <summary>A pool to be topped up in the background.</summary>
+    public sealed class PoolFillRequest(List<SceneObject> vacantObjects, PoolConfig config, int toFillCount)
+    {
+        public List<SceneObject> VacantObjects { get; } = vacantObjects;
+
+        public PoolConfig Config { get; } = config;
+
+        public int ToFillCount { get; set; } = toFillCount;
+    }
+
+    // One per copy, made with it, so handing out and taking back allocate nothing.
+    private sealed class PooledItem
+    {
+        public PooledItem(SceneObject obj, PoolConfig config)
+        {
+            Object = obj;
+            Config = config;
+            Node = new LinkedListNode<PooledItem>(this);
+        }
+
+        public SceneObject Object { get; }
+
+        public PoolConfig Config { get; }
+
+        public LinkedListNode<PooledItem> Node { get; }
+
+        public bool InUse { get; set; }
+
+        // Counts hand-outs, so a delayed return can tell the hand-out it was made for from a later one.
+        public int Generation { get; set; }
+    }
+}

@@ -1,0 +1,232 @@
+using Game.GlobalComponent;
+using Skyline.Engine.Core;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Game.Tests.Runtime;
+
+public sealed class PoolManagerTests : IDisposable
+{
+    private readonly SceneHarness harness = new();
+    private readonly PoolManager pools;
+
+    public PoolManagerTests()
+    {
+        // Steps of 0.25 s: the refill (every 0.6 s) runs at physics steps 1, 4, 7, ...
+        Time.fixedDeltaTime = 0.25f;
+        Templates.Register("Crate", () =>
+        {
+            var crate = new SceneObject("Crate");
+            crate.AddComponent<Resettable>();
+            new SceneObject("Lid").AddComponent<Resettable>().Transform.SetParent(crate.Transform);
+            return crate;
+        });
+        Templates.Register("Barrel", () => new SceneObject("Barrel"));
+        pools = harness.Create<PoolManager>("Pools");
+    }
+
+    public void Dispose() => harness.Dispose();
+
+    [Fact]
+    public void Without_a_manager_the_instance_is_not_initialized()
+    {
+        using var other = new SceneHarness();
+        var error = Assert.Throws<InvalidOperationException>(() => PoolManager.Instance);
+        Assert.Equal("PoolManager is not initialized", error.Message);
+    }
+
+    [Fact]
+    public void First_get_fills_lazily_and_the_refill_queue_tops_up_one_copy_per_run()
+    {
+        var first = pools.GetFromPool("Crate", new Vector3(1, 2, 3), Quaternion.Identity)!;
+
+        var holder = pools.Transform.Find("Crate_Pool");
+        Assert.NotNull(holder);
+        Assert.Equal(2, pools.TotalItemsCount);
+        var waiting = Assert.Single(holder!.Children).SceneObject;
+        Assert.True(first.GetComponent<Resettable>()!.Made > waiting.GetComponent<Resettable>()!.Made);
+        Assert.Equal(1, pools.VacantCount("Crate"));
+        Assert.Equal(new Vector3(1, 2, 3), first.Transform.Position);
+        Assert.Null(first.Transform.Parent);
+        Assert.True(first.ActiveSelf);
+        Assert.Equal("Crate(Clone)", first.Name);
+
+        pools.GetFromPool("Crate");
+        Assert.Equal(0, pools.VacantCount("Crate"));
+        Assert.Equal(1, pools.PendingFillRequests);
+
+        harness.StepPhysics(1);
+        Assert.Equal(1, pools.VacantCount("Crate"));
+        harness.StepPhysics(6);
+        Assert.Equal(3, pools.VacantCount("Crate"));
+        Assert.Equal(0, pools.PendingFillRequests);
+        Assert.Equal(5, pools.TotalItemsCount);
+        Assert.Equal(2, pools.ItemInUseCount);
+    }
+
+    [Fact]
+    public void A_pool_at_its_maximum_warns_and_gives_nothing()
+    {
+        pools.InitCustomConfig(new PoolManager.PoolConfig { Prefab = "Barrel", InitialCount = 1, MaximumCount = 2 });
+        Assert.NotNull(pools.GetFromPool("Barrel"));
+        Assert.NotNull(pools.GetFromPool("Barrel"));
+
+        Assert.Null(pools.GetFromPool("Barrel"));
+        Assert.True(harness.Logged(LogLevel.Warning, "PoolManager: pool, named Barrel exceed maximum object count 2"));
+        Assert.Equal(2, pools.ItemInUseCount);
+        Assert.Throws<InvalidOperationException>(() => pools.GetFromPoolNotInitable("Nothing", Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
+    public void A_full_pool_keeps_its_request_first_and_the_ones_behind_wait()
+    {
+        pools.InitCustomConfig(new PoolManager.PoolConfig { Prefab = "Barrel", InitialCount = 2, MaximumCount = 2 });
+        var a = pools.GetFromPool("Barrel");
+        pools.GetFromPool("Barrel");
+        pools.ReturnToPool(a);
+        pools.GetFromPool("Crate");
+        pools.GetFromPool("Crate");
+
+        harness.StepPhysics(10);
+
+        Assert.Equal(2, pools.PendingFillRequests);
+        Assert.Equal(0, pools.VacantCount("Crate"));
+        Assert.Equal(2, pools.GetConfig("Barrel")!.ItemsInUse + pools.VacantCount("Barrel"));
+    }
+
+    [Fact]
+    public void Returns_deactivate_reset_and_park_the_copy_once()
+    {
+        var copy = pools.GetFromPool("Crate")!;
+        var root = copy.GetComponent<Resettable>()!;
+        var lid = copy.Transform.Find("Lid")!.SceneObject.GetComponent<Resettable>()!;
+        Assert.Equal(1, root.Inits);
+
+        Assert.True(pools.ReturnToPool(copy));
+        Assert.True(pools.ReturnToPool(copy));
+        Assert.False(pools.ReturnToPool(harness.Create("Stray")));
+        Assert.False(pools.ReturnToPool((SceneObject?)null));
+
+        Assert.Equal(1, root.DeInits);
+        Assert.Equal(0, lid.Inits + lid.DeInits);
+        Assert.False(copy.ActiveSelf);
+        Assert.Equal("Crate_Pool", copy.Transform.Parent!.SceneObject.Name);
+        Assert.Equal(0, pools.ItemInUseCount);
+        Assert.Equal(2, pools.VacantCount("Crate"));
+        Assert.Null(pools.PrefabOf(copy));
+    }
+
+    [Fact]
+    public void A_throwing_reset_is_logged_and_the_counts_stay_right()
+    {
+        var copy = pools.GetFromPool("Crate")!;
+        var root = copy.GetComponent<Resettable>()!;
+        root.Fail = true;
+
+        Assert.True(pools.ReturnToPool(copy));
+        var again = pools.GetFromPool("Crate")!;
+
+        Assert.True(harness.Logged(LogLevel.Error, "Resettable.DeInit"));
+        Assert.Same(copy, again);
+        Assert.True(harness.Logged(LogLevel.Error, "Resettable.Init"));
+        Assert.Equal(1, pools.ItemInUseCount);
+        Assert.Equal(1, pools.GetConfig("Crate")!.ItemsInUse);
+        Assert.Equal("Crate", pools.PrefabOf(again));
+    }
+
+    [Fact]
+    public void Before_return_callbacks_run_newest_first_once_and_survive_a_throw()
+    {
+        var copy = pools.GetFromPool("Crate")!;
+        var order = new List<string>();
+        PoolEventProcessor.PoolEvent a = _ => order.Add("A");
+        Assert.True(pools.AddBeforeReturnEvent(copy, a));
+        Assert.True(pools.AddBeforeReturnEvent(copy, _ => throw new InvalidOperationException("callback broke")));
+        Assert.True(pools.AddBeforeReturnEvent(copy, _ => order.Add("B")));
+        Assert.True(pools.AddBeforeReturnEvent(copy, a));
+
+        pools.ReturnToPool(copy);
+        pools.GetFromPool("Crate");
+        pools.ReturnToPool(copy);
+
+        Assert.Equal(["B", "A"], order);
+        Assert.True(harness.Logged(LogLevel.Error, "callback broke"));
+        Assert.False(pools.AddBeforeReturnEvent(harness.Create("Stray"), a));
+    }
+
+    [Fact]
+    public void A_delayed_return_acts_only_on_the_hand_out_it_was_made_for()
+    {
+        var copy = pools.GetFromPool("Crate")!;
+        Assert.True(pools.ReturnToPoolWithDelay(copy, 0.5f));
+        harness.StepSeconds(0.75f);
+        Assert.False(copy.ActiveSelf);
+
+        var again = pools.GetFromPool("Crate")!;
+        Assert.Same(copy, again);
+        pools.ReturnToPoolWithDelay(again, 0.5f);
+        pools.ReturnToPool(again);
+        Assert.Same(again, pools.GetFromPool("Crate"));
+        harness.StepSeconds(1f);
+
+        Assert.True(again.ActiveSelf);
+        Assert.Equal("Crate", pools.PrefabOf(again));
+        Assert.False(pools.ReturnToPoolWithDelay(harness.Create("Stray"), 1f));
+    }
+
+    [Fact]
+    public void Bad_templates_are_refused()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => pools.InitPoolingPrefab("Crate(Clone)", 2));
+        Assert.Equal("Prefab based objects are only allowed", error.Message);
+
+        Assert.Null(pools.GetFromPool("Missing"));
+        Assert.True(harness.Logged(LogLevel.Error, "Missing"));
+        Assert.Null(pools.GetConfig("Missing"));
+    }
+
+    [Fact]
+    public void Handed_out_objects_are_listed_in_hand_out_order()
+    {
+        var first = pools.GetFromPool<Resettable>("Crate")!;
+        pools.GetFromPool("Barrel");
+        var second = pools.GetFromPool<Resettable>("Crate")!;
+        var found = new Resettable[4];
+
+        Assert.Equal(2, pools.GetItemInUse(found));
+        Assert.Same(first, found[0]);
+        Assert.Same(second, found[1]);
+    }
+
+    private sealed class Resettable : Behaviour, IInitable
+    {
+        private static int made;
+
+        public int Made { get; private set; }
+
+        public int Inits { get; private set; }
+
+        public int DeInits { get; private set; }
+
+        public bool Fail { get; set; }
+
+        public void Init()
+        {
+            Inits++;
+            if (Fail)
+            {
+                throw new InvalidOperationException("init failed");
+            }
+        }
+
+        public void DeInit()
+        {
+            DeInits++;
+            if (Fail)
+            {
+                throw new InvalidOperationException("deinit failed");
+            }
+        }
+
+        protected override void Awake() => Made = ++made;
+    }
+}
