@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Skyline.Engine.Core;
 using Skyline.Engine.UI;
-using RFont = Raylib_cs.Font;
 using Raylib = Raylib_cs.Raylib;
+using RFont = Raylib_cs.Font;
 
 namespace Skyline.Engine.Backend;
 

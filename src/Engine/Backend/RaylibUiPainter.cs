@@ -1,7 +1,7 @@
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
-using RColor = Raylib_cs.Color;
 using Raylib = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
 using Rectangle = Raylib_cs.Rectangle;
 using Rlgl = Raylib_cs.Rlgl;
 using Texture2D = Raylib_cs.Texture2D;

@@ -74,10 +74,17 @@ public sealed class EventSystem
     /// <summary>The state of a pointer seen this frame, or null.</summary>
     public PointerEventData? GetPointer(int pointerId) => pointers.GetValueOrDefault(pointerId);
 
-    internal void Process(IUiInputSource input)
+    /// <summary>Reads this frame's pointers; true when there is anything to hit-test or to end.</summary>
+    internal bool ReadPointers(IUiInputSource input)
     {
         samples.Clear();
         input.ReadPointers(samples);
+        return samples.Count > 0 || pointers.Count > 0;
+    }
+
+    /// <summary>Delivers the events of the pointers read, against the current layout.</summary>
+    internal void Process()
+    {
         foreach (var p in pointers.Values)
         {
             p.Seen = false;

@@ -20,7 +20,10 @@ public enum VerticalOverflow
     Overflow,
 }
 
-/// <summary>A string drawn in its rectangle with a font, size, colour and alignment, wrapped or not.</summary>
+/// <summary>
+/// A string drawn in its rectangle with a font, size, colour and alignment, wrapped or not. The size scales with the
+/// canvas; the text stays upright in the bounds of a rotated rectangle.
+/// </summary>
 public sealed class Text : Graphic
 {
     private readonly TextLayout layout = new();

@@ -89,8 +89,12 @@ public sealed partial class UiModule : EngineModule
     {
         var source = Input;
         source.BeginFrame();
-        LayoutNow();
-        Events.Process(source);
+        if (Events.ReadPointers(source))
+        {
+            // Hit-test what is on screen now, changes made since the last frame included.
+            LayoutNow();
+            Events.Process();
+        }
     }
 
     /// <inheritdoc/>
