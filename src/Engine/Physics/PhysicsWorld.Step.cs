@@ -205,27 +205,41 @@ public sealed partial class PhysicsWorld
             body.movePosition = null;
             body.moveRotation = null;
         }
+        // The solver damps once per step: velocity × (1 − drag × step), never below zero.
+        var damping = (Math.Clamp(body.Drag * dt, 0f, 1f), Math.Clamp(body.AngularDrag * dt, 0f, 1f));
+        if (damping != body.appliedDamping)
+        {
+            body.appliedDamping = damping;
+            jb.Damping = damping;
+        }
         var pushed = body.force != Vector3.Zero || body.torque != Vector3.Zero || body.angularAcceleration != Vector3.Zero;
         if (!jb.IsActive && !pushed)
         {
             return;
         }
-        Vector3 velocity = jb.Velocity;
-        Vector3 spin = jb.AngularVelocity;
+        Vector3 before = jb.Velocity;
+        Vector3 beforeSpin = jb.AngularVelocity;
+        var velocity = before;
+        var spin = beforeSpin;
         if (pushed)
         {
             velocity += body.force * (dt / body.Mass);
             spin += (body.ApplyInverseInertia(body.torque) + body.angularAcceleration) * dt;
         }
-        velocity *= MathF.Max(0f, 1f - (body.Drag * dt));
-        spin *= MathF.Max(0f, 1f - (body.AngularDrag * dt));
         var maxSpin = MathF.Max(0f, body.MaxAngularVelocity);
         if (spin.LengthSquared() > maxSpin * maxSpin)
         {
             spin = Vector3.Normalize(spin) * maxSpin;
         }
-        jb.Velocity = velocity;
-        jb.AngularVelocity = spin;
+        // Assigning wakes the body, so unchanged velocities are left alone and resting bodies can fall asleep.
+        if (velocity != before)
+        {
+            jb.Velocity = velocity;
+        }
+        if (spin != beforeSpin)
+        {
+            jb.AngularVelocity = spin;
+        }
     }
 
     private void WriteBack()

@@ -34,6 +34,7 @@ public sealed partial class RigidBody : Behaviour
     internal Vector3? movePosition;
     internal Quaternion? moveRotation;
     internal bool massDirty;
+    internal (float Linear, float Angular) appliedDamping;
     internal Vector3 autoCenterOfMass;
     internal Vector3 autoInertia = Vector3.One;
 
@@ -211,8 +212,17 @@ public sealed partial class RigidBody : Behaviour
         massDirty = true;
     }
 
-    /// <summary>Puts the body to sleep before the next step.</summary>
-    public void Sleep() => jbody?.SetActivationState(false);
+    /// <summary>Stops the body and puts it (with the bodies it touches) to sleep.</summary>
+    public void Sleep()
+    {
+        if (jbody is null || isKinematic)
+        {
+            return;
+        }
+        jbody.Velocity = Vector3.Zero;
+        jbody.AngularVelocity = Vector3.Zero;
+        jbody.World.ForceSleepIsland(jbody.Island);
+    }
 
     /// <summary>Wakes the body before the next step.</summary>
     public void WakeUp() => jbody?.SetActivationState(true);

@@ -1,0 +1,182 @@
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Engine.Tests.Physics;
+
+using Physics = Skyline.Engine.Physics.Physics;
+
+public class BodyTests
+{
+    [Theory]
+    [InlineData(ForceMode.VelocityChange, 1f, 3f)]
+    [InlineData(ForceMode.VelocityChange, 50f, 3f)]
+    [InlineData(ForceMode.Impulse, 1f, 3f)]
+    [InlineData(ForceMode.Impulse, 4f, 0.75f)]
+    [InlineData(ForceMode.Acceleration, 4f, 0.06f)]
+    [InlineData(ForceMode.Force, 4f, 0.015f)]
+    public void ForceModes_ChangeVelocityAsDefined(ForceMode mode, float mass, float expectedDeltaV)
+    {
+        using var h = new SceneHarness();
+        h.NoGravity();
+        var body = h.DynamicBox(Vector3.Zero, mass);
+        h.StepPhysics();
+        body.AddForce(new Vector3(3f, 0f, 0f), mode);
+        h.StepPhysics();
+        Assert.Equal(expectedDeltaV, body.Velocity.X, 4);
+        Assert.Equal(0f, body.Velocity.Y, 4);
+    }
+
+    [Fact]
+    public void Drag_DampsEachStep()
+    {
+        using var h = new SceneHarness();
+        h.NoGravity();
+        var body = h.DynamicBox(Vector3.Zero);
+        body.Drag = 5f;
+        body.Velocity = new Vector3(10f, 0f, 0f);
+        h.StepPhysics();
+        Assert.Equal(10f * (1f - (5f * 0.02f)), body.Velocity.X, 3);
+        body.Drag = 100f;
+        h.StepPhysics();
+        Assert.Equal(0f, body.Velocity.X, 4);
+    }
+
+    [Fact]
+    public void ExplosionForce_FallsOffLinearlyWithDistance()
+    {
+        using var h = new SceneHarness();
+        h.NoGravity();
+        var near = h.DynamicSphere(new Vector3(2.5f, 0f, 0f));
+        var far = h.DynamicSphere(new Vector3(-7.5f, 0f, 0f));
+        var outside = h.DynamicSphere(new Vector3(0f, 0f, 12f));
+        h.StepPhysics();
+        foreach (var body in new[] { near, far, outside })
+        {
+            body.AddExplosionForce(10f, Vector3.Zero, 10f, 0f, ForceMode.Impulse);
+        }
+        Assert.Equal(10f * 0.8f, near.Velocity.X, 3);
+        Assert.Equal(-10f * 0.3f, far.Velocity.X, 3);
+        Assert.Equal(Vector3.Zero, outside.Velocity);
+    }
+
+    [Fact]
+    public void FrozenRotation_StaysFrozen_UnderOffCentreHits()
+    {
+        using var h = new SceneHarness();
+        h.Ground();
+        var hero = h.DynamicBox(new Vector3(0f, 1f, 0f), 70f, new Vector3(0.6f, 2f, 0.6f), "Hero");
+        hero.Constraints = RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ;
+        h.StepPhysics(5);
+        for (var i = 0; i < 20; i++)
+        {
+            hero.AddForceAtPosition(new Vector3(200f, 0f, 300f), hero.Position + new Vector3(0.3f, 0.9f, -0.3f), ForceMode.Impulse);
+            h.StepPhysics();
+            Assert.Equal(0f, hero.AngularVelocity.X, 4);
+            Assert.Equal(0f, hero.AngularVelocity.Z, 4);
+        }
+        Assert.True(Vector3.Dot(hero.Transform.Up, Vector3.UnitY) > 0.9999f);
+        Assert.NotEqual(0f, hero.AngularVelocity.Y);
+    }
+
+    [Fact]
+    public void CapsuleResizedEveryStep_StandsOnItsNewFeet()
+    {
+        using var h = new SceneHarness();
+        h.Ground();
+        var obj = h.Create("Crouch");
+        obj.Transform.Position = new Vector3(0f, 1f, 0f);
+        var capsule = obj.AddComponent<CapsuleCollider>();
+        var body = obj.AddComponent<RigidBody>();
+        body.FreezeRotation = true;
+        var log = obj.AddComponent<ContactLog>();
+        for (var i = 0; i < 60; i++)
+        {
+            capsule.Height = 2f - (i / 60f);
+            capsule.Center = new Vector3(0f, capsule.Height * 0.5f - 1f, 0f);
+            h.StepPhysics();
+        }
+        h.StepPhysics(30);
+        var bottom = body.Position.Y + capsule.Center.Y - (capsule.Height * 0.5f);
+        Assert.Equal(0f, bottom, 1);
+        Assert.Equal(1, log.Count("enter"));
+        Assert.Equal(0, log.Count("exit"));
+        Assert.True(Physics.Raycast(new Vector3(-3f, body.Position.Y + capsule.Center.Y, 0f), Vector3.UnitX, out var hit));
+        Assert.Equal(capsule, hit.Collider);
+        Assert.Equal(2.5f, hit.Distance, 1);
+        Assert.False(Physics.Raycast(new Vector3(-3f, 1.2f, 0f), Vector3.UnitX, 6f));
+    }
+
+    [Fact]
+    public void BodyAtRest_FallsAsleep_AndWakesOnDemand()
+    {
+        using var h = new SceneHarness();
+        h.Ground();
+        var body = h.DynamicBox(new Vector3(0f, 0.5f, 0f));
+        body.AngularDrag = 0.05f;
+        body.Drag = 0.1f;
+        h.StepPhysics(150);
+        Assert.True(body.IsSleeping);
+        body.AddForce(new Vector3(0f, 5f, 0f), ForceMode.VelocityChange);
+        h.StepPhysics();
+        Assert.False(body.IsSleeping);
+        Assert.True(body.Position.Y > 0.55f);
+
+        body.Sleep();
+        h.StepPhysics();
+        Assert.True(body.IsSleeping);
+        body.WakeUp();
+        h.StepPhysics();
+        Assert.False(body.IsSleeping);
+    }
+
+    [Fact]
+    public void TransformMovedByCode_TeleportsTheBody_AndTheStepWritesBack()
+    {
+        using var h = new SceneHarness();
+        var body = h.DynamicBox(new Vector3(0f, 10f, 0f));
+        h.StepPhysics(10);
+        Assert.True(body.Position.Y < 10f);
+        Assert.True(body.Velocity.Y < 0f);
+        body.Transform.Position = new Vector3(5f, 20f, 0f);
+        h.StepPhysics();
+        Assert.Equal(5f, body.Position.X, 4);
+        Assert.InRange(body.Position.Y, 19f, 20f);
+    }
+
+    [Fact]
+    public void CentreOfMass_FollowsTheColliders_UntilSet()
+    {
+        using var h = new SceneHarness();
+        var obj = h.Create("Car");
+        obj.AddComponent<BoxCollider>().Center = new Vector3(0f, 0.5f, 0f);
+        var body = obj.AddComponent<RigidBody>();
+        Assert.Equal(0.5f, body.CenterOfMass.Y, 4);
+        body.CenterOfMass = new Vector3(0f, -0.2f, 0f);
+        Assert.Equal(-0.2f, body.WorldCenterOfMass.Y, 4);
+        body.ResetCenterOfMass();
+        h.StepPhysics();
+        Assert.Equal(0.5f, body.CenterOfMass.Y, 4);
+        body.InertiaTensor = new Vector3(2f, 3f, 4f);
+        h.StepPhysics();
+        Assert.Equal(new Vector3(2f, 3f, 4f), body.InertiaTensor);
+    }
+
+    [Fact]
+    public void KinematicMovePosition_ArrivesExactly_AndPushesDynamicBodies()
+    {
+        using var h = new SceneHarness();
+        h.NoGravity();
+        var pusher = h.DynamicBox(Vector3.Zero, name: "Pusher");
+        pusher.IsKinematic = true;
+        var crate = h.DynamicBox(new Vector3(0f, 0f, 1.5f));
+        h.StepPhysics();
+        for (var i = 1; i <= 10; i++)
+        {
+            pusher.MovePosition(new Vector3(0f, 0f, 0.1f * i));
+            h.StepPhysics();
+        }
+        Assert.Equal(1f, pusher.Position.Z, 4);
+        Assert.True(crate.Position.Z > 1.6f);
+    }
+}
