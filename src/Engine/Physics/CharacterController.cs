@@ -17,6 +17,7 @@ public sealed class CharacterController : Collider
     private float radius = 0.5f;
     private Vector3 center;
     private Vector3 velocity;
+    private float feet;
 
     /// <summary>The capsule height, caps included.</summary>
     public float Height
@@ -66,7 +67,7 @@ public sealed class CharacterController : Collider
     /// <summary>The tallest step the controller climbs, metres.</summary>
     public float StepOffset { get; set; } = 0.3f;
 
-    /// <summary>The gap kept between the capsule and what it touches.</summary>
+    /// <summary>A thin margin: moves are swept with a capsule this much thinner, which keeps resting contacts from blocking moves.</summary>
     public float SkinWidth { get; set; } = 0.02f;
 
     /// <summary>True when the last move ended standing on ground within the slope limit.</summary>
@@ -93,15 +94,16 @@ public sealed class CharacterController : Collider
         {
             return CollisionFlags.None;
         }
-        touched.Clear();
-        var flags = CollisionFlags.None;
         var position = Depenetrate(start);
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
-        var rise = MathF.Max(0f, motion.Y);
         var stepUp = IsGrounded && horizontal.LengthSquared() > 1e-10f ? MathF.Max(0f, StepOffset) : 0f;
-        position = Slide(position, Vector3.UnitY * (rise + stepUp), Pass.Up, ref flags);
-        position = Slide(position, horizontal, Pass.Across, ref flags);
-        position = Slide(position, -Vector3.UnitY * (stepUp + MathF.Max(0f, -motion.Y)), Pass.Down, ref flags);
+        var flags = Attempt(ref position, motion, horizontal, stepUp);
+        if (stepUp > 0f && (flags & CollisionFlags.Below) == 0)
+        {
+            // The step led nowhere to stand: move as if there were no step.
+            position = Depenetrate(start);
+            flags = Attempt(ref position, motion, horizontal, 0f);
+        }
         t.Position = position;
         syncedPosition = t.Position;
         syncedRotation = t.Rotation;
@@ -155,12 +157,25 @@ public sealed class CharacterController : Collider
 
     private (float Radius, float Length) Dimensions() => (radius, MathF.Max(0f, height - (2f * radius)));
 
+    /// <summary>The capsule used for moving: thinner by the skin, so resting contacts do not block every sweep.</summary>
     private QueryShape CapsuleAt(Vector3 position)
     {
-        var (r, length) = Dimensions();
+        var (full, length) = Dimensions();
+        var r = MathF.Max(PhysicsWorld.MinimumExtent, full - MathF.Max(0.001f, SkinWidth));
         var middle = position + center;
         var half = Vector3.UnitY * (length * 0.5f);
         return QueryShape.Capsule(middle - half, middle + half, r);
+    }
+
+    private CollisionFlags Attempt(ref Vector3 position, Vector3 motion, Vector3 horizontal, float stepUp)
+    {
+        touched.Clear();
+        var flags = CollisionFlags.None;
+        feet = position.Y + center.Y - (height * 0.5f);
+        position = Slide(position, Vector3.UnitY * (MathF.Max(0f, motion.Y) + stepUp), Pass.Up, ref flags);
+        position = Slide(position, horizontal, Pass.Across, ref flags);
+        position = Slide(position, -Vector3.UnitY * (stepUp + MathF.Max(0f, -motion.Y)), Pass.Down, ref flags);
+        return flags;
     }
 
     private Vector3 Depenetrate(Vector3 position)
@@ -171,14 +186,15 @@ public sealed class CharacterController : Collider
             {
                 break;
             }
-            position += push * (depth + (SkinWidth * 0.5f));
+            position += push * (depth + (MathF.Max(0.001f, SkinWidth) * 0.5f));
         }
         return position;
     }
 
     private Vector3 Slide(Vector3 position, Vector3 move, Pass pass, ref CollisionFlags flags)
     {
-        var skin = MathF.Max(0.001f, SkinWidth);
+        // The thin capsule stops a skin short, so the full capsule just touches and the next sweep starts clear.
+        var gap = MathF.Max(0.001f, SkinWidth);
         var minUp = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * (MathF.PI / 180f));
         var mask = world!.GetLayerCollisionMask(SceneObject.Layer);
         for (var i = 0; i < MaxSlides; i++)
@@ -189,23 +205,23 @@ public sealed class CharacterController : Collider
                 break;
             }
             var direction = move / distance;
-            if (!world.SweepFirst(CapsuleAt(position), direction, out var hit, distance + skin, mask, QueryTriggerInteraction.Ignore, this))
+            if (!world.SweepFirst(CapsuleAt(position), direction, out var hit, distance + gap, mask, QueryTriggerInteraction.Ignore, this))
             {
                 position += move;
                 break;
             }
-            var travel = MathF.Max(0f, hit.Distance - skin);
+            var travel = MathF.Max(0f, hit.Distance - gap);
             position += direction * travel;
             var normal = hit.Normal;
-            var walkable = normal.Y >= minUp;
+            var walkable = normal.Y >= minUp || (pass == Pass.Down && IsStepEdge(position, hit.Point));
             flags |= walkable ? CollisionFlags.Below : normal.Y < -0.1f ? CollisionFlags.Above : CollisionFlags.Sides;
             touched.Add(new ControllerColliderHit(this, hit.Collider, hit.Point, normal, direction, travel));
             var remaining = move - (direction * travel);
-            if (pass == Pass.Down && walkable || pass == Pass.Up)
+            if (pass == Pass.Up || (pass == Pass.Down && walkable))
             {
                 break;
             }
-            if (pass == Pass.Across && !walkable)
+            if (!walkable)
             {
                 // Walls and steep slopes block sideways only; the controller never climbs them.
                 var flat = new Vector3(normal.X, 0f, normal.Z);
@@ -214,6 +230,13 @@ public sealed class CharacterController : Collider
             move = remaining - (normal * Vector3.Dot(remaining, normal));
         }
         return position;
+    }
+
+    /// <summary>A touch under the lower cap, no higher than a step above the feet: an edge to stand on.</summary>
+    private bool IsStepEdge(Vector3 position, Vector3 point)
+    {
+        var capCenter = position.Y + center.Y - (height * 0.5f) + radius;
+        return point.Y <= capCenter && point.Y - feet <= MathF.Max(0f, StepOffset) + 0.01f;
     }
 
     private void ReportHits()

@@ -58,8 +58,8 @@ public sealed class HingeJoint : Joint
         }
     }
 
-    /// <summary>The current hinge angle in degrees.</summary>
-    public float Angle => native is null ? 0f : (float)native.HingeAngle.Angle.Degree;
+    /// <summary>The current hinge angle in degrees, positive when this body turns positively about the axis.</summary>
+    public float Angle => native is null ? 0f : -(float)native.HingeAngle.Angle.Degree;
 
     internal override void Create(World world, JBody body, JBody connected, Vector3 worldAnchor, Vector3 worldAxis, List<Constraint> into)
     {
@@ -70,7 +70,8 @@ public sealed class HingeJoint : Joint
 
     internal override void Released() => native = null;
 
-    private AngularLimit CurrentLimit() => useLimits ? AngularLimit.FromDegree(limits.Min, limits.Max) : AngularLimit.Full;
+    // The solver measures the connected body against this one, the opposite sense of Angle, Limits and Motor.
+    private AngularLimit CurrentLimit() => useLimits ? AngularLimit.FromDegree(-limits.Max, -limits.Min) : AngularLimit.Full;
 
     private void ApplyLimits()
     {
@@ -87,7 +88,7 @@ public sealed class HingeJoint : Joint
             return;
         }
         m.IsEnabled = useMotor;
-        m.TargetVelocity = motor.TargetVelocity * (MathF.PI / 180f);
+        m.TargetVelocity = -motor.TargetVelocity * (MathF.PI / 180f);
         m.MaximumTorque = MathF.Max(0f, motor.Force);
     }
 }

@@ -121,6 +121,14 @@ public sealed partial class RigidBody
     /// <summary>The velocity of the body at a world point, turning included.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
 
+    /// <summary>The mass the body resists with when pushed at <paramref name="point"/> along the unit <paramref name="direction"/>.</summary>
+    internal float EffectiveMass(Vector3 point, Vector3 direction)
+    {
+        var arm = Vector3.Cross(point - WorldCenterOfMass, direction);
+        var inverse = (1f / mass) + Vector3.Dot(arm, ApplyInverseInertia(arm));
+        return inverse > 1e-12f ? 1f / inverse : mass;
+    }
+
     internal Vector3 ApplyInverseInertia(Vector3 worldTorque)
     {
         if (jbody is null)

@@ -120,10 +120,10 @@ public sealed partial class RigidBody : Behaviour
     /// <summary>The largest angular speed the body may reach, radians per second (7 by default).</summary>
     public float MaxAngularVelocity { get; set; } = 7f;
 
-    /// <summary>The velocity in world space, metres per second.</summary>
+    /// <summary>The velocity in world space, metres per second; zero while asleep.</summary>
     public Vector3 Velocity
     {
-        get => jbody is null ? velocity : jbody.Velocity;
+        get => jbody is null ? velocity : IsSleeping ? Vector3.Zero : jbody.Velocity;
         set
         {
             velocity = value;
@@ -137,7 +137,7 @@ public sealed partial class RigidBody : Behaviour
     /// <summary>The angular velocity in world space, radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => jbody is null ? angularVelocity : jbody.AngularVelocity;
+        get => jbody is null ? angularVelocity : IsSleeping ? Vector3.Zero : jbody.AngularVelocity;
         set
         {
             angularVelocity = value;

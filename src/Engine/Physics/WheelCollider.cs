@@ -101,13 +101,17 @@ public sealed class WheelCollider : Collider
         var velocity = body.GetPointVelocity(hit.Point);
         var forwardSpeed = Vector3.Dot(velocity, forward);
         var sideSpeed = Vector3.Dot(velocity, right);
-        var share = body.Mass / Math.Max(1, wheelsOnBody);
+        // Each wheel cancels at most its share of the slip in one step; the share uses the mass the body presents at
+        // the contact in that direction, so turning is damped as well as sliding and nothing overshoots.
+        var wheels = Math.Max(1, wheelsOnBody);
+        var forwardShare = body.EffectiveMass(hit.Point, forward) / wheels;
+        var sideShare = body.EffectiveMass(hit.Point, right) / wheels;
 
         var drive = MotorTorque / radius;
-        var brakeLimit = MathF.Abs(forwardSpeed) * share / dt;
+        var brakeLimit = MathF.Abs(forwardSpeed) * forwardShare / dt;
         var brake = MathF.Min(MathF.Max(0f, BrakeTorque) / radius, brakeLimit) * MathF.Sign(forwardSpeed);
         var longitudinal = Math.Clamp(drive - brake, -ForwardGrip * load, ForwardGrip * load);
-        var lateral = Math.Clamp(-sideSpeed * share / dt, -SidewaysGrip * load, SidewaysGrip * load);
+        var lateral = Math.Clamp(-sideSpeed * sideShare / dt, -SidewaysGrip * load, SidewaysGrip * load);
 
         body.AddForceAtPosition(normal * load, hit.Point);
         body.AddForceAtPosition((forward * longitudinal) + (right * lateral), wheelCenter);

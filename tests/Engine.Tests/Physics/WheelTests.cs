@@ -1,0 +1,90 @@
+using Skyline.Engine.Physics;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Engine.Tests.Physics;
+
+public class WheelTests
+{
+    private static (RigidBody Body, WheelCollider[] Wheels) Car(SceneHarness h)
+    {
+        h.Ground(400f);
+        var car = h.Create("Car");
+        car.Transform.Position = new Vector3(0f, 1f, 0f);
+        car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.8f, 4f);
+        var body = car.AddComponent<RigidBody>();
+        body.Mass = 1200f;
+        var wheels = new WheelCollider[4];
+        var corners = new[] { (-0.9f, 1.4f), (0.9f, 1.4f), (-0.9f, -1.4f), (0.9f, -1.4f) };
+        for (var i = 0; i < 4; i++)
+        {
+            var obj = h.Create($"Wheel{i}");
+            obj.Transform.SetParent(car.Transform, false);
+            obj.Transform.LocalPosition = new Vector3(corners[i].Item1, -0.3f, corners[i].Item2);
+            wheels[i] = obj.AddComponent<WheelCollider>();
+            wheels[i].Radius = 0.35f;
+        }
+        h.StepSeconds(1f);
+        return (body, wheels);
+    }
+
+    [Fact]
+    public void Car_RestsOnItsSuspension()
+    {
+        using var h = new SceneHarness();
+        var (body, wheels) = Car(h);
+        Assert.All(wheels, w => Assert.True(w.IsGrounded));
+        Assert.True(body.Velocity.Length() < 0.05f);
+        Assert.True(wheels[0].GetGroundHit(out var hit));
+        Assert.Equal(1200f * 9.81f / 4f, hit.Force, 0.1f * 1200f * 9.81f / 4f);
+        wheels[0].GetWorldPose(out var pose, out _);
+        Assert.Equal(0.35f, pose.Y, 1);
+    }
+
+    [Fact]
+    public void Car_DrivesUnderMotorTorque_Steers_AndStopsUnderBrakeTorque()
+    {
+        using var h = new SceneHarness();
+        var (body, wheels) = Car(h);
+        foreach (var w in wheels[2..])
+        {
+            w.MotorTorque = 600f;
+        }
+        h.StepSeconds(3f);
+        Assert.True(body.Velocity.Z > 3f, $"speed {body.Velocity}");
+        Assert.True(body.Position.Z > 3f);
+        Assert.Equal(0f, body.Position.X, 1);
+        Assert.True(wheels[0].Rpm > 0f);
+
+        wheels[0].SteerAngle = 25f;
+        wheels[1].SteerAngle = 25f;
+        var headingBefore = body.Transform.Forward;
+        h.StepSeconds(1.5f);
+        Assert.True(body.AngularVelocity.Y > 0.1f, $"turn rate {body.AngularVelocity}");
+        Assert.True(body.Transform.Forward.X > headingBefore.X + 0.2f);
+
+        foreach (var w in wheels)
+        {
+            w.MotorTorque = 0f;
+            w.SteerAngle = 0f;
+            w.BrakeTorque = 4000f;
+        }
+        h.StepSeconds(4f);
+        Assert.True(body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
+        Assert.True(body.AngularVelocity.Length() < 0.05f, $"still turning at {body.AngularVelocity}");
+        Assert.All(wheels, w => Assert.True(w.IsGrounded));
+    }
+
+    [Fact]
+    public void WheelRadius_CanChangeWhileDriving()
+    {
+        using var h = new SceneHarness();
+        var (body, wheels) = Car(h);
+        var before = body.Position.Y;
+        foreach (var w in wheels)
+        {
+            w.Radius = 0.5f;
+        }
+        h.StepSeconds(1f);
+        Assert.Equal(before + 0.15f, body.Position.Y, 1);
+    }
+}
