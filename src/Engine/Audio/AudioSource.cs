@@ -37,7 +37,18 @@ public sealed partial class AudioSource : Behaviour
             }
             StopMain();
             clip = value;
-            main = value is null ? null : new Voice(value, 1f);
+            if (value is null)
+            {
+                main = null;
+            }
+            else if (main is null)
+            {
+                main = new Voice(value, 1f);
+            }
+            else
+            {
+                main.Clip = value;
+            }
         }
     }
 
