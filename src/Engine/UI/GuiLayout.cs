@@ -48,7 +48,7 @@ public static class GuiLayout
 
     /// <summary>A check box with a label; returns the new state.</summary>
     public static bool Toggle(bool value, string text, float width = float.NaN)
-        => ImmediateGui.Toggle(Place(text + "    ", width, ImmediateGui.Skin.Button), value, text);
+        => ImmediateGui.Toggle(Place(text, width, ImmediateGui.Skin.Button, extraWidth: 22f), value, text);
 
     /// <summary>A horizontal slider.</summary>
     public static float HorizontalSlider(float value, float min, float max, float width = float.NaN)
@@ -58,12 +58,12 @@ public static class GuiLayout
     public static string TextField(string text, float width = float.NaN)
         => ImmediateGui.TextField(Place(text, float.IsNaN(width) ? ImmediateGui.State.Layout.DefaultWidth(160f) : width, ImmediateGui.Skin.TextField), text);
 
-    private static Rect Place(string text, float width, GuiStyle style, float height = LineHeight)
+    private static Rect Place(string text, float width, GuiStyle style, float height = LineHeight, float extraWidth = 0f)
     {
         var state = ImmediateGui.State;
         if (float.IsNaN(width))
         {
-            width = state.Layout.DefaultWidth(state.Measure(text, style).X + 8f);
+            width = state.Layout.DefaultWidth(state.Measure(text, style).X + 8f + extraWidth);
         }
         return state.Layout.Next(width, MathF.Max(height, style.FontSize + (2f * style.Padding)));
     }
