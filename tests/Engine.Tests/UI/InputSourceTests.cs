@@ -45,7 +45,7 @@ public class InputSourceTests
     }
 
     [Fact]
-    public void KeyPresses_TypeIntoTheFocusedTextField()
+    public void TypedText_GoesToTheFocusedTextField_UntilEnter()
     {
         using var h = new SceneHarness();
         var device = new HeadlessInputDevice();
@@ -59,17 +59,14 @@ public class InputSourceTests
         h.StepFrames();
         device.SetMouseButton(MouseButton.Left, false);
 
-        foreach (var (key, shift) in new[] { (Key.H, true), (Key.I, false), (Key.Digit2, false), (Key.Backspace, false) })
-        {
-            device.SetKey(Key.LeftShift, shift);
-            device.SetKey(key, true);
-            h.StepFrames();
-            device.SetKey(key, false);
-            device.SetKey(Key.LeftShift, false);
-            h.StepFrames();
-        }
+        device.Type("Пр");
+        h.StepFrames();
+        device.Type("x\bи!\n");
+        h.StepFrames();
+        device.Type("lost");
+        h.StepFrames();
 
-        Assert.Equal("Hi", text);
+        Assert.Equal("При!", text);
     }
 
     private sealed class FieldProbe : Behaviour
