@@ -1,0 +1,42 @@
+using Skyline.Engine.Core;
+
+namespace Game.GlobalComponent;
+
+/// <summary>Copies of local poses between rigs.</summary>
+public static class Utils
+{
+    /// <summary>Copies local position, rotation and scale from one rig to another, child by child, matching by index and name, else by name anywhere below.</summary>
+    public static void CopyTransforms(Transform ethalon, Transform subject)
+    {
+        subject.LocalPosition = ethalon.LocalPosition;
+        subject.LocalRotation = ethalon.LocalRotation;
+        subject.LocalScale = ethalon.LocalScale;
+        for (var i = 0; i < ethalon.ChildCount; i++)
+        {
+            var source = ethalon.GetChild(i);
+            var target = i < subject.ChildCount && subject.GetChild(i).SceneObject.Name == source.SceneObject.Name
+                ? subject.GetChild(i)
+                : FindDescendant(subject, source.SceneObject.Name);
+            if (target is not null)
+            {
+                CopyTransforms(source, target);
+            }
+        }
+    }
+
+    private static Transform? FindDescendant(Transform root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.SceneObject.Name == name)
+            {
+                return child;
+            }
+            if (FindDescendant(child, name) is { } deeper)
+            {
+                return deeper;
+            }
+        }
+        return null;
+    }
+}
