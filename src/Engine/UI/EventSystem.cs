@@ -16,6 +16,7 @@ public sealed class EventSystem
     private readonly List<SceneObject> chain = [];
     private readonly List<int> gone = [];
     private readonly List<Component> receivers = [];
+    private float scroll;
 
     internal EventSystem(UiModule module) => this.module = module;
 
@@ -79,6 +80,7 @@ public sealed class EventSystem
     {
         samples.Clear();
         input.ReadPointers(samples);
+        scroll = input.ScrollDelta;
         return samples.Count > 0 || pointers.Count > 0;
     }
 
@@ -146,6 +148,11 @@ public sealed class EventSystem
             Release(data, top);
         }
         data.Pressed = pressed;
+        data.ScrollDelta = data.PointerId == 0 ? scroll : 0f;
+        if (data.ScrollDelta != 0f && Target<IScrollHandler>(top) is { } wheel)
+        {
+            Send<IScrollHandler>(wheel, data, static (h, e) => h.OnScroll(e));
+        }
     }
 
     private void Hover(PointerEventData data, SceneObject? top)

@@ -19,6 +19,9 @@ public sealed class PointerEventData
     /// <summary>Where it was pressed.</summary>
     public Vector2 PressPosition { get; internal set; }
 
+    /// <summary>Wheel notches turned this frame, positive away from the user (the mouse only).</summary>
+    public float ScrollDelta { get; internal set; }
+
     /// <summary>True while pressed.</summary>
     public bool Pressed { get; internal set; }
 

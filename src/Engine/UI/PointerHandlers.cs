@@ -55,3 +55,10 @@ public interface IEndDragHandler
     /// <summary>The dragging pointer was released.</summary>
     void OnEndDrag(PointerEventData eventData);
 }
+
+/// <summary>Receives the scroll wheel turned while the pointer is over the element.</summary>
+public interface IScrollHandler
+{
+    /// <summary>The wheel turned; <see cref="PointerEventData.ScrollDelta"/> says how far.</summary>
+    void OnScroll(PointerEventData eventData);
+}

@@ -6,7 +6,7 @@ namespace Skyline.Engine.UI;
 /// A scroll view: dragging moves <see cref="Content"/> (a child of <see cref="Viewport"/>) inside the viewport, kept
 /// within its edges; give the viewport a <see cref="RectMask"/> so what lies outside is neither drawn nor hit.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private RectTransform rect = null!;
 
@@ -22,7 +22,10 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Whether dragging moves the content up and down.</summary>
     public bool Vertical { get; set; } = true;
 
-    /// <summary>Raised with <see cref="NormalizedPosition"/> when a drag moves the content.</summary>
+    /// <summary>How far one wheel notch moves the content, in canvas units.</summary>
+    public float ScrollSensitivity { get; set; } = 40f;
+
+    /// <summary>Raised with <see cref="NormalizedPosition"/> when a drag or the wheel moves the content.</summary>
     public UiEvent<Vector2> OnValueChanged { get; } = new();
 
     /// <summary>True while a drag is under way.</summary>
@@ -74,6 +77,20 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     /// <inheritdoc/>
     public void OnEndDrag(PointerEventData eventData) => IsDragging = false;
+
+    /// <inheritdoc/>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (Content is null)
+        {
+            return;
+        }
+        // Turning the wheel away from the user shows what is above, as in every list.
+        var step = -eventData.ScrollDelta * ScrollSensitivity;
+        Content.AnchoredPosition += Vertical ? new Vector2(0f, step) : new Vector2(-step, 0f);
+        Clamp();
+        OnValueChanged.Invoke(NormalizedPosition);
+    }
 
     /// <summary>Moves the content back inside the viewport's edges; content smaller than the viewport sits at its top-left.</summary>
     public void Clamp()

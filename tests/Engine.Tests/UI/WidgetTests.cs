@@ -126,4 +126,23 @@ public class WidgetTests
         Assert.All(ui.Painter.Calls.Where(c => c.Kind == UiPaintKind.Fill).Skip(1), c => Assert.Equal(clip, c.Clip));
         Assert.Equal(0, ui.Painter.ClipDepth);
     }
+
+    [Theory]
+    [InlineData(150f, -2f, 80f)]
+    [InlineData(150f, 5f, 0f)]
+    [InlineData(500f, -2f, 0f)]
+    public void ScrollView_TheWheelOverItMovesTheContent(float x, float notches, float moved)
+    {
+        using var ui = new UiFixture();
+        var view = ui.Image(ui.Canvas(), "Scroll", 100, 100, 200, 200).RectTransform;
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var content = ui.Rect(view, "Content", new(0, 1), new(1, 1), new(0, 1), Vector2.Zero, new(0, 600));
+        scroll.Content = content;
+        ui.Frame();
+
+        ui.Input.ScrollDelta = notches;
+        ui.Pointer(x, 150, pressed: false);
+
+        Assert.Equal(moved, content.AnchoredPosition.Y, 3);
+    }
 }
