@@ -33,6 +33,13 @@ public sealed partial class Image : Graphic
     /// <summary>What is shown; null shows the colour alone.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>The texture shown; setting one shows the whole of it.</summary>
+    public UiTexture? Texture
+    {
+        get => Sprite?.Texture;
+        set => Sprite = value is null ? null : new Sprite(value);
+    }
+
     /// <summary>Simple or filled.</summary>
     public ImageType Type { get; set; }
 

@@ -27,9 +27,14 @@ public enum VerticalOverflow
 public sealed class Text : Graphic
 {
     private readonly TextLayout layout = new();
+    private string content = "";
 
     /// <summary>The string; "\n" starts a new line.</summary>
-    public string Content { get; set; } = "";
+    public string Content
+    {
+        get => content;
+        set => content = value ?? "";
+    }
 
     /// <summary>The font.</summary>
     public UiFont Font { get; set; } = UiFont.Default;
