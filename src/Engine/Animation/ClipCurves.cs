@@ -21,9 +21,11 @@ internal sealed class TransformCurve(CurveTarget target, TransformProperty prope
 {
     private const float SamplesPerSecond = 60f;
 
+    private readonly int count = Math.Max(2, (int)MathF.Ceiling(length * SamplesPerSecond) + 1);
     private Quaternion[]? rotations;
     private Vector3[]? vectors;
-    private float step;
+
+    private float Step => length / (count - 1);
 
     public CurveTarget Target { get; } = target;
 
@@ -47,8 +49,8 @@ internal sealed class TransformCurve(CurveTarget target, TransformProperty prope
         {
             Bake();
         }
-        var (i, f) = Sample(time, rotations!.Length);
-        var a = rotations[i];
+        var (i, f) = Sample(time);
+        var a = rotations![i];
         var b = rotations[i + 1];
         return Quaternion.Normalize(new Quaternion(
             a.X + ((b.X - a.X) * f),
@@ -68,21 +70,20 @@ internal sealed class TransformCurve(CurveTarget target, TransformProperty prope
         {
             Bake();
         }
-        var (i, f) = Sample(time, vectors!.Length);
-        return Vector3.Lerp(vectors[i], vectors[i + 1], f);
+        var (i, f) = Sample(time);
+        return Vector3.Lerp(vectors![i], vectors[i + 1], f);
     }
 
-    private (int Index, float Fraction) Sample(float time, int count)
+    private (int Index, float Fraction) Sample(float time)
     {
-        var at = MathX.Clamp(time / step, 0f, count - 1);
+        var at = MathX.Clamp(time / Step, 0f, count - 1);
         var i = Math.Min((int)at, count - 2);
         return (i, at - i);
     }
 
     private void Bake()
     {
-        var count = Math.Max(2, (int)MathF.Ceiling(length * SamplesPerSecond) + 1);
-        step = length / (count - 1);
+        var step = Step;
         if (Property == TransformProperty.Rotation)
         {
             var baked = new Quaternion[count];

@@ -42,4 +42,23 @@ public class EventTests
         h.StepFrames(4, Rigs.Frame);
         Assert.DoesNotContain(h.Logs, l => l.Level >= LogLevel.Warning);
     }
+
+    internal sealed class Destroyer : Behaviour
+    {
+        protected internal override void Awake() => RegisterMessage("Step", () => EngineObject.DestroyImmediate(SceneObject));
+    }
+
+    [Fact]
+    public void HandlerDestroyingTheObject_StopsTheRemainingEvents()
+    {
+        using var h = new SceneHarness();
+        var clip = new AnimationClip("walk", 0.25f, true).AddEvent(0.05f, "Step").AddEvent(0.1f, "Step");
+        var c = new AnimatorController("E");
+        c.BaseLayer.AddState("Walk", clip);
+        var a = Rigs.Plain(h, c);
+        a.SceneObject.AddComponent<Destroyer>();
+        h.StepFrames(3, Rigs.Frame);
+        Assert.False(a.IsAlive());
+        Assert.DoesNotContain(h.Logs, l => l.Level == LogLevel.Error);
+    }
 }
