@@ -27,6 +27,8 @@ public sealed partial class PoolManager : Behaviour
     /// <summary>The registered manager; throws when none is.</summary>
     public static PoolManager Instance => instance.Value ?? throw new InvalidOperationException("PoolManager is not initialized");
 
+    internal static PoolManager? Current => instance.Value;
+
     /// <summary>Keep the time each handed-out object was taken, and report them every 10 s.</summary>
     public bool IsDebug { get; set; }
 

@@ -1,0 +1,19 @@
+using Skyline.Engine.Core;
+using Skyline.Engine.UI;
+
+namespace Game.GlobalComponent;
+
+/// <summary>Puts the slider beside it at its channel's stored value; moving it reaches the settings through the scene's bindings.</summary>
+public sealed class SoundSliderController : Behaviour
+{
+    public SoundManager.SoundType SoundType { get; set; }
+
+    // At the first frame rather than at creation, so the channel set on a freshly made object is the one shown.
+    protected override void Start()
+    {
+        if (GetComponent<Slider>() is { } slider)
+        {
+            slider.Value = SoundManager.instance.GetValueByType(SoundType);
+        }
+    }
+}
