@@ -1,0 +1,80 @@
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Engine.Backend;
+
+/// <summary>A render device that draws nothing but keeps what it was asked to draw in the last frame, for tests and benchmarks.</summary>
+public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : IRenderDevice
+{
+    /// <inheritdoc/>
+    public int Width { get; set; } = width;
+
+    /// <inheritdoc/>
+    public int Height { get; set; } = height;
+
+    /// <inheritdoc/>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws of the current or last frame, in the order they were made.</summary>
+    public List<DrawItem> Drawn { get; } = [];
+
+    /// <summary>Lines of the current or last frame.</summary>
+    public List<DebugLine> Lines { get; } = [];
+
+    /// <summary>Texts of the current or last frame.</summary>
+    public List<(string Text, Vector2 Position, float Height)> Texts { get; } = [];
+
+    /// <summary>Views begun in the current or last frame.</summary>
+    public int Views { get; private set; }
+
+    /// <inheritdoc/>
+    public void BeginFrame(int superSize, bool offscreen)
+    {
+        DrawCalls = 0;
+        Views = 0;
+        Drawn.Clear();
+        Lines.Clear();
+        Texts.Clear();
+    }
+
+    /// <inheritdoc/>
+    public void BeginView(RenderView view) => Views++;
+
+    /// <inheritdoc/>
+    public void Draw(in DrawItem item)
+    {
+        DrawCalls++;
+        Drawn.Add(item);
+    }
+
+    /// <inheritdoc/>
+    public void DrawLines(ReadOnlySpan<DebugLine> lines)
+    {
+        foreach (var l in lines)
+        {
+            Lines.Add(l);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void DrawText(string text, Vector2 position, float pixelHeight, Color color) => Texts.Add((text, position, pixelHeight));
+
+    /// <inheritdoc/>
+    public void EndView()
+    {
+    }
+
+    /// <inheritdoc/>
+    public void EndScene(IReadOnlyList<PostEffect> effects, ScreenshotRequest? capture)
+    {
+    }
+
+    /// <inheritdoc/>
+    public bool IsSupported(Shader shader) => true;
+
+    /// <inheritdoc/>
+    public void Release(Mesh mesh) => mesh.DeviceData = null;
+
+    /// <inheritdoc/>
+    public void Release(Texture texture) => texture.DeviceData = null;
+}

@@ -1,0 +1,250 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Skyline.Engine.Rendering;
+using Color = Skyline.Engine.Mathematics.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Skyline.Engine.Backend;
+
+/// <summary>
+/// Draws through Raylib: the built-in lit and unlit GLSL 330 shaders, custom shaders, sky gradients, viewports,
+/// render targets, an offscreen scene target for post effects and supersized captures.
+/// Matrices arrive in the row-vector convention and are transposed for Raylib here.
+/// </summary>
+internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
+{
+    private const uint GlDepthBufferBit = 0x00000100;
+    private readonly RaylibShaderSet shaders = new();
+    private readonly List<(string Text, System.Numerics.Vector2 Position, float Height, Color Color)> texts = [];
+    private RenderTexture2D sceneTarget;
+    private RenderTexture2D[] pingPong = new RenderTexture2D[2];
+    private bool sceneActive;
+    private int scale = 1;
+    private RenderView? current;
+    private bool viewOnTexture;
+
+    public int Width => Math.Max(1, Raylib.GetScreenWidth());
+
+    public int Height => Math.Max(1, Raylib.GetScreenHeight());
+
+    public int DrawCalls { get; private set; }
+
+    private const uint GlClockwise = 0x0900;
+    private const uint GlCounterClockwise = 0x0901;
+
+    [DllImport("libGL.so.1", EntryPoint = "glClear")]
+    private static extern void GlClear(uint mask);
+
+    // The view matrix mirrors the left-handed world, which turns front faces clockwise on screen.
+    [DllImport("libGL.so.1", EntryPoint = "glFrontFace")]
+    private static extern void GlFrontFace(uint mode);
+
+    public void BeginFrame(int superSize, bool offscreen)
+    {
+        DrawCalls = 0;
+        scale = Math.Max(1, superSize);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        sceneActive = offscreen || scale > 1;
+        if (sceneActive)
+        {
+            EnsureTarget(ref sceneTarget, Width * scale, Height * scale);
+            Raylib.BeginTextureMode(sceneTarget);
+            Raylib.ClearBackground(RlColor.Black);
+        }
+    }
+
+    public void BeginView(RenderView view)
+    {
+        current = view;
+        viewOnTexture = view.Target is not null;
+        var s = 1;
+        if (viewOnTexture)
+        {
+            if (sceneActive)
+            {
+                Raylib.EndTextureMode();
+            }
+            Raylib.BeginTextureMode(RaylibRenderResources.GetTarget(view.Target!));
+        }
+        else
+        {
+            s = scale;
+        }
+        var r = view.Viewport;
+        int x = (int)(r.X * s), y = (int)(r.Y * s), w = Math.Max(1, (int)(r.Width * s)), h = Math.Max(1, (int)(r.Height * s));
+        var targetHeight = viewOnTexture ? view.Target!.Height : Height * s;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Clear(view, x, targetHeight - (y + h), w, h);
+        Raylib.BeginMode3D(new Camera3D(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitZ, System.Numerics.Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.SetMatrixProjection(System.Numerics.Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Transpose(view.View));
+        Rlgl.EnableBackfaceCulling();
+        GlFrontFace(GlClockwise);
+        shaders.SetView(view);
+    }
+
+    public void Draw(in DrawItem item)
+    {
+        var mesh = RaylibRenderResources.Get(item.Mesh);
+        var material = item.Material;
+        var program = shaders.Get(material.Shader);
+        program.Apply(material);
+        if (material.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        if (material.IsTransparent)
+        {
+            Rlgl.DisableDepthMask();
+            Raylib.BeginBlendMode(material.BlendMode == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        }
+        Raylib.DrawMesh(mesh, program.Material, System.Numerics.Matrix4x4.Transpose(item.LocalToWorld));
+        if (material.IsTransparent)
+        {
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+        if (material.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        DrawCalls++;
+    }
+
+    public void DrawLines(ReadOnlySpan<DebugLine> lines)
+    {
+        foreach (var l in lines)
+        {
+            Raylib.DrawLine3D(l.From, l.To, ToRl(l.Color));
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void DrawText(string text, System.Numerics.Vector2 position, float pixelHeight, Color color) =>
+        texts.Add((text, position, pixelHeight, color));
+
+    public void EndView()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlFrontFace(GlCounterClockwise);
+        Raylib.EndMode3D();
+        var view = current!;
+        var s = viewOnTexture ? 1 : scale;
+        var targetWidth = viewOnTexture ? view.Target!.Width : Width * s;
+        var targetHeight = viewOnTexture ? view.Target!.Height : Height * s;
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        foreach (var (text, position, height, color) in texts)
+        {
+            var size = height * s;
+            var font = Raylib.GetFontDefault();
+            var measured = Raylib.MeasureTextEx(font, text, size, size / 10f);
+            var at = new System.Numerics.Vector2(position.X * s - measured.X / 2f, targetHeight - position.Y * s - measured.Y / 2f);
+            Raylib.DrawTextEx(font, text, at + new System.Numerics.Vector2(1f, 1f), size, size / 10f, new RlColor(0, 0, 0, 160));
+            Raylib.DrawTextEx(font, text, at, size, size / 10f, ToRl(color));
+        }
+        texts.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        if (viewOnTexture)
+        {
+            Raylib.EndTextureMode();
+            if (sceneActive)
+            {
+                Raylib.BeginTextureMode(sceneTarget);
+            }
+        }
+        current = null;
+    }
+
+    public bool IsSupported(Rendering.Shader shader) => shaders.IsSupported(shader);
+
+    public void Release(Rendering.Mesh mesh) => RaylibRenderResources.Release(mesh);
+
+    public void Release(Rendering.Texture texture) => RaylibRenderResources.Release(texture);
+
+    /// <summary>Frees shaders and targets (the window is closing).</summary>
+    public void Shutdown()
+    {
+        shaders.Dispose();
+        foreach (var t in (ReadOnlySpan<RenderTexture2D>)[sceneTarget, pingPong[0], pingPong[1]])
+        {
+            if (t.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(t);
+            }
+        }
+        RaylibRenderResources.ReleaseAll();
+    }
+
+    internal static RlColor ToRl(Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+
+    private static void EnsureTarget(ref RenderTexture2D target, int width, int height)
+    {
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
+        {
+            return;
+        }
+        if (target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+    }
+
+    // x, y, w, h in top-left pixel coordinates of the current target, as Raylib's 2-D drawing takes them.
+    private static void Clear(RenderView view, int x, int y, int w, int h)
+    {
+        switch (view.Clear)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRl(view.Background));
+                break;
+            case CameraClearFlags.Skybox:
+                // The gradient covers every pixel, so only depth needs clearing.
+                GlClear(GlDepthBufferBit);
+                DrawSky(view, x, y, w, h);
+                break;
+            case CameraClearFlags.Depth:
+                GlClear(GlDepthBufferBit);
+                break;
+        }
+    }
+
+    private static void DrawSky(RenderView view, int x, int y, int w, int h)
+    {
+        // Viewport heights 0..1 from the bottom turned into rows from the top.
+        int Row(float v) => y + h - (int)MathF.Round(Math.Clamp(v, -1f, 2f) * h);
+        var horizon = Row(view.Horizon);
+        var zenith = Row(view.Zenith);
+        var top = ToRl(view.SkyTop);
+        var mid = ToRl(view.SkyHorizon);
+        var ground = ToRl(view.SkyGround);
+        if (zenith > y)
+        {
+            Raylib.DrawRectangle(x, y, w, zenith - y, top);
+        }
+        if (horizon > zenith)
+        {
+            Raylib.DrawRectangleGradientV(x, zenith, w, horizon - zenith, top, mid);
+        }
+        var groundEnd = horizon + Math.Max(1, h / 3);
+        if (groundEnd > horizon)
+        {
+            Raylib.DrawRectangleGradientV(x, horizon, w, groundEnd - horizon, mid, ground);
+        }
+        if (y + h > groundEnd)
+        {
+            Raylib.DrawRectangle(x, groundEnd, w, y + h - groundEnd, ground);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+}

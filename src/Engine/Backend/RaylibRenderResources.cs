@@ -1,0 +1,223 @@
+using Raylib_cs;
+using Skyline.Engine.Rendering;
+using RlColor = Raylib_cs.Color;
+
+namespace Skyline.Engine.Backend;
+
+/// <summary>GPU copies of meshes, textures and render targets, uploaded when their version moves. Shared with the UI painter.</summary>
+internal static unsafe class RaylibRenderResources
+{
+    private static readonly List<GpuMesh> Meshes = [];
+    private static readonly List<GpuTexture> Textures = [];
+    private static Texture2D white;
+
+    /// <summary>A 1x1 white texture for untextured materials.</summary>
+    public static Texture2D White
+    {
+        get
+        {
+            if (white.Id == 0)
+            {
+                var img = Raylib.GenImageColor(1, 1, RlColor.White);
+                white = Raylib.LoadTextureFromImage(img);
+                Raylib.UnloadImage(img);
+            }
+            return white;
+        }
+    }
+
+    /// <summary>The device mesh, uploaded or re-uploaded when the mesh changed.</summary>
+    public static Raylib_cs.Mesh Get(Rendering.Mesh mesh)
+    {
+        if (mesh.DeviceData is GpuMesh gpu && gpu.Version == mesh.Version)
+        {
+            return gpu.Mesh;
+        }
+        if (mesh.DeviceData is GpuMesh stale)
+        {
+            Raylib.UnloadMesh(stale.Mesh);
+            Meshes.Remove(stale);
+        }
+        var fresh = new GpuMesh { Mesh = Upload(mesh), Version = mesh.Version };
+        mesh.DeviceData = fresh;
+        Meshes.Add(fresh);
+        return fresh.Mesh;
+    }
+
+    /// <summary>The device texture of a texture or render target.</summary>
+    public static Texture2D Get(Rendering.Texture texture)
+    {
+        if (texture is Rendering.RenderTexture rt)
+        {
+            return GetTarget(rt).Texture;
+        }
+        if (texture.DeviceData is GpuTexture gpu && gpu.Version == texture.Version)
+        {
+            return gpu.Texture;
+        }
+        var pixels = texture.GetPixels32();
+        if (texture.DeviceData is GpuTexture existing)
+        {
+            fixed (Mathematics.Color32* p = pixels)
+            {
+                Raylib.UpdateTexture(existing.Texture, p);
+            }
+            existing.Version = texture.Version;
+            ApplySampling(existing.Texture, texture);
+            return existing.Texture;
+        }
+        uint id;
+        fixed (Mathematics.Color32* p = pixels)
+        {
+            id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        var t = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        ApplySampling(t, texture);
+        var created = new GpuTexture { Texture = t, Version = texture.Version };
+        texture.DeviceData = created;
+        Textures.Add(created);
+        return t;
+    }
+
+    /// <summary>The render target behind a render texture, made (or remade at a new size) on demand.</summary>
+    public static RenderTexture2D GetTarget(Rendering.RenderTexture texture)
+    {
+        if (texture.DeviceData is GpuTexture { Target: { } target } && target.Texture.Width == texture.Width && target.Texture.Height == texture.Height)
+        {
+            return target;
+        }
+        Release(texture);
+        var made = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+        var gpu = new GpuTexture { Target = made, Texture = made.Texture, Version = texture.Version };
+        texture.DeviceData = gpu;
+        Textures.Add(gpu);
+        return made;
+    }
+
+    public static void Release(Rendering.Mesh mesh)
+    {
+        if (mesh.DeviceData is GpuMesh gpu)
+        {
+            Raylib.UnloadMesh(gpu.Mesh);
+            Meshes.Remove(gpu);
+        }
+        mesh.DeviceData = null;
+    }
+
+    public static void Release(Rendering.Texture texture)
+    {
+        if (texture.DeviceData is GpuTexture gpu)
+        {
+            if (gpu.Target is { } target)
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+            else
+            {
+                Raylib.UnloadTexture(gpu.Texture);
+            }
+            Textures.Remove(gpu);
+        }
+        texture.DeviceData = null;
+    }
+
+    /// <summary>Frees everything (the window is closing).</summary>
+    public static void ReleaseAll()
+    {
+        foreach (var m in Meshes)
+        {
+            Raylib.UnloadMesh(m.Mesh);
+        }
+        foreach (var t in Textures)
+        {
+            if (t.Target is { } target)
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+            else
+            {
+                Raylib.UnloadTexture(t.Texture);
+            }
+        }
+        Meshes.Clear();
+        Textures.Clear();
+        if (white.Id != 0)
+        {
+            Raylib.UnloadTexture(white);
+            white = default;
+        }
+    }
+
+    private static void ApplySampling(Texture2D t, Rendering.Texture texture)
+    {
+        Raylib.SetTextureFilter(t, texture.FilterMode == Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(t, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
+    // Raylib meshes index with 16 bits; larger meshes are drawn unindexed.
+    private static Raylib_cs.Mesh Upload(Rendering.Mesh source)
+    {
+        var v = source.Vertices;
+        var n = source.Normals;
+        var t = source.UV;
+        var c = source.Colors;
+        var tris = source.Triangles;
+        var indexed = v.Length <= ushort.MaxValue;
+        var count = indexed ? v.Length : tris.Length;
+        var mesh = new Raylib_cs.Mesh { VertexCount = count, TriangleCount = tris.Length / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
+        if (c.Length == v.Length && c.Length > 0)
+        {
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+        }
+        for (var k = 0; k < count; k++)
+        {
+            var i = indexed ? k : tris[k];
+            var p = v[i];
+            mesh.Vertices[k * 3] = p.X;
+            mesh.Vertices[k * 3 + 1] = p.Y;
+            mesh.Vertices[k * 3 + 2] = p.Z;
+            var nn = i < n.Length ? n[i] : System.Numerics.Vector3.UnitY;
+            mesh.Normals[k * 3] = nn.X;
+            mesh.Normals[k * 3 + 1] = nn.Y;
+            mesh.Normals[k * 3 + 2] = nn.Z;
+            var uv = i < t.Length ? t[i] : System.Numerics.Vector2.Zero;
+            mesh.TexCoords[k * 2] = uv.X;
+            mesh.TexCoords[k * 2 + 1] = uv.Y;
+            if (mesh.Colors != null)
+            {
+                var col = c[i];
+                mesh.Colors[k * 4] = col.R;
+                mesh.Colors[k * 4 + 1] = col.G;
+                mesh.Colors[k * 4 + 2] = col.B;
+                mesh.Colors[k * 4 + 3] = col.A;
+            }
+        }
+        if (indexed)
+        {
+            mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Length * sizeof(ushort)));
+            for (var k = 0; k < tris.Length; k++)
+            {
+                mesh.Indices[k] = (ushort)tris[k];
+            }
+        }
+        Raylib.UploadMesh(ref mesh, source.IsDynamic);
+        return mesh;
+    }
+
+    private sealed class GpuMesh
+    {
+        public Raylib_cs.Mesh Mesh;
+        public int Version;
+    }
+
+    private sealed class GpuTexture
+    {
+        public Texture2D Texture;
+        public RenderTexture2D? Target;
+        public int Version;
+    }
+}

@@ -1,0 +1,50 @@
+using Skyline.Engine.Mathematics;
+
+namespace Skyline.Engine.Rendering;
+
+/// <summary>
+/// The seam between the renderer and a graphics backend. The renderer culls and sorts; the device only draws.
+/// A frame is BeginFrame, then for each camera BeginView, draws, EndView, then EndScene (post effects, 2x captures).
+/// All calls come from the main thread.
+/// </summary>
+public interface IRenderDevice
+{
+    /// <summary>Width of the window's drawing area in pixels.</summary>
+    int Width { get; }
+
+    /// <summary>Height of the window's drawing area in pixels.</summary>
+    int Height { get; }
+
+    /// <summary>Meshes drawn since the frame began.</summary>
+    int DrawCalls { get; }
+
+    /// <summary>Starts a frame; with <paramref name="superSize"/> above 1 or <paramref name="offscreen"/>, the 3-D views go to an offscreen target of that scale.</summary>
+    void BeginFrame(int superSize, bool offscreen);
+
+    /// <summary>Starts one camera's view: target, viewport, clear, matrices and lighting.</summary>
+    void BeginView(RenderView view);
+
+    /// <summary>Draws a mesh with a material.</summary>
+    void Draw(in DrawItem item);
+
+    /// <summary>Draws world-space lines in the current view.</summary>
+    void DrawLines(ReadOnlySpan<DebugLine> lines);
+
+    /// <summary>Draws text centred at a position in the view's target pixels (origin bottom-left).</summary>
+    void DrawText(string text, Vector2 position, float pixelHeight, Color color);
+
+    /// <summary>Ends the current view.</summary>
+    void EndView();
+
+    /// <summary>Ends the 3-D part of the frame: applies the post effects and writes a supersized capture if one is asked for.</summary>
+    void EndScene(IReadOnlyList<PostEffect> effects, ScreenshotRequest? capture);
+
+    /// <summary>Whether the device can run the shader.</summary>
+    bool IsSupported(Shader shader);
+
+    /// <summary>Frees the device copy of a mesh.</summary>
+    void Release(Mesh mesh);
+
+    /// <summary>Frees the device copy of a texture.</summary>
+    void Release(Texture texture);
+}

@@ -1,0 +1,88 @@
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+
+namespace Skyline.Engine.Rendering;
+
+/// <summary>One camera's collection pass: culling tests and the opaque and transparent draw lists.</summary>
+public sealed class RenderContext
+{
+    internal readonly List<DrawItem> Opaque = [];
+    internal readonly List<DrawItem> Transparent = [];
+    private Frustum frustum;
+    private float farClip;
+    private float distanceScale = 1f;
+    private Vector3 forward;
+
+    /// <summary>The camera being drawn.</summary>
+    public Camera Camera { get; private set; } = null!;
+
+    /// <summary>The camera's position.</summary>
+    public Vector3 CameraPosition { get; private set; }
+
+    /// <summary>The camera's rotation.</summary>
+    public Quaternion CameraRotation { get; private set; }
+
+    /// <summary>Renderers culled by the frustum or distance in this view.</summary>
+    public int Culled { get; private set; }
+
+    internal void Begin(Camera camera, float cullDistanceScale)
+    {
+        Camera = camera;
+        CameraPosition = camera.Transform.Position;
+        CameraRotation = camera.Transform.Rotation;
+        forward = camera.Transform.Forward;
+        frustum = camera.Frustum;
+        farClip = camera.EffectiveFarClip;
+        distanceScale = cullDistanceScale;
+        Opaque.Clear();
+        Transparent.Clear();
+        Culled = 0;
+    }
+
+    /// <summary>True when world bounds on <paramref name="layer"/> are in the camera's mask, in range and inside the frustum.</summary>
+    public bool IsVisible(Bounds bounds, float cullDistance, int layer)
+    {
+        if (!Layers.InMask(layer, Camera.CullingMask))
+        {
+            return false;
+        }
+        var limit = Camera.LayerCullDistances[layer];
+        limit = limit > 0f ? limit : farClip;
+        if (cullDistance > 0f)
+        {
+            limit = MathF.Min(limit, cullDistance);
+        }
+        limit *= distanceScale;
+        if (bounds.SqrDistance(CameraPosition) > limit * limit || !frustum.TestBounds(bounds))
+        {
+            Culled++;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Queues a draw; transparent materials go to the back-to-front pass.</summary>
+    public void Add(Mesh mesh, Material material, Matrix4x4 localToWorld, Vector3 center)
+    {
+        var depth = Vector3.Dot(center - CameraPosition, forward);
+        if (material.IsTransparent)
+        {
+            Transparent.Add(new DrawItem(mesh, material, localToWorld, Vector3.DistanceSquared(center, CameraPosition)));
+        }
+        else
+        {
+            Opaque.Add(new DrawItem(mesh, material, localToWorld, depth));
+        }
+    }
+
+    internal void Sort()
+    {
+        // Opaque front to back so that depth testing rejects hidden pixels early; transparent back to front.
+        Opaque.Sort(static (a, b) => a.Material.RenderQueue != b.Material.RenderQueue
+            ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+            : a.Depth.CompareTo(b.Depth));
+        Transparent.Sort(static (a, b) => a.Material.RenderQueue != b.Material.RenderQueue
+            ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue)
+            : b.Depth.CompareTo(a.Depth));
+    }
+}

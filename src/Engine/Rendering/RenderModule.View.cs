@@ -1,0 +1,109 @@
+using Skyline.Engine.Mathematics;
+
+namespace Skyline.Engine.Rendering;
+
+public sealed partial class RenderModule
+{
+    private void DrawCamera(Camera camera)
+    {
+        var rect = camera.PixelRect;
+        if (rect.Width < 1f || rect.Height < 1f)
+        {
+            return;
+        }
+        var quality = CurrentQuality;
+        context.Begin(camera, quality.CullDistanceScale);
+        foreach (var r in renderers)
+        {
+            r.Collect(context);
+        }
+        context.Sort();
+        LastCulled += context.Culled;
+        FillView(camera, rect, quality);
+        Device.BeginView(view);
+        foreach (var item in context.Opaque)
+        {
+            Device.Draw(item);
+        }
+        foreach (var item in context.Transparent)
+        {
+            Device.Draw(item);
+        }
+        if (camera.DrawDebug && debugFrame.Count > 0)
+        {
+            Device.DrawLines(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(debugFrame));
+        }
+        foreach (var text in texts)
+        {
+            text.Draw(camera, Device);
+        }
+        Device.EndView();
+        if (camera.TargetTexture is not null)
+        {
+            camera.TargetTexture.HasContent = true;
+        }
+    }
+
+    private void FillView(Camera camera, Rect rect, QualityLevel quality)
+    {
+        var env = Environment;
+        var t = camera.Transform;
+        view.View = camera.WorldToCameraMatrix;
+        view.Projection = camera.ProjectionMatrix;
+        view.CameraPosition = t.Position;
+        view.Viewport = rect;
+        view.Target = camera.TargetTexture;
+        view.Clear = camera.ClearFlags;
+        view.Background = camera.BackgroundColor;
+        view.SkyTop = env.SkyTopColor;
+        view.SkyHorizon = env.SkyHorizonColor;
+        view.SkyGround = env.SkyGroundColor;
+        var flat = new Vector3(t.Forward.X, 0f, t.Forward.Z);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            var up = t.Forward.Y > 0f;
+            view.Horizon = up ? -1f : 2f;
+            view.Zenith = up ? 0.5f : 3f;
+        }
+        else
+        {
+            var far = camera.EffectiveFarClip * 0.5f;
+            view.Horizon = camera.WorldToViewportPoint(t.Position + Vector3.Normalize(flat) * far).Y;
+            var up = Vector3.Normalize(Vector3.Normalize(flat) + Vector3.UnitY * 1.2f);
+            var zenith = camera.WorldToViewportPoint(t.Position + up * far);
+            view.Zenith = zenith.Z > 0f ? MathF.Max(zenith.Y, view.Horizon + 0.05f) : view.Horizon + 1f;
+        }
+        var sun = env.Sun is { IsActiveAndEnabled: true } s ? s : Lights.Find(l => l.Type == LightType.Directional);
+        view.SunDirection = sun?.Direction ?? -Vector3.UnitY;
+        view.SunColor = sun is null ? Color.Black : sun.Color * sun.Intensity;
+        view.AmbientSky = env.AmbientSkyColor * env.AmbientIntensity;
+        view.AmbientEquator = env.AmbientEquatorColor * env.AmbientIntensity;
+        view.AmbientGround = env.AmbientGroundColor * env.AmbientIntensity;
+        view.Fog = env.Fog && quality.Fog;
+        view.FogColor = env.FogColor;
+        view.FogStart = env.FogStartDistance;
+        view.FogEnd = MathF.Max(env.FogEndDistance, env.FogStartDistance + 0.01f);
+        PickPointLights(t.Position, Math.Min(quality.PixelLightCount, RenderView.MaxPointLights));
+    }
+
+    private void PickPointLights(Vector3 eye, int most)
+    {
+        pointScratch.Clear();
+        foreach (var l in Lights)
+        {
+            if (l.Type == LightType.Point)
+            {
+                pointScratch.Add(l);
+            }
+        }
+        pointScratch.Sort((a, b) =>
+            (Vector3.Distance(a.Transform.Position, eye) - a.Range).CompareTo(Vector3.Distance(b.Transform.Position, eye) - b.Range));
+        view.PointCount = Math.Min(most, pointScratch.Count);
+        for (var i = 0; i < view.PointCount; i++)
+        {
+            var l = pointScratch[i];
+            view.PointLights[i] = new Vector4(l.Transform.Position, MathF.Max(l.Range, 0.01f));
+            view.PointColors[i] = l.Color * l.Intensity;
+        }
+    }
+}

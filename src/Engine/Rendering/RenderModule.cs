@@ -1,0 +1,188 @@
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+
+namespace Skyline.Engine.Rendering;
+
+/// <summary>
+/// The renderer: at the Render hook (order 100) it begins the frame and draws every enabled camera's view in depth
+/// order, opaque draws front to back then transparent ones back to front, then debug lines and world text.
+/// It draws through an <see cref="IRenderDevice"/>; headless by default.
+/// </summary>
+public sealed partial class RenderModule : EngineModule
+{
+    private readonly List<Renderer> renderers = [];
+    private readonly List<(DebugLine Line, double Until)> debugLines = [];
+    private readonly List<DebugLine> debugFrame = [];
+    private readonly List<WorldText> texts = [];
+    private readonly List<Camera> sorted = [];
+    private readonly RenderContext context = new();
+    private readonly RenderView view = new();
+    private readonly List<Light> pointScratch = [];
+    private ScreenshotRequest? screenshot;
+
+    /// <inheritdoc/>
+    public override int Order => 100;
+
+    /// <summary>The device drawn through.</summary>
+    public IRenderDevice Device { get; private set; } = new Skyline.Engine.Backend.HeadlessRenderDevice();
+
+    /// <summary>Ambient light, fog and sky.</summary>
+    public RenderEnvironment Environment { get; } = new();
+
+    /// <summary>Enabled cameras, in no particular order.</summary>
+    internal List<Camera> Cameras { get; } = [];
+
+    /// <summary>Enabled lights.</summary>
+    internal List<Light> Lights { get; } = [];
+
+    /// <summary>Post effects over the 3-D frame, in order.</summary>
+    public List<PostEffect> PostEffects { get; } = [];
+
+    /// <summary>Material of renderers that have none.</summary>
+    public Material DefaultMaterial { get; } = Material.Lit(new Color(0.8f, 0.8f, 0.8f), "Default");
+
+    internal List<QualityLevel> QualityLevels { get; set; } =
+    [
+        new("Low") { FarClip = 300f, CullDistanceScale = 0.6f, PixelLightCount = 1, ParticleScale = 0.5f },
+        new("Medium") { FarClip = 600f, CullDistanceScale = 0.8f, PixelLightCount = 2 },
+        new("High") { PixelLightCount = 4 },
+    ];
+
+    internal int QualityIndex { get; set; } = 2;
+
+    internal QualityLevel CurrentQuality => QualityLevels[QualityIndex];
+
+    /// <summary>Enabled renderers.</summary>
+    public IReadOnlyList<Renderer> Renderers => renderers;
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Renderers culled in the last frame (summed over cameras).</summary>
+    public int LastCulled { get; private set; }
+
+    /// <summary>The main camera: the first enabled one tagged "MainCamera", else the first drawing to the screen.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? fallback = null;
+            foreach (var c in Cameras)
+            {
+                if (c.CompareTag("MainCamera"))
+                {
+                    return c;
+                }
+                fallback ??= c.TargetTexture is null ? c : null;
+            }
+            return fallback;
+        }
+    }
+
+    /// <summary>Enabled cameras in drawing order.</summary>
+    public IReadOnlyList<Camera> SortedCameras
+    {
+        get
+        {
+            SortCameras();
+            return sorted;
+        }
+    }
+
+    /// <summary>Draws through another device from now on (the window backend installs its own).</summary>
+    public void UseDevice(IRenderDevice device) => Device = device;
+
+    /// <summary>Asks for a screenshot of this frame.</summary>
+    public ScreenshotRequest RequestScreenshot(string path, int superSize)
+    {
+        screenshot = new ScreenshotRequest(Path.GetFullPath(path), Math.Clamp(superSize, 1, 4));
+        return screenshot;
+    }
+
+    /// <summary>The screenshot asked for this frame, if any (taken by the window backend when it presents).</summary>
+    public ScreenshotRequest? PendingScreenshot => screenshot;
+
+    internal void Add(Renderer renderer) => renderers.Add(renderer);
+
+    internal void Remove(Renderer renderer)
+    {
+        var i = renderers.LastIndexOf(renderer);
+        if (i >= 0)
+        {
+            renderers[i] = renderers[^1];
+            renderers.RemoveAt(renderers.Count - 1);
+        }
+    }
+
+    internal void Add(WorldText text) => texts.Add(text);
+
+    internal void Remove(WorldText text) => texts.Remove(text);
+
+    internal void AddDebugLine(DebugLine line, float duration) =>
+        debugLines.Add((line, duration > 0f ? Host.Clock.UnscaledTimePrecise + duration : -1d));
+
+    internal void Release(Mesh mesh) => Device.Release(mesh);
+
+    internal void Release(Texture texture) => Device.Release(texture);
+
+    /// <inheritdoc/>
+    protected internal override void Render()
+    {
+        SortCameras();
+        var capture = screenshot;
+        var enabledEffects = PostEffects.Count(e => e.Enabled && e.IsSupported);
+        Device.BeginFrame(capture?.SuperSize ?? 1, enabledEffects > 0);
+        foreach (var r in renderers)
+        {
+            r.IsVisible = false;
+        }
+        LastCulled = 0;
+        GatherDebugLines();
+        foreach (var camera in sorted)
+        {
+            DrawCamera(camera);
+        }
+        Device.EndScene(PostEffects, capture);
+        LastDrawCalls = Device.DrawCalls;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void EndFrame()
+    {
+        if (screenshot is { Done: false })
+        {
+            Log.Warning($"Screenshot '{screenshot.Path}' not written: no window is drawing");
+            screenshot.Done = true;
+        }
+        screenshot = null;
+        var now = Host.Clock.UnscaledTimePrecise;
+        debugLines.RemoveAll(l => l.Until < now);
+    }
+
+    private void SortCameras()
+    {
+        sorted.Clear();
+        sorted.AddRange(Cameras);
+        // Stable: cameras of equal depth keep the order they were enabled in.
+        for (var i = 1; i < sorted.Count; i++)
+        {
+            var c = sorted[i];
+            var j = i - 1;
+            while (j >= 0 && sorted[j].Depth > c.Depth)
+            {
+                sorted[j + 1] = sorted[j];
+                j--;
+            }
+            sorted[j + 1] = c;
+        }
+    }
+
+    private void GatherDebugLines()
+    {
+        debugFrame.Clear();
+        foreach (var (line, _) in debugLines)
+        {
+            debugFrame.Add(line);
+        }
+    }
+}

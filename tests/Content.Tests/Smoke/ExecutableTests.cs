@@ -1,0 +1,48 @@
+namespace Skyline.Content.Tests.Smoke;
+
+public class ExecutableTests
+{
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "above 0")]
+    [InlineData("--frames ten", "whole number")]
+    [InlineData("--windowed 12x9", "WIDTHxHEIGHT")]
+    [InlineData("--view 1,2,3", "x,y,z,yaw,pitch")]
+    [InlineData("--scene Nowhere", "no scene is called 'Nowhere'")]
+    public void BadCommandLines_ExitWithTwo_AndSayWhy(string args, string message)
+    {
+        var (code, _, errors) = GameProcess.Run(args.Split(' '));
+        Assert.Equal(2, code);
+        Assert.Contains(message, errors);
+    }
+
+    [DisplayFact]
+    public void Sandbox_RunsAndWritesALitPicture()
+    {
+        var folder = Directory.CreateTempSubdirectory("skyline-smoke-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "shot.png");
+            var (code, output, errors) = GameProcess.Run("--frames", "60", "--windowed", "640x360", "--screenshot", shot, "--data-dir", folder.FullName);
+            Assert.True(code == 0, $"exit {code}: {output} {errors}");
+            var image = PngImage.Load(shot);
+            Assert.Equal((640, 360), (image.Width, image.Height));
+            var sky = image[320, 5];
+            Assert.True(sky.B > sky.R && sky.B > 150, $"sky {sky}");
+            var distinct = new HashSet<(int, int, int)>();
+            for (var y = 0; y < image.Height; y += 9)
+            {
+                for (var x = 0; x < image.Width; x += 9)
+                {
+                    distinct.Add(image[x, y]);
+                }
+            }
+            Assert.True(distinct.Count > 200, $"only {distinct.Count} colours");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}

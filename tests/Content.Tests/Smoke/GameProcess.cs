@@ -1,0 +1,44 @@
+using System.Diagnostics;
+
+namespace Skyline.Content.Tests.Smoke;
+
+/// <summary>Runs the built executable as a child process, so the test process itself never opens a window.</summary>
+internal static class GameProcess
+{
+    public static string ExecutablePath
+    {
+        get
+        {
+            // tests/Content.Tests/bin/<Configuration>/net10.0 -> src/Skyline/bin/<Configuration>/net10.0
+            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            var framework = here.Name;
+            var configuration = here.Parent!.Name;
+            var root = here;
+            while (root is not null && !File.Exists(Path.Combine(root.FullName, "Skyline.sln")))
+            {
+                root = root.Parent;
+            }
+            Assert.NotNull(root);
+            return Path.Combine(root!.FullName, "src", "Skyline", "bin", configuration, framework, "Skyline.dll");
+        }
+    }
+
+    public static (int ExitCode, string Output, string Errors) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(ExecutablePath);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not exit within three minutes");
+        }
+        return (process.ExitCode, output.GetAwaiter().GetResult(), errors.GetAwaiter().GetResult());
+    }
+}

@@ -1,0 +1,133 @@
+using Skyline.Engine.Backend;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Engine.Tests.Rendering;
+
+public class RenderPassTests
+{
+    [Fact]
+    public void Culling_DropsWhatIsOffScreen_OutOfRange_OrMaskedOut()
+    {
+        using var h = new SceneHarness();
+        var device = Device(h);
+        var cam = h.Create<Camera>();
+        cam.CullingMask = ~(1 << 5);
+        var seen = Box(h, "seen", new Vector3(0f, 0f, 10f));
+        Box(h, "behind", new Vector3(0f, 0f, -10f));
+        Box(h, "far", new Vector3(0f, 0f, 2000f));
+        Box(h, "masked", new Vector3(1f, 0f, 10f)).SceneObject.Layer = 5;
+        Box(h, "beyond its own distance", new Vector3(0f, 1f, 60f)).CullDistance = 50f;
+        var layerFar = Box(h, "beyond its layer's distance", new Vector3(0f, -1f, 60f));
+        layerFar.SceneObject.Layer = 3;
+        cam.LayerCullDistances[3] = 40f;
+        h.StepFrames();
+        Assert.Equal([seen.Mesh], device.Drawn.Select(d => d.Mesh));
+        Assert.True(seen.IsVisible);
+        Assert.False(layerFar.IsVisible);
+    }
+
+    [Fact]
+    public void Transparent_DrawsAfterOpaque_BackToFront()
+    {
+        using var h = new SceneHarness();
+        var device = Device(h);
+        h.Create<Camera>();
+        var glass = new Material(Shader.Lit) { BlendMode = BlendMode.Transparent, Color = new Color(1f, 1f, 1f, 0.5f) };
+        var near = Box(h, "near glass", new Vector3(0f, 0f, 5f), glass);
+        var far = Box(h, "far glass", new Vector3(0f, 0f, 30f), glass);
+        var wallFar = Box(h, "far wall", new Vector3(0f, 0f, 40f));
+        var wallNear = Box(h, "near wall", new Vector3(2f, 0f, 20f));
+        h.StepFrames();
+        Assert.Equal([wallNear.Mesh, wallFar.Mesh, far.Mesh, near.Mesh], device.Drawn.Select(d => d.Mesh));
+    }
+
+    [Fact]
+    public void Material_IsSharedUntilARendererAsksForItsOwn()
+    {
+        using var h = new SceneHarness();
+        var shared = Material.Lit(Color.Red, "Brick");
+        var a = Box(h, "a", Vector3.Zero, shared);
+        var b = Box(h, "b", Vector3.Zero, shared);
+        a.Material.Color = Color.Blue;
+        Assert.Equal(Color.Red, shared.Color);
+        Assert.Same(shared, b.SharedMaterial);
+        Assert.NotSame(shared, a.SharedMaterial);
+        Assert.True(a.HasMaterialInstance);
+        Assert.Equal(Color.Blue, a.Material.Color);
+        shared.Color = Color.Green;
+        Assert.Equal(Color.Green, b.SharedMaterial!.Color);
+        Assert.Equal(Color.Blue, a.Material.Color);
+    }
+
+    [Fact]
+    public void Cameras_DrawInDepthOrder_AndMainIsTheTaggedOne()
+    {
+        using var h = new SceneHarness();
+        var device = Device(h);
+        var top = h.Create<Camera>("Overlay");
+        top.Depth = 5f;
+        var main = h.Create<Camera>("Main");
+        main.SceneObject.Tag = "MainCamera";
+        main.Depth = -1f;
+        var map = h.Create<Camera>("Map");
+        map.TargetTexture = new RenderTexture(64, 64);
+        h.StepFrames();
+        Assert.Equal([main, map, top], Camera.AllCameras);
+        Assert.Same(main, Camera.Main);
+        Assert.Equal(3, device.Views);
+        Assert.Equal(1f, map.Aspect);
+        Assert.True(map.TargetTexture.HasContent);
+    }
+
+    [Fact]
+    public void DebugLines_LastTheirDuration_AndWorldTextScalesWithDistance()
+    {
+        using var h = new SceneHarness();
+        var device = Device(h);
+        h.Create<Camera>();
+        DebugDraw.Line(Vector3.Zero, Vector3.One, Color.Red, 0.1f);
+        DebugDraw.Box(new Bounds(new Vector3(0f, 0f, 5f), Vector3.One), Color.Green);
+        var near = h.Create<WorldText>();
+        near.Text = "near";
+        near.Transform.Position = new Vector3(0f, 0f, 5f);
+        var far = h.Create<WorldText>();
+        far.Text = "far";
+        far.Transform.Position = new Vector3(0f, 0f, 20f);
+        h.StepFrames();
+        Assert.Equal(13, device.Lines.Count);
+        Assert.Equal(2, device.Texts.Count);
+        Assert.Equal(4f, device.Texts[0].Height / device.Texts[1].Height, 3);
+        h.StepFrames(10);
+        Assert.Empty(device.Lines);
+    }
+
+    [Fact]
+    public void Screenshot_WithoutAWindow_IsReportedNotFaked()
+    {
+        using var h = new SceneHarness();
+        var shot = ScreenCapture.CaptureScreenshot(Path.Combine(h.DataFolder, "x.png"));
+        h.StepFrames();
+        Assert.True(shot.Done);
+        Assert.False(shot.Succeeded);
+        Assert.True(h.Logged(LogLevel.Warning, "no window"));
+    }
+
+    internal static HeadlessRenderDevice Device(SceneHarness h)
+    {
+        var device = new HeadlessRenderDevice();
+        h.Host.GetModule<RenderModule>().UseDevice(device);
+        return device;
+    }
+
+    internal static MeshRenderer Box(SceneHarness h, string name, Vector3 at, Material? material = null)
+    {
+        var r = h.Create<MeshRenderer>(name);
+        r.Mesh = PrimitiveMeshes.Cube();
+        r.SharedMaterial = material ?? Material.Lit(Color.White);
+        r.Transform.Position = at;
+        return r;
+    }
+}
