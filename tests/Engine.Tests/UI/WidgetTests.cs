@@ -145,4 +145,26 @@ public class WidgetTests
 
         Assert.Equal(moved, content.AnchoredPosition.Y, 3);
     }
+
+    [Fact]
+    public void UiEvent_UsesTheListenersAsTheyWereWhenRaised_AndSurvivesAThrowingListener()
+    {
+        using var ui = new UiFixture();
+        var calls = new List<string>();
+        var e = new UiEvent();
+        void Second() => calls.Add("second");
+        e.AddListener(() =>
+        {
+            calls.Add("first");
+            e.RemoveListener(Second);
+            e.AddListener(() => calls.Add("late"));
+        });
+        e.AddListener(() => throw new InvalidOperationException("boom"));
+        e.AddListener(Second);
+
+        e.Invoke();
+
+        Assert.Equal(["first", "second"], calls);
+        Assert.True(ui.Harness.Logged(Skyline.Engine.Core.LogLevel.Error, "boom"));
+    }
 }
