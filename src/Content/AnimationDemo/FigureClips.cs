@@ -73,6 +73,9 @@ public static class FigureClips
     /// <summary>Walking while turning by <paramref name="direction"/> at <see cref="TurnRate"/>.</summary>
     public static AnimationClip WalkTurn(float direction) => Gait(direction < 0f ? "WalkLeft" : "WalkRight", 1.1f, WalkSpeed, 25f, TurnRate * direction);
 
+    /// <summary>Running while turning by <paramref name="direction"/> at <see cref="TurnRate"/>.</summary>
+    public static AnimationClip RunTurn(float direction) => Gait(direction < 0f ? "RunLeft" : "RunRight", 0.7f, RunSpeed, 45f, TurnRate * direction);
+
     /// <summary>A wave of the right arm, for an upper-body layer.</summary>
     public static AnimationClip Wave()
     {

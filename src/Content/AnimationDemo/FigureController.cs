@@ -22,7 +22,9 @@ public static class FigureController
             .Add(FigureClips.Walk(), new Vector2(0f, FigureClips.WalkSpeed))
             .Add(FigureClips.WalkTurn(-1f), new Vector2(-1f, FigureClips.WalkSpeed))
             .Add(FigureClips.WalkTurn(1f), new Vector2(1f, FigureClips.WalkSpeed))
-            .Add(FigureClips.Run(), new Vector2(0f, FigureClips.RunSpeed));
+            .Add(FigureClips.Run(), new Vector2(0f, FigureClips.RunSpeed))
+            .Add(FigureClips.RunTurn(-1f), new Vector2(-1f, FigureClips.RunSpeed))
+            .Add(FigureClips.RunTurn(1f), new Vector2(1f, FigureClips.RunSpeed));
         controller.BaseLayer.AddState("Locomotion", locomotion);
 
         var upper = controller.AddLayer("Upper");
