@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyline.Content.AnimationDemo;
 using Skyline.Content.Sandbox;
 using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
@@ -31,6 +32,7 @@ public static class Program
             LogToFile = true,
         });
         SandboxScene.Register(host.Scenes);
+        AnimationDemoScene.Register(host.Scenes);
         var scene = line.Scene ?? SandboxScene.Name;
         if (!host.Scenes.IsRegistered(scene))
         {

@@ -20,7 +20,7 @@ public sealed partial class Animator : Behaviour
     private AnimationModule? module;
     private int version;
 
-    /// <summary>The controller played; setting another resets the states and parameters to its defaults (the bones keep their rest pose).</summary>
+    /// <summary>The controller played; setting another resets the states and parameters to its defaults (the bones keep their rest pose). Usable before Awake.</summary>
     public AnimatorController? Controller
     {
         get => controller;
@@ -31,10 +31,8 @@ public sealed partial class Animator : Behaviour
                 return;
             }
             controller = value;
-            if (awoken)
-            {
-                BindController();
-            }
+            // Parameters and states need no bones, so a controller set before Awake (in a template) takes parameters at once.
+            BindController();
         }
     }
 
@@ -104,7 +102,6 @@ public sealed partial class Animator : Behaviour
     {
         module = EngineHost.Require().GetModule<AnimationModule>();
         BindBones(restoreRest: false);
-        BindController();
     }
 
     /// <inheritdoc/>

@@ -23,6 +23,24 @@ public class ParameterTests
     }
 
     [Fact]
+    public void ParametersSetBeforeAwake_AreKept()
+    {
+        using var h = new SceneHarness();
+        var body = h.Create("Body");
+        body.SetActive(false);
+        var a = body.AddComponent<Animator>();
+        a.Controller = Controller();
+        a.SetFloat("Speed", 4f);
+        a.SetTrigger("Blink");
+        body.SetActive(true);
+        h.StepFrames(1);
+        Assert.True(a.IsInitialized);
+        Assert.Equal(4f, a.GetFloat("Speed"));
+        Assert.True(a.GetBool("Blink"));
+        Assert.DoesNotContain(h.Logs, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
     public void DampedFloat_ApproachesTheTarget_WithoutOvershoot()
     {
         using var h = new SceneHarness();
