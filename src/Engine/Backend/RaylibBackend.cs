@@ -17,6 +17,7 @@ public static class RaylibBackend
         var render = new RaylibRenderDevice();
         window.Device = render;
         host.GetModule<RenderModule>().UseDevice(render);
+        host.GetModule<Skyline.Engine.Input.InputModule>().Device = new RaylibInputDevice();
         return new GameWindow(window);
     }
 }

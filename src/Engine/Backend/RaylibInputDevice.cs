@@ -31,12 +31,6 @@ internal sealed class RaylibInputDevice : IInputDevice
     private double lastKeepAwake = double.NegativeInfinity;
     private int height;
 
-    public RaylibInputDevice()
-    {
-        // Escape is the game's back key, never a way to close the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-    }
-
     public int GamepadSlots => Pads;
 
     public Vector2 MousePosition
