@@ -115,7 +115,7 @@ public sealed partial class Animator
         for (var g = 0; g < goals.Length; g++)
         {
             var end = bound.HumanBoneTransform(Limbs[g].End);
-            if (end is not null)
+            if (end.IsAlive())
             {
                 if (goals[g].PositionWeight <= 0f)
                 {
@@ -127,7 +127,7 @@ public sealed partial class Animator
                 }
             }
             var mid = bound.HumanBoneTransform(Limbs[g].Lower);
-            if (mid is not null && hints[g].Weight <= 0f)
+            if (mid.IsAlive() && hints[g].Weight <= 0f)
             {
                 hints[g].Position = mid.Position;
             }
@@ -143,8 +143,9 @@ public sealed partial class Animator
             var upper = bound.HumanBoneTransform(upperBone);
             var lower = bound.HumanBoneTransform(lowerBone);
             var end = bound.HumanBoneTransform(endBone);
-            if (upper is null || lower is null || end is null)
+            if (!upper.IsAlive() || !lower.IsAlive() || !end.IsAlive())
             {
+                // A limb torn off (a ragdoll part taken over by physics) has nothing to solve.
                 continue;
             }
             var goal = goals[g];
@@ -167,7 +168,7 @@ public sealed partial class Animator
             for (var i = 0; i < LookChain.Length; i++)
             {
                 var bone = bound.HumanBoneTransform(LookChain[i]);
-                if (bone is not null && shares[i] > 0f && lookAxes[i] != Vector3.Zero)
+                if (bone.IsAlive() && shares[i] > 0f && lookAxes[i] != Vector3.Zero)
                 {
                     LookAtSolver.Apply(bone, lookAxes[i], lookAtPosition, forward, lookWeight * shares[i], lookClamp);
                 }

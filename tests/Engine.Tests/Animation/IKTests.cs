@@ -108,6 +108,22 @@ public class IKTests
     }
 
     [Fact]
+    public void DestroyedLimb_IsSkipped_WhileTheRestStillPoses()
+    {
+        using var h = new SceneHarness();
+        var c = new AnimatorController("IK");
+        c.BaseLayer.IKPass = true;
+        c.BaseLayer.AddState("Kick", Rigs.Hold("kick", HumanBone.RightUpperLeg, 30f));
+        var a = Rigs.Humanoid(h, c, out var rig);
+        var reacher = a.SceneObject.AddComponent<Reacher>();
+        reacher.Goal = new Vector3(0f, 1.2f, 0.5f);
+        EngineObject.DestroyImmediate(rig[HumanBone.LeftLowerArm]!.SceneObject);
+        h.StepFrames(2, Rigs.Frame);
+        Assert.Equal(30f, Rigs.AngleX(rig[HumanBone.RightUpperLeg]!), 2);
+        Assert.DoesNotContain(h.Logs, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void LookAt_IsClampedToTheBodysForward()
     {
         var direction = LookAtSolver.ClampedDirection(Vector3.Zero, new Vector3(0f, 0f, -5f), Vector3.UnitZ, 0.5f);
