@@ -18,6 +18,7 @@ public static class RaylibBackend
         window.Device = render;
         host.GetModule<RenderModule>().UseDevice(render);
         host.GetModule<Skyline.Engine.Input.InputModule>().Device = new RaylibInputDevice();
+        host.GetModule<Skyline.Engine.Audio.AudioMixer>().UseOutput(RaylibAudioOutput.Open());
         return new GameWindow(window);
     }
 }
