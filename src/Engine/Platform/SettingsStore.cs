@@ -12,8 +12,15 @@ public sealed class SettingsStore
 {
     private readonly SortedDictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
+    private readonly Lock _fileGate = new();
     private readonly Clock _clock;
     private readonly bool _writeBlocked;
+    private bool _changed;
+    private bool _writerRunning;
+    private byte[]? _pendingBytes;
+    private long _pendingSequence;
+    private long _snapshotSequence;
+    private long _writtenSequence;
 
     /// <summary>Loads the settings kept at <paramref name="filePath"/>; a missing file is an empty store.</summary>
     public SettingsStore(string filePath, Clock clock)
@@ -39,8 +46,18 @@ public sealed class SettingsStore
     /// <summary>What was wrong with the file at load (and where it was moved), or null when it loaded cleanly.</summary>
     public string? LoadProblem { get; private set; }
 
-    /// <summary>True when a value changed since the last load or flush.</summary>
-    public bool IsDirty { get; private set; }
+    /// <summary>True when a value changed since the last load or flush, or a background flush has not reached the disk yet.</summary>
+    public bool IsDirty
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _changed || Interlocked.Read(ref _writtenSequence) < _snapshotSequence;
+            }
+        }
+        private set => _changed = value;
+    }
 
     /// <summary>The keys, in ordinal order.</summary>
     public IReadOnlyList<string> Keys
@@ -133,23 +150,109 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Writes the settings when they changed: to a temporary file, synced to disk, then renamed over the old one,
-    /// so a crash leaves either the old file or the new one. Returns false (and logs) when the write failed.
+    /// so a crash leaves either the old file or the new one. A background flush still under way is finished first.
+    /// Returns false (and logs) when the write failed.
     /// </summary>
     public bool Flush()
     {
+        byte[]? bytes = null;
+        long sequence = 0;
         lock (_gate)
         {
-            if (!IsDirty || FilePath is null)
+            if (FilePath is null || (!_changed && Interlocked.Read(ref _writtenSequence) >= _snapshotSequence))
             {
                 return true;
             }
+            if (_changed)
+            {
+                if (_writeBlocked)
+                {
+                    Log.Error($"StoredSettings: not saving over \"{FilePath}\", which could not be read or moved aside.");
+                    return false;
+                }
+                bytes = Serialize();
+                sequence = ++_snapshotSequence;
+                _changed = false;
+                _pendingBytes = null;
+            }
+            else if (_pendingBytes is not null)
+            {
+                bytes = _pendingBytes;
+                sequence = _pendingSequence;
+                _pendingBytes = null;
+            }
+        }
+        if (bytes is null)
+        {
+            // Only a background write is under way: wait for it to reach the disk.
+            lock (_fileGate)
+            {
+                return true;
+            }
+        }
+        return WriteFile(bytes, sequence);
+    }
 
+    /// <summary>
+    /// Takes a snapshot of changed settings now and writes it durably (temporary file, sync, rename) on a background
+    /// thread, so the caller's frame does not wait for the disk. Later snapshots supersede waiting ones; a failed write
+    /// is logged and leaves the store dirty for the next flush. <see cref="Flush"/> and shutdown wait for it.
+    /// </summary>
+    public void FlushInBackground()
+    {
+        lock (_gate)
+        {
+            if (!_changed || FilePath is null)
+            {
+                return;
+            }
             if (_writeBlocked)
             {
                 Log.Error($"StoredSettings: not saving over \"{FilePath}\", which could not be read or moved aside.");
-                return false;
+                return;
             }
+            _pendingBytes = Serialize();
+            _pendingSequence = ++_snapshotSequence;
+            _changed = false;
+            if (_writerRunning)
+            {
+                return;
+            }
+            _writerRunning = true;
+        }
+        Task.Run(WritePending);
+    }
 
+    private void WritePending()
+    {
+        while (true)
+        {
+            byte[] bytes;
+            long sequence;
+            lock (_gate)
+            {
+                if (_pendingBytes is null)
+                {
+                    _writerRunning = false;
+                    return;
+                }
+                bytes = _pendingBytes;
+                sequence = _pendingSequence;
+                _pendingBytes = null;
+            }
+            WriteFile(bytes, sequence);
+        }
+    }
+
+    // Writes one snapshot unless a newer one is already on disk; a failure marks the store dirty again.
+    private bool WriteFile(byte[] bytes, long sequence)
+    {
+        lock (_fileGate)
+        {
+            if (sequence <= _writtenSequence)
+            {
+                return true;
+            }
             var temporary = FilePath + ".tmp";
             try
             {
@@ -159,20 +262,23 @@ public sealed class SettingsStore
                     Directory.CreateDirectory(directory);
                 }
 
-                var bytes = Serialize();
                 using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
                     stream.Write(bytes);
                     stream.Flush(flushToDisk: true);
                 }
 
-                File.Move(temporary, FilePath, overwrite: true);
-                IsDirty = false;
+                File.Move(temporary, FilePath!, overwrite: true);
+                Interlocked.Exchange(ref _writtenSequence, sequence);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"StoredSettings: could not save \"{FilePath}\": {e.Message}");
+                lock (_gate)
+                {
+                    _changed = true;
+                }
                 return false;
             }
         }

@@ -37,4 +37,7 @@ public static class StoredSettings
 
     /// <summary>Writes changed settings to disk; false (and logged) when the write failed.</summary>
     public static bool Save() => Store.Flush();
+
+    /// <summary>Snapshots changed settings and writes them durably on a background thread; <see cref="Save"/> and shutdown wait for it.</summary>
+    public static void SaveInBackground() => Store.FlushInBackground();
 }

@@ -6,7 +6,8 @@ namespace Game.GlobalComponent;
 
 /// <summary>
 /// The game's save store over the stored settings: each value under "v1_3_" + its name as the tagged JSON of
-/// <see cref="SelvanSerializier"/>, flushed at every store. Arrays are a length key plus one key per element.
+/// <see cref="SelvanSerializier"/>. Every store starts a durable flush at once; the disk work runs in the background
+/// (a flush costs more than a millisecond), and an explicit save or the engine's shutdown waits for it. Arrays are a length key plus one key per element.
 /// </summary>
 public static partial class BaseProfile
 {
@@ -41,11 +42,11 @@ public static partial class BaseProfile
     /// <summary>The full stored-settings key of a name.</summary>
     public static string StoredKey(string key) => Prefix + key;
 
-    /// <summary>Stores the value's tagged JSON under the key and flushes.</summary>
+    /// <summary>Stores the value's tagged JSON under the key and starts its durable flush, which runs off the frame.</summary>
     public static void StoreValue<T>(T value, string key)
     {
         StoredSettings.SetString(Prefix + key, SelvanSerializier.JSONSerialize(value));
-        StoredSettings.Save();
+        StoredSettings.SaveInBackground();
     }
 
     /// <summary>The stored value; an absent, unreadable or null value, or a plain one that does not convert, is replaced by the default, which is stored.</summary>

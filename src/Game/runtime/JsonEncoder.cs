@@ -13,6 +13,8 @@ internal sealed class JsonEncoder
     private readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<object> shared = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<object> written = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<(object? Value, SerialType Declared)> pending = new();
+    private readonly List<object?> entries = [];
     private Frame[] stack = new Frame[16];
     private int depth;
 
@@ -194,8 +196,7 @@ internal sealed class JsonEncoder
     // Numbers every object with identity in the order the writer will first reach it, and finds the ones reached twice.
     private void Number(object root)
     {
-        var pending = new Stack<(object? Value, SerialType Declared)>();
-        var entries = new List<object?>();
+        pending.Clear();
         pending.Push((root, SerialTypes.Object));
         while (pending.Count > 0)
         {

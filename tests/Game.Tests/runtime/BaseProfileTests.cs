@@ -21,8 +21,23 @@ public sealed class BaseProfileTests : IDisposable
         Assert.Equal("{\"$content\":7,\"$type\":\"System.Int32\"}", Stored("Fresh"));
         Assert.True(BaseProfile.HasKey("Fresh"));
 
+        Assert.True(StoredSettings.Save());
         var reopened = new SettingsStore(Path.Combine(harness.DataFolder, "settings.json"), new Clock());
         Assert.Equal("{\"$content\":7,\"$type\":\"System.Int32\"}", reopened.GetString("v1_3_Fresh"));
+    }
+
+    [Fact]
+    public void Every_store_reaches_the_disk_by_the_next_save_or_shutdown()
+    {
+        for (var i = 0; i < 50; i++)
+        {
+            BaseProfile.StoreValue(i, "Counter" + (i % 5));
+        }
+        harness.Host.Dispose();
+
+        var reopened = new SettingsStore(Path.Combine(harness.DataFolder, "settings.json"), new Clock());
+        Assert.Equal("{\"$content\":49,\"$type\":\"System.Int32\"}", reopened.GetString("v1_3_Counter4"));
+        Assert.Equal("{\"$content\":45,\"$type\":\"System.Int32\"}", reopened.GetString("v1_3_Counter0"));
     }
 
     [Theory]
@@ -145,6 +160,7 @@ public sealed class BaseProfileTests : IDisposable
         Assert.Equal(9, BaseProfile.GetValue<int>("GemsPlayerInfo"));
         Assert.Equal(9, BaseProfile.GetValue<int>("AllReceivedGemsPlayerInfo"));
 
+        Assert.True(StoredSettings.Save());
         var reopened = new SettingsStore(Path.Combine(harness.DataFolder, "settings.json"), new Clock());
         Assert.False(reopened.HasKey("v1_3_Loadout"));
     }

@@ -1,0 +1,47 @@
+using Skyline.Engine.Platform;
+
+namespace Skyline.Engine.Tests.Platform;
+
+public sealed class SettingsStoreBackgroundFlushTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly ManualClock _clock = new(new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc));
+
+    private string SettingsPath => _folder.File("settings.json");
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Background_flushes_end_on_disk_with_the_latest_values_once_a_flush_waits_for_them()
+    {
+        var store = new SettingsStore(SettingsPath, _clock);
+        for (var i = 0; i < 200; i++)
+        {
+            store.SetInt("counter", i);
+            store.SetInt("key" + (i % 7), i);
+            store.FlushInBackground();
+        }
+
+        Assert.True(store.Flush());
+        Assert.False(store.IsDirty);
+
+        var reloaded = new SettingsStore(SettingsPath, _clock);
+        Assert.Equal(199, reloaded.GetInt("counter"));
+        Assert.Equal(195, reloaded.GetInt("key6"));
+        Assert.False(File.Exists(SettingsPath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_background_flush_of_an_unchanged_or_in_memory_store_does_nothing()
+    {
+        var store = new SettingsStore(SettingsPath, _clock);
+        store.FlushInBackground();
+        Assert.True(store.Flush());
+        Assert.False(File.Exists(SettingsPath));
+
+        var memory = SettingsStore.InMemory(_clock);
+        memory.SetInt("a", 1);
+        memory.FlushInBackground();
+        Assert.True(memory.Flush());
+    }
+}
