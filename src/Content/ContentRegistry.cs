@@ -1,4 +1,5 @@
 using Skyline.Content.Layers;
+using Skyline.Content.Scenes;
 using Skyline.Engine.Core;
 
 namespace Skyline.Content;
@@ -12,5 +13,6 @@ public static class ContentRegistry
         ArgumentNullException.ThrowIfNull(host);
         LayerTable.Register();
         TagTable.Register();
+        GameScene.Register(host.Scenes);
     }
 }

@@ -1,0 +1,74 @@
+using Skyline.Content.City;
+using Skyline.Content.Layers;
+using Skyline.Content.World;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Navigation;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Content.Scenes;
+
+/// <summary>The open world: the city, its navigation grid, the sun, the sky and fog, and a camera at the spawn point.</summary>
+public static class GameScene
+{
+    /// <summary>The scene's name.</summary>
+    public const string Name = "Game";
+
+    /// <summary>The city is the same on every run, whatever the game's own random seed.</summary>
+    public const int CitySeed = 20261218;
+
+    /// <summary>The camera's far clip; the fog has swallowed everything by then.</summary>
+    public const float FarClip = 650f;
+
+    /// <summary>Registers the scene with the engine.</summary>
+    public static void Register(SceneLoader scenes) => scenes.Register(Name, Build);
+
+    /// <summary>Builds the scene step by step, so an asynchronous load can show progress.</summary>
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var layout = CityLayout.Generate(CitySeed);
+        yield return 0.1f;
+        SetUpPhysics();
+        var world = CityWorld.Build(layout);
+        yield return 0.6f;
+        NavQuery.Grid = CityNavigation.Build(layout);
+        yield return 0.9f;
+        SetUpSky();
+        var camera = new SceneObject("Main Camera") { Tag = TagTable.MainCamera };
+        var view = camera.AddComponent<Camera>();
+        view.FarClipPlane = FarClip;
+        view.NearClipPlane = 0.3f;
+        var spawn = layout.Place("Spawn");
+        camera.Transform.SetPositionAndRotation(spawn.Position + new Vector3(0f, 1.7f, 0f), Rotation.Euler(5f, spawn.Yaw, 0f));
+        Log.Info($"City built: {layout.Buildings.Count} buildings, {world.BatchCount} batches, {world.ColliderCount} colliders");
+    }
+
+    /// <summary>Which layers touch: ambient zones only sense characters, the mini-map touches nothing.</summary>
+    private static void SetUpPhysics()
+    {
+        for (var layer = 0; layer < Skyline.Engine.Core.Layers.Count; layer++)
+        {
+            Physics.IgnoreLayerCollision(LayerTable.MiniMap, layer);
+            Physics.IgnoreLayerCollision(LayerTable.AmbiantSound, layer, layer != LayerTable.Character);
+        }
+    }
+
+    private static void SetUpSky()
+    {
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Transform.Rotation = Rotation.Euler(48f, -35f, 0f);
+        sun.Color = new Color(1f, 0.95f, 0.86f);
+        sun.Intensity = 1f;
+        RenderSettings.Sun = sun;
+        RenderSettings.AmbientSkyColor = new Color(0.55f, 0.62f, 0.75f);
+        RenderSettings.AmbientGroundColor = new Color(0.35f, 0.33f, 0.3f);
+        RenderSettings.SkyTopColor = new Color(0.3f, 0.5f, 0.82f);
+        RenderSettings.SkyHorizonColor = new Color(0.78f, 0.84f, 0.9f);
+        RenderSettings.SkyGroundColor = new Color(0.5f, 0.52f, 0.55f);
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = new Color(0.76f, 0.82f, 0.88f);
+        RenderSettings.FogStartDistance = 120f;
+        RenderSettings.FogEndDistance = FarClip - 40f;
+    }
+}

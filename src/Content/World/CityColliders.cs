@@ -1,0 +1,76 @@
+using Skyline.Content.City;
+using Skyline.Content.Layers;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+
+namespace Skyline.Content.World;
+
+/// <summary>The city's colliders: one box per piece of ground, building tier, step, structure and prop, grouped under their sector.</summary>
+internal sealed class CityColliders
+{
+    private readonly CityLayout city;
+    private readonly Func<int, Transform> sectorParent;
+
+    public CityColliders(CityLayout city, Func<int, Transform> sectorParent)
+    {
+        this.city = city;
+        this.sectorParent = sectorParent;
+    }
+
+    public int Count { get; private set; }
+
+    public void Build()
+    {
+        foreach (var piece in city.Ground)
+        {
+            var tag = piece.Surface == GroundSurface.PierDeck ? "wood" : "concrete";
+            Box($"Ground {piece.Surface}", LayerTable.Terrain, tag, piece.Area, piece.Bottom, piece.Top);
+        }
+        for (var n = 0; n < city.Buildings.Count; n++)
+        {
+            var building = city.Buildings[n];
+            var tag = building.Use == BuildingUse.Tower ? "glass" : "concrete";
+            foreach (var tier in building.Tiers)
+            {
+                Box($"Building {n} {building.Use}", LayerTable.SimpleStaticObject, tag, tier.Footprint, tier.Bottom, tier.Top);
+            }
+            foreach (var unit in building.RoofUnits)
+            {
+                Box($"Building {n} roof unit", LayerTable.ComplexStaticObject, "metal", unit.Footprint, unit.Bottom, unit.Top);
+            }
+        }
+        foreach (var metro in city.MetroEntrances)
+        {
+            foreach (var step in metro.Steps)
+            {
+                Box($"{metro.Name} step", LayerTable.ComplexStaticObject, "concrete", step.Footprint, step.Bottom, step.Top);
+            }
+        }
+        foreach (var structure in city.Structures)
+        {
+            Box("Structure", LayerTable.ComplexStaticObject, "metal", structure.Footprint, structure.Bottom, structure.Top);
+        }
+        foreach (var prop in city.Props)
+        {
+            var (size, height) = PropShapes.Footprint(prop.Kind);
+            // Trees stay put; street furniture is small stuff that cars and ragdolls knock about.
+            var (layer, tag) = prop.Kind == PropKind.Tree ? (LayerTable.ComplexStaticObject, "wood")
+                : prop.Kind == PropKind.Bench ? (LayerTable.SmallDynamic, "wood")
+                : (LayerTable.SmallDynamic, "metal");
+            var obj = Box(prop.Kind.ToString(), layer, tag, Area.FromCenter(prop.Position.X, prop.Position.Z, size.X, size.Y),
+                prop.Position.Y, prop.Position.Y + height);
+            obj.Transform.Rotation = Engine.Mathematics.Rotation.Euler(0f, prop.Yaw, 0f);
+        }
+    }
+
+    private SceneObject Box(string name, int layer, string tag, Area area, float bottom, float top)
+    {
+        var centre = area.Center;
+        var obj = new SceneObject(name) { Layer = layer, Tag = tag };
+        obj.Transform.Parent = sectorParent(CityBatcher.SectorOf(centre.X, centre.Y));
+        obj.Transform.Position = new Vector3(centre.X, (bottom + top) * 0.5f, centre.Y);
+        obj.AddComponent<BoxCollider>().Size = new Vector3(area.Width, top - bottom, area.Depth);
+        Count++;
+        return obj;
+    }
+}

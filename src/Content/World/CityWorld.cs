@@ -1,0 +1,93 @@
+using Skyline.Content.City;
+using Skyline.Content.Layers;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Content.World;
+
+/// <summary>The city in a scene: sector objects holding the merged geometry and the colliders, the harbour's water and the named places.</summary>
+public sealed class CityWorld
+{
+    private readonly Transform[] sectors = new Transform[CityPlan.SectorLineCount * CityPlan.SectorLineCount];
+
+    private CityWorld(CityLayout layout, SceneObject root)
+    {
+        Layout = layout;
+        Root = root;
+    }
+
+    public CityLayout Layout { get; }
+
+    /// <summary>The object named "City" that holds everything.</summary>
+    public SceneObject Root { get; }
+
+    /// <summary>The merged meshes: one per sector and material.</summary>
+    public int BatchCount { get; private set; }
+
+    public int ColliderCount { get; private set; }
+
+    /// <summary>The water trigger; its height is the surface.</summary>
+    public SceneObject Water { get; private set; } = null!;
+
+    /// <summary>Builds the city's objects into the scene being built.</summary>
+    public static CityWorld Build(CityLayout layout)
+    {
+        var world = new CityWorld(layout, new SceneObject("City"));
+        var materials = new CityMaterials();
+        var batcher = new CityBatcher();
+        new CityGeometry(layout, batcher).Build();
+        world.BatchCount = batcher.Emit(world.Sector, materials);
+        var colliders = new CityColliders(layout, world.Sector);
+        colliders.Build();
+        world.ColliderCount = colliders.Count;
+        world.Water = BuildWater(layout.Harbour, materials.Water);
+        world.Water.Transform.Parent = world.Root.Transform;
+        var places = new SceneObject("Places");
+        places.Transform.Parent = world.Root.Transform;
+        foreach (var place in layout.Places)
+        {
+            var point = new SceneObject(place.Name);
+            point.Transform.Parent = places.Transform;
+            point.Transform.SetPositionAndRotation(place.Position, Engine.Mathematics.Rotation.Euler(0f, place.Yaw, 0f));
+        }
+        return world;
+    }
+
+    /// <summary>The object of a sector, made on first use ("Sector 37" is column 7, row 3).</summary>
+    public Transform Sector(int id)
+    {
+        if (sectors[id] is null)
+        {
+            var sector = new SceneObject($"Sector {id}");
+            sector.Transform.Parent = Root.Transform;
+            sectors[id] = sector.Transform;
+        }
+        return sectors[id];
+    }
+
+    private static SceneObject BuildWater(Harbour harbour, Material material)
+    {
+        var area = harbour.Water;
+        var depth = harbour.Surface - harbour.Bottom;
+        var water = new SceneObject("Water") { Layer = LayerTable.Water, Tag = "water" };
+        water.Transform.Position = new Vector3(area.Center.X, harbour.Surface, area.Center.Y);
+        var trigger = water.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(area.Width, depth, area.Depth);
+        trigger.Center = new Vector3(0f, -depth * 0.5f, 0f);
+        var surface = new MeshBuilder();
+        float hx = area.Width * 0.5f, hz = area.Depth * 0.5f;
+        const float repeat = 8f;
+        var first = surface.AddVertex(new Vector3(-hx, 0f, -hz), Vector3.UnitY, new Vector2(area.MinX / repeat, area.MinZ / repeat));
+        surface.AddVertex(new Vector3(hx, 0f, -hz), Vector3.UnitY, new Vector2(area.MaxX / repeat, area.MinZ / repeat));
+        surface.AddVertex(new Vector3(hx, 0f, hz), Vector3.UnitY, new Vector2(area.MaxX / repeat, area.MaxZ / repeat));
+        surface.AddVertex(new Vector3(-hx, 0f, hz), Vector3.UnitY, new Vector2(area.MinX / repeat, area.MaxZ / repeat));
+        surface.AddTriangle(first, first + 1, first + 2);
+        surface.AddTriangle(first, first + 2, first + 3);
+        var renderer = water.AddComponent<MeshRenderer>();
+        renderer.Mesh = surface.ToMesh(name: "Harbour water");
+        renderer.SharedMaterial = material;
+        return water;
+    }
+}
