@@ -1,4 +1,6 @@
+using Skyline.Content.AnimationDemo;
 using Skyline.Content.Layers;
+using Skyline.Content.Sandbox;
 using Skyline.Content.Scenes;
 using Skyline.Engine.Core;
 
@@ -14,5 +16,7 @@ public static class ContentRegistry
         LayerTable.Register();
         TagTable.Register();
         GameScene.Register(host.Scenes);
+        SandboxScene.Register(host.Scenes);
+        AnimationDemoScene.Register(host.Scenes);
     }
 }

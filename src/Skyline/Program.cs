@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Skyline.Content.AnimationDemo;
+using Skyline.Content;
 using Skyline.Content.Sandbox;
 using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
@@ -31,8 +31,7 @@ public static class Program
             DataFolder = line.DataDir,
             LogToFile = true,
         });
-        SandboxScene.Register(host.Scenes);
-        AnimationDemoScene.Register(host.Scenes);
+        ContentRegistry.Register(host);
         var scene = line.Scene ?? SandboxScene.Name;
         if (!host.Scenes.IsRegistered(scene))
         {
