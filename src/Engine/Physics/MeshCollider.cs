@@ -34,7 +34,10 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    /// <summary>Replaces the triangles; a trailing partial triangle is ignored.</summary>
+    /// <summary>
+    /// Replaces the triangles; a trailing partial triangle is ignored. Static triangles hold bodies on the side their
+    /// normal (b − a) × (c − a) faces; rays hit them from both sides.
+    /// </summary>
     public void SetTriangles(IReadOnlyList<Vector3> newVertices, IReadOnlyList<int> newIndices)
     {
         vertices = [.. newVertices];

@@ -20,7 +20,15 @@ public static partial class Physics
     public static Func<Component, Vector3, Ray>? ScreenPointToRayFunction { get; set; }
 
     /// <summary>The running engine's physics world.</summary>
-    public static PhysicsWorld World => EngineHost.Require().GetModule<PhysicsWorld>();
+    public static PhysicsWorld World
+    {
+        get
+        {
+            // Looked up first, since creating-or-getting costs an allocation per call.
+            var host = EngineHost.Require();
+            return host.FindModule<PhysicsWorld>() ?? host.GetModule<PhysicsWorld>();
+        }
+    }
 
     /// <summary>The world gravity, (0, −9.81, 0) by default.</summary>
     public static Vector3 Gravity

@@ -110,8 +110,18 @@ public sealed partial class PhysicsWorld
         Prepare(mask, policy, ignoreBody);
         queryOrigin = origin;
         queryDirection = unit;
-        if (!world.DynamicTree.RayCast(origin, unit, Limit(maxDistance), rayPre, rayFirst, out var proxy, out var normal, out var lambda)
-            || ColliderShape.OwnerOf(proxy) is not { } collider)
+        // Most rays start outside everything, so the cheaper search without a result filter goes first.
+        var tree = world.DynamicTree;
+        if (!tree.RayCast(origin, unit, Limit(maxDistance), rayPre, null, out var proxy, out var normal, out var lambda))
+        {
+            return false;
+        }
+        if (lambda <= 0f && normal == JVector.Zero
+            && !tree.RayCast(origin, unit, Limit(maxDistance), rayPre, rayFirst, out proxy, out normal, out lambda))
+        {
+            return false;
+        }
+        if (ColliderShape.OwnerOf(proxy) is not { } collider)
         {
             return false;
         }

@@ -130,6 +130,10 @@ public sealed partial class RigidBody : Behaviour
             if (jbody is not null && !isKinematic)
             {
                 jbody.Velocity = value;
+                if (value != Vector3.Zero)
+                {
+                    Wake();
+                }
             }
         }
     }
@@ -144,6 +148,10 @@ public sealed partial class RigidBody : Behaviour
             if (jbody is not null && !isKinematic)
             {
                 jbody.AngularVelocity = value;
+                if (value != Vector3.Zero)
+                {
+                    Wake();
+                }
             }
         }
     }

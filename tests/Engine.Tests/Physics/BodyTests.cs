@@ -131,6 +131,17 @@ public class BodyTests
     }
 
     [Fact]
+    public void TimeScaleZero_RunsNoStep()
+    {
+        using var h = new SceneHarness();
+        var body = h.DynamicBox(new Vector3(0f, 10f, 0f));
+        h.Host.Clock.TimeScale = 0f;
+        h.StepFrames(30);
+        Assert.Equal(10f, body.Position.Y);
+        Assert.Equal(0, h.Host.GetModule<PhysicsWorld>().StepCount);
+    }
+
+    [Fact]
     public void TransformMovedByCode_TeleportsTheBody_AndTheStepWritesBack()
     {
         using var h = new SceneHarness();

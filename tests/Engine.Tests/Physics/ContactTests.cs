@@ -47,6 +47,8 @@ public class ContactTests
         Assert.Equal(before + 10, log.Count("stay"));
         Assert.All(log.Events, e => Assert.True(e.Kind != "stay" || (e.Points > 0 && e.FirstNormal.Y > 0.9f)));
         Assert.Equal(log.Count("stay"), groundLog.Count("stay"));
+        Assert.Equal(9.81f * 0.02f, log.LastImpulse.Y, 0.05f);
+        Assert.Equal(-log.LastImpulse, groundLog.LastImpulse);
 
         box.Position = new Vector3(0f, 5f, 0f);
         h.StepPhysics();

@@ -52,6 +52,8 @@ internal sealed class ContactLog : Behaviour
 {
     public List<(string Kind, Collider Other, Vector3 RelativeVelocity, Vector3 FirstNormal, int Points)> Events { get; } = [];
 
+    public Vector3 LastImpulse { get; private set; }
+
     public int Count(string kind) => Events.Count(e => e.Kind == kind);
 
     protected internal override void OnCollisionEnter(Collision collision) => Add("enter", collision);
@@ -66,6 +68,9 @@ internal sealed class ContactLog : Behaviour
 
     protected internal override void OnTriggerExit(Collider other) => Events.Add(("trigger-exit", other, default, default, 0));
 
-    private void Add(string kind, Collision c) =>
+    private void Add(string kind, Collision c)
+    {
+        LastImpulse = c.Impulse;
         Events.Add((kind, c.Collider, c.RelativeVelocity, c.ContactCount > 0 ? c.GetContact(0).Normal : default, c.ContactCount));
+    }
 }
