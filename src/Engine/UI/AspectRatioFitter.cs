@@ -24,7 +24,7 @@ public enum AspectMode
 /// <summary>Keeps its rectangle at a width-over-height ratio, in the layout pass before the rectangle is laid out.</summary>
 public sealed class AspectRatioFitter : Behaviour
 {
-    private RectTransform rect = null!;
+    private RectTransform? rect;
 
     /// <summary>How the ratio is kept.</summary>
     public AspectMode Mode { get; set; }
@@ -58,17 +58,22 @@ public sealed class AspectRatioFitter : Behaviour
         }
     }
 
-    /// <inheritdoc/>
-    protected internal override void Awake()
+    /// <summary>The rect transform, found or added on first use.</summary>
+    private RectTransform OwnRect => rect ??= Claim(RectTransform.Of(SceneObject));
+
+    private RectTransform Claim(RectTransform found)
     {
-        rect = RectTransform.Of(SceneObject);
-        rect.FitterHere = this;
+        found.FitterHere = this;
+        return found;
     }
+
+    /// <inheritdoc/>
+    protected internal override void Awake() => _ = OwnRect;
 
     /// <inheritdoc/>
     protected internal override void OnDestroy()
     {
-        if (rect.FitterHere == this)
+        if (rect is not null && rect.FitterHere == this)
         {
             rect.FitterHere = null;
         }

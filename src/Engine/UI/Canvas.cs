@@ -28,7 +28,7 @@ public enum CanvasScaleMode
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private RectTransform rect = null!;
+    private RectTransform? rect;
 
     /// <summary>Screen-space or world-space.</summary>
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
@@ -55,7 +55,7 @@ public sealed class Canvas : Behaviour
     public Func<Vector3, Vector3>? WorldToScreen { get; set; }
 
     /// <summary>The canvas's rect transform.</summary>
-    public RectTransform RectTransform => rect;
+    public RectTransform RectTransform => OwnRect;
 
     /// <summary>True when no canvas is above this one.</summary>
     public bool IsRoot => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null;
@@ -92,12 +92,17 @@ public sealed class Canvas : Behaviour
     /// <summary>True when a world-space canvas's origin is behind its camera, so it is neither drawn nor hit.</summary>
     internal bool IsBehindCamera => RenderMode == CanvasRenderMode.WorldSpace && WorldToScreen is not null && WorldToScreen(Transform.Position).Z < 0f;
 
-    /// <inheritdoc/>
-    protected internal override void Awake()
+    /// <summary>The rect transform, found or added on first use.</summary>
+    private RectTransform OwnRect => rect ??= Claim(RectTransform.Of(SceneObject));
+
+    private RectTransform Claim(RectTransform found)
     {
-        rect = RectTransform.Of(SceneObject);
-        rect.CanvasHere = this;
+        found.CanvasHere = this;
+        return found;
     }
+
+    /// <inheritdoc/>
+    protected internal override void Awake() => _ = OwnRect;
 
     /// <inheritdoc/>
     protected internal override void OnEnable() => EngineHost.Require().GetModule<UiModule>().AddCanvas(this);
@@ -108,7 +113,7 @@ public sealed class Canvas : Behaviour
     /// <inheritdoc/>
     protected internal override void OnDestroy()
     {
-        if (rect.CanvasHere == this)
+        if (rect is not null && rect.CanvasHere == this)
         {
             rect.CanvasHere = null;
         }

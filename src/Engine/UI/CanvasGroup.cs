@@ -3,7 +3,7 @@ namespace Skyline.Engine.UI;
 /// <summary>Fades, disables or makes click-through every element below it, its own object included.</summary>
 public sealed class CanvasGroup : Core.Behaviour
 {
-    private RectTransform rect = null!;
+    private RectTransform? rect;
 
     /// <summary>Opacity multiplied into every graphic below, 0..1.</summary>
     public float Alpha { get; set; } = 1f;
@@ -17,17 +17,22 @@ public sealed class CanvasGroup : Core.Behaviour
     /// <summary>When true, groups above this one have no effect below it.</summary>
     public bool IgnoreParentGroups { get; set; }
 
-    /// <inheritdoc/>
-    protected internal override void Awake()
+    /// <summary>The rect transform, found or added on first use.</summary>
+    private RectTransform OwnRect => rect ??= Claim(RectTransform.Of(SceneObject));
+
+    private RectTransform Claim(RectTransform found)
     {
-        rect = RectTransform.Of(SceneObject);
-        rect.GroupHere = this;
+        found.GroupHere = this;
+        return found;
     }
+
+    /// <inheritdoc/>
+    protected internal override void Awake() => _ = OwnRect;
 
     /// <inheritdoc/>
     protected internal override void OnDestroy()
     {
-        if (rect.GroupHere == this)
+        if (rect is not null && rect.GroupHere == this)
         {
             rect.GroupHere = null;
         }

@@ -15,7 +15,7 @@ public abstract class Graphic : Behaviour
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The element's rect transform.</summary>
-    public RectTransform RectTransform => rect ??= RectTransform.Of(SceneObject);
+    public RectTransform RectTransform => rect ??= Claim(RectTransform.Of(SceneObject));
 
     /// <summary>Paints the element; <paramref name="alpha"/> is the product of the canvas groups above.</summary>
     internal abstract void Paint(IUiPainter painter, float alpha);
@@ -31,7 +31,13 @@ public abstract class Graphic : Behaviour
     internal Selectable? TintOwner { get; set; }
 
     /// <inheritdoc/>
-    protected internal override void Awake() => RectTransform.GraphicHere = this;
+    protected internal override void Awake() => _ = RectTransform;
+
+    private RectTransform Claim(RectTransform found)
+    {
+        found.GraphicHere = this;
+        return found;
+    }
 
     /// <inheritdoc/>
     protected internal override void OnDestroy()

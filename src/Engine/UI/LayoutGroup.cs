@@ -9,7 +9,7 @@ namespace Skyline.Engine.UI;
 public abstract class LayoutGroup : Behaviour
 {
     private readonly List<RectTransform> children = [];
-    private RectTransform rect = null!;
+    private RectTransform? rect;
 
     /// <summary>Space kept free inside the edges.</summary>
     public RectPadding Padding { get; set; }
@@ -18,7 +18,7 @@ public abstract class LayoutGroup : Behaviour
     public Alignment ChildAlignment { get; set; } = Alignment.UpperLeft;
 
     /// <summary>The group's rect transform.</summary>
-    public RectTransform RectTransform => rect;
+    public RectTransform RectTransform => OwnRect;
 
     /// <summary>Places the children for a group of that size.</summary>
     internal void Arrange(RectTransform group, Vector2 size)
@@ -56,17 +56,22 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>A child's current size in a group of that size.</summary>
     private protected static Vector2 SizeOf(RectTransform child, Vector2 size) => child.SizeIn(size);
 
-    /// <inheritdoc/>
-    protected internal override void Awake()
+    /// <summary>The rect transform, found or added on first use.</summary>
+    private RectTransform OwnRect => rect ??= Claim(RectTransform.Of(SceneObject));
+
+    private RectTransform Claim(RectTransform found)
     {
-        rect = RectTransform.Of(SceneObject);
-        rect.LayoutHere = this;
+        found.LayoutHere = this;
+        return found;
     }
+
+    /// <inheritdoc/>
+    protected internal override void Awake() => _ = OwnRect;
 
     /// <inheritdoc/>
     protected internal override void OnDestroy()
     {
-        if (rect.LayoutHere == this)
+        if (rect is not null && rect.LayoutHere == this)
         {
             rect.LayoutHere = null;
         }

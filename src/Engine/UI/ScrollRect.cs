@@ -8,7 +8,7 @@ namespace Skyline.Engine.UI;
 /// </summary>
 public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    private RectTransform rect = null!;
+    private RectTransform? rect;
 
     /// <summary>The moving content.</summary>
     public RectTransform? Content { get; set; }
@@ -68,7 +68,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         {
             return;
         }
-        var scale = MathF.Max(1e-6f, (Viewport ?? rect).LaidPixelScale);
+        var scale = MathF.Max(1e-6f, (Viewport ?? OwnRect).LaidPixelScale);
         var move = eventData.Delta / scale;
         Content.AnchoredPosition += new Vector2(Horizontal ? move.X : 0f, Vertical ? move.Y : 0f);
         Clamp();
@@ -106,17 +106,16 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         Content.AnchoredPosition += new Vector2(x, y) - min;
     }
 
-    /// <inheritdoc/>
-    protected internal override void Awake() => rect = RectTransform.Of(SceneObject);
+    private RectTransform OwnRect => rect ??= RectTransform.Of(SceneObject);
 
     private static float Fraction(float view, float size, float hidden) => size > view ? Math.Clamp(hidden / (size - view), 0f, 1f) : 0f;
 
-    private Vector2 ViewMin(Vector2 view) => -(Viewport ?? rect).EffectivePivot * view;
+    private Vector2 ViewMin(Vector2 view) => -(Viewport ?? OwnRect).EffectivePivot * view;
 
     /// <summary>The viewport's size, the content's size and the content's lower-left corner, in viewport units.</summary>
     private bool TryMeasure(out Vector2 view, out Vector2 size, out Vector2 min)
     {
-        var viewport = Viewport ?? rect;
+        var viewport = Viewport ?? OwnRect;
         view = viewport.SizeIn(viewport.ParentSize());
         size = Vector2.Zero;
         min = Vector2.Zero;

@@ -10,7 +10,7 @@ namespace Skyline.Engine.UI;
 public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
     private Graphic? targetGraphic;
-    private RectTransform rect = null!;
+    private RectTransform? rect;
 
     /// <summary>Whether the control reacts to the pointer.</summary>
     public bool Interactable { get; set; } = true;
@@ -46,7 +46,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>The control's rect transform.</summary>
-    public RectTransform RectTransform => rect;
+    public RectTransform RectTransform => rect ??= RectTransform.Of(SceneObject);
 
     /// <summary>True while the pointer is over the control.</summary>
     public bool IsPointerInside { get; private set; }
@@ -60,7 +60,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         : NormalColor;
 
     /// <summary>Interactable, enabled, and allowed by every canvas group above.</summary>
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && rect.LaidInteractable;
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && RectTransform.LaidInteractable;
 
     /// <inheritdoc/>
     public virtual void OnPointerEnter(PointerEventData eventData) => IsPointerInside = true;
@@ -77,7 +77,6 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <inheritdoc/>
     protected internal override void Awake()
     {
-        rect = RectTransform.Of(SceneObject);
         TargetGraphic ??= GetComponent<Graphic>();
     }
 

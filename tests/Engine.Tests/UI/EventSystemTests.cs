@@ -142,6 +142,31 @@ public class EventSystemTests
         Assert.Equal(button.DisabledColor, ui.Painter.Calls[0].Color);
     }
 
+    [Fact]
+    public void UiBuiltInATemplate_IsSetUpBeforeItWakes_AndWorksOnceInstantiated()
+    {
+        using var ui = new UiFixture();
+        var clicks = 0;
+        ui.Harness.Host.Templates.Register("Hud", () =>
+        {
+            var canvas = new SceneObject("Hud").AddComponent<Canvas>();
+            canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
+            canvas.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            var image = ui.Image(canvas, "Button", 10, 10, 100, 40);
+            var button = image.SceneObject.AddComponent<Button>();
+            button.OnClick.AddListener(() => clicks++);
+            Assert.False(button.IsInteractable());
+            image.SceneObject.AddComponent<VerticalLayoutGroup>().RectTransform.SizeDelta = new Vector2(100, 40);
+            return canvas.SceneObject;
+        });
+
+        ui.Harness.Host.Templates.Instantiate("Hud");
+        ui.Frame();
+        Click(ui, 50, 30);
+
+        Assert.Equal(1, clicks);
+    }
+
     private static void Click(UiFixture ui, float x, float y)
     {
         ui.Pointer(x, y, pressed: true);
