@@ -32,6 +32,7 @@ public static class Program
             LogToFile = true,
         });
         ContentRegistry.Register(host);
+        RenderCheckScene.Register(host.Scenes);
         var scene = line.Scene ?? SandboxScene.Name;
         if (!host.Scenes.IsRegistered(scene))
         {

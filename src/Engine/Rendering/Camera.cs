@@ -27,6 +27,10 @@ public sealed partial class Camera : Behaviour
 {
     private RenderModule? module;
 
+    // Fills the physics facade's screen-ray seam; any camera handed to it has run this first.
+    static Camera() => Physics.Physics.ScreenPointToRayFunction = static (camera, point) =>
+        camera is Camera c ? c.ScreenPointToRay(point) : throw new ArgumentException("Screen rays need a Camera", nameof(camera));
+
     /// <summary>The enabled camera tagged "MainCamera" (or, when none is tagged, the first screen camera), or null.</summary>
     public static Camera? Main => EngineHost.Current?.FindModule<RenderModule>()?.MainCamera;
 

@@ -19,6 +19,7 @@ public sealed partial class RenderModule : EngineModule
     private readonly RenderView view = new();
     private readonly List<Light> pointScratch = [];
     private ScreenshotRequest? screenshot;
+    private Material? particleMaterial;
 
     /// <inheritdoc/>
     public override int Order => 100;
@@ -40,6 +41,9 @@ public sealed partial class RenderModule : EngineModule
 
     /// <summary>Material of renderers that have none.</summary>
     public Material DefaultMaterial { get; } = Material.Lit(new Color(0.8f, 0.8f, 0.8f), "Default");
+
+    /// <summary>Material of particle systems that have none: a soft white dot, alpha blended, unlit.</summary>
+    public Material DefaultParticleMaterial => particleMaterial ??= MakeParticleMaterial();
 
     internal List<QualityLevel> QualityLevels { get; set; } =
     [
@@ -175,6 +179,28 @@ public sealed partial class RenderModule : EngineModule
             }
             sorted[j + 1] = c;
         }
+    }
+
+    private static Material MakeParticleMaterial()
+    {
+        const int size = 32;
+        var dot = new Texture(size, size, "Soft dot") { Repeat = false };
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f)) / (size / 2f);
+                var a = MathX.Clamp01(1f - d);
+                dot.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3f - 2f * a)));
+            }
+        }
+        dot.Apply();
+        return new Material(Shader.Unlit, "Default particles")
+        {
+            MainTexture = dot,
+            BlendMode = BlendMode.Transparent,
+            DoubleSided = true,
+        };
     }
 
     private void GatherDebugLines()

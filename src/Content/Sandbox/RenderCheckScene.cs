@@ -1,0 +1,65 @@
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Content.Sandbox;
+
+/// <summary>
+/// A fixed view for checking the renderer by its pixels: a fogged far box on the left, a near red box on the right
+/// with a half-transparent blue box in front of it, a green line across the bottom and a white particle burst.
+/// Everything is unlit so the colours are exact.
+/// </summary>
+public static class RenderCheckScene
+{
+    /// <summary>The scene's name.</summary>
+    public const string Name = "RenderCheck";
+
+    /// <summary>Fog colour of the scene.</summary>
+    public static readonly Color Fog = new(0.6f, 0.7f, 0.8f);
+
+    /// <summary>Registers the scene.</summary>
+    public static void Register(SceneLoader scenes) => scenes.Register(Name, Build);
+
+    /// <summary>Builds the scene.</summary>
+    public static void Build(Scene scene)
+    {
+        var env = EngineHost.Require().GetModule<RenderModule>().Environment;
+        env.Fog = true;
+        env.FogColor = Fog;
+        env.FogStartDistance = 20f;
+        env.FogEndDistance = 120f;
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Color.Black;
+        camera.FieldOfView = 60f;
+        Box("Far box", new Vector3(-30f, 0f, 150f), new Vector3(40f, 40f, 4f), Material.Unlit(new Color(1f, 0f, 1f), "Magenta"));
+        Box("Near box", new Vector3(1.5f, 0f, 8f), new Vector3(2f, 2f, 2f), Material.Unlit(Color.Red, "Red"));
+        var glass = Material.Unlit(new Color(0f, 0f, 1f, 0.5f), "Glass");
+        glass.BlendMode = BlendMode.Transparent;
+        Box("Glass box", new Vector3(1f, 0.3f, 5f), new Vector3(1f, 1f, 0.2f), glass);
+        var line = new SceneObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions([new Vector3(-3f, -2f, 8f), new Vector3(3f, -2f, 8f)]);
+        line.Width = 0.3f;
+        line.SharedMaterial = Material.Unlit(Color.Green, "Line");
+        var burst = new SceneObject("Burst").AddComponent<ParticleSystem>();
+        burst.Transform.Position = new Vector3(-2f, 1.5f, 8f);
+        burst.Looping = false;
+        burst.StartSpeed = 0f;
+        burst.StartSize = 0.6f;
+        burst.StartLifetime = 100f;
+        burst.StartColor = Color.White;
+        burst.EmissionRate = 0f;
+        burst.Shape = ParticleShape.Sphere;
+        burst.PlayOnAwake = false;
+        burst.ShapeRadius = 0.2f;
+        burst.Emit(20);
+    }
+
+    private static void Box(string name, Vector3 at, Vector3 size, Material material)
+    {
+        var r = new SceneObject(name).AddComponent<MeshRenderer>();
+        r.Mesh = PrimitiveMeshes.Box(size);
+        r.SharedMaterial = material;
+        r.Transform.Position = at;
+    }
+}

@@ -1,0 +1,117 @@
+using Skyline.Engine.Mathematics;
+
+namespace Skyline.Engine.Rendering;
+
+/// <summary>A strip through a list of points that always faces the camera, with a width and a colour gradient along it.</summary>
+public sealed class LineRenderer : Renderer
+{
+    private readonly List<Vector3> points = [];
+    private readonly List<Vector3> world = [];
+    private readonly RibbonMesh ribbon = new();
+
+    /// <summary>Points are in world space (true) or in the object's local space.</summary>
+    public bool UseWorldSpace { get; set; } = true;
+
+    /// <summary>Width at the start.</summary>
+    public float StartWidth { get; set; } = 0.1f;
+
+    /// <summary>Width at the end.</summary>
+    public float EndWidth { get; set; } = 0.1f;
+
+    /// <summary>Sets both widths.</summary>
+    public float Width
+    {
+        set => StartWidth = EndWidth = value;
+    }
+
+    /// <summary>Colour along the line (0 start, 1 end); null uses <see cref="StartColor"/> to <see cref="EndColor"/>.</summary>
+    public Gradient? ColorGradient { get; set; }
+
+    /// <summary>Colour at the start when there is no gradient.</summary>
+    public Color StartColor { get; set; } = Color.White;
+
+    /// <summary>Colour at the end when there is no gradient.</summary>
+    public Color EndColor { get; set; } = Color.White;
+
+    /// <summary>Number of points.</summary>
+    public int PositionCount
+    {
+        get => points.Count;
+        set
+        {
+            while (points.Count > value)
+            {
+                points.RemoveAt(points.Count - 1);
+            }
+            while (points.Count < value)
+            {
+                points.Add(points.Count > 0 ? points[^1] : Vector3.Zero);
+            }
+        }
+    }
+
+    /// <summary>Sets one point.</summary>
+    public void SetPosition(int index, Vector3 position) => points[index] = position;
+
+    /// <summary>One point.</summary>
+    public Vector3 GetPosition(int index) => points[index];
+
+    /// <summary>Replaces all points.</summary>
+    public void SetPositions(IEnumerable<Vector3> positions)
+    {
+        points.Clear();
+        points.AddRange(positions);
+    }
+
+    /// <inheritdoc/>
+    public override Bounds Bounds
+    {
+        get
+        {
+            Fill();
+            if (world.Count == 0)
+            {
+                return new Bounds(Transform.Position, Vector3.Zero);
+            }
+            var b = new Bounds(world[0], Vector3.Zero);
+            foreach (var p in world)
+            {
+                b.Encapsulate(p);
+            }
+            b.Expand(MathF.Max(StartWidth, EndWidth));
+            return b;
+        }
+    }
+
+    internal override void Collect(RenderContext context)
+    {
+        if (points.Count < 2)
+        {
+            return;
+        }
+        var bounds = Bounds;
+        if (!context.IsVisible(bounds, CullDistance, SceneObject.Layer))
+        {
+            return;
+        }
+        ribbon.Build(world, context.CameraPosition, t => MathX.Lerp(StartWidth, EndWidth, t),
+            t => ColorGradient?.Evaluate(t) ?? Color.Lerp(StartColor, EndColor, t));
+        context.Add(ribbon.Mesh, EffectiveMaterial, Matrix4x4.Identity, bounds.Center);
+        IsVisible = true;
+    }
+
+    private void Fill()
+    {
+        world.Clear();
+        if (UseWorldSpace)
+        {
+            world.AddRange(points);
+            return;
+        }
+        var m = Transform.LocalToWorldMatrix;
+        foreach (var p in points)
+        {
+            world.Add(Vector3.Transform(p, m));
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using Skyline.Content.Sandbox;
+using Skyline.Engine.Backend;
+using Skyline.Engine.Rendering;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Content.Tests.Smoke;
+
+public class RenderCheckTests
+{
+    private const int Width = 640;
+    private const int Height = 360;
+
+    public static TheoryData<string, Vector3, int, int, int> Points => new()
+    {
+        { "fogged far box", new Vector3(-30f, 0f, 148f), 153, 178, 204 },
+        { "near opaque box", new Vector3(2.3f, -0.8f, 7f), 255, 0, 0 },
+        { "half-transparent box over the red one", new Vector3(1f, 0.3f, 4.9f), 128, 0, 128 },
+        { "line", new Vector3(0f, -2f, 8f), 0, 255, 0 },
+        { "particle burst", new Vector3(-2f, 1.5f, 8f), 255, 255, 255 },
+        { "background", new Vector3(0f, 4f, 10f), 0, 0, 0 },
+    };
+
+    [DisplayFact]
+    public void RenderCheck_PixelsHaveTheExpectedColours_WithXToTheRight()
+    {
+        var folder = Directory.CreateTempSubdirectory("skyline-render-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "check.png");
+            var (code, output, errors) = GameProcess.Run("--scene", RenderCheckScene.Name, "--frames", "5", "--windowed", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", folder.FullName);
+            Assert.True(code == 0, $"exit {code}: {output} {errors}");
+            var image = PngImage.Load(shot);
+            var faults = new List<string>();
+            foreach (var row in Points)
+            {
+                var (name, world, r, g, b) = ((string)row[0], (Vector3)row[1], (int)row[2], (int)row[3], (int)row[4]);
+                var (x, y) = Project(world);
+                var got = image[x, y];
+                if (Math.Abs(got.R - r) > 12 || Math.Abs(got.G - g) > 12 || Math.Abs(got.B - b) > 12)
+                {
+                    faults.Add($"{name} at ({x}, {y}): expected ({r}, {g}, {b}), got {got}");
+                }
+            }
+            // World +x must land on the right of the screen: the red box is right of centre, the far box left.
+            Assert.True(Project(new Vector3(1.5f, 0f, 8f)).X > Width / 2);
+            Assert.True(image[Project(new Vector3(2.3f, -0.8f, 7f)).X, Project(new Vector3(2.3f, -0.8f, 7f)).Y].R > 200);
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    // Where the game's camera puts a world point, in PNG pixels from the top-left.
+    private static (int X, int Y) Project(Vector3 world)
+    {
+        using var h = new SceneHarness();
+        h.Host.GetModule<RenderModule>().UseDevice(new HeadlessRenderDevice(Width, Height));
+        RenderCheckScene.Build(h.Scene);
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        return ((int)p.X, Height - 1 - (int)p.Y);
+    }
+}
