@@ -105,13 +105,7 @@ public sealed class CharacterController : Collider
             flags = Attempt(ref position, motion, horizontal, 0f);
         }
         t.Position = position;
-        syncedPosition = t.Position;
-        syncedRotation = t.Rotation;
-        if (ownBody is { } own)
-        {
-            own.Position = syncedPosition;
-            own.Orientation = syncedRotation;
-        }
+        world.MovedByCode(this);
         var dt = EngineHost.Current?.Clock.DeltaTime ?? 0f;
         velocity = dt > 0f ? (position - start) / dt : Vector3.Zero;
         IsGrounded = (flags & CollisionFlags.Below) != 0;

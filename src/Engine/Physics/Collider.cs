@@ -25,6 +25,7 @@ public abstract class Collider : Behaviour
     internal Quaternion syncedRotation;
     internal Vector3 syncedScale;
     internal bool dirty;
+    internal int staticSlot = -1;
     internal bool rebuild;
 
     /// <summary>True for a trigger: it reports enter, stay and exit instead of colliding.</summary>

@@ -91,26 +91,36 @@ public sealed partial class PhysicsWorld
 
     private void PushStaticColliders()
     {
-        for (var i = 0; i < ownBodyColliders.Count; i++)
+        // Entries sit in one array so the walk over thousands of buildings touches little memory.
+        for (var i = 0; i < staticCount; i++)
         {
-            var collider = ownBodyColliders[i];
-            var t = collider.Transform;
+            ref var entry = ref statics[i];
+            var t = entry.Transform;
             var scale = t.LossyScale;
-            if (scale != collider.syncedScale)
+            if (scale != entry.Scale)
             {
-                Refresh(collider, scale);
+                entry.Scale = scale;
+                rehome.Add(entry.Collider);
                 continue;
             }
             var position = t.Position;
             var rotation = t.Rotation;
-            if (position != collider.syncedPosition || rotation != collider.syncedRotation)
+            if (position != entry.Position || rotation != entry.Rotation)
             {
-                collider.syncedPosition = position;
-                collider.syncedRotation = rotation;
-                var own = collider.ownBody!;
+                entry.Position = position;
+                entry.Rotation = rotation;
+                var own = entry.Collider.ownBody!;
                 own.Position = position;
                 own.Orientation = rotation;
             }
+        }
+        if (rehome.Count > 0)
+        {
+            foreach (var collider in rehome)
+            {
+                Refresh(collider, collider.Transform.LossyScale);
+            }
+            rehome.Clear();
         }
     }
 

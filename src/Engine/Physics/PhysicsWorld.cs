@@ -3,6 +3,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Skyline.Engine.Core;
+using Transform = Skyline.Engine.Core.Transform;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Skyline.Engine.Physics;
@@ -18,7 +19,8 @@ public sealed partial class PhysicsWorld : EngineModule
 
     private readonly World world;
     private readonly List<RigidBody> bodies = [];
-    private readonly List<Collider> ownBodyColliders = [];
+    private StaticEntry[] statics = new StaticEntry[64];
+    private int staticCount;
     private readonly List<Collider> triggers = [];
     private readonly List<WheelCollider> wheels = [];
     private readonly List<Joint> joints = [];
@@ -248,7 +250,7 @@ public sealed partial class PhysicsWorld : EngineModule
             carrier.Position = t.Position;
             carrier.Orientation = t.Rotation;
             collider.ownBody = carrier;
-            ownBodyColliders.Add(collider);
+            AddStatic(collider, t, scale);
         }
         foreach (var shape in collider.shapes)
         {
@@ -286,7 +288,7 @@ public sealed partial class PhysicsWorld : EngineModule
         else if (collider.ownBody is { } own)
         {
             world.Remove(own);
-            ownBodyColliders.Remove(collider);
+            RemoveStatic(collider);
         }
         if (collider.IsTrigger || triggers.Contains(collider))
         {
@@ -403,6 +405,44 @@ public sealed partial class PhysicsWorld : EngineModule
         {
             Log.Error($"Body '{body.Name}' has unusable mass properties: {ex.Message}");
         }
+    }
+
+    private void AddStatic(Collider collider, Transform t, Vector3 scale)
+    {
+        if (staticCount == statics.Length)
+        {
+            Array.Resize(ref statics, statics.Length * 2);
+        }
+        statics[staticCount] = new StaticEntry(collider, t, t.Position, t.Rotation, scale);
+        collider.staticSlot = staticCount++;
+    }
+
+    /// <summary>Pushes a collider that code just moved (a character controller) so later queries in the frame see it.</summary>
+    internal void MovedByCode(Collider collider)
+    {
+        if (collider.staticSlot < 0 || collider.ownBody is not { } own)
+        {
+            return;
+        }
+        ref var entry = ref statics[collider.staticSlot];
+        entry.Position = entry.Transform.Position;
+        entry.Rotation = entry.Transform.Rotation;
+        own.Position = entry.Position;
+        own.Orientation = entry.Rotation;
+    }
+
+    private void RemoveStatic(Collider collider)
+    {
+        var slot = collider.staticSlot;
+        if (slot < 0)
+        {
+            return;
+        }
+        var last = --staticCount;
+        statics[slot] = statics[last];
+        statics[slot].Collider.staticSlot = slot;
+        statics[last] = default;
+        collider.staticSlot = -1;
     }
 
     private static float SafeInverse(float v) => v > 1e-12f ? 1f / v : 0f;

@@ -137,5 +137,10 @@ public class QueryTests
         Physics.SyncTransforms();
         Assert.True(Physics.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out var hit));
         Assert.Equal(boxes[0], hit.Collider);
+
+        boxes[0].Transform.LocalScale = new Vector3(1f, 4f, 1f);
+        h.StepPhysics();
+        Assert.True(Physics.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out hit));
+        Assert.Equal(3f, hit.Distance, 3);
     }
 }
