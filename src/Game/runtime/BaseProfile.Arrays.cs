@@ -3,6 +3,7 @@ using Game.Character;
 using Game.Quests;
 using Game.Shop;
 using Game.Weapons;
+using Skyline.Engine.Core;
 
 namespace Game.GlobalComponent;
 
@@ -44,6 +45,11 @@ public static partial class BaseProfile
             }
             catch (Exception e) when (e is NullValueStoredExeption or InvalidCastException)
             {
+                // A plain element behind the length is missing, or an element holds another type: it reads as the default.
+                if (e is InvalidCastException)
+                {
+                    Log.Error($"BaseProfile: element {ElementKey(key, i)} is not a {typeof(T).Name}: {e.Message}");
+                }
                 result[i] = default!;
             }
         }

@@ -53,12 +53,17 @@ public static partial class BaseProfile
     public static T ResolveValue<T>(string key, T defaultValue)
     {
         object? value;
+        var text = StoredSettings.GetString(Prefix + key);
         try
         {
-            value = SelvanSerializier.JSONDeserialize(StoredSettings.GetString(Prefix + key));
+            value = SelvanSerializier.JSONDeserialize(text);
         }
-        catch (FormatException)
+        catch (FormatException e)
         {
+            if (text.Length > 0)
+            {
+                Log.Warning($"BaseProfile: the value under {Prefix + key} could not be read ({e.Message}); the default replaces it");
+            }
             return Repair(key, defaultValue);
         }
         if (value is null)

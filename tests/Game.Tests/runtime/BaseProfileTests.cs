@@ -41,15 +41,16 @@ public sealed class BaseProfileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"$content\":\"abc\",\"$type\":\"System.String\"}")]
-    [InlineData("{\"$content\":3,\"$typ")]
-    [InlineData("null")]
-    [InlineData("{\"$content\":1,\"$type\":\"System.Diagnostics.Process\"}")]
-    public void Read_with_default_repairs_a_value_it_cannot_use(string text)
+    [InlineData("{\"$content\":\"abc\",\"$type\":\"System.String\"}", false)]
+    [InlineData("{\"$content\":3,\"$typ", true)]
+    [InlineData("null", false)]
+    [InlineData("{\"$content\":1,\"$type\":\"System.Diagnostics.Process\"}", true)]
+    public void Read_with_default_repairs_a_value_it_cannot_use(string text, bool unreadable)
     {
         StoredSettings.SetString("v1_3_Broken", text);
         Assert.Equal(4, BaseProfile.ResolveValue("Broken", 4));
         Assert.Equal("{\"$content\":4,\"$type\":\"System.Int32\"}", Stored("Broken"));
+        Assert.Equal(unreadable, harness.Logged(LogLevel.Warning, "v1_3_Broken could not be read"));
     }
 
     [Fact]
