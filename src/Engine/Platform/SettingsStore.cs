@@ -17,7 +17,7 @@ public sealed class SettingsStore
     private readonly bool _writeBlocked;
     private bool _changed;
     private bool _writerRunning;
-    private byte[]? _pendingBytes;
+    private KeyValuePair<string, string>[]? _pendingValues;
     private long _pendingSequence;
     private long _snapshotSequence;
     private long _writtenSequence;
@@ -170,16 +170,16 @@ public sealed class SettingsStore
                     Log.Error($"StoredSettings: not saving over \"{FilePath}\", which could not be read or moved aside.");
                     return false;
                 }
-                bytes = Serialize();
+                bytes = Serialize(_values);
                 sequence = ++_snapshotSequence;
                 _changed = false;
-                _pendingBytes = null;
+                _pendingValues = null;
             }
-            else if (_pendingBytes is not null)
+            else if (_pendingValues is not null)
             {
-                bytes = _pendingBytes;
+                bytes = Serialize(_pendingValues);
                 sequence = _pendingSequence;
-                _pendingBytes = null;
+                _pendingValues = null;
             }
         }
         if (bytes is null)
@@ -211,7 +211,8 @@ public sealed class SettingsStore
                 Log.Error($"StoredSettings: not saving over \"{FilePath}\", which could not be read or moved aside.");
                 return;
             }
-            _pendingBytes = Serialize();
+            // Only the pairs are copied here; encoding and the disk work happen on the writer's thread.
+            _pendingValues = [.. _values];
             _pendingSequence = ++_snapshotSequence;
             _changed = false;
             if (_writerRunning)
@@ -227,20 +228,20 @@ public sealed class SettingsStore
     {
         while (true)
         {
-            byte[] bytes;
+            KeyValuePair<string, string>[] values;
             long sequence;
             lock (_gate)
             {
-                if (_pendingBytes is null)
+                if (_pendingValues is null)
                 {
                     _writerRunning = false;
                     return;
                 }
-                bytes = _pendingBytes;
+                values = _pendingValues;
                 sequence = _pendingSequence;
-                _pendingBytes = null;
+                _pendingValues = null;
             }
-            WriteFile(bytes, sequence);
+            WriteFile(Serialize(values), sequence);
         }
     }
 
@@ -284,13 +285,13 @@ public sealed class SettingsStore
         }
     }
 
-    private byte[] Serialize()
+    private static byte[] Serialize(IEnumerable<KeyValuePair<string, string>> values)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
-            foreach (var (key, value) in _values)
+            foreach (var (key, value) in values)
             {
                 writer.WriteString(key, value);
             }
