@@ -83,10 +83,12 @@ internal sealed class JsonDecoder
 
     private void Begin(int index, SerialType declared, Slot slot)
     {
-        ref var token = ref tape[index];
-        switch (token.Kind)
+        // A "$content" wrapper continues the loop with the wrapped value, so nested wrappers cost no call stack.
+        while (true)
         {
-            case JsonTokenKind.Array:
+            ref var token = ref tape[index];
+            if (token.Kind == JsonTokenKind.Array)
+            {
                 var sequence = declared.Kind == SerialKind.Object ? SerialTypes.Resolve(typeof(List<object>)) : declared;
                 if (sequence is SequenceSerialType list)
                 {
@@ -97,18 +99,27 @@ internal sealed class JsonDecoder
                     Assign(slot, Mismatch);
                 }
                 return;
-            case JsonTokenKind.Object:
-                BeginObject(index, declared, slot);
-                return;
-            default:
+            }
+            if (token.Kind != JsonTokenKind.Object)
+            {
                 Assign(slot, Leaf(index, declared));
                 return;
+            }
+            if (BeginObject(index, declared, slot, out var content, out var contentType))
+            {
+                return;
+            }
+            index = content;
+            declared = contentType;
         }
     }
 
-    private void BeginObject(int index, SerialType declared, Slot slot)
+    // Returns false with the wrapped value's token and type when the object is a "$content" wrapper.
+    private bool BeginObject(int index, SerialType declared, Slot slot, out int content, out SerialType contentType)
     {
-        int tag = -1, id = -1, reference = -1, content = -1;
+        int tag = -1, id = -1, reference = -1;
+        content = -1;
+        contentType = declared;
         var cursor = index + 1;
         for (var i = tape[index].Count; i > 0; i--)
         {
@@ -137,7 +148,7 @@ internal sealed class JsonDecoder
         if (reference >= 0)
         {
             Assign(slot, Identity(reference) is { } key && references.TryGetValue(key, out var target) ? target : null);
-            return;
+            return true;
         }
         var type = declared;
         if (tag >= 0 && tape[tag].Kind == JsonTokenKind.String)
@@ -147,14 +158,14 @@ internal sealed class JsonDecoder
             if (declared.Kind != SerialKind.Object && !declared.ClrType.IsAssignableFrom(named.ClrType))
             {
                 Assign(slot, Mismatch);
-                return;
+                return true;
             }
             type = named;
         }
         if (content >= 0)
         {
-            Begin(content, type, slot);
-            return;
+            contentType = type;
+            return false;
         }
         if (type.Kind == SerialKind.Object)
         {
@@ -175,9 +186,10 @@ internal sealed class JsonDecoder
                 break;
             default:
                 Assign(slot, Mismatch);
-                return;
+                return true;
         }
         Push(new Frame { Type = type, Value = value, Cursor = index + 1, Remaining = tape[index].Count, Slot = slot });
+        return true;
     }
 
     private int? Identity(int index) =>

@@ -14,6 +14,8 @@ public static class SerialTypes
     internal const string CoreAssembly = ", mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
     internal const string GameAssembly = ", Skyline.Game, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
 
+    private const int MaxArrayNesting = 4;
+
     private static readonly ConcurrentDictionary<string, SerialType> ByTag = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<Type, SerialType> ByType = new();
     private static readonly Lock Gate = new();
@@ -62,11 +64,23 @@ public static class SerialTypes
         {
             return known;
         }
-        if (tag.EndsWith("[]", StringComparison.Ordinal) && FindByTag(tag[..^2]) is { } element)
+        // Arrays of listed types, nested a few levels at most: a stored text cannot ask for unbounded type building.
+        var ranks = 0;
+        var element = tag.AsSpan();
+        while (element.EndsWith("[]") && ranks <= MaxArrayNesting)
         {
-            return ArrayOf(element);
+            element = element[..^2];
+            ranks++;
         }
-        return null;
+        if (ranks == 0 || ranks > MaxArrayNesting || !ByTag.TryGetValue(element.ToString(), out var type))
+        {
+            return null;
+        }
+        for (var i = 0; i < ranks; i++)
+        {
+            type = ArrayOf(type);
+        }
+        return type;
     }
 
     /// <summary>The stored type of a runtime type; throws for a type that is not stored.</summary>

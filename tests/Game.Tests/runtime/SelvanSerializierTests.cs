@@ -94,6 +94,17 @@ public class SelvanSerializierTests
     }
 
     [Fact]
+    public void Hostile_nesting_neither_overflows_the_stack_nor_builds_types_without_end()
+    {
+        var wrappers = string.Concat(Enumerable.Repeat("{\"$content\":", 100_000)) + "1" + string.Concat(Enumerable.Repeat("}", 100_000));
+        Assert.Equal(1L, SelvanSerializier.JSONDeserialize(wrappers));
+
+        var deepTag = "{\"$content\":[],\"$type\":\"System.Int32" + string.Concat(Enumerable.Repeat("[]", 100_000)) + "\"}";
+        Assert.Throws<FormatException>(() => SelvanSerializier.JSONDeserialize(deepTag));
+        Assert.IsType<int[][]>(SelvanSerializier.JSONDeserialize("{\"$content\":[[1]],\"$type\":\"System.Int32[][]\"}"));
+    }
+
+    [Fact]
     public void A_text_of_another_shape_gives_what_could_be_filled()
     {
         Assert.Null(SelvanSerializier.JSONDeserialize<Loadout>("{\"$content\":3,\"$type\":\"System.Int32\"}"));
