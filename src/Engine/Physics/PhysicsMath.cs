@@ -21,7 +21,4 @@ internal static class PhysicsMath
         var angle = 2f * MathF.Atan2(sinHalf, delta.W);
         return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / seconds);
     }
-
-    /// <summary>A vector with the components along frozen world axes removed.</summary>
-    public static Vector3 Mask(Vector3 v, bool x, bool y, bool z) => new(x ? 0f : v.X, y ? 0f : v.Y, z ? 0f : v.Z);
 }
