@@ -53,6 +53,12 @@ public static partial class Physics
     /// <summary>Sets whether two colliders ignore each other.</summary>
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.IgnoreCollision(a, b, ignore);
 
+    /// <summary>True when the two colliders were set to ignore each other.</summary>
+    public static bool GetIgnoreCollision(Collider a, Collider b) => World.GetIgnoreCollision(a, b);
+
+    /// <summary>The mask of layers that collide with <paramref name="layer"/>.</summary>
+    public static int GetLayerCollisionMask(int layer) => World.GetLayerCollisionMask(layer);
+
     /// <summary>Pushes transforms moved since the last step into the world, so that queries see them now.</summary>
     public static void SyncTransforms() => World.SyncTransforms();
 

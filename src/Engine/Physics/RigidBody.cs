@@ -22,6 +22,7 @@ public sealed partial class RigidBody : Behaviour
     private bool customInertia;
     private Vector3 velocity;
     private Vector3 angularVelocity;
+    private float sleepThreshold = 0.14f;
 
     internal PhysicsWorld? world;
     internal JBody? jbody;
@@ -198,7 +199,18 @@ public sealed partial class RigidBody : Behaviour
     }
 
     /// <summary>Speed below which the body may fall asleep, metres (and radians) per second.</summary>
-    public float SleepThreshold { get; set; } = 0.14f;
+    public float SleepThreshold
+    {
+        get => sleepThreshold;
+        set
+        {
+            sleepThreshold = MathF.Max(0f, value);
+            if (jbody is not null)
+            {
+                jbody.DeactivationThreshold = (sleepThreshold, sleepThreshold);
+            }
+        }
+    }
 
     /// <summary>True while the body sleeps: it does not move until something wakes it.</summary>
     public bool IsSleeping => jbody is not null && !isKinematic && !jbody.IsActive;

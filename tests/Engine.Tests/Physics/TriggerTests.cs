@@ -100,6 +100,31 @@ public class TriggerTests
         Assert.True(ghost.Position.Y < -0.5f, $"the box should fall through, it is at {ghost.Position.Y}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void IgnoringAtRunTime_DropsAContactAlreadyMade(bool byLayer)
+    {
+        using var h = new SceneHarness();
+        var ground = h.Ground();
+        var box = h.DynamicBox(new Vector3(0f, 0.5f, 0f));
+        var log = box.SceneObject.AddComponent<ContactLog>();
+        h.StepPhysics(20);
+        Assert.Equal(1, log.Count("enter"));
+        if (byLayer)
+        {
+            box.SceneObject.Layer = 7;
+            Physics.IgnoreLayerCollision(0, 7);
+        }
+        else
+        {
+            Physics.IgnoreCollision(box.Colliders[0], ground);
+        }
+        h.StepPhysics(30);
+        Assert.Equal(1, log.Count("exit"));
+        Assert.True(box.Position.Y < -1f, $"the box should fall through, it is at {box.Position.Y}");
+    }
+
     [Fact]
     public void CallbackThatDeactivatesItsObject_StopsFurtherCallbacksToIt()
     {
