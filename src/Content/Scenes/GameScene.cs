@@ -62,6 +62,7 @@ public static class GameScene
         sun.Intensity = 1f;
         RenderSettings.Sun = sun;
         RenderSettings.AmbientSkyColor = new Color(0.55f, 0.62f, 0.75f);
+        RenderSettings.AmbientLight = new Color(0.5f, 0.52f, 0.56f);
         RenderSettings.AmbientGroundColor = new Color(0.35f, 0.33f, 0.3f);
         RenderSettings.SkyTopColor = new Color(0.3f, 0.5f, 0.82f);
         RenderSettings.SkyHorizonColor = new Color(0.78f, 0.84f, 0.9f);

@@ -5,10 +5,16 @@ using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.World;
 
-/// <summary>Collects the city's static geometry into one mesh per sector and material, so that each draws in one call.</summary>
+/// <summary>
+/// Collects the city's static geometry per sector and material in pieces of a few thousand vertices, and hands them to the
+/// renderer's static batching, which merges each sector's pieces of one material into one draw.
+/// </summary>
 internal sealed class CityBatcher
 {
+    private const int PieceVertices = 8000;
+
     private readonly Dictionary<(int Sector, CityMaterial Material), MeshBuilder> builders = [];
+    private readonly List<(Mesh Mesh, CityMaterial Material)> pieces = [];
 
     /// <summary>The sector holding a point, as the sector manager numbers them (x + z × 10), clamped to the grid.</summary>
     public static int SectorOf(float x, float z)
@@ -26,21 +32,55 @@ internal sealed class CityBatcher
             builder = new MeshBuilder();
             builders[key] = builder;
         }
+        else if (builder.VertexCount > PieceVertices)
+        {
+            pieces.Add((builder.ToMesh(name: $"Sector {key.Item1} {material}"), material));
+            builder.Clear();
+        }
         return builder;
     }
 
-    /// <summary>A quad with its own texture coordinates, corners in order around its edge.</summary>
+    /// <summary>Largest side of one drawn cell: the renderer lights and fogs per vertex, so big faces are cut finer.</summary>
+    public const float CellSize = 16f;
+
+    /// <summary>A flat quad with its own texture coordinates, corners in order around its edge, cut into cells of at most <see cref="CellSize"/>.</summary>
     public void Quad(CityMaterial material, Color color, Vector3 normal, ReadOnlySpan<Vector3> corners, ReadOnlySpan<Vector2> uvs)
     {
         var centre = (corners[0] + corners[2]) * 0.5f;
         var b = For(material, centre.X, centre.Z);
         b.CurrentColor = color;
-        var first = b.AddVertex(corners[0], normal, uvs[0]);
-        b.AddVertex(corners[1], normal, uvs[1]);
-        b.AddVertex(corners[2], normal, uvs[2]);
-        b.AddVertex(corners[3], normal, uvs[3]);
-        b.AddTriangle(first, first + 1, first + 2);
-        b.AddTriangle(first, first + 2, first + 3);
+        AddGrid(b, normal, corners, uvs);
+    }
+
+    /// <summary>Adds a flat quad as a grid of cells no larger than <see cref="CellSize"/>.</summary>
+    public static void AddGrid(MeshBuilder b, Vector3 normal, ReadOnlySpan<Vector3> corners, ReadOnlySpan<Vector2> uvs)
+    {
+        var nu = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(corners[0], corners[1]) / CellSize));
+        var nv = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(corners[1], corners[2]) / CellSize));
+        var first = b.VertexCount;
+        for (var j = 0; j <= nv; j++)
+        {
+            var t = j / (float)nv;
+            var p0 = Vector3.Lerp(corners[0], corners[3], t);
+            var p1 = Vector3.Lerp(corners[1], corners[2], t);
+            var q0 = Vector2.Lerp(uvs[0], uvs[3], t);
+            var q1 = Vector2.Lerp(uvs[1], uvs[2], t);
+            for (var i = 0; i <= nu; i++)
+            {
+                var s = i / (float)nu;
+                b.AddVertex(Vector3.Lerp(p0, p1, s), normal, Vector2.Lerp(q0, q1, s));
+            }
+        }
+        for (var j = 0; j < nv; j++)
+        {
+            for (var i = 0; i < nu; i++)
+            {
+                var a = first + j * (nu + 1) + i;
+                var c = a + nu + 1;
+                b.AddTriangle(a, a + 1, c + 1);
+                b.AddTriangle(a, c + 1, c);
+            }
+        }
     }
 
     /// <summary>A flat top over an area, textured in world metres.</summary>
@@ -86,19 +126,25 @@ internal sealed class CityBatcher
         _ => 450f,
     };
 
-    /// <summary>Makes one object per non-empty batch under their sector's object; returns the draw count.</summary>
-    public int Emit(Func<int, Transform> sectorParent, CityMaterials materials)
+    /// <summary>Merges everything into world-space batches under <paramref name="parent"/>; returns how many draws they make.</summary>
+    public int Emit(Transform parent, CityMaterials materials)
     {
-        foreach (var ((sector, material), builder) in builders.OrderBy(p => p.Key.Sector).ThenBy(p => p.Key.Material))
+        var batch = new StaticBatch(CityPlan.SectorSize);
+        foreach (var (mesh, material) in pieces)
         {
-            var batch = new SceneObject($"{material} batch");
-            batch.Transform.Parent = sectorParent(sector);
-            var renderer = batch.AddComponent<MeshRenderer>();
-            renderer.Mesh = builder.ToMesh(name: $"Sector {sector} {material}");
-            renderer.WorldSpace = true;
-            renderer.SharedMaterial = materials[material];
-            renderer.CullDistance = CullDistance(material);
+            batch.Add(mesh, Matrix4x4.Identity, materials[material]);
         }
-        return builders.Count;
+        foreach (var ((sector, material), builder) in builders.Where(b => b.Value.VertexCount > 0))
+        {
+            batch.Add(builder.ToMesh(name: $"Sector {sector} {material}"), Matrix4x4.Identity, materials[material]);
+        }
+        var kinds = Enum.GetValues<CityMaterial>().ToDictionary(m => materials[m]);
+        var made = batch.Build("City", parent);
+        foreach (var chunk in made)
+        {
+            var renderer = chunk.GetComponent<MeshRenderer>()!;
+            renderer.CullDistance = CullDistance(kinds[renderer.SharedMaterial!]);
+        }
+        return made.Count;
     }
 }

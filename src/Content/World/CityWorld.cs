@@ -22,7 +22,7 @@ public sealed class CityWorld
     /// <summary>The object named "City" that holds everything.</summary>
     public SceneObject Root { get; }
 
-    /// <summary>The merged meshes: one per sector and material.</summary>
+    /// <summary>The merged meshes: one draw per sector and material (more where one would pass the vertex limit).</summary>
     public int BatchCount { get; private set; }
 
     public int ColliderCount { get; private set; }
@@ -37,7 +37,9 @@ public sealed class CityWorld
         var materials = new CityMaterials();
         var batcher = new CityBatcher();
         new CityGeometry(layout, batcher).Build();
-        world.BatchCount = batcher.Emit(world.Sector, materials);
+        var geometry = new SceneObject("Static geometry");
+        geometry.Transform.Parent = world.Root.Transform;
+        world.BatchCount = batcher.Emit(geometry.Transform, materials);
         var colliders = new CityColliders(layout, world.Sector);
         colliders.Build();
         world.ColliderCount = colliders.Count;
@@ -79,12 +81,10 @@ public sealed class CityWorld
         var surface = new MeshBuilder();
         float hx = area.Width * 0.5f, hz = area.Depth * 0.5f;
         const float repeat = 8f;
-        var first = surface.AddVertex(new Vector3(-hx, 0f, -hz), Vector3.UnitY, new Vector2(area.MinX / repeat, area.MinZ / repeat));
-        surface.AddVertex(new Vector3(hx, 0f, -hz), Vector3.UnitY, new Vector2(area.MaxX / repeat, area.MinZ / repeat));
-        surface.AddVertex(new Vector3(hx, 0f, hz), Vector3.UnitY, new Vector2(area.MaxX / repeat, area.MaxZ / repeat));
-        surface.AddVertex(new Vector3(-hx, 0f, hz), Vector3.UnitY, new Vector2(area.MinX / repeat, area.MaxZ / repeat));
-        surface.AddTriangle(first, first + 1, first + 2);
-        surface.AddTriangle(first, first + 2, first + 3);
+        CityBatcher.AddGrid(surface, Vector3.UnitY,
+            [new(-hx, 0f, -hz), new(hx, 0f, -hz), new(hx, 0f, hz), new(-hx, 0f, hz)],
+            [new(area.MinX / repeat, area.MinZ / repeat), new(area.MaxX / repeat, area.MinZ / repeat),
+             new(area.MaxX / repeat, area.MaxZ / repeat), new(area.MinX / repeat, area.MaxZ / repeat)]);
         var renderer = water.AddComponent<MeshRenderer>();
         renderer.Mesh = surface.ToMesh(name: "Harbour water");
         renderer.SharedMaterial = material;

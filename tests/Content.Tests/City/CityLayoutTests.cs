@@ -19,6 +19,7 @@ public sealed class CityLayoutTests
         var city = CityLayout.Generate(seed);
 
         var faults = CityCheck.CheckRegistration();
+        faults.AddRange(new[] { "Game", "Sandbox", "AnimationDemo" }.Where(n => !harness.Host.Scenes.IsRegistered(n)).Select(n => $"scene '{n}' is not registered"));
         faults.AddRange(CityCheck.CheckLayout(city, CityNavigation.OnFoot(CityNavigation.Build(city))));
         // The sidewalk graph that traffic's pedestrians follow must reach the same places.
         faults.AddRange(CityCheck.CheckLayout(city).Select(f => "sidewalk graph: " + f));
