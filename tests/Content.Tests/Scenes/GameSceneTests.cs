@@ -80,14 +80,14 @@ public sealed class GameSceneTests(GameSceneFixture fixture) : IClassFixture<Gam
     [Fact]
     public void StaticGeometry_IsMergedPerSectorAndMaterial()
     {
-        var batches = Root("City").GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject.Name != "Water").ToList();
+        var geometry = Root("City").Transform.Children.Single(c => c.Name == "Static geometry").SceneObject;
+        var batches = geometry.GetComponentsInChildren<MeshRenderer>();
+        // Chunks are named "City x,z Material part"; a sector and material split only where a chunk filled up.
+        var groups = batches.GroupBy(b => b.SceneObject.Name[..b.SceneObject.Name.LastIndexOf(' ')]).ToList();
 
         Assert.All(batches, b => Assert.True(b.WorldSpace));
-        Assert.InRange(batches.Count, 100, 100 * Enum.GetValues<Skyline.Content.World.CityMaterial>().Length);
-        foreach (var sector in batches.GroupBy(b => b.Transform.Parent))
-        {
-            Assert.Equal(sector.Count(), sector.Select(b => b.SharedMaterial).Distinct().Count());
-        }
+        Assert.InRange(groups.Count, 100, 100 * Enum.GetValues<Skyline.Content.World.CityMaterial>().Length);
+        Assert.All(groups, g => Assert.True(g.Count(b => b.Mesh!.VertexCount < 40000) <= 1, g.Key));
     }
 
     [Fact]
