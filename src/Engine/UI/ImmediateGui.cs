@@ -13,11 +13,11 @@ public static partial class ImmediateGui
     private const float TitleHeight = 22f;
     private const float BarWidth = 14f;
 
-    /// <summary>The styles used when none is given.</summary>
+    /// <summary>The styles used when none is given; may be set outside OnGUI too (in Awake or Start).</summary>
     public static GuiSkin Skin
     {
-        get => State.Skin;
-        set => State.Skin = value;
+        get => EngineHost.Require().GetModule<UiModule>().Gui.Skin;
+        set => EngineHost.Require().GetModule<UiModule>().Gui.Skin = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>A tint multiplied into everything drawn after it is set, this frame.</summary>
