@@ -228,20 +228,24 @@ public sealed class SettingsStore
     {
         while (true)
         {
-            KeyValuePair<string, string>[] values;
-            long sequence;
-            lock (_gate)
+            // The file lock is taken before the snapshot, so a flush that finds nothing pending can wait for this write.
+            lock (_fileGate)
             {
-                if (_pendingValues is null)
+                KeyValuePair<string, string>[] values;
+                long sequence;
+                lock (_gate)
                 {
-                    _writerRunning = false;
-                    return;
+                    if (_pendingValues is null)
+                    {
+                        _writerRunning = false;
+                        return;
+                    }
+                    values = _pendingValues;
+                    sequence = _pendingSequence;
+                    _pendingValues = null;
                 }
-                values = _pendingValues;
-                sequence = _pendingSequence;
-                _pendingValues = null;
+                WriteFile(Serialize(values), sequence);
             }
-            WriteFile(Serialize(values), sequence);
         }
     }
 

@@ -1,4 +1,6 @@
 using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
 
 namespace Game.GlobalComponent;
 
@@ -44,7 +46,7 @@ public sealed partial class SectorManager : Behaviour
     /// <summary>Sectors per row and per column.</summary>
     public int SectorLineCount { get; set; } = 10;
 
-    /// <summary>Keep the last change sets.</summary>
+    /// <summary>Keep the last change sets and draw the grid and the sectors over the world.</summary>
     public bool IsDebug { get; set; }
 
     /// <summary>The sectors activated by the last change (debug only).</summary>
@@ -74,7 +76,7 @@ public sealed partial class SectorManager : Behaviour
     /// <summary>True while the centre moves faster than <see cref="ExtraSectorsAtVelocity"/>.</summary>
     public bool IsExtraSectors => dynamicCenterVelocity.Length() > ExtraSectorsAtVelocity;
 
-    /// <summary>The followed centre's position; the main camera is taken when no live centre is held.</summary>
+    /// <summary>The followed centre's position; the main camera's transform is taken when no live centre is held.</summary>
     public Vector3 DynamicWorldCenter
     {
         get
@@ -124,6 +126,37 @@ public sealed partial class SectorManager : Behaviour
 
     protected override void FixedUpdate() => sectorUpdateProc?.ProceedOnFixedUpdate();
 
-    // The camera carries the tag until the renderer offers a main camera of its own.
-    private static Transform? FindMainCamera() => SceneObject.FindWithTag("MainCamera")?.Transform;
+    protected override void LateUpdate()
+    {
+        if (IsDebug && sectorUpdateProc is not null)
+        {
+            DrawDebug();
+        }
+    }
+
+    private static Transform? FindMainCamera() => Camera.Main?.Transform;
+
+    private void DrawDebug()
+    {
+        var start = StartPoint;
+        var width = SectorSize * SectorLineCount;
+        for (var i = 0; i <= SectorLineCount; i++)
+        {
+            var offset = i * SectorSize;
+            DebugDraw.Line(start + new Vector3(offset, 0f, 0f), start + new Vector3(offset, 0f, width), Color.Green);
+            DebugDraw.Line(start + new Vector3(0f, 0f, offset), start + new Vector3(width, 0f, offset), Color.Green);
+        }
+        DrawSectors(activeSectors, new Color(1f, 0f, 1f, 0.3f));
+        DrawSectors(DebugActiveSectors, new Color(0f, 1f, 0f, 0.3f));
+        DrawSectors(DebugDeactiveSectors, new Color(1f, 0f, 0f, 0.3f));
+    }
+
+    private void DrawSectors(int[] sectors, Color color)
+    {
+        var size = new Vector3(SectorSize, 0.05f, SectorSize) * 0.95f;
+        foreach (var sector in sectors)
+        {
+            DebugDraw.Box(new Bounds(GetSectorCenter(sector), size), color);
+        }
+    }
 }

@@ -32,6 +32,19 @@ public sealed class SettingsStoreBackgroundFlushTests : IDisposable
     }
 
     [Fact]
+    public void A_flush_right_after_a_background_flush_returns_only_once_the_value_is_on_disk()
+    {
+        var store = new SettingsStore(SettingsPath, _clock);
+        for (var i = 0; i < 40; i++)
+        {
+            store.SetInt("counter", i);
+            store.FlushInBackground();
+            Assert.True(store.Flush());
+            Assert.Equal(i, new SettingsStore(SettingsPath, _clock).GetInt("counter", -1));
+        }
+    }
+
+    [Fact]
     public void A_background_flush_of_an_unchanged_or_in_memory_store_does_nothing()
     {
         var store = new SettingsStore(SettingsPath, _clock);

@@ -1,5 +1,6 @@
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
+using Skyline.Engine.Rendering;
 using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime;
@@ -14,6 +15,7 @@ public sealed class SectorManagerTests : IDisposable
         Time.fixedDeltaTime = 0.25f;
         camera = harness.Create("Camera");
         camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(50, 0, 50);
     }
 
@@ -116,6 +118,22 @@ public sealed class SectorManagerTests : IDisposable
         Assert.Equal(9, Assert.Single(deactivated).Length);
         Assert.True(sectors.IsInActiveSector(new Vector3(-900, 0, 0)));
         Assert.Single(harness.Logs, l => l.Message == "Out of sector net");
+    }
+
+    [Fact]
+    public void Debug_keeps_the_last_change_sets_and_draws()
+    {
+        var holder = harness.Create("Sectors");
+        holder.SetActive(false);
+        var sectors = holder.AddComponent<SectorManager>();
+        sectors.IsDebug = true;
+        holder.SetActive(true);
+        camera.Transform.Position = new Vector3(150, 0, 50);
+
+        harness.StepPhysics(1);
+
+        Assert.Equal([47, 48, 57, 58, 67, 68], sectors.DebugActiveSectors.Order());
+        Assert.Equal([44, 54, 64], sectors.DebugDeactiveSectors);
     }
 
     [Fact]
