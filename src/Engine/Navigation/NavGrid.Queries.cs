@@ -108,34 +108,44 @@ public sealed partial class NavGrid
         return true;
     }
 
+    // Walks the cells the segment crosses (a grid traversal, one axis step at a time, so corners are never cut).
     private bool LineOfSight(Vector3 a, Vector3 b, int areaMask, byte areaA, byte areaB)
     {
-        var flat = new Vector2(b.X - a.X, b.Z - a.Z);
-        var steps = Math.Max(1, (int)MathF.Ceiling(flat.Length() / (CellSize * 0.25f)));
-        var (px, pz) = CellOf(a);
-        var previous = (pz * Width) + px;
-        for (var s = 1; s <= steps; s++)
+        var (x, z) = CellOf(a);
+        var (endX, endZ) = CellOf(b);
+        if (!InGrid(x, z) || !InGrid(endX, endZ))
         {
-            var t = (float)s / steps;
-            var (x, z) = CellOf(new Vector3(a.X + (flat.X * t), 0f, a.Z + (flat.Y * t)));
+            return false;
+        }
+        float ax = (a.X - Origin.X) / CellSize, az = (a.Z - Origin.Y) / CellSize;
+        float dx = ((b.X - Origin.X) / CellSize) - ax, dz = ((b.Z - Origin.Y) / CellSize) - az;
+        int stepX = dx > 0 ? 1 : -1, stepZ = dz > 0 ? 1 : -1;
+        var tDeltaX = dx != 0f ? MathF.Abs(1f / dx) : float.PositiveInfinity;
+        var tDeltaZ = dz != 0f ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+        var tMaxX = dx != 0f ? (stepX > 0 ? (x + 1 - ax) : (ax - x)) * tDeltaX : float.PositiveInfinity;
+        var tMaxZ = dz != 0f ? (stepZ > 0 ? (z + 1 - az) : (az - z)) * tDeltaZ : float.PositiveInfinity;
+        var previous = (z * Width) + x;
+        var remaining = Math.Abs(endX - x) + Math.Abs(endZ - z);
+        for (var n = 0; n < remaining; n++)
+        {
+            if (tMaxX < tMaxZ)
+            {
+                x += stepX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                z += stepZ;
+                tMaxZ += tDeltaZ;
+            }
             if (!InGrid(x, z))
             {
                 return false;
             }
             var i = (z * Width) + x;
-            if (i == previous)
-            {
-                continue;
-            }
             // A shortcut may not cross an area that neither end lies in: a path kept off a costly road stays off it.
             var area = areas[i];
             if (!IsOpen(i, areaMask) || !CanStep(previous, i) || (area != areaA && area != areaB))
-            {
-                return false;
-            }
-            // Moving diagonally between cells, both side cells must be open too.
-            int ox = previous % Width, oz = previous / Width;
-            if (ox != x && oz != z && (!IsOpen((oz * Width) + x, areaMask) || !IsOpen((z * Width) + ox, areaMask)))
             {
                 return false;
             }
@@ -147,7 +157,7 @@ public sealed partial class NavGrid
     private void BuildCorners(Vector3 start, Vector3 end, int endCell, int areaMask, NavPath path)
     {
         cellPath.Clear();
-        for (var c = endCell; c >= 0; c = cameFrom[c])
+        for (var c = endCell; c >= 0; c = nodes[c].Parent)
         {
             cellPath.Add(c);
         }
@@ -159,11 +169,7 @@ public sealed partial class NavGrid
         var i = 0;
         while (i < cellPath.Count - 1)
         {
-            var j = i + 1;
-            while (j + 1 < cellPath.Count && LineOfSight(anchor, CellPoint(cellPath[j + 1]), areaMask, anchorArea, areas[cellPath[j + 1]]))
-            {
-                j++;
-            }
+            var j = FarthestVisible(anchor, anchorArea, i, areaMask);
             if (j == cellPath.Count - 1)
             {
                 break;
@@ -179,6 +185,42 @@ public sealed partial class NavGrid
             path.Add(end, areas[cellPath[^1]]);
         }
     }
+
+    // Gallops ahead then bisects, so a long straight run costs a few sight tests instead of one per cell.
+    private int FarthestVisible(Vector3 anchor, byte anchorArea, int from, int areaMask)
+    {
+        var last = cellPath.Count - 1;
+        var visible = from + 1;
+        var step = 1;
+        var blocked = -1;
+        while (visible < last)
+        {
+            var probe = Math.Min(last, visible + step);
+            if (!Visible(anchor, anchorArea, probe, areaMask))
+            {
+                blocked = probe;
+                break;
+            }
+            visible = probe;
+            step *= 2;
+        }
+        while (blocked > visible + 1)
+        {
+            var mid = (visible + blocked) / 2;
+            if (Visible(anchor, anchorArea, mid, areaMask))
+            {
+                visible = mid;
+            }
+            else
+            {
+                blocked = mid;
+            }
+        }
+        return visible;
+    }
+
+    private bool Visible(Vector3 anchor, byte anchorArea, int index, int areaMask)
+        => LineOfSight(anchor, CellPoint(cellPath[index]), areaMask, anchorArea, areas[cellPath[index]]);
 
     private Vector3 CellPoint(int cell) => CellCenter(cell % Width, cell / Width);
 

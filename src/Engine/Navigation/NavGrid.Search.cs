@@ -4,12 +4,18 @@ public sealed partial class NavGrid
 {
     // Search budget: a target walled off from a huge open region gives a partial path instead of scanning everything.
     private const int MaxExpandedCells = 400_000;
-    private static readonly float Sqrt2 = MathF.Sqrt(2f);
 
-    private float[] costSoFar = null!;
-    private int[] cameFrom = null!;
-    private int[] visitStamp = null!;
-    private bool[] closed = null!;
+    // The heuristic is inflated so a search across a street grid follows the streets instead of flooding every block;
+    // paths stay within this factor of the cheapest and are straightened by the corner smoothing anyway.
+    private const float HeuristicWeight = 2f;
+    private static readonly float Sqrt2 = MathF.Sqrt(2f);
+    private static readonly int[] NeighbourX = [1, -1, 0, 0, 1, -1, 1, -1];
+    private static readonly int[] NeighbourZ = [0, 0, 1, -1, 1, 1, -1, -1];
+
+    private readonly float[] metreCost = new float[256];
+
+    // One record per cell, so a neighbour's search state costs one cache line rather than four.
+    private SearchNode[] nodes = null!;
     private int stamp;
     private int[] heapCells = null!;
     private float[] heapKeys = null!;
@@ -29,9 +35,14 @@ public sealed partial class NavGrid
         var targetOnGrid = SamplePosition(target, out var targetHit, MathF.Max(2f * CellSize, Settings.AgentHeight), areaMask);
         var goalPoint = targetOnGrid ? targetHit.Position : target;
         var (gx, gz) = CellOf(goalPoint);
-        gx = Math.Clamp(gx, 0, Width - 1);
-        gz = Math.Clamp(gz, 0, Depth - 1);
-        var goalCell = (gz * Width) + gx;
+        var goalCell = (Math.Clamp(gz, 0, Depth - 1) * Width) + Math.Clamp(gx, 0, Width - 1);
+        if (!targetOnGrid || regions[goalCell] != regions[startCell])
+        {
+            // Never reachable: aim for the reachable cell nearest to the target (or stay put when there is none nearby).
+            targetOnGrid = false;
+            var nearest = NearestCellInRegion(target, regions[startCell], areaMask);
+            goalCell = nearest >= 0 ? nearest : startCell;
+        }
 
         var reached = Search(startCell, goalCell, areaMask, out var endCell);
         var complete = reached && targetOnGrid;
@@ -43,10 +54,7 @@ public sealed partial class NavGrid
     private void InitSearch()
     {
         var n = Width * Depth;
-        costSoFar = new float[n];
-        cameFrom = new int[n];
-        visitStamp = new int[n];
-        closed = new bool[n];
+        nodes = new SearchNode[n];
         heapCells = new int[1024];
         heapKeys = new float[1024];
     }
@@ -55,31 +63,35 @@ public sealed partial class NavGrid
     {
         if (++stamp == int.MaxValue)
         {
-            Array.Clear(visitStamp);
+            Array.Clear(nodes);
             stamp = 1;
         }
+        PrepareCosts(areaMask);
         var minCost = Areas.MinCost(areaMask);
         int goalX = goalCell % Width, goalZ = goalCell / Width;
         heapCount = 0;
-        Visit(startCell, -1, 0f);
-        Push(startCell, Heuristic(startCell, goalX, goalZ, minCost));
+        var weight = HeuristicWeight * minCost;
+        Visit(ref nodes[startCell], -1, 0f);
+        Push(startCell, Heuristic(startCell % Width, startCell / Width, goalX, goalZ, weight));
         var best = startCell;
         var bestH = float.MaxValue;
         var expanded = 0;
         while (heapCount > 0)
         {
             var cell = Pop();
-            if (closed[cell])
+            ref var node = ref nodes[cell];
+            if (node.Closed)
             {
                 continue;
             }
-            closed[cell] = true;
+            node.Closed = true;
             if (cell == goalCell)
             {
                 endCell = cell;
                 return true;
             }
-            var h = Heuristic(cell, goalX, goalZ, 1f);
+            int x = cell % Width, z = cell / Width;
+            var h = Heuristic(x, z, goalX, goalZ, 1f);
             if (h < bestH)
             {
                 bestH = h;
@@ -89,68 +101,87 @@ public sealed partial class NavGrid
             {
                 break;
             }
-            Expand(cell, goalX, goalZ, areaMask, minCost);
+            Expand(cell, x, z, goalX, goalZ, weight);
         }
         endCell = best;
         return false;
     }
 
-    private void Expand(int cell, int goalX, int goalZ, int areaMask, float minCost)
+    private void Expand(int cell, int x, int z, int goalX, int goalZ, float weight)
     {
-        int x = cell % Width, z = cell / Width;
-        for (var dz = -1; dz <= 1; dz++)
+        var interior = x > 0 && z > 0 && x < Width - 1 && z < Depth - 1;
+        var baseCost = nodes[cell].Cost;
+        var height = heights[cell];
+        for (var k = 0; k < 8; k++)
         {
-            for (var dx = -1; dx <= 1; dx++)
+            int nx = x + NeighbourX[k], nz = z + NeighbourZ[k];
+            if (!interior && !InGrid(nx, nz))
             {
-                if ((dx | dz) == 0)
-                {
-                    continue;
-                }
-                int nx = x + dx, nz = z + dz;
-                if (!InGrid(nx, nz))
-                {
-                    continue;
-                }
-                var next = (nz * Width) + nx;
-                if (!IsOpen(next, areaMask) || !CanStep(cell, next))
-                {
-                    continue;
-                }
-                var diagonal = dx != 0 && dz != 0;
-                // No corner cutting: both side cells of a diagonal move must be passable too.
-                if (diagonal && (!IsOpen((z * Width) + nx, areaMask) || !IsOpen((nz * Width) + x, areaMask)))
-                {
-                    continue;
-                }
-                var step = (diagonal ? Sqrt2 : 1f) * CellSize * Areas.GetCost(areas[next]);
-                var cost = costSoFar[cell] + step;
-                if (visitStamp[next] == stamp && (closed[next] || cost >= costSoFar[next]))
-                {
-                    continue;
-                }
-                Visit(next, cell, cost);
-                Push(next, cost + Heuristic(next, goalX, goalZ, minCost));
+                continue;
+            }
+            var next = (nz * Width) + nx;
+            var metre = metreCost[areas[next]];
+            if (metre == 0f || carves[next] != 0 || MathF.Abs(heights[next] - height) > maxClimb)
+            {
+                continue;
+            }
+            var diagonal = k >= 4;
+            // No corner cutting: both side cells of a diagonal move must be passable too.
+            if (diagonal && (!Passable((z * Width) + nx) || !Passable((nz * Width) + x)))
+            {
+                continue;
+            }
+            var cost = baseCost + ((diagonal ? Sqrt2 : 1f) * CellSize * metre);
+            ref var node = ref nodes[next];
+            if (node.Stamp == stamp && (node.Closed || cost >= node.Cost))
+            {
+                continue;
+            }
+            Visit(ref node, cell, cost);
+            Push(next, cost + Heuristic(nx, nz, goalX, goalZ, weight));
+        }
+    }
+
+    private bool Passable(int cell) => metreCost[areas[cell]] != 0f && carves[cell] == 0;
+
+    // Per search: the cost of a metre in each area, 0 for areas outside the mask and for blocked cells.
+    private void PrepareCosts(int areaMask)
+    {
+        Array.Clear(metreCost);
+        for (var a = 0; a < Areas.Count; a++)
+        {
+            if ((areaMask & (1 << a)) != 0)
+            {
+                metreCost[a] = Areas.GetCost(a);
             }
         }
     }
 
-    private void Visit(int cell, int parent, float cost)
+    private void Visit(ref SearchNode node, int parent, float cost)
     {
-        if (visitStamp[cell] != stamp)
+        if (node.Stamp != stamp)
         {
-            visitStamp[cell] = stamp;
-            closed[cell] = false;
+            node.Stamp = stamp;
+            node.Closed = false;
         }
-        cameFrom[cell] = parent;
-        costSoFar[cell] = cost;
+        node.Parent = parent;
+        node.Cost = cost;
     }
 
-    private float Heuristic(int cell, int goalX, int goalZ, float minCost)
+    private struct SearchNode
     {
-        var dx = Math.Abs((cell % Width) - goalX);
-        var dz = Math.Abs((cell / Width) - goalZ);
+        public float Cost;
+        public int Parent;
+        public int Stamp;
+        public bool Closed;
+    }
+
+    private float Heuristic(int x, int z, int goalX, int goalZ, float weight)
+    {
+        var dx = Math.Abs(x - goalX);
+        var dz = Math.Abs(z - goalZ);
         var octile = Math.Max(dx, dz) + ((Sqrt2 - 1f) * Math.Min(dx, dz));
-        return octile * CellSize * minCost;
+        return octile * CellSize * weight;
     }
 
     private void Push(int cell, float key)

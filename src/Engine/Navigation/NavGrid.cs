@@ -160,6 +160,7 @@ public sealed partial class NavGrid
             }
         }
         Erode(Math.Max(0, x0 - erosionCells), Math.Max(0, z0 - erosionCells), Math.Min(Width - 1, x1 + erosionCells), Math.Min(Depth - 1, z1 + erosionCells));
+        LabelRegions();
     }
 
     // Keeps agents' bodies off walls: a cell within the agent's radius of a blocked cell (or the grid's edge) is closed.
