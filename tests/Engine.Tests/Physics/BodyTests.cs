@@ -28,6 +28,24 @@ public class BodyTests
     }
 
     [Fact]
+    public void LocalAxesAndOffCentrePushes_TurnAsExpected()
+    {
+        using var h = new SceneHarness();
+        h.NoGravity();
+        var body = h.DynamicBox(Vector3.Zero);
+        body.Rotation = Skyline.Engine.Mathematics.Rotation.AngleAxis(90f, Vector3.UnitY);
+        h.StepPhysics();
+        body.AddRelativeForce(new Vector3(0f, 0f, 2f), ForceMode.VelocityChange);
+        Assert.Equal(2f, body.Velocity.X, 3);
+        body.AddRelativeTorque(new Vector3(1f, 0f, 0f), ForceMode.VelocityChange);
+        Assert.Equal(-1f, body.AngularVelocity.Z, 3);
+        body.AngularVelocity = Vector3.Zero;
+        body.AddForceAtPosition(new Vector3(0f, 1f, 0f), body.Position + new Vector3(0.5f, 0f, 0f), ForceMode.Impulse);
+        Assert.True(body.AngularVelocity.Z > 0f);
+        Assert.Equal(body.Velocity, body.GetPointVelocity(body.WorldCenterOfMass));
+    }
+
+    [Fact]
     public void Drag_DampsEachStep()
     {
         using var h = new SceneHarness();

@@ -35,6 +35,9 @@ public class QueryTests
         Assert.Equal(boxes[0].SceneObject, hit.SceneObject);
         Assert.Null(hit.RigidBody);
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 1.4f));
+        Assert.True(Physics.Linecast(Vector3.Zero, new Vector3(0f, 0f, 3f), out var line));
+        Assert.Equal(boxes[0], line.Collider);
+        Assert.False(Physics.Linecast(Vector3.Zero, new Vector3(0f, 0f, 1f)));
     }
 
     [Fact]
