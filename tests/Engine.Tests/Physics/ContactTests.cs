@@ -50,6 +50,13 @@ public class ContactTests
         Assert.Equal(9.81f * 0.02f, log.LastImpulse.Y, 0.05f);
         Assert.Equal(-log.LastImpulse, groundLog.LastImpulse);
 
+        h.StepPhysics(120);
+        Assert.True(box.IsSleeping);
+        var asleep = log.Count("stay");
+        h.StepPhysics(5);
+        Assert.Equal(asleep + 5, log.Count("stay"));
+        Assert.Equal(0, log.Count("exit"));
+
         box.Position = new Vector3(0f, 5f, 0f);
         h.StepPhysics();
         Assert.Equal(1, log.Count("exit"));
