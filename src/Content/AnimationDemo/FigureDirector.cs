@@ -9,15 +9,18 @@ namespace Skyline.Content.AnimationDemo;
 /// </summary>
 public sealed class FigureDirector : Behaviour
 {
-    // (until second, speed, turn, wave) of one round of the programme.
+    // (until second, speed, turn, wave) of one round of the programme: out and back along a loop, so the figure stays near its start.
     private static readonly (float Until, float Speed, float Turn, bool Wave)[] Programme =
     [
         (1.5f, 0f, 0f, false),
-        (5f, FigureClips.WalkSpeed, 0f, false),
-        (8f, FigureClips.RunSpeed, 0f, false),
-        (11f, FigureClips.WalkSpeed, 1f, false),
-        (13f, 0f, -1f, false),
-        (15f, 0f, 0f, true),
+        (4f, FigureClips.WalkSpeed, 0f, false),
+        (5.5f, FigureClips.RunSpeed, 0f, false),
+        (7.7f, FigureClips.WalkSpeed, 1f, false),
+        (9f, FigureClips.WalkSpeed, 0f, false),
+        (10.5f, FigureClips.RunSpeed, 0f, false),
+        (12.7f, FigureClips.WalkSpeed, 1f, false),
+        (14.5f, 0f, -1f, false),
+        (16.5f, 0f, 0f, true),
     ];
 
     private Animator? animator;
