@@ -10,12 +10,14 @@ internal sealed record CommandLine
         Usage: Skyline [options]
           --frames N              quit after N frames
           --screenshot PATH       write the last frame to PATH (PNG)
+          --screenshot-scale N    write it at N times the window size (1 or 2)
           --scene NAME            start in the scene NAME
           --seed N                seed of the random stream
           --data-dir DIR          folder for settings and the log
           --windowed WxH          window size, e.g. 1280x720
           --fullscreen            full screen at the monitor's size
           --view x,y,z,yaw,pitch  hold the main camera at this pose (metres, degrees)
+          --quality NAME          start at the quality level NAME (Low, Medium, High)
           --overlay               show the frame-time overlay
           --help                  show this text
         """;
@@ -23,6 +25,8 @@ internal sealed record CommandLine
     public int? Frames { get; init; }
 
     public string? Screenshot { get; init; }
+
+    public int ScreenshotScale { get; init; } = 1;
 
     public string? Scene { get; init; }
 
@@ -39,6 +43,8 @@ internal sealed record CommandLine
     public (Vector3 Position, float Yaw, float Pitch)? View { get; init; }
 
     public bool Overlay { get; init; }
+
+    public string? Quality { get; init; }
 
     public bool Help { get; init; }
 
@@ -64,6 +70,7 @@ internal sealed record CommandLine
                 {
                     "--frames" => result with { Frames = PositiveInt(flag, Value()) },
                     "--screenshot" => result with { Screenshot = NonEmpty(flag, Value()) },
+                    "--screenshot-scale" => result with { ScreenshotScale = Scale(flag, Value()) },
                     "--scene" => result with { Scene = NonEmpty(flag, Value()) },
                     "--seed" => result with { Seed = Int(flag, Value()) },
                     "--data-dir" => result with { DataDir = NonEmpty(flag, Value()) },
@@ -71,6 +78,7 @@ internal sealed record CommandLine
                     "--fullscreen" => result with { Fullscreen = true },
                     "--view" => result with { View = Pose(flag, Value()) },
                     "--overlay" => result with { Overlay = true },
+                    "--quality" => result with { Quality = NonEmpty(flag, Value()) },
                     "--help" or "-h" => result with { Help = true },
                     _ => throw new FormatException($"unknown option '{flag}'"),
                 };
@@ -91,6 +99,12 @@ internal sealed record CommandLine
     {
         var v = Int(flag, text);
         return v > 0 ? v : throw new FormatException($"{flag} takes a number above 0, not '{text}'");
+    }
+
+    private static int Scale(string flag, string text)
+    {
+        var v = Int(flag, text);
+        return v is 1 or 2 ? v : throw new FormatException($"{flag} takes 1 or 2, not '{text}'");
     }
 
     private static string NonEmpty(string flag, string text) =>

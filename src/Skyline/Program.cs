@@ -33,11 +33,22 @@ public static class Program
         });
         ContentRegistry.Register(host);
         RenderCheckScene.Register(host.Scenes);
+        RenderBenchScene.Register(host.Scenes);
         var scene = line.Scene ?? SandboxScene.Name;
         if (!host.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"skyline: no scene is called '{scene}'");
             return 2;
+        }
+        if (line.Quality is { } quality)
+        {
+            var level = Array.IndexOf(QualitySettings.Names, quality);
+            if (level < 0)
+            {
+                Console.Error.WriteLine($"skyline: no quality level is called '{quality}' (there are {string.Join(", ", QualitySettings.Names)})");
+                return 2;
+            }
+            QualitySettings.SetQualityLevel(level);
         }
         GameWindow window;
         try
@@ -69,22 +80,28 @@ public static class Program
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var delta = 1f / 60f;
+        var stats = new FrameStats();
         for (var frame = 1; ; frame++)
         {
             var closing = window.CloseRequested || host.QuitRequested;
             var lastFrame = closing || frame == line.Frames;
             if (lastFrame && line.Screenshot is not null)
             {
-                ScreenCapture.CaptureScreenshot(line.Screenshot);
+                ScreenCapture.CaptureScreenshot(line.Screenshot, line.ScreenshotScale);
             }
             host.Tick(delta);
             if (lastFrame)
             {
+                if (line.Frames is not null)
+                {
+                    Console.WriteLine(stats.Summary(host));
+                }
                 return;
             }
             var now = clock.Elapsed;
             delta = (float)(now - last).TotalSeconds;
             last = now;
+            stats.Add(frame, delta, host);
         }
     }
 

@@ -28,7 +28,7 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
     public int Views { get; private set; }
 
     /// <inheritdoc/>
-    public void BeginFrame(int superSize, bool offscreen)
+    public void BeginFrame(float resolutionScale, bool offscreen)
     {
         DrawCalls = 0;
         Views = 0;

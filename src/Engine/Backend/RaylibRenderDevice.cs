@@ -19,7 +19,7 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
     private RenderTexture2D sceneTarget;
     private RenderTexture2D[] pingPong = new RenderTexture2D[2];
     private bool sceneActive;
-    private int scale = 1;
+    private float scale = 1f;
     private RenderView? current;
     private bool viewOnTexture;
 
@@ -39,16 +39,16 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
     [DllImport("libGL.so.1", EntryPoint = "glFrontFace")]
     private static extern void GlFrontFace(uint mode);
 
-    public void BeginFrame(int superSize, bool offscreen)
+    public void BeginFrame(float resolutionScale, bool offscreen)
     {
         DrawCalls = 0;
-        scale = Math.Max(1, superSize);
+        scale = Math.Clamp(resolutionScale, 0.25f, 4f);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
-        sceneActive = offscreen || scale > 1;
+        sceneActive = offscreen || MathF.Abs(scale - 1f) > 1e-3f;
         if (sceneActive)
         {
-            EnsureTarget(ref sceneTarget, Width * scale, Height * scale);
+            EnsureTarget(ref sceneTarget, (int)(Width * scale), (int)(Height * scale));
             Raylib.BeginTextureMode(sceneTarget);
             Raylib.ClearBackground(RlColor.Black);
         }
@@ -58,7 +58,7 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
     {
         current = view;
         viewOnTexture = view.Target is not null;
-        var s = 1;
+        var s = 1f;
         if (viewOnTexture)
         {
             if (sceneActive)
@@ -73,7 +73,7 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
         }
         var r = view.Viewport;
         int x = (int)(r.X * s), y = (int)(r.Y * s), w = Math.Max(1, (int)(r.Width * s)), h = Math.Max(1, (int)(r.Height * s));
-        var targetHeight = viewOnTexture ? view.Target!.Height : Height * s;
+        var targetHeight = viewOnTexture ? view.Target!.Height : (int)(Height * s);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
@@ -84,6 +84,8 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
         Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Transpose(view.View));
         Rlgl.EnableBackfaceCulling();
         GlFrontFace(GlClockwise);
+        // Blending reads back every pixel; opaque draws need none, which a software rasteriser feels most.
+        Rlgl.DisableColorBlend();
         shaders.SetView(view);
     }
 
@@ -99,6 +101,7 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
         }
         if (material.IsTransparent)
         {
+            Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(material.BlendMode == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
         }
@@ -107,6 +110,7 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
         {
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
+            Rlgl.DisableColorBlend();
         }
         if (material.DoubleSided)
         {
@@ -131,11 +135,12 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
     {
         Rlgl.DrawRenderBatchActive();
         GlFrontFace(GlCounterClockwise);
+        Rlgl.EnableColorBlend();
         Raylib.EndMode3D();
         var view = current!;
-        var s = viewOnTexture ? 1 : scale;
-        var targetWidth = viewOnTexture ? view.Target!.Width : Width * s;
-        var targetHeight = viewOnTexture ? view.Target!.Height : Height * s;
+        var s = viewOnTexture ? 1f : scale;
+        var targetWidth = viewOnTexture ? view.Target!.Width : (int)(Width * s);
+        var targetHeight = viewOnTexture ? view.Target!.Height : (int)(Height * s);
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
         foreach (var (text, position, height, color) in texts)
         {

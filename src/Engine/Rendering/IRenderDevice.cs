@@ -18,8 +18,12 @@ public interface IRenderDevice
     /// <summary>Meshes drawn since the frame began.</summary>
     int DrawCalls { get; }
 
-    /// <summary>Starts a frame; with <paramref name="superSize"/> above 1 or <paramref name="offscreen"/>, the 3-D views go to an offscreen target of that scale.</summary>
-    void BeginFrame(int superSize, bool offscreen);
+    /// <summary>
+    /// Starts a frame. With a <paramref name="resolutionScale"/> other than 1 (a supersized capture, or a quality level
+    /// that draws fewer pixels) or with <paramref name="offscreen"/> (post effects), the 3-D views go to an offscreen
+    /// target of that scale, shown scaled to the window.
+    /// </summary>
+    void BeginFrame(float resolutionScale, bool offscreen);
 
     /// <summary>Starts one camera's view: target, viewport, clear, matrices and lighting.</summary>
     void BeginView(RenderView view);

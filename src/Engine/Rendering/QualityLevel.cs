@@ -15,6 +15,9 @@ public sealed record QualityLevel(string Name)
     /// <summary>Most point lights used per view.</summary>
     public int PixelLightCount { get; init; } = 4;
 
+    /// <summary>Fraction of the window's resolution the 3-D views are drawn at, then scaled up (the UI stays sharp); 0.25..1.</summary>
+    public float RenderScale { get; init; } = 1f;
+
     /// <summary>Multiplies particle emission (1 is full).</summary>
     public float ParticleScale { get; init; } = 1f;
 }

@@ -47,8 +47,8 @@ public sealed partial class RenderModule : EngineModule
 
     internal List<QualityLevel> QualityLevels { get; set; } =
     [
-        new("Low") { FarClip = 300f, CullDistanceScale = 0.6f, PixelLightCount = 1, ParticleScale = 0.5f },
-        new("Medium") { FarClip = 600f, CullDistanceScale = 0.8f, PixelLightCount = 2 },
+        new("Low") { FarClip = 300f, CullDistanceScale = 0.6f, PixelLightCount = 1, ParticleScale = 0.5f, RenderScale = 0.5f },
+        new("Medium") { FarClip = 600f, CullDistanceScale = 0.8f, PixelLightCount = 2, RenderScale = 0.75f },
         new("High") { PixelLightCount = 4 },
     ];
 
@@ -135,7 +135,7 @@ public sealed partial class RenderModule : EngineModule
         SortCameras();
         var capture = screenshot;
         var enabledEffects = PostEffects.Count(e => e.Enabled && e.IsSupported);
-        Device.BeginFrame(capture?.SuperSize ?? 1, enabledEffects > 0);
+        Device.BeginFrame(capture is { SuperSize: > 1 } ? capture.SuperSize : CurrentQuality.RenderScale, enabledEffects > 0);
         foreach (var r in renderers)
         {
             r.IsVisible = false;

@@ -10,11 +10,33 @@ public class ExecutableTests
     [InlineData("--windowed 12x9", "WIDTHxHEIGHT")]
     [InlineData("--view 1,2,3", "x,y,z,yaw,pitch")]
     [InlineData("--scene Nowhere", "no scene is called 'Nowhere'")]
+    [InlineData("--quality Ultra", "no quality level is called 'Ultra'")]
+    [InlineData("--screenshot-scale 3", "takes 1 or 2")]
     public void BadCommandLines_ExitWithTwo_AndSayWhy(string args, string message)
     {
         var (code, _, errors) = GameProcess.Run(args.Split(' '));
         Assert.Equal(2, code);
         Assert.Contains(message, errors);
+    }
+
+    [DisplayFact]
+    public void Screenshot_AtTwiceTheWindowSize_IsTwiceAsLarge()
+    {
+        var folder = Directory.CreateTempSubdirectory("skyline-smoke-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "big.png");
+            var (code, output, errors) = GameProcess.Run("--frames", "10", "--windowed", "320x180", "--screenshot", shot, "--screenshot-scale", "2", "--data-dir", folder.FullName);
+            Assert.True(code == 0, $"exit {code}: {output} {errors}");
+            var image = PngImage.Load(shot);
+            Assert.Equal((640, 360), (image.Width, image.Height));
+            var sky = image[320, 5];
+            Assert.True(sky.B > sky.R, $"sky {sky}");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     [DisplayFact]

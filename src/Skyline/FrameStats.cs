@@ -1,0 +1,36 @@
+using System.Globalization;
+using Skyline.Engine.Core;
+using Skyline.Engine.Rendering;
+
+namespace Skyline;
+
+/// <summary>Frame times and draw calls of a --frames run, past the first second of warm-up, printed at its end.</summary>
+internal sealed class FrameStats
+{
+    private const int WarmUpFrames = 60;
+    private readonly List<float> times = [];
+    private long draws;
+
+    public void Add(int frame, float seconds, EngineHost host)
+    {
+        if (frame <= WarmUpFrames)
+        {
+            return;
+        }
+        times.Add(seconds);
+        draws += host.FindModule<RenderModule>()?.LastDrawCalls ?? 0;
+    }
+
+    public string Summary(EngineHost host)
+    {
+        if (times.Count == 0)
+        {
+            return "frames: too few to measure (the first 60 are warm-up)";
+        }
+        var sorted = times.Order().ToArray();
+        var mean = times.Average();
+        var p95 = sorted[(int)(sorted.Length * 0.95f)];
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frames {times.Count}: mean {mean * 1000f:F1} ms ({1f / mean:F1} fps), 95th percentile {p95 * 1000f:F1} ms, draw calls {draws / (double)times.Count:F0} a frame, scene {host.Scenes.ActiveScene.Name}");
+    }
+}
