@@ -101,7 +101,12 @@ public sealed partial class EngineHost : IDisposable
         {
             return existing;
         }
-        var module = new T { Host = this };
+        return AddModule(new T { Host = this }, index);
+    }
+
+    // Kept out of GetModule so its closure is not allocated on every lookup.
+    private T AddModule<T>(T module, int index) where T : EngineModule
+    {
         if (index >= moduleSlots.Length)
         {
             Array.Resize(ref moduleSlots, Math.Max(index + 1, moduleSlots.Length * 2));
