@@ -32,7 +32,8 @@ internal sealed class JsonEncoder
         shared.Clear();
         written.Clear();
         depth = 0;
-        if (value is not null && SerialTypes.Resolve(value.GetType()).MayShare)
+        // Only a value whose parts can reach an object with identity can hold one twice; a tree needs no numbering.
+        if (value is not null && ChildrenMayShare(SerialTypes.Resolve(value.GetType())))
         {
             Number(value);
         }
@@ -183,6 +184,14 @@ internal sealed class JsonEncoder
             default: output.String(value.ToString()!); break;
         }
     }
+
+    private static bool ChildrenMayShare(SerialType type) => type switch
+    {
+        RecordSerialType record => Array.Exists(record.FieldArray, f => f.Type.MayShare),
+        SequenceSerialType sequence => sequence.Element.MayShare,
+        DictionarySerialType dictionary => dictionary.Value.MayShare,
+        _ => false,
+    };
 
     private void Push(Frame frame)
     {

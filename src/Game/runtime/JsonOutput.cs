@@ -51,6 +51,12 @@ internal sealed class JsonOutput
             Append(double.IsNaN(value) ? "\"NaN\"" : value > 0 ? "\"Infinity\"" : "\"-Infinity\"");
             return;
         }
+        if (Math.Abs(value) < 1e15 && value == Math.Truncate(value))
+        {
+            // Integral values: the general format gives just the digits.
+            Integral(value);
+            return;
+        }
         if (length + 32 > buffer.Length)
         {
             Grow(32);
@@ -73,9 +79,25 @@ internal sealed class JsonOutput
             Double(value);
             return;
         }
+        if (MathF.Abs(value) < 1e7f && value == MathF.Truncate(value))
+        {
+            // Integral floats below 10^7 have at most 7 digits, so the rounding changes nothing.
+            Integral(value);
+            return;
+        }
         Span<char> digits = stackalloc char[24];
         value.TryFormat(digits, out var written, "G7", CultureInfo.InvariantCulture);
         Double(double.Parse(digits[..written], NumberStyles.Float, CultureInfo.InvariantCulture));
+    }
+
+    private void Integral(double value)
+    {
+        if (value == 0 && double.IsNegative(value))
+        {
+            Append('-');
+        }
+        Int((long)value);
+        Append(".0");
     }
 
     /// <summary>A text in double quotes with the game's escapes; characters above 127 as \u and four hexadecimal digits.</summary>
