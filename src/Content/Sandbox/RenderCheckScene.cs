@@ -17,8 +17,32 @@ public static class RenderCheckScene
     /// <summary>Fog colour of the scene.</summary>
     public static readonly Color Fog = new(0.6f, 0.7f, 0.8f);
 
-    /// <summary>Registers the scene.</summary>
-    public static void Register(SceneLoader scenes) => scenes.Register(Name, Build);
+    /// <summary>The same view with a post effect that inverts the frame's colours.</summary>
+    public const string InvertedName = "RenderCheckInverted";
+
+    /// <summary>Registers the scene and its inverted twin.</summary>
+    public static void Register(SceneLoader scenes)
+    {
+        scenes.Register(Name, Build);
+        scenes.Register(InvertedName, scene =>
+        {
+            Build(scene);
+            var invert = new PostEffect("Invert", """
+                #version 330
+                in vec2 fragTexCoord;
+                uniform sampler2D texture0;
+                uniform float amount;
+                out vec4 finalColor;
+                void main()
+                {
+                    vec4 c = texture(texture0, fragTexCoord);
+                    finalColor = vec4(mix(c.rgb, 1.0 - c.rgb, amount), 1.0);
+                }
+                """);
+            invert.SetFloat("amount", 1f);
+            invert.Attach();
+        });
+    }
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)

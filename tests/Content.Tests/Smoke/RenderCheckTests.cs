@@ -52,6 +52,27 @@ public class RenderCheckTests
         }
     }
 
+    [DisplayFact]
+    public void PostEffect_RunsOverTheFinishedFrame()
+    {
+        var folder = Directory.CreateTempSubdirectory("skyline-render-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "inverted.png");
+            var (code, output, errors) = GameProcess.Run("--scene", RenderCheckScene.InvertedName, "--frames", "5", "--windowed", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", folder.FullName);
+            Assert.True(code == 0, $"exit {code}: {output} {errors}");
+            var image = PngImage.Load(shot);
+            var (x, y) = Project(new Vector3(2.3f, -0.8f, 7f));
+            var red = image[x, y];
+            Assert.True(red.R < 12 && red.G > 243 && red.B > 243, $"inverted red box {red}");
+            Assert.True(image[5, 5].R > 243, "inverted black background");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     // Where the game's camera puts a world point, in PNG pixels from the top-left.
     private static (int X, int Y) Project(Vector3 world)
     {
