@@ -59,6 +59,19 @@ public static class CityCheck
         {
             faults.Add($"road network: {city.Lanes.Count} lanes for {city.Roads.Count} roads");
         }
+        foreach (var (name, g) in new[] { ("road", graph), ("sidewalk", city.SidewalkGraph) })
+        {
+            for (var a = 0; a < g.Points.Count; a++)
+            {
+                foreach (var b in g.Links[a])
+                {
+                    if (!g.Links[b].Contains(a) || Vector3.Distance(g.Points[a], g.Points[b]) > CityPlan.MaxLinkLength + 0.01f)
+                    {
+                        faults.Add($"{name} graph: link {g.Points[a]} -> {g.Points[b]} has no way back or is longer than 50 m");
+                    }
+                }
+            }
+        }
         var walks = city.SidewalkGraph.ReachableFrom(0).Count(r => !r);
         if (walks > 0)
         {

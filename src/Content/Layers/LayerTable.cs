@@ -7,7 +7,7 @@ public static class LayerTable
     // Built in: whatever nobody classified; cars treat a hit on it like a hit on another car.
     public const int Default = 0;
 
-    // Reserved: queries skip it (helpers, markers that must never be hit by a ray).
+    // Reserved for helpers and markers that the default ray-cast layers leave out.
     public const int IgnoreRaycast = 2;
 
     // The harbour's trigger volume; the surface sensor, helicopters and drowning ragdolls look it up by name.
