@@ -24,6 +24,7 @@ internal sealed partial class CityGeometry
     {
         AddRoads();
         AddGround();
+        AddParkPaths();
         AddMetro();
         AddBuildings();
         AddStructures();
@@ -119,6 +120,23 @@ internal sealed partial class CityGeometry
                 {
                     yield return part;
                 }
+            }
+        }
+    }
+
+    /// <summary>Paved paths cross each park through its centre, where the sidewalk graph runs.</summary>
+    private void AddParkPaths()
+    {
+        const float half = 2f;
+        foreach (var park in city.Blocks.Where(b => b.Use == BlockUse.Park))
+        {
+            var lot = park.Lot;
+            var c = lot.Center;
+            var y = CityPlan.KerbHeight + MarkingLift;
+            batcher.Top(CityMaterial.Paving, Plain, new Area(lot.MinX, c.Y - half, lot.MaxX, c.Y + half), y);
+            foreach (var leg in new[] { new Area(c.X - half, lot.MinZ, c.X + half, c.Y - half), new Area(c.X - half, c.Y + half, c.X + half, lot.MaxZ) })
+            {
+                batcher.Top(CityMaterial.Paving, Plain, leg, y);
             }
         }
     }
