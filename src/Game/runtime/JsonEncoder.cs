@@ -151,7 +151,8 @@ internal sealed class JsonEncoder
                 return;
             case SerialKind.Sequence:
                 output.Append(typed ? "{\"$content\":[" : "[");
-                Push(new Frame { Kind = FrameKind.Sequence, Value = value, Type = type, Typed = typed, Count = ((SequenceSerialType)type).Count(value) });
+                var view = ((SequenceSerialType)type).View(value);
+                Push(new Frame { Kind = FrameKind.Sequence, Value = view, Type = type, Typed = typed, Count = ((SequenceSerialType)type).Count(view) });
                 return;
             case SerialKind.Dictionary:
                 output.Append('{');
@@ -241,9 +242,10 @@ internal sealed class JsonEncoder
                     }
                     break;
                 case SequenceSerialType sequence:
-                    for (var i = sequence.Count(value) - 1; i >= 0; i--)
+                    var items = sequence.View(value);
+                    for (var i = sequence.Count(items) - 1; i >= 0; i--)
                     {
-                        pending.Push((sequence.GetItem(value, i), sequence.Element));
+                        pending.Push((sequence.GetItem(items, i), sequence.Element));
                     }
                     break;
                 case DictionarySerialType dictionary:

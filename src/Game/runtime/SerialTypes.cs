@@ -97,12 +97,25 @@ public static class SerialTypes
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var element = Resolve(type.GetGenericArguments()[0]);
-            return Generic(typeof(ListSerialType<>), element.ClrType, element);
+            return Generic(typeof(ListSerialType<>), [element.ClrType], element);
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
         {
             var value = Resolve(type.GetGenericArguments()[1]);
-            return Generic(typeof(DictionarySerialType<>), value.ClrType, String, value);
+            return Generic(typeof(DictionarySerialType<>), [value.ClrType], String, value);
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            var arguments = type.GetGenericArguments();
+            var key = Resolve(arguments[0]);
+            var value = Resolve(arguments[1]);
+            var entryType = typeof(DictionaryEntry<,>).MakeGenericType(arguments);
+            var entry = Add(new RecordSerialType(
+                "System.Collections.Generic.KeyValuePair`2[[" + key.QualifiedTag + "],[" + value.QualifiedTag + "]]",
+                entryType,
+                () => Activator.CreateInstance(entryType)!,
+                lowerCaseNames: false));
+            return Generic(typeof(PairDictionarySerialType<,>), arguments, key, value, entry);
         }
         if (type.IsEnum)
         {
@@ -113,13 +126,13 @@ public static class SerialTypes
     }
 
     private static SerialType ArrayOf(SerialType element) =>
-        ByType.TryGetValue(element.ClrType.MakeArrayType(), out var known) ? known : Generic(typeof(ArraySerialType<>), element.ClrType, element);
+        ByType.TryGetValue(element.ClrType.MakeArrayType(), out var known) ? known : Generic(typeof(ArraySerialType<>), [element.ClrType], element);
 
-    private static SerialType Generic(Type definition, Type argument, params object[] elements)
+    private static SerialType Generic(Type definition, Type[] arguments, params object[] elements)
     {
-        // The generic argument is always a type already on the list, never one named by a text.
+        // The generic arguments are always types already on the list, never ones named by a text.
         var made = (SerialType)Activator.CreateInstance(
-            definition.MakeGenericType(argument),
+            definition.MakeGenericType(arguments),
             System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance,
             binder: null,
             elements,

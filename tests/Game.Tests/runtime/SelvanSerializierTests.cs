@@ -50,6 +50,23 @@ public class SelvanSerializierTests
         }
     }
 
+    [Fact]
+    public void Dictionaries_with_other_keys_are_arrays_of_key_and_value()
+    {
+        const string core = ", mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
+        var value = new Dictionary<int, bool> { [1] = true, [5] = false };
+
+        var text = SelvanSerializier.JSONSerialize(value);
+
+        Assert.Equal(
+            "{\"$content\":[{\"Key\":1,\"Value\":true},{\"Key\":5,\"Value\":false}],\"$type\":\"System.Collections.Generic.Dictionary`2[[System.Int32"
+            + core + "],[System.Boolean" + core + "]]\"}",
+            text);
+        Assert.Equal(value, (Dictionary<int, bool>)SelvanSerializier.JSONDeserialize(text)!);
+        var byVehicle = new Dictionary<VehicleList, int> { [VehicleList.Taxi] = 2 };
+        Assert.Equal(byVehicle, SelvanSerializier.JSONDeserialize<Dictionary<VehicleList, int>>(SelvanSerializier.JSONSerialize(byVehicle)));
+    }
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
