@@ -13,28 +13,14 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            if (size != value)
-            {
-                size = value;
-                MarkChanged();
-            }
-        }
+        set => SetShapeValue(ref size, value);
     }
 
     /// <summary>The box centre in the object's axes.</summary>
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (center != value)
-            {
-                center = value;
-                MarkChanged();
-            }
-        }
+        set => SetShapeValue(ref center, value);
     }
 
     internal override Vector3 LocalCenter => center;

@@ -14,57 +14,28 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (radius != value)
-            {
-                radius = value;
-                MarkChanged();
-            }
-        }
+        set => SetShapeValue(ref radius, value);
     }
 
     /// <summary>The full height, caps included, before scale; never less than twice the radius in effect.</summary>
     public float Height
     {
         get => height;
-        set
-        {
-            if (height != value)
-            {
-                height = value;
-                MarkChanged();
-            }
-        }
+        set => SetShapeValue(ref height, value);
     }
 
     /// <summary>The axis of the capsule: 0 = x, 1 = y, 2 = z.</summary>
     public int Direction
     {
         get => direction;
-        set
-        {
-            var clamped = Math.Clamp(value, 0, 2);
-            if (direction != clamped)
-            {
-                direction = clamped;
-                MarkChanged();
-            }
-        }
+        set => SetShapeValue(ref direction, Math.Clamp(value, 0, 2));
     }
 
     /// <summary>The capsule centre in the object's axes.</summary>
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (center != value)
-            {
-                center = value;
-                MarkChanged();
-            }
-        }
+        set => SetShapeValue(ref center, value);
     }
 
     internal override Vector3 LocalCenter => center;

@@ -23,42 +23,21 @@ public sealed class CharacterController : Collider
     public float Height
     {
         get => height;
-        set
-        {
-            if (height != value)
-            {
-                height = MathF.Max(0f, value);
-                MarkChanged();
-            }
-        }
+        set => SetShapeValue(ref height, MathF.Max(0f, value));
     }
 
     /// <summary>The capsule radius.</summary>
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (radius != value)
-            {
-                radius = MathF.Max(PhysicsWorld.MinimumExtent, value);
-                MarkChanged();
-            }
-        }
+        set => SetShapeValue(ref radius, MathF.Max(PhysicsWorld.MinimumExtent, value));
     }
 
     /// <summary>The capsule centre relative to the object's position.</summary>
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (center != value)
-            {
-                center = value;
-                MarkChanged();
-            }
-        }
+        set => SetShapeValue(ref center, value);
     }
 
     /// <summary>The steepest slope, in degrees, the controller walks up and stands on.</summary>

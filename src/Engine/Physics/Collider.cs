@@ -158,6 +158,17 @@ public abstract class Collider : Behaviour
     {
     }
 
+    /// <summary>Sets a shape field and, when it changed, has the shape updated before the next step.</summary>
+    private protected void SetShapeValue<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            MarkChanged();
+        }
+    }
+
     /// <summary>Records a change that the world applies before the next step.</summary>
     protected void MarkChanged(bool rebuildShape = false)
     {

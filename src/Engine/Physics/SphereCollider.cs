@@ -12,28 +12,14 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (radius != value)
-            {
-                radius = value;
-                MarkChanged();
-            }
-        }
+        set => SetShapeValue(ref radius, value);
     }
 
     /// <summary>The sphere centre in the object's axes.</summary>
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (center != value)
-            {
-                center = value;
-                MarkChanged();
-            }
-        }
+        set => SetShapeValue(ref center, value);
     }
 
     internal override Vector3 LocalCenter => center;
