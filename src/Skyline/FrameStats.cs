@@ -31,6 +31,6 @@ internal sealed class FrameStats
         var mean = times.Average();
         var p95 = sorted[(int)(sorted.Length * 0.95f)];
         return string.Create(CultureInfo.InvariantCulture,
-            $"frames {times.Count}: mean {mean * 1000f:F1} ms ({1f / mean:F1} fps), 95th percentile {p95 * 1000f:F1} ms, draw calls {draws / (double)times.Count:F0} a frame, scene {host.Scenes.ActiveScene.Name}");
+            $"frames {times.Count}: mean {mean * 1000f:F1} ms ({1f / mean:F1} fps), 95th percentile {p95 * 1000f:F1} ms, draw calls {draws / (double)times.Count:F0} a frame, scene {host.Scenes.ActiveScene.Name}, quality {QualitySettings.Current.Name}, {host.FindModule<RenderModule>()?.Device.Name}");
     }
 }

@@ -13,6 +13,9 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
     public int Height { get; set; } = height;
 
     /// <inheritdoc/>
+    public string Name => "Headless";
+
+    /// <inheritdoc/>
     public int DrawCalls { get; private set; }
 
     /// <summary>Draws of the current or last frame, in the order they were made.</summary>

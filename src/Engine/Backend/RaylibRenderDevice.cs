@@ -22,6 +22,7 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
     private float scale = 1f;
     private RenderView? current;
     private bool viewOnTexture;
+    private string? name;
 
     public int Width => Math.Max(1, Raylib.GetScreenWidth());
 
@@ -29,8 +30,15 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
 
     public int DrawCalls { get; private set; }
 
+    public string Name => name ??= Marshal.PtrToStringUTF8(GlGetString(GlRenderer)) ?? "OpenGL";
+
     private const uint GlClockwise = 0x0900;
     private const uint GlCounterClockwise = 0x0901;
+
+    private const uint GlRenderer = 0x1F01;
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GlGetString(uint name);
 
     [DllImport("libGL.so.1", EntryPoint = "glClear")]
     private static extern void GlClear(uint mask);

@@ -15,6 +15,9 @@ public interface IRenderDevice
     /// <summary>Height of the window's drawing area in pixels.</summary>
     int Height { get; }
 
+    /// <summary>The graphics adapter's name as its driver reports it ("llvmpipe …" for Mesa's software rasteriser).</summary>
+    string Name { get; }
+
     /// <summary>Meshes drawn since the frame began.</summary>
     int DrawCalls { get; }
 

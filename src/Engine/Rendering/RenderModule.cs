@@ -27,6 +27,10 @@ public sealed partial class RenderModule : EngineModule
     /// <summary>The device drawn through.</summary>
     public IRenderDevice Device { get; private set; } = new Skyline.Engine.Backend.HeadlessRenderDevice();
 
+    /// <summary>True when frames are drawn by a software rasteriser (Mesa's llvmpipe or softpipe), where a lower quality level suits.</summary>
+    public bool IsSoftwareRasterizer => Device.Name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || Device.Name.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Ambient light, fog and sky.</summary>
     public RenderEnvironment Environment { get; } = new();
 
