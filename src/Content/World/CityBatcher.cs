@@ -41,7 +41,7 @@ internal sealed class CityBatcher
     }
 
     /// <summary>Largest side of one drawn cell: the renderer lights and fogs per vertex, so big faces are cut finer.</summary>
-    public const float CellSize = 16f;
+    public const float CellSize = 24f;
 
     /// <summary>A flat quad with its own texture coordinates, corners in order around its edge, cut into cells of at most <see cref="CellSize"/>.</summary>
     public void Quad(CityMaterial material, Color color, Vector3 normal, ReadOnlySpan<Vector3> corners, ReadOnlySpan<Vector2> uvs)
@@ -110,18 +110,30 @@ internal sealed class CityBatcher
         }
     }
 
-    /// <summary>A solid box of one colour in the props material, turned by yaw degrees about its centre.</summary>
-    public void Solid(Color color, Vector3 centre, Vector3 size, float yaw = 0f)
+    /// <summary>A box of one colour in the props material, turned by yaw degrees about its centre; only boxes seen from below get a bottom.</summary>
+    public void Solid(Color color, Vector3 centre, Vector3 size, float yaw = 0f, bool bottom = false)
     {
         var b = For(CityMaterial.Props, centre.X, centre.Z);
         b.CurrentColor = color;
-        b.AddBox(centre, size, Rotation.Euler(0f, yaw, 0f));
+        var turn = Rotation.Euler(0f, yaw, 0f);
+        var h = size * 0.5f;
+        Vector3 P(float x, float y, float z) => centre + Vector3.Transform(new Vector3(x * h.X, y * h.Y, z * h.Z), turn);
+        Span<Vector2> uv = [Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY];
+        AddGrid(b, Vector3.Transform(Vector3.UnitY, turn), [P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1)], uv);
+        AddGrid(b, Vector3.Transform(-Vector3.UnitZ, turn), [P(-1, -1, -1), P(1, -1, -1), P(1, 1, -1), P(-1, 1, -1)], uv);
+        AddGrid(b, Vector3.Transform(Vector3.UnitZ, turn), [P(1, -1, 1), P(-1, -1, 1), P(-1, 1, 1), P(1, 1, 1)], uv);
+        AddGrid(b, Vector3.Transform(Vector3.UnitX, turn), [P(1, -1, -1), P(1, -1, 1), P(1, 1, 1), P(1, 1, -1)], uv);
+        AddGrid(b, Vector3.Transform(-Vector3.UnitX, turn), [P(-1, -1, 1), P(-1, -1, -1), P(-1, 1, -1), P(-1, 1, 1)], uv);
+        if (bottom)
+        {
+            AddGrid(b, Vector3.Transform(-Vector3.UnitY, turn), [P(-1, -1, 1), P(1, -1, 1), P(1, -1, -1), P(-1, -1, -1)], uv);
+        }
     }
 
-    /// <summary>Small things vanish first: props are not drawn beyond 220 m, ground beyond 450 m, buildings up to the far clip.</summary>
+    /// <summary>Small things vanish first: props are not drawn beyond 150 m (the fog starts at 120), ground beyond 450 m, buildings up to the far clip.</summary>
     private static float CullDistance(CityMaterial material) => material switch
     {
-        CityMaterial.Props => 220f,
+        CityMaterial.Props => 150f,
         CityMaterial.Facade or CityMaterial.Glass or CityMaterial.Roof => 0f,
         _ => 450f,
     };

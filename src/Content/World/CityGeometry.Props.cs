@@ -20,11 +20,11 @@ internal sealed partial class CityGeometry
             {
                 case PropKind.LampPost:
                     batcher.Solid(Metal, p + new Vector3(0f, 3f, 0f), new Vector3(0.16f, 6f, 0.16f));
-                    batcher.Solid(Metal, p + forward * 0.7f + new Vector3(0f, 5.95f, 0f), new Vector3(0.1f, 0.1f, 1.4f), prop.Yaw);
-                    batcher.Solid(Lamp, p + forward * 1.35f + new Vector3(0f, 5.8f, 0f), new Vector3(0.35f, 0.15f, 0.5f), prop.Yaw);
+                    batcher.Solid(Metal, p + forward * 0.7f + new Vector3(0f, 5.95f, 0f), new Vector3(0.1f, 0.1f, 1.4f), prop.Yaw, bottom: true);
+                    batcher.Solid(Lamp, p + forward * 1.35f + new Vector3(0f, 5.8f, 0f), new Vector3(0.35f, 0.15f, 0.5f), prop.Yaw, bottom: true);
                     break;
                 case PropKind.Bench:
-                    batcher.Solid(Wood, p + new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.08f, 0.5f), prop.Yaw);
+                    batcher.Solid(Wood, p + new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.08f, 0.5f), prop.Yaw, bottom: true);
                     batcher.Solid(Wood, p - forward * 0.24f + new Vector3(0f, 0.75f, 0f), new Vector3(1.8f, 0.4f, 0.06f), prop.Yaw);
                     batcher.Solid(Metal, p + new Vector3(0f, 0.22f, 0f), new Vector3(1.5f, 0.44f, 0.4f), prop.Yaw);
                     break;
@@ -38,7 +38,7 @@ internal sealed partial class CityGeometry
         }
     }
 
-    /// <summary>A trunk and a crown of two crossed blocks and a top, in one of a few greens.</summary>
+    /// <summary>A trunk and a crown of two crossed blocks, in one of a few greens.</summary>
     private void AddTree(Prop tree)
     {
         var p = tree.Position;
@@ -46,8 +46,7 @@ internal sealed partial class CityGeometry
         var leaves = new Color(0.2f + 0.12f * shade, 0.42f + 0.15f * shade, 0.16f + 0.05f * shade);
         var size = 0.85f + 0.3f * Pixels.Grain((int)p.Z, (int)p.X, 29);
         batcher.Solid(Bark, p + new Vector3(0f, 1.6f * size, 0f), new Vector3(0.3f, 3.2f * size, 0.3f), tree.Yaw);
-        batcher.Solid(leaves, p + new Vector3(0f, 4.2f * size, 0f), new Vector3(3.2f, 2.4f, 3.2f) * size, tree.Yaw);
-        batcher.Solid(Pixels.Scale(leaves, 0.9f), p + new Vector3(0f, 4.4f * size, 0f), new Vector3(3.6f, 1.8f, 2.4f) * size, tree.Yaw + 45f);
-        batcher.Solid(Pixels.Scale(leaves, 1.1f), p + new Vector3(0f, 5.8f * size, 0f), new Vector3(2f, 1.4f, 2f) * size, tree.Yaw + 20f);
+        batcher.Solid(leaves, p + new Vector3(0f, 4.4f * size, 0f), new Vector3(3.2f, 2.8f, 3.2f) * size, tree.Yaw, bottom: true);
+        batcher.Solid(Pixels.Scale(leaves, 0.9f), p + new Vector3(0f, 4.9f * size, 0f), new Vector3(3.8f, 2.2f, 2.6f) * size, tree.Yaw + 45f, bottom: true);
     }
 }

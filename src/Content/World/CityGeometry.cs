@@ -160,7 +160,7 @@ internal sealed partial class CityGeometry
             var height = s.Top - s.Bottom;
             var color = height < 0.5f ? new Color(0.2f, 0.35f, 0.6f) : new Color(0.35f, 0.36f, 0.38f);
             var c = s.Footprint.Center;
-            batcher.Solid(color, new Vector3(c.X, (s.Bottom + s.Top) * 0.5f, c.Y), new Vector3(s.Footprint.Width, height, s.Footprint.Depth));
+            batcher.Solid(color, new Vector3(c.X, (s.Bottom + s.Top) * 0.5f, c.Y), new Vector3(s.Footprint.Width, height, s.Footprint.Depth), bottom: true);
         }
     }
 }
