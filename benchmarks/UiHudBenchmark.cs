@@ -31,7 +31,7 @@ public class UiHudBenchmark
         var root = canvas.RectTransform;
 
         var map = Add<Image>(root, "MiniMap", new(1, 1), new(1, 1), new(1, 1), new(-20, -20), new(320, 320));
-        map.Sprite = new Sprite(UiTexture.Solid(256, 256, new Color32(40, 90, 60, 255), "minimap"), new Rect(64, 64, 128, 128));
+        map.Sprite = new Sprite(Skyline.Engine.Rendering.Texture.Solid(new Color32(40, 90, 60, 255), 256), new Rect(64, 64, 128, 128));
         map.SceneObject.AddComponent<RectMask>();
         for (var i = 0; i < 40; i++)
         {

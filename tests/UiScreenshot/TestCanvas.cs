@@ -4,7 +4,7 @@ using Skyline.Engine.UI;
 
 namespace Skyline.UiScreenshot;
 
-/// <summary>A canvas with one of each thing worth looking at: Latin and Cyrillic text, a radial fill, a slider, a scroll view.</summary>
+/// <summary>A canvas with one of each thing worth looking at: Latin and Cyrillic text, a radial fill, a textured image, a slider, a scroll view.</summary>
 internal static class TestCanvas
 {
     public static void Build()
@@ -29,6 +29,9 @@ internal static class TestCanvas
         dial.FillMethod = FillMethod.Radial360;
         dial.FillOrigin = 2;
         dial.FillAmount = 0.62f;
+        var checker = Image(root, "Checker", new(980, 400), new(180, 180), Color.White);
+        checker.Sprite = new Sprite(Skyline.Engine.Rendering.Texture.Checker(new Color(0.95f, 0.6f, 0.2f), new Color(0.2f, 0.25f, 0.4f), 64, 4));
+
         var percent = Child(dial.RectTransform, "Percent", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Text>();
         percent.Content = "62 %";
         percent.FontSize = 36;

@@ -20,7 +20,7 @@ public enum UiPaintKind
 }
 
 /// <summary>One recorded paint call: its kind, the bounds painted, the colour, the text and the clip in force.</summary>
-public readonly record struct UiPaintCall(UiPaintKind Kind, Rect Bounds, Color Color, string? Text, float PixelSize, UiTexture? Texture, Rect? Clip);
+public readonly record struct UiPaintCall(UiPaintKind Kind, Rect Bounds, Color Color, string? Text, float PixelSize, Rendering.Texture? Texture, Rect? Clip);
 
 /// <summary>
 /// A painter that draws nothing and records what it was asked to paint this frame. Text is measured with a fixed
@@ -69,10 +69,10 @@ public sealed class HeadlessUiPainter : IUiPainter
     public void FillRect(Rect rect, Color color) => Add(new UiPaintCall(UiPaintKind.Fill, rect, color, null, 0f, null, Clip));
 
     /// <inheritdoc/>
-    public void DrawTexture(UiTexture texture, Rect rect, Rect uv, Color tint) => Add(new UiPaintCall(UiPaintKind.Texture, rect, tint, null, 0f, texture, Clip));
+    public void DrawTexture(Rendering.Texture texture, Rect rect, Rect uv, Color tint) => Add(new UiPaintCall(UiPaintKind.Texture, rect, tint, null, 0f, texture, Clip));
 
     /// <inheritdoc/>
-    public void DrawFan(UiTexture? texture, ReadOnlySpan<UiVertex> vertices, Color tint)
+    public void DrawFan(Rendering.Texture? texture, ReadOnlySpan<UiVertex> vertices, Color tint)
     {
         if (vertices.Length < 3)
         {

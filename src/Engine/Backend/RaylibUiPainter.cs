@@ -16,8 +16,8 @@ namespace Skyline.Engine.Backend;
 public sealed class RaylibUiPainter : IUiPainter, IDisposable
 {
     private readonly RaylibUiFonts fonts = new();
-    private readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Rect> clips = [];
+    private bool flipFanV = true;
     private float height;
 
     /// <inheritdoc/>
@@ -44,21 +44,25 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     public void FillRect(Rect rect, Color color) => Raylib.DrawRectangleRec(Flip(rect), ToRaylib(color));
 
     /// <inheritdoc/>
-    public void DrawTexture(UiTexture texture, Rect rect, Rect uv, Color tint)
+    public void DrawTexture(Rendering.Texture texture, Rect rect, Rect uv, Color tint)
     {
-        var tex = Upload(texture);
-        var source = new Rectangle(uv.X * texture.Width, (1f - uv.Y - uv.Height) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+        var tex = RaylibRenderResources.Get(texture);
+        // Render targets (the mini-map camera's view) are stored bottom row first; pixel textures top row first.
+        var source = texture is Rendering.RenderTexture
+            ? new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, -uv.Height * texture.Height)
+            : new Rectangle(uv.X * texture.Width, (1f - uv.Y - uv.Height) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         Raylib.DrawTexturePro(tex, source, Flip(rect), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
     /// <inheritdoc/>
-    public void DrawFan(UiTexture? texture, ReadOnlySpan<UiVertex> vertices, Color tint)
+    public void DrawFan(Rendering.Texture? texture, ReadOnlySpan<UiVertex> vertices, Color tint)
     {
         if (vertices.Length < 3)
         {
             return;
         }
-        var id = texture is null ? Rlgl.GetTextureIdDefault() : Upload(texture).Id;
+        var id = texture is null ? Rlgl.GetTextureIdDefault() : RaylibRenderResources.Get(texture).Id;
+        flipFanV = texture is not Rendering.RenderTexture;
         var c = ToRaylib(tint);
         Rlgl.CheckRenderBatchLimit((vertices.Length - 2) * 3);
         Rlgl.SetTexture(id);
@@ -125,11 +129,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     /// <inheritdoc/>
     public void Dispose()
     {
-        foreach (var (texture, _) in textures.Values)
-        {
-            Raylib.UnloadTexture(texture);
-        }
-        textures.Clear();
+        // Textures belong to the render resources, which release them with the window.
         fonts.Dispose();
     }
 
@@ -141,7 +141,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
 
     private void Vertex(UiVertex v)
     {
-        Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
+        Rlgl.TexCoord2f(v.Uv.X, flipFanV ? 1f - v.Uv.Y : v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
     }
 
@@ -151,35 +151,5 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     {
         var r = Flip(rect);
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-    }
-
-    private unsafe Texture2D Upload(UiTexture texture)
-    {
-        if (textures.TryGetValue(texture, out var known))
-        {
-            if (known.Version == texture.Version)
-            {
-                return known.Texture;
-            }
-            Raylib.UpdateTexture(known.Texture, texture.Pixels);
-            textures[texture] = (known.Texture, texture.Version);
-            return known.Texture;
-        }
-        Texture2D made;
-        fixed (Color32* pixels = texture.Pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
-            };
-            made = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(made, Raylib_cs.TextureFilter.Bilinear);
-        textures.Add(texture, (made, texture.Version));
-        return made;
     }
 }

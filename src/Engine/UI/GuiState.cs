@@ -144,7 +144,7 @@ internal sealed class GuiState
         }
     }
 
-    public void Texture(Rect rect, UiTexture texture, Color color) => Painter.DrawTexture(texture, ToScreen(Absolute(rect)), new Rect(0f, 0f, 1f, 1f), Tinted(color));
+    public void Texture(Rect rect, Rendering.Texture texture, Color color) => Painter.DrawTexture(texture, ToScreen(Absolute(rect)), new Rect(0f, 0f, 1f, 1f), Tinted(color));
 
     public void Label(Rect rect, string text, GuiStyle style)
     {

@@ -21,10 +21,10 @@ public interface IUiPainter
     void FillRect(Rect rect, Color color);
 
     /// <summary>A textured axis-aligned rectangle; <paramref name="uv"/> is the part of the texture shown (0..1, v up).</summary>
-    void DrawTexture(UiTexture texture, Rect rect, Rect uv, Color tint);
+    void DrawTexture(Rendering.Texture texture, Rect rect, Rect uv, Color tint);
 
     /// <summary>A triangle fan around <c>vertices[0]</c> (rotated quads, radial fills); a null texture fills with the tint.</summary>
-    void DrawFan(UiTexture? texture, ReadOnlySpan<UiVertex> vertices, Color tint);
+    void DrawFan(Rendering.Texture? texture, ReadOnlySpan<UiVertex> vertices, Color tint);
 
     /// <summary>One line of text whose line box has its top-left corner at <paramref name="topLeft"/>, <paramref name="pixelSize"/> tall.</summary>
     void DrawText(UiFont font, string text, Vector2 topLeft, float pixelSize, Color color);

@@ -34,7 +34,7 @@ public sealed partial class Image : Graphic
     public Sprite? Sprite { get; set; }
 
     /// <summary>The texture shown; setting one shows the whole of it.</summary>
-    public UiTexture? Texture
+    public Rendering.Texture? Texture
     {
         get => Sprite?.Texture;
         set => Sprite = value is null ? null : new Sprite(value);

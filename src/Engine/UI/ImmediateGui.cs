@@ -64,7 +64,7 @@ public static partial class ImmediateGui
     }
 
     /// <summary>A texture stretched over the rectangle.</summary>
-    public static void DrawTexture(Rect rect, UiTexture texture) => State.Texture(rect, texture, Color.White);
+    public static void DrawTexture(Rect rect, Rendering.Texture texture) => State.Texture(rect, texture, Color.White);
 
     /// <summary>A button; true in the frame it is released over after being pressed on.</summary>
     public static bool Button(Rect rect, string text, GuiStyle? style = null)

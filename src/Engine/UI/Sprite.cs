@@ -6,7 +6,7 @@ namespace Skyline.Engine.UI;
 public sealed class Sprite
 {
     /// <summary>A sprite over a region of a texture.</summary>
-    public Sprite(UiTexture texture, Rect region, string? name = null)
+    public Sprite(Rendering.Texture texture, Rect region, string? name = null)
     {
         Texture = texture;
         Region = region;
@@ -14,13 +14,13 @@ public sealed class Sprite
     }
 
     /// <summary>A sprite over a whole texture.</summary>
-    public Sprite(UiTexture texture, string? name = null)
+    public Sprite(Rendering.Texture texture, string? name = null)
         : this(texture, new Rect(0f, 0f, texture.Width, texture.Height), name)
     {
     }
 
     /// <summary>The texture.</summary>
-    public UiTexture Texture { get; }
+    public Rendering.Texture Texture { get; }
 
     /// <summary>The region in pixels, from the bottom-left of the texture.</summary>
     public Rect Region { get; }

@@ -33,7 +33,7 @@ public class GraphicTests
     {
         using var ui = new UiFixture();
         var canvas = ui.Canvas();
-        var texture = UiTexture.Solid(20, 10, new Color32(255, 255, 255, 255));
+        var texture = new Skyline.Engine.Rendering.Texture(20, 10);
         var bar = ui.Image(canvas, "Bar", 0, 0, 200, 20);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
