@@ -3,7 +3,6 @@ using Skyline.Content.Layers;
 using Skyline.Content.World;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
-using Skyline.Engine.Navigation;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 
@@ -32,7 +31,7 @@ public static class GameScene
         SetUpPhysics();
         var world = CityWorld.Build(layout);
         yield return 0.6f;
-        NavQuery.Grid = CityNavigation.Build(layout);
+        world.Root.AddComponent<CityNavigationOwner>().Grid = CityNavigation.Build(layout);
         yield return 0.9f;
         SetUpSky();
         var camera = new SceneObject("Main Camera") { Tag = TagTable.MainCamera };
