@@ -9,7 +9,7 @@ internal sealed partial class CityGenerator
     {
         var walk = CityPlan.SidewalkWidth * 0.5f;
         var corner = L(4) + H(4) + walk;
-        Add("Spawn", PlaceKind.Spawn, Ground(corner, corner), 45f);
+        Add("Spawn", PlaceKind.Spawn, Ground(corner, corner), 180f);
         AddInFront("PoliceStation", PlaceKind.PoliceStation, BuildingUse.PoliceStation, 0f);
         AddInFront("PoliceRessurectPoint", PlaceKind.Resurrection, BuildingUse.PoliceStation, 5f);
         AddInFront("Hospital", PlaceKind.Hospital, BuildingUse.Hospital, 0f);
