@@ -7,7 +7,7 @@ public sealed partial class NavGrid
 
     // The heuristic is inflated so a search across a street grid follows the streets instead of flooding every block;
     // paths stay within this factor of the cheapest and are straightened by the corner smoothing anyway.
-    private const float HeuristicWeight = 2f;
+    private const float HeuristicWeight = 3f;
     private static readonly float Sqrt2 = MathF.Sqrt(2f);
     private static readonly int[] NeighbourX = [1, -1, 0, 0, 1, -1, 1, -1];
     private static readonly int[] NeighbourZ = [0, 0, 1, -1, 1, 1, -1, -1];
