@@ -8,7 +8,7 @@ public static class LayerTable
     public const int Default = 0;
 
     // Reserved for helpers and markers that the default ray-cast layers leave out.
-    public const int IgnoreRaycast = 2;
+    public const int IgnoreRaycast = Skyline.Engine.Core.Layers.IgnoreRaycast;
 
     // The harbour's trigger volume; the surface sensor, helicopters and drowning ragdolls look it up by name.
     public const int Water = 4;

@@ -9,6 +9,9 @@ public static class Layers
     /// <summary>The mask of every layer.</summary>
     public const int AllMask = ~0;
 
+    /// <summary>The layer that physics queries leave out unless their mask names it.</summary>
+    public const int IgnoreRaycast = 2;
+
     private static readonly string[] Names = CreateNames();
 
     /// <summary>Names a layer; a second name for the same number replaces the first.</summary>

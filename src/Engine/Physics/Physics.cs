@@ -13,8 +13,8 @@ public static partial class Physics
     /// <summary>The mask of every layer.</summary>
     public const int AllLayers = ~0;
 
-    /// <summary>The mask queries use when none is given: every layer.</summary>
-    public const int DefaultRaycastLayers = AllLayers;
+    /// <summary>The mask queries use when none is given: every layer but the reserved one.</summary>
+    public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
 
     /// <summary>Turns a screen point into a world ray through a camera; set by the renderer.</summary>
     public static Func<Component, Vector3, Ray>? ScreenPointToRayFunction { get; set; }

@@ -41,6 +41,19 @@ public class QueryTests
     }
 
     [Fact]
+    public void DefaultMask_LeavesOutTheReservedLayer_UnlessAMaskNamesIt()
+    {
+        using var h = new SceneHarness();
+        var boxes = Row(h);
+        boxes[0].SceneObject.Layer = Skyline.Engine.Core.Layers.IgnoreRaycast;
+        h.StepPhysics();
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(boxes[1], hit.Collider);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f, Physics.AllLayers));
+        Assert.Equal(boxes[0], hit.Collider);
+    }
+
+    [Fact]
     public void RayStartingInsideACollider_DoesNotReportIt()
     {
         using var h = new SceneHarness();
