@@ -18,5 +18,7 @@ public static class ContentRegistry
         GameScene.Register(host.Scenes);
         SandboxScene.Register(host.Scenes);
         AnimationDemoScene.Register(host.Scenes);
+        RenderCheckScene.Register(host.Scenes);
+        RenderBenchScene.Register(host.Scenes);
     }
 }

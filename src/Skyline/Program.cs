@@ -32,8 +32,6 @@ public static class Program
             LogToFile = true,
         });
         ContentRegistry.Register(host);
-        RenderCheckScene.Register(host.Scenes);
-        RenderBenchScene.Register(host.Scenes);
         var scene = line.Scene ?? SandboxScene.Name;
         if (!host.Scenes.IsRegistered(scene))
         {
