@@ -169,23 +169,23 @@ public sealed partial class ParticleSystem
         switch (Shape)
         {
             case ParticleShape.Sphere:
-            {
-                var p = Rand.InsideUnitSphere * ShapeRadius;
-                var d = p.LengthSquared() > 1e-8f ? Vector3.Normalize(p) : Rand.OnUnitSphere;
-                return (p, d);
-            }
+                {
+                    var p = Rand.InsideUnitSphere * ShapeRadius;
+                    var d = p.LengthSquared() > 1e-8f ? Vector3.Normalize(p) : Rand.OnUnitSphere;
+                    return (p, d);
+                }
             case ParticleShape.Box:
-            {
-                var half = ShapeBox * 0.5f;
-                return (new Vector3(Rand.Range(-half.X, half.X), Rand.Range(-half.Y, half.Y), Rand.Range(-half.Z, half.Z)), Vector3.UnitZ);
-            }
+                {
+                    var half = ShapeBox * 0.5f;
+                    return (new Vector3(Rand.Range(-half.X, half.X), Rand.Range(-half.Y, half.Y), Rand.Range(-half.Z, half.Z)), Vector3.UnitZ);
+                }
             default:
-            {
-                var disc = Rand.InsideUnitCircle;
-                var spread = MathF.Tan(MathX.Clamp(ShapeAngle, 0f, 89f) * MathX.Deg2Rad);
-                var d = Vector3.Normalize(new Vector3(disc.X * spread, disc.Y * spread, 1f));
-                return (new Vector3(disc.X, disc.Y, 0f) * ShapeRadius, d);
-            }
+                {
+                    var disc = Rand.InsideUnitCircle;
+                    var spread = MathF.Tan(MathX.Clamp(ShapeAngle, 0f, 89f) * MathX.Deg2Rad);
+                    var d = Vector3.Normalize(new Vector3(disc.X * spread, disc.Y * spread, 1f));
+                    return (new Vector3(disc.X, disc.Y, 0f) * ShapeRadius, d);
+                }
         }
     }
 

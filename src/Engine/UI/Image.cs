@@ -98,17 +98,17 @@ public sealed partial class Image : Graphic
         switch (FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                var from = FillOrigin == 1 ? 1f - fillAmount : 0f;
-                PaintQuad(painter, rt, Part(box, from, fillAmount, 0), Part(uv, from, fillAmount, 0), color);
-                break;
-            }
+                {
+                    var from = FillOrigin == 1 ? 1f - fillAmount : 0f;
+                    PaintQuad(painter, rt, Part(box, from, fillAmount, 0), Part(uv, from, fillAmount, 0), color);
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                var from = FillOrigin == 1 ? 1f - fillAmount : 0f;
-                PaintQuad(painter, rt, Part(box, from, fillAmount, 1), Part(uv, from, fillAmount, 1), color);
-                break;
-            }
+                {
+                    var from = FillOrigin == 1 ? 1f - fillAmount : 0f;
+                    PaintQuad(painter, rt, Part(box, from, fillAmount, 1), Part(uv, from, fillAmount, 1), color);
+                    break;
+                }
             default:
                 PaintRadial(painter, rt, box, uv, color);
                 break;

@@ -1,5 +1,5 @@
-using Skyline.Engine.Core;
 using System.ComponentModel;
+using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 
 namespace Skyline.Engine.Tests.Platform;
