@@ -145,15 +145,5 @@ public class UiHudBenchmark
 
     private static T Add<T>(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
         where T : Component, new()
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return obj.AddComponent<T>();
-    }
+        => RectTransform.CreateChild(parent.Transform, name, anchorMin, anchorMax, pivot, position, size).SceneObject.AddComponent<T>();
 }

@@ -73,17 +73,7 @@ internal static class TestCanvas
     }
 
     private static RectTransform Child(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = sizeDelta;
-        return rt;
-    }
+        => RectTransform.CreateChild(parent.Transform, name, anchorMin, anchorMax, pivot, position, sizeDelta);
 
     private static Image Image(RectTransform parent, string name, Vector2 position, Vector2 size, Color color)
     {

@@ -120,6 +120,20 @@ public sealed partial class RectTransform : Component
     /// <summary>The rect transform of an object, added when it has none.</summary>
     public static RectTransform Of(SceneObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
 
+    /// <summary>A new object under <paramref name="parent"/> holding a rectangle with the given layout.</summary>
+    public static RectTransform CreateChild(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.Pivot = pivot;
+        rt.AnchoredPosition = anchoredPosition;
+        rt.SizeDelta = sizeDelta;
+        return rt;
+    }
+
     /// <summary>Writes the four corners in screen pixels: lower-left, upper-left, upper-right, lower-right.</summary>
     public void GetWorldCorners(Span<Vector2> corners)
     {

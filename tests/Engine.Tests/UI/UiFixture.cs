@@ -43,17 +43,7 @@ internal sealed class UiFixture : IDisposable
         => Rect(parent, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
 
     public RectTransform Rect(Component parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = sizeDelta;
-        return rt;
-    }
+        => RectTransform.CreateChild(parent.Transform, name, anchorMin, anchorMax, pivot, position, sizeDelta);
 
     /// <summary>An image in a new lower-left anchored rectangle.</summary>
     public Image Image(Component parent, string name, float x, float y, float width, float height)
