@@ -197,10 +197,6 @@ public sealed partial class EngineHost : IDisposable
         }
     }
 
-    internal void OnObjectDestroyed(SceneObject obj)
-    {
-    }
-
     internal void OnComponentDestroyed(Component component)
     {
         if (component is Behaviour b)

@@ -327,6 +327,5 @@ public sealed partial class SceneObject : EngineObject
         isDestroyed = true;
         Transform.DetachForDestroy();
         Scene.RemoveRoot(this);
-        EngineHost.Current?.OnObjectDestroyed(this);
     }
 }
