@@ -34,13 +34,26 @@ public static class GameScene
         world.Root.AddComponent<CityNavigationOwner>().Grid = CityNavigation.Build(layout);
         yield return 0.9f;
         SetUpSky();
+        var context = new GameSceneContext(scene, layout, world);
+        // The order matters: managers first, since everything after them reaches their instances from its first frame;
+        // the camera rig before the hero it follows; the hero last.
+        // Managers:
+        // Camera rig:
+        BuildMainCamera(context);
+        // HUD and on-screen controls:
+        // Hero:
+        Log.Info($"City built: {layout.Buildings.Count} buildings, {world.BatchCount} batches, {world.ColliderCount} colliders");
+    }
+
+    private static void BuildMainCamera(GameSceneContext context)
+    {
+        var layout = context.Layout;
         var camera = new SceneObject("Main Camera") { Tag = TagTable.MainCamera };
         var view = camera.AddComponent<Camera>();
         view.FarClipPlane = FarClip;
         view.NearClipPlane = 0.3f;
         var spawn = layout.Place("Spawn");
         camera.Transform.SetPositionAndRotation(spawn.Position + new Vector3(0f, 1.7f, 0f), Rotation.Euler(5f, spawn.Yaw, 0f));
-        Log.Info($"City built: {layout.Buildings.Count} buildings, {world.BatchCount} batches, {world.ColliderCount} colliders");
     }
 
     /// <summary>Which layers touch: ambient zones only sense characters, the mini-map touches nothing.</summary>
