@@ -38,6 +38,7 @@ public static class GameScene
         // The order matters: managers first, since everything after them reaches their instances from its first frame;
         // the camera rig before the hero it follows; the hero last.
         // Managers:
+        RuntimeManagers.Build(context);
         // Camera rig:
         BuildMainCamera(context);
         // HUD and on-screen controls:
