@@ -1,0 +1,80 @@
+using Skyline.Engine.Core;
+
+namespace Game.Input;
+
+/// <summary>An input preset: fills the hub's typed slots once a frame from whatever it reads.</summary>
+public abstract class GameInput : Behaviour
+{
+    /// <summary>Smooths the mouse position for the kit presets.</summary>
+    protected InputFilter mouseFilter = new(10, 0.5f);
+
+    /// <summary>Smooths the move stick.</summary>
+    protected InputFilter padFilter = new(10, 0.6f);
+
+    /// <summary>Seconds since the last middle-button click (kit presets).</summary>
+    protected float doubleClickTimeout;
+
+    /// <summary>The preset this component runs.</summary>
+    public abstract InputPreset PresetType { get; }
+
+    /// <summary>Clear every slot's <see cref="Input.Valid"/> before each refresh.</summary>
+    public bool ResetInputArray { get; protected set; } = true;
+
+    /// <summary>Writes this frame's values into the slots.</summary>
+    public abstract void UpdateInput(Input[] inputs);
+
+    /// <summary>Stores a button value in an enabled slot; a disabled slot is left unchanged.</summary>
+    public static void SetInput(Input[] inputs, InputType type, bool value)
+    {
+        var slot = inputs[(int)type];
+        if (slot.Enabled)
+        {
+            slot.Set(value);
+            slot.Valid = true;
+        }
+    }
+
+    /// <summary>Stores a float in an enabled slot.</summary>
+    public static void SetInput(Input[] inputs, InputType type, float value)
+    {
+        var slot = inputs[(int)type];
+        if (slot.Enabled)
+        {
+            slot.Set(value);
+            slot.Valid = true;
+        }
+    }
+
+    /// <summary>Stores a 2-D value in an enabled slot.</summary>
+    public static void SetInput(Input[] inputs, InputType type, Vector2 value)
+    {
+        var slot = inputs[(int)type];
+        if (slot.Enabled)
+        {
+            slot.Set(value);
+            slot.Valid = true;
+        }
+    }
+
+    /// <summary>Stores a 3-D point in an enabled slot.</summary>
+    public static void SetInput(Input[] inputs, InputType type, Vector3 value)
+    {
+        var slot = inputs[(int)type];
+        if (slot.Enabled)
+        {
+            slot.Set(value);
+            slot.Valid = true;
+        }
+    }
+
+    /// <summary>Stores a boxed value in an enabled slot.</summary>
+    public static void SetInput(Input[] inputs, InputType type, object value)
+    {
+        var slot = inputs[(int)type];
+        if (slot.Enabled)
+        {
+            slot.Value = value;
+            slot.Valid = true;
+        }
+    }
+}
