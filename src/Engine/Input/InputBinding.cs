@@ -4,6 +4,7 @@ namespace Skyline.Engine.Input;
 /// The desktop sources of one named axis or button. Keys and buttons make a digital value (−1, 0 or 1) that
 /// <see cref="InputDevice.GetAxis"/> eases toward at <see cref="Sensitivity"/> and back to 0 at <see cref="Gravity"/>;
 /// the mouse and gamepad axes are analog and pass through unsmoothed. The axis reads whichever source is larger.
+/// Mouse-button sources hold only while the cursor is locked: a free cursor is the first finger.
 /// </summary>
 public sealed record InputBinding(string Name)
 {
@@ -13,7 +14,7 @@ public sealed record InputBinding(string Name)
     /// <summary>Keys that push the value to −1.</summary>
     public Key[] NegativeKeys { get; init; } = [];
 
-    /// <summary>Mouse buttons that push the value to +1 and hold the button.</summary>
+    /// <summary>Mouse buttons that push the value to +1 and hold the button while the cursor is locked.</summary>
     public MouseButton[] MouseButtons { get; init; } = [];
 
     /// <summary>Gamepad buttons that push the value to +1 and hold the button.</summary>
@@ -28,6 +29,19 @@ public sealed record InputBinding(string Name)
     /// <summary>Mouse movement read into the axis, times <see cref="MouseSensitivity"/>.</summary>
     public MouseAxis Mouse { get; init; } = MouseAxis.None;
 
+    /// <summary>Mouse movement read into the axis only while the cursor is locked (the look axes take the mouse then).</summary>
+    public MouseAxis LockedMouse { get; init; } = MouseAxis.None;
+
+    /// <summary>
+    /// A look axis: it reads this frame's turn as a fraction of the larger screen side, as a touch look pad gives.
+    /// Keys and sticks deliver value × <see cref="LookRate"/> × frame time, the mouse pixels × <see cref="MouseSensitivity"/>
+    /// ÷ the larger screen side, so the turn speed never depends on the frame rate.
+    /// </summary>
+    public bool Look { get; init; }
+
+    /// <summary>Screen sides per second that a fully held look key or stick delivers.</summary>
+    public float LookRate { get; init; } = InputBindings.LookRate;
+
     /// <summary>Units per second at which the smoothed value moves toward a pressed key's target.</summary>
     public float Sensitivity { get; init; } = 3f;
 
@@ -40,6 +54,6 @@ public sealed record InputBinding(string Name)
     /// <summary>Gamepad readings smaller than this are 0; larger ones are rescaled so the range still reaches 1.</summary>
     public float Dead { get; init; } = 0.19f;
 
-    /// <summary>Axis units per pixel (or per wheel notch) of mouse movement.</summary>
+    /// <summary>Axis units per pixel (or per wheel notch) of mouse movement; for a look axis, screen sides per screen side moved.</summary>
     public float MouseSensitivity { get; init; } = 0.1f;
 }

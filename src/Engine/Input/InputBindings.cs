@@ -1,8 +1,18 @@
 namespace Skyline.Engine.Input;
 
-/// <summary>The desktop bindings of the named axes and buttons: keyboard, mouse and gamepad in one table.</summary>
+/// <summary>
+/// The desktop bindings of the named axes and buttons: keyboard, mouse and gamepad in one table. A subsystem that needs
+/// a name of its own adds one row here (and one to the README's table); a scene that wants a different binding for a
+/// name while it is loaded places an <see cref="InputBindingOverride"/>.
+/// </summary>
 public static class InputBindings
 {
+    /// <summary>
+    /// Screen sides per second of a fully held look key or stick: at the third-person camera's 8 radians of yaw per
+    /// screen side, about 140 degrees a second.
+    /// </summary>
+    public const float LookRate = 140f * MathF.PI / 180f / 8f;
+
     /// <summary>Every named axis and button a fresh engine knows, in the order the README lists them.</summary>
     public static IReadOnlyList<InputBinding> Desktop { get; } =
     [
@@ -16,13 +26,14 @@ public static class InputBindings
             PositiveKeys = [Key.W, Key.UpArrow], NegativeKeys = [Key.S, Key.DownArrow],
             PositiveButtons = [GamepadButton.DPadUp], NegativeButtons = [GamepadButton.DPadDown], PadAxis = GamepadAxis.LeftY,
         },
-        new("Horizontal_R") { PositiveKeys = [Key.L], NegativeKeys = [Key.J], PadAxis = GamepadAxis.RightX },
-        new("Vertical_R") { PositiveKeys = [Key.I], NegativeKeys = [Key.K], PadAxis = GamepadAxis.RightY },
-        new("Mouse X") { Mouse = MouseAxis.X },
-        new("Mouse Y") { Mouse = MouseAxis.Y },
+        new("Horizontal_R") { PositiveKeys = [Key.L], NegativeKeys = [Key.J], PadAxis = GamepadAxis.RightX, LockedMouse = MouseAxis.X, Look = true, MouseSensitivity = 1f },
+        new("Vertical_R") { PositiveKeys = [Key.I], NegativeKeys = [Key.K], PadAxis = GamepadAxis.RightY, LockedMouse = MouseAxis.Y, Look = true, MouseSensitivity = 1f },
+        new("Mouse X") { Mouse = MouseAxis.X, Look = true, MouseSensitivity = 1f },
+        new("Mouse Y") { Mouse = MouseAxis.Y, Look = true, MouseSensitivity = 1f },
         new("Mouse ScrollWheel") { Mouse = MouseAxis.ScrollWheel },
         new("Aim") { MouseButtons = [MouseButton.Right], PadAxis = GamepadAxis.LeftTrigger },
         new("Fire") { MouseButtons = [MouseButton.Left], PositiveKeys = [Key.LeftControl], PadAxis = GamepadAxis.RightTrigger },
+        new("Fire1") { MouseButtons = [MouseButton.Left], PositiveKeys = [Key.LeftControl], PadAxis = GamepadAxis.RightTrigger },
         new("Fire2") { MouseButtons = [MouseButton.Right], PositiveButtons = [GamepadButton.RightShoulder] },
         new("Crouch") { PositiveKeys = [Key.C], PositiveButtons = [GamepadButton.FaceRight] },
         new("Walk") { PositiveKeys = [Key.LeftAlt] },
@@ -39,7 +50,8 @@ public static class InputBindings
         new("TurnLeft") { PositiveKeys = [Key.Comma] },
         new("TurnRight") { PositiveKeys = [Key.Period] },
         new("Vertical_Heli") { PositiveKeys = [Key.PageUp], NegativeKeys = [Key.PageDown] },
-        new("Radio") { PositiveKeys = [Key.N] },
+        new("Radio") { PositiveKeys = [Key.N], NegativeKeys = [Key.H] },
+        new("Lean") { PositiveKeys = [Key.Home], NegativeKeys = [Key.End] },
         new("Pan") { MouseButtons = [MouseButton.Middle] },
         new("RotatePan") { MouseButtons = [MouseButton.Right] },
         new("ZoomIn") { PositiveKeys = [Key.Equals, Key.KeypadPlus] },

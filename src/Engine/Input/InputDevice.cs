@@ -47,7 +47,7 @@ public static class InputDevice
     /// <summary>Wheel notches turned since the last frame (y away from the user positive).</summary>
     public static Vector2 mouseScrollDelta => Module.State.MouseScroll;
 
-    /// <summary>Touches this frame; the held left mouse button is touch 0.</summary>
+    /// <summary>Touches this frame; while the cursor is free the held left mouse button is touch 0.</summary>
     public static int touchCount => Module.Touches.Count;
 
     /// <summary>This frame's touches, the mouse first.</summary>
@@ -64,13 +64,16 @@ public static class InputDevice
         return list[index];
     }
 
-    /// <summary>The named axis, eased toward the keys' target (−1..1); mouse and stick movement pass through.</summary>
+    /// <summary>
+    /// The desktop binding of the named axis, eased toward the keys' target (−1..1); mouse and stick movement pass through.
+    /// Look axes read this frame's turn as a fraction of the larger screen side. <see cref="VirtualInput.GetAxis"/> also merges the on-screen widgets.
+    /// </summary>
     public static float GetAxis(string axisName) => Module.Named.Axis(axisName);
 
     /// <summary>The named axis without easing: −1, 0 or 1 from keys and buttons, the analog value otherwise.</summary>
     public static float GetAxisRaw(string axisName) => Module.Named.AxisRaw(axisName);
 
-    /// <summary>True while a positive source of the named button is held.</summary>
+    /// <summary>True while a positive desktop source of the named button is held (mouse buttons only with the cursor locked).</summary>
     public static bool GetButton(string buttonName) => Module.Named.Button(buttonName);
 
     /// <summary>True in the frame the named button went down.</summary>
@@ -81,6 +84,12 @@ public static class InputDevice
 
     /// <summary>True when a binding of that name exists.</summary>
     public static bool IsBound(string name) => Module.Named.IsBound(name);
+
+    /// <summary>Adds a named axis or button, or replaces the binding of that name until <see cref="RestoreBinding"/>.</summary>
+    public static void SetBinding(InputBinding binding) => Module.Bind(binding);
+
+    /// <summary>Puts the name back to its row of <see cref="InputBindings.Desktop"/>; a name not in the table is unbound.</summary>
+    public static void RestoreBinding(string name) => Module.RestoreBinding(name);
 
     /// <summary>True when a gamepad is connected at that index.</summary>
     public static bool IsGamepadConnected(int pad) => Module.State.PadConnected(pad);
@@ -97,7 +106,10 @@ public static class InputDevice
     /// <summary>True in the frame the gamepad button was released.</summary>
     public static bool GetGamepadButtonUp(int pad, GamepadButton button) => Module.State.PadUp(pad, button);
 
-    /// <summary>How the window holds the cursor; locking also hides it.</summary>
+    /// <summary>
+    /// How the window holds the cursor; locking also hides it. Free (or confined), the mouse is touch 0 and mouse-button
+    /// bindings hold nothing; locked, there is no touch 0, the mouse moves the look axes and its buttons hold their bindings.
+    /// </summary>
     public static CursorLockMode cursorLockState
     {
         get => Module.CursorLock;

@@ -45,6 +45,13 @@ public sealed class InputModule : EngineModule
         Named.Bind(binding);
     }
 
+    /// <summary>Puts the name back to its row of <see cref="InputBindings.Desktop"/>; a name not in the table is unbound.</summary>
+    public void RestoreBinding(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        Named.Restore(name);
+    }
+
     internal DeviceState State => state;
 
     internal IReadOnlyList<Touch> Touches => touches.Touches;
@@ -115,14 +122,15 @@ public sealed class InputModule : EngineModule
         // Locking warps the cursor, and a refocused window may report a far-away position: neither is movement.
         state.Read(device, nowFocused, resetDelta: cursorChanged || changed);
         cursorChanged = false;
-        touches.Update(device, state, nowFocused, focusLost: changed && !nowFocused, Host.Clock.UnscaledTime);
-        Named.Update(state, Host.Clock.UnscaledDeltaTime);
-        TypedText = nowFocused ? device.TypedText : "";
-        Virtual.BeginFrame();
         ScreenWidth = Math.Max(0, device.ScreenWidth);
         ScreenHeight = Math.Max(0, device.ScreenHeight);
         var dpi = device.Dpi;
         Dpi = float.IsFinite(dpi) && dpi > 0f ? dpi : 0f;
+        var locked = cursorLock == CursorLockMode.Locked;
+        touches.Update(device, state, nowFocused, focusLost: changed && !nowFocused, mouseIsFinger: !locked, Host.Clock.UnscaledTime);
+        Named.Update(state, Host.Clock.UnscaledDeltaTime, locked, Math.Max(ScreenWidth, ScreenHeight));
+        Virtual.BeginFrame(Named);
+        TypedText = nowFocused ? device.TypedText : "";
         if (changed)
         {
             DeliverFocus(nowFocused);

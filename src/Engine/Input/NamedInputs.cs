@@ -12,12 +12,27 @@ internal sealed class NamedInputs
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly List<Entry> order = [];
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, InputBinding> defaults = new(StringComparer.Ordinal);
 
     public NamedInputs(IEnumerable<InputBinding> bindings)
     {
         foreach (var binding in bindings)
         {
+            defaults[binding.Name] = binding;
             Bind(binding);
+        }
+    }
+
+    /// <summary>Back to the binding the table started with; a name that had none is removed.</summary>
+    public void Restore(string name)
+    {
+        if (defaults.TryGetValue(name, out var binding))
+        {
+            Bind(binding);
+        }
+        else if (entries.Remove(name, out var entry))
+        {
+            order.Remove(entry);
         }
     }
 
@@ -34,24 +49,38 @@ internal sealed class NamedInputs
         order.Add(entry);
     }
 
-    public void Update(DeviceState state, float deltaSeconds)
+    /// <summary>
+    /// Reads every binding from this frame's snapshot. With the cursor free the mouse is a finger, so mouse-button sources
+    /// hold nothing; locked, they do, and the locked-mouse sources of the look axes read the mouse's movement.
+    /// </summary>
+    public void Update(DeviceState state, float deltaSeconds, bool cursorLocked, float largerScreenSide)
     {
+        var perPixel = largerScreenSide > 0f ? 1f / largerScreenSide : 0f;
         foreach (var e in order)
         {
             var b = e.Binding;
-            var digital = Digital(state, b, positive: true) - Digital(state, b, positive: false);
+            var digital = Digital(state, b, positive: true, cursorLocked) - Digital(state, b, positive: false, cursorLocked);
             var pad = Pad(state, b);
-            var analog = b.Mouse switch
+            var mouse = MouseValue(state, b.Mouse) * b.MouseSensitivity;
+            if (cursorLocked)
             {
-                MouseAxis.X => state.MouseDelta.X * b.MouseSensitivity,
-                MouseAxis.Y => state.MouseDelta.Y * b.MouseSensitivity,
-                MouseAxis.ScrollWheel => state.MouseScroll.Y * b.MouseSensitivity,
-                _ => 0f,
-            };
-            analog = Larger(analog, pad);
+                mouse = Larger(mouse, MouseValue(state, b.LockedMouse) * b.MouseSensitivity);
+            }
             e.Smoothed = Ease(e.Smoothed, digital, b, deltaSeconds);
-            e.Raw = Larger(digital, analog);
-            e.Value = Larger(e.Smoothed, analog);
+            var smoothed = e.Smoothed;
+            var raw = digital;
+            if (b.Look)
+            {
+                // Look axes are this frame's turn as a fraction of the larger screen side, as a touch look pad gives.
+                var perFrame = b.LookRate * deltaSeconds;
+                smoothed *= perFrame;
+                raw *= perFrame;
+                pad *= perFrame;
+                mouse *= perPixel;
+            }
+            var analog = Larger(mouse, pad);
+            e.Raw = Larger(raw, analog);
+            e.Value = Larger(smoothed, analog);
             e.WasHeld = e.Held;
             e.Held = digital > 0f || (b.PadAxis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger && pad >= 0.5f);
         }
@@ -69,6 +98,21 @@ internal sealed class NamedInputs
 
     public bool IsBound(string name) => entries.ContainsKey(name);
 
+    /// <summary>The binding's values without reporting an unknown name: for names that on-screen widgets also write.</summary>
+    public bool TryRead(string name, out float value, out float raw, out bool held, out bool down, out bool up)
+    {
+        if (entries.TryGetValue(name, out var e))
+        {
+            (value, raw, held, down, up) = (e.Value, e.Raw, e.Held, e.Held && !e.WasHeld, !e.Held && e.WasHeld);
+            return true;
+        }
+        (value, raw, held, down, up) = (0f, 0f, false, false, false);
+        return false;
+    }
+
+    /// <summary>Reports a name that neither a binding nor a widget has ever set up, once.</summary>
+    public void ReportUnknown(string name) => Find(name);
+
     /// <summary>Moves toward a pressed target at the sensitivity, back to rest at the gravity; snaps through 0 on a reversal.</summary>
     internal static float Ease(float current, float target, InputBinding b, float dt)
     {
@@ -83,9 +127,17 @@ internal sealed class NamedInputs
         return MathX.MoveTowards(current, target, b.Sensitivity * dt);
     }
 
-    private static float Larger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
+    internal static float Larger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 
-    private static float Digital(DeviceState state, InputBinding b, bool positive)
+    private static float MouseValue(DeviceState state, MouseAxis axis) => axis switch
+    {
+        MouseAxis.X => state.MouseDelta.X,
+        MouseAxis.Y => state.MouseDelta.Y,
+        MouseAxis.ScrollWheel => state.MouseScroll.Y,
+        _ => 0f,
+    };
+
+    private static float Digital(DeviceState state, InputBinding b, bool positive, bool cursorLocked)
     {
         foreach (var key in positive ? b.PositiveKeys : b.NegativeKeys)
         {
@@ -94,7 +146,7 @@ internal sealed class NamedInputs
                 return 1f;
             }
         }
-        if (positive)
+        if (positive && cursorLocked)
         {
             foreach (var button in b.MouseButtons)
             {

@@ -1,8 +1,8 @@
 namespace Skyline.Engine.Input;
 
 /// <summary>
-/// Gives touches their phases from frame to frame. The left mouse button is finger 0; the device's real touch points
-/// become fingers 1 and up. A lifted finger reports <see cref="TouchPhase.Ended"/> for one frame, a touch taken away
+/// Gives touches their phases from frame to frame. While the cursor is free the left mouse button is finger 0; the
+/// device's real touch points become fingers 1 and up. A lifted finger reports <see cref="TouchPhase.Ended"/> for one frame, a touch taken away
 /// by focus loss <see cref="TouchPhase.Cancelled"/> for one frame; the mouse then starts no touch until the button is released.
 /// </summary>
 internal sealed class TouchTracker
@@ -22,7 +22,7 @@ internal sealed class TouchTracker
     /// <summary>This frame's touches: the mouse first, then the real ones in the order they went down.</summary>
     public IReadOnlyList<Touch> Touches => touches;
 
-    public void Update(IInputDevice device, DeviceState state, bool focused, bool focusLost, float now)
+    public void Update(IInputDevice device, DeviceState state, bool focused, bool focusLost, bool mouseIsFinger, float now)
     {
         touches.Clear();
         tracks.RemoveAll(static t => t.Over);
@@ -43,6 +43,9 @@ internal sealed class TouchTracker
         {
             mouseBlocked = false;
         }
+
+        // Locking the cursor ends its touch; a press held through unlocking starts none until it is released.
+        mouseBlocked |= !mouseIsFinger && mouseHeld;
         if (mouseHeld && !mouseBlocked)
         {
             seen.Add(0);

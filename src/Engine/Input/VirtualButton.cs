@@ -1,13 +1,13 @@
 namespace Skyline.Engine.Input;
 
 /// <summary>
-/// A named button that an on-screen widget owns and presses. While registered it answers every read of its name
-/// in place of the desktop binding. Held changes at once; "down" and "up" are true for the one frame that begins after the press or release.
+/// A named button that an on-screen widget holds and presses. Several widgets may hold one name; the name reads held
+/// while any of them or its desktop binding holds it. Held changes at once; the name's "down" and "up" are read in the
+/// frame that begins after the change.
 /// </summary>
 public sealed class VirtualButton(string name)
 {
-    private bool pendingDown;
-    private bool pendingUp;
+    private bool pressedSinceFrame;
 
     internal VirtualInputLayer? Layer { get; set; }
 
@@ -17,13 +17,7 @@ public sealed class VirtualButton(string name)
     /// <summary>True while pressed.</summary>
     public bool Held { get; private set; }
 
-    /// <summary>True in the frame after it was pressed.</summary>
-    public bool Down { get; private set; }
-
-    /// <summary>True in the frame after it was released.</summary>
-    public bool Up { get; private set; }
-
-    /// <summary>True while this button holds its name in the layer.</summary>
+    /// <summary>True while this button is one of its name's holders.</summary>
     public bool IsRegistered => Layer is not null;
 
     /// <summary>Presses the button; pressing a held button does nothing.</summary>
@@ -32,29 +26,21 @@ public sealed class VirtualButton(string name)
         if (!Held)
         {
             Held = true;
-            pendingDown = true;
+            pressedSinceFrame = true;
         }
     }
 
     /// <summary>Releases the button; releasing a released button does nothing.</summary>
-    public void Released()
-    {
-        if (Held)
-        {
-            Held = false;
-            pendingUp = true;
-        }
-    }
+    public void Released() => Held = false;
 
-    /// <summary>Gives the name back to the layer, if this button holds it.</summary>
+    /// <summary>Leaves its name's holders (a held button is released there at the next frame).</summary>
     public void Remove() => Layer?.UnregisterButton(this);
 
-    /// <summary>Start of a frame: presses and releases since the last frame become this frame's down and up.</summary>
-    internal void BeginFrame()
+    /// <summary>True once for a press since the layer last looked.</summary>
+    internal bool TakePress()
     {
-        Down = pendingDown;
-        Up = pendingUp;
-        pendingDown = false;
-        pendingUp = false;
+        var pressed = pressedSinceFrame;
+        pressedSinceFrame = false;
+        return pressed;
     }
 }

@@ -52,7 +52,7 @@ public class AxisTests
     }
 
     [Fact]
-    public void MouseAxes_ReadThisFramesMovementAndWheel()
+    public void MouseAxes_ReadThisFramesMovementAsAFractionOfTheLargerSide_AndTheWheel()
     {
         using var f = new InputFixture();
         f.Device.MousePosition = new(100, 100);
@@ -60,8 +60,8 @@ public class AxisTests
         f.Device.MousePosition = new(130, 90);
         f.Device.Scroll(new(0, 2));
         f.Frame();
-        Assert.Equal(3f, InputDevice.GetAxis("Mouse X"), 4);
-        Assert.Equal(-1f, InputDevice.GetAxis("Mouse Y"), 4);
+        Assert.Equal(30f / 1280f, InputDevice.GetAxis("Mouse X"), 5);
+        Assert.Equal(-10f / 1280f, InputDevice.GetAxis("Mouse Y"), 5);
         Assert.Equal(0.2f, InputDevice.GetAxis("Mouse ScrollWheel"), 4);
         f.Frame();
         Assert.Equal((0f, 0f, 0f), (InputDevice.GetAxis("Mouse X"), InputDevice.GetAxis("Mouse Y"), InputDevice.GetAxis("Mouse ScrollWheel")));
