@@ -21,6 +21,8 @@ public sealed class SettingsStore
     private long _pendingSequence;
     private long _snapshotSequence;
     private long _writtenSequence;
+    private string? _unreportedFailure;
+    private string? _saveProblem;
 
     /// <summary>Loads the settings kept at <paramref name="filePath"/>; a missing file is an empty store.</summary>
     public SettingsStore(string filePath, Clock clock)
@@ -45,6 +47,24 @@ public sealed class SettingsStore
 
     /// <summary>What was wrong with the file at load (and where it was moved), or null when it loaded cleanly.</summary>
     public string? LoadProblem { get; private set; }
+
+    /// <summary>Why the last write failed, or null once a write has succeeded since.</summary>
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _saveProblem;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Raised with the problem when a write is found to have failed: by <see cref="Flush"/> on its own write, and by
+    /// <see cref="FlushInBackground"/> for a background write that failed since the last call. Raised on the caller's thread.
+    /// </summary>
+    public event Action<string>? SaveFailed;
 
     /// <summary>True when a value changed since the last load or flush, or a background flush has not reached the disk yet.</summary>
     public bool IsDirty
@@ -149,79 +169,104 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Writes the settings when they changed: to a temporary file, synced to disk, then renamed over the old one,
-    /// so a crash leaves either the old file or the new one. A background flush still under way is finished first.
-    /// Returns false (and logs) when the write failed.
+    /// Writes the settings when they changed: to a temporary file, synced to disk, renamed over the old one, and the
+    /// folder synced, so a crash or a power cut leaves either the old file or the new one. A background write still
+    /// under way is finished first. Returns false (logged, and <see cref="SaveFailed"/> raised) when the settings are
+    /// not on disk: this write failed, or the background write it waited for failed and this retry failed too.
     /// </summary>
     public bool Flush()
     {
-        byte[]? bytes = null;
-        long sequence = 0;
-        lock (_gate)
+        if (FilePath is null)
         {
-            if (FilePath is null || (!_changed && Interlocked.Read(ref _writtenSequence) >= _snapshotSequence))
+            return true;
+        }
+        var problem = WriteNow();
+        if (problem is null)
+        {
+            return true;
+        }
+        SaveFailed?.Invoke(problem);
+        return false;
+    }
+
+    // Null when the settings are on disk, else the problem. Holding the file lock means no background write is half
+    // done, so what is on disk is known; a failure found here is reported by the caller, not again later.
+    private string? WriteNow()
+    {
+        lock (_fileGate)
+        {
+            byte[] bytes;
+            long sequence;
+            lock (_gate)
             {
-                return true;
-            }
-            if (_changed)
-            {
+                _unreportedFailure = null;
+                if (!_changed && _pendingValues is null && Interlocked.Read(ref _writtenSequence) >= _snapshotSequence)
+                {
+                    return null;
+                }
                 if (_writeBlocked)
                 {
-                    Log.Error($"StoredSettings: not saving over \"{FilePath}\", which could not be read or moved aside.");
-                    return false;
+                    _saveProblem = BlockedProblem();
+                    Log.Error("StoredSettings: " + _saveProblem);
+                    return _saveProblem;
                 }
                 bytes = Serialize(_values);
                 sequence = ++_snapshotSequence;
                 _changed = false;
                 _pendingValues = null;
             }
-            else if (_pendingValues is not null)
+            var written = WriteFile(bytes, sequence);
+            lock (_gate)
             {
-                bytes = Serialize(_pendingValues);
-                sequence = _pendingSequence;
-                _pendingValues = null;
+                _unreportedFailure = null;
+                return written ? null : _saveProblem ?? "the settings could not be saved";
             }
         }
-        if (bytes is null)
-        {
-            // Only a background write is under way: wait for it to reach the disk.
-            lock (_fileGate)
-            {
-                return true;
-            }
-        }
-        return WriteFile(bytes, sequence);
     }
 
     /// <summary>
     /// Takes a snapshot of changed settings now and writes it durably (temporary file, sync, rename) on a background
     /// thread, so the caller's frame does not wait for the disk. Later snapshots supersede waiting ones; a failed write
-    /// is logged and leaves the store dirty for the next flush. <see cref="Flush"/> and shutdown wait for it.
+    /// leaves the store dirty for the next flush. Returns false (and raises <see cref="SaveFailed"/>) when a background
+    /// write failed since the last call, or the file cannot be saved at all. <see cref="Flush"/> and shutdown wait for it.
     /// </summary>
-    public void FlushInBackground()
+    public bool FlushInBackground()
     {
+        string? failure;
+        var start = false;
         lock (_gate)
         {
-            if (!_changed || FilePath is null)
+            failure = _unreportedFailure;
+            _unreportedFailure = null;
+            if (_changed && FilePath is not null)
             {
-                return;
+                if (_writeBlocked)
+                {
+                    failure = BlockedProblem();
+                    _saveProblem = failure;
+                    Log.Error("StoredSettings: " + failure);
+                }
+                else
+                {
+                    // Only the pairs are copied here; encoding and the disk work happen on the writer's thread.
+                    _pendingValues = [.. _values];
+                    _pendingSequence = ++_snapshotSequence;
+                    _changed = false;
+                    start = !_writerRunning;
+                    _writerRunning = true;
+                }
             }
-            if (_writeBlocked)
-            {
-                Log.Error($"StoredSettings: not saving over \"{FilePath}\", which could not be read or moved aside.");
-                return;
-            }
-            // Only the pairs are copied here; encoding and the disk work happen on the writer's thread.
-            _pendingValues = [.. _values];
-            _pendingSequence = ++_snapshotSequence;
-            _changed = false;
-            if (_writerRunning)
-            {
-                return;
-            }
-            _writerRunning = true;
         }
-        Task.Run(WritePending);
+        if (start)
+        {
+            Task.Run(WritePending);
+        }
+        if (failure is not null)
+        {
+            SaveFailed?.Invoke(failure);
+            return false;
+        }
+        return true;
     }
 
     private void WritePending()
@@ -261,12 +306,8 @@ public sealed class SettingsStore
             var temporary = FilePath + ".tmp";
             try
             {
-                var directory = Path.GetDirectoryName(FilePath);
-                if (!string.IsNullOrEmpty(directory))
-                {
-                    Directory.CreateDirectory(directory);
-                }
-
+                var directory = Path.GetDirectoryName(FilePath)!;
+                Directory.CreateDirectory(directory);
                 using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
                     stream.Write(bytes);
@@ -274,20 +315,34 @@ public sealed class SettingsStore
                 }
 
                 File.Move(temporary, FilePath!, overwrite: true);
+                // The rename is an entry of the folder: until the folder reaches the disk, a power cut can undo it.
+                if (!FolderSync.Sync(directory))
+                {
+                    Log.Warning($"StoredSettings: the folder of \"{FilePath}\" could not be synced; the save is written but may not survive a power cut.");
+                }
                 Interlocked.Exchange(ref _writtenSequence, sequence);
+                lock (_gate)
+                {
+                    _saveProblem = null;
+                }
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"StoredSettings: could not save \"{FilePath}\": {e.Message}");
+                var problem = $"could not save \"{FilePath}\": {e.Message}";
+                Log.Error("StoredSettings: " + problem);
                 lock (_gate)
                 {
                     _changed = true;
+                    _saveProblem = problem;
+                    _unreportedFailure = problem;
                 }
                 return false;
             }
         }
     }
+
+    private string BlockedProblem() => $"not saving over \"{FilePath}\", which could not be read or moved aside.";
 
     private static byte[] Serialize(IEnumerable<KeyValuePair<string, string>> values)
     {
@@ -310,6 +365,11 @@ public sealed class SettingsStore
     private bool Load()
     {
         var path = FilePath!;
+        RemoveStaleTemporary();
+        if (Directory.Exists(path))
+        {
+            return SetAside(move: true, $"\"{path}\" is a folder, not a settings file");
+        }
         byte[] bytes;
         try
         {
@@ -326,44 +386,69 @@ public sealed class SettingsStore
             return false;
         }
 
-        JsonDocument document;
+        List<string> skipped;
         try
         {
-            document = JsonDocument.Parse(bytes);
+            skipped = Parse(bytes);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
-            return SetAside(move: true, $"\"{path}\" is not valid JSON ({e.Message})");
+            // Invalid UTF-8 or an escaped lone surrogate surfaces only when a text is read, not while parsing.
+            _values.Clear();
+            return SetAside(move: true, $"\"{path}\" is not a valid settings file ({e.Message})");
         }
 
-        using (document)
+        if (skipped.Count > 0)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                return SetAside(move: true, $"\"{path}\" holds a JSON {document.RootElement.ValueKind}, not an object of texts");
-            }
-
-            var skipped = new List<string>();
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind == JsonValueKind.String)
-                {
-                    _values[property.Name] = property.Value.GetString()!;
-                }
-                else
-                {
-                    skipped.Add(property.Name);
-                }
-            }
-
-            if (skipped.Count > 0)
-            {
-                // The readable keys stay in use; the original is kept as a copy so the skipped values are not lost.
-                return SetAside(move: false, $"\"{path}\" has values that are not texts, skipped: {string.Join(", ", skipped)}");
-            }
+            // The readable keys stay in use; the original is kept as a copy so the skipped values are not lost.
+            return SetAside(move: false, $"\"{path}\" has values that are not texts, skipped: {string.Join(", ", skipped)}");
         }
 
         return true;
+    }
+
+    // Reads the flat object of texts into the store and returns the keys whose values were not texts.
+    private List<string> Parse(byte[] bytes)
+    {
+        // Editors on some systems start a UTF-8 file with a byte order mark, which the JSON reader does not skip.
+        var content = bytes.AsMemory();
+        if (content.Span.StartsWith("\uFEFF"u8))
+        {
+            content = content[3..];
+        }
+        using var document = JsonDocument.Parse(content);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException($"it holds a JSON {document.RootElement.ValueKind}, not an object of texts");
+        }
+
+        var skipped = new List<string>();
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            if (property.Value.ValueKind == JsonValueKind.String)
+            {
+                _values[property.Name] = property.Value.GetString()!;
+            }
+            else
+            {
+                skipped.Add(property.Name);
+            }
+        }
+
+        return skipped;
+    }
+
+    // A temporary file is only ever half of an interrupted save; the settings file itself is the last complete one.
+    private void RemoveStaleTemporary()
+    {
+        try
+        {
+            File.Delete(FilePath + ".tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"StoredSettings: could not remove the leftover \"{FilePath}.tmp\": {e.Message}");
+        }
     }
 
     private bool SetAside(bool move, string problem)
@@ -371,14 +456,18 @@ public sealed class SettingsStore
         var path = FilePath!;
         var stamp = _clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside); n++)
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
         {
             aside = $"{path}.corrupt-{stamp}-{n}";
         }
 
         try
         {
-            if (move)
+            if (move && Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else if (move)
             {
                 File.Move(path, aside);
             }

@@ -38,6 +38,22 @@ public static class StoredSettings
     /// <summary>Writes changed settings to disk; false (and logged) when the write failed.</summary>
     public static bool Save() => Store.Flush();
 
-    /// <summary>Snapshots changed settings and writes them durably on a background thread; <see cref="Save"/> and shutdown wait for it.</summary>
-    public static void SaveInBackground() => Store.FlushInBackground();
+    /// <summary>
+    /// Snapshots changed settings and writes them durably on a background thread; <see cref="Save"/> and shutdown wait
+    /// for it. False (and <see cref="SaveFailed"/> raised) when an earlier background write failed or nothing can be saved.
+    /// </summary>
+    public static bool SaveInBackground() => Store.FlushInBackground();
+
+    /// <summary>Why the last write failed, or null once a write has succeeded since.</summary>
+    public static string? SaveProblem => Store.SaveProblem;
+
+    /// <summary>What was wrong with the settings file at start (and where it was set aside), or null.</summary>
+    public static string? LoadProblem => Store.LoadProblem;
+
+    /// <summary>Raised on the caller's thread by <see cref="Save"/> or <see cref="SaveInBackground"/> when a write failed.</summary>
+    public static event Action<string>? SaveFailed
+    {
+        add => Store.SaveFailed += value;
+        remove => Store.SaveFailed -= value;
+    }
 }

@@ -57,4 +57,53 @@ public sealed class SettingsStoreBackgroundFlushTests : IDisposable
         memory.FlushInBackground();
         Assert.True(memory.Flush());
     }
+
+    [Fact]
+    public void A_failing_write_is_never_reported_as_saved_and_reaches_the_next_store()
+    {
+        var store = new SettingsStore(SettingsPath, _clock);
+        var failures = new List<string>();
+        store.SaveFailed += failures.Add;
+        // A folder where the temporary file should go makes every write fail.
+        Directory.CreateDirectory(SettingsPath + ".tmp");
+        for (var i = 0; i < 200; i++)
+        {
+            store.SetInt("counter", i);
+            store.FlushInBackground();
+            if (i % 10 == 9)
+            {
+                Assert.False(store.Flush());
+            }
+        }
+
+        Assert.False(store.Flush());
+        Assert.True(store.IsDirty);
+        Assert.NotNull(store.SaveProblem);
+        Assert.Contains(SettingsPath, failures[^1]);
+
+        Directory.Delete(SettingsPath + ".tmp");
+        Assert.True(store.Flush());
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(199, new SettingsStore(SettingsPath, _clock).GetInt("counter"));
+    }
+
+    [Fact]
+    public void A_background_failure_is_reported_once_by_the_next_background_flush()
+    {
+        var store = new SettingsStore(SettingsPath, _clock);
+        var failures = 0;
+        store.SaveFailed += _ => failures++;
+        Directory.CreateDirectory(SettingsPath + ".tmp");
+        store.SetInt("a", 1);
+        Assert.True(store.FlushInBackground());
+        Assert.True(SpinWait.SpinUntil(() => store.SaveProblem is not null, TimeSpan.FromSeconds(30)));
+
+        store.SetInt("a", 2);
+        Assert.False(store.FlushInBackground());
+        Assert.Equal(1, failures);
+        Assert.False(store.Flush());
+        Assert.Equal(2, failures);
+        Assert.True(store.FlushInBackground());
+        Assert.Equal(2, failures);
+    }
 }
