@@ -4,6 +4,7 @@ using Game.Quests;
 using Game.Shop;
 using Game.Weapons;
 using Skyline.Engine.Core;
+using Skyline.Engine.Platform;
 
 namespace Game.GlobalComponent;
 
@@ -28,7 +29,11 @@ public static partial class BaseProfile
         StoreValue(value, ElementKey(key, length));
     }
 
-    /// <summary>The stored array; null when its length is 0 (an absent length is stored as 0). A missing or unreadable element is its type's default.</summary>
+    /// <summary>
+    /// The stored array; null when its length is 0 (an absent length is stored as 0). A missing or unreadable element
+    /// is its type's default. A length beyond the last element actually stored is cut back to it, so a damaged length
+    /// cannot make the read allocate or walk more than the store holds.
+    /// </summary>
     public static T[]? ResolveArray<T>(string key)
     {
         var length = ResolveValue(key + "Length", 0);
@@ -36,24 +41,63 @@ public static partial class BaseProfile
         {
             return null;
         }
-        var result = new T[Math.Max(length, 0)];
+        var result = new T[StoredLength(key, length)];
         for (var i = 0; i < result.Length; i++)
         {
             try
             {
                 result[i] = ResolveValueWitoutDefault<T>(ElementKey(key, i));
             }
-            catch (Exception e) when (e is NullValueStoredExeption or InvalidCastException)
+            catch (NullValueStoredExeption)
             {
-                // A plain element behind the length is missing, or an element holds another type: it reads as the default.
-                if (e is InvalidCastException)
-                {
-                    Log.Error($"BaseProfile: element {ElementKey(key, i)} is not a {typeof(T).Name}: {e.Message}");
-                }
+                // A plain element behind the length is missing: it reads as the default.
                 result[i] = default!;
             }
         }
         return result;
+    }
+
+    // The stored length when its last element exists (the usual case, one lookup); otherwise one past the highest
+    // element that is stored.
+    private static int StoredLength(string key, int length)
+    {
+        if (length < 0 || HasKey(ElementKey(key, length - 1)))
+        {
+            return Math.Max(length, 0);
+        }
+        var elementPrefix = Prefix + key;
+        var highest = -1;
+        foreach (var stored in StoredSettings.Keys)
+        {
+            if (stored.Length > elementPrefix.Length
+                && stored.StartsWith(elementPrefix, StringComparison.Ordinal)
+                && IsIndex(stored.AsSpan(elementPrefix.Length), out var index)
+                && index < length
+                && index > highest)
+            {
+                highest = index;
+            }
+        }
+        Log.Warning($"BaseProfile: {elementPrefix}Length says {length}, but the last element stored is {highest}; the array is read with {highest + 1}");
+        return highest + 1;
+    }
+
+    // Decimal digits as ElementKey writes them: no sign, no leading zero.
+    private static bool IsIndex(ReadOnlySpan<char> text, out int index)
+    {
+        index = 0;
+        if (text.Length == 0 || text.Length > 10 || (text[0] == '0' && text.Length > 1))
+        {
+            return false;
+        }
+        foreach (var c in text)
+        {
+            if (c is < '0' or > '9')
+            {
+                return false;
+            }
+        }
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out index);
     }
 
     /// <summary>Deletes the stored elements and stores 0 as the length.</summary>

@@ -42,11 +42,18 @@ public static partial class BaseProfile
     /// <summary>The full stored-settings key of a name.</summary>
     public static string StoredKey(string key) => Prefix + key;
 
-    /// <summary>Stores the value's tagged JSON under the key and starts its durable flush, which runs off the frame.</summary>
+    /// <summary>
+    /// Stores the value's tagged JSON under the key and starts its durable flush, which runs off the frame. Throws
+    /// <see cref="IOException"/> when the stored settings cannot be saved (an earlier background write failed, or the
+    /// file cannot be written at all); the value stays in memory and goes to disk with the next write that succeeds.
+    /// </summary>
     public static void StoreValue<T>(T value, string key)
     {
         StoredSettings.SetString(Prefix + key, SelvanSerializier.JSONSerialize(value));
-        StoredSettings.SaveInBackground();
+        if (!StoredSettings.SaveInBackground())
+        {
+            throw new IOException("BaseProfile: the stored settings could not be saved: " + StoredSettings.SaveProblem);
+        }
     }
 
     /// <summary>The stored value; an absent, unreadable or null value, or a plain one that does not convert, is replaced by the default, which is stored.</summary>
@@ -56,7 +63,7 @@ public static partial class BaseProfile
         var text = StoredSettings.GetString(Prefix + key);
         try
         {
-            value = SelvanSerializier.JSONDeserialize(text);
+            value = SelvanSerializier.JSONDeserialize(text, typeof(T));
         }
         catch (FormatException e)
         {
@@ -70,11 +77,17 @@ public static partial class BaseProfile
         {
             return Repair(key, defaultValue);
         }
-        if (IsPlain(value))
+        if (IsPlain(value) || IsPlainType(typeof(T)))
         {
             return TryConvert<T>(value, out var converted) ? converted : Repair(key, defaultValue);
         }
-        return (T)value;
+        if (value is T same)
+        {
+            return same;
+        }
+        // A stored record or collection of another type is kept: it may be another subsystem's value under a reused name.
+        Log.Warning($"BaseProfile: the value under {Prefix + key} is a {value.GetType().Name}, not a {typeof(T).Name}; the default is used");
+        return defaultValue;
     }
 
     /// <summary>The stored value without repair: an unreadable text is logged and read as null; nothing is stored.</summary>
@@ -83,14 +96,23 @@ public static partial class BaseProfile
         object? value;
         try
         {
-            value = SelvanSerializier.JSONDeserialize(StoredSettings.GetString(Prefix + key));
+            value = SelvanSerializier.JSONDeserialize(StoredSettings.GetString(Prefix + key), typeof(T));
         }
         catch (FormatException)
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "BaseProfile: Error loading value with key = {0}", Prefix + key));
             value = null;
         }
-        return Cast<T>(value);
+        if (value is null)
+        {
+            return default(T) is null ? default! : throw new NullValueStoredExeption();
+        }
+        if (TryCast<T>(value, out var result))
+        {
+            return result;
+        }
+        Log.Error($"BaseProfile: the value under {Prefix + key} is a {value.GetType().Name} and cannot be read as {typeof(T).Name}; the default is used");
+        return default!;
     }
 
     /// <summary>The stored value; throws <see cref="NullValueStoredExeption"/> when it is absent, unreadable or null.</summary>
@@ -104,13 +126,13 @@ public static partial class BaseProfile
         object? value;
         try
         {
-            value = SelvanSerializier.JSONDeserialize(text);
+            value = SelvanSerializier.JSONDeserialize(text, typeof(T));
         }
         catch (FormatException)
         {
             throw new NullValueStoredExeption();
         }
-        return value is null ? throw new NullValueStoredExeption() : Cast<T>(value);
+        return value is not null && TryCast<T>(value, out var result) ? result : throw new NullValueStoredExeption();
     }
 
     /// <summary>True when a non-empty text is stored under the key.</summary>
@@ -128,23 +150,29 @@ public static partial class BaseProfile
         return defaultValue;
     }
 
-    private static T Cast<T>(object? value)
+    private static bool TryCast<T>(object value, out T result)
     {
-        if (value is null)
-        {
-            return default(T) is null ? default! : throw new NullValueStoredExeption();
-        }
         if (IsPlain(value))
         {
-            return TryConvert<T>(value, out var converted)
-                ? converted
-                : throw new InvalidCastException($"The stored {value.GetType().Name} cannot be read as {typeof(T).Name}");
+            return TryConvert(value, out result);
         }
-        return (T)value;
+        if (value is T same)
+        {
+            result = same;
+            return true;
+        }
+        result = default!;
+        return false;
     }
 
     private static bool IsPlain(object value) =>
         value is int or long or float or double or bool or string || value.GetType().IsEnum;
+
+    private static bool IsPlainType(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        return type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal);
+    }
 
     private static bool TryConvert<T>(object value, out T result)
     {

@@ -75,7 +75,7 @@ internal sealed class JsonDecoder
                 var key = tape.GetString(cursor);
                 if (key is not ("$type" or "$id"))
                 {
-                    Begin(cursor + 1, dictionary.Value, new Slot { Key = key });
+                    Begin(cursor + 1, dictionary.Value, new Slot { Key = DictionaryKeys.Unescape(key) });
                 }
                 break;
         }

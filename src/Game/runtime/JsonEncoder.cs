@@ -96,7 +96,7 @@ internal sealed class JsonEncoder
                         {
                             output.Append(',');
                         }
-                        output.String((string)frame.Entries.Key);
+                        output.Name(DictionaryKeys.Escape((string)frame.Entries.Key));
                         output.Append(':');
                         WriteValue(frame.Entries.Value, ((DictionarySerialType)frame.Type).Value);
                     }

@@ -136,6 +136,50 @@ internal sealed class JsonOutput
         Append('"');
     }
 
+    /// <summary>
+    /// A member name or dictionary key in double quotes: quote, backslash and control characters escaped so the text
+    /// stays JSON, an unpaired surrogate as \u and four hexadecimal digits so it survives any UTF-8 file, and every
+    /// other character as it is.
+    /// </summary>
+    public void Name(string name)
+    {
+        Append('"');
+        var start = 0;
+        for (var i = 0; i < name.Length; i++)
+        {
+            var c = name[i];
+            if (c >= ' ' && c != '"' && c != '\\' && !char.IsSurrogate(c))
+            {
+                continue;
+            }
+            if (char.IsHighSurrogate(c) && i + 1 < name.Length && char.IsLowSurrogate(name[i + 1]))
+            {
+                i++;
+                continue;
+            }
+            AppendSpan(name.AsSpan(start, i - start));
+            start = i + 1;
+            switch (c)
+            {
+                case '"': Append("\\\""); break;
+                case '\\': Append("\\\\"); break;
+                case '\0': Append("\\0"); break;
+                case '\a': Append("\\a"); break;
+                case '\b': Append("\\b"); break;
+                case '\t': Append("\\t"); break;
+                case '\n': Append("\\n"); break;
+                case '\f': Append("\\f"); break;
+                case '\r': Append("\\r"); break;
+                default:
+                    Append("\\u");
+                    Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    break;
+            }
+        }
+        AppendSpan(name.AsSpan(start));
+        Append('"');
+    }
+
     private void AppendSpan(ReadOnlySpan<char> span)
     {
         if (length + span.Length > buffer.Length)

@@ -19,6 +19,16 @@ public static class SelvanSerializier
     /// <summary>The value a text describes; throws <see cref="FormatException"/> for empty or malformed text or an unknown type tag.</summary>
     public static object? JSONDeserialize(string json) => (decoder ??= new JsonDecoder()).Decode(json, SerialTypes.Object);
 
+    /// <summary>
+    /// The value a text describes, read as an untyped value once <paramref name="expected"/> and the containers it is
+    /// made of are on the known list, so a fresh process can read the tags of the type it asks for.
+    /// </summary>
+    internal static object? JSONDeserialize(string json, Type expected)
+    {
+        SerialTypes.TryResolve(expected);
+        return JSONDeserialize(json);
+    }
+
     /// <summary>Decodes a text as a <typeparamref name="T"/>; a well-formed text of another shape gives what could be filled, possibly the default.</summary>
     public static T? JSONDeserialize<T>(string json) =>
         (decoder ??= new JsonDecoder()).Decode(json, SerialTypes.Resolve(typeof(T))) is T value ? value : default;

@@ -33,7 +33,7 @@ public sealed class SerialField
     private static string Quote(string name)
     {
         var output = new JsonOutput();
-        output.String(name);
+        output.Name(name);
         output.Append(':');
         return output.ToString();
     }

@@ -38,8 +38,12 @@ public static class SerialTypes
         Register<RoadLink>("Game.Traffic.RoadLink");
         Add(new RecordSerialType("System.Numerics.Vector3", typeof(Vector3), () => default(Vector3), lowerCaseNames: true));
         Add(new RecordSerialType("System.Numerics.Quaternion", typeof(Quaternion), () => Quaternion.Identity, lowerCaseNames: true));
-        Resolve(typeof(Dictionary<string, bool>));
-        Resolve(typeof(Dictionary<string, int>));
+        // The containers that stored texts and text assets use, so their tags read in a process that has not written them.
+        foreach (var element in new[] { typeof(object), typeof(bool), typeof(int), typeof(long), typeof(float), typeof(double), typeof(string) })
+        {
+            Resolve(typeof(List<>).MakeGenericType(element));
+            Resolve(typeof(Dictionary<,>).MakeGenericType(typeof(string), element));
+        }
     }
 
     /// <summary>The untyped slot.</summary>
@@ -123,6 +127,20 @@ public static class SerialTypes
             return Add(new PlainSerialType(type.FullName!, type, SerialKind.Enum, core: false));
         }
         throw new InvalidOperationException($"{type.FullName} is not a stored type");
+    }
+
+    /// <summary>Puts a runtime type and its containers on the known list when it is a stored type; false when it is not.</summary>
+    public static bool TryResolve(Type type)
+    {
+        try
+        {
+            Resolve(type);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static SerialType ArrayOf(SerialType element) =>

@@ -90,12 +90,70 @@ public sealed class BaseProfileTests : IDisposable
     }
 
     [Fact]
-    public void A_record_read_as_another_type_is_an_error_and_changes_nothing()
+    public void A_record_read_as_another_type_gives_the_default_and_changes_nothing()
     {
         BaseProfile.StoreValue(new Loadout(), "Record");
         var before = Stored("Record");
-        Assert.Throws<InvalidCastException>(() => BaseProfile.ResolveValue("Record", new Dictionary<string, bool>()));
+        var fallback = new Dictionary<string, bool>();
+
+        Assert.Same(fallback, BaseProfile.ResolveValue("Record", fallback));
+        Assert.Null(BaseProfile.ResolveValueWitoutDefault<Dictionary<string, bool>>("Record"));
+        Assert.Throws<BaseProfile.NullValueStoredExeption>(() => BaseProfile.GetValue<Dictionary<string, bool>>("Record"));
         Assert.Equal(before, Stored("Record"));
+    }
+
+    [Theory]
+    [InlineData("[1]")]
+    [InlineData("{\"$content\":[1],\"$type\":\"System.Collections.Generic.List`1[[System.Object, mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089]]\"}")]
+    [InlineData("{\"a\":1}")]
+    [InlineData("{\"isDone\":false,\"achiveCounter\":3,\"achiveTarget\":10,\"$type\":\"Achievement+SaveLoadAchievmentStruct\"}")]
+    public void A_plain_value_stored_as_another_shape_reads_as_the_default(string text)
+    {
+        StoredSettings.SetString("v1_3_SoundVolume", text);
+        Assert.Equal(0f, BaseProfile.ResolveValueWitoutDefault<float>("SoundVolume"));
+        Assert.Throws<BaseProfile.NullValueStoredExeption>(() => BaseProfile.GetValue<double>("SoundVolume"));
+
+        Assert.Equal(1f, BaseProfile.SoundVolume);
+        Assert.Equal("{\"$content\":1.0,\"$type\":\"System.Double\"}", Stored("SoundVolume"));
+    }
+
+    [Fact]
+    public void A_fresh_process_reads_containers_it_has_not_written_yet()
+    {
+        const string core = ", mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
+        const string tag = "System.Collections.Generic.Dictionary`2[[System.String" + core + "],[System.Collections.Generic.List`1[[System.Numerics.Vector3, Skyline.Game, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null]]" + core + "]]";
+        Assert.Null(SerialTypes.FindByTag(tag));
+        StoredSettings.SetString("v1_3_Marks", "{\"home\":[{\"x\":1.0,\"y\":2.0,\"z\":3.0}],\"$type\":\"" + tag + "\"}");
+        StoredSettings.SetString("v1_3_Flags", "{\"$content\":[true,false],\"$type\":\"System.Collections.Generic.List`1[[System.Boolean" + core + "]]\"}");
+        StoredSettings.SetString("v1_3_Doc", "{\"name\":\"cam\",\"fov\":60.0}");
+
+        var marks = BaseProfile.ResolveValue("Marks", new Dictionary<string, List<Vector3>>());
+
+        Assert.Equal([new Vector3(1, 2, 3)], marks["home"]);
+        Assert.Equal([true, false], BaseProfile.GetValue<List<bool>>("Flags"));
+        Assert.Equal("cam", BaseProfile.ResolveValueWitoutDefault<Dictionary<string, object>>("Doc")["name"]);
+    }
+
+    [Fact]
+    public void A_failed_background_write_makes_the_next_store_fail_and_says_so()
+    {
+        var failures = new List<string>();
+        StoredSettings.SaveFailed += failures.Add;
+        Directory.CreateDirectory(Path.Combine(harness.DataFolder, "settings.json.tmp"));
+
+        BaseProfile.StoreValue(1, "Coins");
+        Assert.True(SpinWait.SpinUntil(() => StoredSettings.SaveProblem is not null, TimeSpan.FromSeconds(30)));
+        var error = Assert.Throws<IOException>(() => BaseProfile.StoreValue(2, "Coins"));
+
+        Assert.Contains("settings.json", error.Message);
+        Assert.Single(failures);
+        Assert.False(StoredSettings.Save());
+        Assert.Equal(2, failures.Count);
+        Assert.Equal(2, BaseProfile.ResolveValue("Coins", 0));
+
+        Directory.Delete(Path.Combine(harness.DataFolder, "settings.json.tmp"));
+        Assert.True(StoredSettings.Save());
+        BaseProfile.StoreValue(3, "Coins");
     }
 
     [Fact]
@@ -120,6 +178,19 @@ public sealed class BaseProfileTests : IDisposable
         Assert.False(BaseProfile.HasKey("Cars0"));
         Assert.True(BaseProfile.HasKey("Cars4"));
         Assert.Null(BaseProfile.ResolveArray<int>("Cars"));
+    }
+
+    [Theory]
+    [InlineData(1_000_000)]
+    [InlineData(int.MaxValue)]
+    public void A_damaged_length_is_cut_back_to_the_elements_stored(int length)
+    {
+        BaseProfile.StoreArray([4, 5, 6], "Big");
+        BaseProfile.StoreValue(length, "BigLength");
+        StoredSettings.DeleteKey("v1_3_Big1");
+
+        Assert.Equal([4, 0, 6], BaseProfile.ResolveArray<int>("Big")!);
+        Assert.True(harness.Logged(LogLevel.Warning, "v1_3_BigLength says " + length));
     }
 
     [Fact]

@@ -86,6 +86,35 @@ public class SelvanSerializierTests
         Assert.Equal(value, decoded);
     }
 
+    [Fact]
+    public void Keys_are_written_as_they_are_except_what_would_break_the_text()
+    {
+        var value = new Dictionary<string, int> { ["é"] = 1, ["ключ"] = 2, ["tab\there"] = 3, ["\u0001"] = 4, ["pair😀"] = 5, ["\ud800"] = 6 };
+
+        var text = SelvanSerializier.JSONSerialize(value);
+
+        Assert.StartsWith("{\"é\":1,\"ключ\":2,\"tab\\there\":3,\"\\u0001\":4,\"pair😀\":5,\"\\ud800\":6,", text);
+        Assert.Equal(value, (Dictionary<string, int>)SelvanSerializier.JSONDeserialize(text)!);
+    }
+
+    [Theory]
+    [InlineData("$type")]
+    [InlineData("$id")]
+    [InlineData("$ref")]
+    [InlineData("$content")]
+    [InlineData("$$type")]
+    [InlineData("$$$ref")]
+    [InlineData("$other")]
+    public void Keys_named_like_the_encodings_own_members_round_trip(string key)
+    {
+        var typed = new Dictionary<string, int> { [key] = 1, ["plain"] = 2 };
+        var untyped = new Dictionary<string, object> { [key] = "x" };
+
+        Assert.Equal(typed, (Dictionary<string, int>)SelvanSerializier.JSONDeserialize(SelvanSerializier.JSONSerialize(typed))!);
+        Assert.Equal(untyped, (Dictionary<string, object>)SelvanSerializier.JSONDeserialize(SelvanSerializier.JSONSerialize(untyped))!);
+        Assert.Equal(typed, SelvanSerializier.JSONDeserialize<Dictionary<string, int>>(SelvanSerializier.JSONSerialize(typed)));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{")]
