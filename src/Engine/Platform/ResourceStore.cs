@@ -97,7 +97,16 @@ public sealed class ResourceStore
         foreach (var candidate in candidates)
         {
             var full = FullPathOf(candidate);
-            if (full is null || !File.Exists(full))
+            if (full is null)
+            {
+                if (File.Exists(Path.Combine(Root, candidate)))
+                {
+                    Log.Error($"Resources: refused resource path {Show(path)}: \"{candidate}\" is a link that leads outside the assets folder.");
+                    return false;
+                }
+                continue;
+            }
+            if (!File.Exists(full))
             {
                 continue;
             }
@@ -128,11 +137,57 @@ public sealed class ResourceStore
     private static string[] Candidates(string path) =>
         Path.HasExtension(path) ? [path] : [.. Extensions.Select(extension => path + extension)];
 
-    // Null when the combined path would leave the root; Refusal has already ruled out the usual ways.
+    // Null when the combined path would leave the root, by its text or through a symbolic link on the way;
+    // Refusal has already ruled out the usual ways.
     private string? FullPathOf(string candidate)
     {
         var full = Path.GetFullPath(Path.Combine(Root, candidate));
-        return full.StartsWith(_rootWithSeparator, StringComparison.Ordinal) ? full : null;
+        if (!full.StartsWith(_rootWithSeparator, StringComparison.Ordinal))
+        {
+            return null;
+        }
+        var real = RealPath(full);
+        var realRoot = RealPath(Root);
+        var realRootWithSeparator = Path.EndsInDirectorySeparator(realRoot) ? realRoot : realRoot + Path.DirectorySeparatorChar;
+        return real is not null && realRoot is not null && real.StartsWith(realRootWithSeparator, StringComparison.Ordinal) ? full : null;
+    }
+
+    // The path with every symbolic link along it followed; null for a loop or a chain too long to follow.
+    private static string? RealPath(string path)
+    {
+        const int MaxLinks = 40;
+        var links = 0;
+        var pending = new Stack<string>(Path.GetFullPath(path).Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries).Reverse());
+        var resolved = Path.GetPathRoot(Path.GetFullPath(path)) ?? "/";
+        while (pending.Count > 0)
+        {
+            var next = Path.Combine(resolved, pending.Pop());
+            string? target;
+            try
+            {
+                target = new FileInfo(next).LinkTarget;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                target = null;
+            }
+            if (target is null)
+            {
+                resolved = next;
+                continue;
+            }
+            if (++links > MaxLinks)
+            {
+                return null;
+            }
+            var absolute = Path.GetFullPath(target, resolved);
+            foreach (var part in absolute.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries).Reverse())
+            {
+                pending.Push(part);
+            }
+            resolved = Path.GetPathRoot(absolute) ?? "/";
+        }
+        return resolved;
     }
 
     private bool Accept(string path)

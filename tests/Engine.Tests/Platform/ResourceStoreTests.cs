@@ -75,4 +75,36 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.False(_store.Exists(path));
         Assert.Throws<ArgumentException>(() => _store.RegisterText(path, "x"));
     }
+
+    [Theory]
+    [InlineData("leak")]
+    [InlineData("away/outside")]
+    [InlineData("hop")]
+    public void Links_that_lead_out_of_the_assets_are_refused(string path)
+    {
+        var root = _store.Root;
+        File.CreateSymbolicLink(Path.Combine(root, "leak.txt"), Path.Combine(_folder.Path, "outside.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(root, "away"), _folder.Path);
+        // A relative link to a link that climbs out.
+        File.CreateSymbolicLink(Path.Combine(root, "roads", "up.txt"), "../../outside.txt");
+        File.CreateSymbolicLink(Path.Combine(root, "hop.txt"), "roads/up.txt");
+        using var log = Log.Capture();
+
+        Assert.Null(_store.LoadText(path));
+        Assert.True(log.Contains(LogLevel.Error, "outside the assets folder"));
+        Assert.False(_store.Exists(path));
+    }
+
+    [Fact]
+    public void Links_that_stay_inside_the_assets_are_followed_and_the_folder_itself_may_be_a_link()
+    {
+        File.CreateSymbolicLink(Path.Combine(_store.Root, "alias.json"), "roads/main.txt");
+        var linkedRoot = Path.Combine(_folder.Path, "linked-assets");
+        Directory.CreateSymbolicLink(linkedRoot, _store.Root);
+        var throughLink = new ResourceStore(linkedRoot);
+
+        Assert.Equal("txt", _store.LoadText("alias"));
+        Assert.Equal("txt", throughLink.LoadText("alias"));
+        Assert.Equal("json", throughLink.LoadText("camera"));
+    }
 }
