@@ -65,6 +65,16 @@ public sealed class Canvas : Behaviour
     /// <summary>Lays out every canvas now, so rectangles set by layout groups can be read before the next frame.</summary>
     public static void ForceUpdateCanvases() => EngineHost.Current?.FindModule<UiModule>()?.LayoutNow();
 
+    /// <summary>Screen pixels per canvas unit on the current screen (of the root canvas, for a nested one).</summary>
+    public float PixelScale
+    {
+        get
+        {
+            var root = RectTransform.Canvas ?? this;
+            return root.ScaleFactorFor(UiModule.CurrentScreenSize());
+        }
+    }
+
     /// <summary>Pixels per unit on a screen of that size.</summary>
     public float ScaleFactorFor(Vector2 screen)
     {

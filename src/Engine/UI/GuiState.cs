@@ -146,6 +146,28 @@ internal sealed class GuiState
 
     public void Texture(Rect rect, Rendering.Texture texture, Color color) => Painter.DrawTexture(texture, ToScreen(Absolute(rect)), new Rect(0f, 0f, 1f, 1f), Tinted(color));
 
+    public void Texture(Rect rect, Rendering.Texture texture, Color color, float angleDegrees)
+    {
+        if (!float.IsFinite(angleDegrees) || angleDegrees % 360f == 0f)
+        {
+            Texture(rect, texture, color);
+            return;
+        }
+        var screen = ToScreen(Absolute(rect));
+        var centre = screen.Center;
+
+        // Screen space runs upward, so a clockwise turn is a negative angle here.
+        var turn = Matrix3x2.CreateRotation(-angleDegrees * (MathF.PI / 180f), centre);
+        Span<UiVertex> quad =
+        [
+            new(Vector2.Transform(new Vector2(screen.XMin, screen.YMin), turn), new Vector2(0f, 0f)),
+            new(Vector2.Transform(new Vector2(screen.XMin, screen.YMax), turn), new Vector2(0f, 1f)),
+            new(Vector2.Transform(new Vector2(screen.XMax, screen.YMax), turn), new Vector2(1f, 1f)),
+            new(Vector2.Transform(new Vector2(screen.XMax, screen.YMin), turn), new Vector2(1f, 0f)),
+        ];
+        Painter.DrawFan(texture, quad, Tinted(color));
+    }
+
     public void Label(Rect rect, string text, GuiStyle style)
     {
         if (text.Length == 0)

@@ -66,6 +66,12 @@ public static partial class ImmediateGui
     /// <summary>A texture stretched over the rectangle.</summary>
     public static void DrawTexture(Rect rect, Rendering.Texture texture) => State.Texture(rect, texture, Color.White);
 
+    /// <summary>
+    /// A texture stretched over the rectangle and turned about its centre by <paramref name="angleDegrees"/>; positive
+    /// angles turn clockwise on screen, as GUI coordinates run downward.
+    /// </summary>
+    public static void DrawTexture(Rect rect, Rendering.Texture texture, float angleDegrees) => State.Texture(rect, texture, Color.White, angleDegrees);
+
     /// <summary>A button; true in the frame it is released over after being pressed on.</summary>
     public static bool Button(Rect rect, string text, GuiStyle? style = null)
     {

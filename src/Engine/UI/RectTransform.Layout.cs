@@ -89,19 +89,7 @@ public sealed partial class RectTransform
     }
 
     /// <summary>Where a screen point falls in the laid rectangle, as fractions of its size (may be outside 0..1).</summary>
-    internal Vector2 ScreenToNormalized(Vector2 point)
-    {
-        var origin = laidCorners[0];
-        var across = laidCorners[3] - origin;
-        var up = laidCorners[1] - origin;
-        var det = (across.X * up.Y) - (across.Y * up.X);
-        if (MathF.Abs(det) < 1e-9f)
-        {
-            return new Vector2(float.NaN, float.NaN);
-        }
-        var d = point - origin;
-        return new Vector2(((d.X * up.Y) - (d.Y * up.X)) / det, ((across.X * d.Y) - (across.Y * d.X)) / det);
-    }
+    internal Vector2 ScreenToNormalized(Vector2 point) => Normalized(laidCorners, point);
 
     /// <summary>True when the screen point is inside the laid rectangle.</summary>
     internal bool LaidContains(Vector2 point)
