@@ -77,6 +77,12 @@ public sealed partial class Animator
         lookClamp = MathX.Clamp01(clampWeight);
     }
 
+    /// <summary>
+    /// Raised once per IK layer after the behaviours on the animator's own object got <c>OnAnimatorIK</c>, before the
+    /// layer is solved: a subscriber anywhere sets goals here as such a behaviour does. Main thread.
+    /// </summary>
+    public event Action<Animator, int>? AnimatorIK;
+
     private void RunIK()
     {
         var v = version;
@@ -105,6 +111,24 @@ public sealed partial class Animator
                 }
             }
             receivers.Clear();
+            if (AnimatorIK is { } ik)
+            {
+                foreach (var handler in Delegate.EnumerateInvocationList(ik))
+                {
+                    try
+                    {
+                        handler(this, i);
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Exception(ex, $"AnimatorIK handler of '{Name}'");
+                    }
+                    if (v != version)
+                    {
+                        return;
+                    }
+                }
+            }
             SolveIK(binding);
         }
     }

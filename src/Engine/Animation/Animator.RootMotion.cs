@@ -22,6 +22,13 @@ public sealed partial class Animator
     /// <summary>The object's rotation with the last evaluation's turn applied.</summary>
     public Quaternion RootRotation { get; private set; } = Quaternion.Identity;
 
+    /// <summary>
+    /// Raised after each evaluation with its root motion, after the behaviours on the animator's own object got
+    /// <c>OnAnimatorMove</c>: a subscriber anywhere (an NPC's brain on a child) takes the root motion as such a behaviour
+    /// does, so the object is not moved by itself. Main thread.
+    /// </summary>
+    public event Action<Animator>? AnimatorMoved;
+
     /// <summary>Moves the object by the last evaluation's root motion (for an <c>OnAnimatorMove</c> that also wants the default).</summary>
     public void ApplyBuiltinRootMotion()
     {
@@ -50,7 +57,7 @@ public sealed partial class Animator
         RootRotation = Rotation.Normalize(DeltaRotation * rotation);
 
         AnimatorCallbacks.Collect(SceneObject, ik: false, receivers);
-        if (receivers.Count == 0)
+        if (receivers.Count == 0 && AnimatorMoved is null)
         {
             if (ApplyRootMotion)
             {
@@ -70,6 +77,20 @@ public sealed partial class Animator
             }
         }
         receivers.Clear();
+        if (AnimatorMoved is { } moved)
+        {
+            foreach (var handler in Delegate.EnumerateInvocationList(moved))
+            {
+                try
+                {
+                    handler(this);
+                }
+                catch (Exception ex)
+                {
+                    Skyline.Engine.Core.Log.Exception(ex, $"AnimatorMoved handler of '{Name}'");
+                }
+            }
+        }
     }
 
     private static void AddRootMotion(LayerPlayer layer, StatePlay? play, ref Vector3 displacement, ref float yaw)

@@ -108,6 +108,27 @@ public class IKTests
     }
 
     [Fact]
+    public void AnimatorIK_Event_LetsASubscriberElsewhereSetGoals()
+    {
+        using var h = new SceneHarness();
+        var c = new AnimatorController("IK");
+        c.BaseLayer.IKPass = true;
+        c.BaseLayer.AddState("Stand", Rigs.Hold("stand", HumanBone.Spine, 0f));
+        var a = Rigs.Humanoid(h, c, out var rig);
+        var goal = rig[HumanBone.LeftUpperArm]!.Position + new Vector3(0.1f, -0.1f, 0.35f);
+        var layers = new List<int>();
+        a.AnimatorIK += (animator, layer) =>
+        {
+            layers.Add(layer);
+            animator.SetIKPosition(AvatarIKGoal.LeftHand, goal);
+            animator.SetIKPositionWeight(AvatarIKGoal.LeftHand, 1f);
+        };
+        h.StepFrames(1, Rigs.Frame);
+        Assert.Equal([0], layers);
+        MathAssert.Near(goal, rig[HumanBone.LeftHand]!.Position, 1e-3f);
+    }
+
+    [Fact]
     public void DestroyedLimb_IsSkipped_WhileTheRestStillPoses()
     {
         using var h = new SceneHarness();

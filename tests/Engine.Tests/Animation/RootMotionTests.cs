@@ -73,6 +73,24 @@ public class RootMotionTests
     }
 
     [Fact]
+    public void AnimatorMoved_ReachesASubscriberOnAChild_WhichTakesTheMotionInstead()
+    {
+        using var h = new SceneHarness();
+        var a = Walker(h, new AnimationClip("walk", 1f, true).SetRootMotion(forward: 2f), AnimatorUpdateMode.Normal);
+        var brain = new SceneObject("Brain");
+        brain.Transform.SetParent(a.Transform);
+        var seen = new List<Vector3>();
+        void Take(Animator animator) => seen.Add(animator.DeltaPosition);
+        a.AnimatorMoved += _ => throw new InvalidOperationException("a faulty subscriber");
+        a.AnimatorMoved += Take;
+        h.StepFrames(2, Rigs.Frame);
+        Assert.Equal(2, seen.Count);
+        MathAssert.Near(new Vector3(0f, 0f, 0.25f), seen[1]);
+        MathAssert.Near(Vector3.Zero, a.Transform.Position);
+        Assert.Contains(h.Logs, l => l.Message.Contains("AnimatorMoved handler"));
+    }
+
+    [Fact]
     public void UpdateModes_RunByTheirOwnTime()
     {
         using var h = new SceneHarness();
