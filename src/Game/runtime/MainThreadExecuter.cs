@@ -10,6 +10,9 @@ public sealed class MainThreadExecuter : Behaviour
 {
     private static InstanceSlot<MainThreadExecuter> instance;
 
+    // The slot answers only on the engine's own thread; producers on other threads read this one.
+    private static volatile MainThreadExecuter? registered;
+
     private readonly Queue<Runnable> runnables = new();
     private readonly Lock gate = new();
 
@@ -19,8 +22,12 @@ public sealed class MainThreadExecuter : Behaviour
     /// <summary>Items run per frame at most; 0 or less runs nothing.</summary>
     public int RunsPerFrame { get; set; } = 5;
 
-    /// <summary>The registered executer, or null while none exists.</summary>
-    public static MainThreadExecuter? Instance => instance.Value;
+    /// <summary>
+    /// The registered executer, or null while none exists. On a thread without an engine (an advertising callback, a
+    /// download) it is the executer of the running game, so work posted from there reaches the main thread.
+    /// </summary>
+    public static MainThreadExecuter? Instance =>
+        EngineHost.Current is null ? (registered is { } shared && shared.IsAlive() ? shared : null) : instance.Value;
 
     /// <summary>Items waiting to run.</summary>
     public int PendingCount
@@ -52,7 +59,21 @@ public sealed class MainThreadExecuter : Behaviour
             return;
         }
         instance.Set(this);
+        registered = this;
         DontDestroyOnLoad(SceneObject);
+    }
+
+    protected override void OnDestroy() => Forget();
+
+    protected override void OnApplicationQuit() => Forget();
+
+    private void Forget()
+    {
+        instance.Clear(this);
+        if (registered == this)
+        {
+            registered = null;
+        }
     }
 
     protected override void Update()

@@ -52,9 +52,15 @@ public sealed class PointSoundManager : Behaviour
             Log.Error("PointSoundManager: no sound-source template or object pool to play " + clip.Name);
             return;
         }
-        var holder = pools.GetFromPool(template, position, Quaternion.Identity);
-        if (holder is null)
+        SceneObject holder;
+        try
         {
+            holder = pools.GetFromPool(template, position, Quaternion.Identity);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The pool has logged why; a sound that cannot play must not stop the caller's frame.
+            Log.Error($"PointSoundManager: {clip.Name} not played: {e.Message}");
             return;
         }
         if (holder.GetComponent<AudioSource>() is not { } source)

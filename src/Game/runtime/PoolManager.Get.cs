@@ -1,33 +1,38 @@
 using System.Collections;
+using System.Runtime.ExceptionServices;
 using Skyline.Engine.Core;
 
 namespace Game.GlobalComponent;
 
 public sealed partial class PoolManager
 {
-    /// <summary>A copy of the template, its pool made on first use; null (logged) when the template is unknown or its pool is exhausted.</summary>
-    public SceneObject? GetFromPool(string template) => GetFromPool(template, Vector3.Zero, Quaternion.Identity);
+    /// <summary>
+    /// A copy of the template, its pool made on first use. Throws "No such pool named " + the name when the template
+    /// is unknown (logged) or its pool is exhausted (warned); an exception from an <see cref="IInitable.Init"/> reaches
+    /// the caller after the copy is counted as handed out.
+    /// </summary>
+    public SceneObject GetFromPool(string template) => GetFromPool(template, Vector3.Zero, Quaternion.Identity);
 
     /// <inheritdoc cref="GetFromPool(string)"/>
-    public SceneObject? GetFromPool(string template, Vector3 position, Quaternion rotation)
+    public SceneObject GetFromPool(string template, Vector3 position, Quaternion rotation)
     {
         InitPoolingPrefab(template, 2);
-        return storage.ContainsKey(template) ? GetFromPoolNotInitable(template, position, rotation) : null;
+        return GetFromPoolNotInitable(template, position, rotation);
     }
 
     /// <summary>The component T of a copy of the template.</summary>
-    public T? GetFromPool<T>(string template) where T : class => GetFromPool(template)?.GetComponent<T>();
+    public T? GetFromPool<T>(string template) where T : class => GetFromPool(template).GetComponent<T>();
 
     /// <inheritdoc cref="GetFromPool{T}(string)"/>
     public T? GetFromPool<T>(string template, Vector3 position, Quaternion rotation) where T : class =>
-        GetFromPool(template, position, rotation)?.GetComponent<T>();
+        GetFromPool(template, position, rotation).GetComponent<T>();
 
-    /// <summary>A copy from an existing pool; throws for a pool that does not exist, null (logged) when it is exhausted.</summary>
-    public SceneObject? GetFromPoolNotInitable(string poolName, Vector3 position, Quaternion rotation)
+    /// <summary>A copy from an existing pool; throws "No such pool named " + the name for a pool that does not exist or is exhausted.</summary>
+    public SceneObject GetFromPoolNotInitable(string poolName, Vector3 position, Quaternion rotation)
     {
         if (!storage.TryGetValue(poolName, out var vacant))
         {
-            throw new InvalidOperationException("No such pool named " + poolName);
+            throw NoSuchPool(poolName);
         }
         var config = poolConfigsByName[poolName];
         DropDestroyed(vacant);
@@ -37,8 +42,7 @@ public sealed partial class PoolManager
         }
         if (vacant.Count == 0)
         {
-            Log.Error("PoolManager: no vacant object in the pool named " + poolName);
-            return null;
+            throw NoSuchPool(poolName);
         }
         var copy = vacant[^1];
         vacant.RemoveAt(vacant.Count - 1);
@@ -59,15 +63,19 @@ public sealed partial class PoolManager
         config.ItemsInUse++;
         ItemInUseCount++;
         copy.SetActive(true);
-        Reset(copy, config, handOut: true);
+        Reset(copy, config, handOut: true)?.Throw();
         return copy;
     }
 
     /// <summary>The component T of a copy from an existing pool.</summary>
     public T? GetFromPoolNotInitable<T>(string poolName, Vector3 position, Quaternion rotation) where T : class =>
-        GetFromPoolNotInitable(poolName, position, rotation)?.GetComponent<T>();
+        GetFromPoolNotInitable(poolName, position, rotation).GetComponent<T>();
 
-    /// <summary>Takes a handed-out object back: callbacks, deactivation, <see cref="IInitable.DeInit"/>, back under its holder. An object already waiting in a pool answers true; any other false.</summary>
+    /// <summary>
+    /// Takes a handed-out object back: callbacks, deactivation, <see cref="IInitable.DeInit"/>, back under its holder.
+    /// An object already waiting in a pool answers true; any other false. An exception from a DeInit reaches the
+    /// caller once the object is back in its pool.
+    /// </summary>
     public bool ReturnToPool(SceneObject? pooled)
     {
         if (pooled is null)
@@ -96,10 +104,11 @@ public sealed partial class PoolManager
             return false;
         }
         pooled.SetActive(false);
-        Reset(pooled, config, handOut: false);
+        var failure = Reset(pooled, config, handOut: false);
         storage[config.Prefab].Add(pooled);
         pooled.Transform.SetParent(config.Wrapper!.Transform, worldPositionStays: false);
         pooled.Transform.LocalPosition = Vector3.Zero;
+        failure?.Throw();
         return true;
     }
 
@@ -144,9 +153,11 @@ public sealed partial class PoolManager
         }
     }
 
-    // Each reset is guarded, so one faulty component can neither skip the others nor leave the counts wrong.
-    private void Reset(SceneObject pooled, PoolConfig config, bool handOut)
+    // Each reset is guarded, so one faulty component can neither skip the others nor leave the counts wrong; the first
+    // failure is handed back for the caller to rethrow once the pool's books are straight.
+    private static ExceptionDispatchInfo? Reset(SceneObject pooled, PoolConfig config, bool handOut)
     {
+        ExceptionDispatchInfo? failure = null;
         var types = config.InitableComponents!;
         for (var t = 0; t < types.Count; t++)
         {
@@ -171,10 +182,14 @@ public sealed partial class PoolManager
                 catch (Exception e)
                 {
                     Log.Exception(e, $"{types[t].Name}.{(handOut ? "Init" : "DeInit")} of pooled '{pooled.Name}'");
+                    failure ??= ExceptionDispatchInfo.Capture(e);
                 }
             }
         }
+        return failure;
     }
+
+    private static InvalidOperationException NoSuchPool(string poolName) => new("No such pool named " + poolName);
 
     private void DropDestroyed(List<SceneObject> vacant)
     {

@@ -9,7 +9,8 @@ public sealed partial class SectorManager
     {
         var start = StartPoint;
         var end = EndPoint;
-        if (pos.Z > end.Z || pos.X < start.X || pos.Z < start.Z || pos.X > end.X)
+        // Written as "not inside" so that a NaN coordinate, which fails every comparison, counts as outside.
+        if (!(pos.Z <= end.Z && pos.X >= start.X && pos.Z >= start.Z && pos.X <= end.X))
         {
             // Many callers ask from their slow updates; one line now and then says as much as one per query.
             var now = EngineHost.Current is null ? 0f : Time.unscaledTime;
@@ -139,11 +140,33 @@ public sealed partial class SectorManager
             }
             var deactivated = activeSectors.Where(s => !newSet.Contains(s)).ToArray();
             var activated = newSet.Where(s => Array.IndexOf(activeSectors, s) < 0).ToArray();
-            activateSectors?.Invoke(activated);
-            deactivateSectors?.Invoke(deactivated);
+            // The new set is kept before anyone hears of it, so a listener that throws cannot make the next
+            // update announce the same change again.
             activeSectors = [.. newSet];
             viewerSector = sector;
+            Notify(activateSectors, activated, "activation");
+            Notify(deactivateSectors, deactivated, "deactivation");
         }
         dynamicWorldCenterOld = center;
+    }
+
+    // Each listener hears the change once; one that throws is logged and the others still hear it.
+    private static void Notify(SectorStatusChange? listeners, int[] sectors, string change)
+    {
+        if (listeners is null)
+        {
+            return;
+        }
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((SectorStatusChange)listener)(sectors);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "a sector " + change + " listener");
+            }
+        }
     }
 }

@@ -99,6 +99,38 @@ public sealed class MainThreadExecuterTests : IDisposable
     }
 
     [Fact]
+    public void Work_posted_through_the_instance_from_another_thread_runs_on_the_main_thread()
+    {
+        Assert.Null(RunOnAnotherThread(() => MainThreadExecuter.Instance));
+        harness.Create<MainThreadExecuter>();
+        var mainThread = Environment.CurrentManagedThreadId;
+        var ranOn = -1;
+
+        var seen = RunOnAnotherThread(() =>
+        {
+            var executer = MainThreadExecuter.Instance;
+            executer?.Run(() => ranOn = Environment.CurrentManagedThreadId);
+            return executer;
+        });
+        harness.StepFrames(1);
+
+        Assert.NotNull(seen);
+        Assert.Equal(mainThread, ranOn);
+        EngineObject.Destroy(seen!.SceneObject);
+        harness.StepFrames(1);
+        Assert.Null(RunOnAnotherThread(() => MainThreadExecuter.Instance));
+    }
+
+    private static MainThreadExecuter? RunOnAnotherThread(Func<MainThreadExecuter?> work)
+    {
+        MainThreadExecuter? result = null;
+        var thread = new Thread(() => result = work());
+        thread.Start();
+        thread.Join();
+        return result;
+    }
+
+    [Fact]
     public void A_second_executer_destroys_itself_and_the_queue_survives_a_scene_change()
     {
         SceneManager.Register("Next", _ => { });

@@ -64,13 +64,14 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_pool_at_its_maximum_warns_and_gives_nothing()
+    public void A_pool_at_its_maximum_warns_and_throws()
     {
         pools.InitCustomConfig(new PoolManager.PoolConfig { Prefab = "Barrel", InitialCount = 1, MaximumCount = 2 });
         Assert.NotNull(pools.GetFromPool("Barrel"));
         Assert.NotNull(pools.GetFromPool("Barrel"));
 
-        Assert.Null(pools.GetFromPool("Barrel"));
+        var error = Assert.Throws<InvalidOperationException>(() => pools.GetFromPool("Barrel"));
+        Assert.Equal("No such pool named Barrel", error.Message);
         Assert.True(harness.Logged(LogLevel.Warning, "PoolManager: pool, named Barrel exceed maximum object count 2"));
         Assert.Equal(2, pools.ItemInUseCount);
         Assert.Throws<InvalidOperationException>(() => pools.GetFromPoolNotInitable("Nothing", Vector3.Zero, Quaternion.Identity));
@@ -116,21 +117,23 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_throwing_reset_is_logged_and_the_counts_stay_right()
+    public void A_throwing_reset_keeps_the_counts_right_and_then_reaches_the_caller()
     {
         var copy = pools.GetFromPool("Crate")!;
         var root = copy.GetComponent<Resettable>()!;
         root.Fail = true;
 
-        Assert.True(pools.ReturnToPool(copy));
-        var again = pools.GetFromPool("Crate")!;
+        Assert.Equal("deinit failed", Assert.Throws<InvalidOperationException>(() => pools.ReturnToPool(copy)).Message);
+        Assert.False(copy.ActiveSelf);
+        Assert.Equal(0, pools.ItemInUseCount);
+        Assert.Equal(2, pools.VacantCount("Crate"));
 
-        Assert.True(harness.Logged(LogLevel.Error, "Resettable.DeInit"));
-        Assert.Same(copy, again);
+        Assert.Equal("init failed", Assert.Throws<InvalidOperationException>(() => pools.GetFromPool("Crate")).Message);
         Assert.True(harness.Logged(LogLevel.Error, "Resettable.Init"));
+        Assert.True(copy.ActiveSelf);
         Assert.Equal(1, pools.ItemInUseCount);
         Assert.Equal(1, pools.GetConfig("Crate")!.ItemsInUse);
-        Assert.Equal("Crate", pools.PrefabOf(again));
+        Assert.Equal("Crate", pools.PrefabOf(copy));
     }
 
     [Fact]
@@ -179,8 +182,8 @@ public sealed class PoolManagerTests : IDisposable
         var error = Assert.Throws<InvalidOperationException>(() => pools.InitPoolingPrefab("Crate(Clone)", 2));
         Assert.Equal("Prefab based objects are only allowed", error.Message);
 
-        Assert.Null(pools.GetFromPool("Missing"));
-        Assert.True(harness.Logged(LogLevel.Error, "Missing"));
+        Assert.Equal("No such pool named Missing", Assert.Throws<InvalidOperationException>(() => pools.GetFromPool("Missing")).Message);
+        Assert.True(harness.Logged(LogLevel.Error, "there is no template named Missing"));
         Assert.Null(pools.GetConfig("Missing"));
     }
 

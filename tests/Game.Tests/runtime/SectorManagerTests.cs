@@ -28,6 +28,9 @@ public sealed class SectorManagerTests : IDisposable
     [InlineData(500f, 0f, -1, false)]
     [InlineData(501f, 0f, -1, true)]
     [InlineData(0f, -600f, -1, true)]
+    [InlineData(float.NaN, 0f, -1, true)]
+    [InlineData(0f, float.NaN, -1, true)]
+    [InlineData(float.PositiveInfinity, 0f, -1, true)]
     public void Positions_map_to_sectors_of_the_grid(float x, float z, int sector, bool logged)
     {
         var sectors = harness.Create<SectorManager>();
@@ -118,6 +121,22 @@ public sealed class SectorManagerTests : IDisposable
         Assert.Equal(9, Assert.Single(deactivated).Length);
         Assert.True(sectors.IsInActiveSector(new Vector3(-900, 0, 0)));
         Assert.Single(harness.Logs, l => l.Message == "Out of sector net");
+    }
+
+    [Fact]
+    public void A_throwing_listener_is_logged_and_every_listener_hears_a_change_once()
+    {
+        var sectors = harness.Create<SectorManager>();
+        var heard = new List<int[]>();
+        sectors.AddOnActivateListener(_ => throw new InvalidOperationException("listener broke"));
+        sectors.AddOnActivateListener(heard.Add);
+        camera.Transform.Position = new Vector3(150, 0, 50);
+
+        harness.StepPhysics(50);
+
+        Assert.Equal([47, 48, 57, 58, 67, 68], Assert.Single(heard).Order());
+        Assert.Equal(56, sectors.ViewerSector);
+        Assert.Single(harness.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("listener broke"));
     }
 
     [Fact]
