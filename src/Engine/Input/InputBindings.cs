@@ -59,5 +59,10 @@ public static class InputBindings
         new("RotateLeft") { PositiveKeys = [Key.LeftBracket] },
         new("RotateRight") { PositiveKeys = [Key.RightBracket] },
         new("Waypoint") { MouseButtons = [MouseButton.Left] },
+        new("Reload") { PositiveKeys = [Key.R] },
+        new("Melee") { PositiveKeys = [Key.V] },
+        new("ThrowGrenade") { PositiveKeys = [Key.G] },
+        new("Inventory") { PositiveKeys = [Key.Tab] },
+        new("Quit") { PositiveKeys = [Key.F10] },
     ];
 }

@@ -1,0 +1,57 @@
+#pragma warning disable CS8981 // the kit keeps its lower-case class names
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+
+namespace Game.FpsKit;
+
+/// <summary>What the three pickups share: they find the player by name and act once when it walks in.</summary>
+public abstract class KitPickup : Behaviour
+{
+    public weaponselector? inventory;
+    public SceneObject? player;
+
+    protected override void Start()
+    {
+        player ??= SceneObject.Find(KitMessages.PlayerObjectName);
+        inventory ??= player?.GetComponent<weaponselector>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player") || inventory is null || IsDestroyed)
+        {
+            return;
+        }
+        Give(inventory);
+        inventory.playSwithSound();
+        Destroy(SceneObject);
+    }
+
+    protected abstract void Give(weaponselector into);
+}
+
+public sealed class TriggerWeapon : KitPickup
+{
+    public int weaponNumber;
+
+    protected override void Give(weaponselector into)
+    {
+        if ((uint)weaponNumber < (uint)into.HaveWeapons.Length)
+        {
+            into.HaveWeapons[weaponNumber] = true;
+        }
+    }
+}
+
+public sealed class TriggerClip : KitPickup
+{
+    public int weaponNumber;
+    public int ammo;
+
+    protected override void Give(weaponselector into) => into.PickAmmo(weaponNumber, ammo);
+}
+
+public sealed class grenadepickup : KitPickup
+{
+    protected override void Give(weaponselector into) => into.grenade += 1;
+}
