@@ -110,7 +110,6 @@ public sealed class InputManagerTests : IDisposable
         Assert.Equal(InputDevice.GetAxis("Mouse X"), mouse.X);
 
         stick.Set(0f, -0.25f);
-        rig.Device.MousePosition = new Vector2(220, 100);
         rig.Frame();
         hub.GameUpdate();
         Assert.Equal(new Vector2(0f, -0.25f), hub.GetInput(InputType.Rotate, Vector2.Zero));

@@ -1,0 +1,63 @@
+using Game.GlobalComponent;
+using Skyline.Engine.Core;
+using Skyline.Engine.UI;
+
+namespace Game.Input;
+
+/// <summary>The mech panel: on-foot style widgets, the gun's reload indicator and the side-turn buttons.</summary>
+public sealed class MechControlPanel : ControlPanel
+{
+    private static InstanceSlot<MechControlPanel> instance;
+
+    public JoyPad? AimJoystick { get; set; }
+
+    public TouchPad? RotatePad { get; set; }
+
+    public Joystick? MoveJoystick { get; set; }
+
+    public Image? ReloadIndicator { get; set; }
+
+    public SceneObject? GetOutButton { get; set; }
+
+    public SceneObject? RotateRight { get; set; }
+
+    public SceneObject? RotateLeft { get; set; }
+
+    public bool isBigFoot { get; set; }
+
+    public float GetInAnimationLength { get; set; }
+
+    public static MechControlPanel Instance => instance.Value ?? throw new InvalidOperationException("MechControlPanel is not initialized");
+
+    public override void OnOpen()
+    {
+        Widgets.Set(AimJoystick, RotatePad, MoveJoystick, aim: false, rotate: true, move: true);
+        Invoke(BikeControlPanel.DefferedGetOutButtonActivateName, GetInAnimationLength);
+    }
+
+    public override void OnClose()
+    {
+        Widgets.Set(AimJoystick, RotatePad, MoveJoystick, aim: false, rotate: false, move: false);
+        Widgets.Show(GetOutButton, false);
+        Widgets.Show(RotateLeft, false);
+        Widgets.Show(RotateRight, false);
+    }
+
+    /// <summary>Shows the get-out button.</summary>
+    public void DefferedGetOutButtonActivate() => Widgets.Show(GetOutButton, true);
+
+    /// <summary>Shows the side-turn buttons.</summary>
+    public void EnableToSideRotationButtons()
+    {
+        Widgets.Show(RotateLeft, true);
+        Widgets.Show(RotateRight, true);
+    }
+
+    protected override void Awake()
+    {
+        instance.Set(this);
+        RegisterCall(BikeControlPanel.DefferedGetOutButtonActivateName, DefferedGetOutButtonActivate);
+    }
+
+    protected override void OnDestroy() => instance.Clear(this);
+}
