@@ -3,16 +3,21 @@ using Skyline.Engine.Physics;
 
 namespace Game.Character;
 
-/// <summary>A water sensor with a downward ray that finds the highest ground and water surface below it.</summary>
+/// <summary>
+/// A water sensor with a downward ray for the ground and the water surface below: inside water volumes the height
+/// comes from the volume entered last, above water from the ray.
+/// </summary>
 public class SurfaceSensor : WaterSensor
 {
     public bool PSS_DebugLog;
     public int SurfaceLayerMask = Physics.DefaultRaycastLayers;
     public Vector3 TransformPositionOffset;
     public float CheckingRayLenght = 3f;
+
+    protected float groundHeight = defaultSurfaceHeight;
+
     protected readonly List<RayHit> surfaceRaycastHits = [];
     protected readonly RayHit[] currentHits = new RayHit[10];
-    protected float groundHeight;
 
     public float CurrGroundSurfaceHeight => groundHeight;
 
@@ -24,13 +29,7 @@ public class SurfaceSensor : WaterSensor
         set => currSurfaceStatePack.AboveGround = value;
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        groundHeight = waterHeight;
-    }
-
-    protected override void CheckSurface()
+    public override void CheckSurface()
     {
         base.CheckSurface();
         var count = Physics.RaycastNonAlloc(Transform.Position + TransformPositionOffset, -Vector3.UnitY, currentHits, CheckingRayLenght, SurfaceLayerMask);
@@ -66,5 +65,11 @@ public class SurfaceSensor : WaterSensor
         {
             currSurfaceStatePack.AboveWater = false;
         }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        groundHeight = waterHeight;
     }
 }

@@ -4,20 +4,25 @@ using Skyline.Engine.Physics;
 
 namespace Game.Character;
 
-/// <summary>Counts the water volumes its trigger is inside and keeps the height of the last one entered.</summary>
+/// <summary>
+/// Counts the water volumes (triggers on the "Water" layer) its collider is inside. The water height is that of the
+/// volume entered last among those still around it, so leaving one of two overlapping volumes reads the other.
+/// </summary>
 public class WaterSensor : Behaviour
 {
-    protected const float defaultSurfaceHeight = -1000f;
+    public const float defaultSurfaceHeight = -1000f;
 
+    /// <summary>The "Water" layer, resolved by the first sensor; −1 until then.</summary>
     public static int WaterLayerNumber = -1;
 
     public bool DebugLog;
     public Collider? sensorCollider;
+
     protected float waterHeight = defaultSurfaceHeight;
     protected SurfaceStatePack currSurfaceStatePack;
-    protected int waterTriggersCount;
-    protected Collider? lastEnteredTrigger;
     protected bool gameIsStarted;
+
+    private readonly List<Collider> enteredTriggers = [];
 
     public float CurrWaterSurfaceHeight => waterHeight;
 
@@ -25,15 +30,22 @@ public class WaterSensor : Behaviour
 
     public bool AboveWater => currSurfaceStatePack.AboveWater;
 
+    /// <summary>The water volumes the sensor is inside now.</summary>
+    public int waterTriggersCount => enteredTriggers.Count;
+
+    public Collider? lastEnteredTrigger => enteredTriggers.Count > 0 ? enteredTriggers[^1] : null;
+
     public virtual void Init() => CheckSurface();
 
+    /// <summary>Forgets every volume and the water height (the player's resurrection).</summary>
     public virtual void Reset()
     {
-        waterTriggersCount = 0;
+        enteredTriggers.Clear();
         waterHeight = defaultSurfaceHeight;
-        lastEnteredTrigger = null;
         currSurfaceStatePack.SetTypePack(false, false, false);
     }
+
+    public virtual void CheckSurface() => currSurfaceStatePack.InWater = enteredTriggers.Count > 0;
 
     public void CheckWaterTriggers()
     {
@@ -51,47 +63,43 @@ public class WaterSensor : Behaviour
 
     protected override void Start() => gameIsStarted = true;
 
-    protected override void FixedUpdate() => CheckSurface();
-
-    protected virtual void CheckSurface() => currSurfaceStatePack.InWater = waterTriggersCount > 0;
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.SceneObject.Layer != WaterLayerNumber || other == lastEnteredTrigger)
-        {
-            return;
-        }
-        waterHeight = other.Transform.Position.Y;
-        lastEnteredTrigger = other;
-        waterTriggersCount++;
-        if (DebugLog)
-        {
-            Log.Info("Вошел в триггер: " + waterTriggersCount + " " + other.Name);
-        }
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.SceneObject.Layer != WaterLayerNumber)
-        {
-            return;
-        }
-        if (other == lastEnteredTrigger)
-        {
-            lastEnteredTrigger = null;
-        }
-        waterTriggersCount = Math.Max(0, waterTriggersCount - 1);
-        if (DebugLog && GameManager.ShowDebugs)
-        {
-            Log.Info("Вышел из триггера: " + waterTriggersCount);
-        }
-    }
-
     protected override void OnEnable()
     {
         if (DebugLog && GameManager.ShowDebugs)
         {
             Log.Info("Сенсор воды проснулся.");
+        }
+    }
+
+    protected override void FixedUpdate() => CheckSurface();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.Layer != WaterLayerNumber || enteredTriggers.Contains(other))
+        {
+            return;
+        }
+        enteredTriggers.Add(other);
+        waterHeight = other.Transform.Position.Y;
+        if (DebugLog)
+        {
+            Log.Info("Вошел в триггер: " + enteredTriggers.Count + " " + other.Name);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.SceneObject.Layer != WaterLayerNumber || !enteredTriggers.Remove(other))
+        {
+            return;
+        }
+        if (lastEnteredTrigger is { } still)
+        {
+            waterHeight = still.Transform.Position.Y;
+        }
+        if (DebugLog && GameManager.ShowDebugs)
+        {
+            Log.Info("Вышел из триггера: " + enteredTriggers.Count);
         }
     }
 }

@@ -1,0 +1,53 @@
+using Skyline.Engine.Core;
+
+namespace Game.Character;
+
+/// <summary>An on-screen display of a <see cref="CharacterStat"/>.</summary>
+public abstract class CharacterStatDisplay : Behaviour
+{
+    public const string SlowUpdateCall = "SlowUpdate";
+
+    public float current;
+    public float max = 100f;
+    public bool DoSlowUpdate;
+    public float SlowUpdateRate = 0.5f;
+
+    public void Setup(float max, float current)
+    {
+        SetMax(max);
+        SetCurrent(current);
+    }
+
+    public void SetCurrent(float value)
+    {
+        if (max > 0f)
+        {
+            value = Math.Clamp(value, 0f, max);
+        }
+        current = value;
+        UpdateDisplayValue();
+    }
+
+    public void SetMax(float value)
+    {
+        if (value > 0f)
+        {
+            max = value;
+        }
+    }
+
+    public void SlowUpdate() => UpdateDisplayValue();
+
+    public abstract void UpdateDisplayValue();
+
+    public abstract void OnChanged(float amount);
+
+    protected override void Awake()
+    {
+        RegisterCall(SlowUpdateCall, SlowUpdate);
+        if (DoSlowUpdate)
+        {
+            InvokeRepeating(SlowUpdateCall, SlowUpdateRate, SlowUpdateRate);
+        }
+    }
+}

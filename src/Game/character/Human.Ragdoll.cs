@@ -1,0 +1,185 @@
+using Game.GlobalComponent;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+
+namespace Game.Character;
+
+public partial class Human
+{
+    private SceneObject? sharedRagdoll;
+
+    /// <summary>Adds the drowning behaviour to a ragdoll that fell in water: (ragdoll, pelvis, water height) → the component added.</summary>
+    public static Func<SceneObject, Transform, float, Component?>? AddRagdollDrowning { get; set; }
+
+    public void ReplaceOnRagdoll(bool canWakeUp, bool isDrowning = false)
+    {
+        if (IsTransformer && (canWakeUp || (TransformerInCarForm?.Invoke() ?? false)))
+        {
+            return;
+        }
+        ReplaceOnRagdoll(canWakeUp, out _, isDrowning);
+    }
+
+    /// <summary>The swap, then the ragdoll's pelvis is pushed by the force as an impulse.</summary>
+    public virtual void ReplaceOnRagdoll(bool canWakeUp, Vector3 forceVector, bool isDrowning = false)
+    {
+        if (IsTransformer && canWakeUp)
+        {
+            return;
+        }
+        ReplaceOnRagdoll(canWakeUp, out var ragdoll, isDrowning);
+        var pelvis = ragdoll?.Transform.Find("Pelvis") ?? ragdoll?.Transform.Find("Armature/Pelvis");
+        pelvis?.SceneObject.GetComponent<RigidBody>()?.AddForce(forceVector, ForceMode.Impulse);
+    }
+
+    /// <summary>
+    /// Swaps the body for its ragdoll, launched along the last hit. A ragdoll that may wake up gets the wake-up
+    /// controller, which stands for the body until it gets up.
+    /// </summary>
+    public virtual void ReplaceOnRagdoll(bool canWakeUp, out SceneObject? initRagdoll, bool isDrowning)
+    {
+        initRagdoll = null;
+        if (!canWakeUp && !IsTransformer)
+        {
+            specificRagdoll = CharacterServices.SpecificRagdoll?.Invoke(LastDamageType);
+        }
+        var ragdoll = currentRagdoll;
+        if (ragdoll is null && specificRagdoll is not null)
+        {
+            ragdoll = PoolManager.Current?.GetFromPool(specificRagdoll);
+        }
+        ragdoll ??= SharedRagdoll();
+        if (ragdoll is null)
+        {
+            Log.Error($"{Name}: no ragdoll to swap to");
+            return;
+        }
+        currentRagdoll = ragdoll;
+        ragdoll.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        velocityDamage = LastHitVector * (MathF.Min(LastDamage, VelocityTreshold) / VelocityReduction);
+        if (LastDamage > VelocityTreshold)
+        {
+            LastDamage = VelocityTreshold;
+        }
+        ragdoll.SetActive(false);
+        if (rootModel is not null)
+        {
+            CopyTransformRecurse(rootModel.Transform, ragdoll);
+        }
+        ragdoll.SetActive(true);
+        ragdoll.Transform.SetParent(Transform.Parent);
+        initRagdoll = ragdoll;
+        SceneObject.SetActive(false);
+        if (mainRigidbody is not null)
+        {
+            mainRigidbody = GetComponent<RigidBody>();
+            if (mainRigidbody is not null)
+            {
+                mainRigidbody.Velocity = Vector3.Zero;
+            }
+        }
+        animController?.Reset();
+        if (isDrowning && AddRagdollDrowning is { } addDrowning && GetHipsTransform(ragdoll) is { } pelvis)
+        {
+            ragdollDrowning = addDrowning(ragdoll, pelvis, animController?.SurfaceSensor?.CurrWaterSurfaceHeight ?? WaterSensor.defaultSurfaceHeight);
+        }
+        var isPlayer = ReferenceEquals(EntityManager.Instance.Player, this);
+        if (isPlayer && GetRagdollHips() is { } ragdollHips)
+        {
+            CharacterServices.FollowPlayerRagdoll?.Invoke(ragdollHips, !canWakeUp);
+        }
+        if (!canWakeUp)
+        {
+            if (DestroyTime > 0f)
+            {
+                DestroyRagdollTime = Time.time + DestroyTime;
+            }
+            return;
+        }
+        if (RagdollWakeUper is not null)
+        {
+            AttachWakeUper(ragdoll);
+        }
+    }
+
+    /// <summary>Puts the ragdoll away: a special one back to its pool, the shared one deactivated.</summary>
+    public void ClearCurrentRagdoll()
+    {
+        if (currentRagdoll is null)
+        {
+            return;
+        }
+        if (specificRagdoll is not null)
+        {
+            PoolManager.Current?.ReturnToPool(currentRagdoll);
+            specificRagdoll = null;
+        }
+        else if (currentRagdoll.IsAlive())
+        {
+            currentRagdoll.SetActive(false);
+        }
+        if (ragdollDrowning.IsAlive())
+        {
+            Destroy(ragdollDrowning);
+        }
+        ragdollDrowning = null;
+        currentRagdoll = null;
+    }
+
+    /// <summary>Gives the ragdoll the model's pose and layer, the launch velocity, and recurses into namesake children.</summary>
+    public void CopyTransformRecurse(Transform mainModelTransform, SceneObject ragdoll)
+    {
+        var target = ragdoll.Transform;
+        target.SetPositionAndRotation(mainModelTransform.Position, mainModelTransform.Rotation);
+        target.LocalScale = mainModelTransform.LocalScale;
+        ragdoll.Layer = LayerNumber;
+        if (ragdoll.GetComponent<RigidBody>() is { } body)
+        {
+            body.Velocity = velocityDamage;
+        }
+        for (var i = 0; i < target.ChildCount; i++)
+        {
+            var child = target.GetChild(i);
+            if (FindDirectChild(mainModelTransform, child.Name) is { } source)
+            {
+                CopyTransformRecurse(source, child.SceneObject);
+            }
+        }
+    }
+
+    /// <summary>The ragdoll used when no special one is chosen: one copy of <see cref="Ragdoll"/>, made once and kept.</summary>
+    protected virtual SceneObject? SharedRagdoll()
+    {
+        if (sharedRagdoll.IsAlive())
+        {
+            return sharedRagdoll;
+        }
+        sharedRagdoll = Ragdoll is not null && Templates.Has(Ragdoll) ? Templates.Instantiate(Ragdoll) : null;
+        return sharedRagdoll;
+    }
+
+    private static Transform? FindDirectChild(Transform parent, string name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.Name == name)
+            {
+                return child;
+            }
+        }
+        return null;
+    }
+
+    private void AttachWakeUper(SceneObject ragdoll)
+    {
+        var wakeUper = ragdoll.GetComponentInChildren<IRagdollWakeUper>(true);
+        if (wakeUper is null && PoolManager.Current?.GetFromPool(RagdollWakeUper!) is { } pooled)
+        {
+            pooled.Transform.SetParent(GetHipsTransform(ragdoll) ?? ragdoll.Transform);
+            pooled.Transform.LocalPosition = Vector3.Zero;
+            wakeUper = pooled.GetComponent<IRagdollWakeUper>();
+        }
+        wakeUper?.Init(SceneObject, Health.Max, Health.Current, Defence, Faction);
+    }
+}
