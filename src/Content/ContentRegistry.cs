@@ -2,6 +2,7 @@ using Skyline.Content.AnimationDemo;
 using Skyline.Content.Layers;
 using Skyline.Content.Sandbox;
 using Skyline.Content.Scenes;
+using Skyline.Content.Traffic;
 using Skyline.Engine.Core;
 
 namespace Skyline.Content;
@@ -15,6 +16,7 @@ public static class ContentRegistry
         ArgumentNullException.ThrowIfNull(host);
         LayerTable.Register();
         TagTable.Register();
+        TrafficStage.Register();
         GameScene.Register(host.Scenes);
         SandboxScene.Register(host.Scenes);
         AnimationDemoScene.Register(host.Scenes);

@@ -1,5 +1,6 @@
 using Skyline.Content.City;
 using Skyline.Content.Layers;
+using Skyline.Content.Traffic;
 using Skyline.Content.World;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -39,6 +40,7 @@ public static class GameScene
         // the camera rig before the hero it follows; the hero last.
         // Managers:
         RuntimeManagers.Build(context);
+        TrafficStage.Build(context);
         // Camera rig:
         BuildMainCamera(context);
         // HUD and on-screen controls:

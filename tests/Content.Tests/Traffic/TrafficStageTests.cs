@@ -1,0 +1,44 @@
+using Game.Traffic;
+using Skyline.Content.Scenes;
+using Skyline.Content.Traffic;
+using Skyline.Engine.Core;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Content.Tests.Traffic;
+
+public sealed class TrafficStageTests
+{
+    [Fact]
+    public void GameScene_LoadsBothRoadMapsAfterTenSeconds_RoutesTheGps_AndCyclesItsLights()
+    {
+        using var harness = new SceneHarness();
+        ContentRegistry.Register(harness.Host);
+        harness.Host.Scenes.LoadNow(GameScene.Name);
+        harness.StepFrames(2);
+        var traffic = TrafficManager.Instance;
+        Assert.Empty(traffic.RoadPoints);
+
+        harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 0.2f);
+
+        Assert.True(traffic.Awaked);
+        Assert.NotEmpty(traffic.RoadPoints);
+        Assert.NotEmpty(traffic.SidewalkPoints);
+        Assert.DoesNotContain(-1, traffic.SectorToRoadPoints.Keys);
+        var spawn = SceneObject.Find("City/Places/Spawn")!.Transform.Position;
+        Assert.NotNull(traffic.FindClosestPedestrianPoint(spawn));
+
+        var gps = GPSManager.Instance!;
+        gps.PlayerGameObject = SceneObject.Find("City/Places/Spawn");
+        gps.EnableGPS(true);
+        gps.SetUserMarkPointPosition(SceneObject.Find("City/Places/Hospital")!.Transform.Position);
+        harness.StepSeconds(0.6f);
+        Assert.True(gps.userMarkLine.PathArray is { Length: > 3 });
+
+        var lights = SceneObject.FindAllOfType<TrafficLight>();
+        Assert.True(lights.Count >= 2 * 70, $"{lights.Count} lights");
+        var before = lights.Select(l => l.CurrentColor).ToArray();
+        harness.StepSeconds(TrafficLightPack.RedTime);
+        Assert.NotEqual(before, lights.Select(l => l.CurrentColor).ToArray());
+        Assert.DoesNotContain(harness.Logs, l => l.Level >= LogLevel.Error);
+    }
+}
