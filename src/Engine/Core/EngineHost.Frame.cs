@@ -30,6 +30,10 @@ public sealed partial class EngineHost
 
     private void RunPhysicsSteps()
     {
+        for (var i = 0; i < modules.Count; i++)
+        {
+            modules[i].BeforePhysicsSteps();
+        }
         while (Clock.TryBeginFixedStep())
         {
             try
@@ -46,6 +50,10 @@ public sealed partial class EngineHost
             {
                 Clock.EndFixedStep();
             }
+        }
+        for (var i = 0; i < modules.Count; i++)
+        {
+            modules[i].AfterPhysicsSteps();
         }
     }
 

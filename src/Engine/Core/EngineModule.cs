@@ -17,6 +17,16 @@ public abstract class EngineModule
     {
     }
 
+    /// <summary>Frame phase 2, before the frame's physics steps (also when none is owed).</summary>
+    protected internal virtual void BeforePhysicsSteps()
+    {
+    }
+
+    /// <summary>Frame phase 2, after the frame's physics steps (also when none ran), before Update.</summary>
+    protected internal virtual void AfterPhysicsSteps()
+    {
+    }
+
     /// <summary>Frame phase 2, once per physics step, after FixedUpdate and fixed-step routines.</summary>
     protected internal virtual void FixedStep(float stepSeconds)
     {

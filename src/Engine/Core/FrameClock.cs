@@ -65,6 +65,9 @@ public sealed class FrameClock
 
     internal float FrameDelta { get; private set; }
 
+    /// <summary>How far scaled time has run into the next physics step, 0..1: where a drawn pose lies between the last two steps.</summary>
+    internal float FixedStepFraction => (float)Math.Clamp(fixedAccumulator / fixedDeltaTime, 0.0, 1.0);
+
     private double fixedAccumulator;
 
     internal void BeginFrame(float frameDelta)

@@ -2,6 +2,24 @@ namespace Skyline.Engine.Core;
 
 public sealed partial class Transform
 {
+    private static int hierarchyVersion;
+
+    /// <summary>Changes whenever any transform changes parent, so caches of hierarchy order can tell they are stale.</summary>
+    internal static int HierarchyVersion => Volatile.Read(ref hierarchyVersion);
+
+    /// <summary>How many parents are above this transform.</summary>
+    internal int Depth
+    {
+        get
+        {
+            var depth = 0;
+            for (var t = parent; t is not null; t = t.parent)
+            {
+                depth++;
+            }
+            return depth;
+        }
+    }
     /// <summary>
     /// Moves this transform under <paramref name="newParent"/> (null: to the scene's roots), keeping the world pose
     /// when <paramref name="worldPositionStays"/> is true and the local pose otherwise.
@@ -31,6 +49,7 @@ public sealed partial class Transform
             parent.children.Remove(this);
         }
         parent = newParent;
+        Interlocked.Increment(ref hierarchyVersion);
         if (newParent is null)
         {
             obj.Scene.AddRoot(obj);

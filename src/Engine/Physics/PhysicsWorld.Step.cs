@@ -252,11 +252,47 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Keeps bodies parents-first, so that writing a parent's pose back never moves a child body that was already
+    /// written (a ragdoll enabled child-first would otherwise be teleported every step and never settle).
+    /// </summary>
+    private void OrderBodies()
+    {
+        var version = Core.Transform.HierarchyVersion;
+        if (!bodyOrderDirty && version == bodyOrderVersion)
+        {
+            return;
+        }
+        bodyOrderDirty = false;
+        bodyOrderVersion = version;
+        foreach (var body in bodies)
+        {
+            body.depth = body.Transform.Depth;
+        }
+        // Insertion sort: stable, and linear for the nearly sorted list a new body leaves.
+        for (var i = 1; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var j = i - 1;
+            while (j >= 0 && bodies[j].depth > body.depth)
+            {
+                bodies[j + 1] = bodies[j];
+                j--;
+            }
+            bodies[j + 1] = body;
+        }
+    }
+
     private void WriteBack()
     {
+        OrderBodies();
         foreach (var body in bodies)
         {
             var jb = body.jbody!;
+            if (body.interpolation == RigidBodyInterpolation.Interpolate)
+            {
+                KeepPreviousPose(body);
+            }
             if (body.IsKinematic && (body.movePosition is not null || body.moveRotation is not null))
             {
                 var targetRotation = body.moveRotation ?? (Quaternion)jb.Orientation;

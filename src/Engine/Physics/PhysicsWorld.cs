@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld : EngineModule
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<Collider> rehome = [];
     private long stepIndex;
+    private bool bodyOrderDirty;
+    private int bodyOrderVersion;
 
     /// <summary>Creates the world; the engine does this on first use.</summary>
     public PhysicsWorld()
@@ -117,6 +119,11 @@ public sealed partial class PhysicsWorld : EngineModule
         body.syncedPosition = t.Position;
         body.syncedRotation = t.Rotation;
         bodies.Add(body);
+        bodyOrderDirty = true;
+        if (body.interpolation == RigidBodyInterpolation.Interpolate)
+        {
+            SetInterpolated(body, true);
+        }
 
         foreach (var collider in body.SceneObject.GetComponentsInChildren<Collider>())
         {
@@ -150,6 +157,7 @@ public sealed partial class PhysicsWorld : EngineModule
         }
         world.Remove(body.jbody);
         bodies.Remove(body);
+        SetInterpolated(body, false);
         body.jbody = null;
         body.world = null;
         foreach (var collider in rehome)

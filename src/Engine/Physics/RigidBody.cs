@@ -38,6 +38,28 @@ public sealed partial class RigidBody : Behaviour
     internal (float Linear, float Angular) appliedDamping;
     internal Vector3 autoCenterOfMass;
     internal Vector3 autoInertia = Vector3.One;
+    internal int depth;
+    internal RigidBodyInterpolation interpolation;
+    internal Vector3 previousPosition;
+    internal Quaternion previousRotation = Quaternion.Identity;
+    internal Vector3 drawnPosition;
+    internal Quaternion drawnRotation = Quaternion.Identity;
+    internal bool drawn;
+
+    /// <summary>How the transform shows the body between physics steps; <see cref="RigidBodyInterpolation.Interpolate"/> for bodies a camera follows.</summary>
+    public RigidBodyInterpolation Interpolation
+    {
+        get => interpolation;
+        set
+        {
+            if (interpolation == value)
+            {
+                return;
+            }
+            interpolation = value;
+            world?.SetInterpolated(this, value == RigidBodyInterpolation.Interpolate);
+        }
+    }
 
     /// <summary>The mass in kilograms (at least 1e-7).</summary>
     public float Mass
@@ -184,17 +206,17 @@ public sealed partial class RigidBody : Behaviour
         }
     }
 
-    /// <summary>The world position of the body (its transform's); setting it teleports the body.</summary>
+    /// <summary>The world position of the body (its physics pose, which an interpolated transform trails); setting it teleports the body.</summary>
     public Vector3 Position
     {
-        get => Transform.Position;
+        get => drawn && Transform.Position == drawnPosition ? syncedPosition : Transform.Position;
         set => Transform.Position = value;
     }
 
-    /// <summary>The world rotation of the body; setting it teleports the body.</summary>
+    /// <summary>The world rotation of the body (its physics pose); setting it teleports the body.</summary>
     public Quaternion Rotation
     {
-        get => Transform.Rotation;
+        get => drawn && Transform.Rotation == drawnRotation ? syncedRotation : Transform.Rotation;
         set => Transform.Rotation = value;
     }
 
