@@ -1,4 +1,5 @@
 using Skyline.Content.City;
+using Skyline.Content.Hero;
 using Skyline.Content.Layers;
 using Skyline.Content.Traffic;
 using Skyline.Content.World;
@@ -45,6 +46,7 @@ public static class GameScene
         BuildMainCamera(context);
         // HUD and on-screen controls:
         // Hero:
+        HeroStage.Build(context);
         Log.Info($"City built: {layout.Buildings.Count} buildings, {world.BatchCount} batches, {world.ColliderCount} colliders");
     }
 

@@ -1,24 +1,225 @@
+using Game.Input;
 using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
 
 namespace Game.Character;
 
 /// <summary>The hero's body, steered by the controls; it hands its motor one input record per physics step.</summary>
 public partial class Player : Behaviour
 {
+    public const float FallVelocityTreshhold = 10f;
+    public const float StaminaRefillDelayTimeout = 1.5f;
+
+    /// <summary>The inputs of one step.</summary>
+    public sealed class Inputs
+    {
+        public bool crouch;
+        public Vector2 moveInput;
+        public bool sprint;
+        public bool reset;
+        public bool jump;
+        public bool shootRope;
+        public bool fly;
+    }
+
+    public delegate void PlayerEnableDisableDelegate();
+
     public bool IsSwiming;
     public bool IsDrowning;
     public bool IsTransformer;
+    public bool Dead;
+    public bool WalkByDefault;
+    public bool MoveToCar;
     public MoveState defMoveState = MoveState.Default;
+    public MoveState state = MoveState.Default;
+    public Vector3 lookPos;
+    public Transform? cam;
+    public Vector3 camForward;
+    public Vector3 move;
+    public float moveStateSwitchTime = float.NegativeInfinity;
+    public bool needToSwitchDefMoveState;
+    public RigidBody? rigidbody;
+    public Collider? collider;
 
-    private RigidBody? mainRigidbody;
+    public event PlayerEnableDisableDelegate? PlayerDisableEvent;
+    public event PlayerEnableDisableDelegate? PlayerEnableEvent;
+
+    private readonly Inputs inputs = new();
+    private readonly AttackState attackState = new();
+    private AnimationController? motor;
+    private InputManager? inputManager;
+    private bool flyControlWasHeld;
+
+    /// <summary>The current move state.</summary>
+    public MoveState CurrentMoveState => state;
+
+    public bool IsFlying => defMoveState == MoveState.Fly;
+
+    public bool IsSprinting => state is MoveState.Sprint or MoveState.FlySprint;
+
+    /// <summary>The motor beside this player.</summary>
+    public AnimationController? AnimationController => motor ??= GetComponent<AnimationController>();
 
     /// <summary>Mass of the body's main rigid body (75 for the hero).</summary>
-    public float MainRigidbodyMass => (mainRigidbody ??= GetComponent<RigidBody>())?.Mass ?? 75f;
+    public float MainRigidbodyMass => (rigidbody ??= GetComponent<RigidBody>())?.Mass ?? 75f;
+
+    /// <summary>
+    /// The camera's forward when it looks the body's way, otherwise the camera's forward mirrored on the body's plane,
+    /// so the hero never looks behind itself.
+    /// </summary>
+    public Vector3 LookVector
+    {
+        get
+        {
+            if (cam is null)
+            {
+                return Transform.Forward;
+            }
+            var forward = cam.Forward;
+            var body = Transform.Forward;
+            return Vector3.Dot(forward, body) >= 0f ? forward : forward - (2f * Vector3.Dot(forward, body) * body);
+        }
+    }
+
+    /// <summary>Set-up, from the player initializer.</summary>
+    public void Initialization(bool setUpHealth)
+    {
+        rigidbody ??= GetComponent<RigidBody>();
+        collider ??= GetComponent<Collider>();
+        motor = GetComponent<AnimationController>();
+        cam = Camera.Main?.Transform;
+        inputManager = InputManager.Instance;
+        state = MoveState.Default;
+        UpdateOnFallImpact();
+        if (motor is not null)
+        {
+            motor.JumpEvent -= ChangeStaminaForJump;
+            motor.JumpEvent += ChangeStaminaForJump;
+        }
+        InitStamina();
+    }
+
+    /// <summary>Flight off; the motor's drag back to normal.</summary>
+    public void ResetMoveState()
+    {
+        defMoveState = MoveState.Default;
+        motor?.ResetDrag();
+    }
 
     /// <summary>Keeps only the yaw of the body's rotation.</summary>
     public void ResetRotation() => Transform.EulerAngles = new Vector3(0f, Transform.EulerAngles.Y, 0f);
 
     /// <summary>A stat of the hero; the fallback while no stat is known.</summary>
     public float GetStat(StatsList stat, float fallback) => fallback;
+
+    protected override void OnEnable() => PlayerEnableEvent?.Invoke();
+
+    protected override void OnDisable() => PlayerDisableEvent?.Invoke();
+
+    protected override void FixedUpdate()
+    {
+        if (motor is null)
+        {
+            return;
+        }
+        var dt = Time.deltaTime;
+        ReadInputs();
+        ProceedStamina(dt);
+        Steer();
+        if (move.Length() > 1f)
+        {
+            move = move.Normalized();
+        }
+        var walk = inputManager?.GetInput(InputType.Walk, false) ?? false;
+        move *= (WalkByDefault && walk) || (!WalkByDefault && !walk) ? 1f : 0.5f;
+        attackState.Clear();
+        UpdateMoveState();
+        attackState.Aim = state is MoveState.Aim or MoveState.FlyAim;
+        lookPos = Transform.Position + (LookVector * 100f);
+        if (MoveToCar || IsSwiming)
+        {
+            attackState.Clear();
+        }
+        motor.Move(new AnimationController.Input
+        {
+            camMove = move,
+            inputMove = new Vector3(inputs.moveInput.X, inputs.moveInput.Y, 0f),
+            lookPos = lookPos,
+            crouch = state == MoveState.Crouch,
+            jump = inputs.jump && !MoveToCar,
+            die = Dead,
+            reset = inputs.reset,
+            sprint = inputs.sprint && !MoveToCar,
+            shootRope = inputs.shootRope,
+            fly = defMoveState == MoveState.Fly,
+            AttackState = attackState,
+        });
+    }
+
+    private void ReadInputs()
+    {
+        var im = inputManager;
+        inputs.crouch = im?.GetInput(InputType.Crouch, false) ?? false;
+        inputs.moveInput = im?.GetInput(InputType.Move, Vector2.Zero) ?? Vector2.Zero;
+        inputs.sprint = im?.GetInput(InputType.Sprint, false) ?? false;
+        inputs.reset = im?.GetInput(InputType.Reset, false) ?? false;
+        inputs.jump = im?.GetInput(InputType.Jump, false) ?? false;
+        inputs.shootRope = im?.GetInput(InputType.ShootRope, false) ?? false;
+        inputs.fly = im?.GetInput(InputType.Fly, false) ?? false;
+    }
+
+    private void Steer()
+    {
+        if (cam is null)
+        {
+            camForward = Transform.Forward;
+            move = (inputs.moveInput.Y * camForward) + (inputs.moveInput.X * Transform.Right);
+            return;
+        }
+        camForward = defMoveState == MoveState.Fly ? cam.Forward : cam.Forward.Flat().Normalized();
+        move = (inputs.moveInput.Y * camForward) + (inputs.moveInput.X * cam.Right);
+    }
+
+    private void UpdateMoveState()
+    {
+        var aimRanged = false;
+        if (inputs.sprint && !inputs.fly && !needToSwitchDefMoveState)
+        {
+            state = defMoveState == MoveState.Fly ? MoveState.FlySprint : motor!.AnimOnGround ? MoveState.Sprint : MoveState.Default;
+        }
+        else if ((attackState.Aim || aimRanged) && !needToSwitchDefMoveState)
+        {
+            state = defMoveState == MoveState.Fly ? MoveState.FlyAim : MoveState.Aim;
+        }
+        else if (inputs.crouch && !needToSwitchDefMoveState)
+        {
+            state = MoveState.Crouch;
+        }
+        else if (motor!.UseSuperFly && inputs.fly && motor.CurAnimState != AnimState.WallClimb && !motor.ropeIsActive)
+        {
+            // One press toggles once: holding the control does not toggle again every 0.3 s.
+            if (!flyControlWasHeld && Time.time - moveStateSwitchTime > 0.3f)
+            {
+                if (defMoveState == MoveState.Fly)
+                {
+                    ResetMoveState();
+                    needToSwitchDefMoveState = true;
+                }
+                else if (defMoveState == MoveState.Default)
+                {
+                    defMoveState = MoveState.Fly;
+                    needToSwitchDefMoveState = true;
+                }
+                moveStateSwitchTime = Time.time;
+            }
+        }
+        else
+        {
+            needToSwitchDefMoveState = false;
+            state = defMoveState;
+        }
+        flyControlWasHeld = inputs.fly;
+    }
 }

@@ -101,5 +101,6 @@ public sealed class GameSceneTests(GameSceneFixture fixture) : IClassFixture<Gam
         Assert.Equal(NavPathStatus.Complete, path.Status);
     }
 
-    private static int QueryMask() => ~((1 << LayerTable.Water) | (1 << LayerTable.IgnoreRaycast));
+    // Characters (the hero at the spawn) stand on the ground the test looks for.
+    private static int QueryMask() => ~((1 << LayerTable.Water) | (1 << LayerTable.IgnoreRaycast) | (1 << LayerTable.Character));
 }

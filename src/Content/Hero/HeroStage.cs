@@ -1,0 +1,19 @@
+using Game.Character;
+using Skyline.Content.Scenes;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+
+namespace Skyline.Content.Hero;
+
+/// <summary>The "Game" scene's hero stage: the hero at the spawn point, then the player manager that assembles it.</summary>
+public static class HeroStage
+{
+    /// <summary>Builds the hero and its managers; the camera rig and the managers are already in the scene.</summary>
+    public static void Build(GameSceneContext context)
+    {
+        var spawn = context.Layout.Place("Spawn");
+        var hero = HeroTemplate.Build(HeroTuning.Default);
+        hero.Transform.SetPositionAndRotation(spawn.Position, Rotation.Euler(0f, spawn.Yaw, 0f));
+        new SceneObject("PlayerManager").AddComponent<PlayerManager>();
+    }
+}

@@ -1,0 +1,114 @@
+using Game.Character;
+using Skyline.Content.Layers;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Content.Hero;
+
+/// <summary>
+/// The hero: a 75 kg capsule body with its origin at the feet, the motor and the player, the animator in physics mode on
+/// a "metarig" humanoid rig with the hand placeholders, the surface sensor, the climbing sensors, the kick trigger and the rope line.
+/// </summary>
+public static class HeroTemplate
+{
+    public const string Name = "Hero";
+
+    public const string RightHandPath = "metarig/hips/spine/chest/shoulder.R/upper_arm.R/forearm.R/hand.R";
+    public const string LeftHandPath = "metarig/hips/spine/chest/shoulder.L/upper_arm.L/forearm.L/hand.L";
+
+    /// <summary>Registers the template.</summary>
+    public static void Register() => Templates.Register(Name, () => Build(HeroTuning.Default));
+
+    /// <summary>Builds a hero at the origin.</summary>
+    public static SceneObject Build(HeroTuning tuning)
+    {
+        var hero = new SceneObject(Name) { Tag = TagTable.Player, Layer = LayerTable.Character };
+        hero.SetActive(false);
+        var body = hero.AddComponent<RigidBody>();
+        body.Mass = tuning.Mass;
+        body.Drag = tuning.Drag;
+        body.AngularDrag = tuning.AngularDrag;
+        body.Constraints = RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ;
+        var capsule = hero.AddComponent<CapsuleCollider>();
+        capsule.Height = tuning.Height;
+        capsule.Radius = tuning.Radius;
+        capsule.Center = new Vector3(0f, tuning.Height * 0.5f, 0f);
+
+        var model = new SceneObject("Model");
+        model.Transform.SetParent(hero.Transform, worldPositionStays: false);
+        var rig = HumanoidRig.Build(model.Transform, HumanoidRigNames.Metarig, tuning.Height);
+        rig.AddVisuals(Material.Lit(new Color(0.86f, 0.67f, 0.53f), "Hero skin"), Material.Lit(new Color(0.75f, 0.12f, 0.12f), "Hero suit"),
+            Material.Lit(new Color(0.12f, 0.2f, 0.55f), "Hero legs"), Material.Lit(new Color(0.95f, 0.8f, 0.15f), "Hero boots"));
+        var rightHand = rig[HumanBone.RightHand]!;
+        Child(rightHand, "WeaponsPlaceholder");
+        Child(rightHand, "HookPlaceholder");
+        Child(rig[HumanBone.LeftHand]!, "LeftWeaponsPlaceholder");
+
+        var animator = hero.AddComponent<Animator>();
+        animator.Avatar = rig.Avatar;
+        animator.Controller = HeroAnimatorController.Build();
+        animator.UpdateMode = AnimatorUpdateMode.AnimatePhysics;
+        animator.ApplyRootMotion = true;
+
+        var sensorObject = Child(hero.Transform, "SurfaceSensor");
+        sensorObject.Layer = LayerTable.CollisionSensor;
+        var sensor = sensorObject.AddComponent<SurfaceSensor>();
+        sensor.TransformPositionOffset = new Vector3(0f, tuning.GroundRayStart, 0f);
+        sensor.CheckingRayLenght = tuning.GroundRayStart + tuning.GroundRayBelow;
+        sensor.SurfaceLayerMask = GroundMask | (1 << LayerTable.Water);
+
+        var climbing = Child(hero.Transform, "ClimbingSensors");
+        climbing.Layer = LayerTable.CollisionSensor;
+        climbing.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.35f);
+        var kick = Child(hero.Transform, "KickTrigger");
+        kick.Layer = LayerTable.CollisionSensor;
+        kick.Transform.LocalPosition = new Vector3(0f, 1f, 0.8f);
+        var kickZone = kick.AddComponent<SphereCollider>();
+        kickZone.Radius = 0.6f;
+        kickZone.IsTrigger = true;
+        var rope = Child(rightHand, "Rope");
+        rope.AddComponent<LineRenderer>().Enabled = false;
+
+        var motor = hero.AddComponent<AnimationController>();
+        motor.CharacterModel = model;
+        motor.SurfaceSensor = sensor;
+        motor.MainAnimator = animator;
+        motor.jumpPower = tuning.JumpPower;
+        motor.gravityMultiplier = tuning.GravityMultiplier;
+        motor.MeleeFrontLayerMask = GroundMask | (1 << LayerTable.Character) | (1 << LayerTable.BigDynamic);
+        var settings = motor.advancedSettings;
+        settings.groundStickyEffect = tuning.GroundStickyEffect;
+        settings.GroundLayerMask = GroundMask;
+        settings.zeroFrictionMaterial = new PhysicMaterial("ZeroFriction")
+        {
+            DynamicFriction = 0f,
+            StaticFriction = 0f,
+            FrictionCombine = PhysicMaterialCombine.Minimum,
+        };
+        settings.highFrictionMaterial = new PhysicMaterial("HighFriction")
+        {
+            DynamicFriction = 1f,
+            StaticFriction = 1f,
+            FrictionCombine = PhysicMaterialCombine.Maximum,
+        };
+        hero.AddComponent<Player>();
+        hero.AddComponent<PlayerInitializer>();
+        hero.AddComponent<HeroFootsteps>();
+        hero.SetActive(true);
+        return hero;
+    }
+
+    /// <summary>What the hero stands on and bumps its head on.</summary>
+    public static int GroundMask => (1 << LayerTable.Default) | (1 << LayerTable.Terrain) | (1 << LayerTable.SimpleStaticObject)
+        | (1 << LayerTable.ComplexStaticObject) | (1 << LayerTable.BigDynamic) | (1 << LayerTable.SmallDynamic);
+
+    private static SceneObject Child(Transform parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent, worldPositionStays: false);
+        return child;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Skyline.Content.Hero;
+
+/// <summary>The hero's tuning, measured on the city's physics: a standing jump of about 2.6 m lasting about 1 s.</summary>
+public sealed record HeroTuning
+{
+    public static HeroTuning Default { get; } = new();
+
+    public float Mass { get; init; } = 75f;
+    public float Drag { get; init; } = 1f;
+    public float AngularDrag { get; init; } = 5f;
+    public float Height { get; init; } = 1.8f;
+    public float Radius { get; init; } = 0.3f;
+
+    // The ground ray starts 0.5 m above the feet and reaches 0.3 m below: a longer ray makes the hero hover after a
+    // jump, a shorter start gets stuck on kerbs.
+    public float GroundRayStart { get; init; } = 0.5f;
+    public float GroundRayBelow { get; init; } = 0.3f;
+    public float GroundStickyEffect { get; init; } = 3f;
+    public float GravityMultiplier { get; init; } = 2f;
+    public float JumpPower { get; init; } = 12f;
+}

@@ -1,0 +1,120 @@
+using Skyline.Engine.Core;
+
+namespace Game.Character;
+
+public partial class Player
+{
+    public float StaminaPerSprint = 0.4f;
+    public float StaminaPerFlySprint = 0.4f;
+    public float StaminaPerSwim = 0.4f;
+    public float StaminaPerJump = 5f;
+    public float StaminaRefillDelay = StaminaRefillDelayTimeout;
+    public float StaminaMax = 100f;
+    public float StaminaRegenPerSecond = 10f;
+    public float Stamina = 100f;
+
+    /// <summary>Raised with the damage of a hard landing (before the body takes it).</summary>
+    public event Action<float>? FallDamageTaken;
+
+    /// <summary>Raised when stamina is too low for what was asked (the display flashes).</summary>
+    public event Action<float>? StaminaRefused;
+
+    /// <summary>Raised once when stamina drops below a jump's cost, for the help offer; again only after it recovered.</summary>
+    public event Action? LowStaminaHelpOffer;
+
+    private bool helpOffered;
+
+    /// <summary>The damage of a landing at vertical speed <paramref name="speed"/>: (v − 10)² · m / 75 above 10 m/s, else 0.</summary>
+    public static float FallDamage(float speed, float mass)
+    {
+        var v = MathF.Abs(speed);
+        return v > FallVelocityTreshhold ? (v - FallVelocityTreshhold) * (v - FallVelocityTreshhold) * mass / 75f : 0f;
+    }
+
+    /// <summary>The landing callback: ordinary heroes are hurt by hard landings.</summary>
+    public void OnFallImpact(Vector3 velocityVector)
+    {
+        var damage = FallDamage(velocityVector.Y, MainRigidbodyMass);
+        if (damage > 0f && !IsInWater)
+        {
+            FallDamageTaken?.Invoke(damage);
+        }
+    }
+
+    /// <summary>The landing callback of super-hero landings: no damage.</summary>
+    public void OnFallImpactSuperhero(Vector3 velocityVector)
+    {
+    }
+
+    /// <summary>Chooses the landing callback by the motor's landing style.</summary>
+    public void UpdateOnFallImpact()
+    {
+        if (motor is null)
+        {
+            return;
+        }
+        motor.OnFallImpactCallback = motor.useSuperheroLandings ? OnFallImpactSuperhero : OnFallImpact;
+    }
+
+    /// <summary>A jump costs stamina and holds the refill back.</summary>
+    public void ChangeStaminaForJump()
+    {
+        ChangeStamina(-StaminaPerJump);
+        StaminaRefillDelay = StaminaRefillDelayTimeout;
+    }
+
+    /// <summary>The hero stands in water (from its surface sensor).</summary>
+    public bool IsInWater => sensor is not null && sensor.InWater;
+
+    private SurfaceSensor? sensor;
+
+    private void InitStamina()
+    {
+        sensor = GetComponentInChildren<SurfaceSensor>();
+        Stamina = StaminaMax;
+    }
+
+    private void ChangeStamina(float amount) => Stamina = Math.Clamp(Stamina + amount, 0f, StaminaMax);
+
+    private void ProceedStamina(float dt)
+    {
+        var cost = defMoveState == MoveState.Fly ? StaminaPerFlySprint : StaminaPerSprint;
+        StaminaRefillDelay -= dt;
+        var forward = motor?.GetForwardAmount() ?? 0f;
+        if (StaminaRefillDelay <= 0f && !inputs.sprint && !inputs.jump && forward < 0.5f && !IsSwiming)
+        {
+            ChangeStamina(StaminaRegenPerSecond * dt);
+        }
+        if (IsSwiming)
+        {
+            ChangeStamina(-StaminaPerSwim * dt);
+        }
+        if (inputs.sprint && cost > Stamina)
+        {
+            inputs.sprint = false;
+            StaminaRefused?.Invoke(cost);
+        }
+        if (inputs.sprint && forward > 0f)
+        {
+            ChangeStamina(-cost * dt);
+            StaminaRefillDelay = StaminaRefillDelayTimeout;
+        }
+        if (inputs.sprint)
+        {
+            inputs.moveInput = new Vector2(inputs.moveInput.X, 1f);
+        }
+        // The help offer comes once per low spell, not on every physics step.
+        if (Stamina < StaminaPerJump)
+        {
+            if (!helpOffered)
+            {
+                helpOffered = true;
+                LowStaminaHelpOffer?.Invoke();
+            }
+        }
+        else
+        {
+            helpOffered = false;
+        }
+    }
+}

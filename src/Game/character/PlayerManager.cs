@@ -1,0 +1,87 @@
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+
+namespace Game.Character;
+
+/// <summary>Owner of the current avatar and its parts; everything else reaches the hero through it.</summary>
+public sealed class PlayerManager : Behaviour
+{
+    public int PlayerSignlineMask = Physics.DefaultRaycastLayers;
+    public float PlayerSignlineRadius = 50f;
+    public Player? Player;
+    public AnimationController? AnimationController;
+    public SceneObject? defaultPlayerInstance;
+    public SceneObject? currPlayerInstance;
+
+    private static PlayerManager? instance;
+
+    /// <summary>The scene's manager, found in the scene when none has registered.</summary>
+    public static PlayerManager? Instance
+    {
+        get
+        {
+            if (!instance.IsAlive())
+            {
+                instance = SceneObject.FindFirstOfType<PlayerManager>();
+            }
+            return instance;
+        }
+    }
+
+    public Player? DefaulPlayer { get; private set; }
+
+    public AnimationController? DefaulAnimationController { get; private set; }
+
+    /// <summary>Who enemies attack: the hero (vehicles and ragdolls come with their issues).</summary>
+    public Player? PlayerAsTarget => Player;
+
+    public bool PlayerIsDefault => Player == DefaulPlayer;
+
+    public bool IsOriginalPlayer => currPlayerInstance == defaultPlayerInstance;
+
+    public bool IsGettingInOrOut => AnimationController is { IsGettingInOrOut: true };
+
+    /// <summary>Finds the scene's player, takes its parts and initialises it.</summary>
+    public void SetDefualtPlayer()
+    {
+        Player = DefaulPlayer = SceneObject.FindFirstOfType<Player>();
+        if (Player is null)
+        {
+            Log.Error("PlayerManager: no Player in the scene");
+            return;
+        }
+        AnimationController = DefaulAnimationController = Player.GetComponent<AnimationController>();
+        defaultPlayerInstance = currPlayerInstance = Player.SceneObject;
+        Player.GetComponent<PlayerInitializer>()?.Initialaize();
+    }
+
+    /// <summary>True when nothing of <see cref="PlayerSignlineMask"/> lies between the player and <paramref name="target"/>.</summary>
+    public bool OnPlayerSignline(Transform target)
+    {
+        if (Player is null)
+        {
+            return false;
+        }
+        return !Physics.Linecast(Player.Transform.Position, target.Position, PlayerSignlineMask);
+    }
+
+    /// <summary>
+    /// Line of sight from the player's shooting point to <paramref name="to"/>, up to <paramref name="maxDistance"/>:
+    /// a target farther than that is not seen, however clear the first stretch is.
+    /// </summary>
+    public bool OnPlayerSignline(Vector3 from, Vector3 to, float maxDistance)
+    {
+        var distance = Vector3.Distance(from, to);
+        if (distance > maxDistance)
+        {
+            return false;
+        }
+        return distance <= 0f || !Physics.Raycast(from, (to - from) / distance, distance, PlayerSignlineMask);
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        SetDefualtPlayer();
+    }
+}

@@ -1,0 +1,103 @@
+using Game.Character;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+public sealed class MotorAirTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void StandingJump_PeaksNear2Point6Metres_LastsAboutASecond_AndLandsStandingUnhurt()
+    {
+        using var rig = new HeroRig();
+        var landings = new List<Vector3>();
+        var jumps = 0;
+        rig.Motor.OnFallImpactCallback = v => landings.Add(v);
+        rig.Motor.JumpEvent += () => jumps++;
+        rig.Run(1f, HeroRig.Walk(Vector3.Zero));
+        landings.Clear();
+        var apex = 0f;
+        var airborne = 0;
+        rig.Run(2f, step =>
+        {
+            apex = MathF.Max(apex, rig.Position.Y);
+            if (!rig.Motor.AnimOnGround)
+            {
+                airborne++;
+            }
+            return HeroRig.Walk(Vector3.Zero, jump: step == 0);
+        });
+        var airTime = airborne * 0.02f;
+        output.WriteLine($"apex {apex:F2} m, air {airTime:F2} s, landing {landings.FirstOrDefault()}");
+        Assert.Equal(1, jumps);
+        Assert.InRange(apex, 2.3f, 2.9f);
+        Assert.InRange(airTime, 0.85f, 1.2f);
+        var landing = Assert.Single(landings);
+        Assert.InRange(-landing.Y, 5f, Player.FallVelocityTreshhold);
+        Assert.True(rig.Motor.AnimOnGround);
+        Assert.Equal(AnimState.Move, rig.Motor.CurAnimState);
+        Assert.InRange(rig.Position.Y, -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void ReJump_WaitsAQuarterSecondOnTheGround_AndNeedsHeadRoom()
+    {
+        using var rig = new HeroRig();
+        var jumps = new List<float>();
+        rig.Motor.JumpEvent += () => jumps.Add(rig.Time);
+        rig.Run(1f, HeroRig.Walk(Vector3.Zero));
+        // Holding jump: the next jump leaves only after the repeat delay has passed on the ground.
+        var landedAt = float.NaN;
+        rig.Run(3f, step =>
+        {
+            if (float.IsNaN(landedAt) && jumps.Count == 1 && rig.Motor.AnimOnGround && step > 5)
+            {
+                landedAt = rig.Time;
+            }
+            return HeroRig.Walk(Vector3.Zero, jump: true);
+        });
+        output.WriteLine($"jumps at {string.Join(", ", jumps.Select(t => t.ToString("F2")))}; landed {landedAt:F2}");
+        Assert.True(jumps.Count >= 2);
+        Assert.InRange(jumps[1] - landedAt, 0.25f, 0.45f);
+
+        using var low = new HeroRig();
+        low.Box("Ceiling", new Vector3(0f, 2.2f, 0f), new Vector3(4f, 0.2f, 4f));
+        var refused = 0;
+        low.Motor.JumpEvent += () => refused++;
+        low.Run(1f, HeroRig.Walk(Vector3.Zero));
+        low.Run(0.5f, HeroRig.Walk(Vector3.Zero, jump: true));
+        Assert.Equal(0, refused);
+    }
+
+    [Fact]
+    public void Drop_Of12Metres_Glides_WhileALowRoofDoesNot()
+    {
+        using var rig = new HeroRig();
+        var glided = false;
+        var switches = new List<bool>();
+        rig.Motor.GlideCameraSwitch = on => switches.Add(on);
+        rig.Place(new Vector3(0f, 12f, 0f));
+        float minVy = 0f;
+        rig.Run(3f, _ =>
+        {
+            glided |= rig.Motor.IsGliding;
+            minVy = MathF.Min(minVy, rig.Body.Velocity.Y);
+            return HeroRig.Walk(Vector3.Zero);
+        });
+        output.WriteLine($"glided {glided}, min vy {minVy:F1}, switches {string.Join(",", switches)}, at {rig.Position}");
+        Assert.True(glided);
+        Assert.Equal([true, false], switches);
+        Assert.True(rig.Motor.AnimOnGround);
+        Assert.True(rig.Position.Z > 1f, "a glide drifts forward");
+
+        using var low = new HeroRig();
+        low.Place(new Vector3(0f, 4.5f, 0f));
+        var lowGlide = false;
+        low.Run(2f, _ =>
+        {
+            lowGlide |= low.Motor.IsGliding;
+            return HeroRig.Walk(Vector3.Zero);
+        });
+        Assert.False(lowGlide);
+    }
+}

@@ -1,0 +1,27 @@
+using Game.Character;
+using Skyline.Content.Hero;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+public sealed class MotorLocomotionTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(0.5f, false, HeroClips.WalkSpeed)]
+    [InlineData(1f, false, HeroClips.RunSpeed)]
+    [InlineData(1f, true, HeroClips.SprintSpeed)]
+    public void GroundSpeeds_ComeFromRootMotion(float stick, bool sprint, float expected)
+    {
+        using var rig = new HeroRig();
+        rig.Place(new Vector3(0f, 0f, -150f));
+        rig.Run(0.5f, HeroRig.Walk(Vector3.Zero));
+        rig.Run(2f, HeroRig.Walk(new Vector3(0f, 0f, stick), sprint));
+        var from = rig.Position;
+        rig.Run(4f, HeroRig.Walk(new Vector3(0f, 0f, stick), sprint));
+        var speed = (rig.Position.Z - from.Z) / 4f;
+        output.WriteLine($"speed {speed:F3} (y {rig.Position.Y:F3}, x {rig.Position.X:F3})");
+        Assert.InRange(speed, expected * 0.95f, expected * 1.05f);
+        Assert.InRange(rig.Position.Y, -0.05f, 0.1f);
+    }
+}
