@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using Game.GlobalComponent;
 using Skyline.Content;
 using Skyline.Content.Sandbox;
 using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
+using Skyline.Engine.Platform;
 using Skyline.Engine.Rendering;
 
 namespace Skyline;
@@ -10,7 +12,10 @@ namespace Skyline;
 /// <summary>The game's entry point: command line, window, first scene, frame loop.</summary>
 public static class Program
 {
-    /// <summary>Runs the game; 0 on a clean exit, 1 when the window could not open, 2 for a bad command line.</summary>
+    /// <summary>
+    /// Runs the game: 0 on a clean exit, 1 when no window can open (no display), 2 for a bad command line or data
+    /// folder, 3 when the screenshot asked for could not be written.
+    /// </summary>
     public static int Main(string[] args)
     {
         var line = CommandLine.Parse(args, out var error);
@@ -23,19 +28,34 @@ public static class Program
         if (line.Help)
         {
             Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine("Scenes: " + string.Join(", ", SceneNames()));
             return 0;
+        }
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.ResolveWritable(line.DataDir, Environment.GetEnvironmentVariable, out var warning);
+            if (warning is not null)
+            {
+                Console.Error.WriteLine($"skyline: warning: {warning}");
+            }
+        }
+        catch (DataFolderException ex)
+        {
+            Console.Error.WriteLine($"skyline: {ex.Message}");
+            return 2;
         }
         using var host = new EngineHost(new EngineOptions
         {
             Seed = line.Seed,
-            DataFolder = line.DataDir,
+            DataFolder = dataFolder,
             LogToFile = true,
         });
         ContentRegistry.Register(host);
         var scene = line.Scene ?? SandboxScene.Name;
         if (!host.Scenes.IsRegistered(scene))
         {
-            Console.Error.WriteLine($"skyline: no scene is called '{scene}'");
+            Console.Error.WriteLine($"skyline: no scene is called '{scene}' (there are {string.Join(", ", host.Scenes.RegisteredNames)})");
             return 2;
         }
         if (line.Quality is { } quality)
@@ -47,6 +67,12 @@ public static class Program
                 return 2;
             }
             QualitySettings.SetQualityLevel(level);
+        }
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine($"skyline: cannot open a window: {noDisplay}.");
+            Console.Error.WriteLine(DisplayCheck.Advice);
+            return 1;
         }
         GameWindow window;
         try
@@ -68,38 +94,63 @@ public static class Program
         {
             host.Scenes.SceneLoaded += _ => HoldView(pose);
         }
-        host.Scenes.LoadNow(scene);
-        Run(host, window, line);
-        return 0;
+        SettingsProblemNotice.Show(host.Settings.LoadProblem);
+        // The first scene builds over several frames behind a progress screen, so the window is never a black box.
+        var loading = new SceneObject("Loading screen");
+        EngineObject.DontDestroyOnLoad(loading);
+        loading.AddComponent<LoadingScreen>().Operation = host.Scenes.RequestLoadAsync(scene);
+        return Run(host, window, line);
     }
 
-    private static void Run(EngineHost host, GameWindow window, CommandLine line)
+    // The scene names come from the content's own registration, so the list never goes stale.
+    private static IReadOnlyList<string> SceneNames()
+    {
+        var scratch = Directory.CreateTempSubdirectory("skyline-help-");
+        try
+        {
+            using var host = new EngineHost(new EngineOptions { DataFolder = scratch.FullName });
+            ContentRegistry.Register(host);
+            return host.Scenes.RegisteredNames;
+        }
+        finally
+        {
+            scratch.Delete(recursive: true);
+        }
+    }
+
+    private static int Run(EngineHost host, GameWindow window, CommandLine line)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var delta = 1f / 60f;
         var stats = new FrameStats();
+        ScreenshotRequest? screenshot = null;
         for (var frame = 1; ; frame++)
         {
             var closing = window.CloseRequested || host.QuitRequested;
             var lastFrame = closing || frame == line.Frames;
             if (lastFrame && line.Screenshot is not null)
             {
-                ScreenCapture.CaptureScreenshot(line.Screenshot, line.ScreenshotScale);
+                screenshot = ScreenCapture.CaptureScreenshot(line.Screenshot, line.ScreenshotScale);
             }
             host.Tick(delta);
+            var now = clock.Elapsed;
+            delta = (float)(now - last).TotalSeconds;
+            last = now;
+            stats.Add(frame, delta, host);
             if (lastFrame)
             {
                 if (line.Frames is not null)
                 {
                     Console.WriteLine(stats.Summary(host));
                 }
-                return;
+                if (screenshot is { Succeeded: false })
+                {
+                    Console.Error.WriteLine($"skyline: the screenshot could not be written to {screenshot.Path}");
+                    return 3;
+                }
+                return 0;
             }
-            var now = clock.Elapsed;
-            delta = (float)(now - last).TotalSeconds;
-            last = now;
-            stats.Add(frame, delta, host);
         }
     }
 

@@ -33,6 +33,12 @@ public sealed class RaylibAudioOutput : IAudioOutput
     /// <summary>Opens the sound device and its stream, or returns a silent output (with one warning) when there is no device.</summary>
     public static IAudioOutput Open()
     {
+        if (!SoundCardPresent())
+        {
+            // Opening the device without a card prints dozens of lines of driver errors before it fails.
+            Log.Warning("No sound device found; the game runs without sound");
+            return new HeadlessAudioOutput();
+        }
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -49,6 +55,24 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
         Raylib.PlayAudioStream(stream);
         return new RaylibAudioOutput(stream);
+    }
+
+    // Linux lists its sound cards in /proc/asound/cards ("--- no soundcards ---" when there are none); elsewhere the
+    // device is simply tried.
+    private static bool SoundCardPresent()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+        try
+        {
+            return File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     /// <inheritdoc/>

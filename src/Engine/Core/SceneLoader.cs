@@ -51,6 +51,9 @@ public sealed class SceneLoader
     /// <summary>Registers a stepwise builder.</summary>
     public void Register(string name, SceneBuilder build) => builders[name] = build;
 
+    /// <summary>The names of the registered scenes, in ordinal order.</summary>
+    public IReadOnlyList<string> RegisteredNames => [.. builders.Keys.Order(StringComparer.Ordinal)];
+
     /// <summary>True when a builder of that name is registered.</summary>
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 

@@ -21,6 +21,57 @@ public static class DataFolder
         return folder;
     }
 
+    /// <summary>
+    /// As <see cref="Resolve(string?, Func{string, string?})"/>, and checks that the folder can be written. A folder the
+    /// user named (the command line or <c>SKYLINE_DATA_DIR</c>) that cannot be used throws <see cref="DataFolderException"/>
+    /// naming where it came from; an unusable default folder gives way to a fresh temporary folder, with the reason in
+    /// <paramref name="warning"/>.
+    /// </summary>
+    public static string ResolveWritable(string? commandLineOverride, Func<string, string?> environment, out string? warning)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        warning = null;
+        var folder = Choose(commandLineOverride, environment);
+        var problem = WriteProblem(folder);
+        if (problem is null)
+        {
+            return folder;
+        }
+        if (!string.IsNullOrWhiteSpace(commandLineOverride))
+        {
+            throw new DataFolderException($"--data-dir {commandLineOverride}: {problem}");
+        }
+        if (!string.IsNullOrWhiteSpace(environment(EnvironmentVariable)))
+        {
+            throw new DataFolderException($"{EnvironmentVariable}={environment(EnvironmentVariable)}: {problem}");
+        }
+        var temporary = Directory.CreateTempSubdirectory("skyline-").FullName;
+        warning = $"the data folder {folder} cannot be used ({problem}); settings and the log go to {temporary} for this run only";
+        return temporary;
+    }
+
+    // Null when the folder exists or could be made, and a file can be created in it.
+    private static string? WriteProblem(string folder)
+    {
+        if (File.Exists(folder))
+        {
+            return "it is a file, not a folder";
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e is UnauthorizedAccessException ? "it cannot be written (permission denied)" : "it cannot be written: " + e.Message;
+        }
+    }
+
     private static string Choose(string? commandLineOverride, Func<string, string?> environment)
     {
         if (!string.IsNullOrWhiteSpace(commandLineOverride))
@@ -49,4 +100,9 @@ public static class DataFolder
 
         return Path.Combine(Path.GetFullPath(home), ".local", "share", "skyline");
     }
+}
+
+/// <summary>A data folder that the user named cannot be used; the message says which and why.</summary>
+public sealed class DataFolderException(string message) : Exception(message)
+{
 }

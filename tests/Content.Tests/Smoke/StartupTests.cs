@@ -1,0 +1,123 @@
+using System.Diagnostics;
+
+namespace Skyline.Content.Tests.Smoke;
+
+/// <summary>The executable as a newcomer meets it: no display, a bad data folder, a broken settings file, the scene list.</summary>
+public sealed class StartupTests : IDisposable
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("skyline-startup-");
+
+    public void Dispose() => folder.Delete(recursive: true);
+
+    [Fact]
+    public void Without_a_display_it_says_so_and_how_to_run_under_a_virtual_one()
+    {
+        var (code, _, errors) = Run(NoDisplay(), "--frames", "5", "--data-dir", folder.FullName);
+
+        Assert.Equal(1, code);
+        Assert.Contains("there is no display", errors);
+        Assert.Contains("xvfb-run", errors);
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("file/below")]
+    public void A_data_folder_that_cannot_be_used_is_a_bad_flag(string name)
+    {
+        File.WriteAllText(Path.Combine(folder.FullName, "file"), "x");
+        var dataDir = Path.Combine(folder.FullName, name);
+
+        var (code, _, errors) = Run(NoDisplay(), "--data-dir", dataDir);
+
+        Assert.Equal(2, code);
+        Assert.Contains("--data-dir " + dataDir, errors);
+        Assert.DoesNotContain("   at ", errors);
+    }
+
+    [Fact]
+    public void An_unwritable_home_falls_back_to_a_temporary_folder_with_a_warning()
+    {
+        var home = Path.Combine(folder.FullName, "home");
+        File.WriteAllText(home, "not a folder");
+        var environment = NoDisplay();
+        environment["HOME"] = home;
+        environment["XDG_DATA_HOME"] = null;
+        environment["SKYLINE_DATA_DIR"] = null;
+
+        var (code, _, errors) = Run(environment, "--frames", "5");
+
+        Assert.Equal(1, code);
+        Assert.Contains("warning: the data folder " + home, errors);
+        Assert.Contains("there is no display", errors);
+    }
+
+    [Fact]
+    public void A_settings_file_that_breaks_the_reader_is_set_aside_and_the_start_goes_on()
+    {
+        var settings = Path.Combine(folder.FullName, "settings.json");
+        File.WriteAllBytes(settings, [.. "{\"name\":\""u8, 0xC3, 0x28, .. "\",\"x\":\"\\ud800\"}"u8]);
+
+        var (code, _, errors) = Run(NoDisplay(), "--frames", "5", "--data-dir", folder.FullName);
+
+        Assert.Equal(1, code);
+        Assert.Contains("there is no display", errors);
+        Assert.False(File.Exists(settings));
+        Assert.Single(Directory.GetFiles(folder.FullName, "settings.json.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--scene Nowhere")]
+    public void Help_and_an_unknown_scene_list_the_scenes(string args)
+    {
+        var (code, output, errors) = Run(NoDisplay(), [.. args.Split(' '), "--data-dir", folder.FullName]);
+
+        Assert.Equal(args == "--help" ? 0 : 2, code);
+        Assert.Contains("Game", output + errors);
+        Assert.Contains("Sandbox", output + errors);
+        Assert.Contains("AnimationDemo", output + errors);
+    }
+
+    [DisplayFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        File.WriteAllText(Path.Combine(folder.FullName, "file"), "x");
+
+        var (code, _, errors) = Run([], "--frames", "3", "--windowed", "320x180", "--screenshot", Path.Combine(folder.FullName, "file", "shot.png"), "--data-dir", folder.FullName);
+
+        Assert.Equal(3, code);
+        Assert.Contains("screenshot could not be written", errors);
+    }
+
+    private static Dictionary<string, string?> NoDisplay() => new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    private static (int ExitCode, string Output, string Errors) Run(Dictionary<string, string?> environment, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(GameProcess.ExecutablePath);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not exit within three minutes");
+        }
+        return (process.ExitCode, output.GetAwaiter().GetResult(), errors.GetAwaiter().GetResult());
+    }
+}
