@@ -1,0 +1,59 @@
+using Game.Character;
+using Skyline.Engine.Core;
+
+namespace Game.Weapons;
+
+/// <summary>A gun whose shots cost the player's stamina; other holders count stored shots. It never reloads.</summary>
+public sealed class EnergyAmmoRangedWeapon : RangedWeapon
+{
+    public float EnergyPerShot = 1f;
+
+    public override int AmmoInCartridgeCount
+    {
+        get => player is not null ? (int)(WeaponStats.Stamina(player) / EnergyPerShot) : ammoInCartridgeCount;
+        set => ammoInCartridgeCount = value;
+    }
+
+    public override int AmmoCount => AmmoInCartridgeCount;
+
+    public override string AmmoCountText => AmmoInCartridgeCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public override void ChangeAmmo(int amount)
+    {
+        if (amount < 0)
+        {
+            if (player is not null)
+            {
+                WeaponStats.SpendStamina(player, EnergyPerShot);
+            }
+        }
+        else
+        {
+            ammoInCartridgeCount += amount;
+        }
+        AmmoChangedEvent?.Invoke(this);
+    }
+
+    public override RangedAttackState GetRangedAttackState()
+    {
+        LastGetStateTime = Time.time;
+        if (AimsAtFriend())
+        {
+            return RangedAttackState.ShootInFriendly;
+        }
+        if (IsOnCooldown)
+        {
+            return RangedAttackState.Idle;
+        }
+        if (IsRecharging)
+        {
+            return RangedAttackState.Recharge;
+        }
+        return AmmoInCartridgeCount > 0 ? RangedAttackState.Shoot : RangedAttackState.Idle;
+    }
+
+    // Nothing to give back: the shots are stamina.
+    public override void DeInit()
+    {
+    }
+}

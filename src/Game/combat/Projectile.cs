@@ -1,0 +1,63 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Skyline.Engine.Core;
+
+namespace Game.Weapons;
+
+/// <summary>
+/// A pooled flying object fired by a projectile gun: on its first contact it hits what it touched (when that is
+/// damageable), starts a pooled explosion and goes back to its pool. The launching gun initialises it.
+/// </summary>
+public abstract class Projectile : Behaviour
+{
+    /// <summary>Template name of the explosion started on impact.</summary>
+    public string? ExplosionPrefab;
+    public SceneObject? Trail;
+    public float ExplosionRange;
+    public float ExplosionDamage;
+    public float ExplosionForce;
+    public float ProjectileDamage;
+    public DamageType HitDamageType = DamageType.Explosion;
+    public float DefenceIgnorance;
+
+    /// <summary>A projectile that has touched nothing by then explodes where it is, so none is lost to the sky.</summary>
+    public float MaxLifeTime = 12f;
+
+    protected float launchTime;
+
+    public abstract void onHit();
+
+    /// <summary>The template's damages, direct and explosion, are kept.</summary>
+    public virtual void Init(HitEntity? owner) => Init(owner, -1f, -1f, DamageType.Explosion, 0f);
+
+    /// <summary>A damage of -1 keeps the template's value.</summary>
+    public abstract void Init(HitEntity? owner, float explosionMaxDamage, float projectileDamage, DamageType damageType, float damageReduction);
+
+    public abstract void DeInit();
+
+    /// <summary>Starts the impact explosion at this projectile's position.</summary>
+    protected Explosion? SpawnExplosion()
+    {
+        if (ExplosionPrefab is null || PoolManager.Current is not { } pools)
+        {
+            return null;
+        }
+        return pools.GetFromPool<Explosion>(ExplosionPrefab, Transform.Position, Quaternion.Identity);
+    }
+
+    protected void ShowTrail(bool visible)
+    {
+        if (Trail.IsAlive() && Trail!.ActiveSelf != visible)
+        {
+            Trail.SetActive(visible);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (Time.time - launchTime > MaxLifeTime)
+        {
+            onHit();
+        }
+    }
+}

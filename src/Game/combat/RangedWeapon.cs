@@ -1,0 +1,452 @@
+using System.Collections;
+using Game.Character;
+using Game.GlobalComponent;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+
+namespace Game.Weapons;
+
+/// <summary>
+/// A gun: a cartridge and a reserve, a timed reload, scatter, shotgun pellets, shot traces, a noise alarm and a
+/// friendly-fire guard. Hits go out through the damage event; the holder turns them into damage.
+/// </summary>
+public partial class RangedWeapon : Weapon
+{
+    public const string MuzzleName = "Muzzle";
+
+    private static int characterLayerMask = -1;
+
+    public RangedWeaponType RangedWeaponType = RangedWeaponType.None;
+    public bool BigGun;
+    public ShotSFXType ShotSfx = ShotSFXType.Gun;
+
+    /// <summary>Template name of the tracer effect; null plays none.</summary>
+    public string? Tracer;
+    public Skyline.Engine.Audio.AudioClip? RechargeSound;
+    public int ShotgunBulletsCount = 8;
+    public float RechargeDelay = 1f;
+    public float ScatterAngle;
+    public float FireKickPower;
+    public bool IsFiniteAmmo = true;
+    public float ShootAlarmRange = 10f;
+    public Transform? Muzzle;
+    public bool IsRecharging;
+    public JointAmmoContainer? AmmoContainer;
+    public float RangedFireDistanceNPC = 15f;
+    public int AmmoCartridgeCapacity = 1;
+    public int AmmoOutOfCartridgeCount;
+    public bool blaster;
+    public int ammoInCartridgeCount;
+    public float EnergyCost;
+
+    /// <summary>Aim along the camera ray even when the muzzle points elsewhere (read by the targeting service).</summary>
+    public bool IgnoreMuzzleDirection;
+    public Vector3 LastHitDirectionVector;
+    public Vector3 LastHitPosition;
+    public float LastGetStateTime;
+    public float rechargeStartTime;
+    public Player? player;
+    public float maxScatterRadius;
+    public AttackEvent? AmmoChangedEvent;
+    public AttackEvent? RechargeStartedEvent;
+    public AttackEvent? RechargeSuccessfullEvent;
+    public AttackEvent? AfterAttackEvent;
+    public bool victimIsPlayer;
+
+    private readonly RayHit[] friendlyHits = new RayHit[8];
+    private HitEntity? playerVictim;
+
+    /// <summary>The ammunition manager's shared reserve of a type; unset, the player's guns keep their own reserve.</summary>
+    public static Func<AmmoTypes, JointAmmoContainer?>? AmmoContainerLookup { get; set; }
+
+    public static int CharacterLayerMask => characterLayerMask;
+
+    public virtual int AmmoInCartridgeCount
+    {
+        get => player is not null && EnergyCost > 0f ? (int)(WeaponStats.Stamina(player) / EnergyCost) : ammoInCartridgeCount;
+        set => ammoInCartridgeCount = value;
+    }
+
+    /// <summary>Reserve plus cartridge.</summary>
+    public virtual int AmmoCount => Reserve + AmmoInCartridgeCount;
+
+    /// <summary>"12 / 48" for a finite gun, the cartridge alone for an unlimited one.</summary>
+    public virtual string AmmoCountText => IsFiniteAmmo ? AmmoInCartridgeCount + " / " + Reserve : AmmoInCartridgeCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public bool IsCartridgeEmpty => AmmoInCartridgeCount <= 0;
+
+    public Vector3 ScatterVector => GetScatterVector();
+
+    protected int Reserve
+    {
+        get => AmmoContainer is not null ? AmmoContainer.AmmoCount : AmmoOutOfCartridgeCount;
+        set
+        {
+            if (AmmoContainer is not null)
+            {
+                AmmoContainer.AmmoCount = value;
+            }
+            else
+            {
+                AmmoOutOfCartridgeCount = value;
+            }
+        }
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        if (characterLayerMask == -1)
+        {
+            characterLayerMask = Layers.GetMask("Character");
+        }
+        player = WeaponStats.PlayerOf(WeaponOwner);
+        if (player is not null)
+        {
+            AmmoContainer = AmmoContainerLookup?.Invoke(AmmoType);
+        }
+        if (IsCartridgeEmpty)
+        {
+            RechargeFinish();
+        }
+    }
+
+    public override void DeInit()
+    {
+        AmmoChangedEvent = null;
+        RechargeStartedEvent = null;
+        Discharge();
+        base.DeInit();
+    }
+
+    /// <summary>What the holder may do now: asked before every shot.</summary>
+    public virtual RangedAttackState GetRangedAttackState()
+    {
+        LastGetStateTime = Time.time;
+        if (AimsAtFriend())
+        {
+            return RangedAttackState.ShootInFriendly;
+        }
+        if (IsOnCooldown)
+        {
+            return RangedAttackState.Idle;
+        }
+        if (IsRecharging)
+        {
+            return RangedAttackState.Recharge;
+        }
+        if (AmmoInCartridgeCount > 0)
+        {
+            return RangedAttackState.Shoot;
+        }
+        CheckRecharge();
+        return IsRecharging && EnergyCost <= 0f ? RangedAttackState.Recharge : RangedAttackState.Idle;
+    }
+
+    /// <summary>Spends one round when the gun may shoot now; one call per trigger pull, whatever the pellet count.</summary>
+    public bool PrepareAttack()
+    {
+        if (GetRangedAttackState() != RangedAttackState.Shoot)
+        {
+            return false;
+        }
+        lastAttackTime = Time.time;
+        ChangeAmmo(-1);
+        PerformAttackEvent?.Invoke(this);
+        return true;
+    }
+
+    /// <summary>Negative or zero spends a round (stamina for the player's energy gun); positive adds to the reserve.</summary>
+    public virtual void ChangeAmmo(int amount)
+    {
+        if (amount <= 0)
+        {
+            if (player is not null && EnergyCost > 0f)
+            {
+                WeaponStats.SpendStamina(player, EnergyCost);
+            }
+            else
+            {
+                ammoInCartridgeCount += amount;
+            }
+        }
+        else
+        {
+            Reserve += amount;
+        }
+        AmmoChangedEvent?.Invoke(this);
+    }
+
+    public override void Attack(HitEntity? owner)
+    {
+        if (!PrepareAttack())
+        {
+            return;
+        }
+        var caster = ShotRays.Caster;
+        var pellets = PelletCount;
+        for (var i = 0; i < pellets; i++)
+        {
+            var cast = caster.ShootFromCamera(owner, GetScatterVector(), out var direction, AttackDistance, this);
+            ReportShot(owner, cast, direction);
+        }
+    }
+
+    public override void Attack(HitEntity? owner, Vector3 direction)
+    {
+        if (!PrepareAttack())
+        {
+            return;
+        }
+        var caster = ShotRays.Caster;
+        var pellets = PelletCount;
+        for (var i = 0; i < pellets; i++)
+        {
+            var pellet = VectorX.Normalized(direction + GetScatterVector());
+            var cast = Muzzle is not null
+                ? caster.ShootFromAt(owner, Muzzle.Position, pellet, AttackDistance)
+                : caster.ShootAt(owner, pellet, AttackDistance);
+            ReportShot(owner, cast, pellet);
+        }
+    }
+
+    public override void Attack(HitEntity? owner, HitEntity? victim)
+    {
+        if (victim is null)
+        {
+            victimIsPlayer = false;
+            return;
+        }
+        if (WeaponStats.PlayerOf(victim) is not null)
+        {
+            victimIsPlayer = true;
+            playerVictim = victim;
+        }
+        var direction = Muzzle is not null
+            ? VectorX.Normalized(victim.Transform.Position + victim.NPCShootVectorOffset - Muzzle.Position)
+            : victim.Transform.Position - (owner?.Transform.Position ?? Transform.Position);
+        Attack(owner, direction);
+    }
+
+    /// <summary>A random deflection in the muzzle's plane; squared, so hits cluster toward the centre.</summary>
+    public Vector3 GetScatterVector()
+    {
+        if (ScatterAngle == 0f)
+        {
+            return Vector3.Zero;
+        }
+        var r = Rand.Value;
+        var angle = Rand.Range(0f, 360f) * MathX.Deg2Rad;
+        var radius = r * r * maxScatterRadius;
+        if (player is not null)
+        {
+            radius *= WeaponStats.PlayerStat(player, StatsList.ScatterBullets, 1f);
+        }
+        if (victimIsPlayer && playerVictim is not null)
+        {
+            radius = NpcScatterAtPlayer(playerVictim);
+        }
+        var axes = Muzzle ?? WeaponOwner?.Transform ?? Transform;
+        return (axes.Up * (radius * MathF.Sin(angle))) + (axes.Right * (radius * MathF.Cos(angle)));
+    }
+
+    /// <summary>Starts a reload when there is something to load and room for it.</summary>
+    public void CheckRecharge()
+    {
+        if (!IsRecharging && (Reserve > 0 || !IsFiniteAmmo) && AmmoInCartridgeCount < AmmoCartridgeCapacity)
+        {
+            RechargeCall();
+        }
+    }
+
+    public void RechargeCall() => StartRoutine(Recharge());
+
+    public void RechargeStart()
+    {
+        IsRecharging = true;
+        rechargeStartTime = Time.time;
+        RechargeStartedEvent?.Invoke(this);
+        if (BigGun)
+        {
+            SetModelsVisible(true);
+        }
+    }
+
+    public void RechargeFinish()
+    {
+        IsRecharging = false;
+        if (IsFiniteAmmo)
+        {
+            var moved = Math.Clamp(Reserve, 0, Math.Max(AmmoCartridgeCapacity - ammoInCartridgeCount, 0));
+            ammoInCartridgeCount += moved;
+            Reserve -= moved;
+        }
+        else
+        {
+            ammoInCartridgeCount = AmmoCartridgeCapacity;
+        }
+        AmmoChangedEvent?.Invoke(this);
+        RechargeSuccessfullEvent?.Invoke(this);
+    }
+
+    /// <summary>A finite gun puts its cartridge back into the reserve; the cartridge is emptied.</summary>
+    public void Discharge()
+    {
+        if (IsFiniteAmmo)
+        {
+            Reserve += ammoInCartridgeCount;
+        }
+        ammoInCartridgeCount = 0;
+    }
+
+    /// <summary>The running reload's progress, 0 to 1 and beyond.</summary>
+    public float GetRechargeStatus() => (Time.time - rechargeStartTime) / RechargeDelay;
+
+    public void MakeShootTrace(Vector3 direction, float length)
+    {
+        if (Tracer is not null && Muzzle is not null)
+        {
+            WeaponManager.Instance?.StartTraceSfx(Muzzle, Tracer, direction, length, blaster);
+        }
+    }
+
+    /// <summary>The player's shots alarm the bystanders around the muzzle.</summary>
+    public void OnShootAlarm(HitEntity? owner, HitEntity? victim)
+    {
+        if (player is null || ShootAlarmRange <= 0f || owner is null)
+        {
+            return;
+        }
+        EntityManager.Instance.OverallAlarm(owner, victim, (Muzzle ?? Transform).Position, ShootAlarmRange);
+    }
+
+    public void PlayRechargeSound(Skyline.Engine.Audio.AudioSource? source) => PlaySound(source, RechargeSound);
+
+    /// <summary>Kept for callers; scatter always starts from the muzzle when there is one.</summary>
+    public void SetScatterCalculateFromMuzzle()
+    {
+    }
+
+    protected int PelletCount => RangedWeaponType == RangedWeaponType.Shotgun ? Math.Max(ShotgunBulletsCount, 0) : 1;
+
+    protected override void Start()
+    {
+        Archetype = WeaponArchetype.Ranged;
+        base.Start();
+        maxScatterRadius = MathF.Tan(ScatterAngle * MathX.Deg2Rad);
+        DebugMessage("Max scatter radius " + maxScatterRadius);
+        Muzzle ??= FindChild(Transform, MuzzleName);
+        if (Muzzle is null)
+        {
+            Log.Error("Can't find Muzzle");
+        }
+        if (WeaponObjects.Length == 0)
+        {
+            WeaponObjects = [SceneObject];
+        }
+    }
+
+    protected override void Update()
+    {
+        if (BigGun && !IsRecharging)
+        {
+            SetModelsVisible(Time.time - LastGetStateTime <= 1f);
+        }
+    }
+
+    /// <summary>Reports one pellet: the damage event for an entity, the hit sound, the trace, the after-attack event and the alarm.</summary>
+    protected void ReportShot(HitEntity? owner, CastResult cast, Vector3 direction)
+    {
+        var entity = cast.TargetType == TargetType.Enemy ? cast.HitEntity : null;
+        if (entity is not null)
+        {
+            InflictDamageEvent?.Invoke(this, owner, entity, cast.HitPosition, cast.HitVector, DefenceIgnorence);
+            PlayHitSound(cast.HitPosition);
+        }
+        MakeShootTrace(direction, cast.RayLength);
+        LastHitDirectionVector = direction;
+        LastHitPosition = cast.HitPosition;
+        AfterAttackEvent?.Invoke(this);
+        OnShootAlarm(owner, entity);
+    }
+
+    private IEnumerator Recharge()
+    {
+        RechargeStart();
+        yield return Wait.Seconds(RechargeDelay);
+        RechargeFinish();
+    }
+
+    /// <summary>True when the aim rests on an entity friendly to the owner; the shooter's own colliders are looked through.</summary>
+    protected bool AimsAtFriend()
+    {
+        var owner = WeaponOwner;
+        if (owner is null)
+        {
+            return false;
+        }
+        Vector3 origin;
+        Vector3 direction;
+        if (player is not null && Skyline.Engine.Rendering.Camera.Main is { } camera)
+        {
+            origin = camera.Transform.Position;
+            direction = camera.Transform.Forward;
+        }
+        else
+        {
+            origin = (Muzzle ?? Transform).Position;
+            direction = owner.Transform.Forward;
+        }
+        var count = Physics.RaycastNonAlloc(origin, direction, friendlyHits, AttackDistance, characterLayerMask == -1 ? Layers.GetMask("Character") : characterLayerMask, QueryTriggerInteraction.Ignore);
+        var friendly = false;
+        for (var i = 0; i < count; i++)
+        {
+            var entity = DamageReroute.Resolve(friendlyHits[i].Collider.GetComponentInParent<HitEntity>());
+            if (entity is null || ReferenceEquals(entity, owner))
+            {
+                continue;
+            }
+            friendly = WeaponStats.Relation(owner, entity) == Relations.Friendly;
+            break;
+        }
+        Array.Clear(friendlyHits, 0, count);
+        return friendly;
+    }
+
+    private float NpcScatterAtPlayer(HitEntity target)
+    {
+        var speed = target.GetComponent<RigidBody>() is { } body ? body.Velocity.Length() : 0f;
+        var shooter = WeaponOwner?.Transform.Position ?? Transform.Position;
+        var sectorSize = WeaponStats.SectorSize();
+        return (speed + 1f) * (Vector3.Distance(shooter, target.Transform.Position) / sectorSize) / 15f;
+    }
+
+    // The gun's own object is never hidden: a hidden gun would run no frame step to show itself again.
+    private void SetModelsVisible(bool visible)
+    {
+        foreach (var model in WeaponObjects)
+        {
+            if (model.IsAlive() && !ReferenceEquals(model, SceneObject) && model.ActiveSelf != visible)
+            {
+                model.SetActive(visible);
+            }
+        }
+    }
+
+    private static Transform? FindChild(Transform parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (string.Equals(child.SceneObject.Name, name, StringComparison.Ordinal))
+            {
+                return child;
+            }
+            if (FindChild(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+}

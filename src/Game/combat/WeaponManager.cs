@@ -1,0 +1,125 @@
+using Game.GlobalComponent;
+using Skyline.Engine.Core;
+using Skyline.Engine.Rendering;
+
+namespace Game.Weapons;
+
+/// <summary>The scene's muzzle flash light and the shot and tracer effects, shared by every gun.</summary>
+public sealed class WeaponManager : Behaviour
+{
+    private static InstanceSlot<WeaponManager> instance;
+
+    public Light? FlashLight;
+    public SceneObject? GunShotSfx;
+    public SceneObject? LaserShotSfx;
+    public SceneObject? AlternativeLaserShotSfx;
+    public bool DoFlash = true;
+    public float FlashDuration = 0.1f;
+    public SceneObject? chooseWeaponPanel;
+    public float flashTimeout;
+    public bool isFlashing;
+
+    private ParticleSystem[] gunEmitters = [];
+    private ParticleSystem[] laserEmitters = [];
+    private ParticleSystem[] alternativeLaserEmitters = [];
+
+    public static WeaponManager? Instance => instance.Value;
+
+    /// <summary>Flashes the light at the muzzle and plays the shot effect of that kind there, facing the muzzle's forward.</summary>
+    public void StartShootSFX(Transform muzzle, ShotSFXType type)
+    {
+        if (FlashLight.IsAlive())
+        {
+            FlashLight!.Transform.SetParent(muzzle, worldPositionStays: false);
+            FlashLight.Transform.LocalPosition = Vector3.Zero;
+            FlashLight.Intensity = 1f;
+            isFlashing = true;
+            flashTimeout = FlashDuration;
+        }
+        var effect = GetShotSFX(type);
+        if (!effect.IsAlive())
+        {
+            return;
+        }
+        effect!.Transform.SetPositionAndRotation(muzzle.Position, muzzle.Rotation);
+        foreach (var emitter in EmittersOf(type))
+        {
+            emitter.Play();
+        }
+    }
+
+    /// <summary>The tracer of one shot, from the muzzle along the shot for <paramref name="length"/> metres.</summary>
+    public void StartTraceSfx(Transform muzzle, string tracer, Vector3 direction, float length, bool blaster) =>
+        TraceSFX.Instance?.Emit(muzzle.Position, direction, length, blaster);
+
+    public void StopShootSFX()
+    {
+        if (FlashLight.IsAlive())
+        {
+            FlashLight!.Intensity = 0f;
+        }
+        isFlashing = false;
+    }
+
+    public SceneObject? GetShotSFX(ShotSFXType type) => type switch
+    {
+        ShotSFXType.AlternativeLaser => AlternativeLaserShotSfx,
+        ShotSFXType.Laser => LaserShotSfx,
+        _ => GunShotSfx,
+    };
+
+    /// <summary>Stops the flash and takes the light back from the muzzle (the avatar holding it is being replaced).</summary>
+    public void ResetShootSFX()
+    {
+        StopShootSFX();
+        if (FlashLight.IsAlive())
+        {
+            FlashLight!.Transform.SetParent(Transform, worldPositionStays: true);
+        }
+    }
+
+    public void CloseWeaponPanel()
+    {
+        if (chooseWeaponPanel.IsAlive())
+        {
+            chooseWeaponPanel!.SetActive(false);
+        }
+    }
+
+    protected override void Awake()
+    {
+        instance.Set(this);
+        if (FlashLight.IsAlive())
+        {
+            FlashLight!.Intensity = 0f;
+        }
+        gunEmitters = Collect(GunShotSfx);
+        laserEmitters = Collect(LaserShotSfx);
+        alternativeLaserEmitters = Collect(AlternativeLaserShotSfx);
+    }
+
+    protected override void Update()
+    {
+        if (!DoFlash || !isFlashing)
+        {
+            return;
+        }
+        flashTimeout -= Time.deltaTime;
+        if (flashTimeout < 0f)
+        {
+            StopShootSFX();
+        }
+    }
+
+    protected override void OnDestroy() => instance.Clear(this);
+
+    private ParticleSystem[] EmittersOf(ShotSFXType type) => type switch
+    {
+        ShotSFXType.AlternativeLaser => alternativeLaserEmitters,
+        ShotSFXType.Laser => laserEmitters,
+        _ => gunEmitters,
+    };
+
+    private static ParticleSystem[] Collect(SceneObject? effect) =>
+        effect.IsAlive() ? [.. effect!.GetComponentsInChildren<ParticleSystem>(includeInactive: true)] : [];
+}

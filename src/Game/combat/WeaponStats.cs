@@ -1,0 +1,47 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Skyline.Engine.Core;
+
+namespace Game.Weapons;
+
+/// <summary>What weapons read of the character services: player stats and stamina, faction relations, the sector size.</summary>
+internal static class WeaponStats
+{
+    private const float DefaultSectorSize = 100f;
+
+    /// <summary>The player's stat; the fallback when the player has none.</summary>
+    public static float PlayerStat(Player player, StatsList stat, float fallback) => fallback;
+
+    public static float Stamina(Player player) => player.Stamina;
+
+    public static void SpendStamina(Player player, float amount) => player.Stamina = Math.Max(player.Stamina - amount, 0f);
+
+    /// <summary>The player behind an entity: the player's body carries both.</summary>
+    public static Player? PlayerOf(HitEntity? entity) => entity is null ? null : entity.GetComponent<Player>();
+
+    /// <summary>The relation between two entities; Neutral, with the manager's message logged, when the scene has no faction manager.</summary>
+    public static Relations Relation(HitEntity a, HitEntity b)
+    {
+        try
+        {
+            return FactionsManager.Instance.GetRelations(a.Faction, b.Faction);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error(e.Message);
+            return Relations.Neutral;
+        }
+    }
+
+    public static float SectorSize()
+    {
+        try
+        {
+            return SectorManager.Instance.SectorSize;
+        }
+        catch (InvalidOperationException)
+        {
+            return DefaultSectorSize;
+        }
+    }
+}

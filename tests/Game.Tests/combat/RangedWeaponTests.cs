@@ -1,0 +1,200 @@
+using Game.Character;
+using Game.Weapons;
+using Skyline.Engine.Core;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Game.Tests.Combat;
+
+public sealed class RangedWeaponTests : IDisposable
+{
+    private readonly WeaponKit kit = new();
+
+    public void Dispose() => kit.Dispose();
+
+    private T Ready<T>(T gun) where T : RangedWeapon
+    {
+        kit.Harness.StepPhysics(1);
+        gun.Init();
+        return gun;
+    }
+
+    [Fact]
+    public void A_shotgun_spends_one_bullet_and_casts_eight_pellets_that_cluster_toward_the_aim()
+    {
+        var target = WeaponKit.Entity(new Vector3(0f, 0f, 20f), health: 1000f, size: 4f);
+        var gun = WeaponKit.Gun<RangedWeapon>(Vector3.Zero);
+        gun.RangedWeaponType = RangedWeaponType.Shotgun;
+        gun.ScatterAngle = 5f;
+        gun.AmmoCartridgeCapacity = 1;
+        Ready(gun);
+        var hits = WeaponKit.Record(gun);
+
+        gun.Attack(gun.WeaponOwner, Vector3.UnitZ);
+
+        Assert.Equal(8, hits.Count);
+        Assert.All(hits, h => Assert.Same(target, h));
+        Assert.Equal(0, gun.AmmoInCartridgeCount);
+        Assert.Equal(8, target.Hits);
+        Assert.Equal(target.Health.Max - 80f, target.Health.Current);
+
+        // Squared radius: most pellets land in the inner half of the cone.
+        var inner = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            inner += gun.GetScatterVector().Length() <= gun.maxScatterRadius * 0.5f ? 1 : 0;
+        }
+        Assert.InRange(inner, 260, 310);
+    }
+
+    [Theory]
+    [InlineData(10, 5, 15, 0)]
+    [InlineData(10, 100, 30, 80)]
+    public void A_reload_moves_what_fits_from_the_reserve_after_the_reload_time(int inCartridge, int reserve, int cartridgeAfter, int reserveAfter)
+    {
+        var gun = Ready(WeaponKit.Gun<RangedWeapon>(Vector3.Zero));
+        gun.RechargeDelay = 1f;
+        gun.ammoInCartridgeCount = inCartridge;
+        gun.AmmoOutOfCartridgeCount = reserve;
+
+        gun.RechargeCall();
+        kit.Harness.StepSeconds(0.9f);
+        Assert.True(gun.IsRecharging);
+        Assert.Equal(inCartridge, gun.AmmoInCartridgeCount);
+        kit.Harness.StepSeconds(0.2f);
+
+        Assert.False(gun.IsRecharging);
+        Assert.Equal(cartridgeAfter, gun.AmmoInCartridgeCount);
+        Assert.Equal(reserveAfter, gun.AmmoOutOfCartridgeCount);
+    }
+
+    [Fact]
+    public void An_empty_gun_answers_Recharge_then_Shoot_once_reloaded()
+    {
+        var gun = Ready(WeaponKit.Gun<RangedWeapon>(Vector3.Zero));
+        gun.RechargeDelay = 0.5f;
+        gun.ammoInCartridgeCount = 0;
+
+        Assert.Equal(RangedAttackState.Recharge, gun.GetRangedAttackState());
+        kit.Harness.StepSeconds(0.6f);
+        Assert.Equal(RangedAttackState.Shoot, gun.GetRangedAttackState());
+        Assert.Equal(30, gun.AmmoInCartridgeCount);
+    }
+
+    [Fact]
+    public void Two_guns_of_one_ammunition_type_share_the_players_reserve_and_switching_never_loses_a_round()
+    {
+        var container = new SceneObject("Ammo").AddComponent<JointAmmoContainer>();
+        container.AmmoType = AmmoTypes.mm9;
+        container.ammoCount = 20;
+        RangedWeapon.AmmoContainerLookup = type => type == AmmoTypes.mm9 ? container : null;
+        var owner = WeaponKit.Shooter(Vector3.Zero);
+        var first = WeaponKit.Gun<RangedWeapon>(Vector3.Zero, owner);
+        var second = WeaponKit.Gun<RangedWeapon>(Vector3.Zero, owner);
+        foreach (var gun in new[] { first, second })
+        {
+            gun.AmmoType = AmmoTypes.mm9;
+            gun.AmmoCartridgeCapacity = 12;
+            gun.AmmoContainer = container;
+        }
+        kit.Harness.StepFrames(1);
+
+        first.Init();
+        Assert.Equal(12, first.AmmoInCartridgeCount);
+        Assert.Equal(8, container.AmmoCount);
+        Assert.Equal("12 / 8", first.AmmoCountText);
+
+        first.ammoInCartridgeCount = 7;
+        first.DeInit();
+        Assert.Equal(15, container.AmmoCount);
+
+        second.Init();
+        Assert.Equal(12, second.AmmoInCartridgeCount);
+        Assert.Equal(3, container.AmmoCount);
+
+        second.IsFiniteAmmo = false;
+        Assert.Equal("12", second.AmmoCountText);
+    }
+
+    [Fact]
+    public void Aiming_at_a_friend_answers_ShootInFriendly_and_fires_nothing()
+    {
+        var factions = kit.Harness.Create<FactionsManager>("Factions");
+        kit.Harness.StepFrames(1);
+        var friend = WeaponKit.Entity(new Vector3(0f, 0f, 5f), faction: Faction.Police);
+        var gun = WeaponKit.Gun<RangedWeapon>(Vector3.Zero, WeaponKit.Shooter(Vector3.Zero, Faction.Police));
+        Ready(gun);
+        var hits = WeaponKit.Record(gun);
+
+        Assert.Equal(RangedAttackState.ShootInFriendly, gun.GetRangedAttackState());
+        gun.Attack(gun.WeaponOwner, Vector3.UnitZ);
+
+        Assert.Empty(hits);
+        Assert.Equal(30, gun.AmmoInCartridgeCount);
+        Assert.Equal(100f, friend.Health.Current);
+        Assert.NotNull(factions);
+    }
+
+    [Fact]
+    public void Without_a_camera_a_gun_left_at_zero_reach_takes_the_default_far_clip()
+    {
+        var gun = WeaponKit.Gun<RangedWeapon>(Vector3.Zero);
+        gun.AttackDistance = 0f;
+        gun.Damage = 0f;
+        gun.AttackDelay = 0f;
+        kit.Harness.StepFrames(1);
+
+        Assert.Null(Camera.Main);
+        Assert.Equal(Weapon.DefaultFarClip, gun.AttackDistance);
+        Assert.Equal(1f, gun.Damage);
+        Assert.Equal(1f, gun.AttackDelay);
+    }
+
+    [Fact]
+    public void A_minigun_fires_only_once_spun_up_and_spins_down_when_resting()
+    {
+        var gun = Ready(WeaponKit.Gun<MinigunRangedWeapon>(Vector3.Zero));
+        gun.RotateToShooting = 1f;
+        gun.CrankingCounter = 1f;
+        var frames = 0;
+        while (gun.GetRangedAttackState() == RangedAttackState.Idle && frames < 200)
+        {
+            kit.Harness.StepFrames(1);
+            frames++;
+        }
+        // 1 unit of spin at 1 per second: about 60 frames, then the attack delay of the last spin-up query.
+        Assert.InRange(frames, 60, 70);
+        var spin = gun.currentRotateSpeed;
+        kit.Harness.StepSeconds(2f);
+        Assert.True(gun.currentRotateSpeed < spin);
+    }
+
+    [Fact]
+    public void A_laser_line_follows_the_shot_in_jittered_segments_and_hides_after_its_lifetime()
+    {
+        Templates.Register("TestLaserLine", () =>
+        {
+            var obj = new SceneObject("Line");
+            obj.AddComponent<LineRenderer>();
+            return obj;
+        });
+        WeaponKit.Entity(new Vector3(0f, 0f, 12.5f), size: 1f);
+        var gun = WeaponKit.Gun<RangedWeapon>(Vector3.Zero);
+        var tracer = gun.SceneObject.AddComponent<LaserTracer>();
+        tracer.LaserPrefab = "TestLaserLine";
+        tracer.LifeTime = 0.5f;
+        Ready(gun);
+
+        gun.Attack(gun.WeaponOwner, Vector3.UnitZ);
+        var line = tracer.currentLaser!;
+        Assert.Equal(4, line.PositionCount);
+        Assert.Equal(12f, line.GetPosition(3).Z, 3);
+        Assert.InRange(line.GetPosition(1).Z, 4.99f, 5.01f);
+
+        kit.Harness.StepSeconds(0.6f);
+        Assert.Equal(0, line.PositionCount);
+
+        gun.lastAttackTime = float.NegativeInfinity;
+        gun.Attack(gun.WeaponOwner, -Vector3.UnitZ);
+        Assert.Equal(100f, line.GetPosition(line.PositionCount - 1).Length(), 3);
+    }
+}
