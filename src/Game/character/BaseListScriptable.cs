@@ -1,0 +1,42 @@
+namespace Game.Character;
+
+/// <summary>A designer-filled list asset.</summary>
+public class BaseListScriptable<T>
+{
+    public List<T> m_Details = [];
+
+    public int Count => m_Details.Count;
+
+    public T this[int index] => m_Details[index];
+}
+
+/// <summary>The upgrade table: one row per upgradeable stat.</summary>
+public sealed class UpgradeList : BaseListScriptable<StatsMas>
+{
+    public StatsMas? GetStatMas(StatsList stat) => m_Details.Find(row => row.stat == stat);
+
+    /// <summary>Zeroes every bonus, before the equipment adds its items' bonuses again.</summary>
+    public void ResetBonusValues()
+    {
+        foreach (var row in m_Details)
+        {
+            row.bonusvalue = 0f;
+        }
+    }
+}
+
+/// <summary>The stats' icons and shown names.</summary>
+public sealed class StatIconList : BaseListScriptable<StatIcon>
+{
+    public StatIcon GetDefinition(StatsList typeStat)
+    {
+        foreach (var icon in m_Details)
+        {
+            if (icon.StatType == typeStat)
+            {
+                return icon;
+            }
+        }
+        return default;
+    }
+}

@@ -1,0 +1,70 @@
+using Game.GlobalComponent;
+using Skyline.Engine.Core;
+
+namespace Game.Character;
+
+/// <summary>
+/// The player's stat levels (stored under each stat's name) and their values from the upgrade table; also the
+/// stamina stat, whose maximum and regeneration follow the stamina stat's value.
+/// </summary>
+public sealed class StatsManager
+{
+    private static StatsManager? instance;
+    private static EngineHost? instanceHost;
+
+    public int TimeForFullStaminaRegeneration = 60;
+    public CharacterStat stamina = new() { Name = "Stamina", Max = 100f };
+    public UpgradeList upgradeValues = new();
+
+    /// <summary>The first manager initialised under the running engine; null before.</summary>
+    public static StatsManager? Instance => instanceHost == EngineHost.Current ? instance : null;
+
+    /// <summary>The stored level of the stat, 0 when missing. A stored level is outside input: one outside 0..5 is logged and clamped.</summary>
+    public static int GetStat(StatsList name)
+    {
+        var level = BaseProfile.ResolveValue(name.ToString(), 0);
+        if (level is < 0 or > StatsMas.MaxLevel)
+        {
+            Log.Error($"StatsManager: stored level {level} of {name} is outside 0..{StatsMas.MaxLevel}; {Math.Clamp(level, 0, StatsMas.MaxLevel)} is used");
+            level = Math.Clamp(level, 0, StatsMas.MaxLevel);
+        }
+        return level;
+    }
+
+    /// <summary>Stores the stat's level, then re-initialises the live manager (levels re-read, stamina refilled).</summary>
+    public static void SaveStat(StatsList name, int value)
+    {
+        BaseProfile.StoreValue(Math.Clamp(value, 0, StatsMas.MaxLevel), name.ToString());
+        Instance?.Init();
+    }
+
+    public void Init()
+    {
+        if (Instance is null)
+        {
+            instance = this;
+            instanceHost = EngineHost.Current;
+        }
+        UpdateSpentPoints();
+        UpdateStats(true);
+    }
+
+    public void UpdateSpentPoints()
+    {
+        foreach (var row in upgradeValues.m_Details)
+        {
+            row.SpentPoints = GetStat(row.stat);
+        }
+    }
+
+    /// <summary>Stamina's maximum is the stamina stat's value; it regenerates fully in <see cref="TimeForFullStaminaRegeneration"/> seconds.</summary>
+    public void UpdateStats(bool resetCurrent)
+    {
+        var maximum = GetPlayerStat(StatsList.Stamina);
+        stamina.Setup(resetCurrent ? maximum : stamina.Current, maximum);
+        stamina.RegenPerSecond = TimeForFullStaminaRegeneration > 0 ? maximum / TimeForFullStaminaRegeneration : 0f;
+    }
+
+    /// <summary>The stat's value at its level plus the items' bonus; 0 when the table has no row for it.</summary>
+    public float GetPlayerStat(StatsList stat) => upgradeValues.GetStatMas(stat)?.ActualValue ?? 0f;
+}
