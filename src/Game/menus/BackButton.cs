@@ -1,0 +1,26 @@
+using Skyline.Engine.Core;
+using Skyline.Engine.Input;
+using Skyline.Engine.UI;
+
+namespace Game.Menus;
+
+/// <summary>Clicks its button when Escape (the back key) goes down, while back buttons are active.</summary>
+public sealed class BackButton : Behaviour
+{
+    private Button? button;
+
+    /// <summary>Back buttons answer Escape; quests and training switch them off while they run.</summary>
+    public static bool BackButtonsActive { get; private set; } = true;
+
+    public static void ChangeBackButtonsStatus(bool active) => BackButtonsActive = active;
+
+    protected override void Awake() => button = GetComponent<Button>();
+
+    protected override void Update()
+    {
+        if (BackButtonsActive && button is not null && InputDevice.GetKeyDown(Key.Escape))
+        {
+            button.Click();
+        }
+    }
+}

@@ -1,0 +1,257 @@
+using Game.GlobalComponent;
+using Game.Input;
+using Game.Menus;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
+using Skyline.Engine.Testing;
+using Skyline.Engine.UI;
+
+namespace Skyline.Game.Tests.Input;
+
+public sealed class HudTests : IDisposable
+{
+    private readonly SceneHarness harness = new();
+
+    public void Dispose() => harness.Dispose();
+
+    private InGameLogManager Feed(List<SceneObject> returned)
+    {
+        Templates.Register("Line", () =>
+        {
+            var line = new SceneObject("Line");
+            RectTransform.Of(line);
+            line.AddComponent<Text>();
+            return line;
+        });
+        var pools = harness.Create<PoolManager>("Pools");
+        var panel = new SceneObject("Feed");
+        var feed = panel.AddComponent<InGameLogManager>();
+        feed.TextSample = "Line";
+        feed.InGameLogPanel = RectTransform.Of(panel);
+        feed.StartedShowTime = 0.5f;
+        feed.MessageLifeTime = 10f;
+        _ = pools;
+        return feed;
+    }
+
+    [Fact]
+    public void Feed_lines_appear_one_by_one_and_at_most_three_stay()
+    {
+        var returned = new List<SceneObject>();
+        var feed = Feed(returned);
+        foreach (var (type, arg) in new[] { (MessageType.QuestStart, "Race"), (MessageType.Enegry, "5"), (MessageType.Money, "100"), (MessageType.Gems, "2") })
+        {
+            feed.RegisterNewMessage(type, arg);
+            var line = feed.Queued[^1];
+            PoolManager.Instance.AddBeforeReturnEvent(line, returned.Add);
+        }
+        Assert.All(feed.Queued, l => Assert.False(l.ActiveSelf));
+
+        // The feed waits its spacing after the scene starts too.
+        harness.StepSeconds(0.45f);
+        Assert.Empty(feed.Shown);
+        harness.StepSeconds(0.1f);
+        Assert.Single(feed.Shown);
+        Assert.Equal("'Race' starting.", feed.Shown[0].GetComponent<Text>()!.Content);
+        harness.StepSeconds(0.45f);
+        Assert.Single(feed.Shown);
+        harness.StepSeconds(0.1f);
+        Assert.Equal(2, feed.Shown.Count);
+        Assert.Equal("+5 enegry", feed.Shown[1].GetComponent<Text>()!.Content);
+        harness.StepSeconds(0.55f);
+        Assert.Equal(3, feed.Shown.Count);
+
+        var oldest = feed.Shown[0];
+        harness.StepSeconds(0.55f);
+        Assert.Equal(3, feed.Shown.Count);
+        Assert.DoesNotContain(oldest, feed.Shown);
+        Assert.Equal("+2 Gems", feed.Shown[2].GetComponent<Text>()!.Content);
+        Assert.Equal(new Color(1f, 1f, 1f, 1f), feed.Shown[2].GetComponent<Text>()!.Color);
+
+        Assert.Equal([oldest], returned);
+
+        // The pushed-out line comes back for a new message; its old removal must not cut the new one short.
+        feed.RegisterNewMessage(MessageType.Experience, "50");
+        var reused = feed.Queued[0];
+        Assert.Same(oldest, reused);
+        harness.StepSeconds(0.6f);
+        var shownAt = Time.time;
+        harness.StepSeconds(10f - (shownAt - 0.55f) + 0.05f);
+        Assert.Contains(reused, feed.Shown);
+        harness.StepSeconds(12f);
+        Assert.Empty(feed.Shown);
+    }
+
+    [Fact]
+    public void Posting_without_a_feed_fails()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => InGameLogManager.Instance);
+        Assert.Equal("InGameLogManager is not initialized", error.Message);
+    }
+
+    public static TheoryData<Vector3, float, float> MarkRows => new()
+    {
+        // target (camera at the origin looking along +z, 90° vertical field, 16:9), expected viewport x, y
+        { new Vector3(0f, 0f, 10f), 0.5f, 0.5f },
+        { new Vector3(100f, 0f, 10f), 0.9f, 0.5f },
+        { new Vector3(10f, 0f, -10f), 0.9f, 0.5f },
+        { new Vector3(0f, 0f, -10f), 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(MarkRows))]
+    public void Marks_sit_over_their_target_or_on_the_edge_of_the_safe_rectangle(Vector3 target, float x, float y)
+    {
+        var (marks, container) = Marks(target);
+        marks.UpdateMarkPosition(container);
+
+        Assert.Equal(x, marks.LastViewportPosition.X, 3);
+        Assert.Equal(y, marks.LastViewportPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_target_on_the_edge_of_the_safe_rectangle_is_not_moved()
+    {
+        var (marks, container) = Marks(Vector3.Zero);
+        var camera = marks.m_Camera!;
+        container.Target!.Position = camera.ViewportToWorldPoint(new Vector3(0.9f, 0.3f, 10f));
+        marks.UpdateMarkPosition(container);
+        Assert.Equal(0.9f, marks.LastViewportPosition.X, 3);
+        Assert.Equal(0.3f, marks.LastViewportPosition.Y, 3);
+    }
+
+    [Fact]
+    public void Mark_labels_show_whole_metres_and_marks_hide_near_and_behind_a_dialog()
+    {
+        var (marks, container) = Marks(new Vector3(0f, 0f, 12.9f));
+        var view = (UIMarkView)container.mark!;
+        var dialog = new SceneObject("Dialog");
+        dialog.SetActive(false);
+        marks.m_DialogWindow = dialog;
+        UIMarkManager.PlayerPosition = () => Vector3.Zero;
+        try
+        {
+            harness.StepFrames();
+            Assert.Equal("12 M", view.m_DistanceLabel!.Content);
+            container.Target!.Position = new Vector3(0f, 0f, 12.2f);
+            harness.StepFrames();
+            Assert.Equal(12, view.lastDistance);
+            container.Target.Position = new Vector3(0f, 0f, 11.99f);
+            harness.StepFrames();
+            Assert.Equal("11 M", view.m_DistanceLabel.Content);
+            Assert.False(view.IsHidden);
+
+            dialog.SetActive(true);
+            harness.StepFrames();
+            Assert.True(view.IsHidden);
+            Assert.NotNull(container.Target);
+            dialog.SetActive(false);
+            container.Target.Position = new Vector3(0f, 0f, 2f);
+            harness.StepFrames();
+            Assert.True(view.IsHidden);
+        }
+        finally
+        {
+            UIMarkManager.PlayerPosition = null;
+        }
+    }
+
+    [Fact]
+    public void Removed_marks_leave_empty_places_until_the_end_of_the_frame()
+    {
+        var (marks, first) = Marks(Vector3.One);
+        var second = marks.AddDinamicMark(null, "Target");
+        marks.RemoveDinamicMarks(first);
+        marks.RemoveDinamicMarks(second);
+        var third = marks.AddDinamicMark(null, "Target");
+        Assert.Equal([null, null, third], marks.DinamicMarks);
+        harness.StepFrames();
+        Assert.Equal([third], marks.DinamicMarks);
+        Assert.Throws<ArgumentOutOfRangeException>(() => marks.AddDinamicMark(null, "Unknown"));
+        Assert.Null(first.Target);
+    }
+
+    private (UIMarkManager Marks, MarkContainer Container) Marks(Vector3 target)
+    {
+        var cameraObject = new SceneObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 90f;
+        Templates.Register("Mark", () =>
+        {
+            var mark = new SceneObject("Mark");
+            var view = mark.AddComponent<UIMarkView>();
+            view.m_CanvasGroup = mark.AddComponent<CanvasGroup>();
+            view.m_Image = mark.AddComponent<Image>();
+            view.m_DistanceLabel = new SceneObject("Distance").AddComponent<Text>();
+            return mark;
+        });
+        var marks = new SceneObject("Marks").AddComponent<UIMarkManager>();
+        marks.m_Camera = camera;
+        marks.m_UIMarkSimplePrefab = "Mark";
+        marks.m_MarksData.m_Details.Add(new MarkDetails("Target", null, Color.Yellow, Vector3.One, Vector2.Zero, 3f));
+        var targetObject = new SceneObject("Target");
+        targetObject.Transform.Position = target;
+        return (marks, marks.AddDinamicMark(targetObject.Transform, "Target"));
+    }
+
+    [Fact]
+    public void A_dialog_pauses_once_and_a_question_asked_from_its_answer_stays_up()
+    {
+        var content = new SceneObject("Content");
+        var header = new SceneObject("Header");
+        var dialog = new SceneObject("YesNo").AddComponent<UniversalYesNoPanel>();
+        dialog.Content = content;
+        dialog.HeaderContent = header;
+        dialog.YesButton = new SceneObject("Yes").AddComponent<Button>();
+        var answers = new List<string>();
+
+        dialog.DisplayOffer("Buy", "Sure?", () =>
+        {
+            answers.Add("yes");
+            dialog.DisplayOffer("Not enough money. Watch a video?", () => answers.Add("video"));
+        }, () => answers.Add("no"), yesDisabled: true);
+        Assert.True(GameplayUtils.OnPause);
+        Assert.True(dialog.timeWasFrozen);
+        Assert.False(dialog.YesButton.Interactable);
+
+        dialog.YesClick();
+        Assert.True(content.ActiveSelf);
+        Assert.False(header.ActiveSelf);
+        Assert.True(GameplayUtils.OnPause);
+        Assert.Null(dialog.currentNoAction);
+        dialog.YesClick();
+        Assert.Equal(["yes", "video"], answers);
+        Assert.False(content.ActiveSelf);
+        Assert.False(GameplayUtils.OnPause);
+
+        GameplayUtils.PauseGame();
+        dialog.DisplayOffer("Quit?", () => answers.Add("quit"));
+        dialog.NoClick();
+        Assert.True(GameplayUtils.OnPause);
+        GameplayUtils.ResumeGame();
+    }
+
+    [Fact]
+    public void Completing_happens_once_and_keeps_the_best_stars()
+    {
+        var game = new SceneObject("UI").AddComponent<UIGame>();
+        MApplication.CurrentLevel = 1;
+        LevelsProfile.SetLevelInfo(1, new LevelInfo { IsAvailable = true, StarsCount = 2 });
+        game.Complete(true, 1);
+        game.Complete(true, 3);
+
+        Assert.True(UIGame.IsCompleted);
+        Assert.Equal(2, LevelsProfile.GetLevelInfo(1).StarsCount);
+        Assert.True(LevelsProfile.GetLevelInfo(2).IsAvailable);
+        Assert.True(GameplayUtils.OnPause);
+        GameplayUtils.ResumeGame();
+    }
+
+    [Fact]
+    public void Screenshot_names_use_a_24_hour_clock()
+    {
+        var path = GameplayUtils.ScreenshotPath("/data", 1280, 720, 1, new DateTime(2026, 12, 18, 15, 4, 5));
+        Assert.Equal("/data/screen-1280x720-261218-150405.png", path);
+    }
+}
