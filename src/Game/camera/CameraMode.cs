@@ -1,0 +1,193 @@
+using Skyline.Engine.Core;
+using Skyline.Engine.Input;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
+using EngineCamera = Skyline.Engine.Rendering.Camera;
+
+namespace Game.CameraSystem;
+
+/// <summary>
+/// One camera behaviour, on its own object under the camera root. The manager makes at most one current and calls its
+/// frame work, physics step and after-frame placement; the engine calls none of them itself.
+/// </summary>
+public abstract partial class CameraMode : Behaviour
+{
+    public Transform? Target;
+    public bool ShowTargetDummy;
+    public bool EnableLiveGUI;
+    public string DefaultConfiguration = "Default";
+
+    protected CameraCollision? collision;
+    public EngineCamera ViewCamera = null!;
+    protected Config? config;
+    protected Vector3 cameraTarget;
+    protected float targetDistance;
+    protected bool disableInput;
+    protected SceneObject? targetDummy;
+
+    public abstract Modes.Type Type { get; }
+
+    public Config? Configuration => config;
+
+    /// <summary>The point the mode looks at.</summary>
+    public Vector3 CameraTargetPoint => cameraTarget;
+
+    /// <summary>The camera's distance from that point.</summary>
+    public float TargetDistance => targetDistance;
+
+    /// <summary>While set, the mode skips its input-driven work.</summary>
+    public bool DisableInput
+    {
+        get => disableInput;
+        set => disableInput = value;
+    }
+
+    public virtual void Init()
+    {
+        var manager = CameraManager.Instance;
+        if (manager is not null)
+        {
+            ViewCamera = manager.ViewCamera;
+            if (!Target.IsAlive())
+            {
+                Target = manager.CameraTarget;
+            }
+        }
+        BindInput();
+        if (Target.IsAlive() && ViewCamera.IsAlive())
+        {
+            cameraTarget = Target.Position;
+            targetDistance = Vector3.Distance(ViewCamera.Transform.Position, cameraTarget);
+        }
+        collision = CameraCollision.Instance;
+    }
+
+    public virtual void OnActivate()
+    {
+    }
+
+    public virtual void OnDeactivate()
+    {
+    }
+
+    public virtual void SetCameraTarget(Transform? target) => Target = target;
+
+    public virtual void SetCameraConfigMode(string modeName) => config?.SetCameraMode(modeName);
+
+    public virtual void Reset()
+    {
+    }
+
+    /// <summary>The frame work common to all modes: the projection key, the target marker and one parameter blend step.</summary>
+    public virtual void GameUpdate()
+    {
+        if (InputDevice.GetKeyDown(Key.O))
+        {
+            EnableOrthoCamera(!IsOrthoCamera());
+        }
+        UpdateTargetDummy();
+        if (config is not null)
+        {
+            config.EnableLiveGUI(EnableLiveGUI);
+            config.Update();
+            if (config.IsBool("Orthographic"))
+            {
+                EnableOrthoCamera(config.GetBool("Orthographic"));
+            }
+        }
+    }
+
+    public virtual void FixedStepUpdate()
+    {
+    }
+
+    public virtual void PostUpdate()
+    {
+    }
+
+    public void EnableCollision(bool status)
+    {
+        if (collision is not null)
+        {
+            collision.Enabled = status;
+        }
+    }
+
+    public void EnableOrthoCamera(bool status)
+    {
+        if (!ViewCamera.IsAlive() || ViewCamera.Orthographic == status)
+        {
+            return;
+        }
+        var t = ViewCamera.Transform;
+        if (status)
+        {
+            ViewCamera.Orthographic = true;
+            ViewCamera.OrthographicSize = 0.5f * Vector3.Distance(t.Position, cameraTarget);
+        }
+        else
+        {
+            ViewCamera.Orthographic = false;
+            t.Position = cameraTarget - (t.Forward * (ViewCamera.OrthographicSize * 2f));
+        }
+    }
+
+    public bool IsOrthoCamera() => ViewCamera.IsAlive() && ViewCamera.Orthographic;
+
+    /// <summary>The point on the target the camera aims at: its position raised by the head offset (lower while crouching).</summary>
+    public Vector3 GetTargetHeadPos()
+    {
+        var h = collision is not null ? collision.GetHeadOffset() : 1.6f;
+        if (IsCrouchInput())
+        {
+            h = 1.2f;
+        }
+        var basePoint = Target.IsAlive() ? Target.Position : cameraTarget;
+        return basePoint + (Vector3.UnitY * h);
+    }
+
+    public float GetZoomFactor()
+    {
+        var d = IsOrthoCamera() ? ViewCamera.OrthographicSize : Vector3.Distance(ViewCamera.Transform.Position, cameraTarget);
+        return d > 1f ? d / (MathF.Log(d) + 1f) : d;
+    }
+
+    public void CreateTargetDummy()
+    {
+        targetDummy = new SceneObject("TargetDummy");
+        targetDummy.Transform.SetParent(Transform, false);
+        var renderer = targetDummy.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Sphere();
+        renderer.SharedMaterial = Material.Lit(Color.Magenta, "TargetDummy");
+        targetDummy.Transform.Position = cameraTarget;
+        targetDummy.SetActive(ShowTargetDummy);
+    }
+
+    public void UpdateTargetDummy()
+    {
+        if (!targetDummy.IsAlive())
+        {
+            return;
+        }
+        targetDummy.SetActive(ShowTargetDummy);
+        var scale = MathF.Min(Vector3.Distance(ViewCamera.Transform.Position, targetDummy.Transform.Position), 70f) / 70f;
+        targetDummy.Transform.LocalScale = new Vector3(scale);
+        targetDummy.Transform.Position = cameraTarget;
+    }
+
+    public void DebugDraw()
+    {
+        var t = ViewCamera.Transform;
+        Skyline.Engine.Rendering.DebugDraw.Line(t.Position, cameraTarget, Color.Red);
+        Skyline.Engine.Rendering.DebugDraw.Line(cameraTarget, cameraTarget + t.Up, Color.Green);
+        Skyline.Engine.Rendering.DebugDraw.Line(cameraTarget, cameraTarget + t.Right, Color.Yellow);
+    }
+
+    /// <summary>The horizontal frame offset of the pivot: "TargetOffset" x right, y up, z forward of the camera.</summary>
+    protected Vector3 GetOffsetPos()
+    {
+        var o = config is not null && config.IsVector3("TargetOffset") ? config.GetVector3("TargetOffset") : Vector3.Zero;
+        var t = ViewCamera.Transform;
+        return (Utils.Math.VectorXZ(t.Forward) * o.Z) + (Utils.Math.VectorXZ(t.Right) * o.X) + (Vector3.UnitY * o.Y);
+    }
+}
