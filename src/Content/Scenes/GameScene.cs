@@ -1,3 +1,4 @@
+using Skyline.Content.GameCamera;
 using Skyline.Content.City;
 using Skyline.Content.Hero;
 using Skyline.Content.Layers;
@@ -43,22 +44,11 @@ public static class GameScene
         RuntimeManagers.Build(context);
         TrafficStage.Build(context);
         // Camera rig:
-        BuildMainCamera(context);
+        CameraRig.Build(context);
         // HUD and on-screen controls:
         // Hero:
         HeroStage.Build(context);
         Log.Info($"City built: {layout.Buildings.Count} buildings, {world.BatchCount} batches, {world.ColliderCount} colliders");
-    }
-
-    private static void BuildMainCamera(GameSceneContext context)
-    {
-        var layout = context.Layout;
-        var camera = new SceneObject("Main Camera") { Tag = TagTable.MainCamera };
-        var view = camera.AddComponent<Camera>();
-        view.FarClipPlane = FarClip;
-        view.NearClipPlane = 0.3f;
-        var spawn = layout.Place("Spawn");
-        camera.Transform.SetPositionAndRotation(spawn.Position + new Vector3(0f, 1.7f, 0f), Rotation.Euler(5f, spawn.Yaw, 0f));
     }
 
     /// <summary>Which layers touch: ambient zones only sense characters, the mini-map touches nothing.</summary>

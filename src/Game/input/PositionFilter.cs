@@ -44,6 +44,11 @@ public sealed class PositionFilter
     /// <summary>The stored samples, newest first.</summary>
     public Vector3[] GetSamples() => samples;
 
-    /// <summary>Writes <paramref name="resetValue"/> into every sample (the value follows at the next sample).</summary>
-    public void Reset(Vector3 resetValue) => Array.Fill(samples, resetValue);
+    /// <summary>Writes <paramref name="resetValue"/> into every sample and makes it the value.</summary>
+    public void Reset(Vector3 resetValue)
+    {
+        Array.Fill(samples, resetValue);
+        // The camera reads the value every frame, also before the next sample: it starts at the reset value, not at zero.
+        value = resetValue;
+    }
 }

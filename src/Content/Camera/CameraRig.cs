@@ -1,0 +1,81 @@
+using Game.CameraSystem;
+using Game.CameraSystem.Effects;
+using Game.Input;
+using Skyline.Content.Layers;
+using Skyline.Content.Scenes;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using EngineCamera = Skyline.Engine.Rendering.Camera;
+
+namespace Skyline.Content.GameCamera;
+
+/// <summary>
+/// The "GameCamera" rig: the view camera, the input hub, the collision, the effects and one object per camera mode, with the
+/// manager last. Built inactive and switched on at the end, so each part finds the ones before it when it wakes.
+/// </summary>
+public static class CameraRig
+{
+    /// <summary>The view camera's far clip; the fog has swallowed everything by then.</summary>
+    public const float FarClip = 650f;
+
+    /// <summary>Builds the rig following a point at the spawn, until the hero is built and hands itself over.</summary>
+    public static CameraManager Build(GameSceneContext context)
+    {
+        var spawn = context.Layout.Place("Spawn");
+        var follow = new SceneObject("CameraFollowPoint");
+        follow.Transform.SetPositionAndRotation(spawn.Position, Rotation.Euler(0f, spawn.Yaw, 0f));
+        return Build(follow.Transform, spawn.Position + new Vector3(0f, 2f, 0f));
+    }
+
+    /// <summary>Builds the rig following target, the camera starting at cameraStart.</summary>
+    public static CameraManager Build(Transform target, Vector3 cameraStart)
+    {
+        var root = new SceneObject("GameCamera");
+        root.SetActive(false);
+
+        var view = Child(root, "Main Camera").AddComponent<EngineCamera>();
+        view.SceneObject.Tag = TagTable.MainCamera;
+        view.FarClipPlane = FarClip;
+        view.NearClipPlane = 0.25f;
+        view.Transform.Position = cameraStart;
+
+        var input = Child(root, InputManager.HubObjectName);
+        input.AddComponent<ThirdPersonInput>();
+        input.AddComponent<InputManager>();
+
+        var collision = Child(root, "CameraCollision");
+        collision.AddComponent<CollisionConfig>();
+        collision.AddComponent<CameraCollision>();
+
+        Child(root, "TransparencyManager").AddComponent<TransparencyManager>();
+        CameraEffectsRig.Build(Child(root, "EffectManager"));
+
+        var thirdPerson = Mode<ThirdPersonConfig, ThirdPersonCameraMode>(root, "ThirdPerson");
+        Mode<EmptyConfig, EmptyCameraMode>(root, "None");
+
+        var managerObject = Child(root, "CameraManager");
+        var manager = managerObject.AddComponent<CameraManager>();
+        manager.ViewCamera = view;
+        manager.CameraTarget = target;
+        manager.ActivateModeOnStart = thirdPerson;
+
+        root.SetActive(true);
+        return manager;
+    }
+
+    private static TMode Mode<TConfig, TMode>(SceneObject root, string name)
+        where TConfig : Config, new()
+        where TMode : CameraMode, new()
+    {
+        var obj = Child(root, name);
+        obj.AddComponent<TConfig>();
+        return obj.AddComponent<TMode>();
+    }
+
+    private static SceneObject Child(SceneObject root, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(root.Transform, false);
+        return child;
+    }
+}
