@@ -1,4 +1,5 @@
 using Game.CameraSystem.Effects;
+using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using EngineCamera = Skyline.Engine.Rendering.Camera;
@@ -29,7 +30,7 @@ public sealed partial class CameraManager : Behaviour
 
     public static Vector3 PointBounds = new(0.1f, 0.1f, 0.1f);
 
-    private static CameraManager? instance;
+    private static InstanceSlot<CameraManager> instance;
     private readonly Dictionary<Modes.Type, CameraMode> cameraModes = [];
     private bool transition;
     private CameraMode? currMode;
@@ -41,11 +42,16 @@ public sealed partial class CameraManager : Behaviour
     {
         get
         {
-            if (!instance.IsAlive())
+            if (instance.Value is { } stored)
             {
-                instance = EngineHost.Current is null ? null : SceneObject.FindFirstOfType<CameraManager>();
+                return stored;
             }
-            return instance;
+            if (EngineHost.Current is not null && SceneObject.FindFirstOfType<CameraManager>() is { } found)
+            {
+                instance.Set(found);
+                return found;
+            }
+            return null;
         }
     }
 
@@ -63,7 +69,7 @@ public sealed partial class CameraManager : Behaviour
             Log.Warning("Empty CameraTarget! Creating dummy one...");
             CameraTarget = new SceneObject("DummyTarget").Transform;
         }
-        instance = this;
+        instance.Set(this);
         currMode = null;
         if (!ViewCamera.IsAlive())
         {
@@ -84,10 +90,7 @@ public sealed partial class CameraManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        instance.Clear(this);
     }
 
     public void RegisterMode(CameraMode cameraMode)

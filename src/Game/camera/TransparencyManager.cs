@@ -1,4 +1,5 @@
 using Game.CameraSystem.Utils;
+using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
@@ -15,7 +16,7 @@ public sealed class TransparencyManager : Behaviour
     public float TransparencyFadeOut = 0.2f;
     public float TransparencyFadeIn = 0.1f;
 
-    private static TransparencyManager? instance;
+    private static InstanceSlot<TransparencyManager> instance;
     private readonly Dictionary<SceneObject, TransObject> objects = [];
     private readonly List<SceneObject> order = [];
 
@@ -34,18 +35,20 @@ public sealed class TransparencyManager : Behaviour
     {
         get
         {
-            if (!instance.IsAlive())
+            if (instance.Value is { } stored)
             {
-                instance = CameraInstance.CreateInstance<TransparencyManager>("TransparencyManager");
+                return stored;
             }
-            return instance;
+            var made = CameraInstance.CreateInstance<TransparencyManager>("TransparencyManager");
+            instance.Set(made);
+            return made;
         }
     }
 
     /// <summary>How many occluders are being faded or restored.</summary>
     public int TrackedCount => order.Count;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Set(this);
 
     public void UpdateObject(SceneObject obj)
     {
@@ -110,10 +113,7 @@ public sealed class TransparencyManager : Behaviour
     protected override void OnDestroy()
     {
         RestoreAll();
-        if (instance == this)
-        {
-            instance = null;
-        }
+        instance.Clear(this);
     }
 
     /// <summary>The alpha of the colour of the object's material; 1 without a mesh renderer or material.</summary>

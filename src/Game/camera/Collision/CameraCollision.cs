@@ -1,3 +1,4 @@
+using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using EngineCamera = Skyline.Engine.Rendering.Camera;
@@ -10,7 +11,7 @@ namespace Game.CameraSystem;
 /// </summary>
 public sealed class CameraCollision : Component
 {
-    private static CameraCollision? instance;
+    private static InstanceSlot<CameraCollision> instance;
 
     private EngineCamera? viewCamera;
     private CollisionConfig config = null!;
@@ -25,14 +26,14 @@ public sealed class CameraCollision : Component
     public bool Enabled = true;
 
     /// <summary>The collision created last, while it exists.</summary>
-    public static CameraCollision? Instance => instance.IsAlive() ? instance : null;
+    public static CameraCollision? Instance => instance.Value;
 
     /// <summary>The collision parameter sets.</summary>
     public CollisionConfig Configuration => config;
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Set(this);
         Enabled = true;
         viewCamera = CameraManager.Instance?.ViewCamera;
         config = GetComponent<CollisionConfig>() ?? SceneObject.AddComponent<CollisionConfig>();
@@ -50,10 +51,7 @@ public sealed class CameraCollision : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        instance.Clear(this);
     }
 
     public void ProcessCollision(Vector3 cameraTarget, Vector3 targetHead, Vector3 dir, float distance, out float collisionTarget, out float collisionDistance)

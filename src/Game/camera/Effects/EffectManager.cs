@@ -1,3 +1,4 @@
+using Game.GlobalComponent;
 using Skyline.Engine.Core;
 
 namespace Game.CameraSystem.Effects;
@@ -5,22 +6,19 @@ namespace Game.CameraSystem.Effects;
 /// <summary>Registers the camera effects on its object, hands them out by kind and advances the playing ones each frame.</summary>
 public sealed class EffectManager : Component
 {
-    private static EffectManager? instance;
+    private static InstanceSlot<EffectManager> instance;
     private readonly List<CameraEffect> effects = [];
 
     /// <summary>The manager in use (the last one created), while it exists.</summary>
-    public static EffectManager? Instance => instance.IsAlive() ? instance : null;
+    public static EffectManager? Instance => instance.Value;
 
     public IReadOnlyList<CameraEffect> Effects => effects;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Set(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        instance.Clear(this);
     }
 
     public void Register(CameraEffect cameraEffect)

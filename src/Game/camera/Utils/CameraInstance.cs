@@ -8,15 +8,17 @@ public static class CameraInstance
     public static string RootName = "GameCamera";
 
     private static SceneObject? cameraRoot;
+    private static EngineHost? rootHost;
 
     /// <summary>The root while it exists; otherwise the active object named "GameCamera", or a new empty one.</summary>
     public static SceneObject GetCameraRoot()
     {
-        if (cameraRoot.IsAlive())
+        if (cameraRoot.IsAlive() && rootHost == EngineHost.Current)
         {
             return cameraRoot;
         }
         cameraRoot = SceneObject.Find(RootName) ?? new SceneObject(RootName);
+        rootHost = EngineHost.Current;
         return cameraRoot;
     }
 
