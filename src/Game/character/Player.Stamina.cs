@@ -1,4 +1,5 @@
 using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
 
 namespace Game.Character;
 
@@ -9,9 +10,6 @@ public partial class Player
     public float StaminaPerSwim = 0.4f;
     public float StaminaPerJump = 5f;
     public float StaminaRefillDelay = StaminaRefillDelayTimeout;
-    public float StaminaMax = 100f;
-    public float StaminaRegenPerSecond = 10f;
-    public float Stamina = 100f;
 
     /// <summary>Raised with the damage of a hard landing (before the body takes it).</summary>
     public event Action<float>? FallDamageTaken;
@@ -38,6 +36,11 @@ public partial class Player
         if (damage > 0f && !IsInWater)
         {
             FallDamageTaken?.Invoke(damage);
+            OnHit(DamageType.Collision, null, damage, Transform.Position, Transform.Up, 0f);
+            if (!RDCollInvul)
+            {
+                KnockDown();
+            }
         }
     }
 
@@ -63,18 +66,52 @@ public partial class Player
         StaminaRefillDelay = StaminaRefillDelayTimeout;
     }
 
-    /// <summary>The hero stands in water (from its surface sensor).</summary>
-    public bool IsInWater => sensor is not null && sensor.InWater;
-
-    private SurfaceSensor? sensor;
-
-    private void InitStamina()
+    /// <summary>The hero swims: deep enough in water, not flying, not a transformer.</summary>
+    public bool CheckSwiming()
     {
-        sensor = GetComponentInChildren<SurfaceSensor>();
-        Stamina = StaminaMax;
+        if (defMoveState == MoveState.Fly || IsTransformer || motor?.SurfaceSensor is not { } sensor)
+        {
+            return false;
+        }
+        var h = sensor.CurrWaterSurfaceHeight - Transform.Position.Y;
+        var offset = MathF.Abs(SwimOffset);
+        if (h > offset && sensor.InWater && !(h <= offset + 1f && motor.CurAnimState == AnimState.WallClimb))
+        {
+            base.Swim();
+            return true;
+        }
+        return false;
     }
 
-    private void ChangeStamina(float amount) => Stamina = Math.Clamp(Stamina + amount, 0f, StaminaMax);
+    /// <summary>The hero drowns: in water with no stamina left while swimming (or as a transformer), not flying.</summary>
+    public bool CheckDrowning()
+    {
+        var sensor = motor?.SurfaceSensor;
+        if (sensor is null || !sensor.InWater || defMoveState == MoveState.Fly)
+        {
+            return false;
+        }
+        if (IsTransformer || CharacterServices.IsPlayerInVehicle || (IsSwiming && stamina.Current <= 0f))
+        {
+            OnHit(DamageType.Water, null, DamagePerDrow * Time.deltaTime, Vector3.Zero, Vector3.Zero, 0f);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The stamina left.</summary>
+    public float Stamina => stamina.Current;
+
+    private void ChangeStamina(float amount) => stamina.SetAmount(amount);
+
+    // A ragdoll swap needs the hero's ragdoll template; without one the hero stays on its feet.
+    private void KnockDown()
+    {
+        if (Ragdoll is not null && Templates.Has(Ragdoll))
+        {
+            ReplaceOnRagdoll(true, false);
+        }
+    }
 
     private void ProceedStamina(float dt)
     {
@@ -83,7 +120,7 @@ public partial class Player
         var forward = motor?.GetForwardAmount() ?? 0f;
         if (StaminaRefillDelay <= 0f && !inputs.sprint && !inputs.jump && forward < 0.5f && !IsSwiming)
         {
-            ChangeStamina(StaminaRegenPerSecond * dt);
+            stamina.DoFixedUpdate();
         }
         if (IsSwiming)
         {

@@ -7,7 +7,7 @@ using Skyline.Engine.Rendering;
 namespace Game.Character;
 
 /// <summary>The hero's body, steered by the controls; it hands its motor one input record per physics step.</summary>
-public partial class Player : Behaviour
+public partial class Player : Human
 {
     public const float FallVelocityTreshhold = 10f;
     public const float StaminaRefillDelayTimeout = 1.5f;
@@ -26,10 +26,6 @@ public partial class Player : Behaviour
 
     public delegate void PlayerEnableDisableDelegate();
 
-    public bool IsSwiming;
-    public bool IsDrowning;
-    public bool IsTransformer;
-    public bool Dead;
     public bool WalkByDefault;
     public bool MoveToCar;
     public MoveState defMoveState = MoveState.Default;
@@ -42,6 +38,9 @@ public partial class Player : Behaviour
     public bool needToSwitchDefMoveState;
     public RigidBody? rigidbody;
     public Collider? collider;
+
+    /// <summary>Stamina: spent by running, swimming and jumping, refilled after a pause.</summary>
+    public CharacterStat stamina = new() { Name = "Stamina", Max = 100f, RegenPerSecond = 10f };
 
     public event PlayerEnableDisableDelegate? PlayerDisableEvent;
     public event PlayerEnableDisableDelegate? PlayerEnableEvent;
@@ -63,7 +62,7 @@ public partial class Player : Behaviour
     public AnimationController? AnimationController => motor ??= GetComponent<AnimationController>();
 
     /// <summary>Mass of the body's main rigid body (75 for the hero).</summary>
-    public float MainRigidbodyMass => (rigidbody ??= GetComponent<RigidBody>())?.Mass ?? 75f;
+    public float MainRigidbodyMass => MainRigidbody()?.Mass ?? 75f;
 
     /// <summary>
     /// The camera's forward when it looks the body's way, otherwise the camera's forward mirrored on the body's plane,
@@ -84,8 +83,11 @@ public partial class Player : Behaviour
     }
 
     /// <summary>Set-up, from the player initializer.</summary>
-    public void Initialization(bool setUpHealth)
+    public override void Initialization(bool setUpHealth = true)
     {
+        base.Initialization(setUpHealth);
+        Faction = Faction.Player;
+        EntityManager.Instance.RegisterPlayer(this);
         rigidbody ??= GetComponent<RigidBody>();
         collider ??= GetComponent<Collider>();
         motor = GetComponent<AnimationController>();
@@ -98,7 +100,7 @@ public partial class Player : Behaviour
             motor.JumpEvent -= ChangeStaminaForJump;
             motor.JumpEvent += ChangeStaminaForJump;
         }
-        InitStamina();
+        stamina.Setup();
     }
 
     /// <summary>Flight off; the motor's drag back to normal.</summary>
@@ -114,19 +116,27 @@ public partial class Player : Behaviour
     /// <summary>A stat of the hero; the fallback while no stat is known.</summary>
     public float GetStat(StatsList stat, float fallback) => fallback;
 
-    protected override void OnEnable() => PlayerEnableEvent?.Invoke();
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        PlayerEnableEvent?.Invoke();
+    }
 
     protected override void OnDisable() => PlayerDisableEvent?.Invoke();
 
     protected override void FixedUpdate()
     {
-        if (motor is null)
+        base.FixedUpdate();
+        IsSwiming = CheckSwiming();
+        IsDrowning = CheckDrowning();
+        if (Remote || motor is null)
         {
             return;
         }
         var dt = Time.deltaTime;
         ReadInputs();
         ProceedStamina(dt);
+        Health.DoFixedUpdate();
         Steer();
         if (move.Length() > 1f)
         {

@@ -11,7 +11,7 @@ namespace Game.Character;
 /// the animation state, turns the body, chooses grounded or airborne motion, feeds the skeletal animator and writes the
 /// body's velocity. The animator's root motion comes back in <see cref="OnAnimatorMove"/>, its head look in <see cref="OnAnimatorIK"/>.
 /// </summary>
-public partial class AnimationController : Behaviour
+public partial class AnimationController : Behaviour, IHumanMotor
 {
     public float moveSpeedMultiplier = 1f;
     public float animSpeedMultiplier = 1f;
@@ -105,6 +105,12 @@ public partial class AnimationController : Behaviour
     public float GetStrafeAmount() => strafeAmount;
 
     public float GetTurnAmount() => turnAmount;
+
+    SurfaceSensor? IHumanMotor.SurfaceSensor => SurfaceSensor;
+
+    float IHumanMotor.ForwardAmount => forwardAmount;
+
+    float IHumanMotor.StrafeAmount => strafeAmount;
 
     /// <summary>The attack record of the stored input; a missing one means no attack.</summary>
     private AttackState Attack => input.AttackState ?? NoAttack;

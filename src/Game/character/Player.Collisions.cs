@@ -1,0 +1,52 @@
+using Skyline.Engine.Physics;
+
+namespace Game.Character;
+
+public partial class Player
+{
+    private static int smallDynamicLayerNumber = -1;
+
+    /// <summary>Small props never knock the hero down, nor does anything while swimming; super-hero landings only feel vehicles and props.</summary>
+    protected override void OnCollisionKnock(Collision collision)
+    {
+        if (smallDynamicLayerNumber == -1)
+        {
+            smallDynamicLayerNumber = Skyline.Engine.Core.Layers.NameToLayer("SmallDynamic");
+        }
+        var layer = collision.Layer;
+        if (layer == smallDynamicLayerNumber || IsSwiming)
+        {
+            return;
+        }
+        if (motor is { useSuperheroLandings: true } && layer != bigDynamicLayerNumber)
+        {
+            return;
+        }
+        base.OnCollisionKnock(collision);
+    }
+
+    protected override void OnCollisionSpecific(Collision col)
+    {
+        if (IsTransformer || motor is null || motor.ropeIsActive || motor.IsGliding || motor.IsSuperFlying)
+        {
+            return;
+        }
+        if (!Dead && !RDCollInvul)
+        {
+            KnockDown();
+        }
+    }
+
+    /// <summary>
+    /// The humanoid speed check (a body thrown faster than 22 m/s falls over) runs whenever the hero is on foot on the
+    /// ground, and never while getting in or out of a vehicle, when the seat moves the body.
+    /// </summary>
+    public override void VelocityCheck()
+    {
+        if (motor is null || motor.IsSuperFlying || motor.useSuperheroLandings || motor.useRope || !motor.AnimOnGround || motor.IsGettingInOrOut)
+        {
+            return;
+        }
+        base.VelocityCheck();
+    }
+}
