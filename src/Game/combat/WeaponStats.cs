@@ -14,7 +14,7 @@ internal static class WeaponStats
 
     public static float Stamina(Player player) => player.Stamina;
 
-    public static void SpendStamina(Player player, float amount) => player.Stamina = Math.Max(player.Stamina - amount, 0f);
+    public static void SpendStamina(Player player, float amount) => player.stamina.SetAmount(-amount);
 
     /// <summary>The player behind an entity: the player's body carries both.</summary>
     public static Player? PlayerOf(HitEntity? entity) => entity is null ? null : entity.GetComponent<Player>();
