@@ -64,13 +64,13 @@ public abstract partial class KitGun
         flash.SceneObject.SetActive(false);
     }
 
-    protected IEnumerator EjectShell(Transform? at)
+    protected IEnumerator EjectShell(Transform? at, float? delay = null)
     {
         if (shell.Length == 0 || at is null)
         {
             yield break;
         }
-        yield return Wait.Seconds(shellejectdelay);
+        yield return Wait.Seconds(delay ?? shellejectdelay);
         var made = Templates.Instantiate(shell, at.Position, at.Rotation);
         yield return null;
         if (made.IsAlive() && made.GetComponent<RigidBody>() is { } body)

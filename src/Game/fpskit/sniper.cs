@@ -1,0 +1,64 @@
+#pragma warning disable CS8981 // the kit keeps its lower-case class names
+using System.Collections;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
+
+namespace Game.FpsKit;
+
+/// <summary>A bolt-action rifle: each shot but the last, and each reload, ends with a bolt cycle that throws the case.</summary>
+public sealed class sniper : KitGun
+{
+    public AnimationClip? ejectshellAnim;
+
+    protected override void ApplyRecoilRule(bool aimed) => recoil = aimed ? 1f : 5f;
+
+    protected override void Shoot()
+    {
+        var rounds = currentammo;
+        Kick();
+        AddRecoil(recoil);
+        StartRoutine(MuzzleFlash(muzzle, muzzlesmoke));
+        FireRays(muzzle);
+        PlayFireSound();
+        PlayClip(fireAnim, fireAnimSpeed);
+        currentammo -= 1;
+        if (rounds >= 2)
+        {
+            StartRoutine(BoltAfterShot());
+        }
+        else if (currentammo < 1)
+        {
+            Reload();
+        }
+    }
+
+    protected override void StartReloadRoutine()
+    {
+        var length = LengthOf(reloadAnim);
+        StartRoutine(ReloadThenBolt(length));
+        StartRoutine(HideMagazine(length / 2f));
+        PlaySound(reloadSound);
+        PlayClip(reloadAnim);
+    }
+
+    private IEnumerator BoltAfterShot()
+    {
+        yield return Wait.Seconds(LengthOf(fireAnim) / fireAnimSpeed);
+        PlayReadySound();
+        PlayClip(ejectshellAnim);
+        StartRoutine(EjectShell(shellPos));
+        yield return WaitFor(ejectshellAnim);
+    }
+
+    private IEnumerator ReloadThenBolt(float length)
+    {
+        BeginReload();
+        yield return Wait.Seconds(length * 0.5f);
+        Refill();
+        yield return Wait.Seconds(length * 0.5f);
+        PlayReadySound();
+        PlayClip(ejectshellAnim);
+        yield return WaitFor(ejectshellAnim);
+        EndReload();
+    }
+}
