@@ -67,7 +67,7 @@ public sealed class DisplayGunTests : IDisposable
         Assert.Equal(6, gun.Shots);
         Assert.True(gun.isreloading);
         harness.StepSeconds(3.5f);
-        Assert.Equal((6, 194), (gun.currentammo, gun.ammo));
+        Assert.Equal((6, 194), (gun.bulletactivator, gun.ammo));
     }
 
     [Fact]
