@@ -1,0 +1,214 @@
+using Game.Character;
+using Game.Weapons;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+
+namespace Skyline.Game.Tests.Combat;
+
+public sealed class ExplosionTests : IDisposable
+{
+    private readonly WeaponKit kit = new();
+
+    public ExplosionTests() => kit.Harness.StepPhysics(1);
+
+    public void Dispose() => kit.Dispose();
+
+    private Explosion Take(Vector3 at) => kit.Pools.GetFromPool<Explosion>("TestExplosion", at, Quaternion.Identity)!;
+
+    private void Settle() => kit.Harness.StepPhysics(1);
+
+    [Theory]
+    [InlineData(0f, 100f)]
+    [InlineData(5f, 50f)]
+    [InlineData(9.5f, 5f)]
+    [InlineData(10.5f, 0f)]
+    public void Damage_falls_off_linearly_to_the_edge(float distance, float expected)
+    {
+        var target = WeaponKit.Entity(new Vector3(distance, 0f, 0f), health: 1000f, size: 0.02f);
+        Settle();
+
+        Take(Vector3.Zero).Init(null, null);
+
+        Assert.Equal(expected, target.Health.Max - target.Health.Current, 0.5f);
+        Assert.Equal(expected > 0f ? 1 : 0, target.Hits);
+    }
+
+    [Fact]
+    public void A_wall_on_a_blocker_layer_shields_from_damage_and_push()
+    {
+        var sheltered = WeaponKit.Entity(new Vector3(0f, 0f, 5f), size: 0.5f);
+        var pushable = Pushable(new Vector3(0f, 0f, 5.5f), 100f, ExplosionPushKind.Ragdoll);
+        WeaponKit.Wall(new Vector3(0f, 0f, 2.5f), new Vector3(4f, 4f, 0.2f));
+        var open = WeaponKit.Entity(new Vector3(0f, 0f, -5f), size: 0.5f);
+        Settle();
+
+        Take(Vector3.Zero).Init(null, null);
+        Settle();
+
+        Assert.Equal(100f, sheltered.Health.Current);
+        Assert.True(pushable.PushBody!.Velocity.Length() < 1e-3f);
+        Assert.True(open.Health.Current < 100f);
+    }
+
+    [Fact]
+    public void Bodies_of_at_least_the_minimum_mass_are_pushed_and_lighter_ones_only_damaged()
+    {
+        var car = Pushable(new Vector3(3f, 0f, 0f), 1000f, ExplosionPushKind.Car);
+        var light = Pushable(new Vector3(-3f, 0f, 0f), 2f, ExplosionPushKind.Ragdoll);
+        Settle();
+
+        Take(Vector3.Zero).Init(null, null);
+        Settle();
+
+        Assert.True(car.PushBody!.Velocity.X > 0f);
+        Assert.True(car.PushBody.Velocity.Y > 0f);
+        Assert.True(light.PushBody!.Velocity.Length() < 1e-3f);
+        Assert.True(light.Health.Current < 100f);
+    }
+
+    [Fact]
+    public void A_vehicle_that_dies_in_an_explosion_chains_into_a_second_one()
+    {
+        var tank = Pushable(new Vector3(4f, 0f, 0f), 1000f, ExplosionPushKind.HeavyVehicle);
+        tank.Health.Max = 10f;
+        tank.Initialization(true);
+        tank.ExplodeOnDeath = () => Take(tank.Transform.Position).Init(tank, null);
+        var far = WeaponKit.Entity(new Vector3(12f, 0f, 0f), size: 0.5f);
+        Settle();
+
+        var initiator = WeaponKit.Shooter(Vector3.Zero);
+        Take(Vector3.Zero).Init(initiator, null);
+
+        Assert.True(tank.Dead);
+        Assert.Same(initiator, tank.LastHitOwner);
+        Assert.Same(tank, far.LastHitOwner);
+        Assert.Equal(0, kit.Pools.ItemInUseCount);
+    }
+
+    [Fact]
+    public void A_ragdoll_is_hit_once_through_its_limbs_and_ignored_objects_are_spared()
+    {
+        var ragdoll = WeaponKit.Entity(new Vector3(0f, 0f, 2f), size: 0.3f);
+        for (var i = 0; i < 6; i++)
+        {
+            var limb = WeaponKit.Entity(new Vector3(i * 0.2f, 0.5f, 2f), size: 0.2f);
+            limb.SceneObject.AddComponent<Reroute>().Target = ragdoll;
+        }
+        var spared = WeaponKit.Entity(new Vector3(0f, 0f, -2f), size: 0.3f);
+        Settle();
+
+        Take(Vector3.Zero).Init(null, [spared.SceneObject]);
+
+        Assert.Equal(1, ragdoll.Hits);
+        Assert.Equal(0, spared.Hits);
+    }
+
+    [Fact]
+    public void Given_values_do_not_stay_on_the_pooled_explosion_for_its_next_user()
+    {
+        var target = WeaponKit.Entity(new Vector3(0f, 0f, 8f), health: 1000f, size: 0.02f);
+        Settle();
+
+        var first = Take(Vector3.Zero);
+        first.Init(null, 500f, 3f, 50f, null);
+        Assert.Equal(0, target.Hits);
+        Assert.Equal(0, kit.Pools.ItemInUseCount);
+
+        var second = Take(Vector3.Zero);
+        Assert.Same(first, second);
+        Assert.Equal(10f, second.ExplosionRange);
+        second.Init(null, null);
+        Assert.Equal(20f, target.Health.Max - target.Health.Current, 0.5f);
+    }
+
+    [Fact]
+    public void A_failing_hit_is_logged_and_the_explosion_still_finishes_and_goes_back()
+    {
+        var broken = new SceneObject("Broken") { Layer = WeaponKit.Character };
+        broken.AddComponent<BoxCollider>();
+        broken.AddComponent<Failing>().Initialization(true);
+        var after = WeaponKit.Entity(new Vector3(0f, 0f, 3f), size: 0.5f);
+        Settle();
+
+        Take(Vector3.Zero).Init(null, null);
+
+        Assert.True(kit.Harness.Logged(LogLevel.Error, "FactionsManager is not initialized"));
+        Assert.Equal(1, after.Hits);
+        Assert.Equal(0, kit.Pools.ItemInUseCount);
+    }
+
+    [Fact]
+    public void Ragdollable_entities_are_thrown_only_when_the_explosion_changes_humans_on_ragdoll()
+    {
+        var thrown = new SceneObject("Npc") { Layer = WeaponKit.Character };
+        thrown.Transform.Position = new Vector3(2f, 0f, 0f);
+        thrown.AddComponent<BoxCollider>();
+        var status = thrown.AddComponent<RagdollableTarget>();
+        status.Health.Max = 1000f;
+        status.Initialization(true);
+        Settle();
+
+        var explosion = Take(Vector3.Zero);
+        explosion.ChangeHumanOnRagdoll = false;
+        explosion.Init(null, null);
+        Assert.Equal(Vector3.Zero, status.Thrown);
+
+        explosion = Take(Vector3.Zero);
+        explosion.ChangeHumanOnRagdoll = true;
+        explosion.Init(null, null);
+        Assert.True(status.Thrown.X > 0f);
+        Assert.True(status.Thrown.Y >= 1f);
+    }
+
+    private static PushTarget Pushable(Vector3 position, float mass, ExplosionPushKind kind)
+    {
+        var obj = new SceneObject("Body") { Layer = WeaponKit.Character };
+        obj.Transform.Position = position;
+        var body = obj.AddComponent<RigidBody>();
+        body.Mass = mass;
+        body.UseGravity = false;
+        obj.AddComponent<SphereCollider>().Radius = 0.5f;
+        var target = obj.AddComponent<PushTarget>();
+        target.Kind = kind;
+        target.Initialization(true);
+        return target;
+    }
+
+    private sealed class PushTarget : WeaponKit.Target, IExplosionPushable
+    {
+        public ExplosionPushKind Kind;
+        public Action? ExplodeOnDeath;
+
+        public ExplosionPushKind PushKind => Kind;
+
+        public RigidBody? PushBody => GetComponent<RigidBody>();
+
+        public override void OnDie()
+        {
+            base.OnDie();
+            ExplodeOnDeath?.Invoke();
+        }
+    }
+
+    private sealed class RagdollableTarget : WeaponKit.Target, IExplosionRagdollable
+    {
+        public Vector3 Thrown;
+
+        public bool CanBeRagdolledByExplosion => !Dead;
+
+        public void RagdollByExplosion(Vector3 force) => Thrown = force;
+    }
+
+    private sealed class Reroute : Component, IDamageReroute
+    {
+        public HitEntity? Target;
+
+        public HitEntity? RerouteEntity => Target;
+    }
+
+    private sealed class Failing : HitEntity
+    {
+        public override void OnHit(DamageType damageType, HitEntity? owner, float damage, Vector3 hitPos, Vector3 hitVector, float defenceReduction) =>
+            throw new InvalidOperationException("FactionsManager is not initialized");
+    }
+}

@@ -1,0 +1,173 @@
+using Game.Character;
+using Game.Weapons;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+
+namespace Skyline.Game.Tests.Combat;
+
+public sealed class ProjectileTests : IDisposable
+{
+    private readonly WeaponKit kit = new();
+
+    public ProjectileTests()
+    {
+        Templates.Register("TestRocket", () => Flying<BallisticProjectile>("TestRocket"));
+        Templates.Register("TestHoming", () => Flying<HomingProjectile>("TestHoming"));
+        Templates.Register("TestArea", () => Flying<EffectAreaProjectile>("TestArea", p => p.AreaEffectPrefab = "TestAreaEffect"));
+        Templates.Register("TestAreaEffect", () =>
+        {
+            var area = new SceneObject("Area");
+            area.AddComponent<Area>();
+            return area;
+        });
+        kit.Harness.StepPhysics(1);
+    }
+
+    public void Dispose() => kit.Dispose();
+
+    private static SceneObject Flying<T>(string name, Action<T>? configure = null) where T : Projectile, new()
+    {
+        var root = new SceneObject(name);
+        var body = root.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.Mass = 5f;
+        root.AddComponent<SphereCollider>().Radius = 0.2f;
+        var projectile = root.AddComponent<T>();
+        projectile.ExplosionPrefab = "TestExplosion";
+        projectile.ExplosionDamage = 40f;
+        projectile.ExplosionRange = 4f;
+        projectile.ExplosionForce = 100f;
+        projectile.ProjectileDamage = 25f;
+        configure?.Invoke(projectile);
+        return root;
+    }
+
+    private RangeWeaponProjectile Launcher(string projectile)
+    {
+        var gun = WeaponKit.Gun<RangeWeaponProjectile>(Vector3.Zero);
+        gun.Projectile = projectile;
+        gun.Damage = 25f;
+        gun.ProjectileSpeedRate = 30f;
+        gun.WeaponDamageType = DamageType.Explosion;
+        kit.Harness.StepPhysics(1);
+        gun.Init();
+        return gun;
+    }
+
+    [Fact]
+    public void A_rocket_flies_hits_directly_explodes_and_everything_goes_back_to_its_pool()
+    {
+        var target = WeaponKit.Entity(new Vector3(0f, 0f, 15f), health: 1000f, size: 2f);
+        var bystander = WeaponKit.Entity(new Vector3(2.5f, 0f, 14f), health: 1000f, size: 0.5f);
+        var gun = Launcher("TestRocket");
+
+        gun.Attack(gun.WeaponOwner);
+        Assert.Equal(1, kit.Pools.ItemInUseCount);
+        kit.Harness.StepPhysics(40);
+
+        Assert.Equal(2, target.Hits);
+        Assert.Equal(1, bystander.Hits);
+        Assert.Same(gun.WeaponOwner, target.LastHitOwner);
+        Assert.Equal(0, kit.Pools.ItemInUseCount);
+    }
+
+    [Fact]
+    public void At_point_blank_nothing_is_launched_and_the_aim_point_explodes_with_the_templates_values()
+    {
+        var target = WeaponKit.Entity(new Vector3(0f, 0f, 0.9f), health: 1000f, size: 0.4f);
+        var gun = Launcher("TestRocket");
+
+        gun.Attack(gun.WeaponOwner);
+
+        Assert.Equal(2, target.Hits);
+        Assert.Equal(0, kit.Pools.ItemInUseCount);
+        Assert.Equal(1000f - 25f - (40f * (1f - (0.1f / 4f))), target.Health.Current, 1f);
+    }
+
+    [Theory]
+    [InlineData("TestRocket")]
+    [InlineData("TestHoming")]
+    public void The_one_argument_init_keeps_the_templates_damage(string template)
+    {
+        var projectile = kit.Pools.GetFromPool<Projectile>(template)!;
+        projectile.Init(null);
+
+        Assert.Equal(25f, projectile.ProjectileDamage);
+        Assert.Equal(40f, projectile.ExplosionDamage);
+        projectile.DeInit();
+    }
+
+    [Fact]
+    public void A_homing_rocket_flies_to_its_waypoint_then_bends_toward_the_target_and_explodes_on_it()
+    {
+        Templates.Register("TestHoming", () => Flying<HomingProjectile>("TestHoming", p => p.FirstPoint = new Vector3(0f, 3f, 2f)));
+        var target = WeaponKit.Entity(new Vector3(6f, 0f, 10f), health: 1000f, size: 1f);
+        var gun = Launcher("TestHoming");
+
+        gun.HomingAttack(gun.WeaponOwner, target);
+        var projectiles = new HomingProjectile[1];
+        kit.Pools.GetItemInUse(projectiles);
+        var homing = projectiles[0];
+        kit.Harness.StepPhysics(20);
+        Assert.True(homing.homingToTarget);
+        Assert.InRange(homing.Transform.Position.Y, 2.5f, 3.5f);
+        kit.Harness.StepPhysics(150);
+
+        Assert.True(target.Hits >= 1);
+        Assert.Equal(0, kit.Pools.ItemInUseCount);
+    }
+
+    [Fact]
+    public void A_homing_shot_at_the_shooter_spends_the_round_and_launches_nothing()
+    {
+        var gun = Launcher("TestHoming");
+        var before = gun.AmmoInCartridgeCount;
+
+        gun.HomingAttack(gun.WeaponOwner, gun.WeaponOwner);
+
+        Assert.Equal(before - 1, gun.AmmoInCartridgeCount);
+        Assert.Equal(0, kit.Pools.ItemInUseCount);
+    }
+
+    [Fact]
+    public void A_homing_rocket_explodes_at_an_empty_end_point_and_flies_on_to_where_a_pooled_target_was_last_seen()
+    {
+        var gun = Launcher("TestHoming");
+        gun.HomingAttack(gun.WeaponOwner, new Vector3(0f, 0f, 6f));
+        kit.Harness.StepPhysics(60);
+        Assert.Equal(0, kit.Pools.ItemInUseCount);
+
+        var target = WeaponKit.Entity(new Vector3(0f, 0f, 8f), size: 0.5f);
+        gun.lastAttackTime = float.NegativeInfinity;
+        gun.HomingAttack(gun.WeaponOwner, target);
+        kit.Harness.StepPhysics(5);
+        target.SceneObject.SetActive(false);
+        kit.Harness.StepPhysics(80);
+        Assert.Equal(0, kit.Pools.ItemInUseCount);
+    }
+
+    [Fact]
+    public void An_area_projectile_leaves_an_area_active_for_its_owner_and_takes_it_back_after_its_duration()
+    {
+        WeaponKit.Wall(new Vector3(0f, 0f, 6f), new Vector3(4f, 4f, 0.5f));
+        var gun = Launcher("TestArea");
+
+        gun.Attack(gun.WeaponOwner, Vector3.UnitZ);
+        kit.Harness.StepPhysics(20);
+
+        var areas = new Area[1];
+        Assert.Equal(1, kit.Pools.GetItemInUse(areas));
+        Assert.Same(gun.WeaponOwner, areas[0].Initiator);
+        kit.Harness.StepSeconds(2f + 5f + 0.2f);
+        Assert.Equal(0, kit.Pools.ItemInUseCount);
+    }
+
+    private sealed class Area : Behaviour, IEffectArea
+    {
+        public HitEntity? Initiator;
+
+        public float EffectDuration => 2f;
+
+        public void Activate(HitEntity? initiator) => Initiator = initiator;
+    }
+}
