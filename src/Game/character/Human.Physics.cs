@@ -15,13 +15,17 @@ public partial class Human
         }
     }
 
-    /// <summary>Pulls the body toward its swimming height below the water surface.</summary>
+    /// <summary>Pulls the body toward its swimming height below the water surface; a swimmer holds only its fists.</summary>
     public virtual void Swim()
     {
         var position = Transform.Position;
         var surface = animController?.SurfaceSensor?.CurrWaterSurfaceHeight ?? position.Y;
         var target = new Vector3(position.X, surface + SwimOffset, position.Z);
         Transform.Position = VectorX.Lerp(position, target, SwimLerpMult * Time.deltaTime);
+        if (weaponController is not null && weaponController.CurrentWeapon is { } weapon && weapon.Name != FistsName)
+        {
+            weaponController.ActivateFists();
+        }
     }
 
     /// <summary>Footsteps on ground and splashes in water, at a rate that follows the motor's input.</summary>
@@ -32,7 +36,7 @@ public partial class Human
         {
             return;
         }
-        var rate = 2f * MathF.Max(MathF.Abs(animController!.ForwardAmount), MathF.Abs(animController.StrafeAmount));
+        var rate = 2f * MathF.Max(MathF.Abs(animController!.GetForwardAmount()), MathF.Abs(animController.GetStrafeAmount()));
         if (rate <= 0.6f)
         {
             rate /= lowInputMultiplier;
@@ -75,17 +79,30 @@ public partial class Human
 
     protected virtual void OnCollisionKnock(Collision collision)
     {
-        if (RagdollWakeUper is null || IsInWater || collision.ContactCount == 0)
+        if (collision.ContactCount == 0)
         {
             return;
         }
         var contact = collision.GetContact(0);
-        var value = Vector3.Dot(collision.RelativeVelocity, contact.Normal);
-        if (collision.Layer == bigDynamicLayerNumber && !ReferenceEquals(EntityManager.Instance.Player, this))
+        if (CollisionKnock(collision.RelativeVelocity, contact.Normal, contact.Point, collision.Layer, () => FindCollisionDriver(collision)))
+        {
+            OnCollisionSpecific(collision);
+        }
+    }
+
+    /// <summary>The collision rule on the contact's values; true when the impact was hard enough to hurt.</summary>
+    internal bool CollisionKnock(Vector3 relativeVelocity, Vector3 normal, Vector3 point, int otherLayer, Func<HitEntity?> driver)
+    {
+        if (RagdollWakeUper is null || IsInWater)
+        {
+            return false;
+        }
+        var value = Vector3.Dot(relativeVelocity, normal);
+        if (otherLayer == bigDynamicLayerNumber && !ReferenceEquals(EntityManager.Instance.Player, this))
         {
             value *= OnBigDynamicCollisionForceCounter;
         }
-        if (Vector3.Dot(Transform.Forward, collision.RelativeVelocity.Normalized()) > 0.2f)
+        if (Vector3.Dot(Transform.Forward, relativeVelocity.Normalized()) > 0.2f)
         {
             value *= OnBackCollisionRelativeForceCouter;
         }
@@ -93,10 +110,10 @@ public partial class Human
         var damage = MathF.Abs(value);
         if (damage < OnCollisionKnockingTreshold)
         {
-            return;
+            return false;
         }
-        OnHit(DamageType.Collision, FindCollisionDriver(collision), damage, contact.Point, contact.Normal.Normalized(), 0f);
-        OnCollisionSpecific(collision);
+        OnHit(DamageType.Collision, driver(), damage, point, normal.Normalized(), 0f);
+        return true;
     }
 
     protected virtual void OnCollisionSpecific(Collision col)

@@ -67,6 +67,11 @@ public partial class Human
             CopyTransformRecurse(rootModel.Transform, ragdoll);
         }
         ragdoll.SetActive(true);
+        // A body takes its velocity only while active: launch the parts again now that they are.
+        foreach (var part in ragdoll.GetComponentsInChildren<RigidBody>())
+        {
+            part.Velocity = velocityDamage;
+        }
         ragdoll.Transform.SetParent(Transform.Parent);
         initRagdoll = ragdoll;
         SceneObject.SetActive(false);

@@ -1,4 +1,5 @@
 using Game.GlobalComponent;
+using Game.Weapons;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
@@ -70,7 +71,9 @@ public partial class Human : HitEntity, IInitable
 
     protected SceneObject? currentRagdoll;
     protected Component? ragdollDrowning;
-    protected IHumanMotor? animController;
+    protected AnimationController? animController;
+    protected WeaponController? weaponController;
+    private readonly AttackState attackState = new();
     protected RigidBody? mainRigidbody;
 
     private SlowUpdateProc slowUpdateProc = null!;
@@ -119,7 +122,10 @@ public partial class Human : HitEntity, IInitable
     public bool Remote { get; set; }
 
     /// <summary>The motor beside the body, when there is one.</summary>
-    public IHumanMotor? Motor => animController;
+    public AnimationController? Motor => animController;
+
+    /// <summary>The weapon holder beside the body, when there is one.</summary>
+    public WeaponController? Weapons => weaponController;
 
     public SceneObject? GetCurrentRagdoll() => currentRagdoll;
 
@@ -142,7 +148,11 @@ public partial class Human : HitEntity, IInitable
 
     public void AudioInitialize() => AudioSource = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
 
-    public void ScriptsInitialization() => animController = GetComponent<IHumanMotor>();
+    public void ScriptsInitialization()
+    {
+        animController = GetComponent<AnimationController>();
+        weaponController = GetComponent<WeaponController>();
+    }
 
     public void InitializationWithoutHPAndAnimator() => ScriptsInitialization();
 
@@ -234,7 +244,7 @@ public partial class Human : HitEntity, IInitable
     {
         lastPosition = Transform.Position;
         checkSpeedTimer = CheckSpeedTime;
-        animController ??= GetComponent<IHumanMotor>();
+        animController ??= GetComponent<AnimationController>();
     }
 
     protected override void FixedUpdate()
