@@ -36,7 +36,7 @@ public partial class Human
         {
             return;
         }
-        var rate = 2f * MathF.Max(MathF.Abs(animController!.GetForwardAmount()), MathF.Abs(animController.GetStrafeAmount()));
+        var rate = 2f * MathF.Max(MathF.Abs(animController!.ForwardAmount), MathF.Abs(animController.StrafeAmount));
         if (rate <= 0.6f)
         {
             rate /= lowInputMultiplier;

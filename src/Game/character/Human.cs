@@ -71,7 +71,7 @@ public partial class Human : HitEntity, IInitable
 
     protected SceneObject? currentRagdoll;
     protected Component? ragdollDrowning;
-    protected AnimationController? animController;
+    protected IHumanMotor? animController;
     protected WeaponController? weaponController;
     private readonly AttackState attackState = new();
     protected RigidBody? mainRigidbody;
@@ -122,7 +122,7 @@ public partial class Human : HitEntity, IInitable
     public bool Remote { get; set; }
 
     /// <summary>The motor beside the body, when there is one.</summary>
-    public AnimationController? Motor => animController;
+    public IHumanMotor? Motor => animController;
 
     /// <summary>The weapon holder beside the body, when there is one.</summary>
     public WeaponController? Weapons => weaponController;
@@ -150,7 +150,7 @@ public partial class Human : HitEntity, IInitable
 
     public void ScriptsInitialization()
     {
-        animController = GetComponent<AnimationController>();
+        animController = GetComponent<IHumanMotor>();
         weaponController = GetComponent<WeaponController>();
     }
 
@@ -244,7 +244,7 @@ public partial class Human : HitEntity, IInitable
     {
         lastPosition = Transform.Position;
         checkSpeedTimer = CheckSpeedTime;
-        animController ??= GetComponent<AnimationController>();
+        animController ??= GetComponent<IHumanMotor>();
     }
 
     protected override void FixedUpdate()
