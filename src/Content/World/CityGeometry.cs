@@ -101,12 +101,14 @@ internal sealed partial class CityGeometry
         };
         var a = piece.Area;
         batcher.Top(material, color, a, piece.Top);
-        var deep = IsDeep(a.Center.X, a.MinZ - 0.5f) || IsDeep(a.Center.X, a.MaxZ + 0.5f)
-            || IsDeep(a.MinX - 0.5f, a.Center.Y) || IsDeep(a.MaxX + 0.5f, a.Center.Y);
+        // A side is deep when any stretch of it borders water or a pit, not only its middle: a slab wider than the
+        // metro pit beside it would otherwise leave the pit's far wall open to the void under the ground.
+        var deep = IsDeep(new Area(a.MinX, a.MinZ - 0.5f, a.MaxX, a.MinZ)) || IsDeep(new Area(a.MinX, a.MaxZ, a.MaxX, a.MaxZ + 0.5f))
+            || IsDeep(new Area(a.MinX - 0.5f, a.MinZ, a.MinX, a.MaxZ)) || IsDeep(new Area(a.MaxX, a.MinZ, a.MaxX + 0.5f, a.MaxZ));
         batcher.Sides(CityMaterial.Paving, new Color(0.75f, 0.74f, 0.72f), a, deep ? CityPlan.WaterBottom : -0.05f, piece.Top, new Vector2(2f, 2f));
     }
 
-    private bool IsDeep(float x, float z) => city.Harbour.Water.Contains(x, z) || pits.Any(p => p.Contains(x, z));
+    private bool IsDeep(Area border) => city.Harbour.Water.Overlaps(border) || pits.Any(p => p.Overlaps(border));
 
     private static IEnumerable<Area> SplitBySector(Area area)
     {
