@@ -73,7 +73,8 @@ public static class GameScene
         RenderSettings.AmbientGroundColor = new Color(0.35f, 0.33f, 0.3f);
         RenderSettings.SkyTopColor = new Color(0.3f, 0.5f, 0.82f);
         RenderSettings.SkyHorizonColor = new Color(0.78f, 0.84f, 0.9f);
-        RenderSettings.SkyGroundColor = new Color(0.5f, 0.52f, 0.55f);
+        // Below the horizon the sky shows only past the far clip, where the fogged ground and sea end: give it the fog's colour.
+        RenderSettings.SkyGroundColor = new Color(0.76f, 0.82f, 0.88f);
         RenderSettings.Fog = true;
         RenderSettings.FogColor = new Color(0.76f, 0.82f, 0.88f);
         RenderSettings.FogStartDistance = 120f;

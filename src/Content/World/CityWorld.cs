@@ -45,6 +45,7 @@ public sealed class CityWorld
         world.ColliderCount = colliders.Count;
         world.Water = BuildWater(layout.Harbour, materials.Water);
         world.Water.Transform.Parent = world.Root.Transform;
+        CityOutskirts.Build(materials, layout.Harbour).Transform.Parent = world.Root.Transform;
         var places = new SceneObject("Places");
         places.Transform.Parent = world.Root.Transform;
         foreach (var place in layout.Places)
