@@ -5,7 +5,7 @@ using Skyline.Engine.Mathematics;
 
 namespace Skyline.Content.Hero;
 
-/// <summary>The "Game" scene's hero stage: the hero at the spawn point, then the player manager that assembles it.</summary>
+/// <summary>The "Game" scene's hero stage: the hero at the spawn point, then the player manager that assembles it, and the crosshair.</summary>
 public static class HeroStage
 {
     /// <summary>Builds the hero and its managers; the camera rig and the managers are already in the scene.</summary>
@@ -15,5 +15,6 @@ public static class HeroStage
         var hero = HeroTemplate.Build(HeroTuning.Default);
         hero.Transform.SetPositionAndRotation(spawn.Position, Rotation.Euler(0f, spawn.Yaw, 0f));
         new SceneObject("PlayerManager").AddComponent<PlayerManager>();
+        HeroCrosshair.Build();
     }
 }

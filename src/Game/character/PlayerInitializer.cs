@@ -1,3 +1,4 @@
+using Game.Weapons;
 using Skyline.Engine.Core;
 
 namespace Game.Character;
@@ -9,16 +10,16 @@ public sealed class PlayerInitializer : Behaviour
     public Player? PlayerStatus;
     public SurfaceSensor? WaterSensor;
 
-    /// <summary>Called after the motor's set-up, where the weapon controller's set-up goes.</summary>
-    public Action? InitializeWeapons { get; set; }
+    public WeaponController? PlayerWc;
 
     public void Initialaize()
     {
         PlayerAm ??= GetComponent<AnimationController>();
         PlayerStatus ??= GetComponent<Player>();
         WaterSensor ??= GetComponentInChildren<SurfaceSensor>();
+        PlayerWc ??= GetComponent<WeaponController>();
         PlayerAm?.Initialization();
-        InitializeWeapons?.Invoke();
+        PlayerWc?.Initialization();
         PlayerStatus?.Initialization(true);
         WaterSensor?.Init();
     }

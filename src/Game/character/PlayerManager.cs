@@ -4,7 +4,7 @@ using Skyline.Engine.Physics;
 namespace Game.Character;
 
 /// <summary>Owner of the current avatar and its parts; everything else reaches the hero through it.</summary>
-public sealed class PlayerManager : Behaviour
+public sealed class PlayerManager : Behaviour, IPlayerSightLine
 {
     public int PlayerSignlineMask = Physics.DefaultRaycastLayers;
     public float PlayerSignlineRadius = 50f;
@@ -79,9 +79,23 @@ public sealed class PlayerManager : Behaviour
         return distance <= 0f || !Physics.Raycast(from, (to - from) / distance, distance, PlayerSignlineMask);
     }
 
+    /// <summary>Line of sight from the player's shooting point to the target's, within <see cref="PlayerSignlineRadius"/>.</summary>
+    public bool OnPlayerSignline(HitEntity target) => OnPlayerSignline(target, PlayerSignlineRadius);
+
+    /// <summary>Line of sight between the two shooting points (each body's position shifted by its own offset), within <paramref name="maxDistance"/>.</summary>
+    public bool OnPlayerSignline(HitEntity target, float maxDistance)
+    {
+        if (Player is null)
+        {
+            return false;
+        }
+        return OnPlayerSignline(Player.NPCShootVectorOffset, target.NPCShootVectorOffset, maxDistance);
+    }
+
     protected override void Awake()
     {
         instance = this;
+        EntityManager.Instance.PlayerSight = this;
         SetDefualtPlayer();
     }
 }

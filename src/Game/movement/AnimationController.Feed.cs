@@ -37,9 +37,6 @@ public partial class AnimationController
     /// <summary>Layers the melee feed's "something in front" ray tests.</summary>
     public int MeleeFrontLayerMask = Physics.DefaultRaycastLayers;
 
-    /// <summary>The hero's weapon aim offset for the head look; none means no offset.</summary>
-    public Func<Vector2>? AimOffsetOfCurrentWeapon { get; set; }
-
     /// <summary>Height of the hero's shooting point, for the "something in front" ray.</summary>
     public float FrontRayHeight = 1.5f;
 
@@ -152,7 +149,7 @@ public partial class AnimationController
             }
             else
             {
-                SetCrosshairHidden?.Invoke(false);
+                SetCrosshairHidden(false);
             }
             return;
         }
@@ -170,11 +167,16 @@ public partial class AnimationController
             animator.SetBool(DoMeleeHash, false);
             animator.SetBool(DoSmashHash, true);
         }
-        SetCrosshairHidden?.Invoke(true);
+        SetCrosshairHidden(true);
     }
 
-    /// <summary>Hides (true) or shows (false) the crosshair while a melee move plays.</summary>
-    public Action<bool>? SetCrosshairHidden { get; set; }
+    private static void SetCrosshairHidden(bool hidden)
+    {
+        if (TargetManager.Instance is { } targets)
+        {
+            targets.HideCrosshair = hidden;
+        }
+    }
 
     private bool SomethingInFront()
     {

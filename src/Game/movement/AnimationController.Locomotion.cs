@@ -169,7 +169,7 @@ public partial class AnimationController
         if (attack.Aim || attack.CanAttack)
         {
             weights = IsSuperFlying ? advancedSettings.FlyAimlookAtWeights : advancedSettings.AimlookAtWeights;
-            offset = AimOffsetOfCurrentWeapon?.Invoke() ?? Vector2.Zero;
+            offset = weaponController?.CurrentWeapon?.AimOffset ?? Vector2.Zero;
         }
         else
         {

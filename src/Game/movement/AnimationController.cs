@@ -1,3 +1,4 @@
+using Game.Weapons;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -64,6 +65,7 @@ public partial class AnimationController : Behaviour, IHumanMotor
     private Collider? coll;
     private CapsuleCollider? capsule;
     private Player? player;
+    private WeaponController? weaponController;
     private bool isPlayer;
     private Transform? cameraTransform;
     private RayHitComparer? rayHitComparer;
@@ -157,6 +159,7 @@ public partial class AnimationController : Behaviour, IHumanMotor
             defaultDrag = rbody.Drag;
         }
         coll = GetComponent<Collider>();
+        weaponController = GetComponent<WeaponController>();
         player = GetComponentInParent<Player>();
         SurfaceSensor ??= GetComponentInChildren<SurfaceSensor>();
         isPlayer = player is not null;

@@ -1,0 +1,90 @@
+using Game.Character;
+using Skyline.Content;
+using Skyline.Content.Layers;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+using Skyline.Engine.Testing;
+using Xunit;
+
+namespace Skyline.Play.Tests;
+
+public sealed class TargetManagerTests : IDisposable
+{
+    private readonly SceneHarness harness = new();
+    private readonly TargetManager targets;
+    private readonly HitEntity shooter;
+
+    public TargetManagerTests()
+    {
+        ContentRegistry.Register(harness.Host);
+        var camera = new SceneObject("Main Camera") { Tag = TagTable.MainCamera }.AddComponent<Camera>();
+        camera.FarClipPlane = 300f;
+        targets = new SceneObject("TargetManager").AddComponent<TargetManager>();
+        targets.Camera = camera;
+        shooter = Entity("Shooter", new Vector3(0f, 0f, 0f), Faction.Player);
+        harness.StepFrames(1);
+    }
+
+    public static TheoryData<string, Faction, TargetType, bool> Cases => new()
+    {
+        { "friend", Faction.Player, TargetType.Default, true },
+        { "enemy", Faction.Gang, TargetType.Enemy, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Shot_ClassifiesWhatItHits(string name, Faction faction, TargetType type, bool entitySet)
+    {
+        var target = Entity(name, new Vector3(0f, 0f, 10f), faction);
+        var result = targets.CastWithRay(shooter, new Ray(new Vector3(0f, 1f, 2f), Vector3.UnitZ), 50f);
+        Assert.Equal(type, result.TargetType);
+        Assert.Equal(entitySet ? target : null, result.HitEntity);
+        Assert.InRange(result.RayLength, 7.6f, 8.1f);
+    }
+
+    [Fact]
+    public void Shot_AtTheShooterItself_IsDefaultWithoutEntity()
+    {
+        var result = targets.CastWithRay(shooter, new Ray(new Vector3(0f, 1f, -3f), Vector3.UnitZ), 50f);
+        Assert.Equal(TargetType.Default, result.TargetType);
+        Assert.Null(result.HitEntity);
+        Assert.Same(shooter.SceneObject, result.TargetObject);
+    }
+
+    [Fact]
+    public void DistanceZero_MeansTheFarClip_AndEachShotKeepsItsOwnResult()
+    {
+        var miss = targets.CastWithRay(shooter, new Ray(new Vector3(0f, 50f, 0f), Vector3.UnitY), 0f);
+        Assert.Equal(TargetType.None, miss.TargetType);
+        Assert.Equal(300f, miss.RayLength);
+        var enemy = Entity("enemy", new Vector3(0f, 0f, 10f), Faction.Gang);
+        var hit = targets.CastWithRay(shooter, new Ray(new Vector3(0f, 1f, 2f), Vector3.UnitZ), 0f);
+        Assert.Equal(TargetType.None, miss.TargetType);
+        Assert.Same(enemy, hit.HitEntity);
+    }
+
+    [Fact]
+    public void RopeAim_StartsAtTheCrosshairRest()
+    {
+        harness.StepFrames(2);
+        Assert.Equal(targets.CrosshairRestPosition, targets.RopeAimPosition);
+        Assert.NotEqual(Vector3.Zero, targets.RopeAimPosition);
+    }
+
+    public void Dispose() => harness.Dispose();
+
+    private static HitEntity Entity(string name, Vector3 at, Faction faction)
+    {
+        var obj = new SceneObject(name) { Layer = LayerTable.Character };
+        obj.Transform.Position = at;
+        var capsule = obj.AddComponent<CapsuleCollider>();
+        capsule.Height = 1.8f;
+        capsule.Radius = 0.3f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var entity = obj.AddComponent<Human>();
+        entity.Faction = faction;
+        return entity;
+    }
+}
