@@ -17,6 +17,7 @@ public abstract partial class Behaviour : Component
 
     internal bool enableCalled;
     internal bool started;
+    internal bool startQueued;
 
     /// <summary>Whether the behaviour is enabled; enabling an active one calls <see cref="OnEnable"/>, disabling calls <see cref="OnDisable"/>.</summary>
     public bool Enabled
@@ -207,8 +208,10 @@ public abstract partial class Behaviour : Component
             return;
         }
         enableCalled = true;
-        if (!started)
+        if (!started && !startQueued)
         {
+            // Once: a pooled copy handed out and returned before its first frame must not pile up in the queue.
+            startQueued = true;
             EngineHost.Require().Behaviours.QueueStart(this);
         }
         try

@@ -65,7 +65,11 @@ internal sealed class BehaviourRegistry
         fixedUpdates.MarkDirty();
         lateUpdates.MarkDirty();
         guis.MarkDirty();
-        pendingStarts.Remove(behaviour);
+        if (behaviour.startQueued)
+        {
+            behaviour.startQueued = false;
+            pendingStarts.Remove(behaviour);
+        }
     }
 
     public void QueueStart(Behaviour behaviour) => pendingStarts.Add(behaviour);
@@ -79,6 +83,7 @@ internal sealed class BehaviourRegistry
             pendingStarts.Clear();
             foreach (var b in startBatch)
             {
+                b.startQueued = false;
                 if (b.started || b.isDestroyed)
                 {
                     continue;

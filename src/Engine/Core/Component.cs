@@ -100,6 +100,11 @@ public abstract class Component : EngineObject
         }
     }
 
+    /// <summary>Called by the owning object when its layer changes.</summary>
+    internal virtual void OnLayerChanged()
+    {
+    }
+
     /// <summary>Called by the owning object when its active-in-hierarchy state changes.</summary>
     internal virtual void OnHierarchyActiveChanged(bool active)
     {

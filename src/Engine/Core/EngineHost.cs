@@ -165,12 +165,23 @@ public sealed partial class EngineHost : IDisposable
 
     internal void QueueDestroy(EngineObject target, float delay)
     {
-        if (target.destroyQueued && delay <= 0f)
+        // The sooner destroy wins: a pending Destroy(obj, t) does not hold back a later Destroy(obj).
+        var due = Clock.TimePrecise + MathF.Max(0f, float.IsNaN(delay) ? 0f : delay);
+        if (target.destroyQueued)
         {
-            return;
+            if (due >= target.destroyDueAt)
+            {
+                return;
+            }
+            var index = destroyQueue.FindIndex(e => e.Target == target);
+            if (index >= 0)
+            {
+                destroyQueue.RemoveAt(index);
+            }
         }
         target.destroyQueued = true;
-        destroyQueue.Add((target, Clock.TimePrecise + MathF.Max(0f, delay)));
+        target.destroyDueAt = due;
+        destroyQueue.Add((target, due));
     }
 
     internal List<SceneObject>? BeginConstruction()
@@ -213,14 +224,20 @@ public sealed partial class EngineHost : IDisposable
             return;
         }
         var now = Clock.TimePrecise;
+        var kept = 0;
         for (var i = 0; i < destroyQueue.Count; i++)
         {
-            if (destroyQueue[i].DueAt <= now)
+            var entry = destroyQueue[i];
+            if (entry.DueAt <= now)
             {
-                destroyBatch.Add(destroyQueue[i].Target);
+                destroyBatch.Add(entry.Target);
+            }
+            else
+            {
+                destroyQueue[kept++] = entry;
             }
         }
-        destroyQueue.RemoveAll(e => e.DueAt <= now);
+        destroyQueue.RemoveRange(kept, destroyQueue.Count - kept);
         foreach (var target in destroyBatch)
         {
             target.DestroyNow();

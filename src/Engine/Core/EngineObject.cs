@@ -9,6 +9,7 @@ public abstract class EngineObject
 
     internal bool isDestroyed;
     internal bool destroyQueued;
+    internal double destroyDueAt;
 
     /// <summary>A process-unique id, increasing in creation order; used to keep callbacks in creation order.</summary>
     public int InstanceId { get; } = Interlocked.Increment(ref nextInstanceId);

@@ -16,8 +16,8 @@ public sealed class FrameClock
     /// <summary>Scaled time as a double, for schedulers that must not lose precision over long sessions.</summary>
     public double TimePrecise => InFixedStep ? fixedTime : time;
 
-    /// <summary>Scaled frame delta; inside a physics step, the step length.</summary>
-    public float DeltaTime => InFixedStep ? fixedDeltaTime : FrameDelta * timeScale;
+    /// <summary>Scaled frame delta (at most <see cref="MaximumDeltaTime"/> before scaling); inside a physics step, the step length.</summary>
+    public float DeltaTime => InFixedStep ? fixedDeltaTime : CappedDelta * timeScale;
 
     /// <summary>The physics step length, 0.02 s by default.</summary>
     public float FixedDeltaTime
@@ -33,7 +33,7 @@ public sealed class FrameClock
         set => timeScale = value >= 0f && float.IsFinite(value) ? value : 0f;
     }
 
-    /// <summary>The largest frame delta the physics catches up on.</summary>
+    /// <summary>The largest frame delta game time advances by (frame and physics-step time alike); a longer frame is cut to it before scaling.</summary>
     public float MaximumDeltaTime { get; set; } = 0.3333333f;
 
     /// <summary>Unscaled time since start.</summary>
@@ -65,6 +65,9 @@ public sealed class FrameClock
 
     internal float FrameDelta { get; private set; }
 
+    /// <summary>The frame delta cut to <see cref="MaximumDeltaTime"/>, so frame time and step time never drift apart.</summary>
+    private float CappedDelta => MathF.Min(FrameDelta, MaximumDeltaTime);
+
     /// <summary>How far scaled time has run into the next physics step, 0..1: where a drawn pose lies between the last two steps.</summary>
     internal float FixedStepFraction => (float)Math.Clamp(fixedAccumulator / fixedDeltaTime, 0.0, 1.0);
 
@@ -75,8 +78,8 @@ public sealed class FrameClock
         FrameDelta = float.IsFinite(frameDelta) && frameDelta > 0f ? frameDelta : 0f;
         FrameCount++;
         unscaledTime += FrameDelta;
-        var scaled = (double)MathF.Min(FrameDelta, MaximumDeltaTime) * timeScale;
-        time += FrameDelta * (double)timeScale;
+        var scaled = (double)CappedDelta * timeScale;
+        time += scaled;
         fixedAccumulator += scaled;
     }
 

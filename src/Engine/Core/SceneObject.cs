@@ -68,7 +68,15 @@ public sealed partial class SceneObject : EngineObject
                 Log.Error($"Layer {value} of '{name}' is outside 0..31");
                 return;
             }
+            if (layer == value)
+            {
+                return;
+            }
             layer = value;
+            for (var i = 0; i < components.Count; i++)
+            {
+                components[i].OnLayerChanged();
+            }
         }
     }
 
@@ -242,43 +250,95 @@ public sealed partial class SceneObject : EngineObject
 
     internal void RefreshActive()
     {
-        var parent = Transform.Parent;
-        var shouldBeActive = activeSelf && !suspended && !isDestroyed
-            && (parent is null ? Scene.IsLoaded : parent.SceneObject.activeInHierarchy);
+        var shouldBeActive = ShouldBeActive();
         if (shouldBeActive == activeInHierarchy)
         {
             return;
         }
-        activeInHierarchy = shouldBeActive;
-        if (shouldBeActive)
+        if (!shouldBeActive)
         {
-            // Indexing, not foreach: an Awake may add components to its own object.
-            for (var i = 0; i < components.Count && activeInHierarchy; i++)
-            {
-                var c = components[i];
-                if (c.isDestroyed)
-                {
-                    continue;
-                }
-                c.RunAwake();
-                if (activeInHierarchy && !c.isDestroyed)
-                {
-                    c.OnHierarchyActiveChanged(true);
-                }
-            }
-        }
-        else
-        {
+            activeInHierarchy = false;
             for (var i = 0; i < components.Count; i++)
             {
                 components[i].OnHierarchyActiveChanged(false);
             }
+            var children = Transform.children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                children[i].SceneObject.RefreshActive();
+            }
+            return;
         }
+
+        // The whole hierarchy is marked active before any of it wakes, so a parent's Awake finds its children.
+        var woken = RentActivationList();
+        try
+        {
+            MarkActive(woken);
+            foreach (var obj in woken)
+            {
+                obj.WakeComponents();
+            }
+        }
+        finally
+        {
+            ReturnActivationList(woken);
+        }
+    }
+
+    private bool ShouldBeActive()
+    {
+        var parent = Transform.Parent;
+        return activeSelf && !suspended && !isDestroyed && (parent is null ? Scene.IsLoaded : parent.SceneObject.activeInHierarchy);
+    }
+
+    private void MarkActive(List<SceneObject> woken)
+    {
+        activeInHierarchy = true;
+        woken.Add(this);
         var children = Transform.children;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].SceneObject.RefreshActive();
+            var child = children[i].SceneObject;
+            if (!child.activeInHierarchy && child.ShouldBeActive())
+            {
+                child.MarkActive(woken);
+            }
         }
+    }
+
+    private void WakeComponents()
+    {
+        // Indexing, not foreach: an Awake may add components to its own object.
+        for (var i = 0; i < components.Count && activeInHierarchy; i++)
+        {
+            var c = components[i];
+            if (c.isDestroyed)
+            {
+                continue;
+            }
+            c.RunAwake();
+            if (activeInHierarchy && !c.isDestroyed)
+            {
+                c.OnHierarchyActiveChanged(true);
+            }
+        }
+    }
+
+    // Activations nest (an Awake may activate another hierarchy), so each level rents its own list.
+    [ThreadStatic]
+    private static Stack<List<SceneObject>>? activationLists;
+
+    private static List<SceneObject> RentActivationList()
+    {
+        var lists = activationLists ??= new Stack<List<SceneObject>>();
+        return lists.Count > 0 ? lists.Pop() : [];
+    }
+
+    private static void ReturnActivationList(List<SceneObject> list)
+    {
+        list.Clear();
+        activationLists!.Push(list);
     }
 
     internal void RemoveComponent(Component component)

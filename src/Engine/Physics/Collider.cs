@@ -185,4 +185,7 @@ public abstract class Collider : Behaviour
 
     /// <inheritdoc/>
     protected internal override void OnDisable() => world?.Unregister(this);
+
+    /// <inheritdoc/>
+    internal override void OnLayerChanged() => world?.OnLayerChanged(this);
 }

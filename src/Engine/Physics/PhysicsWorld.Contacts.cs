@@ -91,7 +91,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The solver ignores kinematic bodies against static geometry; their contacts are found here so they are still reported.</summary>
+    /// <summary>
+    /// The solver ignores kinematic bodies against static geometry, and keeps no contact points between a kinematic body
+    /// and the dynamic ones it pushes; those contacts are found here so they are still reported, both ways.
+    /// </summary>
     private void CollectKinematicContacts()
     {
         foreach (var body in bodies)
@@ -113,28 +116,47 @@ public sealed partial class PhysicsWorld
                     world.DynamicTree.Query(candidates, in box);
                     foreach (var proxy in candidates)
                     {
-                        if (ColliderShape.OwnerOf(proxy) is not { } other || other.body is not null || other.OwnsKinematicBody
-                            || other.IsTrigger || !CanTouch(collider, other) || proxy is not RigidBodyShape otherShape || other.ownBody is not { } otherBody)
+                        if (ColliderShape.OwnerOf(proxy) is not { } other || other.OwnsKinematicBody || other.IsTrigger
+                            || proxy is not RigidBodyShape otherShape || !CanTouch(collider, other))
                         {
                             continue;
                         }
-                        var a = shape;
-                        var posA = jb.Position;
-                        var oriA = jb.Orientation;
-                        var posB = otherBody.Position;
-                        var oriB = otherBody.Orientation;
-                        if (!NarrowPhase.MprEpa(in a, in otherShape, in oriA, in oriB, in posA, in posB, out var pointA, out var pointB, out var normal, out var penetration, 0.05f))
+                        if (other.body is null && other.ownBody is { } staticBody)
                         {
-                            continue;
+                            TouchKinematic(collider, shape, jb, other, otherShape, staticBody, allowedGap: 0f);
                         }
-                        var pair = Touch(collider, other, false);
-                        // The normal points from the kinematic shape toward the static one.
-                        Vector3 towardKinematic = -(Vector3)normal;
-                        pair.AddPoint(((Vector3)pointA + (Vector3)pointB) * 0.5f, pair.A == collider ? towardKinematic : -towardKinematic, -penetration, 0f);
+                        else if (other.body is { IsKinematic: false, jbody: { } dynamicBody })
+                        {
+                            TouchKinematic(collider, shape, jb, other, otherShape, dynamicBody, KinematicContactGap);
+                        }
                     }
                 }
             }
         }
+    }
+
+    // The solver holds a pushed body a hair in front of the kinematic one, so touching allows a small gap.
+    private const float KinematicContactGap = 0.02f;
+
+    private void TouchKinematic(Collider collider, RigidBodyShape shape, Jitter2.Dynamics.RigidBody jb, Collider other, RigidBodyShape otherShape, Jitter2.Dynamics.RigidBody otherBody, float allowedGap)
+    {
+        if (allowedGap > 0f && pairs.TryGetValue(ContactPair.KeyOf(collider, other), out var known) && known.SeenStep == stepIndex)
+        {
+            return;
+        }
+        var posA = jb.Position;
+        var oriA = jb.Orientation;
+        var posB = otherBody.Position;
+        var oriB = otherBody.Orientation;
+        if (!NarrowPhase.Collision(in shape, in otherShape, in oriA, in oriB, in posA, in posB, out var pointA, out var pointB, out var normal, out var penetration)
+            || penetration <= -allowedGap || (allowedGap == 0f && penetration <= 0f))
+        {
+            return;
+        }
+        var pair = Touch(collider, other, false);
+        // The normal points from the kinematic shape toward the other one.
+        Vector3 towardKinematic = -(Vector3)normal;
+        pair.AddPoint(((Vector3)pointA + (Vector3)pointB) * 0.5f, pair.A == collider ? towardKinematic : -towardKinematic, -penetration, 0f);
     }
 
     private void CollectTriggers()

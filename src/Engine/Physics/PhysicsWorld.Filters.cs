@@ -115,6 +115,28 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// A collider moved to another layer: its made contacts are dropped (and its body woken) so that those with layers
+    /// it now ignores end at the next step, while the others are found again at once.
+    /// </summary>
+    internal void OnLayerChanged(Collider collider)
+    {
+        if (collider.CarrierBody is not { } carrier)
+        {
+            return;
+        }
+        carrier.ClearContactCache();
+        carrier.SetActivationState(true);
+        foreach (var (_, pair) in pairs)
+        {
+            var other = pair.A == collider ? pair.B : pair.B == collider ? pair.A : null;
+            if (other?.CarrierBody is { } otherCarrier && !CanTouch(collider, other))
+            {
+                otherCarrier.SetActivationState(true);
+            }
+        }
+    }
+
     /// <summary>Gives each contact the combined friction and bounciness of its two colliders' materials.</summary>
     private void ApplyMaterials(Jitter2.TimeStep step)
     {

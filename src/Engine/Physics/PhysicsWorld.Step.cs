@@ -176,8 +176,14 @@ public sealed partial class PhysicsWorld
             }
             else
             {
+                if (body.firstStep && body.UseGravity)
+                {
+                    // The solver leaves gravity out of a body's first step; without this a dropped body hangs for a step.
+                    jb.Velocity += world.Gravity * dt;
+                }
                 ApplyDynamics(body, jb, dt);
             }
+            body.firstStep = false;
             body.stepVelocity = jb.Velocity;
             body.force = Vector3.Zero;
             body.torque = Vector3.Zero;

@@ -116,6 +116,7 @@ public sealed partial class PhysicsWorld : EngineModule
         jb.Position = t.Position;
         jb.Orientation = t.Rotation;
         body.jbody = jb;
+        body.firstStep = true;
         body.syncedPosition = t.Position;
         body.syncedRotation = t.Rotation;
         bodies.Add(body);

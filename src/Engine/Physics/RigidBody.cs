@@ -39,6 +39,7 @@ public sealed partial class RigidBody : Behaviour
     internal Vector3 autoCenterOfMass;
     internal Vector3 autoInertia = Vector3.One;
     internal int depth;
+    internal bool firstStep;
     internal RigidBodyInterpolation interpolation;
     internal Vector3 previousPosition;
     internal Quaternion previousRotation = Quaternion.Identity;

@@ -1,0 +1,79 @@
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Engine.Tests.Physics;
+
+public class StepFaultTests
+{
+    [Fact]
+    public void KinematicBodyDrivenIntoADynamicOne_RaisesContactsBothWays_WithItsOwnSpeed()
+    {
+        using var h = new SceneHarness();
+        h.NoGravity();
+        var target = h.DynamicBox(new Vector3(0f, 1f, 0f), 80f, name: "Pedestrian");
+        var car = h.DynamicBox(new Vector3(0f, 1f, -3f), 1000f, name: "Car");
+        car.IsKinematic = true;
+        var driver = car.SceneObject.AddComponent<Driver>();
+        driver.Speed = 6f;
+        var targetLog = target.SceneObject.AddComponent<ContactLog>();
+        var carLog = car.SceneObject.AddComponent<ContactLog>();
+        for (var i = 0; i < 60 && targetLog.Count("enter") == 0; i++)
+        {
+            h.StepPhysics();
+        }
+
+        var struck = Assert.Single(targetLog.Events, e => e.Kind == "enter");
+        Assert.Equal(car.Colliders[0], struck.Other);
+        Assert.Equal(6f, Vector3.Dot(struck.RelativeVelocity, struck.FirstNormal), 0.3f);
+        var own = Assert.Single(carLog.Events, e => e.Kind == "enter");
+        Assert.Equal(target.Colliders[0], own.Other);
+        Assert.Equal(6f, Vector3.Dot(own.RelativeVelocity, own.FirstNormal), 0.3f);
+
+        h.StepPhysics(10);
+        Assert.True(target.Velocity.Z > 5f, "the car pushes the pedestrian");
+        Assert.Equal((1, 0), (targetLog.Count("enter"), targetLog.Count("exit")));
+        Assert.Equal(10, carLog.Count("stay"));
+    }
+
+    [Fact]
+    public void ChangingALayerAtRunTime_EndsARestingContactWithALayerItNowIgnores()
+    {
+        using var h = new SceneHarness();
+        var ground = h.Ground();
+        var box = h.DynamicBox(new Vector3(0f, 0.5f, 0f));
+        var log = box.SceneObject.AddComponent<ContactLog>();
+        h.Host.GetModule<PhysicsWorld>().IgnoreLayerCollision(0, 9);
+        h.StepPhysics(150);
+        Assert.True(box.IsSleeping);
+        Assert.Equal(0, log.Count("exit"));
+
+        box.SceneObject.Layer = 9;
+        h.StepPhysics(2);
+        Assert.Equal(1, log.Count("exit"));
+        h.StepPhysics(20);
+        Assert.True(box.Position.Y < 0.45f, "the box falls through the ground it now ignores");
+    }
+
+    [Fact]
+    public void NewDynamicBody_FallsOnItsFirstStep()
+    {
+        using var h = new SceneHarness();
+        h.StepPhysics();
+        var body = h.DynamicBox(new Vector3(0f, 10f, 0f));
+        h.StepPhysics();
+        Assert.Equal(-9.81f * 0.02f, body.Velocity.Y, 4);
+        Assert.True(body.Position.Y < 10f);
+    }
+
+    private sealed class Driver : Behaviour
+    {
+        public float Speed { get; set; }
+
+        protected internal override void FixedUpdate()
+        {
+            var body = GetComponent<RigidBody>()!;
+            body.MovePosition(body.Position + new Vector3(0f, 0f, Speed * Time.deltaTime));
+        }
+    }
+}
