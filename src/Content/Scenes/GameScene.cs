@@ -48,6 +48,7 @@ public static class GameScene
         // HUD and on-screen controls:
         // Hero:
         HeroStage.Build(context);
+        MiniMapStage.Build(context);
         Log.Info($"City built: {layout.Buildings.Count} buildings, {world.BatchCount} batches, {world.ColliderCount} colliders");
     }
 

@@ -1,0 +1,142 @@
+using Game.Traffic;
+using Skyline.Content.City;
+using Skyline.Content.Layers;
+using Skyline.Content.Scenes;
+using Skyline.Content.World;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
+using Skyline.Engine.UI;
+
+namespace Skyline.Content.Traffic;
+
+/// <summary>
+/// The mini-map of the "Game" scene: a map of the city painted from its layout onto a plane on the map layer, the
+/// map camera above it rendering into the HUD's corner, the player's icon and view cone, and the user's mark.
+/// </summary>
+public static class MiniMapStage
+{
+    public const int TextureSize = 1024;
+    public const float CornerSize = 300f;
+    private const float CameraHeight = 400f;
+
+    /// <summary>Builds the map after the hero, so it can follow the player from the first frame.</summary>
+    public static void Build(GameSceneContext context)
+    {
+        var grid = context.Layout.SectorGrid;
+        var worldSpace = new SceneObject("MiniMap WorldSpace").AddComponent<WorldSpaceForMiniMap>();
+        worldSpace.Transform.Position = new Vector3(grid.Center.X, -20f, grid.Center.Y);
+        worldSpace.Size = new Vector2(grid.Width, grid.Depth);
+
+        var mapObject = new SceneObject("MiniMap");
+        var cameraObject = new SceneObject("MiniMap Camera");
+        cameraObject.Transform.Parent = mapObject.Transform;
+        cameraObject.Transform.LocalPosition = new Vector3(0f, CameraHeight, 0f);
+        cameraObject.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.FarClipPlane = CameraHeight + 100f;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = MapColors.Sea;
+        camera.TargetTexture = new RenderTexture(512, 512, "MiniMap view");
+
+        var map = mapObject.AddComponent<MiniMap>();
+        map.MiniMapCamera = camera;
+        map.WorldSpace = worldSpace;
+        map.MapTexture = PaintMap(context.Layout);
+        var view = FindTagged(context.Scene, TagTable.MainCamera);
+        map.GameCamera = view;
+        // The map layer is the map camera's alone.
+        if (view?.GetComponent<Camera>() is { } main)
+        {
+            main.CullingMask &= ~(1 << LayerTable.MiniMap);
+        }
+        BuildCorner(map, camera.TargetTexture);
+        map.UserMark = Mark("User mark", MapIcons.Flag, new Color(1f, 0.25f, 0.2f), arrow: true);
+        map.UserMark.SetActive(false);
+    }
+
+    private static void BuildCorner(MiniMap map, RenderTexture view)
+    {
+        var canvasObject = new SceneObject("MiniMap Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortingOrder = 5;
+        var frame = RectTransform.CreateChild(canvasObject.Transform, "Corner map", new Vector2(0f, 1f), new Vector2(0f, 1f),
+            new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(CornerSize, CornerSize));
+        frame.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.08f, 0.85f);
+        var image = RectTransform.CreateChild(frame.Transform, "Map view", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-8f, -8f));
+        image.SceneObject.AddComponent<Image>().Texture = view;
+        var cone = RectTransform.CreateChild(frame.Transform, "Visible area", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 90f));
+        map.VisibleAreaImage = cone.SceneObject.AddComponent<Image>();
+        map.VisibleAreaImage.Texture = MapIcons.ViewCone;
+        map.VisibleAreaImage.Color = new Color(1f, 1f, 1f, 0.25f);
+        var icon = RectTransform.CreateChild(frame.Transform, "Player icon", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(28f, 28f));
+        map.PlayerIcon = icon.SceneObject.AddComponent<Image>();
+        map.PlayerIcon.Texture = MapIcons.Arrow;
+        map.PlayerIcon.Color = new Color(1f, 0.85f, 0.2f);
+    }
+
+    private static SceneObject Mark(string name, Texture icon, Color color, bool arrow)
+    {
+        var obj = new SceneObject(name);
+        var mark = obj.AddComponent<MarkForMiniMap>();
+        mark.IconImage = icon;
+        mark.ArrowImage = arrow ? MapIcons.Arrow : null;
+        mark.Color = color;
+        mark.SortLayer = 2f;
+        return obj;
+    }
+
+    private static SceneObject? FindTagged(Scene scene, string tag)
+    {
+        SceneObject? found = null;
+        scene.Visit(o => found ??= o.Tag == tag ? o : null, includeInactive: true);
+        return found;
+    }
+
+    /// <summary>The city seen from above: water, quay, blocks with their sidewalks, parks, buildings and the streets.</summary>
+    internal static Texture PaintMap(CityLayout layout)
+    {
+        var grid = layout.SectorGrid;
+        var p = new Pixels(TextureSize, TextureSize);
+        var scale = TextureSize / grid.Width;
+        void Area(Area a, Color c) => p.Fill(
+            (int)((a.MinX - grid.MinX) * scale), (int)((a.MinZ - grid.MinZ) * scale),
+            (int)MathF.Ceiling((a.MaxX - grid.MinX) * scale), (int)MathF.Ceiling((a.MaxZ - grid.MinZ) * scale), c);
+        p.Fill(0, 0, TextureSize, TextureSize, MapColors.Road);
+        Area(layout.Harbour.Water, MapColors.Sea);
+        foreach (var block in layout.Blocks)
+        {
+            Area(block.Slab, MapColors.Sidewalk);
+            Area(block.Lot, block.Use switch
+            {
+                BlockUse.Park => MapColors.Park,
+                BlockUse.Plaza => MapColors.Plaza,
+                BlockUse.Quay => MapColors.Sidewalk,
+                _ => MapColors.Lot,
+            });
+        }
+        foreach (var building in layout.Buildings)
+        {
+            Area(building.Footprint, building.Height > 60f ? MapColors.Tower : MapColors.Building);
+        }
+        // The map plane lies turned half a circle about up, as a snapshot from a camera above would come out.
+        Array.Reverse(p.Data);
+        var texture = new Texture(TextureSize, TextureSize, "City map");
+        texture.SetPixels32(p.Data);
+        texture.Apply();
+        return texture;
+    }
+
+    private static class MapColors
+    {
+        public static readonly Color Road = new(0.36f, 0.38f, 0.42f);
+        public static readonly Color Sea = new(0.22f, 0.42f, 0.62f);
+        public static readonly Color Sidewalk = new(0.62f, 0.62f, 0.6f);
+        public static readonly Color Lot = new(0.72f, 0.7f, 0.66f);
+        public static readonly Color Park = new(0.36f, 0.6f, 0.32f);
+        public static readonly Color Plaza = new(0.8f, 0.76f, 0.66f);
+        public static readonly Color Building = new(0.86f, 0.84f, 0.8f);
+        public static readonly Color Tower = new(0.94f, 0.93f, 0.9f);
+    }
+}
