@@ -11,19 +11,22 @@ namespace Skyline.Game.Tests.CameraSystem;
 /// <summary>A small camera rig in the order the game builds it: inactive root, view camera, input, collision, effects, modes, manager.</summary>
 internal sealed class CameraFixture : IDisposable
 {
-    public CameraFixture(Action<SceneObject>? addModes = null, Vector3? targetStart = null)
+    public CameraFixture(Action<SceneObject>? addModes = null, Vector3? targetStart = null, Quaternion? targetRotation = null)
     {
         Harness = new SceneHarness();
         Target = new SceneObject("Hero").Transform;
         Target.Position = targetStart ?? Vector3.Zero;
+        Target.Rotation = targetRotation ?? Quaternion.Identity;
         Root = new SceneObject("GameCamera");
         Root.SetActive(false);
         View = Child("Main Camera").AddComponent<EngineCamera>();
         View.SceneObject.Tag = "MainCamera";
-        View.Transform.Position = Target.Position + new Vector3(0f, 2f, -4f);
+        View.Transform.Position = Target.Position + Vector3.Transform(new Vector3(0f, 2f, -4f), Target.Rotation);
         var input = Child(InputManager.HubObjectName);
+        Script = input.AddComponent<ScriptedInput>();
         input.AddComponent<ThirdPersonInput>();
         Input = input.AddComponent<InputManager>();
+        Input.InputPreset = InputPreset.Custom;
         var collision = Child("CameraCollision");
         collision.AddComponent<CollisionConfig>();
         Collision = collision.AddComponent<CameraCollision>();
@@ -47,6 +50,9 @@ internal sealed class CameraFixture : IDisposable
     public EngineCamera View { get; }
 
     public InputManager Input { get; }
+
+    /// <summary>What the input slots hold each frame.</summary>
+    public ScriptedInput Script { get; }
 
     public CameraCollision Collision { get; }
 

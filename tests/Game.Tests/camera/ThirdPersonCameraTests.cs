@@ -1,0 +1,115 @@
+using Game.CameraSystem;
+using Skyline.Engine.Mathematics;
+using CameraMath = Game.CameraSystem.Utils.Math;
+
+namespace Skyline.Game.Tests.CameraSystem;
+
+public sealed class ThirdPersonCameraTests
+{
+    private static float Pitch(CameraFixture rig)
+    {
+        CameraMath.ToSpherical(rig.View.Transform.Forward, out _, out var elevation);
+        return -elevation * MathX.Rad2Deg;
+    }
+
+    private static float Heading(CameraFixture rig)
+    {
+        CameraMath.ToSpherical(rig.View.Transform.Forward, out var heading, out _);
+        return heading;
+    }
+
+    [Theory]
+    [InlineData(-80f, 80f, 100f, 80f)]
+    [InlineData(-80f, 80f, -100f, -80f)]
+    [InlineData(40f, 30f, 35f, 40f)]
+    [InlineData(40f, 30f, 50f, 30f)]
+    public void A_drag_is_held_at_the_pitch_limits_the_minimum_tested_last(float min, float max, float wanted, float expected)
+    {
+        using var rig = new CameraFixture();
+        var config = rig.ThirdPerson.Configuration!;
+        config.SetFloat("Default", "RotationYMin", min);
+        config.SetFloat("Default", "RotationYMax", max);
+        rig.Harness.StepSeconds(1.2f);
+        var before = Pitch(rig);
+        rig.Script.Rotate = new Vector2(0f, -(wanted - before) * MathX.Deg2Rad / 5f);
+        rig.Harness.StepFrames(1);
+        Assert.Equal(expected, Pitch(rig), 1);
+    }
+
+    [Fact]
+    public void A_reactivation_whose_first_frame_has_no_physics_step_aims_at_the_target_not_the_origin()
+    {
+        var start = new Vector3(100f, 0f, 100f);
+        using var rig = new CameraFixture();
+        rig.Harness.StepSeconds(1f);
+        rig.Manager.SetMode(Modes.Type.None, true);
+        rig.Target.Position = start;
+        rig.View.Transform.Position = start + new Vector3(0f, 2f, -4f);
+        rig.Manager.SetMode(Modes.Type.ThirdPerson, true);
+        rig.Harness.StepFrames(1, 0.004f);
+        Assert.True(Vector3.Distance(rig.ThirdPerson.CameraTargetPoint, start) < 2f);
+        Assert.True(Vector3.Distance(rig.View.Transform.Position, start) < 5f);
+    }
+
+    [Fact]
+    public void The_follow_point_stays_inside_the_dead_zone_and_is_pulled_by_what_leaves_it()
+    {
+        using var rig = new CameraFixture();
+        rig.ThirdPerson.Configuration!.SetVector2("Default", "DeadZone", new Vector2(2f, 3f));
+        rig.Harness.StepSeconds(1.2f);
+        var rest = rig.ThirdPerson.FollowPoint;
+        rig.Target.Position = new Vector3(1f, 0f, 0f);
+        rig.Harness.StepPhysics(15);
+        Assert.True(Vector3.Distance(rest, rig.ThirdPerson.FollowPoint) < 1e-4f);
+        rig.Target.Position = new Vector3(0f, 0f, 4f);
+        rig.Harness.StepPhysics(15);
+        Assert.Equal(1f, rig.ThirdPerson.FollowPoint.Z, 1);
+        Assert.Equal(0f, rig.ThirdPerson.FollowPoint.X, 1);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, true)]
+    [InlineData(0f, 1f, false)]
+    public void Running_sideways_turns_the_camera_behind_the_run_once_a_second_has_passed_without_a_drag(float mx, float my, bool turns)
+    {
+        using var rig = new CameraFixture();
+        rig.ThirdPerson.AutoReset = false;
+        rig.Harness.StepSeconds(1.5f);
+        var before = Heading(rig);
+        rig.Script.Move = new Vector2(mx, my);
+        for (var i = 0; i < 60; i++)
+        {
+            rig.Target.Position += new Vector3(mx, 0f, my) * (5f / 60f);
+            rig.Harness.StepFrames(1);
+        }
+        var turned = Heading(rig) - before;
+        Assert.Equal(turns, turned > 0.05f);
+        Assert.True(turned > -0.01f);
+    }
+
+    [Fact]
+    public void The_automatic_return_ends_behind_a_hero_facing_back()
+    {
+        using var rig = new CameraFixture(targetRotation: Rotation.Euler(0f, 180f, 0f));
+        rig.Harness.StepSeconds(1.2f);
+        Assert.True(MathF.Abs(MathF.Abs(Heading(rig)) - MathF.PI) < 0.05f);
+        rig.Script.Rotate = new Vector2(-0.1f, 0f);
+        rig.Harness.StepFrames(3);
+        rig.Script.Rotate = Vector2.Zero;
+        Assert.True(rig.ThirdPerson.HasRotated);
+        rig.Harness.StepSeconds(3f);
+        Assert.False(rig.ThirdPerson.HasRotated);
+        Assert.True(VectorX.Angle(rig.View.Transform.Forward, -Vector3.UnitZ) < 6f);
+    }
+
+    [Fact]
+    public void A_wall_behind_the_hero_brings_the_camera_in_front_of_it()
+    {
+        using var rig = new CameraFixture();
+        rig.ThirdPerson.Configuration!.SetFloat("Default", "Distance", 4f);
+        CameraFixture.Wall(new Vector3(0f, 1.6f, -2.6f), new Vector3(20f, 20f, 0.2f));
+        rig.Harness.StepSeconds(3f);
+        Assert.True(rig.View.Transform.Position.Z > -2.5f, $"camera at {rig.View.Transform.Position}");
+        Assert.True(rig.View.Transform.Position.Z < -0.5f);
+    }
+}
