@@ -51,6 +51,12 @@ public static class CameraRig
         CameraEffectsRig.Build(Child(root, "EffectManager"));
 
         var thirdPerson = Mode<ThirdPersonConfig, ThirdPersonCameraMode>(root, "ThirdPerson");
+        Mode<CarConfig, VehicleCameraMode>(root, "Vehicle");
+        Mode<FlyConfig, FlyCameraMode>(root, "Fly");
+        Mode<DeadConfig, DeadCameraMode>(root, "Dead");
+        Child(root, "Shop").AddComponent<ShopCameraMode>();
+        Mode<FPSConfig, FPSCameraMode>(root, "FPS");
+        Mode<DebugConfig, DebugCameraMode>(root, "Debug");
         Mode<EmptyConfig, EmptyCameraMode>(root, "None");
 
         var managerObject = Child(root, "CameraManager");

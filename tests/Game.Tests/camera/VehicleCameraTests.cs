@@ -1,0 +1,94 @@
+using Game.CameraSystem;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using CameraMath = Game.CameraSystem.Utils.Math;
+
+namespace Skyline.Game.Tests.CameraSystem;
+
+public sealed class VehicleCameraTests
+{
+    private static CameraFixture Rig(out VehicleCameraMode vehicle, out FlyCameraMode fly)
+    {
+        VehicleCameraMode? v = null;
+        FlyCameraMode? f = null;
+        var rig = new CameraFixture(root =>
+        {
+            v = ModeOn<CarConfig, VehicleCameraMode>(root, "Vehicle");
+            f = ModeOn<FlyConfig, FlyCameraMode>(root, "Fly");
+        });
+        vehicle = v!;
+        fly = f!;
+        return rig;
+    }
+
+    private static TMode ModeOn<TConfig, TMode>(SceneObject root, string name) where TConfig : Config, new() where TMode : CameraMode, new()
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(root.Transform, false);
+        obj.AddComponent<TConfig>();
+        return obj.AddComponent<TMode>();
+    }
+
+    [Theory]
+    [InlineData(32f, 30f, 32f)]
+    [InlineData(50f, 30f, 33f)]
+    [InlineData(20f, 30f, 30f)]
+    public void The_turn_rate_grows_by_its_factor_and_never_falls(float remaining, float rate, float expected) =>
+        Assert.Equal(expected, VehicleCameraMode.ClampRate(remaining, rate, 1.1f, 90f), 4);
+
+    [Fact]
+    public void Speed_pulls_the_camera_back_up_to_twice_the_distance()
+    {
+        using var rig = Rig(out var vehicle, out _);
+        rig.Manager.SetMode(Modes.Type.ThirdPersonVehicle, true);
+        rig.Harness.StepSeconds(1.5f);
+        Assert.Equal(0f, vehicle.RollbackDistance, 3);
+        Assert.InRange(vehicle.TargetDistance, 1.95f, 2.15f);
+        for (var i = 0; i < 240; i++)
+        {
+            rig.Target.Position += new Vector3(0f, 0f, 40f / 60f);
+            rig.Harness.StepFrames(1);
+        }
+        Assert.Equal(2f, vehicle.RollbackDistance, 2);
+        Assert.InRange(vehicle.TargetDistance, 3.6f, 4.01f);
+    }
+
+    [Fact]
+    public void After_the_stick_rests_the_camera_turns_behind_the_travel_and_keeps_following_until_it_stops()
+    {
+        using var rig = Rig(out var vehicle, out _);
+        rig.Manager.SetMode(Modes.Type.ThirdPersonVehicle, true);
+        vehicle.Configuration!.SetFloat("Default", "WhenRotateSpeed", 40f);
+        rig.Harness.StepSeconds(1.5f);
+        var speed = 50f / 3.6f;
+        for (var i = 0; i < 300; i++)
+        {
+            rig.Target.Position += new Vector3(speed / 60f, 0f, 0f);
+            rig.Harness.StepFrames(1);
+        }
+        Assert.True(vehicle.FollowsTravel);
+        CameraMath.ToSpherical(rig.View.Transform.Forward, out var heading, out _);
+        Assert.Equal(MathF.PI / 2f, heading, 1);
+        rig.Harness.StepSeconds(1f);
+        Assert.False(vehicle.FollowsTravel);
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(-10f)]
+    public void The_fly_camera_pitches_with_the_flight_path(float dive)
+    {
+        using var rig = Rig(out _, out var fly);
+        var path = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(dive, 0f, 0f)) * 10f;
+        rig.Manager.SetMode(Modes.Type.Fly, true);
+        for (var i = 0; i < 240; i++)
+        {
+            rig.Target.Position += path / 60f;
+            rig.Harness.StepFrames(1);
+        }
+        CameraMath.ToSpherical(rig.View.Transform.Forward, out _, out var elevation);
+        Assert.Equal(dive, -elevation * MathX.Rad2Deg, 0);
+        Assert.Equal(-30f * MathX.Deg2Rad, FlyCameraMode.FlightElevation(new Vector3(0f, -1f, MathF.Sqrt(3f))), 3);
+        Assert.Equal(0f, FlyCameraMode.FlightElevation(Vector3.Zero));
+    }
+}
