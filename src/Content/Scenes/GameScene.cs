@@ -1,8 +1,9 @@
-using Skyline.Content.GameCamera;
 using Skyline.Content.City;
+using Skyline.Content.GameCamera;
 using Skyline.Content.Hero;
 using Skyline.Content.Layers;
 using Skyline.Content.Traffic;
+using Skyline.Content.Ui;
 using Skyline.Content.World;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -46,6 +47,7 @@ public static class GameScene
         // Camera rig:
         CameraRig.Build(context);
         // HUD and on-screen controls:
+        GameHud.Build(context);
         // Hero:
         HeroStage.Build(context);
         MiniMapStage.Build(context);

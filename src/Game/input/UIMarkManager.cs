@@ -9,9 +9,14 @@ namespace Game.Input;
 /// Screen marks: icons over world targets, pinned to the edge of a safe rectangle when the target is off screen or
 /// behind the camera, with the distance in whole metres. A static mark follows the quest target; dynamic marks
 /// come and go with the search processes.
+/// Marks are placed after the camera has finished its pose for the frame.
 /// </summary>
+[ExecutionOrder(PlaceOrder)]
 public sealed class UIMarkManager : Behaviour
 {
+    /// <summary>After the camera manager's late step.</summary>
+    public const int PlaceOrder = 1010;
+
     private static readonly Vector3 CenterViewPort = new(0.5f, 0.5f, 0f);
 
     private static InstanceSlot<UIMarkManager> instance;
@@ -140,8 +145,12 @@ public sealed class UIMarkManager : Behaviour
 
     protected override void OnDestroy() => instance.Clear(this);
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
+        if (!m_Camera.IsAlive())
+        {
+            m_Camera = Camera.Main;
+        }
         UpdateStaticMark();
         UpdateDinamicMarks();
         RemoveNullMarks();

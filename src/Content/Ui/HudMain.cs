@@ -1,0 +1,91 @@
+using Game.Input;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.UI;
+
+namespace Skyline.Content.Ui;
+
+/// <summary>
+/// The HUD "Main": the message feed, the screen marks, money, gems, level, experience and VIP level, the level-up
+/// button, the danger overlay and the pause button.
+/// </summary>
+public static class HudMain
+{
+    public static void Build(SceneObject main, SceneObject dialogWindow, Action pause)
+    {
+        Feed(main);
+        Marks(main, dialogWindow);
+        Values(main);
+        Danger(main);
+        var pauseButton = UiKit.RoundButton(main, "PauseButton", "II", UiKit.UpperRight, new Vector2(-70, -70), 100);
+        pauseButton.OnClick.AddListener(pause);
+        pauseButton.SceneObject.AddComponent<Game.Menus.BackButton>();
+    }
+
+    private static void Feed(SceneObject main)
+    {
+        var panel = UiKit.Rect(main, "Feed", new Vector2(0f, 0.5f), new Vector2(40, 120), new Vector2(720, 170), new Vector2(0f, 0.5f));
+        var column = panel.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 8;
+        column.ChildControlWidth = true;
+        var start = UiKit.Rect(panel.SceneObject, "StartTextPosition", UiKit.UpperLeft, Vector2.Zero, new Vector2(700, 46));
+        start.SceneObject.SetActive(false);
+        var feed = panel.SceneObject.AddComponent<InGameLogManager>();
+        feed.TextSample = GameHud.FeedLineTemplate;
+        feed.InGameLogPanel = panel;
+        feed.StartTextPosition = start;
+        feed.StartedShowTime = 0.6f;
+        feed.MessageLifeTime = 4f;
+    }
+
+    private static void Marks(SceneObject main, SceneObject dialogWindow)
+    {
+        var layer = UiKit.Stretch(main, "Marks").SceneObject;
+        var manager = layer.AddComponent<UIMarkManager>();
+        manager.m_MarkParent = layer.Transform;
+        manager.m_UIMarkSimplePrefab = GameHud.MarkTemplate;
+        manager.m_DialogWindow = dialogWindow;
+        var staticView = GameHud.Mark("StaticMark");
+        staticView.Transform.SetParent(layer.Transform, false);
+        manager.m_StaticMark = new MarkContainer(staticView, null, new MarkDetails("Quest", UiKit.Disc, new Color(0.3f, 0.9f, 1f, 1f), Vector3.One, new Vector2(0f, 2f), 3f));
+        manager.m_MarksData.m_Details.AddRange(
+        [
+            new MarkDetails("Collectible", UiKit.Disc, new Color(1f, 0.85f, 0.2f, 1f), new Vector3(0.8f, 0.8f, 1f), new Vector2(0f, 1f), 2f),
+            new MarkDetails("Target", UiKit.Disc, new Color(1f, 0.3f, 0.25f, 1f), Vector3.One, new Vector2(0f, 2f), 0f),
+        ]);
+    }
+
+    // The values show what the player's progress holds once the player-info service drives them.
+    private static void Values(SceneObject main)
+    {
+        var block = UiKit.Rect(main, "Values", UiKit.UpperRight, new Vector2(-200, -30), new Vector2(360, 140), UiKit.UpperRight);
+        UiKit.Label(UiKit.Rect(block.SceneObject, "Money", UiKit.UpperRight, Vector2.Zero, new Vector2(360, 60), UiKit.UpperRight), "$ 0", 44, Alignment.MiddleRight, new Color(0.8f, 1f, 0.8f, 1f));
+        UiKit.Label(UiKit.Rect(block.SceneObject, "Gems", UiKit.UpperRight, new Vector2(0, -64), new Vector2(360, 60), UiKit.UpperRight), "Gems 0", 40, Alignment.MiddleRight, new Color(0.6f, 0.85f, 1f, 1f));
+
+        var level = UiKit.Rect(main, "Level", UiKit.UpperLeft, new Vector2(30, -30), new Vector2(420, 120), UiKit.UpperLeft);
+        UiKit.Label(UiKit.Rect(level.SceneObject, "LevelText", UiKit.UpperLeft, Vector2.Zero, new Vector2(140, 70), UiKit.UpperLeft), "Lv 1", 44, Alignment.MiddleLeft);
+        UiKit.Label(UiKit.Rect(level.SceneObject, "Vip", UiKit.UpperLeft, new Vector2(150, 0), new Vector2(120, 70), UiKit.UpperLeft), "", 36, Alignment.MiddleLeft, new Color(1f, 0.85f, 0.2f, 1f));
+        var bar = UiKit.Rect(level.SceneObject, "Experience", UiKit.UpperLeft, new Vector2(0, -80), new Vector2(400, 22), UiKit.UpperLeft);
+        UiKit.Image(bar, new Color(0f, 0f, 0f, 0.45f));
+        var fill = RectTransform.CreateChild(bar.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-4, -4));
+        var fillImage = UiKit.Image(fill, new Color(0.2f, 0.85f, 0.3f, 1f));
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 0f;
+        var levelUp = UiKit.RoundButton(main, "LevelUpedButton", "+", UiKit.UpperLeft, new Vector2(480, -70), 80);
+        levelUp.SceneObject.SetActive(false);
+    }
+
+    private static void Danger(SceneObject main)
+    {
+        var holder = UiKit.Stretch(main, "DangerIndicator").SceneObject;
+        var panel = UiKit.Rect(holder, "Panel", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(900, 90), new Vector2(0.5f, 1f));
+        UiKit.Image(panel, new Color(0.9f, 0.1f, 0.1f, 1f));
+        var text = UiKit.Label(RectTransform.CreateChild(panel.Transform, "Text", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 44);
+        var indicator = holder.AddComponent<DangerIndicator>();
+        indicator.Panel = panel.SceneObject;
+        indicator.Text = text;
+        indicator.MaxAlpha = 0.85f;
+        indicator.MinAlpha = 0.25f;
+    }
+}

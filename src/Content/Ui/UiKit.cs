@@ -1,0 +1,106 @@
+using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
+using Skyline.Engine.UI;
+
+namespace Skyline.Content.Ui;
+
+/// <summary>Small builders for the game's UI trees: rectangles, images, labels, round buttons and panels.</summary>
+public static class UiKit
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 LowerLeft = Vector2.Zero;
+    public static readonly Vector2 LowerRight = new(1f, 0f);
+    public static readonly Vector2 UpperLeft = new(0f, 1f);
+    public static readonly Vector2 UpperRight = Vector2.One;
+
+    private static Sprite? disc;
+    private static Sprite? ring;
+
+    /// <summary>A white disc with a soft edge, for sticks and round buttons.</summary>
+    public static Sprite Disc => disc ??= Round("Disc", inner: 0f);
+
+    /// <summary>A white ring, for the bases of sticks and the steering wheel.</summary>
+    public static Sprite Ring => ring ??= Round("Ring", inner: 0.78f);
+
+    public static RectTransform Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        RectTransform.CreateChild(parent.Transform, name, anchor, anchor, pivot ?? anchor, position, size);
+
+    public static RectTransform Stretch(SceneObject parent, string name)
+    {
+        var rect = RectTransform.CreateChild(parent.Transform, name, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        return rect;
+    }
+
+    public static Image Image(RectTransform rect, Color color, Sprite? sprite = null)
+    {
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.Sprite = sprite;
+        return image;
+    }
+
+    /// <summary>An area that takes pointer events but draws nothing.</summary>
+    public static Image HitArea(RectTransform rect) => Image(rect, new Color(1f, 1f, 1f, 0f));
+
+    public static Text Label(RectTransform rect, string content, int size, Alignment alignment = Alignment.MiddleCenter, Color? color = null)
+    {
+        var text = rect.SceneObject.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Alignment = alignment;
+        text.Color = color ?? Color.White;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A round button with a caption.</summary>
+    public static Button RoundButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, float diameter = 130f)
+    {
+        var rect = Rect(parent, name, anchor, position, new Vector2(diameter, diameter), Centre);
+        Image(rect, new Color(0.1f, 0.14f, 0.2f, 0.55f), Disc);
+        var button = rect.SceneObject.AddComponent<Button>();
+        Label(RectTransform.CreateChild(rect.Transform, "Caption", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero), caption, (int)(diameter * 0.2f));
+        return button;
+    }
+
+    /// <summary>A box button with a caption, for menus and dialogs.</summary>
+    public static Button BoxButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = Rect(parent, name, anchor, position, size, Centre);
+        Image(rect, new Color(0.16f, 0.3f, 0.52f, 0.92f));
+        var button = rect.SceneObject.AddComponent<Button>();
+        Label(RectTransform.CreateChild(rect.Transform, "Caption", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero), caption, (int)(size.Y * 0.42f));
+        return button;
+    }
+
+    /// <summary>A full-size panel object with its animator, which the panel switchers name it by.</summary>
+    public static Animator Panel(SceneObject parent, string name)
+    {
+        var rect = Stretch(parent, name);
+        return rect.SceneObject.AddComponent<Animator>();
+    }
+
+    private static Sprite Round(string name, float inner)
+    {
+        const int size = 128;
+        var texture = new Texture(size, size, name) { Repeat = false };
+        var pixels = new Color32[size * size];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = ((x + 0.5f) / size * 2f) - 1f;
+                var dy = ((y + 0.5f) / size * 2f) - 1f;
+                var r = MathF.Sqrt((dx * dx) + (dy * dy));
+                var outer = Math.Clamp((1f - r) * size * 0.5f, 0f, 1f);
+                var hole = inner <= 0f ? 1f : Math.Clamp((r - inner) * size * 0.5f, 0f, 1f);
+                pixels[(y * size) + x] = new Color32(255, 255, 255, (byte)(255 * outer * hole));
+            }
+        }
+        texture.SetPixels32(pixels);
+        texture.Apply();
+        return new Sprite(texture, name);
+    }
+}

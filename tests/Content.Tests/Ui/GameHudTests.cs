@@ -1,0 +1,76 @@
+using Game.Input;
+using Game.Menus;
+using Skyline.Content.Ui;
+using Skyline.Engine.Core;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Content.Tests.Ui;
+
+public sealed class GameHudTests : IDisposable
+{
+    private static readonly string[] PanelNames = ["Character", "Car", "Moto", "Bike", "Tank", "Copter", "Mech"];
+
+    private readonly SceneHarness harness = new();
+
+    public GameHudTests()
+    {
+        GameHud.Build();
+        harness.StepFrames(2);
+    }
+
+    public void Dispose() => harness.Dispose();
+
+    [Fact]
+    public void The_tree_holds_the_game_screen_the_hud_and_every_control_panel_once()
+    {
+        Assert.NotNull(SceneObject.Find("UI")!.GetComponent<UIGame>());
+        Assert.NotNull(SceneObject.Find("UI/Canvas/Game/Main"));
+        var controls = SceneObject.Find(ControlsPanelManager.ControlsPath)!;
+        var manager = controls.GetComponent<ControlsPanelManager>()!;
+        Assert.Same(manager, ControlsPanelManager.Instance);
+        Assert.Equal(7, manager.Panels.Count);
+        Assert.IsType<SubPanelsController>(manager.activePanel);
+        Assert.Same(manager.Panels[ControlsType.Character].GetPanelAnimator(), controls.GetComponent<MenuPanelManager>()!.FirstOpen);
+        foreach (var name in PanelNames)
+        {
+            var panel = controls.Transform.Children.Single(c => c.SceneObject.Name == name);
+            Assert.NotNull(panel.Find("Transformation"));
+            Assert.NotNull(panel.Find("GetOutButton"));
+        }
+        var character = (SubPanelsController)manager.Panels[ControlsType.Character];
+        Assert.Equal(["OnGroundControls", "FlyControls"], character.ControlPanels.Select(p => p.Name));
+        Assert.DoesNotContain(harness.Logs, l => l.Level >= LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(ControlsType.Car, "Car")]
+    [InlineData(ControlsType.Moto, "Moto")]
+    [InlineData(ControlsType.Copter, "Copter")]
+    [InlineData(ControlsType.Mech, "Mech")]
+    public void Switching_shows_one_panel_and_its_widgets_hold_their_names(ControlsType type, string name)
+    {
+        Controls.SetControlsByType(type);
+        harness.StepFrames();
+        var controls = SceneObject.Find(ControlsPanelManager.ControlsPath)!;
+        foreach (var panel in controls.Transform.Children)
+        {
+            Assert.Equal(panel.SceneObject.Name == name, panel.SceneObject.ActiveSelf);
+        }
+        Assert.True(Skyline.Engine.Input.VirtualInput.AxisExists("Vertical"));
+        Controls.SetControlsSubPanel(ControlsType.Character, 0);
+        harness.StepFrames();
+        Assert.True(SceneObject.Find("UI/Canvas/Game/Controls/Character/OnGroundControls")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_feed_and_marks_work_in_the_built_hud()
+    {
+        harness.Create<Game.GlobalComponent.PoolManager>("Pools");
+        InGameLogManager.Instance.RegisterNewMessage(MessageType.QuestFinished, "Delivery");
+        harness.StepSeconds(1f);
+        var line = Assert.Single(InGameLogManager.Instance.Shown);
+        Assert.Equal("'Delivery' complete!", line.GetComponentInChildren<Skyline.Engine.UI.Text>()!.Content);
+        var mark = UIMarkManager.Instance!.AddDinamicMark(new SceneObject("Thing").Transform, "Target");
+        Assert.IsType<UIMarkView>(mark.mark);
+    }
+}
