@@ -42,9 +42,11 @@ public abstract class CharacterStatDisplay : Behaviour
 
     public abstract void OnChanged(float amount);
 
-    protected override void Awake()
+    protected override void Awake() => RegisterCall(SlowUpdateCall, SlowUpdate);
+
+    // At start rather than at creation, so the template's settings made right after adding the display count.
+    protected override void Start()
     {
-        RegisterCall(SlowUpdateCall, SlowUpdate);
         if (DoSlowUpdate)
         {
             InvokeRepeating(SlowUpdateCall, SlowUpdateRate, SlowUpdateRate);

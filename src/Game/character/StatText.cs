@@ -1,0 +1,42 @@
+using System.Globalization;
+using Skyline.Engine.Core;
+using Skyline.Engine.UI;
+
+namespace Game.Character;
+
+/// <summary>A stat shown as a whole number in a text.</summary>
+public sealed class StatText : CharacterStatDisplay
+{
+    private Text? text;
+
+    /// <summary>The text on the same object; without one the display logs and disables itself.</summary>
+    public Text? Text
+    {
+        get
+        {
+            if (text is null)
+            {
+                text = GetComponent<Text>();
+                if (text is null)
+                {
+                    Log.Error("Can't find Text");
+                    Enabled = false;
+                }
+            }
+            return text;
+        }
+    }
+
+    /// <summary>Shows the bound stat's own value, whichever stat that is.</summary>
+    public override void UpdateDisplayValue()
+    {
+        if (Text is { } shown)
+        {
+            shown.Content = ((int)current).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public override void OnChanged(float amount)
+    {
+    }
+}
