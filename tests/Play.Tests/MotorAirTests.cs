@@ -75,11 +75,14 @@ public sealed class MotorAirTests(ITestOutputHelper output)
         using var rig = new HeroRig();
         var glided = false;
         var switches = new List<bool>();
-        rig.Motor.GlideCameraSwitch = on => switches.Add(on);
         rig.Place(new Vector3(0f, 12f, 0f));
         float minVy = 0f;
         rig.Run(3f, _ =>
         {
+            if (rig.Motor.IsGliding != (switches.Count % 2 == 1))
+            {
+                switches.Add(rig.Motor.IsGliding);
+            }
             glided |= rig.Motor.IsGliding;
             minVy = MathF.Min(minVy, rig.Body.Velocity.Y);
             return HeroRig.Walk(Vector3.Zero);

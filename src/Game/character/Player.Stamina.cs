@@ -33,6 +33,7 @@ public partial class Player
     public void OnFallImpact(Vector3 velocityVector)
     {
         var damage = FallDamage(velocityVector.Y, MainRigidbodyMass);
+        PlayFallEffect(MathF.Abs(velocityVector.Y));
         if (damage > 0f && !IsInWater)
         {
             FallDamageTaken?.Invoke(damage);

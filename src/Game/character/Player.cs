@@ -1,4 +1,6 @@
+using Game.CameraSystem;
 using Game.Input;
+using Game.Weapons;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
@@ -46,7 +48,7 @@ public partial class Player : Human
     public event PlayerEnableDisableDelegate? PlayerEnableEvent;
 
     private readonly Inputs inputs = new();
-    private readonly AttackState attackState = new();
+    private AttackState attackState = new();
     private AnimationController? motor;
     private InputManager? inputManager;
     private bool flyControlWasHeld;
@@ -91,7 +93,7 @@ public partial class Player : Human
         rigidbody ??= GetComponent<RigidBody>();
         collider ??= GetComponent<Collider>();
         motor = GetComponent<AnimationController>();
-        cam = Camera.Main?.Transform;
+        cam = CameraManager.Instance?.ViewCamera.Transform ?? Camera.Main?.Transform;
         inputManager = InputManager.Instance;
         state = MoveState.Default;
         UpdateOnFallImpact();
@@ -144,11 +146,27 @@ public partial class Player : Human
         }
         var walk = inputManager?.GetInput(InputType.Walk, false) ?? false;
         move *= (WalkByDefault && walk) || (!WalkByDefault && !walk) ? 1f : 0.5f;
-        attackState.Clear();
-        UpdateMoveState();
+        if (inputs.reset)
+        {
+            CameraManager.Instance?.ResetCameraMode();
+            Resurrect();
+        }
+        var attack = (inputManager?.GetInput(InputType.Fire, false) ?? false) && !Dead && motor.CanShootInCurrentState;
+        var aimRanged = (inputManager?.GetInput(InputType.Aim, false) ?? false) && !Dead && !inputs.shootRope
+            && (motor.AnimOnGround || defMoveState == MoveState.Fly) && weaponController?.CurrentWeapon is RangedWeapon;
+        attackState = UpdateAttackState(attack);
+        if (attackState.CanAttack)
+        {
+            Attack();
+        }
+        mode = CameraManager.Instance?.GetCurrentCameraMode();
+        var previous = state;
+        UpdateMoveState(aimRanged);
+        UpdateCamera(previous, attackState);
         attackState.Aim = state is MoveState.Aim or MoveState.FlyAim;
+        Aim(attackState.Aim);
         lookPos = Transform.Position + (LookVector * 100f);
-        if (MoveToCar || IsSwiming)
+        if (MoveToCar || IsSwiming || CharacterServices.IsPlayerInVehicle)
         {
             attackState.Clear();
         }
@@ -192,9 +210,8 @@ public partial class Player : Human
         move = (inputs.moveInput.Y * camForward) + (inputs.moveInput.X * cam.Right);
     }
 
-    private void UpdateMoveState()
+    private void UpdateMoveState(bool aimRanged)
     {
-        var aimRanged = false;
         if (inputs.sprint && !inputs.fly && !needToSwitchDefMoveState)
         {
             state = defMoveState == MoveState.Fly ? MoveState.FlySprint : motor!.AnimOnGround ? MoveState.Sprint : MoveState.Default;

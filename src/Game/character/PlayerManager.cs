@@ -1,3 +1,4 @@
+using Game.CameraSystem;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
@@ -12,6 +13,7 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
     public AnimationController? AnimationController;
     public SceneObject? defaultPlayerInstance;
     public SceneObject? currPlayerInstance;
+    public CameraMode? defaulCameraMode;
 
     private static PlayerManager? instance;
 
@@ -52,7 +54,9 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
         }
         AnimationController = DefaulAnimationController = Player.GetComponent<AnimationController>();
         defaultPlayerInstance = currPlayerInstance = Player.SceneObject;
+        PlayerSetuper.SetUpManagers(Player);
         Player.GetComponent<PlayerInitializer>()?.Initialaize();
+        defaulCameraMode = CameraManager.Instance?.ActivateModeOnStart;
     }
 
     /// <summary>True when nothing of <see cref="PlayerSignlineMask"/> lies between the player and <paramref name="target"/>.</summary>

@@ -1,3 +1,4 @@
+using Game.CameraSystem;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
@@ -39,9 +40,6 @@ public partial class AnimationController
 
     /// <summary>The fly camera was switched on by a glide.</summary>
     public bool FlyCameraEnabled => flyCameraEnabled;
-
-    /// <summary>Called when a glide starts (true) and ends (false), for the camera to follow.</summary>
-    public Action<bool>? GlideCameraSwitch { get; set; }
 
     private bool ShouldStickToTheGround() =>
         animState is not (AnimState.Jump or AnimState.WallClimb or AnimState.Fly or AnimState.FlyAim) && !ropeIsActive && !PlayerSwims;
@@ -231,7 +229,10 @@ public partial class AnimationController
     {
         if (!gliding)
         {
-            GlideCameraSwitch?.Invoke(true);
+            if (CameraManager.Instance is { } cameras && cameras.TryGetCameraMode(Modes.Type.Fly, out var fly))
+            {
+                cameras.SetMode(fly, false);
+            }
             flyCameraEnabled = true;
             gliding = true;
         }
@@ -247,7 +248,7 @@ public partial class AnimationController
         {
             return;
         }
-        GlideCameraSwitch?.Invoke(false);
+        CameraManager.Instance?.ResetCameraMode();
         flyCameraEnabled = false;
         gliding = false;
     }
