@@ -1,3 +1,4 @@
+using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 namespace Game.Character;
@@ -48,5 +49,22 @@ public partial class Player
             return;
         }
         base.VelocityCheck();
+    }
+
+    /// <summary>The swap to the ragdoll: the sprint shake stops and, unless the motor keeps flight, flight ends.</summary>
+    public override void ReplaceOnRagdoll(bool canWakeUp, out SceneObject? initRagdoll, bool isDrowning)
+    {
+        initRagdoll = null;
+        // Without a ragdoll template the hero stays on its feet rather than vanish.
+        if (Ragdoll is null || !Templates.Has(Ragdoll))
+        {
+            return;
+        }
+        StopSprintShake();
+        if (motor is not { KeepFlyingAfterRagdoll: true })
+        {
+            ResetMoveState();
+        }
+        base.ReplaceOnRagdoll(canWakeUp, out initRagdoll, isDrowning);
     }
 }

@@ -105,14 +105,7 @@ public partial class Player
 
     private void ChangeStamina(float amount) => stamina.SetAmount(amount);
 
-    // A ragdoll swap needs the hero's ragdoll template; without one the hero stays on its feet.
-    private void KnockDown()
-    {
-        if (Ragdoll is not null && Templates.Has(Ragdoll))
-        {
-            ReplaceOnRagdoll(true, false);
-        }
-    }
+    private void KnockDown() => ReplaceOnRagdoll(true, false);
 
     private void ProceedStamina(float dt)
     {

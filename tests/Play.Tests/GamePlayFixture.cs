@@ -1,0 +1,109 @@
+using Game.Character;
+using Skyline.Content;
+using Skyline.Content.City;
+using Skyline.Content.Scenes;
+using Skyline.Engine.Core;
+using Skyline.Engine.Input;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>The real "Game" scene, headless, shared by the play tests: the city takes a second or two to build.</summary>
+public sealed class GamePlayFixture : IDisposable
+{
+    private readonly Dictionary<string, VirtualAxis> axes = [];
+    private readonly Dictionary<string, VirtualButton> buttons = [];
+
+    public GamePlayFixture()
+    {
+        Harness = new SceneHarness();
+        ContentRegistry.Register(Harness.Host);
+        Harness.Host.Scenes.LoadNow(GameScene.Name);
+        Harness.StepFrames(2);
+        Layout = CityLayout.Generate(GameScene.CitySeed);
+        Player = PlayerManager.Instance!.Player!;
+        Body = Player.GetComponent<RigidBody>()!;
+    }
+
+    public SceneHarness Harness { get; }
+
+    public CityLayout Layout { get; }
+
+    public Player Player { get; }
+
+    public RigidBody Body { get; }
+
+    public Vector3 Position => Player.Transform.Position;
+
+    /// <summary>Lets go of every control.</summary>
+    public void Release()
+    {
+        foreach (var axis in axes.Values)
+        {
+            axis.Update(0f);
+        }
+        foreach (var button in buttons.Values)
+        {
+            button.Released();
+        }
+    }
+
+    /// <summary>Holds a named axis at a value, as an on-screen stick would.</summary>
+    public void Axis(string name, float value)
+    {
+        if (!axes.TryGetValue(name, out var axis))
+        {
+            axis = new VirtualAxis(name);
+            VirtualInput.RegisterVirtualAxis(axis);
+            axes[name] = axis;
+        }
+        axis.Update(value);
+    }
+
+    /// <summary>Holds (true) or releases a named button.</summary>
+    public void Button(string name, bool held)
+    {
+        if (!buttons.TryGetValue(name, out var button))
+        {
+            button = new VirtualButton(name);
+            VirtualInput.RegisterVirtualButton(button);
+            buttons[name] = button;
+        }
+        if (held)
+        {
+            button.Pressed();
+        }
+        else
+        {
+            button.Released();
+        }
+    }
+
+    /// <summary>Puts the hero at a point, facing a yaw, and lets the camera settle behind it.</summary>
+    public void Teleport(Vector3 position, float yaw, float settle = 2f)
+    {
+        Release();
+        Body.Velocity = Vector3.Zero;
+        Body.Position = position;
+        Body.Rotation = Rotation.Euler(0f, yaw, 0f);
+        Player.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yaw, 0f));
+        Seconds(settle);
+    }
+
+    /// <summary>Pushes the stick toward a world direction, seen from where the camera looks now, as a player would.</summary>
+    public void Steer(Vector3 direction)
+    {
+        var camera = Game.CameraSystem.CameraManager.Instance!.ViewCamera.Transform;
+        var forward = camera.Forward.Flat().Normalized();
+        var right = camera.Right.Flat().Normalized();
+        var d = direction.Flat().Normalized();
+        Axis("Horizontal", Vector3.Dot(d, right));
+        Axis("Vertical", Vector3.Dot(d, forward));
+    }
+
+    public void Seconds(float seconds) => Harness.StepSeconds(seconds);
+
+    public void Dispose() => Harness.Dispose();
+}

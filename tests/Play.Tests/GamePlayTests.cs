@@ -1,0 +1,148 @@
+using Game.CameraSystem;
+using Game.Character;
+using Skyline.Content.City;
+using Skyline.Content.Hero;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>What a player sees when driving the hero through the named inputs in the real city.</summary>
+public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output) : IClassFixture<GamePlayFixture>
+{
+    // A long straight: the longest avenue, from a little past its start, heading along it.
+    private (Vector3 Start, float Yaw) Avenue()
+    {
+        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
+        var along = Vector3.Normalize(road.End - road.Start);
+        var lane = road.AlongX ? new Vector3(0f, 0f, road.HalfWidth * 0.5f) : new Vector3(road.HalfWidth * 0.5f, 0f, 0f);
+        var yaw = MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg;
+        return (road.Start + (along * 12f) + lane + new Vector3(0f, 0.05f, 0f), yaw);
+    }
+
+    [Theory]
+    [InlineData(true, 15f)]
+    [InlineData(false, 50f)]
+    public void TenSecondsForward_CoverWalkingAndRunningDistances(bool walk, float metres)
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        game.Button("Walk", walk);
+        game.Axis("Vertical", 1f);
+        game.Seconds(10f);
+        var covered = Vector3.Distance(game.Position.Flat(), start.Flat());
+        output.WriteLine($"{(walk ? "walk" : "run")}: {covered:F1} m in 10 s");
+        game.Release();
+        Assert.InRange(covered, metres * 0.85f, metres * 1.1f);
+    }
+
+    [Fact]
+    public void RunningForward_KeepsTheCameraBehindTheHero()
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        game.Axis("Vertical", 1f);
+        game.Seconds(3f);
+        var camera = CameraManager.Instance!.ViewCamera.Transform;
+        var hero = game.Player.Transform;
+        var toHero = (hero.Position - camera.Position).Flat().Normalized();
+        output.WriteLine($"camera {camera.Position} hero {hero.Position} dot {Vector3.Dot(toHero, hero.Forward.Flat().Normalized()):F2}");
+        game.Release();
+        Assert.True(Vector3.Dot(toHero, hero.Forward.Flat().Normalized()) > 0.8f, "the camera looks over the hero's back");
+        Assert.True(Vector3.Dot(camera.Forward.Flat().Normalized(), hero.Forward.Flat().Normalized()) > 0.8f);
+    }
+
+    [Fact]
+    public void Jump_PeaksNear2Point6Metres_AndLandsStanding()
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        var ground = game.Position.Y;
+        var apex = ground;
+        game.Button("Jump", true);
+        game.Seconds(0.1f);
+        game.Button("Jump", false);
+        for (var i = 0; i < 80; i++)
+        {
+            game.Harness.StepPhysics();
+            apex = MathF.Max(apex, game.Position.Y);
+        }
+        output.WriteLine($"apex {apex - ground:F2} m");
+        Assert.InRange(apex - ground, 2.2f, 3f);
+        var motor = game.Player.AnimationController!;
+        Assert.True(motor.AnimOnGround);
+        Assert.Equal(AnimState.Move, motor.CurAnimState);
+        Assert.InRange(game.Position.Y - ground, -0.05f, 0.05f);
+        Assert.False(game.Player.Dead);
+    }
+
+    [Fact]
+    public void TwelveMetreDrop_Glides_AndLandsOnTheStreet()
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        var ground = game.Position.Y;
+        game.Teleport(start + new Vector3(0f, 12f, 0f), yaw, settle: 0f);
+        var glided = false;
+        for (var i = 0; i < 200; i++)
+        {
+            game.Harness.StepPhysics();
+            glided |= game.Player.AnimationController!.IsGliding;
+        }
+        Assert.True(glided);
+        Assert.True(game.Player.AnimationController!.AnimOnGround);
+        Assert.InRange(game.Position.Y - ground, -0.1f, 0.2f);
+    }
+
+    [Fact]
+    public void MetroStairs_AreClimbed()
+    {
+        var entrance = game.Layout.MetroEntrances[0];
+        var up = (entrance.Top - entrance.Bottom).Flat().Normalized();
+        var yaw = MathF.Atan2(up.X, up.Z) * MathX.Rad2Deg;
+        game.Teleport(entrance.Bottom + new Vector3(0f, 0.05f, 0f) - (up * 0.5f), yaw);
+        var reached = false;
+        for (var i = 0; i < 300 && !reached; i++)
+        {
+            game.Steer(up);
+            game.Harness.StepPhysics();
+            reached = game.Position.Y >= entrance.Top.Y - 0.05f;
+        }
+        output.WriteLine($"stairs {entrance.Bottom} → {entrance.Top}: at {game.Position}");
+        game.Release();
+        Assert.True(reached, $"stopped at {game.Position}, the stairs' head is at {entrance.Top}");
+    }
+
+    [Fact]
+    public void Kerb_OntoTheSidewalk_IsClimbed()
+    {
+        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
+        // Across the road toward the sidewalk: the road's side is HalfWidth from its centre line.
+        var across = road.AlongX ? new Vector3(0f, 0f, 1f) : new Vector3(1f, 0f, 0f);
+        var centre = road.Start + (Vector3.Normalize(road.End - road.Start) * 20f);
+        var crossYaw = MathF.Atan2(across.X, across.Z) * MathX.Rad2Deg;
+        game.Teleport(centre + (across * (road.HalfWidth - 2f)) + new Vector3(0f, 0.05f, 0f), crossYaw);
+        var ground = game.Position.Y;
+        for (var i = 0; i < 75; i++)
+        {
+            game.Steer(across);
+            game.Harness.StepPhysics();
+        }
+        game.Release();
+        output.WriteLine($"from {ground:F2} to {game.Position.Y:F2}, {Vector3.Distance(game.Position.Flat(), centre.Flat()):F1} m from the centre line");
+        Assert.InRange(game.Position.Y - ground, CityPlan.KerbHeight - 0.05f, CityPlan.KerbHeight + 0.1f);
+    }
+
+    [Fact]
+    public void Scene_HasTheHeroAtTheSpawn_WithTheCrosshairAndNoErrors()
+    {
+        Assert.NotNull(TargetManager.Instance);
+        Assert.NotNull(SceneObject.Find("Crosshair/CrosshairStart/CrosshairImage"));
+        Assert.NotNull(game.Player.Transform.Find(HeroTemplate.RightHandPath.Replace("metarig", "Model/metarig") + "/WeaponsPlaceholder"));
+        Assert.Same(game.Player.Transform, CameraManager.Instance!.CameraTarget);
+        var errors = game.Harness.Logs.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+}
