@@ -1,0 +1,23 @@
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
+
+namespace Game.Character;
+
+/// <summary>A gun's muzzle emitter: placed at the muzzle, turned along the shot, replayed.</summary>
+public sealed class GunSFX : Behaviour
+{
+    public ParticleSystem[] emmiters = [];
+
+    public void Emit(Vector3 pos, Vector3 direction)
+    {
+        Transform.Position = pos;
+        if (direction != Vector3.Zero)
+        {
+            Transform.Rotation = Rotation.LookRotation(direction, Vector3.UnitY);
+        }
+        BaseHitEffect.PlayAll(emmiters);
+    }
+
+    protected override void Awake() => emmiters = BaseHitEffect.CollectEmitters(this);
+}
