@@ -49,6 +49,7 @@ public static class CameraRig
 
         Child(root, "TransparencyManager").AddComponent<TransparencyManager>();
         CameraEffectsRig.Build(Child(root, "EffectManager"));
+        Child(root, "UnderwaterEffect").AddComponent<UnderwaterEffect>();
 
         var thirdPerson = Mode<ThirdPersonConfig, ThirdPersonCameraMode>(root, "ThirdPerson");
         Mode<CarConfig, VehicleCameraMode>(root, "Vehicle");

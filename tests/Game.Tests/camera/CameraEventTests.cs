@@ -1,0 +1,158 @@
+using Game.CameraSystem;
+using Game.CameraSystem.Effects;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Game.Tests.CameraSystem;
+
+public sealed class CameraEventTests
+{
+    private static (CameraEvent Volume, Collider Hero, Collider Other) Volume(CameraFixture rig, Action<CameraEvent> setUp)
+    {
+        var volume = new SceneObject("Volume").AddComponent<CameraEvent>();
+        setUp(volume);
+        var hero = CameraFixture.Wall(Vector3.Zero, Vector3.One, "HeroBody");
+        hero.SceneObject.AddComponent<CameraTrigger>();
+        var other = CameraFixture.Wall(Vector3.Zero, Vector3.One, "Passer");
+        rig.Harness.StepFrames(20);
+        return (volume, hero, other);
+    }
+
+    private static Config Sets(CameraFixture rig) => rig.ThirdPerson.Configuration!;
+
+    [Fact]
+    public void A_smooth_range_change_passes_the_midpoint_at_half_time_and_is_undone_on_exit()
+    {
+        using var rig = new CameraFixture();
+        var (volume, hero, other) = Volume(rig, v =>
+        {
+            (v.Type, v.StringParam0, v.ConfigParamValueType) = (EventType.ConfigParam, "Distance", Config.ConfigValue.Range);
+            (v.ConfigParamFloat, v.SmoothFloatParams, v.SmoothTimeout, v.RestoreOnExit) = (6f, true, 1f, true);
+        });
+        volume.Enter(hero);
+        rig.Harness.StepSeconds(0.5f);
+        Assert.Equal(4f, Sets(rig).GetFloat("Default", "Distance"), 1);
+        rig.Harness.StepSeconds(0.6f);
+        Assert.Equal(6f, Sets(rig).GetFloat("Default", "Distance"));
+        volume.Exit(false, other);
+        Assert.Same(hero, volume.Engaged);
+        volume.Exit(false, hero);
+        Assert.Null(volume.Engaged);
+        rig.Harness.StepSeconds(1.1f);
+        Assert.Equal(2f, Sets(rig).GetFloat("Default", "Distance"));
+    }
+
+    [Fact]
+    public void A_vector_changed_at_once_a_set_switch_and_its_undo()
+    {
+        using var rig = new CameraFixture();
+        var (offset, hero, _) = Volume(rig, v =>
+        {
+            (v.Type, v.StringParam0, v.ConfigParamValueType) = (EventType.ConfigParam, "TargetOffset", Config.ConfigValue.Vector3);
+            v.ConfigParamVector3 = new Vector3(1f, 2f, 3f);
+        });
+        offset.Enter(hero);
+        Assert.Equal(new Vector3(1f, 2f, 3f), Sets(rig).GetVector3("Default", "TargetOffset"));
+
+        var aim = new SceneObject("AimVolume").AddComponent<CameraEvent>();
+        (aim.Type, aim.StringParam0, aim.RestoreOnExit) = (EventType.ConfigMode, "Aim", true);
+        aim.Enter(hero);
+        Assert.Equal("Aim", Sets(rig).GetCurrentMode());
+        aim.Exit(false, hero);
+        Assert.Equal("Default", Sets(rig).GetCurrentMode());
+    }
+
+    [Fact]
+    public void The_timed_undo_is_re_armed_by_unmarked_entries_only()
+    {
+        using var rig = new CameraFixture();
+        var (volume, hero, other) = Volume(rig, v =>
+        {
+            (v.Type, v.StringParam0, v.ConfigParamValueType, v.ConfigParamBool) = (EventType.ConfigParam, "Orthographic", Config.ConfigValue.Bool, false);
+            (v.RestoreOnTimeout, v.RestoreTimeout) = (true, 1f);
+        });
+        volume.Enter(hero);
+        rig.Harness.StepSeconds(0.6f);
+        volume.Enter(other);
+        rig.Harness.StepSeconds(0.6f);
+        Assert.Same(hero, volume.Engaged);
+        volume.Exit(false, hero);
+        Assert.Same(hero, volume.Engaged);
+        rig.Harness.StepSeconds(0.5f);
+        Assert.Null(volume.Engaged);
+    }
+
+    [Fact]
+    public void An_effect_volume_plays_its_effect_and_fires_again_after_any_exit()
+    {
+        using var rig = new CameraFixture();
+        var (volume, hero, other) = Volume(rig, v => (v.Type, v.CameraEffect) = (EventType.Effect, CameraEffects.Type.Earthquake));
+        volume.Enter(hero);
+        var quake = rig.Effects.Create<Earthquake>();
+        Assert.True(quake.Playing);
+        quake.Stop();
+        volume.Enter(hero);
+        Assert.False(quake.Playing);
+        volume.Exit(false, other);
+        volume.Enter(hero);
+        Assert.True(quake.Playing);
+    }
+
+    [Fact]
+    public void Tweens_write_nothing_while_the_current_mode_has_no_sets()
+    {
+        ShopCameraMode? shop = null;
+        using var rig = new CameraFixture(root =>
+        {
+            var obj = new SceneObject("Shop");
+            obj.Transform.SetParent(root.Transform, false);
+            shop = obj.AddComponent<ShopCameraMode>();
+        });
+        var (volume, hero, _) = Volume(rig, v =>
+        {
+            (v.Type, v.StringParam0, v.ConfigParamValueType) = (EventType.ConfigParam, "FOV", Config.ConfigValue.Range);
+            (v.ConfigParamFloat, v.SmoothFloatParams, v.SmoothTimeout) = (80f, true, 1f);
+        });
+        volume.Enter(hero);
+        rig.Harness.StepSeconds(0.3f);
+        rig.Manager.SetMode(Modes.Type.Shop, true);
+        rig.Harness.StepSeconds(0.3f);
+        rig.Manager.SetMode((CameraMode?)null, true);
+        rig.Harness.StepSeconds(0.6f);
+        Assert.Empty(volume.tweens);
+        Assert.InRange(Sets(rig).GetFloat("Default", "FOV"), 60.1f, 79.9f);
+    }
+
+    [Fact]
+    public void Underwater_fog_turns_on_below_the_reported_surface_and_off_above_it()
+    {
+        UnderwaterEffect? water = null;
+        using var rig = new CameraFixture(root =>
+        {
+            var obj = new SceneObject("UnderwaterEffect");
+            obj.Transform.SetParent(root.Transform, false);
+            water = obj.AddComponent<UnderwaterEffect>();
+        });
+        var normal = RenderSettings.FogColor;
+        rig.Manager.SetMode(Modes.Type.None, true);
+        rig.Harness.StepFrames(3);
+        var fogEnd = RenderSettings.FogEndDistance;
+        rig.View.Transform.Position = new Vector3(0f, -1f, 0f);
+        water!.SetDepth(-0.9f);
+        rig.Harness.StepFrames(1);
+        Assert.True(water.EffectEnabled);
+        Assert.Equal(water.FogColor, RenderSettings.FogColor);
+        Assert.Equal(CameraClearFlags.SolidColor, rig.View.ClearFlags);
+        water.SetDepth(-0.91f);
+        rig.Harness.StepFrames(1);
+        Assert.False(water.EffectEnabled);
+        Assert.Equal(normal, RenderSettings.FogColor);
+        Assert.Equal(fogEnd, RenderSettings.FogEndDistance);
+        Assert.Equal(CameraClearFlags.Skybox, rig.View.ClearFlags);
+        rig.View.Transform.Position = new Vector3(0f, -5f, 0f);
+        rig.Harness.StepFrames(1);
+        Assert.False(water.EffectEnabled);
+    }
+}
