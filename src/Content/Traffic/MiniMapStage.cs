@@ -18,6 +18,9 @@ public static class MiniMapStage
 {
     public const int TextureSize = 1024;
     public const float CornerSize = 300f;
+
+    // Below the HUD's level and experience bar in the top-left corner.
+    private const float CornerTop = 150f;
     private const float CameraHeight = 400f;
 
     /// <summary>Builds the map after the hero, so it can follow the player from the first frame.</summary>
@@ -62,7 +65,7 @@ public static class MiniMapStage
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortingOrder = 5;
         var frame = RectTransform.CreateChild(canvasObject.Transform, "Corner map", new Vector2(0f, 1f), new Vector2(0f, 1f),
-            new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(CornerSize, CornerSize));
+            new Vector2(0f, 1f), new Vector2(24f, -CornerTop), new Vector2(CornerSize, CornerSize));
         frame.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.08f, 0.85f);
         var image = RectTransform.CreateChild(frame.Transform, "Map view", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-8f, -8f));
         image.SceneObject.AddComponent<Image>().Texture = view;

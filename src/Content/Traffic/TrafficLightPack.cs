@@ -46,8 +46,14 @@ public static class TrafficLightPack
     private static SceneObject Build(string name, Mesh mesh, Material housing, Mesh lamp, Material[] lamps)
     {
         var pack = new SceneObject(name);
-        var poles = new SceneObject("Poles");
+        var poles = new SceneObject("Poles") { Layer = LayerTable.ComplexStaticObject };
         poles.Transform.Parent = pack.Transform;
+        foreach (var pole in new[] { -1f, 1f })
+        {
+            var collider = poles.AddComponent<BoxCollider>();
+            collider.Center = new Vector3(pole * Corner, (HeadHeight / 2f) + 0.25f, pole * Corner);
+            collider.Size = new Vector3(0.25f, HeadHeight + 0.5f, 0.25f);
+        }
         var renderer = poles.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = housing;
