@@ -1,5 +1,6 @@
 using Skyline.Content.AnimationDemo;
 using Skyline.Content.Layers;
+using Skyline.Content.Quality;
 using Skyline.Content.Sandbox;
 using Skyline.Content.Scenes;
 using Skyline.Content.Traffic;
@@ -16,6 +17,7 @@ public static class ContentRegistry
         ArgumentNullException.ThrowIfNull(host);
         LayerTable.Register();
         TagTable.Register();
+        QualityPresets.Register();
         TrafficStage.Register();
         GameScene.Register(host.Scenes);
         SandboxScene.Register(host.Scenes);

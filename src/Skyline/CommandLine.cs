@@ -17,7 +17,7 @@ internal sealed record CommandLine
           --windowed WxH          window size, e.g. 1280x720
           --fullscreen            full screen at the monitor's size
           --view x,y,z,yaw,pitch  hold the main camera at this pose (metres, degrees)
-          --quality NAME          start at the quality level NAME (Low, Medium, High)
+          --quality NAME          run at the quality preset NAME (Low, Mid, High, Ultra); stores nothing
           --overlay               show the frame-time overlay
           --help                  show this text
         """;

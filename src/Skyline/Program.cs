@@ -60,13 +60,14 @@ public static class Program
         }
         if (line.Quality is { } quality)
         {
-            var level = Array.IndexOf(QualitySettings.Names, quality);
-            if (level < 0)
+            // A preset for this run only: the quality manager applies it after the stored one and stores nothing.
+            if (!Enum.TryParse<QualityLvls>(quality, ignoreCase: false, out var preset) || !Enum.IsDefined(preset) || char.IsDigit(quality[0]))
             {
-                Console.Error.WriteLine($"skyline: no quality level is called '{quality}' (there are {string.Join(", ", QualitySettings.Names)})");
+                Console.Error.WriteLine($"skyline: no quality level is called '{quality}' (there are {string.Join(", ", Enum.GetNames<QualityLvls>())})");
                 return 2;
             }
-            QualitySettings.SetQualityLevel(level);
+            QualityManager.SessionPreset = preset;
+            QualitySettings.SetQualityLevel(QualityManager.Preset(preset).Level);
         }
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {

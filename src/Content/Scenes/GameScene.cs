@@ -2,6 +2,7 @@ using Skyline.Content.City;
 using Skyline.Content.GameCamera;
 using Skyline.Content.Hero;
 using Skyline.Content.Layers;
+using Skyline.Content.Quality;
 using Skyline.Content.Traffic;
 using Skyline.Content.Ui;
 using Skyline.Content.World;
@@ -42,6 +43,7 @@ public static class GameScene
         // The order matters: managers first, since everything after them reaches their instances from its first frame;
         // the camera rig before the hero it follows; the hero last.
         // Managers:
+        QualityPresets.Build(context);
         RuntimeManagers.Build(context);
         TrafficStage.Build(context);
         // Camera rig:

@@ -10,7 +10,7 @@ public class ExecutableTests
     [InlineData("--windowed 12x9", "WIDTHxHEIGHT")]
     [InlineData("--view 1,2,3", "x,y,z,yaw,pitch")]
     [InlineData("--scene Nowhere", "no scene is called 'Nowhere'")]
-    [InlineData("--quality Ultra", "no quality level is called 'Ultra'")]
+    [InlineData("--quality Medium", "no quality level is called 'Medium'")]
     [InlineData("--screenshot-scale 3", "takes 1 or 2")]
     public void BadCommandLines_ExitWithTwo_AndSayWhy(string args, string message)
     {
