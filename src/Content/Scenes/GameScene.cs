@@ -1,3 +1,4 @@
+using Skyline.Content.Characters;
 using Skyline.Content.City;
 using Skyline.Content.GameCamera;
 using Skyline.Content.Hero;
@@ -43,6 +44,7 @@ public static class GameScene
         // The order matters: managers first, since everything after them reaches their instances from its first frame;
         // the camera rig before the hero it follows; the hero last.
         // Managers:
+        CharacterManagers.Build(context);
         QualityPresets.Build(context);
         RuntimeManagers.Build(context);
         TrafficStage.Build(context);

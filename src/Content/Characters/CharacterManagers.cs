@@ -1,0 +1,75 @@
+using Game.Character;
+using Skyline.Content.Scenes;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Content.Characters;
+
+/// <summary>
+/// The character core's managers in the "Game" scene: the progression values (kept across loads), levels, factions
+/// with the city's relation table, and the shared hit and effect emitters.
+/// </summary>
+public static class CharacterManagers
+{
+    /// <summary>Builds them with the other managers, so bodies and weapons find them from their first frame.</summary>
+    public static void Build(GameSceneContext context)
+    {
+        if (PlayerInfoManager.Current is null)
+        {
+            new SceneObject("PlayerInfoManager").AddComponent<PlayerInfoManager>();
+        }
+        var root = new SceneObject("CharacterManagers");
+        Child(root, "LevelManager").AddComponent<LevelManager>();
+        BuildFactions(Child(root, "FactionsManager"));
+        var effects = Child(root, "HitEffects");
+        Emitter(Child(effects, "BloodHitEffect"), new Color(0.55f, 0.02f, 0.02f), 0.08f).SceneObject.AddComponent<BloodHitEffect>();
+        Emitter(Child(effects, "SparksHitEffect"), new Color(1f, 0.8f, 0.3f), 0.05f).SceneObject.AddComponent<SparksHitEffect>();
+        Emitter(Child(effects, "BloodSFX"), new Color(0.55f, 0.02f, 0.02f), 0.1f).SceneObject.AddComponent<BloodSFX>();
+        Emitter(Child(effects, "SparksSFX"), new Color(1f, 0.8f, 0.3f), 0.06f).SceneObject.AddComponent<SparksSFX>();
+        Emitter(Child(effects, "WaterSpraySFX"), new Color(0.8f, 0.9f, 1f, 0.7f), 0.15f).SceneObject.AddComponent<WaterSpraySFX>();
+    }
+
+    private static void BuildFactions(SceneObject holder)
+    {
+        // Filled while inactive: the manager reads its table and defaults when it wakes.
+        holder.SetActive(false);
+        var factions = holder.AddComponent<FactionsManager>();
+        foreach (var (first, second, relation) in FactionTable.NpcRelations)
+        {
+            factions.NpcRelationsList.Add(new NpcRelations(first, second, relation));
+        }
+        foreach (var (faction, standing) in FactionTable.PlayerDefaults)
+        {
+            factions.PlayerDefaultRelations.Add(new PlayerRelations(faction, standing));
+        }
+        holder.SetActive(true);
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, false);
+        return child;
+    }
+
+    /// <summary>A short burst of small droplets, played when the effect is moved to a hit.</summary>
+    private static ParticleSystem Emitter(SceneObject holder, Color color, float size)
+    {
+        var burst = holder.AddComponent<ParticleSystem>();
+        burst.PlayOnAwake = false;
+        burst.Looping = false;
+        burst.Duration = 0.3f;
+        burst.EmissionRate = 0f;
+        burst.Bursts.Add(new ParticleBurst(0f, 12));
+        burst.StartLifetime = 0.35f;
+        burst.StartSpeed = 2.5f;
+        burst.StartSize = size;
+        burst.StartColor = color;
+        burst.GravityModifier = 1f;
+        burst.Shape = ParticleShape.Sphere;
+        burst.ShapeRadius = 0.05f;
+        burst.SimulationSpace = ParticleSpace.World;
+        return burst;
+    }
+}
