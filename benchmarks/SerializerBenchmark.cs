@@ -8,7 +8,8 @@ using Game.Traffic;
 namespace Skyline.Benchmarks;
 
 /// <summary>
-/// The game's serializer beside System.Text.Json on the same data: a saved loadout, and a road map of 10,000 points in
+/// The game's serializer beside System.Text.Json on the same data: a saved loadout, 10,000 floats (as stored values
+/// carry them, rounded to 7 digits by the format), and a road map of 10,000 points in
 /// a 100 × 100 grid with links both ways (written nested, as road maps are). The graph runs on a thread with a large
 /// stack for both encoders, since System.Text.Json recurses once per level.
 /// </summary>
@@ -23,6 +24,7 @@ public class SerializerBenchmark
         MaxDepth = 1_000_000,
     };
 
+    private float[] floats = [];
     private Loadout loadout = null!;
     private RoadPoint[] graph = [];
     private string loadoutText = "";
@@ -42,11 +44,18 @@ public class SerializerBenchmark
         loadout.ActiveSuperpowers = [3, 0, 7];
         loadout.PasiveSuperpowers = [1, 2, 0, 0, 9];
         graph = Grid(100);
+        floats = [.. Enumerable.Range(0, 10_000).Select(i => (i * 0.37f) - 1234.5f + (1f / (i + 3)))];
         loadoutText = SelvanSerializier.JSONSerialize(loadout);
         loadoutJson = JsonSerializer.Serialize(loadout, LoadoutOptions);
         graphText = OnLargeStack(() => SelvanSerializier.JSONSerialize(graph));
         graphJson = OnLargeStack(() => JsonSerializer.Serialize(graph, GraphOptions));
     }
+
+    [Benchmark]
+    public string FloatsEncode() => SelvanSerializier.JSONSerialize(floats);
+
+    [Benchmark]
+    public string FloatsEncodeSystemTextJson() => JsonSerializer.Serialize(floats);
 
     [Benchmark]
     public string LoadoutEncode() => SelvanSerializier.JSONSerialize(loadout);

@@ -151,6 +151,17 @@ internal sealed class JsonEncoder
                 return;
             case SerialKind.Sequence:
                 output.Append(typed ? "{\"$content\":[" : "[");
+                if (WritePlainElements(value))
+                {
+                    output.Append(']');
+                    if (typed)
+                    {
+                        output.Append(",\"$type\":");
+                        output.String(type.Tag);
+                        output.Append('}');
+                    }
+                    return;
+                }
                 var view = ((SequenceSerialType)type).View(value);
                 Push(new Frame { Kind = FrameKind.Sequence, Value = view, Type = type, Typed = typed, Count = ((SequenceSerialType)type).Count(view) });
                 return;
@@ -169,6 +180,75 @@ internal sealed class JsonEncoder
             output.Append(",\"$type\":");
             output.String(type.Tag);
             output.Append('}');
+        }
+    }
+
+    // Arrays and lists of numbers and flags hold nothing but their declared kind, so they are written in one loop
+    // without boxing each element. False for any other sequence; an array of an enumeration also passes as an array
+    // of its integer kind, so those are told apart by the exact type.
+    private bool WritePlainElements(object sequence)
+    {
+        switch (sequence)
+        {
+            case float[] floats:
+                for (var i = 0; i < floats.Length; i++)
+                {
+                    Separate(i);
+                    output.Single(floats[i]);
+                }
+                return true;
+            case List<float> floats:
+                for (var i = 0; i < floats.Count; i++)
+                {
+                    Separate(i);
+                    output.Single(floats[i]);
+                }
+                return true;
+            case double[] doubles:
+                for (var i = 0; i < doubles.Length; i++)
+                {
+                    Separate(i);
+                    output.Double(doubles[i]);
+                }
+                return true;
+            case int[] ints when sequence.GetType() == typeof(int[]):
+                for (var i = 0; i < ints.Length; i++)
+                {
+                    Separate(i);
+                    output.Int(ints[i]);
+                }
+                return true;
+            case List<int> ints:
+                for (var i = 0; i < ints.Count; i++)
+                {
+                    Separate(i);
+                    output.Int(ints[i]);
+                }
+                return true;
+            case long[] longs when sequence.GetType() == typeof(long[]):
+                for (var i = 0; i < longs.Length; i++)
+                {
+                    Separate(i);
+                    output.Int(longs[i]);
+                }
+                return true;
+            case bool[] flags:
+                for (var i = 0; i < flags.Length; i++)
+                {
+                    Separate(i);
+                    output.Bool(flags[i]);
+                }
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void Separate(int index)
+    {
+        if (index > 0)
+        {
+            output.Append(',');
         }
     }
 

@@ -85,9 +85,27 @@ internal sealed class JsonOutput
             Integral(value);
             return;
         }
-        Span<char> digits = stackalloc char[24];
-        value.TryFormat(digits, out var written, "G7", CultureInfo.InvariantCulture);
-        Double(double.Parse(digits[..written], NumberStyles.Float, CultureInfo.InvariantCulture));
+        if (length + 24 > buffer.Length)
+        {
+            Grow(24);
+        }
+        // The 7-digit text is what the widened double prints with 15 digits (the double is far closer to it than half
+        // a unit of the 15th digit), except where the two formats choose differently between plain and exponent forms.
+        var span = buffer.AsSpan(length);
+        value.TryFormat(span, out var written, "G7", CultureInfo.InvariantCulture);
+        var digits = span[..written];
+        var exponent = digits.IndexOfAny('E', 'e');
+        if (exponent >= 0 && digits[exponent + 1] == '+' && int.Parse(digits[(exponent + 2)..], NumberStyles.None, CultureInfo.InvariantCulture) < 15)
+        {
+            // 10^7 up to 10^15: 7 digits use an exponent, 15 do not.
+            Double(double.Parse(digits, NumberStyles.Float, CultureInfo.InvariantCulture));
+            return;
+        }
+        length += written;
+        if (exponent < 0 && digits.IndexOf('.') < 0)
+        {
+            Append(".0");
+        }
     }
 
     private void Integral(double value)

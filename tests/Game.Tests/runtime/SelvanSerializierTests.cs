@@ -67,6 +67,43 @@ public class SelvanSerializierTests
         Assert.Equal(byVehicle, SelvanSerializier.JSONDeserialize<Dictionary<VehicleList, int>>(SelvanSerializier.JSONSerialize(byVehicle)));
     }
 
+    [Fact]
+    public void Floats_are_written_as_their_7_digit_rounding_widened_to_a_double()
+    {
+        var random = new Random(12);
+        var values = new List<float> { 0.1f, -0.1f, 1e-6f, 1.5e-5f, 123456.7f, 1234567.4f, 9999999.5f, 1e7f + 1f, 12345678.9f, 1.234567e14f, 9.999999e14f, 1e15f, 3.3e20f, float.Epsilon, -float.Epsilon, 1e-45f, 0.3f };
+        for (var i = 0; i < 100_000; i++)
+        {
+            var value = BitConverter.Int32BitsToSingle(random.Next(int.MinValue, int.MaxValue));
+            if (float.IsFinite(value))
+            {
+                values.Add(value);
+            }
+        }
+        var inArray = SelvanSerializier.JSONSerialize(values.ToArray());
+
+        foreach (var value in values)
+        {
+            var text = SelvanSerializier.JSONSerialize(value);
+            Assert.Equal("{\"$content\":" + Reference(value) + ",\"$type\":\"System.Single\"}", text);
+        }
+        Assert.Equal("{\"$content\":[" + string.Join(",", values.Select(Reference)) + "],\"$type\":\"System.Single[]\"}", inArray);
+
+        // The stored form: the float first rounded to 7 significant digits, then written as a 64-bit float.
+        static string Reference(float value)
+        {
+            var rounded = value == float.MaxValue || value == float.MinValue
+                ? value
+                : double.Parse(value.ToString("G7", System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
+            if (Math.Abs(rounded) < 1e15 && rounded == Math.Truncate(rounded))
+            {
+                return (rounded == 0 && double.IsNegative(rounded) ? "-" : "") + ((long)rounded).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".0";
+            }
+            var text = rounded.ToString("G15", System.Globalization.CultureInfo.InvariantCulture);
+            return text.IndexOfAny(['.', 'E', 'e']) < 0 ? text + ".0" : text;
+        }
+    }
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
