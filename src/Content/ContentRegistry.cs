@@ -2,6 +2,7 @@ using Skyline.Content.AnimationDemo;
 using Skyline.Content.Layers;
 using Skyline.Content.Quality;
 using Skyline.Content.Sandbox;
+using Skyline.Content.Weapons;
 using Skyline.Content.Scenes;
 using Skyline.Content.Traffic;
 using Skyline.Engine.Core;
@@ -24,5 +25,7 @@ public static class ContentRegistry
         AnimationDemoScene.Register(host.Scenes);
         RenderCheckScene.Register(host.Scenes);
         RenderBenchScene.Register(host.Scenes);
+        WeaponTemplates.Register();
+        WeaponRangeScene.Register(host.Scenes);
     }
 }

@@ -6,6 +6,7 @@ using Skyline.Content.Layers;
 using Skyline.Content.Quality;
 using Skyline.Content.Traffic;
 using Skyline.Content.Ui;
+using Skyline.Content.Weapons;
 using Skyline.Content.World;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -48,6 +49,7 @@ public static class GameScene
         QualityPresets.Build(context);
         RuntimeManagers.Build(context);
         TrafficStage.Build(context);
+        WeaponsStage.Build(context);
         // Camera rig:
         CameraRig.Build(context);
         // HUD and on-screen controls:

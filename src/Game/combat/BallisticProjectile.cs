@@ -17,7 +17,13 @@ public class BallisticProjectile : Projectile
     public float finalExplosionDamage;
     public float finalExplosionForce;
 
+    private const float SweepMargin = 0.1f;
+
+    private readonly RayHit[] sweepHits = new RayHit[4];
     private bool flying;
+
+    /// <summary>What a projectile's ray over its coming step may strike.</summary>
+    public static int SweepMask { get; set; } = Physics.DefaultRaycastLayers;
 
     public override void Init(HitEntity? owner, float explosionMaxDamage, float projectileDamage, DamageType damageType, float damageReduction)
     {
@@ -72,10 +78,12 @@ public class BallisticProjectile : Projectile
 
     protected override void FixedUpdate()
     {
-        if (flying)
+        if (!flying)
         {
-            base.FixedUpdate();
+            return;
         }
+        base.FixedUpdate();
+        SweepAhead();
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -84,16 +92,52 @@ public class BallisticProjectile : Projectile
         {
             return;
         }
-        if (collision.Collider.GetComponent<HitEntity>() is { } entity && collision.ContactCount > 0)
-        {
-            var contact = collision.GetContact(0);
-            DamageRoad.Hit(entity, HitDamageType, currentOwner, ProjectileDamage, contact.Point, contact.Normal, DefenceIgnorance);
-        }
-        Impact(collision);
+        var contact = collision.ContactCount > 0 ? collision.GetContact(0) : default;
+        var point = collision.ContactCount > 0 ? contact.Point : Transform.Position;
+        Touch(collision.Collider, point, contact.Normal, collision.Impulse);
     }
 
     /// <summary>What a contact does after the direct hit.</summary>
-    protected virtual void Impact(Collision collision) => onHit();
+    protected virtual void Impact(Vector3 impulse) => onHit();
+
+    private void Touch(Collider other, Vector3 point, Vector3 normal, Vector3 impulse)
+    {
+        if (other.GetComponent<HitEntity>() is { } entity)
+        {
+            DamageRoad.Hit(entity, HitDamageType, currentOwner, ProjectileDamage, point, normal, DefenceIgnorance);
+        }
+        Impact(impulse);
+    }
+
+    // A fast projectile may cross a thin body between two steps; a ray over the coming step catches it.
+    private void SweepAhead()
+    {
+        if (rigidBody is null || GetComponent<Collider>() is not { Enabled: true } own)
+        {
+            return;
+        }
+        var velocity = rigidBody.Velocity;
+        var travel = velocity.Length() * Time.fixedDeltaTime;
+        if (travel <= 1e-4f)
+        {
+            return;
+        }
+        var count = Physics.RaycastNonAlloc(Transform.Position, velocity, sweepHits, travel + SweepMargin, SweepMask, QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < count; i++)
+        {
+            var hit = sweepHits[i];
+            if (ReferenceEquals(hit.Collider, own) || hit.Collider.SceneObject.Transform.IsChildOf(Transform)
+                || (currentOwner is not null && ReferenceEquals(hit.Collider.GetComponentInParent<HitEntity>(), currentOwner)))
+            {
+                continue;
+            }
+            Array.Clear(sweepHits, 0, count);
+            Transform.Position = hit.Point;
+            Touch(hit.Collider, hit.Point, hit.Normal, -velocity * rigidBody.Mass);
+            return;
+        }
+        Array.Clear(sweepHits, 0, count);
+    }
 
     private void AttachDetachedTrail()
     {

@@ -13,14 +13,14 @@ public sealed class EffectAreaProjectile : BallisticProjectile
     public SceneObject? effectArea;
     public IEffectArea? effectAreaScript;
 
-    protected override void Impact(Collision collision)
+    protected override void Impact(Vector3 impulse)
     {
         var owner = currentOwner;
         SpawnExplosion()?.Init(owner, ExplosionDamage, ExplosionRange, null);
         var position = Transform.Position;
         if (AreaEffectPrefab is not null && PoolManager.Current is { } pools)
         {
-            var up = collision.Impulse.LengthSquared() > 1e-8f ? Skyline.Engine.Mathematics.VectorX.Normalized(collision.Impulse) : Vector3.UnitY;
+            var up = impulse.LengthSquared() > 1e-8f ? Skyline.Engine.Mathematics.VectorX.Normalized(impulse) : Vector3.UnitY;
             effectArea = pools.GetFromPool(AreaEffectPrefab, position, Quaternion.Identity);
             if (effectArea is not null)
             {

@@ -9,6 +9,8 @@ internal static class WeaponStats
 {
     private const float DefaultSectorSize = 100f;
 
+    private static bool missingFactionsReported;
+
     /// <summary>The player's stat; the fallback when the player has none.</summary>
     public static float PlayerStat(Player player, StatsList stat, float fallback) => fallback;
 
@@ -19,7 +21,7 @@ internal static class WeaponStats
     /// <summary>The player behind an entity: the player's body carries both.</summary>
     public static Player? PlayerOf(HitEntity? entity) => entity is null ? null : entity.GetComponent<Player>();
 
-    /// <summary>The relation between two entities; Neutral, with the manager's message logged, when the scene has no faction manager.</summary>
+    /// <summary>The relation between two entities; Neutral when the scene has no faction manager (its message logged once).</summary>
     public static Relations Relation(HitEntity a, HitEntity b)
     {
         try
@@ -28,7 +30,11 @@ internal static class WeaponStats
         }
         catch (InvalidOperationException e)
         {
-            Log.Error(e.Message);
+            if (!missingFactionsReported)
+            {
+                missingFactionsReported = true;
+                Log.Error(e.Message);
+            }
             return Relations.Neutral;
         }
     }

@@ -1,0 +1,54 @@
+using Game.Weapons;
+using Skyline.Engine.Core;
+
+namespace Skyline.Content.Weapons;
+
+/// <summary>
+/// The player's weapon slots: slot 0 of kind None holds the fists, slot 1 is the melee slot, then the pistol, main,
+/// heavy and universal slots. The weapons sit holstered on the right hand's weapon placeholder.
+/// </summary>
+public static class PlayerWeaponSet
+{
+    public const string PlaceholderName = "WeaponsPlaceholder";
+
+    /// <summary>The slots and what each holds at the start.</summary>
+    public static IReadOnlyList<(WeaponSlotTypes Kind, string? Weapon)> DefaultSlots { get; } =
+    [
+        (WeaponSlotTypes.None, WeaponTemplates.Fists),
+        (WeaponSlotTypes.Melee, "Bat"),
+        (WeaponSlotTypes.Additional, "Pistol"),
+        (WeaponSlotTypes.Main, "AssaultRifle"),
+        (WeaponSlotTypes.Heavy, "RocketLauncher"),
+        (WeaponSlotTypes.Universal, "Minigun"),
+    ];
+
+    /// <summary>Gives a body its weapon holder with the default slots filled; the holder is initialised.</summary>
+    public static WeaponController AddTo(SceneObject body)
+    {
+        var holder = body.GetComponent<WeaponController>() ?? body.AddComponent<WeaponController>();
+        var placeholder = FindDeep(body.Transform, PlaceholderName)?.SceneObject ?? body;
+        holder.WeaponSet.Slots = [.. DefaultSlots.Select(s => new WeaponSlot { WeaponSlotType = s.Kind, WeaponPrefab = s.Weapon, Placeholder = placeholder })];
+        for (var i = 0; i < holder.WeaponSet.Slots.Length; i++)
+        {
+            holder.UpdateWeaponSlotPlaceholder(i);
+        }
+        holder.Initialization();
+        return holder;
+    }
+
+    private static Transform? FindDeep(Transform parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (string.Equals(child.SceneObject.Name, name, StringComparison.Ordinal))
+            {
+                return child;
+            }
+            if (FindDeep(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,131 @@
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Content.Weapons;
+
+/// <summary>The particle emitters of the combat effects: muzzle flashes, tracers, sparks, explosions and trails.</summary>
+internal static class WeaponEffects
+{
+    public static readonly Color GunFlash = new(1f, 0.78f, 0.3f);
+    public static readonly Color LaserRed = new(1f, 0.15f, 0.1f);
+    public static readonly Color LaserCyan = new(0.3f, 0.9f, 1f);
+
+    /// <summary>A one-shot burst under <paramref name="parent"/>: nothing plays until asked.</summary>
+    public static ParticleSystem Burst(Transform parent, string name, Color color, int count, float size, float lifetime, float speed, ParticleShape shape = ParticleShape.Sphere, float gravity = 0f)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        var system = obj.AddComponent<ParticleSystem>();
+        system.Looping = false;
+        system.PlayOnAwake = false;
+        system.Duration = 0.05f;
+        system.EmissionRate = 0f;
+        system.Bursts.Add(new ParticleBurst(0f, count));
+        system.StartColor = color;
+        system.StartSize = size;
+        system.StartSizeMax = size * 1.6f;
+        system.StartLifetime = lifetime;
+        system.StartLifetimeMax = lifetime * 1.5f;
+        system.StartSpeed = speed * 0.5f;
+        system.StartSpeedMax = speed;
+        system.Shape = shape;
+        system.ShapeAngle = 20f;
+        system.ShapeRadius = 0.05f;
+        system.GravityModifier = gravity;
+        system.SimulationSpace = ParticleSpace.World;
+        system.MaxParticles = Math.Max(count * 4, 16);
+        system.SharedMaterial = Glow(color, name);
+        return system;
+    }
+
+    /// <summary>A tracer emitter: single fast particles sent along the emitter's forward.</summary>
+    public static ParticleSystem Tracer(Transform parent, string name, Color color, float speed, float size)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        var system = obj.AddComponent<ParticleSystem>();
+        system.Looping = false;
+        system.PlayOnAwake = false;
+        system.EmissionRate = 0f;
+        system.StartColor = color;
+        system.StartSize = size;
+        system.StartSpeed = speed;
+        system.StartLifetime = 0.5f;
+        system.Shape = ParticleShape.Box;
+        system.ShapeBox = new Vector3(0.01f);
+        system.SimulationSpace = ParticleSpace.World;
+        system.MaxParticles = 64;
+        system.SharedMaterial = Glow(color, name);
+        return system;
+    }
+
+    /// <summary>The fireball and smoke of an explosion under <paramref name="parent"/>.</summary>
+    public static void Explosion(Transform parent, float scale)
+    {
+        var fire = Burst(parent, "Fireball", new Color(1f, 0.55f, 0.15f), 40, 1.4f * scale, 0.7f, 7f * scale);
+        fire.ColorOverLifetime = Fade(new Color(1f, 0.85f, 0.4f), new Color(0.6f, 0.15f, 0.05f));
+        Burst(parent, "Sparks", new Color(1f, 0.9f, 0.5f), 30, 0.12f * scale, 0.9f, 16f * scale, gravity: 1f);
+        var smoke = Burst(parent, "Smoke", new Color(0.25f, 0.23f, 0.22f, 0.8f), 24, 2.2f * scale, 2.5f, 3f * scale, gravity: -0.05f);
+        smoke.SharedMaterial = Smoke("Explosion smoke");
+    }
+
+    /// <summary>A trail of smoke puffs behind a flying projectile.</summary>
+    public static SceneObject SmokeTrail(Transform parent)
+    {
+        var obj = new SceneObject("Trail");
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, -0.4f);
+        var trail = obj.AddComponent<TrailRenderer>();
+        trail.Time = 0.6f;
+        trail.StartWidth = 0.35f;
+        trail.EndWidth = 0.05f;
+        trail.SharedMaterial = Smoke("Rocket trail");
+        var flame = obj.AddComponent<ParticleSystem>();
+        flame.EmissionRate = 60f;
+        flame.StartSize = 0.25f;
+        flame.StartLifetime = 0.15f;
+        flame.StartSpeed = 2f;
+        flame.StartColor = new Color(1f, 0.6f, 0.2f);
+        flame.SimulationSpace = ParticleSpace.World;
+        flame.ShapeAngle = 10f;
+        flame.ShapeRadius = 0.05f;
+        flame.SharedMaterial = Glow(new Color(1f, 0.6f, 0.2f), "Rocket flame");
+        obj.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
+        return obj;
+    }
+
+    private static readonly Lazy<Texture> SoftDot = new(MakeSoftDot);
+
+    public static Material Glow(Color color, string name, bool soft = true) =>
+        new(Material.Unlit(color, name)) { BlendMode = BlendMode.Additive, MainTexture = soft ? SoftDot.Value : null };
+
+    private static Material Smoke(string name) => new(Material.Unlit(new Color(0.3f, 0.3f, 0.3f, 0.6f), name)) { BlendMode = BlendMode.Transparent, MainTexture = SoftDot.Value };
+
+    /// <summary>A round puff, bright in the middle and clear at the rim, so particles are not drawn as squares.</summary>
+    private static Texture MakeSoftDot()
+    {
+        const int size = 32;
+        var pixels = new Color32[size * size];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = ((x + 0.5f) / size * 2f) - 1f;
+                var dy = ((y + 0.5f) / size * 2f) - 1f;
+                var a = MathX.Clamp01(1f - MathF.Sqrt((dx * dx) + (dy * dy)));
+                pixels[(y * size) + x] = (Color32)new Color(1f, 1f, 1f, a * a);
+            }
+        }
+        var texture = new Texture(size, size, "Soft dot") { Repeat = false };
+        texture.SetPixels32(pixels);
+        return texture;
+    }
+
+    private static Gradient Fade(Color from, Color to)
+    {
+        var gradient = new Gradient();
+        gradient.SetKeys([new GradientColorKey(from, 0f), new GradientColorKey(to, 1f)], [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0f, 1f)]);
+        return gradient;
+    }
+}

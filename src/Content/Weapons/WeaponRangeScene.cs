@@ -1,0 +1,193 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Weapons;
+using Skyline.Content.Layers;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Content.Weapons;
+
+/// <summary>
+/// "WeaponRange": a firing range where three shooters keep firing through their weapon holders: a rifle at a steel
+/// plate (tracers, flash, sparks), a rocket launcher at a group of dummies (explosions throwing bodies) and a laser gun.
+/// </summary>
+public static class WeaponRangeScene
+{
+    public const string Name = "WeaponRange";
+
+    /// <summary>The range's one-shot sound source.</summary>
+    public const string PointSound = "WeaponRangePointSound";
+
+    public static void Register(SceneLoader scenes)
+    {
+        scenes.Register(Name, Build);
+        Templates.Register(PointSound, () =>
+        {
+            var obj = new SceneObject(PointSound);
+            var source = obj.AddComponent<Skyline.Engine.Audio.AudioSource>();
+            source.PlayOnAwake = false;
+            source.SpatialBlend = 1f;
+            source.MaxDistance = 80f;
+            return obj;
+        });
+    }
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        new SceneObject("Pools").AddComponent<PoolManager>();
+        new SceneObject("Factions").AddComponent<FactionsManager>();
+        new SceneObject("PointSounds").AddComponent<PointSoundManager>().pointSound = PointSound;
+        WeaponsStage.BuildEffects();
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
+        RenderSettings.Sun = sun;
+        RenderSettings.AmbientLight = new Color(0.45f, 0.47f, 0.5f);
+        RenderSettings.Fog = false;
+        Block("Ground", new Vector3(0f, -0.5f, 20f), new Vector3(60f, 1f, 80f), new Color(0.35f, 0.38f, 0.3f), LayerTable.Terrain);
+        Block("Back wall", new Vector3(0f, 4f, 38f), new Vector3(40f, 8f, 1f), new Color(0.55f, 0.5f, 0.45f), LayerTable.SimpleStaticObject);
+        var plate = Dummy("Steel plate", new Vector3(-5f, 1.2f, 16f), new Vector3(1.6f, 2.4f, 0.2f), new Color(0.5f, 0.52f, 0.56f), mass: 0f);
+        plate.HitEffect = HitEffectType.Sparks;
+        plate.Immortal = true;
+        for (var i = 0; i < 6; i++)
+        {
+            Dummy("Dummy", new Vector3(-1f + ((i % 3) * 1f), 0.9f + ((i / 3) * 1.9f), 22f + ((i % 2) * 0.8f)), new Vector3(0.5f, 1.8f, 0.4f), new Color(0.8f, 0.55f, 0.3f), mass: 60f);
+        }
+        var glass = Dummy("Laser target", new Vector3(5f, 1.5f, 14f), new Vector3(1.2f, 3f, 1.2f), new Color(0.3f, 0.35f, 0.6f), mass: 0f);
+        glass.Immortal = true;
+
+        Shooter("Rifleman", new Vector3(-2.5f, 1.3f, 2f), "AssaultRifle", plate.Transform.Position);
+        Shooter("Rocketeer", new Vector3(0f, 1.3f, 2f), "RocketLauncher", new Vector3(0f, 1f, 22f));
+        Shooter("Lasergunner", new Vector3(2.5f, 1.3f, 2f), "LaserGun", glass.Transform.Position);
+
+        var camera = new SceneObject("Main Camera") { Tag = TagTable.MainCamera }.AddComponent<Camera>();
+        camera.FarClipPlane = 200f;
+        camera.Transform.SetPositionAndRotation(new Vector3(6f, 4.5f, -4f), Rotation.LookRotation(new Vector3(-0.25f, -0.12f, 1f), Vector3.UnitY));
+        yield return 1f;
+    }
+
+    private static void Block(string name, Vector3 at, Vector3 size, Color colour, int layer)
+    {
+        var obj = new SceneObject(name) { Layer = layer };
+        obj.Transform.Position = at;
+        obj.AddComponent<BoxCollider>().Size = size;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Box(size);
+        renderer.SharedMaterial = Material.Lit(colour, name);
+    }
+
+    private static RangeDummy Dummy(string name, Vector3 at, Vector3 size, Color colour, float mass)
+    {
+        var obj = new SceneObject(name) { Layer = LayerTable.Character };
+        obj.Transform.Position = at;
+        obj.AddComponent<BoxCollider>().Size = size;
+        if (mass > 0f)
+        {
+            obj.AddComponent<RigidBody>().Mass = mass;
+        }
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Box(size);
+        renderer.SharedMaterial = Material.Lit(colour, name);
+        var dummy = obj.AddComponent<RangeDummy>();
+        dummy.Health.Max = 400f;
+        dummy.Initialization(true);
+        return dummy;
+    }
+
+    private static void Shooter(string name, Vector3 at, string weapon, Vector3 aim)
+    {
+        var body = new SceneObject(name);
+        body.Transform.SetPositionAndRotation(at, Rotation.LookRotation(aim - at, Vector3.UnitY));
+        var entity = body.AddComponent<HitEntity>();
+        entity.Faction = Faction.Player;
+        entity.Initialization(true);
+        var holder = body.AddComponent<WeaponController>();
+        holder.WeaponSet.Slots =
+        [
+            new WeaponSlot { WeaponSlotType = WeaponSlotTypes.None, WeaponPrefab = WeaponTemplates.Fists, Placeholder = body },
+            new WeaponSlot { WeaponSlotType = WeaponSlotTypes.Universal, WeaponPrefab = weapon, Placeholder = body },
+        ];
+        var trigger = body.AddComponent<RangeTrigger>();
+        trigger.Aim = aim;
+    }
+
+    /// <summary>Keeps pulling the trigger toward the aim point, as the motor's shooting state would.</summary>
+    private sealed class RangeTrigger : Behaviour
+    {
+        public Vector3 Aim;
+        private WeaponController? holder;
+
+        // The pools wake with the scene, so the weapons are drawn from them at the first frame.
+        protected override void Start()
+        {
+            holder = GetComponent<WeaponController>();
+            if (holder is null)
+            {
+                return;
+            }
+            for (var i = 0; i < holder.WeaponSet.Slots.Length; i++)
+            {
+                holder.UpdateWeaponSlotPlaceholder(i);
+            }
+            holder.Initialization();
+            holder.ChooseSlot(1);
+        }
+
+        protected override void FixedUpdate()
+        {
+            if (holder?.CurrentWeapon is not RangedWeapon gun || gun.Muzzle is null)
+            {
+                return;
+            }
+            holder.Attack(Aim - gun.Muzzle.Position);
+            if (gun.GetRangedAttackState() == RangedAttackState.Shoot)
+            {
+                holder.AttackWithWeapon();
+            }
+        }
+    }
+
+    /// <summary>A target on the range: pushed by explosions like a ragdoll, and put back once it has flown or fallen.</summary>
+    private sealed class RangeDummy : HitEntity, IExplosionPushable
+    {
+        private Vector3 home;
+        private Quaternion homeRotation;
+        private RigidBody? body;
+        private float leftHomeAt = -1f;
+
+        public ExplosionPushKind PushKind => ExplosionPushKind.Ragdoll;
+
+        public RigidBody? PushBody => body;
+
+        protected override void Start()
+        {
+            base.Start();
+            body = GetComponent<RigidBody>();
+            home = Transform.Position;
+            homeRotation = Transform.Rotation;
+        }
+
+        protected override void FixedUpdate()
+        {
+            if (body is null)
+            {
+                return;
+            }
+            var away = Vector3.Distance(Transform.Position, home) > 0.5f || Dead;
+            if (away && leftHomeAt < 0f)
+            {
+                leftHomeAt = Time.time;
+            }
+            if (away && Time.time - leftHomeAt > 4f)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+                body.Position = home;
+                body.Rotation = homeRotation;
+                Initialization(true);
+                leftHomeAt = -1f;
+            }
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using Game.Character;
+using Game.Weapons;
+using Skyline.Engine.Mathematics;
+
+namespace Skyline.Content.Weapons;
+
+/// <summary>The tuning of one gun template.</summary>
+internal sealed record GunSpec(
+    string Name,
+    WeaponNameList Catalogue,
+    WeaponTypes Slot,
+    RangedWeaponType Kind,
+    AmmoTypes Ammo,
+    float Damage,
+    float Delay,
+    int Cartridge,
+    int Reserve,
+    float Scatter,
+    float Reload,
+    float Weight,
+    Color Colour,
+    Vector3 Size)
+{
+    public DamageType DamageType { get; init; } = DamageType.Bullet;
+
+    public ShotSFXType Flash { get; init; } = ShotSFXType.Gun;
+
+    public bool Laser { get; init; }
+
+    public float Kick { get; init; } = 1f;
+}
+
+/// <summary>The tuning of one melee template.</summary>
+internal sealed record MeleeSpec(
+    string Name,
+    WeaponNameList Catalogue,
+    WeaponTypes Slot,
+    MeleeWeapon.MeleeWeaponType Kind,
+    float Damage,
+    float Delay,
+    MeleeAttackState[] Swings,
+    float SwingLength,
+    Color Colour,
+    Vector3 Size);

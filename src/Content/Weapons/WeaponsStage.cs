@@ -1,0 +1,84 @@
+using Game.Character;
+using Game.Weapons;
+using Skyline.Content.Scenes;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Content.Weapons;
+
+/// <summary>
+/// The combat effects every scene with weapons needs: the weapon manager with its muzzle flash and shot effects, the
+/// shared tracers, the explosion effect and the sparks of hits on machines.
+/// </summary>
+public static class WeaponsStage
+{
+    public const string Tracer = "Tracer";
+
+    /// <summary>The "Game" scene's stage, among the managers.</summary>
+    public static void Build(GameSceneContext context) => BuildEffects();
+
+    /// <summary>Builds the shared effect objects; returns their root.</summary>
+    public static SceneObject BuildEffects()
+    {
+        var root = new SceneObject("Weapons");
+        BuildWeaponManager(root.Transform);
+        var tracer = Templates.Instantiate(Tracer, parent: root.Transform);
+        tracer?.Transform.SetParent(root.Transform, worldPositionStays: false);
+        Awaken<ExplosionSFX>(root.Transform, "ExplosionSFX", _ => { }, _ => { });
+        Awaken<SparksHitEffect>(root.Transform, "SparksHitEffect", obj =>
+            WeaponEffects.Burst(obj.Transform, "Sparks", new Color(1f, 0.8f, 0.35f), 18, 0.07f, 0.35f, 7f, gravity: 1f), _ => { });
+        return root;
+    }
+
+    /// <summary>The shared tracers: one emitter for bullets, one for laser shots.</summary>
+    internal static SceneObject BuildTracer()
+    {
+        var root = new SceneObject(Tracer);
+        WeaponEffects.Tracer(root.Transform, TraceSFX.GunTracerName, new Color(1f, 0.85f, 0.45f), 180f, 0.1f);
+        WeaponEffects.Tracer(root.Transform, TraceSFX.LaserTracerName, WeaponEffects.LaserCyan, 220f, 0.14f);
+        root.AddComponent<TraceSFX>();
+        return root;
+    }
+
+    private static void BuildWeaponManager(Transform parent) =>
+        Awaken<WeaponManager>(parent, "WeaponManager", _ => { }, (obj, manager) =>
+        {
+            var flash = new SceneObject("FlashLight");
+            flash.Transform.SetParent(obj.Transform, worldPositionStays: false);
+            var light = flash.AddComponent<Light>();
+            light.Type = LightType.Point;
+            light.Color = WeaponEffects.GunFlash;
+            light.Range = 8f;
+            light.Intensity = 0f;
+            manager.FlashLight = light;
+            manager.GunShotSfx = Flash(obj.Transform, "GunShotSfx", WeaponEffects.GunFlash);
+            manager.LaserShotSfx = Flash(obj.Transform, "LaserShotSfx", WeaponEffects.LaserRed);
+            manager.AlternativeLaserShotSfx = Flash(obj.Transform, "AlternativeLaserShotSfx", WeaponEffects.LaserCyan);
+        });
+
+    private static SceneObject Flash(Transform parent, string name, Color colour)
+    {
+        var holder = new SceneObject(name);
+        holder.Transform.SetParent(parent, worldPositionStays: false);
+        var burst = WeaponEffects.Burst(holder.Transform, "Flash", colour, 8, 0.22f, 0.05f, 4f, ParticleShape.Cone);
+        burst.SimulationSpace = ParticleSpace.Local;
+        WeaponEffects.Burst(holder.Transform, "Smoke", new Color(0.6f, 0.6f, 0.6f, 0.35f), 4, 0.25f, 0.4f, 1.5f, ParticleShape.Cone);
+        return holder;
+    }
+
+    // The component is added while its object is inactive, so its creation hook sees what is configured.
+    private static void Awaken<T>(Transform parent, string name, Action<SceneObject> before, Action<SceneObject, T> configure) where T : Component, new()
+    {
+        var obj = new SceneObject(name);
+        obj.SetActive(false);
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        before(obj);
+        var component = obj.AddComponent<T>();
+        configure(obj, component);
+        obj.SetActive(true);
+    }
+
+    private static void Awaken<T>(Transform parent, string name, Action<SceneObject> before, Action<T> configure) where T : Component, new() =>
+        Awaken<T>(parent, name, before, (_, c) => configure(c));
+}
