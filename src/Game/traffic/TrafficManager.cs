@@ -81,7 +81,16 @@ public sealed partial class TrafficManager : Behaviour
         {
             instance.Set(this);
         }
+        FastSpawnArea.Forget();
         Invoke(nameof(AwakeDeferred), DeferredSetUpDelay);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (awaked)
+        {
+            slowUpdateProc?.ProceedOnFixedUpdate();
+        }
     }
 
     protected override void OnDestroy() => instance.Clear(this);
@@ -102,6 +111,7 @@ public sealed partial class TrafficManager : Behaviour
         {
             AddPoints(sidewalkPoints, sectorToSidewalkPoints, listPointsSidewalk);
         }
+        SetUpSpawning();
         awaked = true;
     }
 
