@@ -1,0 +1,132 @@
+using Game.Character;
+using Skyline.Engine.Mathematics;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>The player's control step in the real city: stamina, landings, the flight toggle and line of sight.</summary>
+public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output) : IClassFixture<GamePlayFixture>
+{
+    private (Vector3 Start, float Yaw) Avenue()
+    {
+        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
+        var along = Vector3.Normalize(road.End - road.Start);
+        return (road.Start + (along * 15f) + new Vector3(0f, 0.05f, 0f), MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg);
+    }
+
+    [Theory]
+    [InlineData(12f, 75f, 4f)]
+    [InlineData(10f, 75f, 0f)]
+    [InlineData(9f, 75f, 0f)]
+    [InlineData(-14f, 75f, 16f)]
+    [InlineData(12f, 150f, 8f)]
+    public void LandingDamage_IsTheSquaredExcessOverTenScaledByMass(float speed, float mass, float damage) =>
+        Assert.Equal(damage, Player.FallDamage(speed, mass), 3);
+
+    [Fact]
+    public void FallFromSevenMetres_Hurts_ByTheLandingSpeed()
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        game.Player.Health.Setup();
+        var taken = new List<float>();
+        void Hurt(float d) => taken.Add(d);
+        game.Player.FallDamageTaken += Hurt;
+        game.Teleport(start + new Vector3(0f, 7f, 0f), yaw, settle: 3f);
+        game.Player.FallDamageTaken -= Hurt;
+        output.WriteLine($"damage {string.Join(", ", taken)}; health {game.Player.Health.Current}");
+        var damage = Assert.Single(taken);
+        Assert.InRange(damage, 0.5f, 20f);
+        Assert.Equal(game.Player.Health.Max - damage, game.Player.Health.Current, 1);
+        game.Player.Health.Setup();
+    }
+
+    [Fact]
+    public void Sprint_SpendsStamina_RefillsAfterAPause_AndStopsWhenItRunsOut()
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        var stamina = game.Player.stamina;
+        stamina.Setup();
+        game.Axis("Vertical", 1f);
+        game.Button("Sprint", true);
+        game.Seconds(2f);
+        var spent = stamina.Max - stamina.Current;
+        output.WriteLine($"spent {spent:F2} in 2 s of sprint");
+        Assert.InRange(spent, 0.6f, 1f);
+        Assert.True(game.Player.IsSprinting);
+
+        game.Release();
+        game.Seconds(1f);
+        var paused = stamina.Current;
+        game.Seconds(1.5f);
+        Assert.True(stamina.Current > paused, "stamina refills once the 1.5 s pause is over");
+
+        var refused = 0;
+        void Refuse(float cost) => refused++;
+        game.Player.StaminaRefused += Refuse;
+        stamina.Set(0.2f);
+        game.Axis("Vertical", 1f);
+        game.Button("Sprint", true);
+        game.Seconds(0.5f);
+        game.Player.StaminaRefused -= Refuse;
+        Assert.True(refused > 0);
+        Assert.False(game.Player.IsSprinting);
+        game.Release();
+        stamina.Setup();
+    }
+
+    [Fact]
+    public void LowStamina_OffersHelpOnce_NotEveryStep()
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        var offers = 0;
+        void Offer() => offers++;
+        game.Player.LowStaminaHelpOffer += Offer;
+        game.Player.stamina.Set(1f);
+        game.Seconds(1f);
+        game.Player.LowStaminaHelpOffer -= Offer;
+        Assert.Equal(1, offers);
+        game.Player.stamina.Setup();
+    }
+
+    [Fact]
+    public void HoldingTheFlyControl_TogglesFlightOnce()
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        var motor = game.Player.AnimationController!;
+        motor.UseSuperFly = true;
+        try
+        {
+            game.Button("Fly", true);
+            game.Seconds(1.2f);
+            Assert.Equal(MoveState.Fly, game.Player.defMoveState);
+            game.Button("Fly", false);
+            game.Seconds(0.1f);
+            Assert.Equal(MoveState.Fly, game.Player.CurrentMoveState);
+            game.Button("Fly", true);
+            game.Seconds(0.5f);
+            game.Button("Fly", false);
+            game.Seconds(0.1f);
+            Assert.Equal(MoveState.Default, game.Player.defMoveState);
+        }
+        finally
+        {
+            motor.UseSuperFly = false;
+            game.Player.ResetMoveState();
+            game.Release();
+        }
+    }
+
+    [Fact]
+    public void LineOfSight_EndsAtTheGivenDistance()
+    {
+        var manager = PlayerManager.Instance!;
+        var from = new Vector3(0f, 300f, 0f);
+        Assert.True(manager.OnPlayerSignline(from, from + new Vector3(0f, 0f, 30f), 50f));
+        Assert.False(manager.OnPlayerSignline(from, from + new Vector3(0f, 0f, 80f), 50f));
+    }
+}
