@@ -1,4 +1,5 @@
 using Game.Character;
+using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Testing;
 
@@ -119,6 +120,38 @@ public sealed class FactionsTests : IDisposable
         factions.ChangePlayerRelations(Faction.Gang, -4f);
         factions.ChangePlayerRelations(Faction.Gang, (Relations)7);
         Assert.Equal(-4f, factions.GetPlayerRelationsValue(Faction.Gang));
+    }
+
+    [Fact]
+    public void Stored_standings_win_over_the_defaults_and_police_standing_is_never_stored()
+    {
+        factions.ChangePlayerRelations(Faction.Mafia, 4f);
+        factions.ChangePlayerRelations(Faction.Police, -6f);
+        factions.SavePlayerRelations();
+
+        var next = CreateManager(harness, m =>
+        {
+            m.PlayerDefaultRelations.Add(new PlayerRelations(Faction.Mafia, -10f));
+            m.PlayerDefaultRelations.Add(new PlayerRelations(Faction.Yakuza, -3f));
+        });
+
+        Assert.Equal(4f, next.GetPlayerRelationsValue(Faction.Mafia));
+        Assert.Equal(-3f, next.GetPlayerRelationsValue(Faction.Yakuza));
+        Assert.Equal(0f, next.GetPlayerRelationsValue(Faction.Police));
+    }
+
+    [Fact]
+    public void Broken_stored_standings_are_skipped_without_failing()
+    {
+        BaseProfile.StoreArray(new[] { 3, 999, 7, 8 }, FactionsManager.PlayerRelationsFactionsArrayName);
+        BaseProfile.StoreArray(new[] { -4f, 2f, float.NaN }, FactionsManager.PlayerRelationsValuesArrayName);
+
+        var loaded = CreateManager(harness);
+
+        Assert.Equal(-4f, loaded.GetPlayerRelationsValue(Faction.Gang));
+        Assert.Equal(0f, loaded.GetPlayerRelationsValue(Faction.Mafia));
+        Assert.Equal(0f, loaded.GetPlayerRelationsValue(Faction.Yakuza));
+        Assert.True(harness.Logged(LogLevel.Error, "FactionsManager"));
     }
 
     [Fact]

@@ -90,6 +90,57 @@ public sealed class SensorTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_players_sensor_joins_the_resurrection_listeners_without_dropping_others()
+    {
+        var heard = 0;
+        void Listener(float time) => heard++;
+        PlayerSurfaceSensor.PlayerResurrectEvent += Listener;
+        try
+        {
+            var sensor = Sensor<PlayerSurfaceSensor>(Vector3.Zero);
+            sensor.player = harness.Create<Player>("Hero");
+            sensor.Init();
+            sensor.Init();
+
+            PlayerSurfaceSensor.RaisePlayerResurrected(1f);
+
+            Assert.Equal(1, heard);
+        }
+        finally
+        {
+            PlayerSurfaceSensor.PlayerResurrectEvent -= Listener;
+        }
+    }
+
+    [Fact]
+    public void A_bystander_greets_the_player_passing_by()
+    {
+        var bystander = harness.Create("Bystander");
+        bystander.AddComponent<SphereCollider>().IsTrigger = true;
+        var talker = bystander.AddComponent<Talker>();
+        var sensor = harness.Create("Player sensor");
+        sensor.Transform.Position = new Vector3(0f, 0f, 5f);
+        sensor.AddComponent<RigidBody>().IsKinematic = true;
+        sensor.AddComponent<SphereCollider>().IsTrigger = true;
+        sensor.AddComponent<CharacterSensor>();
+        harness.StepPhysics(2);
+
+        sensor.Transform.Position = Vector3.Zero;
+        harness.StepPhysics(2);
+
+        Assert.Equal(1, talker.Greetings);
+    }
+
+    private sealed class Talker : Behaviour, ITalkingObject
+    {
+        public int Greetings { get; private set; }
+
+        public bool IsGreetingAvaible => true;
+
+        public void TalkGreeting() => Greetings++;
+    }
+
     private SceneObject Water(string name, float height)
     {
         var water = harness.Create(name);
