@@ -1,4 +1,5 @@
 using Skyline.Content.AnimationDemo;
+using Skyline.Content.FpsKit;
 using Skyline.Content.Layers;
 using Skyline.Content.Quality;
 using Skyline.Content.Sandbox;
@@ -27,5 +28,6 @@ public static class ContentRegistry
         RenderBenchScene.Register(host.Scenes);
         WeaponTemplates.Register();
         WeaponRangeScene.Register(host.Scenes);
+        FpsKitContent.Register(host);
     }
 }

@@ -45,6 +45,9 @@ public static class LayerTable
     // Fixed at 23: the boxes that stop traffic at a red light; they must not push ragdolls or props (12).
     public const int TrafficPseudoObstacles = 23;
 
+    // The first-person kit's held weapons and arms: only its weapon camera draws them, over the world.
+    public const int FirstPersonModel = 24;
+
     /// <summary>Every named layer: number and name.</summary>
     public static IReadOnlyList<(int Number, string Name)> All { get; } =
     [
@@ -61,6 +64,7 @@ public static class LayerTable
         (AmbiantSound, "AmbiantSound"),
         (MiniMap, "MiniMap"),
         (TrafficPseudoObstacles, "TrafficPseudoObstacles"),
+        (FirstPersonModel, "FirstPersonModel"),
     ];
 
     /// <summary>The mask of the layers a walker can stand on.</summary>

@@ -1,3 +1,4 @@
+using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 
 namespace Game.FpsKit;
@@ -5,14 +6,25 @@ namespace Game.FpsKit;
 /// <summary>Escape frees and recaptures the cursor: once per press, however long the key is held.</summary>
 public static class CursorToggle
 {
+    private static int changedAt = -10;
+
+    /// <summary>Flips <paramref name="stop"/> on the frame Escape goes down and applies it to the cursor.</summary>
     public static bool Apply(bool stop)
     {
         if (InputDevice.GetKeyDown(Key.Escape))
         {
             stop = !stop;
         }
-        InputDevice.cursorLockState = stop ? CursorLockMode.Confined : CursorLockMode.Locked;
-        InputDevice.cursorVisible = stop;
+        var mode = stop ? CursorLockMode.Confined : CursorLockMode.Locked;
+        if (InputDevice.cursorLockState != mode)
+        {
+            changedAt = Time.frameCount;
+            InputDevice.cursorLockState = mode;
+            InputDevice.cursorVisible = stop;
+        }
         return stop;
     }
+
+    /// <summary>The mouse axis, except in the frames just after the cursor was captured, when it holds the jump to the centre.</summary>
+    public static float Look(string axis) => Time.frameCount > changedAt + 2 ? InputDevice.GetAxis(axis) : 0f;
 }

@@ -39,7 +39,7 @@ public sealed class camerarotate : Behaviour
         var aiming = InputDevice.GetButton("Aim");
         sensitivityY = aiming ? aimSens : normalSens;
         idleSway = aiming ? 0f : 0.01f;
-        var mouse = InputDevice.GetAxis("Mouse Y") * sensitivityY;
+        var mouse = CursorToggle.Look("Mouse Y") * sensitivityY;
         rotationY += mouse;
 
         var r = MathX.Clamp(resetSpeed * dt, 0f, totalOffsetY);

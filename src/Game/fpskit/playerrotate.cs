@@ -34,7 +34,7 @@ public sealed class playerrotate : Behaviour
         var dt = Time.deltaTime;
         stop = CursorToggle.Apply(stop);
         sensitivityX = InputDevice.GetButton("Aim") ? aimSens : normalSens;
-        var mouse = InputDevice.GetAxis("Mouse X") * sensitivityX;
+        var mouse = CursorToggle.Look("Mouse X") * sensitivityX;
         rotationX += mouse;
 
         var r = totalOffsetX > 0f

@@ -1,0 +1,88 @@
+using Game.FpsKit;
+using Skyline.Content.FpsKit;
+using Skyline.Engine.Core;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Content.Tests.FpsKit;
+
+public sealed class CorridorsSceneTests : IDisposable
+{
+    private readonly SceneHarness harness = new();
+
+    public CorridorsSceneTests()
+    {
+        ContentRegistry.Register(harness.Host);
+        harness.Host.Scenes.LoadNow(CorridorsScene.Name);
+        harness.StepFrames(2);
+    }
+
+    public void Dispose() => harness.Dispose();
+
+    [Fact]
+    public void The_level_loads_without_errors_and_the_player_stands_ready_with_the_first_gun()
+    {
+        harness.StepSeconds(2f);
+
+        Assert.DoesNotContain(harness.Logs, l => l.Level >= LogLevel.Warning);
+        var player = SceneObject.Find(KitMessages.PlayerObjectName)!.GetComponent<playercontroller>()!;
+        Assert.True(player.controller!.IsGrounded);
+        var inventory = player.GetComponent<weaponselector>()!;
+        Assert.Equal(33, inventory.Weapons.Length);
+        Assert.All(inventory.Weapons, w => Assert.NotNull(w));
+        Assert.True(inventory.Weapons[0]!.SceneObject.ActiveSelf);
+        Assert.Equal("30 / 240", inventory.ammotext!.Content);
+    }
+
+    [Fact]
+    public void Every_template_field_of_the_kit_names_a_registered_template()
+    {
+        var templates = harness.Host.Templates;
+        var missing = new List<string>();
+        void Check(string owner, string name)
+        {
+            if (name.Length > 0 && !templates.Has(name))
+            {
+                missing.Add($"{owner}: {name}");
+            }
+        }
+        var inventory = SceneObject.FindFirstOfType<weaponselector>()!;
+        Check("grid cell", inventory.weaponspriteprefab);
+        foreach (var gun in SceneObject.FindAllOfType<KitGun>(includeInactive: true))
+        {
+            Check(gun.Name, gun.shell);
+            if (gun is KitProjectileGun p)
+            {
+                Check(gun.Name, p.projectile);
+            }
+        }
+        foreach (var t in SceneObject.FindAllOfType<throwgrenade>(includeInactive: true))
+        {
+            Check(t.Name, t.projectile);
+        }
+        var firer = SceneObject.FindFirstOfType<raycastfire>()!;
+        foreach (var name in new[] { firer.lineprefab, firer.impactnormal, firer.impactconcrete, firer.impactwood, firer.impactblood, firer.impactwater, firer.impactmetal, firer.impactglass, firer.impactmelee, firer.impactnodecal })
+        {
+            Check("ray firer", name);
+        }
+
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Every_display_gun_template_builds_tagged_for_the_menu_and_fires_by_itself()
+    {
+        foreach (var name in DisplayGunTemplates.Names)
+        {
+            var copy = harness.Host.Templates.Instantiate(name)!;
+            Assert.Equal("menugun", copy.Tag);
+            Assert.True(copy.GetComponent<KitDisplayGun>() is not null || copy.GetComponent<throwgrenadeGS>() is not null, name);
+        }
+        var gun = SceneObject.Find("genericShooterGS(Clone)")!.GetComponent<KitDisplayGun>()!;
+
+        // The copy reloads when it is enabled, so its first shots come once the reload clip is over.
+        harness.StepSeconds(2.5f);
+
+        Assert.True(gun.Shots > 0);
+        Assert.DoesNotContain(harness.Logs, l => l.Level >= LogLevel.Error);
+    }
+}
