@@ -1,3 +1,4 @@
+using Game.Input;
 using Skyline.Engine.Core;
 
 namespace Game.Character;
@@ -7,7 +8,7 @@ public partial class PlayerInfoManager
     public const string GameSceneName = "Game";
     public const string MenuSceneName = "Menu";
 
-    /// <summary>Stores everything when the game's pause panel opens; the HUD calls it.</summary>
+    /// <summary>Stores everything when the game's pause panel opens.</summary>
     public void OnPausePanelOpen() => SaveAllInfoValues();
 
     /// <summary>Adds the running-total listeners; they are added at each load of the game or menu scene and cleared at its unload.</summary>
@@ -81,6 +82,10 @@ public partial class PlayerInfoManager
             return;
         }
         AddRunningTotalListeners();
+        if (scene.Name == GameSceneName && UIGame.Instance is { } hud)
+        {
+            hud.OnPausePanelOpen += OnPausePanelOpen;
+        }
         // The watcher is destroyed with the scene, before the next scene's objects wake and add their listeners.
         new SceneObject(nameof(SceneUnloadWatcher)).AddComponent<SceneUnloadWatcher>().Manager = this;
     }

@@ -124,12 +124,38 @@ public sealed class EntityManagerTests : IDisposable
         Assert.Null(EntityManager.Instance.Player);
     }
 
+    [Fact]
+    public void Clearing_around_the_player_ends_the_ragdolls_within_the_radius_after_a_fifth_of_a_second()
+    {
+        var near = harness.Create<LivingRagdoll>();
+        near.Transform.Position = new Vector3(50f, 0f, 0f);
+        var far = harness.Create<LivingRagdoll>();
+        far.Transform.Position = new Vector3(200f, 0f, 0f);
+        EntityManager.Instance.RegisterLivingRagdoll(near);
+        EntityManager.Instance.RegisterLivingRagdoll(far);
+
+        EntityManager.Instance.ReturnToPoolAllEnemiesAroundPoint(Vector3.Zero, 160f);
+        harness.StepSeconds(0.1f);
+        Assert.False(near.Ended);
+        harness.StepSeconds(0.2f);
+
+        Assert.True(near.Ended);
+        Assert.False(far.Ended);
+    }
+
     private Npc MakeNpc(Faction faction)
     {
         var npc = harness.Create<Npc>();
         npc.Faction = faction;
         npc.Initialization(true);
         return npc;
+    }
+
+    private sealed class LivingRagdoll : Behaviour, ILivingRagdoll
+    {
+        public bool Ended { get; private set; }
+
+        public void DeInitRagdoll(bool mainObjectDead, bool callOnDieEvent, bool instantly) => Ended = mainObjectDead && callOnDieEvent && !instantly;
     }
 
     private sealed class Npc : HitEntity, INpcStatus
