@@ -1,0 +1,89 @@
+using BenchmarkDotNet.Attributes;
+using Game.Character;
+using Skyline.Content;
+using Skyline.Content.Hero;
+using Skyline.Content.Layers;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Benchmarks;
+
+/// <summary>
+/// One physics step of a floor with a few dozen boxes, with no hero, with the hero running circles on the real
+/// controller, and with 50 humanoids on the same motor, side by side.
+/// </summary>
+[MemoryDiagnoser]
+public class HeroStepBenchmark
+{
+    private SceneHarness harness = null!;
+
+    /// <summary>How many heroes run: 0 is the scene alone.</summary>
+    [Params(0, 1, 50)]
+    public int Heroes { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        harness = new SceneHarness(captureLog: true);
+        ContentRegistry.Register(harness.Host);
+        Box(new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), LayerTable.Terrain);
+        for (var i = 0; i < 40; i++)
+        {
+            Box(new Vector3(((i % 8) * 20f) - 70f, 2f, ((i / 8) * 20f) + 60f), new Vector3(6f, 4f, 6f), LayerTable.SimpleStaticObject);
+        }
+        for (var i = 0; i < Heroes; i++)
+        {
+            var hero = HeroTemplate.Build(HeroTuning.Default);
+            hero.GetComponent<Player>()!.Enabled = false;
+            var at = new Vector3(((i % 10) * 6f) - 27f, 0f, ((i / 10) * 6f) - 30f);
+            hero.GetComponent<RigidBody>()!.Position = at;
+            hero.Transform.Position = at;
+            var motor = hero.GetComponent<AnimationController>()!;
+            motor.Initialization();
+            hero.AddComponent<CircleRunner>().Motor = motor;
+        }
+        harness.StepPhysics(100);
+    }
+
+    /// <summary>One physics step of the whole scene.</summary>
+    [Benchmark]
+    public void PhysicsStep() => harness.StepPhysics();
+
+    [GlobalCleanup]
+    public void Cleanup() => harness.Dispose();
+
+    private static void Box(Vector3 centre, Vector3 size, int layer)
+    {
+        var box = new SceneObject("Box") { Layer = layer };
+        box.Transform.Position = centre;
+        box.AddComponent<BoxCollider>().Size = size;
+    }
+
+    /// <summary>Feeds its motor a run that curves round, the way a player's step would, without allocating.</summary>
+    private sealed class CircleRunner : Behaviour
+    {
+        private readonly AttackState attack = new();
+        private float angle;
+
+        public AnimationController? Motor { get; set; }
+
+        protected internal override void FixedUpdate()
+        {
+            if (Motor is null)
+            {
+                return;
+            }
+            angle += Time.deltaTime * 0.5f;
+            var direction = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            Motor.Move(new AnimationController.Input
+            {
+                camMove = direction,
+                inputMove = new Vector3(0f, 1f, 0f),
+                lookPos = Transform.Position + (direction * 100f) + VectorX.Up,
+                AttackState = attack,
+            });
+        }
+    }
+}
