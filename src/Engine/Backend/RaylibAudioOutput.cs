@@ -36,7 +36,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
         if (!SoundCardPresent())
         {
             // Opening the device without a card prints dozens of lines of driver errors before it fails.
-            Log.Warning("No sound device found; the game runs without sound");
+            Log.Warning("No sound device could be opened; the game runs without sound");
             return new HeadlessAudioOutput();
         }
         Raylib.InitAudioDevice();
