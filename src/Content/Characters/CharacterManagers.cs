@@ -8,7 +8,7 @@ namespace Skyline.Content.Characters;
 
 /// <summary>
 /// The character core's managers in the "Game" scene: the progression values (kept across loads), levels, factions
-/// with the city's relation table, and the shared hit and effect emitters.
+/// with the city's relation table and the wanted-level display, and the shared hit and effect emitters.
 /// </summary>
 public static class CharacterManagers
 {
@@ -43,6 +43,7 @@ public static class CharacterManagers
         {
             factions.PlayerDefaultRelations.Add(new PlayerRelations(faction, standing));
         }
+        WantedLevelUi.Build(factions);
         holder.SetActive(true);
     }
 

@@ -146,6 +146,7 @@ public partial class FactionsManager : Behaviour
         slowUpdateProc = new SlowUpdateProc(SlowUpdate, 1f);
         LoadPlayerRelations();
         LoadDefaultFactionsValues();
+        UpdateCopRelationSlider();
     }
 
     protected override void FixedUpdate() => slowUpdateProc?.ProceedOnFixedUpdate();

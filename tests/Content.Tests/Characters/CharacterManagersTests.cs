@@ -21,6 +21,9 @@ public sealed class CharacterManagersTests
         Assert.NotNull(SparksHitEffect.Instance);
         Assert.Equal(Relations.Hostile, FactionsManager.Instance.GetRelations(Faction.Player, Faction.Gang));
         Assert.Equal(Relations.Friendly, FactionsManager.Instance.GetRelations(Faction.Civilian, Faction.Police));
+        FactionsManager.Instance.ChangePlayerRelations(Faction.Police, -5f);
+        Assert.Equal(2f, FactionsManager.Instance.CopRelationSlider!.Value);
+        Assert.Equal(5f, FactionsManager.Instance.CopRelationSubSlider!.Value);
         var living = EntityManager.Instance.LivingCount;
         Assert.True(living > 0, "the hero registers with the registry");
 
