@@ -97,6 +97,41 @@ public sealed class TrafficSpawnRulesTests : IDisposable
         Assert.Equal(0, traffic.SpawnTraffic(0, index, _ => 1));
     }
 
+    [Fact]
+    public void ASectorWithoutAMarker_MixesTheNearestThree_CountingEveryOneAtTheCutOff()
+    {
+        harness.Create<PoolManager>();
+        var sectors = harness.Create<SectorManager>();
+        var markers = harness.Create("Markers");
+        // Seen from sector 0: markers 2, 3, 3 and 5 sectors away.
+        foreach (var (name, x, z) in new[] { ("Two", 2, 0), ("ThreeA", 3, 0), ("ThreeB", 0, 3), ("Five", 5, 0) })
+        {
+            var marker = harness.Create(name);
+            marker.Transform.Parent = markers.Transform;
+            marker.Transform.Position = sectors.GetSectorCenter(sectors.SectorByCoords(x, z));
+            marker.AddComponent<CivilianWeightObject>().Distribution = Mix((name, 100f));
+        }
+        var traffic = harness.Create<TrafficManager>();
+        traffic.CiviliansWeightPoints = markers;
+        harness.Host.Resources.RegisterText("walk", SidewalkAt(sectors.GetSectorCenter(0)));
+        traffic.SerializedMapForPedestrian = "walk";
+        harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 0.1f);
+
+        var mix = traffic.SectorToPedestrianDestribution[0];
+
+        Assert.Equal(["Two", "ThreeA", "ThreeB"], mix.Chances.Where(c => c.Percent > 0f).Select(c => c.Prefab));
+        Assert.DoesNotContain(mix.Chances, c => c.Prefab == "Five");
+    }
+
+    private static string SidewalkAt(Vector3 centre)
+    {
+        var a = new RoadPoint { Point = centre, LineCount = 1 };
+        var b = new RoadPoint { Point = centre + new Vector3(10f, 0f, 0f), LineCount = 1 };
+        a.RoadLinks = [new RoadLink { Link = b }];
+        b.RoadLinks = [new RoadLink { Link = a }];
+        return SelvanSerializier.JSONSerialize(new[] { a, b });
+    }
+
     private static PrefabDistribution Mix(params (string Prefab, float Percent)[] chances) =>
         new() { Chances = [.. chances.Select(c => new PrefabDistribution.Chance { Prefab = c.Prefab, Percent = c.Percent })] };
 }
