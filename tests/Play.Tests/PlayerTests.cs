@@ -30,6 +30,8 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output) 
         var (start, yaw) = Avenue();
         game.Teleport(start, yaw);
         game.Player.Health.Setup();
+        var regen = game.Player.Health.RegenPerSecond;
+        game.Player.Health.RegenPerSecond = 0f;
         var taken = new List<float>();
         void Hurt(float d) => taken.Add(d);
         game.Player.FallDamageTaken += Hurt;
@@ -39,6 +41,7 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output) 
         var damage = Assert.Single(taken);
         Assert.InRange(damage, 0.5f, 20f);
         Assert.Equal(game.Player.Health.Max - damage, game.Player.Health.Current, 1);
+        game.Player.Health.RegenPerSecond = regen;
         game.Player.Health.Setup();
     }
 

@@ -94,7 +94,7 @@ public static class HeroTemplate
             StaticFriction = 1f,
             FrictionCombine = PhysicMaterialCombine.Maximum,
         };
-        hero.AddComponent<Player>();
+        hero.AddComponent<Player>().stats = HeroStats.Build();
         hero.AddComponent<PlayerInitializer>();
         hero.AddComponent<HeroFootsteps>();
         hero.SetActive(true);

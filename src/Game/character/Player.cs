@@ -41,8 +41,11 @@ public partial class Player : Human
     public RigidBody? rigidbody;
     public Collider? collider;
 
+    /// <summary>The hero's stat levels and values, and its stamina.</summary>
+    public StatsManager stats = new();
+
     /// <summary>Stamina: spent by running, swimming and jumping, refilled after a pause.</summary>
-    public CharacterStat stamina = new() { Name = "Stamina", Max = 100f, RegenPerSecond = 10f };
+    public CharacterStat stamina => stats.stamina;
 
     public event PlayerEnableDisableDelegate? PlayerDisableEvent;
     public event PlayerEnableDisableDelegate? PlayerEnableEvent;
@@ -102,7 +105,8 @@ public partial class Player : Human
             motor.JumpEvent -= ChangeStaminaForJump;
             motor.JumpEvent += ChangeStaminaForJump;
         }
-        stamina.Setup();
+        stats.Init();
+        UpdateStats(true);
     }
 
     /// <summary>Flight off; the motor's drag back to normal.</summary>
@@ -115,8 +119,23 @@ public partial class Player : Human
     /// <summary>Keeps only the yaw of the body's rotation.</summary>
     public void ResetRotation() => Transform.EulerAngles = new Vector3(0f, Transform.EulerAngles.Y, 0f);
 
-    /// <summary>A stat of the hero; the fallback while no stat is known.</summary>
-    public float GetStat(StatsList stat, float fallback) => fallback;
+    /// <summary>A stat of the hero; the fallback when the table has no row for it.</summary>
+    public float GetStat(StatsList stat, float fallback) => stats.upgradeValues.GetStatMas(stat) is null ? fallback : stats.GetPlayerStat(stat);
+
+    /// <summary>Applies the stats: health, the fast-flight cost, defences, stamina, then the motor's and the weapons' own.</summary>
+    public void UpdateStats(bool resetCurrent)
+    {
+        var max = GetStat(StatsList.Health, Health.Max);
+        Health.Setup(resetCurrent ? max : Health.Current, max);
+        Health.RegenPerSecond = GetStat(StatsList.HealthRegeneration, Health.RegenPerSecond);
+        StaminaPerFlySprint = GetStat(StatsList.SuperFlySprintStaminaCost, StaminaPerFlySprint);
+        Defence.SetValue(DamageType.Bullet, GetStat(StatsList.BulletsDefence, 0f));
+        Defence.SetValue(DamageType.Energy, GetStat(StatsList.EnergyDefence, 0f));
+        Defence.SetValue(DamageType.Explosion, GetStat(StatsList.ExplosionsDefence, 0f));
+        stats.UpdateStats(resetCurrent);
+        motor?.UpdatePlayerStats();
+        weaponController?.UpdatePlayerStats();
+    }
 
     protected override void OnEnable()
     {
