@@ -1,4 +1,5 @@
 using Game.Character;
+using Game.Weapons;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Testing;
@@ -120,6 +121,30 @@ public sealed class HumanTests : IDisposable
 
         Assert.True(sensor.InWater);
         Assert.InRange(100f - body.Health.Current, 7.4f, 10.1f);
+    }
+
+    [Theory]
+    [InlineData(false, float.NegativeInfinity, MeleeAttackState.None, false, false)]
+    [InlineData(true, float.NegativeInfinity, MeleeAttackState.PunchLeft1, true, true)]
+    [InlineData(true, 0f, MeleeAttackState.Idle, true, false)] // on cool-down: aim, but no swing
+    public void The_attack_record_follows_the_melee_weapon(bool attack, float lastAttack, MeleeAttackState state, bool aim, bool canAttack)
+    {
+        var body = MakeHuman();
+        var holder = body.SceneObject.AddComponent<WeaponController>();
+        var knife = harness.Create<MeleeWeapon>("Knife");
+        knife.MeleeType = MeleeWeapon.MeleeWeaponType.Knife;
+        knife.AttackDelay = 1f;
+        knife.lastAttackTime = lastAttack;
+        knife.MeleeAnimations = [new MeleeWeapon.MeleeAnim { AnimationState = MeleeAttackState.PunchLeft1 }];
+        holder.currentWeapon = knife;
+        body.ScriptsInitialization();
+
+        var record = body.UpdateAttackState(attack);
+
+        Assert.Same(record, body.UpdateAttackState(attack));
+        Assert.Equal((state, aim, canAttack), (record.MeleeAttackState, record.Aim, record.CanAttack));
+        Assert.Equal(attack ? MeleeWeapon.MeleeWeaponType.Knife : MeleeWeapon.MeleeWeaponType.Hand, record.MeleeWeaponType);
+        Assert.Equal(RangedAttackState.None, record.RangedAttackState);
     }
 
     private Human MakeHuman()
