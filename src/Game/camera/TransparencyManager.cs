@@ -74,9 +74,11 @@ public sealed class TransparencyManager : Behaviour
         order.Add(obj);
     }
 
-    protected override void Update()
+    protected override void Update() => UpdateFading(Time.deltaTime);
+
+    /// <summary>One frame of fading: toward the fixed transparency while reported, back to the own alpha after 0.1 s without a report.</summary>
+    public void UpdateFading(float dt)
     {
-        var dt = Time.deltaTime;
         for (var i = 0; i < order.Count; i++)
         {
             var obj = order[i];

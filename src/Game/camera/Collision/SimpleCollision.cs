@@ -13,7 +13,7 @@ public sealed class SimpleCollision(Config config) : ViewCollision(config)
         var t = config.GetFloat("RaycastTolerance");
         var m = config.GetFloat("MinDistance");
         var count = Physics.RaycastNonAlloc(cameraTarget, -cameraDir, hits, distance + t);
-        Array.Sort(hits, 0, count, RayHitComparer.Instance);
+        hits.AsSpan(0, count).Sort(RayHitComparer.Nearest);
         var res = WalkHits(hits.AsSpan(0, count), distance, t);
         return MathX.Clamp(res, m, distance);
     }

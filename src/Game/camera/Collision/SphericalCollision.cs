@@ -37,7 +37,7 @@ public sealed class SphericalCollision(Config config) : ViewCollision(config)
         {
             count = Physics.SphereCastNonAlloc(start, r, -cameraDir, hits, r + distance);
         }
-        Array.Sort(hits, 0, count, RayHitComparer.Instance);
+        hits.AsSpan(0, count).Sort(RayHitComparer.Nearest);
         var res = WalkHits(hits.AsSpan(0, count), distance, t);
         return MathX.Clamp(res, m, distance);
     }

@@ -15,7 +15,7 @@ public sealed class TargetCollision(Config config)
         var u = (cameraTarget - targetHead).Normalized();
         // Kept as tuned: the ray reaches r + 1 (its unit direction's length), not the head-to-pivot distance.
         var count = Physics.RaycastNonAlloc(targetHead, u, currentHits, r + u.Length());
-        Array.Sort(currentHits, 0, count, ViewCollision.RayHitComparer.Instance);
+        currentHits.AsSpan(0, count).Sort(ViewCollision.RayHitComparer.Nearest);
         var ignoreTag = config.GetString("IgnoreCollisionTag");
         var transparentTag = config.GetString("TransparentCollisionTag");
         for (var i = 0; i < count; i++)

@@ -42,10 +42,15 @@ public abstract class ViewCollision
     /// <summary>Walks hits sorted nearest first: the nearest solid one sets the distance, see-through ones are faded.</summary>
     protected float WalkHits(ReadOnlySpan<RayHit> hits, float distance, float clearance)
     {
-        var ignoreTag = config.GetString("IgnoreCollisionTag");
-        var transparentTag = config.GetString("TransparentCollisionTag");
         var res = distance;
         var nearest = float.PositiveInfinity;
+        WalkHits(hits, clearance, config.GetString("IgnoreCollisionTag"), config.GetString("TransparentCollisionTag"), ref nearest, ref res);
+        return res;
+    }
+
+    /// <summary>The same walk over one more ray's hits, keeping the nearest solid hit of all rays walked so far.</summary>
+    protected static void WalkHits(ReadOnlySpan<RayHit> hits, float clearance, string? ignoreTag, string? transparentTag, ref float nearest, ref float res)
+    {
         foreach (var hit in hits)
         {
             if (!hit.Collider.IsAlive())
@@ -63,13 +68,15 @@ public abstract class ViewCollision
                     break;
             }
         }
-        return res;
     }
 
     /// <summary>Orders hits by distance along the ray, nearest first.</summary>
     public sealed class RayHitComparer : IComparer<RayHit>
     {
         public static readonly RayHitComparer Instance = new();
+
+        /// <summary>The same order as a cached delegate, so sorting a buffer allocates nothing.</summary>
+        public static readonly Comparison<RayHit> Nearest = Instance.Compare;
 
         public int Compare(RayHit x, RayHit y) => x.Distance.CompareTo(y.Distance);
     }

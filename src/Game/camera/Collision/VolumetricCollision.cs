@@ -8,7 +8,6 @@ public sealed class VolumetricCollision(Config config) : ViewCollision(config)
 {
     private static readonly Vector3[] Nudges = [-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitZ];
 
-    private readonly List<RayHit> hits = new(40);
     private readonly (Vector3 Origin, Vector3 Direction)[] rays = new (Vector3, Vector3)[10];
     private readonly RayHit[] currentHits = new RayHit[10];
 
@@ -34,17 +33,21 @@ public sealed class VolumetricCollision(Config config) : ViewCollision(config)
             }
             len = Vector3.Distance(end, start);
         }
-        hits.Clear();
+        var ignoreTag = config.GetString("IgnoreCollisionTag");
+        var transparentTag = config.GetString("TransparentCollisionTag");
+        var res = distance;
+        var nearest = float.PositiveInfinity;
         foreach (var ray in rays)
         {
-            var count = Physics.RaycastNonAlloc(ray.Origin, ray.Direction, currentHits, t + len);
-            for (var k = 0; k < count; k++)
+            // A ray never aimed finds nothing: no need to ask the physics.
+            if (ray.Direction == Vector3.Zero)
             {
-                hits.Add(currentHits[k]);
+                continue;
             }
+            // Each ray's hits come nearest first; the nearest solid hit over all rays sets the distance.
+            var count = Physics.RaycastNonAlloc(ray.Origin, ray.Direction, currentHits, t + len);
+            WalkHits(currentHits.AsSpan(0, count), t + 0.5f, ignoreTag, transparentTag, ref nearest, ref res);
         }
-        hits.Sort(RayHitComparer.Instance);
-        var res = WalkHits(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(hits), distance, t + 0.5f);
         return MathX.Clamp(res, m, distance);
     }
 }
