@@ -7,6 +7,7 @@ using Skyline.Engine.Input;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Testing;
+using Xunit;
 
 namespace Skyline.Play.Tests;
 
@@ -106,4 +107,11 @@ public sealed class GamePlayFixture : IDisposable
     public void Seconds(float seconds) => Harness.StepSeconds(seconds);
 
     public void Dispose() => Harness.Dispose();
+}
+
+/// <summary>The play tests that share one loaded city.</summary>
+[CollectionDefinition(Name)]
+public sealed class GamePlayCollection : ICollectionFixture<GamePlayFixture>
+{
+    public const string Name = "Game scene";
 }

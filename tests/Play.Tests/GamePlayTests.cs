@@ -10,7 +10,8 @@ using Xunit.Abstractions;
 namespace Skyline.Play.Tests;
 
 /// <summary>What a player sees when driving the hero through the named inputs in the real city.</summary>
-public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output) : IClassFixture<GamePlayFixture>
+[Collection(GamePlayCollection.Name)]
+public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output)
 {
     // A long straight: the longest avenue, from a little past its start, heading along it.
     private (Vector3 Start, float Yaw) Avenue()

@@ -6,7 +6,8 @@ using Xunit.Abstractions;
 namespace Skyline.Play.Tests;
 
 /// <summary>The player's control step in the real city: stamina, landings, the flight toggle and line of sight.</summary>
-public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output) : IClassFixture<GamePlayFixture>
+[Collection(GamePlayCollection.Name)]
+public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
 {
     private (Vector3 Start, float Yaw) Avenue()
     {

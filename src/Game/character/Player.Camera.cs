@@ -8,6 +8,7 @@ namespace Game.Character;
 public partial class Player
 {
     public CameraMode? mode;
+    public bool nearWalls;
 
     private CameraEffect? sprintShake;
 
@@ -26,6 +27,19 @@ public partial class Player
         else if (previous != MoveState.Default && state == MoveState.Default)
         {
             Controls.SetControlsSubPanel(ControlsType.Character, 0);
+        }
+        if (motor is not null)
+        {
+            if (motor.FlyNearWalls && !nearWalls)
+            {
+                mode?.SetCameraConfigMode("SuperFlyNearWalls");
+                nearWalls = true;
+            }
+            else if (!motor.FlyNearWalls && nearWalls)
+            {
+                mode?.SetCameraConfigMode(state == MoveState.FlySprint ? "SuperFlySprint" : "SuperFly");
+                nearWalls = false;
+            }
         }
         if (state == previous)
         {

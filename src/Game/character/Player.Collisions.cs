@@ -1,3 +1,4 @@
+using Game.CameraSystem;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
@@ -35,6 +36,11 @@ public partial class Player
         if (!Dead && !RDCollInvul)
         {
             KnockDown();
+            // The camera follows the ragdoll's pelvis, when the ragdoll has one.
+            if (currentRagdoll?.Transform.Find("Armature/Pelvis") is { } pelvis)
+            {
+                CameraManager.Instance?.SetCameraTarget(pelvis);
+            }
         }
     }
 

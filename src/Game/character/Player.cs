@@ -173,6 +173,11 @@ public partial class Player : Human
         var attack = (inputManager?.GetInput(InputType.Fire, false) ?? false) && !Dead && motor.CanShootInCurrentState;
         var aimRanged = (inputManager?.GetInput(InputType.Aim, false) ?? false) && !Dead && !inputs.shootRope
             && (motor.AnimOnGround || defMoveState == MoveState.Fly) && weaponController?.CurrentWeapon is RangedWeapon;
+        if (TargetManager.Instance is { UseAutoAim: true } targets)
+        {
+            targets.MoveCrosshair = !attack && targets.AutoAimTarget is not null;
+            targets.ColorCrosshair = targets.MoveCrosshair;
+        }
         attackState = UpdateAttackState(attack);
         if (attackState.CanAttack)
         {

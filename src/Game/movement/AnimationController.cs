@@ -100,6 +100,9 @@ public partial class AnimationController : Behaviour, IHumanMotor
 
     public bool NeedCollisionCheckInCurrentState => !ropeIsActive && !gliding;
 
+    /// <summary>Flying close to walls (the flight facet sets it).</summary>
+    public bool FlyNearWalls { get; set; }
+
     public bool IsAming() => isAiming;
 
     public float GetForwardAmount() => forwardAmount;
