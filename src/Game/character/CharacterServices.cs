@@ -20,12 +20,6 @@ public static class CharacterServices
     /// <summary>The interaction manager: the player sits in a vehicle.</summary>
     public static Func<bool>? PlayerInVehicle { get; set; }
 
-    /// <summary>The underwater screen effect: the water surface height it measures depth from.</summary>
-    public static Action<float>? SetUnderwaterDepth { get; set; }
-
-    /// <summary>The camera: follow a knocked-down player's ragdoll (hips), in the dead mode when it cannot wake up.</summary>
-    public static Action<Transform, bool>? FollowPlayerRagdoll { get; set; }
-
     public static bool IsPlayerInVehicle => PlayerInVehicle?.Invoke() ?? false;
 
     /// <summary>Empties every slot (scene teardown in tests).</summary>
@@ -35,7 +29,5 @@ public static class CharacterServices
         GenerateMoneyOnPoint = null;
         LevelReached = null;
         PlayerInVehicle = null;
-        SetUnderwaterDepth = null;
-        FollowPlayerRagdoll = null;
     }
 }

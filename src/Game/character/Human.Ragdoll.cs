@@ -1,3 +1,4 @@
+using Game.CameraSystem;
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
@@ -6,6 +7,9 @@ namespace Game.Character;
 
 public partial class Human
 {
+    /// <summary>The camera parameter set of a knocked-down player.</summary>
+    public const string RagdollCameraSet = "Ragdoll";
+
     private SceneObject? sharedRagdoll;
 
     /// <summary>Adds the drowning behaviour to a ragdoll that fell in water: (ragdoll, pelvis, water height) → the component added.</summary>
@@ -91,7 +95,7 @@ public partial class Human
         var isPlayer = ReferenceEquals(EntityManager.Instance.Player, this);
         if (isPlayer && GetRagdollHips() is { } ragdollHips)
         {
-            CharacterServices.FollowPlayerRagdoll?.Invoke(ragdollHips, !canWakeUp);
+            FollowWithCamera(ragdollHips, canWakeUp);
         }
         if (!canWakeUp)
         {
@@ -161,6 +165,25 @@ public partial class Human
         }
         sharedRagdoll = Ragdoll is not null && Templates.Has(Ragdoll) ? Templates.Instantiate(Ragdoll) : null;
         return sharedRagdoll;
+    }
+
+    /// <summary>The camera follows the player's ragdoll: in the dead mode when it cannot wake up, else with the current mode's "Ragdoll" set.</summary>
+    private static void FollowWithCamera(Transform ragdollHips, bool canWakeUp)
+    {
+        if (CameraManager.Instance is not { } cameras)
+        {
+            return;
+        }
+        cameras.SetCameraTarget(ragdollHips);
+        if (!canWakeUp)
+        {
+            if (cameras.TryGetCameraMode(Modes.Type.Dead, out var dead))
+            {
+                cameras.SetMode(dead, false);
+            }
+            return;
+        }
+        cameras.GetCurrentCameraMode()?.SetCameraConfigMode(RagdollCameraSet);
     }
 
     private static Transform? FindDirectChild(Transform parent, string name)

@@ -1,3 +1,5 @@
+using Game.CameraSystem;
+
 namespace Game.Character;
 
 /// <summary>The player's surface sensor: it also drowns the player seated in a vehicle and drives the underwater effect's depth.</summary>
@@ -36,7 +38,7 @@ public class PlayerSurfaceSensor : SurfaceSensor
         }
         if (currSurfaceStatePack.AboveWater || currSurfaceStatePack.InWater)
         {
-            CharacterServices.SetUnderwaterDepth?.Invoke(waterHeight);
+            UnderwaterEffect.Instance?.SetDepth(waterHeight);
         }
     }
 
