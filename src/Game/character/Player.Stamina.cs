@@ -10,6 +10,11 @@ public partial class Player
     public float StaminaPerSwim = 0.4f;
     public float StaminaPerJump = 5f;
     public float StaminaRefillDelay = StaminaRefillDelayTimeout;
+    public bool UseSuperLandingExplosion;
+    public string? LandingExplosionPrefab;
+    public Vector3 LandingExplosionOffset = new(0f, 0.03f, 0f);
+    public float TriggerSpeed = 5f;
+    public Vector3 TriggerSpeedMults = new(0f, 1f, 0f);
 
     /// <summary>Raised with the damage of a hard landing (before the body takes it).</summary>
     public event Action<float>? FallDamageTaken;
@@ -45,9 +50,28 @@ public partial class Player
         }
     }
 
-    /// <summary>The landing callback of super-hero landings: no damage.</summary>
+    /// <summary>The landing callback of super-hero landings: no damage; a hard one shakes the camera and may blast the ground.</summary>
     public void OnFallImpactSuperhero(Vector3 velocityVector)
     {
+        var s = velocityVector * TriggerSpeedMults;
+        if (Time.timeSinceLevelLoad < 2f || s.Length() < TriggerSpeed || IsInWater)
+        {
+            return;
+        }
+        PlayFallEffect(s.Length());
+        LandingExplosion();
+    }
+
+    /// <summary>The ground explosion of a hard super-hero landing, sparing the hero.</summary>
+    public void LandingExplosion()
+    {
+        if (!UseSuperLandingExplosion || string.IsNullOrEmpty(LandingExplosionPrefab))
+        {
+            return;
+        }
+        var ground = motor?.SurfaceSensor?.CurrGroundSurfaceHeight ?? Transform.Position.Y;
+        var at = new Vector3(Transform.Position.X + LandingExplosionOffset.X, ground + LandingExplosionOffset.Y, Transform.Position.Z + LandingExplosionOffset.Z);
+        AnimationController.SpawnExplosion(LandingExplosionPrefab, at, this, SceneObject);
     }
 
     /// <summary>Chooses the landing callback by the motor's landing style.</summary>

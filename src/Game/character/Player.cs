@@ -116,6 +116,9 @@ public partial class Player : Human
         motor?.ResetDrag();
     }
 
+    /// <summary>Shows the held weapon again.</summary>
+    public void ShowWeapon() => weaponController?.ShowWeapon();
+
     /// <summary>Keeps only the yaw of the body's rotation.</summary>
     public void ResetRotation() => Transform.EulerAngles = new Vector3(0f, Transform.EulerAngles.Y, 0f);
 

@@ -153,6 +153,12 @@ public partial class AnimationController : Behaviour, IHumanMotor
         SmallDynamicLH = Layers.NameToLayer("SmallDynamic");
     }
 
+    protected override void Awake()
+    {
+        RegisterCall(nameof(ExitAnimEnd), ExitAnimEnd);
+        RegisterMessage(nameof(Smash), Smash);
+    }
+
     /// <summary>Only the component look-up of the set-up.</summary>
     public void InicializeWithoutDestroyChildAnimator()
     {

@@ -1,0 +1,47 @@
+using Game.Character;
+using Xunit;
+
+namespace Skyline.Play.Tests;
+
+public sealed class MotorMeleeFeedTests
+{
+    private static AnimationController.Input Melee(MeleeAttackState melee)
+    {
+        var input = HeroRig.Walk(Vector3.Zero);
+        input.AttackState!.MeleeAttackState = melee;
+        return input;
+    }
+
+    [Fact]
+    public void MeleeFeed_IdleKeepsTheMove_OnlyNoneClearsIt()
+    {
+        using var rig = new HeroRig();
+        var animator = rig.Motor.MainAnimator!;
+        rig.Run(0.2f, HeroRig.Walk(Vector3.Zero));
+        rig.Run(0.02f, Melee(MeleeAttackState.PunchRight2));
+        Assert.True(animator.GetBool("DoMelee"));
+        Assert.Equal((int)MeleeAttackState.PunchRight2, animator.GetInteger("Melee"));
+        rig.Run(0.1f, Melee(MeleeAttackState.Idle));
+        Assert.True(animator.GetBool("DoMelee"));
+        rig.Run(0.02f, Melee(MeleeAttackState.None));
+        Assert.False(animator.GetBool("DoMelee"));
+    }
+
+    [Fact]
+    public void WithASmashTemplate_AndNobodyAhead_AMeleeInputSmashes()
+    {
+        using var rig = new HeroRig();
+        rig.Motor.SmashPrefab = "Smash explosion";
+        var animator = rig.Motor.MainAnimator!;
+        rig.Run(0.2f, HeroRig.Walk(Vector3.Zero));
+        rig.Run(0.02f, Melee(MeleeAttackState.PunchLeft1));
+        Assert.True(animator.GetBool("DoSmash"));
+        Assert.False(animator.GetBool("DoMelee"));
+
+        var ahead = rig.Box("Robot", new Vector3(0f, 1.5f, 2f), new Vector3(1f, 3f, 0.5f));
+        ahead.Tag = "Robot";
+        rig.Run(0.02f, Melee(MeleeAttackState.PunchLeft1));
+        Assert.True(animator.GetBool("DoMelee"));
+        Assert.False(animator.GetBool("DoSmash"));
+    }
+}
