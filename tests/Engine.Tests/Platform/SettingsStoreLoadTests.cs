@@ -102,4 +102,11 @@ public sealed class SettingsStoreLoadTests : IDisposable
         Assert.False(File.Exists(SettingsPath + ".tmp"));
         Assert.Equal("10", store.GetString("coins"));
     }
+
+    [Fact]
+    public void The_folder_of_a_save_can_be_synced()
+    {
+        Assert.True(FolderSync.Sync(_folder.Path));
+        Assert.Equal(!OperatingSystem.IsLinux(), FolderSync.Sync(_folder.File("missing")));
+    }
 }
