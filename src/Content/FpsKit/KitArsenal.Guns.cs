@@ -11,7 +11,7 @@ internal static partial class KitArsenal
     private static SceneObject Revolver(KitRig rig, string name, GunLook look)
     {
         var gun = MakeGun<revolver>(rig, name, look, 0.3f, 6, 36, 12);
-        var model = gun.Transform.Find(KitClips.Model)!;
+        var model = gun.Transform.Find(Parts)!;
         var cartridges = new Transform[6];
         for (var i = 0; i < 6; i++)
         {
@@ -34,7 +34,7 @@ internal static partial class KitArsenal
     private static SceneObject Akimbo(KitRig rig, string name, GunLook look)
     {
         var gun = MakeGun<akimboShooter>(rig, name, look, 0.12f, 30, 180, 8);
-        var model = gun.Transform.Find(KitClips.Model)!;
+        var model = gun.Transform.Find(Parts)!;
         var left = KitLooks.Empty(model, "left", new Vector3(-0.28f, 0f, 0f));
         var parts = KitLooks.Gun(left.Transform, look);
         gun.muzzle1 = gun.muzzle;
@@ -75,7 +75,7 @@ internal static partial class KitArsenal
         gun.reloadlastAnim = KitClips.Cycle("pump last", 0.45f);
         gun.reloadonceSound = KitAudio.Click("insert", 1800f, 72);
         gun.reloadlastSound = gun.pumpSound;
-        gun.handshell = KitLooks.Part(gun.Transform.Find(KitClips.Model)!, "handshell", new Vector3(0.03f, -0.06f, 0f), new Vector3(0.02f, 0.02f, 0.05f), KitLooks.Red, cylinder: true).Transform;
+        gun.handshell = KitLooks.Part(gun.Transform.Find(Parts)!, "handshell", new Vector3(0.03f, -0.06f, 0f), new Vector3(0.02f, 0.02f, 0.05f), KitLooks.Red, cylinder: true).Transform;
         return gun.SceneObject;
     }
 
@@ -92,7 +92,7 @@ internal static partial class KitArsenal
     private static SceneObject ThumperGun(KitRig rig, string name, GunLook look)
     {
         var gun = MakeGun<Thumper>(rig, name, look, 0.3f, 2, 30, 1);
-        var model = gun.Transform.Find(KitClips.Model)!;
+        var model = gun.Transform.Find(Parts)!;
         gun.muzzleLeft = gun.muzzle;
         gun.muzzlesmokeleft = gun.muzzlesmoke;
         var right = KitLooks.Empty(model, "right barrel", new Vector3(0.035f, 0f, 0f));
@@ -135,7 +135,7 @@ internal static partial class KitArsenal
     private static SceneObject Shield(KitRig rig, string name, GunLook look)
     {
         var gun = MakeGun<shield>(rig, name, look, 0.2f, 15, 90, 6);
-        var model = gun.Transform.Find(KitClips.Model)!;
+        var model = gun.Transform.Find(Parts)!;
         KitLooks.Part(model, "shield", new Vector3(-0.2f, 0f, 0.15f), new Vector3(0.35f, 0.55f, 0.03f), new Color(0.15f, 0.17f, 0.2f));
         gun.guardAnim = KitClips.Raise("guard", 0.3f, up: true);
         gun.unguardAnim = KitClips.Raise("unguard", 0.3f, up: false);
@@ -145,7 +145,7 @@ internal static partial class KitArsenal
     private static SceneObject MachineGun(KitRig rig, string name, GunLook look)
     {
         var gun = MakeGun<machinegun>(rig, name, look, 0.08f, 100, 300, 5);
-        var model = gun.Transform.Find(KitClips.Model)!;
+        var model = gun.Transform.Find(Parts)!;
         var belt = new Transform[8];
         for (var i = 0; i < 8; i++)
         {
@@ -162,7 +162,7 @@ internal static partial class KitArsenal
     private static SceneObject Minigun(KitRig rig, string name, GunLook look)
     {
         var gun = MakeGun<minigun>(rig, name, look, 0.05f, 200, 600, 4);
-        gun.barrels = gun.Transform.Find(KitClips.Model + "/barrel");
+        gun.barrels = gun.Transform.Find(Parts + "/barrel");
         gun.barrelrotatedirection = new Vector3(0f, 1f, 0f);
         gun.servoAudioSource = gun.SceneObject.AddComponent<AudioSource>();
         gun.servoAudioSource.PlayOnAwake = false;
@@ -176,7 +176,7 @@ internal static partial class KitArsenal
         var gun = MakeGun<RPG>(rig, name, look, 0.8f, 1, 6, 0);
         gun.projectile = KitTemplates.Rocket;
         gun.projectilePos = gun.muzzle;
-        gun.rocket = KitLooks.Part(gun.Transform.Find(KitClips.Model)!, "rocket", new Vector3(0f, 0.03f, 0.55f), new Vector3(0.09f, 0.09f, 0.2f), KitLooks.Olive).Transform;
+        gun.rocket = KitLooks.Part(gun.Transform.Find(Parts)!, "rocket", new Vector3(0f, 0.03f, 0.55f), new Vector3(0.09f, 0.09f, 0.2f), KitLooks.Olive).Transform;
         gun.fireSound = KitAudio.Roar("rocket", 81);
         gun.shell = "";
         return gun.SceneObject;
@@ -187,7 +187,7 @@ internal static partial class KitArsenal
         var gun = MakeGun<crossbow>(rig, name, look, 0.4f, 1, 20, 0);
         gun.projectile = KitTemplates.Bolt;
         gun.projectilePos = gun.muzzle;
-        var model = gun.Transform.Find(KitClips.Model)!;
+        var model = gun.Transform.Find(Parts)!;
         KitLooks.Part(model, "limbs", new Vector3(0f, 0.02f, 0.3f), new Vector3(0.5f, 0.02f, 0.03f), KitLooks.Black);
         gun.arrow = KitLooks.Part(model, "bolt", new Vector3(0f, 0.06f, 0.15f), new Vector3(0.012f, 0.012f, 0.35f), KitLooks.Wood, cylinder: true).Transform;
         gun.fireSound = KitAudio.Click("string", 900f, 82);

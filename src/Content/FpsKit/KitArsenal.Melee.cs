@@ -98,7 +98,7 @@ internal static partial class KitArsenal
     private static SceneObject Remoter(KitRig rig, string name, GunLook look)
     {
         var gun = MakeGun<remoter>(rig, name, look, 0.3f, 1, 4, 0);
-        var model = gun.Transform.Find(KitClips.Model)!;
+        var model = gun.Transform.Find(Parts)!;
         gun.handbomb = KitLooks.Part(model, "charge", new Vector3(-0.12f, -0.02f, 0.05f), new Vector3(0.16f, 0.05f, 0.12f), KitLooks.Sand).Transform;
         gun.bombprefab = KitTemplates.Charge;
         gun.bombposition = rig.Camera;

@@ -16,6 +16,9 @@ internal static partial class KitArsenal
 {
     public const int Slots = 33;
 
+    /// <summary>The path of a weapon's parts below it: the animated model, then the part that sizes it for the view.</summary>
+    private const string Parts = KitClips.Model + "/size";
+
     public static (Transform[] Weapons, Sprite[] Pictures) Build(KitRig rig)
     {
         var weapons = new Transform[Slots];
@@ -83,14 +86,15 @@ internal static partial class KitArsenal
         weapon.Transform.SetParent(rig.Holder, worldPositionStays: false);
         weapon.Transform.LocalPosition = Lowered;
         var model = KitLooks.Empty(weapon.Transform, KitClips.Model, Vector3.Zero);
-        model.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
+        var size = KitLooks.Empty(model.Transform, "size", Vector3.Zero);
+        size.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
         var animation = weapon.AddComponent<ClipAnimation>();
         animation.PlayAutomatically = false;
         var handling = weapon.AddComponent<AudioSource>();
         handling.PlayOnAwake = false;
         var shot = weapon.AddComponent<AudioSource>();
         shot.PlayOnAwake = false;
-        return (weapon, model.Transform, animation, handling, shot);
+        return (weapon, size.Transform, animation, handling, shot);
     }
 
     private static void Wire(KitHeldWeapon w, KitRig rig, AudioSource handling, AudioSource shot, ClipAnimation animation)

@@ -101,9 +101,9 @@ internal static class KitLooks
         smoke.Looping = false;
         smoke.PlayOnAwake = false;
         smoke.EmissionRate = 0f;
-        smoke.StartLifetime = 0.6f;
-        smoke.StartSpeed = 0.4f;
-        smoke.StartSize = 0.08f;
+        smoke.StartLifetime = 0.25f;
+        smoke.StartSpeed = 0.2f;
+        smoke.StartSize = 0.015f;
         smoke.StartColor = new Color(0.7f, 0.7f, 0.7f, 0.4f);
         smoke.SimulationSpace = ParticleSpace.World;
         smoke.SharedMaterial = new Material(Shader.Unlit, "smoke") { Color = new Color(0.8f, 0.8f, 0.8f, 0.35f), BlendMode = BlendMode.Transparent };
