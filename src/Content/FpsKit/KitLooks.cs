@@ -93,7 +93,7 @@ internal static class KitLooks
         {
             magazine = Part(model.Transform, "magazine", new Vector3(0f, -h * 0.5f - (look.Magazine * 0.5f), l * 0.15f), new Vector3(h * 0.45f, look.Magazine, h * 0.7f), look.Trim, layer: layer);
         }
-        var muzzle = Part(model.Transform, "muzzleflash", new Vector3(0f, h * 0.2f, barrelEnd + 0.04f), new Vector3(0.09f, 0.09f, 0.12f), Color.White, layer: layer);
+        var muzzle = Part(model.Transform, "muzzleflash", new Vector3(0f, h * 0.2f, barrelEnd + 0.04f), new Vector3(0.05f, 0.05f, 0.08f), Color.White, layer: layer);
         muzzle.GetComponent<MeshRenderer>()!.SharedMaterial = Glow(new Color(1f, 0.8f, 0.35f));
         muzzle.SetActive(false);
         var shellPort = Empty(model.Transform, "shellpos", new Vector3(h * 0.4f, h * 0.3f, 0f), layer);

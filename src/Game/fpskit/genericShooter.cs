@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // the kit keeps its lower-case class names
 namespace Game.FpsKit;
 
 /// <summary>The kit's reference firearm: rays, a magazine reload when empty, 5 degrees of recoil from the hip and 1 aimed.</summary>

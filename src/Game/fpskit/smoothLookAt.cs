@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // the kit keeps its lower-case class names
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 
