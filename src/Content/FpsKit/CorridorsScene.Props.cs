@@ -70,7 +70,10 @@ public static partial class CorridorsScene
         look.Tag = "metal";
         look.Transform.LocalRotation = Quaternion.Identity;
         look.Transform.LocalScale = new Vector3(0.7f, 1.2f, 0.7f);
-        KitLooks.Part(barrel.Transform, "band", new Vector3(0f, 0.3f, 0f), new Vector3(0.72f, 0.06f, 0.72f), KitLooks.Sand, layer: LayerTable.SmallDynamic).Tag = "metal";
+        var band = KitLooks.Part(barrel.Transform, "band", new Vector3(0f, 0.3f, 0f), Vector3.One, KitLooks.Sand, cylinder: true, layer: LayerTable.SmallDynamic);
+        band.Tag = "metal";
+        band.Transform.LocalRotation = Quaternion.Identity;
+        band.Transform.LocalScale = new Vector3(0.72f, 0.06f, 0.72f);
         barrel.AddComponent<BoxCollider>().Size = new Vector3(0.7f, 1.2f, 0.7f);
         barrel.AddComponent<RigidBody>().Mass = 30f;
         var e = barrel.AddComponent<explosive>();
