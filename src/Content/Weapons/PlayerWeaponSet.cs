@@ -22,17 +22,12 @@ public static class PlayerWeaponSet
         (WeaponSlotTypes.Universal, "Minigun"),
     ];
 
-    /// <summary>Gives a body its weapon holder with the default slots filled; the holder is initialised.</summary>
+    /// <summary>Gives a body its weapon holder with the default slots; the weapons are drawn from the pools when the holder is initialised.</summary>
     public static WeaponController AddTo(SceneObject body)
     {
         var holder = body.GetComponent<WeaponController>() ?? body.AddComponent<WeaponController>();
         var placeholder = FindDeep(body.Transform, PlaceholderName)?.SceneObject ?? body;
         holder.WeaponSet.Slots = [.. DefaultSlots.Select(s => new WeaponSlot { WeaponSlotType = s.Kind, WeaponPrefab = s.Weapon, Placeholder = placeholder })];
-        for (var i = 0; i < holder.WeaponSet.Slots.Length; i++)
-        {
-            holder.UpdateWeaponSlotPlaceholder(i);
-        }
-        holder.Initialization();
         return holder;
     }
 

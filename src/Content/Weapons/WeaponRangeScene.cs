@@ -126,10 +126,6 @@ public static class WeaponRangeScene
             {
                 return;
             }
-            for (var i = 0; i < holder.WeaponSet.Slots.Length; i++)
-            {
-                holder.UpdateWeaponSlotPlaceholder(i);
-            }
             holder.Initialization();
             holder.ChooseSlot(1);
         }

@@ -34,9 +34,16 @@ public sealed partial class WeaponController : Behaviour
 
     public Weapon? CurrentWeapon => currentWeapon;
 
-    /// <summary>Set-up after the motor: fists in hand, the owner found, the attack method cleared.</summary>
+    /// <summary>Set-up after the motor: the configured slots' weapons holstered, fists in hand, the owner found, the attack method cleared.</summary>
     public void Initialization()
     {
+        for (var i = 0; i < WeaponSet.Slots.Length; i++)
+        {
+            if (WeaponSet.Slots[i].WeaponPrefab is not null && !WeaponSet.Slots[i].WeaponInstance.IsAlive())
+            {
+                UpdateWeaponSlotPlaceholder(i);
+            }
+        }
         playerProfile = GetComponent<PlayerStoreProfile>();
         player = GetComponent<Player>();
         Owner = GetComponent<HitEntity>();

@@ -10,33 +10,44 @@ internal static class WeaponStats
     private const float DefaultSectorSize = 100f;
 
     private static bool missingFactionsReported;
+    private static FactionsManager? factions;
+    private static EngineHost? factionsHost;
+    private static float nextFactionsLookup;
 
     /// <summary>The player's stat; the fallback when the player has none.</summary>
-    public static float PlayerStat(Player player, StatsList stat, float fallback) => fallback;
+    public static float PlayerStat(Player player, StatsList stat, float fallback) => player.GetStat(stat, fallback);
 
     public static float Stamina(Player player) => player.Stamina;
 
     public static void SpendStamina(Player player, float amount) => player.stamina.SetAmount(-amount);
 
     /// <summary>The player behind an entity: the player's body carries both.</summary>
-    public static Player? PlayerOf(HitEntity? entity) => entity is null ? null : entity.GetComponent<Player>();
+    public static Player? PlayerOf(HitEntity? entity) => entity as Player ?? entity?.GetComponent<Player>();
 
     /// <summary>The relation between two entities; Neutral when the scene has no faction manager (its message logged once).</summary>
-    public static Relations Relation(HitEntity a, HitEntity b)
+    public static Relations Relation(HitEntity a, HitEntity b) =>
+        Factions() is { } factions ? factions.GetRelations(a.Faction, b.Faction) : Relations.Neutral;
+
+    // Asked on every shot: a missing manager is looked for again at most once a second, never by an exception a shot.
+    private static FactionsManager? Factions()
     {
-        try
+        if (factions.IsAlive() && ReferenceEquals(factionsHost, EngineHost.Current))
         {
-            return FactionsManager.Instance.GetRelations(a.Faction, b.Faction);
+            return factions;
         }
-        catch (InvalidOperationException e)
+        if (ReferenceEquals(factionsHost, EngineHost.Current) && Time.time < nextFactionsLookup)
         {
-            if (!missingFactionsReported)
-            {
-                missingFactionsReported = true;
-                Log.Error(e.Message);
-            }
-            return Relations.Neutral;
+            return null;
         }
+        factionsHost = EngineHost.Current;
+        nextFactionsLookup = Time.time + 1f;
+        factions = SceneObject.FindFirstOfType<FactionsManager>();
+        if (factions is null && !missingFactionsReported)
+        {
+            missingFactionsReported = true;
+            Log.Error("FactionsManager is not initialized");
+        }
+        return factions;
     }
 
     public static float SectorSize()

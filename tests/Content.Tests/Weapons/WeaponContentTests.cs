@@ -81,6 +81,8 @@ public sealed class WeaponContentTests : IDisposable
         hero.AddComponent<HitEntity>();
 
         var holder = PlayerWeaponSet.AddTo(hero);
+        harness.StepFrames(1);
+        holder.Initialization();
 
         Assert.Equal(WeaponSlotTypes.None, holder.WeaponSet.Slots[0].WeaponSlotType);
         Assert.Equal(WeaponTemplates.Fists, holder.WeaponSet.Slots[0].WeaponPrefab);
