@@ -200,6 +200,11 @@ public partial class Human : HitEntity, IInitable
     /// <summary>The death, then, unless the body waits in a pool, its money drops and it goes down as a ragdoll.</summary>
     public override void OnDie()
     {
+        // A second death call (a ragdoll ending a body that already died) must not drop the money again.
+        if (Dead)
+        {
+            return;
+        }
         base.OnDie();
         if (!InPoolContainer())
         {

@@ -81,6 +81,18 @@ public sealed class HumanTests : IDisposable
         Assert.Equal(new Vector3(7f, 0f, 0f), ragdoll.GetComponent<RigidBody>()!.Velocity);
         Assert.Equal(35f, body.LastDamage);
         Assert.Equal(12, ragdoll.Layer);
+
+        var drops = 0;
+        CharacterServices.GenerateMoneyOnPoint = _ => drops++;
+        try
+        {
+            body.OnDieEventCaller();
+        }
+        finally
+        {
+            CharacterServices.GenerateMoneyOnPoint = null;
+        }
+        Assert.Equal(0, drops);
     }
 
     [Theory]
