@@ -144,9 +144,18 @@ public static partial class BaseProfile
     /// <summary>Deletes every stored key, other subsystems' plain keys included; no flush.</summary>
     public static void ClearProfile() => StoredSettings.DeleteAll();
 
+    // A read still answers when the settings cannot be saved: the default is kept in memory, and the failure has
+    // been announced through the settings' event; the next store or save reports it to its caller.
     private static T Repair<T>(string key, T defaultValue)
     {
-        StoreValue(defaultValue, key);
+        try
+        {
+            StoreValue(defaultValue, key);
+        }
+        catch (IOException e)
+        {
+            Log.Warning(e.Message);
+        }
         return defaultValue;
     }
 

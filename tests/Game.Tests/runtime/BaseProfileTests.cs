@@ -147,8 +147,11 @@ public sealed class BaseProfileTests : IDisposable
 
         Assert.Contains("settings.json", error.Message);
         Assert.Single(failures);
+        // A read with a default still answers while nothing can be saved.
+        Assert.Equal(5, BaseProfile.ResolveValue("Fresh", 5));
+        var before = failures.Count;
         Assert.False(StoredSettings.Save());
-        Assert.Equal(2, failures.Count);
+        Assert.Equal(before + 1, failures.Count);
         Assert.Equal(2, BaseProfile.ResolveValue("Coins", 0));
 
         Directory.Delete(Path.Combine(harness.DataFolder, "settings.json.tmp"));
