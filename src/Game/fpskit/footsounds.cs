@@ -19,7 +19,8 @@ public sealed class footsounds : Behaviour
 
     protected override void OnControllerColliderHit(ControllerColliderHit hit)
     {
-        if (hit.Normal.Y > 0.5f)
+        // Only a step: the controller also touches the ground every frame while it stands still.
+        if (hit.Normal.Y > 0.5f && MathF.Abs(hit.MoveDirection.X) + MathF.Abs(hit.MoveDirection.Z) > 0.1f)
         {
             Step();
         }

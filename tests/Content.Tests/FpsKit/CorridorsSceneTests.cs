@@ -34,6 +34,20 @@ public sealed class CorridorsSceneTests : IDisposable
     }
 
     [Fact]
+    public void Run_is_on_left_shift_only_while_the_scene_is_loaded()
+    {
+        var device = new Skyline.Engine.Backend.HeadlessInputDevice();
+        harness.Host.GetModule<Skyline.Engine.Input.InputModule>().Device = device;
+        device.SetKey(Skyline.Engine.Input.Key.LeftShift, true);
+        harness.StepFrames();
+        Assert.True(Skyline.Engine.Input.InputDevice.GetButton("Fire2"));
+
+        harness.Host.Scenes.LoadNow("Sandbox");
+        harness.StepFrames();
+        Assert.False(Skyline.Engine.Input.InputDevice.GetButton("Fire2"));
+    }
+
+    [Fact]
     public void Every_template_field_of_the_kit_names_a_registered_template()
     {
         var templates = harness.Host.Templates;
