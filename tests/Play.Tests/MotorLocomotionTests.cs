@@ -24,4 +24,15 @@ public sealed class MotorLocomotionTests(ITestOutputHelper output)
         Assert.InRange(speed, expected * 0.95f, expected * 1.05f);
         Assert.InRange(rig.Position.Y, -0.05f, 0.1f);
     }
+
+    [Fact]
+    public void Motor_WithoutAPlayer_StillWalks()
+    {
+        using var rig = new HeroRig();
+        Skyline.Engine.Core.EngineObject.DestroyImmediate(rig.Hero.GetComponent<Player>());
+        rig.Motor.Initialization();
+        rig.Run(0.5f, HeroRig.Walk(Vector3.Zero));
+        rig.Run(2f, HeroRig.Walk(new Vector3(0f, 0f, 1f)));
+        Assert.True(rig.Position.Z > 5f, $"the motor moved the body to {rig.Position}");
+    }
 }
