@@ -1,4 +1,5 @@
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Weapons;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
@@ -157,6 +158,47 @@ public sealed class HumanTests : IDisposable
         Assert.Equal((state, aim, canAttack), (record.MeleeAttackState, record.Aim, record.CanAttack));
         Assert.Equal(attack ? MeleeWeapon.MeleeWeaponType.Knife : MeleeWeapon.MeleeWeaponType.Hand, record.MeleeWeaponType);
         Assert.Equal(RangedAttackState.None, record.RangedAttackState);
+    }
+
+    [Fact]
+    public void A_knock_down_hands_the_body_to_a_pooled_wake_up_controller()
+    {
+        harness.Create<PoolManager>("Pools");
+        Templates.Register("WakeUper", () =>
+        {
+            var controller = new SceneObject("WakeUper");
+            controller.AddComponent<WakeUper>();
+            return controller;
+        });
+        var body = MakeHuman();
+        body.RagdollWakeUper = "WakeUper";
+        body.Faction = Faction.Civilian;
+        body.Health.Change(-40f);
+
+        body.ReplaceOnRagdoll(true, false);
+
+        var wakeUper = body.CurrentRagdoll!.GetComponentInChildren<WakeUper>(true)!;
+        Assert.Equal((body.SceneObject, 100f, 60f, Faction.Civilian), (wakeUper.Body, wakeUper.MaxHp, wakeUper.CurrentHp, wakeUper.Faction));
+        Assert.Same(body.Defence, wakeUper.Defence);
+
+        body.ClearCurrentRagdoll();
+        Assert.Null(body.CurrentRagdoll);
+    }
+
+    private sealed class WakeUper : Behaviour, IRagdollWakeUper
+    {
+        public SceneObject? Body { get; private set; }
+
+        public float MaxHp { get; private set; }
+
+        public float CurrentHp { get; private set; }
+
+        public Defence? Defence { get; private set; }
+
+        public Faction Faction { get; private set; }
+
+        public void Init(SceneObject rootObject, float maxHp, float currentHp, Defence newDefence, Faction newFaction) =>
+            (Body, MaxHp, CurrentHp, Defence, Faction) = (rootObject, maxHp, currentHp, newDefence, newFaction);
     }
 
     private Human MakeHuman()

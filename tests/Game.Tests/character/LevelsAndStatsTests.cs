@@ -93,6 +93,29 @@ public sealed class LevelsAndStatsTests : IDisposable
         Assert.Equal(allowed, upgrades.EnoughLevelForStatUping(element));
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_level_up_effect_shows_on_foot_only(bool inVehicle, bool shown)
+    {
+        var effect = harness.Create("Effect");
+        var enabler = harness.Create("Enabler");
+        enabler.SetActive(false);
+        enabler.AddComponent<OnLevelUpEffectEnabler>().Effect = effect;
+        enabler.SetActive(true);
+        Assert.False(effect.ActiveSelf);
+        CharacterServices.PlayerInVehicle = () => inVehicle;
+        try
+        {
+            levels.LevelUp();
+        }
+        finally
+        {
+            CharacterServices.PlayerInVehicle = null;
+        }
+        Assert.Equal(shown, effect.ActiveSelf);
+    }
+
     [Fact]
     public void An_upgrade_spends_a_point_and_raises_the_stat_but_never_past_five()
     {

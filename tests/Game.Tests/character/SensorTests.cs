@@ -132,6 +132,53 @@ public sealed class SensorTests : IDisposable
         Assert.Equal(1, talker.Greetings);
     }
 
+    [Theory]
+    [InlineData(true, false, "driver:secondary")]
+    [InlineData(false, false, "status:primary")]
+    [InlineData(true, true, "driver:secondary status:secondary")]
+    public void The_NPC_sensor_targets_a_vulnerable_driver_or_else_the_vehicle(bool vulnerable, bool vehiclesAsTargets, string expected)
+    {
+        var brain = new Brain { VehiclesAsTargets = vehiclesAsTargets };
+        var sensor = Sensor<WaterSensor>(new Vector3(0f, 0f, 8f)).SceneObject.AddComponent<NPCSensor>();
+        sensor.SmartNpcController = brain;
+        var car = harness.Create("Car");
+        car.AddComponent<BoxCollider>().IsTrigger = true;
+        var vehicle = car.AddComponent<Vehicle>();
+        vehicle.DriverIsVulnerable = vulnerable;
+        vehicle.CurrentDriver = harness.Create<HitEntity>("driver");
+        vehicle.Status = harness.Create<HitEntity>("status");
+        harness.StepPhysics(2);
+
+        sensor.Transform.Position = Vector3.Zero;
+        harness.StepPhysics(2);
+
+        Assert.Equal(expected, string.Join(" ", brain.Added));
+    }
+
+    private sealed class Brain : INpcTargetList
+    {
+        public List<string> Added { get; } = [];
+
+        public bool IsInited => true;
+
+        public bool VehiclesAsTargets { get; init; }
+
+        public void AddTarget(HitEntity newTarget, bool toSecondary) => Added.Add(newTarget.Name + (toSecondary ? ":secondary" : ":primary"));
+
+        public void RemoveTarget(HitEntity oldTarget, bool fromSighnLine) => Added.Add("-" + oldTarget.Name);
+    }
+
+    private sealed class Vehicle : Behaviour, IDrivableTarget
+    {
+        public HitEntity? CurrentDriver { get; set; }
+
+        public bool DriverIsVulnerable { get; set; }
+
+        public HitEntity? Status { get; set; }
+
+        public HitEntity? GetVehicleStatus() => Status;
+    }
+
     private sealed class Talker : Behaviour, ITalkingObject
     {
         public int Greetings { get; private set; }
