@@ -1,0 +1,157 @@
+using Game.Character;
+using Skyline.Engine.Core;
+using Skyline.Engine.Platform;
+using Skyline.Engine.UI;
+
+namespace Game.Menus;
+
+/// <summary>The main menu: the main page, the hero-ability page with prices, and the way into play.</summary>
+public sealed class MainMenuScript : Behaviour
+{
+    public const string MainMenucheckName = "MainMenucheck";
+    public const string GunSelectScene = "gunselect";
+
+    public MainMenuScript() => RegisterCall(MainMenucheckName, MainMenu);
+
+    /// <summary>The instance of the running menu.</summary>
+    public static MainMenuScript? mms { get; private set; }
+
+    /// <summary>The menu was entered after a death in "Game"; nothing clears it, so the ability page opens until the program restarts.</summary>
+    public static bool fromgameplay { get; set; }
+
+    public SceneObject? MenuCharacter { get; set; }
+
+    public SceneObject? MainmenuUI { get; set; }
+
+    public SceneObject? AbilitySelectUI { get; set; }
+
+    public SceneObject? Loading { get; set; }
+
+    public SceneObject? MainMenuCamera { get; set; }
+
+    public SceneObject? Watchavideo { get; set; }
+
+    public SceneObject? costbox { get; set; }
+
+    public SceneObject[] AbilityHeros { get; set; } = [];
+
+    public SceneObject[] AbilityselectUI { get; set; } = [];
+
+    public Text? abilitycosttext { get; set; }
+
+    public int[] abilitycost { get; set; } = [];
+
+    public int currentability { get; set; }
+
+    public static string AbilityKey(int index) => "Ability" + index;
+
+    public static string WatchavideoKey(int index) => "Watchavideo" + index;
+
+    public void MainMenu()
+    {
+        MenuCharacter?.SetActive(true);
+        MainmenuUI?.SetActive(true);
+        AbilitySelectUI?.SetActive(false);
+        Loading?.SetActive(false);
+        MainMenuCamera?.SetActive(true);
+    }
+
+    public void AbilitySelection()
+    {
+        MenuCharacter?.SetActive(false);
+        MainmenuUI?.SetActive(false);
+        AbilitySelectUI?.SetActive(true);
+        ShowOnly(AbilityHeros, currentability);
+    }
+
+    public void selectAbility(int index)
+    {
+        currentability = index;
+        ShowOnly(AbilityHeros, currentability);
+    }
+
+    /// <summary>Buys the ability on show when the money is strictly more than its price; exactly the price is taken.</summary>
+    public void selectorbuy()
+    {
+        var price = abilitycost[currentability];
+        var info = PlayerInfoManager.Current;
+        if (info is null || price >= info.GetInfoValue(PlayerInfoType.Money))
+        {
+            return;
+        }
+        // The VIP bonus is for earnings: applied to a payment it would charge more than the price shown.
+        info.ChangeInfoValue(PlayerInfoType.Money, -price, false);
+        StoredSettings.SetInt(AbilityKey(currentability), 1);
+    }
+
+    /// <summary>A watched video counts down the ability's "Watchavideo" key and unlocks it at the last one.</summary>
+    public void watchedvideo()
+    {
+        var key = WatchavideoKey(currentability);
+        var left = StoredSettings.GetInt(key);
+        if (left > 1)
+        {
+            StoredSettings.SetInt(key, left - 1);
+        }
+        else
+        {
+            StoredSettings.SetInt(AbilityKey(currentability), 1);
+        }
+    }
+
+    /// <summary>Play: the gun selection when the game has it, else the benchmark scene that leads into the city.</summary>
+    public void GamePlay() => SceneManager.LoadScene(SceneManager.IsRegistered(GunSelectScene) ? GunSelectScene : nameof(Constants.Scenes.PerformanceDetecting));
+
+    protected override void Start()
+    {
+        mms = this;
+        if (StoredSettings.GetInt(check.FromStartKey) == 1)
+        {
+            StoredSettings.SetInt(check.FromStartKey, 0);
+            Loading?.SetActive(true);
+            MainMenuCamera?.SetActive(false);
+            Invoke(MainMenucheckName, 4f);
+        }
+        else if (fromgameplay)
+        {
+            AbilitySelection();
+        }
+        else
+        {
+            Loading?.SetActive(false);
+            MainMenuCamera?.SetActive(true);
+            MainMenu();
+        }
+    }
+
+    protected override void Update()
+    {
+        ShowOnly(AbilityselectUI, currentability);
+        var owned = StoredSettings.GetInt(AbilityKey(currentability)) == 1;
+        Watchavideo?.SetActive(!owned);
+        costbox?.SetActive(!owned);
+        if (!owned && abilitycosttext is not null && currentability < abilitycost.Length)
+        {
+            abilitycosttext.Content = abilitycost[currentability].ToString();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mms == this)
+        {
+            mms = null;
+        }
+    }
+
+    private static void ShowOnly(SceneObject[] objects, int index)
+    {
+        for (var i = 0; i < objects.Length; i++)
+        {
+            if (objects[i].ActiveSelf != (i == index))
+            {
+                objects[i].SetActive(i == index);
+            }
+        }
+    }
+}
