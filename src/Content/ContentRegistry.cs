@@ -1,11 +1,12 @@
 using Skyline.Content.AnimationDemo;
 using Skyline.Content.FpsKit;
 using Skyline.Content.Layers;
+using Skyline.Content.Menus;
 using Skyline.Content.Quality;
 using Skyline.Content.Sandbox;
-using Skyline.Content.Weapons;
 using Skyline.Content.Scenes;
 using Skyline.Content.Traffic;
+using Skyline.Content.Weapons;
 using Skyline.Engine.Core;
 
 namespace Skyline.Content;
@@ -22,6 +23,7 @@ public static class ContentRegistry
         QualityPresets.Register();
         TrafficStage.Register();
         GameScene.Register(host.Scenes);
+        MenuScenes.Register(host.Scenes);
         SandboxScene.Register(host.Scenes);
         AnimationDemoScene.Register(host.Scenes);
         RenderCheckScene.Register(host.Scenes);

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Game.GlobalComponent;
 using Skyline.Content;
-using Skyline.Content.Sandbox;
+using Skyline.Content.Menus;
 using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
@@ -52,7 +52,7 @@ public static class Program
             LogToFile = true,
         });
         ContentRegistry.Register(host);
-        var scene = line.Scene ?? SandboxScene.Name;
+        var scene = line.Scene ?? MenuScenes.FirstScene;
         if (!host.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"skyline: no scene is called '{scene}' (there are {string.Join(", ", host.Scenes.RegisteredNames)})");

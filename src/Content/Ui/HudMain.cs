@@ -1,3 +1,4 @@
+using Game.Character;
 using Game.Input;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -55,25 +56,38 @@ public static class HudMain
         ]);
     }
 
-    // The values show what the player's progress holds once the player-info service drives them.
     private static void Values(SceneObject main)
     {
         var block = UiKit.Rect(main, "Values", UiKit.UpperRight, new Vector2(-200, -30), new Vector2(360, 140), UiKit.UpperRight);
-        UiKit.Label(UiKit.Rect(block.SceneObject, "Money", UiKit.UpperRight, Vector2.Zero, new Vector2(360, 60), UiKit.UpperRight), "$ 0", 44, Alignment.MiddleRight, new Color(0.8f, 1f, 0.8f, 1f));
-        UiKit.Label(UiKit.Rect(block.SceneObject, "Gems", UiKit.UpperRight, new Vector2(0, -64), new Vector2(360, 60), UiKit.UpperRight), "Gems 0", 40, Alignment.MiddleRight, new Color(0.6f, 0.85f, 1f, 1f));
+        var money = UiKit.Label(UiKit.Rect(block.SceneObject, "Money", UiKit.UpperRight, Vector2.Zero, new Vector2(360, 60), UiKit.UpperRight), "$ 0", 44, Alignment.MiddleRight, new Color(0.8f, 1f, 0.8f, 1f));
+        Show(money, PlayerInfoType.Money, "$ ");
+        var gems = UiKit.Label(UiKit.Rect(block.SceneObject, "Gems", UiKit.UpperRight, new Vector2(0, -64), new Vector2(360, 60), UiKit.UpperRight), "Gems 0", 40, Alignment.MiddleRight, new Color(0.6f, 0.85f, 1f, 1f));
+        Show(gems, PlayerInfoType.Gems, "Gems ");
 
         var level = UiKit.Rect(main, "Level", UiKit.UpperLeft, new Vector2(30, -30), new Vector2(420, 120), UiKit.UpperLeft);
-        UiKit.Label(UiKit.Rect(level.SceneObject, "LevelText", UiKit.UpperLeft, Vector2.Zero, new Vector2(140, 70), UiKit.UpperLeft), "Lv 1", 44, Alignment.MiddleLeft);
-        UiKit.Label(UiKit.Rect(level.SceneObject, "Vip", UiKit.UpperLeft, new Vector2(150, 0), new Vector2(120, 70), UiKit.UpperLeft), "", 36, Alignment.MiddleLeft, new Color(1f, 0.85f, 0.2f, 1f));
+        var levelText = UiKit.Label(UiKit.Rect(level.SceneObject, "LevelText", UiKit.UpperLeft, Vector2.Zero, new Vector2(140, 70), UiKit.UpperLeft), "Lv 1", 44, Alignment.MiddleLeft);
+        Show(levelText, PlayerInfoType.LvL, "Lv ");
+        UiKit.Label(UiKit.Rect(level.SceneObject, "Vip", UiKit.UpperLeft, new Vector2(150, 0), new Vector2(160, 70), UiKit.UpperLeft), "", 36, Alignment.MiddleLeft, new Color(1f, 0.85f, 0.2f, 1f));
         var bar = UiKit.Rect(level.SceneObject, "Experience", UiKit.UpperLeft, new Vector2(0, -80), new Vector2(400, 22), UiKit.UpperLeft);
         UiKit.Image(bar, new Color(0f, 0f, 0f, 0.45f));
         var fill = RectTransform.CreateChild(bar.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-4, -4));
-        var fillImage = UiKit.Image(fill, new Color(0.2f, 0.85f, 0.3f, 1f));
-        fillImage.Type = ImageType.Filled;
-        fillImage.FillMethod = FillMethod.Horizontal;
-        fillImage.FillAmount = 0f;
+        UiKit.Image(fill, new Color(0.2f, 0.85f, 0.3f, 1f));
+        var slider = bar.SceneObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.FillRect = fill;
+        slider.Value = 0f;
+        var experience = bar.SceneObject.AddComponent<PlayerExperienceDisplay>();
+        experience.SliderLink = slider;
         var levelUp = UiKit.RoundButton(main, "LevelUpedButton", "+", UiKit.UpperLeft, new Vector2(480, -70), 80);
-        levelUp.SceneObject.SetActive(false);
+        levelUp.SceneObject.AddComponent<LevelUpedButton>();
+    }
+
+    private static void Show(Text text, PlayerInfoType type, string before)
+    {
+        var display = text.SceneObject.AddComponent<PlayerIntInfoDisplay>();
+        display.InfoType = type;
+        display.TextLink = text;
+        display.BeforeText = before;
     }
 
     private static void Danger(SceneObject main)

@@ -46,7 +46,7 @@ public class ExecutableTests
         try
         {
             var shot = Path.Combine(folder.FullName, "shot.png");
-            var (code, output, errors) = GameProcess.Run("--frames", "60", "--windowed", "640x360", "--screenshot", shot, "--data-dir", folder.FullName);
+            var (code, output, errors) = GameProcess.Run("--scene", "Sandbox", "--frames", "60", "--windowed", "640x360", "--screenshot", shot, "--data-dir", folder.FullName);
             Assert.True(code == 0, $"exit {code}: {output} {errors}");
             var image = PngImage.Load(shot);
             Assert.Equal((640, 360), (image.Width, image.Height));

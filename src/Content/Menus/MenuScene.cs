@@ -1,0 +1,208 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Input;
+using Game.Menus;
+using Skyline.Content.Ui;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.UI;
+
+namespace Skyline.Content.Menus;
+
+/// <summary>
+/// "Menu": the main page (play, levels, abilities, new game, quit), the level list, the hero-ability page with its
+/// prices, and the first-run check that sends the player to the benchmark. Gun selection and the car-launch game are
+/// not part of the game yet, so their buttons are not here.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = "Menu";
+    public const string LevelButtonTemplate = "LevelButton";
+    public const int LevelsCount = 6;
+
+    private static readonly (string Name, string Text, int Price)[] Abilities =
+    [
+        ("Laser eyes", "Burn through cars and crooks with a look.", 500),
+        ("Black hole", "Pull everything around into one point.", 1500),
+        ("Black-hole stones", "Throw small black holes that lift the street.", 2500),
+        ("Rope", "Swing between towers and drag things to you.", 800),
+        ("Super kick", "Send anyone flying across the block.", 1200),
+    ];
+
+    private static readonly Color[] Shirts =
+    [
+        new(0.75f, 0.1f, 0.1f), new(0.25f, 0.1f, 0.45f), new(0.1f, 0.1f, 0.12f), new(0.1f, 0.5f, 0.2f), new(0.9f, 0.55f, 0.1f),
+    ];
+
+    public static void Register(SceneLoader scenes) => scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        Templates.Register(LevelButtonTemplate, LevelButton);
+        if (PlayerInfoManager.Current is null)
+        {
+            new SceneObject("PlayerInfoManager").AddComponent<PlayerInfoManager>();
+        }
+        var camera = MenuBackdrop.Build("MainMenuCamera");
+        var menuCharacter = MenuBackdrop.Hero("MenuCharacter", new Vector3(0f, 0f, 0f), Shirts[0]);
+        var heroes = new SceneObject[Abilities.Length];
+        for (var i = 0; i < heroes.Length; i++)
+        {
+            heroes[i] = MenuBackdrop.Hero("AbilityHero" + i, Vector3.Zero, Shirts[i]);
+            heroes[i].SetActive(false);
+        }
+
+        var root = new SceneObject("MenuUI");
+        root.SetActive(false);
+        var canvas = MenuCanvas.Build("Canvas");
+        canvas.Transform.SetParent(root.Transform, false);
+        var pages = UiKit.Stretch(canvas, "Pages").SceneObject;
+        var presetter = pages.AddComponent<MenuPreSetter>();
+        var panels = pages.AddComponent<MenuPanelManager>();
+        presetter.MenuPanelManager = panels;
+
+        var main = UiKit.Panel(pages, "MainPage");
+        var levels = UiKit.Panel(pages, "Levels");
+        var loadingPanel = UiKit.Panel(pages, "LoadingPanel");
+        panels.FirstOpen = main;
+        presetter.LevelsPanel = levels;
+
+        var dialogs = UiKit.Stretch(canvas, "Dialogs").SceneObject;
+        YesNoDialog.Build(dialogs);
+
+        var flow = new SceneObject("MenuFlow");
+        flow.Transform.SetParent(root.Transform, false);
+        var script = flow.AddComponent<MainMenuScript>();
+        var uiMenu = flow.AddComponent<UIMenu>();
+        var newGameLoader = flow.AddComponent<LoadSceneController>();
+        newGameLoader.SceneToLoad = Constants.Scenes.PerformanceDetecting;
+        uiMenu.PanelManager = panels;
+        uiMenu.SceneController = newGameLoader;
+        uiMenu.LoadingPanel = loadingPanel;
+
+        MainPage(main.SceneObject, panels, levels, script, uiMenu);
+        LevelsPage(levels.SceneObject, panels, main, loadingPanel);
+        Loading(loadingPanel.SceneObject, "Loading…");
+        levels.SceneObject.SetActive(false);
+        loadingPanel.SceneObject.SetActive(false);
+        var abilityPage = AbilityPage(canvas, script);
+        var overlay = UiKit.Stretch(canvas, "Loading").SceneObject;
+        UiKit.Image(overlay.GetComponent<RectTransform>()!, new Color(0.02f, 0.03f, 0.08f, 0.9f));
+        Loading(overlay, "Loading…");
+        overlay.SetActive(false);
+        dialogs.Transform.SetAsLastSibling();
+
+        script.MenuCharacter = menuCharacter;
+        script.MainmenuUI = main.SceneObject;
+        script.AbilitySelectUI = abilityPage;
+        script.Loading = overlay;
+        script.MainMenuCamera = camera;
+        script.AbilityHeros = heroes;
+        script.abilitycost = [.. Abilities.Select(a => a.Price)];
+        uiMenu.Background1 = menuCharacter;
+
+        var check = new SceneObject("PerformanceDetectingManager");
+        check.Transform.SetParent(root.Transform, false);
+        var benchmarkLoader = check.AddComponent<LoadSceneController>();
+        benchmarkLoader.SceneToLoad = Constants.Scenes.PerformanceDetecting;
+        check.AddComponent<PerformanceDetectingManager>().MenuPanelManager = panels;
+        root.SetActive(true);
+    }
+
+    private static void MainPage(SceneObject page, MenuPanelManager panels, Animator levels, MainMenuScript script, UIMenu uiMenu)
+    {
+        UiKit.Label(UiKit.Rect(page, "Title", UiKit.UpperRight, new Vector2(-120, -90), new Vector2(900, 160), UiKit.UpperRight), "SKYLINE", 130, Alignment.MiddleRight, new Color(1f, 0.86f, 0.35f, 1f));
+        var money = UiKit.Label(UiKit.Rect(page, "Money", UiKit.UpperLeft, new Vector2(40, -40), new Vector2(500, 70), UiKit.UpperLeft), "$ 0", 48, Alignment.MiddleLeft, new Color(0.8f, 1f, 0.8f, 1f));
+        var display = money.SceneObject.AddComponent<PlayerIntInfoDisplay>();
+        display.InfoType = PlayerInfoType.Money;
+        display.TextLink = money;
+        display.BeforeText = "$ ";
+        var x = -420f;
+        var size = new Vector2(560, 110);
+        UiKit.BoxButton(page, "Play", "Play", UiKit.UpperRight, new Vector2(x, -330), size).OnClick.AddListener(script.GamePlay);
+        UiKit.BoxButton(page, "LevelsButton", "Levels", UiKit.UpperRight, new Vector2(x, -460), size).OnClick.AddListener(() => panels.OpenPanel(levels));
+        UiKit.BoxButton(page, "Abilities", "Hero abilities", UiKit.UpperRight, new Vector2(x, -590), size).OnClick.AddListener(script.AbilitySelection);
+        UiKit.BoxButton(page, "NewGame", "New game", UiKit.UpperRight, new Vector2(x, -720), size).OnClick.AddListener(uiMenu.StartNewGame);
+        var quit = UiKit.BoxButton(page, "Quit", "Quit", UiKit.UpperRight, new Vector2(x, -850), size);
+        quit.OnClick.AddListener(uiMenu.CloseApplication);
+        quit.SceneObject.AddComponent<BackButton>();
+    }
+
+    private static void LevelsPage(SceneObject page, MenuPanelManager panels, Animator main, Animator loadingPanel)
+    {
+        UiKit.Image(page.GetComponent<RectTransform>()!, new Color(0.02f, 0.03f, 0.08f, 0.6f));
+        UiKit.Label(UiKit.Rect(page, "Title", new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(900, 120), new Vector2(0.5f, 1f)), "Levels", 90);
+        var grid = UiKit.Rect(page, "Grid", UiKit.Centre, new Vector2(0, 40), new Vector2(1040, 480), UiKit.Centre).SceneObject;
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(320, 220);
+        layout.Spacing = new Vector2(40, 40);
+        grid.SetActive(false);
+        var list = grid.AddComponent<LevelSelectManager>();
+        list.MenuPanelManager = panels;
+        list.LoadingPanel = loadingPanel;
+        list.LevelButtonPrefab = LevelButtonTemplate;
+        list.LevelsCount = LevelsCount;
+        grid.SetActive(true);
+        var back = UiKit.BoxButton(page, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(420, 100));
+        back.OnClick.AddListener(() => panels.OpenPanel(main));
+        back.SceneObject.AddComponent<BackButton>();
+    }
+
+    private static SceneObject AbilityPage(SceneObject canvas, MainMenuScript script)
+    {
+        var page = UiKit.Stretch(canvas, "AbilitySelectUI").SceneObject;
+        UiKit.Label(UiKit.Rect(page, "Title", UiKit.UpperRight, new Vector2(-120, -70), new Vector2(900, 120), UiKit.UpperRight), "Hero abilities", 84, Alignment.MiddleRight);
+        var highlights = new SceneObject[Abilities.Length];
+        for (var i = 0; i < Abilities.Length; i++)
+        {
+            var index = i;
+            var button = UiKit.BoxButton(page, "Ability" + i, Abilities[i].Name, UiKit.UpperRight, new Vector2(-420, -230 - (i * 120)), new Vector2(560, 100));
+            button.OnClick.AddListener(() => script.selectAbility(index));
+            var highlight = RectTransform.CreateChild(button.Transform, "Selected", Vector2.Zero, new Vector2(0.03f, 1f), UiKit.Centre, Vector2.Zero, Vector2.Zero);
+            UiKit.Image(highlight, new Color(1f, 0.85f, 0.2f, 1f)).RaycastTarget = false;
+            highlights[i] = highlight.SceneObject;
+            var about = RectTransform.CreateChild(highlight.Transform, "About", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(-1040, 0), new Vector2(760, 100));
+            UiKit.Label(about, Abilities[i].Text, 34, Alignment.MiddleLeft);
+        }
+        script.AbilityselectUI = highlights;
+        var cost = UiKit.Rect(page, "costbox", new Vector2(1f, 0f), new Vector2(-420, 280), new Vector2(560, 90), UiKit.Centre);
+        UiKit.Image(cost, new Color(0f, 0f, 0f, 0.5f));
+        var costText = UiKit.Label(RectTransform.CreateChild(cost.Transform, "Cost", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 48, Alignment.MiddleCenter, new Color(0.8f, 1f, 0.8f, 1f));
+        var buy = UiKit.BoxButton(cost.SceneObject, "Buy", "Buy", new Vector2(0.5f, 0f), new Vector2(0, -70), new Vector2(560, 100));
+        buy.OnClick.AddListener(script.selectorbuy);
+        script.costbox = cost.SceneObject;
+        script.abilitycosttext = costText;
+        var back = UiKit.BoxButton(page, "Back", "Back", new Vector2(1f, 0f), new Vector2(-420, 80), new Vector2(560, 100));
+        back.OnClick.AddListener(script.MainMenu);
+        back.SceneObject.AddComponent<BackButton>();
+        page.SetActive(false);
+        return page;
+    }
+
+    private static void Loading(SceneObject parent, string text) =>
+        UiKit.Label(UiKit.Rect(parent, "LoadingText", UiKit.Centre, Vector2.Zero, new Vector2(900, 120), UiKit.Centre), text, 72);
+
+    private static SceneObject LevelButton()
+    {
+        var root = new SceneObject("LevelButton");
+        root.SetActive(false);
+        var rect = RectTransform.Of(root);
+        rect.SizeDelta = new Vector2(320, 220);
+        UiKit.Image(rect, new Color(0.16f, 0.3f, 0.52f, 0.92f));
+        var controller = root.AddComponent<LevelButtonController>();
+        controller.Button = root.AddComponent<Button>();
+        controller.Button.OnClick.AddListener(controller.SelectLevel);
+        controller.LevelText = UiKit.Label(RectTransform.CreateChild(rect.Transform, "Number", new Vector2(0f, 0.35f), Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 80);
+        var stars = new SceneObject[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var star = RectTransform.CreateChild(rect.Transform, "Star" + i, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), UiKit.Centre, new Vector2((i - 1) * 70, 45), new Vector2(50, 50));
+            UiKit.Image(star, new Color(1f, 0.85f, 0.2f, 1f), UiKit.Disc).RaycastTarget = false;
+            star.SceneObject.SetActive(false);
+            stars[i] = star.SceneObject;
+        }
+        controller.Stars = stars;
+        return root;
+    }
+}

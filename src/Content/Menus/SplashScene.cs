@@ -1,0 +1,29 @@
+using Game.Menus;
+using Skyline.Content.Ui;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.UI;
+
+namespace Skyline.Content.Menus;
+
+/// <summary>"Splash": the title over the skyline; it counts the launch and hands over to "Menu" after 8 s.</summary>
+public static class SplashScene
+{
+    public const string Name = "Splash";
+
+    public static void Register(SceneLoader scenes) => scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        MenuBackdrop.Build();
+        var canvas = MenuCanvas.Build("SplashCanvas");
+        var shade = UiKit.Stretch(canvas, "Shade");
+        UiKit.Image(shade, new Color(0.02f, 0.03f, 0.08f, 0.55f));
+        UiKit.Label(UiKit.Rect(canvas, "Title", UiKit.Centre, new Vector2(0, 80), new Vector2(1600, 220), UiKit.Centre), "SKYLINE", 190, Alignment.MiddleCenter, new Color(1f, 0.86f, 0.35f, 1f));
+        UiKit.Label(UiKit.Rect(canvas, "Subtitle", UiKit.Centre, new Vector2(0, -80), new Vector2(1600, 80), UiKit.Centre), "a super-hero in the city", 52);
+        UiKit.Label(UiKit.Rect(canvas, "Hint", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(1600, 60), new Vector2(0.5f, 0f)), "loading…", 36, Alignment.MiddleCenter, new Color(1f, 1f, 1f, 0.7f));
+        var flow = new SceneObject("SceneFlow");
+        flow.AddComponent<check>();
+        flow.AddComponent<AutoLoadMenuScene>();
+    }
+}

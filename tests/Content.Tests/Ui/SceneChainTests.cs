@@ -1,0 +1,59 @@
+using Game.GlobalComponent;
+using Game.Menus;
+using Skyline.Engine.Core;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Content.Tests.Ui;
+
+public sealed class SceneChainTests : IDisposable
+{
+    private readonly SceneHarness harness = new();
+
+    public SceneChainTests() => ContentRegistry.Register(harness.Host);
+
+    public void Dispose() => harness.Dispose();
+
+    private void StepUntil(string scene, float seconds)
+    {
+        for (var t = 0f; t < seconds && SceneManager.ActiveSceneName != scene; t += 0.1f)
+        {
+            harness.StepSeconds(0.1f);
+        }
+        Assert.Equal(scene, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_first_run_goes_from_the_splash_through_the_menu_and_the_benchmark_into_the_city()
+    {
+        harness.Host.Scenes.LoadNow("Splash");
+        harness.StepSeconds(7.5f);
+        Assert.Equal("Splash", SceneManager.ActiveSceneName);
+        StepUntil("Menu", 1f);
+        StepUntil("PerformanceDetecting", 2f);
+        var benchmark = SceneObject.FindFirstOfType<PerformanceDetecting>()!;
+        Assert.Equal(3, benchmark.TestGroups.Sum(g => g.PerformanceTests.Length));
+
+        StepUntil("Game", 20f);
+        Assert.True(PerformanceDetecting.PerformanceDetected);
+        Assert.InRange(QualityManager.QualityLevel, 6, 9);
+        Assert.NotNull(SceneObject.Find("UI/Canvas/Game/Controls"));
+        Assert.DoesNotContain(harness.Logs, l => l.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void With_a_stored_result_the_menu_stays_and_play_passes_the_benchmark_as_a_loading_screen()
+    {
+        PerformanceDetecting.PerformanceDetected = true;
+        QualityManager.ChangeQuality(QualityLvls.Mid, false);
+        harness.Host.Scenes.LoadNow("Menu");
+        harness.StepSeconds(2f);
+        Assert.Equal("Menu", SceneManager.ActiveSceneName);
+
+        MainMenuScript.mms!.GamePlay();
+        StepUntil("PerformanceDetecting", 1f);
+        Assert.Null(SceneObject.Find("City"));
+        StepUntil("Game", 10f);
+        Assert.Equal(7, QualityManager.QualityLevel);
+        Assert.Equal(250f, Skyline.Engine.Rendering.Camera.Main!.FarClipPlane);
+    }
+}
