@@ -53,6 +53,7 @@ public static class GameScene
         // Camera rig:
         CameraRig.Build(context);
         // HUD and on-screen controls:
+        WeaponHud.Build(context);
         GameHud.Build(context);
         // Hero:
         HeroStage.Build(context);

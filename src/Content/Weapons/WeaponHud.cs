@@ -1,0 +1,71 @@
+using Game.Character;
+using Game.Weapons;
+using Skyline.Content.Scenes;
+using Skyline.Content.Ui;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.UI;
+
+namespace Skyline.Content.Weapons;
+
+/// <summary>The HUD's current-weapon image and ammunition counter, handed to the player's weapon holder.</summary>
+public static class WeaponHud
+{
+    /// <summary>The "Game" scene's stage, with the HUD.</summary>
+    public static void Build(GameSceneContext context) => Build();
+
+    public static SceneObject Build()
+    {
+        var root = new SceneObject("WeaponHud");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = 11;
+        var block = UiKit.Rect(root, "Weapon", UiKit.UpperRight, new Vector2(-200, -190), new Vector2(300, 170), UiKit.UpperRight);
+        var image = UiKit.Image(UiKit.Rect(block.SceneObject, "WeaponImage", UiKit.UpperRight, Vector2.Zero, new Vector2(192, 96), UiKit.UpperRight), Color.White);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var ammo = UiKit.Label(UiKit.Rect(block.SceneObject, "AmmoText", UiKit.UpperRight, new Vector2(0, -104), new Vector2(300, 56), UiKit.UpperRight), "", 40, Alignment.MiddleRight);
+        ammo.SceneObject.SetActive(false);
+        var binder = root.AddComponent<Binder>();
+        binder.AmmoText = ammo;
+        binder.WeaponImage = image;
+        return root;
+    }
+
+    /// <summary>Hands the widgets to the current player's weapon holder, again whenever the avatar changes.</summary>
+    private sealed class Binder : Behaviour
+    {
+        public Text? AmmoText;
+        public Image? WeaponImage;
+        private WeaponController? bound;
+        private float nextCheck;
+
+        protected override void Update()
+        {
+            if (Time.time < nextCheck)
+            {
+                return;
+            }
+            nextCheck = Time.time + 0.5f;
+            var holder = PlayerManager.Instance?.Player?.GetComponent<WeaponController>();
+            if (ReferenceEquals(holder, bound))
+            {
+                return;
+            }
+            bound = holder;
+            if (WeaponImage is not null)
+            {
+                WeaponImage.Enabled = holder is not null;
+            }
+            if (holder is null)
+            {
+                return;
+            }
+            holder.AmmoText = AmmoText;
+            holder.WeaponImage = WeaponImage;
+            if (holder.CurrentWeapon is not null)
+            {
+                holder.InitWeapon();
+            }
+        }
+    }
+}
