@@ -8,7 +8,7 @@ namespace Skyline.Content.Characters;
 
 /// <summary>
 /// The character core's managers in the "Game" scene: the progression values (kept across loads), levels, factions
-/// with the city's relation table and the wanted-level display, and the shared hit and effect emitters.
+/// with the city's relation table and the wanted-level display, and the shared blood and effect emitters (the sparks of hits come with the weapons' effects).
 /// </summary>
 public static class CharacterManagers
 {
@@ -24,7 +24,6 @@ public static class CharacterManagers
         BuildFactions(Child(root, "FactionsManager"));
         var effects = Child(root, "HitEffects");
         Emitter(Child(effects, "BloodHitEffect"), new Color(0.55f, 0.02f, 0.02f), 0.08f).SceneObject.AddComponent<BloodHitEffect>();
-        Emitter(Child(effects, "SparksHitEffect"), new Color(1f, 0.8f, 0.3f), 0.05f).SceneObject.AddComponent<SparksHitEffect>();
         Emitter(Child(effects, "BloodSFX"), new Color(0.55f, 0.02f, 0.02f), 0.1f).SceneObject.AddComponent<BloodSFX>();
         Emitter(Child(effects, "SparksSFX"), new Color(1f, 0.8f, 0.3f), 0.06f).SceneObject.AddComponent<SparksSFX>();
         Emitter(Child(effects, "WaterSpraySFX"), new Color(0.8f, 0.9f, 1f, 0.7f), 0.15f).SceneObject.AddComponent<WaterSpraySFX>();
