@@ -73,4 +73,7 @@ public partial class Player
         }
         base.ReplaceOnRagdoll(canWakeUp, out initRagdoll, isDrowning);
     }
+
+    /// <summary>The hero's ragdoll is the player manager's.</summary>
+    protected override SceneObject? SharedRagdoll() => PlayerManager.Instance?.PlayerRagdoll;
 }

@@ -34,8 +34,46 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
 
     public AnimationController? DefaulAnimationController { get; private set; }
 
-    /// <summary>Who enemies attack: the hero (vehicles and ragdolls come with their issues).</summary>
-    public Player? PlayerAsTarget => Player;
+    public SceneObject? defaultRagdollInstance;
+    public SceneObject? playerRagdollInstance;
+
+    /// <summary>Who enemies attack: the driver status while driving, the ragdoll's entity while knocked down, else the player.</summary>
+    public HitEntity? PlayerAsTarget
+    {
+        get
+        {
+            if (CharacterServices.IsPlayerInVehicle && PlayerDriverStatus?.Invoke() is { } driver)
+            {
+                return driver;
+            }
+            if (Player?.CurrentRagdoll?.GetComponentInChildren<HitEntity>() is { } ragdoll)
+            {
+                return ragdoll;
+            }
+            return Player;
+        }
+    }
+
+    /// <summary>The driver status of the vehicle the hero drives (the vehicle issue sets it).</summary>
+    public static Func<HitEntity?>? PlayerDriverStatus { get; set; }
+
+    /// <summary>The hero's ragdoll, made from the player's ragdoll template the first time it is asked for; none without a template.</summary>
+    public SceneObject? PlayerRagdoll
+    {
+        get
+        {
+            if (!playerRagdollInstance.IsAlive() && Player?.Ragdoll is { } template && Templates.Has(template))
+            {
+                playerRagdollInstance = Templates.Instantiate(template);
+                playerRagdollInstance?.SetActive(false);
+                defaultRagdollInstance ??= playerRagdollInstance;
+            }
+            return playerRagdollInstance;
+        }
+    }
+
+    /// <summary>The current weapon is a gun that is reloading.</summary>
+    public bool WeaponIsRecharging => Player?.Weapons?.CurrentWeapon is Game.Weapons.RangedWeapon { IsRecharging: true };
 
     public bool PlayerIsDefault => Player == DefaulPlayer;
 
@@ -54,6 +92,7 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
         }
         AnimationController = DefaulAnimationController = Player.GetComponent<AnimationController>();
         defaultPlayerInstance = currPlayerInstance = Player.SceneObject;
+        _ = PlayerRagdoll;
         PlayerSetuper.SetUpManagers(Player);
         Player.GetComponent<PlayerInitializer>()?.Initialaize();
         defaulCameraMode = CameraManager.Instance?.ActivateModeOnStart;
