@@ -29,10 +29,12 @@ public static partial class CorridorsScene
         Block("store glass", new Vector3(29.9f, 2.2f, 0f), new Vector3(0.1f, 1.5f, 4f), new Color(0.6f, 0.75f, 0.85f), "glass");
         Block("store shelf", new Vector3(27f, 1f, -6.5f), new Vector3(5f, 2f, 1f), KitLooks.Wood, "wood", LayerTable.ComplexStaticObject);
         Block("gallery", new Vector3(0f, 5.5f, 32f), new Vector3(12f, 0.3f, 4f), Trim, "metal", LayerTable.ComplexStaticObject);
-        Block("gallery rail", new Vector3(0f, 6.1f, 30.1f), new Vector3(12f, 0.9f, 0.1f), Trim, "metal", LayerTable.ComplexStaticObject);
+        // The rail leaves a gap where the ladder comes up.
+        Block("gallery rail", new Vector3(-1.6f, 6.1f, 30.1f), new Vector3(8.8f, 0.9f, 0.1f), Trim, "metal", LayerTable.ComplexStaticObject);
+        Block("gallery rail", new Vector3(4.9f, 6.1f, 30.1f), new Vector3(2.2f, 0.9f, 0.1f), Trim, "metal", LayerTable.ComplexStaticObject);
         Block("pool", new Vector3(-4f, 0.01f, 27f), new Vector3(3f, 0.02f, 3f), new Color(0.2f, 0.35f, 0.5f), "water", LayerTable.Default);
         Door(new Vector3(12f, 0f, 0f));
-        Ladder(new Vector3(3f, 0f, 30.1f), 5.8f);
+        Ladder(new Vector3(3f, 0f, 29.75f), 5.8f);
         foreach (var (at, name) in new[] { (new Vector3(-3f, Height - 0.1f, -3f), "lamp hall a"), (new Vector3(3f, Height - 0.1f, 3f), "lamp hall b"), (new Vector3(12f, Height - 0.1f, 0f), "lamp corridor"), (new Vector3(24f, Height + 0.9f, 0f), "lamp store"), (new Vector3(0f, Height - 0.1f, 15f), "lamp north"), (new Vector3(0f, 8.9f, 29f), "lamp shaft") })
         {
             Lamp(name, at);
@@ -133,10 +135,11 @@ public static partial class CorridorsScene
             KitLooks.Part(rails.Transform, "rung", new Vector3(0f, y, 0f), new Vector3(0.6f, 0.04f, 0.04f), Trim, layer: LayerTable.Default);
         }
         var volume = new SceneObject("ladder");
-        volume.Transform.Position = foot + new Vector3(0f, height * 0.5f, -0.5f);
+        // Deep enough that a player walking up to the rungs is inside it before jumping on.
+        volume.Transform.Position = foot + new Vector3(0f, height * 0.5f, -0.8f);
         volume.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
         var box = volume.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.2f, height + 0.6f, 0.8f);
+        box.Size = new Vector3(1.2f, height + 0.6f, 1.6f);
         box.IsTrigger = true;
         var bottom = new SceneObject("ladder bottom").Transform;
         bottom.Position = foot + new Vector3(0f, 0f, -0.45f);
