@@ -105,5 +105,9 @@ public sealed class SettingsStoreBackgroundFlushTests : IDisposable
         Assert.Equal(2, failures);
         Assert.True(store.FlushInBackground());
         Assert.Equal(2, failures);
+
+        // No write may still be under way when the folder goes.
+        Directory.Delete(SettingsPath + ".tmp");
+        Assert.True(store.Flush());
     }
 }
