@@ -1,8 +1,8 @@
 using Game.Character;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
-using Skyline.Engine.UI;
 using Skyline.Engine.Testing;
+using Skyline.Engine.UI;
 
 namespace Skyline.Game.Tests.Character;
 
