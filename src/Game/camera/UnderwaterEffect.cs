@@ -98,9 +98,9 @@ public sealed class UnderwaterEffect : Behaviour
             return;
         }
         RenderSettings.FogColor = noramalColor;
-        if (CameraServices.RestoreQualityFog is { } restore)
+        if (SceneObject.FindFirstOfType<QualityManager>() is not null)
         {
-            restore();
+            QualityManager.ChangeFog(false);
         }
         else
         {

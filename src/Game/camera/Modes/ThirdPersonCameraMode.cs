@@ -1,3 +1,4 @@
+using Game.Character;
 using Game.Input;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -299,7 +300,7 @@ public partial class ThirdPersonCameraMode : CameraMode
 
     protected void UpdateAutoAim()
     {
-        var aim = CameraServices.AutoAim;
+        var aim = TargetManager.Instance;
         if (aim is null || !aim.UseAutoAim)
         {
             return;
