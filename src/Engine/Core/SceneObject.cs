@@ -26,6 +26,9 @@ public sealed partial class SceneObject : EngineObject
 
     internal bool suspended;
 
+    /// <summary>Changes whenever a component is added or removed, so caches of what the object carries can tell they are stale.</summary>
+    internal int componentsVersion;
+
     /// <summary>Creates an object in the scene being built, or else in the active scene.</summary>
     public SceneObject(string name = "SceneObject")
         : this(name, null)
@@ -124,6 +127,7 @@ public sealed partial class SceneObject : EngineObject
         }
         component.Attach(this);
         components.Add(component);
+        componentsVersion++;
         if (activeInHierarchy)
         {
             component.RunAwake();
@@ -347,6 +351,7 @@ public sealed partial class SceneObject : EngineObject
         {
             return;
         }
+        componentsVersion++;
         if (component is Behaviour b)
         {
             b.StopAllRoutines();

@@ -64,6 +64,7 @@ public sealed partial class Transform
         }
         worldValid = false;
         inverseValid = false;
+        NotifyWatcher();
         InvalidateChildren();
         if (worldPositionStays)
         {

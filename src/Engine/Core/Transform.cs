@@ -198,6 +198,24 @@ public sealed partial class Transform : Component
         Rotation = rotation;
     }
 
+    /// <summary>
+    /// Sets the world pose with one invalidation; true when this is a root, whose world pose is then exactly
+    /// (position, normalised rotation) without reading it back.
+    /// </summary>
+    internal bool SetWorldPose(Vector3 position, Quaternion rotation)
+    {
+        if (parent is not null)
+        {
+            Position = position;
+            Rotation = rotation;
+            return false;
+        }
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        Invalidate();
+        return true;
+    }
+
     /// <summary>Sets local position and rotation together.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -280,9 +298,38 @@ public sealed partial class Transform : Component
     /// <summary>Turns the transform so its forward points at the target.</summary>
     public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
 
+    /// <summary>The one watcher of this transform's moves (the physics world of its colliders and body), or null.</summary>
+    internal ITransformWatcher? Watcher
+    {
+        get => watcher;
+        set
+        {
+            watcher = value;
+            watchQueued = false;
+            NotifyWatcher();
+        }
+    }
+
+    /// <summary>The watcher has taken the last move; the next one is reported again.</summary>
+    internal void ClearWatchQueued() => watchQueued = false;
+
+    private ITransformWatcher? watcher;
+    private bool watchQueued;
+
+    private void NotifyWatcher()
+    {
+        // A transform whose world pose is already stale has been reported, and so have all its children.
+        if (watcher is not null && !watchQueued)
+        {
+            watchQueued = true;
+            watcher.TransformMoved(this);
+        }
+    }
+
     private void Invalidate()
     {
         HasChanged = true;
+        NotifyWatcher();
         if (!worldValid)
         {
             return;

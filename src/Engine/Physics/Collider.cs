@@ -26,6 +26,32 @@ public abstract class Collider : Behaviour
     internal Vector3 syncedScale;
     internal bool dirty;
     internal int staticSlot = -1;
+    private int listenOwnVersion = -1;
+    private int listenBodyVersion = -1;
+    private SceneObject? listenBodyObject;
+    private bool listens;
+
+    /// <summary>True when this collider's object, or its body's, has a behaviour that takes collision callbacks.</summary>
+    internal bool ListensForCollisions
+    {
+        get
+        {
+            var own = SceneObject;
+            var carrier = body?.SceneObject;
+            if (carrier == own)
+            {
+                carrier = null;
+            }
+            if (own.componentsVersion != listenOwnVersion || carrier != listenBodyObject || (carrier?.componentsVersion ?? -1) != listenBodyVersion)
+            {
+                listenOwnVersion = own.componentsVersion;
+                listenBodyObject = carrier;
+                listenBodyVersion = carrier?.componentsVersion ?? -1;
+                listens = CollisionListeners.On(own) || (carrier is not null && CollisionListeners.On(carrier));
+            }
+            return listens;
+        }
+    }
     internal bool rebuild;
 
     /// <summary>True for a trigger: it reports enter, stay and exit instead of colliding.</summary>
@@ -46,7 +72,14 @@ public abstract class Collider : Behaviour
     public PhysicMaterial? Material
     {
         get => material;
-        set => material = value;
+        set
+        {
+            if ((material is null) != (value is null) && world is not null && shapes.Count > 0)
+            {
+                world.CountMaterial(value is not null ? 1 : -1);
+            }
+            material = value;
+        }
     }
 
     /// <summary>The body this collider belongs to, or null for static geometry.</summary>

@@ -10,17 +10,15 @@ public sealed class Collision
 {
     private readonly List<ContactPoint> contacts = new(4);
 
-    internal Collision(Collider thisCollider, Collider other)
+    internal Collision()
     {
-        ThisCollider = thisCollider;
-        Collider = other;
     }
 
     /// <summary>The other collider.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; } = null!;
 
     /// <summary>The collider of this side.</summary>
-    public Collider ThisCollider { get; }
+    public Collider ThisCollider { get; private set; } = null!;
 
     /// <summary>The other collider's body, or null for static geometry.</summary>
     public RigidBody? RigidBody => Collider.AttachedRigidBody;
@@ -56,6 +54,15 @@ public sealed class Collision
     public ContactPoint GetContact(int index) => contacts[index];
 
     internal void ClearContacts() => contacts.Clear();
+
+    internal void Reset(Collider thisCollider, Collider other)
+    {
+        ThisCollider = thisCollider;
+        Collider = other;
+        RelativeVelocity = Vector3.Zero;
+        Impulse = Vector3.Zero;
+        contacts.Clear();
+    }
 
     internal void AddContact(in ContactPoint point) => contacts.Add(point);
 }

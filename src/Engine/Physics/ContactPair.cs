@@ -1,53 +1,78 @@
 namespace Skyline.Engine.Physics;
 
-/// <summary>The running state of two colliders in contact or overlap; A has the lower instance id.</summary>
+/// <summary>The running state of two colliders in contact or overlap; A has the lower instance id. Reused once it has ended.</summary>
 internal sealed class ContactPair
 {
-    public ContactPair(Collider a, Collider b, bool isTrigger)
+    private Collision? forA;
+    private Collision? forB;
+
+    public ContactPair(Collider a, Collider b, bool isTrigger) => Reset(a, b, isTrigger);
+
+    public Collider A { get; private set; } = null!;
+
+    public Collider B { get; private set; } = null!;
+
+    public bool IsTrigger { get; private set; }
+
+    /// <summary>What A receives (about B); null for triggers.</summary>
+    public Collision? ForA => IsTrigger ? null : forA;
+
+    /// <summary>What B receives (about A); null for triggers.</summary>
+    public Collision? ForB => IsTrigger ? null : forB;
+
+    public long SeenStep { get; set; }
+
+    /// <summary>Where the pair sits in the world's list of live pairs.</summary>
+    public int ListSlot { get; set; }
+
+    public bool Fresh { get; set; }
+
+    /// <summary>Set once the pair has ended, so events still queued for it in this step are dropped.</summary>
+    public bool Ended { get; set; }
+
+    /// <summary>Whether either side takes collision callbacks, as of this step; unheard contacts are neither measured nor sent.</summary>
+    public bool Heard { get; private set; }
+
+    public Vector3 ImpulseOnA { get; set; }
+
+    /// <summary>Makes this the pair of <paramref name="a"/> and <paramref name="b"/>, as new.</summary>
+    public void Reset(Collider a, Collider b, bool isTrigger)
     {
         A = a;
         B = b;
         IsTrigger = isTrigger;
         if (!isTrigger)
         {
-            ForA = new Collision(a, b);
-            ForB = new Collision(b, a);
+            (forA ??= new Collision()).Reset(a, b);
+            (forB ??= new Collision()).Reset(b, a);
         }
+        SeenStep = 0;
+        Fresh = true;
+        Ended = false;
+        ImpulseOnA = Vector3.Zero;
+        Heard = isTrigger || a.ListensForCollisions || b.ListensForCollisions;
     }
-
-    public Collider A { get; }
-
-    public Collider B { get; }
-
-    public bool IsTrigger { get; }
-
-    /// <summary>What A receives (about B); null for triggers.</summary>
-    public Collision? ForA { get; }
-
-    /// <summary>What B receives (about A); null for triggers.</summary>
-    public Collision? ForB { get; }
-
-    public long SeenStep { get; set; }
-
-    public bool Fresh { get; set; } = true;
-
-    /// <summary>Set once the pair has ended, so events still queued for it in this step are dropped.</summary>
-    public bool Ended { get; set; }
-
-    public Vector3 ImpulseOnA { get; set; }
 
     /// <summary>Adds a point; <paramref name="normalTowardA"/> points from B toward A.</summary>
     public void AddPoint(Vector3 point, Vector3 normalTowardA, float separation, float impulse)
     {
-        ForA!.AddContact(new ContactPoint(point, normalTowardA, separation, A, B));
-        ForB!.AddContact(new ContactPoint(point, -normalTowardA, separation, B, A));
+        if (!Heard)
+        {
+            return;
+        }
+        forA!.AddContact(new ContactPoint(point, normalTowardA, separation, A, B));
+        forB!.AddContact(new ContactPoint(point, -normalTowardA, separation, B, A));
         ImpulseOnA += normalTowardA * impulse;
     }
+
+    /// <summary>Looks again whether either side listens (a behaviour may have been added).</summary>
+    public void RefreshHeard() => Heard = IsTrigger || A.ListensForCollisions || B.ListensForCollisions;
 
     public void BeginStep(long step)
     {
         SeenStep = step;
         ImpulseOnA = Vector3.Zero;
+        RefreshHeard();
         ForA?.ClearContacts();
         ForB?.ClearContacts();
     }

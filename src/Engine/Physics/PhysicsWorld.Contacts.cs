@@ -7,10 +7,15 @@ namespace Skyline.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<long, ContactPair> pairs = [];
-    private readonly List<long> endedKeys = [];
+
+    // The same pairs in a list, walked every step (faster than the dictionary); a pair knows its slot.
+    private readonly List<ContactPair> pairList = [];
+    private readonly List<ContactPair> endedThisStep = [];
     private readonly List<(ContactEvent Kind, ContactPair Pair)> events = [];
     private readonly List<(ContactEvent Kind, ContactPair Pair)> delivering = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly Stack<ContactPair> freePairs = [];
+    private readonly List<ContactPair> endedPairs = [];
 
     private enum ContactEvent
     {
@@ -28,8 +33,18 @@ public sealed partial class PhysicsWorld
             {
                 EndPair(key, pair);
             }
-            pair = a.InstanceId < b.InstanceId ? new ContactPair(a, b, trigger) : new ContactPair(b, a, trigger);
+            var (lo, hi) = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+            if (freePairs.TryPop(out pair))
+            {
+                pair.Reset(lo, hi, trigger);
+            }
+            else
+            {
+                pair = new ContactPair(lo, hi, trigger);
+            }
             pairs[key] = pair;
+            pair.ListSlot = pairList.Count;
+            pairList.Add(pair);
         }
         if (pair.SeenStep != stepIndex)
         {
@@ -40,7 +55,8 @@ public sealed partial class PhysicsWorld
 
     private void CollectContacts()
     {
-        var contacts = world.RawData.Contacts;
+        // Contacts of sleeping islands do not change; their pairs are carried over in FinishPairs.
+        var contacts = world.RawData.ActiveContacts;
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
@@ -55,6 +71,10 @@ public sealed partial class PhysicsWorld
                 (first, second) = (second, first);
             }
             var pair = Touch(first, second, false);
+            if (!pair.Heard)
+            {
+                continue;
+            }
             var firstIsA = pair.A == first;
             Vector3 origin1 = cd.Body1.Data.Position;
             Vector3 origin2 = cd.Body2.Data.Position;
@@ -200,12 +220,23 @@ public sealed partial class PhysicsWorld
 
     private void FinishPairs()
     {
-        foreach (var (key, pair) in pairs)
+        for (var i = 0; i < pairList.Count; i++)
         {
-            if (pair.SeenStep == stepIndex)
+            var pair = pairList[i];
+            if (pair.SeenStep != stepIndex && !pair.IsTrigger && Asleep(pair.A) && Asleep(pair.B))
+            {
+                // Both sides sleep (or stand still): the contact is as it was, points and all.
+                pair.SeenStep = stepIndex;
+                pair.RefreshHeard();
+            }
+            if (pair.SeenStep != stepIndex)
+            {
+                endedThisStep.Add(pair);
+                continue;
+            }
+            if (pair.Heard)
             {
                 events.Add((pair.Fresh ? ContactEvent.Enter : ContactEvent.Stay, pair));
-                pair.Fresh = false;
                 if (pair.ForA is { } forA && pair.ForB is { } forB)
                 {
                     var va = VelocityOf(pair.A);
@@ -216,41 +247,63 @@ public sealed partial class PhysicsWorld
                     forB.Impulse = -pair.ImpulseOnA;
                 }
             }
-            else
-            {
-                endedKeys.Add(key);
-            }
+            pair.Fresh = false;
         }
-        foreach (var key in endedKeys)
+        foreach (var pair in endedThisStep)
         {
-            EndPair(key, pairs[key]);
+            EndPair(ContactPair.KeyOf(pair.A, pair.B), pair);
         }
-        endedKeys.Clear();
+        endedThisStep.Clear();
     }
+
+    /// <summary>True for a side that cannot have moved in the step: a sleeping body, or static geometry.</summary>
+    private static bool Asleep(Collider collider) => collider.body is { } body ? !body.awake && !body.IsKinematic : !collider.OwnsKinematicBody;
 
     /// <summary>Ends every pair of a collider that leaves the world; their exits are delivered with the next step's callbacks.</summary>
     private void EndPairsOf(Collider collider)
     {
-        foreach (var (key, pair) in pairs)
+        foreach (var pair in pairList)
         {
             if (pair.A == collider || pair.B == collider)
             {
-                endedKeys.Add(key);
+                endedThisStep.Add(pair);
             }
         }
-        foreach (var key in endedKeys)
+        foreach (var pair in endedThisStep)
         {
-            EndPair(key, pairs[key]);
+            EndPair(ContactPair.KeyOf(pair.A, pair.B), pair);
         }
-        endedKeys.Clear();
+        endedThisStep.Clear();
     }
 
     private void EndPair(long key, ContactPair pair)
     {
         pairs.Remove(key);
+        var last = pairList[^1];
+        pairList[pair.ListSlot] = last;
+        last.ListSlot = pair.ListSlot;
+        pairList.RemoveAt(pairList.Count - 1);
         pair.Ended = true;
         pair.ForA?.ClearContacts();
         pair.ForB?.ClearContacts();
-        events.Add((ContactEvent.Exit, pair));
+        if (pair.Heard && !pair.Fresh)
+        {
+            events.Add((ContactEvent.Exit, pair));
+        }
+        endedPairs.Add(pair);
+    }
+
+    /// <summary>Ended pairs go back to the pool once no queued event can still point at them.</summary>
+    private void RecycleEndedPairs()
+    {
+        if (events.Count > 0)
+        {
+            return;
+        }
+        foreach (var pair in endedPairs)
+        {
+            freePairs.Push(pair);
+        }
+        endedPairs.Clear();
     }
 }

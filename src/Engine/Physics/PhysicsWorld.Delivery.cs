@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
             }
         }
         delivering.Clear();
+        RecycleEndedPairs();
     }
 
     private static void SendTrigger(ContactEvent kind, Collider self, Collider other)

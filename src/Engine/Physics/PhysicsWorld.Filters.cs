@@ -127,7 +127,7 @@ public sealed partial class PhysicsWorld
         }
         carrier.ClearContactCache();
         carrier.SetActivationState(true);
-        foreach (var (_, pair) in pairs)
+        foreach (var pair in pairList)
         {
             var other = pair.A == collider ? pair.B : pair.B == collider ? pair.A : null;
             if (other?.CarrierBody is { } otherCarrier && !CanTouch(collider, other))
@@ -137,9 +137,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Gives each contact the combined friction and bounciness of its two colliders' materials.</summary>
+    private int customMaterials;
+
+    internal void CountMaterial(int change) => customMaterials += change;
+
+    /// <summary>
+    /// Gives each contact the combined friction and bounciness of its two colliders' materials. While every collider
+    /// uses the default material the solver's own combination (the larger of the bodies' values, all the default's) is
+    /// already right, and contacts are left alone.
+    /// </summary>
     private void ApplyMaterials(Jitter2.TimeStep step)
     {
+        if (customMaterials == 0)
+        {
+            return;
+        }
         var contacts = world.RawData.ActiveContacts;
         for (var i = 0; i < contacts.Length; i++)
         {

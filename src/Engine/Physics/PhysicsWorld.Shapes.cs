@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     private void Attach(Collider collider)
     {
         var t = collider.Transform;
+        t.Watcher = this;
         var scale = t.LossyScale;
         var body = WantsBody(collider) ? FindBody(collider) : null;
         collider.body = body;
@@ -35,6 +36,7 @@ public sealed partial class PhysicsWorld
             collider.body = null;
             carrier = world.CreateRigidBody();
             carrier.Tag = collider;
+            carrier.Friction = PhysicMaterial.Default.StaticFriction;
             carrier.MotionType = collider.OwnsKinematicBody ? MotionType.Kinematic : MotionType.Static;
             carrier.Position = t.Position;
             carrier.Orientation = t.Rotation;
@@ -45,6 +47,10 @@ public sealed partial class PhysicsWorld
         {
             carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
             shapeOwners[shape.ShapeId] = collider;
+        }
+        if (collider.Material is not null && collider.shapes.Count > 0)
+        {
+            CountMaterial(1);
         }
         if (collider.IsTrigger)
         {
@@ -58,6 +64,10 @@ public sealed partial class PhysicsWorld
 
     private void Detach(Collider collider)
     {
+        if (collider.Material is not null && collider.shapes.Count > 0)
+        {
+            CountMaterial(-1);
+        }
         foreach (var shape in collider.shapes)
         {
             shapeOwners.Remove(shape.ShapeId);

@@ -1,6 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Skyline.Engine.Core;
 
 namespace Skyline.Engine.Physics;
 
@@ -28,11 +29,14 @@ public sealed partial class PhysicsWorld
         Deliver();
     }
 
-    /// <summary>Applies pending collider changes and pushes moved transforms into the world, so queries see them.</summary>
+    /// <summary>
+    /// Applies pending collider changes and pushes the transforms that moved since the last sync into the world, so
+    /// queries see them. Only what moved is visited: a city of static colliders that stands still costs nothing here.
+    /// </summary>
     public void SyncTransforms()
     {
         ApplyDirtyColliders();
-        PushStaticColliders();
+        PushMovedTransforms();
         PushBodies();
     }
 
@@ -89,31 +93,44 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private void PushStaticColliders()
+    void ITransformWatcher.TransformMoved(Core.Transform transform)
     {
-        // Entries sit in one array so the walk over thousands of buildings touches little memory.
-        for (var i = 0; i < staticCount; i++)
+        if (transform != mutedTransform)
         {
-            ref var entry = ref statics[i];
-            var t = entry.Transform;
-            var scale = t.LossyScale;
-            if (scale != entry.Scale)
+            movedTransforms.Add(transform);
+        }
+    }
+
+    private void PushMovedTransforms()
+    {
+        // Indexing: a rebuilt collider may report its transform again while the list is walked.
+        for (var i = 0; i < movedTransforms.Count; i++)
+        {
+            var t = movedTransforms[i];
+            t.ClearWatchQueued();
+            if (t.IsDestroyed)
             {
-                entry.Scale = scale;
-                rehome.Add(entry.Collider);
                 continue;
             }
-            var position = t.Position;
-            var rotation = t.Rotation;
-            if (position != entry.Position || rotation != entry.Rotation)
+            _ = t.Position; // reading the pose re-arms the report for the next move
+            var components = t.SceneObject.Components;
+            for (var c = 0; c < components.Count; c++)
             {
-                entry.Position = position;
-                entry.Rotation = rotation;
-                var own = entry.Collider.ownBody!;
-                own.Position = position;
-                own.Orientation = rotation;
+                switch (components[c])
+                {
+                    case Collider { staticSlot: >= 0 } standing when standing.world == this:
+                        PushStatic(ref statics[standing.staticSlot]);
+                        break;
+                    case Collider { body: { } carrier } child when child.world == this:
+                        carrier.collidersMoved = true;
+                        break;
+                    case RigidBody body when body.world == this:
+                        body.transformMoved = true;
+                        break;
+                }
             }
         }
+        movedTransforms.Clear();
         if (rehome.Count > 0)
         {
             foreach (var collider in rehome)
@@ -124,43 +141,79 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private void PushStatic(ref StaticEntry entry)
+    {
+        var t = entry.Transform;
+        var scale = t.LossyScale;
+        if (scale != entry.Scale)
+        {
+            entry.Scale = scale;
+            rehome.Add(entry.Collider);
+            return;
+        }
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (position != entry.Position || rotation != entry.Rotation)
+        {
+            entry.Position = position;
+            entry.Rotation = rotation;
+            var own = entry.Collider.ownBody!;
+            own.Position = position;
+            own.Orientation = rotation;
+        }
+    }
+
     private void PushBodies()
     {
         foreach (var body in bodies)
         {
-            var jb = body.jbody!;
-            var t = body.Transform;
-            var position = t.Position;
-            var rotation = t.Rotation;
-            if (position != body.syncedPosition || rotation != body.syncedRotation)
+            if (body.transformMoved)
             {
-                body.syncedPosition = position;
-                body.syncedRotation = rotation;
-                jb.Position = position + Vector3.Transform(body.CenterOfMass, rotation);
-                jb.Orientation = rotation;
+                body.transformMoved = false;
+                var jb = body.jbody!;
+                var t = body.Transform;
+                var position = t.Position;
+                var rotation = t.Rotation;
+                if (position != body.syncedPosition || rotation != body.syncedRotation)
+                {
+                    body.syncedPosition = position;
+                    body.syncedRotation = rotation;
+                    jb.Position = position + Vector3.Transform(body.CenterOfMass, rotation);
+                    jb.Orientation = rotation;
+                }
             }
-            foreach (var collider in body.colliders)
+            if (body.collidersMoved)
             {
-                var ct = collider.Transform;
-                if (ct == t)
-                {
-                    continue;
-                }
-                // Child colliders are tracked relative to the body, so moving the body does not count as a change.
-                var scale = ct.LossyScale;
-                var offset = BodyOffset(collider, body, out var relative);
-                if (scale != collider.syncedScale || offset != collider.syncedPosition || relative != collider.syncedRotation)
-                {
-                    collider.syncedPosition = offset;
-                    collider.syncedRotation = relative;
-                    collider.syncedScale = scale;
-                    TryResize(collider, scale);
-                    body.massDirty = true;
-                }
+                body.collidersMoved = false;
+                SyncChildColliders(body);
             }
             if (body.massDirty)
             {
                 UpdateMass(body);
+            }
+        }
+    }
+
+    private void SyncChildColliders(RigidBody body)
+    {
+        var t = body.Transform;
+        foreach (var collider in body.colliders)
+        {
+            var ct = collider.Transform;
+            if (ct == t)
+            {
+                continue;
+            }
+            // Child colliders are tracked relative to the body, so moving the body does not count as a change.
+            var scale = ct.LossyScale;
+            var offset = BodyOffset(collider, body, out var relative);
+            if (scale != collider.syncedScale || offset != collider.syncedPosition || relative != collider.syncedRotation)
+            {
+                collider.syncedPosition = offset;
+                collider.syncedRotation = relative;
+                collider.syncedScale = scale;
+                TryResize(collider, scale);
+                body.massDirty = true;
             }
         }
     }
@@ -170,6 +223,13 @@ public sealed partial class PhysicsWorld
         foreach (var body in bodies)
         {
             var jb = body.jbody!;
+            if (!jb.IsActive && !body.IsKinematic && !body.firstStep && body.movePosition is null && body.moveRotation is null
+                && body.force == Vector3.Zero && body.torque == Vector3.Zero && body.angularAcceleration == Vector3.Zero)
+            {
+                // A sleeping body nobody pushes stays as it is.
+                body.stepVelocity = Vector3.Zero;
+                continue;
+            }
             if (body.IsKinematic)
             {
                 MoveKinematic(body, jb, dt);
@@ -299,7 +359,13 @@ public sealed partial class PhysicsWorld
             {
                 KeepPreviousPose(body);
             }
-            if (body.IsKinematic && (body.movePosition is not null || body.moveRotation is not null))
+            var moved = body.movePosition is not null || body.moveRotation is not null;
+            body.awake = jb.IsActive;
+            if (!body.awake && !moved)
+            {
+                continue;
+            }
+            if (body.IsKinematic && moved)
             {
                 var targetRotation = body.moveRotation ?? (Quaternion)jb.Orientation;
                 if (body.movePosition is { } target)
@@ -316,10 +382,21 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
+            // The body's own move is no news to the next sync; its children still report theirs.
             var t = body.Transform;
-            t.SetPositionAndRotation(position, rotation);
-            body.syncedPosition = t.Position;
-            body.syncedRotation = t.Rotation;
+            mutedTransform = t;
+            if (t.SetWorldPose(position, rotation))
+            {
+                body.syncedPosition = position;
+                body.syncedRotation = t.LocalRotation;
+            }
+            else
+            {
+                body.syncedPosition = t.Position;
+                body.syncedRotation = t.Rotation;
+            }
+            mutedTransform = null;
+            t.ClearWatchQueued();
         }
     }
 }

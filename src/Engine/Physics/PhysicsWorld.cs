@@ -10,7 +10,7 @@ namespace Skyline.Engine.Physics;
 /// pushes moved static colliders and teleported bodies, runs wheels, forces and kinematic moves, steps the solver,
 /// writes dynamic poses back to transforms, then delivers contact and trigger callbacks. All on the main thread.
 /// </summary>
-public sealed partial class PhysicsWorld : EngineModule
+public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
 {
     internal const float MinimumExtent = 1e-3f;
 
@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld : EngineModule
     private readonly List<Collider> dirtyColliders = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<Collider> rehome = [];
+    private readonly List<Core.Transform> movedTransforms = [];
+    private Core.Transform? mutedTransform;
     private long stepIndex;
     private bool bodyOrderDirty;
     private int bodyOrderVersion;
@@ -107,6 +109,7 @@ public sealed partial class PhysicsWorld : EngineModule
         body.world = this;
         var jb = world.CreateRigidBody();
         jb.Tag = body;
+        jb.Friction = PhysicMaterial.Default.StaticFriction;
         jb.Damping = (0f, 0f);
         jb.AffectedByGravity = body.UseGravity;
         jb.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -117,6 +120,7 @@ public sealed partial class PhysicsWorld : EngineModule
         jb.Orientation = t.Rotation;
         body.jbody = jb;
         body.firstStep = true;
+        t.Watcher = this;
         body.syncedPosition = t.Position;
         body.syncedRotation = t.Rotation;
         bodies.Add(body);

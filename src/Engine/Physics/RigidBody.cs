@@ -40,6 +40,9 @@ public sealed partial class RigidBody : Behaviour
     internal Vector3 autoInertia = Vector3.One;
     internal int depth;
     internal bool firstStep;
+    internal bool awake = true;
+    internal bool transformMoved;
+    internal bool collidersMoved;
     internal RigidBodyInterpolation interpolation;
     internal Vector3 previousPosition;
     internal Quaternion previousRotation = Quaternion.Identity;

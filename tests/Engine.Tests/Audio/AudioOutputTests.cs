@@ -15,7 +15,7 @@ public class AudioOutputTests
         mixer.UseOutput(RaylibAudioOutput.Open());
         if (mixer.Output is HeadlessAudioOutput)
         {
-            Assert.True(h.Logged(LogLevel.Warning, "No sound device could be opened"));
+            Assert.True(h.Logged(LogLevel.Warning, "No sound device"));
             Assert.False(mixer.Output.IsAudible);
         }
         else

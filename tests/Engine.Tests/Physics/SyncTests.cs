@@ -1,0 +1,71 @@
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Engine.Tests.Physics;
+
+using Physics = Skyline.Engine.Physics.Physics;
+
+public class SyncTests
+{
+    [Theory]
+    [InlineData("static")]
+    [InlineData("on a body")]
+    [InlineData("under a body")]
+    [InlineData("moved and resized")]
+    public void AColliderAddedAndResizedInOneFrame_IsSeenByQueriesAfterSyncTransforms(string where)
+    {
+        using var h = new SceneHarness();
+        h.NoGravity();
+        var owner = h.Create("Owner");
+        owner.Transform.Position = new Vector3(0f, 0f, 10f);
+        if (where is "on a body" or "under a body")
+        {
+            owner.AddComponent<RigidBody>();
+        }
+        h.StepPhysics();
+        var holder = owner;
+        if (where == "under a body")
+        {
+            holder = h.Create("Part");
+            holder.Transform.SetParent(owner.Transform, false);
+        }
+        var wall = holder.AddComponent<BoxCollider>();
+        if (where == "moved and resized")
+        {
+            owner.Transform.Position = new Vector3(0f, 0f, 20f);
+            owner.Transform.Position = new Vector3(0f, 0f, 10f);
+        }
+        wall.Size = new Vector3(2f, 2f, 1f);
+        wall.Center = new Vector3(3f, 0f, 0f);
+        Physics.SyncTransforms();
+
+        Assert.True(Physics.Raycast(new Vector3(3f, 0f, 0f), Vector3.UnitZ, out var hit, 50f));
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.True(Physics.CheckSphere(new Vector3(3.5f, 0f, 10f), 0.2f));
+    }
+
+    public static TheoryData<string> Moves => new() { "collider", "parent of a collider", "body" };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void WhatMovesInCode_IsSeenByQueriesAfterSyncTransforms(string what)
+    {
+        using var h = new SceneHarness();
+        var root = h.Create("Root");
+        var child = h.Create("Box");
+        child.Transform.SetParent(root.Transform);
+        child.AddComponent<BoxCollider>();
+        if (what == "body")
+        {
+            child.AddComponent<RigidBody>().IsKinematic = true;
+        }
+        h.StepPhysics();
+        var moved = what == "parent of a collider" ? root : child;
+        moved.Transform.Position = new Vector3(0f, 0f, 5f);
+        Physics.SyncTransforms();
+
+        Assert.True(Physics.Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, out var hit, 50f));
+        Assert.Equal(9.5f, hit.Distance, 3);
+    }
+}
