@@ -153,6 +153,7 @@ public partial class Player : Human
         base.FixedUpdate();
         IsSwiming = CheckSwiming();
         IsDrowning = CheckDrowning();
+        WaterSpray();
         if (Remote || motor is null)
         {
             return;
