@@ -28,6 +28,8 @@ public partial class Human
         }
     }
 
+    internal (int Footstep, int Splash) FootstepIndices => (footstepIndex, SplashIndex);
+
     /// <summary>Footsteps on ground and splashes in water, at a rate that follows the motor's input.</summary>
     public virtual void Footsteps()
     {

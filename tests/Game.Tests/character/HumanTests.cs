@@ -1,6 +1,7 @@
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Weapons;
+using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Testing;
@@ -183,6 +184,47 @@ public sealed class HumanTests : IDisposable
 
         body.ClearCurrentRagdoll();
         Assert.Null(body.CurrentRagdoll);
+    }
+
+    [Fact]
+    public void Footstep_and_splash_clips_advance_together_each_wrapping_at_its_own_length()
+    {
+        var body = MakeHuman();
+        var motor = body.SceneObject.AddComponent<Motor>();
+        motor.SurfaceSensor = harness.Create<SurfaceSensor>("Sensor");
+        body.ScriptsInitialization();
+        body.AudioInitialize();
+        var clip = AudioClip.Create("Step", new float[4410], 1, 44100); // 0.1 s
+        body.footsteps = [clip, clip, clip];
+        body.SwimSplashes = [clip];
+        harness.StepFrames(1, 0.05f);
+        motor.SurfaceSensor.AboveGround = true; // the sensor's own check (no ground here) has run
+
+        var seen = new List<(int, int)>();
+        for (var i = 0; i < 40 && seen.Count < 4; i++)
+        {
+            var before = body.FootstepIndices;
+            body.Footsteps();
+            if (body.FootstepIndices != before)
+            {
+                seen.Add(body.FootstepIndices);
+            }
+        }
+
+        Assert.Equal([(1, 0), (2, 0), (0, 0), (1, 0)], seen);
+    }
+
+    private sealed class Motor : Behaviour, IHumanMotor
+    {
+        public SurfaceSensor? SurfaceSensor { get; set; }
+
+        public float ForwardAmount => 1f;
+
+        public float StrafeAmount => 0f;
+
+        public void Reset()
+        {
+        }
     }
 
     private sealed class WakeUper : Behaviour, IRagdollWakeUper
