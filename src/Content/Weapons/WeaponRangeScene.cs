@@ -57,9 +57,10 @@ public static class WeaponRangeScene
         var glass = Dummy("Laser target", new Vector3(5f, 1.5f, 14f), new Vector3(1.2f, 3f, 1.2f), new Color(0.3f, 0.35f, 0.6f), mass: 0f);
         glass.Immortal = true;
 
-        Shooter("Rifleman", new Vector3(-2.5f, 1.3f, 2f), "AssaultRifle", plate.Transform.Position);
-        Shooter("Rocketeer", new Vector3(0f, 1.3f, 2f), "RocketLauncher", new Vector3(0f, 1f, 22f));
-        Shooter("Lasergunner", new Vector3(2.5f, 1.3f, 2f), "LaserGun", glass.Transform.Position);
+        // They take turns of two seconds, since the flash and the shot effects are shared by the scene.
+        Shooter("Rifleman", new Vector3(-2.5f, 1.3f, 2f), "AssaultRifle", plate.Transform.Position, 0);
+        Shooter("Rocketeer", new Vector3(0f, 1.3f, 2f), "RocketLauncher", new Vector3(0f, 1f, 22f), 1);
+        Shooter("Lasergunner", new Vector3(2.5f, 1.3f, 2f), "LaserGun", glass.Transform.Position, 2);
 
         var camera = new SceneObject("Main Camera") { Tag = TagTable.MainCamera }.AddComponent<Camera>();
         camera.FarClipPlane = 200f;
@@ -95,7 +96,7 @@ public static class WeaponRangeScene
         return dummy;
     }
 
-    private static void Shooter(string name, Vector3 at, string weapon, Vector3 aim)
+    private static void Shooter(string name, Vector3 at, string weapon, Vector3 aim, int turn)
     {
         var body = new SceneObject(name);
         body.Transform.SetPositionAndRotation(at, Rotation.LookRotation(aim - at, Vector3.UnitY));
@@ -110,12 +111,16 @@ public static class WeaponRangeScene
         ];
         var trigger = body.AddComponent<RangeTrigger>();
         trigger.Aim = aim;
+        trigger.Turn = turn;
     }
 
     /// <summary>Keeps pulling the trigger toward the aim point, as the motor's shooting state would.</summary>
     private sealed class RangeTrigger : Behaviour
     {
+        public const float TurnLength = 2f;
+
         public Vector3 Aim;
+        public int Turn;
         private WeaponController? holder;
 
         // The pools wake with the scene, so the weapons are drawn from them at the first frame.
@@ -137,7 +142,8 @@ public static class WeaponRangeScene
                 return;
             }
             holder.Attack(Aim - gun.Muzzle.Position);
-            if (gun.GetRangedAttackState() == RangedAttackState.Shoot)
+            var myTurn = (int)(Time.time / TurnLength) % 3 == Turn;
+            if (myTurn && gun.GetRangedAttackState() == RangedAttackState.Shoot)
             {
                 holder.AttackWithWeapon();
             }

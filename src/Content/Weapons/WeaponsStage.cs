@@ -27,7 +27,7 @@ public static class WeaponsStage
         tracer?.Transform.SetParent(root.Transform, worldPositionStays: false);
         Awaken<ExplosionSFX>(root.Transform, "ExplosionSFX", _ => { }, _ => { });
         Awaken<SparksHitEffect>(root.Transform, "SparksHitEffect", obj =>
-            WeaponEffects.Burst(obj.Transform, "Sparks", new Color(1f, 0.8f, 0.35f), 18, 0.07f, 0.35f, 7f, gravity: 1f), _ => { });
+            WeaponEffects.Burst(obj.Transform, "Sparks", new Color(1f, 0.8f, 0.35f), 24, 0.14f, 0.35f, 6f, gravity: 1f), _ => { });
         return root;
     }
 
@@ -35,8 +35,8 @@ public static class WeaponsStage
     internal static SceneObject BuildTracer()
     {
         var root = new SceneObject(Tracer);
-        WeaponEffects.Tracer(root.Transform, TraceSFX.GunTracerName, new Color(1f, 0.85f, 0.45f), 180f, 0.1f);
-        WeaponEffects.Tracer(root.Transform, TraceSFX.LaserTracerName, WeaponEffects.LaserCyan, 220f, 0.14f);
+        WeaponEffects.Tracer(root.Transform, TraceSFX.GunTracerName, new Color(1f, 0.85f, 0.45f), 120f, 0.3f);
+        WeaponEffects.Tracer(root.Transform, TraceSFX.LaserTracerName, WeaponEffects.LaserCyan, 150f, 0.35f);
         root.AddComponent<TraceSFX>();
         return root;
     }
@@ -61,7 +61,7 @@ public static class WeaponsStage
     {
         var holder = new SceneObject(name);
         holder.Transform.SetParent(parent, worldPositionStays: false);
-        var burst = WeaponEffects.Burst(holder.Transform, "Flash", colour, 8, 0.22f, 0.05f, 4f, ParticleShape.Cone);
+        var burst = WeaponEffects.Burst(holder.Transform, "Flash", colour, 10, 0.45f, 0.07f, 3f, ParticleShape.Cone);
         burst.SimulationSpace = ParticleSpace.Local;
         WeaponEffects.Burst(holder.Transform, "Smoke", new Color(0.6f, 0.6f, 0.6f, 0.35f), 4, 0.25f, 0.4f, 1.5f, ParticleShape.Cone);
         return holder;

@@ -154,7 +154,7 @@ public class BallisticProjectile : Projectile
         var emitters = trail.GetComponentsInChildren<ParticleSystem>();
         foreach (var emitter in emitters)
         {
-            emitter.Play();
+            Emitters.Replay(emitter);
         }
         var lifeTime = DetachedTrailLifeTime;
         pools.AddBeforeReturnEvent(SceneObject, _ =>

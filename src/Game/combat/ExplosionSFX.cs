@@ -40,7 +40,7 @@ public sealed class ExplosionSFX : Behaviour
             Transform.Position = pos;
             foreach (var emitter in emmiters)
             {
-                emitter.Play();
+                Emitters.Replay(emitter);
             }
             return;
         }
@@ -67,7 +67,7 @@ public sealed class ExplosionSFX : Behaviour
         }
         foreach (var emitter in effect.GetComponentsInChildren<ParticleSystem>())
         {
-            emitter.Play();
+            Emitters.Replay(emitter);
         }
         yield return Wait.Seconds(PrefabDestructTime);
         pools!.ReturnToPool(effect);

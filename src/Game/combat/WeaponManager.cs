@@ -44,7 +44,7 @@ public sealed class WeaponManager : Behaviour
         effect!.Transform.SetPositionAndRotation(muzzle.Position, muzzle.Rotation);
         foreach (var emitter in EmittersOf(type))
         {
-            emitter.Play();
+            Emitters.Replay(emitter);
         }
     }
 

@@ -63,7 +63,7 @@ public sealed class WeaponContentTests : IDisposable
     public void On_the_range_every_shooter_hits_and_no_explosion_stays_out_of_its_pool()
     {
         harness.Host.Scenes.LoadNow(WeaponRangeScene.Name);
-        harness.StepSeconds(3f);
+        harness.StepSeconds(6.5f);
 
         var targets = SceneObject.FindAllOfType<HitEntity>().Where(e => e.SceneObject.Name != "Rifleman" && e.SceneObject.Name != "Rocketeer" && e.SceneObject.Name != "Lasergunner").ToList();
         Assert.All(targets, t => Assert.True(t.LastHitOwner is not null, t.SceneObject.Name + " was never hit"));
