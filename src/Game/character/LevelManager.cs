@@ -27,6 +27,7 @@ public sealed class LevelManager : Behaviour
     public void AddExperience(int exp, bool useVIPmult)
     {
         var info = PlayerInfoManager.Instance;
+        using var batch = info.Batch();
         info.ChangeInfoValue(PlayerInfoType.Experience, exp, useVIPmult);
         ExpForNextLevel = CalculateExpForLvl(PlayerInfoManager.Level, ExpForFirstLevel);
         // A threshold of 0 or less (a broken tuning) would level up forever.

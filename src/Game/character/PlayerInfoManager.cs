@@ -178,30 +178,40 @@ public partial class PlayerInfoManager : Behaviour
         return item;
     }
 
+    /// <summary>Groups several changes into one disk flush, made when the returned scope ends (a level-up changes four values).</summary>
+    public ChangeBatch Batch()
+    {
+        changeDepth++;
+        return new ChangeBatch(this);
+    }
+
     // Listeners may change other values (the running totals); the disk flush waits for the outermost change.
     private void Changed(PlayerInfoType infoType, Action? change)
     {
-        changeDepth++;
-        try
+        using var batch = Batch();
+        change?.Invoke();
+        SaveItemInfoValue(infoType);
+        if (infoEvents.TryGetValue(infoType, out var listeners))
         {
-            change?.Invoke();
-            SaveItemInfoValue(infoType);
-            if (infoEvents.TryGetValue(infoType, out var listeners))
+            var value = GetInfoValue(infoType);
+            foreach (var listener in listeners.ToArray())
             {
-                var value = GetInfoValue(infoType);
-                foreach (var listener in listeners.ToArray())
-                {
-                    listener?.Invoke(value);
-                }
+                listener?.Invoke(value);
             }
         }
-        finally
-        {
-            changeDepth--;
-        }
-        if (changeDepth == 0)
+    }
+
+    private void EndBatch()
+    {
+        if (--changeDepth == 0)
         {
             StoredSettings.Save();
         }
+    }
+
+    /// <summary>The scope of <see cref="Batch"/>.</summary>
+    public readonly struct ChangeBatch(PlayerInfoManager owner) : IDisposable
+    {
+        public void Dispose() => owner.EndBatch();
     }
 }
