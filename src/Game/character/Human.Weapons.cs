@@ -27,6 +27,9 @@ public partial class Human
 
     public void CheckReloadOnWakeUp() => weaponController?.CheckReloadOnWakeUp();
 
+    /// <summary>Activates a weapon of that archetype; false without a weapon holder or such a weapon.</summary>
+    public bool ChangeTypeOfWeapon(WeaponArchetype weapArchetype) => weaponController?.ActivateWeaponByType(weapArchetype) ?? false;
+
     /// <summary>The current weapon's archetype; melee for a body without a weapon holder or weapon.</summary>
     public WeaponArchetype GetWeaponType() => weaponController?.CurrentWeapon?.Archetype ?? WeaponArchetype.Melee;
 
