@@ -63,6 +63,29 @@ public sealed class GameHudTests : IDisposable
     }
 
     [Fact]
+    public void The_input_refresh_allocates_nothing_with_every_widget_holding_its_names()
+    {
+        foreach (var panel in SceneObject.Find(ControlsPanelManager.ControlsPath)!.Transform.Children)
+        {
+            panel.SceneObject.SetActive(true);
+        }
+        var hub = new SceneObject("CameraInput");
+        hub.AddComponent<ThirdPersonInput>();
+        var input = hub.AddComponent<InputManager>();
+        harness.StepFrames(3);
+        for (var i = 0; i < 20; i++)
+        {
+            input.GameUpdate();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            input.GameUpdate();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_feed_and_marks_work_in_the_built_hud()
     {
         harness.Create<Game.GlobalComponent.PoolManager>("Pools");
