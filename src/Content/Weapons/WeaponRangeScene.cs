@@ -52,7 +52,7 @@ public static class WeaponRangeScene
         plate.Immortal = true;
         for (var i = 0; i < 6; i++)
         {
-            Dummy("Dummy", new Vector3(-1f + ((i % 3) * 1f), 0.9f + ((i / 3) * 1.9f), 22f + ((i % 2) * 0.8f)), new Vector3(0.5f, 1.8f, 0.4f), new Color(0.8f, 0.55f, 0.3f), mass: 60f);
+            Dummy("Dummy", new Vector3(-1f + ((i % 3) * 1f), 0.9f + ((i / 3) * 1.9f), 22f + ((i % 2) * 0.8f)), new Vector3(0.5f, 1.8f, 0.4f), new Color(0.8f, 0.55f, 0.3f), mass: 250f);
         }
         var glass = Dummy("Laser target", new Vector3(5f, 1.5f, 14f), new Vector3(1.2f, 3f, 1.2f), new Color(0.3f, 0.35f, 0.6f), mass: 0f);
         glass.Immortal = true;
