@@ -26,5 +26,5 @@ public static class CursorToggle
     }
 
     /// <summary>The mouse axis, except in the frames just after the cursor was captured, when it holds the jump to the centre.</summary>
-    public static float Look(string axis) => Time.frameCount > changedAt + 2 ? InputDevice.GetAxis(axis) : 0f;
+    public static float Look(string axis) => Time.frameCount > changedAt + 2 ? KitInput.Axis(axis) : 0f;
 }

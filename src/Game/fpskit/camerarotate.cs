@@ -1,6 +1,5 @@
 #pragma warning disable CS8981 // the kit keeps its lower-case class names
 using Skyline.Engine.Core;
-using Skyline.Engine.Input;
 using Skyline.Engine.Mathematics;
 
 namespace Game.FpsKit;
@@ -36,7 +35,7 @@ public sealed class camerarotate : Behaviour
     {
         var dt = Time.deltaTime;
         stop = CursorToggle.Apply(stop);
-        var aiming = InputDevice.GetButton("Aim");
+        var aiming = KitInput.Button("Aim");
         sensitivityY = aiming ? aimSens : normalSens;
         idleSway = aiming ? 0f : 0.01f;
         var mouse = CursorToggle.Look("Mouse Y") * sensitivityY;

@@ -23,6 +23,9 @@ public sealed class door1 : Behaviour
     public float doorvelocity;
     public bool opendoor;
 
+    // Who stands in the doorway is known per physics step, the press per frame: the press is read in the frame.
+    private Collider? visitor;
+
     protected override void Start()
     {
         if (door is not null)
@@ -33,6 +36,11 @@ public sealed class door1 : Behaviour
 
     protected override void Update()
     {
+        if (visitor.IsAlive() && canOpen && KitInput.Pressed("Action"))
+        {
+            myAudioSource2?.PlayOneShot(actionsound);
+            opendoor = !opendoor;
+        }
         if (door is null)
         {
             return;
@@ -56,10 +64,17 @@ public sealed class door1 : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.CompareTag("Player") && canOpen && KitInput.Pressed("Action"))
+        if (other.CompareTag("Player"))
         {
-            myAudioSource2?.PlayOneShot(actionsound);
-            opendoor = !opendoor;
+            visitor = other;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other == visitor)
+        {
+            visitor = null;
         }
     }
 }

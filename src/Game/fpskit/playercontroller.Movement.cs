@@ -1,7 +1,6 @@
 #pragma warning disable CS8981 // the kit keeps its lower-case class names
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
-using Skyline.Engine.Input;
 using Skyline.Engine.Mathematics;
 
 namespace Game.FpsKit;
@@ -48,7 +47,7 @@ public sealed partial class playercontroller
         if (controller!.IsGrounded)
         {
             airTime = 0f;
-            if (InputDevice.GetButtonDown("Crouch"))
+            if (KitInput.Pressed("Crouch"))
             {
                 ToggleCrouch();
             }
@@ -57,7 +56,7 @@ public sealed partial class playercontroller
             controller.Height = height;
             canrun = canrun2 = canclimb = !crouching;
             cameranextposition = crouching ? cameralowposition : camerahighposition;
-            if (InputDevice.GetButton("Jump") && now > nextjump)
+            if (KitInput.Button("Jump") && now > nextjump)
             {
                 nextjump = now + jumpinterval;
                 moveDirection.Y = jumpHeight;
@@ -89,7 +88,7 @@ public sealed partial class playercontroller
             myAudioSource?.Pause();
         }
 
-        var run = InputDevice.GetButton("Fire2") && canrun && canrun2 && localvelocity.Z > 0.5f;
+        var run = KitInput.Button("Fire2") && canrun && canrun2 && localvelocity.Z > 0.5f;
         speed = run ? runspeed : crouching ? crouchspeed : normalspeed;
         running = run;
         if (respondstoInput)

@@ -2,7 +2,6 @@
 using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
-using Skyline.Engine.Input;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.UI;
@@ -119,8 +118,8 @@ public sealed partial class playercontroller : Behaviour
         forward = reference.Forward;
         right = new Vector3(forward.Z, 0f, -forward.X);
 
-        var h = InputDevice.GetAxisRaw("Horizontal");
-        var v = InputDevice.GetAxisRaw("Vertical");
+        var h = KitInput.AxisRaw("Horizontal");
+        var v = KitInput.AxisRaw("Vertical");
         localvelocity = Transform.InverseTransformDirection(controller.Velocity);
         var moving = speed > 0f && localvelocity.Length() / speed >= 0.1f;
 

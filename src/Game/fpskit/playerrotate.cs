@@ -1,6 +1,5 @@
 #pragma warning disable CS8981 // the kit keeps its lower-case class names
 using Skyline.Engine.Core;
-using Skyline.Engine.Input;
 using Skyline.Engine.Mathematics;
 
 namespace Game.FpsKit;
@@ -33,7 +32,7 @@ public sealed class playerrotate : Behaviour
     {
         var dt = Time.deltaTime;
         stop = CursorToggle.Apply(stop);
-        sensitivityX = InputDevice.GetButton("Aim") ? aimSens : normalSens;
+        sensitivityX = KitInput.Button("Aim") ? aimSens : normalSens;
         var mouse = CursorToggle.Look("Mouse X") * sensitivityX;
         rotationX += mouse;
 

@@ -1,6 +1,5 @@
 #pragma warning disable CS8981 // the kit keeps its lower-case class names
 using Skyline.Engine.Core;
-using Skyline.Engine.Input;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
@@ -17,8 +16,8 @@ public sealed partial class weaponselector
         ShowCells(true);
         var rows = categorieslist.Count;
         var now = Time.time;
-        var h = InputDevice.GetAxis("Horizontal");
-        var v = InputDevice.GetAxis("Vertical");
+        var h = KitInput.Axis("Horizontal");
+        var v = KitInput.Axis("Vertical");
         var free = now > nextselect && canswitch && !hideweapons;
         var moved = false;
         if (free && h != 0f)

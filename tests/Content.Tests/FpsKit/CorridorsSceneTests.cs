@@ -48,6 +48,26 @@ public sealed class CorridorsSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_sliding_door_opens_for_the_player_in_its_doorway()
+    {
+        var device = new Skyline.Engine.Backend.HeadlessInputDevice();
+        harness.Host.GetModule<Skyline.Engine.Input.InputModule>().Device = device;
+        var player = SceneObject.Find(KitMessages.PlayerObjectName)!;
+        player.GetComponent<Skyline.Engine.Physics.CharacterController>()!.Enabled = false;
+        player.Transform.Position = new Vector3(11.2f, 0.05f, 0f);
+        player.GetComponent<Skyline.Engine.Physics.CharacterController>()!.Enabled = true;
+        harness.StepSeconds(0.5f);
+        var door = SceneObject.FindFirstOfType<door1>()!;
+
+        device.SetKey(Skyline.Engine.Input.Key.E, true);
+        harness.StepFrames();
+        device.SetKey(Skyline.Engine.Input.Key.E, false);
+        harness.StepSeconds(2f);
+
+        Assert.True(door.opendoor, $"player at {player.Transform.Position}");
+    }
+
+    [Fact]
     public void Every_template_field_of_the_kit_names_a_registered_template()
     {
         var templates = harness.Host.Templates;
