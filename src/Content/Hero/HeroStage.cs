@@ -5,7 +5,7 @@ using Skyline.Engine.Mathematics;
 
 namespace Skyline.Content.Hero;
 
-/// <summary>The "Game" scene's hero stage: the hero at the spawn point, then the player manager that assembles it, and the crosshair.</summary>
+/// <summary>The "Game" scene's hero stage: the hero at the spawn point, then the player manager that assembles it, the crosshair and the health and stamina bars.</summary>
 public static class HeroStage
 {
     /// <summary>Builds the hero and its managers; the camera rig and the managers are already in the scene.</summary>
@@ -14,6 +14,7 @@ public static class HeroStage
         var spawn = context.Layout.Place("Spawn");
         var hero = HeroTemplate.Build(HeroTuning.Default);
         hero.Transform.SetPositionAndRotation(spawn.Position, Rotation.Euler(0f, spawn.Yaw, 0f));
+        HeroBars.Build(hero.GetComponent<Player>()!);
         new SceneObject("PlayerManager").AddComponent<PlayerManager>();
         HeroCrosshair.Build();
     }
