@@ -67,6 +67,17 @@ public sealed class ThirdPersonCameraTests
         Assert.Equal(0f, rig.ThirdPerson.FollowPoint.X, 1);
     }
 
+    [Fact]
+    public void A_negative_dead_zone_with_a_target_at_the_follow_point_stays_finite()
+    {
+        using var rig = new CameraFixture();
+        rig.Harness.StepSeconds(0.5f);
+        rig.ThirdPerson.Configuration!.SetVector2("Default", "DeadZone", new Vector2(-1f, -1f));
+        rig.Harness.StepSeconds(0.5f);
+        Assert.True(rig.ThirdPerson.FollowPoint.IsFinite());
+        Assert.True(rig.View.Transform.Position.IsFinite());
+    }
+
     [Theory]
     [InlineData(1f, 0f, true)]
     [InlineData(0f, 1f, false)]
