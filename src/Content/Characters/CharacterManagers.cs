@@ -15,10 +15,7 @@ public static class CharacterManagers
     /// <summary>Builds them with the other managers, so bodies and weapons find them from their first frame.</summary>
     public static void Build(GameSceneContext context)
     {
-        if (PlayerInfoManager.Current is null)
-        {
-            new SceneObject("PlayerInfoManager").AddComponent<PlayerInfoManager>();
-        }
+        PlayerInfoManager.Ensure();
         var root = new SceneObject("CharacterManagers");
         Child(root, "LevelManager").AddComponent<LevelManager>();
         BuildFactions(Child(root, "FactionsManager"));

@@ -8,6 +8,10 @@ public partial class PlayerInfoManager
     public const string GameSceneName = "Game";
     public const string MenuSceneName = "Menu";
 
+    /// <summary>The live manager, made (and kept across loads) when the scene being built is the first to need it.</summary>
+    public static PlayerInfoManager Ensure() =>
+        Current ?? new SceneObject(nameof(PlayerInfoManager)).AddComponent<PlayerInfoManager>();
+
     /// <summary>Stores everything when the game's pause panel opens.</summary>
     public void OnPausePanelOpen() => SaveAllInfoValues();
 
