@@ -54,7 +54,8 @@ public static class PerformanceDetectingScene
         var canvas = MenuCanvas.Build("Canvas");
         canvas.Transform.SetParent(root.Transform, false);
         UiKit.Image(UiKit.Stretch(canvas, "Shade"), new Color(0.02f, 0.03f, 0.08f, measure ? 0.35f : 0.92f));
-        UiKit.Label(UiKit.Rect(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(1600, 140), new Vector2(0.5f, 1f)),
+        // The loader's spinner turns near the top of the screen, so the loading title sits in the middle.
+        UiKit.Label(UiKit.Rect(canvas, "Title", new Vector2(0.5f, measure ? 1f : 0.5f), new Vector2(0, measure ? -120 : 0), new Vector2(1600, 140), new Vector2(0.5f, measure ? 1f : 0.5f)),
             measure ? "Checking what this computer can draw" : "Loading the city", 76);
 
         var detecting = root.AddComponent<PerformanceDetecting>();

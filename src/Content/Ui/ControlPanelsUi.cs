@@ -120,7 +120,7 @@ public static class ControlPanelsUi
         var panel = Panel<HelicopterControlPanel>(controls, "Copter", ControlsType.Copter);
         panel.MoveJoystick = MoveStick(panel.SceneObject, "MoveJoystick", AxisOption.Both, new Vector2(300, 280), staticPosition: true);
         panel.RotatePad = LookPad(panel.SceneObject);
-        panel.AimJoystick = AimPad(panel.SceneObject);
+        panel.AimJoystick = AimPad(panel.SceneObject, "Aim");
         var rotor = panel.SceneObject.AddComponent<ControlButtonManager>();
         rotor.AxisName = "Vertical_Heli";
         AxisHold(panel.SceneObject, rotor, "Up", "Up", 1f, new Vector2(-120, 460));
@@ -136,7 +136,7 @@ public static class ControlPanelsUi
         panel.GetInAnimationLength = 2f;
         panel.MoveJoystick = MoveStick(panel.SceneObject, "MoveJoystick", AxisOption.Both, new Vector2(300, 280), staticPosition: false);
         panel.RotatePad = LookPad(panel.SceneObject);
-        panel.AimJoystick = AimPad(panel.SceneObject);
+        panel.AimJoystick = AimPad(panel.SceneObject, "Aim");
         panel.ReloadIndicator = FireWithReload(panel.SceneObject, "Fire");
         panel.RotateLeft = Hold(panel.SceneObject, "TurnLeft", "↺", UiKit.LowerRight, new Vector2(-620, 140)).SceneObject;
         panel.RotateRight = Hold(panel.SceneObject, "TurnRight", "↻", UiKit.LowerRight, new Vector2(-470, 140)).SceneObject;
@@ -157,10 +157,10 @@ public static class ControlPanelsUi
     /// <summary>"Transformation" and "GetOutButton", relayed from T and G.</summary>
     private static SceneObject VehicleButtons(SceneObject panel, bool getOutShown)
     {
-        var transformation = UiKit.RoundButton(panel, "Transformation", "Transform", UiKit.UpperRight, new Vector2(-330, -250), 110);
+        var transformation = UiKit.RoundButton(panel, "Transformation", "Transform", UiKit.UpperLeft, new Vector2(110, -560), 110);
         transformation.SceneObject.AddComponent<InputButton>().InputButtonName = "Transformation";
         transformation.SceneObject.SetActive(false);
-        var getOut = UiKit.RoundButton(panel, "GetOutButton", "Get out", UiKit.UpperRight, new Vector2(-190, -250), 110);
+        var getOut = UiKit.RoundButton(panel, "GetOutButton", "Get out", UiKit.UpperLeft, new Vector2(250, -560), 110);
         getOut.SceneObject.AddComponent<InputButton>().InputButtonName = "GetOut";
         getOut.SceneObject.SetActive(getOutShown);
         return getOut.SceneObject;
@@ -202,9 +202,9 @@ public static class ControlPanelsUi
     }
 
     /// <summary>The fire area: pressing it aims and fires, and dragging it looks (a joy pad handed over by its switcher).</summary>
-    private static JoyPad AimPad(SceneObject parent)
+    private static JoyPad AimPad(SceneObject parent, string caption = "Fire")
     {
-        var fire = UiKit.RoundButton(parent, "AimJoystick", "Fire", UiKit.LowerRight, new Vector2(-280, 330), 170);
+        var fire = UiKit.RoundButton(parent, "AimJoystick", caption, UiKit.LowerRight, new Vector2(-280, 330), 170);
         var stickBase = UiKit.Rect(parent, "AimBase", UiKit.LowerRight, new Vector2(-280, 330), new Vector2(200, 200), UiKit.Centre);
         UiKit.Image(stickBase, new Color(1f, 1f, 1f, 0.08f), UiKit.Ring).RaycastTarget = false;
         var thumb = UiKit.Rect(parent, "AimThumb", UiKit.LowerRight, new Vector2(-280, 330), new Vector2(90, 90), UiKit.Centre);

@@ -38,7 +38,8 @@ public static class GameHud
         var canvasObject = new SceneObject("Canvas");
         canvasObject.Transform.SetParent(ui.Transform, false);
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.SortingOrder = 10;
+        // Above the other HUD canvases, so the dialog and the pause screen cover them.
+        canvas.SortingOrder = 50;
         var screens = canvasObject.AddComponent<MenuPanelManager>();
 
         var gamePanel = UiKit.Panel(canvasObject, "Game");
@@ -108,8 +109,8 @@ public static class GameHud
     {
         var line = new SceneObject("FeedLine");
         var rect = RectTransform.Of(line);
-        rect.SizeDelta = new Vector2(700, 46);
-        var text = UiKit.Label(rect, "", 34, Alignment.MiddleLeft);
+        rect.SizeDelta = new Vector2(900, 46);
+        var text = UiKit.Label(rect, "", 36, Alignment.MiddleCenter);
         text.RaycastTarget = false;
         return line;
     }

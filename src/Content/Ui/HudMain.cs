@@ -25,11 +25,11 @@ public static class HudMain
 
     private static void Feed(SceneObject main)
     {
-        var panel = UiKit.Rect(main, "Feed", new Vector2(0f, 0.5f), new Vector2(40, 120), new Vector2(720, 170), new Vector2(0f, 0.5f));
+        var panel = UiKit.Rect(main, "Feed", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(900, 170), new Vector2(0.5f, 1f));
         var column = panel.SceneObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 8;
         column.ChildControlWidth = true;
-        var start = UiKit.Rect(panel.SceneObject, "StartTextPosition", UiKit.UpperLeft, Vector2.Zero, new Vector2(700, 46));
+        var start = UiKit.Rect(panel.SceneObject, "StartTextPosition", UiKit.UpperLeft, Vector2.Zero, new Vector2(900, 46));
         start.SceneObject.SetActive(false);
         var feed = panel.SceneObject.AddComponent<InGameLogManager>();
         feed.TextSample = GameHud.FeedLineTemplate;
