@@ -73,7 +73,29 @@ public sealed class TargetManagerTests : IDisposable
         Assert.NotEqual(Vector3.Zero, targets.RopeAimPosition);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Shot_AtAnEnemyCar_ReachesTheDriverWithinFourMetresBehindTheHit(bool driverInside)
+    {
+        var car = new SceneObject("Car") { Layer = LayerTable.BigDynamic };
+        car.Transform.Position = new Vector3(0f, 1f, 10f);
+        car.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 4f);
+        var status = car.AddComponent<CarStatus>();
+        status.Faction = Faction.Gang;
+        var driver = Entity("Driver", new Vector3(0f, 0.2f, driverInside ? 10.5f : 14f), Faction.Gang);
+        var result = targets.CastWithRay(shooter, new Ray(new Vector3(0f, 1f, 2f), Vector3.UnitZ), 50f);
+        Assert.Equal(TargetType.Enemy, result.TargetType);
+        Assert.Same(driverInside ? driver : status, result.HitEntity);
+    }
+
     public void Dispose() => harness.Dispose();
+
+    /// <summary>A vehicle's health entity, as the shot test sees one.</summary>
+    private sealed class CarStatus : HitEntity, IVehicleStatus
+    {
+        public HitEntity? GetVehicleDriver() => null;
+    }
 
     private static HitEntity Entity(string name, Vector3 at, Faction faction)
     {
