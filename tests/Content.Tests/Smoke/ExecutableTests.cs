@@ -26,7 +26,7 @@ public class ExecutableTests
         try
         {
             var shot = Path.Combine(folder.FullName, "big.png");
-            var (code, output, errors) = GameProcess.Run("--frames", "10", "--windowed", "320x180", "--screenshot", shot, "--screenshot-scale", "2", "--data-dir", folder.FullName);
+            var (code, output, errors) = GameProcess.Run("--scene", "Sandbox", "--frames", "10", "--windowed", "320x180", "--screenshot", shot, "--screenshot-scale", "2", "--data-dir", folder.FullName);
             Assert.True(code == 0, $"exit {code}: {output} {errors}");
             var image = PngImage.Load(shot);
             Assert.Equal((640, 360), (image.Width, image.Height));
