@@ -229,13 +229,15 @@ internal static partial class KitArsenal
         gun.emptySound = KitAudio.Click("empty", 3000f, 41);
         gun.reloadSound = KitAudio.Mechanism("reload", 1.2f, 42);
         gun.clipShell = parts.Magazine;
-        var flames = KitLooks.Empty(parts.Muzzle.Parent!, "flames", parts.Muzzle.LocalPosition);
+        // On the world's layer: the flame leaves the barrel and is seen by the main camera in the room.
+        var flames = KitLooks.Empty(parts.Muzzle.Parent!, "flames", parts.Muzzle.LocalPosition, Layers.LayerTable.Default);
         var jet = flames.AddComponent<ParticleSystem>();
         jet.EmissionRate = 0f;
         jet.StartLifetime = 0.6f;
         jet.StartSpeed = 9f;
-        jet.StartSize = 0.2f;
-        jet.StartSizeMax = 0.5f;
+        jet.StartSize = 0.12f;
+        jet.StartSizeMax = 0.35f;
+        jet.CollisionMask = CorridorsScene.ShotMask;
         jet.ShapeAngle = 6f;
         jet.ShapeRadius = 0.02f;
         jet.StartColor = new Color(1f, 0.55f, 0.15f, 0.8f);
