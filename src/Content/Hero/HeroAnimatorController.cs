@@ -1,4 +1,5 @@
 using Game.Character;
+using Game.Weapons;
 using Skyline.Engine.Animation;
 
 namespace Skyline.Content.Hero;
@@ -153,6 +154,7 @@ public static class HeroAnimatorController
         foreach (var s in new[] { punchLeft, punchRight, weaponHit, kick })
         {
             s.SpeedParameter = "MeleeWeaponAttackSpeed";
+            s.AddBehaviour<MeleeHitAssistant>();
         }
         grounded.AddTransition(punchLeft).When("DoMelee").When("Melee", AnimatorConditionMode.Less, (int)MeleeAttackState.PunchRight1).When("Melee", AnimatorConditionMode.Greater, (int)MeleeAttackState.Idle).Over(0.1f, fixedTime: true);
         grounded.AddTransition(punchRight).When("DoMelee").When("Melee", AnimatorConditionMode.Greater, (int)MeleeAttackState.PunchLeft3).When("Melee", AnimatorConditionMode.Less, (int)MeleeAttackState.StabRight1).Over(0.1f, fixedTime: true);

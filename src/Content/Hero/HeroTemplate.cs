@@ -1,5 +1,6 @@
 using Game.Character;
 using Skyline.Content.Layers;
+using Skyline.Content.Weapons;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -94,6 +95,7 @@ public static class HeroTemplate
             StaticFriction = 1f,
             FrictionCombine = PhysicMaterialCombine.Maximum,
         };
+        PlayerWeaponSet.AddTo(hero);
         hero.AddComponent<Player>().stats = HeroStats.Build();
         hero.AddComponent<PlayerInitializer>();
         hero.AddComponent<HeroFootsteps>();

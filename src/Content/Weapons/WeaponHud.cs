@@ -39,6 +39,20 @@ public static class WeaponHud
         private WeaponController? bound;
         private float nextCheck;
 
+        // The player's holder takes its widgets as it initialises, so it has them from its first weapon on.
+        protected override void Awake() => WeaponController.Initializing += OnHolderInitializing;
+
+        protected override void OnDestroy() => WeaponController.Initializing -= OnHolderInitializing;
+
+        private void OnHolderInitializing(WeaponController holder)
+        {
+            if (holder.player is not null)
+            {
+                holder.AmmoText = AmmoText;
+                holder.WeaponImage = WeaponImage;
+            }
+        }
+
         protected override void Update()
         {
             if (Time.time < nextCheck)
@@ -46,7 +60,11 @@ public static class WeaponHud
                 return;
             }
             nextCheck = Time.time + 0.5f;
-            var holder = PlayerManager.Instance?.Player?.GetComponent<WeaponController>();
+            Bind(PlayerManager.Instance?.Player?.GetComponent<WeaponController>());
+        }
+
+        private void Bind(WeaponController? holder)
+        {
             if (ReferenceEquals(holder, bound))
             {
                 return;

@@ -29,6 +29,9 @@ public sealed partial class WeaponController : Behaviour
     public Player? player;
     public float meleeWeaponDamageMultipler = 1f;
 
+    /// <summary>Raised when a holder initialises, before it checks its HUD widgets: the HUD hands the player's holder its widgets here.</summary>
+    public static event Action<WeaponController>? Initializing;
+
     /// <summary>Raised with the kick angle of each of the player's shots; the camera's fire kick listens.</summary>
     public static event Action<float>? ShotFireKick;
 
@@ -51,6 +54,7 @@ public sealed partial class WeaponController : Behaviour
         {
             Log.Error("Can't find owner!");
         }
+        Initializing?.Invoke(this);
         ActivateFists();
         if (player is not null && AmmoText is null)
         {
