@@ -83,9 +83,14 @@ public sealed class FactionsTests : IDisposable
         harness.StepPhysics(50 * 20); // 20 s: still within the police's attention
         Assert.Equal(-3f, factions.GetPlayerRelationsValue(Faction.Police));
 
-        harness.StepPhysics(50 * 7);
+        var standings = new List<float>();
+        for (var second = 0; second < 8; second++)
+        {
+            harness.StepPhysics(50);
+            standings.Add(factions.GetPlayerRelationsValue(Faction.Police));
+        }
 
-        Assert.Equal(0f, factions.GetPlayerRelationsValue(Faction.Police));
+        Assert.Equal([-2.5f, -2f, -1.5f, -1f, -0.5f, 0f, 0f, 0f], standings);
         Assert.Equal(0f, factions.GetPlayerRelationsValue(Faction.Civilian));
     }
 
