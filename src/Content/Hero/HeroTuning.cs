@@ -17,5 +17,6 @@ public sealed record HeroTuning
     public float GroundRayBelow { get; init; } = 0.3f;
     public float GroundStickyEffect { get; init; } = 3f;
     public float GravityMultiplier { get; init; } = 2f;
-    public float JumpPower { get; init; } = 12f;
+    // 11.5 m/s under the doubled gravity and the body's drag peaks at 2.6 m and lands after 1 s at 7.6 m/s.
+    public float JumpPower { get; init; } = 11.5f;
 }
