@@ -155,7 +155,7 @@ internal static partial class KitArsenal
 
         var thrower = KitLooks.Empty(rig.Holder, w.SceneObject.Name + " throw", new Vector3(0.15f, -0.1f, 0.35f));
         var throwModel = KitLooks.Empty(thrower.Transform, KitClips.Model, Vector3.Zero);
-        KitLooks.Part(throwModel.Transform, "grenade", Vector3.Zero, new Vector3(0.09f, 0.09f, 0.09f), KitLooks.Olive);
+        KitLooks.Part(throwModel.Transform, "grenade", Vector3.Zero, new Vector3(0.06f, 0.06f, 0.08f), KitLooks.Olive, cylinder: true);
         var throwAnimation = thrower.AddComponent<ClipAnimation>();
         throwAnimation.PlayAutomatically = false;
         var toss = KitClips.Throw();

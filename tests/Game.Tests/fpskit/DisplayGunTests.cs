@@ -37,6 +37,8 @@ public sealed class DisplayGunTests : IDisposable
         Assert.Equal(1, gun.Shots);
         harness.StepSeconds(1f);
         Assert.InRange(gun.Shots, 10, 11);
+        // The 20 rounds of reserve went into the magazine at enable; the first shot after that refills it.
+        Assert.InRange(gun.ammo, 1900, 2000);
         harness.StepSeconds(5f);
         Assert.True(gun.ammo > 0);
     }
