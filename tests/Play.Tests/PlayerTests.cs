@@ -126,6 +126,25 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     }
 
     [Fact]
+    public void Death_PlaysTheDeathState_AndTheResetControlBringsTheHeroBack()
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        game.Player.OnHit(DamageType.Instant, null, 10000f, game.Position, Vector3.UnitY, 0f);
+        game.Seconds(0.5f);
+        Assert.True(game.Player.Dead);
+        Assert.True(game.Player.SceneObject.ActiveSelf);
+        Assert.Equal(AnimState.Death, game.Player.AnimationController!.CurAnimState);
+        game.Button("Reset", true);
+        game.Seconds(0.1f);
+        game.Button("Reset", false);
+        game.Seconds(0.5f);
+        Assert.False(game.Player.Dead);
+        Assert.Equal(AnimState.Move, game.Player.AnimationController!.CurAnimState);
+        game.Player.Health.Setup();
+    }
+
+    [Fact]
     public void LineOfSight_EndsAtTheGivenDistance()
     {
         var manager = PlayerManager.Instance!;

@@ -76,4 +76,13 @@ public partial class Player
 
     /// <summary>The hero's ragdoll is the player manager's.</summary>
     protected override SceneObject? SharedRagdoll() => PlayerManager.Instance?.PlayerRagdoll;
+
+    /// <summary>The hero falls as a ragdoll when it has one; it never goes back to a pool (the death sequence takes over).</summary>
+    public override void OnDieSpecific()
+    {
+        if (currentRagdoll is null)
+        {
+            ReplaceOnRagdoll(false, IsInWater);
+        }
+    }
 }
