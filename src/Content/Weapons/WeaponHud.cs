@@ -25,10 +25,54 @@ public static class WeaponHud
         image.RaycastTarget = false;
         var ammo = UiKit.Label(UiKit.Rect(block.SceneObject, "AmmoText", UiKit.UpperRight, new Vector2(0, -104), new Vector2(300, 56), UiKit.UpperRight), "", 40, Alignment.MiddleRight);
         ammo.SceneObject.SetActive(false);
+        var row = UiKit.Rect(root, "WeaponSlots", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(6 * 118, 70), new Vector2(0.5f, 0f));
+        for (var i = 0; i < PlayerWeaponSet.DefaultSlots.Count; i++)
+        {
+            SlotButton(row.SceneObject, i);
+        }
+        root.AddComponent<SlotKeys>();
         var binder = root.AddComponent<Binder>();
         binder.AmmoText = ammo;
         binder.WeaponImage = image;
         return root;
+    }
+
+    /// <summary>A slot button of the choice row: the slot's weapon image on a dark plate, its number in a corner.</summary>
+    private static void SlotButton(SceneObject row, int index)
+    {
+        var rect = UiKit.Rect(row, "Slot" + index, UiKit.LowerLeft, new Vector2(index * 118, 0), new Vector2(110, 66), UiKit.LowerLeft);
+        var plate = UiKit.Image(rect, new Color(0f, 0f, 0f, 0.35f));
+        var button = rect.SceneObject.AddComponent<Button>();
+        var icon = UiKit.Image(UiKit.Rect(rect.SceneObject, "Icon", UiKit.Centre, Vector2.Zero, new Vector2(96, 48)), Color.White);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        UiKit.Label(UiKit.Rect(rect.SceneObject, "Key", UiKit.UpperLeft, new Vector2(4, -2), new Vector2(24, 24), UiKit.UpperLeft), (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18, Alignment.UpperLeft);
+        var helper = rect.SceneObject.AddComponent<UIWeaponHelper>();
+        helper.RelatedSlotIndex = index;
+        helper.Button = button;
+        helper.ButtonIcon = plate;
+        helper.WeaponIcon = icon;
+    }
+
+    /// <summary>The desktop's number keys 1 to 6 choose the player's weapon slots.</summary>
+    private sealed class SlotKeys : Behaviour
+    {
+        private static readonly Skyline.Engine.Input.Key[] Keys =
+        [
+            Skyline.Engine.Input.Key.Digit1, Skyline.Engine.Input.Key.Digit2, Skyline.Engine.Input.Key.Digit3,
+            Skyline.Engine.Input.Key.Digit4, Skyline.Engine.Input.Key.Digit5, Skyline.Engine.Input.Key.Digit6,
+        ];
+
+        protected override void Update()
+        {
+            for (var i = 0; i < Keys.Length; i++)
+            {
+                if (Skyline.Engine.Input.InputDevice.GetKeyDown(Keys[i]))
+                {
+                    UIWeaponHelper.PlayerWeapons?.ChooseSlot(i);
+                }
+            }
+        }
     }
 
     /// <summary>Hands the widgets to the current player's weapon holder, again whenever the avatar changes.</summary>
