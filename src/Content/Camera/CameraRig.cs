@@ -52,6 +52,7 @@ public static class CameraRig
         Child(root, "UnderwaterEffect").AddComponent<UnderwaterEffect>();
 
         var thirdPerson = Mode<ThirdPersonConfig, ThirdPersonCameraMode>(root, "ThirdPerson");
+        Mode<ThirdPersonConfigBIG, ThirdPersonCameraModeBIG>(root, "ThirdPersonBig");
         Mode<CarConfig, VehicleCameraMode>(root, "Vehicle");
         Mode<FlyConfig, FlyCameraMode>(root, "Fly");
         Mode<DeadConfig, DeadCameraMode>(root, "Dead");

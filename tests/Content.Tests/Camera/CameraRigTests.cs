@@ -27,7 +27,7 @@ public sealed class CameraRigTests(GameSceneFixture fixture) : IClassFixture<Gam
         var root = fixture.Harness.Scene.RootObjects.Single(o => o.Name == "GameCamera");
         var manager = root.GetComponentInChildren<CameraManager>(includeInactive: true)!;
         Assert.IsType<ThirdPersonCameraMode>(manager.GetCurrentCameraMode());
-        foreach (var type in new[] { Modes.Type.ThirdPersonVehicle, Modes.Type.Fly, Modes.Type.Dead, Modes.Type.Shop, Modes.Type.None, Modes.Type.FPS, Modes.Type.Debug })
+        foreach (var type in new[] { Modes.Type.ThirdPersonBig, Modes.Type.ThirdPersonVehicle, Modes.Type.Fly, Modes.Type.Dead, Modes.Type.Shop, Modes.Type.None, Modes.Type.FPS, Modes.Type.Debug })
         {
             Assert.Equal(type, manager.GetCameraModeByType(type).Type);
         }
@@ -60,13 +60,15 @@ public sealed class CameraRigTests(GameSceneFixture fixture) : IClassFixture<Gam
         var car = harness.Create<CarConfig>();
         var fly = harness.Create<FlyConfig>();
         var collision = harness.Create<CollisionConfig>();
+        var big = harness.Create<ThirdPersonConfigBIG>();
         Assert.DoesNotContain(harness.Logs, l => l.Level >= LogLevel.Warning);
         Assert.Equal(3f, third.GetFloat("Distance"), 1);
+        Assert.Equal(5f, big.GetFloat("Distance"), 1);
         Assert.Equal(5.5f, car.GetFloat("Distance"), 1);
         Assert.InRange(collision.GetFloat("NearClipPlane"), 0.2f, 0.3f);
         Assert.Equal("Volumetric", collision.GetSelection("CollisionAlgorithm"));
         Assert.True(fly.GetFloat("Distance") > 3f);
-        foreach (var config in new Config[] { third, car, fly, collision })
+        foreach (var config in new Config[] { third, big, car, fly, collision })
         {
             foreach (var set in config.Params)
             {
