@@ -137,6 +137,21 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
     }
 
     [Fact]
+    public void Harbour_TheHeroSwims()
+    {
+        var harbour = game.Layout.Harbour;
+        var centre = new Vector3((harbour.Water.MinX + harbour.Water.MaxX) * 0.5f, harbour.Surface + 1f, (harbour.Water.MinZ + harbour.Water.MaxZ) * 0.5f);
+        game.Teleport(centre, 0f, settle: 4f);
+        output.WriteLine($"in water {game.Player.IsInWater}, swimming {game.Player.IsSwiming}, at {game.Position}, surface {harbour.Surface}");
+        Assert.True(game.Player.IsSwiming);
+        Assert.InRange(game.Position.Y, harbour.Surface + game.Player.SwimOffset - 0.3f, harbour.Surface + game.Player.SwimOffset + 0.3f);
+        game.Axis("Vertical", 1f);
+        game.Seconds(1f);
+        game.Release();
+        Assert.True(game.Player.IsSwiming);
+    }
+
+    [Fact]
     public void Scene_HasTheHeroAtTheSpawn_WithTheCrosshairAndNoErrors()
     {
         Assert.NotNull(TargetManager.Instance);

@@ -56,6 +56,11 @@ public static class HeroTemplate
 
         var sensorObject = Child(hero.Transform, "SurfaceSensor");
         sensorObject.Layer = LayerTable.CollisionSensor;
+        // The trigger that counts the water volumes the hero stands in.
+        var sensorTrigger = sensorObject.AddComponent<SphereCollider>();
+        sensorTrigger.Radius = 0.2f;
+        sensorTrigger.Center = new Vector3(0f, 0.2f, 0f);
+        sensorTrigger.IsTrigger = true;
         var sensor = sensorObject.AddComponent<SurfaceSensor>();
         sensor.TransformPositionOffset = new Vector3(0f, tuning.GroundRayStart, 0f);
         sensor.CheckingRayLenght = tuning.GroundRayStart + tuning.GroundRayBelow;
