@@ -24,7 +24,7 @@ public sealed partial class CameraManager : Behaviour
     public float FastTransitionSpeed = 0.2f;
     public float FastTransitionTimeMax = 0.5f;
     public bool FastTranslation;
-    public object? GuiSkin;
+    public Skyline.Engine.UI.GuiSkin? GuiSkin;
     public CameraMode? ActivateModeOnStart;
     public Transform CameraTarget = null!;
 
@@ -74,6 +74,10 @@ public sealed partial class CameraManager : Behaviour
         if (!ViewCamera.IsAlive())
         {
             ViewCamera = GetComponent<EngineCamera>() ?? EngineCamera.Main!;
+            if (ViewCamera is null)
+            {
+                Log.Error("CameraManager found no camera to drive: set its ViewCamera or tag a camera \"MainCamera\"");
+            }
         }
         if (Transform.Parent is { } root)
         {
