@@ -101,7 +101,9 @@ public static class HeroTemplate
             FrictionCombine = PhysicMaterialCombine.Maximum,
         };
         PlayerWeaponSet.AddTo(hero);
-        hero.AddComponent<Player>().stats = HeroStats.Build();
+        var player = hero.AddComponent<Player>();
+        player.stats = HeroStats.Build();
+        player.NpcShootVectorOffset = new Vector3(0f, 1.5f, 0f);
         hero.AddComponent<PlayerInitializer>();
         hero.AddComponent<HeroFootsteps>();
         hero.SetActive(true);

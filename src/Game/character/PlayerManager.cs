@@ -132,7 +132,7 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
         {
             return false;
         }
-        return OnPlayerSignline(Player.NPCShootVectorOffset, target.NPCShootVectorOffset, maxDistance);
+        return OnPlayerSignline(Player.Transform.Position + Player.NPCShootVectorOffset, target.Transform.Position + target.NPCShootVectorOffset, maxDistance);
     }
 
     protected override void Awake()

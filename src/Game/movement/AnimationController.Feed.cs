@@ -37,9 +37,6 @@ public partial class AnimationController
     /// <summary>Layers the melee feed's "something in front" ray tests.</summary>
     public int MeleeFrontLayerMask = Physics.DefaultRaycastLayers;
 
-    /// <summary>Height of the hero's shooting point, for the "something in front" ray.</summary>
-    public float FrontRayHeight = 1.5f;
-
     private void ComputeHashes()
     {
         var h = new int[ParameterNames.Count];
@@ -180,7 +177,8 @@ public partial class AnimationController
 
     private bool SomethingInFront()
     {
-        var from = Transform.Position + (Vector3.UnitY * FrontRayHeight);
+        var height = player.IsAlive() ? player!.NpcShootVectorOffset.Length() : 1.5f;
+        var from = Transform.Position + (Vector3.UnitY * height);
         return Physics.Raycast(from, Transform.Forward, out var hit, MeleeFrontRange, MeleeFrontLayerMask)
             && hit.Collider.SceneObject.Tag is "Player" or "Robot";
     }
