@@ -143,4 +143,19 @@ public sealed class GunVariantTests
         Assert.Single(SceneObject.FindAllOfType<ChargeTests.Blast>());
         Assert.Equal(1, gun.currentammo);
     }
+
+    [Fact]
+    public void The_flamethrower_burns_about_five_fuel_a_second_of_firing()
+    {
+        using var armed = new ArmedKit<flamethrower>(g => g.fireAnim = Clip("burn", 0.4f));
+        var gun = armed.Weapon;
+        var before = armed.Inventory.currentammo;
+
+        armed.Kit.Hold(Key.LeftControl);
+        armed.Kit.Harness.StepSeconds(2f);
+
+        Assert.InRange(before - armed.Inventory.currentammo, 9, 11);
+        Assert.Equal(40, before);
+        Assert.True(gun.currentammo < 31f);
+    }
 }
