@@ -1,4 +1,7 @@
 using Game.Character;
+using Skyline.Content.Layers;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
 using Skyline.Engine.Mathematics;
 using Xunit;
 using Xunit.Abstractions;
@@ -151,5 +154,21 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
         var from = new Vector3(0f, 300f, 0f);
         Assert.True(manager.OnPlayerSignline(from, from + new Vector3(0f, 0f, 30f), 50f));
         Assert.False(manager.OnPlayerSignline(from, from + new Vector3(0f, 0f, 80f), 50f));
+
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        var target = new SceneObject("Watcher").AddComponent<Human>();
+        target.NpcShootVectorOffset = new Vector3(0f, 1.5f, 0f);
+        target.Transform.Position = game.Position + (game.Player.Transform.Forward * 20f);
+        Assert.True(manager.OnPlayerSignline(target));
+        Assert.False(manager.OnPlayerSignline(target, 10f));
+        var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
+        wall.Transform.Position = game.Position + (game.Player.Transform.Forward * 10f) + new Vector3(0f, 1.5f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.5f);
+        game.Seconds(0.05f);
+        Assert.False(manager.OnPlayerSignline(target));
+        EngineObject.Destroy(wall);
+        EngineObject.Destroy(target.SceneObject);
+        game.Seconds(0.05f);
     }
 }

@@ -1,4 +1,5 @@
 using Game.Character;
+using Skyline.Content.Layers;
 using Skyline.Content.Scenes;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -15,7 +16,8 @@ public static class HeroStage
         var hero = HeroTemplate.Build(HeroTuning.Default);
         hero.Transform.SetPositionAndRotation(spawn.Position, Rotation.Euler(0f, spawn.Yaw, 0f));
         HeroBars.Build(hero.GetComponent<Player>()!);
-        new SceneObject("PlayerManager").AddComponent<PlayerManager>();
+        var manager = new SceneObject("PlayerManager").AddComponent<PlayerManager>();
+        manager.PlayerSignlineMask = (1 << LayerTable.Terrain) | (1 << LayerTable.SimpleStaticObject) | (1 << LayerTable.ComplexStaticObject) | (1 << LayerTable.BigDynamic);
         HeroCrosshair.Build();
     }
 }

@@ -105,7 +105,7 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
         {
             return false;
         }
-        return !Physics.Linecast(Player.Transform.Position, target.Position, PlayerSignlineMask);
+        return !Physics.Linecast(Player.Transform.Position, target.Position, PlayerSignlineMask, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>
@@ -119,7 +119,7 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
         {
             return false;
         }
-        return distance <= 0f || !Physics.Raycast(from, (to - from) / distance, distance, PlayerSignlineMask);
+        return distance <= 0f || !Physics.Raycast(from, (to - from) / distance, distance, PlayerSignlineMask, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>Line of sight from the player's shooting point to the target's, within <see cref="PlayerSignlineRadius"/>.</summary>
