@@ -5,7 +5,10 @@ using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 
-/// <summary>Taking a copy from a warm pool and giving it back: a pooled object with two components and a child.</summary>
+/// <summary>
+/// Taking a copy from a warm pool and giving it back, against instantiating the same small template (two behaviours
+/// and a child) and destroying it. The pooled copies have started, as they have in a running game.
+/// </summary>
 [MemoryDiagnoser]
 public class PoolBenchmark
 {
@@ -29,13 +32,25 @@ public class PoolBenchmark
         pools = harness.Create<PoolManager>("Pools");
         pools.InitPoolingPrefab("Crate", 4);
         held = pools.GetFromPool("Crate")!;
+        harness.StepFrames(2);
         pools.ReturnToPool(held);
+        harness.StepFrames(2);
     }
 
     /// <summary>Stops the engine.</summary>
     [GlobalCleanup]
     public void Cleanup() => harness.Dispose();
 
+    /// <summary>A new copy of the template, destroyed at once.</summary>
+    [Benchmark(Baseline = true)]
+    public bool InstantiateAndDestroy()
+    {
+        var copy = Templates.Instantiate("Crate", new Vector3(1f, 2f, 3f), Quaternion.Identity)!;
+        EngineObject.DestroyImmediate(copy);
+        return copy.IsDestroyed;
+    }
+
+    /// <summary>A started copy from the pool, given back.</summary>
     [Benchmark]
     public bool GetAndReturn()
     {

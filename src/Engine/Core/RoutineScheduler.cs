@@ -10,18 +10,22 @@ internal sealed class RoutineScheduler(FrameClock clock)
     private List<RoutineHandle> endOfFrameWaits = [];
     private List<RoutineHandle> spare = [];
 
+    // Made once: a method group or a lambda over the clock would be a new delegate on every call, every frame.
+    private Func<RoutineHandle, bool>? frameReady;
+    private Func<RoutineHandle, bool>? fixedReady;
+
     public int Count => frameWaits.Count + fixedWaits.Count + endOfFrameWaits.Count;
 
     public void Start(RoutineHandle handle) => Advance(handle);
 
     /// <summary>After Update: next-frame, seconds, condition and routine waits queued before this frame.</summary>
-    public void RunFrameWaits() => Run(ref frameWaits, IsFrameWaitReady);
+    public void RunFrameWaits() => Run(ref frameWaits, frameReady ??= IsFrameWaitReady);
 
     /// <summary>After FixedUpdate of a step: fixed-step waits queued before this step.</summary>
-    public void RunFixedWaits() => Run(ref fixedWaits, h => h.queuedAt < clock.FixedStepCount);
+    public void RunFixedWaits() => Run(ref fixedWaits, fixedReady ??= h => h.queuedAt < clock.FixedStepCount);
 
     /// <summary>At the end of the frame: every end-of-frame wait queued so far.</summary>
-    public void RunEndOfFrameWaits() => Run(ref endOfFrameWaits, _ => true);
+    public void RunEndOfFrameWaits() => Run(ref endOfFrameWaits, static _ => true);
 
     private void Run(ref List<RoutineHandle> waits, Func<RoutineHandle, bool> isReady)
     {

@@ -60,7 +60,15 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj) => roots.Add(obj);
 
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        // From the end: the roots that come and go (pooled copies, effects) are the recently added ones.
+        var index = roots.LastIndexOf(obj);
+        if (index >= 0)
+        {
+            roots.RemoveAt(index);
+        }
+    }
 
     internal int IndexOfRoot(SceneObject obj) => roots.IndexOf(obj);
 

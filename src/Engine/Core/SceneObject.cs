@@ -25,6 +25,7 @@ public sealed partial class SceneObject : EngineObject
     private bool activeInHierarchy;
 
     internal bool suspended;
+    private bool wakePending;
 
     /// <summary>Changes whenever a component is added or removed, so caches of what the object carries can tell they are stale.</summary>
     internal int componentsVersion;
@@ -275,19 +276,8 @@ public sealed partial class SceneObject : EngineObject
         }
 
         // The whole hierarchy is marked active before any of it wakes, so a parent's Awake finds its children.
-        var woken = RentActivationList();
-        try
-        {
-            MarkActive(woken);
-            foreach (var obj in woken)
-            {
-                obj.WakeComponents();
-            }
-        }
-        finally
-        {
-            ReturnActivationList(woken);
-        }
+        MarkActive();
+        WakeMarked();
     }
 
     private bool ShouldBeActive()
@@ -296,23 +286,30 @@ public sealed partial class SceneObject : EngineObject
         return activeSelf && !suspended && !isDestroyed && (parent is null ? Scene.IsLoaded : parent.SceneObject.activeInHierarchy);
     }
 
-    private void MarkActive(List<SceneObject> woken)
+    private void MarkActive()
     {
         activeInHierarchy = true;
-        woken.Add(this);
+        wakePending = true;
         var children = Transform.children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
             if (!child.activeInHierarchy && child.ShouldBeActive())
             {
-                child.MarkActive(woken);
+                child.MarkActive();
             }
         }
     }
 
-    private void WakeComponents()
+    /// <summary>Wakes the marked objects parent first, children in order; an Awake that deactivates part of the tree stops it waking.</summary>
+    private void WakeMarked()
     {
+        wakePending = false;
+        if (!activeInHierarchy)
+        {
+            return;
+        }
+
         // Indexing, not foreach: an Awake may add components to its own object.
         for (var i = 0; i < components.Count && activeInHierarchy; i++)
         {
@@ -327,22 +324,15 @@ public sealed partial class SceneObject : EngineObject
                 c.OnHierarchyActiveChanged(true);
             }
         }
-    }
-
-    // Activations nest (an Awake may activate another hierarchy), so each level rents its own list.
-    [ThreadStatic]
-    private static Stack<List<SceneObject>>? activationLists;
-
-    private static List<SceneObject> RentActivationList()
-    {
-        var lists = activationLists ??= new Stack<List<SceneObject>>();
-        return lists.Count > 0 ? lists.Pop() : [];
-    }
-
-    private static void ReturnActivationList(List<SceneObject> list)
-    {
-        list.Clear();
-        activationLists!.Push(list);
+        var children = Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.wakePending)
+            {
+                child.WakeMarked();
+            }
+        }
     }
 
     internal void RemoveComponent(Component component)

@@ -35,9 +35,14 @@ public sealed partial class Transform
             Log.Error($"Cannot parent '{Name}' under its own descendant '{newParent.Name}'");
             return;
         }
-        var position = Position;
-        var rotation = Rotation;
-        var scale = LossyScale;
+        Vector3 position = default, scale = default;
+        var rotation = Quaternion.Identity;
+        if (worldPositionStays)
+        {
+            position = Position;
+            rotation = Rotation;
+            scale = LossyScale;
+        }
 
         var obj = SceneObject;
         if (parent is null)
@@ -46,7 +51,12 @@ public sealed partial class Transform
         }
         else
         {
-            parent.children.Remove(this);
+            // From the end: a pool hands out the copy it took back last.
+            var index = parent.children.LastIndexOf(this);
+            if (index >= 0)
+            {
+                parent.children.RemoveAt(index);
+            }
         }
         parent = newParent;
         Interlocked.Increment(ref hierarchyVersion);
@@ -62,18 +72,28 @@ public sealed partial class Transform
                 MoveToScene(newParent.SceneObject.Scene);
             }
         }
+        if (worldPositionStays)
+        {
+            // The same pose under the new parent, set in one go rather than through three setters.
+            if (newParent is null)
+            {
+                localPosition = position;
+                localRotation = Quaternion.Normalize(rotation);
+                localScale = scale;
+            }
+            else
+            {
+                localPosition = newParent.InverseTransformPoint(position);
+                localRotation = Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * rotation);
+                var parentScale = newParent.LossyScale;
+                localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
+            }
+        }
+        HasChanged = true;
         worldValid = false;
         inverseValid = false;
         NotifyWatcher();
         InvalidateChildren();
-        if (worldPositionStays)
-        {
-            Position = position;
-            Rotation = rotation;
-            var parentScale = newParent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
-            Invalidate();
-        }
         obj.RefreshActive();
     }
 

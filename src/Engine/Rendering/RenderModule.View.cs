@@ -88,16 +88,24 @@ public sealed partial class RenderModule
 
     private void PickPointLights(Vector3 eye, int most)
     {
+        // The nearest lights by the distance to their reach, sorted by insertion into a reused list: no closure a frame.
         pointScratch.Clear();
+        pointKeys.Clear();
         foreach (var l in Lights)
         {
-            if (l.Type == LightType.Point)
+            if (l.Type != LightType.Point)
             {
-                pointScratch.Add(l);
+                continue;
             }
+            var key = Vector3.Distance(l.Transform.Position, eye) - l.Range;
+            var at = pointKeys.Count;
+            while (at > 0 && pointKeys[at - 1] > key)
+            {
+                at--;
+            }
+            pointKeys.Insert(at, key);
+            pointScratch.Insert(at, l);
         }
-        pointScratch.Sort((a, b) =>
-            (Vector3.Distance(a.Transform.Position, eye) - a.Range).CompareTo(Vector3.Distance(b.Transform.Position, eye) - b.Range));
         view.PointCount = Math.Min(most, pointScratch.Count);
         for (var i = 0; i < view.PointCount; i++)
         {

@@ -18,6 +18,7 @@ public sealed partial class RenderModule : EngineModule
     private readonly RenderContext context = new();
     private readonly RenderView view = new();
     private readonly List<Light> pointScratch = [];
+    private readonly List<float> pointKeys = [];
     private ScreenshotRequest? screenshot;
     private Material? particleMaterial;
 
@@ -164,7 +165,15 @@ public sealed partial class RenderModule : EngineModule
         }
         screenshot = null;
         var now = Host.Clock.UnscaledTimePrecise;
-        debugLines.RemoveAll(l => l.Until < now);
+        var kept = 0;
+        for (var i = 0; i < debugLines.Count; i++)
+        {
+            if (debugLines[i].Until >= now)
+            {
+                debugLines[kept++] = debugLines[i];
+            }
+        }
+        debugLines.RemoveRange(kept, debugLines.Count - kept);
     }
 
     private void SortCameras()

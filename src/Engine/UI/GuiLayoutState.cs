@@ -8,16 +8,19 @@ internal sealed class GuiLayoutState
 {
     private readonly List<Group> stack = [];
 
+    // One group object per nesting depth, reused every pass.
+    private readonly List<Group> made = [];
+
     /// <summary>The gap between items.</summary>
     public float Spacing { get; set; } = 4f;
 
     public void Reset(Vector2 screen)
     {
         stack.Clear();
-        stack.Add(new Group(Vector2.Zero, true, float.NaN, screen.X));
+        Push(Vector2.Zero, true, float.NaN, screen.X, isArea: false);
     }
 
-    public void BeginArea(Rect rect) => stack.Add(new Group(rect.Position, true, float.NaN, rect.Width) { IsArea = true });
+    public void BeginArea(Rect rect) => Push(rect.Position, true, float.NaN, rect.Width, isArea: true);
 
     public void EndArea()
     {
@@ -32,7 +35,7 @@ internal sealed class GuiLayoutState
     public void Begin(bool vertical, float fixedWidth)
     {
         var parent = stack[^1];
-        stack.Add(new Group(parent.NextPosition(Spacing), vertical, fixedWidth, float.IsNaN(fixedWidth) ? parent.AvailableWidth : fixedWidth));
+        Push(parent.NextPosition(Spacing), vertical, fixedWidth, float.IsNaN(fixedWidth) ? parent.AvailableWidth : fixedWidth, isArea: false);
     }
 
     public void End(bool vertical)
@@ -75,17 +78,40 @@ internal sealed class GuiLayoutState
     /// <summary>The width an item takes when it gives none: the group's width in a column, else its own.</summary>
     public float DefaultWidth(float own) => stack[^1].Vertical && !float.IsNaN(stack[^1].AvailableWidth) ? stack[^1].AvailableWidth : own;
 
-    private sealed class Group(Vector2 origin, bool vertical, float fixedWidth, float availableWidth)
+    private void Push(Vector2 origin, bool vertical, float fixedWidth, float availableWidth, bool isArea)
     {
-        public Vector2 Origin { get; } = origin;
+        var depth = stack.Count;
+        if (depth == made.Count)
+        {
+            made.Add(new Group());
+        }
+        var group = made[depth];
+        group.Set(origin, vertical, fixedWidth, availableWidth, isArea);
+        stack.Add(group);
+    }
 
-        public bool Vertical { get; } = vertical;
+    private sealed class Group
+    {
+        public Vector2 Origin { get; private set; }
 
-        public float FixedWidth { get; } = fixedWidth;
+        public bool Vertical { get; private set; }
 
-        public float AvailableWidth { get; } = availableWidth;
+        public float FixedWidth { get; private set; }
 
-        public bool IsArea { get; init; }
+        public float AvailableWidth { get; private set; }
+
+        public bool IsArea { get; private set; }
+
+        public void Set(Vector2 origin, bool vertical, float fixedWidth, float availableWidth, bool isArea)
+        {
+            Origin = origin;
+            Vertical = vertical;
+            FixedWidth = fixedWidth;
+            AvailableWidth = availableWidth;
+            IsArea = isArea;
+            Extent = Vector2.Zero;
+            Count = 0;
+        }
 
         public Vector2 Extent { get; set; }
 

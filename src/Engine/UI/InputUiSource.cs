@@ -19,8 +19,10 @@ internal sealed class InputUiSource(InputModule input) : IUiInputSource
     public void ReadPointers(List<PointerSample> into)
     {
         var mouseSeen = false;
-        foreach (var touch in input.Touches)
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             mouseSeen |= touch.FingerId == 0;
             var down = touch.Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
             into.Add(new PointerSample(touch.FingerId, touch.Position, down, touch.Phase == TouchPhase.Cancelled));
