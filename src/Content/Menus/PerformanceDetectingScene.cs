@@ -170,7 +170,8 @@ public static class PerformanceDetectingScene
                     var dy = (y - 63.5f) / 32f;
                     var r = MathF.Sqrt((dx * dx) + (dy * dy));
                     var ring = r is > 0.62f and < 0.95f && MathF.Atan2(dy, dx) > -1.2f;
-                    color = ring ? Color.White : new Color(1f, 1f, 1f, 0f);
+                    // Outside the ring the colour is the loading screen's own, so it blends in however the GUI draws alpha.
+                    color = ring ? Color.White : new Color(0.04f, 0.05f, 0.1f, 0f);
                 }
                 atlas.SetPixel(x, y, color);
             }

@@ -1,7 +1,9 @@
+using Game.CameraSystem.Utils;
 using Game.Input;
 using Game.Menus;
 using Skyline.Content.Scenes;
 using Skyline.Engine.Core;
+using Skyline.Engine.Input;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
@@ -50,6 +52,9 @@ public static class GameHud
         controls.AddComponent<ControlsPanelManager>();
         var dialogRoot = UiKit.Stretch(canvasObject, "Dialogs").SceneObject;
         var dialog = YesNoDialog.Build(dialogRoot);
+        // Tab locks the cursor for mouse look, Escape frees it (and backs out, through the back buttons).
+        var locking = ui.AddComponent<CursorLocking>();
+        locking.LockKey = Key.Tab;
         var game = ui.AddComponent<UIGame>();
         game.PanelManager = screens;
         screens.FirstOpen = gamePanel;

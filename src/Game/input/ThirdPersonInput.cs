@@ -1,4 +1,4 @@
-using Skyline.Engine.Input;
+using Game.CameraSystem.Utils;
 
 namespace Game.Input;
 
@@ -28,7 +28,7 @@ public sealed class ThirdPersonInput : GameInput
     public override InputPreset PresetType => InputPreset.ThirdPerson;
 
     /// <summary>True while the desktop cursor is locked, which hands an idle look stick's job to the mouse.</summary>
-    public static bool CursorLocked => InputDevice.cursorLockState == CursorLockMode.Locked;
+    public static bool CursorLocked => CursorLocking.IsLocked;
 
     /// <inheritdoc/>
     public override void UpdateInput(Input[] inputs)

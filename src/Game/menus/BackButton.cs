@@ -7,6 +7,8 @@ namespace Game.Menus;
 /// <summary>Clicks its button when Escape (the back key) goes down, while back buttons are active.</summary>
 public sealed class BackButton : Behaviour
 {
+    private static int handledFrame = -1;
+
     private Button? button;
 
     /// <summary>Back buttons answer Escape; quests and training switch them off while they run.</summary>
@@ -18,8 +20,10 @@ public sealed class BackButton : Behaviour
 
     protected override void Update()
     {
-        if (BackButtonsActive && button is not null && InputDevice.GetKeyDown(Key.Escape))
+        // One press backs out one step: a back button that a click has just shown must not take the same press.
+        if (BackButtonsActive && button is not null && handledFrame != Time.frameCount && button.IsInteractable() && InputDevice.GetKeyDown(Key.Escape))
         {
+            handledFrame = Time.frameCount;
             button.Click();
         }
     }

@@ -86,6 +86,28 @@ public sealed class GameHudTests : IDisposable
     }
 
     [Fact]
+    public void Escape_opens_the_pause_screen_and_escape_again_resumes()
+    {
+        var device = new Skyline.Engine.Backend.HeadlessInputDevice();
+        harness.Host.GetModule<Skyline.Engine.Input.InputModule>().Device = device;
+        harness.StepFrames();
+        void Escape()
+        {
+            device.SetKey(Skyline.Engine.Input.Key.Escape, true);
+            harness.StepFrames();
+            device.SetKey(Skyline.Engine.Input.Key.Escape, false);
+            harness.StepFrames();
+        }
+
+        Escape();
+        Assert.True(SceneObject.Find("UI/Canvas/Pause")?.ActiveSelf);
+        Assert.True(GameplayUtils.OnPause);
+        Escape();
+        Assert.True(SceneObject.Find("UI/Canvas/Game")!.ActiveSelf);
+        Assert.False(GameplayUtils.OnPause);
+    }
+
+    [Fact]
     public void The_feed_and_marks_work_in_the_built_hud()
     {
         harness.Create<Game.GlobalComponent.PoolManager>("Pools");
