@@ -19,7 +19,7 @@ public static class WeaponHud
         var root = new SceneObject("WeaponHud");
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 11;
-        var block = UiKit.Rect(root, "Weapon", UiKit.UpperRight, new Vector2(-200, -190), new Vector2(300, 170), UiKit.UpperRight);
+        var block = UiKit.Rect(root, "Weapon", UiKit.UpperRight, new Vector2(-430, -120), new Vector2(300, 170), UiKit.UpperRight);
         var image = UiKit.Image(UiKit.Rect(block.SceneObject, "WeaponImage", UiKit.UpperRight, Vector2.Zero, new Vector2(192, 96), UiKit.UpperRight), Color.White);
         image.PreserveAspect = true;
         image.RaycastTarget = false;

@@ -29,6 +29,8 @@ public sealed partial class WeaponController : Behaviour
     public Player? player;
     public float meleeWeaponDamageMultipler = 1f;
 
+    private bool subscribedToExit;
+
     /// <summary>Raised when a holder initialises, before it checks its HUD widgets: the HUD hands the player's holder its widgets here.</summary>
     public static event Action<WeaponController>? Initializing;
 
@@ -61,12 +63,23 @@ public sealed partial class WeaponController : Behaviour
             Log.Error("AmmoText is not set");
         }
         attackTargetParameters.AttackMethod = AttackMethod.None;
+        if (Game.Input.UIGame.Instance is { } hud && !subscribedToExit)
+        {
+            subscribedToExit = true;
+            hud.OnExitInMenu += OnExitToMenu;
+        }
     }
 
     public void Deinitialization() => currentWeapon?.DeInit();
 
     /// <summary>Leaving for the menu: the default player's controller puts its weapon away.</summary>
-    public void OnExitToMenu() => Deinitialization();
+    public void OnExitToMenu()
+    {
+        if (PlayerManager.Instance?.DefaulPlayer is { } hero && ReferenceEquals(hero.GetComponent<WeaponController>(), this))
+        {
+            Deinitialization();
+        }
+    }
 
     public bool CheckIsThisWeaponControllerWeapon(Weapon? weapon) => weapon is not null && ReferenceEquals(weapon, currentWeapon);
 
@@ -308,6 +321,14 @@ public sealed partial class WeaponController : Behaviour
     }
 
     protected override void OnApplicationQuit() => OnExitToMenu();
+
+    protected override void OnDestroy()
+    {
+        if (subscribedToExit && Game.Input.UIGame.Instance is { } hud)
+        {
+            hud.OnExitInMenu -= OnExitToMenu;
+        }
+    }
 
     private void SetAmmoTextVisible(bool visible)
     {

@@ -78,12 +78,15 @@ public sealed class WeaponManager : Behaviour
         }
     }
 
+    /// <summary>Hides the weapon-choice panel and resumes the game it paused.</summary>
     public void CloseWeaponPanel()
     {
-        if (chooseWeaponPanel.IsAlive())
+        if (!chooseWeaponPanel.IsAlive())
         {
-            chooseWeaponPanel!.SetActive(false);
+            return;
         }
+        chooseWeaponPanel!.SetActive(false);
+        Game.Menus.GameplayUtils.ResumeGame();
     }
 
     protected override void Awake()

@@ -1,5 +1,6 @@
 using Game.Character;
 using Game.Weapons;
+using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
@@ -99,6 +100,53 @@ public sealed class MeleeAndControllerTests : IDisposable
         Assert.Same(holder.Owner, victim.LastHitOwner);
         Assert.Equal(DamageType.MeleeHit, victim.LastDamageType);
         Assert.Equal(0, holder.Owner!.GetComponent<WeaponKit.Target>()!.Hits);
+    }
+
+    [Fact]
+    public void The_hit_assistant_on_a_swing_state_opens_the_weapons_window_once_per_swing()
+    {
+        var holder = Holder();
+        holder.ChooseSlot(1);
+        var controller = new AnimatorController("Melee");
+        controller.AddInt(MeleeHitAssistant.MeleeParameter, (int)MeleeAttackState.None).AddBool("DoMelee");
+        var idle = controller.BaseLayer.AddState("Idle", new AnimationClip("IdleClip", 1f, loop: true));
+        var swing = controller.BaseLayer.AddState("Swing", new AnimationClip("SwingClip", 1f));
+        swing.AddBehaviour<MeleeHitAssistant>();
+        idle.AddTransition(swing).When("DoMelee");
+        swing.AddTransition(idle).AfterExitTime(0.95f);
+        var animator = holder.SceneObject.AddComponent<Animator>();
+        animator.Controller = controller;
+        var victim = Victim(new Vector3(0f, 0f, 1f));
+        kit.Harness.StepPhysics(1);
+
+        animator.SetInteger(MeleeHitAssistant.MeleeParameter, (int)MeleeAttackState.PunchLeft1);
+        animator.SetBool("DoMelee", true);
+        kit.Harness.StepFrames(2);
+        animator.SetBool("DoMelee", false);
+        kit.Harness.StepSeconds(1.2f);
+
+        Assert.Equal(1, victim.Hits);
+        Assert.True(holder.CurrentWeapon!.lastAttackTime > 0f);
+    }
+
+    [Fact]
+    public void The_players_melee_stats_skip_a_gun_in_the_melee_slot()
+    {
+        var body = new SceneObject("Hero");
+        var player = body.AddComponent<Player>();
+        var holder = body.AddComponent<WeaponController>();
+        holder.WeaponSet.Slots =
+        [
+            new WeaponSlot { WeaponSlotType = WeaponSlotTypes.None, WeaponPrefab = "TestFists" },
+            new WeaponSlot { WeaponSlotType = WeaponSlotTypes.Universal, WeaponPrefab = "TestPistol" },
+        ];
+        holder.Initialization();
+        Assert.Same(player, holder.player);
+
+        holder.UpdatePlayerStats();
+
+        Assert.Equal(1f, holder.meleeWeaponDamageMultipler);
+        Assert.IsType<RangedWeapon>(holder.WeaponSet.Slots[1].WeaponInstance);
     }
 
     [Fact]
