@@ -160,6 +160,33 @@ public sealed class ExplosionTests : IDisposable
         Assert.True(status.Thrown.Y >= 1f);
     }
 
+    [Fact]
+    public void A_human_is_thrown_into_a_ragdoll_unless_protected_from_explosions()
+    {
+        var thrown = Body<ThrownHuman>(new Vector3(3f, 0f, 0f));
+        var protectedOne = Body<ThrownHuman>(new Vector3(-3f, 0f, 0f));
+        protectedOne.RDExpInvul = true;
+        Settle();
+
+        Take(Vector3.Zero).Init(null, null);
+
+        Assert.Equal(1, thrown.Throws);
+        Assert.True(thrown.Force.X > 0f && thrown.Force.Y >= 1f);
+        Assert.Equal(0, protectedOne.Throws);
+        Assert.True(protectedOne.Health.Current < protectedOne.Health.Max);
+    }
+
+    private static T Body<T>(Vector3 position) where T : HitEntity, new()
+    {
+        var obj = new SceneObject("Body") { Layer = WeaponKit.Character };
+        obj.Transform.Position = position;
+        obj.AddComponent<BoxCollider>();
+        var body = obj.AddComponent<T>();
+        body.Health.Max = 1000f;
+        body.Initialization(true);
+        return body;
+    }
+
     private static PushTarget Pushable(Vector3 position, float mass, ExplosionPushKind kind)
     {
         var obj = new SceneObject("Body") { Layer = WeaponKit.Character };
@@ -187,6 +214,18 @@ public sealed class ExplosionTests : IDisposable
         {
             base.OnDie();
             ExplodeOnDeath?.Invoke();
+        }
+    }
+
+    private sealed class ThrownHuman : Human
+    {
+        public int Throws;
+        public Vector3 Force;
+
+        public override void ReplaceOnRagdoll(bool canWakeUp, Vector3 forceVector, bool isDrowning = false)
+        {
+            Throws++;
+            Force = forceVector;
         }
     }
 
