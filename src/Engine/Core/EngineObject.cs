@@ -17,6 +17,12 @@ public abstract class EngineObject
     /// <summary>The object's name.</summary>
     public abstract string Name { get; set; }
 
+    /// <summary>Identity, as for any object; the instance id is already a unique, well-spread hash.</summary>
+    public sealed override bool Equals(object? obj) => ReferenceEquals(this, obj);
+
+    /// <summary>The instance id: cheaper than the runtime's identity hash for the engine's many object-keyed tables.</summary>
+    public sealed override int GetHashCode() => InstanceId;
+
     /// <summary>True once the object has been destroyed; it must not be used again.</summary>
     public bool IsDestroyed => isDestroyed;
 
