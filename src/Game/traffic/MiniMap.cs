@@ -12,8 +12,12 @@ namespace Game.Traffic;
 /// The map: an orthographic camera looking straight down on a textured plane of the city, seeing only the map layer.
 /// In the corner it follows the target; full screen it pans and zooms, and a long press places the user's mark.
 /// </summary>
+[ExecutionOrder(PlaceOrder)]
 public sealed class MiniMap : Behaviour
 {
+    /// <summary>The map places itself after the camera's late step, so the corner shows this frame's pose.</summary>
+    public const int PlaceOrder = 1010;
+
     public const float AdditionalBorderSize = 1000f;
     public const string MiniMapLayerName = "MiniMap";
     public const string ShaderSpecularColorPropertyName = "_SpecColor";
@@ -138,7 +142,7 @@ public sealed class MiniMap : Behaviour
 
     protected override void OnDestroy() => instance.Clear(this);
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         if (Target is null)
         {

@@ -56,7 +56,7 @@ public sealed class GameSceneTests(GameSceneFixture fixture) : IClassFixture<Gam
     {
         var at = Layout.Place(name).Position;
 
-        Assert.True(Physics.Raycast(at + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 10f, QueryMask()));
+        Assert.True(Physics.Raycast(at + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 10f, QueryMask(), QueryTriggerInteraction.Ignore));
         Assert.Equal(layer, hit.SceneObject!.Layer);
         Assert.Equal(at.Y, hit.Point.Y, 2);
     }
