@@ -192,6 +192,7 @@ public static class HeroAnimatorController
         var aim = upper.AddState("Aim", HeroClips.Aim());
         var shoot = upper.AddState("Shoot", HeroClips.Shoot());
         shoot.SpeedParameter = "ShootSpeed";
+        shoot.AddBehaviour<ShootingAssistant>();
         var reload = upper.AddState("Reload", HeroClips.Reload());
         empty.AddTransition(aim).When("Strafe").Over(0.15f, fixedTime: true);
         aim.AddTransition(empty).When("Strafe", AnimatorConditionMode.IfNot).Over(0.2f, fixedTime: true);

@@ -1,4 +1,5 @@
 using Game.Weapons;
+using Skyline.Engine.Mathematics;
 using Skyline.Engine.Core;
 
 namespace Skyline.Content.Weapons;
@@ -10,6 +11,9 @@ namespace Skyline.Content.Weapons;
 public static class PlayerWeaponSet
 {
     public const string PlaceholderName = "WeaponsPlaceholder";
+
+    /// <summary>The turn of the hand's placeholder about its x axis, in degrees.</summary>
+    public const float HandPitch = 90f;
 
     /// <summary>The slots and what each holds at the start.</summary>
     public static IReadOnlyList<(WeaponSlotTypes Kind, string? Weapon)> DefaultSlots { get; } =
@@ -27,6 +31,11 @@ public static class PlayerWeaponSet
     {
         var holder = body.GetComponent<WeaponController>() ?? body.AddComponent<WeaponController>();
         var placeholder = FindDeep(body.Transform, PlaceholderName)?.SceneObject ?? body;
+        if (placeholder != body)
+        {
+            // The hand's bone runs down its local -y: turning the placeholder lays a gun's +z barrel along the arm.
+            placeholder.Transform.LocalRotation = Rotation.Euler(HandPitch, 0f, 0f);
+        }
         holder.WeaponSet.Slots = [.. DefaultSlots.Select(s => new WeaponSlot { WeaponSlotType = s.Kind, WeaponPrefab = s.Weapon, Placeholder = placeholder })];
         return holder;
     }
