@@ -21,7 +21,8 @@ public static class MiniMapStage
 
     // Below the HUD's level and experience bar in the top-left corner.
     private const float CornerTop = 150f;
-    private const float CameraHeight = 400f;
+    // Close above the plane: quality levels cut the view distance short, and an orthographic view does not care.
+    private const float CameraHeight = 60f;
 
     /// <summary>Builds the map after the hero, so it can follow the player from the first frame.</summary>
     public static void Build(GameSceneContext context)
