@@ -34,9 +34,6 @@ public sealed partial class WeaponController : Behaviour
     /// <summary>Raised when a holder initialises, before it checks its HUD widgets: the HUD hands the player's holder its widgets here.</summary>
     public static event Action<WeaponController>? Initializing;
 
-    /// <summary>Raised with the kick angle of each of the player's shots; the camera's fire kick listens.</summary>
-    public static event Action<float>? ShotFireKick;
-
     public Weapon? CurrentWeapon => currentWeapon;
 
     /// <summary>Set-up after the motor: the configured slots' weapons holstered, fists in hand, the owner found, the attack method cleared.</summary>
@@ -273,9 +270,10 @@ public sealed partial class WeaponController : Behaviour
 
     public void MakeShotFireKick(float kickPower)
     {
-        if (player is not null)
+        if (player is not null && Game.CameraSystem.Effects.EffectManager.Instance?.Create<Game.CameraSystem.Effects.FireKick>() is { } kick)
         {
-            ShotFireKick?.Invoke(kickPower);
+            kick.KickAngle = kickPower;
+            kick.Play();
         }
     }
 
