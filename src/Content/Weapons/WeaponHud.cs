@@ -54,7 +54,11 @@ public static class WeaponHud
         helper.WeaponIcon = icon;
     }
 
-    /// <summary>The desktop's number keys 1 to 6 choose the player's weapon slots.</summary>
+    /// <summary>
+    /// The desktop's number keys 1 to 6 choose the player's weapon slots; the key of the slot in hand puts the next weapon
+    /// of that slot's kind into it (the universal slot takes any gun), on loan with unlimited ammunition, so every weapon
+    /// can be tried.
+    /// </summary>
     private sealed class SlotKeys : Behaviour
     {
         private static readonly Skyline.Engine.Input.Key[] Keys =
@@ -67,11 +71,42 @@ public static class WeaponHud
         {
             for (var i = 0; i < Keys.Length; i++)
             {
-                if (Skyline.Engine.Input.InputDevice.GetKeyDown(Keys[i]))
+                if (Skyline.Engine.Input.InputDevice.GetKeyDown(Keys[i]) && UIWeaponHelper.PlayerWeapons is { } holder)
                 {
-                    UIWeaponHelper.PlayerWeapons?.ChooseSlot(i);
+                    Press(holder, i);
                 }
             }
+        }
+
+        private static void Press(WeaponController holder, int slot)
+        {
+            if (slot >= holder.WeaponSet.Slots.Length)
+            {
+                return;
+            }
+            if (holder.currentSlotIndex == slot && NextOfKind(holder.WeaponSet.Slots[slot]) is { } next)
+            {
+                holder.EquipWeapon(0, next, slot, temporary: true);
+            }
+            holder.ChooseSlot(slot);
+        }
+
+        private static string? NextOfKind(WeaponSlot slot)
+        {
+            var kind = slot.WeaponSlotType;
+            var names = WeaponTemplates.Melee.Where(m => m.Slot != WeaponTypes.None).Select(m => (m.Name, m.Slot))
+                .Concat(WeaponTemplates.Guns.Select(g => (g.Name, g.Slot)))
+                .Where(w => kind == WeaponSlotTypes.Universal
+                    ? WeaponTemplates.Guns.Any(g => g.Name == w.Name)
+                    : WeaponController.GetTargetSlot(w.Slot) == kind)
+                .Select(w => w.Name)
+                .ToList();
+            if (names.Count < 2)
+            {
+                return null;
+            }
+            var at = names.IndexOf(slot.WeaponPrefab ?? "");
+            return names[(at + 1) % names.Count];
         }
     }
 

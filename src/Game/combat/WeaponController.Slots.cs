@@ -8,7 +8,10 @@ namespace Game.Weapons;
 public sealed partial class WeaponController
 {
     /// <summary>The slot kind a weapon goes into.</summary>
-    public static WeaponSlotTypes GetTargetSlot(Weapon weapon) => weapon.Type switch
+    public static WeaponSlotTypes GetTargetSlot(Weapon weapon) => GetTargetSlot(weapon.Type);
+
+    /// <summary>The slot kind of a weapon type.</summary>
+    public static WeaponSlotTypes GetTargetSlot(WeaponTypes type) => type switch
     {
         WeaponTypes.None => WeaponSlotTypes.None,
         WeaponTypes.Melee => WeaponSlotTypes.Melee,
