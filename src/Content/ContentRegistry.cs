@@ -1,5 +1,6 @@
 using Skyline.Content.AnimationDemo;
 using Skyline.Content.FpsKit;
+using Skyline.Content.Hero;
 using Skyline.Content.Layers;
 using Skyline.Content.Menus;
 using Skyline.Content.Quality;
@@ -23,6 +24,7 @@ public static class ContentRegistry
         QualityPresets.Register();
         TrafficStage.Register();
         GameScene.Register(host.Scenes);
+        HeroTemplate.Register();
         MenuScenes.Register(host.Scenes);
         SandboxScene.Register(host.Scenes);
         AnimationDemoScene.Register(host.Scenes);

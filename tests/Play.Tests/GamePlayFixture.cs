@@ -82,10 +82,11 @@ public sealed class GamePlayFixture : IDisposable
         }
     }
 
-    /// <summary>Puts the hero at a point, facing a yaw, and lets the camera settle behind it.</summary>
+    /// <summary>Puts the hero at a point, facing a yaw, at full health, and lets the camera settle behind it.</summary>
     public void Teleport(Vector3 position, float yaw, float settle = 2f)
     {
         Release();
+        Player.Health.Setup();
         Body.Velocity = Vector3.Zero;
         Body.Position = position;
         Body.Rotation = Rotation.Euler(0f, yaw, 0f);

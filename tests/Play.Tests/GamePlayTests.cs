@@ -93,6 +93,7 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
             glided |= game.Player.AnimationController!.IsGliding;
         }
         Assert.True(glided);
+        Assert.False(game.Player.Dead);
         Assert.True(game.Player.AnimationController!.AnimOnGround);
         Assert.InRange(game.Position.Y - ground, -0.1f, 0.2f);
     }

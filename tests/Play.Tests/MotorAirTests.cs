@@ -103,4 +103,25 @@ public sealed class MotorAirTests(ITestOutputHelper output)
         });
         Assert.False(lowGlide);
     }
+
+    [Fact]
+    public void AReactivatedHero_FallsWithItsDragAsBefore()
+    {
+        float FallSpeedAfterOneSecond(HeroRig rig)
+        {
+            rig.Place(new Vector3(0f, 30f, 0f));
+            rig.Run(1f, HeroRig.Walk(Vector3.Zero));
+            return rig.Body.Velocity.Y;
+        }
+
+        using var fresh = new HeroRig();
+        var before = FallSpeedAfterOneSecond(fresh);
+        using var again = new HeroRig();
+        again.Run(0.2f, HeroRig.Walk(Vector3.Zero));
+        again.Hero.SetActive(false);
+        again.Harness.StepPhysics(2);
+        again.Hero.SetActive(true);
+        var after = FallSpeedAfterOneSecond(again);
+        Assert.Equal(before, after, 1);
+    }
 }

@@ -148,6 +148,54 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     }
 
     [Fact]
+    public void SwitchingAvatars_KeepsOneActive_AndResetBringsTheDefaultBack()
+    {
+        var manager = PlayerManager.Instance!;
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        var original = game.Player;
+        manager.ResetPlayer();
+        Assert.Same(original, manager.Player);
+        try
+        {
+            manager.SwitchPlayer(Skyline.Content.Hero.HeroTemplate.Name);
+            game.Seconds(0.1f);
+            var first = manager.Player!;
+            Assert.NotSame(original, first);
+            Assert.False(original.SceneObject.ActiveSelf);
+            Assert.True(first.SceneObject.ActiveInHierarchy);
+            Assert.InRange(first.Transform.Position.X - start.X, -0.3f, 0.3f);
+            Assert.Same(first.Transform, Game.CameraSystem.CameraManager.Instance!.CameraTarget);
+
+            manager.SwitchPlayer(Skyline.Content.Hero.HeroTemplate.Name);
+            game.Seconds(0.1f);
+            Assert.False(first.IsAlive());
+            Assert.NotSame(first, manager.Player);
+            Assert.False(original.SceneObject.ActiveSelf);
+
+            game.Axis("Vertical", 1f);
+            game.Seconds(1f);
+            game.Release();
+            var there = manager.Player!.Transform.Position;
+            Assert.True(Vector3.Distance(there, start) > 2f, "the new avatar runs");
+            manager.ResetPlayer();
+            game.Seconds(0.1f);
+            Assert.Same(original, manager.Player);
+            Assert.True(original.SceneObject.ActiveSelf);
+            Assert.InRange(original.Transform.Position.X - there.X, -0.3f, 0.3f);
+            game.Axis("Vertical", 1f);
+            game.Seconds(1f);
+            game.Release();
+            Assert.True(Vector3.Distance(original.Transform.Position, there) > 2f, "the default avatar runs again");
+            Assert.Single(Skyline.Engine.Core.SceneObject.FindAllOfType<Player>());
+        }
+        finally
+        {
+            manager.ResetPlayer();
+        }
+    }
+
+    [Fact]
     public void LineOfSight_EndsAtTheGivenDistance()
     {
         var manager = PlayerManager.Instance!;

@@ -9,13 +9,14 @@ namespace Skyline.Content.Hero;
 public static class HeroBars
 {
     /// <summary>Builds the "HeroBars" canvas and hangs its bars on the player's health and stamina.</summary>
-    public static void Build(Player player)
+    public static (FillBar Health, FillBar Stamina) Build(Player player)
     {
         var canvas = new SceneObject("HeroBars").AddComponent<Canvas>();
         canvas.SortingOrder = 4;
         canvas.RectTransform.Stretch();
-        player.Health.StatDisplay = Bar(canvas, "HealthBar", new Vector2(0f, -112f), new Color(0.85f, 0.15f, 0.15f));
-        player.stamina.StatDisplay = Bar(canvas, "StaminaBar", new Vector2(0f, -138f), new Color(0.95f, 0.8f, 0.2f));
+        var bars = (Bar(canvas, "HealthBar", new Vector2(0f, -112f), new Color(0.85f, 0.15f, 0.15f)), Bar(canvas, "StaminaBar", new Vector2(0f, -138f), new Color(0.95f, 0.8f, 0.2f)));
+        Bind(bars, player);
+        return bars;
 
         static FillBar Bar(Canvas canvas, string name, Vector2 at, Color colour)
         {
@@ -31,6 +32,15 @@ public static class HeroBars
             bar.Fill = image;
             return bar;
         }
+    }
+
+    /// <summary>Shows another player's health and stamina on the bars.</summary>
+    public static void Bind((FillBar Health, FillBar Stamina) bars, Player player)
+    {
+        player.Health.StatDisplay = bars.Health;
+        player.stamina.StatDisplay = bars.Stamina;
+        bars.Health.Setup(player.Health.Max, player.Health.Current);
+        bars.Stamina.Setup(player.stamina.Max, player.stamina.Current);
     }
 
     /// <summary>A stat display that fills an image by the stat's share of its maximum.</summary>

@@ -15,8 +15,9 @@ public static class HeroStage
         var spawn = context.Layout.Place("Spawn");
         var hero = HeroTemplate.Build(HeroTuning.Default);
         hero.Transform.SetPositionAndRotation(spawn.Position, Rotation.Euler(0f, spawn.Yaw, 0f));
-        HeroBars.Build(hero.GetComponent<Player>()!);
+        var bars = HeroBars.Build(hero.GetComponent<Player>()!);
         var manager = new SceneObject("PlayerManager").AddComponent<PlayerManager>();
+        manager.PlayerChanged += player => HeroBars.Bind(bars, player);
         manager.PlayerSignlineMask = (1 << LayerTable.Terrain) | (1 << LayerTable.SimpleStaticObject) | (1 << LayerTable.ComplexStaticObject) | (1 << LayerTable.BigDynamic);
         HeroCrosshair.Build();
     }

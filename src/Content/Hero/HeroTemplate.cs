@@ -105,6 +105,7 @@ public static class HeroTemplate
         player.stats = HeroStats.Build();
         player.NpcShootVectorOffset = new Vector3(0f, 1.5f, 0f);
         hero.AddComponent<PlayerInitializer>();
+        hero.AddComponent<PlayerSetuperHelper>();
         hero.AddComponent<HeroFootsteps>();
         hero.SetActive(true);
         return hero;

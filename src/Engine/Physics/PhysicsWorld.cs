@@ -111,6 +111,8 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
         jb.Tag = body;
         jb.Friction = PhysicMaterial.Default.StaticFriction;
         jb.Damping = (0f, 0f);
+        // A body made again (its object reactivated) starts undamped, so the drag must be applied to it afresh.
+        body.appliedDamping = (0f, 0f);
         jb.AffectedByGravity = body.UseGravity;
         jb.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.AllowedMotion = body.AllowedMotion;

@@ -1,5 +1,7 @@
 using Game.CameraSystem;
+using Game.Weapons;
 using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.Character;
@@ -29,6 +31,14 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
             return instance;
         }
     }
+
+    public PlayerSetuperHelper? defaultHelper;
+
+    /// <summary>Takes the hero out of its vehicle at once (the vehicle issue sets it).</summary>
+    public static Action? InstantExitVehicle { get; set; }
+
+    /// <summary>Raised after the current avatar changed (switched or reset), for the interface to follow the new player.</summary>
+    public event Action<Player>? PlayerChanged;
 
     public Player? DefaulPlayer { get; private set; }
 
@@ -93,9 +103,123 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
         AnimationController = DefaulAnimationController = Player.GetComponent<AnimationController>();
         defaultPlayerInstance = currPlayerInstance = Player.SceneObject;
         _ = PlayerRagdoll;
+        defaultRagdollInstance = playerRagdollInstance;
+        defaultHelper = Player.GetComponent<PlayerSetuperHelper>();
+        defaultHelper?.FillFromAvatar();
         PlayerSetuper.SetUpManagers(Player);
         Player.GetComponent<PlayerInitializer>()?.Initialaize();
         defaulCameraMode = CameraManager.Instance?.ActivateModeOnStart;
+    }
+
+    /// <summary>The default avatar's set-up record, finding the default avatar first when it is not known yet.</summary>
+    public PlayerSetuperHelper? GetDefaultHelper()
+    {
+        if (defaultHelper is null)
+        {
+            SetDefualtPlayer();
+        }
+        return defaultHelper;
+    }
+
+    /// <summary>Swaps the hero for a copy of an avatar template, in the old hero's place; the default avatar waits inactive.</summary>
+    public void SwitchPlayer(string newPlayerPrefab)
+    {
+        if (Player is null || !Templates.Has(newPlayerPrefab))
+        {
+            Log.Error($"PlayerManager: cannot switch to '{newPlayerPrefab}'");
+            return;
+        }
+        LeaveCurrentBody();
+        var old = Player.Transform;
+        var (position, rotation) = (old.Position, old.Rotation);
+        if (!IsOriginalPlayer)
+        {
+            WeaponManager.Instance?.ResetShootSFX();
+            Destroy(currPlayerInstance);
+        }
+        else
+        {
+            defaultPlayerInstance?.SetActive(false);
+        }
+        var copy = Templates.Instantiate(newPlayerPrefab, position, rotation);
+        var helper = copy?.GetComponent<PlayerSetuperHelper>();
+        helper?.FillFromAvatar();
+        if (copy is null || helper?.PlayerScript is null)
+        {
+            Log.Error($"PlayerManager: the avatar '{newPlayerPrefab}' has no player");
+            ResetPlayer();
+            return;
+        }
+        currPlayerInstance = copy;
+        Player = helper.PlayerScript;
+        AnimationController = helper.AnimationController;
+        if (playerRagdollInstance.IsAlive() && playerRagdollInstance != defaultRagdollInstance)
+        {
+            Destroy(playerRagdollInstance);
+        }
+        else
+        {
+            playerRagdollInstance?.SetActive(false);
+        }
+        playerRagdollInstance = null;
+        _ = PlayerRagdoll;
+        PlayerSetuper.SetUpManagers(Player);
+        helper.Initializer?.Initialaize();
+        var cameras = CameraManager.Instance;
+        if (cameras is not null && cameras.ActivateModeOnStart?.Type != helper.CameraModeType && cameras.TryGetCameraMode(helper.CameraModeType, out var mode))
+        {
+            cameras.ActivateModeOnStart = mode;
+        }
+        CameraCollision.Instance?.SetCollisionConfig(helper.CollisionConfigName);
+        cameras?.ResetCameraMode();
+        PlayerChanged?.Invoke(Player);
+    }
+
+    /// <summary>Back to the default avatar, in the current one's place; nothing when the default is current.</summary>
+    public void ResetPlayer()
+    {
+        if (IsOriginalPlayer || defaultPlayerInstance is null || DefaulPlayer is null)
+        {
+            return;
+        }
+        LeaveCurrentBody();
+        if (Player is not null)
+        {
+            var t = Player.Transform;
+            defaultPlayerInstance.Transform.SetPositionAndRotation(t.Position, Rotation.LookRotation(t.Forward.Flat()));
+        }
+        WeaponManager.Instance?.ResetShootSFX();
+        Destroy(currPlayerInstance);
+        currPlayerInstance = defaultPlayerInstance;
+        defaultPlayerInstance.SetActive(true);
+        Player = DefaulPlayer;
+        AnimationController = DefaulAnimationController;
+        if (playerRagdollInstance.IsAlive() && playerRagdollInstance != defaultRagdollInstance)
+        {
+            Destroy(playerRagdollInstance);
+        }
+        playerRagdollInstance = defaultRagdollInstance;
+        playerRagdollInstance?.SetActive(false);
+        PlayerSetuper.SetUpManagers(Player);
+        DefaulPlayer.GetComponent<PlayerInitializer>()?.Initialaize();
+        var cameras = CameraManager.Instance;
+        if (cameras is not null)
+        {
+            cameras.ActivateModeOnStart = defaulCameraMode;
+            cameras.ResetCameraMode();
+        }
+        CameraCollision.Instance?.SetCollisionConfig("Default");
+        PlayerChanged?.Invoke(Player);
+    }
+
+    // Out of the vehicle at once and off the ragdoll, before the body changes.
+    private void LeaveCurrentBody()
+    {
+        if (CharacterServices.IsPlayerInVehicle)
+        {
+            InstantExitVehicle?.Invoke();
+        }
+        Player?.ClearCurrentRagdoll();
     }
 
     /// <summary>True when nothing of <see cref="PlayerSignlineMask"/> lies between the player and <paramref name="target"/>.</summary>

@@ -101,6 +101,6 @@ public sealed class GameSceneTests(GameSceneFixture fixture) : IClassFixture<Gam
         Assert.Equal(NavPathStatus.Complete, path.Status);
     }
 
-    // Characters (the hero at the spawn) stand on the ground the test looks for.
-    private static int QueryMask() => ~((1 << LayerTable.Water) | (1 << LayerTable.IgnoreRaycast) | (1 << LayerTable.Character));
+    // Characters (the hero at the spawn) and their sensors stand on the ground the test looks for.
+    private static int QueryMask() => ~((1 << LayerTable.Water) | (1 << LayerTable.IgnoreRaycast) | (1 << LayerTable.Character) | (1 << LayerTable.CollisionSensor));
 }
