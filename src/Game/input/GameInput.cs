@@ -1,4 +1,7 @@
+using Game.CameraSystem;
 using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
 
 namespace Game.Input;
 
@@ -22,6 +25,36 @@ public abstract class GameInput : Behaviour
 
     /// <summary>Writes this frame's values into the slots.</summary>
     public abstract void UpdateInput(Input[] inputs);
+
+    /// <summary>
+    /// The nearest solid point under a screen point, along the camera's ray (triggers, ignored and see-through colliders
+    /// pass). False, with the zero point, when the ray meets nothing solid.
+    /// </summary>
+    public static bool FindWaypointPosition(Vector2 screenPoint, out Vector3 point)
+    {
+        point = Vector3.Zero;
+        var camera = CameraManager.Instance?.ViewCamera is { } view && view.IsAlive() ? view : Camera.Main;
+        if (camera is null)
+        {
+            return false;
+        }
+        var hits = Physics.RaycastAll(camera.ScreenPointToRay(screenPoint));
+        Array.Sort(hits, static (a, b) => a.Distance.CompareTo(b.Distance));
+        var collision = CameraCollision.Instance;
+        foreach (var hit in hits)
+        {
+            var solid = collision is not null
+                ? collision.GetCollisionClass(hit.Collider) == ViewCollision.CollisionClass.Collision
+                : !hit.Collider.IsTrigger;
+            if (solid)
+            {
+                point = hit.Point;
+                return true;
+            }
+        }
+        // Only triggers or see-through colliders: no ground to put a waypoint on.
+        return false;
+    }
 
     /// <summary>Stores a button value in an enabled slot; a disabled slot is left unchanged.</summary>
     public static void SetInput(Input[] inputs, InputType type, bool value)

@@ -123,6 +123,7 @@ public sealed class InputManager : Behaviour
     /// <summary>The per-frame refresh.</summary>
     public void GameUpdate()
     {
+        InputWrapper.Mobile = MobileInput;
         IsValid = true;
         if (currInput is null || !currInput.IsAlive())
         {
@@ -154,6 +155,12 @@ public sealed class InputManager : Behaviour
         GameInputs = [.. SceneObject.GetComponents<GameInput>()];
         SetInputPreset(InputPreset);
         EnableInputGroup(InputGroup.All, true);
+    }
+
+    protected override void Start()
+    {
+        MobileInput = true;
+        Mobile.MobileControls.Activate();
     }
 
     protected override void OnDestroy() => instance.Clear(this);

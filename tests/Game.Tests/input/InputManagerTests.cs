@@ -157,6 +157,33 @@ public sealed class InputManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_wanted_preset_takes_over_at_the_next_refresh_and_custom_values_stay_until_overwritten()
+    {
+        var hubObject = new SceneObject("CameraInput");
+        hubObject.AddComponent<ThirdPersonInput>();
+        hubObject.AddComponent<FPSInput>().AlwaysAim = true;
+        var custom = hubObject.AddComponent<CustomInput>();
+        var hub = hubObject.AddComponent<InputManager>();
+        rig.Frame();
+
+        hub.InputPreset = InputPreset.FPS;
+        hub.GameUpdate();
+        Assert.IsType<FPSInput>(hub.GetInputPresetCurrent());
+        Assert.True(hub.GetInput(InputType.Aim, false));
+
+        hub.InputPreset = InputPreset.Custom;
+        hub.GameUpdate();
+        custom.OnJump(true);
+        hub.GameUpdate();
+        hub.GameUpdate();
+        Assert.True(hub.GetInput(InputType.Jump, false));
+
+        hub.InputPreset = InputPreset.RTS;
+        hub.GameUpdate();
+        Assert.IsType<CustomInput>(hub.GetInputPresetCurrent());
+    }
+
+    [Fact]
     public void The_refresh_allocates_nothing()
     {
         var hub = Hub();
