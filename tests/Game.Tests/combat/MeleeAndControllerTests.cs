@@ -130,6 +130,30 @@ public sealed class MeleeAndControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_shooting_state_fires_the_held_gun_in_time_with_its_animation()
+    {
+        var holder = Holder();
+        holder.ChooseSlot(2);
+        var gun = (RangedWeapon)holder.CurrentWeapon!;
+        gun.AttackDelay = 0.25f;
+        var controller = new AnimatorController("Shooting");
+        controller.AddFloat(ShootingAssistant.ShootSpeedParameter, 1f);
+        var shoot = controller.BaseLayer.AddState("Shoot", new AnimationClip("ShootClip", 1f, loop: true));
+        shoot.SpeedParameter = ShootingAssistant.ShootSpeedParameter;
+        shoot.AddBehaviour<ShootingAssistant>();
+        var animator = holder.SceneObject.AddComponent<Animator>();
+        animator.Controller = controller;
+        var victim = Victim(new Vector3(0f, 0f, 6f));
+        holder.Attack(victim);
+
+        kit.Harness.StepSeconds(1.1f);
+
+        Assert.Equal(4f, animator.GetFloat(ShootingAssistant.ShootSpeedParameter));
+        Assert.InRange(victim.Hits, 4, 5);
+        Assert.Equal(10 - victim.Hits, gun.AmmoInCartridgeCount);
+    }
+
+    [Fact]
     public void The_players_melee_stats_skip_a_gun_in_the_melee_slot()
     {
         var body = new SceneObject("Hero");
