@@ -3,6 +3,7 @@ using Skyline.Content.FpsKit;
 using Skyline.Content.Hero;
 using Skyline.Content.Layers;
 using Skyline.Content.Menus;
+using Skyline.Content.Npc;
 using Skyline.Content.Quality;
 using Skyline.Content.Sandbox;
 using Skyline.Content.Scenes;
@@ -31,6 +32,7 @@ public static class ContentRegistry
         RenderCheckScene.Register(host.Scenes);
         RenderBenchScene.Register(host.Scenes);
         WeaponTemplates.Register();
+        NpcTemplates.Register();
         WeaponRangeScene.Register(host.Scenes);
         FpsKitContent.Register(host);
     }

@@ -3,6 +3,7 @@ using Skyline.Content.City;
 using Skyline.Content.GameCamera;
 using Skyline.Content.Hero;
 using Skyline.Content.Layers;
+using Skyline.Content.Npc;
 using Skyline.Content.Quality;
 using Skyline.Content.Traffic;
 using Skyline.Content.Ui;
@@ -45,6 +46,7 @@ public static class GameScene
         // The order matters: managers first, since everything after them reaches their instances from its first frame;
         // the camera rig before the hero it follows; the hero last.
         // Managers:
+        NpcStage.Build(context);
         CharacterManagers.Build(context);
         QualityPresets.Build(context);
         RuntimeManagers.Build(context);

@@ -1,0 +1,92 @@
+using Game.GlobalComponent;
+using Game.Npc;
+using Game.Traffic;
+using Skyline.Content.City;
+using Skyline.Content.Scenes;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+
+namespace Skyline.Content.Npc;
+
+/// <summary>
+/// The "Game" scene's NPC stage: sizes the NPC pools and, until traffic spawns pedestrians itself, puts a few
+/// pedestrians on the sidewalks near the spawn point and a gang down the street.
+/// </summary>
+public static class NpcStage
+{
+    public const int NpcsPerKind = 8;
+
+    /// <summary>Adds the stage object; it works at its first frame, once the pools exist.</summary>
+    public static void Build(GameSceneContext context)
+    {
+        var stage = new SceneObject("NpcStage").AddComponent<NpcStageRunner>();
+        var spawn = context.Layout.Place("Spawn");
+        stage.Spawn = spawn.Position;
+        stage.Yaw = spawn.Yaw;
+        if (context.World.Root.GetComponent<World.CityNavigationOwner>()?.Grid is { } grid)
+        {
+            SmartHumanoidController.OnFootAreaMask = CityNavigation.OnFootMask(grid);
+        }
+    }
+}
+
+/// <summary>The stage's running part: pools at start, the starting NPCs, their sidewalk routes once the sidewalk map is loaded.</summary>
+public sealed class NpcStageRunner : Behaviour
+{
+    public Vector3 Spawn;
+    public float Yaw;
+
+    private readonly List<PedestrianHumanoidController> waiting = [];
+
+    protected override void Start()
+    {
+        var pools = PoolManager.Instance;
+        NpcTemplates.InitPools(pools, NpcStage.NpcsPerKind);
+        var facing = Rotation.Euler(0f, Yaw, 0f);
+        var ahead = Rotation.Forward(facing);
+        var right = Rotation.Right(facing);
+        for (var i = 0; i < 4; i++)
+        {
+            var at = Spawn + (ahead * (6f + (3f * i))) + (right * (i % 2 == 0 ? 4f : -4f));
+            var npc = pools.GetFromPool(NpcTemplates.PedestrianNames[i % 2], at, Rotation.Euler(0f, Yaw + (i * 90f), 0f));
+            if (npc.GetComponent<BaseNPC>()?.CurrentController is PedestrianHumanoidController walker && walker.ToPoint is null)
+            {
+                waiting.Add(walker);
+            }
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            var at = Spawn + (ahead * (28f + i)) + (right * ((i - 1) * 1.5f));
+            pools.GetFromPool(NpcTemplates.Gang, at, Rotation.Euler(0f, Yaw + 180f, 0f));
+        }
+        pools.GetFromPool(NpcTemplates.Police, Spawn + (ahead * 14f) - (right * 6f), facing);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (waiting.Count == 0 || Traffic() is not { Awaked: true } traffic)
+        {
+            return;
+        }
+        foreach (var walker in waiting)
+        {
+            if (walker.IsInited && walker.CurrentControlledNpc is { } npc && traffic.FindClosestPedestrianPoint(npc.Transform.Position) is { RoadLinks.Length: > 0 } from)
+            {
+                walker.InitPedestrianPath(from, TrafficManager.BestDestinationPoint(from), Rand.Range(1, Math.Max(1, from.LineCount) + 1));
+            }
+        }
+        waiting.Clear();
+    }
+
+    private static TrafficManager? Traffic()
+    {
+        try
+        {
+            return TrafficManager.Instance;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+}

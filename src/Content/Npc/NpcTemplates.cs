@@ -1,0 +1,406 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Npc;
+using Game.Weapons;
+using Skyline.Content.Layers;
+using Skyline.Content.Weapons;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Audio;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Navigation;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Content.Npc;
+
+/// <summary>
+/// The NPC templates per faction with their brains, ragdolls, get-up component, weapon kits and voices, all pooled.
+/// Every NPC has its status, root, capsule (layer "Character"), body (x/z rotation frozen) and animator on its root.
+/// </summary>
+public static class NpcTemplates
+{
+    public const string Civilian = "NpcCivilian";
+    public const string CivilianWorker = "NpcCivilianWorker";
+    public const string Gang = "NpcGang";
+    public const string Police = "NpcPolice";
+    public const string Military = "NpcMilitary";
+    public const string Robot = "NpcRobot";
+
+    public const string SimpleBrain = "NpcSimpleBrain";
+    public const string PedestrianBrain = "NpcPedestrianBrain";
+    public const string SmartBrain = "NpcSmartBrain";
+    public const string RobotBrain = "NpcRobotBrain";
+    public const string WakeUper = "NpcWakeUper";
+
+    public const string GangKit = "NpcKitGang";
+    public const string PoliceKit = "NpcKitPolice";
+    public const string MilitaryKit = "NpcKitMilitary";
+    public const string RobotKit = "NpcKitRobot";
+
+    public const float Height = 1.8f;
+    public const float Radius = 0.3f;
+    public const float Mass = 70f;
+
+    /// <summary>Each NPC kind: template, faction, temperament, quiet brain, kit, and its clothes.</summary>
+    public static readonly IReadOnlyList<NpcKind> Kinds =
+    [
+        new(Civilian, Faction.Civilian, ActionType.Coward, NPCControllerType.Pedestrian, null, new Color(0.3f, 0.55f, 0.75f), new Color(0.25f, 0.25f, 0.3f)),
+        new(CivilianWorker, Faction.Civilian, ActionType.Coward, NPCControllerType.Pedestrian, null, new Color(0.85f, 0.6f, 0.2f), new Color(0.2f, 0.3f, 0.45f)),
+        new(Gang, Faction.Gang, ActionType.Agressive, NPCControllerType.Simple, GangKit, new Color(0.55f, 0.1f, 0.5f), new Color(0.1f, 0.1f, 0.1f)),
+        new(Police, Faction.Police, ActionType.Agressive, NPCControllerType.Simple, PoliceKit, new Color(0.1f, 0.15f, 0.45f), new Color(0.08f, 0.1f, 0.3f)),
+        new(Military, Faction.Military, ActionType.Agressive, NPCControllerType.Simple, MilitaryKit, new Color(0.3f, 0.38f, 0.2f), new Color(0.25f, 0.3f, 0.18f)),
+        new(Robot, Faction.Transformer, ActionType.Agressive, NPCControllerType.Simple, RobotKit, new Color(0.6f, 0.62f, 0.68f), new Color(0.35f, 0.36f, 0.4f)),
+    ];
+
+    /// <summary>The city's pedestrian templates, for traffic's pedestrian mix.</summary>
+    public static IReadOnlyList<string> PedestrianNames { get; } = [Civilian, CivilianWorker];
+
+    /// <summary>The ragdoll template of an NPC kind.</summary>
+    public static string RagdollOf(string npc) => npc + "Ragdoll";
+
+    /// <summary>Registers every template once per engine.</summary>
+    public static void Register()
+    {
+        foreach (var kind in Kinds)
+        {
+            var k = kind;
+            Templates.Register(k.Name, () => BuildNpc(k));
+            Templates.Register(RagdollOf(k.Name), () => BuildRagdoll(k));
+        }
+        Templates.Register(SimpleBrain, () => BuildQuietBrain(SimpleBrain, pedestrian: false));
+        Templates.Register(PedestrianBrain, () => BuildQuietBrain(PedestrianBrain, pedestrian: true));
+        Templates.Register(SmartBrain, () => BuildSmartBrain(SmartBrain, null));
+        Templates.Register(RobotBrain, () => BuildSmartBrain(RobotBrain, WeaponTemplates.Explosion));
+        Templates.Register(WakeUper, BuildWakeUper);
+        Templates.Register(GangKit, () => BuildKit(GangKit, "Pistol", "Bat"));
+        Templates.Register(PoliceKit, () => BuildKit(PoliceKit, "Pistol"));
+        Templates.Register(MilitaryKit, () => BuildKit(MilitaryKit, "AssaultRifle"));
+        Templates.Register(RobotKit, () => BuildKit(RobotKit, WeaponTemplates.Fists));
+        RagdollDrowning.Install();
+    }
+
+    /// <summary>
+    /// Sizes the pools for <paramref name="npcsPerKind"/> NPCs of each kind: each NPC can hold one brain, one ragdoll
+    /// (a death ragdoll lingers while the NPC is reused) and one kit.
+    /// </summary>
+    public static void InitPools(PoolManager pools, int npcsPerKind)
+    {
+        var all = npcsPerKind * Kinds.Count;
+        foreach (var kind in Kinds)
+        {
+            Pool(pools, kind.Name, npcsPerKind);
+            Pool(pools, RagdollOf(kind.Name), npcsPerKind * 2);
+        }
+        Pool(pools, SimpleBrain, all);
+        Pool(pools, PedestrianBrain, all);
+        Pool(pools, SmartBrain, all);
+        Pool(pools, RobotBrain, npcsPerKind);
+        Pool(pools, WakeUper, all);
+        foreach (var kit in new[] { GangKit, PoliceKit, MilitaryKit, RobotKit })
+        {
+            Pool(pools, kit, all);
+        }
+    }
+
+    /// <summary>The layers an NPC stands on and sees through obstacles of.</summary>
+    public static int GroundMask => (1 << LayerTable.Default) | (1 << LayerTable.Terrain) | (1 << LayerTable.SimpleStaticObject)
+        | (1 << LayerTable.ComplexStaticObject) | (1 << LayerTable.BigDynamic);
+
+    private static void Pool(PoolManager pools, string name, int count)
+    {
+        pools.InitCustomConfig(new PoolManager.PoolConfig { Prefab = name, InitialCount = Math.Min(count, 4), MaximumCount = Math.Max(count, 4) });
+    }
+
+    private static SceneObject BuildNpc(NpcKind kind)
+    {
+        var npc = new SceneObject(kind.Name) { Layer = LayerTable.Character };
+        if (kind.Name == Robot)
+        {
+            npc.Tag = "Robot";
+        }
+        npc.SetActive(false);
+        var status = npc.AddComponent<HumanoidStatusNPC>();
+        var root = npc.AddComponent<HumanoidNPC>();
+        var body = npc.AddComponent<RigidBody>();
+        body.Mass = Mass;
+        body.Constraints = RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ;
+        var capsule = npc.AddComponent<CapsuleCollider>();
+        capsule.Height = Height;
+        capsule.Radius = Radius;
+        capsule.Center = new Vector3(0f, Height * 0.5f, 0f);
+
+        var model = Child(npc.Transform, "Model");
+        var rig = HumanoidRig.Build(model.Transform, HumanoidRigNames.Metarig, Height);
+        Dress(rig, kind);
+        var animator = npc.AddComponent<Animator>();
+        animator.Avatar = rig.Avatar;
+        animator.Controller = NpcAnimation.Build();
+        animator.ApplyRootMotion = true;
+
+        status.Faction = kind.Faction;
+        status.MainCollider = capsule;
+        status.NpcShootVectorOffset = new Vector3(0f, 1.4f, 0f);
+        status.Ragdoll = RagdollOf(kind.Name);
+        status.RagdollWakeUper = WakeUper;
+        status.RagdollDestroyTime = 10f;
+        status.HitEffect = kind.Name == Robot ? HitEffectType.Sparks : HitEffectType.Blood;
+        status.BaseNPC = root;
+
+        root.Controllers =
+        [
+            new NPCControllerLink { ControllerType = NPCControllerType.Simple, Controller = SimpleBrain },
+            new NPCControllerLink { ControllerType = NPCControllerType.Pedestrian, Controller = PedestrianBrain },
+            new NPCControllerLink { ControllerType = NPCControllerType.Smart, Controller = kind.Name == Robot ? RobotBrain : SmartBrain },
+        ];
+        root.QuietControllerType = kind.Quiet;
+        root.NPCRigidbody = body;
+        root.NPCAnimator = animator;
+        root.RootModel = model;
+        root.StatusNpc = status;
+        root.SpecificNpcLinks = new SpecificNPCLinks
+        {
+            Hips = rig[HumanBone.Hips],
+            Head = rig[HumanBone.Head],
+            LeftHand = rig[HumanBone.LeftHand],
+            RightHand = rig[HumanBone.RightHand],
+            UsingWeapons = kind.Kit,
+            SmartActionType = kind.Temperament,
+            SmartSprintTime = 2f,
+        };
+
+        var sight = Child(npc.Transform, "Sight");
+        sight.Layer = LayerTable.CollisionSensor;
+        sight.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var sphere = sight.AddComponent<SphereCollider>();
+        sphere.Radius = 18f;
+        sphere.IsTrigger = true;
+        sight.AddComponent<NPCSensor>();
+
+        var voice = Child(npc.Transform, "Voice");
+        var audio = voice.AddComponent<AudioSource>();
+        audio.SpatialBlend = 1f;
+        var talking = voice.AddComponent<TalkingObject>();
+        talking.audioSource = audio;
+        talking.parentNPC = root;
+        talking.Phrases = NpcVoices.For(kind);
+        root.NPCPhrases = talking;
+        npc.SetActive(true);
+        return npc;
+    }
+
+    private static void Dress(HumanoidRig rig, NpcKind kind) =>
+        rig.AddVisuals(Material.Lit(kind.Name == Robot ? kind.Shirt : new Color(0.8f, 0.62f, 0.5f), kind.Name + " skin"),
+            Material.Lit(kind.Shirt, kind.Name + " shirt"), Material.Lit(kind.Trousers, kind.Name + " trousers"),
+            Material.Lit(new Color(0.12f, 0.1f, 0.08f), kind.Name + " shoes"));
+
+    // The ragdoll: the same rig with bodies on the hips, chest, head, arms and legs, joined at the joints.
+    private static SceneObject BuildRagdoll(NpcKind kind)
+    {
+        var ragdoll = new SceneObject(RagdollOf(kind.Name)) { Layer = LayerTable.SmallDynamic };
+        ragdoll.SetActive(false);
+        var rig = HumanoidRig.Build(ragdoll.Transform, HumanoidRigNames.Metarig, Height);
+        Dress(rig, kind);
+        var animator = ragdoll.AddComponent<Animator>();
+        animator.Avatar = rig.Avatar;
+        animator.Controller = NpcAnimation.BuildGetUp();
+        animator.Enabled = false;
+        var parts = new (HumanBone Bone, HumanBone Parent, float Mass, Vector3 Size, bool Sphere)[]
+        {
+            (HumanBone.Hips, HumanBone.None, 15f, new Vector3(0.32f, 0.22f, 0.2f), false),
+            (HumanBone.Chest, HumanBone.Hips, 15f, new Vector3(0.36f, 0.34f, 0.22f), false),
+            (HumanBone.Head, HumanBone.Chest, 5f, new Vector3(0.22f, 0f, 0f), true),
+            (HumanBone.LeftUpperArm, HumanBone.Chest, 3f, new Vector3(0.1f, 0.28f, 0.1f), false),
+            (HumanBone.RightUpperArm, HumanBone.Chest, 3f, new Vector3(0.1f, 0.28f, 0.1f), false),
+            (HumanBone.LeftLowerArm, HumanBone.LeftUpperArm, 2f, new Vector3(0.09f, 0.3f, 0.09f), false),
+            (HumanBone.RightLowerArm, HumanBone.RightUpperArm, 2f, new Vector3(0.09f, 0.3f, 0.09f), false),
+            (HumanBone.LeftUpperLeg, HumanBone.Hips, 7f, new Vector3(0.14f, 0.42f, 0.14f), false),
+            (HumanBone.RightUpperLeg, HumanBone.Hips, 7f, new Vector3(0.14f, 0.42f, 0.14f), false),
+            (HumanBone.LeftLowerLeg, HumanBone.LeftUpperLeg, 5f, new Vector3(0.12f, 0.44f, 0.12f), false),
+            (HumanBone.RightLowerLeg, HumanBone.RightUpperLeg, 5f, new Vector3(0.12f, 0.44f, 0.12f), false),
+        };
+        var bodies = new Dictionary<HumanBone, RigidBody>();
+        foreach (var (bone, parent, mass, size, round) in parts)
+        {
+            var t = rig[bone]!;
+            t.SceneObject.Layer = LayerTable.SmallDynamic;
+            var body = t.SceneObject.AddComponent<RigidBody>();
+            body.Mass = mass;
+            body.Drag = 0.1f;
+            body.AngularDrag = 0.5f;
+            if (round)
+            {
+                var sphere = t.SceneObject.AddComponent<SphereCollider>();
+                sphere.Radius = size.X * 0.5f;
+                sphere.Center = new Vector3(0f, 0.1f, 0f);
+            }
+            else
+            {
+                var box = t.SceneObject.AddComponent<BoxCollider>();
+                box.Size = size;
+                // Limbs hang down from their joint, the trunk rises from it.
+                var down = bone is HumanBone.Hips or HumanBone.Chest ? 0.4f : -0.5f;
+                box.Center = new Vector3(0f, size.Y * down, 0f);
+            }
+            bodies[bone] = body;
+            if (Array.IndexOf(RagdollStatus.SourcedBonesNames, t.SceneObject.Name) >= 0)
+            {
+                t.SceneObject.AddComponent<RagdollDamageReciever>();
+            }
+            if (parent != HumanBone.None)
+            {
+                var joint = t.SceneObject.AddComponent<BallSocketJoint>();
+                joint.ConnectedBody = bodies[parent];
+                joint.Anchor = Vector3.Zero;
+                joint.SwingLimit = bone is HumanBone.Head ? 40f : 70f;
+            }
+        }
+        ragdoll.SetActive(true);
+        return ragdoll;
+    }
+
+    private static SceneObject BuildWakeUper()
+    {
+        var wakeUper = new SceneObject(WakeUper);
+        var component = wakeUper.AddComponent<RagdollWakeUper>();
+        component.WakeUpAnimController = NpcAnimation.BuildGetUp();
+        component.WakeUpFromBackAnimationLength = NpcAnimation.GetUpLength;
+        component.WakeUpFromChestAnimLength = NpcAnimation.GetUpLength;
+        component.BlendTime = 0.5f;
+        component.RayLayerMask = GroundMask;
+        wakeUper.AddComponent<RagdollStatus>();
+        return wakeUper;
+    }
+
+    private static SceneObject BuildQuietBrain(string name, bool pedestrian)
+    {
+        var brain = new SceneObject(name);
+        var controller = pedestrian ? brain.AddComponent<PedestrianHumanoidController>() : brain.AddComponent<SimpleHumanoidController>();
+        controller.StoppingDistance = 1f;
+        controller.RotateSpeed = 2f;
+        var sensorObject = Child(brain.Transform, "ObstacleSensor");
+        sensorObject.Layer = LayerTable.CollisionSensor;
+        sensorObject.Transform.LocalPosition = new Vector3(0f, 1f, 0.75f);
+        var box = sensorObject.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.5f, 1.2f, 0.6f);
+        box.IsTrigger = true;
+        controller.ObstacleSensor = sensorObject.AddComponent<DummyNPCSensor>();
+        return brain;
+    }
+
+    private static SceneObject BuildSmartBrain(string name, string? smash)
+    {
+        var brain = new SceneObject(name);
+        var animation = brain.AddComponent<SmartHumanoidAnimationController>();
+        animation.GroundLayerMask = GroundMask;
+        animation.SmashPrefab = smash;
+        animation.ZeroFrictionMaterial = new PhysicMaterial("NpcZeroFriction") { DynamicFriction = 0f, StaticFriction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
+        animation.HighFrictionMaterial = new PhysicMaterial("NpcHighFriction") { DynamicFriction = 1f, StaticFriction = 1f, FrictionCombine = PhysicMaterialCombine.Maximum };
+        var weapons = brain.AddComponent<SmartHumanoidWeaponController>();
+        weapons.WeaponAudio = brain.AddComponent<AudioSource>();
+        weapons.WeaponAudio.SpatialBlend = 1f;
+        var agent = brain.AddComponent<NavAgent>();
+        agent.UpdatePosition = false;
+        agent.UpdateRotation = false;
+        agent.Enabled = false;
+        var controller = brain.AddComponent<SmartHumanoidController>();
+        controller.AnimationController = animation;
+        controller.WeaponController = weapons;
+        controller.Agent = agent;
+        controller.ObstaclesLayerMask = GroundMask;
+        controller.WalkSpeed = 0.5f;
+        controller.RunSpeed = 1f;
+        foreach (var (side, position) in new[]
+        {
+            (SmartHumanoidCollisionTrigger.HumanoidSensorType.Front, new Vector3(0f, 1f, 0.7f)),
+            (SmartHumanoidCollisionTrigger.HumanoidSensorType.Right, new Vector3(0.6f, 1f, 0.2f)),
+            (SmartHumanoidCollisionTrigger.HumanoidSensorType.Left, new Vector3(-0.6f, 1f, 0.2f)),
+        })
+        {
+            var sensor = Child(brain.Transform, side + "Trigger");
+            sensor.Layer = LayerTable.CollisionSensor;
+            sensor.Transform.LocalPosition = position;
+            var box = sensor.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.4f, 1f, 0.4f);
+            box.IsTrigger = true;
+            var trigger = sensor.AddComponent<SmartHumanoidCollisionTrigger>();
+            trigger.SensorType = side;
+            trigger.HumanoidController = controller;
+        }
+        return brain;
+    }
+
+    private static SceneObject BuildKit(string name, params string[] weaponNames)
+    {
+        var kit = new SceneObject(name);
+        var component = kit.AddComponent<WeaponForSmartHumanoidNPC>();
+        var right = Child(kit.Transform, "RightHandWeaponPlaceholder");
+        right.Transform.LocalPosition = new Vector3(0f, -0.08f, 0.02f);
+        right.Transform.LocalRotation = Rotation.AngleAxis(90f, Vector3.UnitX);
+        var left = Child(kit.Transform, "LeftHandWeaponPlaceholder");
+        component.RightHandWeaponPlaceholder = right.Transform;
+        component.LeftHandWeaponPlaceholder = left.Transform;
+        foreach (var weaponName in weaponNames)
+        {
+            if (Templates.Instantiate(weaponName, parent: right.Transform) is not { } weapon)
+            {
+                Log.Error($"{name}: no weapon template {weaponName}");
+                continue;
+            }
+            weapon.Transform.LocalPosition = Vector3.Zero;
+            weapon.Transform.LocalRotation = Quaternion.Identity;
+            if (weapon.GetComponent<RangedWeapon>() is { } gun)
+            {
+                gun.AmmoOutOfCartridgeCount = gun.AmmoCartridgeCapacity * 4;
+                gun.RangedFireDistanceNPC = gun.RangedWeaponType == RangedWeaponType.AssaultRifle ? 25f : 15f;
+                gun.AttackDistance = 60f;
+                gun.ScatterAngle = MathF.Max(gun.ScatterAngle, 1.5f);
+            }
+        }
+        return kit;
+    }
+
+    private static SceneObject Child(Transform parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent, worldPositionStays: false);
+        return child;
+    }
+
+    /// <summary>One NPC kind.</summary>
+    public sealed record NpcKind(string Name, Faction Faction, ActionType Temperament, NPCControllerType Quiet, string? Kit, Color Shirt, Color Trousers);
+}
+
+/// <summary>The NPCs' voices: short synthesised murmurs, one set of pitches per kind of phrase.</summary>
+public static class NpcVoices
+{
+    private static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
+
+    public static TalkingObject.Phrase[] For(NpcTemplates.NpcKind kind)
+    {
+        var pitch = kind.Name == NpcTemplates.Robot ? 0.6f : kind.Faction == Faction.Civilian ? 1.2f : 0.9f;
+        return
+        [
+            Phrase(TalkingObject.PhraseType.Greeting, kind, pitch, 2, 0.5f),
+            Phrase(TalkingObject.PhraseType.Alarm, kind, pitch * 1.3f, 3, 0.7f),
+            Phrase(TalkingObject.PhraseType.RunOut, kind, pitch * 1.5f, 4, 0.8f),
+            Phrase(TalkingObject.PhraseType.Attack, kind, pitch * 0.9f, 2, 0.4f),
+        ];
+    }
+
+    private static TalkingObject.Phrase Phrase(TalkingObject.PhraseType type, NpcTemplates.NpcKind kind, float pitch, int syllables, float chance)
+    {
+        var name = $"{kind.Name}{type}";
+        if (!Made.TryGetValue(name, out var clip))
+        {
+            var signal = Signal.Silence(0.05f);
+            for (var i = 0; i < syllables; i++)
+            {
+                var hz = 180f * pitch * (1f + (0.15f * ((i % 3) - 1)));
+                signal = signal.Mix(Signal.Sweep(Waveform.Triangle, hz, hz * 0.8f, 0.14f).Apply(Envelope.Pluck(0.1f)), 0.8f, 0.05f + (i * 0.17f));
+            }
+            Made[name] = clip = signal.Filter(FilterKind.LowPass, 2200f).Normalize(0.5f).ToClip(name);
+        }
+        return new TalkingObject.Phrase { Type = type, Clips = [clip], ChanceToProc = chance };
+    }
+}

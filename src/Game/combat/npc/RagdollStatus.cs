@@ -1,0 +1,323 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Weapons;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+
+namespace Game.Npc;
+
+/// <summary>
+/// The health of a knocked-down body while it is a ragdoll: its limbs reroute their hits here (the head five times
+/// over), the owner's health follows, and a ragdoll that dies kills its owner.
+/// </summary>
+public sealed class RagdollStatus : HitEntity, ILivingRagdoll, IExplosionPushable
+{
+    public const float CanNotWakeUpSpeedPlayer = 0.3f;
+    public const float CanNotWakeUpSpeedNpc = 0.1f;
+    public const float BeginCheckWakeUpAbilityTime = 1f;
+    public const float CheckWakeUpAbilityPeriod = 1f;
+    public const float HeadDamageMultiplier = 5f;
+    public const float DefaultDamageMultiplier = 1f;
+    public const string HeadName = "head";
+    public const string ChestName = "chest";
+    public const float ToSpecificBodyForceCounter = 1.5f;
+
+    public static readonly string[] SourcedBonesNames = ["hips", "head", "chest", "upper_arm.L", "upper_arm.R", "shin.L", "shin.R"];
+
+    public RagdollWakeUper? wakeUper;
+
+    /// <summary>The template of the sensor object put on the chest.</summary>
+    public string? BoneSource;
+
+    public CharacterWaterSensor? WaterSensor;
+
+    private readonly List<RagdollDamageReciever> damageRecievers = [];
+    private readonly List<RagdollDamageReciever> addedRecievers = [];
+    private float canNotWakeUpSpeed = CanNotWakeUpSpeedNpc;
+    private SceneObject? mainRootObject;
+    private RigidBody[] rigidbodies = [];
+    private RoutineHandle? checkRoutine;
+
+    public IReadOnlyList<RagdollDamageReciever> DamageRecievers => damageRecievers;
+
+    public IReadOnlyList<RigidBody> Rigidbodies => rigidbodies;
+
+    public SceneObject? MainRootObject => mainRootObject;
+
+    public ExplosionPushKind PushKind => ExplosionPushKind.Ragdoll;
+
+    public RigidBody? PushBody => mainRootObject is null ? null : Human.GetHipsTransform(mainRootObject)?.SceneObject.GetComponent<RigidBody>();
+
+    public void Init(float maxHp, float currentHp, Defence defence, SceneObject rootObject, Faction faction)
+    {
+        mainRootObject = rootObject;
+        EntityManager.Instance.RegisterLivingRagdoll(this);
+        Health.Setup(currentHp, maxHp);
+        Defence.Set(defence);
+        Faction = faction;
+        Dead = false;
+        DiedEvent = null;
+        canNotWakeUpSpeed = wakeUper is { IsPlayer: true } ? CanNotWakeUpSpeedPlayer : CanNotWakeUpSpeedNpc;
+        WaterSensor?.Init(this);
+        rigidbodies = [.. rootObject.GetComponentsInChildren<RigidBody>(true)];
+        damageRecievers.Clear();
+        foreach (var body in rigidbodies)
+        {
+            var name = body.SceneObject.Name;
+            if (Array.IndexOf(SourcedBonesNames, name) < 0)
+            {
+                continue;
+            }
+            var reciever = body.SceneObject.GetComponent<RagdollDamageReciever>();
+            if (reciever is null)
+            {
+                reciever = body.SceneObject.AddComponent<RagdollDamageReciever>();
+                addedRecievers.Add(reciever);
+            }
+            reciever.RdStatus = this;
+            reciever.Faction = faction;
+            reciever.NpcShootVectorOffset = Vector3.Zero;
+            reciever.rootParent = rootObject.Transform;
+            reciever.DamageMultiplier = name == HeadName ? HeadDamageMultiplier : DefaultDamageMultiplier;
+            damageRecievers.Add(reciever);
+            if (name == ChestName && BoneSource is not null)
+            {
+                try
+                {
+                    var sensor = PoolManager.Instance.GetFromPool(BoneSource);
+                    sensor.Transform.SetParent(body.Transform, worldPositionStays: false);
+                    sensor.Transform.LocalPosition = Vector3.Zero;
+                    sensor.Transform.LocalRotation = Quaternion.Identity;
+                    reciever.RecieverSensor = sensor;
+                }
+                catch (InvalidOperationException)
+                {
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Starts the still-check: after 1 s, once a second, until every limb moves slower than the wake-up speed.</summary>
+    public void CheckWakeUpAbility()
+    {
+        StopRoutine(checkRoutine);
+        checkRoutine = StartRoutine(CheckStill());
+    }
+
+    /// <summary>Whether every limb (every body when no limb is known) moves at most the wake-up speed.</summary>
+    public bool LiesStill()
+    {
+        if (damageRecievers.Count == 0)
+        {
+            foreach (var body in rigidbodies)
+            {
+                if (body.Velocity.Length() > canNotWakeUpSpeed)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+        foreach (var reciever in damageRecievers)
+        {
+            if (reciever.Magnitude > canNotWakeUpSpeed)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public void DeInit()
+    {
+        StopRoutine(checkRoutine);
+        checkRoutine = null;
+        foreach (var reciever in damageRecievers)
+        {
+            reciever.DeInit();
+        }
+        foreach (var added in addedRecievers)
+        {
+            Destroy(added);
+        }
+        addedRecievers.Clear();
+        damageRecievers.Clear();
+        rigidbodies = [];
+        EntityManager.Instance.UnregisterRagdoll(this);
+    }
+
+    public override void OnHit(DamageType damageType, HitEntity? owner, float damage, Vector3 hitPos, Vector3 hitVector, float defenceReduction)
+    {
+        if (Dead)
+        {
+            return;
+        }
+        if (wakeUper?.OriginHitEntity is { } origin)
+        {
+            origin.KilledByAbillity = KilledByAbillity;
+        }
+        base.OnHit(damageType, owner, damage, hitPos, hitVector, defenceReduction);
+        wakeUper?.OnHealthChange(LastDamage);
+    }
+
+    /// <summary>The ragdoll's death is its owner's; an NPC's episode ends as dead.</summary>
+    public override void OnDie()
+    {
+        if (Dead)
+        {
+            return;
+        }
+        Dead = true;
+        var owner = wakeUper?.OriginHitEntity;
+        if (owner is not null)
+        {
+            owner.KilledByAbillity = KilledByAbillity;
+            owner.Die(LastHitOwner);
+        }
+        DiedEvent?.Invoke();
+        if (wakeUper is { IsPlayer: false } npcWakeUper)
+        {
+            npcWakeUper.DeInitRagdoll(true, true, false);
+        }
+    }
+
+    public override void Drowning(float waterDepth, float amount)
+    {
+        wakeUper?.Drowning(waterDepth);
+        if (!Dead)
+        {
+            Die();
+        }
+        foreach (var body in rigidbodies)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    public void ApplyForce(RigidBody part, Vector3 force) => part.AddForce(force, ForceMode.Impulse);
+
+    public void DeInitRagdoll(bool mainObjectDead, bool callOnDieEvent, bool instantly) =>
+        wakeUper?.DeInitRagdoll(mainObjectDead, callOnDieEvent, instantly);
+
+    /// <summary>Every body of the ragdoll gets the velocity change, the limb hit half as much again.</summary>
+    internal void Push(RigidBody? hitLimb, Vector3 impulse)
+    {
+        foreach (var body in rigidbodies)
+        {
+            if (!body.IsKinematic)
+            {
+                body.AddForce(ReferenceEquals(body, hitLimb) ? impulse * ToSpecificBodyForceCounter : impulse, ForceMode.VelocityChange);
+            }
+        }
+    }
+
+    protected override void Start()
+    {
+    }
+
+    private IEnumerator<object?> CheckStill()
+    {
+        yield return Wait.Seconds(BeginCheckWakeUpAbilityTime);
+        while (true)
+        {
+            if (LiesStill())
+            {
+                checkRoutine = null;
+                wakeUper?.SetRagdollWakeUpStatus(true);
+                yield break;
+            }
+            wakeUper?.TryWakeup();
+            yield return Wait.Seconds(CheckWakeUpAbilityPeriod);
+        }
+    }
+}
+
+/// <summary>A ragdoll limb: its hits go to the ragdoll's status, times its multiplier, and push the ragdoll.</summary>
+public sealed class RagdollDamageReciever : HitEntity, IDamageReroute
+{
+    public const float OnCollisionKnockingTreshold = 6f;
+    public const float MaxVelocityCounter = 15f;
+    public const float AppliedForceReducer = 20f;
+
+    private static int terrainLayer = -2;
+    private static int simpleStaticLayer;
+    private static int complexStaticLayer;
+
+    public RagdollStatus? RdStatus;
+    public SceneObject? RecieverSensor;
+    public Transform? rootParent;
+    public float DamageMultiplier = 1f;
+
+    private RigidBody? rigidBody;
+
+    public HitEntity? RerouteEntity => RdStatus;
+
+    public RigidBody? BodyPartRigidbody => rigidBody ??= GetComponent<RigidBody>();
+
+    public float Magnitude => BodyPartRigidbody?.Velocity.Length() ?? 0f;
+
+    public void DeInit()
+    {
+        if (RecieverSensor is not null)
+        {
+            PoolManager.Current?.ReturnToPool(RecieverSensor);
+            RecieverSensor = null;
+        }
+        RdStatus = null;
+    }
+
+    public override void OnHit(DamageType damageType, HitEntity? owner, float damage, Vector3 hitPos, Vector3 hitVector, float defenceReduction)
+    {
+        if (RdStatus is not { } status)
+        {
+            return;
+        }
+        status.OnHit(damageType, owner, damage * DamageMultiplier, hitPos, hitVector, defenceReduction);
+        if (BodyPartRigidbody is { } limb && hitVector != Vector3.Zero)
+        {
+            status.Push(limb, Vector3.Normalize(hitVector) * (MathF.Min(damage, MaxVelocityCounter) / AppliedForceReducer));
+        }
+        status.SpecifficEffect(hitPos);
+    }
+
+    public override void OnDie()
+    {
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (RdStatus is not { } status || rootParent is null || collision.ContactCount == 0 || collision.Transform.IsChildOf(rootParent))
+        {
+            return;
+        }
+        if (terrainLayer == -2)
+        {
+            terrainLayer = Layers.NameToLayer("Terrain");
+            simpleStaticLayer = Layers.NameToLayer("SimpleStaticObject");
+            complexStaticLayer = Layers.NameToLayer("ComplexStaticObject");
+        }
+        var layer = collision.Layer;
+        var isStatic = layer == terrainLayer || layer == simpleStaticLayer || layer == complexStaticLayer;
+        if (isStatic && status.wakeUper?.CurrentState != RagdollState.Ragdolled)
+        {
+            return;
+        }
+        var contact = collision.GetContact(0);
+        var k = Vector3.Dot(collision.RelativeVelocity, contact.Normal);
+        if (MathF.Abs(k) < OnCollisionKnockingTreshold || (status.wakeUper?.IsPlayer == true && layer == 13))
+        {
+            return;
+        }
+        status.OnHit(DamageType.Collision, null, MathF.Abs(k), contact.Point, contact.Normal == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(contact.Normal), 0f);
+    }
+}
+
+/// <summary>The marker on a ragdoll's hips by which explosions push it.</summary>
+public sealed class RagdollMark : Behaviour, IExplosionPushable
+{
+    public ExplosionPushKind PushKind => ExplosionPushKind.RagdollPart;
+
+    public RigidBody? PushBody => GetComponent<RigidBody>();
+}

@@ -1,0 +1,419 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Managers;
+using Game.Weapons;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Audio;
+using Skyline.Engine.Core;
+
+namespace Game.Npc;
+
+/// <summary>
+/// The fighting NPC's weapon holder: takes a pooled copy of the NPC's weapon kit, picks the current weapon by
+/// archetype, fills the attack state each frame and sends the current weapon's hits down the damage road. The shot
+/// or swing itself is released by the animator's shooting and melee states.
+/// </summary>
+public sealed class SmartHumanoidWeaponController : Behaviour
+{
+    public const string PlayerControllerObjectName = "THUG_CharacterController";
+
+    public bool DebugLog;
+    public AudioSource? WeaponAudio;
+    public readonly List<Weapon> Weapons = [];
+
+    private readonly AttackTargetParameters attackTargetParameters = new();
+    private readonly AttackState attackState = new();
+    private HitEntity? controllerOwner;
+    private string? usingWeapons;
+    private WeaponForSmartHumanoidNPC? currentInitedWeapons;
+    private Weapon? currentWeapon;
+    private Weapon.AttackEvent? performAttack;
+    private Weapon.DamageEvent? inflictDamage;
+    private Weapon.AttackEvent? rechargeStarted;
+
+    public Weapon? CurrentWeapon => currentWeapon;
+
+    public WeaponArchetype? CurrentArchetype => currentWeapon?.Archetype;
+
+    public HitEntity? Owner => controllerOwner;
+
+    public WeaponForSmartHumanoidNPC? Kit => currentInitedWeapons;
+
+    public void Init(BaseNPC npc)
+    {
+        controllerOwner = npc.StatusNpc;
+        usingWeapons = npc.SpecificNpcLinks.UsingWeapons;
+        performAttack ??= PerformAttackEvent;
+        inflictDamage ??= InflictDamageEvent;
+        rechargeStarted ??= RechargeStartedEvent;
+        if (usingWeapons is null)
+        {
+            return;
+        }
+        currentInitedWeapons = PoolManager.Instance.GetFromPool<WeaponForSmartHumanoidNPC>(usingWeapons);
+        if (currentInitedWeapons is null)
+        {
+            Log.Error($"{npc.SceneObject.Name}: the weapon kit {usingWeapons} has no kit component");
+            return;
+        }
+        currentInitedWeapons.Transform.SetParent(Transform, worldPositionStays: false);
+        currentInitedWeapons.Transform.LocalPosition = Vector3.Zero;
+        currentInitedWeapons.Transform.LocalRotation = Quaternion.Identity;
+        currentInitedWeapons.Init(npc, this);
+        if (Weapons.Count == 1)
+        {
+            ChangeWeapon(Weapons[0]);
+        }
+        else if (!ActivateWeaponByType(WeaponArchetype.Ranged))
+        {
+            ActivateWeaponByType(WeaponArchetype.Melee);
+        }
+    }
+
+    public void DeInit()
+    {
+        controllerOwner = null;
+        DeInitWeapon();
+        if (currentInitedWeapons is not null)
+        {
+            currentInitedWeapons.DeInit();
+            PoolManager.Current?.ReturnToPool(currentInitedWeapons);
+            currentInitedWeapons = null;
+        }
+        attackTargetParameters.Victim = null;
+    }
+
+    /// <summary>What the NPC may do this frame with its current weapon; the same record every time.</summary>
+    public AttackState UpdateAttackState(bool attack)
+    {
+        attackState.MeleeAttackState = MeleeAttackState.None;
+        attackState.RangedAttackState = RangedAttackState.None;
+        attackState.RangedWeaponType = RangedWeaponType.None;
+        attackState.MeleeWeaponType = MeleeWeapon.MeleeWeaponType.Hand;
+        attackState.Aim = false;
+        attackState.CanAttack = false;
+        if (currentWeapon is RangedWeapon gun)
+        {
+            attackState.RangedWeaponType = gun.RangedWeaponType;
+        }
+        if (!attack)
+        {
+            return attackState;
+        }
+        switch (currentWeapon)
+        {
+            case RangedWeapon ranged:
+                attackState.Aim = true;
+                attackState.RangedAttackState = ranged.GetRangedAttackState();
+                attackState.CanAttack = attackState.RangedAttackState == RangedAttackState.Shoot;
+                break;
+            case MeleeWeapon melee:
+                attackState.MeleeWeaponType = melee.MeleeType;
+                attackState.Aim = false;
+                if (melee.IsOnCooldown)
+                {
+                    attackState.MeleeAttackState = MeleeAttackState.Idle;
+                }
+                else
+                {
+                    attackState.MeleeAttackState = melee.GetMeleeAttackState();
+                    attackState.CanAttack = attackState.MeleeAttackState is not (MeleeAttackState.None or MeleeAttackState.Idle);
+                }
+                break;
+        }
+        return attackState;
+    }
+
+    /// <summary>Remembers the target for the next attack the animation releases.</summary>
+    public void Attack(HitEntity? target)
+    {
+        attackTargetParameters.AttackMethod = AttackMethod.AttackEntity;
+        attackTargetParameters.Victim = target;
+        // A clause for a player object of that name; nothing in this game is named so, so it never applies.
+        if (target is not null && target.SceneObject.CompareTag("Player") && SceneObject.Find(PlayerControllerObjectName) is { } named)
+        {
+            var player = SceneObject.FindWithTag("Player")?.GetComponent<Player>() ?? named.GetComponent<Player>();
+            player?.attackpeople();
+        }
+    }
+
+    public bool ActivateWeaponByType(WeaponArchetype type)
+    {
+        if (currentWeapon is not null && currentWeapon.Archetype == type)
+        {
+            return true;
+        }
+        if (Weapons.Count < 2)
+        {
+            return false;
+        }
+        foreach (var weapon in Weapons)
+        {
+            if (weapon.Archetype == type && (weapon is not RangedWeapon gun || gun.AmmoCount > 0))
+            {
+                ChangeWeapon(weapon);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public bool CheckCurrentWeaponAmmoExist() => currentWeapon is not RangedWeapon gun || gun.AmmoCount > 0;
+
+    public void ChangeWeapon(Weapon weapon)
+    {
+        if (ReferenceEquals(weapon, currentWeapon))
+        {
+            return;
+        }
+        DeInitWeapon();
+        InitWeapon(weapon);
+    }
+
+    public void InitWeapon(Weapon weapon)
+    {
+        currentWeapon = weapon;
+        weapon.SetWeaponOwner(controllerOwner);
+        weapon.SceneObject.SetActive(true);
+        weapon.Init();
+        weapon.PerformAttackEvent = performAttack;
+        weapon.InflictDamageEvent = inflictDamage;
+        if (weapon is RangedWeapon gun)
+        {
+            gun.RechargeStartedEvent = rechargeStarted;
+        }
+    }
+
+    public void DeInitWeapon()
+    {
+        if (currentWeapon is not { } weapon)
+        {
+            return;
+        }
+        weapon.PerformAttackEvent = null;
+        weapon.InflictDamageEvent = null;
+        weapon.DeInit();
+        if (weapon is RangedWeapon gun)
+        {
+            gun.RechargeStartedEvent = null;
+        }
+        weapon.SceneObject.SetActive(false);
+        currentWeapon = null;
+    }
+
+    public void HideWeapon() => currentWeapon?.SceneObject.SetActive(false);
+
+    public void ShowWeapon() => currentWeapon?.SceneObject.SetActive(true);
+
+    /// <summary>The attack the shooting state releases: at the remembered target.</summary>
+    public void InvokedAttack()
+    {
+        if (currentWeapon is null)
+        {
+            return;
+        }
+        currentWeapon.Attack(controllerOwner, attackTargetParameters.Victim);
+        if (DebugLog && GameManager.ShowDebugs)
+        {
+            Log.Info("Attack by " + controllerOwner?.SceneObject.Name);
+        }
+    }
+
+    public void AttackWithWeapon() => InvokedAttack();
+
+    /// <summary>The swing the melee state releases.</summary>
+    public void MeleeWeaponAttack(int meleeState)
+    {
+        if (DebugLog && GameManager.ShowDebugs)
+        {
+            Log.Info("weapon attacking");
+        }
+        if (currentWeapon is MeleeWeapon melee)
+        {
+            melee.MeleeAttack((MeleeAttackState)meleeState);
+        }
+    }
+
+    /// <summary>An NPC gun found empty when the holder wakes is full again at once.</summary>
+    public void CheckReloadOnWakeUp()
+    {
+        if (currentWeapon is RangedWeapon gun && gun.AmmoInCartridgeCount == 0)
+        {
+            gun.RechargeFinish();
+        }
+    }
+
+    protected override void OnEnable() => CheckReloadOnWakeUp();
+
+    protected override void Update()
+    {
+        if (DebugLog && GameManager.ShowDebugs && currentWeapon is not null)
+        {
+            Log.Info(currentWeapon.WeaponNameInList.ToString());
+        }
+    }
+
+    private void PerformAttackEvent(Weapon weapon)
+    {
+        weapon.PlayAttackSound(WeaponAudio);
+        if (weapon is RangedWeapon gun && gun.Muzzle is not null && WeaponManager.Instance is { } manager)
+        {
+            manager.StartShootSFX(gun.Muzzle, gun.ShotSfx);
+        }
+    }
+
+    private void InflictDamageEvent(Weapon weapon, HitEntity? owner, HitEntity victim, Vector3 hitPos, Vector3 hitVector, float defenceReduction) =>
+        DamageRoad.Hit(victim, weapon.WeaponDamageType, owner, weapon.Damage, hitPos, hitVector, defenceReduction);
+
+    private void RechargeStartedEvent(Weapon weapon)
+    {
+        if (weapon is RangedWeapon { RechargeSound: { } sound } && WeaponAudio is not null)
+        {
+            WeaponAudio.PlayOneShot(sound, 1f);
+        }
+    }
+}
+
+/// <summary>A combat NPC's pooled weapon kit: the weapons below it and the two hand holders that go into the NPC's hands.</summary>
+public sealed class WeaponForSmartHumanoidNPC : Behaviour
+{
+    public Transform? RightHandWeaponPlaceholder;
+    public Transform? LeftHandWeaponPlaceholder;
+
+    private Weapon[]? weaponsInCase;
+    private int[] weaponsStartAmmo = [];
+    private SmartHumanoidWeaponController? currentWeaponController;
+
+    public IReadOnlyList<Weapon> WeaponsInCase => weaponsInCase ?? [];
+
+    public void Init(BaseNPC npc, SmartHumanoidWeaponController controller)
+    {
+        WeaponsInitialize();
+        MovePlaceholder(RightHandWeaponPlaceholder, npc.SpecificNpcLinks.RightHand);
+        MovePlaceholder(LeftHandWeaponPlaceholder, npc.SpecificNpcLinks.LeftHand);
+        currentWeaponController = controller;
+        controller.Weapons.AddRange(weaponsInCase!);
+    }
+
+    /// <summary>The first time: finds the weapons and their starting reserves; later: every gun's reserve back to its start.</summary>
+    public void WeaponsInitialize()
+    {
+        if (weaponsInCase is null)
+        {
+            weaponsInCase = [.. SceneObject.GetComponentsInChildren<Weapon>()];
+            weaponsStartAmmo = new int[weaponsInCase.Length];
+            for (var i = 0; i < weaponsInCase.Length; i++)
+            {
+                weaponsStartAmmo[i] = weaponsInCase[i] is RangedWeapon gun ? gun.AmmoOutOfCartridgeCount : 0;
+                weaponsInCase[i].SceneObject.SetActive(false);
+            }
+            return;
+        }
+        for (var i = 0; i < weaponsInCase.Length; i++)
+        {
+            if (weaponsInCase[i] is RangedWeapon gun)
+            {
+                gun.AmmoOutOfCartridgeCount = weaponsStartAmmo[i];
+            }
+        }
+    }
+
+    public void DeInit()
+    {
+        currentWeaponController?.Weapons.Clear();
+        currentWeaponController = null;
+        MovePlaceholder(RightHandWeaponPlaceholder, Transform);
+        MovePlaceholder(LeftHandWeaponPlaceholder, Transform);
+    }
+
+    public static void MovePlaceholder(Transform? placeholder, Transform? hand)
+    {
+        if (placeholder is null || hand is null)
+        {
+            return;
+        }
+        var position = placeholder.LocalPosition;
+        var rotation = placeholder.LocalRotation;
+        placeholder.SetParent(hand, worldPositionStays: false);
+        placeholder.LocalPosition = position;
+        placeholder.LocalRotation = rotation;
+    }
+}
+
+/// <summary>On the shooting states: releases one attack on entry and one attempt per loop after 90 % of it.</summary>
+public sealed class NPCShootingAssistant : StateMachineBehaviour
+{
+    public const string ShootSpeedParameter = "ShootSpeed";
+
+    public SmartHumanoidWeaponController? weaponController;
+    public bool shooted;
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+        WeaponControllerInitialize(animator);
+        if (weaponController?.CurrentWeapon is { AttackDelay: > 0f } weapon)
+        {
+            animator.SetFloat(ShootSpeedParameter, 1f / weapon.AttackDelay);
+        }
+        shooted = false;
+    }
+
+    public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+        WeaponControllerInitialize(animator);
+        if (!shooted)
+        {
+            weaponController?.InvokedAttack();
+            shooted = true;
+        }
+        if (stateInfo.NormalizedTime % 1f > 0.9f)
+        {
+            shooted = false;
+        }
+    }
+
+    /// <summary>Finds the holder through the NPC's current brain, forgetting it again when the brain goes back to its pool.</summary>
+    public bool WeaponControllerInitialize(Animator animator) => NpcWeaponLookup.Find(animator, ref weaponController, () => weaponController = null);
+}
+
+/// <summary>On the melee states: releases exactly one swing per entry.</summary>
+public sealed class NPCMeleeHitAssistant : StateMachineBehaviour
+{
+    public SmartHumanoidWeaponController? weaponController;
+    public int meleeAttackState;
+    public bool hitted;
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+        NpcWeaponLookup.Find(animator, ref weaponController, () => weaponController = null);
+        meleeAttackState = animator.GetInteger("Melee");
+        hitted = false;
+    }
+
+    public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+        if (hitted || weaponController is null)
+        {
+            return;
+        }
+        weaponController.MeleeWeaponAttack(meleeAttackState);
+        hitted = true;
+    }
+}
+
+internal static class NpcWeaponLookup
+{
+    public static bool Find(Animator animator, ref SmartHumanoidWeaponController? controller, Action forget)
+    {
+        if (controller is not null)
+        {
+            return false;
+        }
+        if (animator.GetComponent<BaseNPC>()?.CurrentController is not SmartHumanoidController brain || brain.WeaponController is null)
+        {
+            return false;
+        }
+        controller = brain.WeaponController;
+        return PoolManager.Current?.AddBeforeReturnEvent(brain, _ => forget()) ?? false;
+    }
+}
