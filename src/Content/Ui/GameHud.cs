@@ -1,4 +1,5 @@
 using Game.CameraSystem.Utils;
+using Game.GlobalComponent;
 using Game.Input;
 using Game.Menus;
 using Skyline.Content.Scenes;
@@ -87,8 +88,34 @@ public static class GameHud
         resume.SceneObject.AddComponent<BackButton>();
         var exit = UiKit.BoxButton(panel.SceneObject, "ExitToMenu", "Exit to menu", UiKit.Centre, new Vector2(0, -110), new Vector2(520, 110));
         exit.OnClick.AddListener(game.ExitInMenu);
+        QualityRow(panel.SceneObject);
         panel.SceneObject.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The quality presets and the view distance, applied at once.</summary>
+    private static void QualityRow(SceneObject panel)
+    {
+        UiKit.Label(UiKit.Rect(panel, "QualityTitle", UiKit.Centre, new Vector2(0, -250), new Vector2(800, 60), UiKit.Centre), "Quality", 44);
+        var presets = new[] { QualityLvls.Low, QualityLvls.Mid, QualityLvls.High, QualityLvls.Ultra };
+        for (var i = 0; i < presets.Length; i++)
+        {
+            var button = UiKit.BoxButton(panel, "Quality" + presets[i], presets[i].ToString(), UiKit.Centre, new Vector2((i - 1.5f) * 230, -330), new Vector2(210, 80));
+            var mark = RectTransform.CreateChild(button.Transform, "Current", Vector2.Zero, new Vector2(1f, 0.08f), UiKit.Centre, Vector2.Zero, Vector2.Zero);
+            UiKit.Image(mark, new Color(1f, 0.85f, 0.2f, 1f)).RaycastTarget = false;
+            var quality = button.SceneObject.AddComponent<QualityButton>();
+            quality.QualityLvl = presets[i];
+            quality.ApplyNow = true;
+            quality.OnStateObject = mark.SceneObject;
+            button.OnClick.AddListener(quality.SetQualityLvl);
+        }
+        var holder = UiKit.Rect(panel, "ViewDistance", UiKit.Centre, new Vector2(0, -430), new Vector2(900, 40), UiKit.Centre);
+        UiKit.Image(holder, new Color(0f, 0f, 0f, 0.5f));
+        var fill = RectTransform.CreateChild(holder.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-6, -6));
+        UiKit.Image(fill, new Color(0.3f, 0.6f, 1f, 1f)).RaycastTarget = false;
+        var slider = holder.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        holder.SceneObject.AddComponent<QualitySlider>().ApplyNow = true;
     }
 
     private static Skyline.Engine.Animation.Animator EndPanel(SceneObject canvas, string name, string title, UIGame game)

@@ -18,6 +18,7 @@ public static class HudMain
         Marks(main, dialogWindow);
         Values(main);
         Danger(main);
+        Descriptor(main);
         var pauseButton = UiKit.RoundButton(main, "PauseButton", "II", UiKit.UpperRight, new Vector2(-70, -70), 100);
         pauseButton.OnClick.AddListener(pause);
         pauseButton.SceneObject.AddComponent<Game.Menus.BackButton>();
@@ -88,6 +89,18 @@ public static class HudMain
         display.InfoType = type;
         display.TextLink = text;
         display.BeforeText = before;
+    }
+
+    private static void Descriptor(SceneObject main)
+    {
+        var tip = UiKit.Rect(main, "UIDescriptor", UiKit.Centre, Vector2.Zero, new Vector2(420, 120), UiKit.Centre);
+        var box = RectTransform.CreateChild(tip.Transform, "Container", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero);
+        UiKit.Image(box, new Color(0.05f, 0.07f, 0.12f, 0.92f)).RaycastTarget = false;
+        var text = UiKit.Label(RectTransform.CreateChild(box.Transform, "Description", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-20, -10)), "", 30);
+        var descriptor = tip.SceneObject.AddComponent<UIDescriptor>();
+        descriptor.Container = box.SceneObject;
+        descriptor.DescriptionText = text;
+        box.SceneObject.SetActive(false);
     }
 
     private static void Danger(SceneObject main)

@@ -249,6 +249,49 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void A_tooltip_for_a_button_in_the_upper_right_opens_below_and_left_of_it_and_hides_in_real_time()
+    {
+        harness.Host.GetModule<UiModule>().Painter = new Skyline.Engine.Backend.HeadlessUiPainter(new Vector2(1280, 720));
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
+        var button = RectTransform.CreateChild(canvas.Transform, "Button", Vector2.One, Vector2.One, Vector2.One, new Vector2(-100, -100), new Vector2(80, 40));
+        var tip = RectTransform.CreateChild(canvas.Transform, "Tip", Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 60));
+        var container = new SceneObject("Container");
+        container.SetActive(false);
+        var descriptor = tip.SceneObject.AddComponent<UIDescriptor>();
+        descriptor.Container = container;
+        harness.StepFrames();
+
+        descriptor.ShowInfo(button, "Doubles your damage", 2f);
+        Assert.True(container.ActiveSelf);
+        Assert.Equal(new Vector2(-140, -50), tip.AnchoredPosition);
+        Time.timeScale = 0f;
+        harness.StepSeconds(2.2f);
+        Time.timeScale = 1f;
+        Assert.False(container.ActiveSelf);
+    }
+
+    [Fact]
+    public void Quality_buttons_mark_the_current_preset()
+    {
+        var marks = new Dictionary<QualityLvls, SceneObject>();
+        foreach (var lvl in new[] { QualityLvls.Low, QualityLvls.High })
+        {
+            var holder = new SceneObject(lvl.ToString());
+            holder.SetActive(false);
+            var button = holder.AddComponent<QualityButton>();
+            button.QualityLvl = lvl;
+            marks[lvl] = button.OnStateObject = new SceneObject(lvl + "On");
+            holder.SetActive(true);
+        }
+        Assert.True(marks[QualityLvls.Low].ActiveSelf);
+        Assert.False(marks[QualityLvls.High].ActiveSelf);
+        QualityManager.ChangeQuality(QualityLvls.High, false);
+        Assert.False(marks[QualityLvls.Low].ActiveSelf);
+        Assert.True(marks[QualityLvls.High].ActiveSelf);
+    }
+
+    [Fact]
     public void Screenshot_names_use_a_24_hour_clock()
     {
         var path = GameplayUtils.ScreenshotPath("/data", 1280, 720, 1, new DateTime(2026, 12, 18, 15, 4, 5));
