@@ -30,6 +30,11 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>Changes whenever a component is added or removed, so caches of what the object carries can tell they are stale.</summary>
     internal int componentsVersion;
 
+    /// <summary>Changes whenever any object gains or loses a component (a cheap first check before the per-object one).</summary>
+    internal static int AnyComponentsVersion => Volatile.Read(ref anyComponentsVersion);
+
+    private static int anyComponentsVersion;
+
     /// <summary>Creates an object in the scene being built, or else in the active scene.</summary>
     public SceneObject(string name = "SceneObject")
         : this(name, null)
@@ -129,6 +134,7 @@ public sealed partial class SceneObject : EngineObject
         component.Attach(this);
         components.Add(component);
         componentsVersion++;
+        Interlocked.Increment(ref anyComponentsVersion);
         if (activeInHierarchy)
         {
             component.RunAwake();
@@ -342,6 +348,7 @@ public sealed partial class SceneObject : EngineObject
             return;
         }
         componentsVersion++;
+        Interlocked.Increment(ref anyComponentsVersion);
         if (component is Behaviour b)
         {
             b.StopAllRoutines();

@@ -35,6 +35,9 @@ internal sealed class ContactPair
 
     public Vector3 ImpulseOnA { get; set; }
 
+    /// <summary>A sleeping pair that just gained a listener and has no points yet.</summary>
+    public bool NeedsPoints { get; set; }
+
     /// <summary>Makes this the pair of <paramref name="a"/> and <paramref name="b"/>, as new.</summary>
     public void Reset(Collider a, Collider b, bool isTrigger)
     {
@@ -50,7 +53,9 @@ internal sealed class ContactPair
         Fresh = true;
         Ended = false;
         ImpulseOnA = Vector3.Zero;
-        Heard = isTrigger || a.ListensForCollisions || b.ListensForCollisions;
+        heardVersion = -1;
+        NeedsPoints = false;
+        RefreshHeard();
     }
 
     /// <summary>Adds a point; <paramref name="normalTowardA"/> points from B toward A.</summary>
@@ -65,8 +70,18 @@ internal sealed class ContactPair
         ImpulseOnA += normalTowardA * impulse;
     }
 
-    /// <summary>Looks again whether either side listens (a behaviour may have been added).</summary>
-    public void RefreshHeard() => Heard = IsTrigger || A.ListensForCollisions || B.ListensForCollisions;
+    private int heardVersion = -1;
+
+    /// <summary>Looks again whether either side listens, when any object has gained or lost a component since the last look.</summary>
+    public void RefreshHeard()
+    {
+        var version = Core.SceneObject.AnyComponentsVersion;
+        if (version != heardVersion)
+        {
+            heardVersion = version;
+            Heard = IsTrigger || A.ListensForCollisions || B.ListensForCollisions;
+        }
+    }
 
     public void BeginStep(long step)
     {

@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     // The same pairs in a list, walked every step (faster than the dictionary); a pair knows its slot.
     private readonly List<ContactPair> pairList = [];
     private readonly List<ContactPair> endedThisStep = [];
+    private int newlyHeard;
     private readonly List<(ContactEvent Kind, ContactPair Pair)> events = [];
     private readonly List<(ContactEvent Kind, ContactPair Pair)> delivering = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
@@ -60,39 +61,69 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0
-                || !shapeOwners.TryGetValue(cd.Key.Key1, out var first)
-                || !shapeOwners.TryGetValue(cd.Key.Key2, out var second))
+            if (Owners(ref cd, out var first, out var second))
             {
-                continue;
-            }
-            if (first.CarrierBody is not { } carrier1 || carrier1.Handle != cd.Body1)
-            {
-                (first, second) = (second, first);
-            }
-            var pair = Touch(first, second, false);
-            if (!pair.Heard)
-            {
-                continue;
-            }
-            var firstIsA = pair.A == first;
-            Vector3 origin1 = cd.Body1.Data.Position;
-            Vector3 origin2 = cd.Body2.Data.Position;
-            for (var k = 0; k < 4; k++)
-            {
-                if ((cd.UsageMask & (ContactData.MaskContact0 << k)) == 0)
+                var pair = Touch(first, second, false);
+                if (pair.Heard)
                 {
-                    continue;
+                    AddPoints(ref cd, pair, first);
                 }
-                ref var c = ref ContactAt(ref cd, k);
-                var p1 = origin1 + (Vector3)c.RelativePosition1;
-                var p2 = origin2 + (Vector3)c.RelativePosition2;
-                Vector3 n = c.Normal;
-                var penetration = Vector3.Dot(p1 - p2, n);
-                // The solver's normal points from body 1 toward body 2.
-                var towardFirst = -n;
-                pair.AddPoint((p1 + p2) * 0.5f, firstIsA ? towardFirst : n, -penetration, c.Impulse);
             }
+        }
+    }
+
+    /// <summary>Points for sleeping pairs that just gained a listener: they were not measured while nobody listened.</summary>
+    private void MeasureNewlyHeard()
+    {
+        var contacts = world.RawData.Contacts;
+        for (var i = 0; i < contacts.Length && newlyHeard > 0; i++)
+        {
+            ref var cd = ref contacts[i];
+            if (Owners(ref cd, out var first, out var second) && pairs.TryGetValue(ContactPair.KeyOf(first, second), out var pair) && pair.NeedsPoints)
+            {
+                pair.NeedsPoints = false;
+                newlyHeard--;
+                AddPoints(ref cd, pair, first);
+            }
+        }
+        newlyHeard = 0;
+    }
+
+    private bool Owners(ref ContactData cd, out Collider first, out Collider second)
+    {
+        if ((cd.UsageMask & ContactData.MaskContactAll) == 0
+            || !shapeOwners.TryGetValue(cd.Key.Key1, out first!)
+            || !shapeOwners.TryGetValue(cd.Key.Key2, out second!))
+        {
+            first = second = null!;
+            return false;
+        }
+        if (first.CarrierBody is not { } carrier1 || carrier1.Handle != cd.Body1)
+        {
+            (first, second) = (second, first);
+        }
+        return true;
+    }
+
+    private static void AddPoints(ref ContactData cd, ContactPair pair, Collider first)
+    {
+        var firstIsA = pair.A == first;
+        Vector3 origin1 = cd.Body1.Data.Position;
+        Vector3 origin2 = cd.Body2.Data.Position;
+        for (var k = 0; k < 4; k++)
+        {
+            if ((cd.UsageMask & (ContactData.MaskContact0 << k)) == 0)
+            {
+                continue;
+            }
+            ref var c = ref ContactAt(ref cd, k);
+            var p1 = origin1 + (Vector3)c.RelativePosition1;
+            var p2 = origin2 + (Vector3)c.RelativePosition2;
+            Vector3 n = c.Normal;
+            var penetration = Vector3.Dot(p1 - p2, n);
+            // The solver's normal points from body 1 toward body 2.
+            var towardFirst = -n;
+            pair.AddPoint((p1 + p2) * 0.5f, firstIsA ? towardFirst : n, -penetration, c.Impulse);
         }
     }
 
@@ -227,7 +258,13 @@ public sealed partial class PhysicsWorld
             {
                 // Both sides sleep (or stand still): the contact is as it was, points and all.
                 pair.SeenStep = stepIndex;
+                var wasHeard = pair.Heard;
                 pair.RefreshHeard();
+                if (pair.Heard && !wasHeard)
+                {
+                    pair.NeedsPoints = true;
+                    newlyHeard++;
+                }
             }
             if (pair.SeenStep != stepIndex)
             {
@@ -254,6 +291,10 @@ public sealed partial class PhysicsWorld
             EndPair(ContactPair.KeyOf(pair.A, pair.B), pair);
         }
         endedThisStep.Clear();
+        if (newlyHeard > 0)
+        {
+            MeasureNewlyHeard();
+        }
     }
 
     /// <summary>True for a side that cannot have moved in the step: a sleeping body, or static geometry.</summary>
