@@ -30,13 +30,20 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
     {
         var (start, yaw) = Avenue();
         game.Teleport(start, yaw);
+        var stepsBefore = game.Player.GetComponent<HeroFootsteps>()!.Steps;
         game.Button("Walk", walk);
-        game.Axis("Vertical", 1f);
-        game.Seconds(10f);
+        var along = Rotation.Forward(Rotation.Euler(0f, yaw, 0f));
+        for (var i = 0; i < 500; i++)
+        {
+            game.Steer(along);
+            game.Harness.StepPhysics();
+        }
         var covered = Vector3.Distance(game.Position.Flat(), start.Flat());
-        output.WriteLine($"{(walk ? "walk" : "run")}: {covered:F1} m in 10 s");
+        var steps = game.Player.GetComponent<HeroFootsteps>()!.Steps - stepsBefore;
+        output.WriteLine($"{(walk ? "walk" : "run")}: {covered:F1} m in 10 s, {steps} footsteps");
         game.Release();
         Assert.InRange(covered, metres * 0.85f, metres * 1.1f);
+        Assert.InRange(steps, 12, 40);
     }
 
     [Fact]
@@ -44,8 +51,12 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
     {
         var (start, yaw) = Avenue();
         game.Teleport(start, yaw);
-        game.Axis("Vertical", 1f);
-        game.Seconds(3f);
+        var along = Rotation.Forward(Rotation.Euler(0f, yaw, 0f));
+        for (var i = 0; i < 150; i++)
+        {
+            game.Steer(along);
+            game.Harness.StepPhysics();
+        }
         var camera = CameraManager.Instance!.ViewCamera.Transform;
         var hero = game.Player.Transform;
         var toHero = (hero.Position - camera.Position).Flat().Normalized();
@@ -115,6 +126,22 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
         output.WriteLine($"stairs {entrance.Bottom} → {entrance.Top}: at {game.Position}");
         game.Release();
         Assert.True(reached, $"stopped at {game.Position}, the stairs' head is at {entrance.Top}");
+
+        // And down again, on the steps all the way rather than flying off them.
+        game.Teleport(entrance.Top + new Vector3(0f, 0.05f, 0f) + (up * 0.5f), yaw + 180f);
+        var down = false;
+        var airborne = 0;
+        for (var i = 0; i < 300 && !down; i++)
+        {
+            game.Steer(-up);
+            game.Harness.StepPhysics();
+            airborne += game.Player.AnimationController!.AnimOnGround ? 0 : 1;
+            down = game.Position.Y <= entrance.Bottom.Y + 0.05f;
+        }
+        game.Release();
+        output.WriteLine($"down: at {game.Position}, {airborne} steps off the ground");
+        Assert.True(down, $"stopped at {game.Position}, the stairs' foot is at {entrance.Bottom}");
+        Assert.True(airborne < 25, $"{airborne} steps in the air on the way down");
     }
 
     [Fact]
