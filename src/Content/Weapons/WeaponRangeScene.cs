@@ -17,28 +17,13 @@ public static class WeaponRangeScene
 {
     public const string Name = "WeaponRange";
 
-    /// <summary>The range's one-shot sound source.</summary>
-    public const string PointSound = "WeaponRangePointSound";
-
-    public static void Register(SceneLoader scenes)
-    {
-        scenes.Register(Name, Build);
-        Templates.Register(PointSound, () =>
-        {
-            var obj = new SceneObject(PointSound);
-            var source = obj.AddComponent<Skyline.Engine.Audio.AudioSource>();
-            source.PlayOnAwake = false;
-            source.SpatialBlend = 1f;
-            source.MaxDistance = 80f;
-            return obj;
-        });
-    }
+    public static void Register(SceneLoader scenes) => scenes.Register(Name, Build);
 
     public static IEnumerable<float> Build(Scene scene)
     {
         new SceneObject("Pools").AddComponent<PoolManager>();
         new SceneObject("Factions").AddComponent<FactionsManager>();
-        new SceneObject("PointSounds").AddComponent<PointSoundManager>().pointSound = PointSound;
+        WeaponsStage.BuildPointSounds();
         WeaponsStage.BuildEffects();
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);

@@ -60,7 +60,7 @@ public static partial class WeaponTemplates
     /// <summary>Every template name registered here.</summary>
     public static IEnumerable<string> Names =>
         Melee.Select(m => m.Name).Concat(Guns.Select(g => g.Name))
-            .Concat([WeaponsStage.Tracer, LaserLine, Rocket, HomingRocket, Grenade, Explosion, RocketExplosion, GrenadeExplosion, ExplosionFx]);
+            .Concat([WeaponsStage.Tracer, WeaponsStage.PointSound, LaserLine, Rocket, HomingRocket, Grenade, Explosion, RocketExplosion, GrenadeExplosion, ExplosionFx]);
 
     /// <summary>Registers every template with the platform.</summary>
     public static void Register()
@@ -82,6 +82,7 @@ public static partial class WeaponTemplates
         Templates.Register(GrenadeExplosion, () => BuildExplosion(GrenadeExplosion, 100f, 5f, 1500f));
         Templates.Register(ExplosionFx, BuildExplosionFx);
         Templates.Register(WeaponsStage.Tracer, WeaponsStage.BuildTracer);
+        Templates.Register(WeaponsStage.PointSound, WeaponsStage.BuildPointSound);
     }
 
     private static SceneObject BuildMelee(MeleeSpec spec)

@@ -1,4 +1,5 @@
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Weapons;
 using Skyline.Content.Scenes;
 using Skyline.Engine.Core;
@@ -15,8 +16,36 @@ public static class WeaponsStage
 {
     public const string Tracer = "Tracer";
 
-    /// <summary>The "Game" scene's stage, among the managers.</summary>
-    public static void Build(GameSceneContext context) => BuildEffects();
+    /// <summary>The one-shot sound source of hit sounds and explosions.</summary>
+    public const string PointSound = "WeaponPointSound";
+
+    /// <summary>The "Game" scene's stage, among the managers: the effects, and the one-shot sounds the hits play.</summary>
+    public static void Build(GameSceneContext context)
+    {
+        BuildEffects();
+        BuildPointSounds();
+    }
+
+    /// <summary>The point-sound manager, playing from pooled copies of <see cref="PointSound"/>.</summary>
+    public static PointSoundManager BuildPointSounds()
+    {
+        var manager = new SceneObject("PointSoundManager").AddComponent<PointSoundManager>();
+        manager.pointSound = PointSound;
+        manager.SamplePointSound3D = PointSound;
+        manager.AudioClips.Add(new PointSoundManager.AudioClipConfig { name = "Explosion", clip = WeaponSounds.Explosion, type = TypeOfSound.Explosion });
+        return manager;
+    }
+
+    internal static SceneObject BuildPointSound()
+    {
+        var obj = new SceneObject(PointSound);
+        var source = obj.AddComponent<Skyline.Engine.Audio.AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 1f;
+        source.MinDistance = 2f;
+        source.MaxDistance = 120f;
+        return obj;
+    }
 
     /// <summary>Builds the shared effect objects; returns their root.</summary>
     public static SceneObject BuildEffects()
