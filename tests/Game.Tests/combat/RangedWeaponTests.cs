@@ -169,6 +169,57 @@ public sealed class RangedWeaponTests : IDisposable
     }
 
     [Fact]
+    public void The_players_energy_gun_spends_stamina_and_never_reloads()
+    {
+        var body = new SceneObject("Hero");
+        var player = body.AddComponent<Player>();
+        player.stamina.Setup(12f, 100f);
+        var gun = WeaponKit.Gun<EnergyAmmoRangedWeapon>(Vector3.Zero, player);
+        gun.EnergyCost = 5f;
+        gun.EnergyPerShot = 5f;
+        Ready(gun);
+        Assert.Same(player, gun.player);
+        Assert.Equal("2", gun.AmmoCountText);
+
+        gun.Attack(player, Vector3.UnitZ);
+        kit.Harness.StepSeconds(0.2f);
+        gun.Attack(player, Vector3.UnitZ);
+        kit.Harness.StepSeconds(0.2f);
+
+        Assert.Equal(2f, player.Stamina, 3);
+        Assert.Equal(RangedAttackState.Idle, gun.GetRangedAttackState());
+        Assert.False(gun.IsRecharging);
+    }
+
+    [Fact]
+    public void The_laser_eyes_draw_a_line_from_each_eye()
+    {
+        Templates.Register("TestEyeLine", () =>
+        {
+            var obj = new SceneObject("Line");
+            obj.AddComponent<LineRenderer>();
+            return obj;
+        });
+        var eyes = WeaponKit.Gun<FireEyes>(Vector3.Zero);
+        var second = new SceneObject("SecondMuzzle");
+        second.Transform.SetParent(eyes.Transform, worldPositionStays: false);
+        second.Transform.LocalPosition = new Vector3(0.1f, 0f, 0f);
+        eyes.SecondMuzzle = second.Transform;
+        var tracer = eyes.SceneObject.AddComponent<FireEyesTracer>();
+        tracer.LaserPrefab = "TestEyeLine";
+        Ready(eyes);
+
+        eyes.Attack(eyes.WeaponOwner, Vector3.UnitZ);
+
+        Assert.NotNull(tracer.currentLaser);
+        Assert.NotNull(tracer.secondLaser);
+        Assert.NotSame(tracer.currentLaser, tracer.secondLaser);
+        Assert.Equal(0.1f, tracer.secondLaser!.GetPosition(0).X, 3);
+        eyes.SceneObject.SetActive(false);
+        Assert.Equal(0, kit.Pools.ItemInUseCount);
+    }
+
+    [Fact]
     public void A_laser_line_follows_the_shot_in_jittered_segments_and_hides_after_its_lifetime()
     {
         Templates.Register("TestLaserLine", () =>
