@@ -36,7 +36,18 @@ public sealed class TouchProcessor
         }
     }
 
-    public int GetActiveTouchCount() => touches.Count(t => t.IsLive);
+    public int GetActiveTouchCount()
+    {
+        var count = 0;
+        foreach (var touch in touches)
+        {
+            if (touch.IsLive)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
 
     public SimTouch GetTouch(int index) => touches[index];
 
