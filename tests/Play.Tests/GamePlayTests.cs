@@ -91,6 +91,25 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
     }
 
     [Fact]
+    public void AJumpTapOfOneFastFrame_StillJumps()
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        var jumps = 0;
+        void Count() => jumps++;
+        game.Player.AnimationController!.JumpEvent += Count;
+        // At 144 frames a second most frames run no physics step.
+        game.Harness.StepFrames(3, 1f / 144f);
+        game.Button("Jump", true);
+        game.Harness.StepFrames(1, 1f / 144f);
+        game.Button("Jump", false);
+        game.Harness.StepFrames(20, 1f / 144f);
+        game.Player.AnimationController!.JumpEvent -= Count;
+        game.Seconds(1.5f);
+        Assert.Equal(1, jumps);
+    }
+
+    [Fact]
     public void TwelveMetreDrop_Glides_AndLandsOnTheStreet()
     {
         var (start, yaw) = Avenue();

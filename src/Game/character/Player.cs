@@ -55,6 +55,7 @@ public partial class Player : Human
     private AnimationController? motor;
     private InputManager? inputManager;
     private bool flyControlWasHeld;
+    private bool jumpLatched;
 
     /// <summary>The current move state.</summary>
     public MoveState CurrentMoveState => state;
@@ -148,6 +149,14 @@ public partial class Player : Human
 
     protected override void OnDisable() => PlayerDisableEvent?.Invoke();
 
+    protected override void Update()
+    {
+        if (inputManager?.GetInput(InputType.Jump, false) ?? false)
+        {
+            jumpLatched = true;
+        }
+    }
+
     protected override void FixedUpdate()
     {
         base.FixedUpdate();
@@ -221,7 +230,9 @@ public partial class Player : Human
         inputs.moveInput = im?.GetInput(InputType.Move, Vector2.Zero) ?? Vector2.Zero;
         inputs.sprint = im?.GetInput(InputType.Sprint, false) ?? false;
         inputs.reset = im?.GetInput(InputType.Reset, false) ?? false;
-        inputs.jump = im?.GetInput(InputType.Jump, false) ?? false;
+        // A tap seen in a frame without a physics step still jumps at the next step.
+        inputs.jump = (im?.GetInput(InputType.Jump, false) ?? false) || jumpLatched;
+        jumpLatched = false;
         inputs.shootRope = im?.GetInput(InputType.ShootRope, false) ?? false;
         inputs.fly = im?.GetInput(InputType.Fly, false) ?? false;
     }
