@@ -292,6 +292,37 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void The_danger_overlay_pulses_while_active_and_reports_a_missing_image()
+    {
+        var holder = new SceneObject("Danger");
+        holder.SetActive(false);
+        var panel = new SceneObject("Panel");
+        var image = panel.AddComponent<Image>();
+        var danger = holder.AddComponent<DangerIndicator>();
+        danger.Panel = panel;
+        danger.Text = new SceneObject("Text").AddComponent<Text>();
+        danger.Duration = 0.5f;
+        holder.SetActive(true);
+        Assert.False(panel.ActiveSelf);
+
+        danger.Activate("Too high!");
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("Too high!", danger.Text.Content);
+        var seen = new List<float>();
+        for (var i = 0; i < 90; i++)
+        {
+            harness.StepFrames();
+            seen.Add(image.Color.A);
+        }
+        Assert.True(seen.Min() < 0.1f && seen.Skip(30).Max() > 0.9f);
+        danger.Deactivate();
+        Assert.False(panel.ActiveSelf);
+
+        new SceneObject("Broken").AddComponent<DangerIndicator>();
+        Assert.True(harness.Logged(LogLevel.Error, "Set panel for danger indicator and check that panel have component 'Image'"));
+    }
+
+    [Fact]
     public void Screenshot_names_use_a_24_hour_clock()
     {
         var path = GameplayUtils.ScreenshotPath("/data", 1280, 720, 1, new DateTime(2026, 12, 18, 15, 4, 5));
