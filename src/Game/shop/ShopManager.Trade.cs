@@ -1,0 +1,205 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Items;
+using Skyline.Engine.Core;
+
+namespace Game.Shop;
+
+public partial class ShopManager
+{
+    /// <summary>Money one gem buys in an exchange.</summary>
+    public const int MoneyPerGem = 100;
+
+    private static InstanceSlot<ShopManager> instance;
+
+    public bool ShowDebug;
+
+    /// <summary>The gem-priced money bonus an exchange is carried out with.</summary>
+    public GameItemBonus? ExchangeItem;
+
+    public GameItem? currentItem;
+    public int gems;
+    public int money;
+    private bool inited;
+
+    public delegate void ShopOpened();
+
+    public delegate void ShopClosed();
+
+    public ShopOpened? ShopOpeningEvent;
+    public ShopClosed? ShopCloseningEvent;
+
+    public static ShopManager? Instance
+    {
+        get
+        {
+            if (instance.Value is null && SceneObject.FindFirstOfType<ShopManager>() is { } found)
+            {
+                instance.Set(found);
+            }
+            return instance.Value;
+        }
+    }
+
+    /// <summary>Starts the item side of the game: catalogue first, then the loadout, the store and the sales.</summary>
+    public void Init()
+    {
+        if (inited)
+        {
+            return;
+        }
+        instance.Set(this);
+        ItemsManager.Instance?.Init();
+        StuffManager.Init();
+        LoadBI();
+        SalesManager.Instance?.Init();
+        AmmoManager.Instance?.Init();
+        inited = true;
+    }
+
+    /// <summary>
+    /// The price after the item's sale, rounded to the nearest integer with halves to even. It is the one figure the
+    /// shop shows, checks and charges, so a purchase never takes more than the player was told and was able to pay.
+    /// </summary>
+    public static int SalePrice(GameItem item)
+    {
+        var price = item.ShopVariables.price;
+        var sale = SalesManager.GetSale(item.ID);
+        return (int)Math.Round(price - (sale / 100f * price), MidpointRounding.ToEven);
+    }
+
+    public static bool EnoughMoneyToBuyItem(GameItem item) =>
+        SalePrice(item) <= (item.ShopVariables.gemPrice ? PlayerInfoManager.Gems : PlayerInfoManager.Money);
+
+    public static bool ItemAvailableForBuy(GameItem item)
+    {
+        var variables = item.ShopVariables;
+        if (!BoughtAlredy(item))
+        {
+            return PlayerInfoManager.Level >= variables.playerLvl && PlayerInfoManager.VipLevel >= variables.VipLvl && item.CanBeBought;
+        }
+        if (variables.MaxAmount == 0)
+        {
+            return item.CanBeBought;
+        }
+        if (variables.MaxAmount < 2)
+        {
+            return false;
+        }
+        // A stack may fill the limit exactly.
+        return (long)variables.PerStackAmount + StoreOf(item)[item.ID] <= variables.MaxAmount && item.CanBeBought;
+    }
+
+    public static bool ItemAvailableForEquip(GameItem item) => BoughtAlredy(item) && !item.ShopVariables.InstantEquip && item.CanBeEquiped;
+
+    /// <summary>Sells the item; refused, with nothing charged, when it cannot be bought or the player cannot pay.</summary>
+    public bool Buy(GameItem? item = null)
+    {
+        item ??= currentItem;
+        if (item is null)
+        {
+            return false;
+        }
+        if (ShowDebug)
+        {
+            Log.Info($"try buy item {item.SceneObject.Name}");
+        }
+        if (!ItemAvailableForBuy(item) || !EnoughMoneyToBuyItem(item))
+        {
+            return false;
+        }
+        var charge = SalePrice(item);
+        if (item.ShopVariables.gemPrice)
+        {
+            PlayerInfoManager.Gems -= charge;
+        }
+        else
+        {
+            PlayerInfoManager.Money -= charge;
+        }
+        return Give(item, true);
+    }
+
+    /// <summary>Adds one stack of the item to the store; false, changing nothing, for a unique item already owned.</summary>
+    public bool Give(GameItem item, bool onBuy)
+    {
+        EnsureStore();
+        var store = StoreOf(item);
+        var stack = item.ShopVariables.PerStackAmount;
+        if (!store.TryGetValue(item.ID, out var owned))
+        {
+            store[item.ID] = stack;
+        }
+        else if (item.ShopVariables.MaxAmount == 1)
+        {
+            return false;
+        }
+        else
+        {
+            var total = (long)owned + stack;
+            var max = item.ShopVariables.MaxAmount;
+            store[item.ID] = (int)Math.Min(max > 0 ? max : int.MaxValue, total);
+        }
+        if (item.ShopVariables.InstantEquip || StuffManager.CanEquipInstantly(item, onBuy))
+        {
+            Equip(item, true);
+        }
+        item.OnBuy();
+        SavePlayerInfo();
+        return true;
+    }
+
+    public void Equip(GameItem? item, bool equipOnly)
+    {
+        item ??= currentItem;
+        StuffManager.EquipItem(item, equipOnly);
+    }
+
+    public void SavePlayerInfo()
+    {
+        if (ShowDebug)
+        {
+            Log.Info("Saving player info");
+        }
+        SaveBI();
+    }
+
+    /// <summary>Works out the gems a money-priced item lacks: 100 money a gem, rounded up. False when no gems are needed or affordable.</summary>
+    public bool OpenExchangePanel(GameItem? item = null)
+    {
+        item ??= currentItem;
+        if (item is null || item.ShopVariables.gemPrice)
+        {
+            return false;
+        }
+        var missing = SalePrice(item) - PlayerInfoManager.Money;
+        if (missing <= 0)
+        {
+            return false;
+        }
+        gems = (missing + MoneyPerGem - 1) / MoneyPerGem;
+        money = gems * MoneyPerGem;
+        return PlayerInfoManager.Gems >= gems;
+    }
+
+    /// <summary>
+    /// Trades the worked-out gems for money, then buys the item. The exchange item is treated as unlimited and equipped
+    /// at once, so every exchange pays out, not only the first.
+    /// </summary>
+    public bool Exchange(GameItem? item = null)
+    {
+        item ??= currentItem;
+        if (ExchangeItem is null || item is null || !OpenExchangePanel(item))
+        {
+            return false;
+        }
+        ExchangeItem.ShopVariables.MaxAmount = 0;
+        ExchangeItem.ShopVariables.InstantEquip = true;
+        ExchangeItem.ShopVariables.gemPrice = true;
+        ExchangeItem.ShopVariables.price = gems;
+        ExchangeItem.BonusValue = money;
+        return Buy(ExchangeItem) && Buy(item);
+    }
+
+    protected override void Awake() => Init();
+}
