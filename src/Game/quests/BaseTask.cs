@@ -1,0 +1,112 @@
+using Game.Character;
+using Game.Items;
+using Skyline.Engine.Core;
+
+namespace Game.Quests;
+
+/// <summary>One step of a quest; the kinds override the events they complete on.</summary>
+public class BaseTask : IEvent
+{
+    public string TaskText = "";
+    public BaseTask? NextTask;
+    public BaseTask? PrevTask;
+    public float AdditionalTimer;
+    public string DialogData = "";
+    public string EndDialogData = "";
+
+    protected Transform? Target;
+    protected Qwest? CurrentQwest;
+
+    public Qwest? Quest => CurrentQwest;
+
+    public virtual void TaskStart()
+    {
+        if (GameEventManager.Current is not { TaskSelectionAvailable: false })
+        {
+            QuestServices.Dialog(DialogData);
+        }
+    }
+
+    public virtual void Init(Qwest qwest) => CurrentQwest = qwest;
+
+    public virtual void Finished()
+    {
+        QuestServices.Dialog(EndDialogData);
+        Target = null;
+    }
+
+    public virtual string TaskStatus() => TaskText;
+
+    public virtual Transform? TaskTarget() => Target;
+
+    /// <summary>Completes this task: the quest moves to the next one, or is done when there is none.</summary>
+    protected void MoveOn() => CurrentQwest?.MoveToTask(NextTask);
+
+    /// <summary>
+    /// Sends the quest back to the previous task. With none to go back to, the task starts again instead of completing
+    /// the quest: a precondition broken on the first step must never pay.
+    /// </summary>
+    protected void MoveBack()
+    {
+        if (CurrentQwest is null)
+        {
+            return;
+        }
+        if (PrevTask is not null)
+        {
+            CurrentQwest.MoveToTask(PrevTask);
+        }
+        else
+        {
+            CurrentQwest.FailCurrentTask(this);
+        }
+    }
+
+    public virtual void PlayerDeadEvent(SuicideAchievment.DethType type)
+    {
+    }
+
+    public virtual void NpcKilledEvent(Vector3 position, Faction npcFaction, HitEntity? victim, HitEntity? killer)
+    {
+    }
+
+    public virtual void PickedQwestItemEvent(Vector3 position, QwestPickupType pickupType, BaseTask? relatedTask)
+    {
+    }
+
+    public virtual void PointReachedEvent(Vector3 position, BaseTask? task)
+    {
+    }
+
+    public virtual void PointReachedByVehicleEvent(Vector3 position, BaseTask? task, IQuestVehicle? vehicle)
+    {
+    }
+
+    public virtual void GetIntoVehicleEvent(IQuestVehicle vehicle)
+    {
+    }
+
+    public virtual void GetOutVehicleEvent(IQuestVehicle vehicle)
+    {
+    }
+
+    public virtual void PickUpCollectionEvent(string collectionName)
+    {
+    }
+
+    public virtual void GetLevelEvent(int level)
+    {
+    }
+
+    public virtual void GetShopEvent()
+    {
+    }
+
+    public virtual void VehicleDrawingEvent(IQuestVehicle vehicle)
+    {
+    }
+
+    public virtual void BuyItemEvent(GameItem? item)
+    {
+    }
+}

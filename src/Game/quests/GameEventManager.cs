@@ -1,0 +1,355 @@
+using Game.GlobalComponent;
+using Game.Input;
+using Game.Traffic;
+using Skyline.Engine.Core;
+
+namespace Game.Quests;
+
+/// <summary>A quest item template and the kind it carries.</summary>
+public readonly record struct QuestPickUpTemplate(QwestPickupType Kind, string Template);
+
+/// <summary>
+/// The one way gameplay reaches quests and achievements: it owns the quest lists, places the start points, starts,
+/// resolves and fails quests, keeps the marked quest's target on the mini-map and the GPS, and routes every event to the
+/// current task of each active quest and to each achievement not yet done.
+/// </summary>
+public sealed partial class GameEventManager : Behaviour
+{
+    private static InstanceSlot<GameEventManager> instance;
+
+    public readonly GameEvent Event;
+
+    public MarkForMiniMap? MMMark;
+    public Transform? MapMarksListTransform;
+    public QuestPickUpTemplate[] questPickUps = [];
+    public string QwestStartPrefab = "";
+    public string QwestPointPrefab = "";
+    public string QwestVehiclePointPrefab = "";
+
+    public Qwest? MarkedQwest;
+    public Qwest? CurrentTimeQwest;
+    public bool MassacreTaskActive;
+    public bool AchievmentsReset;
+
+    public readonly List<Achievement> activeAchievements = [];
+    public readonly List<Achievement> allAchievements = [];
+    public readonly List<Qwest> ActiveQwests = [];
+    public readonly List<Qwest> availableQwests = [];
+    public readonly List<Qwest> allQwests = [];
+    public readonly List<Qwest> nextQuests = [];
+
+    private readonly Dictionary<Qwest, QwestStart> startPoints = new(ReferenceEqualityComparer.Instance);
+    private GPSManager? gps;
+    private bool gpsPointSet;
+
+    public GameEventManager() => Event = new GameEvent(this);
+
+    public static GameEventManager Instance => instance.Value ?? throw new InvalidOperationException("GameEventManager is not initialized");
+
+    /// <summary>The hub, or none when the scene has none.</summary>
+    public static GameEventManager? Current => instance.Value;
+
+    public bool TaskSelectionAvailable => !MassacreTaskActive;
+
+    public bool TimeQwestActive => CurrentTimeQwest is not null;
+
+    /// <summary>The last vehicle the player got into, for the vehicle quest points.</summary>
+    public IQuestVehicle? LastDrivableVehicle { get; internal set; }
+
+    public void StartQwest(Qwest qwest)
+    {
+        if (TimeQwestActive || !availableQwests.Contains(qwest))
+        {
+            return;
+        }
+        ActiveQwests.Add(qwest);
+        qwest.Init();
+        MarkedQwest = qwest;
+        RefreshQwestArrow();
+        availableQwests.Remove(qwest);
+        ToggleQwestMark(qwest, false);
+        ReturnStartPoint(qwest);
+        if (qwest.IsTimeQwest)
+        {
+            MarkedQwest = qwest;
+            CurrentTimeQwest = qwest;
+            QuestServices.TimeQuestMusic?.Invoke(true);
+        }
+    }
+
+    public void QwestResolved(Qwest qwest)
+    {
+        if (CurrentTimeQwest is not null && !ReferenceEquals(CurrentTimeQwest, qwest))
+        {
+            return;
+        }
+        if (!ActiveQwests.Remove(qwest))
+        {
+            return;
+        }
+        EndTimeQwest(qwest);
+        nextQuests.Clear();
+        if (!qwest.RepeatableQuest)
+        {
+            var status = QwestProfile.QwestStatus;
+            if (status.TryAdd(qwest.Name, true))
+            {
+                QwestProfile.QwestStatus = status;
+            }
+            nextQuests.AddRange(qwest.QwestTree);
+        }
+        else
+        {
+            nextQuests.Add(qwest);
+        }
+        foreach (var next in nextQuests)
+        {
+            PlaceQuestOnMap(next);
+        }
+        if (ReferenceEquals(MarkedQwest, qwest))
+        {
+            MarkFirstActive();
+        }
+    }
+
+    public void QwestFailed(Qwest qwest)
+    {
+        if (!ActiveQwests.Contains(qwest))
+        {
+            return;
+        }
+        qwest.GetCurrentTask()?.Finished();
+        ActiveQwests.Remove(qwest);
+        if (ReferenceEquals(MarkedQwest, qwest))
+        {
+            MarkFirstActive();
+        }
+        PlaceQuestOnMap(qwest);
+        QuestServices.Feed(MessageType.QuestFailed, qwest.QwestTitle);
+        QuestServices.PlaySound?.Invoke("QwestFailed", Vector3.Zero);
+        if (ReferenceEquals(CurrentTimeQwest, qwest))
+        {
+            QwestTimerManager.Current?.QwestCanceled(qwest);
+        }
+        EndTimeQwest(qwest);
+    }
+
+    public void RefreshQwestArrow()
+    {
+        if (UIMarkManager.Instance is not { } marks)
+        {
+            return;
+        }
+        var target = MarkedQwest?.GetQwestTarget();
+        var show = target is not null && QwestProfile.QwestArrow;
+        if (show)
+        {
+            marks.TargetStaticMark = target;
+        }
+        marks.ActivateStaticMark(show);
+    }
+
+    /// <summary>Offers the spontaneous branch: every quest of it not done yet, up to the first timed one.</summary>
+    public void StartSpontaiousQuestMethod()
+    {
+        if (StartSpontaiousQuest.Current?.spontaneousQuestBranche is not { } branch)
+        {
+            return;
+        }
+        var status = QwestProfile.QwestStatus;
+        foreach (var qwest in allQwests.Where(q => q.Name == branch && !status.ContainsKey(q.Name)).ToList())
+        {
+            if (!availableQwests.Contains(qwest) && !ActiveQwests.Contains(qwest))
+            {
+                availableQwests.Add(qwest);
+            }
+            StartQwest(qwest);
+        }
+    }
+
+    /// <summary>The start point of a quest on the map, when it has one.</summary>
+    public QwestStart? StartPointOf(Qwest qwest) => startPoints.GetValueOrDefault(qwest);
+
+    protected override void Awake()
+    {
+        if (instance.Value is null)
+        {
+            instance.Set(this);
+            if (UIGame.Instance is { } ui)
+            {
+                ui.OnExitInMenu += SaveAchievements;
+                ui.OnPausePanelOpen += SaveAchievements;
+            }
+        }
+        var status = QwestProfile.QwestStatus;
+        foreach (var qwest in allQwests)
+        {
+            if (status.ContainsKey(qwest.Name) || qwest.Name == StartSpontaiousQuest.BranchName)
+            {
+                continue;
+            }
+            if (qwest.ParentQwest is null || status.ContainsKey(qwest.ParentQwest.Name))
+            {
+                PlaceQuestOnMap(qwest);
+            }
+        }
+        allAchievements.Clear();
+        activeAchievements.Clear();
+        foreach (var achievement in SceneObject.GetComponentsInChildren<Achievement>())
+        {
+            achievement.Init();
+            allAchievements.Add(achievement);
+        }
+        if (AchievmentsReset)
+        {
+            SaveAchievements();
+        }
+        LoadAchievements();
+        activeAchievements.AddRange(allAchievements.Where(a => !a.achiveParams.isDone));
+        Game.Character.CharacterServices.LevelReached = Event.GetLevelEvent;
+    }
+
+    protected override void Start() => gps = SceneObject.FindFirstOfType<GPSManager>();
+
+    // Losing the window's focus is the desktop's pause.
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            SaveAchievements();
+        }
+    }
+
+    protected override void OnApplicationQuit() => SaveAchievements();
+
+    protected override void Update()
+    {
+        if (MMMark is null)
+        {
+            return;
+        }
+        if (!MMMark.SceneObject.ActiveSelf)
+        {
+            MMMark.SceneObject.SetActive(true);
+        }
+        if (MarkedQwest?.GetQwestTarget() is { } target)
+        {
+            MMMark.Transform.Position = target.Position;
+            MMMark.ShowIcon();
+            gps?.SetQwestPointPosition(target.Position);
+            gpsPointSet = true;
+        }
+        else
+        {
+            MMMark.HideIcon();
+            if (gpsPointSet)
+            {
+                gps?.DeleteQwestPoint();
+                gpsPointSet = false;
+            }
+        }
+    }
+
+    private void MarkFirstActive()
+    {
+        MarkedQwest = ActiveQwests.Count > 0 ? ActiveQwests[0] : null;
+        RefreshQwestArrow();
+    }
+
+    private void EndTimeQwest(Qwest qwest)
+    {
+        if (ReferenceEquals(CurrentTimeQwest, qwest))
+        {
+            CurrentTimeQwest = null;
+            QuestServices.TimeQuestMusic?.Invoke(false);
+        }
+    }
+
+    private void PlaceQuestOnMap(Qwest quest)
+    {
+        if (!availableQwests.Contains(quest))
+        {
+            availableQwests.Add(quest);
+        }
+        GenerateQwestStartPoint(quest);
+    }
+
+    private void GenerateQwestStartPoint(Qwest qwest)
+    {
+        if (string.IsNullOrEmpty(QwestStartPrefab) || startPoints.ContainsKey(qwest))
+        {
+            ToggleQwestMark(qwest, true);
+            return;
+        }
+        var start = PoolManager.Instance.GetFromPool<QwestStart>(QwestStartPrefab);
+        if (start is null)
+        {
+            Log.Error($"The template {QwestStartPrefab} has no quest start point.");
+            return;
+        }
+        PoolManager.Instance.AddBeforeReturnEvent(start, _ =>
+        {
+            startPoints.Remove(qwest);
+            start.Qwest = null;
+        });
+        start.Qwest = qwest;
+        start.Transform.SetParent(Transform, true);
+        start.Transform.Position = qwest.StartPosition;
+        var radius = qwest.AdditionalStartPointRadius + 1f;
+        start.Transform.LocalScale = new Vector3(radius);
+        startPoints[qwest] = start;
+        ToggleQwestMark(qwest, true);
+    }
+
+    private void ReturnStartPoint(Qwest qwest)
+    {
+        if (startPoints.TryGetValue(qwest, out var start))
+        {
+            PoolManager.Instance.ReturnToPool(start);
+            startPoints.Remove(qwest);
+        }
+    }
+
+    private void ToggleQwestMark(Qwest qwest, bool show)
+    {
+        if (qwest.MMMarkId == -1)
+        {
+            return;
+        }
+        if (qwest.MarkForMiniMap is null && MapMarksListTransform is not null && qwest.MMMarkId < MapMarksListTransform.ChildCount)
+        {
+            qwest.MarkForMiniMap = MapMarksListTransform.GetChild(qwest.MMMarkId).SceneObject.GetComponent<MarkForMiniMap>();
+        }
+        if (qwest.MarkForMiniMap is not { } mark)
+        {
+            return;
+        }
+        if (show)
+        {
+            mark.Transform.Position = qwest.StartPosition;
+            mark.SceneObject.SetActive(true);
+            mark.ShowIcon();
+        }
+        else
+        {
+            mark.HideIcon();
+            mark.SceneObject.SetActive(false);
+        }
+    }
+
+    private void SaveAchievements()
+    {
+        foreach (var achievement in allAchievements)
+        {
+            achievement.SaveAchiev();
+        }
+    }
+
+    private void LoadAchievements()
+    {
+        foreach (var achievement in allAchievements)
+        {
+            achievement.LoadAchiev();
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using Game.Character;
+using Game.Input;
+using Skyline.Engine.Core;
+
+namespace Game.Quests;
+
+/// <summary>
+/// What the quests ask of subsystems that are not all built: each is set by its owner and has a plain default, so the
+/// quest rules run (and are tested) without them.
+/// </summary>
+public static class QuestServices
+{
+    /// <summary>Starts a dialog from its JSON text (the dialog manager).</summary>
+    public static Action<string>? StartDialog { get; set; }
+
+    /// <summary>The player drives a vehicle now.</summary>
+    public static Func<bool>? PlayerIsDriving { get; set; }
+
+    /// <summary>The player is in transformer form.</summary>
+    public static Func<bool>? PlayerIsTransformer { get; set; }
+
+    /// <summary>Moves the player; true when it worked.</summary>
+    public static Func<Vector3, Quaternion, bool>? TeleportPlayer { get; set; }
+
+    /// <summary>Offers the rewarded Time help of a running countdown.</summary>
+    public static Action? OfferTimeHelp { get; set; }
+
+    /// <summary>Switches the timed-quest music on (true) or off.</summary>
+    public static Action<bool>? TimeQuestMusic { get; set; }
+
+    /// <summary>Sounds by name at a place (the point sound manager).</summary>
+    public static Action<string, Vector3>? PlaySound { get; set; }
+
+    public static bool IsDriving => PlayerIsDriving?.Invoke() ?? CharacterServices.IsPlayerInVehicle;
+
+    public static bool IsTransformer => PlayerIsTransformer?.Invoke() ?? false;
+
+    /// <summary>The player is the default character (not changed into another form).</summary>
+    public static bool PlayerIsDefault => PlayerManager.Instance is not { } manager || manager.PlayerIsDefault;
+
+    public static Vector3? PlayerPosition => PlayerManager.Instance?.Player?.Transform.Position;
+
+    /// <summary>Posts a line on the HUD feed when there is one.</summary>
+    public static void Feed(MessageType type, string text)
+    {
+        if (InGameLogManager.Exists)
+        {
+            InGameLogManager.Instance.RegisterNewMessage(type, text);
+        }
+    }
+
+    /// <summary>A dialog text of more than two characters starts a dialog; shorter ones are ignored.</summary>
+    public static void Dialog(string? text)
+    {
+        if (!string.IsNullOrEmpty(text) && text.Length > Qwest.MinCharDialogLength)
+        {
+            StartDialog?.Invoke(text);
+        }
+    }
+
+    public static void Clear()
+    {
+        StartDialog = null;
+        PlayerIsDriving = null;
+        PlayerIsTransformer = null;
+        TeleportPlayer = null;
+        OfferTimeHelp = null;
+        TimeQuestMusic = null;
+        PlaySound = null;
+    }
+}
