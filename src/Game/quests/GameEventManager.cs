@@ -1,3 +1,4 @@
+using Game.Character;
 using Game.GlobalComponent;
 using Game.Input;
 using Game.Traffic;
@@ -41,6 +42,7 @@ public sealed partial class GameEventManager : Behaviour
     private readonly Dictionary<Qwest, QwestStart> startPoints = new(ReferenceEqualityComparer.Instance);
     private GPSManager? gps;
     private bool gpsPointSet;
+    private EntityManager.PlayerKill? killListener;
 
     public GameEventManager() => Event = new GameEvent(this);
 
@@ -170,6 +172,21 @@ public sealed partial class GameEventManager : Behaviour
     /// <summary>The start point of a quest on the map, when it has one.</summary>
     public QwestStart? StartPointOf(Qwest qwest) => startPoints.GetValueOrDefault(qwest);
 
+    /// <summary>Returns a vehicle to its pool once the player is no longer inside it.</summary>
+    public void ReturnWhenPlayerIsOut(SceneObject vehicle) => StartRoutine(ReturnVehicleToPool(vehicle));
+
+    private static System.Collections.IEnumerator ReturnVehicleToPool(SceneObject vehicle)
+    {
+        while (vehicle.IsAlive() && PlayerManager.Instance?.Player is { } player && player.Transform.IsChildOf(vehicle.Transform))
+        {
+            yield return null;
+        }
+        if (vehicle.IsAlive() && PoolManager.Instance.PrefabOf(vehicle) is not null)
+        {
+            PoolManager.Instance.ReturnToPool(vehicle);
+        }
+    }
+
     protected override void Awake()
     {
         if (instance.Value is null)
@@ -209,7 +226,24 @@ public sealed partial class GameEventManager : Behaviour
         Game.Character.CharacterServices.LevelReached = Event.GetLevelEvent;
     }
 
-    protected override void Start() => gps = SceneObject.FindFirstOfType<GPSManager>();
+    protected override void Start()
+    {
+        gps = SceneObject.FindFirstOfType<GPSManager>();
+        killListener ??= OnPlayerKill;
+        EntityManager.Instance.PlayerKillEvent += killListener;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (killListener is not null)
+        {
+            EntityManager.Instance.PlayerKillEvent -= killListener;
+        }
+    }
+
+    // The player's kills are what the quests count as killed NPCs.
+    private void OnPlayerKill(HitEntity victim) =>
+        Event.NpcKilledEvent(victim.Transform.Position, victim.Faction, victim, EntityManager.Instance.Player);
 
     // Losing the window's focus is the desktop's pause.
     protected override void OnApplicationFocus(bool hasFocus)

@@ -1,5 +1,6 @@
 using Game.Character;
 using Game.Input;
+using Game.Weapons;
 using Skyline.Engine.Core;
 
 namespace Game.Quests;
@@ -30,6 +31,11 @@ public static class QuestServices
 
     /// <summary>Sounds by name at a place (the point sound manager).</summary>
     public static Action<string, Vector3>? PlaySound { get; set; }
+
+    /// <summary>The combo manager's combos: a weapon's (or <c>Any</c> for the overall combo) and its multiplier.</summary>
+    public static event Action<WeaponNameList, int>? Combo;
+
+    public static void RaiseCombo(WeaponNameList weapon, int multiplier) => Combo?.Invoke(weapon, multiplier);
 
     public static bool IsDriving => PlayerIsDriving?.Invoke() ?? CharacterServices.IsPlayerInVehicle;
 
@@ -67,5 +73,6 @@ public static class QuestServices
         OfferTimeHelp = null;
         TimeQuestMusic = null;
         PlaySound = null;
+        Combo = null;
     }
 }

@@ -117,7 +117,10 @@ public partial class ShopManager
         {
             PlayerInfoManager.Money -= charge;
         }
-        return Give(item, true);
+        var given = Give(item, true);
+        // Purchases are what the buying tasks wait for.
+        Game.Quests.GameEventManager.Current?.Event.BuyItemEvent(item);
+        return given;
     }
 
     /// <summary>Adds one stack of the item to the store; false, changing nothing, for a unique item already owned.</summary>

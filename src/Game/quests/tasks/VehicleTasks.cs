@@ -1,0 +1,56 @@
+using Game.Vehicle;
+using Skyline.Engine.Core;
+
+namespace Game.Quests;
+
+/// <summary>Get into a matching vehicle.</summary>
+public class StealAVehicleTask : BaseTask
+{
+    public VehicleList SpecificVehicleName = VehicleList.None;
+    public VehicleType VehicleType = VehicleType.Any;
+    public int countVisualMarks;
+    public string markVisualType = "";
+
+    public override void TaskStart()
+    {
+        Log.Info("Start a stealAVehicleTask");
+        base.TaskStart();
+    }
+
+    public override void GetIntoVehicleEvent(IQuestVehicle vehicle)
+    {
+        if (QuestPlacing.Matches(vehicle, SpecificVehicleName, VehicleType))
+        {
+            MoveOn();
+        }
+    }
+}
+
+/// <summary>Get into the branch's reward car, summoned at the spawn point when the task starts.</summary>
+public class CheckAVehicleTast : BaseTask
+{
+    public int countVisualMarks;
+    public string markVisualType = "";
+    public Vector3 carSpawnPoint;
+    private string questVehicleFromTaskname = "";
+
+    public override void TaskStart()
+    {
+        var branch = StartSpontaiousQuest.Current;
+        branch?.SummonCar(carSpawnPoint);
+        questVehicleFromTaskname = branch?.rewardItemCar?.Model.ToString() ?? "";
+        if (branch?.questCar is { } car)
+        {
+            Target = car.Transform;
+        }
+        base.TaskStart();
+    }
+
+    public override void GetIntoVehicleEvent(IQuestVehicle vehicle)
+    {
+        if (questVehicleFromTaskname.Length > 0 && vehicle.VehicleModel.ToString() == questVehicleFromTaskname)
+        {
+            MoveOn();
+        }
+    }
+}
