@@ -46,10 +46,17 @@ public static class QuestServices
 
     public static Vector3? PlayerPosition => PlayerManager.Instance?.Player?.Transform.Position;
 
-    /// <summary>Posts a line on the HUD feed when there is one.</summary>
+    /// <summary>Where the quests' feed lines go; the HUD feed unless another is set.</summary>
+    public static Action<MessageType, string>? FeedLine { get; set; }
+
+    /// <summary>Posts a line on the feed.</summary>
     public static void Feed(MessageType type, string text)
     {
-        if (InGameLogManager.Exists)
+        if (FeedLine is not null)
+        {
+            FeedLine(type, text);
+        }
+        else if (InGameLogManager.Exists)
         {
             InGameLogManager.Instance.RegisterNewMessage(type, text);
         }
@@ -74,5 +81,6 @@ public static class QuestServices
         TimeQuestMusic = null;
         PlaySound = null;
         Combo = null;
+        FeedLine = null;
     }
 }
