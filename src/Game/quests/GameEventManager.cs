@@ -64,13 +64,18 @@ public sealed partial class GameEventManager : Behaviour
         {
             return;
         }
-        ActiveQwests.Add(qwest);
-        qwest.Init();
-        MarkedQwest = qwest;
-        RefreshQwestArrow();
         availableQwests.Remove(qwest);
         ToggleQwestMark(qwest, false);
         ReturnStartPoint(qwest);
+        ActiveQwests.Add(qwest);
+        qwest.Init();
+        // Its first task may already have completed or failed it.
+        if (!ActiveQwests.Contains(qwest))
+        {
+            return;
+        }
+        MarkedQwest = qwest;
+        RefreshQwestArrow();
         if (qwest.IsTimeQwest)
         {
             MarkedQwest = qwest;

@@ -42,7 +42,7 @@ public static class QuestServices
     public static bool IsTransformer => PlayerIsTransformer?.Invoke() ?? false;
 
     /// <summary>The player is the default character (not changed into another form).</summary>
-    public static bool PlayerIsDefault => PlayerManager.Instance is not { } manager || manager.PlayerIsDefault;
+    public static bool PlayerIsDefault => !IsTransformer && (PlayerManager.Instance is not { } manager || manager.PlayerIsDefault);
 
     public static Vector3? PlayerPosition => PlayerManager.Instance?.Player?.Transform.Position;
 
