@@ -25,6 +25,9 @@ public class GameItemAmmo : GameItem
 
     public override void Init() => AmmoManager.Instance?.CreateContainer(this);
 
+    /// <summary>The shared stock takes the bought or given rounds at once.</summary>
+    public override void OnBuy() => AmmoManager.Instance?.UpdateAmmo(AmmoType);
+
     public override bool SameParametrWithOther(object[] parameters) =>
         parameters.Length > 0 && parameters[0] is AmmoTypes type && type == AmmoType;
 }

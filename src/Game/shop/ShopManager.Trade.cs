@@ -127,6 +127,11 @@ public partial class ShopManager
     public bool Give(GameItem item, bool onBuy)
     {
         EnsureStore();
+        if (item is GameItemAmmo ammo)
+        {
+            // Rounds spent since the last store are taken off first, so the stack adds to the true stock.
+            AmmoManager.Instance?.SyncToStore(ammo.AmmoType);
+        }
         var store = StoreOf(item);
         var stack = item.ShopVariables.PerStackAmount;
         if (!store.TryGetValue(item.ID, out var owned))
