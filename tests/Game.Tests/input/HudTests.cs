@@ -323,6 +323,28 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_for_the_menu_asks_first_then_loads_it()
+    {
+        harness.Host.Scenes.Register("Menu", _ => { });
+        var dialog = new SceneObject("YesNo").AddComponent<UniversalYesNoPanel>();
+        dialog.Content = new SceneObject("Content");
+        var exits = 0;
+        var game = new SceneObject("UI").AddComponent<UIGame>();
+        game.OnExitInMenu = () => exits++;
+
+        game.ExitInMenu();
+        Assert.True(GameplayUtils.OnPause);
+        harness.StepSeconds(1f);
+        Assert.Equal("Test", SceneManager.ActiveSceneName);
+        dialog.YesClick();
+        harness.StepSeconds(0.4f);
+        Assert.Equal("Test", SceneManager.ActiveSceneName);
+        harness.StepSeconds(0.2f);
+        Assert.Equal("Menu", SceneManager.ActiveSceneName);
+        Assert.Equal(1, exits);
+    }
+
+    [Fact]
     public void Screenshot_names_use_a_24_hour_clock()
     {
         var path = GameplayUtils.ScreenshotPath("/data", 1280, 720, 1, new DateTime(2026, 12, 18, 15, 4, 5));
