@@ -107,6 +107,9 @@ public static class NpcTemplates
     public static int GroundMask => (1 << LayerTable.Default) | (1 << LayerTable.Terrain) | (1 << LayerTable.SimpleStaticObject)
         | (1 << LayerTable.ComplexStaticObject) | (1 << LayerTable.BigDynamic);
 
+    /// <summary>What stops a walker: the ground's solid things, vehicles, people and loose objects.</summary>
+    public static int ObstacleMask => GroundMask | (1 << LayerTable.Character) | (1 << LayerTable.SmallDynamic);
+
     private static void Pool(PoolManager pools, string name, int count)
     {
         pools.InitCustomConfig(new PoolManager.PoolConfig { Prefab = name, InitialCount = Math.Min(count, 4), MaximumCount = Math.Max(count, 4) });
@@ -285,6 +288,7 @@ public static class NpcTemplates
         box.Size = new Vector3(0.5f, 1.2f, 0.6f);
         box.IsTrigger = true;
         controller.ObstacleSensor = sensorObject.AddComponent<DummyNPCSensor>();
+        controller.ObstacleSensor.ObstacleMask = ObstacleMask;
         return brain;
     }
 
@@ -326,6 +330,7 @@ public static class NpcTemplates
             var trigger = sensor.AddComponent<SmartHumanoidCollisionTrigger>();
             trigger.SensorType = side;
             trigger.HumanoidController = controller;
+            trigger.ObstacleMask = ObstacleMask;
         }
         return brain;
     }

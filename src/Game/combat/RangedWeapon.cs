@@ -218,11 +218,9 @@ public partial class RangedWeapon : Weapon
             victimIsPlayer = false;
             return;
         }
-        if (WeaponStats.PlayerOf(victim) is not null)
-        {
-            victimIsPlayer = true;
-            playerVictim = victim;
-        }
+        // Each shot says anew whether it is aimed at the player, so NPCs fighting each other keep their own scatter.
+        victimIsPlayer = WeaponStats.PlayerOf(victim) is not null;
+        playerVictim = victimIsPlayer ? victim : null;
         var direction = Muzzle is not null
             ? VectorX.Normalized(victim.Transform.Position + victim.NPCShootVectorOffset - Muzzle.Position)
             : victim.Transform.Position - (owner?.Transform.Position ?? Transform.Position);

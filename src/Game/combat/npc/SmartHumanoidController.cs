@@ -709,7 +709,7 @@ public sealed class SmartHumanoidController : BaseControllerNPC, INpcTargetList
     }
 
     /// <summary>A blocked front steers right, or left when only the right is blocked; the dodge holds for the evade time.</summary>
-    internal Vector3 CalculateMoveVectorWithObstaclesAvoid(Vector3 v, float evadeTime)
+    public Vector3 CalculateMoveVectorWithObstaclesAvoid(Vector3 v, float evadeTime)
     {
         if (evadeTimer > 0f)
         {
@@ -860,9 +860,16 @@ public sealed class SmartHumanoidCollisionTrigger : Behaviour
         Left = 2,
     }
 
-    protected override void OnTriggerStay(Collider other)
+    public int ObstacleMask = Physics.DefaultRaycastLayers;
+
+    private readonly Collider[] overlaps = new Collider[8];
+    private BoxCollider? volume;
+
+    protected override void Awake() => volume = GetComponent<BoxCollider>();
+
+    protected override void FixedUpdate()
     {
-        if (HumanoidController is { IsInited: true } brain && !other.IsTrigger)
+        if (HumanoidController is { IsInited: true } brain && volume is not null && DummyNPCSensor.Blocked(volume, overlaps, ObstacleMask))
         {
             brain.UpdateSensorInfo(SensorType);
         }
