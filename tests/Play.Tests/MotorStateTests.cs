@@ -106,4 +106,16 @@ public sealed class MotorStateTests
         Assert.Equal(1, stops);
         Assert.Equal(1f, rig.Body.Drag);
     }
+
+    [Fact]
+    public void SpeedCheck_AppliesOnFoot_AndNeverWhileGettingInOrOut()
+    {
+        using var rig = new HeroRig();
+        rig.Run(0.5f, Standing());
+        Assert.True(rig.Motor.NeedSpeedCheckInCurrentState);
+        rig.Motor.ExitAnimStart();
+        rig.Run(0.1f, Standing());
+        Assert.True(rig.Motor.IsGettingInOrOut);
+        Assert.False(rig.Motor.NeedSpeedCheckInCurrentState);
+    }
 }

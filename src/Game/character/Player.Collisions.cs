@@ -50,7 +50,7 @@ public partial class Player
     /// </summary>
     public override void VelocityCheck()
     {
-        if (motor is null || motor.IsSuperFlying || motor.useSuperheroLandings || motor.useRope || !motor.AnimOnGround || motor.IsGettingInOrOut)
+        if (motor is not { NeedSpeedCheckInCurrentState: true })
         {
             return;
         }

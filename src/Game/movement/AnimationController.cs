@@ -96,7 +96,11 @@ public partial class AnimationController : Behaviour, IHumanMotor
 
     public bool CanShootInCurrentState => !ropeIsActive && !IsWallClimbing && (IsSuperFlying || PlayerSwims || AnimOnGround);
 
-    public bool NeedSpeedCheckInCurrentState => !IsSuperFlying && !useSuperheroLandings && !useRope && AnimOnGround && isGetinOutState;
+    /// <summary>
+    /// The humanoid speed check applies on foot on the ground, never while getting in or out of a vehicle (the seat moves the
+    /// body then), nor in flight, with the rope or with super-hero landings.
+    /// </summary>
+    public bool NeedSpeedCheckInCurrentState => !IsSuperFlying && !useSuperheroLandings && !useRope && AnimOnGround && !isGetinOutState;
 
     public bool NeedCollisionCheckInCurrentState => !ropeIsActive && !gliding;
 
