@@ -121,6 +121,12 @@ public sealed partial class ParticleSystem : Renderer
             return;
         }
         IsPlaying = true;
+        // A one-shot cycle that ran out starts over, so hit effects burst again on every hit.
+        if (!Looping && Time >= Duration)
+        {
+            Time = 0f;
+            emitDebt = 0f;
+        }
         if (Looping && Prewarm && count == 0)
         {
             const float step = 1f / 30f;

@@ -57,6 +57,26 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void AFinishedOneShot_BurstsAgainOnTheNextPlay()
+    {
+        using var h = new SceneHarness();
+        var ps = Make(h);
+        ps.Looping = false;
+        ps.EmissionRate = 0f;
+        ps.Duration = 0.2f;
+        ps.StartLifetime = 100f;
+        ps.Bursts.Add(new ParticleBurst(0f, 3));
+        ps.Play();
+        h.StepFrames(20, 0.02f);
+        Assert.False(ps.IsPlaying);
+
+        ps.Play();
+        h.StepFrames(2, 0.02f);
+
+        Assert.Equal(6, ps.ParticleCount);
+    }
+
+    [Fact]
     public void Gravity_AndColourAndSizeOverLife_ApplyOnAHandDrivenClock()
     {
         using var h = new SceneHarness();
