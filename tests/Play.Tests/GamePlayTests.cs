@@ -91,6 +91,33 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
     }
 
     [Fact]
+    public void Crouch_LowersTheCapsule_AndAimingARifle_Strafes()
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        var motor = game.Player.AnimationController!;
+        var capsule = game.Player.GetComponent<Skyline.Engine.Physics.CapsuleCollider>()!;
+        game.Button("Crouch", true);
+        game.Seconds(1f);
+        Assert.Equal(AnimState.Crouch, motor.CurAnimState);
+        Assert.InRange(capsule.Height, 1.05f, 1.12f);
+        game.Button("Crouch", false);
+        game.Seconds(1f);
+        Assert.InRange(capsule.Height, 1.79f, 1.81f);
+
+        game.Player.Weapons!.ChooseSlot(3);
+        game.Button("Aim", true);
+        game.Seconds(0.5f);
+        Assert.Equal(AnimState.MoveAim, motor.CurAnimState);
+        Assert.True(motor.IsAming());
+        Assert.True(motor.MainAnimator!.GetBool("Strafe"));
+        game.Button("Aim", false);
+        game.Player.Weapons!.ChooseSlot(0);
+        game.Seconds(0.5f);
+        Assert.Equal(AnimState.Move, motor.CurAnimState);
+    }
+
+    [Fact]
     public void AJumpTapOfOneFastFrame_StillJumps()
     {
         var (start, yaw) = Avenue();
