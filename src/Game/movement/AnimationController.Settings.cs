@@ -23,7 +23,6 @@ public partial class AnimationController
     }
 
     /// <summary>Look-at weights handed to the animator as they stand.</summary>
-    [Serializable]
     public sealed class LookAtWeights
     {
         public float weight = 1f;
@@ -34,7 +33,6 @@ public partial class AnimationController
     }
 
     /// <summary>Tuning of turning, crouching, jumping and the ground glue.</summary>
-    [Serializable]
     public sealed class AdvancedSettings
     {
         public float stationaryTurnSpeed = 180f;
