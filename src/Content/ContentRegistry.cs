@@ -5,6 +5,7 @@ using Skyline.Content.Layers;
 using Skyline.Content.Menus;
 using Skyline.Content.Npc;
 using Skyline.Content.Quality;
+using Skyline.Content.Quests;
 using Skyline.Content.Sandbox;
 using Skyline.Content.Scenes;
 using Skyline.Content.Traffic;
@@ -32,6 +33,7 @@ public static class ContentRegistry
         RenderCheckScene.Register(host.Scenes);
         RenderBenchScene.Register(host.Scenes);
         WeaponTemplates.Register();
+        QuestStage.Register();
         NpcTemplates.Register();
         WeaponRangeScene.Register(host.Scenes);
         FpsKitContent.Register(host);

@@ -5,6 +5,7 @@ using Skyline.Content.Hero;
 using Skyline.Content.Layers;
 using Skyline.Content.Npc;
 using Skyline.Content.Quality;
+using Skyline.Content.Quests;
 using Skyline.Content.Traffic;
 using Skyline.Content.Ui;
 using Skyline.Content.Weapons;
@@ -58,6 +59,7 @@ public static class GameScene
         WeaponHud.Build(context);
         GameHud.Build(context);
         // Hero:
+        QuestStage.Build(context);
         HeroStage.Build(context);
         MiniMapStage.Build(context);
         Log.Info($"City built: {layout.Buildings.Count} buildings, {world.BatchCount} batches, {world.ColliderCount} colliders");

@@ -21,7 +21,7 @@ public partial class PlayerStoreProfile : Behaviour
     /// <summary>Reads the stored loadout; a missing one is replaced by a new one, which is not stored until the next save.</summary>
     public static void LoadLoadout()
     {
-        var stored = BaseProfile.ResolveValueWitoutDefault<Loadout>(loadoutSavingKey);
+        var stored = BaseProfile.HasKey(loadoutSavingKey) ? BaseProfile.ResolveValueWitoutDefault<Loadout>(loadoutSavingKey) : null;
         if (stored is null)
         {
             Log.Warning("Cant find saved loadout. Creating new one.");

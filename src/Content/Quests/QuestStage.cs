@@ -1,0 +1,119 @@
+using Game.Items;
+using Game.Quests;
+using Game.Shop;
+using Game.Traffic;
+using Skyline.Content.Scenes;
+using Skyline.Content.Traffic;
+using Skyline.Content.Ui;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.UI;
+
+namespace Skyline.Content.Quests;
+
+/// <summary>
+/// The quests and the shop side of the "Game" scene: the item catalogue with the shop, ammunition and garage managers,
+/// the quest hub with the city's quest line, the countdown and the quest text on the HUD, and the spontaneous branch.
+/// </summary>
+public static class QuestStage
+{
+    /// <summary>Quests with a start mark on the mini-map, in the order of the marks under the hub.</summary>
+    private static readonly string[] MarkedQuests = [QuestLine.First, "Wheels", "Parking", "Phones", "CleanUp", "Rush"];
+
+    public static void Register() => QuestTemplates.Register();
+
+    public static void Build(GameSceneContext context)
+    {
+        var root = new SceneObject("Quests");
+        var ammo = Child(root, "AmmoManager").AddComponent<AmmoManager>();
+        Child(root, "StuffManager").AddComponent<StuffManager>();
+        Child(root, "SalesManager").AddComponent<SalesManager>();
+        var catalogue = QuestCatalogue.Build(root);
+        catalogue.SceneObject.SetActive(true);
+        var shopHolder = Child(root, "ShopManager");
+        shopHolder.SetActive(false);
+        var shop = shopHolder.AddComponent<ShopManager>();
+        shop.ExchangeItem = catalogue.GetItem<GameItemBonus>(QuestCatalogue.Exchange);
+        shopHolder.SetActive(true);
+        ammo.Init();
+
+        var garage = Child(root, "GarageManager");
+        var garagePlace = context.Layout.Place("Garage1");
+        garage.Transform.Position = garagePlace.Position;
+        garage.Transform.Rotation = Rotation.Euler(0f, garagePlace.Yaw, 0f);
+        garage.AddComponent<GarageManager>();
+
+        var branch = Child(root, "StartSpontaiousQuest").AddComponent<StartSpontaiousQuest>();
+        branch.probability = 0.35f;
+        branch.timeBeforQuestRun = 240f;
+        branch.rewardItemCar = catalogue.GetItem<GameItemVehicle>(QuestCatalogue.SportsCar);
+        branch.rewardItemWeapon = catalogue.GetItem<GameItemWeapon>(QuestCatalogue.Shotgun);
+        Child(root, "questTimer").AddComponent<questTimer>();
+
+        // The HUD is built inactive and woken with the scene, so it is looked up among the roots as they are.
+        var hud = context.Scene.RootObjects.FirstOrDefault(o => o.Name == "UI")?.Transform.Find("Canvas/Game/Main")?.SceneObject;
+        if (hud is null)
+        {
+            Log.Error("The HUD \"UI/Canvas/Game/Main\" is missing: the quest texts are not shown.");
+        }
+        var timer = Child(root, "QwestTimerManager").AddComponent<QwestTimerManager>();
+        if (hud is not null)
+        {
+            timer.TimerText = UiKit.Label(UiKit.Rect(hud, "QwestTimer", new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(300, 70)), "", 54, Alignment.MiddleCenter, new Color(1f, 0.85f, 0.3f, 1f));
+            timer.TimerText.SceneObject.SetActive(false);
+            var status = UiKit.Label(UiKit.Rect(hud, "QwestStatus", UiKit.UpperLeft, new Vector2(30, -170), new Vector2(640, 130), UiKit.UpperLeft), "", 30, Alignment.UpperLeft, new Color(1f, 1f, 0.85f, 1f));
+            status.SceneObject.AddComponent<QwestStatusText>().StatusText = status;
+        }
+
+        BuildHub(root, context);
+    }
+
+    private static void BuildHub(SceneObject root, GameSceneContext context)
+    {
+        var holder = Child(root, "GameEventManager");
+        holder.SetActive(false);
+        var hub = holder.AddComponent<GameEventManager>();
+        hub.QwestStartPrefab = QuestTemplates.QwestStart;
+        hub.QwestPointPrefab = QuestTemplates.QwestPoint;
+        hub.QwestVehiclePointPrefab = QuestTemplates.QwestVehiclePoint;
+        hub.questPickUps = [.. QuestTemplates.PickUps];
+        var quests = QuestLine.Build(context.Layout);
+        var marks = Child(holder, "StartMarks");
+        hub.MapMarksListTransform = marks.Transform;
+        foreach (var name in MarkedQuests)
+        {
+            var mark = Child(marks, name);
+            mark.SetActive(false);
+            var icon = mark.AddComponent<MarkForMiniMap>();
+            icon.IconImage = MapIcons.Flag;
+            icon.Color = new Color(0.3f, 1f, 0.45f, 1f);
+            icon.SortLayer = 3f;
+            quests.First(q => q.Name == name).MMMarkId = mark.Transform.GetSiblingIndex();
+        }
+        var target = Child(holder, "QwestTarget");
+        target.SetActive(false);
+        hub.MMMark = target.AddComponent<MarkForMiniMap>();
+        hub.MMMark.IconImage = MapIcons.Flag;
+        hub.MMMark.ArrowImage = MapIcons.Arrow;
+        hub.MMMark.Color = new Color(1f, 0.85f, 0.2f, 1f);
+        hub.MMMark.SortLayer = 3f;
+        hub.allQwests.AddRange(quests);
+        // The hub places its quests once the rest of the scene, the mini-map among it, is built.
+        root.AddComponent<QuestHubStarter>().Hub = holder;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, false);
+        return child;
+    }
+}
+
+/// <summary>Wakes the quest hub on the scene's first frame.</summary>
+public sealed class QuestHubStarter : Behaviour
+{
+    public SceneObject? Hub;
+
+    protected override void Start() => Hub?.SetActive(true);
+}
