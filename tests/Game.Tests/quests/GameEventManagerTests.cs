@@ -1,6 +1,6 @@
+using Game.GlobalComponent;
 using Game.Input;
 using Game.Quests;
-using Game.GlobalComponent;
 using Skyline.Engine.Core;
 
 namespace Skyline.Game.Tests.Quests;
