@@ -196,6 +196,34 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     }
 
     [Fact]
+    public void FlyingTooHigh_Hurts_AndWarns()
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        game.Player.Health.RegenPerSecond = 0f;
+        try
+        {
+            game.Player.defMoveState = MoveState.Fly;
+            game.Teleport(start + new Vector3(0f, 150f, 0f), yaw, settle: 0f);
+            game.Player.Health.Setup();
+            game.Harness.StepPhysics(50);
+            Assert.InRange(game.Player.Health.Max - game.Player.Health.Current, 20f, 30f);
+            var danger = Game.Input.DangerIndicator.Instance!;
+            Assert.True(danger.IsActive);
+            Assert.Equal("You are too hight. \u0421ome down!", danger.Text!.Content);
+            game.Player.ResetMoveState();
+            game.Harness.StepPhysics(1);
+            Assert.False(danger.IsActive);
+        }
+        finally
+        {
+            game.Player.ResetMoveState();
+            game.Player.UpdateStats(true);
+            game.Teleport(start, yaw);
+        }
+    }
+
+    [Fact]
     public void LineOfSight_EndsAtTheGivenDistance()
     {
         var manager = PlayerManager.Instance!;

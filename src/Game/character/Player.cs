@@ -56,6 +56,7 @@ public partial class Player : Human
     private InputManager? inputManager;
     private bool flyControlWasHeld;
     private bool jumpLatched;
+    private bool tooHighShown;
 
     /// <summary>The current move state.</summary>
     public MoveState CurrentMoveState => state;
@@ -63,6 +64,9 @@ public partial class Player : Human
     public bool IsFlying => defMoveState == MoveState.Fly;
 
     public bool IsSprinting => state is MoveState.Sprint or MoveState.FlySprint;
+
+    /// <summary>Flying above the motor's altitude limit.</summary>
+    public bool ToHighToFly => defMoveState == MoveState.Fly && motor is not null && Transform.Position.Y > motor.MaxHigh;
 
     /// <summary>The motor beside this player.</summary>
     public AnimationController? AnimationController => motor ??= GetComponent<AnimationController>();
@@ -160,6 +164,17 @@ public partial class Player : Human
     protected override void FixedUpdate()
     {
         base.FixedUpdate();
+        if (ToHighToFly)
+        {
+            OnHit(DamageType.Instant, null, motor!.OverHighDamagePerTic * Time.deltaTime, Vector3.Zero, Vector3.Zero, 0f);
+            DangerIndicator.Instance?.Activate("You are too hight. \u0421ome down!");
+            tooHighShown = true;
+        }
+        else if (tooHighShown)
+        {
+            DangerIndicator.Instance?.Deactivate();
+            tooHighShown = false;
+        }
         IsSwiming = CheckSwiming();
         IsDrowning = CheckDrowning();
         WaterSpray();

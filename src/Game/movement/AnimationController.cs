@@ -33,6 +33,12 @@ public partial class AnimationController : Behaviour, IHumanMotor
     public int SmallDynamicLH;
     public AdvancedSettings advancedSettings = new();
 
+    /// <summary>Altitude limit of flight; above it the hero's step hurts the hero.</summary>
+    public float MaxHigh = 100f;
+
+    /// <summary>Damage per second above <see cref="MaxHigh"/>.</summary>
+    public float OverHighDamagePerTic = 25f;
+
     public SceneObject? CharacterModel;
     public SurfaceSensor? SurfaceSensor;
     public Animator? MainAnimator;
