@@ -187,6 +187,7 @@ public partial class Player : Human
         ProceedStamina(dt);
         Health.DoFixedUpdate();
         Steer();
+        Footsteps();
         if (move.Length() > 1f)
         {
             move = move.Normalized();
