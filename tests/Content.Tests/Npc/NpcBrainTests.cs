@@ -165,4 +165,20 @@ public sealed class NpcBrainTests : IDisposable
         Assert.Equal(range, brain.RangeAttackDistance);
         Assert.Equal(ActionState.None, brain.CurrentActionState);
     }
+
+    [Fact]
+    public void An_npc_outside_the_active_sectors_goes_back_to_its_pool_only_after_its_first_second()
+    {
+        var sectors = new SceneObject("Sectors").AddComponent<Game.GlobalComponent.SectorManager>();
+        sectors.SectorSize = 100f;
+        sectors.SectorLineCount = 10;
+        world.Harness.StepSeconds(0.1f);
+        var npc = world.Spawn(NpcTemplates.Gang, new Vector3(450f, 0f, 450f));
+        Assert.False(sectors.IsInActiveSector(npc.Transform.Position));
+
+        world.Harness.StepSeconds(0.9f);
+        Assert.NotNull(world.Pools.PrefabOf(npc.SceneObject));
+        world.Harness.StepSeconds(1.2f);
+        Assert.Null(world.Pools.PrefabOf(npc.SceneObject));
+    }
 }

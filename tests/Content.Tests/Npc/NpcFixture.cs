@@ -19,7 +19,7 @@ public sealed class NpcFixture : IDisposable
         ContentRegistry.Register(Harness.Host);
         var ground = new SceneObject("Ground") { Layer = LayerTable.Terrain };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(1000f, 1f, 1000f);
         Pools = new SceneObject("Pools").AddComponent<PoolManager>();
         var factions = new SceneObject("FactionsManager");
         factions.SetActive(false);

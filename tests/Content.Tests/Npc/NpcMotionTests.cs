@@ -49,10 +49,10 @@ public sealed class NpcMotionTests : IDisposable
     [Fact]
     public void A_target_with_no_ground_under_it_is_chased_where_it_is()
     {
-        var gang = world.Spawn(NpcTemplates.Gang, new Vector3(0f, 0f, 195f));
+        var gang = world.Spawn(NpcTemplates.Gang, new Vector3(0f, 0f, 495f));
         var target = new SceneObject("Hovering").AddComponent<HitEntity>();
         target.Faction = Faction.Police;
-        target.Transform.Position = new Vector3(0f, 6f, 215f);
+        target.Transform.Position = new Vector3(0f, 6f, 515f);
         var brain = NpcFixture.Fight(gang, target);
 
         world.Harness.StepSeconds(0.1f);
