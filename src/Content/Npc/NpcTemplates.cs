@@ -286,7 +286,9 @@ public static class NpcTemplates
         sensorObject.Transform.LocalPosition = new Vector3(0f, 1f, 0.75f);
         var box = sensorObject.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.5f, 1.2f, 0.6f);
+        // Only the volume's shape is used: the sensor asks the physics itself each step.
         box.IsTrigger = true;
+        box.Enabled = false;
         controller.ObstacleSensor = sensorObject.AddComponent<DummyNPCSensor>();
         controller.ObstacleSensor.ObstacleMask = ObstacleMask;
         return brain;
@@ -327,6 +329,7 @@ public static class NpcTemplates
             var box = sensor.AddComponent<BoxCollider>();
             box.Size = new Vector3(0.4f, 1f, 0.4f);
             box.IsTrigger = true;
+            box.Enabled = false;
             var trigger = sensor.AddComponent<SmartHumanoidCollisionTrigger>();
             trigger.SensorType = side;
             trigger.HumanoidController = controller;
