@@ -194,7 +194,7 @@ public partial class Player : Human
         }
         var walk = inputManager?.GetInput(InputType.Walk, false) ?? false;
         move *= (WalkByDefault && walk) || (!WalkByDefault && !walk) ? 1f : 0.5f;
-        if (inputs.reset)
+        if (inputs.reset && ResetResurrectsInPlace)
         {
             CameraManager.Instance?.ResetCameraMode();
             Resurrect();
@@ -255,6 +255,10 @@ public partial class Player : Human
 
     private void Steer()
     {
+        if (MoveToCar && MoveToCarFunction())
+        {
+            return;
+        }
         if (cam is null)
         {
             camForward = Transform.Forward;

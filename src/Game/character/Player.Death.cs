@@ -1,0 +1,110 @@
+using Game.CameraSystem;
+using Game.Input;
+using Game.Managers;
+using Game.Traffic;
+using Skyline.Engine.Core;
+
+namespace Game.Character;
+
+public partial class Player
+{
+    /// <summary>The reset control brings the hero back in place for free only in a development build.</summary>
+    public static bool ResetResurrectsInPlace => GameManager.ShowDebugs;
+
+    public override void OnDie()
+    {
+        if (Dead)
+        {
+            return;
+        }
+        OnDieAction(false);
+    }
+
+    public void OnDieAction(bool notDie)
+    {
+        if (notDie)
+        {
+            return;
+        }
+        Log.Info("Dying");
+        if (PlayerInteractionsManager.Current is { inVehicle: true } interactions)
+        {
+            // At the wheel the registry and the death listeners hear of it too, then the hero leaves the seat.
+            Dead = true;
+            EntityManager.Instance.OnDeath(this);
+            DiedEvent?.Invoke();
+            Log.Info("Dying in car");
+            interactions.DieInCar();
+            PlayerDieManager.Instance?.OnPlayerDie();
+            return;
+        }
+        base.OnDie();
+        PlayerDieManager.Instance?.OnPlayerDie();
+    }
+
+    /// <summary>The body stays (it is not pooled): it goes down as a ragdoll unless one already lies there.</summary>
+    public override void OnDieSpecific()
+    {
+        if (CurrentRagdoll is null)
+        {
+            ReplaceOnRagdoll(false, out _, IsSwiming);
+        }
+    }
+
+    /// <summary>The weapon holder cannot take a weapon away, so nothing is lost.</summary>
+    public void LostCurrentWeapon()
+    {
+        if (GameManager.ShowDebugs)
+        {
+            Log.Info("Need implement this function in weapon controlle");
+        }
+    }
+
+    /// <summary>The body comes back whole: health, stamina, physics, animator, motor, camera and controls.</summary>
+    public override void Resurrect()
+    {
+        base.Resurrect();
+        ClearCurrentRagdoll();
+        MoveToCar = false;
+        SceneObject.SetActive(true);
+        Transform.SetParent(null, worldPositionStays: true);
+        if (collider is not null)
+        {
+            collider.Enabled = true;
+        }
+        if (rigidbody is not null)
+        {
+            rigidbody.IsKinematic = false;
+            rigidbody.Velocity = Vector3.Zero;
+        }
+        GetComponentInChildren<CharacterSensor>(true)?.SceneObject.SetActive(true);
+        rootModel?.SetActive(true);
+        Enabled = true;
+        Dead = false;
+        Health.Setup();
+        stamina.Setup();
+        weaponController?.CheckReloadOnWakeUp();
+        var motor = AnimationController;
+        if (motor is not null)
+        {
+            if (motor.MainAnimator is { } animator)
+            {
+                animator.Enabled = true;
+                animator.Rebind();
+            }
+            motor.Enabled = true;
+            motor.Reset();
+        }
+        if (CameraManager.Instance is { } cameras)
+        {
+            cameras.SetCameraTarget(Transform);
+            cameras.ResetCameraMode();
+            cameras.ActivateModeOnStart?.SetCameraConfigMode("Default");
+            cameras.GetCurrentCameraMode()?.Reset();
+        }
+        MiniMap.Instance?.SetTarget(Transform);
+        ResetMoveState();
+        Controls.SetControlsSubPanel(ControlsType.Character, 0);
+        motor?.SurfaceSensor?.Reset();
+    }
+}

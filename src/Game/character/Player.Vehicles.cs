@@ -1,0 +1,304 @@
+using Game.CameraSystem;
+using Game.Input;
+using Game.Vehicle;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+
+namespace Game.Character;
+
+public partial class Player
+{
+    public const float BlocketMoveToCarSpeed = 7f;
+    public const float MoveToCarTimeout = 10f;
+    public const float RangeToStop = 15f;
+    public const float DistanceForDoor = 0.5f;
+
+    public float MoveToCarTimer;
+    public Transform? CarToMove;
+
+    private readonly InputFilter velocityFilter = new(10, 0.6f);
+    private RoutineHandle? jumpOutRoutine;
+
+    /// <summary>Raised after the body switched for getting in (true) or out (false).</summary>
+    public event Action<bool>? PlayerGetInOutVehicleEvent;
+
+    /// <summary>A jump out of a vehicle is running.</summary>
+    public bool IsJumpingOut => jumpOutRoutine is not null;
+
+    private PlayerInteractionsManager? Interactions => PlayerInteractionsManager.Instance;
+
+    /// <summary>The walk to the door, one physics step; true when it set <see cref="Player.move"/>.</summary>
+    public bool MoveToCarFunction()
+    {
+        var interactions = Interactions;
+        var vehicle = interactions?.LastDrivableVehicle;
+        if (interactions is null || !vehicle.IsAlive() || CarToMove is null)
+        {
+            MoveToCar = false;
+            return false;
+        }
+        MoveToCarTimer += Time.deltaTime;
+        if (vehicle!.Speed() > BlocketMoveToCarSpeed)
+        {
+            MoveToCarTimer = 0f;
+        }
+        else if (MoveToCarTimer >= MoveToCarTimeout && vehicle.IsAbleToEnter())
+        {
+            MoveToCar = false;
+            interactions.InteractionWithVehicle(false);
+            return false;
+        }
+        // Too far, or the player took over with the stick: the walk ends here, this step steers as usual.
+        if (Vector3.Distance(Transform.Position, vehicle.Transform.Position) > RangeToStop)
+        {
+            MoveToCar = false;
+            return false;
+        }
+        if (inputs.moveInput != Vector2.Zero)
+        {
+            MoveToCar = false;
+            interactions.RemoveObstacles();
+            return false;
+        }
+        var toDoor = CarToMove.Position - Transform.Position;
+        toDoor.Y = 0f;
+        if (toDoor.LengthSquared() <= DistanceForDoor && vehicle.IsAbleToEnter()
+            && !vehicle.IsDoorBlockedOffset(interactions.BlockedLayerMask, Transform, out _, true))
+        {
+            MoveToCar = false;
+            interactions.InteractionWithVehicle(false);
+            move = Vector3.Zero;
+            return true;
+        }
+        var direction = toDoor.Normalized();
+        velocityFilter.AddSample(new Vector2(direction.X, direction.Z));
+        var filtered = velocityFilter.GetValue();
+        move = new Vector3(filtered.X, 0f, filtered.Y).Normalized() * 0.5f;
+        return true;
+    }
+
+    /// <summary>The body switch: in, the body hands itself to the vehicle; out, it is restored and steps or is pushed out.</summary>
+    public void GetInOutVehicle(bool isInOut, bool force, DrivableVehicle vehicle, bool crash, bool forceEnter)
+    {
+        var motor = AnimationController;
+        var sensor = GetComponentInChildren<CharacterSensor>(true);
+        if (isInOut)
+        {
+            if (motor is not null)
+            {
+                motor.Enabled = false;
+            }
+            if (collider is not null)
+            {
+                collider.Enabled = false;
+            }
+            sensor?.SceneObject.SetActive(false);
+            if (rigidbody is not null && !IsTransformer)
+            {
+                rigidbody.IsKinematic = true;
+            }
+            Enabled = false;
+            weaponController?.HideWeapon();
+            if (forceEnter || MoveToCarTimer >= MoveToCarTimeout || !vehicle.HasEnterAnimation())
+            {
+                EnterToVehicleInstantly(vehicle);
+                MoveToCarTimer = 0f;
+            }
+            else
+            {
+                vehicle.AnimateGetInOut = true;
+                motor?.GetInOutVehicle(vehicle.GetVehicleType(), true, force, vehicle.PointOnTheLeft(Transform.Position), false, false);
+            }
+            weaponController?.CheckReloadOnWakeUp();
+            PlayerGetInOutVehicleEvent?.Invoke(true);
+            return;
+        }
+        RestoreBody(motor, sensor);
+        if (!vehicle.HasExitAnimation() || crash)
+        {
+            ShowWeapon();
+        }
+        var offset = Vector3.Zero;
+        if (forceEnter)
+        {
+            EnterToVehicleInstantly(vehicle);
+            MoveToCarTimer = 0f;
+        }
+        else if (!vehicle.IsDoorBlockedOffset(Interactions?.BlockedLayerMask ?? Physics.DefaultRaycastLayers, Transform, out offset, false)
+            && !crash && vehicle.HasExitAnimation())
+        {
+            vehicle.AnimateGetInOut = true;
+            var side = vehicle.PointOnTheLeft(Transform.Position + offset);
+            if (!IsTransformer)
+            {
+                Transform.Position = vehicle.GetExitPosition(side);
+            }
+            motor?.GetInOutVehicle(vehicle.GetVehicleType(), false, force, side, false, false);
+            // Without a get-out animation to end it, the exit ends at once.
+            if (motor is null || !motor.IsGettingInOrOut)
+            {
+                FinishExit(motor);
+            }
+            vehicle.ResetDriver();
+        }
+        else
+        {
+            ForcedOutOfTheVehicle(offset, vehicle);
+            vehicle.ResetDriver();
+        }
+        weaponController?.CheckReloadOnWakeUp();
+        PlayerGetInOutVehicleEvent?.Invoke(false);
+    }
+
+    // Whatever the vehicle did with the body (a tank or mech hides it), leaving gives it back whole.
+    private void RestoreBody(AnimationController? motor, CharacterSensor? sensor)
+    {
+        if (motor is not null)
+        {
+            motor.Enabled = true;
+        }
+        if (collider is not null)
+        {
+            collider.Enabled = true;
+        }
+        sensor?.SceneObject.SetActive(true);
+        if (rigidbody is not null && !IsTransformer)
+        {
+            rigidbody.IsKinematic = false;
+        }
+        rootModel?.SetActive(true);
+        if (motor?.MainAnimator is { } animator)
+        {
+            animator.Enabled = true;
+        }
+    }
+
+    private void FinishExit(AnimationController? motor)
+    {
+        if (motor is null)
+        {
+            Transform.SetParent(null, worldPositionStays: true);
+            Enabled = true;
+            ResetRotation();
+            return;
+        }
+        motor.ExitAnimStart();
+        motor.ExitAnimEnd();
+    }
+
+    /// <summary>Seats the hero at once: at the driver's point, its model hidden inside the car.</summary>
+    public void EnterToVehicleInstantly(DrivableVehicle vehicle)
+    {
+        vehicle.AnimateGetInOut = false;
+        if (AnimationController?.MainAnimator is { } animator)
+        {
+            animator.Enabled = false;
+        }
+        if (!IsTransformer)
+        {
+            var seat = vehicle.VehiclePoints.DriverPosition ?? vehicle.Transform;
+            Transform.Position = seat.Position;
+            Transform.Rotation = seat.Rotation;
+        }
+        if (!vehicle.IsControlsPlayerAnimations())
+        {
+            AnimationController?.SetGetInTrigger(vehicle.GetVehicleType());
+            rootModel?.SetActive(false);
+        }
+    }
+
+    /// <summary>Put outside at once beside the vehicle (a blocked door, a crash, no exit animation).</summary>
+    public void ForcedOutOfTheVehicle(Vector3 offset, DrivableVehicle vehicle)
+    {
+        Transform.SetParent(null, worldPositionStays: true);
+        AnimationController?.MainAnimator?.Rebind();
+        vehicle.AnimateGetInOut = false;
+        Enabled = true;
+        Transform.Position = vehicle.Transform.Position + offset;
+        FinishExit(AnimationController);
+    }
+
+    /// <summary>The hero is the vehicle's driver while seated; getting out clears it.</summary>
+    public void ProceedDriverStatus(DrivableVehicle vehicle, bool isGettingIn, float delayedActivateTime)
+    {
+        if (isGettingIn)
+        {
+            vehicle.CurrentDriver = this;
+        }
+        else if (vehicle.CurrentDriver == this)
+        {
+            vehicle.CurrentDriver = null;
+        }
+    }
+
+    /// <summary>Jumps out of a moving vehicle; into a ragdoll when asked.</summary>
+    public void JumpOutFromVehicle(bool canWakeUp, float animationTimeLength, bool isReplaceOnRagdoll, bool lookOnVehicleFirst,
+        bool jumpInAir, bool revertYRotateOnFinish, DrivableVehicle? vehicle)
+    {
+        if (IsTransformer)
+        {
+            return;
+        }
+        if (jumpOutRoutine is not null)
+        {
+            StopRoutine(jumpOutRoutine);
+        }
+        jumpOutRoutine = StartRoutine(JumpOut(canWakeUp, animationTimeLength, isReplaceOnRagdoll, jumpInAir, revertYRotateOnFinish, vehicle));
+        vehicle?.ResetDriver();
+    }
+
+    private System.Collections.IEnumerator JumpOut(bool canWakeUp, float length, bool ragdoll, bool jumpInAir, bool revert, DrivableVehicle? vehicle)
+    {
+        var motor = AnimationController;
+        if (motor is not null)
+        {
+            motor.Enabled = true;
+            motor.ExitAnimStart();
+            if (motor.MainAnimator is { } animator)
+            {
+                animator.Enabled = true;
+            }
+            motor.GetInOutVehicle(vehicle?.GetVehicleType() ?? VehicleType.Car, false, false, true, true, jumpInAir);
+        }
+        rootModel?.SetActive(true);
+        Log.Info($"Dead {Dead}");
+        var velocity = vehicle?.MainRigidbody?.Velocity ?? Vector3.Zero;
+        yield return Wait.FixedStep;
+        if (vehicle.IsAlive() && vehicle!.VehiclePoints.JumpOutPosition is { } jumpPoint && !Dead)
+        {
+            Transform.Position = jumpPoint.Position;
+        }
+        CameraManager.Instance?.SetCameraTarget(GetHips() ?? Transform);
+        yield return Wait.Seconds(length * 0.5f);
+        Transform.SetParent(null, worldPositionStays: true);
+        if (collider is not null)
+        {
+            collider.Enabled = true;
+        }
+        if (rigidbody is not null)
+        {
+            rigidbody.IsKinematic = false;
+            rigidbody.Velocity = velocity;
+        }
+        Enabled = true;
+        GetComponentInChildren<CharacterSensor>(true)?.SceneObject.SetActive(true);
+        motor?.ExitAnimEnd();
+        CameraManager.Instance?.SetCameraTarget(Transform);
+        if (ragdoll)
+        {
+            ReplaceOnRagdoll(canWakeUp, out var made, false);
+            if (made is not null && GetRagdollHips() is { } hips)
+            {
+                CameraManager.Instance?.SetCameraTarget(hips);
+                hips.GetComponent<RigidBody>()?.AddForce((velocity * 3f) + (Vector3.UnitY * 0.2f), ForceMode.VelocityChange);
+            }
+        }
+        if (revert)
+        {
+            Transform.Forward = -Transform.Forward;
+        }
+        ResetRotation();
+        jumpOutRoutine = null;
+    }
+}

@@ -1,0 +1,270 @@
+using Game.CameraSystem;
+using Game.Input;
+using Game.Menus;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.UI;
+
+namespace Game.Character;
+
+/// <summary>
+/// The hero's death: the chase ends, the screen fades to black behind the death panel, the enemies around go, the
+/// death message is typed and the kind of death reported, then the main menu loads. Resurrection takes a fee.
+/// </summary>
+public sealed class PlayerDieManager : Behaviour
+{
+    public const float DeadEventDelay = 2f;
+    public const int ClearAroundRadius = 160;
+    public const string MenuScene = "Menu";
+
+    /// <summary>The quests' death kinds, by number.</summary>
+    public enum DethType
+    {
+        None = 0,
+        Drowing = 1,
+        Falling = 2,
+        Explosion = 3,
+        CarAccident = 4,
+        Shooting = 5,
+    }
+
+    public sealed class UILinks
+    {
+        public MenuPanelManager? MenuManager;
+        public SceneObject? DeadPanel;
+        public Image? BlackScreen;
+        public Text? DeadMessageText;
+    }
+
+    public sealed class RagdolChanger
+    {
+        public DamageType LastHitDamageType;
+        public string? ChangedRagdoll;
+    }
+
+    public UILinks Links = new();
+    public float BlackScreenLevel = 1f;
+    public float FadeSpeed = 0.1f;
+    public string DeadMessage = "";
+    public float TextTypingDelay = 0.2f;
+    public float WaitingTime = 1f;
+
+    /// <summary>Kept for the scene data; the weapon is not taken (the weapon holder has no way to lose one).</summary>
+    public bool LostWeaponAfterDead = true;
+
+    public int HospitalRessurectCost = 500;
+    public SceneObject? HospitalRessurectPoint;
+    public int PoliceRessurectCost = 1000;
+    public SceneObject? PoliceRessurectPoint;
+    public SceneObject[] Ports = [];
+    public bool dieInCar;
+    public RagdolChanger[] RagdolChangers = [];
+    public bool deadEventTriggered;
+
+    /// <summary>Where the hero comes back when the scene lacks the point a resurrection asks for.</summary>
+    public SceneObject? SpawnPoint;
+
+    public event Action<float>? PlayerDiedEvent;
+
+    public event Action<float>? PlayerResurrectEvent;
+
+    /// <summary>The quests and achievements: the player died of that kind of death (raised once per death, before the menu loads).</summary>
+    public static event Action<DethType>? PlayerDeadEvent;
+
+    /// <summary>The advertisements: an interstitial (at the start and behind the black screen) and the full-screen one after the message.</summary>
+    public static Action? ShowInterstitialAd { get; set; }
+
+    public static Action? ShowFullscreenAd { get; set; }
+
+    private static PlayerDieManager? instance;
+
+    public static PlayerDieManager? Instance => instance.IsAlive() ? instance : instance = SceneObject.FindFirstOfType<PlayerDieManager>();
+
+    public Player? player => PlayerManager.Instance?.Player;
+
+    protected override void Awake()
+    {
+        instance = this;
+        CharacterServices.SpecificRagdoll = GetSpecificRagdoll;
+        ShowInterstitialAd?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+            CharacterServices.SpecificRagdoll = null;
+        }
+    }
+
+    public string? GetSpecificRagdoll(DamageType lastDamageType)
+    {
+        foreach (var changer in RagdolChangers)
+        {
+            if (changer.LastHitDamageType == lastDamageType)
+            {
+                return changer.ChangedRagdoll;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The coming death happened at the wheel.</summary>
+    public void MarkDeathInCar() => dieInCar = true;
+
+    /// <summary>Starts the death sequence, once per death.</summary>
+    public void OnPlayerDie()
+    {
+        if (deadEventTriggered)
+        {
+            return;
+        }
+        deadEventTriggered = true;
+        if (Links.BlackScreen is { } black)
+        {
+            black.Color = new Color(0f, 0f, 0f, 0f);
+        }
+        if (Links.DeadMessageText is { } text)
+        {
+            text.Content = "";
+        }
+        PlayerDiedEvent?.Invoke(Time.time);
+        PlayerInteractionsManager.Current?.SwitchInOutVehicleButtons(false, false, false);
+        if (SceneObject.FindFirstOfType<FactionsManager>() is { } factions)
+        {
+            factions.ChangePlayerRelations(Faction.Police, Relations.Neutral);
+            factions.ChangeFriendlyFactionsRelation(Faction.Police, Relations.Neutral);
+        }
+        StartRoutine(DeathRoutine());
+    }
+
+    // The menu load takes effect at the end of a frame and ends this scene, so everything the death still has to
+    // do runs before the load is asked for.
+    private System.Collections.IEnumerator DeathRoutine()
+    {
+        var remembered = Links.MenuManager?.GetCurrentPanel();
+        Links.DeadPanel?.SetActive(true);
+        while (Links.BlackScreen is { } black && black.Color.A < BlackScreenLevel)
+        {
+            black.Color = new Color(0f, 0f, 0f, MathF.Min(BlackScreenLevel, black.Color.A + FadeSpeed));
+            yield return null;
+        }
+        if (player is { } hero)
+        {
+            EntityManager.Instance.ReturnToPoolAllEnemiesAroundPoint(hero.Transform.Position, ClearAroundRadius);
+        }
+        ShowInterstitialAd?.Invoke();
+        yield return Wait.Seconds(3f);
+        if (Links.DeadMessageText is { } text)
+        {
+            foreach (var letter in DeadMessage)
+            {
+                text.Content += letter;
+                yield return Wait.Seconds(TextTypingDelay);
+            }
+            yield return Wait.Seconds(WaitingTime);
+            while (text.Content.Length > 0)
+            {
+                text.Content = text.Content[..^1];
+                yield return Wait.Seconds(TextTypingDelay * 0.5f);
+            }
+        }
+        ShowFullscreenAd?.Invoke();
+        deadEventTriggered = false;
+        while (Links.BlackScreen is { } fading && fading.Color.A > 0f)
+        {
+            fading.Color = new Color(0f, 0f, 0f, MathF.Max(0f, fading.Color.A - (2f * FadeSpeed)));
+            yield return null;
+        }
+        if (remembered is not null)
+        {
+            Links.MenuManager?.OpenPanel(remembered);
+        }
+        Controls.SetControlsSubPanel(ControlsType.Character, 0);
+        yield return Wait.Seconds(DeadEventDelay);
+        PlayerDeadEvent?.Invoke(DeathKind());
+        MainMenuScript.fromgameplay = true;
+        SceneManager.LoadScene(MenuScene);
+    }
+
+    private DethType DeathKind()
+    {
+        if (dieInCar)
+        {
+            dieInCar = false;
+            return DethType.CarAccident;
+        }
+        return player?.LastDamageType switch
+        {
+            DamageType.Water => DethType.Drowing,
+            DamageType.Explosion => DethType.Explosion,
+            DamageType.Collision => DethType.Falling,
+            DamageType.Bullet => DethType.Shooting,
+            _ => DethType.None,
+        };
+    }
+
+    /// <summary>Brings the hero back at the nearest port after drowning, at the police point after an arrest, else at the hospital, for the fee.</summary>
+    public void RessurectPlayer()
+    {
+        if (player is not { } hero)
+        {
+            return;
+        }
+        hero.Resurrect();
+        SceneObject? place;
+        int fee;
+        if (hero.LastDamageType == DamageType.Water)
+        {
+            place = NearestPort(hero.Transform.Position);
+            fee = 0;
+        }
+        else if (hero.LastHitOwner is { Faction: Faction.Police })
+        {
+            place = PoliceRessurectPoint;
+            fee = PoliceRessurectCost;
+        }
+        else
+        {
+            place = HospitalRessurectPoint;
+            fee = HospitalRessurectCost;
+        }
+        if (place is null)
+        {
+            Log.Error("PlayerDieManager: the resurrection point is missing; the hero comes back at the spawn");
+            place = SpawnPoint;
+        }
+        if (place is not null)
+        {
+            hero.Transform.Position = place.Transform.Position;
+            hero.Transform.Rotation = place.Transform.Rotation;
+        }
+        if (!hero.IsTransformer && fee != 0)
+        {
+            PlayerInfoManager.Money -= fee;
+        }
+        PlayerResurrectEvent?.Invoke(Time.time);
+        PlayerSurfaceSensor.RaisePlayerResurrected(Time.time);
+    }
+
+    private SceneObject? NearestPort(Vector3 from)
+    {
+        SceneObject? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var port in Ports)
+        {
+            if (port is null)
+            {
+                continue;
+            }
+            var distance = Vector3.Distance(from, port.Transform.Position);
+            if (distance < bestDistance)
+            {
+                best = port;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,311 @@
+using Game.CameraSystem;
+using Game.GlobalComponent;
+using Game.Input;
+using Game.Traffic;
+using Game.Vehicle;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+
+namespace Game.Character;
+
+/// <summary>
+/// Connects the hero with vehicles: keeps the vehicles near the hero, picks the one the get-in button refers to,
+/// walks the hero to its door and seats it; getting out and dying at the wheel are in the other partial files.
+/// </summary>
+public sealed partial class PlayerInteractionsManager : Behaviour
+{
+    public const float DropFromSpeedCar = 15f;
+    public const float DropFromSpeedMoto = 7f;
+    public const float DropFromSpeedFastMoto = 20f;
+    public const float JumpOutFromCarAnimationLenght = 1.05f;
+    public const float JumpOutFromMotoAnimationLenght = 0.2f;
+    public const float JumpOutFromHelicopterAnimationLenght = 2.7f;
+    public const float waitingTimeForVehicleButtons = 5f;
+    public const float distanceForDisableGetIn = 6f;
+    public const int GetInMotorcycleAnimationLength = 2;
+
+    // The seat blend advanced 0.1 per frame at 60 frames a second; it now advances by time.
+    private const float TweakStepsPerSecond = 6f;
+
+    // How far around the hero vehicles are looked for when no character sensor reports them.
+    private const float VehicleSearchRadius = 5f;
+
+    public DrivableVehicle? LastDrivableVehicle;
+    public float MovePlayerToVehicleSpeed = 10f;
+    public float RotatePlayerToVehicleSpeed = 1f;
+    public bool MovePlayerToVehicle;
+    public SceneObject? GetInVehicleButton;
+    public SceneObject? GetOutVehicleButton;
+    public Transform? skeletonOfCharacter;
+    public Transform? characterHips;
+    public Transform? skeletonInVehicle;
+    public Transform? driverHips;
+    public float TweakingTic = 0.2f;
+    public float defoultTic = 0.2f;
+    public float tweakTimer;
+    public float tweakTimeOut = 3f;
+    public bool forceEnter;
+    public bool outFromCar;
+    public bool currentStateForGetInButton;
+    public bool inVehicle;
+    public bool sitInVehicle;
+
+    /// <summary>The seat blend is running (it starts when the hero reaches the door).</summary>
+    public bool tweakStart;
+
+    /// <summary>Layers that block a door.</summary>
+    public int BlockedLayerMask = Physics.DefaultRaycastLayers;
+
+    /// <summary>Layers the vehicle search looks at.</summary>
+    public int VehicleLayerMask = Physics.AllLayers;
+
+    private readonly List<DrivableVehicle> vehiclesWithObstacles = [];
+    private readonly List<DrivableVehicle> nearestVehicles = [];
+    private readonly List<DrivableVehicle> toRemove = [];
+    private readonly Collider[] searchBuffer = new Collider[32];
+    private SlowUpdateProc slowUpdateProc = null!;
+    private RoutineHandle? buttonsRoutine;
+    private Vector3 seatStart;
+    private Quaternion seatStartRotation;
+
+    private static PlayerInteractionsManager? instance;
+
+    /// <summary>The scene's manager, searched for when none is stored.</summary>
+    public static PlayerInteractionsManager? Instance => instance.IsAlive() ? instance : instance = SceneObject.FindFirstOfType<PlayerInteractionsManager>();
+
+    /// <summary>The stored manager without a search (null when the scene has none).</summary>
+    public static PlayerInteractionsManager? Current => instance.IsAlive() ? instance : null;
+
+    public Player? Player => PlayerManager.Instance?.Player;
+
+    public AnimationController? animationController => PlayerManager.Instance?.AnimationController;
+
+    public IReadOnlyList<DrivableVehicle> NearestVehicles => nearestVehicles;
+
+    /// <summary>False while the current weapon reloads.</summary>
+    public bool InteractionsAllowed => !(PlayerManager.Instance?.WeaponIsRecharging ?? false);
+
+    public bool IsDrivingAVehicle => LastDrivableVehicle.IsAlive() && LastDrivableVehicle!.controller.IsAlive();
+
+    public bool IsReplaceOnRagdollAfterAnimation => LastDrivableVehicle.IsAlive() && LastDrivableVehicle!.GetVehicleType() == VehicleType.Motorbike;
+
+    public bool IsAbleToInteractWithVehicle => LastDrivableVehicle.IsAlive() && LastDrivableVehicle!.IsAbleToEnter();
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive())
+        {
+            instance = this;
+        }
+        CharacterServices.PlayerInVehicle = () => inVehicle;
+        CharacterSensor.VehicleNearby = (target, asObstacle) =>
+        {
+            if (target is DrivableVehicle vehicle)
+            {
+                NewNearestVehicle(vehicle);
+                if (asObstacle)
+                {
+                    AddObstacle(vehicle);
+                }
+            }
+        };
+        PlayerManager.PlayerDriverStatus = () => inVehicle ? LastDrivableVehicle?.CurrentDriver : null;
+        UIMarkManager.PlayerPosition = GetPlayerPosition;
+    }
+
+    protected override void Start()
+    {
+        slowUpdateProc = new SlowUpdateProc(SlowUpdate, 0.1f);
+        defoultTic = TweakingTic;
+        if (ControlsPanelManager.Instance is { } panels)
+        {
+            GetInVehicleButton ??= panels.Panels.GetValueOrDefault(ControlsType.Character)?.Transform.Find("GetInButton")?.SceneObject;
+            GetOutVehicleButton ??= panels.Panels.GetValueOrDefault(ControlsType.Car)?.Transform.Find("GetOutButton")?.SceneObject;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+            CharacterServices.PlayerInVehicle = null;
+            CharacterSensor.VehicleNearby = null;
+            PlayerManager.PlayerDriverStatus = null;
+            UIMarkManager.PlayerPosition = null;
+        }
+    }
+
+    protected override void FixedUpdate() => slowUpdateProc.ProceedOnFixedUpdate();
+
+    protected override void Update()
+    {
+        if (Controls.GetButtonDown("GetOut") && inVehicle)
+        {
+            GetOutFromVehicle(false);
+        }
+        else if (Controls.GetButtonDown("GetIn") && !inVehicle)
+        {
+            GetIntoVehicle();
+        }
+        if (MovePlayerToVehicle)
+        {
+            SlideToDoor(Time.deltaTime);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (tweakStart)
+        {
+            SeatPose(Time.deltaTime);
+        }
+    }
+
+    public void NewNearestVehicle(DrivableVehicle? vehicle)
+    {
+        if (vehicle.IsAlive() && !nearestVehicles.Contains(vehicle!))
+        {
+            nearestVehicles.Add(vehicle!);
+        }
+    }
+
+    public void AddObstacle(DrivableVehicle vehicle)
+    {
+        if (vehicle.AddObstacle())
+        {
+            vehiclesWithObstacles.Add(vehicle);
+        }
+    }
+
+    public void RemoveObstacles()
+    {
+        foreach (var vehicle in vehiclesWithObstacles)
+        {
+            if (vehicle.IsAlive())
+            {
+                vehicle.RemoveObstacle();
+            }
+        }
+        vehiclesWithObstacles.Clear();
+    }
+
+    public void ClearNearestVehicle() => nearestVehicles.Clear();
+
+    /// <summary>The vehicle while driving, the ragdoll's hips while knocked down, else the hero.</summary>
+    public Vector3 GetPlayerPosition()
+    {
+        if (IsDrivingAVehicle)
+        {
+            return LastDrivableVehicle!.Transform.Position;
+        }
+        var player = Player;
+        return player?.GetRagdollHips()?.Position ?? player?.Transform.Position ?? Vector3.Zero;
+    }
+
+    private void SlowUpdate()
+    {
+        if (inVehicle)
+        {
+            return;
+        }
+        FindVehiclesAround();
+        ChooseNearestVehicle();
+    }
+
+    private void FindVehiclesAround()
+    {
+        if (Player is not { } player)
+        {
+            return;
+        }
+        var count = Physics.OverlapSphereNonAlloc(player.Transform.Position, VehicleSearchRadius, searchBuffer, VehicleLayerMask, QueryTriggerInteraction.Collide);
+        for (var i = 0; i < count; i++)
+        {
+            if (searchBuffer[i].GetComponent<VehicleSource>()?.RootVehicle is { } vehicle)
+            {
+                NewNearestVehicle(vehicle);
+            }
+        }
+    }
+
+    /// <summary>The nearest enterable vehicle within reach becomes the one the get-in button refers to; those 6 m or more away are dropped.</summary>
+    public void ChooseNearestVehicle()
+    {
+        if (nearestVehicles.Count == 0 || !InteractionsAllowed || Player is not { } player)
+        {
+            SwitchInOutVehicleButtons(false, false, false);
+            return;
+        }
+        if (player.MoveToCar)
+        {
+            return;
+        }
+        var from = player.Transform.Position;
+        DrivableVehicle? best = null;
+        var bestDistance = float.MaxValue;
+        toRemove.Clear();
+        foreach (var vehicle in nearestVehicles)
+        {
+            if (!vehicle.IsAlive())
+            {
+                toRemove.Add(vehicle);
+                continue;
+            }
+            var distance = Vector3.Distance(from, vehicle.Transform.Position);
+            if (distance >= distanceForDisableGetIn)
+            {
+                toRemove.Add(vehicle);
+            }
+            else if (distance < bestDistance && vehicle.IsAbleToEnter())
+            {
+                best = vehicle;
+                bestDistance = distance;
+            }
+        }
+        foreach (var vehicle in toRemove)
+        {
+            nearestVehicles.Remove(vehicle);
+        }
+        if (best is not null)
+        {
+            LastDrivableVehicle = best;
+        }
+        SwitchInOutVehicleButtons(best is not null, false, false);
+    }
+
+    /// <summary>Shows or hides the get-in and get-out buttons, after 5 s when asked or right after leaving a vehicle.</summary>
+    public void SwitchInOutVehicleButtons(bool vehicleIn, bool vehicleOut, bool wait)
+    {
+        if (Player?.IsTransformer ?? false)
+        {
+            return;
+        }
+        if (GetInVehicleButton is null || GetOutVehicleButton is null)
+        {
+            Log.Warning("GetOutButton or GetInButton is not set");
+            return;
+        }
+        currentStateForGetInButton = vehicleIn;
+        if (wait || outFromCar)
+        {
+            if (buttonsRoutine is not null)
+            {
+                StopRoutine(buttonsRoutine);
+            }
+            buttonsRoutine = StartRoutine(DelayedButtons(vehicleOut));
+            return;
+        }
+        GetInVehicleButton.SetActive(vehicleIn);
+        GetOutVehicleButton.SetActive(vehicleOut);
+    }
+
+    private System.Collections.IEnumerator DelayedButtons(bool vehicleOut)
+    {
+        yield return Wait.Seconds(waitingTimeForVehicleButtons);
+        GetInVehicleButton?.SetActive(currentStateForGetInButton);
+        GetOutVehicleButton?.SetActive(vehicleOut);
+        outFromCar = false;
+        buttonsRoutine = null;
+    }
+}

@@ -1,0 +1,105 @@
+using Skyline.Engine.Mathematics;
+using Game.Character;
+using Game.GlobalComponent;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+
+namespace Game.Vehicle;
+
+public partial class DrivableVehicle
+{
+    protected override void OnCollisionEnter(Collision collision) => OnContact(collision);
+
+    /// <summary>A contact of the vehicle or of a rerouting child: sound and sparks, then damage to a hit vehicle or to this one.</summary>
+    public virtual void OnContact(Collision c)
+    {
+        Effects(c);
+        if (c.ContactCount == 0)
+        {
+            return;
+        }
+        var contact = c.GetContact(0);
+        var impact = ImpactSpeed(c);
+        if (impact < SpeedForImpact)
+        {
+            return;
+        }
+        var damage = impact * DamagePerSpeed;
+        if (c.Layer == bigDynamicLayerNumber)
+        {
+            var other = c.SceneObject.GetComponentInChildren<VehicleStatus>() ?? c.SceneObject.GetComponentInParent<VehicleStatus>();
+            other?.OnHit(DamageType.Collision, CurrentDriver, damage, contact.Point, (contact.Point - Transform.Position).Normalized(), 0f);
+        }
+        if (DamagingFromCollision && (c.Layer == complexStaticObjectLayerNumber || c.Layer == staticObjectLayerNumber || c.Layer == terrainLayerNumber))
+        {
+            GetVehicleStatus()?.OnHit(DamageType.Collision, CurrentDriver, damage, contact.Point, contact.Normal.Normalized(), 0f);
+        }
+        OnCollisionSpecific(c);
+    }
+
+    /// <summary>The speed of the contact along the first contact's normal.</summary>
+    public static float ImpactSpeed(Collision c) => c.ContactCount == 0 ? 0f : MathF.Abs(Vector3.Dot(c.RelativeVelocity, c.GetContact(0).Normal));
+
+    /// <summary>The hit sound and the scratch sparks of a contact; which sound follows the layer hit and the impact.</summary>
+    public void Effects(Collision c)
+    {
+        if (c.ContactCount == 0 || c.Layer == terrainLayerNumber)
+        {
+            return;
+        }
+        var sound = EffectOf(c, ImpactSpeed(c), out var particles);
+        if (sound == TypeOfSound.None)
+        {
+            return;
+        }
+        PointSoundManager.Instance?.PlaySoundAtPoint(c.GetContact(0).Point, sound);
+        if (particles && controller.IsAlive())
+        {
+            controller!.Particles(c);
+        }
+    }
+
+    /// <summary>Which sound a contact of that layer and impact plays, and whether it throws sparks.</summary>
+    public TypeOfSound EffectOf(Collision c, float impact, out bool particles)
+    {
+        particles = false;
+        var layer = c.Layer;
+        var heavy = impact >= relativeSpeedForStrongHit;
+        if (layer == chatacterLayerNumber)
+        {
+            if (impact <= relativeSpeedForHitSmallDynamic)
+            {
+                return TypeOfSound.None;
+            }
+            return c.Tag == "Player" && (PlayerManager.Instance?.Player?.IsTransformer ?? false) ? TypeOfSound.CarHitCar : TypeOfSound.CarHitHuman;
+        }
+        if (layer == staticObjectLayerNumber || layer == complexStaticObjectLayerNumber)
+        {
+            particles = true;
+            return heavy ? TypeOfSound.StrongCarHit : TypeOfSound.CarHit;
+        }
+        if ((layer == bigDynamicLayerNumber && impact > relativeSpeedForHitSmallDynamic) || layer == defaultLayerNumber)
+        {
+            particles = true;
+            return heavy ? TypeOfSound.StrongCarHit : TypeOfSound.CarHitCar;
+        }
+        if (layer == smallDynamicLayerNumber && impact > relativeSpeedForHitBigDynamic)
+        {
+            if (c.RigidBody is null)
+            {
+                particles = true;
+                return heavy ? TypeOfSound.StrongCarHit : TypeOfSound.CarHit;
+            }
+            if (c.RigidBody.Mass < 5f && hitTimer < 0f)
+            {
+                hitTimer = 1f;
+                return TypeOfSound.CarHitHuman;
+            }
+        }
+        return TypeOfSound.None;
+    }
+
+    /// <summary>The laser beam's hit.</summary>
+    public void cardamage(Vector3 point) =>
+        GetVehicleStatus()?.OnHit(DamageType.Energy, CurrentDriver, DamagePerSpeed * 3f, point, (point - Transform.Position).Normalized(), 0f);
+}

@@ -1,0 +1,194 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+
+namespace Game.Vehicle;
+
+public partial class DrivableVehicle
+{
+    protected override void Awake()
+    {
+        ResolveLayer(ref chatacterLayerNumber, "Character");
+        ResolveLayer(ref smallDynamicLayerNumber, "SmallDynamic");
+        ResolveLayer(ref terrainLayerNumber, "Terrain");
+        ResolveLayer(ref complexStaticObjectLayerNumber, "ComplexStaticObject");
+        ResolveLayer(ref staticObjectLayerNumber, "SimpleStaticObject");
+        ResolveLayer(ref bigDynamicLayerNumber, "BigDynamic");
+        ResolveLayer(ref defaultLayerNumber, "Default");
+        AnimateGetInOut = true;
+        vehicleSource = GetComponentInChildren<VehicleSource>(true);
+        if (vehicleSource is not null)
+        {
+            boxSource = vehicleSource.SourceCollider;
+            vehicleSource.owner = this;
+        }
+        verySlowUpdateProc = new SlowUpdateProc(VerySlowUpdate, 10f);
+        isTransformer = SceneObject.GetComponent<ITransformerCar>() is not null;
+    }
+
+    private static void ResolveLayer(ref int layer, string name)
+    {
+        if (layer == 0)
+        {
+            layer = Layers.NameToLayer(name);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        StopVehicle();
+        StartRoutine(WaterCheck());
+    }
+
+    private System.Collections.IEnumerator WaterCheck()
+    {
+        while (true)
+        {
+            DeepInWater = (Transform.Position + (Transform.Up * MaxAcceptableWaterHigh)).Y < waterDepth;
+            yield return Wait.Seconds(0.5f);
+        }
+    }
+
+    void IInitable.Init() => Init();
+
+    void IInitable.DeInit() => DeInit();
+
+    /// <summary>Handed out by the pool: full health, the centre of mass and inertia applied.</summary>
+    public virtual void Init()
+    {
+        if (string.IsNullOrEmpty(VehicleControllerPrefab))
+        {
+            throw new InvalidOperationException(SceneObject.Name + " DrivableVehicle is missing VehicleControllerPrefab");
+        }
+        GetVehicleStatus()?.Initialization(true);
+        statusInitialised = true;
+        ApplyCenterOfMass(VehiclePoints.CenterOfMass);
+    }
+
+    /// <summary>Taken back by the pool: any controller goes back, the obstacle and the water state are cleared.</summary>
+    public virtual void DeInit()
+    {
+        AnimateGetInOut = true;
+        if (controller.IsAlive())
+        {
+            PoolManager.Current?.ReturnToPool(controller);
+        }
+        controller = null;
+        RemoveObstacle();
+        WaterSensor?.Reset();
+        waterDepth = -1000f;
+        DeepInWater = false;
+    }
+
+    public void ApplyCenterOfMass(Transform? newCenterOfMass)
+    {
+        if (MainRigidbody is { } body && newCenterOfMass is not null)
+        {
+            body.CenterOfMass = newCenterOfMass.LocalPosition * Transform.LocalScale;
+        }
+        CalculateInertiaTensor();
+    }
+
+    /// <summary>The inertia of the status collider's box, measured upright.</summary>
+    public void CalculateInertiaTensor()
+    {
+        if (MainRigidbody is not { } body || GetVehicleStatus()?.SceneObject.GetComponent<Collider>() is not { } box)
+        {
+            return;
+        }
+        var rotation = Transform.Rotation;
+        Transform.Rotation = Quaternion.Identity;
+        var s = box.Bounds.Size;
+        var m = body.Mass * MagicConstant;
+        body.InertiaTensor = new Vector3(m * ((s.Y * s.Y) + (s.Z * s.Z)), m * ((s.X * s.X) + (s.Z * s.Z)), m * ((s.X * s.X) + (s.Y * s.Y)));
+        body.AngularVelocity = Vector3.Zero;
+        Transform.Rotation = rotation;
+    }
+
+    public Material? GetBodyMaterial()
+    {
+        if (BodyMaterials.Length == 0)
+        {
+            return null;
+        }
+        if (bodyMaterialIndex < 0 || bodyMaterialIndex >= BodyMaterials.Length)
+        {
+            bodyMaterialIndex = Rand.Range(0, BodyMaterials.Length);
+        }
+        return BodyMaterials[bodyMaterialIndex];
+    }
+
+    public void ChangeBodyColor(MeshRenderer[] renderers)
+    {
+        if (!Tuning || GetBodyMaterial() is not { } paint)
+        {
+            return;
+        }
+        foreach (var renderer in renderers)
+        {
+            renderer.SharedMaterial = paint;
+        }
+    }
+
+    /// <summary>The wheels are active exactly while not parked on the substrate collider.</summary>
+    public void ChangeSubstrate(bool isSubstrate)
+    {
+        if (Wheels is not null && VehicleSubstrateColider is not null)
+        {
+            Wheels.SetActive(!isSubstrate);
+        }
+    }
+
+    /// <summary>Every 10 s: a vehicle left outside the active sectors goes back to its pool, unless traffic drives it.</summary>
+    public void VerySlowUpdate()
+    {
+        sectors ??= SceneObject.FindFirstOfType<SectorManager>();
+        if (sectors is null || sectors.IsInActiveSector(Transform.Position) || GetComponentInChildren<ITrafficDriver>() is not null)
+        {
+            return;
+        }
+        if (PoolManager.Current?.ReturnToPool(SceneObject) != true)
+        {
+            Log.Warning("Shouldn't happen: Vehicle Destroy on DrivableVehicle");
+            Destroy(SceneObject);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        verySlowUpdateProc.ProceedOnFixedUpdate();
+        if (hitTimer > -1f)
+        {
+            hitTimer -= 2f * Time.deltaTime;
+        }
+        if (WaterSensor is not null)
+        {
+            waterDepth = WaterSensor.CurrWaterSurfaceHeight;
+            if (WaterSensor.InWater && DeepInWater && CurrentDriver.IsAlive())
+            {
+                CurrentDriver!.Drowning(waterDepth, 1f);
+                VehicleDrawingEvent?.Invoke(this);
+            }
+        }
+        DrowningDummyDriver();
+        CheckLocationOnGround();
+    }
+
+    public void DrowningDummyDriver()
+    {
+        if (!DeepInWater || DummyDriver is null)
+        {
+            return;
+        }
+        DummyDriver.DropRagdoll(null, Vector3.Zero, false, true, waterDepth);
+        DummyDriver = null;
+        ResetDriver();
+    }
+}
+
+/// <summary>Marks the transformer power's robot car, which can never be entered as a vehicle.</summary>
+public interface ITransformerCar
+{
+}

@@ -1,0 +1,7 @@
+namespace Game.Vehicle;
+
+public enum VehicleDoor
+{
+    LeftDoor = 0,
+    RightDoor = 1,
+}

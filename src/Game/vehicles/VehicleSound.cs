@@ -1,0 +1,11 @@
+using Skyline.Engine.Audio;
+using Skyline.Engine.Core;
+
+namespace Game.Vehicle;
+
+/// <summary>A vehicle's engine clips by gear and its gear-shift clip.</summary>
+public sealed class VehicleSound : Component
+{
+    public AudioClip? GearShiftSound;
+    public AudioClip[] EngineSounds = [];
+}

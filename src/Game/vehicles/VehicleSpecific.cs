@@ -1,0 +1,80 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Skyline.Engine.Core;
+
+namespace Game.Vehicle;
+
+/// <summary>The per-model data of one vehicle model: seat skeletons, driver placement, size and the traffic's driving tuning.</summary>
+public class VehicleSpecific : Behaviour
+{
+    public new VehicleList Name;
+    public Transform? Skeleton;
+    public Transform? SkeletonDead;
+    public Transform? PlayerOnlySkeleton;
+    public Transform? PlayerOnlyDeadSkeleton;
+    public Vector3 DriverStatusPosition;
+    public Vector3 DriverStatusRotation;
+    public Vector3 PlayerDriverStatusPosition;
+    public Vector3 PlayerDriverStatusRotation;
+    public bool ShowDriverStatusesPoint;
+    public float MaxLength = 3f;
+    public float MaxHeight = 2f;
+    public float MaxWidth = 2.5f;
+    public bool HasRadio = true;
+    public float forceGetOutAnimationLength = 3f;
+    public int PullForce = 300000;
+    public int EngineTorque = 10000;
+    public int RotateForce = 10000;
+    public float BrakeTorque = 50f;
+    public int SteerMaxAngle = 60;
+    public Vector3 ArrowPosOffset;
+
+    public Transform? PlayerSkeleton => PlayerOnlySkeleton ?? Skeleton;
+
+    public Transform? PlayerDeadSkeleton => PlayerOnlyDeadSkeleton ?? SkeletonDead;
+}
+
+/// <summary>A car's model data: the door animator, the taillights, the engine, brake and gear clips, the paintable body.</summary>
+public class CarSpecific : VehicleSpecific, IInitable
+{
+    public const string LeftDoorOpenTrigger = "LeftOpen";
+    public const string RightDoorOpenTrigger = "RightOpen";
+    public const string EnterInCarAnimatorBool = "EnterInCar";
+
+    public Skyline.Engine.Animation.Animator? CarAnimator;
+    public float GetOutAnimationTime = 3f;
+    public float PitchOffset;
+    public SceneObject[] Taillights = [];
+    public Skyline.Engine.Audio.AudioClip? GearShiftSound;
+    public Skyline.Engine.Audio.AudioClip[] EngineSounds = [];
+    public Skyline.Engine.Audio.AudioClip? BrakeSound;
+    public Skyline.Engine.Rendering.MeshRenderer[] BodyRenderers = [];
+
+    /// <summary>The vehicle this model data was handed to; none while pooled.</summary>
+    public DrivableVehicle? OwnerVehicle { get; private set; }
+
+    public void Init() => OwnerVehicle = null;
+
+    /// <summary>Joins its vehicle at the parent's origin and repaints that vehicle's body (never the last one driven).</summary>
+    public void AttachTo(DrivableVehicle vehicle, Transform parent)
+    {
+        OwnerVehicle = vehicle;
+        Transform.SetParent(parent, worldPositionStays: false);
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalRotation = Quaternion.Identity;
+        if (BodyRenderers.Length > 0)
+        {
+            vehicle.ChangeBodyColor(BodyRenderers);
+        }
+    }
+
+    /// <summary>Back to its rest state: taillights off.</summary>
+    public void DeInit()
+    {
+        OwnerVehicle = null;
+        foreach (var light in Taillights)
+        {
+            light.SetActive(false);
+        }
+    }
+}
