@@ -9,6 +9,7 @@ using Skyline.Content.Quests;
 using Skyline.Content.Sandbox;
 using Skyline.Content.Scenes;
 using Skyline.Content.Traffic;
+using Skyline.Content.Vehicles;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Core;
 
@@ -35,6 +36,7 @@ public static class ContentRegistry
         WeaponTemplates.Register();
         QuestStage.Register();
         NpcTemplates.Register();
+        VehicleTemplates.Register();
         WeaponRangeScene.Register(host.Scenes);
         FpsKitContent.Register(host);
     }

@@ -7,6 +7,7 @@ using Skyline.Content.Npc;
 using Skyline.Content.Quality;
 using Skyline.Content.Quests;
 using Skyline.Content.Traffic;
+using Skyline.Content.Vehicles;
 using Skyline.Content.Ui;
 using Skyline.Content.Weapons;
 using Skyline.Content.World;
@@ -47,6 +48,7 @@ public static class GameScene
         // The order matters: managers first, since everything after them reaches their instances from its first frame;
         // the camera rig before the hero it follows; the hero last.
         // Managers:
+        VehicleStage.Build(context);
         NpcStage.Build(context);
         CharacterManagers.Build(context);
         QualityPresets.Build(context);

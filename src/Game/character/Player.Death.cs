@@ -74,6 +74,7 @@ public partial class Player
         }
         if (rigidbody is not null)
         {
+            rigidbody.Enabled = true;
             rigidbody.IsKinematic = false;
             rigidbody.Velocity = Vector3.Zero;
         }

@@ -97,6 +97,8 @@ public partial class Player
             if (rigidbody is not null && !IsTransformer)
             {
                 rigidbody.IsKinematic = true;
+                // A body left in the world inside the car would hold the car back as it moves with it.
+                rigidbody.Enabled = false;
             }
             Enabled = false;
             weaponController?.HideWeapon();
@@ -165,6 +167,7 @@ public partial class Player
         sensor?.SceneObject.SetActive(true);
         if (rigidbody is not null && !IsTransformer)
         {
+            rigidbody.Enabled = true;
             rigidbody.IsKinematic = false;
         }
         rootModel?.SetActive(true);
@@ -278,6 +281,7 @@ public partial class Player
         }
         if (rigidbody is not null)
         {
+            rigidbody.Enabled = true;
             rigidbody.IsKinematic = false;
             rigidbody.Velocity = velocity;
         }

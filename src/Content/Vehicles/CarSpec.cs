@@ -1,0 +1,31 @@
+using Game.Vehicle;
+using Skyline.Engine.Mathematics;
+
+namespace Skyline.Content.Vehicles;
+
+/// <summary>One car model of the city's traffic: its size, weight, top speed (km/h), pull factor and paints.</summary>
+public sealed record CarSpec(
+    string Name,
+    VehicleList Model,
+    float Width,
+    float Height,
+    float Length,
+    float Mass,
+    float MaxSpeed,
+    float Acceleration,
+    float WheelRadius,
+    Color[] Paints)
+{
+    /// <summary>The engine's base note in hertz: small engines hum higher.</summary>
+    public float EngineHz { get; init; } = 55f;
+
+    /// <summary>Extra pieces on the body (a taxi sign, a light bar).</summary>
+    public RoofKind Roof { get; init; }
+}
+
+public enum RoofKind
+{
+    None,
+    TaxiSign,
+    LightBar,
+}

@@ -1,0 +1,27 @@
+using Game.GlobalComponent;
+using Skyline.Engine.Core;
+
+namespace Skyline.Content.Vehicles;
+
+/// <summary>Sizes the vehicle pools and parks the stage's cars from them once the scene's pools exist.</summary>
+public sealed class ParkedCars : Behaviour
+{
+    /// <summary>Cars of each model the pools hold from the start.</summary>
+    public int CarsPerModel = 2;
+
+    public List<(string Template, Vector3 Position, Quaternion Rotation)> Spots { get; } = [];
+
+    protected override void Start()
+    {
+        var pools = PoolManager.Instance;
+        VehicleTemplates.InitPools(pools, CarsPerModel);
+        foreach (var car in VehicleTemplates.CarNames)
+        {
+            pools.InitPoolingPrefab(car, CarsPerModel);
+        }
+        foreach (var (template, position, rotation) in Spots)
+        {
+            pools.GetFromPool(template, position, rotation);
+        }
+    }
+}

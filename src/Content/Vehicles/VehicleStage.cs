@@ -1,0 +1,127 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Skyline.Content.City;
+using Skyline.Content.Scenes;
+using Skyline.Content.Ui;
+using Skyline.Engine.Audio;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.UI;
+
+namespace Skyline.Content.Vehicles;
+
+/// <summary>
+/// The "Game" scene's vehicle stage: the player's interaction and death managers with the death screen, the point
+/// sounds of crashes, and three cars parked on the road beside the spawn.
+/// </summary>
+public static class VehicleStage
+{
+    public const string PointSound = "VehiclePointSound";
+    public const string DeadMessage = "Game over";
+
+    private static readonly string[] Parked = ["Universal", "MamasCar", "Arancione"];
+
+    internal static void RegisterPointSound() =>
+        Templates.Register(PointSound, () =>
+        {
+            var obj = new SceneObject(PointSound);
+            var source = obj.AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            source.SpatialBlend = 1f;
+            source.MaxDistance = 80f;
+            return obj;
+        });
+
+    public static void Build(GameSceneContext context)
+    {
+        var root = new SceneObject("Vehicles");
+        root.AddComponent<PlayerInteractionsManager>();
+        var parking = root.AddComponent<ParkedCars>();
+        parking.Spots.AddRange(ParkingSpots(context.Layout));
+        BuildDeathManager(root, context.Layout);
+        var sounds = SceneObject.FindFirstOfType<PointSoundManager>() ?? new SceneObject("PointSounds").AddComponent<PointSoundManager>();
+        sounds.pointSound ??= PointSound;
+        sounds.AudioClips.AddRange(
+        [
+            new PointSoundManager.AudioClipConfig { name = "CarHit", clip = VehicleSounds.Crash(false), type = TypeOfSound.CarHit },
+            new PointSoundManager.AudioClipConfig { name = "StrongCarHit", clip = VehicleSounds.Crash(true), type = TypeOfSound.StrongCarHit },
+            new PointSoundManager.AudioClipConfig { name = "CarHitCar", clip = VehicleSounds.HitCar, type = TypeOfSound.CarHitCar },
+            new PointSoundManager.AudioClipConfig { name = "CarHitHuman", clip = VehicleSounds.HitHuman, type = TypeOfSound.CarHitHuman },
+        ]);
+    }
+
+    /// <summary>Three cars one behind the other in the outer lane of the road nearest the spawn, facing along it.</summary>
+    public static IEnumerable<(string, Vector3, Quaternion)> ParkingSpots(CityLayout layout)
+    {
+        var spawn = layout.Place("Spawn").Position;
+        RoadSegment? best = null;
+        var bestPoint = Vector3.Zero;
+        var bestDistance = float.MaxValue;
+        foreach (var road in layout.Roads)
+        {
+            var point = Closest(road.Start, road.End, spawn);
+            var distance = Vector3.Distance(point, spawn);
+            if (distance < bestDistance && road.Length > 30f)
+            {
+                best = road;
+                bestPoint = point;
+                bestDistance = distance;
+            }
+        }
+        if (best is null)
+        {
+            yield break;
+        }
+        var along = (best.End - best.Start).Normalized();
+        var across = spawn - bestPoint;
+        across.Y = 0f;
+        var side = across.Normalized();
+        var lane = bestPoint + (side * (best.HalfWidth - (CityPlan.LaneWidth * 0.5f)));
+        // Keep the row on the road: start it far enough from either end.
+        var t = Math.Clamp(Vector3.Dot(lane - best.Start, along), 20f, best.Length - 20f);
+        var start = best.Start + (along * t) + (side * (best.HalfWidth - (CityPlan.LaneWidth * 0.5f))) + new Vector3(0f, 0.15f, 0f);
+        var rotation = Rotation.LookRotation(along, Vector3.UnitY);
+        for (var i = 0; i < Parked.Length; i++)
+        {
+            yield return (Parked[i], start + (along * ((i - 1) * 7f)), rotation);
+        }
+    }
+
+    private static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(1e-4f, ab.LengthSquared()), 0f, 1f);
+        return a + (ab * t);
+    }
+
+    private static void BuildDeathManager(SceneObject root, CityLayout layout)
+    {
+        var canvasObject = new SceneObject("DeathScreen");
+        canvasObject.AddComponent<Canvas>().SortingOrder = 40;
+        var panel = UiKit.Stretch(canvasObject, "DeadPanel").SceneObject;
+        var black = UiKit.Image(UiKit.Stretch(panel, "BlackScreen"), new Color(0f, 0f, 0f, 0f));
+        var message = UiKit.Label(UiKit.Stretch(panel, "DeadMessage"), "", 96, color: new Color(0.85f, 0.1f, 0.1f));
+        panel.SetActive(false);
+
+        var dieObject = new SceneObject("PlayerDieManager");
+        dieObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var manager = dieObject.AddComponent<PlayerDieManager>();
+        manager.Links.DeadPanel = panel;
+        manager.Links.BlackScreen = black;
+        manager.Links.DeadMessageText = message;
+        manager.DeadMessage = DeadMessage;
+        manager.HospitalRessurectPoint = Point(root, layout, "HospitalRessurectPoint");
+        manager.PoliceRessurectPoint = Point(root, layout, "PoliceRessurectPoint");
+        manager.SpawnPoint = Point(root, layout, "Spawn");
+        manager.Ports = layout.PlacesOf(PlaceKind.Port).Select(p => Point(root, layout, p.Name)).ToArray();
+    }
+
+    private static SceneObject Point(SceneObject root, CityLayout layout, string name)
+    {
+        var place = layout.Place(name);
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(root.Transform, worldPositionStays: false);
+        obj.Transform.SetPositionAndRotation(place.Position, Rotation.Euler(0f, place.Yaw, 0f));
+        return obj;
+    }
+}

@@ -1,0 +1,300 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Vehicle;
+using Skyline.Content.Layers;
+using Skyline.Content.Weapons;
+using Skyline.Engine.Audio;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Content.Vehicles;
+
+/// <summary>
+/// The cars of the city's traffic by their model names (pools key on these names), with what they name: the pooled
+/// car controller, each model's data, the wreck, the smoke and fire, the scratch sparks.
+/// </summary>
+public static partial class VehicleTemplates
+{
+    public const string CarController = "CarController";
+    public const string Wreck = "CarWreck";
+    public const string SmokeLow = "CarSmokeLow";
+    public const string SmokeMedium = "CarSmokeMedium";
+    public const string Fire = "CarFire";
+    public const string Scratch = "CarScratch";
+
+    // Suspension: a quarter of the weight compresses a wheel by about 0.1 m, damped just below critically.
+    private const float SpringPerKilogram = 25f;
+    private const float DamperPerKilogram = 3f;
+    private const float SuspensionTravel = 0.25f;
+    private const float FloorHeight = 0.3f;
+
+    private static readonly Color Yellow = new(0.95f, 0.75f, 0.1f);
+
+    public static readonly CarSpec[] Cars =
+    [
+        new("MamasCar", VehicleList.MamasCar, 1.7f, 1.45f, 3.8f, 1100f, 140f, 0.8f, 0.3f,
+            [new(0.75f, 0.2f, 0.2f), new(0.3f, 0.55f, 0.8f), new(0.85f, 0.85f, 0.8f), new(0.4f, 0.6f, 0.35f)]) { EngineHz = 70f },
+        new("Universal", VehicleList.Universal, 1.85f, 1.45f, 4.6f, 1400f, 160f, 0.9f, 0.33f,
+            [new(0.2f, 0.22f, 0.25f), new(0.6f, 0.6f, 0.62f), new(0.15f, 0.25f, 0.45f), new(0.45f, 0.1f, 0.12f)]),
+        new("Taxi", VehicleList.Taxi, 1.85f, 1.45f, 4.6f, 1400f, 150f, 0.9f, 0.33f, [Yellow]) { Roof = RoofKind.TaxiSign },
+        new("Police", VehicleList.Police, 1.85f, 1.45f, 4.7f, 1500f, 180f, 1.1f, 0.34f, [new(0.1f, 0.12f, 0.2f), new(0.92f, 0.92f, 0.95f)])
+        { Roof = RoofKind.LightBar, EngineHz = 50f },
+        new("Van", VehicleList.Van, 2f, 2.1f, 5f, 2200f, 120f, 1.2f, 0.36f, [new(0.9f, 0.9f, 0.88f), new(0.35f, 0.4f, 0.45f)]) { EngineHz = 45f },
+        new("Arancione", VehicleList.Arancione, 1.9f, 1.2f, 4.4f, 1300f, 240f, 1.4f, 0.33f, [new(0.95f, 0.45f, 0.05f), new(0.8f, 0.05f, 0.05f)])
+        { EngineHz = 80f },
+    ];
+
+    /// <summary>The traffic's car templates.</summary>
+    public static IEnumerable<string> CarNames => Cars.Select(c => c.Name);
+
+    /// <summary>The model data template of a car.</summary>
+    public static string SpecificOf(string car) => car + "Specific";
+
+    /// <summary>Every template registered here.</summary>
+    public static IEnumerable<string> Names =>
+        CarNames.Concat(CarNames.Select(SpecificOf)).Concat([CarController, Wreck, SmokeLow, SmokeMedium, Fire, Scratch]);
+
+    public static void Register()
+    {
+        foreach (var spec in Cars)
+        {
+            Templates.Register(spec.Name, () => BuildCar(spec));
+            Templates.Register(SpecificOf(spec.Name), () => BuildSpecific(spec));
+        }
+        Templates.Register(CarController, BuildController);
+        Templates.Register(Wreck, BuildWreck);
+        Templates.Register(SmokeLow, () => VehicleEffects.Smoke(SmokeLow, new Color(0.75f, 0.75f, 0.75f, 0.45f), 6f, 0.8f));
+        Templates.Register(SmokeMedium, () => VehicleEffects.Smoke(SmokeMedium, new Color(0.2f, 0.2f, 0.2f, 0.6f), 14f, 1.2f));
+        Templates.Register(Fire, VehicleEffects.Fire);
+        Templates.Register(Scratch, VehicleEffects.Scratch);
+        VehicleStage.RegisterPointSound();
+    }
+
+    /// <summary>Sizes the helper pools for that many cars of each model driven or burning at once.</summary>
+    public static void InitPools(PoolManager pools, int carsPerModel)
+    {
+        ArgumentNullException.ThrowIfNull(pools);
+        var count = Math.Max(1, carsPerModel);
+        foreach (var spec in Cars)
+        {
+            pools.InitPoolingPrefab(SpecificOf(spec.Name), count);
+        }
+        pools.InitPoolingPrefab(CarController, 2);
+        pools.InitPoolingPrefab(Wreck, count);
+        pools.InitPoolingPrefab(SmokeLow, count);
+        pools.InitPoolingPrefab(SmokeMedium, count);
+        pools.InitPoolingPrefab(Fire, count);
+        pools.InitPoolingPrefab(Scratch, 4);
+        pools.InitPoolingPrefab(WeaponTemplates.Explosion, count);
+    }
+
+    private static SceneObject BuildCar(CarSpec spec)
+    {
+        var root = new SceneObject(spec.Name) { Layer = LayerTable.BigDynamic };
+        var body = root.AddComponent<RigidBody>();
+        body.Mass = spec.Mass;
+        body.Drag = 0.05f;
+        body.AngularDrag = 0.5f;
+        var paints = spec.Paints.Select((c, i) => Material.Lit(c, $"Body{i}")).ToArray();
+        var renderers = BuildBody(root.Transform, spec, paints[0]);
+
+        var statusObject = Child(root.Transform, "Status", new Vector3(0f, FloorHeight + ((spec.Height - FloorHeight) * 0.5f), 0f));
+        statusObject.Layer = LayerTable.BigDynamic;
+        var hull = statusObject.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(spec.Width, spec.Height - FloorHeight, spec.Length);
+        var status = statusObject.AddComponent<VehicleStatus>();
+        status.Health = new CharacterStat { Name = "Health", Max = spec.Mass * 0.4f, Current = spec.Mass * 0.4f };
+        status.HitEffect = HitEffectType.Sparks;
+        status.MainCollider = hull;
+        status.DestroyReplace = Wreck;
+        status.Explosion = WeaponTemplates.Explosion;
+        status.DestroyOffset = new Vector3(0f, 0.3f, 0f);
+        status.ExperienceForAKill = 50f;
+        var smokePoint = Child(root.Transform, "SmokePoint", new Vector3(0f, spec.Height * 0.6f, (spec.Length * 0.5f) - 0.6f));
+        status.SmokePoint = smokePoint;
+        status.CarSmokes =
+        [
+            new Smoke { SmokeState = SmokeState.Low, SmokeParticle = SmokeLow },
+            new Smoke { SmokeState = SmokeState.Medium, SmokeParticle = SmokeMedium },
+            new Smoke { SmokeState = SmokeState.Critical, SmokeParticle = Fire },
+        ];
+
+        var sourceObject = Child(root.Transform, "Source", new Vector3(0f, spec.Height * 0.5f, 0f));
+        sourceObject.Layer = LayerTable.BigDynamic;
+        var source = sourceObject.AddComponent<BoxCollider>();
+        source.Size = new Vector3(spec.Width + 0.4f, spec.Height, spec.Length + 0.4f);
+        source.IsTrigger = true;
+        sourceObject.AddComponent<VehicleSource>();
+
+        var wheels = BuildWheels(root.Transform, spec);
+        root.AddComponent<SteeringWheels>().Wheels = [wheels[0], wheels[1]];
+
+        var sensorObject = Child(root.Transform, "WaterSensor", new Vector3(0f, 0.8f, 0f));
+        var sensorCollider = sensorObject.AddComponent<SphereCollider>();
+        sensorCollider.Radius = 0.3f;
+        sensorCollider.IsTrigger = true;
+        var water = sensorObject.AddComponent<WaterSensor>();
+        water.sensorCollider = sensorCollider;
+
+        var sound = root.AddComponent<VehicleSound>();
+        sound.EngineSounds = VehicleSounds.Engine(spec.EngineHz);
+        sound.GearShiftSound = VehicleSounds.GearShift;
+
+        var car = root.AddComponent<DrivableCar>();
+        car.VehicleControllerPrefab = CarController;
+        car.VehicleSpecificPrefab = SpecificOf(spec.Name);
+        car.SoundsPrefab = sound;
+        car.BodyRenderers = renderers;
+        car.BodyMaterials = paints;
+        car.Tuning = true;
+        car.MaxSpeed = spec.MaxSpeed;
+        car.Acceleration = spec.Acceleration;
+        car.WaterSensor = water;
+        car.ExitLeftMinDistance = 1.5f;
+        car.ExitRightMinDistance = 1.5f;
+        car.VehiclePoints = Points(root.Transform, spec);
+        return root;
+    }
+
+    private static VehiclePointsContainer Points(Transform root, CarSpec spec)
+    {
+        var side = (spec.Width * 0.5f) + 0.6f;
+        var door = (spec.Length * 0.5f) - 2.1f;
+        // Door points face the car, so the hero turns to the door as it arrives.
+        Transform Point(string name, Vector3 at, float yaw)
+        {
+            var point = Child(root, name, at).Transform;
+            point.LocalRotation = Rotation.Euler(0f, yaw, 0f);
+            return point;
+        }
+        var seat = new Vector3(-spec.Width * 0.22f, FloorHeight + 0.15f, door + 0.1f);
+        return new VehiclePointsContainer
+        {
+            CenterOfMass = Point("CenterOfMass", new Vector3(0f, FloorHeight + 0.1f, 0f), 0f),
+            DriverPosition = Point("DriverPosition", seat, 0f),
+            TrafficDriverPosition = Point("TrafficDriverPosition", seat, 0f),
+            JumpOutPosition = Point("JumpOutPosition", new Vector3(-side - 0.6f, 0.2f, door), 0f),
+            EnterFromPositions =
+            [
+                Point("EnterLeft", new Vector3(-side, 0f, door), 90f),
+                Point("EnterRight", new Vector3(side, 0f, door), -90f),
+                Point("ForcedExit", new Vector3(-side - 0.4f, 0f, door - 1f), 0f),
+                Point("ForcedEntry", new Vector3(-side + 0.2f, 0f, door), 90f),
+                Point("DeadDriverExit", new Vector3(-side - 0.8f, 0f, door), 0f),
+            ],
+        };
+    }
+
+    private static WheelCollider[] BuildWheels(Transform root, CarSpec spec)
+    {
+        var x = (spec.Width * 0.5f) - 0.2f;
+        var z = (spec.Length * 0.5f) - (spec.WheelRadius + 0.45f);
+        var top = spec.WheelRadius + SuspensionTravel - 0.1f;
+        var tyre = Material.Lit(new Color(0.08f, 0.08f, 0.08f), "Tyre");
+        var hub = Material.Lit(new Color(0.6f, 0.6f, 0.62f), "Hub");
+        var wheelGroup = Child(root, "Wheels", Vector3.Zero);
+        return
+        [
+            Wheel(wheelGroup.Transform, "FrontLeft", new Vector3(-x, top, z)),
+            Wheel(wheelGroup.Transform, "FrontRight", new Vector3(x, top, z)),
+            Wheel(wheelGroup.Transform, "RearLeft", new Vector3(-x, top, -z)),
+            Wheel(wheelGroup.Transform, "RearRight", new Vector3(x, top, -z)),
+        ];
+
+        WheelCollider Wheel(Transform parent, string name, Vector3 at)
+        {
+            var obj = Child(parent, name, at);
+            obj.Layer = LayerTable.BigDynamic;
+            var model = Child(obj.Transform, "Model", Vector3.Zero).Transform;
+            var tyreObject = Child(model, "Tyre", Vector3.Zero);
+            tyreObject.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
+            var tyreRenderer = tyreObject.AddComponent<MeshRenderer>();
+            tyreRenderer.Mesh = PrimitiveMeshes.Cylinder(spec.WheelRadius, 0.24f, 14);
+            tyreRenderer.SharedMaterial = tyre;
+            var hubObject = Child(tyreObject.Transform, "Hub", Vector3.Zero);
+            var hubRenderer = hubObject.AddComponent<MeshRenderer>();
+            hubRenderer.Mesh = PrimitiveMeshes.Cylinder(spec.WheelRadius * 0.55f, 0.26f, 10);
+            hubRenderer.SharedMaterial = hub;
+            var wheel = obj.AddComponent<WheelCollider>();
+            wheel.Radius = spec.WheelRadius;
+            wheel.SuspensionDistance = SuspensionTravel;
+            wheel.Spring = spec.Mass * SpringPerKilogram;
+            wheel.Damper = spec.Mass * DamperPerKilogram;
+            wheel.ForwardGrip = 1.2f;
+            wheel.SidewaysGrip = 1.1f;
+            var controller = obj.AddComponent<SimpleWheelController>();
+            controller.Wheel = wheel;
+            controller.WheelModel = model;
+            return wheel;
+        }
+    }
+
+    private static SceneObject BuildController()
+    {
+        var root = new SceneObject(CarController);
+        var engine = root.AddComponent<AudioSource>();
+        engine.PlayOnAwake = false;
+        engine.Loop = true;
+        engine.SpatialBlend = 1f;
+        engine.MaxDistance = 60f;
+        engine.Volume = 0.5f;
+        var brakeObject = Child(root.Transform, "Brake", Vector3.Zero);
+        var brake = brakeObject.AddComponent<AudioSource>();
+        brake.PlayOnAwake = false;
+        brake.SpatialBlend = 1f;
+        brake.Volume = 0.4f;
+        var controller = root.AddComponent<CarController>();
+        controller.EngineAudioSource = engine;
+        controller.BrakeAudioSource = brake;
+        controller.ScratchParticles = Scratch;
+        controller.standartFrictionMaterial = new PhysicMaterial("CarBody") { DynamicFriction = 0.3f, StaticFriction = 0.3f };
+        return root;
+    }
+
+    private static SceneObject BuildSpecific(CarSpec spec)
+    {
+        var root = new SceneObject(SpecificOf(spec.Name));
+        var data = root.AddComponent<CarSpecific>();
+        data.Name = spec.Model;
+        data.MaxLength = spec.Length;
+        data.MaxWidth = spec.Width;
+        data.MaxHeight = spec.Height;
+        data.PitchOffset = (spec.EngineHz - 55f) / 200f;
+        data.GetOutAnimationTime = 1f;
+        data.EngineSounds = VehicleSounds.Engine(spec.EngineHz);
+        data.GearShiftSound = VehicleSounds.GearShift;
+        data.BrakeSound = VehicleSounds.Brake;
+        data.EngineTorque = (int)(spec.Mass * 2.5f);
+        data.BrakeTorque = 1.5f;
+        data.SteerMaxAngle = 30;
+        data.PlayerDriverStatusPosition = new Vector3(-spec.Width * 0.22f, FloorHeight + 0.6f, (spec.Length * 0.5f) - 2f);
+        var red = WeaponEffects.Glow(new Color(1f, 0.1f, 0.05f), "Taillight", soft: false);
+        var back = (-spec.Length * 0.5f) - 0.01f;
+        data.Taillights =
+        [
+            Light(root.Transform, "TaillightLeft", new Vector3(-spec.Width * 0.35f, FloorHeight + 0.35f, back), red),
+            Light(root.Transform, "TaillightRight", new Vector3(spec.Width * 0.35f, FloorHeight + 0.35f, back), red),
+        ];
+        return root;
+    }
+
+    private static SceneObject Light(Transform parent, string name, Vector3 at, Material material)
+    {
+        var obj = Child(parent, name, at);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Box(new Vector3(0.35f, 0.12f, 0.05f));
+        renderer.SharedMaterial = material;
+        obj.SetActive(false);
+        return obj;
+    }
+
+    internal static SceneObject Child(Transform parent, string name, Vector3 localPosition)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        obj.Transform.LocalPosition = localPosition;
+        return obj;
+    }
+}

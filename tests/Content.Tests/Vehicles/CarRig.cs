@@ -1,0 +1,48 @@
+using Game.GlobalComponent;
+using Game.Vehicle;
+using Skyline.Content.Layers;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Content.Tests.Vehicles;
+
+/// <summary>A flat road with the content's cars on it, driven by a scripted driver through the car controller.</summary>
+internal sealed class CarRig : IDisposable
+{
+    public CarRig()
+    {
+        Harness = new SceneHarness();
+        ContentRegistry.Register(Harness.Host);
+        Pools = Harness.Create<PoolManager>("Pools");
+        var ground = new SceneObject("Road") { Layer = LayerTable.Terrain };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
+    }
+
+    public SceneHarness Harness { get; }
+
+    public PoolManager Pools { get; }
+
+    /// <summary>A car of that model from its pool, standing at the point, facing +z, settled on its wheels.</summary>
+    public DrivableCar Car(string model, Vector3 at)
+    {
+        var car = Pools.GetFromPool<DrivableCar>(model, at, Quaternion.Identity)!;
+        Harness.StepPhysics(50);
+        return car;
+    }
+
+    /// <summary>Attaches the pooled car controller as getting in does, with a scripted driver instead of the controls.</summary>
+    public CarController Drive(DrivableCar car)
+    {
+        var controller = Pools.GetFromPool<CarController>(car.VehicleControllerPrefab!)!;
+        controller.Transform.SetParent(car.Transform, worldPositionStays: false);
+        car.controller = controller;
+        controller.Init(car);
+        controller.ScriptedInput = Vector2.Zero;
+        return controller;
+    }
+
+    public void Dispose() => Harness.Dispose();
+}

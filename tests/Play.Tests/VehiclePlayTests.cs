@@ -1,0 +1,88 @@
+using Game.Character;
+using Game.Vehicle;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>A drive in the real city: the hero walks to a parked car, gets in, drives, crashes, gets out and dies back to the menu.</summary>
+public sealed class VehiclePlayTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void WalkToACar_Drive_Crash_GetOut_AndDieBackToTheMenu()
+    {
+        using var game = new GamePlayFixture();
+        game.Seconds(1f);
+        // The front car of the row has the road to itself.
+        var car = SceneObject.FindAllOfType<DrivableCar>().OrderBy(c => Vector3.Dot(c.Transform.Position, c.Transform.Forward)).Last();
+        var interactions = PlayerInteractionsManager.Instance!;
+        var door = car.VehiclePoints.EnterFromPositions[0].Position;
+        game.Teleport(door + (car.Transform.Forward * 3f) - (car.Transform.Right * 1.5f), 0f);
+
+        Press(game, "GetIn");
+        game.Seconds(0.5f);
+        Assert.True(game.Player.MoveToCar || interactions.inVehicle, "the get-in request starts the walk to the door");
+        game.Seconds(6f);
+        output.WriteLine($"seated {interactions.sitInVehicle} in {interactions.LastDrivableVehicle?.SceneObject.Name} at {game.Position}");
+        Assert.True(interactions.inVehicle && interactions.sitInVehicle, "the hero sits in the car");
+        Assert.Same(car, interactions.LastDrivableVehicle);
+        Assert.NotNull(car.controller);
+
+        var start = car.Transform.Position;
+        game.Axis("Vertical", 1f);
+        game.Seconds(4f);
+        var speed = car.Speed();
+        output.WriteLine($"after 4 s: {speed:F0} km/h, {Vector3.Distance(start, car.Transform.Position):F0} m");
+        Assert.True(speed > 40f, $"the car picks up speed ({speed:F0} km/h)");
+
+        var health = car.GetVehicleStatus()!.Health.Current;
+        // A swerve toward the kerb side, then straight on across the sidewalk into the buildings.
+        game.Axis("Horizontal", 1f);
+        game.Seconds(1.2f);
+        game.Axis("Horizontal", 0f);
+        game.Seconds(3f);
+        game.Axis("Vertical", 0f);
+        output.WriteLine($"crash: health {health} -> {car.GetVehicleStatus()!.Health.Current}, speed {car.Speed():F0} km/h");
+        var status = car.GetVehicleStatus()!;
+        Assert.True(status.Health.Current < health, "the swerve crashes the car into the kerb-side poles");
+        Assert.False(status.Dead);
+        Assert.NotEqual(SmokeState.None, status.CurrentSmokeState);
+
+        game.Seconds(3f);
+        Press(game, "GetOut");
+        game.Seconds(2f);
+        output.WriteLine($"out at {game.Position}, in vehicle {interactions.inVehicle}, parent {game.Player.Transform.Parent?.SceneObject.Name}");
+        Assert.False(interactions.inVehicle);
+        Assert.Null(game.Player.Transform.Parent);
+        Assert.True(game.Player.Enabled);
+
+        var deaths = 0;
+        PlayerDieManager.PlayerDeadEvent += Count;
+        try
+        {
+            game.Player.Die();
+            // The menu goes on by itself into the next scenes, so the test watches for it to come up.
+            for (var i = 0; i < 200 && SceneManager.ActiveSceneName != "Menu"; i++)
+            {
+                game.Seconds(0.1f);
+            }
+        }
+        finally
+        {
+            PlayerDieManager.PlayerDeadEvent -= Count;
+        }
+        Assert.Equal(1, deaths);
+        Assert.Equal("Menu", SceneManager.ActiveSceneName);
+
+        void Count(PlayerDieManager.DethType kind) => deaths++;
+    }
+
+    private static void Press(GamePlayFixture game, string button)
+    {
+        game.Button(button, true);
+        game.Seconds(0.1f);
+        game.Button(button, false);
+    }
+}
