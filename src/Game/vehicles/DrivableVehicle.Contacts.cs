@@ -1,7 +1,7 @@
-using Skyline.Engine.Mathematics;
 using Game.Character;
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.Vehicle;
