@@ -93,10 +93,7 @@ public sealed partial class PlayerInteractionsManager : Behaviour
 
     protected override void Awake()
     {
-        if (!instance.IsAlive())
-        {
-            instance = this;
-        }
+        instance = this;
         CharacterServices.PlayerInVehicle = () => inVehicle;
         CharacterSensor.VehicleNearby = (target, asObstacle) =>
         {
