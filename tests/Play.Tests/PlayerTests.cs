@@ -138,10 +138,19 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
         Assert.True(game.Player.Dead);
         Assert.True(game.Player.SceneObject.ActiveSelf);
         Assert.Equal(AnimState.Death, game.Player.AnimationController!.CurAnimState);
-        game.Button("Reset", true);
-        game.Seconds(0.1f);
-        game.Button("Reset", false);
-        game.Seconds(0.5f);
+        // The reset control brings the hero back in place only in a development build.
+        Game.Managers.GameManager.ShowDebugs = true;
+        try
+        {
+            game.Button("Reset", true);
+            game.Seconds(0.1f);
+            game.Button("Reset", false);
+            game.Seconds(0.5f);
+        }
+        finally
+        {
+            Game.Managers.GameManager.ShowDebugs = false;
+        }
         Assert.False(game.Player.Dead);
         Assert.Equal(AnimState.Move, game.Player.AnimationController!.CurAnimState);
         game.Player.Health.Setup();

@@ -42,15 +42,6 @@ public partial class Player
         PlayerDieManager.Instance?.OnPlayerDie();
     }
 
-    /// <summary>The body stays (it is not pooled): it goes down as a ragdoll unless one already lies there.</summary>
-    public override void OnDieSpecific()
-    {
-        if (CurrentRagdoll is null)
-        {
-            ReplaceOnRagdoll(false, out _, IsSwiming);
-        }
-    }
-
     /// <summary>The weapon holder cannot take a weapon away, so nothing is lost.</summary>
     public void LostCurrentWeapon()
     {
@@ -64,6 +55,7 @@ public partial class Player
     public override void Resurrect()
     {
         base.Resurrect();
+        PlayerDieManager.Instance?.CancelDeathSequence();
         ClearCurrentRagdoll();
         MoveToCar = false;
         SceneObject.SetActive(true);

@@ -110,6 +110,23 @@ public sealed class PlayerDieManager : Behaviour
         return null;
     }
 
+    /// <summary>The hero came back before the sequence ended (the reset control): the sequence stops and the screen clears.</summary>
+    public void CancelDeathSequence()
+    {
+        if (!deadEventTriggered)
+        {
+            return;
+        }
+        StopAllRoutines();
+        deadEventTriggered = false;
+        dieInCar = false;
+        Links.DeadPanel?.SetActive(false);
+        if (Links.BlackScreen is { } black)
+        {
+            black.Color = new Color(0f, 0f, 0f, 0f);
+        }
+    }
+
     /// <summary>The coming death happened at the wheel.</summary>
     public void MarkDeathInCar() => dieInCar = true;
 
