@@ -24,7 +24,7 @@ public sealed class QuestPlayTests(GamePlayFixture game)
         Assert.Same(errand, hub.MarkedQwest);
         var status = SceneObject.FindFirstOfType<QwestStatusText>()!.StatusText!;
         game.Seconds(0.5f);
-        Assert.StartsWith("An errand: Take the parcel", status.Content, StringComparison.Ordinal);
+        Assert.StartsWith("An errand: Take the parcel to the marked corner", status.Content, StringComparison.Ordinal);
 
         var point = errand.GetQwestTarget()!.Position;
         WalkInto(point);

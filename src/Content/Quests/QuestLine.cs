@@ -19,8 +19,10 @@ public static class QuestLine
     {
         Vector3 At(string place) => city.Place(place).Position;
 
+        // The errand is a short walk: to the named place nearest its start.
+        var errandTarget = city.Places.Where(p => p.Kind != PlaceKind.Quest).MinBy(p => Vector3.DistanceSquared(p.Position, At("Quest1")));
         var errand = Quest(First, "An errand", At("Quest1"), 500, 100,
-            new ReachPointTask { TaskText = "Take the parcel to the corner by the next quest mark", PointPosition = At("Quest2") + new Vector3(6f, 0f, 6f) });
+            new ReachPointTask { TaskText = "Take the parcel to the marked corner", PointPosition = errandTarget.Position });
 
         var wheels = Quest("Wheels", "Wheels", At("Quest2"), 800, 150,
             new StealAVehicleTask { TaskText = "Get a car", VehicleType = VehicleType.Car, countVisualMarks = 3, markVisualType = "Target" },
@@ -35,7 +37,8 @@ public static class QuestLine
         var rush = Quest("Rush", "Rush hour", At("Quest6"), 20, 400,
             new ReachPointTask { TaskText = "Run to the first mark", PointPosition = At("Quest1") },
             new ReachPointTask { TaskText = "Run to the hospital", PointPosition = At("Hospital"), AdditionalTimer = 30f });
-        rush.TimerValue = 120f;
+        // A run at a brisk 5 m/s with half a minute to spare.
+        rush.TimerValue = 30f + ((Vector3.Distance(At("Quest6"), At("Quest1")) + Vector3.Distance(At("Quest1"), At("Hospital"))) / 5f);
         rush.Rewards.RewardInGems = true;
         rush.Rewards.RelationRewards = [new FactionRelationReward { Faction = Faction.Police, ChangeRelationValue = 1f }];
 
