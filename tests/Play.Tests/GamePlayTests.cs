@@ -232,6 +232,12 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
         Assert.NotNull(SceneObject.Find("Crosshair/CrosshairStart/CrosshairImage"));
         Assert.NotNull(game.Player.Transform.Find(HeroTemplate.RightHandPath.Replace("metarig", "Model/metarig") + "/WeaponsPlaceholder"));
         Assert.Same(game.Player.Transform, CameraManager.Instance!.CameraTarget);
+        // The hero cannot fly or shoot the rope yet, so those buttons are hidden; sprint stays.
+        var motor = game.Player.AnimationController!;
+        Assert.NotEmpty(motor.FlyInputs);
+        Assert.Equal(2, motor.ShootRopeButtons.Length);
+        Assert.All(motor.FlyInputs.Concat(motor.ShootRopeButtons), b => Assert.False(b.ActiveSelf));
+        Assert.True(motor.SprintButton!.ActiveSelf);
         var errors = game.Harness.Logs.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }

@@ -15,10 +15,26 @@ public static class HeroStage
         var spawn = context.Layout.Place("Spawn");
         var hero = HeroTemplate.Build(HeroTuning.Default);
         hero.Transform.SetPositionAndRotation(spawn.Position, Rotation.Euler(0f, spawn.Yaw, 0f));
+        BindControls(context.Scene, hero);
         var bars = HeroBars.Build(hero.GetComponent<Player>()!);
         var manager = new SceneObject("PlayerManager").AddComponent<PlayerManager>();
         manager.PlayerChanged += player => HeroBars.Bind(bars, player);
         manager.PlayerSignlineMask = (1 << LayerTable.Terrain) | (1 << LayerTable.SimpleStaticObject) | (1 << LayerTable.ComplexStaticObject) | (1 << LayerTable.BigDynamic);
         HeroCrosshair.Build();
+    }
+
+    // The hero's on-screen sprint, rope and flight controls, hidden for powers the hero does not have yet.
+    private static void BindControls(Scene scene, SceneObject hero)
+    {
+        var ui = scene.RootObjects.FirstOrDefault(o => o.Name == "UI")?.Transform;
+        SceneObject[] Found(params string[] paths) =>
+            [.. paths.Select(p => ui?.Find(PlayerSetuper.CharacterControls + p)?.SceneObject).OfType<SceneObject>()];
+        var motor = hero.GetComponent<AnimationController>()!;
+        motor.SprintButton = Found("OnGroundControls/SprintButton").FirstOrDefault();
+        motor.ShootRopeButtons = Found("OnGroundControls/ShootRopeButton", "FlyControls/ShootRopeButton");
+        motor.FlyInputs = Found("OnGroundControls/FlyButton");
+        var helper = hero.GetComponent<PlayerSetuperHelper>()!;
+        helper.FillFromAvatar();
+        PlayerSetuper.SetUpUI(helper, helper);
     }
 }

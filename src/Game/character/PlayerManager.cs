@@ -164,6 +164,10 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
         playerRagdollInstance = null;
         _ = PlayerRagdoll;
         PlayerSetuper.SetUpManagers(Player);
+        if (defaultHelper is not null)
+        {
+            PlayerSetuper.SetUpUI(helper, defaultHelper);
+        }
         helper.Initializer?.Initialaize();
         var cameras = CameraManager.Instance;
         if (cameras is not null && cameras.ActivateModeOnStart?.Type != helper.CameraModeType && cameras.TryGetCameraMode(helper.CameraModeType, out var mode))
@@ -201,6 +205,10 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
         playerRagdollInstance = defaultRagdollInstance;
         playerRagdollInstance?.SetActive(false);
         PlayerSetuper.SetUpManagers(Player);
+        if (defaultHelper is not null)
+        {
+            PlayerSetuper.SetUpUI(defaultHelper, defaultHelper);
+        }
         DefaulPlayer.GetComponent<PlayerInitializer>()?.Initialaize();
         var cameras = CameraManager.Instance;
         if (cameras is not null)

@@ -33,6 +33,14 @@ public partial class AnimationController : Behaviour, IHumanMotor
     public int SmallDynamicLH;
     public AdvancedSettings advancedSettings = new();
 
+    /// <summary>The on-screen rope buttons, shown only for avatars with the rope.</summary>
+    public SceneObject[] ShootRopeButtons = [];
+
+    /// <summary>The on-screen flight controls, shown only for avatars that fly.</summary>
+    public SceneObject[] FlyInputs = [];
+
+    public SceneObject? SprintButton;
+
     /// <summary>Altitude limit of flight; above it the hero's step hurts the hero.</summary>
     public float MaxHigh = 100f;
 
