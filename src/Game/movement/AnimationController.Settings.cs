@@ -56,12 +56,6 @@ public partial class AnimationController
         public float UnderWaterSpeedMult = 0.5f;
     }
 
-    /// <summary>Orders ray hits nearest first.</summary>
-    public sealed class RayHitComparer : IComparer<RayHit>
-    {
-        public int Compare(RayHit x, RayHit y) => x.Distance.CompareTo(y.Distance);
-    }
-
     public delegate void Jumping();
 
     public delegate void OnFallImpact(Vector3 velocity);

@@ -81,8 +81,6 @@ public partial class AnimationController : Behaviour, IHumanMotor
     private Player? player;
     private WeaponController? weaponController;
     private bool isPlayer;
-    private Transform? cameraTransform;
-    private RayHitComparer? rayHitComparer;
 
     /// <summary>Super flight is on.</summary>
     public bool IsSuperFlying { get; private set; }
@@ -165,7 +163,6 @@ public partial class AnimationController : Behaviour, IHumanMotor
             }
         }
         UpdatePlayerStats();
-        cameraTransform = Camera.Main?.Transform;
         SimpleObjectsLH = Layers.NameToLayer("SimpleStaticObject");
         ComplexObjectsLH = Layers.NameToLayer("ComplexStaticObject");
         SmallDynamicLH = Layers.NameToLayer("SmallDynamic");
@@ -201,7 +198,6 @@ public partial class AnimationController : Behaviour, IHumanMotor
         {
             Log.Error(" collider cannot be cast to CapsuleCollider");
         }
-        rayHitComparer = new RayHitComparer();
         ComputeHashes();
     }
 
