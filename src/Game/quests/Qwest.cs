@@ -127,4 +127,16 @@ public class QuestForBuyItem : Qwest
         StartPosition = source.StartPosition;
         AdditionalStartPointRadius = source.AdditionalStartPointRadius;
     }
+
+    /// <summary>Once the quest is done, the branch's car or weapon is offered for sale on the yes/no dialog.</summary>
+    public override void MoveToTask(BaseTask? task)
+    {
+        base.MoveToTask(task);
+        if (task is null && buyItemReward.IsHaveBuyReward() && Items.ItemsManager.Instance?.GetItem(buyItemReward.takeRewardId()) is { } item
+            && !(Shop.ShopManager.BoughtAlredy(item) && item.ShopVariables.MaxAmount == 1))
+        {
+            var price = buyItemReward.price.ToString(CultureInfo.InvariantCulture);
+            UniversalYesNoPanel.Instance?.DisplayOffer("For sale", "Buy the " + item.ShopVariables.Name + " for " + price + "?", () => buyItemReward.BuyItem());
+        }
+    }
 }

@@ -169,4 +169,32 @@ public sealed class GameEventManagerTests : IDisposable
         Assert.Same(world.Hub, GameEventManager.Instance);
         Assert.NotNull(PoolManager.Instance);
     }
+
+    [Fact]
+    public void A_completed_achievement_is_stored_and_a_new_hub_leaves_it_out()
+    {
+        var achievement = new SceneObject("Achievement").AddComponent<RecordingAchievement>();
+        achievement.achievementName = "Stored";
+        achievement.Rewards.MoneyReward = 10;
+        world.CreateHub([], achievement);
+        achievement.achiveParams.achiveCounter = 3;
+
+        achievement.AchievComplite();
+        Assert.Empty(world.Hub.activeAchievements);
+
+        var again = new SceneObject("Again").AddComponent<RecordingAchievement>();
+        again.achievementName = "Stored";
+        var second = new SceneObject("Second").AddComponent<RecordingAchievement>();
+        second.achievementName = "Fresh";
+        var holder = new SceneObject("Hub2");
+        holder.SetActive(false);
+        var hub = holder.AddComponent<GameEventManager>();
+        again.Transform.SetParent(holder.Transform, false);
+        second.Transform.SetParent(holder.Transform, false);
+        holder.SetActive(true);
+
+        Assert.True(again.achiveParams.isDone);
+        Assert.Equal(3, again.achiveParams.achiveCounter);
+        Assert.Equal([second], hub.activeAchievements);
+    }
 }

@@ -228,4 +228,21 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(left, PlayerInfoManager.Money);
         Assert.True(owned || sold == ShopManager.BoughtAlredy(ShopFixture.Sword));
     }
+
+    [Fact]
+    public void A_finished_sale_quest_offers_the_branch_weapon_on_the_dialog_and_yes_buys_it()
+    {
+        var branch = new SceneObject("Spontaneous").AddComponent<global::Game.Quests.StartSpontaiousQuest>();
+        branch.rewardItemWeapon = (GameItemWeapon)world.Get(ShopFixture.Sword);
+        var dialog = new SceneObject("Dialog").AddComponent<global::Game.Input.UniversalYesNoPanel>();
+        var quest = new global::Game.Quests.QuestForBuyItem([new global::Game.Quests.BaseTask()]) { buyItemReward = new() { price = 300 } };
+        PlayerInfoManager.Money = 1000;
+        quest.Init();
+
+        quest.MoveToTask(null);
+        dialog.YesClick();
+
+        Assert.True(ShopManager.BoughtAlredy(ShopFixture.Sword));
+        Assert.Equal(700, PlayerInfoManager.Money);
+    }
 }
