@@ -35,6 +35,39 @@ public sealed class QuestPlayTests(GamePlayFixture game)
         Assert.Contains(hub.availableQwests, q => q.Name == "Wheels");
     }
 
+    [Fact]
+    public void Getting_into_a_parked_car_steals_it_for_the_car_quest_and_getting_out_sends_it_back()
+    {
+        var hub = GameEventManager.Instance;
+        var wheels = hub.allQwests.First(q => q.Name == "Wheels");
+        if (!hub.availableQwests.Contains(wheels))
+        {
+            hub.availableQwests.Add(wheels);
+        }
+        hub.StartQwest(wheels);
+        Assert.IsType<StealAVehicleTask>(wheels.GetCurrentTask());
+        var car = SceneObject.FindAllOfType<Game.Vehicle.DrivableCar>().OrderBy(c => Vector3.Dot(c.Transform.Position, c.Transform.Forward)).Last();
+        var door = car.VehiclePoints.EnterFromPositions[0].Position;
+        game.Teleport(door + (car.Transform.Forward * 3f) - (car.Transform.Right * 1.5f), 0f);
+
+        Press("GetIn");
+        game.Seconds(6f);
+        Assert.IsType<DriveToPointTask>(wheels.GetCurrentTask());
+        Assert.NotNull(wheels.GetQwestTarget());
+
+        Press("GetOut");
+        game.Seconds(2f);
+        Assert.IsType<StealAVehicleTask>(wheels.GetCurrentTask());
+        hub.QwestFailed(wheels);
+    }
+
+    private void Press(string button)
+    {
+        game.Button(button, true);
+        game.Seconds(0.1f);
+        game.Button(button, false);
+    }
+
     /// <summary>Sets the hero down four metres short of the place and walks it in with the stick.</summary>
     private void WalkInto(Vector3 place)
     {

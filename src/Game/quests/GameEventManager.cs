@@ -236,10 +236,12 @@ public sealed partial class GameEventManager : Behaviour
         gps = SceneObject.FindFirstOfType<GPSManager>();
         killListener ??= OnPlayerKill;
         EntityManager.Instance.PlayerKillEvent += killListener;
+        JoinRaisers();
     }
 
     protected override void OnDestroy()
     {
+        LeaveRaisers();
         if (killListener is not null)
         {
             EntityManager.Instance.PlayerKillEvent -= killListener;

@@ -57,8 +57,9 @@ public sealed class QwestVehiclePoint : Behaviour
         {
             return;
         }
-        var driven = hub.LastDrivableVehicle;
-        var vehicle = other.GetComponentInParent<IQuestVehicle>();
+        var driven = PlayerInteractionsManager.Instance?.LastDrivableVehicle is { } last ? GameEventManager.QuestVehicleOf(last) : hub.LastDrivableVehicle;
+        var vehicle = other.GetComponentInParent<IQuestVehicle>()
+            ?? (other.GetComponentInParent<Game.Vehicle.DrivableVehicle>() is { } drivable ? GameEventManager.QuestVehicleOf(drivable) : null);
         if ((vehicle is not null && (driven is null || ReferenceEquals(vehicle, driven))) || QuestPointRules.IsPlayer(other))
         {
             hub.Event.PointReachedByVehicleEvent(Transform.Position, Task, driven ?? vehicle);

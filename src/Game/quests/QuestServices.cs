@@ -37,7 +37,7 @@ public static class QuestServices
 
     public static void RaiseCombo(WeaponNameList weapon, int multiplier) => Combo?.Invoke(weapon, multiplier);
 
-    public static bool IsDriving => PlayerIsDriving?.Invoke() ?? CharacterServices.IsPlayerInVehicle;
+    public static bool IsDriving => PlayerIsDriving?.Invoke() ?? PlayerInteractionsManager.Instance?.IsDrivingAVehicle ?? CharacterServices.IsPlayerInVehicle;
 
     public static bool IsTransformer => PlayerIsTransformer?.Invoke() ?? false;
 
