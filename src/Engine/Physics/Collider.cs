@@ -20,6 +20,9 @@ public abstract class Collider : Behaviour
     internal PhysicsWorld? world;
     internal RigidBody? body;
     internal JBody? ownBody;
+    // Kept from the last detach so that re-enabling reuses them instead of allocating.
+    internal JBody? spareCarrier;
+    internal ColliderShape? spareShape;
     internal readonly List<RigidBodyShape> shapes = new(1);
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation;
@@ -218,6 +221,13 @@ public abstract class Collider : Behaviour
 
     /// <inheritdoc/>
     protected internal override void OnDisable() => world?.Unregister(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDestroy()
+    {
+        spareShape = null;
+        EngineHost.Current?.FindModule<PhysicsWorld>()?.ReleaseSpareCarrier(this);
+    }
 
     /// <inheritdoc/>
     internal override void OnLayerChanged() => world?.OnLayerChanged(this);

@@ -34,7 +34,8 @@ public sealed partial class PhysicsWorld
         else
         {
             collider.body = null;
-            carrier = world.CreateRigidBody();
+            carrier = collider.spareCarrier ?? world.CreateRigidBody();
+            collider.spareCarrier = null;
             carrier.Tag = collider;
             carrier.Friction = PhysicMaterial.Default.StaticFriction;
             carrier.MotionType = collider.OwnsKinematicBody ? MotionType.Kinematic : MotionType.Static;
@@ -59,6 +60,7 @@ public sealed partial class PhysicsWorld
         if (body is not null)
         {
             UpdateMass(body);
+            ReleaseSpareCarrier(collider);
         }
     }
 
@@ -86,12 +88,22 @@ public sealed partial class PhysicsWorld
         }
         else if (collider.ownBody is { } own)
         {
-            world.Remove(own);
+            // The emptied carrier is kept for the collider's next attach: lamps and barriers switched on and off
+            // (a traffic light's) then allocate nothing.
+            foreach (var shape in collider.shapes)
+            {
+                own.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+            collider.spareCarrier = own;
             RemoveStatic(collider);
         }
         if (collider.IsTrigger || triggers.Contains(collider))
         {
             triggers.Remove(collider);
+        }
+        if (collider.shapes.Count == 1 && collider.shapes[0] is ColliderShape { RigidBody: null } single)
+        {
+            collider.spareShape = single;
         }
         collider.shapes.Clear();
         collider.body = null;
@@ -106,13 +118,34 @@ public sealed partial class PhysicsWorld
             collider.BuildOwnShapes(scale, collider.shapes);
             return;
         }
+        var (translation, rotation) = Placement(collider, scale);
+        if (collider.spareShape is { } spare)
+        {
+            collider.spareShape = null;
+            if (collider.ResizePrimitive(spare.OriginalShape, scale))
+            {
+                spare.Translation = translation;
+                spare.Transformation = JMatrix.CreateFromQuaternion(rotation);
+                collider.shapes.Add(spare);
+                return;
+            }
+        }
         var primitive = collider.CreatePrimitive(scale);
         if (primitive is null)
         {
             return;
         }
-        var (translation, rotation) = Placement(collider, scale);
         collider.shapes.Add(new ColliderShape(collider, primitive, translation, JMatrix.CreateFromQuaternion(rotation)));
+    }
+
+    /// <summary>Drops the carrier a detached collider kept, once it is destroyed or joins a body.</summary>
+    internal void ReleaseSpareCarrier(Collider collider)
+    {
+        if (collider.spareCarrier is { } spare)
+        {
+            collider.spareCarrier = null;
+            world.Remove(spare);
+        }
     }
 
     /// <summary>Where a collider's primitive sits in its carrier's frame (the body's centre of mass, or the collider itself).</summary>

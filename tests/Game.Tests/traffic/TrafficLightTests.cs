@@ -1,5 +1,7 @@
 using Game.Traffic;
 using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
 using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Traffic;
@@ -53,6 +55,38 @@ public sealed class TrafficLightTests : IDisposable
             harness.StepPhysics();
         }
         Assert.Equal(expected, string.Join(' ', seen));
+    }
+
+    [Fact]
+    public void SwitchingLampsAndRedLightBoxes_AllocatesNothingAfterWarmUp()
+    {
+        var obj = harness.Create("Light");
+        obj.SetActive(false);
+        var light = obj.AddComponent<TrafficLight>();
+        var lampMesh = PrimitiveMeshes.Sphere(0.13f, 10, 8);
+        light.LightAndObjects =
+        [
+            Entry(TrafficLightColor.Red, 20f),
+            Entry(TrafficLightColor.Yellow, 4f),
+            Entry(TrafficLightColor.Green, 20f),
+        ];
+        foreach (var entry in light.LightAndObjects)
+        {
+            entry.Objects[0]!.AddComponent<MeshRenderer>().Mesh = lampMesh;
+        }
+        var box = harness.Create("Red light obstacle");
+        var trigger = box.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2f, 2f, 7f);
+        light.LightAndObjects[0].Objects.Add(box);
+        obj.SetActive(true);
+
+        // A whole cycle to warm up, then a whole cycle measured: every lamp and the box go off and on again.
+        harness.StepSeconds(48f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        harness.StepSeconds(48f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(light.CurrentColor != TrafficLightColor.None);
     }
 
     private TrafficLight.LightObjects Entry(TrafficLightColor color, float time)
