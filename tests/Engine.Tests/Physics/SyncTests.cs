@@ -45,6 +45,40 @@ public class SyncTests
         Assert.True(Physics.CheckSphere(new Vector3(3.5f, 0f, 10f), 0.2f));
     }
 
+    [Fact]
+    public void AColliderSwitchedOffAndOn_ComesBackAsItNowIs()
+    {
+        using var h = new SceneHarness();
+        h.NoGravity();
+        var wall = h.StaticBox(new Vector3(0f, 0f, 10f), Vector3.One);
+        h.StepPhysics();
+        wall.SceneObject.SetActive(false);
+        h.StepPhysics();
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f));
+
+        // Moved, resized and made a trigger while off.
+        wall.Transform.Position = new Vector3(0f, 0f, 20f);
+        wall.Size = new Vector3(1f, 1f, 4f);
+        wall.IsTrigger = true;
+        wall.SceneObject.SetActive(true);
+        Physics.SyncTransforms();
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 50f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide));
+        Assert.Equal(18f, hit.Distance, 3);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+
+        // Switched on again under a moving body, it rides with the body.
+        wall.SceneObject.SetActive(false);
+        wall.IsTrigger = false;
+        var body = h.DynamicBox(new Vector3(0f, 0f, 30f));
+        body.Velocity = new Vector3(0f, 5f, 0f);
+        wall.Transform.SetParent(body.Transform, worldPositionStays: true);
+        wall.SceneObject.SetActive(true);
+        h.StepSeconds(1f);
+        Assert.Same(body, wall.AttachedRigidBody);
+        Assert.Equal(body.Transform.Position.Y, wall.Bounds.Center.Y, 2);
+        Assert.True(wall.Bounds.Center.Y > 4f);
+    }
+
     public static TheoryData<string> Moves => new() { "collider", "parent of a collider", "body" };
 
     [Theory]
