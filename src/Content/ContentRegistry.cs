@@ -37,6 +37,7 @@ public static class ContentRegistry
         QuestStage.Register();
         NpcTemplates.Register();
         VehicleTemplates.Register();
+        NpcStreetScene.Register(host.Scenes);
         WeaponRangeScene.Register(host.Scenes);
         FpsKitContent.Register(host);
     }

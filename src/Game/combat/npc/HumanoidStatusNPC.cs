@@ -119,13 +119,35 @@ public class HumanoidStatusNPC : BaseStatusNPC, IExplosionRagdollable
 
     public void ReplaceOnRagdoll(bool canWakeUp) => ReplaceOnRagdoll(canWakeUp, out _);
 
-    /// <summary>The swap, then the ragdoll's hips take the force as an impulse.</summary>
+    /// <summary>Fastest a push may launch a ragdoll, m/s: explosions' impulses are sized for heavy bodies.</summary>
+    public const float MaxLaunchSpeed = 15f;
+
+    /// <summary>The swap, then the ragdoll takes the force as one impulse on its whole mass, launched at most <see cref="MaxLaunchSpeed"/>.</summary>
     public void ReplaceOnRagdoll(bool canWakeUp, Vector3 force)
     {
         ReplaceOnRagdoll(canWakeUp, out var ragdoll);
-        if (ragdoll is not null && Human.GetHipsTransform(ragdoll)?.SceneObject.GetComponent<RigidBody>() is { } hips)
+        if (ragdoll is null)
         {
-            hips.AddForce(force, ForceMode.Impulse);
+            return;
+        }
+        var bodies = ragdoll.GetComponentsInChildren<RigidBody>();
+        var mass = 0f;
+        foreach (var body in bodies)
+        {
+            mass += body.Mass;
+        }
+        if (mass <= 0f)
+        {
+            return;
+        }
+        var launch = force / mass;
+        if (launch.Length() > MaxLaunchSpeed)
+        {
+            launch = Vector3.Normalize(launch) * MaxLaunchSpeed;
+        }
+        foreach (var body in bodies)
+        {
+            body.AddForce(launch, ForceMode.VelocityChange);
         }
     }
 
