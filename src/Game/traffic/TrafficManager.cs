@@ -82,6 +82,10 @@ public sealed partial class TrafficManager : Behaviour
             instance.Set(this);
         }
         FastSpawnArea.Forget();
+        MaxCountVehicles = QualityManager.CountVehicles;
+        MaxCountPedestrians = QualityManager.CountPedestrians;
+        QualityManager.VehicleLimit = limit => MaxCountVehicles = limit;
+        QualityManager.PedestrianLimit = limit => MaxCountPedestrians = limit;
         Invoke(nameof(AwakeDeferred), DeferredSetUpDelay);
     }
 
@@ -93,7 +97,15 @@ public sealed partial class TrafficManager : Behaviour
         }
     }
 
-    protected override void OnDestroy() => instance.Clear(this);
+    protected override void OnDestroy()
+    {
+        if (instance.Value == this)
+        {
+            QualityManager.VehicleLimit = null;
+            QualityManager.PedestrianLimit = null;
+        }
+        instance.Clear(this);
+    }
 
     private void AwakeDeferred()
     {
