@@ -1,6 +1,7 @@
 using Game.Character;
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
 
 namespace Game.Traffic;
 
@@ -19,6 +20,11 @@ public sealed partial class TrafficManager
     private float lastCopsSpawnTime = 0f;
     private SlowUpdateProc? slowUpdateProc;
     private float deffTransformerSpawnTime;
+    private Func<RoadPoint, int>? spawnVehicle;
+    private Func<RoadPoint, int>? spawnPedestrian;
+
+    /// <summary>A pedestrian spawns only where nothing stands this near the line's start.</summary>
+    public const float PedestrianClearance = 2f;
 
     /// <summary>The limits; the quality settings write them.</summary>
     public int MaxCountVehicles = 5;
@@ -190,6 +196,7 @@ public sealed partial class TrafficManager
         slowUpdateProc = new SlowUpdateProc(SlowUpdate, 0.5f);
         CollectWeightObjects();
         InitDistribution();
+        PreInitPrefabs();
         deffTransformerSpawnTime = TransformerSpawnCooldown;
         TransformersMaxCountOnHighLevel = TransformersMaxCountOnHighLevel / 3 * 3;
     }
@@ -197,7 +204,58 @@ public sealed partial class TrafficManager
     private void SlowUpdate()
     {
         currentPedestrianCount = Math.Max(0, currentPedestrianCount);
+        if (MaxCountVehicles - currentVehicleCount > 0)
+        {
+            currentVehicleCount += SpawnTraffic(1, sectorToRoadPoints, spawnVehicle ??= SpawnVehicleAtPoint);
+        }
+        if (MaxCountPedestrians - currentPedestrianCount > 0)
+        {
+            currentPedestrianCount += SpawnTraffic(1, sectorToSidewalkPoints, spawnPedestrian ??= SpawnPedestrtianAtPoint);
+        }
         UpdateTransformerSpawnRate();
+    }
+
+    /// <summary>Places a pedestrian from the sector's mix on a free sidewalk line at the point; 1 when one was placed.</summary>
+    public int SpawnPedestrtianAtPoint(RoadPoint point)
+    {
+        if (point.RoadLinks.Length == 0 || point.LineCount <= 0)
+        {
+            return 0;
+        }
+        var to = BestDestinationPoint(point);
+        var sector = SectorManager.Instance.GetSector(point.Point);
+        if (!sectorToPedestrianDestribution.TryGetValue(sector, out var mix) || mix.GetRandomPrefab() is not { } template || !Templates.Has(template))
+        {
+            return 0;
+        }
+        var lines = point.LineCount;
+        var firstLine = Rand.Range(0, lines);
+        for (var l = 0; l < lines; l++)
+        {
+            var line = ((firstLine + l) % lines) + 1;
+            CalcTargetSidewalkPoint(point, to, line, out var start, out _);
+            if (Physics.CheckSphere(start, PedestrianClearance, CollisionDetectionLayes, QueryTriggerInteraction.Ignore))
+            {
+                continue;
+            }
+            var pools = PoolManager.Instance;
+            var npc = pools.GetFromPool(template, start, Quaternion.Identity);
+            spawnedNpcs.Add(npc);
+            pools.AddBeforeReturnEvent(npc, _ =>
+            {
+                spawnedNpcs.Remove(npc);
+                currentPedestrianCount--;
+            });
+            npc.Transform.SetParent(Transform, worldPositionStays: true);
+            npc.Transform.Rotation = Quaternion.Identity;
+            if (npc.GetComponent<ITrafficNpc>() is { } walker)
+            {
+                var faction = walker.Status?.Faction ?? Faction.Civilian;
+                walker.StartWalking(point, to, line, FactionsManager.Instance.GetPlayerRelations(faction) == Relations.Hostile);
+            }
+            return 1;
+        }
+        return 0;
     }
 
     private void CollectWeightObjects()

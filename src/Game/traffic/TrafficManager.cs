@@ -32,6 +32,9 @@ public sealed partial class TrafficManager : Behaviour
     /// <summary>The manager; throws when none exists.</summary>
     public static TrafficManager Instance => instance.Value ?? throw new InvalidOperationException("TrafficManager is not initialized");
 
+    /// <summary>The manager, or null when there is none.</summary>
+    public static TrafficManager? Current => instance.Value;
+
     /// <summary>Lane width of the vehicle graph.</summary>
     public float RoadLineSize = 3f;
 

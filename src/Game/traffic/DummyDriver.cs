@@ -1,0 +1,283 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Vehicle;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+
+namespace Game.Traffic;
+
+/// <summary>
+/// The visible driver in a traffic car's seat with its own health entity; it dies in the seat, is thrown out or steps
+/// out as a walking NPC.
+/// </summary>
+public sealed class DummyDriver : Behaviour, IDummyDriver
+{
+    public const float CorpseFallAnimationLength = 1.7f;
+    public const float GetOutAlarmRange = 20.0f;
+    public const float DropForce = 20000.0f;
+
+    public string? DriverModel;
+    public string? DriverNPC;
+    public string? DriverVehStatusPrefab;
+    public float forceGetOutAnimationLength = 3.0f;
+    public float getOutAnimationLength = 2.8f;
+
+    private Transform? driverIdeal;
+    private SceneObject? initedDriverModel;
+    private SceneObject? driverStatusGO;
+    private DrivableVehicle? localDrivableVehicle;
+    private HitEntity? initedStatusNpc;
+    private bool driverOnVehicle;
+
+    public bool DriverDead { get; private set; }
+
+    public HitEntity? DriverStatus { get; private set; }
+
+    /// <summary>Runs once when the driver has stepped out.</summary>
+    public event Action? DummyExitEvent;
+
+    public bool HaveDriver => initedDriverModel is not null;
+
+    public HitEntity? InitedStatusNPC => initedStatusNpc;
+
+    public bool DriverOnVehicle => driverOnVehicle;
+
+    public void InitDriver(DrivableVehicle drivableVehicle)
+    {
+        if (string.IsNullOrEmpty(DriverModel))
+        {
+            return;
+        }
+        var pools = PoolManager.Instance;
+        driverOnVehicle = true;
+        var car = drivableVehicle.Transform;
+        initedDriverModel = pools.GetFromPool(DriverModel, car.Position, car.Rotation);
+        initedDriverModel.Transform.SetParent(Transform, worldPositionStays: true);
+        localDrivableVehicle = drivableVehicle;
+        var specific = drivableVehicle.Specific;
+        if (driverStatusGO is null && !string.IsNullOrEmpty(DriverVehStatusPrefab))
+        {
+            var status = pools.GetFromPool(DriverVehStatusPrefab);
+            var bone = initedDriverModel.Transform.Find("metarig/hips") ?? initedDriverModel.Transform;
+            status.Transform.SetParent(bone, worldPositionStays: false);
+            status.Transform.LocalPosition = specific?.DriverStatusPosition ?? Vector3.Zero;
+            status.Transform.LocalRotation = Rotation.Euler(specific?.DriverStatusRotation ?? Vector3.Zero);
+            pools.AddBeforeReturnEvent(status, _ => driverStatusGO = null);
+            driverStatusGO = status;
+        }
+        DriverStatus = driverStatusGO?.GetComponentInChildren<HitEntity>(true);
+        if (DriverStatus is not null)
+        {
+            DriverStatus.Faction = Faction.Civilian;
+            DriverStatus.DiedEvent -= DriverDie;
+            DriverStatus.DiedEvent += DriverDie;
+        }
+        if (drivableVehicle.SetDummyDriver(this))
+        {
+            pools.AddBeforeReturnEvent(this, _ =>
+            {
+                if (driverStatusGO is not null)
+                {
+                    pools.ReturnToPool(driverStatusGO);
+                }
+            });
+        }
+        DriverDead = false;
+        driverIdeal = specific?.Skeleton;
+        CopyTransformRecurse(driverIdeal, initedDriverModel.Transform);
+    }
+
+    /// <summary>Copies the local pose of an ideal skeleton onto a model, matching children by name, depth first.</summary>
+    public static void CopyTransformRecurse(Transform? idealModelTransform, Transform? newModel)
+    {
+        if (idealModelTransform is null || newModel is null)
+        {
+            return;
+        }
+        newModel.LocalPosition = idealModelTransform.LocalPosition;
+        newModel.LocalRotation = idealModelTransform.LocalRotation;
+        newModel.LocalScale = idealModelTransform.LocalScale;
+        foreach (var child in newModel.Children)
+        {
+            CopyTransformRecurse(idealModelTransform.Find(child.SceneObject.Name), child);
+        }
+    }
+
+    public void DeInitDriver()
+    {
+        var pools = PoolManager.Instance;
+        if (initedDriverModel is not null)
+        {
+            pools.ReturnToPool(initedDriverModel);
+            initedDriverModel = null;
+            driverIdeal = null;
+            initedStatusNpc = null;
+        }
+        if (driverStatusGO is not null)
+        {
+            if (DriverStatus is not null)
+            {
+                DriverStatus.DiedEvent -= DriverDie;
+            }
+            pools.ReturnToPool(driverStatusGO);
+        }
+        DriverStatus = null;
+        driverOnVehicle = false;
+    }
+
+    public void DeInitTrafficDriver()
+    {
+        if (localDrivableVehicle?.SceneObject.GetComponentInChildren<TrafficDriver>() is { } driver)
+        {
+            PoolManager.Instance.ReturnToPool(driver);
+        }
+    }
+
+    /// <summary>The driver's health entity died: a corpse in the seat, the car stops.</summary>
+    public void DriverDie()
+    {
+        if (initedDriverModel is not null)
+        {
+            CopyTransformRecurse(localDrivableVehicle?.Specific?.SkeletonDead, initedDriverModel.Transform);
+        }
+        DriverDead = true;
+        DeInitTrafficDriver();
+        localDrivableVehicle?.SceneObject.GetComponentInChildren<Autopilot>()?.DropPassangers();
+        localDrivableVehicle?.StopVehicle();
+    }
+
+    public void DropRagdoll(HitEntity? disturber, Vector3 direction, bool canWakeUp, bool isOnWater, float waterHight)
+    {
+        if (initedDriverModel is null || !driverOnVehicle || localDrivableVehicle is not { } car)
+        {
+            return;
+        }
+        driverOnVehicle = false;
+        if (car.CurrentDriver is null)
+        {
+            car.ResetDriver();
+        }
+        if (TakeNpc(out var npc, out var brain))
+        {
+            npc.Transform.Position = initedDriverModel.Transform.Position;
+            npc.Transform.Rotation = initedDriverModel.Transform.Rotation;
+            brain?.ThrowOut(disturber, direction * DropForce, canWakeUp, isOnWater, waterHight - 1.6f);
+            if (disturber is not null && disturber.Faction == Faction.Player && !canWakeUp)
+            {
+                FactionsManager.Instance.CommitedACrime();
+            }
+        }
+        Leave(car);
+    }
+
+    public void InitOutOfVehicle(bool force, HitEntity? disturber, bool isReplaceOnRagdoll)
+    {
+        if (initedDriverModel is not null && driverOnVehicle)
+        {
+            StartRoutine(InitOutOfVehicleEnumerator(force, disturber, isReplaceOnRagdoll));
+        }
+    }
+
+    private IEnumerator<object?> InitOutOfVehicleEnumerator(bool force, HitEntity? disturber, bool isReplaceOnRagdoll)
+    {
+        driverOnVehicle = false;
+        var car = localDrivableVehicle!;
+        if (car.CurrentDriver is null || car.CurrentDriver == DriverStatus)
+        {
+            car.ResetDriver();
+        }
+        if (!TakeNpc(out var npc, out var brain))
+        {
+            Leave(car);
+            yield break;
+        }
+        npc.Transform.SetParent(car.Transform, worldPositionStays: true);
+        var body = npc.GetComponent<RigidBody>();
+        SetSolid(npc, body, false);
+        brain?.BeginLeavingVehicle(car, force, DriverDead);
+        yield return Wait.EndOfFrame;
+        var exit = ExitPoint(car, force, DriverDead);
+        npc.Transform.Position = exit.Position;
+        npc.Transform.Rotation = exit.Rotation;
+        if (initedDriverModel is not null)
+        {
+            PoolManager.Instance.ReturnToPool(initedDriverModel);
+            initedDriverModel = null;
+        }
+        yield return Wait.Seconds(DriverDead ? CorpseFallAnimationLength
+            : force ? car.Specific?.forceGetOutAnimationLength ?? forceGetOutAnimationLength : getOutAnimationLength);
+        SetSolid(npc, body, true);
+        npc.Transform.SetParent(null, worldPositionStays: true);
+        if (!DriverDead && !isReplaceOnRagdoll)
+        {
+            npc.Transform.Rotation = Rotation.Euler(0f, npc.Transform.EulerAngles.Y, 0f);
+        }
+        brain?.FinishLeavingVehicle(DriverDead, isReplaceOnRagdoll, -Transform.Forward * DropForce, disturber);
+        if (force && disturber is not null && disturber.Faction == Faction.Player)
+        {
+            FactionsManager.Instance.CommitedACrime();
+        }
+        var exitEvent = DummyExitEvent;
+        DummyExitEvent = null;
+        exitEvent?.Invoke();
+        Leave(car);
+    }
+
+    // The exit the driver steps out at: the forced one, the driver door, or the dead driver's; the driver door
+    // stands in for a model without that entry.
+    private static Transform ExitPoint(DrivableVehicle car, bool force, bool dead = false)
+    {
+        var index = force ? 2 : dead ? 4 : 0;
+        return car.VehiclePoints.EntryOrDriverDoor(index, car.SceneObject.Name) ?? car.Transform;
+    }
+
+    private bool TakeNpc(out SceneObject npc, out ITrafficNpc? brain)
+    {
+        npc = null!;
+        brain = null;
+        if (string.IsNullOrEmpty(DriverNPC) || !Templates.Has(DriverNPC))
+        {
+            Log.Error($"{SceneObject.Name}: no walking NPC template '{DriverNPC}' for the driver");
+            return false;
+        }
+        var pools = PoolManager.Instance;
+        npc = pools.GetFromPool(DriverNPC, Transform.Position, Transform.Rotation);
+        brain = npc.GetComponent<ITrafficNpc>();
+        initedStatusNpc = brain?.Status ?? npc.GetComponentInChildren<HitEntity>();
+        if (initedStatusNpc is not null && DriverStatus is not null)
+        {
+            initedStatusNpc.Health.Current = DriverStatus.Health.Current;
+        }
+        // A corpse is no traffic pedestrian: only a living driver takes (and on return frees) a slot.
+        if (!DriverDead && TrafficManager.Current is { } traffic)
+        {
+            traffic.TakePedestrianSlot(npc);
+            pools.AddBeforeReturnEvent(npc, _ => traffic.FreePedestrianSlot());
+        }
+        return true;
+    }
+
+    private static void SetSolid(SceneObject npc, RigidBody? body, bool solid)
+    {
+        if (body is not null)
+        {
+            body.IsKinematic = !solid;
+        }
+        foreach (var collider in npc.GetComponentsInChildren<Collider>(true))
+        {
+            if (collider is not WheelCollider)
+            {
+                collider.IsTrigger = !solid;
+            }
+        }
+    }
+
+    private void Leave(DrivableVehicle car)
+    {
+        car.StopVehicle();
+        DeInitTrafficDriver();
+        DeInitDriver();
+        PoolManager.Instance.ReturnToPool(this);
+    }
+}

@@ -1,0 +1,83 @@
+using Game.GlobalComponent;
+using Game.Traffic;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Game.Tests.Traffic;
+
+public sealed class TrafficDriversTests : IDisposable
+{
+    private static readonly Vector3 Lane = new(1.5f, 0.5f, 20f);
+    private readonly SceneHarness harness = new();
+    private readonly TrafficFixture fixture;
+
+    public TrafficDriversTests()
+    {
+        harness.Create<SectorManager>();
+        fixture = new TrafficFixture(harness);
+    }
+
+    public void Dispose() => harness.Dispose();
+
+    [Theory]
+    [InlineData("car", 4f)]
+    [InlineData("light", 0f)]
+    [InlineData("none", -1f)]
+    public void StartSpeed_OfTheCarAhead_AtRestBeforeALight_ElseTheCruise(string ahead, float expected)
+    {
+        if (ahead == "car")
+        {
+            var slow = TrafficFixture.MakeCar("Slow", Lane + new Vector3(0f, 0f, 5f));
+            harness.StepPhysics();
+            slow.MainRigidbody!.Velocity = new Vector3(0f, 0f, 4f);
+        }
+        else if (ahead == "light")
+        {
+            var light = new SceneObject("Red light") { Layer = Layers.NameToLayer(TrafficDriver.PseudoObstaclesLayerName) };
+            light.Transform.Position = Lane + new Vector3(0f, 0.5f, 2f);
+            light.AddComponent<BoxCollider>().Size = new Vector3(3f, 2f, 0.5f);
+        }
+        var driver = fixture.DriveCar(Lane);
+        var body = driver.RootBody!;
+        harness.StepSeconds(expected < 0f ? 1.1f : 0.1f);
+
+        var wanted = expected < 0f ? driver.CruiseVelocity / 3.6f : expected;
+        Assert.InRange(body.Velocity.Z, wanted - 0.3f, wanted + 0.1f);
+        Assert.InRange(driver.CruiseVelocity, 20f, 39f);
+    }
+
+    [Fact]
+    public void ABlockedCar_StopsAndHonks_AfterThreeSeconds_ThenDrivesOnWhenFree()
+    {
+        var driver = fixture.DriveCar(Lane);
+        var body = driver.RootBody!;
+        harness.StepSeconds(2f);
+        Assert.True(body.Velocity.Z > 3f);
+        Assert.True(MathF.Abs(body.Position.X - 1.5f) < 0.5f, $"off the lane at {body.Position}");
+
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = body.Position + new Vector3(0f, 0f, 12f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 3f, 1f);
+        // It creeps up as its box shrinks with the speed, then waits.
+        harness.StepSeconds(10f);
+        Assert.True(body.Velocity.Length() < 0.2f, $"still at {body.Velocity}");
+        Assert.InRange(wall.Transform.Position.Z - body.Position.Z, 2.5f, 4.5f);
+        var blockedFor = 0f;
+        var previous = driver.KlaxonTimeout;
+        while (driver.KlaxonTimeout <= previous && blockedFor < 4f)
+        {
+            previous = driver.KlaxonTimeout;
+            Assert.True(driver.RoadBlocked);
+            harness.StepPhysics();
+            blockedFor += 0.02f;
+        }
+        Assert.InRange(driver.KlaxonTimeout, TrafficDriver.KlaxonTimeoutMin, TrafficDriver.KlaxonTimeoutMax);
+        Assert.InRange(blockedFor, 0.02f, 3.02f);
+
+        EngineObject.Destroy(wall);
+        harness.StepSeconds(2f);
+        Assert.False(driver.RoadBlocked);
+        Assert.True(body.Velocity.Z > 1f);
+    }
+}
