@@ -1,5 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
+using Game.Npc;
 using Game.Vehicle;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -158,14 +159,26 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         {
             car.ResetDriver();
         }
-        if (TakeNpc(out var npc, out var brain))
+        if (TakeNpc(out var npc, out var smart))
         {
             npc.Transform.Position = initedDriverModel.Transform.Position;
             npc.Transform.Rotation = initedDriverModel.Transform.Rotation;
-            brain?.ThrowOut(disturber, direction * DropForce, canWakeUp, isOnWater, waterHight - 1.6f);
-            if (disturber is not null && disturber.Faction == Faction.Player && !canWakeUp)
+            var status = npc.GetComponent<BaseNPC>()!.StatusNpc;
+            if (disturber is not null)
             {
-                FactionsManager.Instance.CommitedACrime();
+                status?.OnStatusAlarm(disturber);
+                smart?.AddPersonalTarget(disturber);
+                smart?.InitBackToDummyLogic();
+                if (disturber.Faction == Faction.Player && !canWakeUp)
+                {
+                    FactionsManager.Instance.CommitedACrime();
+                }
+            }
+            if (status is HumanoidStatusNPC humanoid)
+            {
+                humanoid.IsInWater = isOnWater;
+                // The push acts like the drop force during one physics step.
+                humanoid.ReplaceOnRagdoll(canWakeUp, direction * (DropForce * Time.fixedDeltaTime));
             }
         }
         Leave(car);
@@ -187,7 +200,7 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         {
             car.ResetDriver();
         }
-        if (!TakeNpc(out var npc, out var brain))
+        if (!TakeNpc(out var npc, out var smart))
         {
             Leave(car);
             yield break;
@@ -195,7 +208,7 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         npc.Transform.SetParent(car.Transform, worldPositionStays: true);
         var body = npc.GetComponent<RigidBody>();
         SetSolid(npc, body, false);
-        brain?.BeginLeavingVehicle(car, force, DriverDead);
+        smart?.AnimationController?.StartInCar((int)car.GetVehicleType(), force, DriverDead);
         yield return Wait.EndOfFrame;
         var exit = ExitPoint(car, force, DriverDead);
         npc.Transform.Position = exit.Position;
@@ -213,10 +226,29 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         {
             npc.Transform.Rotation = Rotation.Euler(0f, npc.Transform.EulerAngles.Y, 0f);
         }
-        brain?.FinishLeavingVehicle(DriverDead, isReplaceOnRagdoll, -Transform.Forward * DropForce, disturber);
-        if (force && disturber is not null && disturber.Faction == Faction.Player)
+        var baseNpc = npc.GetComponent<BaseNPC>()!;
+        var status = baseNpc.StatusNpc as HumanoidStatusNPC;
+        if (!DriverDead)
         {
-            FactionsManager.Instance.CommitedACrime();
+            baseNpc.QuietControllerType = NPCControllerType.Pedestrian;
+            smart?.InitBackToDummyLogic();
+            if (isReplaceOnRagdoll)
+            {
+                status?.ReplaceOnRagdoll(true, -Transform.Forward * (DropForce * Time.fixedDeltaTime));
+            }
+        }
+        else
+        {
+            status?.ReplaceOnRagdoll(false);
+        }
+        if (disturber is not null)
+        {
+            baseNpc.StatusNpc?.OnStatusAlarm(disturber);
+            smart?.AddPersonalTarget(disturber);
+            if (force && disturber.Faction == Faction.Player)
+            {
+                FactionsManager.Instance.CommitedACrime();
+            }
         }
         var exitEvent = DummyExitEvent;
         DummyExitEvent = null;
@@ -232,10 +264,10 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         return car.VehiclePoints.EntryOrDriverDoor(index, car.SceneObject.Name) ?? car.Transform;
     }
 
-    private bool TakeNpc(out SceneObject npc, out ITrafficNpc? brain)
+    private bool TakeNpc(out SceneObject npc, out SmartHumanoidController? smart)
     {
         npc = null!;
-        brain = null;
+        smart = null;
         if (string.IsNullOrEmpty(DriverNPC) || !Templates.Has(DriverNPC))
         {
             Log.Error($"{SceneObject.Name}: no walking NPC template '{DriverNPC}' for the driver");
@@ -243,8 +275,9 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         }
         var pools = PoolManager.Instance;
         npc = pools.GetFromPool(DriverNPC, Transform.Position, Transform.Rotation);
-        brain = npc.GetComponent<ITrafficNpc>();
-        initedStatusNpc = brain?.Status ?? npc.GetComponentInChildren<HitEntity>();
+        var baseNpc = npc.GetComponent<BaseNPC>();
+        baseNpc?.WaterSensor?.Reset();
+        initedStatusNpc = baseNpc?.StatusNpc ?? npc.GetComponentInChildren<HitEntity>();
         if (initedStatusNpc is not null && DriverStatus is not null)
         {
             initedStatusNpc.Health.Current = DriverStatus.Health.Current;
@@ -254,6 +287,12 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         {
             traffic.TakePedestrianSlot(npc);
             pools.AddBeforeReturnEvent(npc, _ => traffic.FreePedestrianSlot());
+        }
+        if (baseNpc is not null)
+        {
+            baseNpc.ChangeController(NPCControllerType.Smart, out var brain);
+            smart = brain as SmartHumanoidController;
+            smart?.InitBackToDummyLogic();
         }
         return true;
     }

@@ -1,5 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
+using Game.Npc;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
@@ -190,6 +191,27 @@ public sealed partial class TrafficManager
         }
     }
 
+    // A pedestrian of a faction hostile to the player goes for the player; any other walks its sidewalk line.
+    private static void StartWalking(BaseNPC npc, RoadPoint point, RoadPoint to, int line)
+    {
+        npc.WaterSensor?.Reset();
+        var faction = npc.StatusNpc?.Faction ?? Faction.Civilian;
+        var player = PlayerManager.Instance?.Player;
+        if (player is not null && FactionsManager.Instance.GetPlayerRelations(faction) == Relations.Hostile)
+        {
+            npc.ChangeController(NPCControllerType.Smart, out var brain);
+            if (brain is SmartHumanoidController smart)
+            {
+                smart.AddTarget(player, false);
+                smart.InitBackToDummyLogic();
+            }
+            return;
+        }
+        npc.ChangeController(NPCControllerType.Pedestrian, out var controller);
+        npc.QuietControllerType = NPCControllerType.Pedestrian;
+        (controller as PedestrianHumanoidController)?.InitPedestrianPath(point, to, line);
+    }
+
     /// <summary>The rest of the deferred set-up, once the road maps are loaded.</summary>
     private void SetUpSpawning()
     {
@@ -248,10 +270,9 @@ public sealed partial class TrafficManager
             });
             npc.Transform.SetParent(Transform, worldPositionStays: true);
             npc.Transform.Rotation = Quaternion.Identity;
-            if (npc.GetComponent<ITrafficNpc>() is { } walker)
+            if (npc.GetComponent<BaseNPC>() is { } walker)
             {
-                var faction = walker.Status?.Faction ?? Faction.Civilian;
-                walker.StartWalking(point, to, line, FactionsManager.Instance.GetPlayerRelations(faction) == Relations.Hostile);
+                StartWalking(walker, point, to, line);
             }
             return 1;
         }

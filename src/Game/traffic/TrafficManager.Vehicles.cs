@@ -1,5 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
+using Game.Npc;
 using Game.Vehicle;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -43,7 +44,13 @@ public sealed partial class TrafficManager
     /// <summary>Police on foot go back to their quiet brains; police cars in traffic go back to their pools.</summary>
     public void CalmDownCops()
     {
-        CalmDownCopsOnFoot?.Invoke(spawnedNpcs);
+        foreach (var npc in spawnedNpcs)
+        {
+            if (npc.GetComponent<BaseNPC>() is { StatusNpc.Faction: Faction.Police } cop)
+            {
+                cop.ChangeController(cop.QuietControllerType);
+            }
+        }
         for (var i = spawnedVehicle.Count - 1; i >= 0; i--)
         {
             var vehicle = spawnedVehicle[i];
@@ -60,9 +67,6 @@ public sealed partial class TrafficManager
             PoolManager.Instance.ReturnToPool(car.SceneObject);
         }
     }
-
-    /// <summary>Sends the police NPCs among the given ones back to their quiet brains (the NPCs' side fills it).</summary>
-    public static Action<IReadOnlyList<SceneObject>>? CalmDownCopsOnFoot { get; set; }
 
     /// <summary>Places a traffic vehicle on a free lane at the point; 1 when one was placed.</summary>
     public int SpawnVehicleAtPoint(RoadPoint point)
