@@ -1,5 +1,7 @@
 using Game.Traffic;
+using Skyline.Content.City;
 using Skyline.Content.Layers;
+using Skyline.Content.Npc;
 using Skyline.Content.Scenes;
 using Skyline.Engine.Core;
 
@@ -8,15 +10,58 @@ namespace Skyline.Content.Traffic;
 /// <summary>The traffic service of the "Game" scene: the traffic manager with its road maps, the GPS and the crossings' lights.</summary>
 public static class TrafficStage
 {
-    public static void Register() => TrafficLightPack.Register();
+    public static void Register()
+    {
+        TrafficLightPack.Register();
+        TrafficTemplates.Register();
+    }
 
     public static void Build(GameSceneContext context)
     {
         var manager = new SceneObject("TrafficManager").AddComponent<TrafficManager>();
         manager.SerializedMapForVehicle = RoadMaps.VehicleMapPath;
         manager.SerializedMapForPedestrian = RoadMaps.PedestrianMapPath;
+        SetUpTraffic(manager);
         BuildGps();
         BuildLights(context);
+    }
+
+    // The templates traffic draws from (those the content registers) and the pedestrian markers over the city.
+    private static void SetUpTraffic(TrafficManager manager)
+    {
+        manager.CollisionDetectionLayes = (1 << LayerTable.BigDynamic) | (1 << LayerTable.Character) | (1 << LayerTable.SimpleStaticObject);
+        manager.TrafficDriverPrefab = TrafficTemplates.TrafficDriver;
+        manager.AutopilotPrefab = TrafficTemplates.Autopilot;
+        manager.VehiclesPrefab = [.. TrafficTemplates.CivilianCars.Where(Templates.Has)];
+        manager.CopVehiclesPrefab = [.. TrafficTemplates.PoliceCars.Where(Templates.Has)];
+        var drivers = manager.SceneObject.AddComponent<VehicleDriversWeight>();
+        TrafficTemplates.SetUpDrivers(drivers);
+        manager.VehicleDriversWeight = drivers;
+        var markers = new SceneObject("Civilians weight points");
+        markers.Transform.Parent = manager.Transform;
+        manager.CiviliansWeightPoints = markers;
+        var extent = CityPlan.Extent;
+        for (var i = 0; i < 3; i++)
+        {
+            for (var j = 0; j < 3; j++)
+            {
+                var marker = new SceneObject($"Walkers {i}{j}");
+                marker.Transform.Parent = markers.Transform;
+                marker.Transform.Position = new Vector3(
+                    extent.MinX + ((extent.MaxX - extent.MinX) * (i + 0.5f) / 3f), 0f, extent.MinZ + ((extent.MaxZ - extent.MinZ) * (j + 0.5f) / 3f));
+                // The outer ring of the city has its gangs; the middle keeps to workers and passers-by.
+                var gang = (i + j) % 2 == 1 ? 10f : 0f;
+                marker.AddComponent<CivilianWeightObject>().Distribution = new PrefabDistribution
+                {
+                    Chances =
+                    [
+                        new() { Prefab = NpcTemplates.Civilian, Percent = 60f },
+                        new() { Prefab = NpcTemplates.CivilianWorker, Percent = 40f - gang },
+                        new() { Prefab = NpcTemplates.Gang, Percent = gang },
+                    ],
+                };
+            }
+        }
     }
 
     private static void BuildGps()

@@ -70,7 +70,6 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         DriverStatus = driverStatusGO?.GetComponentInChildren<HitEntity>(true);
         if (DriverStatus is not null)
         {
-            DriverStatus.Faction = Faction.Civilian;
             DriverStatus.DiedEvent -= DriverDie;
             DriverStatus.DiedEvent += DriverDie;
         }

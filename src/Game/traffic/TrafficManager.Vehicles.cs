@@ -78,7 +78,7 @@ public sealed partial class TrafficManager
         var to = BestDestinationPoint(point);
         var kind = ChooseVehicleKind(out var template);
         var lines = point.LineCount;
-        if (template is null || lines <= 0)
+        if (template is null || lines <= 0 || !Templates.Has(template))
         {
             return 0;
         }
@@ -309,8 +309,7 @@ public sealed partial class TrafficManager
                 mannequin.InitDriver(vehicle);
                 if (vehicle.GetVehicleStatus() is { } status && mannequin.DriverStatus is { } driverStatus)
                 {
-                    status.Faction = kind == VehicleKind.Police ? Faction.Police : driverStatus.Faction;
-                    driverStatus.Faction = status.Faction;
+                    status.Faction = driverStatus.Faction;
                 }
             }
         }
