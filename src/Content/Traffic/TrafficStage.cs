@@ -26,8 +26,8 @@ public static class TrafficStage
         BuildLights(context);
     }
 
-    // The templates traffic draws from (those the content registers) and the pedestrian markers over the city.
-    private static void SetUpTraffic(TrafficManager manager)
+    /// <summary>The templates traffic draws from (those the content registers) and the pedestrian markers over the city.</summary>
+    public static void SetUpTraffic(TrafficManager manager)
     {
         manager.CollisionDetectionLayes = (1 << LayerTable.BigDynamic) | (1 << LayerTable.Character) | (1 << LayerTable.SimpleStaticObject);
         manager.TrafficDriverPrefab = TrafficTemplates.TrafficDriver;
