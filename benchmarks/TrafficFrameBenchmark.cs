@@ -37,11 +37,12 @@ public class TrafficFrameBenchmark
     {
         assets = Path.Combine(Path.GetTempPath(), "skyline-traffic-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(Path.Combine(assets, "Traffic"));
+        harness = new SceneHarness(captureLog: false, assetsFolder: assets);
+        ContentRegistry.Register(harness.Host);
+        // The maps as the authoring tool makes them from the city; they are read at the deferred set-up.
         var layout = CityLayout.Generate(GameScene.CitySeed);
         File.WriteAllText(Path.Combine(assets, RoadMaps.VehicleMapPath), RoadMaps.BuildVehicleMap(layout));
         File.WriteAllText(Path.Combine(assets, RoadMaps.PedestrianMapPath), RoadMaps.BuildPedestrianMap(layout));
-        harness = new SceneHarness(captureLog: false, assetsFolder: assets);
-        ContentRegistry.Register(harness.Host);
         var ground = new SceneObject("Ground") { Layer = LayerTable.Terrain };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(1200f, 1f, 1200f);

@@ -70,6 +70,12 @@ public static class MiniMapStage
         frame.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.08f, 0.85f);
         var image = RectTransform.CreateChild(frame.Transform, "Map view", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-8f, -8f));
         image.SceneObject.AddComponent<Image>().Texture = view;
+        var pad = image.SceneObject.AddComponent<TouchPadForUserMark>();
+        pad.MainRect = image;
+        var panel = canvasObject.AddComponent<FullMapPanel>();
+        panel.Map = map;
+        panel.Frame = frame;
+        panel.MarkPad = pad;
         var cone = RectTransform.CreateChild(frame.Transform, "Visible area", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 90f));
         map.VisibleAreaImage = cone.SceneObject.AddComponent<Image>();
         map.VisibleAreaImage.Texture = MapIcons.ViewCone;

@@ -68,6 +68,7 @@ public static class TrafficStage
     {
         var root = new SceneObject("GPS");
         var gps = root.AddComponent<GPSManager>();
+        root.AddComponent<GPSEnableHelper>();
         gps.qwestLine.RendererGameObject = Ribbon(root, "Qwest line");
         gps.userMarkLine.RendererGameObject = Ribbon(root, "User mark line");
     }

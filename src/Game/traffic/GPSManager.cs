@@ -69,12 +69,15 @@ public sealed class GPSManager : Behaviour
     public void EnableGPS(bool enable)
     {
         Enabled = enable;
-        foreach (var line in new[] { qwestLine, userMarkLine })
+        ShowLine(qwestLine, enable);
+        ShowLine(userMarkLine, enable);
+    }
+
+    private static void ShowLine(GPSLine line, bool enable)
+    {
+        if (line.Enabled)
         {
-            if (line.Enabled)
-            {
-                line.RendererGameObject?.SetActive(enable);
-            }
+            line.RendererGameObject?.SetActive(enable);
         }
     }
 

@@ -21,7 +21,13 @@ public sealed class TouchPadForUserMark : Behaviour, IPointerDownHandler, IPoint
 
     public RectTransform? MainRect;
 
-    public void OnPointerDown(PointerEventData eventData) => Press(eventData.Position, eventData.PointerId);
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (Enabled)
+        {
+            Press(eventData.Position, eventData.PointerId);
+        }
+    }
 
     public void OnPointerUp(PointerEventData eventData) => Release(eventData.Position);
 

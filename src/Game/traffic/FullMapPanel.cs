@@ -1,0 +1,77 @@
+using Game.Input;
+using Skyline.Engine.Core;
+using Skyline.Engine.UI;
+
+namespace Game.Traffic;
+
+/// <summary>The "Map" control: swaps the corner map for a large map in the middle of the screen and back.</summary>
+public sealed class FullMapPanel : Behaviour
+{
+    public const string MapButton = "Map";
+
+    public MiniMap? Map;
+    public RectTransform? Frame;
+    public Behaviour? MarkPad;
+    public Vector2 FullSize = new(1000f, 1000f);
+
+    private Vector2 cornerAnchorMin;
+    private Vector2 cornerAnchorMax;
+    private Vector2 cornerPivot;
+    private Vector2 cornerPosition;
+    private Vector2 cornerSize;
+
+    public bool IsOpen => Map?.IsFullScreen == true;
+
+    public void Toggle() => SetOpen(!IsOpen);
+
+    public void SetOpen(bool open)
+    {
+        if (Map is null || Frame is null)
+        {
+            return;
+        }
+        Map.ChangeMapSize(open);
+        if (open)
+        {
+            Frame.AnchorMin = Frame.AnchorMax = Frame.Pivot = new Vector2(0.5f);
+            Frame.AnchoredPosition = Vector2.Zero;
+            Frame.SizeDelta = FullSize;
+        }
+        else
+        {
+            Frame.AnchorMin = cornerAnchorMin;
+            Frame.AnchorMax = cornerAnchorMax;
+            Frame.Pivot = cornerPivot;
+            Frame.AnchoredPosition = cornerPosition;
+            Frame.SizeDelta = cornerSize;
+        }
+        if (MarkPad is not null)
+        {
+            MarkPad.Enabled = open;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (Frame is not null)
+        {
+            cornerAnchorMin = Frame.AnchorMin;
+            cornerAnchorMax = Frame.AnchorMax;
+            cornerPivot = Frame.Pivot;
+            cornerPosition = Frame.AnchoredPosition;
+            cornerSize = Frame.SizeDelta;
+        }
+        if (MarkPad is not null)
+        {
+            MarkPad.Enabled = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Controls.GetButtonDown(MapButton))
+        {
+            Toggle();
+        }
+    }
+}
