@@ -29,6 +29,8 @@ public sealed class TrafficStageTests
 
         var gps = GPSManager.Instance!;
         gps.PlayerGameObject = SceneObject.Find("City/Places/Spawn");
+        // On foot the routes stay hidden; here they are asked for as if the player sat in a car.
+        gps.GetComponent<GPSEnableHelper>()!.Enabled = false;
         gps.EnableGPS(true);
         gps.SetUserMarkPointPosition(SceneObject.Find("City/Places/Hospital")!.Transform.Position);
         harness.StepSeconds(0.6f);
