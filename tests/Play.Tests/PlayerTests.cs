@@ -85,6 +85,24 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     }
 
     [Fact]
+    public void SprintInTheAir_IsNoSprint()
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        game.Axis("Vertical", 1f);
+        game.Button("Sprint", true);
+        game.Seconds(0.5f);
+        Assert.Equal(MoveState.Sprint, game.Player.CurrentMoveState);
+        game.Button("Jump", true);
+        game.Seconds(0.3f);
+        game.Button("Jump", false);
+        Assert.False(game.Player.AnimationController!.AnimOnGround);
+        Assert.Equal(MoveState.Default, game.Player.CurrentMoveState);
+        game.Release();
+        game.Seconds(1.5f);
+    }
+
+    [Fact]
     public void LowStamina_OffersHelpOnce_NotEveryStep()
     {
         var (start, yaw) = Avenue();
