@@ -1,8 +1,8 @@
 using Game.Character;
 using Skyline.Content.Layers;
 using Skyline.Engine.Core;
-using Skyline.Engine.Physics;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,6 +1,6 @@
 using Game.Weapons;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
 
 namespace Skyline.Content.Weapons;
 

@@ -177,6 +177,14 @@ public partial class CarController : VehicleController
                 wheel.BrakeTorque = isBraking ? BrakingWheelTorque : 0f;
             }
         }
+        else
+        {
+            // At the limit the wheels stop driving too; a torque left on from the last step would push on past it.
+            foreach (var wheel in wheels)
+            {
+                wheel.MotorTorque = 0f;
+            }
+        }
         var sign = speed < 0f ? -1f : 1f;
         body.AddTorque(body.Transform.Up * (sign * h * RotateForce * dt));
         DrivableVehicle?.ApplyStabilization(dt * StabilizationForce);

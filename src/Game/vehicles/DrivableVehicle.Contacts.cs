@@ -19,22 +19,27 @@ public partial class DrivableVehicle
             return;
         }
         var contact = c.GetContact(0);
-        var impact = ImpactSpeed(c);
+        ContactDamage(c.SceneObject, c.Layer, ImpactSpeed(c), contact.Point, contact.Normal);
+        OnCollisionSpecific(c);
+    }
+
+    /// <summary>The damage of an impact at or above <see cref="SpeedForImpact"/>: to a vehicle hit, or to this one against the static world.</summary>
+    public void ContactDamage(SceneObject other, int layer, float impact, Vector3 point, Vector3 normal)
+    {
         if (impact < SpeedForImpact)
         {
             return;
         }
         var damage = impact * DamagePerSpeed;
-        if (c.Layer == bigDynamicLayerNumber)
+        if (layer == bigDynamicLayerNumber)
         {
-            var other = c.SceneObject.GetComponentInChildren<VehicleStatus>() ?? c.SceneObject.GetComponentInParent<VehicleStatus>();
-            other?.OnHit(DamageType.Collision, CurrentDriver, damage, contact.Point, (contact.Point - Transform.Position).Normalized(), 0f);
+            var hit = other.GetComponentInChildren<VehicleStatus>() ?? other.GetComponentInParent<VehicleStatus>();
+            hit?.OnHit(DamageType.Collision, CurrentDriver, damage, point, (point - Transform.Position).Normalized(), 0f);
         }
-        if (DamagingFromCollision && (c.Layer == complexStaticObjectLayerNumber || c.Layer == staticObjectLayerNumber || c.Layer == terrainLayerNumber))
+        if (DamagingFromCollision && (layer == complexStaticObjectLayerNumber || layer == staticObjectLayerNumber || layer == terrainLayerNumber))
         {
-            GetVehicleStatus()?.OnHit(DamageType.Collision, CurrentDriver, damage, contact.Point, contact.Normal.Normalized(), 0f);
+            GetVehicleStatus()?.OnHit(DamageType.Collision, CurrentDriver, damage, point, normal.Normalized(), 0f);
         }
-        OnCollisionSpecific(c);
     }
 
     /// <summary>The speed of the contact along the first contact's normal.</summary>
@@ -47,7 +52,8 @@ public partial class DrivableVehicle
         {
             return;
         }
-        var sound = EffectOf(c, ImpactSpeed(c), out var particles);
+        var transformedPlayer = c.Tag == "Player" && (PlayerManager.Instance?.Player?.IsTransformer ?? false);
+        var sound = EffectOf(c.Layer, ImpactSpeed(c), c.RigidBody, transformedPlayer, out var particles);
         if (sound == TypeOfSound.None)
         {
             return;
@@ -59,11 +65,10 @@ public partial class DrivableVehicle
         }
     }
 
-    /// <summary>Which sound a contact of that layer and impact plays, and whether it throws sparks.</summary>
-    public TypeOfSound EffectOf(Collision c, float impact, out bool particles)
+    /// <summary>Which sound a contact with that layer and impact plays, and whether it throws sparks.</summary>
+    public TypeOfSound EffectOf(int layer, float impact, RigidBody? otherBody, bool transformedPlayer, out bool particles)
     {
         particles = false;
-        var layer = c.Layer;
         var heavy = impact >= relativeSpeedForStrongHit;
         if (layer == chatacterLayerNumber)
         {
@@ -71,7 +76,7 @@ public partial class DrivableVehicle
             {
                 return TypeOfSound.None;
             }
-            return c.Tag == "Player" && (PlayerManager.Instance?.Player?.IsTransformer ?? false) ? TypeOfSound.CarHitCar : TypeOfSound.CarHitHuman;
+            return transformedPlayer ? TypeOfSound.CarHitCar : TypeOfSound.CarHitHuman;
         }
         if (layer == staticObjectLayerNumber || layer == complexStaticObjectLayerNumber)
         {
@@ -85,12 +90,12 @@ public partial class DrivableVehicle
         }
         if (layer == smallDynamicLayerNumber && impact > relativeSpeedForHitBigDynamic)
         {
-            if (c.RigidBody is null)
+            if (otherBody is null)
             {
                 particles = true;
                 return heavy ? TypeOfSound.StrongCarHit : TypeOfSound.CarHit;
             }
-            if (c.RigidBody.Mass < 5f && hitTimer < 0f)
+            if (otherBody.Mass < 5f && hitTimer < 0f)
             {
                 hitTimer = 1f;
                 return TypeOfSound.CarHitHuman;

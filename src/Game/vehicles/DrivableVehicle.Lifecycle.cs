@@ -28,9 +28,10 @@ public partial class DrivableVehicle
         isTransformer = SceneObject.GetComponent<ITransformerCar>() is not null;
     }
 
+    // A layer not registered yet reads −1; it is looked up again by the next vehicle.
     private static void ResolveLayer(ref int layer, string name)
     {
-        if (layer == 0)
+        if (layer <= 0)
         {
             layer = Layers.NameToLayer(name);
         }

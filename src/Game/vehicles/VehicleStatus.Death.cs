@@ -72,7 +72,7 @@ public partial class VehicleStatus
             driver.LastHitOwner = LastHitOwner;
             if (LastHitOwner is not null && LastHitOwner == EntityManager.Instance.Player)
             {
-                FactionsManager.Instance.CommitedACrime();
+                Factions?.CommitedACrime();
             }
             driver.Die(LastHitOwner);
         }

@@ -80,6 +80,9 @@ public partial class VehicleStatus : HitEntity, IVehicleStatus, IExplosionPushab
     private bool IsPlayersVehicle =>
         PlayerInteractionsManager.Current is { inVehicle: true } interactions && interactions.LastDrivableVehicle == Vehicle && Vehicle is not null;
 
+    // Looked up only when the player hurts someone's car, which is rare; a scene without factions has no standings to change.
+    private static FactionsManager? Factions => SceneObject.FindFirstOfType<FactionsManager>();
+
     private static bool PlayerIsTransformer => PlayerManager.Instance?.Player?.IsTransformer ?? false;
 
     public override void OnHit(DamageType damageType, HitEntity? owner, float damage, Vector3 hitPos, Vector3 hitVector, float defenceReduction)
@@ -129,7 +132,7 @@ public partial class VehicleStatus : HitEntity, IVehicleStatus, IExplosionPushab
         }
         if (!playersVehicle && owner is not null && owner == EntityManager.Instance.Player && Vehicle?.CurrentDriver is { } driver)
         {
-            FactionsManager.Instance.PlayerAttackHuman(driver);
+            Factions?.PlayerAttackHuman(driver);
         }
     }
 

@@ -1,6 +1,9 @@
 using Game.Vehicle;
+using Skyline.Content.Layers;
+using Skyline.Content.Vehicles;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
 using Xunit.Abstractions;
 
 namespace Skyline.Content.Tests.Vehicles;
@@ -13,35 +16,128 @@ public sealed class CarDrivingTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Fact]
-    public void FullThrottle_PicksUpSpeed()
+    public void Every_car_template_builds_with_its_parts_and_names_only_registered_templates()
+    {
+        var faults = new List<string>();
+        foreach (var name in VehicleTemplates.Names)
+        {
+            if (Templates.Instantiate(name) is not { } obj)
+            {
+                faults.Add(name + ": does not build");
+            }
+            else if (obj.GetComponent<DrivableCar>() is { } car)
+            {
+                var status = car.GetVehicleStatus();
+                if (car.VehiclePoints.EnterFromPositions.Length < 5 || car.VehiclePoints.TrafficDriverPosition is null || car.VehiclePoints.JumpOutPosition is null)
+                {
+                    faults.Add(name + ": entry, traffic driver or jump-out points missing");
+                }
+                if (obj.GetComponentsInChildren<WheelCollider>().Count != 4 || car.GetComponent<SteeringWheels>()?.Wheels.Length != 2 || car.WaterSensor is null)
+                {
+                    faults.Add(name + ": wheels, steering or water sensor missing");
+                }
+                if (status is null || status.Transform.Parent != car.Transform || obj.GetComponentInChildren<VehicleSource>(true) is null || car.BodyMaterials.Length == 0)
+                {
+                    faults.Add(name + ": status, source box or paints missing");
+                }
+                foreach (var template in new[] { car.VehicleControllerPrefab, car.VehicleSpecificPrefab, status?.DestroyReplace, status?.Explosion }
+                    .Concat(status?.CarSmokes.Select(s => s.SmokeParticle) ?? []))
+                {
+                    if (template is null || !Templates.Has(template))
+                    {
+                        faults.Add($"{name}: names a missing template {template}");
+                    }
+                }
+            }
+        }
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void FullThrottle_ShiftsUpToTheSixthGear_AndHoldsTheTopSpeed()
     {
         var car = rig.Car("Universal", new Vector3(0f, 0.2f, 0f));
         var driver = rig.Drive(car);
         driver.ScriptedInput = new Vector2(0f, 1f);
-        for (var i = 0; i < 8; i++)
+        var highest = 0;
+        for (var i = 0; i < 30; i++)
         {
             rig.Harness.StepSeconds(1f);
-            output.WriteLine($"t{i} {car.Speed():F1} km/h gear {driver.currGear} effect {driver.gearEffect:F2} pos {car.Transform.Position}");
+            highest = Math.Max(highest, driver.currGear);
         }
-        Assert.True(car.Speed() > 60f);
+        output.WriteLine($"{car.Speed():F1} km/h in gear {driver.currGear}");
+        Assert.Equal(CarController.GearsCount, highest);
+        Assert.InRange(car.Speed(), car.MaxSpeed * 0.95f, car.MaxSpeed * 1.05f);
+    }
+
+    [Fact]
+    public void Reverse_IsLimitedToHalfTheTopSpeed()
+    {
+        var car = rig.Car("MamasCar", new Vector3(0f, 0.2f, 0f));
+        var driver = rig.Drive(car);
+        driver.ScriptedInput = new Vector2(0f, -1f);
+        rig.Harness.StepSeconds(25f);
+        output.WriteLine($"reverse {car.Speed():F1} km/h");
+        Assert.InRange(-car.Speed(), car.MaxSpeed * 0.45f, car.MaxSpeed * 0.52f);
+        Assert.True(driver.currGear == 0);
+    }
+
+    [Fact]
+    public void Braking_StopsTheCar_AndBelowOneKilometreAnHourItIsNoLongerBraking()
+    {
+        var car = rig.Car("Universal", new Vector3(0f, 0.2f, 0f));
+        var driver = rig.Drive(car);
+        driver.ScriptedInput = new Vector2(0f, 1f);
+        rig.Harness.StepSeconds(4f);
+        driver.ScriptedInput = new Vector2(0f, -1f);
+        rig.Harness.StepPhysics(1);
+        Assert.True(driver.isBraking);
+        var stoppedIn = 0f;
+        while (car.Speed() > 1f && stoppedIn < 10f)
+        {
+            rig.Harness.StepPhysics(1);
+            stoppedIn += Time.fixedDeltaTime;
+        }
+        output.WriteLine($"stopped in {stoppedIn:F2} s");
+        rig.Harness.StepPhysics(1);
+        Assert.InRange(stoppedIn, 0.2f, 4f);
+        Assert.True(car.Speed() < 1f && !driver.isBraking || car.Speed() < 0f);
+    }
+
+    [Fact]
+    public void Steering_TurnsAtAnIntersection_WithoutRolling()
+    {
+        var car = rig.Car("Universal", new Vector3(0f, 0.2f, 0f));
+        var driver = rig.Drive(car);
+        driver.ScriptedInput = new Vector2(0f, 1f);
+        rig.Harness.StepSeconds(2.5f);
+        driver.ScriptedInput = new Vector2(1f, 0.3f);
+        var maxRoll = 0f;
+        for (var i = 0; i < 150; i++)
+        {
+            rig.Harness.StepPhysics(1);
+            var roll = Vector3.Dot(car.Transform.Up, Vector3.UnitY);
+            maxRoll = MathF.Max(maxRoll, MathF.Acos(Math.Clamp(roll, -1f, 1f)) * MathX.Rad2Deg);
+        }
+        var heading = MathF.Atan2(car.Transform.Forward.X, car.Transform.Forward.Z) * MathX.Rad2Deg;
+        output.WriteLine($"heading {heading:F0}°, max tilt {maxRoll:F1}°");
+        Assert.True(heading > 45f, "the car turns right");
+        Assert.True(maxRoll < 20f, "the anti-roll keeps it on its wheels");
     }
 
     [Fact]
     public void DrivingIntoAWall_DamagesTheCar()
     {
-        var wall = new SceneObject("Wall") { Layer = Skyline.Content.Layers.LayerTable.SimpleStaticObject };
+        var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
         wall.Transform.Position = new Vector3(0f, 2f, 30f);
-        wall.AddComponent<Skyline.Engine.Physics.BoxCollider>().Size = new Vector3(20f, 4f, 1f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 4f, 1f);
         var car = rig.Car("Universal", new Vector3(0f, 0.2f, 0f));
         var driver = rig.Drive(car);
         driver.ScriptedInput = new Vector2(0f, 1f);
         var status = car.GetVehicleStatus()!;
         var before = status.Health.Current;
-        for (var i = 0; i < 10; i++)
-        {
-            rig.Harness.StepSeconds(0.5f);
-            output.WriteLine($"t{i} {car.Speed():F1} km/h z {car.Transform.Position.Z:F1} health {status.Health.Current}");
-        }
+        rig.Harness.StepSeconds(5f);
         Assert.True(status.Health.Current < before);
+        Assert.NotEqual(SmokeState.None, status.CurrentSmokeState);
     }
 }

@@ -1,0 +1,139 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Vehicle;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Game.Tests.Vehicles;
+
+/// <summary>A small vehicle scene: the named layers, pools, a floor, and a four-wheeled test car with its controller and model data.</summary>
+internal sealed class VehicleKit : IDisposable
+{
+    public const int Terrain = 8;
+    public const int SimpleStaticObject = 9;
+    public const int ComplexStaticObject = 10;
+    public const int BigDynamic = 11;
+    public const int SmallDynamic = 12;
+    public const int Character = 13;
+    public const string Car = "TestCar";
+    public const string Controller = "TestCarController";
+    public const string Specific = "TestCarSpecific";
+
+    public VehicleKit(bool withDoorAnimator = false)
+    {
+        Harness = new SceneHarness();
+        Time.fixedDeltaTime = 0.02f;
+        Layers.Register(Terrain, "Terrain");
+        Layers.Register(SimpleStaticObject, "SimpleStaticObject");
+        Layers.Register(ComplexStaticObject, "ComplexStaticObject");
+        Layers.Register(BigDynamic, "BigDynamic");
+        Layers.Register(SmallDynamic, "SmallDynamic");
+        Layers.Register(Character, "Character");
+        Pools = Harness.Create<PoolManager>("Pools");
+        var floor = new SceneObject("Floor") { Layer = Terrain };
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+        Templates.Register(Car, BuildCar);
+        Templates.Register(Controller, () => new SceneObject(Controller).AddComponent<CarController>().SceneObject);
+        Templates.Register(Specific, () => BuildSpecific(withDoorAnimator));
+    }
+
+    public SceneHarness Harness { get; }
+
+    public PoolManager Pools { get; }
+
+    public static Material Paint { get; } = Material.Lit(Color.White, "BodyPaint");
+
+    /// <summary>A car from the pool, settled on its wheels.</summary>
+    public DrivableCar Spawn(Vector3 at)
+    {
+        var car = Pools.GetFromPool<DrivableCar>(Car, at, Quaternion.Identity)!;
+        Harness.StepPhysics(30);
+        return car;
+    }
+
+    /// <summary>A player body to drive with: the vehicle reads its faction only.</summary>
+    public static Player Driver()
+    {
+        var obj = new SceneObject("Driver");
+        obj.SetActive(false);
+        var player = obj.AddComponent<Player>();
+        player.Faction = Faction.Player;
+        return player;
+    }
+
+    private static SceneObject BuildCar()
+    {
+        var root = new SceneObject(Car) { Layer = BigDynamic };
+        root.AddComponent<RigidBody>().Mass = 1000f;
+        var status = Child(root, "Status", new Vector3(0f, 0.8f, 0f));
+        status.Layer = BigDynamic;
+        status.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1f, 4f);
+        var health = status.AddComponent<VehicleStatus>();
+        health.Health = new CharacterStat { Name = "Health", Max = 100f, Current = 100f };
+        health.SmokePoint = Child(root, "SmokePoint", Vector3.Zero);
+        var source = Child(root, "Source", new Vector3(0f, 0.8f, 0f));
+        var box = source.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 1.6f, 4.4f);
+        box.IsTrigger = true;
+        source.AddComponent<VehicleSource>();
+        var wheels = Child(root, "Wheels", Vector3.Zero);
+        var colliders = new List<WheelCollider>();
+        foreach (var (x, z) in new[] { (-0.8f, 1.4f), (0.8f, 1.4f), (-0.8f, -1.4f), (0.8f, -1.4f) })
+        {
+            var wheel = Child(wheels, "Wheel", new Vector3(x, 0.45f, z)).AddComponent<WheelCollider>();
+            wheel.SceneObject.Layer = BigDynamic;
+            wheel.Radius = 0.3f;
+            wheel.SuspensionDistance = 0.25f;
+            wheel.Spring = 25000f;
+            wheel.Damper = 3000f;
+            colliders.Add(wheel);
+        }
+        root.AddComponent<SteeringWheels>().Wheels = [colliders[0], colliders[1]];
+        var car = root.AddComponent<DrivableCar>();
+        car.VehicleControllerPrefab = Controller;
+        car.VehicleSpecificPrefab = Specific;
+        car.MaxSpeed = 100f;
+        car.VehiclePoints = new VehiclePointsContainer
+        {
+            DriverPosition = Child(root, "Seat", new Vector3(-0.4f, 0.5f, 0f)).Transform,
+            EnterFromPositions = [Child(root, "EnterLeft", new Vector3(-1.6f, 0f, 0f)).Transform, Child(root, "EnterRight", new Vector3(1.6f, 0f, 0f)).Transform],
+        };
+        car.BodyMaterials = [Paint];
+        car.Tuning = true;
+        return root;
+    }
+
+    private static SceneObject BuildSpecific(bool withDoorAnimator)
+    {
+        var root = new SceneObject(Specific);
+        var data = root.AddComponent<CarSpecific>();
+        data.GetOutAnimationTime = 2f;
+        var door = Child(root, "Door", Vector3.Zero).AddComponent<MeshRenderer>();
+        door.SharedMaterial = Material.Lit(Color.Black, "Door");
+        data.BodyRenderers = [door];
+        if (withDoorAnimator)
+        {
+            data.CarAnimator = root.AddComponent<Animator>();
+        }
+        return root;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 at)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        obj.Transform.LocalPosition = at;
+        return obj;
+    }
+
+    public void Dispose()
+    {
+        VehicleStatus.OfferVehicleRepair = null;
+        Harness.Dispose();
+    }
+}
