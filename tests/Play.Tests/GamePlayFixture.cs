@@ -23,12 +23,16 @@ public sealed class GamePlayFixture : IDisposable
         ContentRegistry.Register(Harness.Host);
         Harness.Host.Scenes.LoadNow(GameScene.Name);
         Harness.StepFrames(2);
+        LoadErrors = [.. Harness.Logs.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message)];
         Layout = CityLayout.Generate(GameScene.CitySeed);
         Player = PlayerManager.Instance!.Player!;
         Body = Player.GetComponent<RigidBody>()!;
     }
 
     public SceneHarness Harness { get; }
+
+    /// <summary>The errors logged while the city loaded and settled (later ones belong to whatever the tests did).</summary>
+    public IReadOnlyList<string> LoadErrors { get; }
 
     public CityLayout Layout { get; }
 

@@ -238,7 +238,6 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
         Assert.Equal(2, motor.ShootRopeButtons.Length);
         Assert.All(motor.FlyInputs.Concat(motor.ShootRopeButtons), b => Assert.False(b.ActiveSelf));
         Assert.True(motor.SprintButton!.ActiveSelf);
-        var errors = game.Harness.Logs.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).ToList();
-        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        Assert.True(game.LoadErrors.Count == 0, string.Join("\n", game.LoadErrors));
     }
 }
