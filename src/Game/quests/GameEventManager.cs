@@ -43,6 +43,7 @@ public sealed partial class GameEventManager : Behaviour
     private GPSManager? gps;
     private bool gpsPointSet;
     private EntityManager.PlayerKill? killListener;
+    private Action<int>? levelReached;
 
     public GameEventManager() => Event = new GameEvent(this);
 
@@ -228,7 +229,8 @@ public sealed partial class GameEventManager : Behaviour
         }
         LoadAchievements();
         activeAchievements.AddRange(allAchievements.Where(a => !a.achiveParams.isDone));
-        Game.Character.CharacterServices.LevelReached = Event.GetLevelEvent;
+        levelReached ??= Event.GetLevelEvent;
+        CharacterServices.LevelReached = levelReached;
     }
 
     protected override void Start()
@@ -242,6 +244,10 @@ public sealed partial class GameEventManager : Behaviour
     protected override void OnDestroy()
     {
         LeaveRaisers();
+        if (ReferenceEquals(CharacterServices.LevelReached, levelReached))
+        {
+            CharacterServices.LevelReached = null;
+        }
         if (killListener is not null)
         {
             EntityManager.Instance.PlayerKillEvent -= killListener;

@@ -197,4 +197,24 @@ public sealed class GameEventManagerTests : IDisposable
         Assert.Equal(3, again.achiveParams.achiveCounter);
         Assert.Equal([second], hub.activeAchievements);
     }
+
+    [Fact]
+    public void The_spontaneous_timer_starts_the_branch_up_to_its_first_timed_quest()
+    {
+        var branch = new SceneObject("Branch").AddComponent<StartSpontaiousQuest>();
+        branch.probability = -1f;
+        branch.timeBeforQuestRun = 1f;
+        var first = QuestFixture.Chain(StartSpontaiousQuest.BranchName, new RecordingTask());
+        var timed = QuestFixture.Chain(StartSpontaiousQuest.BranchName, new RecordingTask());
+        timed.TimerValue = 60f;
+        var last = QuestFixture.Chain(StartSpontaiousQuest.BranchName, new RecordingTask());
+        world.CreateHub([first, timed, last]);
+        Assert.Empty(world.Hub.availableQwests);
+        var roller = new SceneObject("Timer").AddComponent<questTimer>();
+
+        world.Harness.StepSeconds(1.2f);
+
+        Assert.Equal([first, timed], world.Hub.ActiveQwests);
+        Assert.False(roller.IsAlive());
+    }
 }
