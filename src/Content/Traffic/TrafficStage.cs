@@ -22,6 +22,7 @@ public static class TrafficStage
         manager.SerializedMapForVehicle = RoadMaps.VehicleMapPath;
         manager.SerializedMapForPedestrian = RoadMaps.PedestrianMapPath;
         SetUpTraffic(manager);
+        TrafficSounds.Register();
         BuildGps();
         BuildLights(context);
     }

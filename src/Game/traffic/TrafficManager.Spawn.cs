@@ -246,7 +246,8 @@ public sealed partial class TrafficManager
         }
         var to = BestDestinationPoint(point);
         var sector = SectorManager.Instance.GetSector(point.Point);
-        if (!sectorToPedestrianDestribution.TryGetValue(sector, out var mix) || mix.GetRandomPrefab() is not { } template || !Templates.Has(template))
+        if (!sectorToPedestrianDestribution.TryGetValue(sector, out var mix) || mix.GetRandomPrefab() is not { } template || !Templates.Has(template)
+            || !CanTake(PoolManager.Instance, template))
         {
             return 0;
         }

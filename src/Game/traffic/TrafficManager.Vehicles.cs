@@ -78,7 +78,7 @@ public sealed partial class TrafficManager
         var to = BestDestinationPoint(point);
         var kind = ChooseVehicleKind(out var template);
         var lines = point.LineCount;
-        if (template is null || lines <= 0 || !Templates.Has(template))
+        if (template is null || lines <= 0 || !Templates.Has(template) || !CanTake(PoolManager.Instance, template))
         {
             return 0;
         }
@@ -134,6 +134,7 @@ public sealed partial class TrafficManager
     private static bool IsPlayerVehicle(DrivableVehicle vehicle) =>
         vehicle.controller.IsAlive() || PlayerInteractionsManager.Current?.LastDrivableVehicle == vehicle && PlayerInteractionsManager.Current.inVehicle;
 
+    // A pool another stage made for its own few copies gets room for the traffic's too.
     private static void InitPool(PoolManager pools, string? template)
     {
         if (string.IsNullOrEmpty(template))
@@ -146,7 +147,18 @@ public sealed partial class TrafficManager
             return;
         }
         pools.InitPoolingPrefab(template, 5);
+        if (pools.GetConfig(template) is { } config)
+        {
+            config.MaximumCount = Math.Max(config.MaximumCount, config.ItemsInUse + TrafficPoolHeadroom);
+        }
     }
+
+    /// <summary>Copies of each traffic template a pool can hand out beyond what others hold: the limits, crews and walkers out of cars.</summary>
+    public const int TrafficPoolHeadroom = 24;
+
+    /// <summary>Whether the pool can hand out one more copy now (a full pool would throw).</summary>
+    private static bool CanTake(PoolManager pools, string template) =>
+        pools.VacantCount(template) > 0 || pools.GetConfig(template) is { } config && config.ItemsInUse < config.MaximumCount;
 
     // The templates a mannequin brings along: its seated model, its walking NPC and its health entity.
     private static IEnumerable<string> MannequinParts(string mannequin)
