@@ -251,6 +251,26 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     }
 
     [Fact]
+    public void PowerButtons_ShowOnlyForAnAvatarWithThePower()
+    {
+        var helper = game.Player.GetComponent<PlayerSetuperHelper>()!;
+        var motor = game.Player.AnimationController!;
+        try
+        {
+            helper.Rope = true;
+            PlayerSetuper.SetUpUI(helper, helper);
+            Assert.All(motor.ShootRopeButtons, b => Assert.True(b.ActiveSelf));
+            Assert.All(motor.FlyInputs, b => Assert.False(b.ActiveSelf));
+        }
+        finally
+        {
+            helper.Rope = false;
+            PlayerSetuper.SetUpUI(helper, helper);
+        }
+        Assert.All(motor.ShootRopeButtons, b => Assert.False(b.ActiveSelf));
+    }
+
+    [Fact]
     public void LineOfSight_EndsAtTheGivenDistance()
     {
         var manager = PlayerManager.Instance!;
