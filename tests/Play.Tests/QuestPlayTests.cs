@@ -61,6 +61,33 @@ public sealed class QuestPlayTests(GamePlayFixture game)
         hub.QwestFailed(wheels);
     }
 
+    [Fact]
+    public void The_clean_up_lends_a_pistol_counts_ten_kills_and_gives_the_slot_back()
+    {
+        var hub = GameEventManager.Instance;
+        var cleanUp = hub.allQwests.First(q => q.Name == "CleanUp");
+        if (!hub.availableQwests.Contains(cleanUp))
+        {
+            hub.availableQwests.Add(cleanUp);
+        }
+        var weapons = game.Player.Weapons!;
+        var slot = weapons.WeaponSet.FirstSlotOfType(Game.Weapons.WeaponSlotTypes.Additional);
+        var own = weapons.WeaponSet.WeaponInSlot(slot);
+        var money = PlayerInfoManager.Money;
+
+        hub.StartQwest(cleanUp);
+        Assert.True(weapons.WeaponSet.Locked);
+        for (var i = 0; i < 10; i++)
+        {
+            EntityManager.Instance.PlayerKillEvent!(new SceneObject("Victim " + i).AddComponent<HitEntity>());
+        }
+
+        Assert.DoesNotContain(cleanUp, hub.ActiveQwests);
+        Assert.False(weapons.WeaponSet.Locked);
+        Assert.Equal(own, weapons.WeaponSet.WeaponInSlot(slot));
+        Assert.Equal(money + 1500, PlayerInfoManager.Money);
+    }
+
     private void Press(string button)
     {
         game.Button(button, true);

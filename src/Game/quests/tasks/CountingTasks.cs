@@ -75,6 +75,7 @@ public class MassacreTask : BaseTask
     protected int currVictimsCount;
     private int defaultWeaponID;
     private int lentSlot = -1;
+    private string? defaultWeaponTemplate;
     private EntityManager.PlayerKill? listener;
 
     public int VictimsCount => currVictimsCount;
@@ -142,6 +143,7 @@ public class MassacreTask : BaseTask
         {
             return;
         }
+        defaultWeaponTemplate = controller.WeaponSet.WeaponInSlot(lentSlot);
         defaultWeaponID = controller.EquipWeapon(weapon.ID, weapon.Weapon, lentSlot, true);
         controller.ChooseSlot(lentSlot);
         controller.LockWeponSet();
@@ -156,11 +158,17 @@ public class MassacreTask : BaseTask
         }
         controller.UnlockWeponSet();
         controller.UnEquipWeapon(lentSlot);
+        // The slot gets back what it held, a weapon of the hero's own set (with no shop item) included.
         if (ItemsManager.Instance?.GetItem(defaultWeaponID) is GameItemWeapon previous)
         {
             controller.EquipWeapon(previous.ID, previous.Weapon, lentSlot, false);
         }
+        else if (defaultWeaponTemplate is not null)
+        {
+            controller.EquipWeapon(0, defaultWeaponTemplate, lentSlot, false);
+        }
         lentSlot = -1;
+        defaultWeaponTemplate = null;
     }
 }
 
