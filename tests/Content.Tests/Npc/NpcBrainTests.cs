@@ -181,4 +181,23 @@ public sealed class NpcBrainTests : IDisposable
         world.Harness.StepSeconds(1.2f);
         Assert.Null(world.Pools.PrefabOf(npc.SceneObject));
     }
+
+    [Fact]
+    public void A_friend_in_the_line_of_fire_makes_the_shooter_side_step_instead_of_shooting()
+    {
+        var military = world.Spawn(NpcTemplates.Military, Vector3.Zero);
+        world.Spawn(NpcTemplates.Police, new Vector3(0f, 0f, 5f));
+        var gang = world.Spawn(NpcTemplates.Gang, new Vector3(0f, 0f, 12f), 180f);
+        var brain = NpcFixture.Fight(military, gang.StatusNpc!);
+
+        var sideStepped = false;
+        for (var i = 0; i < 90 && !sideStepped; i++)
+        {
+            world.Harness.StepFrames(1);
+            sideStepped = brain.StrafeTimer > 0f;
+        }
+
+        Assert.True(sideStepped, "the shooter never side-stepped");
+        Assert.Equal(gang.StatusNpc!.Health.Max, gang.StatusNpc.Health.Current);
+    }
 }
