@@ -361,7 +361,7 @@ public static class NpcTemplates
             {
                 gun.AmmoOutOfCartridgeCount = gun.AmmoCartridgeCapacity * 4;
                 gun.RangedFireDistanceNPC = gun.RangedWeaponType == RangedWeaponType.AssaultRifle ? 25f : 15f;
-                gun.AttackDistance = 60f;
+                gun.AttackDistance = gun.RangedFireDistanceNPC * 2f;
                 gun.ScatterAngle = MathF.Max(gun.ScatterAngle, 1.5f);
             }
         }

@@ -234,8 +234,12 @@ public sealed class SmartHumanoidAnimationController : Behaviour
 
     private void ApplyExtraTurnRotation()
     {
-        var speed = MathX.Lerp(StationaryTurnSpeed, MovingTurnSpeed, forwardAmount);
-        rootTransform!.Rotate(Vector3.UnitY, speed * turnAmount * Time.deltaTime);
+        var degrees = MathX.Lerp(StationaryTurnSpeed, MovingTurnSpeed, forwardAmount) * turnAmount * Time.deltaTime;
+        // Every write of the root moves the body in the physics: none for no turn.
+        if (MathF.Abs(degrees) > 1e-4f)
+        {
+            rootTransform!.Rotate(Vector3.UnitY, degrees);
+        }
     }
 
     private void GroundCheck()
@@ -271,9 +275,13 @@ public sealed class SmartHumanoidAnimationController : Behaviour
                 {
                     var position = rootTransform.Position;
                     var step = MathF.Min(GroundStickyEffect * Time.deltaTime, MathF.Abs(hit.Point.Y - position.Y));
-                    rootTransform.Position = new Vector3(position.X, position.Y + (MathF.Sign(hit.Point.Y - position.Y) * step), position.Z);
+                    if (step > 1e-4f)
+                    {
+                        rootTransform.Position = new Vector3(position.X, position.Y + (MathF.Sign(hit.Point.Y - position.Y) * step), position.Z);
+                    }
+                    var up = rootTransform.Up;
                     var forward = new Vector3(rootTransform.Forward.X, 0f, rootTransform.Forward.Z);
-                    if (forward.LengthSquared() > 0f)
+                    if (up.Y < 0.9999f && forward.LengthSquared() > 0f)
                     {
                         rootTransform.Rotation = Rotation.LookRotation(Vector3.Normalize(forward), Vector3.UnitY);
                     }
@@ -345,7 +353,10 @@ public sealed class SmartHumanoidAnimationController : Behaviour
         {
             return;
         }
-        rbody.Transform.Rotation = animator.RootRotation;
+        if (Rotation.Dot(animator.RootRotation, rbody.Transform.Rotation) < 0.9999999f)
+        {
+            rbody.Transform.Rotation = animator.RootRotation;
+        }
         var dt = Time.deltaTime;
         if (onGround && dt > 0f)
         {

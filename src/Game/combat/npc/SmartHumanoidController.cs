@@ -869,7 +869,8 @@ public sealed class SmartHumanoidCollisionTrigger : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (HumanoidController is { IsInited: true } brain && volume is not null && DummyNPCSensor.Blocked(volume, overlaps, ObstacleMask))
+        // Only a brain on its way somewhere steers round what blocks it.
+        if (HumanoidController is { IsInited: true, MoveToDestination: true } brain && volume is not null && DummyNPCSensor.Blocked(volume, overlaps, ObstacleMask))
         {
             brain.UpdateSensorInfo(SensorType);
         }
