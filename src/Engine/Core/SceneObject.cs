@@ -107,6 +107,9 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>The components in order, the transform first.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Changes whenever a component is added or removed, so a caller's cache of the components can tell it is stale.</summary>
+    public int ComponentsVersion => componentsVersion;
+
     /// <summary>True when the tag equals <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 

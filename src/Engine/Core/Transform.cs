@@ -192,11 +192,7 @@ public sealed partial class Transform : Component
     }
 
     /// <summary>Sets world position and rotation together.</summary>
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        Position = position;
-        Rotation = rotation;
-    }
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) => SetWorldPose(position, rotation);
 
     /// <summary>
     /// Sets the world pose with one invalidation; true when this is a root, whose world pose is then exactly

@@ -34,6 +34,7 @@ public sealed partial class PoolManager
         config.Wrapper = holder;
         var vacant = new List<SceneObject>(Math.Max(config.InitialCount, 0));
         storage[config.Prefab] = vacant;
+        config.Vacant = vacant;
         poolConfigsByName[config.Prefab] = config;
         for (var i = 0; i < config.InitialCount; i++)
         {
@@ -82,7 +83,7 @@ public sealed partial class PoolManager
                 }
             }
         }
-        items[copy] = new PooledItem(copy, config);
+        items[copy.InstanceId] = new PooledItem(copy, config);
         TotalItemsCount++;
         return copy;
     }

@@ -16,8 +16,16 @@ public sealed partial class PoolManager
     /// <inheritdoc cref="GetFromPool(string)"/>
     public SceneObject GetFromPool(string template, Vector3 position, Quaternion rotation)
     {
-        InitPoolingPrefab(template, 2);
-        return GetFromPoolNotInitable(template, position, rotation);
+        ArgumentNullException.ThrowIfNull(template);
+        if (!poolConfigsByName.TryGetValue(template, out var config))
+        {
+            InitPoolingPrefab(template, 2);
+            if (!poolConfigsByName.TryGetValue(template, out config))
+            {
+                throw NoSuchPool(template);
+            }
+        }
+        return HandOut(config, position, rotation);
     }
 
     /// <summary>The component T of a copy of the template.</summary>
@@ -30,11 +38,16 @@ public sealed partial class PoolManager
     /// <summary>A copy from an existing pool; throws "No such pool named " + the name for a pool that does not exist or is exhausted.</summary>
     public SceneObject GetFromPoolNotInitable(string poolName, Vector3 position, Quaternion rotation)
     {
-        if (!storage.TryGetValue(poolName, out var vacant))
+        if (!poolConfigsByName.TryGetValue(poolName, out var config))
         {
             throw NoSuchPool(poolName);
         }
-        var config = poolConfigsByName[poolName];
+        return HandOut(config, position, rotation);
+    }
+
+    private SceneObject HandOut(PoolConfig config, Vector3 position, Quaternion rotation)
+    {
+        var vacant = config.Vacant;
         DropDestroyed(vacant);
         if (vacant.Count == 0)
         {
@@ -42,16 +55,17 @@ public sealed partial class PoolManager
         }
         if (vacant.Count == 0)
         {
-            throw NoSuchPool(poolName);
+            throw NoSuchPool(config.Prefab);
         }
         var copy = vacant[^1];
         vacant.RemoveAt(vacant.Count - 1);
-        var item = items[copy];
-        copy.Transform.SetParent(null, worldPositionStays: true);
+        var item = items[copy.InstanceId];
+        // Position and rotation are set just after, so the world pose only needs keeping for the scale of a scaled holder.
+        copy.Transform.SetParent(null, worldPositionStays: config.Wrapper!.Transform.LossyScale != Vector3.One);
         copy.Transform.SetPositionAndRotation(position, rotation);
         item.InUse = true;
         item.Generation++;
-        activeItems.AddLast(item.Node);
+        LinkInUse(item);
         if (IsDebug)
         {
             debugItemsInUse[copy] = Time.timeSinceLevelLoad;
@@ -63,7 +77,7 @@ public sealed partial class PoolManager
         config.ItemsInUse++;
         ItemInUseCount++;
         copy.SetActive(true);
-        Reset(copy, config, handOut: true)?.Throw();
+        Reset(item, handOut: true)?.Throw();
         return copy;
     }
 
@@ -82,30 +96,37 @@ public sealed partial class PoolManager
         {
             return false;
         }
-        if (!items.TryGetValue(pooled, out var item) || !item.InUse)
+        if (!items.TryGetValue(pooled.InstanceId, out var item) || !item.InUse)
         {
             return pooled.IsAlive() && pooled.Transform.IsChildOf(Transform);
         }
-        eventProcessor.InvokeBeforeReturnToPoolEvents(pooled);
-        if (!item.InUse)
+        if (item.HasBeforeReturnEvents)
         {
-            // A callback returned it already.
-            return true;
+            item.HasBeforeReturnEvents = false;
+            eventProcessor.InvokeBeforeReturnToPoolEvents(pooled);
+            if (!item.InUse)
+            {
+                // A callback returned it already.
+                return true;
+            }
         }
         var config = item.Config;
         item.InUse = false;
-        activeItems.Remove(item.Node);
-        debugItemsInUse.Remove(pooled);
+        UnlinkInUse(item);
+        if (debugItemsInUse.Count > 0)
+        {
+            debugItemsInUse.Remove(pooled);
+        }
         config.ItemsInUse--;
         ItemInUseCount--;
         if (!pooled.IsAlive())
         {
-            items.Remove(pooled);
+            items.Remove(pooled.InstanceId);
             return false;
         }
         pooled.SetActive(false);
-        var failure = Reset(pooled, config, handOut: false);
-        storage[config.Prefab].Add(pooled);
+        var failure = Reset(item, handOut: false);
+        config.Vacant.Add(pooled);
         pooled.Transform.SetParent(config.Wrapper!.Transform, worldPositionStays: false);
         pooled.Transform.LocalPosition = Vector3.Zero;
         failure?.Throw();
@@ -118,7 +139,7 @@ public sealed partial class PoolManager
     /// <summary>Returns the object after <paramref name="timeDelay"/> seconds of game time, unless by then it has gone back or been handed out again.</summary>
     public bool ReturnToPoolWithDelay(SceneObject? pooled, float timeDelay)
     {
-        if (pooled is null || !items.TryGetValue(pooled, out var item) || !item.InUse)
+        if (pooled is null || !items.TryGetValue(pooled.InstanceId, out var item) || !item.InUse)
         {
             return false;
         }
@@ -132,11 +153,12 @@ public sealed partial class PoolManager
     /// <summary>Registers a callback for the object's next return; false when it is not handed out.</summary>
     public bool AddBeforeReturnEvent(SceneObject? pooled, PoolEventProcessor.PoolEvent poolEvent)
     {
-        if (pooled is null || !items.TryGetValue(pooled, out var item) || !item.InUse)
+        if (pooled is null || !items.TryGetValue(pooled.InstanceId, out var item) || !item.InUse)
         {
             return false;
         }
         eventProcessor.AddBeforeReturnToPoolEvent(pooled, poolEvent);
+        item.HasBeforeReturnEvents = true;
         return true;
     }
 
@@ -155,38 +177,68 @@ public sealed partial class PoolManager
 
     // Each reset is guarded, so one faulty component can neither skip the others nor leave the counts wrong; the first
     // failure is handed back for the caller to rethrow once the pool's books are straight.
-    private static ExceptionDispatchInfo? Reset(SceneObject pooled, PoolConfig config, bool handOut)
+    private static ExceptionDispatchInfo? Reset(PooledItem item, bool handOut)
     {
         ExceptionDispatchInfo? failure = null;
-        var types = config.InitableComponents!;
-        for (var t = 0; t < types.Count; t++)
+        var initables = item.InitablesNow();
+        for (var i = 0; i < initables.Length; i++)
         {
-            var components = pooled.Components;
-            for (var c = 0; c < components.Count; c++)
+            var initable = initables[i];
+            try
             {
-                if (components[c].GetType() != types[t] || components[c] is not IInitable initable)
+                if (handOut)
                 {
-                    continue;
+                    initable.Init();
                 }
-                try
+                else
                 {
-                    if (handOut)
-                    {
-                        initable.Init();
-                    }
-                    else
-                    {
-                        initable.DeInit();
-                    }
+                    initable.DeInit();
                 }
-                catch (Exception e)
-                {
-                    Log.Exception(e, $"{types[t].Name}.{(handOut ? "Init" : "DeInit")} of pooled '{pooled.Name}'");
-                    failure ??= ExceptionDispatchInfo.Capture(e);
-                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{initable.GetType().Name}.{(handOut ? "Init" : "DeInit")} of pooled '{item.Object.Name}'");
+                failure ??= ExceptionDispatchInfo.Capture(e);
             }
         }
         return failure;
+    }
+
+    private void LinkInUse(PooledItem item)
+    {
+        item.PreviousInUse = lastInUse;
+        item.NextInUse = null;
+        if (lastInUse is null)
+        {
+            firstInUse = item;
+        }
+        else
+        {
+            lastInUse.NextInUse = item;
+        }
+        lastInUse = item;
+    }
+
+    private void UnlinkInUse(PooledItem item)
+    {
+        if (item.PreviousInUse is null)
+        {
+            firstInUse = item.NextInUse;
+        }
+        else
+        {
+            item.PreviousInUse.NextInUse = item.NextInUse;
+        }
+        if (item.NextInUse is null)
+        {
+            lastInUse = item.PreviousInUse;
+        }
+        else
+        {
+            item.NextInUse.PreviousInUse = item.PreviousInUse;
+        }
+        item.PreviousInUse = null;
+        item.NextInUse = null;
     }
 
     private static InvalidOperationException NoSuchPool(string poolName) => new("No such pool named " + poolName);
@@ -195,7 +247,7 @@ public sealed partial class PoolManager
     {
         while (vacant.Count > 0 && !vacant[^1].IsAlive())
         {
-            items.Remove(vacant[^1]);
+            items.Remove(vacant[^1].InstanceId);
             vacant.RemoveAt(vacant.Count - 1);
         }
     }

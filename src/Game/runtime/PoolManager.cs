@@ -15,8 +15,11 @@ public sealed partial class PoolManager : Behaviour
     private static InstanceSlot<PoolManager> instance;
 
     private readonly Dictionary<string, List<SceneObject>> storage = new(StringComparer.Ordinal);
-    private readonly Dictionary<SceneObject, PooledItem> items = [];
-    private readonly LinkedList<PooledItem> activeItems = new();
+    // Keyed by instance id: objects compare by identity, and an int key is the cheapest look-up on the hot path.
+    private readonly Dictionary<int, PooledItem> items = [];
+    // The handed-out copies in hand-out order, linked through the items themselves.
+    private PooledItem? firstInUse;
+    private PooledItem? lastInUse;
     private readonly Dictionary<SceneObject, float> debugItemsInUse = [];
     private readonly Dictionary<string, PoolConfig> poolConfigsByName = new(StringComparer.Ordinal);
     private readonly List<PoolFillRequest> fillRequests = [];
@@ -52,15 +55,15 @@ public sealed partial class PoolManager : Behaviour
 
     /// <summary>The template name of a handed-out object; null for null or an object that is not handed out.</summary>
     public string? PrefabOf(SceneObject? pooled) =>
-        pooled is not null && items.TryGetValue(pooled, out var item) && item.InUse ? item.Config.Prefab : null;
+        pooled is not null && items.TryGetValue(pooled.InstanceId, out var item) && item.InUse ? item.Config.Prefab : null;
 
     /// <summary>Fills <paramref name="result"/> from index 0 with the component T of each handed-out object that has one, in hand-out order; returns how many were written.</summary>
     public int GetItemInUse<T>(T[] result) where T : class
     {
         var written = 0;
-        for (var node = activeItems.First; node is not null && written < result.Length; node = node.Next)
+        for (var item = firstInUse; item is not null && written < result.Length; item = item.NextInUse)
         {
-            if (node.Value.Object.GetComponent<T>() is { } component)
+            if (item.Object.GetComponent<T>() is { } component)
             {
                 result[written++] = component;
             }
@@ -134,6 +137,8 @@ public sealed partial class PoolManager : Behaviour
 
         /// <summary>Copies of this pool handed out now.</summary>
         public int ItemsInUse { get; set; }
+
+        internal List<SceneObject> Vacant { get; set; } = [];
     }
 
     /// <summary>A pool to be topped up in the background.</summary>
@@ -149,22 +154,55 @@ public sealed partial class PoolManager : Behaviour
     // One per copy, made with it, so handing out and taking back allocate nothing.
     private sealed class PooledItem
     {
+        private IInitable[] initables = [];
+        private int initablesVersion = -1;
+        private int initableTypesCount = -1;
+
         public PooledItem(SceneObject obj, PoolConfig config)
         {
             Object = obj;
             Config = config;
-            Node = new LinkedListNode<PooledItem>(this);
         }
 
         public SceneObject Object { get; }
 
         public PoolConfig Config { get; }
 
-        public LinkedListNode<PooledItem> Node { get; }
+        public PooledItem? PreviousInUse { get; set; }
+
+        public PooledItem? NextInUse { get; set; }
 
         public bool InUse { get; set; }
 
+        // Set when a before-return callback is registered, so a plain return skips the callback look-up.
+        public bool HasBeforeReturnEvents { get; set; }
+
         // Counts hand-outs, so a delayed return can tell the hand-out it was made for from a later one.
         public int Generation { get; set; }
+
+        /// <summary>The copy's components of the pool's initable types, in type order; gathered again only when the copy's components change.</summary>
+        public IInitable[] InitablesNow()
+        {
+            var types = Config.InitableComponents!;
+            if (initablesVersion != Object.ComponentsVersion || initableTypesCount != types.Count)
+            {
+                initablesVersion = Object.ComponentsVersion;
+                initableTypesCount = types.Count;
+                var found = new List<IInitable>();
+                var components = Object.Components;
+                for (var t = 0; t < types.Count; t++)
+                {
+                    for (var c = 0; c < components.Count; c++)
+                    {
+                        if (components[c].GetType() == types[t] && components[c] is IInitable initable)
+                        {
+                            found.Add(initable);
+                        }
+                    }
+                }
+                initables = [.. found];
+            }
+            return initables;
+        }
     }
 }
