@@ -107,6 +107,7 @@ public class MassacreTask : BaseTask
         {
             factions.ChangePlayerRelations(Faction.Police, -factions.GetPlayerRelationsValue(Faction.Police));
         }
+        Game.Traffic.TrafficManager.Current?.CalmDownCops();
         if (QuestServices.PlayerPosition is { } at)
         {
             EntityManager.Instance.ReturnAllLivingRagdollsAroundPoint(at, 100f);
