@@ -187,17 +187,24 @@ public abstract partial class Behaviour : Component
 
     internal override void OnHierarchyActiveChanged(bool active)
     {
+        // The checks are repeated here so that a pooled copy switched on and off skips the calls that would do nothing.
         if (active)
         {
-            if (enabled)
+            if (enabled && !enableCalled)
             {
                 RunEnable();
             }
         }
         else
         {
-            StopAllRoutines();
-            RunDisable();
+            if (routines is { Count: > 0 })
+            {
+                StopAllRoutines();
+            }
+            if (enableCalled)
+            {
+                RunDisable();
+            }
         }
     }
 

@@ -63,7 +63,7 @@ public sealed class Scene
     internal void RemoveRoot(SceneObject obj)
     {
         // From the end: the roots that come and go (pooled copies, effects) are the recently added ones.
-        var index = roots.LastIndexOf(obj);
+        var index = Transform.LastIndexOfSame(roots, obj);
         if (index >= 0)
         {
             roots.RemoveAt(index);

@@ -327,7 +327,10 @@ public sealed partial class SceneObject : EngineObject
             {
                 continue;
             }
-            c.RunAwake();
+            if (!c.awoken)
+            {
+                c.RunAwake();
+            }
             if (activeInHierarchy && !c.isDestroyed)
             {
                 c.OnHierarchyActiveChanged(true);

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Skyline.Engine.Core;
 
 public sealed partial class Transform
@@ -52,7 +54,7 @@ public sealed partial class Transform
         else
         {
             // From the end: a pool hands out the copy it took back last.
-            var index = parent.children.LastIndexOf(this);
+            var index = LastIndexOfSame(parent.children, this);
             if (index >= 0)
             {
                 parent.children.RemoveAt(index);
@@ -192,6 +194,20 @@ public sealed partial class Transform
             child.worldValid = true;
             child.Invalidate();
         }
+    }
+
+    /// <summary>The last index of <paramref name="item"/> by identity (what engine objects' equality is), without a virtual Equals per element.</summary>
+    internal static int LastIndexOfSame<T>(List<T> list, T item) where T : class
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        for (var i = span.Length - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(span[i], item))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
