@@ -58,6 +58,15 @@ public static class MiniMapStage
         BuildCorner(map, camera.TargetTexture);
         map.UserMark = Mark("User mark", MapIcons.Flag, new Color(1f, 0.25f, 0.2f), arrow: true);
         map.UserMark.SetActive(false);
+        // The player's arrow on the large map (the corner map has its own icon in the middle).
+        var player = Mark("Player mark", MapIcons.Arrow, new Color(1f, 0.85f, 0.2f), arrow: false);
+        map.PlayerMark = player.GetComponent<MarkForMiniMap>();
+        player.SetActive(false);
+        foreach (var entrance in context.Layout.MetroEntrances)
+        {
+            var metro = Mark(entrance.Name + " mark", MapIcons.Flag, new Color(0.3f, 0.55f, 1f), arrow: false);
+            metro.Transform.Position = entrance.Top;
+        }
     }
 
     private static void BuildCorner(MiniMap map, RenderTexture view)

@@ -162,7 +162,7 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         {
             npc.Transform.Position = initedDriverModel.Transform.Position;
             npc.Transform.Rotation = initedDriverModel.Transform.Rotation;
-            var status = npc.GetComponent<BaseNPC>()!.StatusNpc;
+            var status = npc.GetComponent<BaseNPC>()?.StatusNpc;
             if (disturber is not null)
             {
                 status?.OnStatusAlarm(disturber);
@@ -225,11 +225,14 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         {
             npc.Transform.Rotation = Rotation.Euler(0f, npc.Transform.EulerAngles.Y, 0f);
         }
-        var baseNpc = npc.GetComponent<BaseNPC>()!;
-        var status = baseNpc.StatusNpc as HumanoidStatusNPC;
+        var baseNpc = npc.GetComponent<BaseNPC>();
+        var status = baseNpc?.StatusNpc as HumanoidStatusNPC;
         if (!DriverDead)
         {
-            baseNpc.QuietControllerType = NPCControllerType.Pedestrian;
+            if (baseNpc is not null)
+            {
+                baseNpc.QuietControllerType = NPCControllerType.Pedestrian;
+            }
             smart?.InitBackToDummyLogic();
             if (isReplaceOnRagdoll)
             {
@@ -242,7 +245,7 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         }
         if (disturber is not null)
         {
-            baseNpc.StatusNpc?.OnStatusAlarm(disturber);
+            baseNpc?.StatusNpc?.OnStatusAlarm(disturber);
             smart?.AddPersonalTarget(disturber);
             if (force && disturber.Faction == Faction.Player)
             {

@@ -102,4 +102,31 @@ public sealed class MiniMapTests : IDisposable
         Assert.True(map.UserMark.ActiveSelf);
         Assert.Equal(-20f, map.UserMark.Transform.Position.Y, 2);
     }
+
+    [Fact]
+    public void FullMapPanel_OpensTheLargeMapInTheMiddle_AndClosesBackToTheCorner()
+    {
+        var canvas = harness.Create("Canvas").AddComponent<Skyline.Engine.UI.Canvas>();
+        var frame = Skyline.Engine.UI.RectTransform.CreateChild(canvas.Transform, "Corner", new Vector2(0f, 1f), new Vector2(0f, 1f),
+            new Vector2(0f, 1f), new Vector2(24f, -150f), new Vector2(300f, 300f));
+        var pad = frame.SceneObject.AddComponent<TouchPadForUserMark>();
+        var panel = canvas.SceneObject.AddComponent<FullMapPanel>();
+        panel.Map = map;
+        panel.Frame = frame;
+        panel.MarkPad = pad;
+        harness.StepFrames();
+        Assert.False(pad.Enabled);
+
+        panel.Toggle();
+        Assert.True(map.IsFullScreen);
+        Assert.Equal(550f, map.MiniMapCamera!.OrthographicSize);
+        Assert.Equal((new Vector2(0.5f), panel.FullSize), (frame.AnchorMin, frame.SizeDelta));
+        Assert.True(pad.Enabled);
+
+        panel.Toggle();
+        Assert.False(map.IsFullScreen);
+        Assert.Equal(120f, map.MiniMapCamera.OrthographicSize);
+        Assert.Equal((new Vector2(0f, 1f), new Vector2(24f, -150f), new Vector2(300f, 300f)), (frame.AnchorMin, frame.AnchoredPosition, frame.SizeDelta));
+        Assert.False(pad.Enabled);
+    }
 }

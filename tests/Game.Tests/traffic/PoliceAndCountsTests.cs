@@ -46,6 +46,7 @@ public sealed class PoliceAndCountsTests : IDisposable
         var walker = dummy.InitedStatusNPC!.SceneObject;
         Assert.Equal(dead ? 0 : 1, Manager.CurrentPedestrianCount);
         Assert.Null(walker.Transform.Parent);
+        Assert.False(dummy.SceneObject.ActiveSelf);
 
         fixture.Pools.ReturnToPool(walker);
         Assert.Equal(0, Manager.CurrentPedestrianCount);
@@ -139,5 +140,40 @@ public sealed class PoliceAndCountsTests : IDisposable
         }
         Assert.Equal(caught, autopilot.DriverExit);
         Assert.Equal(!caught, autopilot.IsWorking);
+    }
+
+    [Fact]
+    public void Siren_FlashesWhileTheDriverSits_AndGoesDarkWhenTheCrewHasGotOut()
+    {
+        var driver = fixture.DriveCar(new Vector3(1.5f, 0.5f, 20f));
+        var car = driver.Vehicle!;
+        var siren = car.SceneObject.AddComponent<PoliceSiren>();
+        siren.RedLight = harness.Create("Red");
+        siren.BlueLight = harness.Create("Blue");
+        siren.RedMark = harness.Create("Red mark");
+        siren.BlueMark = harness.Create("Blue mark");
+        siren.DeInit();
+        var dummy = fixture.Pools.GetFromPool<DummyDriver>(TrafficFixture.Mannequin)!;
+        dummy.Transform.SetParent(car.Transform, worldPositionStays: true);
+        dummy.InitDriver(car);
+        siren.Init();
+        harness.StepSeconds(0.1f);
+        Assert.False(siren.Working);
+        harness.StepSeconds(0.2f);
+        Assert.True(siren.Working);
+        var seen = new HashSet<(bool, bool)>();
+        for (var i = 0; i < 60; i++)
+        {
+            harness.StepFrames();
+            Assert.NotEqual(siren.RedLight.ActiveSelf, siren.BlueLight.ActiveSelf);
+            seen.Add((siren.RedLight.ActiveSelf, siren.RedMark.ActiveSelf));
+        }
+        Assert.Equal(4, seen.Count);
+
+        dummy.InitOutOfVehicle(false, null, false);
+        harness.StepSeconds(3f);
+        Assert.False(dummy.SceneObject.ActiveSelf, "dummy still out");
+        Assert.False(siren.Working);
+        Assert.False(siren.RedLight.ActiveSelf || siren.BlueLight.ActiveSelf || siren.RedMark.ActiveSelf || siren.BlueMark.ActiveSelf);
     }
 }
