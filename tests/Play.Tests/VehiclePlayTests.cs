@@ -79,6 +79,43 @@ public sealed class VehiclePlayTests(ITestOutputHelper output)
         void Count(PlayerDieManager.DethType kind) => deaths++;
     }
 
+    [Fact]
+    public void DeathAtTheWheel_LeavesTheCarOnce_AndReachesTheMenuAsACarAccident()
+    {
+        using var game = new GamePlayFixture();
+        game.Seconds(1f);
+        var car = SceneObject.FindAllOfType<DrivableCar>().OrderBy(c => Vector3.Distance(c.Transform.Position, game.Position)).First();
+        var interactions = PlayerInteractionsManager.Instance!;
+        interactions.InstantEnterVehicle(car, false);
+        game.Seconds(1f);
+        Assert.True(interactions.inVehicle);
+        var died = 0;
+        var registered = EntityManager.Instance.IsRegistered(game.Player);
+        game.Player.DiedEvent += () => died++;
+        var kinds = new List<PlayerDieManager.DethType>();
+        PlayerDieManager.PlayerDeadEvent += kinds.Add;
+        try
+        {
+            game.Player.Die();
+            Assert.False(interactions.inVehicle);
+            Assert.Null(car.CurrentDriver);
+            game.Seconds(2f);
+            Assert.Null(game.Player.Transform.Parent);
+            for (var i = 0; i < 200 && SceneManager.ActiveSceneName != "Menu"; i++)
+            {
+                game.Seconds(0.1f);
+            }
+        }
+        finally
+        {
+            PlayerDieManager.PlayerDeadEvent -= kinds.Add;
+        }
+        Assert.True(registered);
+        Assert.Equal(1, died);
+        Assert.Equal([PlayerDieManager.DethType.CarAccident], kinds);
+        Assert.Equal("Menu", SceneManager.ActiveSceneName);
+    }
+
     private static void Press(GamePlayFixture game, string button)
     {
         game.Button(button, true);

@@ -123,6 +123,8 @@ public sealed partial class PlayerInteractionsManager
             return null;
         }
         LastDrivableVehicle = vehicle;
+        MovePlayerToVehicle = false;
+        StopTweakingSkeleton();
         vehicle!.controller?.StopVehicle(true);
         player.Transform.SetParent(null, worldPositionStays: true);
         player.GetInOutVehicle(false, false, vehicle, false, false);

@@ -65,6 +65,12 @@ public partial class DrivableVehicle
         }
         GetVehicleStatus()?.Initialization(true);
         statusInitialised = true;
+        // A copy handed out again must not roll off with the speed it had when it went back.
+        if (MainRigidbody is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
         ApplyCenterOfMass(VehiclePoints.CenterOfMass);
     }
 

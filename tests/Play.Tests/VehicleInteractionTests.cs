@@ -1,0 +1,144 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Vehicle;
+using Skyline.Content.Layers;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>Choosing, entering and leaving cars with the real hero in the real city.</summary>
+[Collection(GamePlayCollection.Name)]
+public sealed class VehicleInteractionTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
+{
+    private readonly List<SceneObject> spawned = [];
+
+    private PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+
+    public void Dispose()
+    {
+        if (Interactions.inVehicle)
+        {
+            Interactions.InstantExitVehicle(false);
+        }
+        game.Player.MoveToCar = false;
+        game.Release();
+        foreach (var obj in spawned)
+        {
+            if (!PoolManager.Instance.ReturnToPool(obj))
+            {
+                EngineObject.Destroy(obj);
+            }
+        }
+        game.Seconds(0.5f);
+    }
+
+    // An open stretch of the longest avenue, the hero on its centre line facing along it.
+    private (Vector3 At, float Yaw) OpenRoad()
+    {
+        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
+        var along = Vector3.Normalize(road.End - road.Start);
+        var yaw = MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg;
+        return (road.Start + (along * (road.Length * 0.5f)) + new Vector3(0f, 0.1f, 0f), yaw);
+    }
+
+    private DrivableCar Car(Vector3 at, float yaw)
+    {
+        var car = PoolManager.Instance.GetFromPool<DrivableCar>("Universal", at, Rotation.Euler(0f, yaw, 0f))!;
+        spawned.Add(car.SceneObject);
+        return car;
+    }
+
+    [Fact]
+    public void TheNearestEnterableCar_IsChosen_AndThoseSixMetresAwayAreDropped()
+    {
+        var (at, yaw) = OpenRoad();
+        game.Teleport(at, yaw);
+        var hero = game.Player.Transform;
+        var far = Car(hero.Position + (hero.Forward * 4f), yaw);
+        var near = Car(hero.Position - (hero.Right * 2f), yaw);
+        var middle = Car(hero.Position - (hero.Forward * 3f) + (hero.Right * 0.2f), yaw);
+        var away = Car(hero.Position + (hero.Right * 6.5f), yaw);
+        Interactions.ClearNearestVehicle();
+        foreach (var car in new[] { far, near, middle, away })
+        {
+            Interactions.NewNearestVehicle(car);
+        }
+        Interactions.ChooseNearestVehicle();
+        Assert.Same(near, Interactions.LastDrivableVehicle);
+        Assert.DoesNotContain(away, Interactions.NearestVehicles);
+        Assert.Equal(3, Interactions.NearestVehicles.Count);
+    }
+
+    [Fact]
+    public void MovingTheStick_CancelsTheWalkToTheDoor()
+    {
+        var (at, yaw) = OpenRoad();
+        game.Teleport(at, yaw);
+        var car = Car(game.Position + (game.Player.Transform.Forward * 5f) + (game.Player.Transform.Right * 3f), yaw);
+        Interactions.LastDrivableVehicle = car;
+        Interactions.GetIntoVehicle();
+        Assert.True(game.Player.MoveToCar);
+        game.Seconds(0.3f);
+        game.Axis("Vertical", -1f);
+        game.Seconds(0.3f);
+        Assert.False(game.Player.MoveToCar);
+        Assert.False(Interactions.inVehicle);
+    }
+
+    [Fact]
+    public void ABlockedDoor_IsEnteredAtOnce_AndTheHeroIsPushedOutOnTheFreeSide()
+    {
+        var (at, yaw) = OpenRoad();
+        game.Teleport(at, yaw);
+        var car = Car(game.Position + (game.Player.Transform.Right * 4f), yaw);
+        game.Seconds(0.5f);
+        var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
+        wall.Transform.SetPositionAndRotation(car.Transform.Position - (car.Transform.Right * 1.3f) + new Vector3(0f, 1.5f, 0f), car.Transform.Rotation);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 3f, 6f);
+        spawned.Add(wall);
+        game.Teleport(car.Transform.Position - (car.Transform.Right * 2.2f) - (car.Transform.Forward * 3.5f), yaw);
+        Interactions.LastDrivableVehicle = car;
+        var o = car.Transform.Position + (car.Transform.Up * 0.72f);
+        var any = Physics.Raycast(o, -car.Transform.Right, out var h, 3f, Interactions.BlockedLayerMask, QueryTriggerInteraction.Ignore);
+        output.WriteLine($"ray {any} {h.Collider?.SceneObject.Name} {h.Distance} car {car.Transform.Position} wall {wall.Transform.Position}");
+        Interactions.GetIntoVehicle();
+        Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, "no walk: the hero takes the seat at once");
+        game.Seconds(0.5f);
+        Interactions.GetOutFromVehicle(false);
+        game.Seconds(0.5f);
+        var side = Vector3.Dot(game.Position - car.Transform.Position, car.Transform.Right);
+        output.WriteLine($"out {side:F2} m to the car's right");
+        Assert.False(Interactions.inVehicle);
+        Assert.True(side > 1f, "the hero stands clear on the right, away from the wall");
+        Assert.True(game.Player.Enabled && game.Body.Enabled);
+    }
+
+    [Theory]
+    [InlineData(14f, false)]
+    [InlineData(16f, true)]
+    public void LeavingACar_AtFifteenUnitsASecondOrMore_IsAJump(float speed, bool jump)
+    {
+        var (at, yaw) = OpenRoad();
+        game.Teleport(at, yaw);
+        var car = Car(game.Position + (game.Player.Transform.Right * 4f), yaw);
+        game.Seconds(0.5f);
+        Interactions.LastDrivableVehicle = car;
+        Interactions.GetIntoVehicle();
+        game.Seconds(6f);
+        Assert.True(Interactions.sitInVehicle);
+        car.MainRigidbody!.Velocity = car.Transform.Forward * speed;
+        Interactions.GetOutFromVehicle(false);
+        Assert.Equal(jump, game.Player.IsJumpingOut);
+        game.Seconds(1.5f);
+        Assert.False(Interactions.inVehicle);
+        Assert.Null(game.Player.Transform.Parent);
+        if (!jump)
+        {
+            Assert.True(car.MainRigidbody.Velocity.Length() < 1f, "a slow car stops at once for the hero to step out");
+        }
+    }
+}
