@@ -46,7 +46,9 @@ public sealed class QuestPlayTests(GamePlayFixture game)
         }
         hub.StartQwest(wheels);
         Assert.IsType<StealAVehicleTask>(wheels.GetCurrentTask());
-        var car = SceneObject.FindAllOfType<Game.Vehicle.DrivableCar>().OrderBy(c => Vector3.Dot(c.Transform.Position, c.Transform.Forward)).Last();
+        // A parked car: the traffic's cars drive off, and the stage's parked ones go back to their pool once the hero has been far away.
+        var car = SceneObject.FindAllOfType<Game.Vehicle.DrivableCar>().Where(c => c.GetComponentInChildren<Game.Vehicle.ITrafficDriver>() is null)
+            .OrderBy(c => Vector3.Dot(c.Transform.Position, c.Transform.Forward)).LastOrDefault() ?? ParkACar();
         var door = car.VehiclePoints.EnterFromPositions[0].Position;
         game.Teleport(door + (car.Transform.Forward * 3f) - (car.Transform.Right * 1.5f), 0f);
 
@@ -86,6 +88,12 @@ public sealed class QuestPlayTests(GamePlayFixture game)
         Assert.False(weapons.WeaponSet.Locked);
         Assert.Equal(own, weapons.WeaponSet.WeaponInSlot(slot));
         Assert.Equal(money + 1500, PlayerInfoManager.Money);
+    }
+
+    private Game.Vehicle.DrivableCar ParkACar()
+    {
+        var (template, at, rotation) = Skyline.Content.Vehicles.VehicleStage.ParkingSpots(game.Layout).Last();
+        return Game.GlobalComponent.PoolManager.Instance.GetFromPool<Game.Vehicle.DrivableCar>(template, at, rotation)!;
     }
 
     private void Press(string button)

@@ -25,6 +25,8 @@ public sealed class VehicleInteractionTests(GamePlayFixture game, ITestOutputHel
             Interactions.InstantExitVehicle(false);
         }
         game.Player.MoveToCar = false;
+        Interactions.ClearNearestVehicle();
+        Interactions.LastDrivableVehicle = null;
         game.Release();
         foreach (var obj in spawned)
         {

@@ -3,7 +3,7 @@ using Skyline.Engine.Core;
 
 namespace Skyline.Content.Vehicles;
 
-/// <summary>Sizes the vehicle pools and parks the stage's cars from them once the scene's pools exist.</summary>
+/// <summary>At the first frame, when the scene's managers exist: sizes the vehicle pools, adds the vehicle sounds, parks the stage's cars.</summary>
 public sealed class ParkedCars : Behaviour
 {
     /// <summary>Cars of each model the pools hold from the start.</summary>
@@ -18,6 +18,10 @@ public sealed class ParkedCars : Behaviour
         foreach (var car in VehicleTemplates.CarNames)
         {
             pools.InitPoolingPrefab(car, CarsPerModel);
+        }
+        if (SceneObject.FindFirstOfType<PointSoundManager>() is { } sounds)
+        {
+            VehicleStage.AddSounds(sounds);
         }
         foreach (var (template, position, rotation) in Spots)
         {

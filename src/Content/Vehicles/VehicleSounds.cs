@@ -41,6 +41,10 @@ internal static class VehicleSounds
         Signal.Noise(NoiseColor.White, 0.35f, 53).Apply(Envelope.Pluck(0.15f)).Filter(FilterKind.BandPass, 1400f, 1.1f)
             .Mix(Signal.Tone(Waveform.Triangle, 420f, 0.35f).Apply(Envelope.Pluck(0.2f)), 0.5f).Normalize(0.9f));
 
+    public static AudioClip Klaxon => Once("Klaxon", () =>
+        Signal.Tone(Waveform.Square, 400f, 0.45f).Mix(Signal.Tone(Waveform.Square, 500f, 0.45f)).Filter(FilterKind.LowPass, 2500f)
+            .Apply(new Envelope(0.01f, 0.4f, 0.8f, 0.04f)).Normalize(0.6f));
+
     private static AudioClip Once(string name, Func<Signal> make)
     {
         lock (Made)

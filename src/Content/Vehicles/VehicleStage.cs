@@ -11,8 +11,8 @@ using Skyline.Engine.UI;
 namespace Skyline.Content.Vehicles;
 
 /// <summary>
-/// The "Game" scene's vehicle stage: the player's interaction and death managers with the death screen, the point
-/// sounds of crashes, and three cars parked on the road beside the spawn.
+/// The "Game" scene's vehicle stage: the player's interaction and death managers with the death screen, the crash and
+/// horn sounds of the scene's point sounds, and three cars parked on the road beside the spawn.
 /// </summary>
 public static class VehicleStage
 {
@@ -32,14 +32,10 @@ public static class VehicleStage
             return obj;
         });
 
-    public static void Build(GameSceneContext context)
+    /// <summary>The vehicles' sounds by kind, added to the scene's point sounds.</summary>
+    public static void AddSounds(PointSoundManager sounds)
     {
-        var root = new SceneObject("Vehicles");
-        root.AddComponent<PlayerInteractionsManager>();
-        var parking = root.AddComponent<ParkedCars>();
-        parking.Spots.AddRange(ParkingSpots(context.Layout));
-        BuildDeathManager(root, context.Layout);
-        var sounds = SceneObject.FindFirstOfType<PointSoundManager>() ?? new SceneObject("PointSounds").AddComponent<PointSoundManager>();
+        ArgumentNullException.ThrowIfNull(sounds);
         sounds.pointSound ??= PointSound;
         sounds.AudioClips.AddRange(
         [
@@ -47,7 +43,17 @@ public static class VehicleStage
             new PointSoundManager.AudioClipConfig { name = "StrongCarHit", clip = VehicleSounds.Crash(true), type = TypeOfSound.StrongCarHit },
             new PointSoundManager.AudioClipConfig { name = "CarHitCar", clip = VehicleSounds.HitCar, type = TypeOfSound.CarHitCar },
             new PointSoundManager.AudioClipConfig { name = "CarHitHuman", clip = VehicleSounds.HitHuman, type = TypeOfSound.CarHitHuman },
+            new PointSoundManager.AudioClipConfig { name = "Klaxon", clip = VehicleSounds.Klaxon, type = TypeOfSound.Klaxon },
         ]);
+    }
+
+    public static void Build(GameSceneContext context)
+    {
+        var root = new SceneObject("Vehicles");
+        root.AddComponent<PlayerInteractionsManager>();
+        var parking = root.AddComponent<ParkedCars>();
+        parking.Spots.AddRange(ParkingSpots(context.Layout));
+        BuildDeathManager(root, context.Layout);
     }
 
     /// <summary>Three cars one behind the other in the outer lane of the road nearest the spawn, facing along it.</summary>

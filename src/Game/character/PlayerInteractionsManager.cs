@@ -244,7 +244,8 @@ public sealed partial class PlayerInteractionsManager : Behaviour
         toRemove.Clear();
         foreach (var vehicle in nearestVehicles)
         {
-            if (!vehicle.IsAlive())
+            // A vehicle back in its pool is no longer there to get into.
+            if (!vehicle.IsAlive() || !vehicle.SceneObject.ActiveInHierarchy)
             {
                 toRemove.Add(vehicle);
                 continue;

@@ -39,6 +39,7 @@ public partial class DrivableVehicle
 
     protected override void OnEnable()
     {
+        farCheckArmed = false;
         StopVehicle();
         StartRoutine(WaterCheck());
     }
@@ -151,6 +152,12 @@ public partial class DrivableVehicle
     /// <summary>Every 10 s: a vehicle left outside the active sectors goes back to its pool, unless traffic drives it.</summary>
     public void VerySlowUpdate()
     {
+        // The throttle runs at once on its first tick: a vehicle just placed gets its full 10 s before the first check.
+        if (!farCheckArmed)
+        {
+            farCheckArmed = true;
+            return;
+        }
         sectors ??= SceneObject.FindFirstOfType<SectorManager>();
         if (sectors is null || sectors.IsInActiveSector(Transform.Position) || GetComponentInChildren<ITrafficDriver>() is not null)
         {

@@ -78,6 +78,7 @@ public partial class DrivableVehicle : Behaviour, IInitable, IDrivableTarget
     private VehicleSpecific? specificData;
     private SectorManager? sectors;
     private bool statusInitialised;
+    private bool farCheckArmed;
 
     // One inactive copy of each model's data answers every vehicle of that model.
     private static readonly Dictionary<string, VehicleSpecific> SpecificByTemplate = new(StringComparer.Ordinal);
