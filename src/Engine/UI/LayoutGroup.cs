@@ -24,8 +24,11 @@ public abstract class LayoutGroup : Behaviour
     internal void Arrange(RectTransform group, Vector2 size)
     {
         children.Clear();
-        foreach (var t in group.Transform.Children)
+        // Indexing: a foreach over the read-only list would box its enumerator on every layout pass.
+        var all = group.Transform.children;
+        for (var i = 0; i < all.Count; i++)
         {
+            var t = all[i];
             if (t.SceneObject.ActiveSelf && t.SceneObject.GetComponent<RectTransform>() is { } child)
             {
                 children.Add(child);

@@ -18,7 +18,7 @@ public class AllocationTests
         using var h = new SceneHarness();
         if (busy)
         {
-            // Resting bodies, a listened contact, waiting routines, a canvas and an immediate-mode label.
+            // Resting bodies, a listened contact, waiting routines, a canvas with a laid-out list and an immediate-mode label.
             h.Ground();
             h.DynamicBox(new Vector3(0f, 0.5f, 0f)).SceneObject.AddComponent<StayCounter>();
             h.DynamicBox(new Vector3(3f, 0.5f, 0f));
@@ -26,6 +26,10 @@ public class AllocationTests
             var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
             RectTransform.CreateChild(canvas.Transform, "Label", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero)
                 .SceneObject.AddComponent<Text>().Content = "Ready";
+            var list = RectTransform.CreateChild(canvas.Transform, "List", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            list.SceneObject.AddComponent<VerticalLayoutGroup>();
+            RectTransform.CreateChild(list.Transform, "Row 1", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 20f));
+            RectTransform.CreateChild(list.Transform, "Row 2", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 20f));
         }
         h.StepFrames(300);
         var before = GC.GetAllocatedBytesForCurrentThread();
