@@ -93,7 +93,11 @@ public static class TrafficTemplates
         agentObject.Transform.SetParent(root.Transform, worldPositionStays: false);
         var agent = agentObject.AddComponent<NavAgent>();
         agent.UpdateRotation = false;
-        agent.Speed = 0f;
+        // The agent only plans: it steps a little ahead each frame and the autopilot puts it back on the car, so its
+        // desired velocity points along the path.
+        agent.Speed = 10f;
+        agent.Acceleration = 100f;
+        agent.AutoBraking = false;
         var autopilot = root.AddComponent<Game.Traffic.Autopilot>();
         autopilot.Triggers = triggers;
         autopilot.NavMeshAgent = agent;
