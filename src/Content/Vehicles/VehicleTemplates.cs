@@ -121,10 +121,11 @@ public static partial class VehicleTemplates
             new Smoke { SmokeState = SmokeState.Critical, SmokeParticle = Fire },
         ];
 
-        var sourceObject = Child(root.Transform, "Source", new Vector3(0f, spec.Height * 0.5f, 0f));
+        // The box clears the road, so a moving car's trigger makes no overlaps with the ground it passes.
+        var sourceObject = Child(root.Transform, "Source", new Vector3(0f, (FloorHeight + spec.Height) * 0.5f + 0.1f, 0f));
         sourceObject.Layer = LayerTable.BigDynamic;
         var source = sourceObject.AddComponent<BoxCollider>();
-        source.Size = new Vector3(spec.Width + 0.4f, spec.Height, spec.Length + 0.4f);
+        source.Size = new Vector3(spec.Width + 0.4f, spec.Height - FloorHeight + 0.2f, spec.Length + 0.4f);
         source.IsTrigger = true;
         sourceObject.AddComponent<VehicleSource>();
 

@@ -40,17 +40,20 @@ public partial class DrivableVehicle
     protected override void OnEnable()
     {
         farCheckArmed = false;
+        waterCheckTimer = 0f;
         StopVehicle();
-        StartRoutine(WaterCheck());
     }
 
-    private System.Collections.IEnumerator WaterCheck()
+    // Every half second, counted on the physics steps so that twenty cars allocate nothing for it.
+    private void WaterCheck(float dt)
     {
-        while (true)
+        waterCheckTimer -= dt;
+        if (waterCheckTimer > 0f)
         {
-            DeepInWater = (Transform.Position + (Transform.Up * MaxAcceptableWaterHigh)).Y < waterDepth;
-            yield return Wait.Seconds(0.5f);
+            return;
         }
+        waterCheckTimer += WaterCheckPeriod;
+        DeepInWater = (Transform.Position + (Transform.Up * MaxAcceptableWaterHigh)).Y < waterDepth;
     }
 
     void IInitable.Init() => Init();
@@ -173,6 +176,7 @@ public partial class DrivableVehicle
     protected override void FixedUpdate()
     {
         verySlowUpdateProc.ProceedOnFixedUpdate();
+        WaterCheck(Time.deltaTime);
         if (hitTimer > -1f)
         {
             hitTimer -= 2f * Time.deltaTime;

@@ -79,6 +79,9 @@ public partial class DrivableVehicle : Behaviour, IInitable, IDrivableTarget
     private SectorManager? sectors;
     private bool statusInitialised;
     private bool farCheckArmed;
+    private float waterCheckTimer;
+
+    private const float WaterCheckPeriod = 0.5f;
 
     // One inactive copy of each model's data answers every vehicle of that model.
     private static readonly Dictionary<string, VehicleSpecific> SpecificByTemplate = new(StringComparer.Ordinal);
