@@ -54,6 +54,7 @@ public class AllocationTests
         protected internal override void Start()
         {
             StartRoutine(EverySecond());
+            StartRoutine(EveryHalfSecond());
             StartRoutine(EveryStep());
         }
 
@@ -65,6 +66,16 @@ public class AllocationTests
             while (true)
             {
                 yield return wait;
+            }
+        }
+
+        // Asks for its wait afresh on every pass, as most game routines do.
+        private static IEnumerator EveryHalfSecond()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(0.5f);
+                yield return Wait.RealSeconds(0.25f);
             }
         }
 
