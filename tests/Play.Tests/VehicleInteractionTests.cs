@@ -76,6 +76,22 @@ public sealed class VehicleInteractionTests(GamePlayFixture game, ITestOutputHel
     }
 
     [Fact]
+    public void FromTheFarSide_TheHeroWalksRoundTheCarToTheDriverDoor()
+    {
+        var (at, yaw) = OpenRoad();
+        game.Teleport(at, yaw);
+        var car = Car(game.Position - (game.Player.Transform.Right * 2.6f), yaw);
+        game.Seconds(0.5f);
+        Interactions.LastDrivableVehicle = car;
+        Interactions.GetIntoVehicle();
+        for (var i = 0; i < 100 && !Interactions.sitInVehicle; i++)
+        {
+            game.Seconds(0.1f);
+        }
+        Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, "the walk goes round the car instead of into it");
+    }
+
+    [Fact]
     public void MovingTheStick_CancelsTheWalkToTheDoor()
     {
         var (at, yaw) = OpenRoad();

@@ -63,6 +63,8 @@ public partial class Player
         }
         var toDoor = CarToMove.Position - Transform.Position;
         toDoor.Y = 0f;
+        var toWaypoint = WayAround(vehicle, CarToMove.Position) - Transform.Position;
+        toWaypoint.Y = 0f;
         if (toDoor.LengthSquared() <= DistanceForDoor && vehicle.IsAbleToEnter()
             && !vehicle.IsDoorBlockedOffset(interactions.BlockedLayerMask, Transform, out _, true))
         {
@@ -71,11 +73,34 @@ public partial class Player
             move = Vector3.Zero;
             return true;
         }
-        var direction = toDoor.Normalized();
+        var direction = toWaypoint.Normalized();
         velocityFilter.AddSample(new Vector2(direction.X, direction.Z));
         var filtered = velocityFilter.GetValue();
         move = new Vector3(filtered.X, 0f, filtered.Y).Normalized() * 0.5f;
         return true;
+    }
+
+    /// <summary>
+    /// Where to head for on the way to the door: the door itself when nothing is in between, else around the end of
+    /// the vehicle nearer the hero (there is no walking grid for the hero, so the way round the body is planned here).
+    /// </summary>
+    public Vector3 WayAround(DrivableVehicle vehicle, Vector3 door)
+    {
+        var t = vehicle.Transform;
+        var halfLength = ((vehicle.Specific?.MaxLength ?? 4f) * 0.5f) + 1.2f;
+        var halfWidth = ((vehicle.Specific?.MaxWidth ?? 2f) * 0.5f) + 0.7f;
+        var hero = Transform.Position - t.Position;
+        var doorSide = MathF.Sign(Vector3.Dot(door - t.Position, t.Right));
+        var x = Vector3.Dot(hero, t.Right);
+        var z = Vector3.Dot(hero, t.Forward);
+        if (x * doorSide >= halfWidth - 0.5f)
+        {
+            return door;
+        }
+        var end = z >= 0f ? 1f : -1f;
+        // Beside the body: walk along it past its end; beyond the end: cross to the door's side.
+        var side = MathF.Abs(z) < halfLength - 0.3f ? (x >= 0f ? 1f : -1f) * halfWidth : doorSide * halfWidth;
+        return t.Position + (t.Right * side) + (t.Forward * (end * halfLength));
     }
 
     /// <summary>The body switch: in, the body hands itself to the vehicle; out, it is restored and steps or is pushed out.</summary>
