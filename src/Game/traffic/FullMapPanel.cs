@@ -14,6 +14,12 @@ public sealed class FullMapPanel : Behaviour
     public Behaviour? MarkPad;
     public Vector2 FullSize = new(1000f, 1000f);
 
+    /// <summary>The large map lies over the HUD, so a press on it reaches the mark pad rather than the controls.</summary>
+    public int FullSortingOrder = 500;
+
+    private Canvas? canvas;
+    private int cornerSortingOrder;
+
     private Vector2 cornerAnchorMin;
     private Vector2 cornerAnchorMax;
     private Vector2 cornerPivot;
@@ -49,10 +55,16 @@ public sealed class FullMapPanel : Behaviour
         {
             MarkPad.Enabled = open;
         }
+        if (canvas is not null)
+        {
+            canvas.SortingOrder = open ? FullSortingOrder : cornerSortingOrder;
+        }
     }
 
     protected override void Start()
     {
+        canvas = GetComponent<Canvas>();
+        cornerSortingOrder = canvas?.SortingOrder ?? 0;
         if (Frame is not null)
         {
             cornerAnchorMin = Frame.AnchorMin;

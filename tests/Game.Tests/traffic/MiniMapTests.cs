@@ -122,11 +122,13 @@ public sealed class MiniMapTests : IDisposable
         Assert.Equal(550f, map.MiniMapCamera!.OrthographicSize);
         Assert.Equal((new Vector2(0.5f), panel.FullSize), (frame.AnchorMin, frame.SizeDelta));
         Assert.True(pad.Enabled);
+        Assert.Equal(panel.FullSortingOrder, canvas.SortingOrder);
 
         panel.Toggle();
         Assert.False(map.IsFullScreen);
         Assert.Equal(120f, map.MiniMapCamera.OrthographicSize);
         Assert.Equal((new Vector2(0f, 1f), new Vector2(24f, -150f), new Vector2(300f, 300f)), (frame.AnchorMin, frame.AnchoredPosition, frame.SizeDelta));
         Assert.False(pad.Enabled);
+        Assert.Equal(0, canvas.SortingOrder);
     }
 }
