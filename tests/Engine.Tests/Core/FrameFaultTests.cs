@@ -99,7 +99,9 @@ public class FrameFaultTests
         Toggle(100);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Toggle(10_000);
-        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024, "enabling an unstarted behaviour must not grow the start queue");
+        // A queue entry per enable would take well over 80 KB for 10,000 enables; stray allocations of the
+        // test host on this thread (a few hundred bytes now and then) must not fail the check.
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 16 * 1024, "enabling an unstarted behaviour must not grow the start queue");
         h.StepFrames(2);
         Assert.Equal(1, b.Starts);
     }
