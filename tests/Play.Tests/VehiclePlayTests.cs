@@ -27,6 +27,7 @@ public sealed class VehiclePlayTests(ITestOutputHelper output)
         game.Seconds(6f);
         output.WriteLine($"seated {interactions.sitInVehicle} in {interactions.LastDrivableVehicle?.SceneObject.Name} at {game.Position}");
         Assert.True(interactions.inVehicle && interactions.sitInVehicle, "the hero sits in the car");
+        Assert.False(game.Player.VisibleModel!.ActiveSelf, "seated, the standing model is not drawn through the roof");
         Assert.Same(car, interactions.LastDrivableVehicle);
         Assert.NotNull(car.controller);
 
@@ -57,6 +58,7 @@ public sealed class VehiclePlayTests(ITestOutputHelper output)
         Assert.False(interactions.inVehicle);
         Assert.Null(game.Player.Transform.Parent);
         Assert.True(game.Player.Enabled);
+        Assert.True(game.Player.VisibleModel!.ActiveSelf);
 
         var deaths = 0;
         PlayerDieManager.PlayerDeadEvent += Count;

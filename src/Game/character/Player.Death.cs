@@ -71,7 +71,7 @@ public partial class Player
             rigidbody.Velocity = Vector3.Zero;
         }
         GetComponentInChildren<CharacterSensor>(true)?.SceneObject.SetActive(true);
-        rootModel?.SetActive(true);
+        VisibleModel?.SetActive(true);
         Enabled = true;
         Dead = false;
         Health.Setup();

@@ -23,6 +23,9 @@ public partial class Player
     /// <summary>Raised after the body switched for getting in (true) or out (false).</summary>
     public event Action<bool>? PlayerGetInOutVehicleEvent;
 
+    /// <summary>The body's drawn model, hidden while seated: the animated model, else the hero's "Model" child.</summary>
+    public SceneObject? VisibleModel => rootModel ?? Transform.Find("Model")?.SceneObject;
+
     /// <summary>A jump out of a vehicle is running.</summary>
     public bool IsJumpingOut => jumpOutRoutine is not null;
 
@@ -195,7 +198,7 @@ public partial class Player
             rigidbody.Enabled = true;
             rigidbody.IsKinematic = false;
         }
-        rootModel?.SetActive(true);
+        VisibleModel?.SetActive(true);
         if (motor?.MainAnimator is { } animator)
         {
             animator.Enabled = true;
@@ -232,7 +235,7 @@ public partial class Player
         if (!vehicle.IsControlsPlayerAnimations())
         {
             AnimationController?.SetGetInTrigger(vehicle.GetVehicleType());
-            rootModel?.SetActive(false);
+            VisibleModel?.SetActive(false);
         }
     }
 
@@ -289,7 +292,7 @@ public partial class Player
             }
             motor.GetInOutVehicle(vehicle?.GetVehicleType() ?? VehicleType.Car, false, false, true, true, jumpInAir);
         }
-        rootModel?.SetActive(true);
+        VisibleModel?.SetActive(true);
         Log.Info($"Dead {Dead}");
         var velocity = vehicle?.MainRigidbody?.Velocity ?? Vector3.Zero;
         yield return Wait.FixedStep;

@@ -38,7 +38,7 @@ public sealed partial class PlayerInteractionsManager
                 break;
             case VehicleType.Tank:
             case VehicleType.Mech:
-                player.rootModel?.SetActive(false);
+                player.VisibleModel?.SetActive(false);
                 return;
             default:
                 return;
@@ -147,7 +147,7 @@ public sealed partial class PlayerInteractionsManager
             sitInVehicle = true;
             if (!vehicle.IsControlsPlayerAnimations())
             {
-                player.rootModel?.SetActive(false);
+                player.VisibleModel?.SetActive(false);
             }
         }
     }

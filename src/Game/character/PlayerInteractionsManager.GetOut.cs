@@ -23,7 +23,7 @@ public sealed partial class PlayerInteractionsManager
         {
             Log.Info("GetOutwater");
             player.Transform.SetParent(null, worldPositionStays: true);
-            player.rootModel?.SetActive(true);
+            player.VisibleModel?.SetActive(true);
             player.GetInOutVehicle(false, false, vehicle, true, false);
             player.ResetRotation();
         }
