@@ -139,5 +139,8 @@ public sealed class CarDrivingTests(ITestOutputHelper output) : IDisposable
         rig.Harness.StepSeconds(5f);
         Assert.True(status.Health.Current < before);
         Assert.NotEqual(SmokeState.None, status.CurrentSmokeState);
+        rig.Harness.StepSeconds(1f);
+        var smoke = status.SmokePoint!.GetComponentsInChildren<Skyline.Engine.Rendering.ParticleSystem>();
+        Assert.Contains(smoke, p => p.IsEmitting && p.ParticleCount > 0);
     }
 }
