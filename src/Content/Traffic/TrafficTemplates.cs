@@ -1,4 +1,5 @@
 using Game.Character;
+using Game.Npc;
 using Game.Traffic;
 using Skyline.Content.Layers;
 using Skyline.Content.Npc;
@@ -130,7 +131,7 @@ public static class TrafficTemplates
         collider.IsTrigger = true;
         collider.Radius = 0.3f;
         collider.Height = 1.2f;
-        var entity = status.AddComponent<HitEntity>();
+        var entity = status.AddComponent<DriverStatus>();
         entity.Faction = faction;
         entity.Health.Max = entity.Health.Current = 50f;
         return status;

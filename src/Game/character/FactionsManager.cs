@@ -34,6 +34,9 @@ public partial class FactionsManager : Behaviour
     public static FactionsManager Instance =>
         instance.Value ?? throw new InvalidOperationException("FactionsManager is not initialized");
 
+    /// <summary>The scene's manager, or null in a scene without one.</summary>
+    public static FactionsManager? Current => instance.Value;
+
     /// <summary>The player's current standings, one entry per faction met so far.</summary>
     public IReadOnlyList<PlayerRelations> PlayerRelationsList => playerRelationsList;
 

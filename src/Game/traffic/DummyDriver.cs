@@ -68,6 +68,7 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
             driverStatusGO = status;
         }
         DriverStatus = driverStatusGO?.GetComponentInChildren<HitEntity>(true);
+        (DriverStatus as Npc.DriverStatus)?.Init(SceneObject, drivableVehicle.DriverIsVulnerable);
         if (DriverStatus is not null)
         {
             DriverStatus.DiedEvent -= DriverDie;

@@ -66,7 +66,7 @@ public class HumanoidStatusNPC : BaseStatusNPC, IExplosionRagdollable
     {
         if (owner is not null && ReferenceEquals(owner, EntityManager.Instance.Player))
         {
-            FactionsManagerOrNull()?.PlayerAttackHuman(this);
+            FactionsManager.Current?.PlayerAttackHuman(this);
         }
         base.OnHit(damageType, owner, damage, hitPos, hitVector, defenceReduction);
     }
@@ -95,7 +95,7 @@ public class HumanoidStatusNPC : BaseStatusNPC, IExplosionRagdollable
         }
         if (LastHitOwner is not null && ReferenceEquals(LastHitOwner, EntityManager.Instance.Player))
         {
-            FactionsManagerOrNull()?.CommitedACrime();
+            FactionsManager.Current?.CommitedACrime();
         }
         Dead = true;
         if (currentRagdoll is null)
@@ -268,18 +268,6 @@ public class HumanoidStatusNPC : BaseStatusNPC, IExplosionRagdollable
         if (ReferenceEquals(currentWakeUper, wakeUper))
         {
             currentWakeUper = null;
-        }
-    }
-
-    private static FactionsManager? FactionsManagerOrNull()
-    {
-        try
-        {
-            return FactionsManager.Instance;
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
         }
     }
 
