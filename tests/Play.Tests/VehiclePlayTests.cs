@@ -78,7 +78,7 @@ public sealed class VehiclePlayTests(ITestOutputHelper output)
         Assert.Equal(1, deaths);
         Assert.Equal("Menu", SceneManager.ActiveSceneName);
 
-        void Count(PlayerDieManager.DethType kind) => deaths++;
+        void Count(SuicideAchievment.DethType kind) => deaths++;
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public sealed class VehiclePlayTests(ITestOutputHelper output)
         var died = 0;
         var registered = EntityManager.Instance.IsRegistered(game.Player);
         game.Player.DiedEvent += () => died++;
-        var kinds = new List<PlayerDieManager.DethType>();
+        var kinds = new List<SuicideAchievment.DethType>();
         PlayerDieManager.PlayerDeadEvent += kinds.Add;
         try
         {
@@ -114,7 +114,7 @@ public sealed class VehiclePlayTests(ITestOutputHelper output)
         }
         Assert.True(registered);
         Assert.Equal(1, died);
-        Assert.Equal([PlayerDieManager.DethType.CarAccident], kinds);
+        Assert.Equal([SuicideAchievment.DethType.CarAccident], kinds);
         Assert.Equal("Menu", SceneManager.ActiveSceneName);
     }
 

@@ -17,17 +17,6 @@ public sealed class PlayerDieManager : Behaviour
     public const int ClearAroundRadius = 160;
     public const string MenuScene = "Menu";
 
-    /// <summary>The quests' death kinds, by number.</summary>
-    public enum DethType
-    {
-        None = 0,
-        Drowing = 1,
-        Falling = 2,
-        Explosion = 3,
-        CarAccident = 4,
-        Shooting = 5,
-    }
-
     public sealed class UILinks
     {
         public MenuPanelManager? MenuManager;
@@ -69,7 +58,7 @@ public sealed class PlayerDieManager : Behaviour
     public event Action<float>? PlayerResurrectEvent;
 
     /// <summary>The quests and achievements: the player died of that kind of death (raised once per death, before the menu loads).</summary>
-    public static event Action<DethType>? PlayerDeadEvent;
+    public static event Action<SuicideAchievment.DethType>? PlayerDeadEvent;
 
     /// <summary>The advertisements: an interstitial (at the start and behind the black screen) and the full-screen one after the message.</summary>
     public static Action? ShowInterstitialAd { get; set; }
@@ -205,20 +194,20 @@ public sealed class PlayerDieManager : Behaviour
         SceneManager.LoadScene(MenuScene);
     }
 
-    private DethType DeathKind()
+    private SuicideAchievment.DethType DeathKind()
     {
         if (dieInCar)
         {
             dieInCar = false;
-            return DethType.CarAccident;
+            return SuicideAchievment.DethType.CarAccident;
         }
         return player?.LastDamageType switch
         {
-            DamageType.Water => DethType.Drowing,
-            DamageType.Explosion => DethType.Explosion,
-            DamageType.Collision => DethType.Falling,
-            DamageType.Bullet => DethType.Shooting,
-            _ => DethType.None,
+            DamageType.Water => SuicideAchievment.DethType.Drowing,
+            DamageType.Explosion => SuicideAchievment.DethType.Explosion,
+            DamageType.Collision => SuicideAchievment.DethType.Falling,
+            DamageType.Bullet => SuicideAchievment.DethType.Shooting,
+            _ => SuicideAchievment.DethType.None,
         };
     }
 

@@ -12,7 +12,7 @@ public sealed partial class GameEventManager
     private Action<DrivableVehicle>? gotIn;
     private Action<DrivableVehicle>? gotOut;
     private Action<DrivableVehicle>? drowning;
-    private Action<PlayerDieManager.DethType>? died;
+    private Action<SuicideAchievment.DethType>? died;
 
     /// <summary>The quests' view of a drivable vehicle, one per vehicle so it keeps its identity between events.</summary>
     public static IQuestVehicle QuestVehicleOf(DrivableVehicle vehicle) => questVehicles.GetValue(vehicle, v => new QuestVehicle(v));
@@ -23,7 +23,7 @@ public sealed partial class GameEventManager
         gotIn ??= v => Event.GetIntoVehicleEvent(QuestVehicleOf(v));
         gotOut ??= v => Event.GetOutVehicleEvent(QuestVehicleOf(v));
         drowning ??= v => Event.VehicleDrawingEvent(QuestVehicleOf(v));
-        died ??= kind => Event.PlayerDeadEvent((SuicideAchievment.DethType)(int)kind);
+        died ??= kind => Event.PlayerDeadEvent(kind);
         DrivableVehicle.GetIntoVehicleEvent += gotIn;
         DrivableVehicle.GetOutVehicleEvent += gotOut;
         DrivableVehicle.VehicleDrawingEvent += drowning;
