@@ -1,29 +1,4 @@
-using Game.GlobalComponent;
-using Skyline.Engine.Core;
-using Skyline.Engine.Rendering;
-
 namespace Game.Character;
 
 /// <summary>The scene's shared water-spray emitter.</summary>
-public sealed class WaterSpraySFX : Behaviour
-{
-    private static InstanceSlot<WaterSpraySFX> instance;
-
-    public ParticleSystem[] emmiters = [];
-
-    public static WaterSpraySFX? Instance => instance.Value;
-
-    public void Emit(Vector3 pos)
-    {
-        Transform.Position = pos;
-        BaseHitEffect.PlayAll(emmiters);
-    }
-
-    protected override void Awake()
-    {
-        emmiters = BaseHitEffect.CollectEmitters(this);
-        instance.Set(this);
-    }
-
-    protected override void OnDestroy() => instance.Clear(this);
-}
+public sealed class WaterSpraySFX : SharedEmitter<WaterSpraySFX>;
