@@ -19,6 +19,7 @@ internal sealed record CommandLine
           --view x,y,z,yaw,pitch  hold the main camera at this pose (metres, degrees)
           --quality NAME          run at the quality preset NAME (Low, Mid, High, Ultra); stores nothing
           --overlay               show the frame-time overlay
+          --hold NAME[=VALUE]     hold a named input from the first frame (an axis at VALUE, default 1, or a button); repeatable
           --help                  show this text
         """;
 
@@ -47,6 +48,9 @@ internal sealed record CommandLine
     public string? Quality { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Named inputs held from the first frame: axes at their value, buttons pressed.</summary>
+    public IReadOnlyList<(string Name, float Value)> Holds { get; init; } = [];
 
     /// <summary>Parses the arguments; on a fault returns null with the message in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -79,6 +83,7 @@ internal sealed record CommandLine
                     "--view" => result with { View = Pose(flag, Value()) },
                     "--overlay" => result with { Overlay = true },
                     "--quality" => result with { Quality = NonEmpty(flag, Value()) },
+                    "--hold" => result with { Holds = [.. result.Holds, Hold(flag, Value())] },
                     "--help" or "-h" => result with { Help = true },
                     _ => throw new FormatException($"unknown option '{flag}'"),
                 };
@@ -105,6 +110,25 @@ internal sealed record CommandLine
     {
         var v = Int(flag, text);
         return v is 1 or 2 ? v : throw new FormatException($"{flag} takes 1 or 2, not '{text}'");
+    }
+
+    private static (string, float) Hold(string flag, string text)
+    {
+        var at = text.IndexOf('=');
+        var name = at < 0 ? text : text[..at];
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            throw new FormatException($"{flag} takes NAME or NAME=VALUE, not '{text}'");
+        }
+        if (at < 0)
+        {
+            return (name, 1f);
+        }
+        if (!float.TryParse(text[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value) || MathF.Abs(value) > 1f)
+        {
+            throw new FormatException($"{flag} takes a value between -1 and 1 after '=', not '{text}'");
+        }
+        return (name, value);
     }
 
     private static string NonEmpty(string flag, string text) =>

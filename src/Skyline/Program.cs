@@ -4,6 +4,7 @@ using Skyline.Content;
 using Skyline.Content.Menus;
 using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
+using Skyline.Engine.Input;
 using Skyline.Engine.Platform;
 using Skyline.Engine.Rendering;
 
@@ -95,6 +96,7 @@ public static class Program
         {
             host.Scenes.SceneLoaded += _ => HoldView(pose);
         }
+        HoldInputs(line.Holds);
         SettingsProblemNotice.Show(host.Settings.LoadProblem);
         // The first scene builds over several frames behind a progress screen, so the window is never a black box.
         var loading = new SceneObject("Loading screen");
@@ -151,6 +153,23 @@ public static class Program
                     return 3;
                 }
                 return 0;
+            }
+        }
+    }
+
+    // Each held name gets an axis holder at its value and a pressed button holder: whichever way the game reads it, it is held.
+    private static void HoldInputs(IReadOnlyList<(string Name, float Value)> holds)
+    {
+        foreach (var (name, value) in holds)
+        {
+            var axis = new VirtualAxis(name);
+            VirtualInput.RegisterVirtualAxis(axis);
+            axis.Update(value);
+            var button = new VirtualButton(name);
+            VirtualInput.RegisterVirtualButton(button);
+            if (value != 0f)
+            {
+                button.Pressed();
             }
         }
     }
