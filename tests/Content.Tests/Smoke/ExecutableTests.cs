@@ -12,6 +12,8 @@ public class ExecutableTests
     [InlineData("--scene Nowhere", "no scene is called 'Nowhere'")]
     [InlineData("--quality Medium", "no quality level is called 'Medium'")]
     [InlineData("--screenshot-scale 3", "takes 1 or 2")]
+    [InlineData("--hold =1", "NAME or NAME=VALUE")]
+    [InlineData("--hold Vertical=fast", "between -1 and 1")]
     public void BadCommandLines_ExitWithTwo_AndSayWhy(string args, string message)
     {
         var (code, _, errors) = GameProcess.Run(args.Split(' '));
