@@ -97,6 +97,8 @@ public static class GameHud
     private static void QualityRow(SceneObject panel)
     {
         UiKit.Label(UiKit.Rect(panel, "QualityTitle", UiKit.Centre, new Vector2(0, -250), new Vector2(800, 60), UiKit.Centre), "Quality", 44);
+        // A preset change takes a few frames to settle: a wait panel over the buttons covers it.
+        var waiting = panel.AddComponent<WaitingPanelController>();
         var presets = new[] { QualityLvls.Low, QualityLvls.Mid, QualityLvls.High, QualityLvls.Ultra };
         for (var i = 0; i < presets.Length; i++)
         {
@@ -107,8 +109,13 @@ public static class GameHud
             quality.QualityLvl = presets[i];
             quality.ApplyNow = true;
             quality.OnStateObject = mark.SceneObject;
-            button.OnClick.AddListener(quality.SetQualityLvl);
+            button.OnClick.AddListener(() => waiting.StartWaiting(quality.SetQualityLvl));
         }
+        var waitingPanel = UiKit.Rect(panel, "PanelWaiting", UiKit.Centre, new Vector2(0, -330), new Vector2(940, 90), UiKit.Centre);
+        UiKit.Image(waitingPanel, new Color(0f, 0f, 0f, 0.85f));
+        UiKit.Label(UiKit.Rect(waitingPanel.SceneObject, "Text", UiKit.Centre, Vector2.Zero, new Vector2(900, 80), UiKit.Centre), "Please wait...", 40);
+        waitingPanel.SceneObject.SetActive(false);
+        waiting.PanelWaiting = waitingPanel.SceneObject;
         var holder = UiKit.Rect(panel, "ViewDistance", UiKit.Centre, new Vector2(0, -430), new Vector2(900, 40), UiKit.Centre);
         UiKit.Image(holder, new Color(0f, 0f, 0f, 0.5f));
         var fill = RectTransform.CreateChild(holder.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-6, -6));
