@@ -2,6 +2,7 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Vehicle;
 using Skyline.Content.Layers;
+using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
@@ -158,5 +159,38 @@ public sealed class VehicleInteractionTests(GamePlayFixture game, ITestOutputHel
         {
             Assert.True(car.MainRigidbody.Velocity.Length() < 1f, "a slow car stops at once for the hero to step out");
         }
+    }
+
+    [Fact]
+    public void SeatedInACar_TheHeroIsShownSittingWithItsHandsOnTheWheel()
+    {
+        var (at, yaw) = OpenRoad();
+        game.Teleport(at, yaw);
+        var car = Car(game.Position + (game.Player.Transform.Right * 4f), yaw);
+        game.Seconds(0.5f);
+        Interactions.LastDrivableVehicle = car;
+        Interactions.GetIntoVehicle();
+        game.Seconds(6f);
+        Assert.True(Interactions.sitInVehicle);
+        var animator = game.Player.AnimationController!.MainAnimator!;
+        var points = car.VehiclePoints;
+        var hips = animator.GetBoneTransform(HumanBone.Hips)!.Position;
+        var head = animator.GetBoneTransform(HumanBone.Head)!.Position;
+        var left = animator.GetBoneTransform(HumanBone.LeftHand)!.Position;
+        var right = animator.GetBoneTransform(HumanBone.RightHand)!.Position;
+        var seat = points.DriverPosition!.Position;
+        output.WriteLine($"animator {animator.Enabled} seated {animator.GetCurrentAnimatorStateInfo(0).ShortNameHash == Animator.StringToHash("SeatedCar")} getin {animator.GetCurrentAnimatorStateInfo(0).ShortNameHash == Animator.StringToHash("GetInCar")} grounded {animator.GetCurrentAnimatorStateInfo(0).ShortNameHash == Animator.StringToHash("Grounded")}");
+        output.WriteLine($"root {game.Player.Transform.Position} seat {seat} hips {hips} head {head} hands {left} {right} grips {points.LeftHandGrip!.Position} {points.RightHandGrip!.Position}");
+        Assert.True(game.Player.VisibleModel!.ActiveInHierarchy, "the driver is shown");
+        Assert.True(Vector3.Distance(game.Player.Transform.Position, seat) < 0.05f, "on the seat point");
+        Assert.InRange(Vector3.Dot(hips - seat, car.Transform.Up), 0f, 0.3f);
+        Assert.True(Vector3.Distance(left, points.LeftHandGrip.Position) < 0.05f, "left hand on the wheel");
+        Assert.True(Vector3.Distance(right, points.RightHandGrip!.Position) < 0.05f, "right hand on the wheel");
+
+        Interactions.GetOutFromVehicle(false);
+        game.Seconds(1.5f);
+        Assert.False(Interactions.inVehicle);
+        var loose = animator.GetBoneTransform(HumanBone.LeftHand)!.Position;
+        Assert.True(Vector3.Distance(loose, points.LeftHandGrip.Position) > 0.5f, "out of the car the hands are the animation's again");
     }
 }

@@ -145,10 +145,14 @@ public static class HeroClips
             .AddEvent(t * 0.55f, "Smash");
     }
 
-    /// <summary>Seated: thighs forward, knees bent, hands ahead on the controls.</summary>
+    /// <summary>Seated: the hips down on the seat point, thighs forward, knees bent, hands ahead on the controls.</summary>
     public static AnimationClip Seated(string name, float lean) => Pose(name, 1f, true,
         (HumanBone.LeftUpperLeg, X(-85f)), (HumanBone.RightUpperLeg, X(-85f)), (HumanBone.LeftLowerLeg, X(85f)), (HumanBone.RightLowerLeg, X(85f)),
-        (HumanBone.LeftUpperArm, X(-50f)), (HumanBone.RightUpperArm, X(-50f)), (HumanBone.Spine, X(lean)));
+        (HumanBone.LeftUpperArm, X(-50f)), (HumanBone.RightUpperArm, X(-50f)), (HumanBone.Spine, X(lean)))
+        .SetHipsPosition((0f, SeatedHips), (1f, SeatedHips));
+
+    /// <summary>The seated hips above the seat point (standing they are 0.95 above the feet).</summary>
+    public static readonly Vector3 SeatedHips = new(0f, 0.12f, 0f);
 
     /// <summary>Getting in or out: a short step and a bend toward the seat.</summary>
     public static AnimationClip GetInOut(string name, bool gettingIn)

@@ -82,6 +82,7 @@ public static class HeroTemplate
         motor.CharacterModel = model;
         motor.SurfaceSensor = sensor;
         motor.MainAnimator = animator;
+        hero.AddComponent<SteeringHandsIK>();
         motor.jumpPower = tuning.JumpPower;
         motor.gravityMultiplier = tuning.GravityMultiplier;
         motor.MeleeFrontLayerMask = GroundMask | (1 << LayerTable.Character) | (1 << LayerTable.BigDynamic);

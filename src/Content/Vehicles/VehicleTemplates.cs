@@ -30,6 +30,9 @@ public static partial class VehicleTemplates
     private const float SuspensionTravel = 0.25f;
     private const float FloorHeight = 0.3f;
 
+    /// <summary>The steering wheel from the driver's seat point: ahead of the chest, within the seated hero's reach.</summary>
+    public static readonly Vector3 SteeringWheelOffset = new(0f, 0.45f, 0.45f);
+
     private static readonly Color Yellow = new(0.95f, 0.75f, 0.1f);
 
     public static readonly CarSpec[] Cars =
@@ -171,8 +174,13 @@ public static partial class VehicleTemplates
             return point;
         }
         var seat = new Vector3(-spec.Width * 0.22f, FloorHeight + 0.15f, door + 0.1f);
+        var wheel = Child(root, "SteeringWheel", seat + SteeringWheelOffset).Transform;
+        wheel.LocalRotation = Rotation.Euler(-60f, 0f, 0f);
+        Box(wheel, "SteeringWheelModel", Vector3.Zero, new Vector3(0.4f, 0.05f, 0.04f), Material.Lit(new Color(0.1f, 0.1f, 0.1f), "SteeringWheel"));
         return new VehiclePointsContainer
         {
+            LeftHandGrip = Child(wheel, "LeftHandGrip", new Vector3(-0.17f, 0f, 0f)).Transform,
+            RightHandGrip = Child(wheel, "RightHandGrip", new Vector3(0.17f, 0f, 0f)).Transform,
             CenterOfMass = Point("CenterOfMass", new Vector3(0f, FloorHeight + 0.1f, 0f), 0f),
             DriverPosition = Point("DriverPosition", seat, 0f),
             TrafficDriverPosition = Point("TrafficDriverPosition", seat, 0f),

@@ -23,8 +23,11 @@ public partial class Player
     /// <summary>Raised after the body switched for getting in (true) or out (false).</summary>
     public event Action<bool>? PlayerGetInOutVehicleEvent;
 
-    /// <summary>The body's drawn model, hidden while seated: the animated model, else the hero's "Model" child.</summary>
+    /// <summary>The body's drawn model, hidden inside a closed vehicle: the animated model, else the hero's "Model" child.</summary>
     public SceneObject? VisibleModel => rootModel ?? Transform.Find("Model")?.SceneObject;
+
+    /// <summary>Whether the seated hero is hidden: a car shows its driver at the wheel, a vehicle without a seat pose does not.</summary>
+    public static bool HidesRider(DrivableVehicle vehicle) => !vehicle.IsControlsPlayerAnimations() && vehicle.GetVehicleType() != VehicleType.Car;
 
     /// <summary>A jump out of a vehicle is running.</summary>
     public bool IsJumpingOut => jumpOutRoutine is not null;
@@ -218,13 +221,14 @@ public partial class Player
         motor.ExitAnimEnd();
     }
 
-    /// <summary>Seats the hero at once: at the driver's point, its model hidden inside the car.</summary>
+    /// <summary>Seats the hero at once at the driver's point: seated at a car's wheel, hidden inside other vehicles.</summary>
     public void EnterToVehicleInstantly(DrivableVehicle vehicle)
     {
         vehicle.AnimateGetInOut = false;
+        var seatedPose = vehicle.GetVehicleType() == VehicleType.Car;
         if (AnimationController?.MainAnimator is { } animator)
         {
-            animator.Enabled = false;
+            animator.Enabled = seatedPose;
         }
         if (!IsTransformer)
         {
@@ -232,11 +236,27 @@ public partial class Player
             Transform.Position = seat.Position;
             Transform.Rotation = seat.Rotation;
         }
-        if (!vehicle.IsControlsPlayerAnimations())
+        if (seatedPose)
+        {
+            SitAtTheWheel();
+        }
+        else if (!vehicle.IsControlsPlayerAnimations())
         {
             AnimationController?.SetGetInTrigger(vehicle.GetVehicleType());
             VisibleModel?.SetActive(false);
         }
+    }
+
+    /// <summary>Plays the seated pose in a car: the animator runs again, straight into the seated state.</summary>
+    public void SitAtTheWheel()
+    {
+        if (AnimationController?.MainAnimator is not { } animator)
+        {
+            return;
+        }
+        animator.Enabled = true;
+        animator.SetInteger("VehicleType", (int)VehicleType.Car);
+        animator.SetTrigger("StartInCar");
     }
 
     /// <summary>Put outside at once beside the vehicle (a blocked door, a crash, no exit animation).</summary>

@@ -145,9 +145,13 @@ public sealed partial class PlayerInteractionsManager
             tweakStart = false;
             tweakTimer = 0f;
             sitInVehicle = true;
-            if (!vehicle.IsControlsPlayerAnimations())
+            if (Player.HidesRider(vehicle))
             {
                 player.VisibleModel?.SetActive(false);
+            }
+            else if (vehicle.GetVehicleType() == VehicleType.Car)
+            {
+                player.SitAtTheWheel();
             }
         }
     }

@@ -14,6 +14,10 @@ public sealed class VehiclePointsContainer
 
     public Transform? JumpOutPosition;
 
+    /// <summary>Where the driver's hands hold the steering wheel; without them the hands stay as the seated pose puts them.</summary>
+    public Transform? LeftHandGrip;
+    public Transform? RightHandGrip;
+
     /// <summary>The entry point of that index; the driver door (entry 0) with a logged error when the vehicle has too few.</summary>
     public Transform? EntryOrDriverDoor(int index, string vehicleName)
     {
