@@ -2,6 +2,8 @@ using Game.Character;
 using Game.Vehicle;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Physics;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -27,7 +29,12 @@ public sealed class VehiclePlayTests(ITestOutputHelper output)
         game.Seconds(6f);
         output.WriteLine($"seated {interactions.sitInVehicle} in {interactions.LastDrivableVehicle?.SceneObject.Name} at {game.Position}");
         Assert.True(interactions.inVehicle && interactions.sitInVehicle, "the hero sits in the car");
-        Assert.False(game.Player.VisibleModel!.ActiveSelf, "seated, the standing model is not drawn through the roof");
+        Assert.True(game.Player.VisibleModel!.ActiveSelf, "the driver is drawn at the wheel");
+        var head = game.Player.AnimationController!.MainAnimator!.GetBoneTransform(HumanBone.Head)!.Position;
+        var hull = (BoxCollider)car.GetVehicleStatus()!.MainCollider!;
+        var roof = hull.Transform.Position.Y + (hull.Size.Y * 0.5f);
+        output.WriteLine($"head {head.Y:F2} roof {roof:F2}");
+        Assert.True(head.Y < roof, "seated, the head stays under the roof");
         Assert.Same(car, interactions.LastDrivableVehicle);
         Assert.NotNull(car.controller);
 
