@@ -104,6 +104,18 @@ public partial class DrivableVehicle
         return TypeOfSound.None;
     }
 
+    /// <summary>Particles of another object hit the vehicle: a rock's burst damages it, other particles only leave a note.</summary>
+    public void OnParticleHit(SceneObject other)
+    {
+        Log.Debug($"{SceneObject.Name} hit by particles of {other.Name}");
+        if (other.Name != "RockHit")
+        {
+            return;
+        }
+        var point = other.Transform.Position;
+        GetVehicleStatus()?.OnHit(DamageType.Energy, CurrentDriver, DamagePerSpeed * 10f, point, (point - Transform.Position).Normalized(), 0f);
+    }
+
     /// <summary>The laser beam's hit.</summary>
     public void cardamage(Vector3 point) =>
         GetVehicleStatus()?.OnHit(DamageType.Energy, CurrentDriver, DamagePerSpeed * 3f, point, (point - Transform.Position).Normalized(), 0f);

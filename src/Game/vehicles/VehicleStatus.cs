@@ -41,6 +41,15 @@ public partial class VehicleStatus : HitEntity, IVehicleStatus, IExplosionPushab
     protected readonly List<IgnoreCollision> ignoreCollisionsInstance = [];
 
     private bool returnHookAdded;
+
+    // Particles strike the hull's collider, which sits on this object, not on the vehicle's root.
+    public VehicleStatus() => RegisterMessage("OnParticleCollision", other =>
+    {
+        if (other is SceneObject source)
+        {
+            Vehicle?.OnParticleHit(source);
+        }
+    });
     private bool insideHit;
     private bool deathRequested;
 

@@ -98,6 +98,22 @@ public sealed class VehicleTests : IDisposable
         Assert.Equal(state, status.CalculateSmokeState(share));
     }
 
+    [Theory]
+    [InlineData("RockHit", 100f)]
+    [InlineData("RockHit(Clone)", 0f)]
+    [InlineData("Sparks", 0f)]
+    public void ParticlesOnTheHull_DamageOnlyFromARockBurst(string source, float damage)
+    {
+        var car = kit.Spawn(Vector3.Zero);
+        var status = car.GetVehicleStatus()!;
+        status.Health.Setup(1000f, 1000f);
+        var burst = new SceneObject(source);
+        burst.Transform.Position = car.Transform.Position + new Vector3(3f, 1f, 0f);
+        // What a particle system sends to the collider its particle struck.
+        status.SceneObject.SendMessage("OnParticleCollision", burst, MessageOptions.DontRequireReceiver);
+        Assert.Equal(1000f - damage, status.Health.Current, 3);
+    }
+
     [Fact]
     public void Fire_TakesTenAtOnce_ThenTenASecond_AndKeepsTheEngineOff()
     {
