@@ -1,49 +1,14 @@
 namespace Game.Input;
 
-/// <summary>
-/// Smooths a 2-D signal: the weighted mean of the newest samples but one, with weights 1, coef, coef², … newest first.
-/// The oldest stored sample carries no weight.
-/// </summary>
-public sealed class InputFilter
+/// <summary>Smooths a 2-D signal over its newest samples.</summary>
+public sealed class InputFilter(int sampleCount, float weightCoef) : WeightedSampleFilter<Vector2>(sampleCount, weightCoef)
 {
-    private readonly Vector2[] samples;
-    private readonly float weightCoef;
-    private readonly int numSamples;
-    private Vector2 value;
-
-    /// <summary>A filter over <paramref name="sampleCount"/> samples (at least 1), all zero.</summary>
-    public InputFilter(int sampleCount, float weightCoef)
-    {
-        numSamples = Math.Max(1, sampleCount);
-        samples = new Vector2[numSamples];
-        this.weightCoef = weightCoef;
-    }
-
-    /// <summary>Pushes a sample and updates the value.</summary>
-    public void AddSample(Vector2 sample)
-    {
-        var moving = samples[0];
-        samples[0] = sample;
-        var sum = Vector2.Zero;
-        var weightSum = 0f;
-        var weight = 1f;
-        for (var i = 1; i < numSamples; i++)
-        {
-            sum += samples[i - 1] * weight;
-            weightSum += weight;
-            weight *= weightCoef;
-            (samples[i], moving) = (moving, samples[i]);
-        }
-        // A one-sample filter has no weighted history: it passes the sample through.
-        value = weightSum > 0f ? sum / weightSum : sample;
-    }
-
-    /// <summary>The smoothed value.</summary>
-    public Vector2 GetValue() => value;
-
-    /// <summary>The stored samples, newest first.</summary>
-    public Vector2[] GetSamples() => samples;
-
     /// <summary>Writes <paramref name="resetValue"/> into every sample (the value follows at the next sample).</summary>
-    public void Reset(Vector2 resetValue) => Array.Fill(samples, resetValue);
+    public void Reset(Vector2 resetValue) => FillSamples(resetValue);
+
+    protected override Vector2 Add(Vector2 a, Vector2 b) => a + b;
+
+    protected override Vector2 Scale(Vector2 a, float factor) => a * factor;
+
+    protected override Vector2 Divide(Vector2 a, float divisor) => a / divisor;
 }

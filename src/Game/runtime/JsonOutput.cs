@@ -132,26 +132,46 @@ internal sealed class JsonOutput
             }
             AppendSpan(text.AsSpan(start, i - start));
             start = i + 1;
-            switch (c)
+            if (AppendShortEscape(c))
             {
-                case '"': Append("\\\""); break;
-                case '\\': Append("\\\\"); break;
-                case '\0': Append("\\0"); break;
-                case '\a': Append("\\a"); break;
-                case '\b': Append("\\b"); break;
-                case '\t': Append("\\t"); break;
-                case '\n': Append("\\n"); break;
-                case '\f': Append("\\f"); break;
-                case '\r': Append("\\r"); break;
-                case > (char)127:
-                    Append("\\u");
-                    Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    break;
-                default: Append(c); break;
+                continue;
+            }
+            if (c > (char)127)
+            {
+                Append("\\u");
+                Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                Append(c);
             }
         }
         AppendSpan(text.AsSpan(start));
         Append('"');
+    }
+
+    /// <summary>Writes the two-character escape of a quote, a backslash or a control character that has one; false for any other.</summary>
+    private bool AppendShortEscape(char c)
+    {
+        var escape = c switch
+        {
+            '"' => "\\\"",
+            '\\' => "\\\\",
+            '\0' => "\\0",
+            '\a' => "\\a",
+            '\b' => "\\b",
+            '\t' => "\\t",
+            '\n' => "\\n",
+            '\f' => "\\f",
+            '\r' => "\\r",
+            _ => null,
+        };
+        if (escape is null)
+        {
+            return false;
+        }
+        Append(escape);
+        return true;
     }
 
     /// <summary>
@@ -177,21 +197,10 @@ internal sealed class JsonOutput
             }
             AppendSpan(name.AsSpan(start, i - start));
             start = i + 1;
-            switch (c)
+            if (!AppendShortEscape(c))
             {
-                case '"': Append("\\\""); break;
-                case '\\': Append("\\\\"); break;
-                case '\0': Append("\\0"); break;
-                case '\a': Append("\\a"); break;
-                case '\b': Append("\\b"); break;
-                case '\t': Append("\\t"); break;
-                case '\n': Append("\\n"); break;
-                case '\f': Append("\\f"); break;
-                case '\r': Append("\\r"); break;
-                default:
-                    Append("\\u");
-                    Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    break;
+                Append("\\u");
+                Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
             }
         }
         AppendSpan(name.AsSpan(start));
