@@ -1,0 +1,207 @@
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+
+namespace Game.Character;
+
+/// <summary>
+/// Turns a rider's arms and leans its spine and chest between three authored poses (left turn, middle, right turn) by
+/// how far the steering part is turned. Runs after the animation and before the hand IK that finishes the grip.
+/// </summary>
+[ExecutionOrder(-10)]
+public sealed class MotorcicleHandsPositionController : Behaviour
+{
+    public Spine spine = new();
+    public Arm LeftArm = new();
+    public Arm RightArm = new();
+    public Transform? SteeringWheel;
+    public float MaxSteeringAngle = 40f;
+    public float ZeroSteeringAngle;
+
+    /// <summary>One authored bone rotation: Euler angles in degrees, turned into a rotation the first time it is used.</summary>
+    public sealed class BoneState
+    {
+        public Vector3 rotation;
+        private Quaternion _QRotation;
+        private bool rotInit;
+
+        /// <summary>The rotation of <see cref="rotation"/>, computed once.</summary>
+        public Quaternion QRotation
+        {
+            get
+            {
+                if (!rotInit)
+                {
+                    _QRotation = Rotation.Euler(rotation);
+                    rotInit = true;
+                }
+                return _QRotation;
+            }
+        }
+
+        // A newly recorded pose must not keep the rotation computed from the old one.
+        internal void Record(Vector3 eulerAngles)
+        {
+            rotation = eulerAngles;
+            rotInit = false;
+        }
+    }
+
+    /// <summary>One arm bone and its three poses.</summary>
+    public sealed class BoneHandler
+    {
+        public BoneState? curState;
+        public Transform? bone;
+        public BoneState TurnLeftState = new();
+        public BoneState MiddleState = new();
+        public BoneState TurnRightState = new();
+
+        internal void Blend(float steer)
+        {
+            curState = steer < 0f ? TurnLeftState : TurnRightState;
+            if (bone.IsAlive())
+            {
+                bone!.LocalRotation = Rotation.Lerp(MiddleState.QRotation, curState.QRotation, MathF.Abs(steer));
+            }
+        }
+
+        internal void Record(BoneState state)
+        {
+            if (bone.IsAlive())
+            {
+                state.Record(bone!.LocalEulerAngles);
+            }
+        }
+
+        internal void Apply(BoneState state)
+        {
+            if (bone.IsAlive())
+            {
+                bone!.LocalRotation = state.QRotation;
+            }
+        }
+    }
+
+    /// <summary>An arm's two bones.</summary>
+    public sealed class Arm
+    {
+        public BoneHandler Upperarm = new();
+        public BoneHandler Forearm = new();
+    }
+
+    /// <summary>The spine and chest lean: Euler angles in degrees of their local rotations, straight and at a full turn.</summary>
+    public sealed class Spine
+    {
+        public Transform? spineTransform;
+        public Vector3 maxSpinePosition;
+        public Vector3 zeroSpinePosition;
+        public Transform? chestTransform;
+        public Vector3 maxChestPosition;
+        public Vector3 zeroChestPosition;
+    }
+
+    /// <summary>The steering read as −1 (full left) to 1 (full right).</summary>
+    public float Steer()
+    {
+        if (!SteeringWheel.IsAlive() || MaxSteeringAngle == 0f)
+        {
+            return 0f;
+        }
+        // Read across the wrap so a turn to the left (z just under 360) is negative, not a full right turn.
+        var angle = SteeringWheel!.LocalEulerAngles.Z - ZeroSteeringAngle;
+        angle -= 360f * MathF.Floor((angle + 180f) / 360f);
+        return MathX.Clamp(angle / MaxSteeringAngle, -1f, 1f);
+    }
+
+    /// <summary>Sets the four arm bones.</summary>
+    public void SetArms(Transform lUpperArm, Transform lForeArm, Transform rUpperArm, Transform rForeArm)
+    {
+        LeftArm.Upperarm.bone = lUpperArm;
+        LeftArm.Forearm.bone = lForeArm;
+        RightArm.Upperarm.bone = rUpperArm;
+        RightArm.Forearm.bone = rForeArm;
+    }
+
+    /// <summary>Records the bones' current local rotations as the left-turn pose, and the spine's and chest's as the full lean.</summary>
+    public void SetLeftPosition() => Record(h => h.TurnLeftState, lean: true);
+
+    /// <summary>Records the bones' current local rotations as the middle pose, and the spine's and chest's as the zero lean.</summary>
+    public void SetMiddlePosition() => Record(h => h.MiddleState, lean: false);
+
+    /// <summary>Records the bones' current local rotations as the right-turn pose, and the spine's and chest's as the full lean.</summary>
+    public void SetRightPosition() => Record(h => h.TurnRightState, lean: true);
+
+    /// <summary>Puts the arm bones into the recorded left-turn pose.</summary>
+    public void SetCharacterLeftPosition() => Apply(h => h.TurnLeftState);
+
+    /// <summary>Puts the arm bones into the recorded middle pose.</summary>
+    public void SetCharacterMiddlePosition() => Apply(h => h.MiddleState);
+
+    /// <summary>Puts the arm bones into the recorded right-turn pose.</summary>
+    public void SetCharacterRightPosition() => Apply(h => h.TurnRightState);
+
+    protected override void LateUpdate()
+    {
+        var steer = Steer();
+        LeftArm.Upperarm.Blend(steer);
+        LeftArm.Forearm.Blend(steer);
+        RightArm.Upperarm.Blend(steer);
+        RightArm.Forearm.Blend(steer);
+        var lean = MathF.Abs(steer);
+        if (spine.zeroSpinePosition != Vector3.Zero && spine.spineTransform.IsAlive())
+        {
+            spine.spineTransform!.LocalRotation = Rotation.Lerp(Rotation.Euler(spine.zeroSpinePosition), Rotation.Euler(spine.maxSpinePosition), lean);
+        }
+        if (spine.zeroChestPosition != Vector3.Zero && spine.chestTransform.IsAlive())
+        {
+            spine.chestTransform!.LocalRotation = Rotation.Lerp(Rotation.Euler(spine.zeroChestPosition), Rotation.Euler(spine.maxChestPosition), lean);
+        }
+    }
+
+    private IEnumerable<BoneHandler> Bones()
+    {
+        yield return LeftArm.Upperarm;
+        yield return LeftArm.Forearm;
+        yield return RightArm.Upperarm;
+        yield return RightArm.Forearm;
+    }
+
+    private void Record(Func<BoneHandler, BoneState> pose, bool lean)
+    {
+        foreach (var handler in Bones())
+        {
+            handler.Record(pose(handler));
+        }
+        if (spine.spineTransform.IsAlive())
+        {
+            var euler = spine.spineTransform!.LocalEulerAngles;
+            if (lean)
+            {
+                spine.maxSpinePosition = euler;
+            }
+            else
+            {
+                spine.zeroSpinePosition = euler;
+            }
+        }
+        if (spine.chestTransform.IsAlive())
+        {
+            var euler = spine.chestTransform!.LocalEulerAngles;
+            if (lean)
+            {
+                spine.maxChestPosition = euler;
+            }
+            else
+            {
+                spine.zeroChestPosition = euler;
+            }
+        }
+    }
+
+    private void Apply(Func<BoneHandler, BoneState> pose)
+    {
+        foreach (var handler in Bones())
+        {
+            handler.Apply(pose(handler));
+        }
+    }
+}
