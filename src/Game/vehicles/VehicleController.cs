@@ -117,6 +117,11 @@ public abstract class VehicleController : Behaviour
     {
     }
 
+    /// <summary>A contact along its normal at that speed; a rider kind may be thrown off by it.</summary>
+    public virtual void DropFromSpeed(float relativeSpeed)
+    {
+    }
+
     public virtual void Drowning() => DisableEngine();
 
     public virtual void SetCameraFollowTarget(DrivableVehicle drivableVehicle)

@@ -1,0 +1,35 @@
+using Game.Character;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+
+namespace Game.Vehicle;
+
+/// <summary>A trigger around a two-wheeler: anything solid it runs into while ridden throws the rider off.</summary>
+public sealed class BikeTrigger : Behaviour
+{
+    private static int collisionSensorLayer = -1;
+
+    public VehicleController? controller;
+
+    protected override void Awake()
+    {
+        if (collisionSensorLayer < 0)
+        {
+            collisionSensorLayer = Layers.NameToLayer("CollisionSensor");
+        }
+    }
+
+    /// <summary>Takes the controller of the vehicle it belongs to.</summary>
+    public void Init(VehicleController vehicleController) => controller = vehicleController;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GetComponentInParent<Player>() is not null || other.SceneObject.Layer == collisionSensorLayer
+            || !(PlayerInteractionsManager.Current?.inVehicle ?? false) || !controller.IsAlive() || !controller!.Enabled
+            || !controller.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        controller.DropFrom();
+    }
+}
