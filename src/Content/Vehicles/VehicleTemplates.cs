@@ -73,6 +73,7 @@ public static partial class VehicleTemplates
         Templates.Register(Fire, VehicleEffects.Fire);
         Templates.Register(Scratch, VehicleEffects.Scratch);
         VehicleStage.RegisterPointSound();
+        MotorcycleTemplates.Register();
     }
 
     /// <summary>Sizes the helper pools for that many cars of each model driven or burning at once.</summary>
@@ -91,6 +92,7 @@ public static partial class VehicleTemplates
         pools.InitPoolingPrefab(Fire, count);
         pools.InitPoolingPrefab(Scratch, 4);
         pools.InitPoolingPrefab(WeaponTemplates.Explosion, count);
+        MotorcycleTemplates.InitPools(pools, count);
     }
 
     private static SceneObject BuildCar(CarSpec spec)

@@ -27,7 +27,8 @@ public partial class Player
     public SceneObject? VisibleModel => rootModel ?? Transform.Find("Model")?.SceneObject;
 
     /// <summary>Whether the seated hero is hidden: a car shows its driver at the wheel, a vehicle without a seat pose does not.</summary>
-    public static bool HidesRider(DrivableVehicle vehicle) => !vehicle.IsControlsPlayerAnimations() && vehicle.GetVehicleType() != VehicleType.Car;
+    public static bool HidesRider(DrivableVehicle vehicle) =>
+        !vehicle.IsControlsPlayerAnimations() && vehicle.GetVehicleType() is not (VehicleType.Car or VehicleType.Motorbike);
 
     /// <summary>A jump out of a vehicle is running.</summary>
     public bool IsJumpingOut => jumpOutRoutine is not null;
@@ -240,6 +241,10 @@ public partial class Player
         {
             SitAtTheWheel();
         }
+        else if (vehicle.GetVehicleType() == VehicleType.Motorbike)
+        {
+            Interactions?.SeatOnTheBike(this, vehicle);
+        }
         else if (!vehicle.IsControlsPlayerAnimations())
         {
             AnimationController?.SetGetInTrigger(vehicle.GetVehicleType());
@@ -257,6 +262,20 @@ public partial class Player
         animator.Enabled = true;
         animator.SetInteger("VehicleType", (int)VehicleType.Car);
         animator.SetTrigger("StartInCar");
+    }
+
+    /// <summary>Holds the riding pose on a motorcycle: posed once, then the animator stops so the arm IK keeps the hands on the grips.</summary>
+    public void SitOnTheBike()
+    {
+        if (AnimationController?.MainAnimator is not { } animator)
+        {
+            return;
+        }
+        animator.Enabled = true;
+        animator.SetInteger("VehicleType", (int)VehicleType.Motorbike);
+        animator.Play("SeatedMotorbike", 0, 0f);
+        animator.Evaluate(0f);
+        animator.Enabled = false;
     }
 
     /// <summary>Put outside at once beside the vehicle (a blocked door, a crash, no exit animation).</summary>

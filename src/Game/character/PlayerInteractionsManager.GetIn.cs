@@ -36,6 +36,9 @@ public sealed partial class PlayerInteractionsManager
                     player.MoveToCar = false;
                 }
                 break;
+            case VehicleType.Motorbike:
+                RequestMotorbike(player, vehicle);
+                break;
             case VehicleType.Tank:
             case VehicleType.Mech:
                 player.VisibleModel?.SetActive(false);
@@ -66,7 +69,7 @@ public sealed partial class PlayerInteractionsManager
         player.Transform.SetParent(vehicle.Transform, worldPositionStays: true);
         player.GetInOutVehicle(true, forceEnter, vehicle, false, foreEnterInCar);
         vehicle.controller?.Animate(vehicle);
-        player.ProceedDriverStatus(vehicle, true, 0f);
+        player.ProceedDriverStatus(vehicle, true, vehicle is DrivableMotorcycle && dummy is not null ? GetInMotorcycleAnimationLength : 0f);
         ClearNearestVehicle();
         SwitchInOutVehicleButtons(false, true, true);
         dummy?.InitOutOfVehicle(forceEnter, player, IsReplaceOnRagdollAfterAnimation);
@@ -86,6 +89,10 @@ public sealed partial class PlayerInteractionsManager
 
     private Transform? DoorPoint(DrivableVehicle vehicle)
     {
+        if (vehicle.GetVehicleType() == VehicleType.Motorbike && Player is { } rider)
+        {
+            return MotorbikeSidePoint(vehicle, rider.Transform.Position);
+        }
         var index = forceEnter && vehicle.GetVehicleType() != VehicleType.Motorbike ? 3 : 0;
         return vehicle.VehiclePoints.EntryOrDriverDoor(index, vehicle.SceneObject.Name);
     }
@@ -140,6 +147,10 @@ public sealed partial class PlayerInteractionsManager
         var share = Math.Clamp(tweakTimer / tweakTimeOut, 0f, 1f);
         player.Transform.Position = Vector3.Lerp(seatStart, seat.Position, share);
         player.Transform.Rotation = Rotation.Slerp(seatStartRotation, seat.Rotation, share);
+        if (vehicle.controller?.VehicleSpecific is MotorcycleSpecific)
+        {
+            ActivateRiderHands(vehicle);
+        }
         if (tweakTimer > tweakTimeOut)
         {
             tweakStart = false;
@@ -152,6 +163,10 @@ public sealed partial class PlayerInteractionsManager
             else if (vehicle.GetVehicleType() == VehicleType.Car)
             {
                 player.SitAtTheWheel();
+            }
+            else if (vehicle.GetVehicleType() == VehicleType.Motorbike)
+            {
+                SeatOnTheBike(player, vehicle);
             }
         }
     }

@@ -35,6 +35,10 @@ public sealed partial class PlayerInteractionsManager
                 Log.Info("LastDrivableVehicle");
                 GetInOutCar(false);
             }
+            else if (vehicle.GetVehicleType() is VehicleType.Motorbike)
+            {
+                GetInOutMoto(false, isRaggdol);
+            }
             else if (vehicle.GetVehicleType() is VehicleType.Tank or VehicleType.Mech)
             {
                 player.GetInOutVehicle(false, false, vehicle, false, false);
@@ -109,6 +113,13 @@ public sealed partial class PlayerInteractionsManager
         if (!player.IsJumpingOut && vehicle.GetVehicleType() == VehicleType.Car)
         {
             player.JumpOutFromVehicle(false, vehicle.HasExitAnimation() ? JumpOutFromCarAnimationLenght : 0f, true, false, false, false, vehicle);
+        }
+        else if (vehicle.GetVehicleType() is VehicleType.Motorbike or VehicleType.Copter)
+        {
+            player.Transform.SetParent(null, worldPositionStays: true);
+            ResetCharacterHipsPlace();
+            SetIKEnabled(false);
+            player.ReplaceOnRagdoll(false, false);
         }
         LeaveSeat(vehicle, true);
     }

@@ -19,10 +19,13 @@ public class DrivableMotorcycle : DrivableVehicle
     public BikeTrigger? BikeTrigger;
 
     /// <summary>
-    /// The roll about the bike's own forward axis is held. The facade's rotation constraints are about world axes, so
-    /// the hold is kept here, on the physics steps, instead of as a frozen world axis.
+    /// The roll about the bike's own forward axis is held (at <see cref="HeldRoll"/>). The facade's rotation constraints
+    /// are about world axes, so the hold is kept here, on the physics steps, instead of as a frozen world axis.
     /// </summary>
     public bool RollHeld = true;
+
+    /// <summary>The roll angle, degrees, the hold keeps; the lean into a turn moves it.</summary>
+    public float HeldRoll;
 
     private bool parkedRollHeld;
     private HitEntity? dummyStatus;
@@ -88,14 +91,23 @@ public class DrivableMotorcycle : DrivableVehicle
         }
     }
 
-    public override void ConstraintsSetup(bool isin) => RollHeld = isin;
+    public override void ConstraintsSetup(bool isin)
+    {
+        RollHeld = isin;
+        HeldRoll = Transform.EulerAngles.Z;
+    }
 
-    /// <summary>The roll eases toward half the steer, against the steer's side.</summary>
-    public override void SteerStabilization(float steer)
+    /// <summary>The roll becomes that angle (degrees), pitch and heading kept, and is held there.</summary>
+    public void SetRoll(float roll)
     {
         var e = Transform.EulerAngles;
-        Transform.EulerAngles = new Vector3(e.X, e.Y, MathX.LerpAngle(e.Z, -steer * 0.5f, 15f * Time.deltaTime));
+        Transform.EulerAngles = new Vector3(e.X, e.Y, roll);
+        HeldRoll = roll;
     }
+
+    /// <summary>The roll eases toward half the steer, against the steer's side.</summary>
+    public override void SteerStabilization(float steer) =>
+        SetRoll(MathX.LerpAngle(Transform.EulerAngles.Z, -steer * 0.5f, 15f * Time.deltaTime));
 
     public override void StopVehicle()
     {
@@ -223,6 +235,11 @@ public class DrivableMotorcycle : DrivableVehicle
             var forward = body.Transform.Forward;
             var spin = body.AngularVelocity;
             body.AngularVelocity = spin - (forward * Vector3.Dot(spin, forward));
+            // What the last step's side forces rolled the bike by is taken back.
+            if (MathF.Abs(MathX.DeltaAngle(Transform.EulerAngles.Z, HeldRoll)) > 0.01f)
+            {
+                SetRoll(HeldRoll);
+            }
         }
     }
 }

@@ -1,5 +1,6 @@
 using Game.Character;
 using Game.Input;
+using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
@@ -111,9 +112,23 @@ public class MotorcycleController : CarController
         IsInitialized = true;
     }
 
-    /// <summary>Binds the rider's arm IK to the player's arms (on), or leaves it as it is.</summary>
-    public virtual void SwithDriverModel(bool on)
+    /// <summary>Binds the rider's arm IK to the player's arms, their pose now taken as the limbs' start pose.</summary>
+    public void SwithDriverModel(bool on)
     {
+        if (!on || motorcycleSpecific?.HandsIKController is not { } ik || player?.AnimationController?.MainAnimator is not { } rig)
+        {
+            return;
+        }
+        Bind(ik, "RightArm", rig, HumanBone.RightUpperArm, HumanBone.RightLowerArm, HumanBone.RightHand);
+        Bind(ik, "LeftArm", rig, HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand);
+    }
+
+    private static void Bind(MyCustomIK ik, string limb, Animator rig, HumanBone upper, HumanBone fore, HumanBone hand)
+    {
+        if (rig.GetBoneTransform(upper) is { } u && rig.GetBoneTransform(fore) is { } f && rig.GetBoneTransform(hand) is { } h)
+        {
+            ik.BindLimb(limb, u, f, h);
+        }
     }
 
     /// <summary>The same after a delay; the get-in waits for the rider to be seated.</summary>
@@ -277,9 +292,15 @@ public class MotorcycleController : CarController
         {
             target *= speed / maxSpeed;
         }
-        var t = body.Transform;
-        var e = t.EulerAngles;
-        t.EulerAngles = new Vector3(e.X, e.Y, MathX.LerpAngle(e.Z, target, LeanRate * Time.deltaTime));
+        if (DrivableVehicle is DrivableMotorcycle bike)
+        {
+            bike.SetRoll(MathX.LerpAngle(bike.RollHeld ? bike.HeldRoll : body.Transform.EulerAngles.Z, target, LeanRate * Time.deltaTime));
+        }
+        else
+        {
+            var e = body.Transform.EulerAngles;
+            body.Transform.EulerAngles = new Vector3(e.X, e.Y, MathX.LerpAngle(e.Z, target, LeanRate * Time.deltaTime));
+        }
     }
 
     /// <summary>A hard contact, or any contact with both wheels off the ground, throws the rider off.</summary>

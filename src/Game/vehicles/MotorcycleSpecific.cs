@@ -1,3 +1,4 @@
+using Game.Character;
 using Skyline.Engine.Core;
 
 namespace Game.Vehicle;
@@ -5,6 +6,9 @@ namespace Game.Vehicle;
 /// <summary>A motorcycle's model data: the handlebar and how far it turns, the front wheel's point, how far the bike leans.</summary>
 public class MotorcycleSpecific : CarSpecific
 {
+    /// <summary>The rider's arm IK: limbs "LeftArm" and "RightArm" reach for the grips.</summary>
+    public MyCustomIK? HandsIKController;
+
     /// <summary>The handlebar, turned about its local z axis with the steering.</summary>
     public Transform? Helm;
 

@@ -1,0 +1,300 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Vehicle;
+using Skyline.Content.Layers;
+using Skyline.Content.Weapons;
+using Skyline.Engine.Audio;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Content.Vehicles;
+
+/// <summary>The motorcycle: a two-wheeled body, its pooled controller and its model data with the turning handlebar and the rider's arm IK.</summary>
+public static class MotorcycleTemplates
+{
+    public const string MotoCrosser = "MotoCrosser";
+    public const string Controller = "MotorcycleController";
+
+    public const float WheelRadius = 0.33f;
+    public const float Wheelbase = 1.4f;
+    public const float MaxSpeed = 130f;
+    public const float Mass = MotorcycleController.BikeMass;
+
+    private const float SuspensionTravel = 0.2f;
+    private const float EngineHz = 90f;
+
+    /// <summary>The rider's seat point: the hero's feet-level origin, so its hips rest on the saddle.</summary>
+    public static readonly Vector3 Seat = new(0f, 0.8f, -0.2f);
+
+    /// <summary>The handlebar's pivot on the head tube.</summary>
+    public static readonly Vector3 HelmPivot = new(0f, 1.02f, 0.5f);
+
+    public static string Specific => VehicleTemplates.SpecificOf(MotoCrosser);
+
+    /// <summary>Every template registered here.</summary>
+    public static IEnumerable<string> Names => [MotoCrosser, Specific, Controller];
+
+    public static void Register()
+    {
+        Templates.Register(MotoCrosser, BuildMotorcycle);
+        Templates.Register(Specific, BuildSpecific);
+        Templates.Register(Controller, BuildController);
+    }
+
+    /// <summary>Sizes the pools for that many motorcycles; the controller pool serves one rider.</summary>
+    public static void InitPools(PoolManager pools, int count)
+    {
+        ArgumentNullException.ThrowIfNull(pools);
+        pools.InitPoolingPrefab(MotoCrosser, Math.Max(1, count));
+        pools.InitPoolingPrefab(Specific, Math.Max(1, count));
+        pools.InitPoolingPrefab(Controller, 1);
+    }
+
+    private static SceneObject BuildMotorcycle()
+    {
+        var root = new SceneObject(MotoCrosser) { Layer = LayerTable.BigDynamic };
+        var body = root.AddComponent<RigidBody>();
+        body.Mass = Mass;
+        body.Drag = 0.05f;
+        body.AngularDrag = 0.5f;
+        var paints = new[] { new Color(0.85f, 0.1f, 0.08f), new Color(0.1f, 0.35f, 0.85f), new Color(0.95f, 0.7f, 0.05f), new Color(0.15f, 0.6f, 0.2f) }
+            .Select((c, i) => Material.Lit(c, $"MotoPaint{i}")).ToArray();
+        var renderers = BuildBody(root.Transform, paints[0]);
+        var simple = VehicleTemplates.Child(root.Transform, "SimpleModel", Vector3.Zero);
+        BuildHandlebar(simple.Transform, out _, out _);
+
+        var statusObject = VehicleTemplates.Child(root.Transform, "Status", new Vector3(0f, 0.78f, 0f));
+        statusObject.Layer = LayerTable.BigDynamic;
+        var hull = statusObject.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(0.4f, 0.56f, 1.7f);
+        var status = statusObject.AddComponent<VehicleStatus>();
+        status.Health = new CharacterStat { Name = "Health", Max = 200f, Current = 200f };
+        status.HitEffect = HitEffectType.Sparks;
+        status.MainCollider = hull;
+        status.Explosion = WeaponTemplates.Explosion;
+        status.ExperienceForAKill = 20f;
+        status.SmokePoint = VehicleTemplates.Child(root.Transform, "SmokePoint", new Vector3(0f, 0.6f, 0.2f));
+        status.CarSmokes =
+        [
+            new Smoke { SmokeState = SmokeState.Low, SmokeParticle = VehicleTemplates.SmokeLow },
+            new Smoke { SmokeState = SmokeState.Medium, SmokeParticle = VehicleTemplates.SmokeMedium },
+            new Smoke { SmokeState = SmokeState.Critical, SmokeParticle = VehicleTemplates.Fire },
+        ];
+
+        // Both boxes clear the road, so a moving bike's triggers make no overlaps with the ground it passes.
+        var sourceObject = VehicleTemplates.Child(root.Transform, "Source", new Vector3(0f, 0.95f, 0f));
+        sourceObject.Layer = LayerTable.BigDynamic;
+        var source = sourceObject.AddComponent<BoxCollider>();
+        source.Size = new Vector3(1.2f, 0.9f, 2.4f);
+        source.IsTrigger = true;
+        sourceObject.AddComponent<VehicleSource>();
+        var triggerObject = VehicleTemplates.Child(root.Transform, "BikeTrigger", new Vector3(0f, 0.9f, 0.1f));
+        triggerObject.Layer = LayerTable.BigDynamic;
+        var trigger = triggerObject.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(0.7f, 0.6f, 2.4f);
+        trigger.IsTrigger = true;
+        var bikeTrigger = triggerObject.AddComponent<BikeTrigger>();
+
+        var wheels = BuildWheels(root.Transform);
+        root.AddComponent<SteeringWheels>().Wheels = [wheels[0]];
+
+        var sensorObject = VehicleTemplates.Child(root.Transform, "WaterSensor", new Vector3(0f, 0.7f, 0f));
+        var sensorCollider = sensorObject.AddComponent<SphereCollider>();
+        sensorCollider.Radius = 0.25f;
+        sensorCollider.IsTrigger = true;
+        var water = sensorObject.AddComponent<WaterSensor>();
+        water.sensorCollider = sensorCollider;
+
+        var sound = root.AddComponent<VehicleSound>();
+        sound.EngineSounds = VehicleSounds.Engine(EngineHz);
+        sound.GearShiftSound = VehicleSounds.GearShift;
+
+        var bike = root.AddComponent<DrivableMotorcycle>();
+        bike.VehicleControllerPrefab = Controller;
+        bike.VehicleSpecificPrefab = Specific;
+        bike.SoundsPrefab = sound;
+        bike.SimpleModel = simple;
+        bike.BodyRenderers = renderers;
+        bike.BodyMaterials = paints;
+        bike.Tuning = true;
+        bike.MaxSpeed = MaxSpeed;
+        bike.Acceleration = 1f;
+        bike.WaterSensor = water;
+        bike.MaxAcceptableWaterHigh = 0.6f;
+        bike.ExitLeftMinDistance = 1f;
+        bike.ExitRightMinDistance = 1f;
+        bike.BikeTrigger = bikeTrigger;
+        bike.VehiclePoints = Points(root.Transform);
+        bike.DriverStatPoint = bike.VehiclePoints.DriverPosition;
+        return root;
+    }
+
+    private static VehiclePointsContainer Points(Transform root)
+    {
+        Transform Point(string name, Vector3 at, float yaw)
+        {
+            var point = VehicleTemplates.Child(root, name, at).Transform;
+            point.LocalRotation = Rotation.Euler(0f, yaw, 0f);
+            return point;
+        }
+        return new VehiclePointsContainer
+        {
+            CenterOfMass = Point("CenterOfMass", new Vector3(0f, 0.5f, 0f), 0f),
+            DriverPosition = Point("DriverPosition", Seat, 0f),
+            TrafficDriverPosition = Point("TrafficDriverPosition", Seat, 0f),
+            JumpOutPosition = Point("JumpOutPosition", new Vector3(-1.3f, 0.3f, -0.2f), 0f),
+            // Beside the saddle, facing the bike: the hero turns to it as it arrives.
+            EnterFromPositions =
+            [
+                Point("EnterLeft", new Vector3(-0.9f, 0f, -0.2f), 90f),
+                Point("EnterRight", new Vector3(0.9f, 0f, -0.2f), -90f),
+            ],
+        };
+    }
+
+    private static MeshRenderer[] BuildBody(Transform root, Material paint)
+    {
+        var model = VehicleTemplates.Child(root, "Model", Vector3.Zero).Transform;
+        var dark = Material.Lit(new Color(0.12f, 0.12f, 0.13f), "MotoFrame");
+        var metal = Material.Lit(new Color(0.65f, 0.65f, 0.68f), "MotoMetal");
+        var seat = Material.Lit(new Color(0.05f, 0.05f, 0.05f), "MotoSeat");
+        var tank = Box(model, "Tank", new Vector3(0f, 0.9f, 0.2f), new Vector3(0.34f, 0.22f, 0.5f), paint);
+        var tail = Box(model, "Tail", new Vector3(0f, 0.82f, -0.55f), new Vector3(0.26f, 0.1f, 0.5f), paint);
+        var fender = Box(model, "FrontFender", new Vector3(0f, 0.72f, 0.7f), new Vector3(0.16f, 0.05f, 0.45f), paint);
+        Box(model, "Saddle", new Vector3(0f, 0.82f, -0.2f), new Vector3(0.3f, 0.08f, 0.5f), seat);
+        Box(model, "Engine", new Vector3(0f, 0.55f, 0.05f), new Vector3(0.3f, 0.3f, 0.45f), metal);
+        Box(model, "Frame", new Vector3(0f, 0.72f, 0f), new Vector3(0.12f, 0.1f, 1.1f), dark);
+        Box(model, "SwingArm", new Vector3(0f, 0.4f, -0.4f), new Vector3(0.2f, 0.06f, 0.65f), dark);
+        var fork = Box(model, "Fork", new Vector3(0f, 0.7f, 0.62f), new Vector3(0.14f, 0.7f, 0.06f), metal);
+        fork.Transform.LocalRotation = Rotation.Euler(-20f, 0f, 0f);
+        var exhaust = VehicleTemplates.Child(model, "Exhaust", new Vector3(0.2f, 0.45f, -0.45f));
+        exhaust.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
+        var pipe = exhaust.AddComponent<MeshRenderer>();
+        pipe.Mesh = PrimitiveMeshes.Cylinder(0.05f, 0.6f, 10);
+        pipe.SharedMaterial = metal;
+        Box(model, "Headlight", new Vector3(0f, 0.95f, 0.72f), new Vector3(0.16f, 0.14f, 0.04f), WeaponEffects.Glow(new Color(1f, 0.95f, 0.8f), "MotoHeadlight", soft: false));
+        Box(model, "Taillight", new Vector3(0f, 0.84f, -0.81f), new Vector3(0.12f, 0.05f, 0.02f), Material.Lit(new Color(0.5f, 0.05f, 0.05f), "MotoTaillight"));
+        return [tank, tail, fender];
+    }
+
+    /// <summary>The handlebar on its pivot: the pivot's z axis is the steering axis, the bar and grips lie across the bike.</summary>
+    private static Transform BuildHandlebar(Transform parent, out Transform leftGrip, out Transform rightGrip)
+    {
+        var helm = VehicleTemplates.Child(parent, "Helm", HelmPivot).Transform;
+        helm.LocalRotation = Rotation.Euler(-110f, 0f, 0f);
+        var bar = VehicleTemplates.Child(helm, "Bar", Vector3.Zero).Transform;
+        bar.LocalRotation = Rotation.Euler(110f, 0f, 0f);
+        var dark = Material.Lit(new Color(0.1f, 0.1f, 0.1f), "MotoBar");
+        Box(bar, "Handlebar", new Vector3(0f, 0.05f, -0.08f), new Vector3(0.7f, 0.035f, 0.035f), dark);
+        Box(bar, "Stem", new Vector3(0f, 0f, 0f), new Vector3(0.08f, 0.1f, 0.08f), dark);
+        leftGrip = VehicleTemplates.Child(bar, "LeftGrip", new Vector3(-0.3f, 0.05f, -0.08f)).Transform;
+        rightGrip = VehicleTemplates.Child(bar, "RightGrip", new Vector3(0.3f, 0.05f, -0.08f)).Transform;
+        Box(leftGrip, "GripModel", Vector3.Zero, new Vector3(0.12f, 0.045f, 0.045f), dark);
+        Box(rightGrip, "GripModel", Vector3.Zero, new Vector3(0.12f, 0.045f, 0.045f), dark);
+        return helm;
+    }
+
+    private static WheelCollider[] BuildWheels(Transform root)
+    {
+        var tyre = Material.Lit(new Color(0.08f, 0.08f, 0.08f), "MotoTyre");
+        var hub = Material.Lit(new Color(0.6f, 0.6f, 0.62f), "MotoHub");
+        var group = VehicleTemplates.Child(root, "Wheels", Vector3.Zero);
+        var top = WheelRadius + SuspensionTravel - 0.06f;
+        return [Wheel("Front", Wheelbase * 0.5f, true), Wheel("Rear", -Wheelbase * 0.5f, false)];
+
+        WheelCollider Wheel(string name, float z, bool front)
+        {
+            var obj = VehicleTemplates.Child(group.Transform, name, new Vector3(0f, top, z));
+            obj.Layer = LayerTable.BigDynamic;
+            var model = VehicleTemplates.Child(obj.Transform, "Model", Vector3.Zero).Transform;
+            var tyreObject = VehicleTemplates.Child(model, "Tyre", Vector3.Zero);
+            tyreObject.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
+            var tyreRenderer = tyreObject.AddComponent<MeshRenderer>();
+            tyreRenderer.Mesh = PrimitiveMeshes.Cylinder(WheelRadius, 0.12f, 16);
+            tyreRenderer.SharedMaterial = tyre;
+            var hubRenderer = VehicleTemplates.Child(tyreObject.Transform, "Hub", Vector3.Zero).AddComponent<MeshRenderer>();
+            hubRenderer.Mesh = PrimitiveMeshes.Cylinder(WheelRadius * 0.5f, 0.14f, 10);
+            hubRenderer.SharedMaterial = hub;
+            var wheel = obj.AddComponent<WheelCollider>();
+            wheel.Radius = WheelRadius;
+            wheel.SuspensionDistance = SuspensionTravel;
+            wheel.Spring = Mass * 50f;
+            wheel.Damper = Mass * 6f;
+            wheel.ForwardGrip = 1.3f;
+            wheel.SidewaysGrip = 1.2f;
+            var controller = obj.AddComponent<SimpleWheelController>();
+            controller.Wheel = wheel;
+            controller.WheelModel = model;
+            controller.IsBikeWheel = front;
+            return wheel;
+        }
+    }
+
+    private static SceneObject BuildSpecific()
+    {
+        var root = new SceneObject(Specific);
+        var data = root.AddComponent<MotorcycleSpecific>();
+        data.Name = VehicleList.MotoCrosser;
+        data.MaxLength = 2.1f;
+        data.MaxWidth = 0.8f;
+        data.MaxHeight = 1.2f;
+        data.HasRadio = false;
+        data.PitchOffset = (EngineHz - 55f) / 200f;
+        data.GetOutAnimationTime = 0.5f;
+        data.EngineSounds = VehicleSounds.Engine(EngineHz);
+        data.GearShiftSound = VehicleSounds.GearShift;
+        data.BrakeSound = VehicleSounds.Brake;
+        data.EngineTorque = 1500;
+        data.BrakeTorque = 2500f / 1500f;
+        data.SteerMaxAngle = 40;
+        data.HelmAngle = 30f;
+        data.MaxLeanAngle = 30f;
+        data.PlayerDriverStatusPosition = Seat + new Vector3(0f, 0.5f, 0f);
+        data.Helm = BuildHandlebar(root.Transform, out var leftGrip, out var rightGrip);
+        data.FrontWheelPoint = VehicleTemplates.Child(data.Helm, "FrontWheelPoint", Vector3.Zero).Transform;
+        data.FrontWheelPoint.Position = new Vector3(0f, WheelRadius, Wheelbase * 0.5f);
+
+        var driver = VehicleTemplates.Child(root.Transform, "Driver", Vector3.Zero);
+        var leftElbow = VehicleTemplates.Child(driver.Transform, "LeftElbow", new Vector3(-0.55f, 1.05f, 0f)).Transform;
+        var rightElbow = VehicleTemplates.Child(driver.Transform, "RightElbow", new Vector3(0.55f, 1.05f, 0f)).Transform;
+        var ik = driver.AddComponent<MyCustomIK>();
+        ik.Limbs =
+        [
+            new MyCustomIK.Limb { LimbName = "LeftArm", target = leftGrip, elbowTarget = leftElbow },
+            new MyCustomIK.Limb { LimbName = "RightArm", target = rightGrip, elbowTarget = rightElbow },
+        ];
+        data.HandsIKController = ik;
+        return root;
+    }
+
+    private static SceneObject BuildController()
+    {
+        var root = new SceneObject(Controller);
+        var engine = root.AddComponent<AudioSource>();
+        engine.PlayOnAwake = false;
+        engine.Loop = true;
+        engine.SpatialBlend = 1f;
+        engine.MaxDistance = 50f;
+        engine.Volume = 0.45f;
+        var brake = VehicleTemplates.Child(root.Transform, "Brake", Vector3.Zero).AddComponent<AudioSource>();
+        brake.PlayOnAwake = false;
+        brake.SpatialBlend = 1f;
+        brake.Volume = 0.35f;
+        var controller = root.AddComponent<MotorcycleController>();
+        controller.EngineAudioSource = engine;
+        controller.BrakeAudioSource = brake;
+        controller.ScratchParticles = VehicleTemplates.Scratch;
+        return root;
+    }
+
+    private static MeshRenderer Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)
+    {
+        var obj = VehicleTemplates.Child(parent, name, at);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Box(size);
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+}

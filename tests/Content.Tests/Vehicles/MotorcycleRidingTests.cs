@@ -1,0 +1,109 @@
+using Game.Vehicle;
+using Skyline.Content.Vehicles;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Xunit.Abstractions;
+
+namespace Skyline.Content.Tests.Vehicles;
+
+/// <summary>The content's motorcycle on the wheel colliders under a scripted rider.</summary>
+public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly CarRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private (DrivableMotorcycle Bike, MotorcycleController Rider) Ride()
+    {
+        var bike = rig.Pools.GetFromPool<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, new Vector3(0f, 0.2f, 0f), Quaternion.Identity)!;
+        rig.Harness.StepSeconds(1f);
+        var controller = rig.Pools.GetFromPool<MotorcycleController>(bike.VehicleControllerPrefab!)!;
+        controller.Transform.SetParent(bike.Transform, worldPositionStays: false);
+        bike.controller = controller;
+        controller.Init(bike);
+        controller.ScriptedInput = Vector2.Zero;
+        return (bike, controller);
+    }
+
+    private static float Tilt(Transform t) => MathF.Acos(Math.Clamp(Vector3.Dot(t.Up, Vector3.UnitY), -1f, 1f)) * MathX.Rad2Deg;
+
+    [Fact]
+    public void The_templates_build_with_two_wheels_entry_points_and_the_riders_arm_IK()
+    {
+        var bike = Templates.Instantiate(MotorcycleTemplates.MotoCrosser)!.GetComponent<DrivableMotorcycle>()!;
+        var data = Templates.Instantiate(MotorcycleTemplates.Specific)!.GetComponent<MotorcycleSpecific>()!;
+        Assert.Equal(2, bike.SceneObject.GetComponentsInChildren<Skyline.Engine.Physics.WheelCollider>().Count);
+        Assert.Equal(2, bike.VehiclePoints.EnterFromPositions.Length);
+        Assert.NotNull(bike.BikeTrigger);
+        Assert.NotNull(bike.WaterSensor);
+        Assert.All(MotorcycleTemplates.Names, name => Assert.True(Templates.Has(name)));
+        Assert.NotNull(data.Helm);
+        Assert.NotNull(data.FrontWheelPoint);
+        Assert.Equal(["LeftArm", "RightArm"], data.HandsIKController!.Limbs.Select(l => l.LimbName));
+        Assert.All(data.HandsIKController.Limbs, l => Assert.NotNull(l.target));
+    }
+
+    [Fact]
+    public void Parked_it_stands_upright()
+    {
+        var bike = rig.Pools.GetFromPool<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, new Vector3(0f, 0.2f, 0f), Rotation.Euler(0f, 40f, 0f))!;
+        rig.Harness.StepSeconds(5f);
+        output.WriteLine($"tilt {Tilt(bike.Transform):F1}° at {bike.Transform.Position}");
+        Assert.True(Tilt(bike.Transform) < 3f);
+    }
+
+    [Fact]
+    public void It_rides_to_its_top_speed_leans_into_a_turn_and_stops()
+    {
+        var (bike, rider) = Ride();
+        rider.ScriptedInput = new Vector2(0f, 1f);
+        var toTen = 0f;
+        for (var t = 0f; t < 25f; t += 0.25f)
+        {
+            rig.Harness.StepSeconds(0.25f);
+            if (toTen == 0f && bike.Speed() >= 100f)
+            {
+                toTen = t;
+            }
+        }
+        var top = bike.Speed();
+        output.WriteLine($"top {top:F1} km/h, 0-100 in {toTen:F1} s, gear {rider.currGear}");
+        Assert.InRange(top, MotorcycleTemplates.MaxSpeed * 0.93f, MotorcycleTemplates.MaxSpeed * 1.05f);
+        Assert.True(Tilt(bike.Transform) < 3f, "upright on a straight line");
+
+        rider.ScriptedInput = new Vector2(0f, 0.6f);
+        rig.Harness.StepSeconds(3f);
+        rider.ScriptedInput = new Vector2(1f, 0.6f);
+        var lean = 0f;
+        var startHeading = bike.Transform.EulerAngles.Y;
+        for (var i = 0; i < 120; i++)
+        {
+            rig.Harness.StepFrames(1);
+            lean = MathF.Max(lean, Vector3.Dot(bike.Transform.Right, -Vector3.UnitY));
+        }
+        var turned = MathX.DeltaAngle(startHeading, bike.Transform.EulerAngles.Y);
+        var leanDegrees = MathF.Asin(Math.Clamp(lean, -1f, 1f)) * MathX.Rad2Deg;
+        output.WriteLine($"turning at {bike.Speed():F0} km/h: turned {turned:F0}° in 2 s, leaning {leanDegrees:F1}° into the turn");
+        Assert.True(turned > 30f, "steering right turns right");
+        Assert.InRange(leanDegrees, 10f, 31f);
+
+        rider.ScriptedInput = new Vector2(0f, 0f);
+        rig.Harness.StepSeconds(1.5f);
+        var from = bike.Transform.Position;
+        var speed = bike.Speed();
+        rider.ScriptedInput = new Vector2(0f, -1f);
+        var time = 0f;
+        while (bike.Speed() > 1f && time < 15f)
+        {
+            rig.Harness.StepFrames(1);
+            time += SceneHarnessFrame;
+        }
+        var distance = Vector3.Distance(from, bike.Transform.Position);
+        output.WriteLine($"from {speed:F0} km/h stopped in {distance:F1} m, {time:F1} s; tilt {Tilt(bike.Transform):F1}°");
+        Assert.True(bike.Speed() <= 1f);
+        Assert.True(Tilt(bike.Transform) < 5f, "it stays upright while braking");
+    }
+
+    private const float SceneHarnessFrame = Skyline.Engine.Testing.SceneHarness.DefaultFrame;
+}
