@@ -194,16 +194,39 @@ public static class HeroAnimatorController
         shoot.SpeedParameter = "ShootSpeed";
         shoot.AddBehaviour<ShootingAssistant>();
         var reload = upper.AddState("Reload", HeroClips.Reload());
+        var (aimTwoHanded, shootTwoHanded) = AddTwoHanded(upper, empty, aim, reload);
         empty.AddTransition(aim).When("Strafe").Over(0.15f, fixedTime: true);
         aim.AddTransition(empty).When("Strafe", AnimatorConditionMode.IfNot).Over(0.2f, fixedTime: true);
         aim.AddTransition(shoot).When("RangedWeaponShoot").Over(0.05f, fixedTime: true);
         shoot.AddTransition(aim).When("RangedWeaponShoot", AnimatorConditionMode.IfNot).Over(0.1f, fixedTime: true);
-        foreach (var from in new[] { empty, aim, shoot })
+        foreach (var from in new[] { empty, aim, shoot, aimTwoHanded, shootTwoHanded })
         {
             from.AddTransition(reload).When("RangedWeaponRecharge").Over(0.1f, fixedTime: true);
         }
         reload.AddTransition(aim).When("RangedWeaponRecharge", AnimatorConditionMode.IfNot).When("Strafe").Over(0.15f, fixedTime: true);
         reload.AddTransition(empty).When("RangedWeaponRecharge", AnimatorConditionMode.IfNot).Over(0.15f, fixedTime: true);
+    }
+
+    // Long guns (shotgun up to the minigun) are shouldered: the left hand can reach their fore-grip. Their transitions
+    // come first so a long gun never takes the one-handed pose.
+    private static (AnimatorState Aim, AnimatorState Shoot) AddTwoHanded(AnimatorControllerLayer upper, AnimatorState empty, AnimatorState aim, AnimatorState reload)
+    {
+        const string type = "RangedWeaponType";
+        var aimTwoHanded = upper.AddState("AimTwoHanded", HeroClips.AimTwoHanded());
+        var shoot = upper.AddState("ShootTwoHanded", HeroClips.ShootTwoHanded());
+        shoot.SpeedParameter = "ShootSpeed";
+        shoot.AddBehaviour<ShootingAssistant>();
+        AnimatorStateTransition Long(AnimatorState from, AnimatorState to) => from.AddTransition(to)
+            .When(type, AnimatorConditionMode.Greater, (int)RangedWeaponType.Revolver).When(type, AnimatorConditionMode.Less, (int)RangedWeaponType.FireEyes);
+        Long(empty, aimTwoHanded).When("Strafe").Over(0.15f, fixedTime: true);
+        Long(aim, aimTwoHanded).When("Strafe").Over(0.15f, fixedTime: true);
+        Long(reload, aimTwoHanded).When("RangedWeaponRecharge", AnimatorConditionMode.IfNot).When("Strafe").Over(0.15f, fixedTime: true);
+        aimTwoHanded.AddTransition(empty).When("Strafe", AnimatorConditionMode.IfNot).Over(0.2f, fixedTime: true);
+        aimTwoHanded.AddTransition(aim).When(type, AnimatorConditionMode.Less, (int)RangedWeaponType.Shotgun).Over(0.15f, fixedTime: true);
+        aimTwoHanded.AddTransition(aim).When(type, AnimatorConditionMode.Greater, (int)RangedWeaponType.Minigun).Over(0.15f, fixedTime: true);
+        aimTwoHanded.AddTransition(shoot).When("RangedWeaponShoot").Over(0.05f, fixedTime: true);
+        shoot.AddTransition(aimTwoHanded).When("RangedWeaponShoot", AnimatorConditionMode.IfNot).Over(0.1f, fixedTime: true);
+        return (aimTwoHanded, shoot);
     }
 
     private static void Both(AnimatorState a, AnimatorState b, string flag, float duration)

@@ -172,6 +172,28 @@ public static class HeroClips
     public static AnimationClip Aim() => Pose("Aim", 1f, true,
         (HumanBone.RightUpperArm, X(-90f)), (HumanBone.RightLowerArm, X(-5f)), (HumanBone.LeftUpperArm, new Vector3(-70f, 0f, 20f)), (HumanBone.LeftLowerArm, X(-40f)));
 
+    // The long gun's stock at the right shoulder and its barrel level, near enough for the left hand to reach its fore-grip.
+    private static readonly Vector3 TwoHandedUpperArm = new(347.78f, 358.25f, 16.2f);
+    private static readonly Vector3 TwoHandedForearm = new(331.89f, 87.35f, 209.39f);
+    private static readonly Vector3 TwoHandedHand = new(44.67f, 346.36f, 64.11f);
+
+    /// <summary>A long gun shouldered toward the aim, the left arm raised to its fore-grip (upper body).</summary>
+    public static AnimationClip AimTwoHanded() => Pose("AimTwoHanded", 1f, true,
+        (HumanBone.RightUpperArm, TwoHandedUpperArm), (HumanBone.RightLowerArm, TwoHandedForearm), (HumanBone.RightHand, TwoHandedHand),
+        (HumanBone.LeftUpperArm, new Vector3(-70f, 0f, 20f)), (HumanBone.LeftLowerArm, X(-40f)));
+
+    /// <summary>A one-second shot cycle with a shouldered long gun: a short kick of the shoulder (upper body).</summary>
+    public static AnimationClip ShootTwoHanded()
+    {
+        const float t = 1f;
+        var kick = TwoHandedUpperArm + X(-4f);
+        return new AnimationClip("ShootTwoHanded", t, loop: true)
+            .SetBoneRotation(HumanBone.RightUpperArm, (0f, TwoHandedUpperArm), (t * 0.1f, kick), (t * 0.4f, TwoHandedUpperArm), (t, TwoHandedUpperArm))
+            .SetBoneRotation(HumanBone.RightLowerArm, (0f, TwoHandedForearm), (t, TwoHandedForearm))
+            .SetBoneRotation(HumanBone.RightHand, (0f, TwoHandedHand), (t, TwoHandedHand))
+            .SetBoneRotation(HumanBone.LeftUpperArm, (0f, new Vector3(-70f, 0f, 20f)), (t, new Vector3(-70f, 0f, 20f)));
+    }
+
     /// <summary>A one-second shot cycle: the recoil kicks the arm up at the start (upper body).</summary>
     public static AnimationClip Shoot()
     {

@@ -102,6 +102,7 @@ public static class HeroTemplate
             FrictionCombine = PhysicMaterialCombine.Maximum,
         };
         PlayerWeaponSet.AddTo(hero);
+        HeroAimIK.AddTo(hero, rig);
         var player = hero.AddComponent<Player>();
         player.stats = HeroStats.Build();
         player.NpcShootVectorOffset = new Vector3(0f, 1.5f, 0f);

@@ -28,6 +28,12 @@ internal sealed record GunSpec(
     public bool Laser { get; init; }
 
     public float Kick { get; init; } = 1f;
+
+    /// <summary>How far ahead of the grip hand the other hand holds a long gun, in metres: within the shouldered pose's reach.</summary>
+    public const float ForeGripDistance = 0.2f;
+
+    /// <summary>A long gun held with both hands: it carries a fore-grip for the left hand.</summary>
+    public bool TwoHanded => Size != Vector3.Zero && Slot is WeaponTypes.Rifle or WeaponTypes.Shotgun or WeaponTypes.Heavy;
 }
 
 /// <summary>The tuning of one melee template.</summary>

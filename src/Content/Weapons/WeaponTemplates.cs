@@ -130,6 +130,12 @@ public static partial class WeaponTemplates
         var muzzle = new SceneObject(RangedWeapon.MuzzleName);
         muzzle.Transform.SetParent(root.Transform, worldPositionStays: false);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0f, Math.Max(spec.Size.Z * 0.85f, 0.1f));
+        if (spec.TwoHanded)
+        {
+            var grip = new SceneObject(WeaponGripFollower.GripName);
+            grip.Transform.SetParent(root.Transform, worldPositionStays: false);
+            grip.Transform.LocalPosition = new Vector3(0f, -spec.Size.Y * 0.5f, GunSpec.ForeGripDistance);
+        }
         RangedWeapon gun = spec.Kind switch
         {
             RangedWeaponType.Minigun => Minigun(root, model),

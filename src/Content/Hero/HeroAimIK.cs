@@ -1,0 +1,34 @@
+using Game.Character;
+using Game.Weapons;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+
+namespace Skyline.Content.Hero;
+
+/// <summary>
+/// The hero's aiming IK: while it aims a long gun the left hand holds the gun's fore-grip, the elbow bent down and out.
+/// </summary>
+public static class HeroAimIK
+{
+    public const string HintName = "LeftIKHandHint";
+
+    /// <summary>Where the left elbow points, from the left shoulder in the hero's axes (left, up, forward).</summary>
+    public static readonly Vector3 ElbowHint = new(0.35f, -0.45f, 0.1f);
+
+    /// <summary>Adds the handler, the grip follower and the elbow hint to a hero built at the origin facing +z, its rig in the rest pose.</summary>
+    public static void AddTo(SceneObject hero, HumanoidRig rig)
+    {
+        var shoulder = rig[HumanBone.LeftUpperArm]!;
+        var left = Vector3.Normalize(shoulder.Position - rig[HumanBone.RightUpperArm]!.Position);
+        var hint = new SceneObject(HintName).Transform;
+        hint.SetParent(rig[HumanBone.Chest]!, worldPositionStays: false);
+        hint.Position = shoulder.Position + (left * ElbowHint.X) + (Vector3.UnitY * ElbowHint.Y) + (Vector3.UnitZ * ElbowHint.Z);
+
+        var handler = hero.AddComponent<ShootinIKHandler>();
+        handler.leftIKHandHint = hint;
+        var follower = hero.AddComponent<WeaponGripFollower>();
+        follower.weapons = hero.GetComponent<WeaponController>();
+        follower.handler = handler;
+    }
+}

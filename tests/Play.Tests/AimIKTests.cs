@@ -1,0 +1,54 @@
+using Game.Character;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Mathematics;
+using Xunit;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>The hero's left hand on the gun while it aims, in the real city.</summary>
+[Collection(GamePlayCollection.Name)]
+public sealed class AimIKTests(GamePlayFixture game)
+{
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    public void Aiming_a_long_gun_puts_the_left_hand_on_its_fore_grip_and_the_end_of_the_aim_gives_the_arm_back(int slot, bool longGun)
+    {
+        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
+        game.Teleport(road.Start + new Vector3(0f, 0.05f, 0f), 0f);
+        var handler = game.Player.GetComponent<ShootinIKHandler>()!;
+        var animator = game.Player.GetComponent<Animator>()!;
+        var hand = animator.GetBoneTransform(HumanBone.LeftHand)!;
+        game.Player.Weapons!.ChooseSlot(slot);
+        game.Seconds(0.3f);
+        Assert.Equal(0f, animator.GetIKPositionWeight(AvatarIKGoal.LeftHand));
+
+        game.Button("Aim", true);
+        game.Seconds(0.6f);
+        Assert.True(game.Player.AnimationController!.IsAming());
+        var grip = handler.leftIKHandTarget;
+        if (longGun)
+        {
+            Assert.Equal(WeaponGripFollower.GripName, grip!.Name);
+            Assert.Same(game.Player.Weapons.CurrentWeapon!.Transform, grip.Parent);
+            Assert.True(Vector3.Distance(hand.Position, grip.Position) < 0.01f, $"the left hand is {Vector3.Distance(hand.Position, grip.Position)} m from the grip");
+        }
+        else
+        {
+            Assert.Null(grip);
+            Assert.Equal(0f, animator.GetIKPositionWeight(AvatarIKGoal.LeftHand));
+        }
+
+        game.Button("Aim", false);
+        game.Seconds(0.6f);
+        Assert.False(game.Player.AnimationController!.IsAming());
+        Assert.Equal(0f, animator.GetIKPositionWeight(AvatarIKGoal.LeftHand));
+        if (grip is not null)
+        {
+            Assert.True(Vector3.Distance(hand.Position, grip.Position) > 0.1f, "the left hand stays on the grip after the aim");
+        }
+        game.Player.Weapons.ChooseSlot(0);
+    }
+}
