@@ -53,6 +53,7 @@ public static class VehicleStage
         root.AddComponent<PlayerInteractionsManager>();
         var parking = root.AddComponent<ParkedCars>();
         parking.Spots.AddRange(ParkingSpots(context.Layout));
+        parking.Spots.AddRange(MotorcycleSpot(context.Layout));
         BuildDeathManager(root, context.Layout);
     }
 
@@ -91,6 +92,19 @@ public static class VehicleStage
         {
             yield return (Parked[i], start + (along * ((i - 1) * 7f)), rotation);
         }
+    }
+
+    /// <summary>A motorcycle in the same lane, one car length behind the row of parked cars.</summary>
+    public static IEnumerable<(string, Vector3, Quaternion)> MotorcycleSpot(CityLayout layout)
+    {
+        var row = ParkingSpots(layout).ToList();
+        if (row.Count < 2)
+        {
+            yield break;
+        }
+        var (_, first, rotation) = row[0];
+        var along = (row[1].Item2 - first).Normalized();
+        yield return (MotorcycleTemplates.MotoCrosser, first - (along * 6f), rotation);
     }
 
     private static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)
