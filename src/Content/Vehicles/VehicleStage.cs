@@ -94,7 +94,7 @@ public static class VehicleStage
         }
     }
 
-    /// <summary>A motorcycle in the same lane, one car length behind the row of parked cars.</summary>
+    /// <summary>A motorcycle behind the row of parked cars, off the row's line toward the road's middle, so it rides out past them.</summary>
     public static IEnumerable<(string, Vector3, Quaternion)> MotorcycleSpot(CityLayout layout)
     {
         var row = ParkingSpots(layout).ToList();
@@ -104,7 +104,9 @@ public static class VehicleStage
         }
         var (_, first, rotation) = row[0];
         var along = (row[1].Item2 - first).Normalized();
-        yield return (MotorcycleTemplates.MotoCrosser, first - (along * 6f), rotation);
+        var toSpawn = layout.Place("Spawn").Position - first;
+        var across = (toSpawn - (along * Vector3.Dot(toSpawn, along))) with { Y = 0f };
+        yield return (MotorcycleTemplates.MotoCrosser, first - (along * 6f) - (across.Normalized() * 1.9f), rotation);
     }
 
     private static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)
