@@ -9,6 +9,16 @@ public sealed partial class PlayerInteractionsManager
     /// <summary>A motorcycle's half of the get-in request: a bike on its side is stood up, held, and the hero walks to the nearer side.</summary>
     private void RequestMotorbike(Player player, DrivableVehicle vehicle)
     {
+        StandUp(vehicle);
+        player.MoveToCar = true;
+        player.MoveToCarTimer = 0f;
+        player.CarToMove = MotorbikeSidePoint(vehicle, player.Transform.Position);
+        tweakTimeOut = 3f;
+    }
+
+    /// <summary>A bike lying on its side is lifted a unit; any bike loses its roll, is held upright and stands still.</summary>
+    public static void StandUp(DrivableVehicle vehicle)
+    {
         var t = vehicle.Transform;
         if (Vector3.Dot(t.Up, Vector3.UnitY) <= 0.2f)
         {
@@ -25,10 +35,6 @@ public sealed partial class PlayerInteractionsManager
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
-        player.MoveToCar = true;
-        player.MoveToCarTimer = 0f;
-        player.CarToMove = MotorbikeSidePoint(vehicle, player.Transform.Position);
-        tweakTimeOut = 3f;
     }
 
     /// <summary>The bike's entry point on the hero's side: 1 on the side its right axis points to, else 0.</summary>

@@ -184,22 +184,29 @@ public class MotorcycleController : CarController
             return;
         }
         MotorInput = ThrottleAxis();
-        var horizontal = SteerAxis();
-        var rate = dt * LeanRate * (1f - (SteerSpeedRate * MathF.Abs(speed) / MathF.Max(1f, maxSpeed)));
-        if (horizontal == 0f)
-        {
-            rate *= 5f;
-        }
-        steerInput = MathX.Lerp(steerInput, horizontal, rate);
+        steerInput = SmoothSteer(steerInput, SteerAxis(), speed, maxSpeed, dt);
         reversing = MotorInput < 0f && Vector3.Dot(body.Velocity, body.Transform.Forward) < 0.1f;
     }
+
+    /// <summary>The share of the steering left at that speed: all of it standing, 75 % at the top speed.</summary>
+    public static float SteerShare(float speed, float maxSpeed) => 1f - (SteerSpeedRate * MathF.Abs(speed) / MathF.Max(1f, maxSpeed));
+
+    /// <summary>The steering eases toward the stick, slower at speed, five times faster back to the middle when let go.</summary>
+    public static float SteerRate(float horizontal, float speed, float maxSpeed, float dt) =>
+        dt * LeanRate * SteerShare(speed, maxSpeed) * (horizontal == 0f ? 5f : 1f);
+
+    public static float SmoothSteer(float current, float horizontal, float speed, float maxSpeed, float dt) =>
+        MathX.Lerp(current, horizontal, SteerRate(horizontal, speed, maxSpeed, dt));
+
+    /// <summary>The rider is being thrown off.</summary>
+    public bool IsThrowingRiderOff => dropping;
 
     private void Drive(DrivableVehicle vehicle, RigidBody body)
     {
         FrontWheelController?.ResetWheelCollider();
         RearWheelController?.ResetWheelCollider();
         speed = CalcSpeedKmh();
-        var steer = SteerAngle * steerInput * (1f - (SteerSpeedRate * MathF.Abs(speed) / MathF.Max(1f, maxSpeed)));
+        var steer = SteerAngle * steerInput * SteerShare(speed, maxSpeed);
         if (FrontWheelCollider is not null)
         {
             FrontWheelCollider.SteerAngle = steer;
