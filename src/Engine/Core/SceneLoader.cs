@@ -6,6 +6,8 @@ public sealed class SceneLoader
     private readonly EngineHost host;
     private readonly Dictionary<string, SceneBuilder> builders = new(StringComparer.Ordinal);
     private readonly Scene persistent = new("DontDestroyOnLoad", loaded: true);
+    // The active scene, then the persistent one; kept as a list so the scene searches walk it without an enumerator.
+    private readonly Scene[] loadedScenes = new Scene[2];
     private string? pendingLoad;
     private AsyncLoad? asyncLoad;
     private Scene? buildingScene;
@@ -13,6 +15,7 @@ public sealed class SceneLoader
     internal SceneLoader(EngineHost host, string firstSceneName)
     {
         this.host = host;
+        loadedScenes[1] = persistent;
         ActiveScene = new Scene(firstSceneName, loaded: true);
     }
 
@@ -20,20 +23,17 @@ public sealed class SceneLoader
     public event Action<Scene>? SceneLoaded;
 
     /// <summary>The active scene.</summary>
-    public Scene ActiveScene { get; private set; }
+    public Scene ActiveScene
+    {
+        get => loadedScenes[0];
+        private set => loadedScenes[0] = value;
+    }
 
     /// <summary>The scene of objects kept across loads.</summary>
     public Scene PersistentScene => persistent;
 
     /// <summary>The scenes whose objects run: the active one and the persistent one.</summary>
-    public IEnumerable<Scene> LoadedScenes
-    {
-        get
-        {
-            yield return ActiveScene;
-            yield return persistent;
-        }
-    }
+    public IReadOnlyList<Scene> LoadedScenes => loadedScenes;
 
     /// <summary>Where new objects go: the scene being built, else the active scene.</summary>
     public Scene CreationScene => buildingScene ?? ActiveScene;

@@ -71,9 +71,11 @@ public sealed partial class SceneObject
     /// <summary>The first component of the type in every loaded scene, in hierarchy order.</summary>
     public static T? FindFirstOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in EngineHost.Require().Scenes.LoadedScenes)
+        // Indexed: a search that finds nothing is often repeated, and should cost no garbage.
+        var scenes = EngineHost.Require().Scenes.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++)
         {
-            var found = scene.FindFirstOfType<T>(includeInactive);
+            var found = scenes[i].FindFirstOfType<T>(includeInactive);
             if (found is not null)
             {
                 return found;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Runtime.ExceptionServices;
 using Skyline.Engine.Core;
 
@@ -143,7 +142,7 @@ public sealed partial class PoolManager
         {
             return false;
         }
-        StartRoutine(ReturnLater(item, item.Generation, timeDelay));
+        delayedReturns.Add(new DelayedReturn(item, item.Generation, EngineHost.Require().Clock.TimePrecise + timeDelay, Time.frameCount));
         return true;
     }
 
@@ -166,14 +165,41 @@ public sealed partial class PoolManager
     public bool AddBeforeReturnEvent(Component? pooled, PoolEventProcessor.PoolEvent poolEvent) =>
         pooled is not null && AddBeforeReturnEvent(pooled.SceneObject, poolEvent);
 
-    private IEnumerator ReturnLater(PooledItem item, int generation, float delay)
+    // On a frame after the one that asked, once scaled time reaches the due time; in the order they were asked for.
+    private void RunDelayedReturns()
     {
-        yield return Wait.Seconds(delay);
-        if (item.InUse && item.Generation == generation)
+        if (delayedReturns.Count == 0)
         {
-            ReturnToPool(item.Object);
+            return;
         }
+        var now = EngineHost.Require().Clock.TimePrecise;
+        var frame = Time.frameCount;
+        var kept = 0;
+        // A return's callbacks may ask for more delayed returns; those land at the end and wait, as asked this frame.
+        for (var i = 0; i < delayedReturns.Count; i++)
+        {
+            var pending = delayedReturns[i];
+            if (pending.AskedInFrame >= frame || now < pending.Due)
+            {
+                delayedReturns[kept++] = pending;
+                continue;
+            }
+            if (pending.Item.InUse && pending.Item.Generation == pending.Generation)
+            {
+                try
+                {
+                    ReturnToPool(pending.Item.Object);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"delayed return of pooled '{pending.Item.Object.Name}'");
+                }
+            }
+        }
+        delayedReturns.RemoveRange(kept, delayedReturns.Count - kept);
     }
+
+    private readonly record struct DelayedReturn(PooledItem Item, int Generation, double Due, int AskedInFrame);
 
     // Each reset is guarded, so one faulty component can neither skip the others nor leave the counts wrong; the first
     // failure is handed back for the caller to rethrow once the pool's books are straight.

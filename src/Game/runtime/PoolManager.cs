@@ -24,6 +24,8 @@ public sealed partial class PoolManager : Behaviour
     private readonly Dictionary<string, PoolConfig> poolConfigsByName = new(StringComparer.Ordinal);
     private readonly List<PoolFillRequest> fillRequests = [];
     private readonly PoolEventProcessor eventProcessor = new();
+    // Kept here rather than as a routine each: sounds and sparks ask for one on every play.
+    private readonly List<DelayedReturn> delayedReturns = [];
     private SlowUpdateProc slowUpdateProc = null!;
     private SlowUpdateProc autoFillUpdateProc = null!;
 
@@ -86,6 +88,8 @@ public sealed partial class PoolManager : Behaviour
         slowUpdateProc.ProceedOnFixedUpdate();
         autoFillUpdateProc.ProceedOnFixedUpdate();
     }
+
+    protected override void Update() => RunDelayedReturns();
 
     private void AutoFillSlowUpdate()
     {

@@ -125,6 +125,41 @@ public sealed class CarDrivingTests(ITestOutputHelper output) : IDisposable
         Assert.True(maxRoll < 20f, "the anti-roll keeps it on its wheels");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_physics_step_allocates_nothing_after_warm_up(bool driven)
+    {
+        // Gear shifts and the brake play pooled point sounds; their delayed returns must not allocate either.
+        rig.Pools.InitPoolingPrefab(VehicleStage.PointSound, 4);
+        VehicleStage.AddSounds(rig.Harness.Create<Game.GlobalComponent.PointSoundManager>("PointSounds"));
+        var car = rig.Car("Universal", new Vector3(0f, 0.2f, 0f));
+        var driver = driven ? rig.Drive(car) : null;
+        var shifts = 0;
+        // Up through the gears, then braking into reverse: a warm-up cycle, then the same cycle measured.
+        void Cycle()
+        {
+            for (var step = 0; step < 900; step++)
+            {
+                var gear = driver?.currGear ?? 0;
+                if (driver is not null)
+                {
+                    driver.ScriptedInput = new Vector2(0f, step < 600 ? 1f : -1f);
+                }
+                rig.Harness.StepPhysics(1);
+                shifts += driver is not null && driver.currGear != gear ? 1 : 0;
+            }
+        }
+        Cycle();
+        shifts = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.WriteLine($"{allocated} B over 900 steps, {shifts} gear changes");
+        Assert.Equal(0, allocated);
+        Assert.True(!driven || shifts >= 8, "the measured cycle shifts up and back down");
+    }
+
     [Fact]
     public void DrivingIntoAWall_DamagesTheCar()
     {
