@@ -14,13 +14,17 @@ namespace Skyline.Benchmarks;
 
 /// <summary>
 /// 20 cars on the city's avenues for 600 physics steps: driven by their car controllers (wheel rays, the driving model,
-/// gears and engine sound) against the same 20 bodies parked without controllers, side by side.
+/// gears, brakes, reverse and engine sound) against the same 20 bodies parked without controllers, side by side.
 /// </summary>
 [MemoryDiagnoser]
 public class CarDrivingBenchmark
 {
     private const int Steps = 600;
     private const int Cars = 20;
+    private const int CarsPerModel = 4;
+
+    // Every driver shuttles a few times before the steps are measured.
+    private const int WarmUpSteps = 1500;
 
     private SceneHarness harness = null!;
 
@@ -37,14 +41,23 @@ public class CarDrivingBenchmark
         CityWorld.Build(layout);
         var pools = harness.Create<PoolManager>("Pools");
         VehicleStage.AddSounds(harness.Create<PointSoundManager>("PointSounds"));
-        var avenues = layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).Take(5).ToArray();
+        // Pools sized for every car up front, so no background refill runs while the steps are measured.
+        pools.InitPoolingPrefab(VehicleTemplates.CarController, Cars + 1);
+        pools.InitPoolingPrefab(VehicleStage.PointSound, 2 * Cars);
+        VehicleTemplates.InitPools(pools, CarsPerModel + 1);
+        foreach (var model in VehicleTemplates.CarNames)
+        {
+            pools.InitPoolingPrefab(model, CarsPerModel + 1);
+        }
+        // One car to a stretch of avenue, shuttling in its middle: nobody meets a crossing street or another car.
+        var avenues = layout.Roads.Where(r => r.IsAvenue).Take(Cars).ToArray();
         var models = VehicleTemplates.CarNames.ToArray();
         for (var i = 0; i < Cars; i++)
         {
-            var road = avenues[i % avenues.Length];
+            var road = avenues[i];
             var along = Vector3.Normalize(road.End - road.Start);
             var lane = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along)) * (road.HalfWidth * 0.5f);
-            var at = road.Start + (along * (30f + (i / avenues.Length * 40f))) + lane + new Vector3(0f, 0.2f, 0f);
+            var at = road.Start + (along * ((road.Length - ShuttleDriver.Span) * 0.5f)) + lane + new Vector3(0f, 0.2f, 0f);
             var car = pools.GetFromPool<DrivableCar>(models[i % models.Length], at, Rotation.LookRotation(along, Vector3.UnitY))!;
             if (Driven)
             {
@@ -52,11 +65,13 @@ public class CarDrivingBenchmark
                 controller.Transform.SetParent(car.Transform, worldPositionStays: false);
                 car.controller = controller;
                 controller.Init(car);
-                controller.ScriptedInput = new Vector2(0f, 0.35f);
+                var driver = car.SceneObject.AddComponent<ShuttleDriver>();
+                driver.Controller = controller;
+                driver.From = at;
+                driver.Along = along;
             }
         }
-        // Warm-up: the cars settle on their wheels and the controllers pull away.
-        harness.StepFrames(100, Time.fixedDeltaTime);
+        harness.StepFrames(WarmUpSteps, Time.fixedDeltaTime);
     }
 
     /// <summary>One frame of one physics step each.</summary>
@@ -65,4 +80,31 @@ public class CarDrivingBenchmark
 
     [GlobalCleanup]
     public void Cleanup() => harness.Dispose();
+
+    /// <summary>Drives forward past <see cref="Span"/> metres from the start, then brakes and reverses back behind it, over and over.</summary>
+    private sealed class ShuttleDriver : Behaviour
+    {
+        public const float Span = 40f;
+        private const float Throttle = 0.5f;
+
+        public CarController Controller = null!;
+        public Vector3 From;
+        public Vector3 Along;
+
+        private float direction = 1f;
+
+        protected internal override void FixedUpdate()
+        {
+            var travelled = Vector3.Dot(Transform.Position - From, Along);
+            if (travelled > Span)
+            {
+                direction = -1f;
+            }
+            else if (travelled < 0f)
+            {
+                direction = 1f;
+            }
+            Controller.ScriptedInput = new Vector2(0f, Throttle * direction);
+        }
+    }
 }
