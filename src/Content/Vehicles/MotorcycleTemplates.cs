@@ -26,7 +26,7 @@ public static class MotorcycleTemplates
     private const float EngineHz = 90f;
 
     /// <summary>The rider's seat point: the hero's feet-level origin, so its hips rest on the saddle.</summary>
-    public static readonly Vector3 Seat = new(0f, 0.8f, -0.2f);
+    public static readonly Vector3 Seat = new(0f, 0.8f, -0.1f);
 
     /// <summary>The handlebar's pivot on the head tube.</summary>
     public static readonly Vector3 HelmPivot = new(0f, 1.02f, 0.5f);

@@ -33,6 +33,9 @@ public partial class Player
     /// <summary>A jump out of a vehicle is running.</summary>
     public bool IsJumpingOut => jumpOutRoutine is not null;
 
+    /// <summary>The running or last jump out ends in a ragdoll.</summary>
+    public bool JumpOutIntoRagdoll { get; private set; }
+
     private PlayerInteractionsManager? Interactions => PlayerInteractionsManager.Instance;
 
     /// <summary>The walk to the door, one physics step; true when it set <see cref="Player.move"/>.</summary>
@@ -314,6 +317,7 @@ public partial class Player
         {
             StopRoutine(jumpOutRoutine);
         }
+        JumpOutIntoRagdoll = isReplaceOnRagdoll;
         jumpOutRoutine = StartRoutine(JumpOut(canWakeUp, animationTimeLength, isReplaceOnRagdoll, jumpInAir, revertYRotateOnFinish, vehicle));
         vehicle?.ResetDriver();
     }

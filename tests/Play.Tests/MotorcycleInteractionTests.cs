@@ -1,0 +1,106 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Vehicle;
+using Skyline.Content.Vehicles;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>Getting on and off the motorcycle with the real hero in the real city.</summary>
+[Collection(GamePlayCollection.Name)]
+public sealed class MotorcycleInteractionTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
+{
+    private readonly List<SceneObject> spawned = [];
+
+    private PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+
+    public void Dispose()
+    {
+        if (Interactions.inVehicle)
+        {
+            Interactions.InstantExitVehicle(false);
+        }
+        game.Release();
+        game.Player.Resurrect();
+        Interactions.ClearNearestVehicle();
+        Interactions.LastDrivableVehicle = null;
+        foreach (var obj in spawned)
+        {
+            if (!PoolManager.Instance.ReturnToPool(obj))
+            {
+                EngineObject.Destroy(obj);
+            }
+        }
+        game.Seconds(0.5f);
+    }
+
+    // The hero seated on a motorcycle on an open stretch of the longest avenue.
+    private DrivableMotorcycle Mount()
+    {
+        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
+        var along = Vector3.Normalize(road.End - road.Start);
+        var yaw = MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg;
+        var at = road.Start + (along * (road.Length * 0.5f)) + new Vector3(0f, 0.1f, 0f);
+        var bike = PoolManager.Instance.GetFromPool<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, at, Rotation.Euler(0f, yaw, 0f))!;
+        spawned.Add(bike.SceneObject);
+        game.Teleport(at - (bike.Transform.Right * 2f) - (bike.Transform.Forward * 1f), yaw);
+        Interactions.LastDrivableVehicle = bike;
+        Interactions.GetIntoVehicle();
+        for (var i = 0; i < 80 && !Interactions.sitInVehicle; i++)
+        {
+            game.Seconds(0.1f);
+        }
+        game.Seconds(0.3f);
+        Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, "the hero walks to the bike and gets on");
+        return bike;
+    }
+
+    [Fact]
+    public void OnTheBike_TheHeroIsShownSeated_WithItsHandsOnTheGrips()
+    {
+        var bike = Mount();
+        var data = (MotorcycleSpecific)bike.controller!.VehicleSpecific!;
+        var animator = game.Player.AnimationController!.MainAnimator!;
+        var left = animator.GetBoneTransform(HumanBone.LeftHand)!.Position;
+        var right = animator.GetBoneTransform(HumanBone.RightHand)!.Position;
+        var grips = data.HandsIKController!.Limbs.Select(l => l.target!.Position).ToArray();
+        output.WriteLine($"hands {left} {right} grips {grips[0]} {grips[1]} hips {animator.GetBoneTransform(HumanBone.Hips)!.Position} seat {bike.VehiclePoints.DriverPosition!.Position}");
+        Assert.True(game.Player.VisibleModel!.ActiveInHierarchy, "the rider is drawn");
+        Assert.True(Vector3.Distance(left, grips[0]) < 0.05f, "left hand on its grip");
+        Assert.True(Vector3.Distance(right, grips[1]) < 0.05f, "right hand on its grip");
+
+        game.Axis("Vertical", 1f);
+        game.Axis("Horizontal", 0.5f);
+        game.Seconds(2f);
+        left = animator.GetBoneTransform(HumanBone.LeftHand)!.Position;
+        output.WriteLine($"riding at {bike.Speed():F0} km/h, hand {Vector3.Distance(left, data.HandsIKController.Limbs[0].target!.Position):F3} from its grip");
+        Assert.True(bike.Speed() > 20f, "the bike rides off");
+        Assert.True(Vector3.Distance(left, data.HandsIKController.Limbs[0].target!.Position) < 0.05f, "the hands stay on the turning handlebar");
+    }
+
+    [Theory]
+    [InlineData(6.9f, false, false)]
+    [InlineData(7f, true, false)]
+    [InlineData(19.9f, true, false)]
+    [InlineData(20f, true, true)]
+    public void GettingOff_StepsOffBelowSeven_JumpsOffUpToTwenty_AndFallsAsARagdollFromTwenty(float speed, bool jump, bool ragdoll)
+    {
+        var bike = Mount();
+        bike.MainRigidbody!.Velocity = bike.Transform.Forward * speed;
+        Interactions.GetOutFromVehicle(false);
+        Assert.Equal(jump, game.Player.IsJumpingOut);
+        if (!jump)
+        {
+            Assert.True(bike.MainRigidbody.Velocity.Length() < 0.1f, "the bike stops for the hero to step off");
+        }
+        Assert.Equal(ragdoll, jump && game.Player.JumpOutIntoRagdoll);
+        game.Seconds(1f);
+        Assert.False(Interactions.inVehicle);
+        Assert.Null(game.Player.Transform.Parent);
+        Assert.All(((MotorcycleSpecific?)bike.controller?.VehicleSpecific)?.HandsIKController?.Limbs ?? [], l => Assert.False(l.IsEnabled));
+    }
+}
