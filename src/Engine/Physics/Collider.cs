@@ -27,6 +27,8 @@ public abstract class Collider : Behaviour
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation;
     internal Vector3 syncedScale;
+    // A body's child collider: its pose through the local poses up to the body, as of the last sync.
+    internal ChildPose? syncedChildPose;
     internal bool dirty;
     internal int staticSlot = -1;
     private int listenOwnVersion = -1;

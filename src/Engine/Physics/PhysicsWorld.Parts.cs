@@ -23,17 +23,24 @@ public sealed partial class PhysicsWorld
 
     private void SimulateWheels(float dt)
     {
+        // Each wheel shares its body's slip with the body's other wheels: count them once, not once per wheel.
         foreach (var wheel in wheels)
         {
-            var count = 0;
-            foreach (var other in wheels)
+            if (wheel.body is { } body)
             {
-                if (other.body == wheel.body)
-                {
-                    count++;
-                }
+                body.wheelCount = 0;
             }
-            wheel.Simulate(this, count, dt);
+        }
+        foreach (var wheel in wheels)
+        {
+            if (wheel.body is { } body)
+            {
+                body.wheelCount++;
+            }
+        }
+        foreach (var wheel in wheels)
+        {
+            wheel.Simulate(this, wheel.body?.wheelCount ?? 1, dt);
         }
     }
 }

@@ -204,8 +204,15 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            // Child colliders are tracked relative to the body, so moving the body does not count as a change.
+            // Child colliders are tracked relative to the body, so moving the body does not count as a change. The
+            // local poses between the two say so exactly; the world-based offset wobbles with rounding as the body moves.
             var scale = ct.LossyScale;
+            var childPose = ChildPose.Of(ct, t);
+            if (childPose is not null && childPose == collider.syncedChildPose && scale == collider.syncedScale)
+            {
+                continue;
+            }
+            collider.syncedChildPose = childPose;
             var offset = BodyOffset(collider, body, out var relative);
             if (scale != collider.syncedScale || offset != collider.syncedPosition || relative != collider.syncedRotation)
             {
@@ -398,5 +405,28 @@ public sealed partial class PhysicsWorld
             mutedTransform = null;
             t.ClearWatchQueued();
         }
+    }
+}
+
+/// <summary>A transform's pose relative to an ancestor, composed from the local poses between them.</summary>
+internal readonly record struct ChildPose(Vector3 Position, Quaternion Rotation, Vector3 Scale)
+{
+    /// <summary>The pose of <paramref name="child"/> in <paramref name="ancestor"/>'s local space; null when it is not below it.</summary>
+    public static ChildPose? Of(Core.Transform child, Core.Transform ancestor)
+    {
+        var position = Vector3.Zero;
+        var rotation = Quaternion.Identity;
+        var scale = Vector3.One;
+        for (var t = child; t != ancestor; t = t.Parent)
+        {
+            if (t is null)
+            {
+                return null;
+            }
+            position = t.LocalPosition + Vector3.Transform(t.LocalScale * position, t.LocalRotation);
+            rotation = t.LocalRotation * rotation;
+            scale = t.LocalScale * scale;
+        }
+        return new ChildPose(position, rotation, scale);
     }
 }

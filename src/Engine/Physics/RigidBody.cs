@@ -43,6 +43,8 @@ public sealed partial class RigidBody : Behaviour
     internal bool awake = true;
     internal bool transformMoved;
     internal bool collidersMoved;
+    // The wheels on this body in the current step.
+    internal int wheelCount;
     internal RigidBodyInterpolation interpolation;
     internal Vector3 previousPosition;
     internal Quaternion previousRotation = Quaternion.Identity;

@@ -34,6 +34,8 @@ public sealed partial class SectorManager : Behaviour
     /// <summary>The registered manager; throws when none is.</summary>
     public static SectorManager Instance => instance.Value ?? throw new InvalidOperationException("SectorManager is not initialized");
 
+    internal static SectorManager? Current => instance.Value;
+
     /// <summary>The update period at rest, in seconds.</summary>
     public float SectorUpdateTime { get; set; } = 2f;
 

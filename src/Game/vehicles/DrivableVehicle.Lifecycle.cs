@@ -161,8 +161,8 @@ public partial class DrivableVehicle
             farCheckArmed = true;
             return;
         }
-        sectors ??= SceneObject.FindFirstOfType<SectorManager>();
-        if (sectors is null || sectors.IsInActiveSector(Transform.Position) || GetComponentInChildren<ITrafficDriver>() is not null)
+        // The registered manager, not a search of the scene: a scene without one would search it on every check.
+        if (SectorManager.Current is not { } sectors || sectors.IsInActiveSector(Transform.Position) || GetComponentInChildren<ITrafficDriver>() is not null)
         {
             return;
         }

@@ -76,7 +76,6 @@ public partial class DrivableVehicle : Behaviour, IInitable, IDrivableTarget
     private VehicleStatus? vehStatus;
     private RigidBody? mainRigidbody;
     private VehicleSpecific? specificData;
-    private SectorManager? sectors;
     private bool statusInitialised;
     private bool farCheckArmed;
     private float waterCheckTimer;

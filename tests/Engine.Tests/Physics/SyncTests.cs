@@ -79,7 +79,7 @@ public class SyncTests
         Assert.True(wall.Bounds.Center.Y > 4f);
     }
 
-    public static TheoryData<string> Moves => new() { "collider", "parent of a collider", "body" };
+    public static TheoryData<string> Moves => new() { "collider", "parent of a collider", "body", "collider under a body" };
 
     [Theory]
     [MemberData(nameof(Moves))]
@@ -93,6 +93,13 @@ public class SyncTests
         if (what == "body")
         {
             child.AddComponent<RigidBody>().IsKinematic = true;
+        }
+        else if (what == "collider under a body")
+        {
+            root.AddComponent<RigidBody>().IsKinematic = true;
+            // The body moves on while the child stays put relative to it, and then the child moves.
+            h.StepPhysics();
+            root.Transform.Position = new Vector3(0.001f, 0f, 0f);
         }
         h.StepPhysics();
         var moved = what == "parent of a collider" ? root : child;
