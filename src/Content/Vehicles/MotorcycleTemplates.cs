@@ -23,6 +23,7 @@ public static class MotorcycleTemplates
     public const float Mass = MotorcycleController.BikeMass;
 
     private const float SuspensionTravel = 0.2f;
+    private const float BrakeTorque = 1000f;
     private const float EngineHz = 90f;
 
     /// <summary>The rider's seat point: the hero's feet-level origin, so its hips rest on the saddle.</summary>
@@ -247,7 +248,7 @@ public static class MotorcycleTemplates
         data.GearShiftSound = VehicleSounds.GearShift;
         data.BrakeSound = VehicleSounds.Brake;
         data.EngineTorque = 1500;
-        data.BrakeTorque = 2500f / 1500f;
+        data.BrakeTorque = BrakeTorque / 1500f;
         data.SteerMaxAngle = 40;
         data.HelmAngle = 30f;
         data.MaxLeanAngle = 30f;
@@ -286,6 +287,8 @@ public static class MotorcycleTemplates
         controller.EngineAudioSource = engine;
         controller.BrakeAudioSource = brake;
         controller.ScratchParticles = VehicleTemplates.Scratch;
+        // On these wheels the stock brake figure stops the bike at over 4 g; this one stops it at about 1 g.
+        controller.Brake = BrakeTorque;
         return root;
     }
 
