@@ -94,7 +94,7 @@ public static class VehicleStage
         }
     }
 
-    /// <summary>A motorcycle behind the row of parked cars, off the row's line toward the road's middle, so it rides out past them.</summary>
+    /// <summary>A motorcycle in the lane behind the row of parked cars, facing away from them, so it rides off with the lane to itself.</summary>
     public static IEnumerable<(string, Vector3, Quaternion)> MotorcycleSpot(CityLayout layout)
     {
         var row = ParkingSpots(layout).ToList();
@@ -102,11 +102,9 @@ public static class VehicleStage
         {
             yield break;
         }
-        var (_, first, rotation) = row[0];
+        var first = row[0].Item2;
         var along = (row[1].Item2 - first).Normalized();
-        var toSpawn = layout.Place("Spawn").Position - first;
-        var across = (toSpawn - (along * Vector3.Dot(toSpawn, along))) with { Y = 0f };
-        yield return (MotorcycleTemplates.MotoCrosser, first - (along * 6f) - (across.Normalized() * 1.9f), rotation);
+        yield return (MotorcycleTemplates.MotoCrosser, first - (along * 6f), Rotation.LookRotation(-along, Vector3.UnitY));
     }
 
     private static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)
