@@ -15,6 +15,7 @@ namespace Skyline.Play.Tests;
 public sealed class MotorcycleInteractionTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
 {
     private readonly List<SceneObject> spawned = [];
+    private readonly List<SceneObject> hidden = [];
 
     private PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
@@ -34,6 +35,10 @@ public sealed class MotorcycleInteractionTests(GamePlayFixture game, ITestOutput
             {
                 EngineObject.Destroy(obj);
             }
+        }
+        foreach (var obj in hidden)
+        {
+            obj.SetActive(true);
         }
         game.Seconds(0.5f);
     }
@@ -57,6 +62,60 @@ public sealed class MotorcycleInteractionTests(GamePlayFixture game, ITestOutput
         game.Seconds(0.3f);
         Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, "the hero walks to the bike and gets on");
         return bike;
+    }
+
+    [Fact]
+    public void TheHero_WalksToTheParkedMotorcycle_GetsOnWithGetIn_RidesOff_AndGetsOff()
+    {
+        var (_, at, rotation) = VehicleStage.MotorcycleSpot(game.Layout).Single();
+        var bike = SceneObject.FindAllOfType<DrivableMotorcycle>().FirstOrDefault(b => Vector3.Distance(b.Transform.Position, at) < 1f);
+        // The other tests may have taken the stage's bike from its pool: park one there again.
+        if (bike is null)
+        {
+            bike = PoolManager.Instance.GetFromPool<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, at, rotation)!;
+            spawned.Add(bike.SceneObject);
+            game.Seconds(1f);
+        }
+        // Anyone in the bike's way throws the rider off: the passers-by step aside for this ride.
+        foreach (var passerBy in SceneObject.FindAllOfType<Human>().Where(h => h is not Player && Vector3.Distance(h.Transform.Position, at) < 40f))
+        {
+            passerBy.SceneObject.SetActive(false);
+            hidden.Add(passerBy.SceneObject);
+        }
+        var yaw = bike.Transform.EulerAngles.Y;
+        game.Teleport(bike.Transform.Position - (bike.Transform.Right * 2.5f) - (bike.Transform.Forward * 1.5f), yaw + 90f);
+        Press("GetIn");
+        for (var i = 0; i < 80 && !Interactions.sitInVehicle; i++)
+        {
+            game.Seconds(0.1f);
+        }
+        Assert.True(Interactions.sitInVehicle, "the hero walks to the bike and gets on");
+        Assert.Same(bike, Interactions.LastDrivableVehicle);
+
+        var start = bike.Transform.Position;
+        game.Axis("Vertical", 1f);
+        game.Seconds(2f);
+        output.WriteLine($"after 2 s: {bike.Speed():F0} km/h, {Vector3.Distance(start, bike.Transform.Position):F0} m");
+        Assert.True(bike.Speed() > 30f && Interactions.inVehicle, "the bike rides off with its rider");
+        game.Axis("Vertical", -1f);
+        for (var i = 0; i < 40 && bike.Speed() > 3f; i++)
+        {
+            game.Seconds(0.1f);
+        }
+        game.Axis("Vertical", 0f);
+        Press("GetOut");
+        game.Seconds(1.5f);
+        output.WriteLine($"off at {Vector3.Distance(game.Position, bike.Transform.Position):F1} m from the bike");
+        Assert.False(Interactions.inVehicle);
+        Assert.True(game.Player.Enabled && game.Player.Transform.Parent is null);
+        Assert.InRange(Vector3.Distance(game.Position, bike.Transform.Position), 0.3f, 2.5f);
+    }
+
+    private void Press(string button)
+    {
+        game.Button(button, true);
+        game.Seconds(0.1f);
+        game.Button(button, false);
     }
 
     [Fact]

@@ -30,8 +30,6 @@ public class DrivableMotorcycle : DrivableVehicle
     private bool parkedRollHeld;
     private HitEntity? dummyStatus;
 
-    public Skyline.Engine.Animation.Animator? animator => GetComponent<Skyline.Engine.Animation.Animator>();
-
     public override VehicleType GetVehicleType() => VehicleType.Motorbike;
 
     public override bool HasExitAnimation() => true;

@@ -131,18 +131,6 @@ public class MotorcycleController : CarController
         }
     }
 
-    /// <summary>The same after a delay; the get-in waits for the rider to be seated.</summary>
-    public void SwithDriverModelDelay(float time, bool isGetin) => StartRoutine(DelayedDriverModel(time, isGetin));
-
-    private System.Collections.IEnumerator DelayedDriverModel(float time, bool isGetin)
-    {
-        yield return Wait.Seconds(time);
-        if (IsInitialized)
-        {
-            SwithDriverModel(isGetin);
-        }
-    }
-
     private float SteerAxis() => ScriptedInput?.X ?? Controls.GetAxis(SteerAxeName);
 
     private float ThrottleAxis() => ScriptedInput?.Y ?? Controls.GetAxis(ThrottleAxeName);
