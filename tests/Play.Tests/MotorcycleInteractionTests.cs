@@ -161,5 +161,22 @@ public sealed class MotorcycleInteractionTests(GamePlayFixture game, ITestOutput
         Assert.False(Interactions.inVehicle);
         Assert.Null(game.Player.Transform.Parent);
         Assert.All(((MotorcycleSpecific?)bike.controller?.VehicleSpecific)?.HandsIKController?.Limbs ?? [], l => Assert.False(l.IsEnabled));
+        if (!jump)
+        {
+            Assert.True(Vector3.Dot(game.Position - bike.Transform.Position, bike.Transform.Right) < -0.5f, "stepped off on the left, beside the bike");
+        }
+    }
+
+    [Fact]
+    public void DyingOnTheBike_LeavesTheSeatOnce()
+    {
+        var bike = Mount();
+        Interactions.DieInCar();
+        Interactions.DieInCar();
+        game.Seconds(0.5f);
+        Assert.False(Interactions.inVehicle);
+        Assert.Null(game.Player.Transform.Parent);
+        Assert.Null(bike.controller);
+        Assert.Null(bike.CurrentDriver);
     }
 }

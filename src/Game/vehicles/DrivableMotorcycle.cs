@@ -49,23 +49,17 @@ public class DrivableMotorcycle : DrivableVehicle
         }
     }
 
-    /// <summary>Handed out by the pool: full health, a fresh paint, and the centre of mass applied upright.</summary>
+    /// <summary>Handed out by the pool: full health, the centre of mass applied (by the base), a fresh paint; back in the pool it stands up again.</summary>
     public override void Init()
     {
         base.Init();
         ChangeBodyColor(BodyRenderers);
-        if (PoolManager.Current is { } pools && pools.PrefabOf(SceneObject) is not null)
+        PoolManager.Current?.AddBeforeReturnEvent(this, _ =>
         {
-            pools.AddBeforeReturnEvent(this, _ =>
-            {
-                CalculateInertiaTensor();
-                RollHeld = parkedRollHeld;
-            });
-        }
-        var held = RollHeld;
-        RollHeld = false;
-        ApplyCenterOfMass(VehiclePoints.CenterOfMass);
-        RollHeld = held;
+            CalculateInertiaTensor();
+            RollHeld = parkedRollHeld;
+            HeldRoll = 0f;
+        });
     }
 
     public override void Drive(Player driver)
@@ -123,9 +117,9 @@ public class DrivableMotorcycle : DrivableVehicle
     /// <summary>Only deep water keeps the rider off; a motorcycle is mounted at any speed.</summary>
     public override bool IsAbleToEnter() => !(DeepInWater && (WaterSensor?.InWater ?? false)) && !isTransformer;
 
-    /// <summary>The left point (entry 0) to the left, else the right one (entry 1).</summary>
+    /// <summary>The side the check found (true: the side the right axis points to, entry 1), as a car's doors; else entry 0.</summary>
     public override Vector3 GetExitPosition(bool toLeft) =>
-        VehiclePoints.EntryOrDriverDoor(toLeft ? 0 : 1, SceneObject.Name)?.Position ?? Transform.Position;
+        VehiclePoints.EntryOrDriverDoor(toLeft ? 1 : 0, SceneObject.Name)?.Position ?? Transform.Position;
 
     /// <summary>Blocked only when both sides are; then the rider leaves upward.</summary>
     public override bool IsDoorBlockedOffset(int blockedLayerMask, Transform? driver, out Vector3 offset, bool horizontalCheckOnly)
