@@ -1,3 +1,4 @@
+using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 
 namespace Skyline.Engine.Animation;
@@ -47,6 +48,37 @@ public sealed partial class AnimationClip
         }
         displacement *= sign;
         yawDegrees *= sign;
+    }
+
+    /// <summary>
+    /// Poses the transforms under <paramref name="root"/> as the clip has them at <paramref name="time"/>, without an animator
+    /// (baking a pose into a template): human bones through <paramref name="avatar"/>, paths below the root; a missing axis keeps the transform's own value.
+    /// </summary>
+    public void SampleAnimation(Transform root, Avatar? avatar, float time)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var t = WrapTime(time);
+        foreach (var curve in transformCurves)
+        {
+            var target = curve.Target.IsHuman ? avatar?.Resolve(root, curve.Target.Bone)
+                : curve.Target.Path.Length == 0 ? root : root.Find(curve.Target.Path);
+            if (target is null)
+            {
+                continue;
+            }
+            switch (curve.Property)
+            {
+                case TransformProperty.Rotation:
+                    target.LocalRotation = curve.Rotation(t);
+                    break;
+                case TransformProperty.Position:
+                    target.LocalPosition = curve.Vector(t, target.LocalPosition);
+                    break;
+                default:
+                    target.LocalScale = curve.Vector(t, target.LocalScale);
+                    break;
+            }
+        }
     }
 
     /// <summary>Adds to <paramref name="due"/> every event whose time the playing time passed, going from <paramref name="from"/> (excluded) to <paramref name="to"/> (included).</summary>

@@ -131,9 +131,12 @@ public partial class Human : HitEntity, IInitable
 
     public Transform? GetRagdollHips() => currentRagdoll is null ? null : GetHipsTransform(currentRagdoll);
 
-    public Transform? GetHips() => hips ??= rootModel is null ? null : GetHipsTransform(rootModel);
+    public Transform? GetHips() => hips ??= ModelObject is { } model ? GetHipsTransform(model) : null;
 
-    public Transform? GetMetarig() => metarig ??= rootModel?.Transform.Find("Armature");
+    public Transform? GetMetarig() => metarig ??= ModelObject?.Transform is { } model ? model.Find("Armature") ?? model.Find("metarig") : null;
+
+    // A body whose animator sits on the body itself (the hero) keeps its rig under its "Model" child.
+    private SceneObject? ModelObject => rootModel ?? Transform.Find("Model")?.SceneObject;
 
     /// <summary>"Armature/Pelvis" when the model has it, otherwise "metarig/hips".</summary>
     public static Transform? GetHipsTransform(SceneObject model) =>

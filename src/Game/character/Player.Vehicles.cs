@@ -18,6 +18,7 @@ public partial class Player
     public Transform? CarToMove;
 
     private readonly InputFilter velocityFilter = new(10, 0.6f);
+    private SteeringHandsIK? steeringHands;
     private RoutineHandle? jumpOutRoutine;
 
     /// <summary>Raised after the body switched for getting in (true) or out (false).</summary>
@@ -25,10 +26,6 @@ public partial class Player
 
     /// <summary>The body's drawn model, hidden inside a closed vehicle: the animated model, else the hero's "Model" child.</summary>
     public SceneObject? VisibleModel => rootModel ?? Transform.Find("Model")?.SceneObject;
-
-    /// <summary>Whether the seated hero is hidden: a car shows its driver at the wheel, a vehicle without a seat pose does not.</summary>
-    public static bool HidesRider(DrivableVehicle vehicle) =>
-        !vehicle.IsControlsPlayerAnimations() && vehicle.GetVehicleType() is not (VehicleType.Car or VehicleType.Motorbike);
 
     /// <summary>A jump out of a vehicle is running.</summary>
     public bool IsJumpingOut => jumpOutRoutine is not null;
@@ -225,14 +222,16 @@ public partial class Player
         motor.ExitAnimEnd();
     }
 
-    /// <summary>Seats the hero at once at the driver's point: seated at a car's wheel, hidden inside other vehicles.</summary>
+    /// <summary>The hand IK that holds a car's steering wheel.</summary>
+    public SteeringHandsIK? SteeringHands => steeringHands ??= GetComponent<SteeringHandsIK>();
+
+    /// <summary>Seats the hero at once at the driver's point: snapped into the seat pose, or hidden in a vehicle without one.</summary>
     public void EnterToVehicleInstantly(DrivableVehicle vehicle)
     {
         vehicle.AnimateGetInOut = false;
-        var seatedPose = vehicle.GetVehicleType() == VehicleType.Car;
         if (AnimationController?.MainAnimator is { } animator)
         {
-            animator.Enabled = seatedPose;
+            animator.Enabled = false;
         }
         if (!IsTransformer)
         {
@@ -240,31 +239,25 @@ public partial class Player
             Transform.Position = seat.Position;
             Transform.Rotation = seat.Rotation;
         }
-        if (seatedPose)
-        {
-            SitAtTheWheel();
-        }
-        else if (vehicle.GetVehicleType() == VehicleType.Motorbike)
+        if (vehicle.GetVehicleType() == VehicleType.Motorbike)
         {
             Interactions?.SeatOnTheBike(this, vehicle);
+            return;
         }
-        else if (!vehicle.IsControlsPlayerAnimations())
-        {
-            AnimationController?.SetGetInTrigger(vehicle.GetVehicleType());
-            VisibleModel?.SetActive(false);
-        }
-    }
-
-    /// <summary>Plays the seated pose in a car: the animator runs again, straight into the seated state.</summary>
-    public void SitAtTheWheel()
-    {
-        if (AnimationController?.MainAnimator is not { } animator)
+        if (vehicle.IsControlsPlayerAnimations())
         {
             return;
         }
-        animator.Enabled = true;
-        animator.SetInteger("VehicleType", (int)VehicleType.Car);
-        animator.SetTrigger("StartInCar");
+        AnimationController?.SetGetInTrigger(vehicle.GetVehicleType());
+        if (Interactions is { characterHips: { } hips, driverHips: { } seatHips })
+        {
+            PlayerInteractionsManager.MoveCharacterToSitPosition(hips, seatHips, 1f);
+            PlayerInteractionsManager.TweakingSkeleton(hips, seatHips, 1f);
+        }
+        else
+        {
+            VisibleModel?.SetActive(false);
+        }
     }
 
     /// <summary>Holds the riding pose on a motorcycle: posed once, then the animator stops so the arm IK keeps the hands on the grips.</summary>

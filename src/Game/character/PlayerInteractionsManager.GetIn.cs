@@ -65,7 +65,7 @@ public sealed partial class PlayerInteractionsManager
         vehicle.Drive(player);
         skeletonOfCharacter = player.GetMetarig();
         characterHips = player.GetHips();
-        skeletonInVehicle = vehicle.controller?.VehicleSpecific?.PlayerSkeleton;
+        FindSeatSkeleton(vehicle);
         player.Transform.SetParent(vehicle.Transform, worldPositionStays: true);
         player.GetInOutVehicle(true, forceEnter, vehicle, false, foreEnterInCar);
         vehicle.controller?.Animate(vehicle);
@@ -115,20 +115,32 @@ public sealed partial class PlayerInteractionsManager
             MovePlayerToVehicle = false;
             t.Position = point.Position;
             t.Rotation = point.Rotation;
-            vehicle.OpenVehicleDoor(VehicleDoor.LeftDoor, true);
             StartSeatBlend(player);
         }
     }
 
+    private bool HasSeatSkeleton => characterHips is not null && driverHips is not null;
+
+    // With a seat skeleton the hips go under it where they stand and the body root waits on the seat point; without
+    // one the body slides from the door onto the seat.
     private void StartSeatBlend(Player player)
     {
         tweakStart = true;
         tweakTimer = 0f;
         seatStart = player.Transform.Position;
         seatStartRotation = player.Transform.Rotation;
+        if (HasSeatSkeleton && LastDrivableVehicle is { } vehicle)
+        {
+            MoveCharacterToSitPosition(characterHips!, driverHips!, 0f);
+            var seat = vehicle.VehiclePoints.DriverPosition ?? vehicle.Transform;
+            player.Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
+        }
     }
 
-    /// <summary>One frame of the blend from the door into the seat, on time whatever the frame rate.</summary>
+    /// <summary>
+    /// One frame of the blend into the seat. Each frame closes the same share of the gap per unit of time, so the pose
+    /// is reached at the same moment whatever the frame rate; at the end the pose is taken exactly.
+    /// </summary>
     public void SeatPose(float dt)
     {
         var vehicle = LastDrivableVehicle;
@@ -142,33 +154,99 @@ public sealed partial class PlayerInteractionsManager
             animator.Enabled = false;
         }
         TweakingTic = vehicle!.ToSitPositionLerpTic;
-        tweakTimer += TweakStepsPerSecond * dt;
-        var seat = vehicle.VehiclePoints.DriverPosition ?? vehicle.Transform;
-        var share = Math.Clamp(tweakTimer / tweakTimeOut, 0f, 1f);
-        player.Transform.Position = Vector3.Lerp(seatStart, seat.Position, share);
-        player.Transform.Rotation = Rotation.Slerp(seatStartRotation, seat.Rotation, share);
+        var done = tweakTimer > tweakTimeOut;
+        if (!done)
+        {
+            tweakTimer += TweakStepsPerSecond * dt;
+        }
+        if (HasSeatSkeleton)
+        {
+            var tic = done ? 1f : 1f - MathF.Pow(1f - Math.Clamp(TweakingTic, 0f, 1f), dt * TweakFramesPerSecond);
+            MoveCharacterToSitPosition(characterHips!, driverHips!, tic);
+            TweakingSkeleton(characterHips!, driverHips!, tic);
+        }
+        else
+        {
+            var seat = vehicle.VehiclePoints.DriverPosition ?? vehicle.Transform;
+            var share = Math.Clamp(tweakTimer / tweakTimeOut, 0f, 1f);
+            player.Transform.Position = Vector3.Lerp(seatStart, seat.Position, share);
+            player.Transform.Rotation = Rotation.Slerp(seatStartRotation, seat.Rotation, share);
+        }
         if (vehicle.controller?.VehicleSpecific is MotorcycleSpecific)
         {
             ActivateRiderHands(vehicle);
         }
-        if (tweakTimer > tweakTimeOut)
+        if (!done)
         {
-            tweakStart = false;
-            tweakTimer = 0f;
-            sitInVehicle = true;
-            if (Player.HidesRider(vehicle))
+            return;
+        }
+        tweakStart = false;
+        tweakTimer = 0f;
+        sitInVehicle = true;
+        if (vehicle.GetVehicleType() == VehicleType.Motorbike)
+        {
+            SeatOnTheBike(player, vehicle);
+        }
+        else if (!HasSeatSkeleton && !vehicle.IsControlsPlayerAnimations())
+        {
+            Log.Warning($"{vehicle.SceneObject.Name} has no seat skeleton for the hero: the hero is hidden in it");
+            player.VisibleModel?.SetActive(false);
+        }
+    }
+
+    /// <summary>Moves the bone under the sample's parent and toward the sample's place (at once with a factor of 1 or more).</summary>
+    public static void MoveCharacterToSitPosition(Transform character, Transform sample, float tic)
+    {
+        if (character.Parent != sample.Parent)
+        {
+            character.SetParent(sample.Parent, worldPositionStays: true);
+        }
+        if (tic >= 1f)
+        {
+            character.SetPositionAndRotation(sample.Position, sample.Rotation);
+            return;
+        }
+        character.SetPositionAndRotation(Vector3.Lerp(character.Position, sample.Position, tic), Rotation.Slerp(character.Rotation, sample.Rotation, tic));
+    }
+
+    /// <summary>Turns the bone and, through the same-named children, the limbs below it toward the sample's; the hands stay with the hand IK.</summary>
+    public static void TweakingSkeleton(Transform character, Transform sample, float tic)
+    {
+        if (IsHand(character.SceneObject.Name))
+        {
+            return;
+        }
+        character.Rotation = tic >= 1f ? sample.Rotation : Rotation.Slerp(character.Rotation, sample.Rotation, tic);
+        for (var i = 0; i < character.ChildCount; i++)
+        {
+            var child = character.GetChild(i);
+            if (sample.Find(child.SceneObject.Name) is { } sampleChild)
             {
-                player.VisibleModel?.SetActive(false);
-            }
-            else if (vehicle.GetVehicleType() == VehicleType.Car)
-            {
-                player.SitAtTheWheel();
-            }
-            else if (vehicle.GetVehicleType() == VehicleType.Motorbike)
-            {
-                SeatOnTheBike(player, vehicle);
+                TweakingSkeleton(child, sampleChild, tic);
             }
         }
+    }
+
+    // Either rig naming: "Hand.L" of the "Armature" rigs, "hand.L" of the "metarig" ones.
+    private static bool IsHand(string bone) =>
+        string.Equals(bone, "Hand.L", StringComparison.OrdinalIgnoreCase) || string.Equals(bone, "Hand.R", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The seat skeleton of the vehicle's model data ("Armature", else "metarig") and its hips ("Pelvis", else "hips").</summary>
+    private void FindSeatSkeleton(DrivableVehicle vehicle)
+    {
+        var seat = vehicle.controller?.VehicleSpecific?.PlayerSkeleton;
+        skeletonInVehicle = seat?.Find("Armature") ?? seat?.Find("metarig");
+        driverHips = skeletonInVehicle?.Find("Pelvis") ?? skeletonInVehicle?.Find("hips");
+    }
+
+    // The hands follow the steering wheel while seated, coming to it as the seat blend goes on.
+    private void HoldTheWheel()
+    {
+        if (Player?.SteeringHands is not { } hands)
+        {
+            return;
+        }
+        hands.Hold(tweakStart ? Math.Clamp(tweakTimer / tweakTimeOut, 0f, 1f) : 1f);
     }
 
     public void StopTweakingSkeleton() => tweakStart = false;
@@ -183,13 +261,13 @@ public sealed partial class PlayerInteractionsManager
         LastDrivableVehicle = vehicle;
         skeletonOfCharacter = player.GetMetarig();
         characterHips = player.GetHips();
+        vehicle.Drive(player);
         if (!isTransformer)
         {
-            skeletonInVehicle = vehicle.controller?.VehicleSpecific?.PlayerSkeleton;
+            FindSeatSkeleton(vehicle);
             player.Transform.SetParent(vehicle.Transform, worldPositionStays: true);
         }
         player.GetInOutVehicle(true, true, vehicle, false, false);
-        vehicle.Drive(player);
         player.ProceedDriverStatus(vehicle, true, 0f);
         SwitchInOutVehicleButtons(false, true, true);
         if (InGameLogManager.Exists && vehicle.Specific is { } model)

@@ -23,6 +23,7 @@ public sealed partial class PlayerInteractionsManager
         {
             Log.Info("GetOutwater");
             player.Transform.SetParent(null, worldPositionStays: true);
+            ResetCharacterHipsPlace();
             player.VisibleModel?.SetActive(true);
             player.GetInOutVehicle(false, false, vehicle, true, false);
             player.ResetRotation();
@@ -51,6 +52,8 @@ public sealed partial class PlayerInteractionsManager
     private void LeaveSeat(DrivableVehicle vehicle, bool isRaggdol)
     {
         var player = Player;
+        // Whichever way out was taken, the body does not stay behind in the seat.
+        ResetCharacterHipsPlace();
         if (CameraManager.Instance is { } cameras)
         {
             cameras.ResetCameraMode();
@@ -83,6 +86,7 @@ public sealed partial class PlayerInteractionsManager
         }
         var crash = !vehicle!.controller.IsAlive() || !vehicle.controller!.EnabledToExit();
         var speed = vehicle.MainRigidbody?.Velocity.Length() ?? 0f;
+        ResetCharacterHipsPlace();
         if (speed >= DropFromSpeedCar && vehicle.HasExitAnimation())
         {
             player.JumpOutFromVehicle(true, JumpOutFromCarAnimationLenght, true, true, false, false, vehicle);
@@ -112,6 +116,7 @@ public sealed partial class PlayerInteractionsManager
         }
         if (!player.IsJumpingOut && vehicle.GetVehicleType() == VehicleType.Car)
         {
+            ResetCharacterHipsPlace();
             player.JumpOutFromVehicle(false, vehicle.HasExitAnimation() ? JumpOutFromCarAnimationLenght : 0f, true, false, false, false, vehicle);
         }
         else if (vehicle.GetVehicleType() is VehicleType.Motorbike or VehicleType.Copter)
@@ -137,6 +142,7 @@ public sealed partial class PlayerInteractionsManager
         MovePlayerToVehicle = false;
         StopTweakingSkeleton();
         vehicle!.controller?.StopVehicle(true);
+        ResetCharacterHipsPlace();
         player.Transform.SetParent(null, worldPositionStays: true);
         player.GetInOutVehicle(false, false, vehicle, false, false);
         player.ResetRotation();
@@ -165,6 +171,7 @@ public sealed partial class PlayerInteractionsManager
             return;
         }
         PlayerDieManager.Instance?.MarkDeathInCar();
+        ResetCharacterHipsPlace();
         player.GetInOutVehicle(false, false, LastDrivableVehicle!, true, false);
         LeaveSeat(LastDrivableVehicle!, true);
     }

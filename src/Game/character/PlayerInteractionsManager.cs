@@ -24,8 +24,10 @@ public sealed partial class PlayerInteractionsManager : Behaviour
     public const float distanceForDisableGetIn = 6f;
     public const int GetInMotorcycleAnimationLength = 2;
 
-    // The seat blend advanced 0.1 per frame at 60 frames a second; it now advances by time.
-    private const float TweakStepsPerSecond = 6f;
+    // The seat blend was counted in frames of 0.1 and closed a share of the gap each frame; both now run on time,
+    // as they did at this frame rate.
+    private const float TweakFramesPerSecond = 60f;
+    private const float TweakStepsPerSecond = TweakFramesPerSecond * 0.1f;
 
     // How far around the hero vehicles are looked for when no character sensor reports them.
     private const float VehicleSearchRadius = 5f;
@@ -156,6 +158,10 @@ public sealed partial class PlayerInteractionsManager : Behaviour
         if (tweakStart)
         {
             SeatPose(Time.deltaTime);
+        }
+        if (inVehicle && !MovePlayerToVehicle)
+        {
+            HoldTheWheel();
         }
     }
 

@@ -1,13 +1,12 @@
 using Game.Vehicle;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Game.Character;
 
 /// <summary>
-/// Puts the seated driver's hands on the steering wheel's grips after the seated pose, through the animator's two-bone hand
-/// goals, the elbows bending outward and down. Off the seat, or in a vehicle without grips, it leaves the hands to the animation.
+/// Puts the seated driver's hands on the steering wheel's grips, bending each arm with a two-bone solve, the elbows
+/// outward and down. The seat pose runs with the animator off, so the arms are solved on the bones directly after it.
 /// </summary>
 public sealed class SteeringHandsIK : Behaviour
 {
@@ -15,9 +14,6 @@ public sealed class SteeringHandsIK : Behaviour
     public float ikWeightElbow = 1f;
 
     private Animator? animator;
-    private bool holding;
-
-    protected override void Start() => animator = GetComponent<Animator>();
 
     /// <summary>The grips the hands hold this frame: the car the hero sits in, when it has them.</summary>
     public static (Transform Left, Transform Right)? GripsOf(Transform hero)
@@ -31,37 +27,27 @@ public sealed class SteeringHandsIK : Behaviour
         return points.LeftHandGrip is { } left && points.RightHandGrip is { } right ? (left, right) : null;
     }
 
-    protected override void OnAnimatorIK(int layerIndex)
+    /// <summary>Bends the arms toward the grips by <paramref name="weight"/> (0 leaves them, 1 puts the hands on the grips).</summary>
+    public void Hold(float weight)
     {
-        if (animator is null)
+        animator ??= GetComponent<Animator>();
+        if (animator is null || weight <= 0f || GripsOf(Transform) is not var (left, right))
         {
             return;
         }
-        if (GripsOf(Transform) is not var (left, right))
-        {
-            if (holding)
-            {
-                Hold(AvatarIKGoal.LeftHand, AvatarIKHint.LeftElbow, null, 0f);
-                Hold(AvatarIKGoal.RightHand, AvatarIKHint.RightElbow, null, 0f);
-                holding = false;
-            }
-            return;
-        }
-        Hold(AvatarIKGoal.LeftHand, AvatarIKHint.LeftElbow, left, -1f);
-        Hold(AvatarIKGoal.RightHand, AvatarIKHint.RightElbow, right, 1f);
-        holding = true;
+        Reach(HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand, left, -1f, weight * ikWeightHand);
+        Reach(HumanBone.RightUpperArm, HumanBone.RightLowerArm, HumanBone.RightHand, right, 1f, weight * ikWeightHand);
     }
 
-    private void Hold(AvatarIKGoal goal, AvatarIKHint hint, Transform? grip, float side)
+    private void Reach(HumanBone upperBone, HumanBone lowerBone, HumanBone handBone, Transform grip, float side, float weight)
     {
-        var weight = grip is null ? 0f : 1f;
-        animator!.SetIKPositionWeight(goal, weight * ikWeightHand);
-        animator.SetIKHintPositionWeight(hint, weight * ikWeightElbow);
-        if (grip is null)
+        if (animator!.GetBoneTransform(upperBone) is not { } upper || animator.GetBoneTransform(lowerBone) is not { } lower
+            || animator.GetBoneTransform(handBone) is not { } hand)
         {
             return;
         }
-        animator.SetIKPosition(goal, grip.Position);
-        animator.SetIKHintPosition(hint, grip.Position + (Transform.Right * (0.35f * side)) - (Transform.Up * 0.25f) - (Transform.Forward * 0.2f));
+        var target = grip.Position;
+        var hint = target + (Transform.Right * (0.35f * side)) - (Transform.Up * 0.25f) - (Transform.Forward * 0.2f);
+        TwoBoneSolver.Apply(upper, lower, hand, target, weight, hint, ikWeightElbow);
     }
 }

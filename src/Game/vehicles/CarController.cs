@@ -50,6 +50,7 @@ public partial class CarController : VehicleController
 
     protected WheelCollider[] wheels = [];
     protected WheelCollider[] steerWheels = [];
+    private SteeringWheels? steering;
     protected float hitTimer = 1f;
     protected VehicleSound? vehicleSound;
 
@@ -85,7 +86,8 @@ public partial class CarController : VehicleController
     {
         base.Init(drivableVehicle);
         wheels = MainRigidbody?.SceneObject.GetComponentsInChildren<WheelCollider>().ToArray() ?? [];
-        steerWheels = MainRigidbody?.GetComponentInChildren<SteeringWheels>()?.Wheels ?? [];
+        steering = MainRigidbody?.GetComponentInChildren<SteeringWheels>();
+        steerWheels = steering?.Wheels ?? [];
         foreach (var wheel in wheels)
         {
             wheel.BrakeTorque = 0f;
@@ -134,6 +136,7 @@ public partial class CarController : VehicleController
         {
             wheel.SteerAngle = steer * SteerMaxAngle;
         }
+        steering?.TurnSteeringWheel(steerWheels.Length > 0 ? steerWheels[0].SteerAngle : 0f);
         if (hitTimer > -1f)
         {
             hitTimer -= 2f * Time.deltaTime;
@@ -286,6 +289,8 @@ public partial class CarController : VehicleController
         }
         wheels = [];
         steerWheels = [];
+        steering?.TurnSteeringWheel(0f);
+        steering = null;
         engineEnabled = true;
         ScriptedInput = null;
         if (carSpecific?.CarAnimator is { } animator && DrivableVehicle is { AnimateGetInOut: true })

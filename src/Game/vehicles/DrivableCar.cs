@@ -36,6 +36,20 @@ public class DrivableCar : DrivableVehicle
         }
     }
 
+    // Paints come from their own stream, so a car handed out draws nothing from the one the city's traffic plays by.
+    private static readonly RandomStream PaintStream = new(7919);
+
+    /// <summary>Handed out by the pool: its own body takes its paint, the one its doors' model data takes too.</summary>
+    public override void Init()
+    {
+        base.Init();
+        if (bodyMaterialIndex < 0 && BodyMaterials.Length > 0)
+        {
+            bodyMaterialIndex = PaintStream.NextInt(0, BodyMaterials.Length);
+        }
+        ChangeBodyColor(BodyRenderers);
+    }
+
     /// <summary>At least one wheel on the ground.</summary>
     public override void CheckLocationOnGround()
     {

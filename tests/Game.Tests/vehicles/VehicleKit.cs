@@ -22,6 +22,15 @@ internal sealed class VehicleKit : IDisposable
     public const string Car = "TestCar";
     public const string Controller = "TestCarController";
     public const string Specific = "TestCarSpecific";
+    public const float DoorTime = 2f;
+    public const float DoorOpenDegrees = 70f;
+
+    /// <summary>The seat point in the car's frame.</summary>
+    public static readonly Vector3 Seat = new(-0.4f, 0.5f, 0f);
+
+    /// <summary>How the seat skeleton's hips sit: raised above the seat point and tipped back.</summary>
+    public static readonly Vector3 SeatedHips = new(0f, 0.12f, 0.05f);
+    public static readonly Quaternion SeatedThighs = Rotation.Euler(-85f, 0f, 0f);
 
     public VehicleKit(bool withDoorAnimator = false)
     {
@@ -93,14 +102,20 @@ internal sealed class VehicleKit : IDisposable
             wheel.Damper = 3000f;
             colliders.Add(wheel);
         }
-        root.AddComponent<SteeringWheels>().Wheels = [colliders[0], colliders[1]];
+        var steering = root.AddComponent<SteeringWheels>();
+        steering.Wheels = [colliders[0], colliders[1]];
+        var steeringWheel = Child(root, "SteeringWheel", Seat + new Vector3(0f, 0.45f, 0.45f));
+        steeringWheel.Transform.LocalRotation = Rotation.Euler(-60f, 0f, 0f);
+        steering.SteeringWheel = steeringWheel.Transform;
         var car = root.AddComponent<DrivableCar>();
         car.VehicleControllerPrefab = Controller;
         car.VehicleSpecificPrefab = Specific;
         car.MaxSpeed = 100f;
         car.VehiclePoints = new VehiclePointsContainer
         {
-            DriverPosition = Child(root, "Seat", new Vector3(-0.4f, 0.5f, 0f)).Transform,
+            DriverPosition = Child(root, "Seat", Seat).Transform,
+            LeftHandGrip = Child(steeringWheel, "LeftHandGrip", new Vector3(-0.17f, 0f, 0f)).Transform,
+            RightHandGrip = Child(steeringWheel, "RightHandGrip", new Vector3(0.17f, 0f, 0f)).Transform,
             EnterFromPositions = [Child(root, "EnterLeft", new Vector3(-1.6f, 0f, 0f)).Transform, Child(root, "EnterRight", new Vector3(1.6f, 0f, 0f)).Transform],
         };
         car.BodyMaterials = [Paint];
@@ -112,15 +127,44 @@ internal sealed class VehicleKit : IDisposable
     {
         var root = new SceneObject(Specific);
         var data = root.AddComponent<CarSpecific>();
-        data.GetOutAnimationTime = 2f;
+        data.GetOutAnimationTime = DoorTime;
         var door = Child(root, "Door", Vector3.Zero).AddComponent<MeshRenderer>();
         door.SharedMaterial = Material.Lit(Color.Black, "Door");
         data.BodyRenderers = [door];
         if (withDoorAnimator)
         {
+            Child(Child(root, "Doors", Vector3.Zero), "LeftDoorHinge", new Vector3(-0.9f, 0.6f, 0.7f));
             data.CarAnimator = root.AddComponent<Animator>();
+            data.CarAnimator.Controller = DoorController();
+            data.PlayerOnlySkeleton = SeatSkeleton(root);
         }
         return root;
+    }
+
+    // Bool "EnterInCar", trigger "LeftOpen": the left door swings open and shut over the model's door time.
+    private static AnimatorController DoorController()
+    {
+        var controller = new AnimatorController("Doors");
+        controller.AddBool(CarSpecific.EnterInCarAnimatorBool).AddTrigger(CarSpecific.LeftDoorOpenTrigger).AddTrigger(CarSpecific.RightDoorOpenTrigger);
+        var closed = controller.BaseLayer.AddState("Closed");
+        var open = new Vector3(0f, DoorOpenDegrees, 0f);
+        var swing = controller.BaseLayer.AddState("LeftSwing", new AnimationClip("LeftSwing", DoorTime)
+            .SetKeys("Doors/LeftDoorHinge", TransformProperty.Rotation, (0f, Vector3.Zero), (DoorTime * 0.3f, open), (DoorTime * 0.6f, open), (DoorTime, Vector3.Zero)));
+        controller.BaseLayer.AddAnyStateTransition(swing).When(CarSpecific.LeftDoorOpenTrigger).Over(0f, fixedTime: true).CanTransitionToSelf = false;
+        swing.AddTransition(closed).AfterExitTime(1f).Over(0f, fixedTime: true);
+        return controller;
+    }
+
+    // A seated rig at the seat point: "PlayerSkeleton/metarig/hips/...".
+    private static Transform SeatSkeleton(SceneObject root)
+    {
+        var seat = Child(root, "PlayerSkeleton", Seat).Transform;
+        var rig = HumanoidRig.Build(seat, HumanoidRigNames.Metarig);
+        rig[HumanBone.Hips]!.LocalPosition = SeatedHips;
+        rig[HumanBone.LeftUpperLeg]!.LocalRotation = SeatedThighs;
+        rig[HumanBone.RightUpperLeg]!.LocalRotation = SeatedThighs;
+        rig[HumanBone.LeftHand]!.LocalRotation = Rotation.Euler(0f, 0f, 90f);
+        return seat;
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 at)

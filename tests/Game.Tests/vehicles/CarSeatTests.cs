@@ -1,0 +1,163 @@
+using Game.Character;
+using Game.Vehicle;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+
+namespace Skyline.Game.Tests.Vehicles;
+
+/// <summary>The hero at a car's door, in its seat and out again: the door swing, the seat pose and the hands on the wheel.</summary>
+public sealed class CarSeatTests : IDisposable
+{
+    private readonly VehicleKit kit = new(withDoorAnimator: true);
+    private readonly Player hero;
+    private readonly Animator heroAnimator;
+    private readonly PlayerInteractionsManager interactions;
+
+    public CarSeatTests()
+    {
+        var body = new SceneObject("Hero");
+        body.SetActive(false);
+        var model = new SceneObject("Model");
+        model.Transform.SetParent(body.Transform, worldPositionStays: false);
+        var rig = HumanoidRig.Build(model.Transform, HumanoidRigNames.Metarig);
+        heroAnimator = body.AddComponent<Animator>();
+        heroAnimator.Avatar = rig.Avatar;
+        heroAnimator.Controller = new AnimatorController("Hero");
+        body.AddComponent<SteeringHandsIK>();
+        hero = body.AddComponent<Player>();
+        hero.Faction = Faction.Player;
+        body.SetActive(true);
+        kit.Harness.Create<PlayerManager>().Player = hero;
+        interactions = kit.Harness.Create<PlayerInteractionsManager>();
+    }
+
+    public void Dispose() => kit.Dispose();
+
+    private Transform HeroBone(HumanBone bone) => heroAnimator.GetBoneTransform(bone)!;
+
+    private static Transform Hinge(VehicleSpecific data) => data.Transform.Find("Doors/LeftDoorHinge")!;
+
+    private static Transform SeatBone(DrivableCar car, string path) => car.controller!.VehicleSpecific!.PlayerSkeleton!.Find("metarig/" + path)!;
+
+    // The hero arrives at the driver's door and takes the seat, as the walk to the door ends.
+    private DrivableCar Arrive()
+    {
+        var car = kit.Spawn(Vector3.Zero);
+        hero.Transform.Position = car.VehiclePoints.EnterFromPositions[0].Position + new Vector3(0f, 0f, 0.1f);
+        interactions.LastDrivableVehicle = car;
+        interactions.InteractionWithVehicle(false);
+        return car;
+    }
+
+    private float SeatedAfter(float frameDelta)
+    {
+        var time = 0f;
+        while (!interactions.sitInVehicle && time < 3f)
+        {
+            kit.Harness.StepFrames(1, frameDelta);
+            time += frameDelta;
+        }
+        return time;
+    }
+
+    [Fact]
+    public void TheLeftDoor_SwingsOpenOnArrival_AndIsBackAtRestAfterThePoolReturn()
+    {
+        var car = Arrive();
+        var data = car.controller!.VehicleSpecific!;
+        kit.Harness.StepSeconds(VehicleKit.DoorTime * 0.45f);
+        Assert.InRange(Hinge(data).LocalEulerAngles.Y, VehicleKit.DoorOpenDegrees * 0.9f, 90f);
+
+        kit.Pools.ReturnToPool(data.SceneObject);
+        Assert.True(Quaternion.Dot(Hinge(data).LocalRotation, Quaternion.Identity) > 0.9999f, "the pool puts the door back shut");
+        var again = kit.Pools.GetFromPool<VehicleSpecific>(VehicleKit.Specific)!;
+        kit.Harness.StepFrames(2);
+        Assert.True(Quaternion.Dot(Hinge(again).LocalRotation, Quaternion.Identity) > 0.9999f, "handed out again, the door stays shut");
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 144f)]
+    public void TheSeatBlend_TakesTheSameTime_AtAnyFrameRate(float frameDelta)
+    {
+        var car = Arrive();
+        kit.Harness.StepFrames(1, frameDelta);
+        Assert.True(interactions.tweakStart, "the blend starts as the hero reaches the door");
+        var seatHips = SeatBone(car, "hips");
+        var hips = HeroBone(HumanBone.Hips);
+        var gap = Vector3.Distance(hips.Position, seatHips.Position);
+        var quarter = 0f;
+        for (; quarter < 0.25f - (frameDelta * 0.5f); quarter += frameDelta)
+        {
+            kit.Harness.StepFrames(1, frameDelta);
+        }
+        // A tenth of the gap is left a quarter of a second in, whatever the frame rate.
+        Assert.InRange(Vector3.Distance(hips.Position, seatHips.Position) / gap, 0.06f, 0.12f);
+        var seated = quarter + SeatedAfter(frameDelta);
+        Assert.InRange(seated, 0.5f, 0.5f + (1f / 30f) + frameDelta);
+        Assert.True(Vector3.Distance(hips.Position, seatHips.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void Seated_TheHipsAreOnTheSeatSkeleton_AndTheHandsStayWithTheHandIK()
+    {
+        var car = Arrive();
+        SeatedAfter(1f / 60f);
+        kit.Harness.StepFrames(2);
+        var hips = HeroBone(HumanBone.Hips);
+        Assert.Same(SeatBone(car, "hips").Parent, hips.Parent);
+        Assert.True(Vector3.Distance(hips.Position, SeatBone(car, "hips").Position) < 1e-3f);
+        var thigh = HeroBone(HumanBone.LeftUpperLeg).Rotation;
+        Assert.True(MathF.Abs(Quaternion.Dot(thigh, SeatBone(car, "hips/thigh.L").Rotation)) > 0.9999f, "the legs take the seat pose");
+        var hand = HeroBone(HumanBone.LeftHand);
+        Assert.True(Quaternion.Dot(hand.LocalRotation, Quaternion.Identity) > 0.9999f, "the seat's hand pose is not laid over the hand");
+        Assert.True(Vector3.Distance(hand.Position, car.VehiclePoints.LeftHandGrip!.Position) < 0.02f, "the hand IK holds the wheel");
+        Assert.True(Vector3.Distance(HeroBone(HumanBone.RightHand).Position, car.VehiclePoints.RightHandGrip!.Position) < 0.02f);
+    }
+
+    [Fact]
+    public void GettingOut_PutsTheHipsBackUnderTheHero_AndSwingsTheDoorAgain()
+    {
+        var car = Arrive();
+        SeatedAfter(1f / 60f);
+        var data = car.controller!.VehicleSpecific!;
+        kit.Harness.StepSeconds(VehicleKit.DoorTime);
+        interactions.GetOutFromVehicle(false);
+        Assert.Same(hero.GetMetarig(), HeroBone(HumanBone.Hips).Parent);
+        Assert.False(interactions.inVehicle);
+        kit.Harness.StepSeconds(VehicleKit.DoorTime * 0.45f);
+        Assert.InRange(Hinge(data).LocalEulerAngles.Y, VehicleKit.DoorOpenDegrees * 0.9f, 90f);
+    }
+
+    [Fact]
+    public void AQuickReEntry_WhileADoorSwings_IsRefused()
+    {
+        var car = kit.Spawn(Vector3.Zero);
+        interactions.LastDrivableVehicle = car;
+        car.OpenVehicleDoor(VehicleDoor.LeftDoor, false);
+        Assert.False(interactions.IsAbleToInteractWithVehicle);
+        kit.Harness.StepSeconds(VehicleKit.DoorTime * 0.4f);
+        Assert.False(interactions.IsAbleToInteractWithVehicle);
+        kit.Harness.StepSeconds(VehicleKit.DoorTime * 0.2f);
+        Assert.True(interactions.IsAbleToInteractWithVehicle, "half-way through the swing the car can be taken again");
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-0.5f)]
+    public void TheSteeringWheel_TurnsWithTheSteering(float steer)
+    {
+        var car = kit.Spawn(Vector3.Zero);
+        var wheel = car.GetComponent<SteeringWheels>()!;
+        var rest = wheel.SteeringWheel!.LocalRotation;
+        car.Drive(VehicleKit.Driver());
+        ((CarController)car.controller!).ScriptedInput = new Vector2(steer, 0f);
+        kit.Harness.StepFrames(1);
+        var turn = Quaternion.Inverse(rest) * wheel.SteeringWheel.LocalRotation;
+        var expected = Rotation.Euler(0f, -steer * CarController.SteerMaxAngle * wheel.SteeringWheelRatio, 0f);
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, expected)) > 0.9999f);
+        car.GetOut();
+        Assert.True(MathF.Abs(Quaternion.Dot(wheel.SteeringWheel.LocalRotation, rest)) > 0.9999f, "out of the car it stands straight");
+    }
+}
