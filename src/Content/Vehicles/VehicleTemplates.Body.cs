@@ -10,20 +10,33 @@ namespace Skyline.Content.Vehicles;
 
 public static partial class VehicleTemplates
 {
-    private static readonly Lazy<Material> Glass = new(() => Material.Lit(new Color(0.12f, 0.16f, 0.2f), "Glass"));
+    // Tinted and see-through, so the driver shows from outside.
+    private static readonly Lazy<Material> Glass = new(() => new Material(Shader.Lit, "Glass") { Color = new Color(0.45f, 0.55f, 0.65f, 0.3f), BlendMode = BlendMode.Transparent });
     private static readonly Lazy<Material> Trim = new(() => Material.Lit(new Color(0.1f, 0.1f, 0.1f), "Trim"));
     private static readonly Lazy<Material> Lamp = new(() => WeaponEffects.Glow(new Color(1f, 0.95f, 0.8f), "Headlight", soft: false));
     private static readonly Lazy<Material> Charred = new(() => Material.Lit(new Color(0.09f, 0.08f, 0.07f), "Charred"));
 
-    /// <summary>The painted lower body and roof, the glass of the cabin, bumpers, lamps and the model's roof piece; returns the painted renderers.</summary>
-    private static MeshRenderer[] BuildBody(Transform root, CarSpec spec, Material paint)
+    /// <summary>
+    /// The painted lower body (open at the front doors, which the closed-door <paramref name="simpleModel"/> covers) and
+    /// roof, the glass of the cabin, bumpers, lamps and the model's roof piece; returns the painted renderers.
+    /// </summary>
+    private static MeshRenderer[] BuildBody(Transform root, CarSpec spec, Material paint, out SceneObject simpleModel)
     {
         var model = Child(root, "Model", Vector3.Zero).Transform;
-        var lowerHeight = (spec.Height - FloorHeight) * (spec.Model == VehicleList.Van ? 0.55f : 0.5f);
+        var lowerHeight = LowerHeight(spec);
         var cabinLength = spec.Model == VehicleList.Van ? spec.Length * 0.78f : spec.Length * 0.52f;
         var cabinZ = spec.Model == VehicleList.Van ? -spec.Length * 0.1f : -spec.Length * 0.05f;
         var cabinHeight = spec.Height - FloorHeight - lowerHeight;
-        var lower = Box(model, "Lower", new Vector3(0f, FloorHeight + (lowerHeight * 0.5f), 0f), new Vector3(spec.Width, lowerHeight, spec.Length), paint);
+        var front = HingeZ(spec);
+        var rear = front - DoorLength;
+        var lowerY = FloorHeight + (lowerHeight * 0.5f);
+        var lowerFront = Box(model, "LowerFront", new Vector3(0f, lowerY, (front + (spec.Length * 0.5f)) * 0.5f), new Vector3(spec.Width, lowerHeight, (spec.Length * 0.5f) - front), paint);
+        var lowerRear = Box(model, "LowerRear", new Vector3(0f, lowerY, (rear - (spec.Length * 0.5f)) * 0.5f), new Vector3(spec.Width, lowerHeight, rear + (spec.Length * 0.5f)), paint);
+        var sill = Box(model, "Sill", new Vector3(0f, FloorHeight + 0.05f, (front + rear) * 0.5f), new Vector3(spec.Width, 0.1f, DoorLength), paint);
+        Box(model, "Seat", SeatOf(spec) - new Vector3(0f, 0.05f, 0.05f), new Vector3(0.5f, 0.1f, 0.5f), Trim.Value);
+        Box(model, "SeatBack", SeatOf(spec) + new Vector3(0f, 0.2f, -0.3f), new Vector3(0.5f, 0.4f, 0.1f), Trim.Value);
+        simpleModel = Child(model, "SimpleModel", Vector3.Zero);
+        var doors = BuildDoors(simpleModel.Transform, spec, paint);
         Box(model, "Cabin", new Vector3(0f, FloorHeight + lowerHeight + (cabinHeight * 0.45f), cabinZ),
             new Vector3(spec.Width * 0.9f, cabinHeight * 0.9f, cabinLength), Glass.Value);
         var roof = Box(model, "Roof", new Vector3(0f, spec.Height - 0.04f, cabinZ), new Vector3(spec.Width * 0.88f, 0.08f, cabinLength * 0.92f), paint);
@@ -42,7 +55,7 @@ public static partial class VehicleTemplates
                 Box(model, "LightBlue", new Vector3(0.3f, spec.Height + 0.08f, cabinZ), new Vector3(0.55f, 0.14f, 0.25f), WeaponEffects.Glow(new Color(0.1f, 0.3f, 1f), "LightBlue", soft: false));
                 break;
         }
-        return [lower, roof];
+        return [lowerFront, lowerRear, sill, roof, .. doors];
     }
 
     private static MeshRenderer Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)

@@ -3,6 +3,7 @@ using Game.GlobalComponent;
 using Game.Vehicle;
 using Skyline.Content.Layers;
 using Skyline.Content.Weapons;
+using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -103,7 +104,7 @@ public static partial class VehicleTemplates
         body.Drag = 0.05f;
         body.AngularDrag = 0.5f;
         var paints = spec.Paints.Select((c, i) => Material.Lit(c, $"Body{i}")).ToArray();
-        var renderers = BuildBody(root.Transform, spec, paints[0]);
+        var renderers = BuildBody(root.Transform, spec, paints[0], out var simpleModel);
 
         var statusObject = Child(root.Transform, "Status", new Vector3(0f, FloorHeight + ((spec.Height - FloorHeight) * 0.5f), 0f));
         statusObject.Layer = LayerTable.BigDynamic;
@@ -153,6 +154,7 @@ public static partial class VehicleTemplates
         car.VehicleSpecificPrefab = SpecificOf(spec.Name);
         car.SoundsPrefab = sound;
         car.BodyRenderers = renderers;
+        car.SimpleModel = simpleModel;
         car.BodyMaterials = paints;
         car.Tuning = true;
         car.MaxSpeed = spec.MaxSpeed;
@@ -175,14 +177,13 @@ public static partial class VehicleTemplates
             point.LocalRotation = Rotation.Euler(0f, yaw, 0f);
             return point;
         }
-        var seat = new Vector3(-spec.Width * 0.22f, FloorHeight + 0.15f, door + 0.1f);
-        var wheel = Child(root, "SteeringWheel", seat + SteeringWheelOffset).Transform;
-        wheel.LocalRotation = Rotation.Euler(-60f, 0f, 0f);
-        Box(wheel, "SteeringWheelModel", Vector3.Zero, new Vector3(0.4f, 0.05f, 0.04f), Material.Lit(new Color(0.1f, 0.1f, 0.1f), "SteeringWheel"));
+        var seat = SeatOf(spec);
+        var (wheel, leftGrip, rightGrip) = BuildSteeringWheel(root, spec);
+        root.SceneObject.GetComponent<SteeringWheels>()!.SteeringWheel = wheel;
         return new VehiclePointsContainer
         {
-            LeftHandGrip = Child(wheel, "LeftHandGrip", new Vector3(-0.17f, 0f, 0f)).Transform,
-            RightHandGrip = Child(wheel, "RightHandGrip", new Vector3(0.17f, 0f, 0f)).Transform,
+            LeftHandGrip = leftGrip,
+            RightHandGrip = rightGrip,
             CenterOfMass = Point("CenterOfMass", new Vector3(0f, FloorHeight + 0.1f, 0f), 0f),
             DriverPosition = Point("DriverPosition", seat, 0f),
             TrafficDriverPosition = Point("TrafficDriverPosition", seat, 0f),
@@ -280,7 +281,11 @@ public static partial class VehicleTemplates
         data.EngineTorque = (int)(spec.Mass * 2.5f);
         data.BrakeTorque = 1.5f;
         data.SteerMaxAngle = 30;
-        data.PlayerDriverStatusPosition = new Vector3(-spec.Width * 0.22f, FloorHeight + 0.6f, (spec.Length * 0.5f) - 2f);
+        data.PlayerDriverStatusPosition = SeatOf(spec) + new Vector3(0f, 0.45f, 0f);
+        data.BodyRenderers = BuildDoors(root.Transform, spec, Material.Lit(spec.Paints[0], "Doors"));
+        data.PlayerOnlySkeleton = BuildSeatSkeleton(root.Transform, spec);
+        data.CarAnimator = root.AddComponent<Animator>();
+        data.CarAnimator.Controller = DoorController(data.GetOutAnimationTime);
         var red = WeaponEffects.Glow(new Color(1f, 0.1f, 0.05f), "Taillight", soft: false);
         var back = (-spec.Length * 0.5f) - 0.01f;
         data.Taillights =
