@@ -28,6 +28,7 @@ public class BallisticProjectile : Projectile
     public override void Init(HitEntity? owner, float explosionMaxDamage, float projectileDamage, DamageType damageType, float damageReduction)
     {
         currentOwner = owner;
+        IgnoreOwnerBody(owner);
         HitDamageType = damageType;
         DefenceIgnorance = damageReduction;
         if (explosionMaxDamage != -1f)
@@ -71,6 +72,7 @@ public class BallisticProjectile : Projectile
             rigidBody.AngularVelocity = Vector3.Zero;
         }
         currentOwner = null;
+        RestoreOwnerBody();
         PoolManager.Current?.ReturnToPool(SceneObject);
     }
 

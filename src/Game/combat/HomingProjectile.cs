@@ -84,6 +84,7 @@ public sealed class HomingProjectile : Projectile
             rigidbody.AngularVelocity = Vector3.Zero;
         }
         SetColliderEnabled(false);
+        RestoreOwnerBody();
         PoolManager.Current?.ReturnToPool(SceneObject);
         currentOwner = null;
         currentTarget = null;
@@ -177,6 +178,7 @@ public sealed class HomingProjectile : Projectile
     private void Begin(HitEntity? owner, float explosionMaxDamage, float projectileDamage, DamageType damageType, float damageReduction)
     {
         currentOwner = owner;
+        IgnoreOwnerBody(owner);
         HitDamageType = damageType;
         DefenceIgnorance = damageReduction;
         if (explosionMaxDamage != -1f)

@@ -1,6 +1,7 @@
 using Game.Character;
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
 
 namespace Game.Weapons;
 
@@ -25,6 +26,8 @@ public abstract class Projectile : Behaviour
 
     protected float launchTime;
 
+    private readonly List<Collider> ownerColliders = [];
+
     public abstract void onHit();
 
     /// <summary>The template's damages, direct and explosion, are kept.</summary>
@@ -43,6 +46,39 @@ public abstract class Projectile : Behaviour
             return null;
         }
         return pools.GetFromPool<Explosion>(ExplosionPrefab, Transform.Position, Quaternion.Identity);
+    }
+
+    /// <summary>
+    /// The shooter's own body neither stops the projectile nor takes its direct hit: a shot aimed past the shooter
+    /// (the camera facing him) leaves across his body. Its explosion still spares no one.
+    /// </summary>
+    protected void IgnoreOwnerBody(HitEntity? owner)
+    {
+        RestoreOwnerBody();
+        if (owner is null || GetComponent<Collider>() is not { } own)
+        {
+            return;
+        }
+        owner.SceneObject.GetComponentsInChildren(false, ownerColliders);
+        foreach (var collider in ownerColliders)
+        {
+            Physics.IgnoreCollision(own, collider);
+        }
+    }
+
+    protected void RestoreOwnerBody()
+    {
+        if (GetComponent<Collider>() is { } own)
+        {
+            foreach (var collider in ownerColliders)
+            {
+                if (collider.IsAlive())
+                {
+                    Physics.IgnoreCollision(own, collider, false);
+                }
+            }
+        }
+        ownerColliders.Clear();
     }
 
     protected void ShowTrail(bool visible)

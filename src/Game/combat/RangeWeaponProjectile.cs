@@ -30,8 +30,10 @@ public sealed class RangeWeaponProjectile : RangedWeapon
         var carrier = CarrierVelocity;
         var cast = ShotRays.Caster.ShootFromCamera(owner, GetScatterVector(), out var direction, AttackDistance, this);
         var rayOrigin = cast.HitPosition - (direction * cast.RayLength);
-        var aimPoint = cast.TargetObject is not null ? cast.HitPosition : rayOrigin + (direction * SkyAimDistance);
-        if (cast.TargetObject is not null && cast.RayLength < MinDistanceForShoot)
+        // A ray that ends on the shooter's own body (the camera facing him) aims on past him, never at him point-blank.
+        var aimed = cast.TargetObject is { } hitObject && !IsShooter(hitObject, owner);
+        var aimPoint = aimed ? cast.HitPosition : rayOrigin + (direction * SkyAimDistance);
+        if (aimed && cast.RayLength < MinDistanceForShoot)
         {
             PointBlank(cast.TargetType == TargetType.Enemy ? cast.HitEntity : null, aimPoint, direction);
         }
@@ -88,6 +90,12 @@ public sealed class RangeWeaponProjectile : RangedWeapon
             homing.Init(target, WeaponOwner, -1f, Damage, WeaponDamageType, DefenceIgnorence);
         }
         OnShootAlarm(owner, target);
+    }
+
+    private bool IsShooter(SceneObject hit, HitEntity? owner)
+    {
+        var entity = DamageReroute.Resolve(hit.GetComponentInParent<HitEntity>());
+        return entity is not null && (ReferenceEquals(entity, owner) || ReferenceEquals(entity, WeaponOwner));
     }
 
     private Vector3 CarrierVelocity => BaseRigidbody is not null ? BaseRigidbody.Velocity : Vector3.Zero;

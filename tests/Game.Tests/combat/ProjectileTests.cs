@@ -162,6 +162,52 @@ public sealed class ProjectileTests : IDisposable
         Assert.Equal(0, kit.Pools.ItemInUseCount);
     }
 
+    [Theory]
+    [InlineData("TestRocket")]
+    [InlineData("TestArea")]
+    public void A_shot_whose_aiming_ray_crosses_the_shooter_flies_through_him_to_what_lies_beyond(string template)
+    {
+        // The camera looks at the shooter's face while his raised gun points at the camera: the aiming ray
+        // leaves the muzzle backwards and the targeting service reports the shooter's own body 0.7 m away.
+        var shooter = WeaponKit.Entity(Vector3.Zero, health: 1000f, faction: Faction.Player);
+        var gun = WeaponKit.Gun<RangeWeaponProjectile>(new Vector3(0f, 0f, 1.2f), shooter);
+        gun.Transform.Position = new Vector3(0f, 0f, 1.2f);
+        gun.Projectile = template;
+        gun.Damage = 25f;
+        gun.ProjectileSpeedRate = 30f;
+        var target = WeaponKit.Entity(new Vector3(0f, 0f, -12f), health: 1000f, size: 2f);
+        kit.Harness.StepPhysics(1);
+        gun.Init();
+        var caster = new BodyFirstCaster(shooter);
+        ShotRays.Caster = caster;
+        try
+        {
+            gun.Attack(shooter);
+            kit.Harness.StepPhysics(40);
+        }
+        finally
+        {
+            ShotRays.Unregister(caster);
+        }
+
+        Assert.Equal(0, shooter.Hits);
+        Assert.True(target.Hits >= 1);
+    }
+
+    /// <summary>Reports the shooter's own body as the first thing on a ray toward -z, as the hero's targeting does.</summary>
+    private sealed class BodyFirstCaster(HitEntity shooter) : IShotCaster
+    {
+        public CastResult ShootFromCamera(HitEntity? owner, Vector3 scatter, out Vector3 direction, float maxDistance, Weapon? weapon)
+        {
+            direction = -Vector3.UnitZ;
+            return new CastResult { TargetObject = shooter.SceneObject, TargetType = TargetType.Default, HitPosition = new Vector3(0f, 0f, 0.5f), HitVector = direction, RayLength = 0.7f };
+        }
+
+        public CastResult ShootFromAt(HitEntity? owner, Vector3 from, Vector3 direction, float distance) => throw new NotSupportedException();
+
+        public CastResult ShootAt(HitEntity? owner, Vector3 direction, float distance) => throw new NotSupportedException();
+    }
+
     private sealed class Area : Behaviour, IEffectArea
     {
         public HitEntity? Initiator;
