@@ -118,10 +118,10 @@ public static class VehicleStage
     {
         var canvasObject = new SceneObject("DeathScreen");
         canvasObject.AddComponent<Canvas>().SortingOrder = 40;
-        var panel = UiKit.Stretch(canvasObject, "DeadPanel").SceneObject;
-        var black = UiKit.Image(UiKit.Stretch(panel, "BlackScreen"), new Color(0f, 0f, 0f, 0f));
-        var message = UiKit.Label(UiKit.Stretch(panel, "DeadMessage"), "", 96, color: new Color(0.85f, 0.1f, 0.1f));
-        panel.SetActive(false);
+        var panel = UiKit.Panel(canvasObject, "DeadPanel");
+        var black = UiKit.Image(UiKit.Stretch(panel.SceneObject, "BlackScreen"), new Color(0f, 0f, 0f, 0f));
+        var message = UiKit.Label(UiKit.Stretch(panel.SceneObject, "DeadMessage"), "", 96, color: new Color(0.85f, 0.1f, 0.1f));
+        panel.SceneObject.SetActive(false);
 
         var dieObject = new SceneObject("PlayerDieManager");
         dieObject.Transform.SetParent(root.Transform, worldPositionStays: false);

@@ -1,6 +1,7 @@
 using Game.CameraSystem;
 using Game.Input;
 using Game.Menus;
+using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
@@ -19,8 +20,9 @@ public sealed class PlayerDieManager : Behaviour
 
     public sealed class UILinks
     {
+        /// <summary>The game screen's panels; the death panel takes the place of the open one (the HUD and the controls).</summary>
         public MenuPanelManager? MenuManager;
-        public SceneObject? DeadPanel;
+        public Animator? DeadPanel;
         public Image? BlackScreen;
         public Text? DeadMessageText;
     }
@@ -67,6 +69,8 @@ public sealed class PlayerDieManager : Behaviour
 
     private static PlayerDieManager? instance;
 
+    private Animator? rememberedPanel;
+
     public static PlayerDieManager? Instance => instance.IsAlive() ? instance : instance = SceneObject.FindFirstOfType<PlayerDieManager>();
 
     public Player? player => PlayerManager.Instance?.Player;
@@ -77,6 +81,9 @@ public sealed class PlayerDieManager : Behaviour
         CharacterServices.SpecificRagdoll = GetSpecificRagdoll;
         ShowInterstitialAd?.Invoke();
     }
+
+    // The game screen is built after the managers: a scene that links no panel manager gets the game screen's.
+    protected override void Start() => Links.MenuManager ??= UIGame.Instance?.PanelManager;
 
     protected override void OnDestroy()
     {
@@ -109,11 +116,11 @@ public sealed class PlayerDieManager : Behaviour
         StopAllRoutines();
         deadEventTriggered = false;
         dieInCar = false;
-        Links.DeadPanel?.SetActive(false);
         if (Links.BlackScreen is { } black)
         {
             black.Color = new Color(0f, 0f, 0f, 0f);
         }
+        CloseDeadPanel();
     }
 
     /// <summary>The coming death happened at the wheel.</summary>
@@ -149,8 +156,7 @@ public sealed class PlayerDieManager : Behaviour
     // do runs before the load is asked for.
     private System.Collections.IEnumerator DeathRoutine()
     {
-        var remembered = Links.MenuManager?.GetCurrentPanel();
-        Links.DeadPanel?.SetActive(true);
+        OpenDeadPanel();
         while (Links.BlackScreen is { } black && black.Color.A < BlackScreenLevel)
         {
             black.Color = new Color(0f, 0f, 0f, MathF.Min(BlackScreenLevel, black.Color.A + FadeSpeed));
@@ -183,15 +189,43 @@ public sealed class PlayerDieManager : Behaviour
             fading.Color = new Color(0f, 0f, 0f, MathF.Max(0f, fading.Color.A - (2f * FadeSpeed)));
             yield return null;
         }
-        if (remembered is not null)
-        {
-            Links.MenuManager?.OpenPanel(remembered);
-        }
+        CloseDeadPanel();
         Controls.SetControlsSubPanel(ControlsType.Character, 0);
         yield return Wait.Seconds(DeadEventDelay);
         PlayerDeadEvent?.Invoke(DeathKind());
         MainMenuScript.fromgameplay = true;
         SceneManager.LoadScene(MenuScene);
+    }
+
+    private void OpenDeadPanel()
+    {
+        rememberedPanel = Links.MenuManager?.GetCurrentPanel();
+        if (Links.DeadPanel is not { } panel)
+        {
+            return;
+        }
+        if (Links.MenuManager is { } menu)
+        {
+            menu.OpenPanel(panel);
+        }
+        else
+        {
+            panel.SceneObject.SetActive(true);
+        }
+    }
+
+    /// <summary>The panel that was open before the death comes back in the death panel's place.</summary>
+    private void CloseDeadPanel()
+    {
+        if (rememberedPanel is { } remembered && remembered.IsAlive() && Links.MenuManager is { } menu)
+        {
+            menu.OpenPanel(remembered);
+        }
+        else
+        {
+            Links.DeadPanel?.SceneObject.SetActive(false);
+        }
+        rememberedPanel = null;
     }
 
     private SuicideAchievment.DethType DeathKind()
