@@ -10,11 +10,11 @@ namespace Skyline.Play.Tests;
 public sealed class AimIKTests(GamePlayFixture game)
 {
     [Theory]
-    [InlineData(2, false)]
-    [InlineData(3, true)]
-    [InlineData(4, true)]
-    [InlineData(5, true)]
-    public void Aiming_a_long_gun_puts_the_left_hand_on_its_fore_grip_and_the_end_of_the_aim_gives_the_arm_back(int slot, bool longGun)
+    [InlineData(2, Hold.None)]
+    [InlineData(3, Hold.Grip)]
+    [InlineData(4, Hold.Grip)]
+    [InlineData(5, Hold.HiddenGun)]
+    public void Aiming_a_long_gun_puts_the_left_hand_on_its_fore_grip_and_the_end_of_the_aim_gives_the_arm_back(int slot, Hold hold)
     {
         var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
         game.Teleport(road.Start + new Vector3(0f, 0.05f, 0f), 0f);
@@ -29,10 +29,16 @@ public sealed class AimIKTests(GamePlayFixture game)
         game.Seconds(0.6f);
         Assert.True(game.Player.AnimationController!.IsAming());
         var grip = handler.leftIKHandTarget;
-        if (longGun)
+        if (hold == Hold.HiddenGun)
+        {
+            // The minigun shows its model only while it is being fired.
+            Assert.False(grip!.SceneObject.ActiveInHierarchy);
+            Assert.Equal(0f, animator.GetIKPositionWeight(AvatarIKGoal.LeftHand));
+        }
+        else if (hold == Hold.Grip)
         {
             Assert.Equal(WeaponGripFollower.GripName, grip!.Name);
-            Assert.Same(game.Player.Weapons.CurrentWeapon!.Transform, grip.Parent);
+            Assert.True(grip.IsChildOf(game.Player.Weapons.CurrentWeapon!.Transform));
             Assert.True(Vector3.Distance(hand.Position, grip.Position) < 0.01f, $"the left hand is {Vector3.Distance(hand.Position, grip.Position)} m from the grip");
         }
         else
@@ -45,10 +51,17 @@ public sealed class AimIKTests(GamePlayFixture game)
         game.Seconds(0.6f);
         Assert.False(game.Player.AnimationController!.IsAming());
         Assert.Equal(0f, animator.GetIKPositionWeight(AvatarIKGoal.LeftHand));
-        if (grip is not null)
+        if (hold == Hold.Grip)
         {
-            Assert.True(Vector3.Distance(hand.Position, grip.Position) > 0.1f, "the left hand stays on the grip after the aim");
+            Assert.True(Vector3.Distance(hand.Position, grip!.Position) > 0.1f, "the left hand stays on the grip after the aim");
         }
         game.Player.Weapons.ChooseSlot(0);
+    }
+
+    public enum Hold
+    {
+        None,
+        Grip,
+        HiddenGun,
     }
 }

@@ -130,11 +130,12 @@ public static partial class WeaponTemplates
         var muzzle = new SceneObject(RangedWeapon.MuzzleName);
         muzzle.Transform.SetParent(root.Transform, worldPositionStays: false);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0f, Math.Max(spec.Size.Z * 0.85f, 0.1f));
-        if (spec.TwoHanded)
+        if (spec.TwoHanded && model is not null)
         {
+            // Under the model, so a big gun that hides its model is not held either.
             var grip = new SceneObject(WeaponGripFollower.GripName);
-            grip.Transform.SetParent(root.Transform, worldPositionStays: false);
-            grip.Transform.LocalPosition = new Vector3(0f, -spec.Size.Y * 0.5f, GunSpec.ForeGripDistance);
+            grip.Transform.SetParent(model.Transform, worldPositionStays: false);
+            grip.Transform.Position = root.Transform.TransformPoint(new Vector3(0f, -spec.Size.Y * 0.5f, GunSpec.ForeGripDistance));
         }
         RangedWeapon gun = spec.Kind switch
         {

@@ -32,7 +32,7 @@ public sealed class ShootinIKHandler : Behaviour
         {
             return;
         }
-        if (DoIKAnimation && animationController is not null && animationController.IsAming() && leftIKHandTarget.IsAlive())
+        if (DoIKAnimation && animationController is not null && animationController.IsAming() && Holdable(leftIKHandTarget))
         {
             anim.SetIKPositionWeight(AvatarIKGoal.LeftHand, ikWeightHand);
             anim.SetIKPosition(AvatarIKGoal.LeftHand, leftIKHandTarget!.Position);
@@ -51,4 +51,7 @@ public sealed class ShootinIKHandler : Behaviour
             holding = false;
         }
     }
+
+    // A gun that hides its model (a big gun at rest) is not held.
+    private static bool Holdable(Transform? target) => target.IsAlive() && target!.SceneObject.ActiveInHierarchy;
 }

@@ -26,6 +26,22 @@ public sealed class WeaponGripFollower : Behaviour
         }
         following = current;
         followed = true;
-        handler.leftIKHandTarget = current is RangedWeapon gun ? gun.Transform.Find(GripName) : null;
+        handler.leftIKHandTarget = current is RangedWeapon gun ? FindGrip(gun.Transform) : null;
+    }
+
+    private static Transform? FindGrip(Transform parent)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.Name == GripName)
+            {
+                return child;
+            }
+            if (FindGrip(child) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 }
