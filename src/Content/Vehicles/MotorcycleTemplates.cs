@@ -60,9 +60,8 @@ public static class MotorcycleTemplates
         body.Mass = Mass;
         body.Drag = 0.05f;
         body.AngularDrag = 0.5f;
-        var paints = new[] { new Color(0.85f, 0.1f, 0.08f), new Color(0.1f, 0.35f, 0.85f), new Color(0.95f, 0.7f, 0.05f), new Color(0.15f, 0.6f, 0.2f) }
-            .Select((c, i) => Material.Lit(c, $"MotoPaint{i}")).ToArray();
-        var renderers = BuildBody(root.Transform, paints[0]);
+        var paint = Material.Lit(new Color(0.85f, 0.1f, 0.08f), "MotoPaint");
+        var renderers = BuildBody(root.Transform, paint);
         var simple = VehicleTemplates.Child(root.Transform, "SimpleModel", Vector3.Zero);
         BuildHandlebar(simple.Transform, out _, out _);
 
@@ -118,8 +117,7 @@ public static class MotorcycleTemplates
         bike.SoundsPrefab = sound;
         bike.SimpleModel = simple;
         bike.BodyRenderers = renderers;
-        bike.BodyMaterials = paints;
-        bike.Tuning = true;
+        bike.BodyMaterials = [paint];
         bike.MaxSpeed = MaxSpeed;
         bike.Acceleration = 1f;
         bike.WaterSensor = water;
