@@ -13,7 +13,19 @@ public class BaseListScriptable<T>
 /// <summary>The upgrade table: one row per upgradeable stat.</summary>
 public sealed class UpgradeList : BaseListScriptable<StatsMas>
 {
-    public StatsMas? GetStatMas(StatsList stat) => m_Details.Find(row => row.stat == stat);
+    // A loop, not Find with a lambda: the lambda captures the stat, a new closure on every look-up, and a driven car
+    // looks up its driver's stats every physics step.
+    public StatsMas? GetStatMas(StatsList stat)
+    {
+        foreach (var row in m_Details)
+        {
+            if (row.stat == stat)
+            {
+                return row;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Zeroes every bonus, before the equipment adds its items' bonuses again.</summary>
     public void ResetBonusValues()

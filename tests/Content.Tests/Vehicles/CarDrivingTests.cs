@@ -135,6 +135,13 @@ public sealed class CarDrivingTests(ITestOutputHelper output) : IDisposable
         VehicleStage.AddSounds(rig.Harness.Create<Game.GlobalComponent.PointSoundManager>("PointSounds"));
         var car = rig.Car("Universal", new Vector3(0f, 0.2f, 0f));
         var driver = driven ? rig.Drive(car) : null;
+        if (driver is not null)
+        {
+            // The hero at the wheel: the controller reads its driving stats and runs its regeneration every step.
+            var hero = new SceneObject("Hero");
+            hero.SetActive(false);
+            driver.player = hero.AddComponent<Game.Character.Player>();
+        }
         var shifts = 0;
         // Up through the gears, then braking into reverse: a warm-up cycle, then the same cycle measured.
         void Cycle()
