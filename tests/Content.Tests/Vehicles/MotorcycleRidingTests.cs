@@ -105,5 +105,29 @@ public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposabl
         Assert.True(Tilt(bike.Transform) < 5f, "it stays upright while braking");
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Leaning_pitches_the_bike_about_its_own_right_axis(float lean)
+    {
+        var (bike, rider) = Ride();
+        rider.ScriptedInput = new Vector2(0f, 0.5f);
+        rig.Harness.StepSeconds(2f);
+        var axis = new Skyline.Engine.Input.VirtualAxis(MotorcycleController.LeanAxisName);
+        Skyline.Engine.Input.VirtualInput.RegisterVirtualAxis(axis);
+        try
+        {
+            axis.Update(lean);
+            rig.Harness.StepSeconds(0.3f);
+            var pitch = MathX.DeltaAngle(0f, bike.Transform.EulerAngles.X);
+            output.WriteLine($"lean {lean}: pitch {pitch:F1}°");
+            Assert.True(pitch * lean > 2f, "the lean torque tips the bike the way it is pushed");
+        }
+        finally
+        {
+            Skyline.Engine.Input.VirtualInput.UnregisterVirtualAxis(axis);
+        }
+    }
+
     private const float SceneHarnessFrame = Skyline.Engine.Testing.SceneHarness.DefaultFrame;
 }
