@@ -54,6 +54,7 @@ public static class VehicleStage
         var parking = root.AddComponent<ParkedCars>();
         parking.Spots.AddRange(ParkingSpots(context.Layout));
         parking.Spots.AddRange(MotorcycleSpot(context.Layout));
+        parking.Spots.AddRange(BicycleSpot(context.Layout));
         BuildDeathManager(root, context.Layout);
     }
 
@@ -105,6 +106,25 @@ public static class VehicleStage
         var first = row[0].Item2;
         var along = (row[1].Item2 - first).Normalized();
         yield return (MotorcycleTemplates.MotoCrosser, first - (along * 6f), Rotation.LookRotation(-along, Vector3.UnitY));
+    }
+
+    /// <summary>A bicycle behind the motorcycle toward the kerb, facing the same way, clear of the motorcycle's way out.</summary>
+    public static IEnumerable<(string, Vector3, Quaternion)> BicycleSpot(CityLayout layout)
+    {
+        var row = ParkingSpots(layout).ToList();
+        if (row.Count < 2)
+        {
+            yield break;
+        }
+        var first = row[0].Item2;
+        var along = (row[1].Item2 - first).Normalized();
+        var kerb = Vector3.Cross(Vector3.UnitY, along);
+        var spawn = layout.Place("Spawn").Position;
+        if (Vector3.Dot(spawn - first, kerb) < 0f)
+        {
+            kerb = -kerb;
+        }
+        yield return (BicycleTemplates.Bike, first - (along * 10f) + (kerb * 1.4f), Rotation.LookRotation(-along, Vector3.UnitY));
     }
 
     private static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)

@@ -75,6 +75,7 @@ public static partial class VehicleTemplates
         Templates.Register(Scratch, VehicleEffects.Scratch);
         VehicleStage.RegisterPointSound();
         MotorcycleTemplates.Register();
+        BicycleTemplates.Register();
     }
 
     /// <summary>Sizes the helper pools for that many cars of each model driven or burning at once.</summary>
@@ -94,6 +95,7 @@ public static partial class VehicleTemplates
         pools.InitPoolingPrefab(Scratch, 4);
         pools.InitPoolingPrefab(WeaponTemplates.Explosion, count);
         MotorcycleTemplates.InitPools(pools, count);
+        BicycleTemplates.InitPools(pools, count);
     }
 
     private static SceneObject BuildCar(CarSpec spec)

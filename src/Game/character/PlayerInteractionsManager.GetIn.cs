@@ -39,6 +39,9 @@ public sealed partial class PlayerInteractionsManager
             case VehicleType.Motorbike:
                 RequestMotorbike(player, vehicle);
                 break;
+            case VehicleType.Bicycle:
+                RequestBicycle(player, vehicle);
+                break;
             case VehicleType.Tank:
             case VehicleType.Mech:
                 player.VisibleModel?.SetActive(false);
@@ -66,6 +69,10 @@ public sealed partial class PlayerInteractionsManager
         skeletonOfCharacter = player.GetMetarig();
         characterHips = player.GetHips();
         FindSeatSkeleton(vehicle);
+        if (vehicle is DrivableBike bike)
+        {
+            TakeBikeSkeletons(player, bike);
+        }
         player.Transform.SetParent(vehicle.Transform, worldPositionStays: true);
         player.GetInOutVehicle(true, forceEnter, vehicle, false, foreEnterInCar);
         vehicle.controller?.Animate(vehicle);
@@ -266,6 +273,11 @@ public sealed partial class PlayerInteractionsManager
         {
             FindSeatSkeleton(vehicle);
             player.Transform.SetParent(vehicle.Transform, worldPositionStays: true);
+            if (vehicle is DrivableBike bike)
+            {
+                TakeBikeSkeletons(player, bike);
+                BlendHipsToSeat(1f);
+            }
         }
         player.GetInOutVehicle(true, true, vehicle, false, false);
         player.ProceedDriverStatus(vehicle, true, 0f);

@@ -24,6 +24,10 @@ public sealed partial class PlayerInteractionsManager
             Log.Info("GetOutwater");
             player.Transform.SetParent(null, worldPositionStays: true);
             ResetCharacterHipsPlace();
+            if (vehicle is DrivableBike)
+            {
+                ReleaseBikeRider();
+            }
             player.VisibleModel?.SetActive(true);
             player.GetInOutVehicle(false, false, vehicle, true, false);
             player.ResetRotation();
@@ -39,6 +43,10 @@ public sealed partial class PlayerInteractionsManager
             else if (vehicle.GetVehicleType() is VehicleType.Motorbike)
             {
                 GetInOutMoto(false, isRaggdol);
+            }
+            else if (vehicle.GetVehicleType() is VehicleType.Bicycle)
+            {
+                GetInOutBike(false);
             }
             else if (vehicle.GetVehicleType() is VehicleType.Tank or VehicleType.Mech)
             {
@@ -126,6 +134,10 @@ public sealed partial class PlayerInteractionsManager
             SetIKEnabled(false);
             player.ReplaceOnRagdoll(false, false);
         }
+        else if (vehicle.GetVehicleType() is VehicleType.Bicycle)
+        {
+            DieOnBike(player);
+        }
         LeaveSeat(vehicle, true);
     }
 
@@ -144,6 +156,10 @@ public sealed partial class PlayerInteractionsManager
         vehicle!.controller?.StopVehicle(true);
         ResetCharacterHipsPlace();
         player.Transform.SetParent(null, worldPositionStays: true);
+        if (vehicle is DrivableBike)
+        {
+            ReleaseBikeRider();
+        }
         player.GetInOutVehicle(false, false, vehicle, false, false);
         player.ResetRotation();
         if (CameraManager.Instance is { } cameras)

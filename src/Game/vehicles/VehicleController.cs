@@ -35,6 +35,9 @@ public abstract class VehicleController : Behaviour
 
     public virtual VehicleType GetVehicleType() => VehicleType;
 
+    /// <summary>Whether the physics steps regenerate the driver's stamina (a kind that spends it keeps its own account).</summary>
+    protected virtual bool RegeneratesStaminaOnSteps => true;
+
     /// <summary>Binds the controller to its vehicle: model data, controls, camera, engine clip.</summary>
     public virtual void Init(DrivableVehicle drivableVehicle)
     {
@@ -143,7 +146,10 @@ public abstract class VehicleController : Behaviour
         }
         if (player is not null)
         {
-            player.stamina.DoFixedUpdate();
+            if (RegeneratesStaminaOnSteps)
+            {
+                player.stamina.DoFixedUpdate();
+            }
             player.Health.DoFixedUpdate();
         }
         if (vehicle.WaterSensor is { InWater: true } && vehicle.DeepInWater)

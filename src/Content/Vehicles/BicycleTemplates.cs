@@ -1,0 +1,281 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Vehicle;
+using Skyline.Content.Layers;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Content.Vehicles;
+
+/// <summary>The bicycle: a light two-wheeled frame, its pooled controller with the rider's animator, and its model data.</summary>
+public static class BicycleTemplates
+{
+    public const string Bike = nameof(VehicleList.Bike);
+    public const string Controller = "BikeController";
+
+    public const float WheelRadius = 0.34f;
+    public const float Wheelbase = 1.05f;
+    public const float MaxSpeed = 35f;
+
+    private const float SuspensionTravel = 0.08f;
+    private const float SteerMaxAngle = 40f;
+
+    /// <summary>The rider's seat point: the hero's feet-level origin while riding.</summary>
+    public static readonly Vector3 Seat = new(0f, 0.05f, -0.2f);
+
+    /// <summary>Where the rider's hips sit on the saddle, in the bike's rig (the rig stands at the bike's origin).</summary>
+    public static readonly Vector3 Pelvis = new(0f, 1.02f, -0.24f);
+
+    public static string Specific => VehicleTemplates.SpecificOf(Bike);
+
+    /// <summary>Every template registered here.</summary>
+    public static IEnumerable<string> Names => [Bike, Specific, Controller];
+
+    public static void Register()
+    {
+        Templates.Register(Bike, BuildBike);
+        Templates.Register(Specific, BuildSpecific);
+        Templates.Register(Controller, BuildController);
+    }
+
+    /// <summary>Sizes the pools for that many bicycles; the controller pool serves one rider.</summary>
+    public static void InitPools(PoolManager pools, int count)
+    {
+        ArgumentNullException.ThrowIfNull(pools);
+        pools.InitPoolingPrefab(Bike, Math.Max(1, count));
+        pools.InitPoolingPrefab(Specific, Math.Max(1, count));
+        pools.InitPoolingPrefab(Controller, 1);
+    }
+
+    private static SceneObject BuildBike()
+    {
+        var root = new SceneObject(Bike) { Layer = LayerTable.BigDynamic };
+        var body = root.AddComponent<RigidBody>();
+        body.Mass = BikeController.BikeMass;
+        body.Drag = 0.05f;
+        body.AngularDrag = 0.5f;
+        var paints = new[] { new Color(0.1f, 0.55f, 0.75f), new Color(0.85f, 0.85f, 0.2f), new Color(0.7f, 0.15f, 0.45f) }
+            .Select((c, i) => Material.Lit(c, $"BikePaint{i}")).ToArray();
+        var renderers = BuildFrame(root.Transform, paints[0]);
+
+        var frame = VehicleTemplates.Child(root.Transform, "Frame", new Vector3(0f, 0.7f, 0f));
+        frame.Layer = LayerTable.BigDynamic;
+        frame.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.5f, 1.3f);
+
+        // Both boxes clear the road, so a moving bike's triggers make no overlaps with the ground it passes.
+        var sourceObject = VehicleTemplates.Child(root.Transform, "Source", new Vector3(0f, 0.95f, 0f));
+        sourceObject.Layer = LayerTable.BigDynamic;
+        var source = sourceObject.AddComponent<BoxCollider>();
+        source.Size = new Vector3(1f, 0.8f, 2f);
+        source.IsTrigger = true;
+        sourceObject.AddComponent<VehicleSource>();
+        var triggerObject = VehicleTemplates.Child(root.Transform, "BikeTrigger", new Vector3(0f, 0.85f, 0.15f));
+        triggerObject.Layer = LayerTable.BigDynamic;
+        var trigger = triggerObject.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(0.6f, 0.5f, 1.9f);
+        trigger.IsTrigger = true;
+        var bikeTrigger = triggerObject.AddComponent<BikeTrigger>();
+
+        var wheels = BuildWheels(root.Transform);
+        root.AddComponent<SteeringWheels>().Wheels = [wheels[0]];
+
+        var sensorObject = VehicleTemplates.Child(root.Transform, "WaterSensor", new Vector3(0f, 0.6f, 0f));
+        var sensorCollider = sensorObject.AddComponent<SphereCollider>();
+        sensorCollider.Radius = 0.25f;
+        sensorCollider.IsTrigger = true;
+        var water = sensorObject.AddComponent<WaterSensor>();
+        water.sensorCollider = sensorCollider;
+
+        var metarig = VehicleTemplates.Child(root.Transform, "metarig", Vector3.Zero).Transform;
+        VehicleTemplates.Child(metarig, "Pelvis", Pelvis);
+        var animator = root.AddComponent<Animator>();
+        animator.Avatar = RiderAvatar();
+        animator.Controller = RiderController();
+        animator.Enabled = false;
+
+        var bike = root.AddComponent<DrivableBike>();
+        bike.VehicleControllerPrefab = Controller;
+        bike.VehicleSpecificPrefab = Specific;
+        bike.BodyRenderers = renderers;
+        bike.BodyMaterials = paints;
+        bike.MaxSpeed = MaxSpeed;
+        bike.Acceleration = 1f;
+        bike.DamagingFromCollision = false;
+        bike.WaterSensor = water;
+        bike.MaxAcceptableWaterHigh = 0.6f;
+        bike.ExitLeftMinDistance = 0.9f;
+        bike.ExitRightMinDistance = 0.9f;
+        bike.BikeTrigger = bikeTrigger;
+        bike.metarig = metarig;
+        bike.VehiclePoints = Points(root.Transform);
+        bike.DriverStatPoint = bike.VehiclePoints.DriverPosition;
+        return root;
+    }
+
+    private static VehiclePointsContainer Points(Transform root)
+    {
+        Transform Point(string name, Vector3 at, float yaw)
+        {
+            var point = VehicleTemplates.Child(root, name, at).Transform;
+            point.LocalRotation = Rotation.Euler(0f, yaw, 0f);
+            return point;
+        }
+        return new VehiclePointsContainer
+        {
+            CenterOfMass = Point("CenterOfMass", new Vector3(0f, 0.45f, 0f), 0f),
+            DriverPosition = Point("DriverPosition", Seat, 0f),
+            TrafficDriverPosition = Point("TrafficDriverPosition", Seat, 0f),
+            JumpOutPosition = Point("JumpOutPosition", new Vector3(-1.2f, 0.3f, -0.2f), 0f),
+            // Beside the saddle on the left, facing along the bike.
+            EnterFromPositions = [Point("EnterLeft", new Vector3(-0.8f, 0f, -0.2f), 0f)],
+        };
+    }
+
+    private static MeshRenderer[] BuildFrame(Transform root, Material paint)
+    {
+        var model = VehicleTemplates.Child(root, "Model", Vector3.Zero).Transform;
+        var dark = Material.Lit(new Color(0.1f, 0.1f, 0.1f), "BikeDark");
+        var metal = Material.Lit(new Color(0.7f, 0.7f, 0.72f), "BikeMetal");
+        var rear = new Vector3(0f, WheelRadius, -Wheelbase * 0.5f);
+        var front = new Vector3(0f, WheelRadius, Wheelbase * 0.5f);
+        var crank = new Vector3(0f, 0.32f, 0f);
+        var seatTop = new Vector3(0f, 0.9f, -0.22f);
+        var head = new Vector3(0f, 0.92f, 0.4f);
+        return
+        [
+            Tube(model, "DownTube", crank, head, 0.04f, paint),
+            Tube(model, "SeatTube", crank, seatTop, 0.035f, paint),
+            Tube(model, "TopTube", seatTop, head, 0.035f, paint),
+            Tube(model, "ChainStay", crank, rear, 0.025f, paint),
+            Tube(model, "SeatStay", seatTop, rear, 0.025f, paint),
+            Tube(model, "Fork", head, front, 0.03f, metal),
+            Tube(model, "Stem", head, head + new Vector3(0f, 0.12f, -0.02f), 0.03f, metal),
+            Box(model, "Handlebar", head + new Vector3(0f, 0.13f, -0.02f), new Vector3(0.58f, 0.03f, 0.03f), dark),
+            Box(model, "Saddle", seatTop + new Vector3(0f, 0.05f, -0.02f), new Vector3(0.14f, 0.05f, 0.26f), dark),
+            Box(model, "Crank", crank, new Vector3(0.26f, 0.05f, 0.05f), metal),
+            Box(model, "Pedals", crank, new Vector3(0.4f, 0.02f, 0.1f), dark),
+        ];
+    }
+
+    private static WheelCollider[] BuildWheels(Transform root)
+    {
+        var tyre = Material.Lit(new Color(0.08f, 0.08f, 0.08f), "BikeTyre");
+        var hub = Material.Lit(new Color(0.75f, 0.75f, 0.78f), "BikeHub");
+        var group = VehicleTemplates.Child(root, "Wheels", Vector3.Zero);
+        var top = WheelRadius + SuspensionTravel - 0.03f;
+        return [Wheel("Front", Wheelbase * 0.5f, true), Wheel("Rear", -Wheelbase * 0.5f, false)];
+
+        WheelCollider Wheel(string name, float z, bool front)
+        {
+            var obj = VehicleTemplates.Child(group.Transform, name, new Vector3(0f, top, z));
+            obj.Layer = LayerTable.BigDynamic;
+            var model = VehicleTemplates.Child(obj.Transform, "Model", Vector3.Zero).Transform;
+            var tyreObject = VehicleTemplates.Child(model, "Tyre", Vector3.Zero);
+            tyreObject.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
+            var tyreRenderer = tyreObject.AddComponent<MeshRenderer>();
+            tyreRenderer.Mesh = PrimitiveMeshes.Cylinder(WheelRadius, 0.05f, 20);
+            tyreRenderer.SharedMaterial = tyre;
+            var hubRenderer = VehicleTemplates.Child(tyreObject.Transform, "Hub", Vector3.Zero).AddComponent<MeshRenderer>();
+            hubRenderer.Mesh = PrimitiveMeshes.Cylinder(WheelRadius * 0.85f, 0.055f, 20);
+            hubRenderer.SharedMaterial = hub;
+            var wheel = obj.AddComponent<WheelCollider>();
+            wheel.Radius = WheelRadius;
+            wheel.SuspensionDistance = SuspensionTravel;
+            wheel.Spring = BikeController.BikeMass * 60f;
+            wheel.Damper = BikeController.BikeMass * 7f;
+            wheel.ForwardGrip = 1.3f;
+            wheel.SidewaysGrip = 1.2f;
+            var controller = obj.AddComponent<SimpleWheelController>();
+            controller.Wheel = wheel;
+            controller.WheelModel = model;
+            controller.IsBikeWheel = front;
+            return wheel;
+        }
+    }
+
+    private static SceneObject BuildSpecific()
+    {
+        var root = new SceneObject(Specific);
+        var data = root.AddComponent<VehicleSpecific>();
+        data.Name = VehicleList.Bike;
+        data.MaxLength = 1.8f;
+        data.MaxWidth = 0.6f;
+        data.MaxHeight = 1.1f;
+        data.HasRadio = false;
+        data.EngineTorque = 1500;
+        data.SteerMaxAngle = (int)SteerMaxAngle;
+        data.PlayerDriverStatusPosition = Seat + new Vector3(0f, 1.2f, 0f);
+        return root;
+    }
+
+    private static SceneObject BuildController()
+    {
+        var root = new SceneObject(Controller);
+        var controller = root.AddComponent<BikeController>();
+        controller.ConfigName = "Bike";
+        controller.SteerAngle = SteerMaxAngle;
+        // On these narrow wheels the stock pedal and brake figures spin and lock them; these ride and stop at about 0.6 g.
+        controller.EngineTorque = 260f;
+        controller.Brake = 600f;
+        var animator = root.AddComponent<BikeAnimatorController>();
+        animator.TimeToSit = 0.6f;
+        animator.bikeController = controller;
+        return root;
+    }
+
+    /// <summary>The human bones under the names the hero's rig is built with: the bike's animator finds the rider's bones by them.</summary>
+    public static Avatar RiderAvatar()
+    {
+        var names = HumanoidRigNames.Metarig;
+        var avatar = new Avatar("BikeRider");
+        for (var b = 0; b < Avatar.BoneCount; b++)
+        {
+            if (names[(HumanBone)b] is { } name)
+            {
+                avatar.Map((HumanBone)b, name);
+            }
+        }
+        return avatar;
+    }
+
+    /// <summary>The rider on the bike: standing beside it, swinging a leg over, then pedalling, leaning with the steering.</summary>
+    public static AnimatorController RiderController()
+    {
+        var controller = new AnimatorController("BikeRider");
+        controller.AddFloat("Steer", 0.5f).AddInt("Direction").AddFloat("Speed").AddBool("Revers").AddBool("Enter").AddBool("Sit");
+        var layer = controller.BaseLayer;
+        var stand = layer.AddState("Stand", BicycleRiderClips.Stand());
+        layer.EntryState = stand;
+        var enter = layer.AddState("Enter", BicycleRiderClips.Mount());
+        var ride = layer.AddState("Ride", new BlendTree1D("RideSteer", "Steer")
+            .Add(BicycleRiderClips.Pedal("PedalLeft", -1f), 0f)
+            .Add(BicycleRiderClips.Pedal("Pedal", 0f), 0.5f)
+            .Add(BicycleRiderClips.Pedal("PedalRight", 1f), 1f));
+        ride.SpeedParameter = "Speed";
+        stand.AddTransition(enter).When("Enter").Over(0.1f, fixedTime: true);
+        enter.AddTransition(ride).When("Sit").Over(0.15f, fixedTime: true);
+        return controller;
+    }
+
+    private static MeshRenderer Tube(Transform parent, string name, Vector3 from, Vector3 to, float radius, Material material)
+    {
+        var obj = VehicleTemplates.Child(parent, name, (from + to) * 0.5f);
+        obj.Transform.LocalRotation = Rotation.FromToRotation(Vector3.UnitY, Vector3.Normalize(to - from));
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Cylinder(radius, Vector3.Distance(from, to), 8);
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+
+    private static MeshRenderer Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)
+    {
+        var obj = VehicleTemplates.Child(parent, name, at);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Box(size);
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+}
