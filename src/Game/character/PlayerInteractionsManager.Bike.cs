@@ -21,14 +21,11 @@ public sealed partial class PlayerInteractionsManager
     /// <summary>The hero's skeleton and hips, the bike's rig and the mark on it where the rider's hips sit.</summary>
     private void TakeBikeSkeletons(Player player, DrivableBike bike)
     {
-        skeletonOfCharacter = HeroSkeleton(player);
-        characterHips = player.GetHips() ?? player.AnimationController?.MainAnimator?.GetBoneTransform(Skyline.Engine.Animation.HumanBone.Hips);
+        skeletonOfCharacter = player.GetMetarig();
+        characterHips = player.GetHips();
         skeletonInVehicle = bike.metarig;
         driverHips = bike.metarig is { } rig ? rig.Find("Pelvis") ?? rig.Find("hips") : null;
     }
-
-    // The hero's rig root: "Armature" on a model that has one, else the "metarig" the hero's own rig is built with.
-    private static Transform? HeroSkeleton(Player player) => player.GetMetarig() ?? player.VisibleModel?.Transform.Find("metarig");
 
     /// <summary>One frame of drawing the hero's hips onto the bike's saddle mark; the factor grows with the time spent.</summary>
     public void BlendHipsToSeat(float tic)
@@ -37,18 +34,6 @@ public sealed partial class PlayerInteractionsManager
         {
             MoveCharacterToSitPosition(characterHips, driverHips, tic);
         }
-    }
-
-    /// <summary>The character takes the sample's parent and moves toward its place, all the way at a factor of 1.</summary>
-    public static void MoveCharacterToSitPosition(Transform character, Transform sample, float tic)
-    {
-        character.SetParent(sample.Parent, worldPositionStays: true);
-        if (tic >= 1f)
-        {
-            character.SetPositionAndRotation(sample.Position, sample.Rotation);
-            return;
-        }
-        character.SetPositionAndRotation(Vector3.Lerp(character.Position, sample.Position, tic), Rotation.Slerp(character.Rotation, sample.Rotation, tic));
     }
 
     /// <summary>
