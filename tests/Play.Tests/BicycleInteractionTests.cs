@@ -1,0 +1,183 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Vehicle;
+using Skyline.Content.Vehicles;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>Getting on and off the bicycle with the real hero in the real city.</summary>
+[Collection(GamePlayCollection.Name)]
+public sealed class BicycleInteractionTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
+{
+    private readonly List<SceneObject> spawned = [];
+    private readonly List<SceneObject> hidden = [];
+
+    private PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+
+    private Transform HeroHips => game.Player.AnimationController!.MainAnimator!.GetBoneTransform(HumanBone.Hips)!;
+
+    private Transform HeroSkeleton => game.Player.GetMetarig()!;
+
+    public void Dispose()
+    {
+        if (Interactions.inVehicle)
+        {
+            Interactions.InstantExitVehicle(false);
+        }
+        game.Release();
+        game.Player.Resurrect();
+        Interactions.ClearNearestVehicle();
+        Interactions.LastDrivableVehicle = null;
+        foreach (var obj in spawned)
+        {
+            if (!PoolManager.Instance.ReturnToPool(obj))
+            {
+                EngineObject.Destroy(obj);
+            }
+        }
+        foreach (var obj in hidden)
+        {
+            obj.SetActive(true);
+        }
+        game.Seconds(0.5f);
+    }
+
+    // The stage's parked bicycle, parked there again when another test took it; passers-by near it step aside.
+    private DrivableBike ParkedBike()
+    {
+        var (_, at, rotation) = VehicleStage.BicycleSpot(game.Layout).Single();
+        var bike = SceneObject.FindAllOfType<DrivableBike>().FirstOrDefault(b => Vector3.Distance(b.Transform.Position, at) < 1f);
+        if (bike is null)
+        {
+            bike = PoolManager.Instance.GetFromPool<DrivableBike>(BicycleTemplates.Bike, at, rotation)!;
+            spawned.Add(bike.SceneObject);
+            game.Seconds(1f);
+        }
+        foreach (var passerBy in SceneObject.FindAllOfType<Human>().Where(h => h is not Player && Vector3.Distance(h.Transform.Position, at) < 40f))
+        {
+            passerBy.SceneObject.SetActive(false);
+            hidden.Add(passerBy.SceneObject);
+        }
+        return bike;
+    }
+
+    // Walked to from a few metres off and got on with "GetIn"; waits until the rider has control when asked.
+    private DrivableBike GetOn(bool untilSeated = true)
+    {
+        var bike = ParkedBike();
+        var t = bike.Transform;
+        game.Teleport(t.Position - (t.Right * 2.5f) - (t.Forward * 1.5f), t.EulerAngles.Y + 90f);
+        Press("GetIn");
+        for (var i = 0; i < 80 && !Interactions.inVehicle; i++)
+        {
+            game.Seconds(0.1f);
+        }
+        Assert.True(Interactions.inVehicle, "the hero walks to the bike and gets on");
+        Assert.Same(bike, Interactions.LastDrivableVehicle);
+        var rider = (BikeController)bike.controller!;
+        for (var i = 0; untilSeated && i < 30 && rider.crashed; i++)
+        {
+            game.Seconds(0.1f);
+        }
+        return bike;
+    }
+
+    private void AssertTheHeroHasItsSkeletonBack()
+    {
+        Assert.Same(game.Player.VisibleModel!.Transform, HeroSkeleton.Parent);
+        Assert.Same(HeroSkeleton, HeroHips.Parent);
+        Assert.True(Vector3.Distance(HeroHips.Position, game.Position) < 1.2f, "the hips are with the body");
+    }
+
+    [Fact]
+    public void TheHero_WalksToTheParkedBicycle_GetsOnWithGetIn_PedalsOff_AndGetsOff()
+    {
+        var bike = GetOn();
+        var rider = (BikeController)bike.controller!;
+        var saddle = bike.metarig!.Find("Pelvis")!;
+        output.WriteLine($"hips {HeroHips.Position} saddle {saddle.Position}");
+        Assert.False(rider.crashed, "the mounting ends with the rider in control");
+        Assert.Same(bike.metarig, HeroHips.Parent);
+        Assert.Same(HeroHips, bike.animator!.GetBoneTransform(HumanBone.Hips));
+        Assert.True(Vector3.Distance(HeroHips.Position, saddle.Position) < 0.05f, "the hips sit on the saddle");
+        Assert.True(game.Player.VisibleModel!.ActiveInHierarchy, "the rider is drawn");
+
+        var start = bike.Transform.Position;
+        var stamina = game.Player.stamina.Current;
+        game.Axis("Vertical", 1f);
+        game.Seconds(3f);
+        output.WriteLine($"after 3 s: {bike.Speed():F0} km/h, {Vector3.Distance(start, bike.Transform.Position):F0} m, stamina {stamina:F1} → {game.Player.stamina.Current:F1}");
+        Assert.True(bike.Speed() > 12f && Interactions.inVehicle, "the bike is pedalled off with its rider");
+        Assert.True(Vector3.Dot(bike.Transform.Up, Vector3.UnitY) > 0.99f, "upright");
+        game.Axis("Vertical", -1f);
+        for (var i = 0; i < 40 && bike.Speed() > 1f; i++)
+        {
+            game.Seconds(0.1f);
+        }
+        game.Axis("Vertical", 0f);
+        Press("GetOut");
+        game.Seconds(1f);
+        output.WriteLine($"off at {Vector3.Distance(game.Position, bike.Transform.Position):F1} m from the bike");
+        Assert.False(Interactions.inVehicle);
+        Assert.True(game.Player.Enabled && game.Player.Transform.Parent is null);
+        AssertTheHeroHasItsSkeletonBack();
+        Assert.InRange(Vector3.Distance(game.Position, bike.Transform.Position), 0.3f, 2f);
+        Assert.Null(bike.controller);
+        Assert.False(bike.animator!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    public void GettingOff_DuringTheMount_GivesTheHeroItsSkeletonBack_ForGood(float after)
+    {
+        var bike = GetOn(untilSeated: false);
+        game.Seconds(after);
+        Interactions.GetOutFromVehicle(false);
+        game.Seconds(1.5f);
+        Assert.False(Interactions.inVehicle);
+        AssertTheHeroHasItsSkeletonBack();
+        Assert.Null(bike.animator!.GetBoneTransform(HumanBone.Hips));
+    }
+
+    [Fact]
+    public void AHardImpact_ThrowsTheRiderOff_WithItsSkeletonBack()
+    {
+        var bike = GetOn();
+        var rider = (BikeController)bike.controller!;
+        rider.DropFromSpeed(BikeController.DropSpeed);
+        Assert.True(rider.IsThrowingRiderOff && rider.crashed);
+        game.Seconds(0.5f);
+        Assert.False(Interactions.inVehicle);
+        Assert.Same(game.Player.VisibleModel!.Transform, HeroSkeleton.Parent);
+        Assert.Null(game.Player.Transform.Parent);
+        Assert.Null(bike.controller);
+    }
+
+    [Fact]
+    public void DyingOnTheBicycle_LeavesTheSeatOnce_WithTheSkeletonBack()
+    {
+        var bike = GetOn();
+        Interactions.DieInCar();
+        Interactions.DieInCar();
+        game.Seconds(0.5f);
+        Assert.False(Interactions.inVehicle);
+        Assert.Null(game.Player.Transform.Parent);
+        Assert.Same(game.Player.VisibleModel!.Transform, HeroSkeleton.Parent);
+        Assert.Null(bike.controller);
+        Assert.Null(bike.CurrentDriver);
+    }
+
+    private void Press(string button)
+    {
+        game.Button(button, true);
+        game.Seconds(0.1f);
+        game.Button(button, false);
+        game.Seconds(0.1f);
+    }
+}
