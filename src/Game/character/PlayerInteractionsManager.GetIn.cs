@@ -42,6 +42,12 @@ public sealed partial class PlayerInteractionsManager
             case VehicleType.Bicycle:
                 RequestBicycle(player, vehicle);
                 break;
+            case VehicleType.Copter:
+                if (!RequestCopter(player, vehicle))
+                {
+                    return;
+                }
+                break;
             case VehicleType.Tank:
             case VehicleType.Mech:
                 player.VisibleModel?.SetActive(false);

@@ -48,6 +48,10 @@ public sealed partial class PlayerInteractionsManager
             {
                 GetInOutBike(false);
             }
+            else if (vehicle.GetVehicleType() is VehicleType.Copter)
+            {
+                GetInOutHelicopter(false);
+            }
             else if (vehicle.GetVehicleType() is VehicleType.Tank or VehicleType.Mech)
             {
                 player.GetInOutVehicle(false, false, vehicle, false, false);

@@ -1,0 +1,189 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Input;
+using Game.Weapons;
+using Skyline.Engine.Audio;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.UI;
+
+namespace Game.Vehicle;
+
+/// <summary>
+/// The helicopter's guns while the player flies it: a minigun on "Fire" and a rocket launcher on "Fire2" whose rockets
+/// leave from one launch point after the other. Shots go where the camera aims, never behind the helicopter, and only
+/// in flight.
+/// </summary>
+public class HelicopterGunController : Behaviour
+{
+    public const string MinigunShootStateName = "Fire";
+    public const string LauncherShootStateName = "Fire2";
+    public const float MinigunXMaxAngle = 45f;
+    public const float MinigunYMaxAngle = 70f;
+    public const float LauncherXMaxAngle = 10f;
+    public const float LauncherYMaxAngle = 70f;
+
+    /// <summary>Weapon templates.</summary>
+    public string? MinigunPrefab;
+    public string? LauncherPrefab;
+
+    public Transform[] launcherPoints = [];
+    public int currentLauncherPointIndex;
+    public RangedWeapon? minigunInstance;
+    public RangeWeaponProjectile? launcherInstance;
+    public DrivableHelicopter? currentHelicopter;
+    public HelicopterController? helicopterController;
+    public VehicleStatus? vehStatus;
+
+    private Image? shootIndicator;
+    private bool indicatorLooked;
+    private AudioSource? audioSource;
+
+    protected override void Awake() => audioSource = GetComponent<AudioSource>();
+
+    /// <summary>
+    /// The shot direction in the helicopter's frame with its sideways and vertical parts bounded and its forward part
+    /// made positive: a shot aimed behind the helicopter leaves toward the mirror image in front of it.
+    /// </summary>
+    public static Vector3 ForwardShot(Transform helicopter, Vector3 direction, float xMaxAngle, float yMaxAngle)
+    {
+        var local = helicopter.InverseTransformDirection(direction);
+        local.X = Math.Clamp(local.X, -xMaxAngle, xMaxAngle);
+        local.Y = Math.Clamp(local.Y, -yMaxAngle, yMaxAngle);
+        local.Z = MathF.Abs(local.Z);
+        return helicopter.TransformDirection(local);
+    }
+
+    public void Init(DrivableHelicopter drivableHelicopter, HitEntity? driver)
+    {
+        currentHelicopter = drivableHelicopter;
+        launcherPoints = drivableHelicopter.RocketsPoints;
+        currentLauncherPointIndex = 0;
+        helicopterController = drivableHelicopter.controller as HelicopterController;
+        vehStatus = drivableHelicopter.GetComponentInChildren<VehicleStatus>(true);
+        if (!indicatorLooked)
+        {
+            indicatorLooked = true;
+            shootIndicator = SceneObject.FindFirstOfType<HelicopterControlPanel>()?.ReloadIndicator;
+        }
+        var pools = PoolManager.Instance;
+        if (MinigunPrefab is { Length: > 0 } minigunTemplate && drivableHelicopter.MinigunPoint is { } gunPoint)
+        {
+            minigunInstance = pools.GetFromPool<RangedWeapon>(minigunTemplate);
+            if (minigunInstance is { } minigun)
+            {
+                Mount(minigun, gunPoint, driver);
+                minigun.InflictDamageEvent = InflictDamageEvent;
+                minigun.PerformAttackEvent = OverallWeaponAttackEvent;
+            }
+        }
+        if (LauncherPrefab is { Length: > 0 } launcherTemplate && launcherPoints.Length > 0)
+        {
+            launcherInstance = pools.GetFromPool<RangeWeaponProjectile>(launcherTemplate);
+            if (launcherInstance is { } launcher)
+            {
+                Mount(launcher, launcherPoints[0], driver);
+                launcher.PerformAttackEvent = weapon =>
+                {
+                    LauncherAttackEvent(weapon);
+                    OverallWeaponAttackEvent(weapon);
+                };
+            }
+        }
+        else if (LauncherPrefab is { Length: > 0 })
+        {
+            Log.Error($"{drivableHelicopter.SceneObject.Name} has no rocket points: the launcher is not mounted");
+        }
+    }
+
+    private static void Mount(RangedWeapon weapon, Transform point, HitEntity? driver)
+    {
+        weapon.Transform.SetParent(point, worldPositionStays: false);
+        weapon.Transform.LocalPosition = Vector3.Zero;
+        weapon.Transform.LocalRotation = Quaternion.Identity;
+        weapon.Muzzle = point;
+        weapon.Init();
+        weapon.SetWeaponOwner(driver);
+        weapon.SetScatterCalculateFromMuzzle();
+    }
+
+    /// <summary>Both weapons shut down and go back to their pools.</summary>
+    public void DeInit()
+    {
+        Release(minigunInstance);
+        Release(launcherInstance);
+        minigunInstance = null;
+        launcherInstance = null;
+        currentHelicopter = null;
+        helicopterController = null;
+        vehStatus = null;
+    }
+
+    private static void Release(RangedWeapon? weapon)
+    {
+        if (!weapon.IsAlive())
+        {
+            return;
+        }
+        weapon!.DeInit();
+        weapon.InflictDamageEvent = null;
+        weapon.PerformAttackEvent = null;
+        PoolManager.Current?.ReturnToPool(weapon);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (helicopterController is not { IsInitialized: true, isGrounded: false })
+        {
+            return;
+        }
+        if (shootIndicator is not null && launcherInstance is { } launcher && launcher.RechargeDelay > 0f)
+        {
+            shootIndicator.FillAmount = MathX.Clamp01((Time.time - launcher.rechargeStartTime) / launcher.RechargeDelay);
+        }
+        if (Controls.GetButton(MinigunShootStateName))
+        {
+            if (minigunInstance is { } minigun)
+            {
+                ShootFromWeapon(minigun, MinigunXMaxAngle, MinigunYMaxAngle);
+            }
+        }
+        else if (Controls.GetButton(LauncherShootStateName) && launcherInstance is { } rockets && launcherPoints.Length > 0)
+        {
+            rockets.Muzzle = launcherPoints[Math.Clamp(currentLauncherPointIndex, 0, launcherPoints.Length - 1)];
+            ShootFromWeapon(rockets, LauncherXMaxAngle, LauncherYMaxAngle);
+        }
+    }
+
+    public void ShootFromWeapon(RangedWeapon weapon, float xMaxAngle, float yMaxAngle)
+    {
+        if (currentHelicopter is not { } heli)
+        {
+            return;
+        }
+        ShotRays.Caster.ShootFromCamera(weapon.WeaponOwner, weapon.GetScatterVector(), out var direction, weapon.AttackDistance, weapon);
+        var shot = ForwardShot(heli.Transform, direction, xMaxAngle, yMaxAngle);
+        var driver = vehStatus?.GetComponentInParent<DrivableVehicle>()?.CurrentDriver ?? heli.CurrentDriver;
+        weapon.Attack(driver, shot);
+    }
+
+    public void InflictDamageEvent(Weapon weapon, HitEntity? owner, HitEntity victim, Vector3 hitPos, Vector3 hitVector, float defenceReduction) =>
+        victim.OnHit(DamageType.Bullet, owner, weapon.Damage, hitPos, hitVector, defenceReduction);
+
+    public void OverallWeaponAttackEvent(Weapon weapon)
+    {
+        if (weapon.SoundAttack is { } clip && audioSource is not null)
+        {
+            audioSource.PlayOneShot(clip, 1f);
+        }
+    }
+
+    public void LauncherAttackEvent(Weapon weapon)
+    {
+        currentLauncherPointIndex++;
+        if (currentLauncherPointIndex >= launcherPoints.Length)
+        {
+            currentLauncherPointIndex = 0;
+        }
+    }
+}
