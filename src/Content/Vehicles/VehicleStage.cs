@@ -55,6 +55,7 @@ public static class VehicleStage
         parking.Spots.AddRange(ParkingSpots(context.Layout));
         parking.Spots.AddRange(MotorcycleSpot(context.Layout));
         parking.Spots.AddRange(BicycleSpot(context.Layout));
+        parking.Spots.AddRange(HelicopterSpot(context.Layout));
         BuildDeathManager(root, context.Layout);
     }
 
@@ -125,6 +126,32 @@ public static class VehicleStage
             kerb = -kerb;
         }
         yield return (BicycleTemplates.Bike, first - (along * 10f) + (kerb * 1.4f), Rotation.LookRotation(-along, Vector3.UnitY));
+    }
+
+    /// <summary>
+    /// A helicopter in the middle of the cross street at the spawn's corner, 25 m up it from the corner, facing along
+    /// it: the road is wide enough for the rotor and clear of the parked row.
+    /// </summary>
+    public static IEnumerable<(string, Vector3, Quaternion)> HelicopterSpot(CityLayout layout)
+    {
+        var row = ParkingSpots(layout).ToList();
+        if (row.Count < 2)
+        {
+            yield break;
+        }
+        var rowAlong = (row[1].Item2 - row[0].Item2).Normalized();
+        var spawn = layout.Place("Spawn").Position;
+        var cross = layout.Roads.Where(r => r.Length > 40f && MathF.Abs(Vector3.Dot((r.End - r.Start).Normalized(), rowAlong)) < 0.3f)
+            .OrderBy(r => Vector3.Distance(Closest(r.Start, r.End, spawn), spawn)).FirstOrDefault();
+        if (cross is null)
+        {
+            yield break;
+        }
+        var along = (cross.End - cross.Start).Normalized();
+        var nearEnd = Vector3.Distance(cross.Start, spawn) < Vector3.Distance(cross.End, spawn) ? 0f : cross.Length;
+        var t = nearEnd == 0f ? 25f : cross.Length - 25f;
+        var at = cross.Start + (along * t) + new Vector3(0f, 0.15f, 0f);
+        yield return (HelicopterTemplates.Helicopter, at, Rotation.LookRotation(nearEnd == 0f ? along : -along, Vector3.UnitY));
     }
 
     private static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)

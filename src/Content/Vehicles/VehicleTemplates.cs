@@ -76,6 +76,7 @@ public static partial class VehicleTemplates
         VehicleStage.RegisterPointSound();
         MotorcycleTemplates.Register();
         BicycleTemplates.Register();
+        HelicopterTemplates.Register();
     }
 
     /// <summary>Sizes the helper pools for that many cars of each model driven or burning at once.</summary>
@@ -96,6 +97,7 @@ public static partial class VehicleTemplates
         pools.InitPoolingPrefab(WeaponTemplates.Explosion, count);
         MotorcycleTemplates.InitPools(pools, count);
         BicycleTemplates.InitPools(pools, count);
+        HelicopterTemplates.InitPools(pools, 1);
     }
 
     private static SceneObject BuildCar(CarSpec spec)

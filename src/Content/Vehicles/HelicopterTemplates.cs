@@ -1,0 +1,288 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Vehicle;
+using Game.Weapons;
+using Skyline.Content.Hero;
+using Skyline.Content.Layers;
+using Skyline.Content.Weapons;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Audio;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Navigation;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Content.Vehicles;
+
+/// <summary>The helicopter: a cabin on skids with two rotors, its flight controller, its model data with the pilot's seat, and its minigun and rocket launcher.</summary>
+public static class HelicopterTemplates
+{
+    public const string Helicopter = nameof(VehicleList.Helicopter);
+    public const string Controller = "HelicopterController";
+    public const string GunController = "HelicopterGunController";
+    public const string Minigun = "HelicopterMinigun";
+    public const string Launcher = "HelicopterRocketLauncher";
+
+    public const float Mass = 2500f;
+
+    // Yaw torque at full deflection: about a radian a second of turn on this hull's inertia.
+    private const float TorqueForce = 8000f;
+
+    /// <summary>The pilot's seat point (the seat skeleton's origin), left front of the cabin.</summary>
+    public static readonly Vector3 Seat = new(-0.45f, 0.7f, 1f);
+
+    public static string Specific => VehicleTemplates.SpecificOf(Helicopter);
+
+    /// <summary>Every template registered here.</summary>
+    public static IEnumerable<string> Names => [Helicopter, Specific, Controller, GunController, Minigun, Launcher];
+
+    public static void Register()
+    {
+        Templates.Register(Helicopter, BuildHelicopter);
+        Templates.Register(Specific, BuildSpecific);
+        Templates.Register(Controller, BuildController);
+        Templates.Register(GunController, BuildGunController);
+        Templates.Register(Minigun, () => VehicleGun("Minigun", Minigun, 24f));
+        Templates.Register(Launcher, () => VehicleGun("RocketLauncher", Launcher, 0f));
+    }
+
+    /// <summary>Sizes the pools for that many helicopters; the controllers serve one pilot and an exit still winding down.</summary>
+    public static void InitPools(PoolManager pools, int count)
+    {
+        ArgumentNullException.ThrowIfNull(pools);
+        pools.InitPoolingPrefab(Helicopter, Math.Max(1, count));
+        pools.InitPoolingPrefab(Specific, 2);
+        pools.InitPoolingPrefab(Controller, 2);
+        pools.InitPoolingPrefab(GunController, 2);
+        pools.InitPoolingPrefab(Minigun, 2);
+        pools.InitPoolingPrefab(Launcher, 2);
+        pools.InitPoolingPrefab(WeaponTemplates.Rocket, 6);
+        pools.InitPoolingPrefab(WeaponTemplates.RocketExplosion, 6);
+    }
+
+    /// <summary>The hero's gun of that name, mounted on the helicopter: it never runs out, and the minigun hits harder.</summary>
+    private static SceneObject VehicleGun(string heroGun, string name, float damage)
+    {
+        var root = Templates.Instantiate(heroGun) ?? new SceneObject(name);
+        root.Name = name;
+        if (root.GetComponent<RangedWeapon>() is { } gun)
+        {
+            gun.Name = name;
+            gun.IsFiniteAmmo = false;
+            gun.ShootAlarmRange = 30f;
+            if (damage > 0f)
+            {
+                gun.Damage = damage;
+            }
+        }
+        return root;
+    }
+
+    private static SceneObject BuildHelicopter()
+    {
+        var root = new SceneObject(Helicopter) { Layer = LayerTable.BigDynamic };
+        var body = root.AddComponent<RigidBody>();
+        body.Mass = Mass;
+        body.Drag = 0f;
+        body.AngularDrag = 0.05f;
+        var paints = new[] { new Color(0.1f, 0.22f, 0.45f), new Color(0.75f, 0.12f, 0.1f), new Color(0.9f, 0.9f, 0.88f), new Color(0.2f, 0.3f, 0.18f) }
+            .Select((c, i) => Material.Lit(c, $"HeliPaint{i}")).ToArray();
+        var renderers = BuildBody(root.Transform, paints[0], out var bigBlade, out var smallBlade);
+
+        var statusObject = VehicleTemplates.Child(root.Transform, "Status", new Vector3(0f, 1.3f, 0.3f));
+        statusObject.Layer = LayerTable.BigDynamic;
+        var hull = statusObject.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(2.2f, 2.6f, 4f);
+        var status = statusObject.AddComponent<VehicleStatus>();
+        status.Health = new CharacterStat { Name = "Health", Max = 500f, Current = 500f };
+        status.HitEffect = HitEffectType.Sparks;
+        status.MainCollider = hull;
+        status.Explosion = WeaponTemplates.Explosion;
+        status.ExperienceForAKill = 60f;
+        status.SmokePoint = VehicleTemplates.Child(root.Transform, "SmokePoint", new Vector3(0f, 2.4f, -1f));
+        status.CarSmokes =
+        [
+            new Smoke { SmokeState = SmokeState.Low, SmokeParticle = VehicleTemplates.SmokeLow },
+            new Smoke { SmokeState = SmokeState.Medium, SmokeParticle = VehicleTemplates.SmokeMedium },
+            new Smoke { SmokeState = SmokeState.Critical, SmokeParticle = VehicleTemplates.Fire },
+        ];
+        var boomObject = VehicleTemplates.Child(root.Transform, "TailBoom", new Vector3(0f, 1.6f, -4.1f));
+        boomObject.Layer = LayerTable.BigDynamic;
+        boomObject.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 4.6f);
+
+        var sourceObject = VehicleTemplates.Child(root.Transform, "Source", new Vector3(0f, 1.4f, 0.3f));
+        sourceObject.Layer = LayerTable.BigDynamic;
+        var source = sourceObject.AddComponent<BoxCollider>();
+        source.Size = new Vector3(4f, 2.6f, 5f);
+        source.IsTrigger = true;
+        sourceObject.AddComponent<VehicleSource>();
+
+        // The tail boom is kept clear on the walk to the door as well as the cabin.
+        var extra = VehicleTemplates.Child(root.Transform, "AdditionalObstacles", Vector3.Zero);
+        var boomObstacle = extra.AddComponent<NavObstacle>();
+        boomObstacle.Center = new Vector3(0f, 1.6f, -4.1f);
+        boomObstacle.Size = new Vector3(1f, 1f, 5f);
+        extra.SetActive(false);
+
+        var sensorObject = VehicleTemplates.Child(root.Transform, "WaterSensor", new Vector3(0f, 0.4f, 0.3f));
+        var sensorCollider = sensorObject.AddComponent<SphereCollider>();
+        sensorCollider.Radius = 0.3f;
+        sensorCollider.IsTrigger = true;
+        var water = sensorObject.AddComponent<WaterSensor>();
+        water.sensorCollider = sensorCollider;
+
+        var rotorSound = VehicleTemplates.Child(root.Transform, "RotorSound", new Vector3(0f, 2.6f, 0f)).AddComponent<AudioSource>();
+        rotorSound.Clip = Rotor;
+        rotorSound.Loop = true;
+        rotorSound.PlayOnAwake = false;
+        rotorSound.SpatialBlend = 1f;
+        rotorSound.MaxDistance = 120f;
+        rotorSound.Volume = 0.6f;
+
+        var heli = root.AddComponent<DrivableHelicopter>();
+        heli.VehicleControllerPrefab = Controller;
+        heli.VehicleSpecificPrefab = Specific;
+        heli.GunController = GunController;
+        heli.BodyRenderers = renderers;
+        heli.BodyMaterials = paints;
+        heli.Tuning = true;
+        heli.MaxSpeed = 160f;
+        heli.WaterSensor = water;
+        heli.MaxAcceptableWaterHigh = 1f;
+        heli.ExitLeftMinDistance = 1.6f;
+        heli.ExitRightMinDistance = 1.6f;
+        heli.BigBlade = bigBlade;
+        heli.SmallBlade = smallBlade;
+        heli.AdditionalObstacles = extra;
+        heli.MinigunPoint = VehicleTemplates.Child(root.Transform, "MinigunPoint", new Vector3(0f, 0.45f, 2.6f)).Transform;
+        heli.RocketsPoints =
+        [
+            VehicleTemplates.Child(root.Transform, "RocketsLeft", new Vector3(-1.5f, 0.9f, 1f)).Transform,
+            VehicleTemplates.Child(root.Transform, "RocketsRight", new Vector3(1.5f, 0.9f, 1f)).Transform,
+        ];
+        heli.VehiclePoints = Points(root.Transform);
+        return root;
+    }
+
+    private static VehiclePointsContainer Points(Transform root)
+    {
+        Transform Point(string name, Vector3 at, float yaw)
+        {
+            var point = VehicleTemplates.Child(root, name, at).Transform;
+            point.LocalRotation = Rotation.Euler(0f, yaw, 0f);
+            return point;
+        }
+        var left = new Vector3(-1.7f, 0f, 1f);
+        return new VehiclePointsContainer
+        {
+            CenterOfMass = Point("CenterOfMass", new Vector3(0f, 1.1f, 0.2f), 0f),
+            DriverPosition = Point("DriverPosition", Seat, 0f),
+            TrafficDriverPosition = Point("TrafficDriverPosition", Seat, 0f),
+            JumpOutPosition = Point("JumpOutPosition", new Vector3(-1.9f, 0.8f, 1f), 0f),
+            // Beside the pilot's door, facing it; the forced and the dead pilot's exits are the same door.
+            EnterFromPositions =
+            [
+                Point("EnterLeft", left, 90f),
+                Point("EnterRight", new Vector3(1.7f, 0f, 1f), -90f),
+                Point("ForcedExit", left, 90f),
+                Point("ForcedEnter", left, 90f),
+                Point("DeadDriverExit", left, 90f),
+            ],
+        };
+    }
+
+    private static MeshRenderer[] BuildBody(Transform root, Material paint, out Transform bigBlade, out Transform smallBlade)
+    {
+        var model = VehicleTemplates.Child(root, "Model", Vector3.Zero).Transform;
+        var dark = Material.Lit(new Color(0.12f, 0.12f, 0.13f), "HeliDark");
+        var metal = Material.Lit(new Color(0.6f, 0.6f, 0.62f), "HeliMetal");
+        var glass = new Material(Shader.Lit, "HeliGlass") { Color = new Color(0.45f, 0.55f, 0.65f, 0.3f), BlendMode = BlendMode.Transparent };
+        var lower = Box(model, "Belly", new Vector3(0f, 0.95f, 0.3f), new Vector3(2f, 0.8f, 3.6f), paint);
+        var rear = Box(model, "RearCabin", new Vector3(0f, 1.8f, -0.75f), new Vector3(2f, 0.9f, 1.5f), paint);
+        var roof = Box(model, "Roof", new Vector3(0f, 2.35f, 0.1f), new Vector3(1.7f, 0.2f, 2.6f), paint);
+        var boom = Box(model, "Boom", new Vector3(0f, 1.6f, -4.1f), new Vector3(0.45f, 0.45f, 4.6f), paint);
+        var fin = Box(model, "Fin", new Vector3(0f, 2.15f, -6.2f), new Vector3(0.1f, 1.2f, 0.7f), paint);
+        Box(model, "Canopy", new Vector3(0f, 1.8f, 0.95f), new Vector3(1.9f, 0.9f, 2.2f), glass);
+        Box(model, "Nose", new Vector3(0f, 0.95f, 2.25f), new Vector3(1.6f, 0.7f, 0.3f), dark);
+        Box(model, "Mast", new Vector3(0f, 2.6f, 0f), new Vector3(0.25f, 0.35f, 0.25f), dark);
+        Box(model, "Stabiliser", new Vector3(0f, 1.6f, -5.6f), new Vector3(1.6f, 0.06f, 0.4f), paint);
+        foreach (var x in new[] { -1f, 1f })
+        {
+            Box(model, "Skid", new Vector3(x, 0.06f, 0.3f), new Vector3(0.12f, 0.12f, 3.4f), metal);
+            Box(model, "SkidFrontStrut", new Vector3(x * 0.92f, 0.33f, 1.2f), new Vector3(0.08f, 0.5f, 0.08f), metal);
+            Box(model, "SkidRearStrut", new Vector3(x * 0.92f, 0.33f, -0.6f), new Vector3(0.08f, 0.5f, 0.08f), metal);
+            Box(model, "Pylon", new Vector3(x * 1.25f, 0.95f, 1f), new Vector3(0.5f, 0.08f, 0.15f), dark);
+            Box(model, "RocketPod", new Vector3(x * 1.5f, 0.9f, 0.85f), new Vector3(0.3f, 0.3f, 1f), dark);
+        }
+        Box(model, "MinigunMount", new Vector3(0f, 0.55f, 2.3f), new Vector3(0.3f, 0.2f, 0.4f), dark);
+
+        bigBlade = VehicleTemplates.Child(model, "BigBlade", new Vector3(0f, 2.82f, 0f)).Transform;
+        Box(bigBlade, "Blade", Vector3.Zero, new Vector3(10f, 0.05f, 0.3f), dark);
+        Box(bigBlade, "Blade", Vector3.Zero, new Vector3(0.3f, 0.05f, 10f), dark);
+        Box(bigBlade, "Hub", Vector3.Zero, new Vector3(0.4f, 0.15f, 0.4f), metal);
+        smallBlade = VehicleTemplates.Child(model, "SmallBlade", new Vector3(0.15f, 2.1f, -6.3f)).Transform;
+        Box(smallBlade, "Blade", Vector3.Zero, new Vector3(0.04f, 1.5f, 0.15f), dark);
+        Box(smallBlade, "Blade", Vector3.Zero, new Vector3(0.04f, 0.15f, 1.5f), dark);
+        return [lower, rear, roof, boom, fin];
+    }
+
+    private static SceneObject BuildSpecific()
+    {
+        var root = new SceneObject(Specific);
+        var data = root.AddComponent<HelicopterSpecific>();
+        data.Name = VehicleList.Helicopter;
+        data.MaxLength = 11f;
+        data.MaxWidth = 3f;
+        data.MaxHeight = 3f;
+        data.HasRadio = false;
+        // Longer than the airborne jump, so a helicopter left in the air is tipped over before its controller goes.
+        data.GetOutAnimationTime = 3f;
+        data.PlayerDriverStatusPosition = Seat + new Vector3(0f, 0.6f, 0f);
+        var seat = VehicleTemplates.Child(root.Transform, "PlayerSkeleton", Seat).Transform;
+        var rig = HumanoidRig.Build(seat, HumanoidRigNames.Metarig, HeroTuning.Default.Height);
+        HeroClips.Seated("SeatPose", 0f).SampleAnimation(seat, rig.Avatar, 0f);
+        data.PlayerOnlySkeleton = seat;
+        return root;
+    }
+
+    private static SceneObject BuildController()
+    {
+        var root = new SceneObject(Controller);
+        var controller = root.AddComponent<HelicopterController>();
+        controller.ConfigName = "Helicopter";
+        controller.GroundLayerMask = (1 << LayerTable.Default) | (1 << LayerTable.Terrain) | (1 << LayerTable.SimpleStaticObject) | (1 << LayerTable.ComplexStaticObject);
+        controller.TorqueForce = TorqueForce;
+        return root;
+    }
+
+    private static SceneObject BuildGunController()
+    {
+        var root = new SceneObject(GunController);
+        var source = root.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 1f;
+        source.MaxDistance = 80f;
+        var guns = root.AddComponent<HelicopterGunController>();
+        guns.MinigunPrefab = Minigun;
+        guns.LauncherPrefab = Launcher;
+        return root;
+    }
+
+    private static AudioClip? rotor;
+
+    // The rotor's beat: low filtered noise pulsed at the blades' passing rate, whole cycles in one second so it loops cleanly.
+    private static AudioClip Rotor => rotor ??= Signal.Noise(NoiseColor.Brown, 1f, 77).Filter(FilterKind.LowPass, 400f)
+        .Shape(t => 0.35f + (0.65f * MathF.Pow(0.5f + (0.5f * MathF.Cos(MathF.Tau * 6f * t)), 3f)))
+        .Mix(Signal.Tone(Waveform.Saw, 24f, 1f).Filter(FilterKind.LowPass, 180f), 0.4f)
+        .Normalize(0.6f).ToClip("HelicopterRotor");
+
+    private static MeshRenderer Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)
+    {
+        var obj = VehicleTemplates.Child(parent, name, at);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Box(size);
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+}

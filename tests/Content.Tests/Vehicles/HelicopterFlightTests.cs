@@ -1,0 +1,90 @@
+using Game.Character;
+using Game.Vehicle;
+using Skyline.Content.City;
+using Skyline.Content.Scenes;
+using Skyline.Content.Vehicles;
+using Skyline.Engine.Core;
+using Skyline.Engine.Input;
+using Skyline.Engine.Mathematics;
+using Xunit.Abstractions;
+
+namespace Skyline.Content.Tests.Vehicles;
+
+/// <summary>The content's helicopter flown through the named axes, and where the Game scene parks it.</summary>
+public sealed class HelicopterFlightTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly CarRig rig = new();
+    private readonly Dictionary<string, VirtualAxis> axes = [];
+
+    public void Dispose()
+    {
+        foreach (var axis in axes.Values)
+        {
+            axis.Remove();
+        }
+        rig.Dispose();
+    }
+
+    private void Axis(string name, float value)
+    {
+        if (!axes.TryGetValue(name, out var axis))
+        {
+            axis = new VirtualAxis(name);
+            VirtualInput.RegisterVirtualAxis(axis);
+            axes[name] = axis;
+        }
+        axis.Update(value);
+    }
+
+    private (DrivableHelicopter Heli, HelicopterController Flight) Board()
+    {
+        var heli = rig.Pools.GetFromPool<DrivableHelicopter>(HelicopterTemplates.Helicopter, new Vector3(0f, 0.1f, 0f), Quaternion.Identity)!;
+        rig.Harness.StepSeconds(1f);
+        var pilot = new SceneObject("Pilot");
+        pilot.SetActive(false);
+        var player = pilot.AddComponent<Player>();
+        player.Faction = Faction.Player;
+        heli.Drive(player);
+        return (heli, (HelicopterController)heli.controller!);
+    }
+
+    [Fact]
+    public void OnTheRotorOnly_ItLiftsOff_ClimbsAndFliesForward_WithoutTumbling()
+    {
+        var (heli, flight) = Board();
+        Axis(HelicopterController.VerticalMovementAxisName, 1f);
+        rig.Harness.StepSeconds(HelicopterController.EnterInAnimationLength + 9.5f);
+        Assert.True(flight.isGrounded && heli.Transform.Position.Y < 0.5f, "still on its skids before the rotor can lift it");
+
+        rig.Harness.StepSeconds(4f);
+        var climbed = heli.Transform.Position.Y;
+        output.WriteLine($"after 4 s of lift: {climbed:F1} m, rotor {heli.CurrentBladesRotateSpeed:F1}");
+        Assert.False(flight.isGrounded);
+        Assert.InRange(climbed, 5f, 80f);
+
+        Axis(HelicopterController.VerticalMovementAxisName, 0f);
+        Axis(HelicopterController.XAccelerationAxisName, 1f);
+        var start = heli.Transform.Position;
+        rig.Harness.StepSeconds(3f);
+        var moved = heli.Transform.Position - start;
+        output.WriteLine($"3 s nose down: moved {moved}, pitch {flight.xTiltAngle:F0}");
+        Assert.True(Vector3.Dot(moved, heli.Transform.Forward) > 10f, "tilting the nose down pushes it forward");
+        Assert.True(Vector3.Dot(heli.Transform.Up, Vector3.UnitY) > 0.8f, "it flies level enough, not tumbling");
+    }
+
+    [Fact]
+    public void TheGameScenesSpot_IsOnTheRoad_ClearOfTheParkedVehiclesAndTheBuildings()
+    {
+        var layout = CityLayout.Generate(GameScene.CitySeed);
+        var (template, at, _) = VehicleStage.HelicopterSpot(layout).Single();
+        var others = VehicleStage.ParkingSpots(layout).Concat(VehicleStage.MotorcycleSpot(layout)).Select(s => s.Item2).ToList();
+        var spawn = layout.Place("Spawn").Position;
+        output.WriteLine($"spot {at}, spawn {spawn}, nearest vehicle {others.Min(o => Vector3.Distance(o, at)):F1} m");
+
+        Assert.Equal(HelicopterTemplates.Helicopter, template);
+        Assert.Contains(layout.Roads, r => r.Surface.Contains(at.X, at.Z));
+        Assert.All(others, o => Assert.True(Vector3.Distance(o, at) > 12f, $"a parked vehicle at {o} is under the rotor"));
+        Assert.DoesNotContain(layout.Buildings, b => b.Footprint.Overlaps(Area.FromCenter(at.X, at.Z, 12f, 12f)));
+        Assert.InRange(Vector3.Distance(spawn, at), 10f, 40f);
+    }
+}
