@@ -182,7 +182,8 @@ public sealed class VehicleInteractionTests(GamePlayFixture game, ITestOutputHel
         output.WriteLine($"animator {animator.Enabled} seated {animator.GetCurrentAnimatorStateInfo(0).ShortNameHash == Animator.StringToHash("SeatedCar")} getin {animator.GetCurrentAnimatorStateInfo(0).ShortNameHash == Animator.StringToHash("GetInCar")} grounded {animator.GetCurrentAnimatorStateInfo(0).ShortNameHash == Animator.StringToHash("Grounded")}");
         output.WriteLine($"root {game.Player.Transform.Position} seat {seat} hips {hips} head {head} hands {left} {right} grips {points.LeftHandGrip!.Position} {points.RightHandGrip!.Position}");
         Assert.True(game.Player.VisibleModel!.ActiveInHierarchy, "the driver is shown");
-        Assert.True(Vector3.Distance(game.Player.Transform.Position, seat) < 0.05f, "on the seat point");
+        var across = hips - seat - (car.Transform.Up * Vector3.Dot(hips - seat, car.Transform.Up));
+        Assert.True(across.Length() < 0.1f, "the hips over the seat point");
         Assert.InRange(Vector3.Dot(hips - seat, car.Transform.Up), 0f, 0.3f);
         Assert.True(Vector3.Distance(left, points.LeftHandGrip.Position) < 0.05f, "left hand on the wheel");
         Assert.True(Vector3.Distance(right, points.RightHandGrip!.Position) < 0.05f, "right hand on the wheel");

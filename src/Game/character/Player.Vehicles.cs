@@ -148,18 +148,20 @@ public partial class Player
             PlayerGetInOutVehicleEvent?.Invoke(true);
             return;
         }
+        // The way out is checked before the body takes its collider back, so the hero does not block its own door.
+        var doorBlocked = vehicle.IsDoorBlockedOffset(Interactions?.BlockedLayerMask ?? Physics.DefaultRaycastLayers, Transform, out var offset, false);
         RestoreBody(motor, sensor);
         if (!vehicle.HasExitAnimation() || crash)
         {
             ShowWeapon();
         }
-        var offset = Vector3.Zero;
         if (forceEnter)
         {
+            offset = Vector3.Zero;
             EnterToVehicleInstantly(vehicle);
             MoveToCarTimer = 0f;
         }
-        else if (!vehicle.IsDoorBlockedOffset(Interactions?.BlockedLayerMask ?? Physics.DefaultRaycastLayers, Transform, out offset, false)
+        else if (!doorBlocked
             && !crash && vehicle.HasExitAnimation())
         {
             vehicle.AnimateGetInOut = true;
@@ -168,6 +170,8 @@ public partial class Player
             {
                 Transform.Position = vehicle.GetExitPosition(side);
             }
+            // Seated by the seat skeleton the animator stood still; the get-out plays from the seated state.
+            motor?.MainAnimator?.Play("Seated" + vehicle.GetVehicleType(), 0, 0f);
             motor?.GetInOutVehicle(vehicle.GetVehicleType(), false, force, side, false, false);
             // Without a get-out animation to end it, the exit ends at once.
             if (motor is null || !motor.IsGettingInOrOut)
@@ -233,10 +237,13 @@ public partial class Player
         {
             animator.Enabled = false;
         }
+        var seatSkeleton = Interactions is { characterHips: not null, driverHips: not null } && vehicle.GetVehicleType() != VehicleType.Motorbike;
         if (!IsTransformer)
         {
+            // Seated by a seat skeleton, the body stays at the door, where the way out is checked from, turned as the seat is.
             var seat = vehicle.VehiclePoints.DriverPosition ?? vehicle.Transform;
-            Transform.Position = seat.Position;
+            var door = seatSkeleton ? vehicle.VehiclePoints.EntryOrDriverDoor(0, vehicle.SceneObject.Name) ?? seat : seat;
+            Transform.Position = door.Position;
             Transform.Rotation = seat.Rotation;
         }
         if (vehicle.GetVehicleType() == VehicleType.Motorbike)

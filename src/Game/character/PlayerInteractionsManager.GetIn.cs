@@ -134,8 +134,9 @@ public sealed partial class PlayerInteractionsManager
 
     private bool HasSeatSkeleton => characterHips is not null && driverHips is not null;
 
-    // With a seat skeleton the hips go under it where they stand and the body root waits on the seat point; without
-    // one the body slides from the door onto the seat.
+    // With a seat skeleton the hips go under it where they stand and the body root stays at the door, where the way
+    // out is checked from, turned as the seat is (the hand IK bends the elbows by its axes); without one the body
+    // slides from the door onto the seat.
     private void StartSeatBlend(Player player)
     {
         tweakStart = true;
@@ -145,8 +146,7 @@ public sealed partial class PlayerInteractionsManager
         if (HasSeatSkeleton && LastDrivableVehicle is { } vehicle)
         {
             MoveCharacterToSitPosition(characterHips!, driverHips!, 0f);
-            var seat = vehicle.VehiclePoints.DriverPosition ?? vehicle.Transform;
-            player.Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
+            player.Transform.Rotation = (vehicle.VehiclePoints.DriverPosition ?? vehicle.Transform).Rotation;
         }
     }
 

@@ -3,6 +3,7 @@ using Game.Vehicle;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
 
 namespace Skyline.Game.Tests.Vehicles;
 
@@ -25,7 +26,11 @@ public sealed class CarSeatTests : IDisposable
         heroAnimator.Avatar = rig.Avatar;
         heroAnimator.Controller = new AnimatorController("Hero");
         body.AddComponent<SteeringHandsIK>();
+        var capsule = body.AddComponent<CapsuleCollider>();
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
         hero = body.AddComponent<Player>();
+        hero.collider = capsule;
         hero.Faction = Faction.Player;
         body.SetActive(true);
         kit.Harness.Create<PlayerManager>().Player = hero;
@@ -117,7 +122,7 @@ public sealed class CarSeatTests : IDisposable
     }
 
     [Fact]
-    public void GettingOut_PutsTheHipsBackUnderTheHero_AndSwingsTheDoorAgain()
+    public void GettingOut_PutsTheHipsBackUnderTheHero_StepsOutOfTheDriversDoor_AndSwingsItAgain()
     {
         var car = Arrive();
         SeatedAfter(1f / 60f);
@@ -126,6 +131,7 @@ public sealed class CarSeatTests : IDisposable
         interactions.GetOutFromVehicle(false);
         Assert.Same(hero.GetMetarig(), HeroBone(HumanBone.Hips).Parent);
         Assert.False(interactions.inVehicle);
+        Assert.True(Vector3.Dot(hero.Transform.Position - car.Transform.Position, car.Transform.Right) < -1f, "out on the driver's side: its own body does not block the door");
         kit.Harness.StepSeconds(VehicleKit.DoorTime * 0.45f);
         Assert.InRange(Hinge(data).LocalEulerAngles.Y, VehicleKit.DoorOpenDegrees * 0.9f, 90f);
     }
