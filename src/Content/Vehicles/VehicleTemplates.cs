@@ -77,6 +77,7 @@ public static partial class VehicleTemplates
         MotorcycleTemplates.Register();
         BicycleTemplates.Register();
         HelicopterTemplates.Register();
+        TankTemplates.Register();
     }
 
     /// <summary>Sizes the helper pools for that many cars of each model driven or burning at once.</summary>
@@ -98,6 +99,7 @@ public static partial class VehicleTemplates
         MotorcycleTemplates.InitPools(pools, count);
         BicycleTemplates.InitPools(pools, count);
         HelicopterTemplates.InitPools(pools, 1);
+        TankTemplates.InitPools(pools, 1);
     }
 
     private static SceneObject BuildCar(CarSpec spec)

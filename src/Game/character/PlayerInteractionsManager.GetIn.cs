@@ -49,6 +49,8 @@ public sealed partial class PlayerInteractionsManager
                 }
                 break;
             case VehicleType.Tank:
+                RequestTank(player);
+                return;
             case VehicleType.Mech:
                 player.VisibleModel?.SetActive(false);
                 return;

@@ -52,7 +52,11 @@ public sealed partial class PlayerInteractionsManager
             {
                 GetInOutHelicopter(false);
             }
-            else if (vehicle.GetVehicleType() is VehicleType.Tank or VehicleType.Mech)
+            else if (vehicle.GetVehicleType() is VehicleType.Tank)
+            {
+                GetInOutTank(false);
+            }
+            else if (vehicle.GetVehicleType() is VehicleType.Mech)
             {
                 player.GetInOutVehicle(false, false, vehicle, false, false);
             }
@@ -141,6 +145,10 @@ public sealed partial class PlayerInteractionsManager
         else if (vehicle.GetVehicleType() is VehicleType.Bicycle)
         {
             DieOnBike(player);
+        }
+        else if (vehicle.GetVehicleType() is VehicleType.Tank)
+        {
+            GetInOutTank(false);
         }
         LeaveSeat(vehicle, true);
     }

@@ -10,6 +10,9 @@ public sealed class TankControlPanel : BikeControlPanel
 
     public Image? ReloadIndicator { get; set; }
 
+    /// <summary>The panel of this run, or none.</summary>
+    public static TankControlPanel? Current => instance.Value;
+
     public static TankControlPanel Instance => instance.Value ?? throw new InvalidOperationException("TankControlPanel is not initialized");
 
     protected override void Awake()

@@ -1,0 +1,388 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Vehicle;
+using Game.Weapons;
+using Skyline.Content.Layers;
+using Skyline.Content.Weapons;
+using Skyline.Engine.Audio;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Content.Vehicles;
+
+/// <summary>
+/// The tank: a hull on two rows of six wheels under scrolling tracks, a turret hinged on the hull with its barrel,
+/// the pooled tank and gun controllers, the cannon, and the exhaust and track-dust effects.
+/// </summary>
+public static class TankTemplates
+{
+    public const string Hammster = "Hammster";
+    public const string Controller = "TankController";
+    public const string GunController = "TankGunController";
+    public const string Cannon = "TankCannon";
+    public const string NormalExhaust = "TankExhaust";
+    public const string HeavyExhaust = "TankHeavyExhaust";
+    public const string TrackDust = "TankTrackDust";
+
+    public const float Mass = 8000f;
+    public const float TurretMass = 60f;
+    public const float WheelRadius = 0.4f;
+    public const float MaxSpeed = 60f;
+    public const int WheelsPerSide = 6;
+    public const float TrackHalfWidth = 1.45f;
+
+    private const float SuspensionTravel = 0.25f;
+    private const float WheelSpacing = 1.05f;
+    private const float EngineHz = 38f;
+
+    /// <summary>The driver's place inside the hull, under the hatch.</summary>
+    public static readonly Vector3 Seat = new(-0.5f, 0.9f, 1.2f);
+
+    /// <summary>Where the turret's hinge stands on the hull.</summary>
+    public static readonly Vector3 TurretPivot = new(0f, 1.75f, -0.3f);
+
+    public static string Specific => VehicleTemplates.SpecificOf(Hammster);
+
+    /// <summary>Every template registered here.</summary>
+    public static IEnumerable<string> Names => [Hammster, Specific, Controller, GunController, Cannon, NormalExhaust, HeavyExhaust, TrackDust];
+
+    public static void Register()
+    {
+        Templates.Register(Hammster, BuildTank);
+        Templates.Register(Specific, BuildSpecific);
+        Templates.Register(Controller, BuildController);
+        Templates.Register(GunController, BuildGunController);
+        Templates.Register(Cannon, BuildCannon);
+        Templates.Register(NormalExhaust, () => VehicleEffects.Smoke(NormalExhaust, new Color(0.55f, 0.55f, 0.55f, 0.35f), 5f, 0.5f));
+        Templates.Register(HeavyExhaust, () => VehicleEffects.Smoke(HeavyExhaust, new Color(0.12f, 0.12f, 0.12f, 0.6f), 18f, 0.9f));
+        Templates.Register(TrackDust, () => VehicleEffects.Smoke(TrackDust, new Color(0.55f, 0.47f, 0.36f, 0.4f), 8f, 0.8f));
+    }
+
+    /// <summary>Sizes the pools for that many tanks; one is driven at a time, so one set of controllers and effects serves.</summary>
+    public static void InitPools(PoolManager pools, int count)
+    {
+        ArgumentNullException.ThrowIfNull(pools);
+        pools.InitPoolingPrefab(Hammster, Math.Max(1, count));
+        pools.InitPoolingPrefab(Specific, Math.Max(1, count));
+        pools.InitPoolingPrefab(Controller, 1);
+        pools.InitPoolingPrefab(GunController, 1);
+        pools.InitPoolingPrefab(Cannon, 1);
+        pools.InitPoolingPrefab(NormalExhaust, 1);
+        pools.InitPoolingPrefab(HeavyExhaust, 1);
+        pools.InitPoolingPrefab(TrackDust, WheelsPerSide * 2);
+        pools.InitPoolingPrefab(WeaponTemplates.Rocket, 4);
+        pools.InitPoolingPrefab(WeaponTemplates.RocketExplosion, 4);
+    }
+
+    private static SceneObject BuildTank()
+    {
+        var root = new SceneObject(Hammster) { Layer = LayerTable.BigDynamic };
+        var body = root.AddComponent<RigidBody>();
+        body.Mass = Mass;
+        body.Drag = 0.05f;
+        body.AngularDrag = 1f;
+        var paint = Material.Lit(new Color(0.33f, 0.38f, 0.24f), "TankPaint");
+        var dark = Material.Lit(new Color(0.12f, 0.13f, 0.11f), "TankDark");
+        var model = VehicleTemplates.Child(root.Transform, "Model", Vector3.Zero).Transform;
+        var hullRenderers = BuildHull(model, paint, dark);
+
+        var statusObject = VehicleTemplates.Child(root.Transform, "Status", new Vector3(0f, 1.1f, 0f));
+        statusObject.Layer = LayerTable.BigDynamic;
+        var hull = statusObject.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(3.3f, 1.1f, 6.6f);
+        var status = statusObject.AddComponent<VehicleStatus>();
+        status.Health = new CharacterStat { Name = "Health", Max = 2000f, Current = 2000f };
+        status.HitEffect = HitEffectType.Sparks;
+        status.MainCollider = hull;
+        status.Explosion = WeaponTemplates.Explosion;
+        status.ExperienceForAKill = 200f;
+        status.SmokePoint = VehicleTemplates.Child(root.Transform, "SmokePoint", new Vector3(0f, 1.7f, -2.4f));
+        status.CarSmokes =
+        [
+            new Smoke { SmokeState = SmokeState.Low, SmokeParticle = VehicleTemplates.SmokeLow },
+            new Smoke { SmokeState = SmokeState.Medium, SmokeParticle = VehicleTemplates.SmokeMedium },
+            new Smoke { SmokeState = SmokeState.Critical, SmokeParticle = VehicleTemplates.Fire },
+        ];
+
+        var sourceObject = VehicleTemplates.Child(root.Transform, "Source", new Vector3(0f, 1.4f, 0f));
+        sourceObject.Layer = LayerTable.BigDynamic;
+        var source = sourceObject.AddComponent<BoxCollider>();
+        source.Size = new Vector3(4.2f, 1.6f, 7.4f);
+        source.IsTrigger = true;
+        sourceObject.AddComponent<VehicleSource>();
+
+        var tank = root.AddComponent<DrivableTank>();
+        BuildTracks(root.Transform, model, dark, tank);
+        BuildTurret(root.Transform, body, paint, dark, tank);
+
+        var sensorObject = VehicleTemplates.Child(root.Transform, "WaterSensor", new Vector3(0f, 1.2f, 0f));
+        var sensorCollider = sensorObject.AddComponent<SphereCollider>();
+        sensorCollider.Radius = 0.3f;
+        sensorCollider.IsTrigger = true;
+        var water = sensorObject.AddComponent<WaterSensor>();
+        water.sensorCollider = sensorCollider;
+
+        tank.VehicleControllerPrefab = Controller;
+        tank.VehicleSpecificPrefab = Specific;
+        tank.GunController = GunController;
+        tank.BodyRenderers = hullRenderers;
+        tank.BodyMaterials = [paint];
+        tank.MaxSpeed = MaxSpeed;
+        tank.Acceleration = 1f;
+        tank.DamagePerSpeed = 2f;
+        tank.WaterSensor = water;
+        tank.MaxAcceptableWaterHigh = 1.2f;
+        tank.ExitLeftMinDistance = 2.6f;
+        tank.ExitRightMinDistance = 2.6f;
+        tank.ExhaustGasPoint = VehicleTemplates.Child(root.Transform, "ExhaustGasPoint", new Vector3(0.9f, 1.75f, -3.2f));
+        tank.VehiclePoints = Points(root.Transform);
+        return root;
+    }
+
+    private static VehiclePointsContainer Points(Transform root)
+    {
+        Transform Point(string name, Vector3 at, float yaw)
+        {
+            var point = VehicleTemplates.Child(root, name, at).Transform;
+            point.LocalRotation = Rotation.Euler(0f, yaw, 0f);
+            return point;
+        }
+        // Four entry points: left, right, the forced exit and the forced entry, all beside the left track.
+        var left = new Vector3(-2.4f, 0f, 0.8f);
+        var right = new Vector3(2.4f, 0f, 0.8f);
+        return new VehiclePointsContainer
+        {
+            CenterOfMass = Point("CenterOfMass", new Vector3(0f, 0.7f, 0f), 0f),
+            DriverPosition = Point("DriverPosition", Seat, 0f),
+            TrafficDriverPosition = Point("TrafficDriverPosition", Seat, 0f),
+            JumpOutPosition = Point("JumpOutPosition", left, 0f),
+            EnterFromPositions =
+            [
+                Point("EnterLeft", left, 90f),
+                Point("EnterRight", right, -90f),
+                Point("ForcedExit", left, 90f),
+                Point("ForcedEntry", left, 90f),
+            ],
+        };
+    }
+
+    private static MeshRenderer[] BuildHull(Transform model, Material paint, Material dark)
+    {
+        var lower = Box(model, "LowerHull", new Vector3(0f, 0.95f, 0f), new Vector3(2.3f, 0.7f, 6.2f), paint);
+        var upper = Box(model, "UpperHull", new Vector3(0f, 1.45f, -0.1f), new Vector3(3.4f, 0.35f, 6.4f), paint);
+        var glacis = Box(model, "Glacis", new Vector3(0f, 1.15f, 3.15f), new Vector3(3.2f, 0.25f, 0.9f), paint);
+        glacis.Transform.LocalRotation = Rotation.Euler(-28f, 0f, 0f);
+        Box(model, "Hatch", new Vector3(-0.5f, 1.66f, 1.9f), new Vector3(0.6f, 0.08f, 0.6f), dark);
+        Box(model, "EngineDeck", new Vector3(0f, 1.66f, -2.4f), new Vector3(2.2f, 0.08f, 1.4f), dark);
+        var exhaust = VehicleTemplates.Child(model, "Exhaust", new Vector3(0.9f, 1.6f, -3.25f));
+        exhaust.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
+        var pipe = exhaust.AddComponent<MeshRenderer>();
+        pipe.Mesh = PrimitiveMeshes.Cylinder(0.09f, 0.3f, 10);
+        pipe.SharedMaterial = dark;
+        return [lower, upper, glacis];
+    }
+
+    // Six road wheels a side under a band of track whose tread scrolls, a sprocket and an idler at the ends, and a
+    // tread pad under each wheel that follows the ground.
+    private static void BuildTracks(Transform root, Transform model, Material dark, DrivableTank tank)
+    {
+        var steel = Material.Lit(new Color(0.4f, 0.41f, 0.38f), "TankWheel");
+        var tread = TreadMaterial();
+        var group = VehicleTemplates.Child(root, "Wheels", Vector3.Zero);
+        var top = WheelRadius + SuspensionTravel - 0.08f;
+        var first = -WheelSpacing * (WheelsPerSide - 1) * 0.5f;
+        for (var s = 0; s < 2; s++)
+        {
+            var x = s == 0 ? -TrackHalfWidth : TrackHalfWidth;
+            var side = s == 0 ? "Left" : "Right";
+            var colliders = new WheelCollider[WheelsPerSide];
+            var models = new Transform[WheelsPerSide];
+            var bones = new Transform[WheelsPerSide];
+            for (var i = 0; i < WheelsPerSide; i++)
+            {
+                var z = first + (WheelSpacing * i);
+                var obj = VehicleTemplates.Child(group.Transform, $"{side}Wheel{i}", new Vector3(x, top, z));
+                obj.Layer = LayerTable.BigDynamic;
+                var wheel = obj.AddComponent<WheelCollider>();
+                wheel.Radius = WheelRadius;
+                wheel.SuspensionDistance = SuspensionTravel;
+                wheel.Spring = Mass * 9.81f / (WheelsPerSide * 2) * 10f;
+                wheel.Damper = Mass / (WheelsPerSide * 2) * 7f;
+                wheel.ForwardGrip = 1.2f;
+                // Low side grip: the tracks skid sideways, which is how a tank turns.
+                wheel.SidewaysGrip = 0.35f;
+                colliders[i] = wheel;
+                var pivot = VehicleTemplates.Child(model, $"{side}WheelModel{i}", new Vector3(x, WheelRadius, z)).Transform;
+                Disc(pivot, "Wheel", WheelRadius, 0.42f, steel);
+                models[i] = pivot;
+                var bone = VehicleTemplates.Child(model, $"{side}TrackBone{i}", new Vector3(x, 0f, z)).Transform;
+                Box(bone, "Pad", new Vector3(0f, 0.04f, 0f), new Vector3(0.62f, 0.08f, WheelSpacing), dark);
+                bones[i] = bone;
+            }
+            var band = Box(model, $"{side}Track", new Vector3(x, 0.95f, 0f), new Vector3(0.64f, 0.16f, (WheelSpacing * WheelsPerSide) + 0.6f), tread);
+            var sprocket = VehicleTemplates.Child(model, $"{side}Sprocket", new Vector3(x, 0.75f, -first + 0.6f)).Transform;
+            Disc(sprocket, "Gear", 0.34f, 0.5f, dark);
+            var idler = VehicleTemplates.Child(model, $"{side}Idler", new Vector3(x, 0.75f, first - 0.6f)).Transform;
+            Disc(idler, "Gear", 0.3f, 0.5f, dark);
+            if (s == 0)
+            {
+                tank.WheelCollidersLeft = colliders;
+                tank.WheelTransformLeft = models;
+                tank.TrackBoneTransformsLeft = bones;
+                tank.UselessGearTransformsLeft = [sprocket, idler];
+                tank.TrackObjectLeft = band;
+            }
+            else
+            {
+                tank.WheelCollidersRight = colliders;
+                tank.WheelTransformsRight = models;
+                tank.TrackBoneTransformsRight = bones;
+                tank.UselessGearTransformsRight = [sprocket, idler];
+                tank.TrackObjectRight = band;
+            }
+        }
+    }
+
+    // One material shared by both tracks, so scrolling the left one moves the right one's tread too.
+    private static Material TreadMaterial()
+    {
+        var texture = new Texture(16, 4, "TankTread");
+        for (var x = 0; x < 16; x++)
+        {
+            var shade = x % 4 < 2 ? new Color(0.18f, 0.18f, 0.17f) : new Color(0.07f, 0.07f, 0.07f);
+            for (var y = 0; y < 4; y++)
+            {
+                texture.SetPixel(x, y, shade);
+            }
+        }
+        texture.FilterMode = FilterMode.Point;
+        texture.Apply();
+        return new Material(Shader.Lit, "TankTrack") { Color = Color.White, MainTexture = texture, MainTextureScale = new Vector2(6f, 1f) };
+    }
+
+    // The turret is a body of its own on a hinge about the hull's up axis, so its gun controller turns it by torque.
+    private static void BuildTurret(Transform root, RigidBody hullBody, Material paint, Material dark, DrivableTank tank)
+    {
+        var tower = VehicleTemplates.Child(root, "Tower", TurretPivot);
+        tower.Layer = LayerTable.BigDynamic;
+        var body = tower.AddComponent<RigidBody>();
+        body.Mass = TurretMass;
+        body.AngularDrag = 4f;
+        body.Drag = 0f;
+        var shell = tower.AddComponent<BoxCollider>();
+        shell.Center = new Vector3(0f, 0.35f, 0f);
+        shell.Size = new Vector3(2.2f, 0.6f, 2.6f);
+        Box(tower.Transform, "TurretBody", new Vector3(0f, 0.35f, 0f), new Vector3(2.3f, 0.65f, 2.8f), paint);
+        Box(tower.Transform, "Cupola", new Vector3(0.5f, 0.75f, -0.4f), new Vector3(0.6f, 0.2f, 0.6f), dark);
+        var hinge = tower.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = hullBody;
+        hinge.Axis = Vector3.UnitY;
+        hinge.Anchor = Vector3.Zero;
+
+        var gun = VehicleTemplates.Child(tower.Transform, "MainGun", new Vector3(0f, 0.4f, 1.35f));
+        var barrel = VehicleTemplates.Child(gun.Transform, "Barrel", new Vector3(0f, 0f, 1.6f));
+        barrel.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
+        var tube = barrel.AddComponent<MeshRenderer>();
+        tube.Mesh = PrimitiveMeshes.Cylinder(0.1f, 3.2f, 12);
+        tube.SharedMaterial = dark;
+        Box(gun.Transform, "Mantlet", new Vector3(0f, 0f, 0.1f), new Vector3(0.7f, 0.45f, 0.4f), paint);
+        var muzzle = VehicleTemplates.Child(gun.Transform, "MainGunOut", new Vector3(0f, 0f, 3.3f));
+        tank.Tower = tower;
+        tank.MainGun = gun;
+        tank.MainGunOut = muzzle;
+    }
+
+    private static SceneObject BuildSpecific()
+    {
+        var root = new SceneObject(Specific);
+        var data = root.AddComponent<VehicleSpecific>();
+        data.Name = VehicleList.Hammster;
+        data.MaxLength = 7f;
+        data.MaxWidth = 3.4f;
+        data.MaxHeight = 2.6f;
+        data.HasRadio = false;
+        data.PlayerDriverStatusPosition = Seat + new Vector3(0f, 0.5f, 0f);
+        return root;
+    }
+
+    private static SceneObject BuildController()
+    {
+        var root = new SceneObject(Controller);
+        var engine = root.AddComponent<AudioSource>();
+        engine.PlayOnAwake = false;
+        engine.Loop = true;
+        engine.SpatialBlend = 1f;
+        engine.MaxDistance = 70f;
+        engine.Volume = 0.5f;
+        var controller = root.AddComponent<TankController>();
+        controller.ConfigName = "Tank";
+        controller.EngineRunningAudioSource = engine;
+        controller.EngineRunningAudioClip = VehicleSounds.Engine(EngineHz)[0];
+        controller.EngineTorque = 700f;
+        controller.BrakeTorque = 900f;
+        controller.SteerTorque = 3f;
+        // Full pull from a standstill, a third of it at the top speed.
+        controller.EngineTorqueCurve = AnimationCurve.Linear(0f, 1f, MaxSpeed, 0.35f);
+        controller.TrackOffset = 0f;
+        controller.TrackScrollSpeedMultipler = 1f;
+        controller.WheelSlipPrefab = TrackDust;
+        controller.NormalExhaustGas = NormalExhaust;
+        controller.HeavyExhaustGas = HeavyExhaust;
+        return root;
+    }
+
+    private static SceneObject BuildGunController()
+    {
+        var root = new SceneObject(GunController);
+        var gun = root.AddComponent<TankGunController>();
+        gun.LauncherPrefab = Cannon;
+        // The turret is light beside the hull: these kick it back and turn it about as a heavy one would be.
+        gun.FirekickForce = 60;
+        gun.RotationTorque = 220;
+        return root;
+    }
+
+    private static SceneObject BuildCannon()
+    {
+        var root = new SceneObject(Cannon);
+        var muzzle = VehicleTemplates.Child(root.Transform, RangedWeapon.MuzzleName, Vector3.Zero);
+        var gun = root.AddComponent<RangeWeaponProjectile>();
+        gun.Archetype = WeaponArchetype.Ranged;
+        gun.Name = Cannon;
+        gun.RangedWeaponType = RangedWeaponType.RocketLauncher;
+        gun.Projectile = WeaponTemplates.Rocket;
+        gun.ProjectileSpeedRate = 70f;
+        gun.Damage = 200f;
+        gun.WeaponDamageType = DamageType.Explosion;
+        gun.AttackDistance = 400f;
+        gun.AmmoCartridgeCapacity = 1;
+        gun.IsFiniteAmmo = false;
+        gun.RechargeDelay = 2.5f;
+        gun.ShotSfx = ShotSFXType.Gun;
+        gun.Muzzle = muzzle.Transform;
+        gun.SoundAttack = WeaponSounds.Shot("Tank cannon shot", 3f);
+        gun.RechargeSound = WeaponSounds.Reload;
+        return root;
+    }
+
+    private static MeshRenderer Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)
+    {
+        var obj = VehicleTemplates.Child(parent, name, at);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Box(size);
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+
+    // A wheel lying across the tank: its pivot turns about x, the disc's axis is x.
+    private static void Disc(Transform pivot, string name, float radius, float width, Material material)
+    {
+        var disc = VehicleTemplates.Child(pivot, name, Vector3.Zero);
+        disc.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
+        var renderer = disc.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Cylinder(radius, width, 16);
+        renderer.SharedMaterial = material;
+    }
+}
