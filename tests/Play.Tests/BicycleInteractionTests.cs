@@ -106,6 +106,12 @@ public sealed class BicycleInteractionTests(GamePlayFixture game, ITestOutputHel
         Assert.Same(HeroHips, bike.animator!.GetBoneTransform(HumanBone.Hips));
         Assert.True(Vector3.Distance(HeroHips.Position, saddle.Position) < 0.05f, "the hips sit on the saddle");
         Assert.True(game.Player.VisibleModel!.ActiveInHierarchy, "the rider is drawn");
+        var animator = game.Player.AnimationController!.MainAnimator!;
+        var hands = new[] { HumanBone.LeftHand, HumanBone.RightHand }.Select(b => bike.Transform.InverseTransformPoint(animator.GetBoneTransform(b)!.Position)).ToArray();
+        var feet = new[] { HumanBone.LeftFoot, HumanBone.RightFoot }.Select(b => bike.Transform.InverseTransformPoint(animator.GetBoneTransform(b)!.Position)).ToArray();
+        output.WriteLine($"hands {hands[0]} {hands[1]}, grips {BicycleTemplates.LeftGrip} {BicycleTemplates.RightGrip}; feet {feet[0]} {feet[1]}");
+        Assert.True(Vector3.Distance(hands[0], BicycleTemplates.LeftGrip) < 0.12f, "the left hand on the handlebar");
+        Assert.True(Vector3.Distance(hands[1], BicycleTemplates.RightGrip) < 0.12f, "the right hand on the handlebar");
 
         var start = bike.Transform.Position;
         var stamina = game.Player.stamina.Current;

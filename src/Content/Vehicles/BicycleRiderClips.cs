@@ -14,6 +14,12 @@ public static class BicycleRiderClips
     // Thigh and shin angles (degrees about x) with the foot on the pedal at the top, front, bottom and back of its circle.
     private static readonly (float Thigh, float Shin)[] PedalCircle = [(-76f, 101f), (-57f, 50f), (-16f, 10f), (-45f, 79f)];
 
+    // The body leans forward this far riding (degrees), less standing; the arms reach the handlebar's grips from there.
+    private const float RideLean = 35f;
+    private const float StandLean = 20f;
+    private const float ReachUpperArm = -58f;
+    private const float ReachForearm = -46f;
+
     private static readonly Vector3 Straddle = BicycleTemplates.Pelvis - new Vector3(0f, 0.08f, 0f);
 
     /// <summary>Standing astride the frame, both feet down, hands on the bar.</summary>
@@ -23,9 +29,9 @@ public static class BicycleRiderClips
         return Held(clip, 1f,
             (HumanBone.LeftUpperLeg, new Vector3(-5f, 0f, -8f)), (HumanBone.RightUpperLeg, new Vector3(-5f, 0f, 8f)),
             (HumanBone.LeftLowerLeg, Vector3.Zero), (HumanBone.RightLowerLeg, Vector3.Zero),
-            (HumanBone.Spine, X(15f)), (HumanBone.Chest, Vector3.Zero), (HumanBone.Head, X(-10f)),
-            (HumanBone.LeftUpperArm, X(-50f)), (HumanBone.RightUpperArm, X(-50f)),
-            (HumanBone.LeftLowerArm, X(-15f)), (HumanBone.RightLowerArm, X(-15f)));
+            (HumanBone.Spine, X(StandLean)), (HumanBone.Chest, Vector3.Zero), (HumanBone.Head, X(-15f)),
+            (HumanBone.LeftUpperArm, new Vector3(ReachUpperArm + 10f, 0f, -10f)), (HumanBone.RightUpperArm, new Vector3(ReachUpperArm + 10f, 0f, 10f)),
+            (HumanBone.LeftLowerArm, X(ReachForearm)), (HumanBone.RightLowerArm, X(ReachForearm)));
     }
 
     /// <summary>Onto the saddle: the hips rise onto it and the feet go up to the pedals.</summary>
@@ -39,11 +45,12 @@ public static class BicycleRiderClips
             .SetBoneRotation(HumanBone.LeftLowerLeg, (0f, Vector3.Zero), (t, X(topShin)))
             .SetBoneRotation(HumanBone.RightUpperLeg, (0f, new Vector3(-5f, 0f, 8f)), (t, X(bottomThigh)))
             .SetBoneRotation(HumanBone.RightLowerLeg, (0f, Vector3.Zero), (t, X(bottomShin)))
-            .SetBoneRotation(HumanBone.Spine, (0f, X(15f)), (t, X(25f)));
+            .SetBoneRotation(HumanBone.Spine, (0f, X(StandLean)), (t, X(RideLean)))
+            .SetBoneRotation(HumanBone.Head, (0f, X(-15f)), (t, X(-30f)));
         return Held(clip, t,
-            (HumanBone.Chest, Vector3.Zero), (HumanBone.Head, X(-15f)),
-            (HumanBone.LeftUpperArm, X(-50f)), (HumanBone.RightUpperArm, X(-50f)),
-            (HumanBone.LeftLowerArm, X(-15f)), (HumanBone.RightLowerArm, X(-15f)));
+            (HumanBone.Chest, Vector3.Zero),
+            (HumanBone.LeftUpperArm, new Vector3(ReachUpperArm, 0f, -10f)), (HumanBone.RightUpperArm, new Vector3(ReachUpperArm, 0f, 10f)),
+            (HumanBone.LeftLowerArm, X(ReachForearm)), (HumanBone.RightLowerArm, X(ReachForearm)));
     }
 
     /// <summary>Pedalling, the body leaning to the side of the steering (−1 left … 1 right).</summary>
@@ -54,9 +61,9 @@ public static class BicycleRiderClips
         Legs(clip, HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, 0);
         Legs(clip, HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, 2);
         return Held(clip, t,
-            (HumanBone.Spine, new Vector3(25f, 0f, -8f * steer)), (HumanBone.Chest, Vector3.Zero), (HumanBone.Head, new Vector3(-15f, 10f * steer, 0f)),
-            (HumanBone.LeftUpperArm, new Vector3(-50f, 0f, -5f * steer)), (HumanBone.RightUpperArm, new Vector3(-50f, 0f, -5f * steer)),
-            (HumanBone.LeftLowerArm, X(-15f)), (HumanBone.RightLowerArm, X(-15f)));
+            (HumanBone.Spine, new Vector3(RideLean, 0f, -8f * steer)), (HumanBone.Chest, Vector3.Zero), (HumanBone.Head, new Vector3(-30f, 10f * steer, 0f)),
+            (HumanBone.LeftUpperArm, new Vector3(ReachUpperArm, 0f, -10f)), (HumanBone.RightUpperArm, new Vector3(ReachUpperArm, 0f, 10f)),
+            (HumanBone.LeftLowerArm, X(ReachForearm)), (HumanBone.RightLowerArm, X(ReachForearm)));
     }
 
     // The leg round the pedal circle, starting a quarter turn in from the given point.

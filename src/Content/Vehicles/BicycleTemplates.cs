@@ -29,6 +29,13 @@ public static class BicycleTemplates
     /// <summary>Where the rider's hips sit on the saddle, in the bike's rig (the rig stands at the bike's origin).</summary>
     public static readonly Vector3 Pelvis = new(0f, 1.02f, -0.24f);
 
+    /// <summary>The head tube's top, where the fork and the stem meet.</summary>
+    public static readonly Vector3 HeadTube = new(0f, 0.92f, 0.4f);
+
+    /// <summary>The handlebar's grips, where the rider's hands hold it.</summary>
+    public static readonly Vector3 LeftGrip = HeadTube + new Vector3(-0.27f, 0.13f, -0.02f);
+    public static readonly Vector3 RightGrip = HeadTube + new Vector3(0.27f, 0.13f, -0.02f);
+
     public static string Specific => VehicleTemplates.SpecificOf(Bike);
 
     /// <summary>Every template registered here.</summary>
@@ -143,7 +150,7 @@ public static class BicycleTemplates
         var front = new Vector3(0f, WheelRadius, Wheelbase * 0.5f);
         var crank = new Vector3(0f, 0.32f, 0f);
         var seatTop = new Vector3(0f, 0.9f, -0.22f);
-        var head = new Vector3(0f, 0.92f, 0.4f);
+        var head = HeadTube;
         return
         [
             Tube(model, "DownTube", crank, head, 0.04f, paint),
