@@ -56,6 +56,7 @@ public static class VehicleStage
         parking.Spots.AddRange(MotorcycleSpot(context.Layout));
         parking.Spots.AddRange(BicycleSpot(context.Layout));
         parking.Spots.AddRange(HelicopterSpot(context.Layout));
+        parking.Spots.AddRange(TankSpot(context.Layout));
         BuildDeathManager(root, context.Layout);
     }
 
@@ -152,6 +153,23 @@ public static class VehicleStage
         var t = nearEnd == 0f ? 25f : cross.Length - 25f;
         var at = cross.Start + (along * t) + new Vector3(0f, 0.15f, 0f);
         yield return (HelicopterTemplates.Helicopter, at, Rotation.LookRotation(nearEnd == 0f ? along : -along, Vector3.UnitY));
+    }
+
+    /// <summary>A tank in the far outer lane across from the middle parked car, facing the other way: the row drives off past it.</summary>
+    public static IEnumerable<(string, Vector3, Quaternion)> TankSpot(CityLayout layout)
+    {
+        var row = ParkingSpots(layout).ToList();
+        if (row.Count < 3)
+        {
+            yield break;
+        }
+        var middle = row[1].Item2;
+        var along = (row[2].Item2 - row[0].Item2).Normalized();
+        var road = layout.Roads.OrderBy(r => Vector3.Distance(Closest(r.Start, r.End, middle), middle)).First();
+        var centre = Closest(road.Start, road.End, middle);
+        var across = new Vector3(middle.X - centre.X, 0f, middle.Z - centre.Z);
+        var at = new Vector3(centre.X, middle.Y, centre.Z) - across;
+        yield return (TankTemplates.Hammster, at, Rotation.LookRotation(-along, Vector3.UnitY));
     }
 
     private static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)
