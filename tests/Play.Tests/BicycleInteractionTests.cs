@@ -166,6 +166,21 @@ public sealed class BicycleInteractionTests(GamePlayFixture game, ITestOutputHel
     }
 
     [Fact]
+    public void SeatedWithoutTheWalk_TheRiderIsMountedAndHandedTheBike()
+    {
+        var bike = ParkedBike();
+        game.Teleport(bike.Transform.Position - (bike.Transform.Right * 2f), bike.Transform.EulerAngles.Y);
+        Interactions.InstantEnterVehicle(bike, false);
+        game.Seconds(1.5f);
+        Assert.True(Interactions.inVehicle);
+        Assert.False(((BikeController)bike.controller!).crashed, "the rider has control");
+        Assert.Same(HeroHips, bike.animator!.GetBoneTransform(HumanBone.Hips));
+        Interactions.InstantExitVehicle(false);
+        game.Seconds(0.5f);
+        AssertTheHeroHasItsSkeletonBack();
+    }
+
+    [Fact]
     public void DyingOnTheBicycle_LeavesTheSeatOnce_WithTheSkeletonBack()
     {
         var bike = GetOn();
