@@ -120,6 +120,17 @@ public sealed class BicycleInteractionTests(GamePlayFixture game, ITestOutputHel
         output.WriteLine($"after 3 s: {bike.Speed():F0} km/h, {Vector3.Distance(start, bike.Transform.Position):F0} m, stamina {stamina:F1} → {game.Player.stamina.Current:F1}");
         Assert.True(bike.Speed() > 12f && Interactions.inVehicle, "the bike is pedalled off with its rider");
         Assert.True(Vector3.Dot(bike.Transform.Up, Vector3.UnitY) > 0.99f, "upright");
+        var crank = bike.metarig.Find(BicycleTemplates.CrankName)!;
+        var pedals = crank.Children.Where(c => c.SceneObject.Name == "Pedal").ToArray();
+        var turn = crank.LocalRotation;
+        for (var i = 0; i < 3; i++)
+        {
+            game.Seconds(0.13f);
+            var foot = animator.GetBoneTransform(HumanBone.LeftFoot)!.Position;
+            output.WriteLine($"left foot {Vector3.Distance(foot, pedals[0].Position):F3} from its pedal, crank {crank.LocalEulerAngles.X:F0}°");
+            Assert.True(Vector3.Distance(foot, pedals[0].Position) < 0.12f, "the foot stays on its pedal");
+        }
+        Assert.NotEqual(turn, crank.LocalRotation);
         game.Axis("Vertical", -1f);
         for (var i = 0; i < 40 && bike.Speed() > 1f; i++)
         {

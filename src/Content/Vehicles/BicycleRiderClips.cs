@@ -58,6 +58,9 @@ public static class BicycleRiderClips
     {
         const float t = PedalTurn;
         var clip = new AnimationClip(name, t, loop: true).SetHipsPosition((0f, BicycleTemplates.Pelvis), (t, BicycleTemplates.Pelvis));
+        // A quarter turn of the crank carries the left pedal from the top to the front.
+        clip.SetKeys(BicycleTemplates.RigName + "/" + BicycleTemplates.CrankName, TransformProperty.Rotation,
+            (0f, Vector3.Zero), (t * 0.25f, X(90f)), (t * 0.5f, X(180f)), (t * 0.75f, X(270f)), (t, X(360f)));
         Legs(clip, HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, 0);
         Legs(clip, HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, 2);
         return Held(clip, t,

@@ -29,6 +29,14 @@ public static class BicycleTemplates
     /// <summary>Where the rider's hips sit on the saddle, in the bike's rig (the rig stands at the bike's origin).</summary>
     public static readonly Vector3 Pelvis = new(0f, 1.02f, -0.24f);
 
+    /// <summary>The crank axle, and the name of its pivot under the bike's rig.</summary>
+    public static readonly Vector3 Crank = new(0f, 0.32f, 0f);
+    public const string CrankName = "Crank";
+
+    /// <summary>The bike's rig object: named apart from the rider's own rig root, which rides beside it.</summary>
+    public const string RigName = "BikeRig";
+    public const float PedalRadius = 0.17f;
+
     /// <summary>The head tube's top, where the fork and the stem meet.</summary>
     public static readonly Vector3 HeadTube = new(0f, 0.92f, 0.4f);
 
@@ -96,8 +104,9 @@ public static class BicycleTemplates
         var water = sensorObject.AddComponent<WaterSensor>();
         water.sensorCollider = sensorCollider;
 
-        var metarig = VehicleTemplates.Child(root.Transform, "metarig", Vector3.Zero).Transform;
+        var metarig = VehicleTemplates.Child(root.Transform, RigName, Vector3.Zero).Transform;
         VehicleTemplates.Child(metarig, "Pelvis", Pelvis);
+        BuildCrank(metarig);
         var animator = root.AddComponent<Animator>();
         animator.Avatar = RiderAvatar();
         animator.Controller = RiderController();
@@ -148,9 +157,15 @@ public static class BicycleTemplates
         var metal = Material.Lit(new Color(0.7f, 0.7f, 0.72f), "BikeMetal");
         var rear = new Vector3(0f, WheelRadius, -Wheelbase * 0.5f);
         var front = new Vector3(0f, WheelRadius, Wheelbase * 0.5f);
-        var crank = new Vector3(0f, 0.32f, 0f);
+        var crank = Crank;
         var seatTop = new Vector3(0f, 0.9f, -0.22f);
         var head = HeadTube;
+        Tube(model, "Fork", head, front, 0.03f, metal);
+        Tube(model, "Stem", head, head + new Vector3(0f, 0.12f, -0.02f), 0.03f, metal);
+        Box(model, "Handlebar", (LeftGrip + RightGrip) * 0.5f, new Vector3(RightGrip.X - LeftGrip.X + 0.04f, 0.03f, 0.03f), dark);
+        Box(model, "Saddle", seatTop + new Vector3(0f, 0.05f, -0.02f), new Vector3(0.14f, 0.05f, 0.26f), dark);
+        Box(model, "BottomBracket", crank, new Vector3(0.1f, 0.06f, 0.06f), metal);
+        // The painted tubes are the body a repaint changes.
         return
         [
             Tube(model, "DownTube", crank, head, 0.04f, paint),
@@ -158,13 +173,22 @@ public static class BicycleTemplates
             Tube(model, "TopTube", seatTop, head, 0.035f, paint),
             Tube(model, "ChainStay", crank, rear, 0.025f, paint),
             Tube(model, "SeatStay", seatTop, rear, 0.025f, paint),
-            Tube(model, "Fork", head, front, 0.03f, metal),
-            Tube(model, "Stem", head, head + new Vector3(0f, 0.12f, -0.02f), 0.03f, metal),
-            Box(model, "Handlebar", head + new Vector3(0f, 0.13f, -0.02f), new Vector3(0.58f, 0.03f, 0.03f), dark),
-            Box(model, "Saddle", seatTop + new Vector3(0f, 0.05f, -0.02f), new Vector3(0.14f, 0.05f, 0.26f), dark),
-            Box(model, "Crank", crank, new Vector3(0.26f, 0.05f, 0.05f), metal),
-            Box(model, "Pedals", crank, new Vector3(0.4f, 0.02f, 0.1f), dark),
         ];
+    }
+
+    /// <summary>The cranks and pedals on their axle under the bike's rig, turned by the rider's pedalling clips.</summary>
+    private static void BuildCrank(Transform metarig)
+    {
+        var dark = Material.Lit(new Color(0.1f, 0.1f, 0.1f), "BikePedal");
+        var metal = Material.Lit(new Color(0.7f, 0.7f, 0.72f), "BikeCrank");
+        var axle = VehicleTemplates.Child(metarig, CrankName, Crank).Transform;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            // The left pedal is up when the crank is at rest, the right one down, as the clips start.
+            var up = -side;
+            Box(axle, "Arm", new Vector3(side * 0.07f, up * PedalRadius * 0.5f, 0f), new Vector3(0.02f, PedalRadius, 0.03f), metal);
+            Box(axle, "Pedal", new Vector3(side * 0.12f, up * PedalRadius, 0f), new Vector3(0.1f, 0.02f, 0.08f), dark);
+        }
     }
 
     private static WheelCollider[] BuildWheels(Transform root)
