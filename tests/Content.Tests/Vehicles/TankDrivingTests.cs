@@ -55,11 +55,12 @@ public sealed class TankDrivingTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Parked_it_stands_level_with_the_turret_on_its_hinge()
     {
-        var tank = Park(30f);
+        var tank = Park(150f);
         rig.Harness.StepSeconds(3f);
         output.WriteLine($"tilt {Tilt(tank.Transform):F1}° at {tank.Transform.Position} slip {TurretSlip(tank):F3}");
         Assert.True(Tilt(tank.Transform) < 2f);
         Assert.True(TurretSlip(tank) < 0.05f);
+        Assert.True(Vector3.Dot(tank.Tower!.Transform.Forward, tank.Transform.Forward) > 0.99f, "the turret faces the way the hull does");
         Assert.True(tank.MainRigidbody!.Velocity.Length() < 0.1f);
     }
 
