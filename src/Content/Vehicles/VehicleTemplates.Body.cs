@@ -11,7 +11,7 @@ namespace Skyline.Content.Vehicles;
 public static partial class VehicleTemplates
 {
     // Tinted and see-through, so the driver shows from outside.
-    private static readonly Lazy<Material> Glass = new(() => new Material(Shader.Lit, "Glass") { Color = new Color(0.45f, 0.55f, 0.65f, 0.3f), BlendMode = BlendMode.Transparent });
+    private static readonly Lazy<Material> Glass = new(() => new Material(Shader.Lit, "Glass") { Color = new Color(0.55f, 0.65f, 0.75f, 0.2f), BlendMode = BlendMode.Transparent });
     private static readonly Lazy<Material> Trim = new(() => Material.Lit(new Color(0.1f, 0.1f, 0.1f), "Trim"));
     private static readonly Lazy<Material> Lamp = new(() => WeaponEffects.Glow(new Color(1f, 0.95f, 0.8f), "Headlight", soft: false));
     private static readonly Lazy<Material> Charred = new(() => Material.Lit(new Color(0.09f, 0.08f, 0.07f), "Charred"));
