@@ -67,11 +67,14 @@ public sealed class BicycleInteractionTests(GamePlayFixture game, ITestOutputHel
     }
 
     // Walked to from a few metres off and got on with "GetIn"; waits until the rider has control when asked.
-    private DrivableBike GetOn(bool untilSeated = true)
+    private DrivableBike GetOn(bool untilSeated = true, DrivableBike? parked = null)
     {
-        var bike = ParkedBike();
-        var t = bike.Transform;
-        game.Teleport(t.Position - (t.Right * 2.5f) - (t.Forward * 1.5f), t.EulerAngles.Y + 90f);
+        var bike = parked ?? ParkedBike();
+        var yaw = bike.Transform.EulerAngles.Y;
+        var heading = Rotation.Euler(0f, yaw, 0f);
+        var right = Vector3.Transform(Vector3.UnitX, heading);
+        var forward = Vector3.Transform(Vector3.UnitZ, heading);
+        game.Teleport(bike.Transform.Position - (right * 2.5f) - (forward * 1.5f), yaw + 90f);
         Press("GetIn");
         for (var i = 0; i < 80 && !Interactions.inVehicle; i++)
         {
@@ -146,6 +149,20 @@ public sealed class BicycleInteractionTests(GamePlayFixture game, ITestOutputHel
         Assert.InRange(Vector3.Distance(game.Position, bike.Transform.Position), 0.3f, 2f);
         Assert.Null(bike.controller);
         Assert.False(bike.animator!.Enabled);
+    }
+
+    [Fact]
+    public void ABicycleLyingOnItsSide_IsStoodUpAndHeld_WhenTheHeroAsksToGetOn()
+    {
+        var bike = ParkedBike();
+        bike.ConstraintsSetup(false);
+        var e = bike.Transform.EulerAngles;
+        bike.Transform.EulerAngles = new Vector3(e.X, e.Y, 80f);
+        game.Seconds(1f);
+        Assert.True(Vector3.Dot(bike.Transform.Up, Vector3.UnitY) < 0.5f, "it lies on its side");
+        GetOn(parked: bike);
+        Assert.True(Vector3.Dot(bike.Transform.Up, Vector3.UnitY) > 0.99f, "stood up");
+        Assert.True(bike.RollHeld);
     }
 
     [Theory]
