@@ -57,6 +57,7 @@ public static class VehicleStage
         parking.Spots.AddRange(BicycleSpot(context.Layout));
         parking.Spots.AddRange(HelicopterSpot(context.Layout));
         parking.Spots.AddRange(TankSpot(context.Layout));
+        parking.Spots.AddRange(MechSpot(context.Layout));
         BuildDeathManager(root, context.Layout);
     }
 
@@ -170,6 +171,25 @@ public static class VehicleStage
         var across = new Vector3(middle.X - centre.X, 0f, middle.Z - centre.Z);
         var at = new Vector3(centre.X, middle.Y, centre.Z) - across;
         yield return (TankTemplates.Hammster, at, Rotation.LookRotation(-along, Vector3.UnitY));
+    }
+
+    /// <summary>The Spider on the sidewalk beside the back of the row of cars, on the spawn's side, clear of the lane and the doors.</summary>
+    public static IEnumerable<(string, Vector3, Quaternion)> MechSpot(CityLayout layout)
+    {
+        var row = ParkingSpots(layout).ToList();
+        if (row.Count < 2)
+        {
+            yield break;
+        }
+        var first = row[0].Item2;
+        var along = (row[1].Item2 - first).Normalized();
+        var kerb = Vector3.Cross(Vector3.UnitY, along);
+        if (Vector3.Dot(layout.Place("Spawn").Position - first, kerb) < 0f)
+        {
+            kerb = -kerb;
+        }
+        var at = first - (along * 3f) + (kerb * ((CityPlan.LaneWidth * 0.5f) + (CityPlan.SidewalkWidth * 0.5f)));
+        yield return (MechTemplates.Spider, at + new Vector3(0f, CityPlan.KerbHeight + MechTemplates.StandingHeight, 0f), Quaternion.Identity);
     }
 
     private static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)

@@ -78,6 +78,7 @@ public static partial class VehicleTemplates
         BicycleTemplates.Register();
         HelicopterTemplates.Register();
         TankTemplates.Register();
+        MechTemplates.Register();
     }
 
     /// <summary>Sizes the helper pools for that many cars of each model driven or burning at once.</summary>
@@ -100,6 +101,7 @@ public static partial class VehicleTemplates
         BicycleTemplates.InitPools(pools, count);
         HelicopterTemplates.InitPools(pools, 1);
         TankTemplates.InitPools(pools, 1);
+        MechTemplates.InitPools(pools, 1);
     }
 
     private static SceneObject BuildCar(CarSpec spec)

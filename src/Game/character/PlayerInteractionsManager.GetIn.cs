@@ -52,7 +52,7 @@ public sealed partial class PlayerInteractionsManager
                 RequestTank(player);
                 return;
             case VehicleType.Mech:
-                player.VisibleModel?.SetActive(false);
+                RequestMech(player);
                 return;
             default:
                 return;

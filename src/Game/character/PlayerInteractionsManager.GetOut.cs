@@ -58,7 +58,7 @@ public sealed partial class PlayerInteractionsManager
             }
             else if (vehicle.GetVehicleType() is VehicleType.Mech)
             {
-                player.GetInOutVehicle(false, false, vehicle, false, false);
+                GetInOutMech(false);
             }
         }
         LeaveSeat(vehicle, isRaggdol);
@@ -149,6 +149,10 @@ public sealed partial class PlayerInteractionsManager
         else if (vehicle.GetVehicleType() is VehicleType.Tank)
         {
             GetInOutTank(false);
+        }
+        else if (vehicle.GetVehicleType() is VehicleType.Mech)
+        {
+            GetInOutMech(false);
         }
         LeaveSeat(vehicle, true);
     }

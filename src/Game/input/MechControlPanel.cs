@@ -29,6 +29,9 @@ public sealed class MechControlPanel : ControlPanel
 
     public static MechControlPanel Instance => instance.Value ?? throw new InvalidOperationException("MechControlPanel is not initialized");
 
+    /// <summary>The panel once it has been opened, else none.</summary>
+    public static MechControlPanel? Current => instance.Value;
+
     public override void OnOpen()
     {
         Widgets.Set(AimJoystick, RotatePad, MoveJoystick, aim: false, rotate: true, move: true);

@@ -1,0 +1,432 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Vehicle;
+using Game.Weapons;
+using Skyline.Content.Layers;
+using Skyline.Content.Weapons;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Audio;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Content.Vehicles;
+
+/// <summary>
+/// The Spider, a four-legged walking mech: its body walks by its animator's root motion, its turret follows the
+/// camera's aim with two ray guns and a missile launcher; with its pooled controller, gun controller, weapons and model data.
+/// </summary>
+public static class MechTemplates
+{
+    public const string Spider = "Spider";
+    public const string Controller = "MechSpiderController";
+    public const string GunController = "MechGunController";
+    public const string RayGun = "MechRayGun";
+    public const string Launcher = "MechLauncher";
+
+    /// <summary>The body's origin above the ground it stands on: the ground probe starts there.</summary>
+    public const float StandingHeight = 1.2f;
+
+    /// <summary>How far the hull sinks when the mech sits down.</summary>
+    public const float SitDepth = 0.7f;
+
+    public const float WalkSpeed = 2.5f;
+    public const float BackSpeed = 1.5f;
+    public const float TurnRate = 50f;
+    public const float Mass = 4000f;
+
+    private const float StandUpTime = 1.4f;
+    private const float SitDownTime = 2f;
+
+    private static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
+
+    // The legs by name, their corner on the hull and the yaw they point out along.
+    private static readonly (string Name, float X, float Z, float Yaw)[] Legs =
+    [
+        ("LegFL", -0.9f, 0.9f, -45f),
+        ("LegFR", 0.9f, 0.9f, 45f),
+        ("LegBL", -0.9f, -0.9f, -135f),
+        ("LegBR", 0.9f, -0.9f, 135f),
+    ];
+
+    public static string Specific => VehicleTemplates.SpecificOf(Spider);
+
+    /// <summary>Every template registered here.</summary>
+    public static IEnumerable<string> Names => [Spider, Specific, Controller, GunController, RayGun, Launcher];
+
+    public static void Register()
+    {
+        Templates.Register(Spider, BuildSpider);
+        Templates.Register(Specific, BuildSpecific);
+        Templates.Register(Controller, BuildController);
+        Templates.Register(GunController, BuildGunController);
+        Templates.Register(RayGun, BuildRayGun);
+        Templates.Register(Launcher, BuildLauncher);
+    }
+
+    /// <summary>Sizes the pools for that many mechs; one is driven at a time.</summary>
+    public static void InitPools(PoolManager pools, int count)
+    {
+        ArgumentNullException.ThrowIfNull(pools);
+        pools.InitPoolingPrefab(Spider, Math.Max(1, count));
+        pools.InitPoolingPrefab(Specific, 1);
+        pools.InitPoolingPrefab(Controller, 1);
+        pools.InitPoolingPrefab(GunController, 1);
+        pools.InitPoolingPrefab(RayGun, 2);
+        pools.InitPoolingPrefab(Launcher, 1);
+    }
+
+    private static SceneObject BuildSpider()
+    {
+        var root = new SceneObject(Spider) { Layer = LayerTable.BigDynamic };
+        var body = root.AddComponent<RigidBody>();
+        body.Mass = Mass;
+        body.Drag = 0.1f;
+        body.AngularDrag = 2f;
+        var paint = Material.Lit(new Color(0.35f, 0.4f, 0.3f), "MechPaint");
+        var renderers = BuildModel(root.Transform, paint, out var turret, out var gun1, out var gun2, out var launcherMuzzle);
+
+        // One box from the ground to the hull's top: the body stands and slides on it while the animator walks it.
+        var statusObject = VehicleTemplates.Child(root.Transform, "Status", new Vector3(0f, -0.1f, 0f));
+        statusObject.Layer = LayerTable.BigDynamic;
+        var hull = statusObject.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(2.6f, (StandingHeight - 0.1f) * 2f, 2.6f);
+        hull.Material = new PhysicMaterial("MechFeet") { DynamicFriction = 0f, StaticFriction = 0f };
+        var status = statusObject.AddComponent<VehicleStatus>();
+        status.Health = new CharacterStat { Name = "Health", Max = 3000f, Current = 3000f };
+        status.IsArmored = true;
+        status.HitEffect = HitEffectType.Sparks;
+        status.MainCollider = hull;
+        status.Explosion = WeaponTemplates.Explosion;
+        status.DestroyOffset = new Vector3(0f, -0.5f, 0f);
+        status.ExperienceForAKill = 150f;
+        status.SmokePoint = VehicleTemplates.Child(root.Transform, "SmokePoint", new Vector3(0f, 0.8f, -0.6f));
+        status.CarSmokes =
+        [
+            new Smoke { SmokeState = SmokeState.Low, SmokeParticle = VehicleTemplates.SmokeLow },
+            new Smoke { SmokeState = SmokeState.Medium, SmokeParticle = VehicleTemplates.SmokeMedium },
+            new Smoke { SmokeState = SmokeState.Critical, SmokeParticle = VehicleTemplates.Fire },
+        ];
+
+        var sourceObject = VehicleTemplates.Child(root.Transform, "Source", new Vector3(0f, 0f, 0f));
+        sourceObject.Layer = LayerTable.BigDynamic;
+        var source = sourceObject.AddComponent<BoxCollider>();
+        source.Size = new Vector3(3.4f, 2f, 3.4f);
+        source.IsTrigger = true;
+        sourceObject.AddComponent<VehicleSource>();
+
+        var sensorObject = VehicleTemplates.Child(root.Transform, "WaterSensor", new Vector3(0f, -0.6f, 0f));
+        var sensorCollider = sensorObject.AddComponent<SphereCollider>();
+        sensorCollider.Radius = 0.3f;
+        sensorCollider.IsTrigger = true;
+        var water = sensorObject.AddComponent<WaterSensor>();
+        water.sensorCollider = sensorCollider;
+
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = AnimatorFor();
+        animator.UpdateMode = AnimatorUpdateMode.AnimatePhysics;
+        animator.Enabled = false;
+        var animation = root.AddComponent<MechAnimationController>();
+        animation.isSpider = true;
+
+        var mech = root.AddComponent<DrivableMech>();
+        mech.VehicleControllerPrefab = Controller;
+        mech.VehicleSpecificPrefab = Specific;
+        mech.GunControllerPrefab = GunController;
+        mech.AnimationController = animation;
+        mech.rotatedPart = turret;
+        mech.LasergunPoint1 = gun1;
+        mech.LasergunPoint2 = gun2;
+        mech.LauncherPoint1 = launcherMuzzle;
+        mech.BodyRenderers = renderers;
+        mech.BodyMaterials = [paint];
+        mech.MaxSpeed = WalkSpeed * 3.6f;
+        mech.DamagePerSpeed = 2f;
+        mech.WaterSensor = water;
+        mech.MaxAcceptableWaterHigh = 0.5f;
+        mech.ExitLeftMinDistance = 2.6f;
+        mech.ExitRightMinDistance = 2.6f;
+        mech.VehiclePoints = Points(root.Transform);
+        return root;
+    }
+
+    private static VehiclePointsContainer Points(Transform root)
+    {
+        Transform Point(string name, Vector3 at, float yaw)
+        {
+            var point = VehicleTemplates.Child(root, name, at).Transform;
+            point.LocalRotation = Rotation.Euler(0f, yaw, 0f);
+            return point;
+        }
+        var ground = -StandingHeight;
+        var seat = new Vector3(0f, 0.1f, 0.2f);
+        return new VehiclePointsContainer
+        {
+            CenterOfMass = Point("CenterOfMass", new Vector3(0f, -0.5f, 0f), 0f),
+            DriverPosition = Point("DriverPosition", seat, 0f),
+            TrafficDriverPosition = Point("TrafficDriverPosition", seat, 0f),
+            JumpOutPosition = Point("JumpOutPosition", new Vector3(-2.8f, ground, 0f), 0f),
+            // The cockpit hatch is reached from the left, between the legs.
+            EnterFromPositions =
+            [
+                Point("EnterLeft", new Vector3(-2f, ground, 0f), 90f),
+                Point("EnterRight", new Vector3(2f, ground, 0f), -90f),
+                Point("ForcedExit", new Vector3(-2.6f, ground, -0.5f), 0f),
+                Point("ForcedEntry", new Vector3(-2f, ground, 0f), 90f),
+                Point("DeadDriverExit", new Vector3(-2.8f, ground, 0.5f), 0f),
+            ],
+        };
+    }
+
+    private static MeshRenderer[] BuildModel(Transform root, Material paint, out Transform turret, out Transform gun1, out Transform gun2, out Transform launcherMuzzle)
+    {
+        var model = VehicleTemplates.Child(root, "Model", Vector3.Zero).Transform;
+        var dark = Material.Lit(new Color(0.14f, 0.15f, 0.15f), "MechFrame");
+        var metal = Material.Lit(new Color(0.55f, 0.56f, 0.58f), "MechMetal");
+        var glass = WeaponEffects.Glow(new Color(0.3f, 0.8f, 1f), "MechCanopy", soft: false);
+        var hull = Box(model, "Hull", new Vector3(0f, 0.2f, 0f), new Vector3(2f, 0.7f, 2.2f), paint);
+        var belly = Box(model, "Belly", new Vector3(0f, -0.25f, 0f), new Vector3(1.5f, 0.3f, 1.6f), dark);
+        Box(model, "Canopy", new Vector3(0f, 0.45f, 1.05f), new Vector3(1f, 0.3f, 0.2f), glass);
+        foreach (var (name, x, z, yaw) in Legs)
+        {
+            var hip = VehicleTemplates.Child(model, name, new Vector3(x, 0.1f, z)).Transform;
+            hip.LocalRotation = Rotation.Euler(0f, yaw, 0f);
+            Box(hip, "Joint", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), metal);
+            var thigh = Box(hip, "Thigh", new Vector3(0f, 0.25f, 0.55f), new Vector3(0.25f, 0.25f, 1.15f), paint);
+            thigh.Transform.LocalRotation = Rotation.Euler(-25f, 0f, 0f);
+            Box(hip, "Knee", new Vector3(0f, 0.5f, 1.05f), new Vector3(0.32f, 0.32f, 0.32f), metal);
+            Box(hip, "Shin", new Vector3(0f, -0.35f, 1.15f), new Vector3(0.2f, 1.7f, 0.2f), dark);
+            Box(hip, "Foot", new Vector3(0f, -1.22f, 1.15f), new Vector3(0.4f, 0.1f, 0.4f), dark);
+        }
+        // The guns point along the turret's back: the turret turns its back toward where the camera looks.
+        turret = VehicleTemplates.Child(model, "Turret", new Vector3(0f, 0.8f, -0.1f)).Transform;
+        var turretBody = Box(turret, "TurretBody", Vector3.Zero, new Vector3(1.3f, 0.4f, 1.1f), paint);
+        gun1 = GunMount(turret, "LasergunPoint1", new Vector3(-0.55f, 0f, -0.5f), metal);
+        gun2 = GunMount(turret, "LasergunPoint2", new Vector3(0.55f, 0f, -0.5f), metal);
+        var pod = VehicleTemplates.Child(turret, "LauncherPod", new Vector3(0f, 0.35f, -0.1f)).Transform;
+        pod.LocalRotation = Rotation.Euler(0f, 180f, 0f);
+        launcherMuzzle = VehicleTemplates.Child(pod, "LauncherPoint1", new Vector3(0f, 0f, 0.55f)).Transform;
+        return [hull, turretBody];
+    }
+
+    private static Transform GunMount(Transform turret, string name, Vector3 at, Material metal)
+    {
+        var mount = VehicleTemplates.Child(turret, name, at).Transform;
+        mount.LocalRotation = Rotation.Euler(0f, 180f, 0f);
+        Box(mount, "Bracket", new Vector3(0f, 0f, -0.1f), new Vector3(0.25f, 0.25f, 0.3f), metal);
+        return mount;
+    }
+
+    /// <summary>
+    /// Sitting, standing up, walking and turning by the "Forward" and "Turn" floats, sitting down; the Bigfoot's turn
+    /// triggers and the firing pose's bool are there for the controller to set.
+    /// </summary>
+    private static AnimatorController AnimatorFor()
+    {
+        var controller = new AnimatorController("Spider");
+        controller.AddFloat("Turn").AddFloat("Forward").AddTrigger("Up").AddTrigger("Down")
+            .AddTrigger("Right90").AddTrigger("Left90").AddTrigger("Turn180").AddBool("MakeShoot");
+        var layer = controller.BaseLayer;
+        var sit = layer.AddState("Sit", Pose("Sitting", -SitDepth, 0f));
+        layer.EntryState = sit;
+        var standUp = layer.AddState("StandUp", Lift("StandUp", -SitDepth, 0f, StandUpTime));
+        var walk = layer.AddState("Locomotion", new BlendTree2D("Locomotion", "Turn", "Forward")
+            .Add(Pose("Idle", 0f, 0f), Vector2.Zero)
+            .Add(Gait("Walk", WalkSpeed, 0f, 1f), new Vector2(0f, 1f))
+            .Add(Gait("Back", -BackSpeed, 0f, -1f), new Vector2(0f, -1f))
+            .Add(Gait("TurnLeft", 0f, -TurnRate, 1f), new Vector2(-1f, 0f))
+            .Add(Gait("TurnRight", 0f, TurnRate, 1f), new Vector2(1f, 0f)));
+        var sitDown = layer.AddState("SitDown", Lift("SitDown", 0f, -SitDepth, SitDownTime));
+        sit.AddTransition(standUp).When("Up").Over(0.1f, fixedTime: true);
+        sitDown.AddTransition(standUp).When("Up").Over(0.2f, fixedTime: true);
+        standUp.AddTransition(walk).AfterExitTime(1f).Over(0.2f, fixedTime: true);
+        walk.AddTransition(sitDown).When("Down").Over(0.2f, fixedTime: true);
+        standUp.AddTransition(sitDown).When("Down").Over(0.2f, fixedTime: true);
+        sitDown.AddTransition(sit).AfterExitTime(1f).Over(0.1f, fixedTime: true);
+        return controller;
+    }
+
+    // The hull at a height with the legs spread under it.
+    private static AnimationClip Pose(string name, float height, float spread)
+    {
+        var clip = new AnimationClip(name, 1f, loop: true);
+        clip.SetKeys("Model", TransformProperty.Position, (0f, new Vector3(0f, height, 0f)), (1f, new Vector3(0f, height, 0f)));
+        foreach (var (leg, _, _, yaw) in Legs)
+        {
+            var rest = new Vector3(spread, yaw, 0f);
+            clip.SetKeys("Model/" + leg, TransformProperty.Rotation, (0f, rest), (1f, rest));
+        }
+        return clip;
+    }
+
+    private static AnimationClip Lift(string name, float from, float to, float length)
+    {
+        var clip = new AnimationClip(name, length);
+        clip.SetKeys("Model", TransformProperty.Position, (0f, new Vector3(0f, from, 0f)), (length, new Vector3(0f, to, 0f)));
+        foreach (var (leg, _, _, yaw) in Legs)
+        {
+            clip.SetKeys("Model/" + leg, TransformProperty.Rotation, (0f, new Vector3(0f, yaw, 0f)), (length, new Vector3(0f, yaw, 0f)));
+        }
+        return clip;
+    }
+
+    // Diagonal pairs of legs swing and lift in turn; the root moves and turns at the gait's rates.
+    private static AnimationClip Gait(string name, float speed, float yawRate, float direction)
+    {
+        const float length = 1.2f;
+        var clip = new AnimationClip(name, length, loop: true).SetRootMotion(speed, yawRate: yawRate);
+        clip.SetKeys("Model", TransformProperty.Position,
+            (0f, Vector3.Zero), (length * 0.25f, new Vector3(0f, 0.06f, 0f)), (length * 0.5f, Vector3.Zero),
+            (length * 0.75f, new Vector3(0f, 0.06f, 0f)), (length, Vector3.Zero));
+        for (var i = 0; i < Legs.Length; i++)
+        {
+            var (leg, x, _, yaw) = Legs[i];
+            var phase = i is 0 or 3 ? 0f : 0.5f;
+            // A turn swings every leg the same way round; a walk swings the legs of each side toward the back.
+            var swing = 15f * direction * (yawRate != 0f ? 1f : MathF.Sign(x));
+            (float, Vector3) Key(float share)
+            {
+                var angle = (share + phase) * MathF.Tau;
+                var lift = MathF.Max(0f, MathF.Sin(angle)) * -12f;
+                return (share * length, new Vector3(lift, yaw + (swing * MathF.Cos(angle)), 0f));
+            }
+            clip.SetKeys("Model/" + leg, TransformProperty.Rotation, Key(0f), Key(0.25f), Key(0.5f), Key(0.75f), Key(1f));
+        }
+        return clip;
+    }
+
+    private static SceneObject BuildSpecific()
+    {
+        var root = new SceneObject(Specific);
+        var data = root.AddComponent<VehicleSpecific>();
+        data.Name = VehicleList.Spider;
+        data.MaxLength = 4.4f;
+        data.MaxWidth = 4.4f;
+        data.MaxHeight = 2.4f;
+        data.HasRadio = false;
+        data.PlayerDriverStatusPosition = new Vector3(0f, 1.2f, 0f);
+        return root;
+    }
+
+    private static SceneObject BuildController()
+    {
+        var root = new SceneObject(Controller);
+        var engine = root.AddComponent<AudioSource>();
+        engine.PlayOnAwake = false;
+        engine.Loop = true;
+        engine.SpatialBlend = 1f;
+        engine.MaxDistance = 50f;
+        engine.Volume = 0.6f;
+        var controller = root.AddComponent<MechSpiderController>();
+        controller.VehicleType = VehicleType.Mech;
+        controller.EngineAudioSource = engine;
+        controller.GroundMask = LayerTable.WalkableMask;
+        controller.FootStepsClip = Footsteps;
+        controller.IdleClip = Idle;
+        controller.StadUp = Hydraulics("MechStandUp", 90f, 180f, StandUpTime);
+        controller.SitDown = Hydraulics("MechSitDown", 180f, 80f, SitDownTime);
+        return root;
+    }
+
+    private static SceneObject BuildGunController()
+    {
+        var root = new SceneObject(GunController);
+        var source = root.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 1f;
+        source.MaxDistance = 60f;
+        var guns = root.AddComponent<MechGunController>();
+        guns.RangedWeaponPrefab = RayGun;
+        guns.LauncherPrefab = Launcher;
+        return root;
+    }
+
+    private static SceneObject BuildRayGun()
+    {
+        var root = new SceneObject(RayGun);
+        Box(root.Transform, "Barrel", new Vector3(0f, 0f, 0.35f), new Vector3(0.14f, 0.14f, 0.8f), Material.Lit(new Color(0.2f, 0.2f, 0.22f), "MechBarrel"));
+        var muzzle = VehicleTemplates.Child(root.Transform, RangedWeapon.MuzzleName, new Vector3(0f, 0f, 0.8f));
+        var gun = root.AddComponent<RangedWeapon>();
+        gun.Archetype = WeaponArchetype.Ranged;
+        gun.Type = WeaponTypes.Heavy;
+        gun.Name = RayGun;
+        gun.RangedWeaponType = RangedWeaponType.Lasergun;
+        gun.Damage = 30f;
+        gun.WeaponDamageType = DamageType.Bullet;
+        gun.AttackDelay = 0.25f;
+        gun.AttackDistance = 300f;
+        gun.AmmoCartridgeCapacity = 40;
+        gun.RechargeDelay = 1.5f;
+        gun.IsFiniteAmmo = false;
+        gun.ShotSfx = ShotSFXType.Laser;
+        gun.blaster = true;
+        gun.Muzzle = muzzle.Transform;
+        gun.Tracer = WeaponsStage.Tracer;
+        gun.ShootAlarmRange = 30f;
+        gun.SoundAttack = WeaponSounds.Laser("MechRayGun shot", 1500f);
+        gun.SoundHit = WeaponSounds.Hit;
+        root.AddComponent<LaserTracer>().LaserPrefab = WeaponTemplates.LaserLine;
+        return root;
+    }
+
+    private static SceneObject BuildLauncher()
+    {
+        var root = new SceneObject(Launcher);
+        Box(root.Transform, "Tubes", new Vector3(0f, 0f, 0.2f), new Vector3(0.6f, 0.3f, 0.7f), Material.Lit(new Color(0.25f, 0.28f, 0.22f), "MechTubes"));
+        var launcher = root.AddComponent<RangeWeaponProjectile>();
+        launcher.Archetype = WeaponArchetype.Ranged;
+        launcher.Type = WeaponTypes.Heavy;
+        launcher.Name = Launcher;
+        launcher.RangedWeaponType = RangedWeaponType.RocketLauncher;
+        launcher.Projectile = WeaponTemplates.HomingRocket;
+        launcher.ProjectileSpeedRate = 35f;
+        launcher.Damage = 60f;
+        launcher.WeaponDamageType = DamageType.Explosion;
+        launcher.AttackDelay = 1f;
+        launcher.AttackDistance = 300f;
+        launcher.AmmoCartridgeCapacity = 1;
+        launcher.RechargeDelay = 3f;
+        launcher.IsFiniteAmmo = false;
+        launcher.ShootAlarmRange = 40f;
+        launcher.SoundAttack = WeaponSounds.Shot("MechLauncher shot", 2.5f);
+        return root;
+    }
+
+    // A heavy thud each half second: the loop's length sets the footstep rate, the pitch speeds it up.
+    private static AudioClip Footsteps => Once("MechFootsteps", () =>
+    {
+        var thud = Signal.Sweep(Waveform.Sine, 90f, 35f, 0.25f).Apply(Envelope.Pluck(0.15f))
+            .Mix(Signal.Noise(NoiseColor.Brown, 0.12f, 61).Apply(Envelope.Pluck(0.05f)), 0.6f);
+        return Signal.Silence(0.6f).Mix(thud).Mix(Signal.Tone(Waveform.Saw, 60f, 0.6f).Filter(FilterKind.LowPass, 200f), 0.15f).Normalize(0.8f);
+    });
+
+    private static AudioClip Idle => Once("MechIdle", () =>
+        Signal.Tone(Waveform.Saw, 55f, 1f).Filter(FilterKind.LowPass, 220f).Mix(Signal.Tone(Waveform.Sine, 110f, 1f), 0.4f).Normalize(0.35f));
+
+    private static AudioClip Hydraulics(string name, float fromHz, float toHz, float length) => Once(name, () =>
+        Signal.Sweep(Waveform.Saw, fromHz, toHz, length).Filter(FilterKind.LowPass, 600f)
+            .Mix(Signal.Noise(NoiseColor.Pink, length, 67).Filter(FilterKind.BandPass, 1800f), 0.3f)
+            .Apply(new Envelope(0.05f, length * 0.2f, 0.8f, length * 0.3f)).Normalize(0.6f));
+
+    private static AudioClip Once(string name, Func<Signal> make)
+    {
+        lock (Made)
+        {
+            if (!Made.TryGetValue(name, out var clip))
+            {
+                Made[name] = clip = make().ToClip(name);
+            }
+            return clip;
+        }
+    }
+
+    private static MeshRenderer Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)
+    {
+        var obj = VehicleTemplates.Child(parent, name, at);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Box(size);
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+}

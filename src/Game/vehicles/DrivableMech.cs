@@ -1,0 +1,91 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+
+namespace Game.Vehicle;
+
+/// <summary>
+/// A walking mech: it moves by its animator rather than by driving forces, may only turn about the vertical while
+/// driven, and carries a pooled gun controller while the player is in it.
+/// </summary>
+public class DrivableMech : DrivableVehicle
+{
+    /// <summary>Template of the pooled <see cref="MechGunController"/>.</summary>
+    public string? GunControllerPrefab;
+    public MechAnimationController? AnimationController;
+
+    /// <summary>The turret the Spider turns toward the camera's aim.</summary>
+    public Transform? rotatedPart;
+    public Transform? LasergunPoint1;
+    public Transform? LasergunPoint2;
+
+    /// <summary>The launcher's muzzle; the launcher itself hangs on its parent.</summary>
+    public Transform? LauncherPoint1;
+
+    private MechGunController? gunControll;
+
+    public MechGunController? GunController => gunControll;
+
+    public override VehicleType GetVehicleType() => VehicleType.Mech;
+
+    public override bool HasExitAnimation() => false;
+
+    public override bool HasEnterAnimation() => false;
+
+    public override void Init()
+    {
+        base.Init();
+        MainRigidbody?.ResetInertiaTensor();
+        AnimationController ??= GetComponent<MechAnimationController>();
+    }
+
+    public override void DeInit()
+    {
+        base.DeInit();
+        MainRigidbody?.ResetInertiaTensor();
+    }
+
+    /// <summary>Frozen, the body may only turn about the vertical; unfrozen, every rotation constraint is cleared.</summary>
+    public void FreezeRotation(bool freeze)
+    {
+        if (MainRigidbody is { } body)
+        {
+            body.Constraints = freeze ? RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ : RigidBodyConstraints.None;
+        }
+    }
+
+    public override void Drive(Player driver)
+    {
+        base.Drive(driver);
+        FreezeRotation(true);
+        if (string.IsNullOrEmpty(GunControllerPrefab) || gunControll.IsAlive())
+        {
+            return;
+        }
+        var pools = PoolManager.Instance;
+        var guns = pools.GetFromPool<MechGunController>(GunControllerPrefab);
+        if (guns is null)
+        {
+            Log.Error($"{SceneObject.Name}: the template {GunControllerPrefab} carries no MechGunController");
+            return;
+        }
+        pools.AddBeforeReturnEvent(guns, _ => guns.DeInit());
+        guns.Transform.SetParent(Transform, worldPositionStays: false);
+        guns.Transform.LocalPosition = Vector3.Zero;
+        guns.Transform.LocalRotation = Quaternion.Identity;
+        gunControll = guns;
+        guns.Init(this);
+    }
+
+    public override void GetOut()
+    {
+        base.GetOut();
+        FreezeRotation(false);
+        if (gunControll.IsAlive())
+        {
+            PoolManager.Current?.ReturnToPool(gunControll);
+        }
+        gunControll = null;
+    }
+}
