@@ -152,7 +152,7 @@ public class TankGunController : Behaviour
             return;
         }
         var weapon = tankWeapon!;
-        var cast = ShotRays.Caster.ShootFromCamera(weapon.WeaponOwner, weapon.GetScatterVector(), out var direction, 0f, weapon);
+        var cast = ShotRays.Caster.ShootFromCamera(weapon.WeaponOwner, weapon.GetScatterVector(), out var direction, weapon.AttackDistance, weapon);
         var target = cast.HitPosition;
         // The camera ray may end on the tank itself: then the gun looks on along the ray instead of at its own hull.
         if (cast.TargetObject is { } hit && tank is not null && hit.Transform.IsChildOf(tank.Transform))
