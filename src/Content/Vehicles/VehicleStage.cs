@@ -173,7 +173,7 @@ public static class VehicleStage
         yield return (TankTemplates.Hammster, at, Rotation.LookRotation(-along, Vector3.UnitY));
     }
 
-    /// <summary>The Spider on the sidewalk beside the back of the row of cars, on the spawn's side, clear of the lane and the doors.</summary>
+    /// <summary>The Spider on the sidewalk beside the middle car of the row, on the spawn's side: the row's doors face the road.</summary>
     public static IEnumerable<(string, Vector3, Quaternion)> MechSpot(CityLayout layout)
     {
         var row = ParkingSpots(layout).ToList();
@@ -181,15 +181,15 @@ public static class VehicleStage
         {
             yield break;
         }
-        var first = row[0].Item2;
-        var along = (row[1].Item2 - first).Normalized();
+        var middle = row[1].Item2;
+        var along = (row[1].Item2 - row[0].Item2).Normalized();
         var kerb = Vector3.Cross(Vector3.UnitY, along);
-        if (Vector3.Dot(layout.Place("Spawn").Position - first, kerb) < 0f)
+        if (Vector3.Dot(layout.Place("Spawn").Position - middle, kerb) < 0f)
         {
             kerb = -kerb;
         }
-        var at = first - (along * 3f) + (kerb * ((CityPlan.LaneWidth * 0.5f) + (CityPlan.SidewalkWidth * 0.5f)));
-        yield return (MechTemplates.Spider, at + new Vector3(0f, CityPlan.KerbHeight + MechTemplates.StandingHeight, 0f), Quaternion.Identity);
+        var at = middle + (kerb * ((CityPlan.LaneWidth * 0.5f) + (CityPlan.SidewalkWidth * 0.5f)));
+        yield return (MechTemplates.Spider, at + new Vector3(0f, MechTemplates.StandingHeight + 0.05f, 0f), Quaternion.Identity);
     }
 
     private static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)

@@ -46,6 +46,10 @@ public class DrivableMech : DrivableVehicle
         MainRigidbody?.ResetInertiaTensor();
     }
 
+    // The driver sits inside the mech's own body: only what stands beside the mech decides where the driver climbs out.
+    public override bool IsDoorBlockedOffset(int blockedLayerMask, Transform? driver, out Vector3 offset, bool horizontalCheckOnly) =>
+        base.IsDoorBlockedOffset(blockedLayerMask, driver, out offset, horizontalCheckOnly: true);
+
     /// <summary>Frozen, the body may only turn about the vertical; unfrozen, every rotation constraint is cleared.</summary>
     public void FreezeRotation(bool freeze)
     {

@@ -1,0 +1,86 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Vehicle;
+using Skyline.Content.Vehicles;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>Climbing into the parked Spider, walking it and climbing out, with the real hero in the real city.</summary>
+[Collection(GamePlayCollection.Name)]
+public sealed class MechInteractionTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
+{
+    private readonly List<SceneObject> spawned = [];
+
+    private PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+
+    public void Dispose()
+    {
+        if (Interactions.inVehicle)
+        {
+            Interactions.InstantExitVehicle(false);
+        }
+        game.Release();
+        game.Player.Resurrect();
+        Interactions.ClearNearestVehicle();
+        Interactions.LastDrivableVehicle = null;
+        foreach (var obj in spawned)
+        {
+            if (!PoolManager.Instance.ReturnToPool(obj))
+            {
+                EngineObject.Destroy(obj);
+            }
+        }
+        game.Seconds(0.5f);
+    }
+
+    [Fact]
+    public void TheHero_ClimbsIntoTheParkedSpiderWithGetIn_WalksIt_AndClimbsOut()
+    {
+        var (_, at, rotation) = VehicleStage.MechSpot(game.Layout).Single();
+        var mech = SceneObject.FindAllOfType<DrivableMech>().FirstOrDefault(m => Vector3.Distance(m.Transform.Position, at) < 1.5f);
+        if (mech is null)
+        {
+            mech = PoolManager.Instance.GetFromPool<DrivableMech>(MechTemplates.Spider, at, rotation)!;
+            spawned.Add(mech.SceneObject);
+            game.Seconds(1f);
+        }
+        game.Teleport(mech.Transform.Position - (Vector3.UnitY * MechTemplates.StandingHeight) - (mech.Transform.Forward * 3f), 0f);
+        game.Seconds(0.5f);
+        Press("GetIn");
+        game.Seconds(0.5f);
+        Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, "the hero climbs in");
+        Assert.Same(mech, Interactions.LastDrivableVehicle);
+        Assert.False(game.Player.VisibleModel!.ActiveSelf, "inside the cockpit the hero is hidden");
+        Assert.NotNull(mech.GunController);
+
+        game.Seconds(2f);
+        var start = mech.Transform.Position;
+        game.Axis("Vertical", 1f);
+        game.Seconds(3f);
+        game.Axis("Vertical", 0f);
+        var walked = Vector3.Distance(start, mech.Transform.Position);
+        output.WriteLine($"walked {walked:F1} m in 3 s");
+        Assert.True(walked > 4f, "the Spider walks off");
+
+        game.Seconds(0.5f);
+        Press("GetOut");
+        game.Seconds(1.5f);
+        var apart = game.Position - mech.Transform.Position;
+        output.WriteLine($"out at {new Vector2(apart.X, apart.Z).Length():F1} m from the Spider");
+        Assert.False(Interactions.inVehicle);
+        Assert.True(game.Player.Enabled && game.Player.Transform.Parent is null && game.Player.VisibleModel.ActiveSelf);
+        Assert.InRange(new Vector2(apart.X, apart.Z).Length(), 1.5f, 4f);
+        Assert.Null(mech.GunController);
+    }
+
+    private void Press(string button)
+    {
+        game.Button(button, true);
+        game.Seconds(0.1f);
+        game.Button(button, false);
+    }
+}
