@@ -1,0 +1,119 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Vehicle;
+using Skyline.Content.Vehicles;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>Boarding, flying and leaving the helicopter with the real hero in the real city.</summary>
+[Collection(GamePlayCollection.Name)]
+public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
+{
+    private readonly List<SceneObject> spawned = [];
+
+    private PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+
+    public void Dispose()
+    {
+        if (Interactions.inVehicle)
+        {
+            Interactions.InstantExitVehicle(false);
+        }
+        game.Release();
+        game.Player.Resurrect();
+        Interactions.ClearNearestVehicle();
+        Interactions.LastDrivableVehicle = null;
+        foreach (var obj in spawned)
+        {
+            if (!PoolManager.Instance.ReturnToPool(obj))
+            {
+                EngineObject.Destroy(obj);
+            }
+        }
+        game.Seconds(0.5f);
+    }
+
+    // The stage's helicopter, or one parked on its spot again when another test took it.
+    private DrivableHelicopter Parked()
+    {
+        var (_, at, rotation) = VehicleStage.HelicopterSpot(game.Layout).Single();
+        var heli = SceneObject.FindAllOfType<DrivableHelicopter>().FirstOrDefault(h => Vector3.Distance(h.Transform.Position, at) < 2f);
+        if (heli is null)
+        {
+            heli = PoolManager.Instance.GetFromPool<DrivableHelicopter>(HelicopterTemplates.Helicopter, at, rotation)!;
+            spawned.Add(heli.SceneObject);
+            game.Seconds(1f);
+        }
+        return heli;
+    }
+
+    [Fact]
+    public void TheHero_WalksToTheParkedHelicopter_GetsInWithGetIn_TakesOff_AndJumpsOutInTheAirFacingBack()
+    {
+        var heli = Parked();
+        output.WriteLine($"parked at {heli.Transform.Position}");
+        var t = heli.Transform;
+        game.Teleport(t.Position - (t.Right * 4f) + (t.Forward * 3f), t.EulerAngles.Y + 90f);
+        Press("GetIn");
+        for (var i = 0; i < 120 && !Interactions.sitInVehicle; i++)
+        {
+            game.Seconds(0.1f);
+        }
+        Assert.True(Interactions.sitInVehicle, "the hero walks to the door and takes the seat");
+        Assert.Same(heli, Interactions.LastDrivableVehicle);
+        var flight = Assert.IsType<HelicopterController>(heli.controller);
+
+        game.Axis("Vertical_Heli", 1f);
+        game.Seconds(HelicopterController.EnterInAnimationLength + 12f);
+        game.Axis("Vertical_Heli", 0f);
+        game.Axis("Vertical", 1f);
+        game.Seconds(2f);
+        game.Axis("Vertical", 0f);
+        var height = heli.Transform.Position.Y;
+        output.WriteLine($"flying at {heli.Transform.Position}, rotor {heli.CurrentBladesRotateSpeed:F1}");
+        Assert.True(height > 8f && !heli.IsGrounded, "it took off");
+
+        var heading = game.Player.Transform.Forward;
+        Press("GetOut");
+        Assert.False(Interactions.inVehicle);
+        game.Seconds(3f);
+        var face = game.Player.Transform.Forward;
+        output.WriteLine($"hero at {game.Position}, heading {heading} then {face}, helicopter gravity {heli.MainRigidbody!.UseGravity}");
+        Assert.True(game.Player.Enabled && game.Player.Transform.Parent is null);
+        Assert.True(Vector3.Dot(heading, face) < -0.5f, "the hero lands facing back");
+        Assert.True(heli.MainRigidbody.UseGravity, "the helicopter left in the air falls");
+        Assert.False(flight.IsInitialized);
+    }
+
+    [Fact]
+    public void Landed_TheHeroClimbsOutBesideIt()
+    {
+        var heli = Parked();
+        var t = heli.Transform;
+        game.Teleport(t.Position - (t.Right * 4f) + (t.Forward * 1f), t.EulerAngles.Y + 90f);
+        Press("GetIn");
+        for (var i = 0; i < 120 && !Interactions.sitInVehicle; i++)
+        {
+            game.Seconds(0.1f);
+        }
+        Assert.True(Interactions.sitInVehicle);
+        game.Seconds(HelicopterController.EnterInAnimationLength + 1f);
+        Press("GetOut");
+        game.Seconds(1.5f);
+        output.WriteLine($"out at {Vector3.Distance(game.Position, t.Position):F1} m");
+        Assert.False(Interactions.inVehicle);
+        Assert.True(game.Player.Enabled && game.Player.Transform.Parent is null);
+        Assert.InRange(Vector3.Distance(game.Position, t.Position), 1f, 4f);
+    }
+
+    private void Press(string button)
+    {
+        game.Button(button, true);
+        game.Seconds(0.1f);
+        game.Button(button, false);
+    }
+}
