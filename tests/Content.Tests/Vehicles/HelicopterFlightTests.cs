@@ -79,6 +79,7 @@ public sealed class HelicopterFlightTests(ITestOutputHelper output) : IDisposabl
         var (template, at, _) = VehicleStage.HelicopterSpot(layout).Single();
         var others = VehicleStage.ParkingSpots(layout).Concat(VehicleStage.MotorcycleSpot(layout)).Concat(VehicleStage.BicycleSpot(layout)).Select(s => s.Item2).ToList();
         var spawn = layout.Place("Spawn").Position;
+        output.WriteLine(string.Join(" ", others));
         output.WriteLine($"spot {at}, spawn {spawn}, nearest vehicle {others.Min(o => Vector3.Distance(o, at)):F1} m");
 
         Assert.Equal(HelicopterTemplates.Helicopter, template);
