@@ -116,6 +116,8 @@ public static class TankTemplates
         var tank = root.AddComponent<DrivableTank>();
         BuildTracks(root.Transform, model, dark, tank);
         BuildTurret(root.Transform, body, paint, dark, tank);
+        // The turret's own body is part of the tank for the camera too: it looks past it, not from inside it.
+        status.AdditionalColliders = [tank.Tower!.GetComponent<BoxCollider>()!];
 
         var sensorObject = VehicleTemplates.Child(root.Transform, "WaterSensor", new Vector3(0f, 1.2f, 0f));
         var sensorCollider = sensorObject.AddComponent<SphereCollider>();
