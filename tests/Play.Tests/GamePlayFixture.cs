@@ -86,15 +86,25 @@ public sealed class GamePlayFixture : IDisposable
         }
     }
 
-    /// <summary>Puts the hero at a point, facing a yaw, at full health, and lets the camera settle behind it.</summary>
+    /// <summary>Puts the hero at a point, on its feet, facing a yaw, at full health, and lets the camera settle behind it.</summary>
     public void Teleport(Vector3 position, float yaw, float settle = 2f)
     {
         Release();
+        // A test that left the hero lying as a ragdoll (a jump out, a knock-down) must not leave it to the next.
+        if (Player.CurrentRagdoll is not null || !Player.SceneObject.ActiveInHierarchy)
+        {
+            Player.Resurrect();
+        }
         Player.Health.Setup();
+        // Switched off and on again around the move, as the game's own teleport does, so the jump is not taken for a throw.
+        Player.Enabled = false;
         Body.Velocity = Vector3.Zero;
         Body.Position = position;
         Body.Rotation = Rotation.Euler(0f, yaw, 0f);
         Player.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yaw, 0f));
+        Player.Enabled = true;
+        // Whatever the last test left the camera facing, it swings in behind the hero.
+        Game.CameraSystem.CameraManager.Instance?.GetCurrentCameraMode()?.Reset();
         Seconds(settle);
     }
 

@@ -147,29 +147,23 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     }
 
     [Fact]
-    public void Death_PlaysTheDeathState_AndTheResetControlBringsTheHeroBack()
+    public void Death_DropsTheHeroAsARagdollThatStaysDown_AndResurrectionStandsItUpAgain()
     {
         var (start, yaw) = Avenue();
         game.Teleport(start, yaw);
         game.Player.OnHit(DamageType.Instant, null, 10000f, game.Position, Vector3.UnitY, 0f);
         game.Seconds(0.5f);
         Assert.True(game.Player.Dead);
-        Assert.True(game.Player.SceneObject.ActiveSelf);
-        Assert.Equal(AnimState.Death, game.Player.AnimationController!.CurAnimState);
-        // The reset control brings the hero back in place only in a development build.
-        Game.Managers.GameManager.ShowDebugs = true;
-        try
-        {
-            game.Button("Reset", true);
-            game.Seconds(0.1f);
-            game.Button("Reset", false);
-            game.Seconds(0.5f);
-        }
-        finally
-        {
-            Game.Managers.GameManager.ShowDebugs = false;
-        }
+        Assert.False(game.Player.SceneObject.ActiveSelf, "the standing body gives way to the ragdoll");
+        Assert.True(game.Player.CurrentRagdoll?.ActiveInHierarchy);
+        // A dead hero does not get up: its get-up component is not woken.
+        Assert.False(game.Player.CurrentRagdoll!.GetComponentInChildren<Game.Npc.RagdollWakeUper>(true)?.SceneObject.ActiveSelf ?? false);
+
+        game.Player.Resurrect();
+        game.Seconds(0.5f);
         Assert.False(game.Player.Dead);
+        Assert.True(game.Player.SceneObject.ActiveSelf);
+        Assert.Null(game.Player.CurrentRagdoll);
         Assert.Equal(AnimState.Move, game.Player.AnimationController!.CurAnimState);
         game.Player.Health.Setup();
     }

@@ -1,5 +1,7 @@
 using Game.Character;
+using Skyline.Content.Characters;
 using Skyline.Content.Layers;
+using Skyline.Content.Npc;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
@@ -17,11 +19,18 @@ public static class HeroTemplate
 {
     public const string Name = "Hero";
 
+    /// <summary>The hero's ragdoll, dressed as the hero, with its own get-up component.</summary>
+    public const string RagdollName = "HeroRagdoll";
+
     public const string RightHandPath = "metarig/hips/spine/chest/shoulder.R/upper_arm.R/forearm.R/hand.R";
     public const string LeftHandPath = "metarig/hips/spine/chest/shoulder.L/upper_arm.L/forearm.L/hand.L";
 
     /// <summary>Registers the template.</summary>
-    public static void Register() => Templates.Register(Name, () => Build(HeroTuning.Default));
+    public static void Register()
+    {
+        Templates.Register(Name, () => Build(HeroTuning.Default));
+        Templates.Register(RagdollName, () => BuildRagdoll(HeroTuning.Default));
+    }
 
     /// <summary>Builds a hero at the origin.</summary>
     public static SceneObject Build(HeroTuning tuning)
@@ -41,8 +50,7 @@ public static class HeroTemplate
         var model = new SceneObject("Model");
         model.Transform.SetParent(hero.Transform, worldPositionStays: false);
         var rig = HumanoidRig.Build(model.Transform, HumanoidRigNames.Metarig, tuning.Height);
-        rig.AddVisuals(Material.Lit(new Color(0.86f, 0.67f, 0.53f), "Hero skin"), Material.Lit(new Color(0.75f, 0.12f, 0.12f), "Hero suit"),
-            Material.Lit(new Color(0.12f, 0.2f, 0.55f), "Hero legs"), Material.Lit(new Color(0.95f, 0.8f, 0.15f), "Hero boots"));
+        Dress(rig);
         var rightHand = rig[HumanBone.RightHand]!;
         Child(rightHand, "WeaponsPlaceholder");
         Child(rightHand, "HookPlaceholder");
@@ -105,6 +113,8 @@ public static class HeroTemplate
         HeroAimIK.AddTo(hero, rig);
         var player = hero.AddComponent<Player>();
         player.stats = HeroStats.Build();
+        player.Ragdoll = RagdollName;
+        player.RagdollWakeUper = NpcTemplates.WakeUper;
         player.NpcShootVectorOffset = new Vector3(0f, 1.5f, 0f);
         hero.AddComponent<PlayerInitializer>();
         hero.AddComponent<PlayerSetuperHelper>();
@@ -112,6 +122,21 @@ public static class HeroTemplate
         hero.SetActive(true);
         return hero;
     }
+
+    // The ragdoll carries its own get-up component, so the hero needs no pool of them in any scene.
+    private static SceneObject BuildRagdoll(HeroTuning tuning)
+    {
+        var ragdoll = HumanoidRagdoll.Build(RagdollName, tuning.Height, Dress, NpcAnimation.BuildGetUp());
+        var wakeUper = NpcTemplates.BuildWakeUper();
+        wakeUper.Transform.SetParent(Human.GetHipsTransform(ragdoll) ?? ragdoll.Transform, worldPositionStays: false);
+        // Off until a fall that may end standing takes it on.
+        wakeUper.SetActive(false);
+        return ragdoll;
+    }
+
+    private static void Dress(HumanoidRig rig) =>
+        rig.AddVisuals(Material.Lit(new Color(0.86f, 0.67f, 0.53f), "Hero skin"), Material.Lit(new Color(0.75f, 0.12f, 0.12f), "Hero suit"),
+            Material.Lit(new Color(0.12f, 0.2f, 0.55f), "Hero legs"), Material.Lit(new Color(0.95f, 0.8f, 0.15f), "Hero boots"));
 
     /// <summary>What the hero stands on and bumps its head on.</summary>
     public static int GroundMask => (1 << LayerTable.Default) | (1 << LayerTable.Terrain) | (1 << LayerTable.SimpleStaticObject)

@@ -2,6 +2,7 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Npc;
 using Game.Weapons;
+using Skyline.Content.Characters;
 using Skyline.Content.Layers;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Animation;
@@ -197,72 +198,11 @@ public static class NpcTemplates
             Material.Lit(kind.Shirt, kind.Name + " shirt"), Material.Lit(kind.Trousers, kind.Name + " trousers"),
             Material.Lit(new Color(0.12f, 0.1f, 0.08f), kind.Name + " shoes"));
 
-    // The ragdoll: the same rig with bodies on the hips, chest, head, arms and legs, joined at the joints.
-    private static SceneObject BuildRagdoll(NpcKind kind)
-    {
-        var ragdoll = new SceneObject(RagdollOf(kind.Name)) { Layer = LayerTable.SmallDynamic };
-        ragdoll.SetActive(false);
-        var rig = HumanoidRig.Build(ragdoll.Transform, HumanoidRigNames.Metarig, Height);
-        Dress(rig, kind);
-        var animator = ragdoll.AddComponent<Animator>();
-        animator.Avatar = rig.Avatar;
-        animator.Controller = NpcAnimation.BuildGetUp();
-        animator.Enabled = false;
-        var parts = new (HumanBone Bone, HumanBone Parent, float Mass, Vector3 Size, bool Sphere)[]
-        {
-            (HumanBone.Hips, HumanBone.None, 15f, new Vector3(0.32f, 0.22f, 0.2f), false),
-            (HumanBone.Chest, HumanBone.Hips, 15f, new Vector3(0.36f, 0.34f, 0.22f), false),
-            (HumanBone.Head, HumanBone.Chest, 5f, new Vector3(0.22f, 0f, 0f), true),
-            (HumanBone.LeftUpperArm, HumanBone.Chest, 3f, new Vector3(0.1f, 0.28f, 0.1f), false),
-            (HumanBone.RightUpperArm, HumanBone.Chest, 3f, new Vector3(0.1f, 0.28f, 0.1f), false),
-            (HumanBone.LeftLowerArm, HumanBone.LeftUpperArm, 2f, new Vector3(0.09f, 0.3f, 0.09f), false),
-            (HumanBone.RightLowerArm, HumanBone.RightUpperArm, 2f, new Vector3(0.09f, 0.3f, 0.09f), false),
-            (HumanBone.LeftUpperLeg, HumanBone.Hips, 7f, new Vector3(0.14f, 0.42f, 0.14f), false),
-            (HumanBone.RightUpperLeg, HumanBone.Hips, 7f, new Vector3(0.14f, 0.42f, 0.14f), false),
-            (HumanBone.LeftLowerLeg, HumanBone.LeftUpperLeg, 5f, new Vector3(0.12f, 0.44f, 0.12f), false),
-            (HumanBone.RightLowerLeg, HumanBone.RightUpperLeg, 5f, new Vector3(0.12f, 0.44f, 0.12f), false),
-        };
-        var bodies = new Dictionary<HumanBone, RigidBody>();
-        foreach (var (bone, parent, mass, size, round) in parts)
-        {
-            var t = rig[bone]!;
-            t.SceneObject.Layer = LayerTable.SmallDynamic;
-            var body = t.SceneObject.AddComponent<RigidBody>();
-            body.Mass = mass;
-            body.Drag = 0.1f;
-            body.AngularDrag = 0.5f;
-            if (round)
-            {
-                var sphere = t.SceneObject.AddComponent<SphereCollider>();
-                sphere.Radius = size.X * 0.5f;
-                sphere.Center = new Vector3(0f, 0.1f, 0f);
-            }
-            else
-            {
-                var box = t.SceneObject.AddComponent<BoxCollider>();
-                box.Size = size;
-                // Limbs hang down from their joint, the trunk rises from it.
-                var down = bone is HumanBone.Hips or HumanBone.Chest ? 0.4f : -0.5f;
-                box.Center = new Vector3(0f, size.Y * down, 0f);
-            }
-            bodies[bone] = body;
-            if (Array.IndexOf(RagdollStatus.SourcedBonesNames, t.SceneObject.Name) >= 0)
-            {
-                t.SceneObject.AddComponent<RagdollDamageReciever>();
-            }
-            if (parent != HumanBone.None)
-            {
-                var joint = t.SceneObject.AddComponent<BallSocketJoint>();
-                joint.ConnectedBody = bodies[parent];
-                joint.Anchor = Vector3.Zero;
-                joint.SwingLimit = bone is HumanBone.Head ? 40f : 70f;
-            }
-        }
-        ragdoll.SetActive(true);
-        return ragdoll;
-    }
+    private static SceneObject BuildRagdoll(NpcKind kind) =>
+        HumanoidRagdoll.Build(RagdollOf(kind.Name), Height, rig => Dress(rig, kind), NpcAnimation.BuildGetUp());
 
-    private static SceneObject BuildWakeUper()
+    /// <summary>The get-up component that a ragdoll which may wake up carries under its hips.</summary>
+    public static SceneObject BuildWakeUper()
     {
         var wakeUper = new SceneObject(WakeUper);
         var component = wakeUper.AddComponent<RagdollWakeUper>();

@@ -32,7 +32,7 @@ public partial class Human
             return;
         }
         ReplaceOnRagdoll(canWakeUp, out var ragdoll, isDrowning);
-        var pelvis = ragdoll?.Transform.Find("Pelvis") ?? ragdoll?.Transform.Find("Armature/Pelvis");
+        var pelvis = ragdoll is null ? null : GetHipsTransform(ragdoll);
         pelvis?.SceneObject.GetComponent<RigidBody>()?.AddForce(forceVector, ForceMode.Impulse);
     }
 
@@ -207,6 +207,11 @@ public partial class Human
             pooled.Transform.SetParent(GetHipsTransform(ragdoll) ?? ragdoll.Transform);
             pooled.Transform.LocalPosition = Vector3.Zero;
             wakeUper = pooled.GetComponent<IRagdollWakeUper>();
+        }
+        // A ragdoll that carries its own get-up component finds it switched off by the end of its last episode.
+        if (wakeUper is Component { SceneObject: { ActiveSelf: false } idle })
+        {
+            idle.SetActive(true);
         }
         wakeUper?.Init(SceneObject, Health.Max, Health.Current, Defence, Faction);
     }

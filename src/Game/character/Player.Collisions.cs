@@ -37,7 +37,7 @@ public partial class Player
         {
             KnockDown();
             // The camera follows the ragdoll's pelvis, when the ragdoll has one.
-            if (currentRagdoll?.Transform.Find("Armature/Pelvis") is { } pelvis)
+            if (GetRagdollHips() is { } pelvis)
             {
                 CameraManager.Instance?.SetCameraTarget(pelvis);
             }
@@ -72,6 +72,22 @@ public partial class Player
             ResetMoveState();
         }
         base.ReplaceOnRagdoll(canWakeUp, out initRagdoll, isDrowning);
+    }
+
+    /// <summary>Back on its feet after a fall: the camera follows the hero again in its default set, upright, in control.</summary>
+    public void EndRagdoll()
+    {
+        if (CameraManager.Instance is { } cameras)
+        {
+            cameras.SetCameraTarget(Transform);
+            if (cameras.GetCurrentCameraMode() != cameras.ActivateModeOnStart)
+            {
+                cameras.ResetCameraMode();
+            }
+            cameras.GetCurrentCameraMode()?.SetCameraConfigMode("Default");
+        }
+        ResetRotation();
+        Enabled = true;
     }
 
     /// <summary>The hero's ragdoll is the player manager's.</summary>

@@ -266,6 +266,7 @@ public sealed class RagdollWakeUper : Behaviour, IRagdollWakeUper
             if (human is not null)
             {
                 human.ClearCurrentRagdoll();
+                (human as Player)?.EndRagdoll();
                 human.CheckReloadOnWakeUp();
             }
             owner.SetActive(true);

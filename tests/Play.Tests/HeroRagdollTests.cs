@@ -1,0 +1,51 @@
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>The hero's own ragdoll in the real city: knocked down, it falls limp dressed as the hero and gets up again.</summary>
+[Collection(GamePlayCollection.Name)]
+public sealed class HeroRagdollTests(GamePlayFixture game, ITestOutputHelper output)
+{
+    [Fact]
+    public void KnockedDown_TheHeroFallsAsARagdoll_AndGetsBackUpWhereItLies_EveryTime()
+    {
+        KnockDownAndGetUp();
+        KnockDownAndGetUp();
+    }
+
+    private void KnockDownAndGetUp()
+    {
+        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
+        var along = Vector3.Normalize(road.End - road.Start);
+        game.Teleport(road.Start + (along * 40f) + new Vector3(0f, 0.05f, 0f), MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg);
+        try
+        {
+            game.Player.ReplaceOnRagdoll(true, false);
+            game.Seconds(0.5f);
+            var ragdoll = game.Player.CurrentRagdoll;
+            Assert.NotNull(ragdoll);
+            Assert.True(ragdoll.ActiveInHierarchy, "the ragdoll is shown");
+            Assert.False(game.Player.SceneObject.ActiveInHierarchy, "the standing body is hidden meanwhile");
+            var hips = game.Player.GetRagdollHips();
+            Assert.NotNull(hips?.SceneObject.GetComponent<RigidBody>());
+            Assert.NotEmpty(ragdoll.GetComponentsInChildren<Skyline.Engine.Rendering.MeshRenderer>());
+
+            game.Seconds(14f);
+            output.WriteLine($"hero at {game.Position}, ragdoll hips were at {hips!.Position}");
+            Assert.True(game.Player.SceneObject.ActiveInHierarchy, "the hero gets up");
+            Assert.Same(game.Player.Transform, Game.CameraSystem.CameraManager.Instance!.CameraTarget);
+            Assert.False(game.Player.Dead);
+            Assert.True(Vector3.Distance(game.Position with { Y = 0f }, hips.Position with { Y = 0f }) < 1.5f, "it gets up where it lay");
+        }
+        finally
+        {
+            if (!game.Player.SceneObject.ActiveInHierarchy)
+            {
+                game.Player.Resurrect();
+            }
+        }
+    }
+}
