@@ -110,6 +110,30 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         Assert.InRange(Vector3.Distance(game.Position, t.Position), 1f, 4f);
     }
 
+    [Fact]
+    public void DyingAtTheControlsInTheAir_ThrowsTheHeroOutOnce_AndTheHelicopterFalls()
+    {
+        var heli = Parked();
+        var t = heli.Transform;
+        game.Teleport(t.Position - (t.Right * 4f) + (t.Forward * 1f), t.EulerAngles.Y + 90f);
+        Press("GetIn");
+        for (var i = 0; i < 120 && !Interactions.sitInVehicle; i++)
+        {
+            game.Seconds(0.1f);
+        }
+        game.Axis("Vertical_Heli", 1f);
+        game.Seconds(HelicopterController.EnterInAnimationLength + 12f);
+        game.Axis("Vertical_Heli", 0f);
+        Assert.False(heli.IsGrounded);
+        Interactions.DieInCar();
+        Interactions.DieInCar();
+        game.Seconds(3.5f);
+        Assert.False(Interactions.inVehicle);
+        Assert.Null(game.Player.Transform.Parent);
+        Assert.Null(heli.controller);
+        Assert.True(heli.MainRigidbody!.UseGravity && heli.MainRigidbody.Velocity.Y < 0f, "the helicopter left in the air falls");
+    }
+
     private void Press(string button)
     {
         game.Button(button, true);
