@@ -19,6 +19,7 @@ public sealed class MechTests : IDisposable
     private const string Guns = "TestMechGuns";
     private const string RayGun = "TestRayGun";
     private const string Launcher = "TestLauncher";
+    private const string Missile = "TestMissile";
     private const int Water = 4;
 
     private static readonly Dictionary<string, int> Entered = [];
@@ -42,6 +43,14 @@ public sealed class MechTests : IDisposable
         });
         Templates.Register(RayGun, () => BuildGun<RangedWeapon>(RayGun));
         Templates.Register(Launcher, () => BuildGun<RangeWeaponProjectile>(Launcher));
+        Templates.Register(Missile, () =>
+        {
+            var obj = new SceneObject(Missile);
+            obj.AddComponent<RigidBody>().UseGravity = false;
+            obj.AddComponent<SphereCollider>().Radius = 0.1f;
+            obj.AddComponent<HomingProjectile>();
+            return obj;
+        });
     }
 
     public void Dispose()
@@ -136,6 +145,10 @@ public sealed class MechTests : IDisposable
         gun.AmmoCartridgeCapacity = 10;
         gun.AttackDistance = 100f;
         gun.Muzzle = Child(obj.Transform, RangedWeapon.MuzzleName, new Vector3(0f, 0f, 0.5f)).Transform;
+        if (gun is RangeWeaponProjectile launcher)
+        {
+            launcher.Projectile = Missile;
+        }
         return obj;
     }
 
@@ -264,6 +277,29 @@ public sealed class MechTests : IDisposable
         guns.RangedShot();
         Assert.Equal(before.Item1 - 1, guns.rangedWeapon1.AmmoInCartridgeCount);
         Assert.Equal(before.Item2, guns.rangedWeapon2.AmmoInCartridgeCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHomingMissile_FliesToTheAimedPoint_OrFollowsTheAimedTarget(bool aimedAtATarget)
+    {
+        var mech = Spawn();
+        mech.Drive(VehicleKit.Driver());
+        var target = aimedAtATarget ? kit.Harness.Create<HitEntity>("Target") : null;
+        var aimed = new Vector3(5f, 0f, -30f);
+        ShotRays.Caster = new ScriptedAim(-Vector3.UnitZ) { Hit = new CastResult { HitPosition = aimed, HitEntity = target } };
+        mech.GunController!.LauncherShot();
+        var missile = Assert.Single(SceneObject.FindAllOfType<HomingProjectile>());
+        Assert.Equal(aimedAtATarget, missile.haveTarget);
+        if (aimedAtATarget)
+        {
+            Assert.Same(target, missile.currentTarget);
+        }
+        else
+        {
+            Assert.Equal(aimed, missile.endPosition);
+        }
     }
 
     [Fact]
@@ -408,10 +444,12 @@ public sealed class MechTests : IDisposable
     {
         private int next;
 
+        public CastResult Hit { get; init; } = new();
+
         public CastResult ShootFromCamera(HitEntity? owner, Vector3 scatter, out Vector3 direction, float maxDistance, Weapon? weapon)
         {
             direction = directions[next++ % directions.Length];
-            return new CastResult();
+            return Hit;
         }
 
         public CastResult ShootFromAt(HitEntity? owner, Vector3 from, Vector3 direction, float distance) => new();
