@@ -287,7 +287,8 @@ public sealed partial class PlayerInteractionsManager
                 BlendHipsToSeat(1f);
             }
         }
-        player.GetInOutVehicle(true, true, vehicle, false, false);
+        // A car is sat in at once: the seat pose is taken without the door and the blend.
+        player.GetInOutVehicle(true, true, vehicle, false, vehicle is DrivableCar && !isTransformer);
         player.ProceedDriverStatus(vehicle, true, 0f);
         SwitchInOutVehicleButtons(false, true, true);
         if (InGameLogManager.Exists && vehicle.Specific is { } model)

@@ -122,6 +122,18 @@ public sealed class CarSeatTests : IDisposable
     }
 
     [Fact]
+    public void AnInstantEntry_SnapsTheHipsOntoTheSeatSkeleton_AndTheBodyWaitsAtTheDoor()
+    {
+        var car = kit.Spawn(Vector3.Zero);
+        interactions.InstantEnterVehicle(car, false);
+        Assert.True(interactions.inVehicle && interactions.sitInVehicle);
+        Assert.True(Vector3.Distance(HeroBone(HumanBone.Hips).Position, SeatBone(car, "hips").Position) < 1e-3f);
+        Assert.True(Vector3.Distance(hero.Transform.Position, car.VehiclePoints.EnterFromPositions[0].Position) < 1e-3f);
+        interactions.InstantExitVehicle(false);
+        Assert.Same(hero.GetMetarig(), HeroBone(HumanBone.Hips).Parent);
+    }
+
+    [Fact]
     public void GettingOut_PutsTheHipsBackUnderTheHero_StepsOutOfTheDriversDoor_AndSwingsItAgain()
     {
         var car = Arrive();
