@@ -82,6 +82,12 @@ public partial class DrivableVehicle
     public virtual void DeInit()
     {
         AnimateGetInOut = true;
+        // A body still in it (the death sequence clears the area while the hero jumps out) is let go, not pooled with it.
+        if (GetComponentInChildren<Player>(true) is { } rider)
+        {
+            PlayerInteractionsManager.Current?.ResetCharacterHipsPlace();
+            rider.Transform.SetParent(null, worldPositionStays: true);
+        }
         if (controller.IsAlive())
         {
             PoolManager.Current?.ReturnToPool(controller);

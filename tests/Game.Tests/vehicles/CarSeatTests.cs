@@ -134,6 +134,17 @@ public sealed class CarSeatTests : IDisposable
     }
 
     [Fact]
+    public void ACarTakenBackByItsPool_LetsGoOfTheHeroInIt()
+    {
+        var car = kit.Spawn(Vector3.Zero);
+        interactions.InstantEnterVehicle(car, false);
+        kit.Pools.ReturnToPool(car.SceneObject);
+        Assert.Null(hero.Transform.Parent);
+        Assert.Same(hero.GetMetarig(), HeroBone(HumanBone.Hips).Parent);
+        Assert.True(HeroBone(HumanBone.Hips).SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void GettingOut_PutsTheHipsBackUnderTheHero_StepsOutOfTheDriversDoor_AndSwingsItAgain()
     {
         var car = Arrive();
