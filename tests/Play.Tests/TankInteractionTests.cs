@@ -117,4 +117,24 @@ public sealed class TankInteractionTests(GamePlayFixture game, ITestOutputHelper
         Assert.InRange(off, 2f, 4.5f);
         Assert.Null(tank.gunControll);
     }
+
+    [Fact]
+    public void DyingInTheTank_PutsTheHeroOutsideOnce_AndShownAgain()
+    {
+        var tank = ParkedTank();
+        game.Teleport(tank.Transform.Position - (tank.Transform.Right * 3f), tank.Transform.EulerAngles.Y + 90f);
+        Interactions.LastDrivableVehicle = tank;
+        Interactions.GetIntoVehicle();
+        game.Seconds(0.3f);
+        Assert.True(Interactions.inVehicle, "the hero climbs into the tank");
+        Interactions.DieInCar();
+        Interactions.DieInCar();
+        game.Seconds(0.5f);
+        Assert.False(Interactions.inVehicle);
+        Assert.Null(game.Player.Transform.Parent);
+        Assert.True(game.Player.VisibleModel!.ActiveInHierarchy, "the body is shown outside the tank");
+        Assert.Null(tank.controller);
+        Assert.Null(tank.gunControll);
+        Assert.Null(tank.CurrentDriver);
+    }
 }
