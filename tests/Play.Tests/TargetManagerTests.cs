@@ -89,6 +89,28 @@ public sealed class TargetManagerTests : IDisposable
         Assert.Same(driverInside ? driver : status, result.HitEntity);
     }
 
+    [Fact]
+    public void Shot_PassesThroughTriggerVolumes_ToTheBodyInside()
+    {
+        // A car carries an entry box a little larger than its hull, on the same layer.
+        var car = new SceneObject("Car") { Layer = LayerTable.BigDynamic };
+        car.Transform.Position = new Vector3(0f, 1f, 10f);
+        car.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 4f);
+        var status = car.AddComponent<CarStatus>();
+        status.Faction = Faction.Gang;
+        var entry = new SceneObject("Source") { Layer = LayerTable.BigDynamic };
+        entry.Transform.SetParent(car.Transform, worldPositionStays: false);
+        var box = entry.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2.4f, 1.7f, 4.4f);
+        box.IsTrigger = true;
+        harness.StepPhysics(1);
+
+        var result = targets.CastWithRay(shooter, new Ray(new Vector3(0f, 1f, 2f), Vector3.UnitZ), 50f);
+
+        Assert.Equal(TargetType.Enemy, result.TargetType);
+        Assert.Same(status, result.HitEntity);
+    }
+
     public void Dispose() => harness.Dispose();
 
     /// <summary>A vehicle's health entity, as the shot test sees one.</summary>

@@ -115,7 +115,7 @@ public sealed class TargetManager : Behaviour, IShotCaster
         }
         var weapon = customWeapon ?? player?.GetComponent<WeaponController>()?.CurrentWeapon as RangedWeapon;
         var cameraRay = camera.ScreenPointToRay(CurrCrosshairPosition);
-        var aimPoint = Physics.Raycast(cameraRay, out var aimHit, far, ShootingLayerMask) ? aimHit.Point : cameraRay.Origin + (cameraRay.Direction * far);
+        var aimPoint = Physics.Raycast(cameraRay, out var aimHit, far, ShootingLayerMask, QueryTriggerInteraction.Ignore) ? aimHit.Point : cameraRay.Origin + (cameraRay.Direction * far);
         // Without a muzzle the shot leaves from the camera itself.
         var muzzle = weapon?.Muzzle;
         var from = muzzle?.Position ?? cameraRay.Origin;
@@ -154,7 +154,8 @@ public sealed class TargetManager : Behaviour, IShotCaster
             RayLength = maxDistance,
             HitPosition = ray.Origin + (ray.Direction * maxDistance),
         };
-        if (!Physics.Raycast(ray, out var hit, maxDistance, ShootingLayerMask))
+        // Shots pass through trigger volumes (a car's entry box, the shooter's own kick zone): they stop at bodies only.
+        if (!Physics.Raycast(ray, out var hit, maxDistance, ShootingLayerMask, QueryTriggerInteraction.Ignore))
         {
             return result;
         }
@@ -183,7 +184,7 @@ public sealed class TargetManager : Behaviour, IShotCaster
             {
                 chatacterLayerNumber = Layers.NameToLayer("Character");
             }
-            if (Physics.Raycast(hit.Point, ray.Direction, out var inside, VehiclePierceRange, 1 << chatacterLayerNumber)
+            if (Physics.Raycast(hit.Point, ray.Direction, out var inside, VehiclePierceRange, 1 << chatacterLayerNumber, QueryTriggerInteraction.Ignore)
                 && inside.SceneObject?.GetComponent<HitEntity>() is { } person)
             {
                 result.HitPosition = inside.Point;
@@ -202,7 +203,7 @@ public sealed class TargetManager : Behaviour, IShotCaster
             return;
         }
         var ray = Camera.ScreenPointToRay(CrosshairRestPosition);
-        if (Physics.Raycast(ray, out var hit, Camera.FarClipPlane, AimingLayerMask) && hit.Transform?.SceneObject.GetComponent<HitEntity>() is { Dead: false } e)
+        if (Physics.Raycast(ray, out var hit, Camera.FarClipPlane, AimingLayerMask, QueryTriggerInteraction.Ignore) && hit.Transform?.SceneObject.GetComponent<HitEntity>() is { Dead: false } e)
         {
             AutoAimTarget = e.Transform;
             autoAimOffset = e.NpcShootVectorOffset;
