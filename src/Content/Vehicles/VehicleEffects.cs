@@ -27,9 +27,11 @@ internal static class VehicleEffects
         system.StartSpeed = 1f;
         system.StartSpeedMax = 2f;
         system.GravityModifier = -0.08f;
-        system.ColorOverLifetime = Fade(color, new Color(color.R, color.G, color.B, 0f));
-        var glow = WeaponEffects.Glow(color, name);
-        system.SharedMaterial = new Material(Material.Unlit(color, name)) { BlendMode = BlendMode.Transparent, MainTexture = glow.MainTexture };
+        // The drawn colour is texture × material × particle: the puff takes its colour once, from the start colour,
+        // and only fades out over its life.
+        system.ColorOverLifetime = Fade(Color.White, new Color(1f, 1f, 1f, 0f));
+        var glow = WeaponEffects.Glow(Color.White, name);
+        system.SharedMaterial = new Material(Material.Unlit(Color.White, name)) { BlendMode = BlendMode.Transparent, MainTexture = glow.MainTexture };
         return system;
     }
 
