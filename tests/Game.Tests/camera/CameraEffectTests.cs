@@ -98,6 +98,23 @@ public sealed class CameraEffectTests
     }
 
     [Fact]
+    public void A_burst_of_kicks_settles_back_to_where_the_view_was()
+    {
+        using var rig = new CameraFixture();
+        Hold(rig);
+        var kick = rig.Effects.Create<FireKick>();
+        (kick.KickTime, kick.KickAngle, kick.Length) = (0.1f, 4f, 1f);
+        var pitch = rig.View.Transform.EulerAngles.X;
+        for (var shot = 0; shot < 5; shot++)
+        {
+            kick.Play();
+            rig.Harness.StepFrames(2, 0.1f);
+        }
+        rig.Harness.StepFrames(12, 0.1f);
+        Assert.Equal(0f, MathX.DeltaAngle(pitch, rig.View.Transform.EulerAngles.X), 1);
+    }
+
+    [Fact]
     public void Massless_springs_and_a_kick_without_settling_time_leave_the_camera_unchanged()
     {
         using var rig = new CameraFixture();

@@ -15,6 +15,12 @@ public sealed class FireKick : CameraEffect
 
     protected override void OnPlay()
     {
+        // A shot that restarts the kick before it settled takes the last lift back first, or bursts would climb for good.
+        if (diff != 0f && viewCamera.IsAlive())
+        {
+            var e = viewCamera.Transform.EulerAngles;
+            viewCamera.Transform.Rotation = Rotation.Euler(e.X - diff, e.Y, e.Z);
+        }
         diff = 0f;
         kickTimeout = 0f;
         KickTime = MathX.Clamp(KickTime, 0f, Length);
