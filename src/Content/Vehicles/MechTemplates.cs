@@ -87,12 +87,12 @@ public static class MechTemplates
         var paint = Material.Lit(new Color(0.35f, 0.4f, 0.3f), "MechPaint");
         var renderers = BuildModel(root.Transform, paint, out var turret, out var gun1, out var gun2, out var launcherMuzzle);
 
-        // One box from the ground to the hull's top: the body stands and slides on it while the animator walks it.
+        // One box from the ground to the hull's top: the animator sets its speed each step, its friction holds it when parked.
         var statusObject = VehicleTemplates.Child(root.Transform, "Status", new Vector3(0f, -0.1f, 0f));
         statusObject.Layer = LayerTable.BigDynamic;
         var hull = statusObject.AddComponent<BoxCollider>();
         hull.Size = new Vector3(2.6f, (StandingHeight - 0.1f) * 2f, 2.6f);
-        hull.Material = new PhysicMaterial("MechFeet") { DynamicFriction = 0f, StaticFriction = 0f };
+        hull.Material = new PhysicMaterial("MechFeet") { DynamicFriction = 0.4f, StaticFriction = 0.4f };
         var status = statusObject.AddComponent<VehicleStatus>();
         status.Health = new CharacterStat { Name = "Health", Max = 3000f, Current = 3000f };
         status.IsArmored = true;
