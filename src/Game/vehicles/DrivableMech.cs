@@ -40,10 +40,12 @@ public class DrivableMech : DrivableVehicle
         AnimationController ??= GetComponent<MechAnimationController>();
     }
 
+    // Taken back by the pool while driven, the guns go back with the controller rather than staying mounted on the copy.
     public override void DeInit()
     {
         base.DeInit();
         MainRigidbody?.ResetInertiaTensor();
+        ReturnGuns();
     }
 
     // The driver sits inside the mech's own body: only what stands beside the mech decides where the driver climbs out.
@@ -86,6 +88,11 @@ public class DrivableMech : DrivableVehicle
     {
         base.GetOut();
         FreezeRotation(false);
+        ReturnGuns();
+    }
+
+    private void ReturnGuns()
+    {
         if (gunControll.IsAlive())
         {
             PoolManager.Current?.ReturnToPool(gunControll);

@@ -339,6 +339,19 @@ public sealed class MechTests : IDisposable
         Assert.NotNull(mech.GunController);
     }
 
+    [Fact]
+    public void AMechTakenBackByItsPoolWhileDriven_GivesBackItsGuns()
+    {
+        var mech = Spawn();
+        mech.Drive(VehicleKit.Driver());
+        var guns = mech.GunController!;
+        var weapons = new Weapon[] { guns.rangedWeapon1!, guns.rangedWeapon2!, guns.rangeWeaponProjectile! };
+        kit.Pools.ReturnToPool(mech.SceneObject);
+        Assert.Null(mech.GunController);
+        Assert.False(guns.SceneObject.ActiveSelf);
+        Assert.All(weapons, w => Assert.False(w.SceneObject.ActiveSelf));
+    }
+
     [Theory]
     [InlineData(1.05f, false)]
     [InlineData(2.6f, true)]
