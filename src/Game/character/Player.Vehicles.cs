@@ -332,6 +332,8 @@ public partial class Player
             if (motor.MainAnimator is { } animator)
             {
                 animator.Enabled = true;
+                // As for stepping out: the jump plays from the seated state the seat pose left the animator short of.
+                animator.Play("Seated" + (vehicle?.GetVehicleType() ?? VehicleType.Car), 0, 0f);
             }
             motor.GetInOutVehicle(vehicle?.GetVehicleType() ?? VehicleType.Car, false, false, true, true, jumpInAir);
         }
