@@ -107,4 +107,34 @@ public sealed class TankDrivingTests(ITestOutputHelper output) : IDisposable
         Assert.True(tracks.reversing);
         Assert.True(TurretSlip(tank) < 0.1f);
     }
+
+    // The exhaust and dust particles are the engine's to keep allocation-free; the driving model and the gun are the tank's.
+    [Fact]
+    public void The_drive_and_the_aim_allocate_nothing_a_step_once_warmed_up()
+    {
+        var tank = Park();
+        var tracks = rig.Pools.GetFromPool<TankController>(tank.VehicleControllerPrefab!)!;
+        tracks.Transform.SetParent(tank.Transform, worldPositionStays: false);
+        tank.controller = tracks;
+        tracks.WheelSlipPrefab = tracks.NormalExhaustGas = tracks.HeavyExhaustGas = null;
+        tracks.Init(tank);
+        var gun = rig.Pools.GetFromPool<TankGunController>(tank.GunController!)!;
+        gun.Transform.SetParent(tank.Transform, worldPositionStays: false);
+        tank.gunControll = gun;
+        gun.Init(tank, null);
+        void Cycle()
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                tracks.ScriptedInput = new Vector2(i % 100 < 50 ? 0.6f : -0.6f, i % 200 < 150 ? 1f : -1f);
+                rig.Harness.StepPhysics(1);
+            }
+        }
+        Cycle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.WriteLine($"{allocated} B over 300 steps");
+        Assert.Equal(0, allocated);
+    }
 }
