@@ -34,13 +34,19 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
                 EngineObject.Destroy(obj);
             }
         }
-        game.Seconds(0.5f);
+        // The get-in button comes back 5 s after an exit.
+        game.Seconds(5.5f);
     }
 
     // The stage's helicopter, or one parked on its spot again when another test took it.
     private DrivableHelicopter Parked()
     {
         var (_, at, rotation) = VehicleStage.HelicopterSpot(game.Layout).Single();
+        // A helicopter flown away by an earlier test goes back to its pool, so the pool has one to park here again.
+        foreach (var flown in SceneObject.FindAllOfType<DrivableHelicopter>().Where(h => Vector3.Distance(h.Transform.Position, at) >= 2f).ToList())
+        {
+            PoolManager.Instance.ReturnToPool(flown.SceneObject);
+        }
         var heli = SceneObject.FindAllOfType<DrivableHelicopter>().FirstOrDefault(h => Vector3.Distance(h.Transform.Position, at) < 2f);
         if (heli is null)
         {
@@ -100,7 +106,7 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         {
             game.Seconds(0.1f);
         }
-        Assert.True(Interactions.sitInVehicle);
+        Assert.True(Interactions.sitInVehicle, State());
         game.Seconds(HelicopterController.EnterInAnimationLength + 1f);
         Press("GetOut");
         game.Seconds(1.5f);
@@ -108,6 +114,39 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         Assert.False(Interactions.inVehicle);
         Assert.True(game.Player.Enabled && game.Player.Transform.Parent is null);
         Assert.InRange(Vector3.Distance(game.Position, t.Position), 1f, 4f);
+    }
+
+    [Fact]
+    public void InFlight_TheMinigunFires_AndRocketsLeaveBothPodsWithoutHurtingTheHelicopter()
+    {
+        var heli = Parked();
+        var t = heli.Transform;
+        game.Teleport(t.Position - (t.Right * 4f) + (t.Forward * 1f), t.EulerAngles.Y + 90f);
+        Press("GetIn");
+        for (var i = 0; i < 120 && !Interactions.sitInVehicle; i++)
+        {
+            game.Seconds(0.1f);
+        }
+        Assert.True(Interactions.sitInVehicle && Interactions.LastDrivableVehicle == heli, State());
+        game.Axis("Vertical_Heli", 1f);
+        game.Seconds(HelicopterController.EnterInAnimationLength + 11f);
+        game.Axis("Vertical_Heli", 0f);
+        var guns = heli.Guns!;
+        var health = heli.GetVehicleStatus()!.Health.Current;
+        game.Button("Fire", true);
+        game.Seconds(1.5f);
+        game.Button("Fire", false);
+        Assert.False(float.IsNegativeInfinity(guns.minigunInstance!.lastAttackTime), "the minigun fired");
+
+        var muzzles = new HashSet<Transform>();
+        guns.launcherInstance!.PerformAttackEvent += _ => muzzles.Add(guns.launcherInstance.Muzzle!);
+        game.Button("Fire2", true);
+        game.Seconds(4f);
+        game.Button("Fire2", false);
+        var cam = Skyline.Engine.Rendering.Camera.Main?.Transform;
+        output.WriteLine($"rockets left from {muzzles.Count} pods; health {health} then {heli.GetVehicleStatus()!.Health.Current}; at {heli.Transform.Position}, camera {cam?.Position} looking {cam?.Forward}");
+        Assert.Equal(2, muzzles.Count);
+        Assert.Equal(health, heli.GetVehicleStatus()!.Health.Current);
     }
 
     [Fact]
@@ -121,6 +160,7 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         {
             game.Seconds(0.1f);
         }
+        Assert.True(Interactions.sitInVehicle && Interactions.LastDrivableVehicle == heli, State());
         game.Axis("Vertical_Heli", 1f);
         game.Seconds(HelicopterController.EnterInAnimationLength + 12f);
         game.Axis("Vertical_Heli", 0f);
@@ -133,6 +173,10 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         Assert.Null(heli.controller);
         Assert.True(heli.MainRigidbody!.UseGravity && heli.MainRigidbody.Velocity.Y < 0f, "the helicopter left in the air falls");
     }
+
+    private string State() =>
+        $"in {Interactions.inVehicle} sit {Interactions.sitInVehicle} last {Interactions.LastDrivableVehicle?.SceneObject.Name} walk {game.Player.MoveToCar} "
+        + $"enabled {game.Player.Enabled} dead {game.Player.Dead} ground {game.Player.AnimationController?.AnimOnGround} at {game.Position}";
 
     private void Press(string button)
     {

@@ -42,16 +42,19 @@ public class HelicopterGunController : Behaviour
     protected override void Awake() => audioSource = GetComponent<AudioSource>();
 
     /// <summary>
-    /// The shot direction in the helicopter's frame with its sideways and vertical parts bounded and its forward part
-    /// made positive: a shot aimed behind the helicopter leaves toward the mirror image in front of it.
+    /// The shot direction in the helicopter's frame, made to point forward (a shot aimed behind leaves toward its mirror
+    /// image in front) and bounded to the given degrees sideways and up or down from the nose's heading: rockets kept
+    /// near the heading cannot turn back into the hull from their pods.
     /// </summary>
     public static Vector3 ForwardShot(Transform helicopter, Vector3 direction, float xMaxAngle, float yMaxAngle)
     {
         var local = helicopter.InverseTransformDirection(direction);
-        local.X = Math.Clamp(local.X, -xMaxAngle, xMaxAngle);
-        local.Y = Math.Clamp(local.Y, -yMaxAngle, yMaxAngle);
         local.Z = MathF.Abs(local.Z);
-        return helicopter.TransformDirection(local);
+        var flat = MathF.Sqrt((local.X * local.X) + (local.Z * local.Z));
+        var yaw = Math.Clamp(MathF.Atan2(local.X, local.Z) * MathX.Rad2Deg, -xMaxAngle, xMaxAngle) * MathX.Deg2Rad;
+        var pitch = Math.Clamp(MathF.Atan2(local.Y, flat) * MathX.Rad2Deg, -yMaxAngle, yMaxAngle) * MathX.Deg2Rad;
+        var across = MathF.Cos(pitch);
+        return helicopter.TransformDirection(new Vector3(MathF.Sin(yaw) * across, MathF.Sin(pitch), MathF.Cos(yaw) * across));
     }
 
     public void Init(DrivableHelicopter drivableHelicopter, HitEntity? driver)

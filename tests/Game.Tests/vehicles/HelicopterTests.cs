@@ -210,15 +210,16 @@ public sealed class HelicopterTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, 0f, 1f, 0f, 0f, 1f)]     // straight ahead stays
-    [InlineData(0.6f, 0f, -0.8f, 0.6f, 0f, 0.8f)] // aimed behind: mirrored forward
-    [InlineData(0f, -1f, 0f, 0f, -1f, 0f)]   // straight down stays
-    public void AShotAimedBehind_LeavesTowardItsMirrorImageInFront(float x, float y, float z, float ex, float ey, float ez)
+    [InlineData(0f, 0f, 1f, 45f, 0f, 0f, 1f)]          // straight ahead stays
+    [InlineData(0.6f, 0f, -0.8f, 45f, 0.6f, 0f, 0.8f)] // aimed behind: mirrored forward
+    [InlineData(0.6f, 0f, 0.8f, 10f, 0.174f, 0f, 0.985f)] // the launcher keeps within 10 degrees of the heading
+    [InlineData(0f, -1f, 0f, 45f, 0f, -0.94f, 0.342f)] // straight down: at most 70 degrees below the heading
+    public void AShot_LeavesForward_WithinItsWeaponsLimits(float x, float y, float z, float sideways, float ex, float ey, float ez)
     {
         var heli = new SceneObject("Frame").Transform;
         heli.Rotation = Rotation.Euler(0f, 90f, 0f);
         var world = heli.TransformDirection(new Vector3(x, y, z));
-        var local = heli.InverseTransformDirection(HelicopterGunController.ForwardShot(heli, world, 45f, 70f));
+        var local = heli.InverseTransformDirection(HelicopterGunController.ForwardShot(heli, world, sideways, 70f));
         Assert.Equal((ex, ey, ez), (MathF.Round(local.X, 3), MathF.Round(local.Y, 3), MathF.Round(local.Z, 3)));
     }
 
