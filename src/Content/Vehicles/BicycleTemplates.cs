@@ -1,4 +1,3 @@
-using Game.Character;
 using Game.GlobalComponent;
 using Game.Vehicle;
 using Skyline.Content.Layers;
@@ -81,12 +80,7 @@ public static class BicycleTemplates
         frame.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.5f, 1.3f);
 
         // Both boxes clear the road, so a moving bike's triggers make no overlaps with the ground it passes.
-        var sourceObject = VehicleTemplates.Child(root.Transform, "Source", new Vector3(0f, 0.95f, 0f));
-        sourceObject.Layer = LayerTable.BigDynamic;
-        var source = sourceObject.AddComponent<BoxCollider>();
-        source.Size = new Vector3(1f, 0.8f, 2f);
-        source.IsTrigger = true;
-        sourceObject.AddComponent<VehicleSource>();
+        VehicleParts.AddSource(root.Transform, new Vector3(0f, 0.95f, 0f), new Vector3(1f, 0.8f, 2f));
         var triggerObject = VehicleTemplates.Child(root.Transform, "BikeTrigger", new Vector3(0f, 0.85f, 0.15f));
         triggerObject.Layer = LayerTable.BigDynamic;
         var trigger = triggerObject.AddComponent<BoxCollider>();
@@ -97,12 +91,7 @@ public static class BicycleTemplates
         var wheels = BuildWheels(root.Transform);
         root.AddComponent<SteeringWheels>().Wheels = [wheels[0]];
 
-        var sensorObject = VehicleTemplates.Child(root.Transform, "WaterSensor", new Vector3(0f, 0.6f, 0f));
-        var sensorCollider = sensorObject.AddComponent<SphereCollider>();
-        sensorCollider.Radius = 0.25f;
-        sensorCollider.IsTrigger = true;
-        var water = sensorObject.AddComponent<WaterSensor>();
-        water.sensorCollider = sensorCollider;
+        var water = VehicleParts.AddWaterSensor(root.Transform, new Vector3(0f, 0.6f, 0f), 0.25f);
 
         var metarig = VehicleTemplates.Child(root.Transform, RigName, Vector3.Zero).Transform;
         VehicleTemplates.Child(metarig, "Pelvis", Pelvis);
@@ -131,24 +120,16 @@ public static class BicycleTemplates
         return root;
     }
 
-    private static VehiclePointsContainer Points(Transform root)
-    {
-        Transform Point(string name, Vector3 at, float yaw)
+    private static VehiclePointsContainer Points(Transform root) =>
+        new VehiclePointsContainer
         {
-            var point = VehicleTemplates.Child(root, name, at).Transform;
-            point.LocalRotation = Rotation.Euler(0f, yaw, 0f);
-            return point;
-        }
-        return new VehiclePointsContainer
-        {
-            CenterOfMass = Point("CenterOfMass", new Vector3(0f, 0.45f, 0f), 0f),
-            DriverPosition = Point("DriverPosition", Seat, 0f),
-            TrafficDriverPosition = Point("TrafficDriverPosition", Seat, 0f),
-            JumpOutPosition = Point("JumpOutPosition", new Vector3(-1.2f, 0.3f, -0.2f), 0f),
+            CenterOfMass = VehicleParts.Point(root, "CenterOfMass", new Vector3(0f, 0.45f, 0f), 0f),
+            DriverPosition = VehicleParts.Point(root, "DriverPosition", Seat, 0f),
+            TrafficDriverPosition = VehicleParts.Point(root, "TrafficDriverPosition", Seat, 0f),
+            JumpOutPosition = VehicleParts.Point(root, "JumpOutPosition", new Vector3(-1.2f, 0.3f, -0.2f), 0f),
             // Beside the saddle on the left, facing along the bike.
-            EnterFromPositions = [Point("EnterLeft", new Vector3(-0.8f, 0f, -0.2f), 0f)],
+            EnterFromPositions = [VehicleParts.Point(root, "EnterLeft", new Vector3(-0.8f, 0f, -0.2f), 0f)],
         };
-    }
 
     private static MeshRenderer[] BuildFrame(Transform root, Material paint)
     {
@@ -162,9 +143,9 @@ public static class BicycleTemplates
         var head = HeadTube;
         Tube(model, "Fork", head, front, 0.03f, metal);
         Tube(model, "Stem", head, head + new Vector3(0f, 0.12f, -0.02f), 0.03f, metal);
-        Box(model, "Handlebar", (LeftGrip + RightGrip) * 0.5f, new Vector3(RightGrip.X - LeftGrip.X + 0.04f, 0.03f, 0.03f), dark);
-        Box(model, "Saddle", seatTop + new Vector3(0f, 0.05f, -0.02f), new Vector3(0.14f, 0.05f, 0.26f), dark);
-        Box(model, "BottomBracket", crank, new Vector3(0.1f, 0.06f, 0.06f), metal);
+        VehicleParts.Box(model, "Handlebar", (LeftGrip + RightGrip) * 0.5f, new Vector3(RightGrip.X - LeftGrip.X + 0.04f, 0.03f, 0.03f), dark);
+        VehicleParts.Box(model, "Saddle", seatTop + new Vector3(0f, 0.05f, -0.02f), new Vector3(0.14f, 0.05f, 0.26f), dark);
+        VehicleParts.Box(model, "BottomBracket", crank, new Vector3(0.1f, 0.06f, 0.06f), metal);
         // The painted tubes are the body a repaint changes.
         return
         [
@@ -186,8 +167,8 @@ public static class BicycleTemplates
         {
             // The left pedal is up when the crank is at rest, the right one down, as the clips start.
             var up = -side;
-            Box(axle, "Arm", new Vector3(side * 0.07f, up * PedalRadius * 0.5f, 0f), new Vector3(0.02f, PedalRadius, 0.03f), metal);
-            Box(axle, "Pedal", new Vector3(side * 0.12f, up * PedalRadius, 0f), new Vector3(0.1f, 0.02f, 0.08f), dark);
+            VehicleParts.Box(axle, "Arm", new Vector3(side * 0.07f, up * PedalRadius * 0.5f, 0f), new Vector3(0.02f, PedalRadius, 0.03f), metal);
+            VehicleParts.Box(axle, "Pedal", new Vector3(side * 0.12f, up * PedalRadius, 0f), new Vector3(0.1f, 0.02f, 0.08f), dark);
         }
     }
 
@@ -297,15 +278,6 @@ public static class BicycleTemplates
         obj.Transform.LocalRotation = Rotation.FromToRotation(Vector3.UnitY, Vector3.Normalize(to - from));
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Cylinder(radius, Vector3.Distance(from, to), 8);
-        renderer.SharedMaterial = material;
-        return renderer;
-    }
-
-    private static MeshRenderer Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)
-    {
-        var obj = VehicleTemplates.Child(parent, name, at);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
         renderer.SharedMaterial = material;
         return renderer;
     }

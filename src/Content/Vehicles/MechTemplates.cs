@@ -88,40 +88,14 @@ public static class MechTemplates
         var renderers = BuildModel(root.Transform, paint, out var turret, out var gun1, out var gun2, out var launcherMuzzle);
 
         // One box from the ground to the hull's top: the animator sets its speed each step, its friction holds it when parked.
-        var statusObject = VehicleTemplates.Child(root.Transform, "Status", new Vector3(0f, -0.1f, 0f));
-        statusObject.Layer = LayerTable.BigDynamic;
-        var hull = statusObject.AddComponent<BoxCollider>();
-        hull.Size = new Vector3(2.6f, (StandingHeight - 0.1f) * 2f, 2.6f);
-        hull.Material = new PhysicMaterial("MechFeet") { DynamicFriction = 0.4f, StaticFriction = 0.4f };
-        var status = statusObject.AddComponent<VehicleStatus>();
-        status.Health = new CharacterStat { Name = "Health", Max = 3000f, Current = 3000f };
+        var status = VehicleParts.AddStatus(root.Transform, new Vector3(0f, -0.1f, 0f), new Vector3(2.6f, (StandingHeight - 0.1f) * 2f, 2.6f), 3000f, 150f, new Vector3(0f, 0.8f, -0.6f));
+        status.MainCollider!.Material = new PhysicMaterial("MechFeet") { DynamicFriction = 0.4f, StaticFriction = 0.4f };
         status.IsArmored = true;
-        status.HitEffect = HitEffectType.Sparks;
-        status.MainCollider = hull;
-        status.Explosion = WeaponTemplates.Explosion;
         status.DestroyOffset = new Vector3(0f, -0.5f, 0f);
-        status.ExperienceForAKill = 150f;
-        status.SmokePoint = VehicleTemplates.Child(root.Transform, "SmokePoint", new Vector3(0f, 0.8f, -0.6f));
-        status.CarSmokes =
-        [
-            new Smoke { SmokeState = SmokeState.Low, SmokeParticle = VehicleTemplates.SmokeLow },
-            new Smoke { SmokeState = SmokeState.Medium, SmokeParticle = VehicleTemplates.SmokeMedium },
-            new Smoke { SmokeState = SmokeState.Critical, SmokeParticle = VehicleTemplates.Fire },
-        ];
 
-        var sourceObject = VehicleTemplates.Child(root.Transform, "Source", new Vector3(0f, 0f, 0f));
-        sourceObject.Layer = LayerTable.BigDynamic;
-        var source = sourceObject.AddComponent<BoxCollider>();
-        source.Size = new Vector3(3.4f, 2f, 3.4f);
-        source.IsTrigger = true;
-        sourceObject.AddComponent<VehicleSource>();
+        VehicleParts.AddSource(root.Transform, new Vector3(0f, 0f, 0f), new Vector3(3.4f, 2f, 3.4f));
 
-        var sensorObject = VehicleTemplates.Child(root.Transform, "WaterSensor", new Vector3(0f, -0.6f, 0f));
-        var sensorCollider = sensorObject.AddComponent<SphereCollider>();
-        sensorCollider.Radius = 0.3f;
-        sensorCollider.IsTrigger = true;
-        var water = sensorObject.AddComponent<WaterSensor>();
-        water.sensorCollider = sensorCollider;
+        var water = VehicleParts.AddWaterSensor(root.Transform, new Vector3(0f, -0.6f, 0f), 0.3f);
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = AnimatorFor();
@@ -153,28 +127,22 @@ public static class MechTemplates
 
     private static VehiclePointsContainer Points(Transform root)
     {
-        Transform Point(string name, Vector3 at, float yaw)
-        {
-            var point = VehicleTemplates.Child(root, name, at).Transform;
-            point.LocalRotation = Rotation.Euler(0f, yaw, 0f);
-            return point;
-        }
         var ground = -StandingHeight;
         var seat = new Vector3(0f, 0.1f, 0.2f);
         return new VehiclePointsContainer
         {
-            CenterOfMass = Point("CenterOfMass", new Vector3(0f, -0.5f, 0f), 0f),
-            DriverPosition = Point("DriverPosition", seat, 0f),
-            TrafficDriverPosition = Point("TrafficDriverPosition", seat, 0f),
-            JumpOutPosition = Point("JumpOutPosition", new Vector3(-2.8f, ground, 0f), 0f),
+            CenterOfMass = VehicleParts.Point(root, "CenterOfMass", new Vector3(0f, -0.5f, 0f), 0f),
+            DriverPosition = VehicleParts.Point(root, "DriverPosition", seat, 0f),
+            TrafficDriverPosition = VehicleParts.Point(root, "TrafficDriverPosition", seat, 0f),
+            JumpOutPosition = VehicleParts.Point(root, "JumpOutPosition", new Vector3(-2.8f, ground, 0f), 0f),
             // The cockpit hatch is reached from the left, between the legs.
             EnterFromPositions =
             [
-                Point("EnterLeft", new Vector3(-2f, ground, 0f), 90f),
-                Point("EnterRight", new Vector3(2f, ground, 0f), -90f),
-                Point("ForcedExit", new Vector3(-2.6f, ground, -0.5f), 0f),
-                Point("ForcedEntry", new Vector3(-2f, ground, 0f), 90f),
-                Point("DeadDriverExit", new Vector3(-2.8f, ground, 0.5f), 0f),
+                VehicleParts.Point(root, "EnterLeft", new Vector3(-2f, ground, 0f), 90f),
+                VehicleParts.Point(root, "EnterRight", new Vector3(2f, ground, 0f), -90f),
+                VehicleParts.Point(root, "ForcedExit", new Vector3(-2.6f, ground, -0.5f), 0f),
+                VehicleParts.Point(root, "ForcedEntry", new Vector3(-2f, ground, 0f), 90f),
+                VehicleParts.Point(root, "DeadDriverExit", new Vector3(-2.8f, ground, 0.5f), 0f),
             ],
         };
     }
@@ -185,23 +153,23 @@ public static class MechTemplates
         var dark = Material.Lit(new Color(0.14f, 0.15f, 0.15f), "MechFrame");
         var metal = Material.Lit(new Color(0.55f, 0.56f, 0.58f), "MechMetal");
         var glass = WeaponEffects.Glow(new Color(0.3f, 0.8f, 1f), "MechCanopy", soft: false);
-        var hull = Box(model, "Hull", new Vector3(0f, 0.2f, 0f), new Vector3(2f, 0.7f, 2.2f), paint);
-        var belly = Box(model, "Belly", new Vector3(0f, -0.25f, 0f), new Vector3(1.5f, 0.3f, 1.6f), dark);
-        Box(model, "Canopy", new Vector3(0f, 0.45f, 1.05f), new Vector3(1f, 0.3f, 0.2f), glass);
+        var hull = VehicleParts.Box(model, "Hull", new Vector3(0f, 0.2f, 0f), new Vector3(2f, 0.7f, 2.2f), paint);
+        var belly = VehicleParts.Box(model, "Belly", new Vector3(0f, -0.25f, 0f), new Vector3(1.5f, 0.3f, 1.6f), dark);
+        VehicleParts.Box(model, "Canopy", new Vector3(0f, 0.45f, 1.05f), new Vector3(1f, 0.3f, 0.2f), glass);
         foreach (var (name, x, z, yaw) in Legs)
         {
             var hip = VehicleTemplates.Child(model, name, new Vector3(x, 0.1f, z)).Transform;
             hip.LocalRotation = Rotation.Euler(0f, yaw, 0f);
-            Box(hip, "Joint", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), metal);
-            var thigh = Box(hip, "Thigh", new Vector3(0f, 0.25f, 0.55f), new Vector3(0.25f, 0.25f, 1.15f), paint);
+            VehicleParts.Box(hip, "Joint", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), metal);
+            var thigh = VehicleParts.Box(hip, "Thigh", new Vector3(0f, 0.25f, 0.55f), new Vector3(0.25f, 0.25f, 1.15f), paint);
             thigh.Transform.LocalRotation = Rotation.Euler(-25f, 0f, 0f);
-            Box(hip, "Knee", new Vector3(0f, 0.5f, 1.05f), new Vector3(0.32f, 0.32f, 0.32f), metal);
-            Box(hip, "Shin", new Vector3(0f, -0.35f, 1.15f), new Vector3(0.2f, 1.7f, 0.2f), dark);
-            Box(hip, "Foot", new Vector3(0f, -1.22f, 1.15f), new Vector3(0.4f, 0.1f, 0.4f), dark);
+            VehicleParts.Box(hip, "Knee", new Vector3(0f, 0.5f, 1.05f), new Vector3(0.32f, 0.32f, 0.32f), metal);
+            VehicleParts.Box(hip, "Shin", new Vector3(0f, -0.35f, 1.15f), new Vector3(0.2f, 1.7f, 0.2f), dark);
+            VehicleParts.Box(hip, "Foot", new Vector3(0f, -1.22f, 1.15f), new Vector3(0.4f, 0.1f, 0.4f), dark);
         }
         // The guns point along the turret's back: the turret turns its back toward where the camera looks.
         turret = VehicleTemplates.Child(model, "Turret", new Vector3(0f, 0.8f, -0.1f)).Transform;
-        var turretBody = Box(turret, "TurretBody", Vector3.Zero, new Vector3(1.3f, 0.4f, 1.1f), paint);
+        var turretBody = VehicleParts.Box(turret, "TurretBody", Vector3.Zero, new Vector3(1.3f, 0.4f, 1.1f), paint);
         gun1 = GunMount(turret, "LasergunPoint1", new Vector3(-0.55f, 0f, -0.5f), metal);
         gun2 = GunMount(turret, "LasergunPoint2", new Vector3(0.55f, 0f, -0.5f), metal);
         var pod = VehicleTemplates.Child(turret, "LauncherPod", new Vector3(0f, 0.35f, -0.1f)).Transform;
@@ -214,7 +182,7 @@ public static class MechTemplates
     {
         var mount = VehicleTemplates.Child(turret, name, at).Transform;
         mount.LocalRotation = Rotation.Euler(0f, 180f, 0f);
-        Box(mount, "Bracket", new Vector3(0f, 0f, -0.1f), new Vector3(0.25f, 0.25f, 0.3f), metal);
+        VehicleParts.Box(mount, "Bracket", new Vector3(0f, 0f, -0.1f), new Vector3(0.25f, 0.25f, 0.3f), metal);
         return mount;
     }
 
@@ -312,12 +280,7 @@ public static class MechTemplates
     private static SceneObject BuildController()
     {
         var root = new SceneObject(Controller);
-        var engine = root.AddComponent<AudioSource>();
-        engine.PlayOnAwake = false;
-        engine.Loop = true;
-        engine.SpatialBlend = 1f;
-        engine.MaxDistance = 50f;
-        engine.Volume = 0.6f;
+        var engine = VehicleParts.AddEngineSource(root, 50f, 0.6f);
         var controller = root.AddComponent<MechSpiderController>();
         controller.VehicleType = VehicleType.Mech;
         controller.EngineAudioSource = engine;
@@ -345,7 +308,7 @@ public static class MechTemplates
     private static SceneObject BuildRayGun()
     {
         var root = new SceneObject(RayGun);
-        Box(root.Transform, "Barrel", new Vector3(0f, 0f, 0.35f), new Vector3(0.14f, 0.14f, 0.8f), Material.Lit(new Color(0.2f, 0.2f, 0.22f), "MechBarrel"));
+        VehicleParts.Box(root.Transform, "Barrel", new Vector3(0f, 0f, 0.35f), new Vector3(0.14f, 0.14f, 0.8f), Material.Lit(new Color(0.2f, 0.2f, 0.22f), "MechBarrel"));
         var muzzle = VehicleTemplates.Child(root.Transform, RangedWeapon.MuzzleName, new Vector3(0f, 0f, 0.8f));
         var gun = root.AddComponent<RangedWeapon>();
         gun.Archetype = WeaponArchetype.Ranged;
@@ -373,7 +336,7 @@ public static class MechTemplates
     private static SceneObject BuildLauncher()
     {
         var root = new SceneObject(Launcher);
-        Box(root.Transform, "Tubes", new Vector3(0f, 0f, 0.2f), new Vector3(0.6f, 0.3f, 0.7f), Material.Lit(new Color(0.25f, 0.28f, 0.22f), "MechTubes"));
+        VehicleParts.Box(root.Transform, "Tubes", new Vector3(0f, 0f, 0.2f), new Vector3(0.6f, 0.3f, 0.7f), Material.Lit(new Color(0.25f, 0.28f, 0.22f), "MechTubes"));
         var launcher = root.AddComponent<RangeWeaponProjectile>();
         launcher.Archetype = WeaponArchetype.Ranged;
         launcher.Type = WeaponTypes.Heavy;
@@ -419,14 +382,5 @@ public static class MechTemplates
             }
             return clip;
         }
-    }
-
-    private static MeshRenderer Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)
-    {
-        var obj = VehicleTemplates.Child(parent, name, at);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.SharedMaterial = material;
-        return renderer;
     }
 }

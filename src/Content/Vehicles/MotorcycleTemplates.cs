@@ -3,7 +3,6 @@ using Game.GlobalComponent;
 using Game.Vehicle;
 using Skyline.Content.Layers;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
@@ -65,31 +64,10 @@ public static class MotorcycleTemplates
         var simple = VehicleTemplates.Child(root.Transform, "SimpleModel", Vector3.Zero);
         BuildHandlebar(simple.Transform, out _, out _);
 
-        var statusObject = VehicleTemplates.Child(root.Transform, "Status", new Vector3(0f, 0.78f, 0f));
-        statusObject.Layer = LayerTable.BigDynamic;
-        var hull = statusObject.AddComponent<BoxCollider>();
-        hull.Size = new Vector3(0.4f, 0.56f, 1.7f);
-        var status = statusObject.AddComponent<VehicleStatus>();
-        status.Health = new CharacterStat { Name = "Health", Max = 200f, Current = 200f };
-        status.HitEffect = HitEffectType.Sparks;
-        status.MainCollider = hull;
-        status.Explosion = WeaponTemplates.Explosion;
-        status.ExperienceForAKill = 20f;
-        status.SmokePoint = VehicleTemplates.Child(root.Transform, "SmokePoint", new Vector3(0f, 0.6f, 0.2f));
-        status.CarSmokes =
-        [
-            new Smoke { SmokeState = SmokeState.Low, SmokeParticle = VehicleTemplates.SmokeLow },
-            new Smoke { SmokeState = SmokeState.Medium, SmokeParticle = VehicleTemplates.SmokeMedium },
-            new Smoke { SmokeState = SmokeState.Critical, SmokeParticle = VehicleTemplates.Fire },
-        ];
+        var status = VehicleParts.AddStatus(root.Transform, new Vector3(0f, 0.78f, 0f), new Vector3(0.4f, 0.56f, 1.7f), 200f, 20f, new Vector3(0f, 0.6f, 0.2f));
 
         // Both boxes clear the road, so a moving bike's triggers make no overlaps with the ground it passes.
-        var sourceObject = VehicleTemplates.Child(root.Transform, "Source", new Vector3(0f, 0.95f, 0f));
-        sourceObject.Layer = LayerTable.BigDynamic;
-        var source = sourceObject.AddComponent<BoxCollider>();
-        source.Size = new Vector3(1.2f, 0.9f, 2.4f);
-        source.IsTrigger = true;
-        sourceObject.AddComponent<VehicleSource>();
+        VehicleParts.AddSource(root.Transform, new Vector3(0f, 0.95f, 0f), new Vector3(1.2f, 0.9f, 2.4f));
         var triggerObject = VehicleTemplates.Child(root.Transform, "BikeTrigger", new Vector3(0f, 0.9f, 0.1f));
         triggerObject.Layer = LayerTable.BigDynamic;
         var trigger = triggerObject.AddComponent<BoxCollider>();
@@ -100,16 +78,9 @@ public static class MotorcycleTemplates
         var wheels = BuildWheels(root.Transform);
         root.AddComponent<SteeringWheels>().Wheels = [wheels[0]];
 
-        var sensorObject = VehicleTemplates.Child(root.Transform, "WaterSensor", new Vector3(0f, 0.7f, 0f));
-        var sensorCollider = sensorObject.AddComponent<SphereCollider>();
-        sensorCollider.Radius = 0.25f;
-        sensorCollider.IsTrigger = true;
-        var water = sensorObject.AddComponent<WaterSensor>();
-        water.sensorCollider = sensorCollider;
+        var water = VehicleParts.AddWaterSensor(root.Transform, new Vector3(0f, 0.7f, 0f), 0.25f);
 
-        var sound = root.AddComponent<VehicleSound>();
-        sound.EngineSounds = VehicleSounds.Engine(EngineHz);
-        sound.GearShiftSound = VehicleSounds.GearShift;
+        var sound = VehicleParts.AddEngineSound(root, EngineHz);
 
         var bike = root.AddComponent<DrivableMotorcycle>();
         bike.VehicleControllerPrefab = Controller;
@@ -130,28 +101,20 @@ public static class MotorcycleTemplates
         return root;
     }
 
-    private static VehiclePointsContainer Points(Transform root)
-    {
-        Transform Point(string name, Vector3 at, float yaw)
+    private static VehiclePointsContainer Points(Transform root) =>
+        new VehiclePointsContainer
         {
-            var point = VehicleTemplates.Child(root, name, at).Transform;
-            point.LocalRotation = Rotation.Euler(0f, yaw, 0f);
-            return point;
-        }
-        return new VehiclePointsContainer
-        {
-            CenterOfMass = Point("CenterOfMass", new Vector3(0f, 0.5f, 0f), 0f),
-            DriverPosition = Point("DriverPosition", Seat, 0f),
-            TrafficDriverPosition = Point("TrafficDriverPosition", Seat, 0f),
-            JumpOutPosition = Point("JumpOutPosition", new Vector3(-1.3f, 0.3f, -0.2f), 0f),
+            CenterOfMass = VehicleParts.Point(root, "CenterOfMass", new Vector3(0f, 0.5f, 0f), 0f),
+            DriverPosition = VehicleParts.Point(root, "DriverPosition", Seat, 0f),
+            TrafficDriverPosition = VehicleParts.Point(root, "TrafficDriverPosition", Seat, 0f),
+            JumpOutPosition = VehicleParts.Point(root, "JumpOutPosition", new Vector3(-1.3f, 0.3f, -0.2f), 0f),
             // Beside the saddle, facing the bike: the hero turns to it as it arrives.
             EnterFromPositions =
             [
-                Point("EnterLeft", new Vector3(-0.9f, 0f, -0.2f), 90f),
-                Point("EnterRight", new Vector3(0.9f, 0f, -0.2f), -90f),
+                VehicleParts.Point(root, "EnterLeft", new Vector3(-0.9f, 0f, -0.2f), 90f),
+                VehicleParts.Point(root, "EnterRight", new Vector3(0.9f, 0f, -0.2f), -90f),
             ],
         };
-    }
 
     private static MeshRenderer[] BuildBody(Transform root, Material paint)
     {
@@ -159,22 +122,22 @@ public static class MotorcycleTemplates
         var dark = Material.Lit(new Color(0.12f, 0.12f, 0.13f), "MotoFrame");
         var metal = Material.Lit(new Color(0.65f, 0.65f, 0.68f), "MotoMetal");
         var seat = Material.Lit(new Color(0.05f, 0.05f, 0.05f), "MotoSeat");
-        var tank = Box(model, "Tank", new Vector3(0f, 0.9f, 0.2f), new Vector3(0.34f, 0.22f, 0.5f), paint);
-        var tail = Box(model, "Tail", new Vector3(0f, 0.82f, -0.55f), new Vector3(0.26f, 0.1f, 0.5f), paint);
-        var fender = Box(model, "FrontFender", new Vector3(0f, 0.72f, 0.7f), new Vector3(0.16f, 0.05f, 0.45f), paint);
-        Box(model, "Saddle", new Vector3(0f, 0.82f, -0.2f), new Vector3(0.3f, 0.08f, 0.5f), seat);
-        Box(model, "Engine", new Vector3(0f, 0.55f, 0.05f), new Vector3(0.3f, 0.3f, 0.45f), metal);
-        Box(model, "Frame", new Vector3(0f, 0.72f, 0f), new Vector3(0.12f, 0.1f, 1.1f), dark);
-        Box(model, "SwingArm", new Vector3(0f, 0.4f, -0.4f), new Vector3(0.2f, 0.06f, 0.65f), dark);
-        var fork = Box(model, "Fork", new Vector3(0f, 0.7f, 0.62f), new Vector3(0.14f, 0.7f, 0.06f), metal);
+        var tank = VehicleParts.Box(model, "Tank", new Vector3(0f, 0.9f, 0.2f), new Vector3(0.34f, 0.22f, 0.5f), paint);
+        var tail = VehicleParts.Box(model, "Tail", new Vector3(0f, 0.82f, -0.55f), new Vector3(0.26f, 0.1f, 0.5f), paint);
+        var fender = VehicleParts.Box(model, "FrontFender", new Vector3(0f, 0.72f, 0.7f), new Vector3(0.16f, 0.05f, 0.45f), paint);
+        VehicleParts.Box(model, "Saddle", new Vector3(0f, 0.82f, -0.2f), new Vector3(0.3f, 0.08f, 0.5f), seat);
+        VehicleParts.Box(model, "Engine", new Vector3(0f, 0.55f, 0.05f), new Vector3(0.3f, 0.3f, 0.45f), metal);
+        VehicleParts.Box(model, "Frame", new Vector3(0f, 0.72f, 0f), new Vector3(0.12f, 0.1f, 1.1f), dark);
+        VehicleParts.Box(model, "SwingArm", new Vector3(0f, 0.4f, -0.4f), new Vector3(0.2f, 0.06f, 0.65f), dark);
+        var fork = VehicleParts.Box(model, "Fork", new Vector3(0f, 0.7f, 0.62f), new Vector3(0.14f, 0.7f, 0.06f), metal);
         fork.Transform.LocalRotation = Rotation.Euler(-20f, 0f, 0f);
         var exhaust = VehicleTemplates.Child(model, "Exhaust", new Vector3(0.2f, 0.45f, -0.45f));
         exhaust.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
         var pipe = exhaust.AddComponent<MeshRenderer>();
         pipe.Mesh = PrimitiveMeshes.Cylinder(0.05f, 0.6f, 10);
         pipe.SharedMaterial = metal;
-        Box(model, "Headlight", new Vector3(0f, 0.95f, 0.72f), new Vector3(0.16f, 0.14f, 0.04f), WeaponEffects.Glow(new Color(1f, 0.95f, 0.8f), "MotoHeadlight", soft: false));
-        Box(model, "Taillight", new Vector3(0f, 0.84f, -0.81f), new Vector3(0.12f, 0.05f, 0.02f), Material.Lit(new Color(0.5f, 0.05f, 0.05f), "MotoTaillight"));
+        VehicleParts.Box(model, "Headlight", new Vector3(0f, 0.95f, 0.72f), new Vector3(0.16f, 0.14f, 0.04f), WeaponEffects.Glow(new Color(1f, 0.95f, 0.8f), "MotoHeadlight", soft: false));
+        VehicleParts.Box(model, "Taillight", new Vector3(0f, 0.84f, -0.81f), new Vector3(0.12f, 0.05f, 0.02f), Material.Lit(new Color(0.5f, 0.05f, 0.05f), "MotoTaillight"));
         return [tank, tail, fender];
     }
 
@@ -186,12 +149,12 @@ public static class MotorcycleTemplates
         var bar = VehicleTemplates.Child(helm, "Bar", Vector3.Zero).Transform;
         bar.LocalRotation = Rotation.Euler(110f, 0f, 0f);
         var dark = Material.Lit(new Color(0.1f, 0.1f, 0.1f), "MotoBar");
-        Box(bar, "Handlebar", new Vector3(0f, 0.05f, -0.08f), new Vector3(0.7f, 0.035f, 0.035f), dark);
-        Box(bar, "Stem", new Vector3(0f, 0f, 0f), new Vector3(0.08f, 0.1f, 0.08f), dark);
+        VehicleParts.Box(bar, "Handlebar", new Vector3(0f, 0.05f, -0.08f), new Vector3(0.7f, 0.035f, 0.035f), dark);
+        VehicleParts.Box(bar, "Stem", new Vector3(0f, 0f, 0f), new Vector3(0.08f, 0.1f, 0.08f), dark);
         leftGrip = VehicleTemplates.Child(bar, "LeftGrip", new Vector3(-0.3f, 0.05f, -0.08f)).Transform;
         rightGrip = VehicleTemplates.Child(bar, "RightGrip", new Vector3(0.3f, 0.05f, -0.08f)).Transform;
-        Box(leftGrip, "GripModel", Vector3.Zero, new Vector3(0.12f, 0.045f, 0.045f), dark);
-        Box(rightGrip, "GripModel", Vector3.Zero, new Vector3(0.12f, 0.045f, 0.045f), dark);
+        VehicleParts.Box(leftGrip, "GripModel", Vector3.Zero, new Vector3(0.12f, 0.045f, 0.045f), dark);
+        VehicleParts.Box(rightGrip, "GripModel", Vector3.Zero, new Vector3(0.12f, 0.045f, 0.045f), dark);
         return helm;
     }
 
@@ -271,16 +234,8 @@ public static class MotorcycleTemplates
     private static SceneObject BuildController()
     {
         var root = new SceneObject(Controller);
-        var engine = root.AddComponent<AudioSource>();
-        engine.PlayOnAwake = false;
-        engine.Loop = true;
-        engine.SpatialBlend = 1f;
-        engine.MaxDistance = 50f;
-        engine.Volume = 0.45f;
-        var brake = VehicleTemplates.Child(root.Transform, "Brake", Vector3.Zero).AddComponent<AudioSource>();
-        brake.PlayOnAwake = false;
-        brake.SpatialBlend = 1f;
-        brake.Volume = 0.35f;
+        var engine = VehicleParts.AddEngineSource(root, 50f, 0.45f);
+        var brake = VehicleParts.AddBrakeSource(root, 0.35f);
         var controller = root.AddComponent<MotorcycleController>();
         controller.EngineAudioSource = engine;
         controller.BrakeAudioSource = brake;
@@ -288,14 +243,5 @@ public static class MotorcycleTemplates
         // On these wheels the stock brake figure stops the bike at over 4 g; this one stops it at about 1 g.
         controller.Brake = BrakeTorque;
         return root;
-    }
-
-    private static MeshRenderer Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)
-    {
-        var obj = VehicleTemplates.Child(parent, name, at);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.SharedMaterial = material;
-        return renderer;
     }
 }

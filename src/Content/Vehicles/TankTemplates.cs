@@ -4,7 +4,6 @@ using Game.Vehicle;
 using Game.Weapons;
 using Skyline.Content.Layers;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
@@ -88,30 +87,9 @@ public static class TankTemplates
         var model = VehicleTemplates.Child(root.Transform, "Model", Vector3.Zero).Transform;
         var hullRenderers = BuildHull(model, paint, dark);
 
-        var statusObject = VehicleTemplates.Child(root.Transform, "Status", new Vector3(0f, 1.1f, 0f));
-        statusObject.Layer = LayerTable.BigDynamic;
-        var hull = statusObject.AddComponent<BoxCollider>();
-        hull.Size = new Vector3(3.3f, 1.1f, 6.6f);
-        var status = statusObject.AddComponent<VehicleStatus>();
-        status.Health = new CharacterStat { Name = "Health", Max = 2000f, Current = 2000f };
-        status.HitEffect = HitEffectType.Sparks;
-        status.MainCollider = hull;
-        status.Explosion = WeaponTemplates.Explosion;
-        status.ExperienceForAKill = 200f;
-        status.SmokePoint = VehicleTemplates.Child(root.Transform, "SmokePoint", new Vector3(0f, 1.7f, -2.4f));
-        status.CarSmokes =
-        [
-            new Smoke { SmokeState = SmokeState.Low, SmokeParticle = VehicleTemplates.SmokeLow },
-            new Smoke { SmokeState = SmokeState.Medium, SmokeParticle = VehicleTemplates.SmokeMedium },
-            new Smoke { SmokeState = SmokeState.Critical, SmokeParticle = VehicleTemplates.Fire },
-        ];
+        var status = VehicleParts.AddStatus(root.Transform, new Vector3(0f, 1.1f, 0f), new Vector3(3.3f, 1.1f, 6.6f), 2000f, 200f, new Vector3(0f, 1.7f, -2.4f));
 
-        var sourceObject = VehicleTemplates.Child(root.Transform, "Source", new Vector3(0f, 1.4f, 0f));
-        sourceObject.Layer = LayerTable.BigDynamic;
-        var source = sourceObject.AddComponent<BoxCollider>();
-        source.Size = new Vector3(4.2f, 1.6f, 7.4f);
-        source.IsTrigger = true;
-        sourceObject.AddComponent<VehicleSource>();
+        VehicleParts.AddSource(root.Transform, new Vector3(0f, 1.4f, 0f), new Vector3(4.2f, 1.6f, 7.4f));
 
         var tank = root.AddComponent<DrivableTank>();
         BuildTracks(root.Transform, model, dark, tank);
@@ -119,12 +97,7 @@ public static class TankTemplates
         // The turret's own body is part of the tank for the camera too: it looks past it, not from inside it.
         status.AdditionalColliders = [tank.Tower!.GetComponent<BoxCollider>()!];
 
-        var sensorObject = VehicleTemplates.Child(root.Transform, "WaterSensor", new Vector3(0f, 1.2f, 0f));
-        var sensorCollider = sensorObject.AddComponent<SphereCollider>();
-        sensorCollider.Radius = 0.3f;
-        sensorCollider.IsTrigger = true;
-        var water = sensorObject.AddComponent<WaterSensor>();
-        water.sensorCollider = sensorCollider;
+        var water = VehicleParts.AddWaterSensor(root.Transform, new Vector3(0f, 1.2f, 0f), 0.3f);
 
         tank.VehicleControllerPrefab = Controller;
         tank.VehicleSpecificPrefab = Specific;
@@ -145,39 +118,33 @@ public static class TankTemplates
 
     private static VehiclePointsContainer Points(Transform root)
     {
-        Transform Point(string name, Vector3 at, float yaw)
-        {
-            var point = VehicleTemplates.Child(root, name, at).Transform;
-            point.LocalRotation = Rotation.Euler(0f, yaw, 0f);
-            return point;
-        }
         // Four entry points: left, right, the forced exit and the forced entry, all beside the left track.
         var left = new Vector3(-2.4f, 0f, 0.8f);
         var right = new Vector3(2.4f, 0f, 0.8f);
         return new VehiclePointsContainer
         {
-            CenterOfMass = Point("CenterOfMass", new Vector3(0f, 0.7f, 0f), 0f),
-            DriverPosition = Point("DriverPosition", Seat, 0f),
-            TrafficDriverPosition = Point("TrafficDriverPosition", Seat, 0f),
-            JumpOutPosition = Point("JumpOutPosition", left, 0f),
+            CenterOfMass = VehicleParts.Point(root, "CenterOfMass", new Vector3(0f, 0.7f, 0f), 0f),
+            DriverPosition = VehicleParts.Point(root, "DriverPosition", Seat, 0f),
+            TrafficDriverPosition = VehicleParts.Point(root, "TrafficDriverPosition", Seat, 0f),
+            JumpOutPosition = VehicleParts.Point(root, "JumpOutPosition", left, 0f),
             EnterFromPositions =
             [
-                Point("EnterLeft", left, 90f),
-                Point("EnterRight", right, -90f),
-                Point("ForcedExit", left, 90f),
-                Point("ForcedEntry", left, 90f),
+                VehicleParts.Point(root, "EnterLeft", left, 90f),
+                VehicleParts.Point(root, "EnterRight", right, -90f),
+                VehicleParts.Point(root, "ForcedExit", left, 90f),
+                VehicleParts.Point(root, "ForcedEntry", left, 90f),
             ],
         };
     }
 
     private static MeshRenderer[] BuildHull(Transform model, Material paint, Material dark)
     {
-        var lower = Box(model, "LowerHull", new Vector3(0f, 0.95f, 0f), new Vector3(2.3f, 0.7f, 6.2f), paint);
-        var upper = Box(model, "UpperHull", new Vector3(0f, 1.45f, -0.1f), new Vector3(3.4f, 0.35f, 6.4f), paint);
-        var glacis = Box(model, "Glacis", new Vector3(0f, 1.15f, 3.15f), new Vector3(3.2f, 0.25f, 0.9f), paint);
+        var lower = VehicleParts.Box(model, "LowerHull", new Vector3(0f, 0.95f, 0f), new Vector3(2.3f, 0.7f, 6.2f), paint);
+        var upper = VehicleParts.Box(model, "UpperHull", new Vector3(0f, 1.45f, -0.1f), new Vector3(3.4f, 0.35f, 6.4f), paint);
+        var glacis = VehicleParts.Box(model, "Glacis", new Vector3(0f, 1.15f, 3.15f), new Vector3(3.2f, 0.25f, 0.9f), paint);
         glacis.Transform.LocalRotation = Rotation.Euler(-28f, 0f, 0f);
-        Box(model, "Hatch", new Vector3(-0.5f, 1.66f, 1.9f), new Vector3(0.6f, 0.08f, 0.6f), dark);
-        Box(model, "EngineDeck", new Vector3(0f, 1.66f, -2.4f), new Vector3(2.2f, 0.08f, 1.4f), dark);
+        VehicleParts.Box(model, "Hatch", new Vector3(-0.5f, 1.66f, 1.9f), new Vector3(0.6f, 0.08f, 0.6f), dark);
+        VehicleParts.Box(model, "EngineDeck", new Vector3(0f, 1.66f, -2.4f), new Vector3(2.2f, 0.08f, 1.4f), dark);
         var exhaust = VehicleTemplates.Child(model, "Exhaust", new Vector3(0.9f, 1.6f, -3.25f));
         exhaust.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
         var pipe = exhaust.AddComponent<MeshRenderer>();
@@ -220,10 +187,10 @@ public static class TankTemplates
                 Disc(pivot, "Wheel", WheelRadius, 0.42f, steel);
                 models[i] = pivot;
                 var bone = VehicleTemplates.Child(model, $"{side}TrackBone{i}", new Vector3(x, 0f, z)).Transform;
-                Box(bone, "Pad", new Vector3(0f, 0.04f, 0f), new Vector3(0.62f, 0.08f, WheelSpacing), dark);
+                VehicleParts.Box(bone, "Pad", new Vector3(0f, 0.04f, 0f), new Vector3(0.62f, 0.08f, WheelSpacing), dark);
                 bones[i] = bone;
             }
-            var band = Box(model, $"{side}Track", new Vector3(x, 0.95f, 0f), new Vector3(0.64f, 0.16f, (WheelSpacing * WheelsPerSide) + 0.6f), tread);
+            var band = VehicleParts.Box(model, $"{side}Track", new Vector3(x, 0.95f, 0f), new Vector3(0.64f, 0.16f, (WheelSpacing * WheelsPerSide) + 0.6f), tread);
             var sprocket = VehicleTemplates.Child(model, $"{side}Sprocket", new Vector3(x, 0.75f, -first + 0.6f)).Transform;
             Disc(sprocket, "Gear", 0.34f, 0.5f, dark);
             var idler = VehicleTemplates.Child(model, $"{side}Idler", new Vector3(x, 0.75f, first - 0.6f)).Transform;
@@ -276,8 +243,8 @@ public static class TankTemplates
         var shell = tower.AddComponent<BoxCollider>();
         shell.Center = new Vector3(0f, 0.35f, 0f);
         shell.Size = new Vector3(2.2f, 0.6f, 2.6f);
-        Box(tower.Transform, "TurretBody", new Vector3(0f, 0.35f, 0f), new Vector3(2.3f, 0.65f, 2.8f), paint);
-        Box(tower.Transform, "Cupola", new Vector3(0.5f, 0.75f, -0.4f), new Vector3(0.6f, 0.2f, 0.6f), dark);
+        VehicleParts.Box(tower.Transform, "TurretBody", new Vector3(0f, 0.35f, 0f), new Vector3(2.3f, 0.65f, 2.8f), paint);
+        VehicleParts.Box(tower.Transform, "Cupola", new Vector3(0.5f, 0.75f, -0.4f), new Vector3(0.6f, 0.2f, 0.6f), dark);
         var hinge = tower.AddComponent<HingeJoint>();
         hinge.ConnectedBody = hullBody;
         hinge.Axis = Vector3.UnitY;
@@ -289,7 +256,7 @@ public static class TankTemplates
         var tube = barrel.AddComponent<MeshRenderer>();
         tube.Mesh = PrimitiveMeshes.Cylinder(0.1f, 3.2f, 12);
         tube.SharedMaterial = dark;
-        Box(gun.Transform, "Mantlet", new Vector3(0f, 0f, 0.1f), new Vector3(0.7f, 0.45f, 0.4f), paint);
+        VehicleParts.Box(gun.Transform, "Mantlet", new Vector3(0f, 0f, 0.1f), new Vector3(0.7f, 0.45f, 0.4f), paint);
         var muzzle = VehicleTemplates.Child(gun.Transform, "MainGunOut", new Vector3(0f, 0f, 3.3f));
         tank.Tower = tower;
         tank.MainGun = gun;
@@ -312,12 +279,7 @@ public static class TankTemplates
     private static SceneObject BuildController()
     {
         var root = new SceneObject(Controller);
-        var engine = root.AddComponent<AudioSource>();
-        engine.PlayOnAwake = false;
-        engine.Loop = true;
-        engine.SpatialBlend = 1f;
-        engine.MaxDistance = 70f;
-        engine.Volume = 0.5f;
+        var engine = VehicleParts.AddEngineSource(root, 70f, 0.5f);
         var controller = root.AddComponent<TankController>();
         controller.ConfigName = "Tank";
         controller.EngineRunningAudioSource = engine;
@@ -367,15 +329,6 @@ public static class TankTemplates
         gun.SoundAttack = WeaponSounds.Shot("Tank cannon shot", 3f);
         gun.RechargeSound = WeaponSounds.Reload;
         return root;
-    }
-
-    private static MeshRenderer Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)
-    {
-        var obj = VehicleTemplates.Child(parent, name, at);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.SharedMaterial = material;
-        return renderer;
     }
 
     // A wheel lying across the tank: its pivot turns about x, the disc's axis is x.

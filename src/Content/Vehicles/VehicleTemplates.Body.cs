@@ -30,41 +30,32 @@ public static partial class VehicleTemplates
         var front = HingeZ(spec);
         var rear = front - DoorLength;
         var lowerY = FloorHeight + (lowerHeight * 0.5f);
-        var lowerFront = Box(model, "LowerFront", new Vector3(0f, lowerY, (front + (spec.Length * 0.5f)) * 0.5f), new Vector3(spec.Width, lowerHeight, (spec.Length * 0.5f) - front), paint);
-        var lowerRear = Box(model, "LowerRear", new Vector3(0f, lowerY, (rear - (spec.Length * 0.5f)) * 0.5f), new Vector3(spec.Width, lowerHeight, rear + (spec.Length * 0.5f)), paint);
-        var sill = Box(model, "Sill", new Vector3(0f, FloorHeight + 0.05f, (front + rear) * 0.5f), new Vector3(spec.Width, 0.1f, DoorLength), paint);
-        Box(model, "Seat", SeatOf(spec) - new Vector3(0f, 0.05f, 0.05f), new Vector3(0.5f, 0.1f, 0.5f), Trim.Value);
-        Box(model, "SeatBack", SeatOf(spec) + new Vector3(0f, 0.2f, -0.3f), new Vector3(0.5f, 0.4f, 0.1f), Trim.Value);
+        var lowerFront = VehicleParts.Box(model, "LowerFront", new Vector3(0f, lowerY, (front + (spec.Length * 0.5f)) * 0.5f), new Vector3(spec.Width, lowerHeight, (spec.Length * 0.5f) - front), paint);
+        var lowerRear = VehicleParts.Box(model, "LowerRear", new Vector3(0f, lowerY, (rear - (spec.Length * 0.5f)) * 0.5f), new Vector3(spec.Width, lowerHeight, rear + (spec.Length * 0.5f)), paint);
+        var sill = VehicleParts.Box(model, "Sill", new Vector3(0f, FloorHeight + 0.05f, (front + rear) * 0.5f), new Vector3(spec.Width, 0.1f, DoorLength), paint);
+        VehicleParts.Box(model, "Seat", SeatOf(spec) - new Vector3(0f, 0.05f, 0.05f), new Vector3(0.5f, 0.1f, 0.5f), Trim.Value);
+        VehicleParts.Box(model, "SeatBack", SeatOf(spec) + new Vector3(0f, 0.2f, -0.3f), new Vector3(0.5f, 0.4f, 0.1f), Trim.Value);
         simpleModel = Child(model, "SimpleModel", Vector3.Zero);
         var doors = BuildDoors(simpleModel.Transform, spec, paint);
-        Box(model, "Cabin", new Vector3(0f, FloorHeight + lowerHeight + (cabinHeight * 0.45f), cabinZ),
+        VehicleParts.Box(model, "Cabin", new Vector3(0f, FloorHeight + lowerHeight + (cabinHeight * 0.45f), cabinZ),
             new Vector3(spec.Width * 0.9f, cabinHeight * 0.9f, cabinLength), Glass.Value);
-        var roof = Box(model, "Roof", new Vector3(0f, spec.Height - 0.04f, cabinZ), new Vector3(spec.Width * 0.88f, 0.08f, cabinLength * 0.92f), paint);
-        Box(model, "FrontBumper", new Vector3(0f, FloorHeight + 0.12f, (spec.Length * 0.5f) + 0.05f), new Vector3(spec.Width, 0.2f, 0.12f), Trim.Value);
-        Box(model, "RearBumper", new Vector3(0f, FloorHeight + 0.12f, (-spec.Length * 0.5f) - 0.05f), new Vector3(spec.Width, 0.2f, 0.12f), Trim.Value);
+        var roof = VehicleParts.Box(model, "Roof", new Vector3(0f, spec.Height - 0.04f, cabinZ), new Vector3(spec.Width * 0.88f, 0.08f, cabinLength * 0.92f), paint);
+        VehicleParts.Box(model, "FrontBumper", new Vector3(0f, FloorHeight + 0.12f, (spec.Length * 0.5f) + 0.05f), new Vector3(spec.Width, 0.2f, 0.12f), Trim.Value);
+        VehicleParts.Box(model, "RearBumper", new Vector3(0f, FloorHeight + 0.12f, (-spec.Length * 0.5f) - 0.05f), new Vector3(spec.Width, 0.2f, 0.12f), Trim.Value);
         var lampY = FloorHeight + (lowerHeight * 0.6f);
-        Box(model, "HeadlightLeft", new Vector3(-spec.Width * 0.33f, lampY, (spec.Length * 0.5f) + 0.01f), new Vector3(0.35f, 0.14f, 0.04f), Lamp.Value);
-        Box(model, "HeadlightRight", new Vector3(spec.Width * 0.33f, lampY, (spec.Length * 0.5f) + 0.01f), new Vector3(0.35f, 0.14f, 0.04f), Lamp.Value);
+        VehicleParts.Box(model, "HeadlightLeft", new Vector3(-spec.Width * 0.33f, lampY, (spec.Length * 0.5f) + 0.01f), new Vector3(0.35f, 0.14f, 0.04f), Lamp.Value);
+        VehicleParts.Box(model, "HeadlightRight", new Vector3(spec.Width * 0.33f, lampY, (spec.Length * 0.5f) + 0.01f), new Vector3(0.35f, 0.14f, 0.04f), Lamp.Value);
         switch (spec.Roof)
         {
             case RoofKind.TaxiSign:
-                Box(model, "TaxiSign", new Vector3(0f, spec.Height + 0.12f, cabinZ), new Vector3(0.7f, 0.22f, 0.3f), WeaponEffects.Glow(Yellow, "TaxiSign", soft: false));
+                VehicleParts.Box(model, "TaxiSign", new Vector3(0f, spec.Height + 0.12f, cabinZ), new Vector3(0.7f, 0.22f, 0.3f), WeaponEffects.Glow(Yellow, "TaxiSign", soft: false));
                 break;
             case RoofKind.LightBar:
-                Box(model, "LightRed", new Vector3(-0.3f, spec.Height + 0.08f, cabinZ), new Vector3(0.55f, 0.14f, 0.25f), WeaponEffects.Glow(new Color(1f, 0.1f, 0.1f), "LightRed", soft: false));
-                Box(model, "LightBlue", new Vector3(0.3f, spec.Height + 0.08f, cabinZ), new Vector3(0.55f, 0.14f, 0.25f), WeaponEffects.Glow(new Color(0.1f, 0.3f, 1f), "LightBlue", soft: false));
+                VehicleParts.Box(model, "LightRed", new Vector3(-0.3f, spec.Height + 0.08f, cabinZ), new Vector3(0.55f, 0.14f, 0.25f), WeaponEffects.Glow(new Color(1f, 0.1f, 0.1f), "LightRed", soft: false));
+                VehicleParts.Box(model, "LightBlue", new Vector3(0.3f, spec.Height + 0.08f, cabinZ), new Vector3(0.55f, 0.14f, 0.25f), WeaponEffects.Glow(new Color(0.1f, 0.3f, 1f), "LightBlue", soft: false));
                 break;
         }
         return [lowerFront, lowerRear, sill, roof, .. doors];
-    }
-
-    private static MeshRenderer Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)
-    {
-        var obj = Child(parent, name, at);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.SharedMaterial = material;
-        return renderer;
     }
 
     /// <summary>A burnt-out shell that throws its four wheels off.</summary>
@@ -76,9 +67,9 @@ public static partial class VehicleTemplates
         var hull = root.AddComponent<BoxCollider>();
         hull.Size = new Vector3(1.8f, 1.1f, 4.4f);
         hull.Center = new Vector3(0f, 0.55f, 0f);
-        Box(root.Transform, "Shell", new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.7f, 4.4f), Charred.Value);
-        Box(root.Transform, "Cabin", new Vector3(0f, 1.0f, -0.2f), new Vector3(1.6f, 0.45f, 2.2f), Charred.Value);
-        Box(root.Transform, "Glow", new Vector3(0f, 0.85f, 1.4f), new Vector3(1.2f, 0.1f, 1f), WeaponEffects.Glow(new Color(1f, 0.35f, 0.05f), "Embers", soft: false));
+        VehicleParts.Box(root.Transform, "Shell", new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.7f, 4.4f), Charred.Value);
+        VehicleParts.Box(root.Transform, "Cabin", new Vector3(0f, 1.0f, -0.2f), new Vector3(1.6f, 0.45f, 2.2f), Charred.Value);
+        VehicleParts.Box(root.Transform, "Glow", new Vector3(0f, 0.85f, 1.4f), new Vector3(1.2f, 0.1f, 1f), WeaponEffects.Glow(new Color(1f, 0.35f, 0.05f), "Embers", soft: false));
         VehicleEffects.Smoke(root.Transform, "Smoke", new Color(0.12f, 0.12f, 0.12f, 0.7f), 18f, 1.6f, playOnAwake: true);
         var wreck = root.AddComponent<DestroyedCar>();
         var tyre = Material.Lit(new Color(0.05f, 0.05f, 0.05f), "BurntTyre");

@@ -36,8 +36,8 @@ public static partial class VehicleTemplates
         MeshRenderer Door(string side, float sign)
         {
             var hinge = Child(doors, side + "DoorHinge", new Vector3(sign * ((spec.Width + DoorThickness) * 0.5f), y, HingeZ(spec)));
-            var panel = Box(hinge.Transform, side + "Door", new Vector3(0f, 0f, -DoorLength * 0.5f), new Vector3(DoorThickness, height, DoorLength), paint);
-            Box(panel.Transform, "Handle", new Vector3(sign * DoorThickness, height * 0.3f, -DoorLength * 0.35f), new Vector3(0.03f, 0.04f, 0.18f), Trim.Value);
+            var panel = VehicleParts.Box(hinge.Transform, side + "Door", new Vector3(0f, 0f, -DoorLength * 0.5f), new Vector3(DoorThickness, height, DoorLength), paint);
+            VehicleParts.Box(panel.Transform, "Handle", new Vector3(sign * DoorThickness, height * 0.3f, -DoorLength * 0.35f), new Vector3(0.03f, 0.04f, 0.18f), Trim.Value);
             return panel;
         }
     }
@@ -85,8 +85,8 @@ public static partial class VehicleTemplates
         var rim = Child(wheel, "Rim", Vector3.Zero).AddComponent<MeshRenderer>();
         rim.Mesh = PrimitiveMeshes.Cylinder(0.19f, 0.03f, 16);
         rim.SharedMaterial = dark;
-        Box(wheel, "Spoke", new Vector3(0f, 0.02f, 0f), new Vector3(0.38f, 0.02f, 0.05f), Material.Lit(new Color(0.55f, 0.55f, 0.58f), "Spoke"));
-        Box(wheel, "TopMark", new Vector3(0f, 0.02f, 0.16f), new Vector3(0.04f, 0.02f, 0.05f), Material.Lit(new Color(0.9f, 0.85f, 0.2f), "TopMark"));
+        VehicleParts.Box(wheel, "Spoke", new Vector3(0f, 0.02f, 0f), new Vector3(0.38f, 0.02f, 0.05f), Material.Lit(new Color(0.55f, 0.55f, 0.58f), "Spoke"));
+        VehicleParts.Box(wheel, "TopMark", new Vector3(0f, 0.02f, 0.16f), new Vector3(0.04f, 0.02f, 0.05f), Material.Lit(new Color(0.9f, 0.85f, 0.2f), "TopMark"));
         return (wheel, Child(wheel, "LeftHandGrip", new Vector3(-0.17f, 0f, 0f)).Transform, Child(wheel, "RightHandGrip", new Vector3(0.17f, 0f, 0f)).Transform);
     }
 }

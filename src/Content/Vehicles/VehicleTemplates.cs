@@ -1,10 +1,8 @@
-using Game.Character;
 using Game.GlobalComponent;
 using Game.Vehicle;
 using Skyline.Content.Layers;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
@@ -114,48 +112,22 @@ public static partial class VehicleTemplates
         var paints = spec.Paints.Select((c, i) => Material.Lit(c, $"Body{i}")).ToArray();
         var renderers = BuildBody(root.Transform, spec, paints[0], out var simpleModel);
 
-        var statusObject = Child(root.Transform, "Status", new Vector3(0f, FloorHeight + ((spec.Height - FloorHeight) * 0.5f), 0f));
-        statusObject.Layer = LayerTable.BigDynamic;
-        var hull = statusObject.AddComponent<BoxCollider>();
-        hull.Size = new Vector3(spec.Width, spec.Height - FloorHeight, spec.Length);
-        var status = statusObject.AddComponent<VehicleStatus>();
-        status.Health = new CharacterStat { Name = "Health", Max = spec.Mass * 0.4f, Current = spec.Mass * 0.4f };
-        status.HitEffect = HitEffectType.Sparks;
-        status.MainCollider = hull;
+        var status = VehicleParts.AddStatus(root.Transform, new Vector3(0f, FloorHeight + ((spec.Height - FloorHeight) * 0.5f), 0f),
+            new Vector3(spec.Width, spec.Height - FloorHeight, spec.Length), spec.Mass * 0.4f, 50f,
+            new Vector3(0f, spec.Height * 0.6f, (spec.Length * 0.5f) - 0.6f));
         status.DestroyReplace = Wreck;
-        status.Explosion = WeaponTemplates.Explosion;
         status.DestroyOffset = new Vector3(0f, 0.3f, 0f);
-        status.ExperienceForAKill = 50f;
-        var smokePoint = Child(root.Transform, "SmokePoint", new Vector3(0f, spec.Height * 0.6f, (spec.Length * 0.5f) - 0.6f));
-        status.SmokePoint = smokePoint;
-        status.CarSmokes =
-        [
-            new Smoke { SmokeState = SmokeState.Low, SmokeParticle = SmokeLow },
-            new Smoke { SmokeState = SmokeState.Medium, SmokeParticle = SmokeMedium },
-            new Smoke { SmokeState = SmokeState.Critical, SmokeParticle = Fire },
-        ];
 
         // The box clears the road, so a moving car's trigger makes no overlaps with the ground it passes.
-        var sourceObject = Child(root.Transform, "Source", new Vector3(0f, (FloorHeight + spec.Height) * 0.5f + 0.1f, 0f));
-        sourceObject.Layer = LayerTable.BigDynamic;
-        var source = sourceObject.AddComponent<BoxCollider>();
-        source.Size = new Vector3(spec.Width + 0.4f, spec.Height - FloorHeight + 0.2f, spec.Length + 0.4f);
-        source.IsTrigger = true;
-        sourceObject.AddComponent<VehicleSource>();
+        VehicleParts.AddSource(root.Transform, new Vector3(0f, (FloorHeight + spec.Height) * 0.5f + 0.1f, 0f),
+            new Vector3(spec.Width + 0.4f, spec.Height - FloorHeight + 0.2f, spec.Length + 0.4f));
 
         var wheels = BuildWheels(root.Transform, spec);
         root.AddComponent<SteeringWheels>().Wheels = [wheels[0], wheels[1]];
 
-        var sensorObject = Child(root.Transform, "WaterSensor", new Vector3(0f, 0.8f, 0f));
-        var sensorCollider = sensorObject.AddComponent<SphereCollider>();
-        sensorCollider.Radius = 0.3f;
-        sensorCollider.IsTrigger = true;
-        var water = sensorObject.AddComponent<WaterSensor>();
-        water.sensorCollider = sensorCollider;
+        var water = VehicleParts.AddWaterSensor(root.Transform, new Vector3(0f, 0.8f, 0f), 0.3f);
 
-        var sound = root.AddComponent<VehicleSound>();
-        sound.EngineSounds = VehicleSounds.Engine(spec.EngineHz);
-        sound.GearShiftSound = VehicleSounds.GearShift;
+        var sound = VehicleParts.AddEngineSound(root, spec.EngineHz);
 
         var car = root.AddComponent<DrivableCar>();
         car.VehicleControllerPrefab = CarController;
@@ -178,31 +150,25 @@ public static partial class VehicleTemplates
     {
         var side = (spec.Width * 0.5f) + 0.6f;
         var door = (spec.Length * 0.5f) - 2.1f;
-        // Door points face the car, so the hero turns to the door as it arrives.
-        Transform Point(string name, Vector3 at, float yaw)
-        {
-            var point = Child(root, name, at).Transform;
-            point.LocalRotation = Rotation.Euler(0f, yaw, 0f);
-            return point;
-        }
         var seat = SeatOf(spec);
         var (wheel, leftGrip, rightGrip) = BuildSteeringWheel(root, spec);
         root.SceneObject.GetComponent<SteeringWheels>()!.SteeringWheel = wheel;
+        // Door points face the car, so the hero turns to the door as it arrives.
         return new VehiclePointsContainer
         {
             LeftHandGrip = leftGrip,
             RightHandGrip = rightGrip,
-            CenterOfMass = Point("CenterOfMass", new Vector3(0f, FloorHeight + 0.1f, 0f), 0f),
-            DriverPosition = Point("DriverPosition", seat, 0f),
-            TrafficDriverPosition = Point("TrafficDriverPosition", seat, 0f),
-            JumpOutPosition = Point("JumpOutPosition", new Vector3(-side - 0.6f, 0.2f, door), 0f),
+            CenterOfMass = VehicleParts.Point(root, "CenterOfMass", new Vector3(0f, FloorHeight + 0.1f, 0f), 0f),
+            DriverPosition = VehicleParts.Point(root, "DriverPosition", seat, 0f),
+            TrafficDriverPosition = VehicleParts.Point(root, "TrafficDriverPosition", seat, 0f),
+            JumpOutPosition = VehicleParts.Point(root, "JumpOutPosition", new Vector3(-side - 0.6f, 0.2f, door), 0f),
             EnterFromPositions =
             [
-                Point("EnterLeft", new Vector3(-side, 0f, door), 90f),
-                Point("EnterRight", new Vector3(side, 0f, door), -90f),
-                Point("ForcedExit", new Vector3(-side - 0.4f, 0f, door - 1f), 0f),
-                Point("ForcedEntry", new Vector3(-side + 0.2f, 0f, door), 90f),
-                Point("DeadDriverExit", new Vector3(-side - 0.8f, 0f, door), 0f),
+                VehicleParts.Point(root, "EnterLeft", new Vector3(-side, 0f, door), 90f),
+                VehicleParts.Point(root, "EnterRight", new Vector3(side, 0f, door), -90f),
+                VehicleParts.Point(root, "ForcedExit", new Vector3(-side - 0.4f, 0f, door - 1f), 0f),
+                VehicleParts.Point(root, "ForcedEntry", new Vector3(-side + 0.2f, 0f, door), 90f),
+                VehicleParts.Point(root, "DeadDriverExit", new Vector3(-side - 0.8f, 0f, door), 0f),
             ],
         };
     }
@@ -254,17 +220,8 @@ public static partial class VehicleTemplates
     private static SceneObject BuildController()
     {
         var root = new SceneObject(CarController);
-        var engine = root.AddComponent<AudioSource>();
-        engine.PlayOnAwake = false;
-        engine.Loop = true;
-        engine.SpatialBlend = 1f;
-        engine.MaxDistance = 60f;
-        engine.Volume = 0.5f;
-        var brakeObject = Child(root.Transform, "Brake", Vector3.Zero);
-        var brake = brakeObject.AddComponent<AudioSource>();
-        brake.PlayOnAwake = false;
-        brake.SpatialBlend = 1f;
-        brake.Volume = 0.4f;
+        var engine = VehicleParts.AddEngineSource(root, 60f, 0.5f);
+        var brake = VehicleParts.AddBrakeSource(root, 0.4f);
         var controller = root.AddComponent<CarController>();
         controller.EngineAudioSource = engine;
         controller.BrakeAudioSource = brake;
