@@ -14,6 +14,7 @@ namespace Skyline.Play.Tests;
 public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
 {
     private readonly List<SceneObject> spawned = [];
+    private readonly List<SceneObject> hidden = [];
 
     private PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
@@ -34,6 +35,12 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
                 EngineObject.Destroy(obj);
             }
         }
+        // A helicopter flown off and left wherever it came down must not lie in the next test's way.
+        ReturnFlown();
+        foreach (var obj in hidden)
+        {
+            obj.SetActive(true);
+        }
         // The get-in button comes back 5 s after an exit.
         game.Seconds(5.5f);
     }
@@ -42,11 +49,8 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
     private DrivableHelicopter Parked()
     {
         var (_, at, rotation) = VehicleStage.HelicopterSpot(game.Layout).Single();
-        // A helicopter flown away by an earlier test goes back to its pool, so the pool has one to park here again.
-        foreach (var flown in SceneObject.FindAllOfType<DrivableHelicopter>().Where(h => Vector3.Distance(h.Transform.Position, at) >= 2f).ToList())
-        {
-            PoolManager.Instance.ReturnToPool(flown.SceneObject);
-        }
+        ReturnFlown();
+        game.Seconds(0.1f);
         var heli = SceneObject.FindAllOfType<DrivableHelicopter>().FirstOrDefault(h => Vector3.Distance(h.Transform.Position, at) < 2f);
         if (heli is null)
         {
@@ -64,11 +68,7 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         output.WriteLine($"parked at {heli.Transform.Position}");
         var t = heli.Transform;
         game.Teleport(t.Position - (t.Right * 4f) + (t.Forward * 3f), t.EulerAngles.Y + 90f);
-        Press("GetIn");
-        for (var i = 0; i < 120 && !Interactions.sitInVehicle; i++)
-        {
-            game.Seconds(0.1f);
-        }
+        GetIn();
         Assert.True(Interactions.sitInVehicle, "the hero walks to the door and takes the seat");
         Assert.Same(heli, Interactions.LastDrivableVehicle);
         var flight = Assert.IsType<HelicopterController>(heli.controller);
@@ -101,11 +101,7 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         var heli = Parked();
         var t = heli.Transform;
         game.Teleport(t.Position - (t.Right * 4f) + (t.Forward * 1f), t.EulerAngles.Y + 90f);
-        Press("GetIn");
-        for (var i = 0; i < 120 && !Interactions.sitInVehicle; i++)
-        {
-            game.Seconds(0.1f);
-        }
+        GetIn();
         Assert.True(Interactions.sitInVehicle, State());
         game.Seconds(HelicopterController.EnterInAnimationLength + 1f);
         Press("GetOut");
@@ -122,15 +118,24 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         var heli = Parked();
         var t = heli.Transform;
         game.Teleport(t.Position - (t.Right * 4f) + (t.Forward * 1f), t.EulerAngles.Y + 90f);
-        Press("GetIn");
-        for (var i = 0; i < 120 && !Interactions.sitInVehicle; i++)
-        {
-            game.Seconds(0.1f);
-        }
+        GetIn();
         Assert.True(Interactions.sitInVehicle && Interactions.LastDrivableVehicle == heli, State());
         game.Axis("Vertical_Heli", 1f);
         game.Seconds(HelicopterController.EnterInAnimationLength + 11f);
         game.Axis("Vertical_Heli", 0f);
+        // The shots go into the park nearest the spawn, from high enough that they land inside it, and nobody is about.
+        var spawn = game.Layout.Place("Spawn").Position;
+        var park = game.Layout.Blocks.Where(b => b.Use == Skyline.Content.City.BlockUse.Park)
+            .OrderBy(b => Vector2.Distance(b.Lot.Center, new Vector2(spawn.X, spawn.Z))).First().Lot.Center;
+        var above = new Vector3(park.X, 100f, park.Y);
+        heli.Transform.Position = above;
+        heli.MainRigidbody!.Velocity = Vector3.Zero;
+        game.Seconds(0.5f);
+        foreach (var passerBy in SceneObject.FindAllOfType<Human>().Where(h => h is not Player && Vector3.Distance(h.Transform.Position, above) < 200f))
+        {
+            passerBy.SceneObject.SetActive(false);
+            hidden.Add(passerBy.SceneObject);
+        }
         var guns = heli.Guns!;
         var health = heli.GetVehicleStatus()!.Health.Current;
         game.Button("Fire", true);
@@ -155,11 +160,7 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         var heli = Parked();
         var t = heli.Transform;
         game.Teleport(t.Position - (t.Right * 4f) + (t.Forward * 1f), t.EulerAngles.Y + 90f);
-        Press("GetIn");
-        for (var i = 0; i < 120 && !Interactions.sitInVehicle; i++)
-        {
-            game.Seconds(0.1f);
-        }
+        GetIn();
         Assert.True(Interactions.sitInVehicle && Interactions.LastDrivableVehicle == heli, State());
         game.Axis("Vertical_Heli", 1f);
         game.Seconds(HelicopterController.EnterInAnimationLength + 12f);
@@ -174,9 +175,37 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         Assert.True(heli.MainRigidbody!.UseGravity && heli.MainRigidbody.Velocity.Y < 0f, "the helicopter left in the air falls");
     }
 
+    // Every helicopter away from the stage's spot goes back to its pool, so the pool has one to park there again.
+    private void ReturnFlown()
+    {
+        var (_, at, _) = VehicleStage.HelicopterSpot(game.Layout).Single();
+        foreach (var flown in SceneObject.FindAllOfType<DrivableHelicopter>().Where(h => Vector3.Distance(h.Transform.Position, at) >= 2f).ToList())
+        {
+            if (!PoolManager.Instance.ReturnToPool(flown.SceneObject))
+            {
+                EngineObject.Destroy(flown.SceneObject);
+            }
+        }
+    }
+
     private string State() =>
         $"in {Interactions.inVehicle} sit {Interactions.sitInVehicle} last {Interactions.LastDrivableVehicle?.SceneObject.Name} walk {game.Player.MoveToCar} "
-        + $"enabled {game.Player.Enabled} dead {game.Player.Dead} ground {game.Player.AnimationController?.AnimOnGround} at {game.Position}";
+        + $"enabled {game.Player.Enabled} dead {game.Player.Dead} ground {game.Player.AnimationController?.AnimOnGround} at {game.Position} "
+        + $"vehicle {(Interactions.LastDrivableVehicle is { } v ? $"{v.SceneObject.ActiveInHierarchy} {v.Transform.Position} enter {v.IsAbleToEnter()} water {v.WaterSensor?.InWater}" : "none")}";
+
+    // G until the walk to the door starts (the button comes back 5 s after an earlier exit), then until seated.
+    private void GetIn()
+    {
+        for (var i = 0; i < 16 && !game.Player.MoveToCar && !Interactions.inVehicle; i++)
+        {
+            Press("GetIn");
+            game.Seconds(0.4f);
+        }
+        for (var i = 0; i < 120 && !Interactions.sitInVehicle; i++)
+        {
+            game.Seconds(0.1f);
+        }
+    }
 
     private void Press(string button)
     {

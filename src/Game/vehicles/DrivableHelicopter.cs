@@ -77,10 +77,16 @@ public class DrivableHelicopter : DrivableVehicle
         return max;
     }
 
+    /// <summary>Handed out by the pool: at rest with its weight back, whatever flight it was taken from.</summary>
     public override void Init()
     {
         base.Init();
         bladesRotateSpeed = 0f;
+        if (MainRigidbody is { } body)
+        {
+            body.UseGravity = true;
+            body.Drag = 0f;
+        }
     }
 
     public override void Drive(Player driver)

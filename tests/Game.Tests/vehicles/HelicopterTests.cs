@@ -199,6 +199,20 @@ public sealed class HelicopterTests : IDisposable
     }
 
     [Fact]
+    public void TakenBackByThePoolInFlight_ItIsHandedOutAgainWithItsWeight()
+    {
+        var (heli, _) = Board();
+        kit.Harness.StepSeconds(16f);
+        Assert.False(heli.MainRigidbody!.UseGravity);
+        kit.Pools.ReturnToPool(heli.SceneObject);
+        kit.Harness.StepFrames(2);
+        var again = kit.Pools.GetFromPool<DrivableHelicopter>(Heli, new Vector3(0f, 0.1f, 0f), Quaternion.Identity)!;
+        Assert.Same(heli, again);
+        Assert.True(again.MainRigidbody!.UseGravity);
+        Assert.Equal((0f, 0f), (again.CurrentBladesRotateSpeed, again.MainRigidbody.Drag));
+    }
+
+    [Fact]
     public void LeavingDuringTheEntry_TheEntrysLateTimerDoesNotWakeTheController()
     {
         var (heli, flight) = Board();
