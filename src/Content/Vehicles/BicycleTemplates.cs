@@ -43,26 +43,17 @@ public static class BicycleTemplates
     public static readonly Vector3 LeftGrip = HeadTube + new Vector3(-0.27f, 0.13f, -0.02f);
     public static readonly Vector3 RightGrip = HeadTube + new Vector3(0.27f, 0.13f, -0.02f);
 
-    public static string Specific => VehicleTemplates.SpecificOf(Bike);
+    private static readonly VehicleKind Kind = new(Bike, Controller);
+
+    public static string Specific => Kind.Specific;
 
     /// <summary>Every template registered here.</summary>
-    public static IEnumerable<string> Names => [Bike, Specific, Controller];
+    public static IEnumerable<string> Names => Kind.Names;
 
-    public static void Register()
-    {
-        Templates.Register(Bike, BuildBike);
-        Templates.Register(Specific, BuildSpecific);
-        Templates.Register(Controller, BuildController);
-    }
+    public static void Register() => Kind.Register(BuildBike, BuildSpecific, BuildController);
 
     /// <summary>Sizes the pools for that many bicycles; the controller pool serves one rider.</summary>
-    public static void InitPools(PoolManager pools, int count)
-    {
-        ArgumentNullException.ThrowIfNull(pools);
-        pools.InitPoolingPrefab(Bike, Math.Max(1, count));
-        pools.InitPoolingPrefab(Specific, Math.Max(1, count));
-        pools.InitPoolingPrefab(Controller, 1);
-    }
+    public static void InitPools(PoolManager pools, int count) => Kind.InitPools(pools, count, Math.Max(1, count));
 
     private static SceneObject BuildBike()
     {

@@ -50,16 +50,16 @@ public static class MechTemplates
         ("LegBR", 0.9f, -0.9f, 135f),
     ];
 
-    public static string Specific => VehicleTemplates.SpecificOf(Spider);
+    private static readonly VehicleKind Kind = new(Spider, Controller);
+
+    public static string Specific => Kind.Specific;
 
     /// <summary>Every template registered here.</summary>
-    public static IEnumerable<string> Names => [Spider, Specific, Controller, GunController, RayGun, Launcher];
+    public static IEnumerable<string> Names => [.. Kind.Names, GunController, RayGun, Launcher];
 
     public static void Register()
     {
-        Templates.Register(Spider, BuildSpider);
-        Templates.Register(Specific, BuildSpecific);
-        Templates.Register(Controller, BuildController);
+        Kind.Register(BuildSpider, BuildSpecific, BuildController);
         Templates.Register(GunController, BuildGunController);
         Templates.Register(RayGun, BuildRayGun);
         Templates.Register(Launcher, BuildLauncher);
@@ -68,10 +68,7 @@ public static class MechTemplates
     /// <summary>Sizes the pools for that many mechs; one is driven at a time.</summary>
     public static void InitPools(PoolManager pools, int count)
     {
-        ArgumentNullException.ThrowIfNull(pools);
-        pools.InitPoolingPrefab(Spider, Math.Max(1, count));
-        pools.InitPoolingPrefab(Specific, 1);
-        pools.InitPoolingPrefab(Controller, 1);
+        Kind.InitPools(pools, count, 1);
         pools.InitPoolingPrefab(GunController, 1);
         pools.InitPoolingPrefab(RayGun, 2);
         pools.InitPoolingPrefab(Launcher, 1);

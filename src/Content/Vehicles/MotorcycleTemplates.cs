@@ -31,26 +31,17 @@ public static class MotorcycleTemplates
     /// <summary>The handlebar's pivot on the head tube.</summary>
     public static readonly Vector3 HelmPivot = new(0f, 1.02f, 0.5f);
 
-    public static string Specific => VehicleTemplates.SpecificOf(MotoCrosser);
+    private static readonly VehicleKind Kind = new(MotoCrosser, Controller);
+
+    public static string Specific => Kind.Specific;
 
     /// <summary>Every template registered here.</summary>
-    public static IEnumerable<string> Names => [MotoCrosser, Specific, Controller];
+    public static IEnumerable<string> Names => Kind.Names;
 
-    public static void Register()
-    {
-        Templates.Register(MotoCrosser, BuildMotorcycle);
-        Templates.Register(Specific, BuildSpecific);
-        Templates.Register(Controller, BuildController);
-    }
+    public static void Register() => Kind.Register(BuildMotorcycle, BuildSpecific, BuildController);
 
     /// <summary>Sizes the pools for that many motorcycles; the controller pool serves one rider.</summary>
-    public static void InitPools(PoolManager pools, int count)
-    {
-        ArgumentNullException.ThrowIfNull(pools);
-        pools.InitPoolingPrefab(MotoCrosser, Math.Max(1, count));
-        pools.InitPoolingPrefab(Specific, Math.Max(1, count));
-        pools.InitPoolingPrefab(Controller, 1);
-    }
+    public static void InitPools(PoolManager pools, int count) => Kind.InitPools(pools, count, Math.Max(1, count));
 
     private static SceneObject BuildMotorcycle()
     {

@@ -42,16 +42,16 @@ public static class TankTemplates
     /// <summary>Where the turret's hinge stands on the hull.</summary>
     public static readonly Vector3 TurretPivot = new(0f, 1.75f, -0.3f);
 
-    public static string Specific => VehicleTemplates.SpecificOf(Hammster);
+    private static readonly VehicleKind Kind = new(Hammster, Controller);
+
+    public static string Specific => Kind.Specific;
 
     /// <summary>Every template registered here.</summary>
-    public static IEnumerable<string> Names => [Hammster, Specific, Controller, GunController, Cannon, NormalExhaust, HeavyExhaust, TrackDust];
+    public static IEnumerable<string> Names => [.. Kind.Names, GunController, Cannon, NormalExhaust, HeavyExhaust, TrackDust];
 
     public static void Register()
     {
-        Templates.Register(Hammster, BuildTank);
-        Templates.Register(Specific, BuildSpecific);
-        Templates.Register(Controller, BuildController);
+        Kind.Register(BuildTank, BuildSpecific, BuildController);
         Templates.Register(GunController, BuildGunController);
         Templates.Register(Cannon, BuildCannon);
         Templates.Register(NormalExhaust, () => VehicleEffects.Smoke(NormalExhaust, new Color(0.55f, 0.55f, 0.55f, 0.35f), 5f, 0.5f));
@@ -62,10 +62,7 @@ public static class TankTemplates
     /// <summary>Sizes the pools for that many tanks; one is driven at a time, so one set of controllers and effects serves.</summary>
     public static void InitPools(PoolManager pools, int count)
     {
-        ArgumentNullException.ThrowIfNull(pools);
-        pools.InitPoolingPrefab(Hammster, Math.Max(1, count));
-        pools.InitPoolingPrefab(Specific, Math.Max(1, count));
-        pools.InitPoolingPrefab(Controller, 1);
+        Kind.InitPools(pools, count, Math.Max(1, count));
         pools.InitPoolingPrefab(GunController, 1);
         pools.InitPoolingPrefab(Cannon, 1);
         pools.InitPoolingPrefab(NormalExhaust, 1);
