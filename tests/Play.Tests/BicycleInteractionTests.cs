@@ -1,5 +1,4 @@
 using Game.Character;
-using Game.GlobalComponent;
 using Game.Vehicle;
 using Skyline.Content.Vehicles;
 using Skyline.Engine.Animation;
@@ -14,8 +13,7 @@ namespace Skyline.Play.Tests;
 [Collection(GamePlayCollection.Name)]
 public sealed class BicycleInteractionTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
 {
-    private readonly List<SceneObject> spawned = [];
-    private readonly List<SceneObject> hidden = [];
+    private readonly ParkedVehicles vehicles = new(game);
 
     private PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
@@ -23,48 +21,10 @@ public sealed class BicycleInteractionTests(GamePlayFixture game, ITestOutputHel
 
     private Transform HeroSkeleton => game.Player.GetMetarig()!;
 
-    public void Dispose()
-    {
-        if (Interactions.inVehicle)
-        {
-            Interactions.InstantExitVehicle(false);
-        }
-        game.Release();
-        game.Player.Resurrect();
-        Interactions.ClearNearestVehicle();
-        Interactions.LastDrivableVehicle = null;
-        foreach (var obj in spawned)
-        {
-            if (!PoolManager.Instance.ReturnToPool(obj))
-            {
-                EngineObject.Destroy(obj);
-            }
-        }
-        foreach (var obj in hidden)
-        {
-            obj.SetActive(true);
-        }
-        game.Seconds(0.5f);
-    }
+    public void Dispose() => vehicles.Dispose();
 
     // The stage's parked bicycle, parked there again when another test took it; passers-by near it step aside.
-    private DrivableBike ParkedBike()
-    {
-        var (_, at, rotation) = VehicleStage.BicycleSpot(game.Layout).Single();
-        var bike = SceneObject.FindAllOfType<DrivableBike>().FirstOrDefault(b => Vector3.Distance(b.Transform.Position, at) < 1f);
-        if (bike is null)
-        {
-            bike = PoolManager.Instance.GetFromPool<DrivableBike>(BicycleTemplates.Bike, at, rotation)!;
-            spawned.Add(bike.SceneObject);
-            game.Seconds(1f);
-        }
-        foreach (var passerBy in SceneObject.FindAllOfType<Human>().Where(h => h is not Player && Vector3.Distance(h.Transform.Position, at) < 40f))
-        {
-            passerBy.SceneObject.SetActive(false);
-            hidden.Add(passerBy.SceneObject);
-        }
-        return bike;
-    }
+    private DrivableBike ParkedBike() => vehicles.AtSpot<DrivableBike>(VehicleStage.BicycleSpot(game.Layout), BicycleTemplates.Bike, 1f);
 
     // Walked to from a few metres off and got on with "GetIn"; waits until the rider has control when asked.
     private DrivableBike GetOn(bool untilSeated = true, DrivableBike? parked = null)
@@ -76,10 +36,7 @@ public sealed class BicycleInteractionTests(GamePlayFixture game, ITestOutputHel
         var forward = Vector3.Transform(Vector3.UnitZ, heading);
         game.Teleport(bike.Transform.Position - (right * 2.5f) - (forward * 1.5f), yaw + 90f);
         Press("GetIn");
-        for (var i = 0; i < 80 && !Interactions.inVehicle; i++)
-        {
-            game.Seconds(0.1f);
-        }
+        vehicles.WaitUntilIn(seated: false);
         Assert.True(Interactions.inVehicle, "the hero walks to the bike and gets on");
         Assert.Same(bike, Interactions.LastDrivableVehicle);
         var rider = (BikeController)bike.controller!;
@@ -224,9 +181,7 @@ public sealed class BicycleInteractionTests(GamePlayFixture game, ITestOutputHel
 
     private void Press(string button)
     {
-        game.Button(button, true);
-        game.Seconds(0.1f);
-        game.Button(button, false);
+        vehicles.Press(button);
         game.Seconds(0.1f);
     }
 }

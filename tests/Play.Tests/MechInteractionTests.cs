@@ -1,9 +1,6 @@
 using Game.Character;
-using Game.GlobalComponent;
 using Game.Vehicle;
 using Skyline.Content.Vehicles;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -13,44 +10,19 @@ namespace Skyline.Play.Tests;
 [Collection(GamePlayCollection.Name)]
 public sealed class MechInteractionTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
 {
-    private readonly List<SceneObject> spawned = [];
+    private readonly ParkedVehicles vehicles = new(game);
 
     private PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
-    public void Dispose()
-    {
-        if (Interactions.inVehicle)
-        {
-            Interactions.InstantExitVehicle(false);
-        }
-        game.Release();
-        game.Player.Resurrect();
-        Interactions.ClearNearestVehicle();
-        Interactions.LastDrivableVehicle = null;
-        foreach (var obj in spawned)
-        {
-            if (!PoolManager.Instance.ReturnToPool(obj))
-            {
-                EngineObject.Destroy(obj);
-            }
-        }
-        game.Seconds(0.5f);
-    }
+    public void Dispose() => vehicles.Dispose();
 
     [Fact]
     public void TheHero_ClimbsIntoTheParkedSpiderWithGetIn_WalksIt_AndClimbsOut()
     {
-        var (_, at, rotation) = VehicleStage.MechSpot(game.Layout).Single();
-        var mech = SceneObject.FindAllOfType<DrivableMech>().FirstOrDefault(m => Vector3.Distance(m.Transform.Position, at) < 1.5f);
-        if (mech is null)
-        {
-            mech = PoolManager.Instance.GetFromPool<DrivableMech>(MechTemplates.Spider, at, rotation)!;
-            spawned.Add(mech.SceneObject);
-            game.Seconds(1f);
-        }
+        var mech = vehicles.AtSpot<DrivableMech>(VehicleStage.MechSpot(game.Layout), MechTemplates.Spider, 1.5f, clearRoad: false);
         game.Teleport(mech.Transform.Position - (Vector3.UnitY * MechTemplates.StandingHeight) - (mech.Transform.Forward * 3f), 0f);
         game.Seconds(0.5f);
-        Press("GetIn");
+        vehicles.Press("GetIn");
         game.Seconds(0.5f);
         Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, "the hero climbs in");
         Assert.Same(mech, Interactions.LastDrivableVehicle);
@@ -67,7 +39,7 @@ public sealed class MechInteractionTests(GamePlayFixture game, ITestOutputHelper
         Assert.True(walked > 4f, "the Spider walks off");
 
         game.Seconds(0.5f);
-        Press("GetOut");
+        vehicles.Press("GetOut");
         game.Seconds(1.5f);
         var apart = game.Position - mech.Transform.Position;
         output.WriteLine($"out at {new Vector2(apart.X, apart.Z).Length():F1} m from the Spider");
@@ -75,12 +47,5 @@ public sealed class MechInteractionTests(GamePlayFixture game, ITestOutputHelper
         Assert.True(game.Player.Enabled && game.Player.Transform.Parent is null && game.Player.VisibleModel.ActiveSelf);
         Assert.InRange(new Vector2(apart.X, apart.Z).Length(), 1.5f, 4f);
         Assert.Null(mech.GunController);
-    }
-
-    private void Press(string button)
-    {
-        game.Button(button, true);
-        game.Seconds(0.1f);
-        game.Button(button, false);
     }
 }

@@ -1,9 +1,7 @@
 using Game.Character;
-using Game.GlobalComponent;
 using Game.Vehicle;
 using Skyline.Content.Vehicles;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Xunit;
 using Xunit.Abstractions;
@@ -14,34 +12,11 @@ namespace Skyline.Play.Tests;
 [Collection(GamePlayCollection.Name)]
 public sealed class MotorcycleInteractionTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
 {
-    private readonly List<SceneObject> spawned = [];
-    private readonly List<SceneObject> hidden = [];
+    private readonly ParkedVehicles vehicles = new(game);
 
     private PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
-    public void Dispose()
-    {
-        if (Interactions.inVehicle)
-        {
-            Interactions.InstantExitVehicle(false);
-        }
-        game.Release();
-        game.Player.Resurrect();
-        Interactions.ClearNearestVehicle();
-        Interactions.LastDrivableVehicle = null;
-        foreach (var obj in spawned)
-        {
-            if (!PoolManager.Instance.ReturnToPool(obj))
-            {
-                EngineObject.Destroy(obj);
-            }
-        }
-        foreach (var obj in hidden)
-        {
-            obj.SetActive(true);
-        }
-        game.Seconds(0.5f);
-    }
+    public void Dispose() => vehicles.Dispose();
 
     // The hero seated on a motorcycle on an open stretch of the longest avenue.
     private DrivableMotorcycle Mount()
@@ -50,15 +25,11 @@ public sealed class MotorcycleInteractionTests(GamePlayFixture game, ITestOutput
         var along = Vector3.Normalize(road.End - road.Start);
         var yaw = MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg;
         var at = road.Start + (along * (road.Length * 0.5f)) + new Vector3(0f, 0.1f, 0f);
-        var bike = PoolManager.Instance.GetFromPool<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, at, Rotation.Euler(0f, yaw, 0f))!;
-        spawned.Add(bike.SceneObject);
+        var bike = vehicles.Spawn<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, at, Rotation.Euler(0f, yaw, 0f));
         game.Teleport(at - (bike.Transform.Right * 2f) - (bike.Transform.Forward * 1f), yaw);
         Interactions.LastDrivableVehicle = bike;
         Interactions.GetIntoVehicle();
-        for (var i = 0; i < 80 && !Interactions.sitInVehicle; i++)
-        {
-            game.Seconds(0.1f);
-        }
+        vehicles.WaitUntilIn(seated: true);
         game.Seconds(0.3f);
         Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, "the hero walks to the bike and gets on");
         return bike;
@@ -67,28 +38,11 @@ public sealed class MotorcycleInteractionTests(GamePlayFixture game, ITestOutput
     [Fact]
     public void TheHero_WalksToTheParkedMotorcycle_GetsOnWithGetIn_RidesOff_AndGetsOff()
     {
-        var (_, at, rotation) = VehicleStage.MotorcycleSpot(game.Layout).Single();
-        var bike = SceneObject.FindAllOfType<DrivableMotorcycle>().FirstOrDefault(b => Vector3.Distance(b.Transform.Position, at) < 1f);
-        // The other tests may have taken the stage's bike from its pool: park one there again.
-        if (bike is null)
-        {
-            bike = PoolManager.Instance.GetFromPool<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, at, rotation)!;
-            spawned.Add(bike.SceneObject);
-            game.Seconds(1f);
-        }
-        // Anyone in the bike's way throws the rider off: the passers-by step aside for this ride.
-        foreach (var passerBy in SceneObject.FindAllOfType<Human>().Where(h => h is not Player && Vector3.Distance(h.Transform.Position, at) < 40f))
-        {
-            passerBy.SceneObject.SetActive(false);
-            hidden.Add(passerBy.SceneObject);
-        }
+        var bike = vehicles.AtSpot<DrivableMotorcycle>(VehicleStage.MotorcycleSpot(game.Layout), MotorcycleTemplates.MotoCrosser, 1f);
         var yaw = bike.Transform.EulerAngles.Y;
         game.Teleport(bike.Transform.Position - (bike.Transform.Right * 2.5f) - (bike.Transform.Forward * 1.5f), yaw + 90f);
-        Press("GetIn");
-        for (var i = 0; i < 80 && !Interactions.sitInVehicle; i++)
-        {
-            game.Seconds(0.1f);
-        }
+        vehicles.Press("GetIn");
+        vehicles.WaitUntilIn(seated: true);
         Assert.True(Interactions.sitInVehicle, "the hero walks to the bike and gets on");
         Assert.Same(bike, Interactions.LastDrivableVehicle);
 
@@ -103,19 +57,12 @@ public sealed class MotorcycleInteractionTests(GamePlayFixture game, ITestOutput
             game.Seconds(0.1f);
         }
         game.Axis("Vertical", 0f);
-        Press("GetOut");
+        vehicles.Press("GetOut");
         game.Seconds(1.5f);
         output.WriteLine($"off at {Vector3.Distance(game.Position, bike.Transform.Position):F1} m from the bike");
         Assert.False(Interactions.inVehicle);
         Assert.True(game.Player.Enabled && game.Player.Transform.Parent is null);
         Assert.InRange(Vector3.Distance(game.Position, bike.Transform.Position), 0.3f, 2.5f);
-    }
-
-    private void Press(string button)
-    {
-        game.Button(button, true);
-        game.Seconds(0.1f);
-        game.Button(button, false);
     }
 
     [Fact]

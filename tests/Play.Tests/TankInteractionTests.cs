@@ -1,9 +1,6 @@
 using Game.Character;
-using Game.GlobalComponent;
 using Game.Vehicle;
 using Skyline.Content.Vehicles;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -13,59 +10,13 @@ namespace Skyline.Play.Tests;
 [Collection(GamePlayCollection.Name)]
 public sealed class TankInteractionTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
 {
-    private readonly List<SceneObject> spawned = [];
-    private readonly List<SceneObject> hidden = [];
+    private readonly ParkedVehicles vehicles = new(game);
 
     private PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
-    public void Dispose()
-    {
-        if (Interactions.inVehicle)
-        {
-            Interactions.InstantExitVehicle(false);
-        }
-        game.Release();
-        game.Player.Resurrect();
-        Interactions.ClearNearestVehicle();
-        Interactions.LastDrivableVehicle = null;
-        foreach (var obj in spawned)
-        {
-            if (!PoolManager.Instance.ReturnToPool(obj))
-            {
-                EngineObject.Destroy(obj);
-            }
-        }
-        foreach (var obj in hidden)
-        {
-            obj.SetActive(true);
-        }
-        game.Seconds(0.5f);
-    }
+    public void Dispose() => vehicles.Dispose();
 
-    private void Press(string button)
-    {
-        game.Button(button, true);
-        game.Seconds(0.1f);
-        game.Button(button, false);
-    }
-
-    private DrivableTank ParkedTank()
-    {
-        var (_, at, rotation) = VehicleStage.TankSpot(game.Layout).Single();
-        var tank = SceneObject.FindAllOfType<DrivableTank>().FirstOrDefault(t => Vector3.Distance(t.Transform.Position, at) < 1.5f);
-        if (tank is null)
-        {
-            tank = PoolManager.Instance.GetFromPool<DrivableTank>(TankTemplates.Hammster, at, rotation)!;
-            spawned.Add(tank.SceneObject);
-            game.Seconds(1f);
-        }
-        foreach (var passerBy in SceneObject.FindAllOfType<Human>().Where(h => h is not Player && Vector3.Distance(h.Transform.Position, at) < 40f))
-        {
-            passerBy.SceneObject.SetActive(false);
-            hidden.Add(passerBy.SceneObject);
-        }
-        return tank;
-    }
+    private DrivableTank ParkedTank() => vehicles.AtSpot<DrivableTank>(VehicleStage.TankSpot(game.Layout), TankTemplates.Hammster, 1.5f);
 
     [Fact]
     public void TheHero_WalksToTheParkedTank_ClimbsIn_DrivesAndFires_AndClimbsOut()
@@ -81,7 +32,7 @@ public sealed class TankInteractionTests(GamePlayFixture game, ITestOutputHelper
         game.Release();
         game.Seconds(0.5f);
         output.WriteLine($"walked to {Vector3.Distance(game.Position, tank.Transform.Position):F1} m from the tank");
-        Press("GetIn");
+        vehicles.Press("GetIn");
         game.Seconds(0.5f);
         Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, "the hero climbs into the tank");
         Assert.Same(tank, Interactions.LastDrivableVehicle);
@@ -107,7 +58,7 @@ public sealed class TankInteractionTests(GamePlayFixture game, ITestOutputHelper
         game.Seconds(2f);
         game.Axis("Vertical", 0f);
         game.Seconds(1f);
-        Press("GetOut");
+        vehicles.Press("GetOut");
         game.Seconds(1f);
         var off = Vector3.Distance(game.Position, tank.Transform.Position);
         output.WriteLine($"out at {off:F1} m from the tank");

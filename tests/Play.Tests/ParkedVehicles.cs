@@ -1,0 +1,92 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Vehicle;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>
+/// The vehicles a test rides: the stage's parked one (parked there again when another test took it), or one put on a
+/// road. Disposing gets the hero out and puts back every vehicle it spawned and every passer-by it hid.
+/// </summary>
+public sealed class ParkedVehicles(GamePlayFixture game) : IDisposable
+{
+    private readonly List<SceneObject> spawned = [];
+    private readonly List<SceneObject> hidden = [];
+
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+
+    /// <summary>
+    /// The vehicle standing within that distance of the stage's spot; with <paramref name="clearRoad"/> the passers-by
+    /// near it step aside, as anyone in its way would throw the rider off.
+    /// </summary>
+    public T AtSpot<T>(IEnumerable<(string, Vector3, Quaternion)> spot, string template, float within, bool clearRoad = true) where T : DrivableVehicle
+    {
+        var (_, at, rotation) = spot.Single();
+        var vehicle = SceneObject.FindAllOfType<T>().FirstOrDefault(v => Vector3.Distance(v.Transform.Position, at) < within);
+        if (vehicle is null)
+        {
+            vehicle = Spawn<T>(template, at, rotation);
+            game.Seconds(1f);
+        }
+        if (clearRoad)
+        {
+            foreach (var passerBy in SceneObject.FindAllOfType<Human>().Where(h => h is not Player && Vector3.Distance(h.Transform.Position, at) < 40f))
+            {
+                passerBy.SceneObject.SetActive(false);
+                hidden.Add(passerBy.SceneObject);
+            }
+        }
+        return vehicle;
+    }
+
+    /// <summary>A vehicle from its pool, handed back when the test ends.</summary>
+    public T Spawn<T>(string template, Vector3 at, Quaternion rotation) where T : DrivableVehicle
+    {
+        var vehicle = PoolManager.Instance.GetFromPool<T>(template, at, rotation)!;
+        spawned.Add(vehicle.SceneObject);
+        return vehicle;
+    }
+
+    /// <summary>Steps a tenth of a second at a time, up to eight seconds, until the hero is in (or seated, if asked).</summary>
+    public void WaitUntilIn(bool seated)
+    {
+        for (var i = 0; i < 80 && !(seated ? Interactions.sitInVehicle : Interactions.inVehicle); i++)
+        {
+            game.Seconds(0.1f);
+        }
+    }
+
+    /// <summary>Holds the button for a tenth of a second.</summary>
+    public void Press(string button)
+    {
+        game.Button(button, true);
+        game.Seconds(0.1f);
+        game.Button(button, false);
+    }
+
+    public void Dispose()
+    {
+        if (Interactions.inVehicle)
+        {
+            Interactions.InstantExitVehicle(false);
+        }
+        game.Release();
+        game.Player.Resurrect();
+        Interactions.ClearNearestVehicle();
+        Interactions.LastDrivableVehicle = null;
+        foreach (var obj in spawned)
+        {
+            if (!PoolManager.Instance.ReturnToPool(obj))
+            {
+                EngineObject.Destroy(obj);
+            }
+        }
+        foreach (var obj in hidden)
+        {
+            obj.SetActive(true);
+        }
+        game.Seconds(0.5f);
+    }
+}
