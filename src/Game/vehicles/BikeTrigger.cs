@@ -22,6 +22,16 @@ public sealed class BikeTrigger : Behaviour
     /// <summary>Takes the controller of the vehicle it belongs to.</summary>
     public void Init(VehicleController vehicleController) => controller = vehicleController;
 
+    /// <summary>Watches for hits while that controller rides; stays off when the vehicle has no live controller.</summary>
+    public void Arm(VehicleController? vehicleController)
+    {
+        if (vehicleController.IsAlive())
+        {
+            Enabled = true;
+            Init(vehicleController!);
+        }
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GetComponentInParent<Player>() is not null || other.SceneObject.Layer == collisionSensorLayer

@@ -46,11 +46,7 @@ public class DrivableBike : DrivableVehicle
     public override void Drive(Player driver)
     {
         base.Drive(driver);
-        if (BikeTrigger is not null && controller.IsAlive())
-        {
-            BikeTrigger.Enabled = true;
-            BikeTrigger.Init(controller!);
-        }
+        BikeTrigger?.Arm(controller);
     }
 
     public override void GetOut()

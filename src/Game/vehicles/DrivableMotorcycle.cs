@@ -67,11 +67,7 @@ public class DrivableMotorcycle : DrivableVehicle
         base.Drive(driver);
         ApplyCenterOfMass(VehiclePoints.CenterOfMass);
         ConstraintsSetup(true);
-        if (BikeTrigger is not null && controller.IsAlive())
-        {
-            BikeTrigger.Enabled = true;
-            BikeTrigger.Init(controller!);
-        }
+        BikeTrigger?.Arm(controller);
     }
 
     public override void GetOut()
