@@ -53,8 +53,10 @@ public sealed class HelicopterFlightTests(ITestOutputHelper output) : IDisposabl
     {
         var (heli, flight) = Board();
         Axis(HelicopterController.VerticalMovementAxisName, 1f);
-        rig.Harness.StepSeconds(HelicopterController.EnterInAnimationLength + 9.5f);
+        rig.Harness.StepSeconds(HelicopterController.EnterInAnimationLength + 0.5f);
         Assert.True(flight.isGrounded && heli.Transform.Position.Y < 0.5f, "still on its skids before the rotor can lift it");
+        // The rotor's spin-up is the controller's own test; here it starts just short of the fly threshold.
+        heli.CurrentBladesRotateSpeed = flight.AvaibleToFlyBladesRotateSpeed - 0.05f;
 
         rig.Harness.StepSeconds(4f);
         var climbed = heli.Transform.Position.Y;
