@@ -13,6 +13,8 @@ internal sealed class CarRig : IDisposable
 {
     public CarRig()
     {
+        // A targeting service an earlier scene in this process registered would aim (and allocate) from that scene's camera.
+        Game.Weapons.ShotRays.Unregister(Game.Weapons.ShotRays.Caster);
         Harness = new SceneHarness();
         ContentRegistry.Register(Harness.Host);
         Pools = Harness.Create<PoolManager>("Pools");

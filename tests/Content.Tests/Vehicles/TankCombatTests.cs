@@ -14,16 +14,10 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>The content's tank gun on a driven tank, and the tank running people over.</summary>
 public sealed class TankCombatTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly CarRig rig = NewRig();
+    private readonly CarRig rig = new();
 
     public void Dispose() => rig.Dispose();
 
-    // A targeting service registered by an earlier scene in this process would aim from that scene's camera.
-    private static CarRig NewRig()
-    {
-        Game.Weapons.ShotRays.Unregister(Game.Weapons.ShotRays.Caster);
-        return new CarRig();
-    }
 
     private (DrivableTank Tank, TankController Tracks, TankGunController Gun) Crew()
     {
