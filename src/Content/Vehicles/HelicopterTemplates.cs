@@ -1,4 +1,3 @@
-using Game.Character;
 using Game.GlobalComponent;
 using Game.Vehicle;
 using Game.Weapons;
@@ -32,16 +31,16 @@ public static class HelicopterTemplates
     /// <summary>The pilot's seat point (the seat skeleton's origin), left front of the cabin.</summary>
     public static readonly Vector3 Seat = new(-0.45f, 0.7f, 1f);
 
-    public static string Specific => VehicleTemplates.SpecificOf(Helicopter);
+    private static readonly VehicleKind Kind = new(Helicopter, Controller);
+
+    public static string Specific => Kind.Specific;
 
     /// <summary>Every template registered here.</summary>
-    public static IEnumerable<string> Names => [Helicopter, Specific, Controller, GunController, Minigun, Launcher];
+    public static IEnumerable<string> Names => [.. Kind.Names, GunController, Minigun, Launcher];
 
     public static void Register()
     {
-        Templates.Register(Helicopter, BuildHelicopter);
-        Templates.Register(Specific, BuildSpecific);
-        Templates.Register(Controller, BuildController);
+        Kind.Register(BuildHelicopter, BuildSpecific, BuildController);
         Templates.Register(GunController, BuildGunController);
         Templates.Register(Minigun, () => VehicleGun("Minigun", Minigun, 24f));
         Templates.Register(Launcher, () => VehicleGun("RocketLauncher", Launcher, 0f));
@@ -50,10 +49,7 @@ public static class HelicopterTemplates
     /// <summary>Sizes the pools for that many helicopters; the controllers serve one pilot and an exit still winding down.</summary>
     public static void InitPools(PoolManager pools, int count)
     {
-        ArgumentNullException.ThrowIfNull(pools);
-        pools.InitPoolingPrefab(Helicopter, Math.Max(1, count));
-        pools.InitPoolingPrefab(Specific, 2);
-        pools.InitPoolingPrefab(Controller, 2);
+        Kind.InitPools(pools, count, specifics: 2, controllers: 2);
         pools.InitPoolingPrefab(GunController, 2);
         pools.InitPoolingPrefab(Minigun, 2);
         pools.InitPoolingPrefab(Launcher, 2);
@@ -90,33 +86,12 @@ public static class HelicopterTemplates
             .Select((c, i) => Material.Lit(c, $"HeliPaint{i}")).ToArray();
         var renderers = BuildBody(root.Transform, paints[0], out var bigBlade, out var smallBlade);
 
-        var statusObject = VehicleTemplates.Child(root.Transform, "Status", new Vector3(0f, 1.3f, 0.3f));
-        statusObject.Layer = LayerTable.BigDynamic;
-        var hull = statusObject.AddComponent<BoxCollider>();
-        hull.Size = new Vector3(2.2f, 2.6f, 4f);
-        var status = statusObject.AddComponent<VehicleStatus>();
-        status.Health = new CharacterStat { Name = "Health", Max = 500f, Current = 500f };
-        status.HitEffect = HitEffectType.Sparks;
-        status.MainCollider = hull;
-        status.Explosion = WeaponTemplates.Explosion;
-        status.ExperienceForAKill = 60f;
-        status.SmokePoint = VehicleTemplates.Child(root.Transform, "SmokePoint", new Vector3(0f, 2.4f, -1f));
-        status.CarSmokes =
-        [
-            new Smoke { SmokeState = SmokeState.Low, SmokeParticle = VehicleTemplates.SmokeLow },
-            new Smoke { SmokeState = SmokeState.Medium, SmokeParticle = VehicleTemplates.SmokeMedium },
-            new Smoke { SmokeState = SmokeState.Critical, SmokeParticle = VehicleTemplates.Fire },
-        ];
+        VehicleParts.AddStatus(root.Transform, new Vector3(0f, 1.3f, 0.3f), new Vector3(2.2f, 2.6f, 4f), 500f, 60f, new Vector3(0f, 2.4f, -1f));
         var boomObject = VehicleTemplates.Child(root.Transform, "TailBoom", new Vector3(0f, 1.6f, -4.1f));
         boomObject.Layer = LayerTable.BigDynamic;
         boomObject.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 4.6f);
 
-        var sourceObject = VehicleTemplates.Child(root.Transform, "Source", new Vector3(0f, 1.4f, 0.3f));
-        sourceObject.Layer = LayerTable.BigDynamic;
-        var source = sourceObject.AddComponent<BoxCollider>();
-        source.Size = new Vector3(4f, 2.6f, 5f);
-        source.IsTrigger = true;
-        sourceObject.AddComponent<VehicleSource>();
+        VehicleParts.AddSource(root.Transform, new Vector3(0f, 1.4f, 0.3f), new Vector3(4f, 2.6f, 5f));
 
         // The tail boom is kept clear on the walk to the door as well as the cabin.
         var extra = VehicleTemplates.Child(root.Transform, "AdditionalObstacles", Vector3.Zero);
@@ -125,12 +100,7 @@ public static class HelicopterTemplates
         boomObstacle.Size = new Vector3(1f, 1f, 5f);
         extra.SetActive(false);
 
-        var sensorObject = VehicleTemplates.Child(root.Transform, "WaterSensor", new Vector3(0f, 0.4f, 0.3f));
-        var sensorCollider = sensorObject.AddComponent<SphereCollider>();
-        sensorCollider.Radius = 0.3f;
-        sensorCollider.IsTrigger = true;
-        var water = sensorObject.AddComponent<WaterSensor>();
-        water.sensorCollider = sensorCollider;
+        var water = VehicleParts.AddWaterSensor(root.Transform, new Vector3(0f, 0.4f, 0.3f), 0.3f);
 
         var rotorSound = VehicleTemplates.Child(root.Transform, "RotorSound", new Vector3(0f, 2.6f, 0f)).AddComponent<AudioSource>();
         rotorSound.Clip = Rotor;
@@ -167,27 +137,21 @@ public static class HelicopterTemplates
 
     private static VehiclePointsContainer Points(Transform root)
     {
-        Transform Point(string name, Vector3 at, float yaw)
-        {
-            var point = VehicleTemplates.Child(root, name, at).Transform;
-            point.LocalRotation = Rotation.Euler(0f, yaw, 0f);
-            return point;
-        }
         var left = new Vector3(-1.7f, 0f, 1f);
         return new VehiclePointsContainer
         {
-            CenterOfMass = Point("CenterOfMass", new Vector3(0f, 1.1f, 0.2f), 0f),
-            DriverPosition = Point("DriverPosition", Seat, 0f),
-            TrafficDriverPosition = Point("TrafficDriverPosition", Seat, 0f),
-            JumpOutPosition = Point("JumpOutPosition", new Vector3(-1.9f, 0.8f, 1f), 0f),
+            CenterOfMass = VehicleParts.Point(root, "CenterOfMass", new Vector3(0f, 1.1f, 0.2f), 0f),
+            DriverPosition = VehicleParts.Point(root, "DriverPosition", Seat, 0f),
+            TrafficDriverPosition = VehicleParts.Point(root, "TrafficDriverPosition", Seat, 0f),
+            JumpOutPosition = VehicleParts.Point(root, "JumpOutPosition", new Vector3(-1.9f, 0.8f, 1f), 0f),
             // Beside the pilot's door, facing it; the forced and the dead pilot's exits are the same door.
             EnterFromPositions =
             [
-                Point("EnterLeft", left, 90f),
-                Point("EnterRight", new Vector3(1.7f, 0f, 1f), -90f),
-                Point("ForcedExit", left, 90f),
-                Point("ForcedEnter", left, 90f),
-                Point("DeadDriverExit", left, 90f),
+                VehicleParts.Point(root, "EnterLeft", left, 90f),
+                VehicleParts.Point(root, "EnterRight", new Vector3(1.7f, 0f, 1f), -90f),
+                VehicleParts.Point(root, "ForcedExit", left, 90f),
+                VehicleParts.Point(root, "ForcedEnter", left, 90f),
+                VehicleParts.Point(root, "DeadDriverExit", left, 90f),
             ],
         };
     }
@@ -198,32 +162,32 @@ public static class HelicopterTemplates
         var dark = Material.Lit(new Color(0.12f, 0.12f, 0.13f), "HeliDark");
         var metal = Material.Lit(new Color(0.6f, 0.6f, 0.62f), "HeliMetal");
         var glass = new Material(Shader.Lit, "HeliGlass") { Color = new Color(0.45f, 0.55f, 0.65f, 0.3f), BlendMode = BlendMode.Transparent };
-        var lower = Box(model, "Belly", new Vector3(0f, 0.95f, 0.3f), new Vector3(2f, 0.8f, 3.6f), paint);
-        var rear = Box(model, "RearCabin", new Vector3(0f, 1.8f, -0.75f), new Vector3(2f, 0.9f, 1.5f), paint);
-        var roof = Box(model, "Roof", new Vector3(0f, 2.35f, 0.1f), new Vector3(1.7f, 0.2f, 2.6f), paint);
-        var boom = Box(model, "Boom", new Vector3(0f, 1.6f, -4.1f), new Vector3(0.45f, 0.45f, 4.6f), paint);
-        var fin = Box(model, "Fin", new Vector3(0f, 2.15f, -6.2f), new Vector3(0.1f, 1.2f, 0.7f), paint);
-        Box(model, "Canopy", new Vector3(0f, 1.8f, 0.95f), new Vector3(1.9f, 0.9f, 2.2f), glass);
-        Box(model, "Nose", new Vector3(0f, 0.95f, 2.25f), new Vector3(1.6f, 0.7f, 0.3f), dark);
-        Box(model, "Mast", new Vector3(0f, 2.6f, 0f), new Vector3(0.25f, 0.35f, 0.25f), dark);
-        Box(model, "Stabiliser", new Vector3(0f, 1.6f, -5.6f), new Vector3(1.6f, 0.06f, 0.4f), paint);
+        var lower = VehicleParts.Box(model, "Belly", new Vector3(0f, 0.95f, 0.3f), new Vector3(2f, 0.8f, 3.6f), paint);
+        var rear = VehicleParts.Box(model, "RearCabin", new Vector3(0f, 1.8f, -0.75f), new Vector3(2f, 0.9f, 1.5f), paint);
+        var roof = VehicleParts.Box(model, "Roof", new Vector3(0f, 2.35f, 0.1f), new Vector3(1.7f, 0.2f, 2.6f), paint);
+        var boom = VehicleParts.Box(model, "Boom", new Vector3(0f, 1.6f, -4.1f), new Vector3(0.45f, 0.45f, 4.6f), paint);
+        var fin = VehicleParts.Box(model, "Fin", new Vector3(0f, 2.15f, -6.2f), new Vector3(0.1f, 1.2f, 0.7f), paint);
+        VehicleParts.Box(model, "Canopy", new Vector3(0f, 1.8f, 0.95f), new Vector3(1.9f, 0.9f, 2.2f), glass);
+        VehicleParts.Box(model, "Nose", new Vector3(0f, 0.95f, 2.25f), new Vector3(1.6f, 0.7f, 0.3f), dark);
+        VehicleParts.Box(model, "Mast", new Vector3(0f, 2.6f, 0f), new Vector3(0.25f, 0.35f, 0.25f), dark);
+        VehicleParts.Box(model, "Stabiliser", new Vector3(0f, 1.6f, -5.6f), new Vector3(1.6f, 0.06f, 0.4f), paint);
         foreach (var x in new[] { -1f, 1f })
         {
-            Box(model, "Skid", new Vector3(x, 0.06f, 0.3f), new Vector3(0.12f, 0.12f, 3.4f), metal);
-            Box(model, "SkidFrontStrut", new Vector3(x * 0.92f, 0.33f, 1.2f), new Vector3(0.08f, 0.5f, 0.08f), metal);
-            Box(model, "SkidRearStrut", new Vector3(x * 0.92f, 0.33f, -0.6f), new Vector3(0.08f, 0.5f, 0.08f), metal);
-            Box(model, "Pylon", new Vector3(x * 1.25f, 0.95f, 1f), new Vector3(0.5f, 0.08f, 0.15f), dark);
-            Box(model, "RocketPod", new Vector3(x * 1.5f, 0.9f, 0.85f), new Vector3(0.3f, 0.3f, 1f), dark);
+            VehicleParts.Box(model, "Skid", new Vector3(x, 0.06f, 0.3f), new Vector3(0.12f, 0.12f, 3.4f), metal);
+            VehicleParts.Box(model, "SkidFrontStrut", new Vector3(x * 0.92f, 0.33f, 1.2f), new Vector3(0.08f, 0.5f, 0.08f), metal);
+            VehicleParts.Box(model, "SkidRearStrut", new Vector3(x * 0.92f, 0.33f, -0.6f), new Vector3(0.08f, 0.5f, 0.08f), metal);
+            VehicleParts.Box(model, "Pylon", new Vector3(x * 1.25f, 0.95f, 1f), new Vector3(0.5f, 0.08f, 0.15f), dark);
+            VehicleParts.Box(model, "RocketPod", new Vector3(x * 1.5f, 0.9f, 0.85f), new Vector3(0.3f, 0.3f, 1f), dark);
         }
-        Box(model, "MinigunMount", new Vector3(0f, 0.55f, 2.3f), new Vector3(0.3f, 0.2f, 0.4f), dark);
+        VehicleParts.Box(model, "MinigunMount", new Vector3(0f, 0.55f, 2.3f), new Vector3(0.3f, 0.2f, 0.4f), dark);
 
         bigBlade = VehicleTemplates.Child(model, "BigBlade", new Vector3(0f, 2.82f, 0f)).Transform;
-        Box(bigBlade, "Blade", Vector3.Zero, new Vector3(10f, 0.05f, 0.3f), dark);
-        Box(bigBlade, "Blade", Vector3.Zero, new Vector3(0.3f, 0.05f, 10f), dark);
-        Box(bigBlade, "Hub", Vector3.Zero, new Vector3(0.4f, 0.15f, 0.4f), metal);
+        VehicleParts.Box(bigBlade, "Blade", Vector3.Zero, new Vector3(10f, 0.05f, 0.3f), dark);
+        VehicleParts.Box(bigBlade, "Blade", Vector3.Zero, new Vector3(0.3f, 0.05f, 10f), dark);
+        VehicleParts.Box(bigBlade, "Hub", Vector3.Zero, new Vector3(0.4f, 0.15f, 0.4f), metal);
         smallBlade = VehicleTemplates.Child(model, "SmallBlade", new Vector3(0.15f, 2.1f, -6.3f)).Transform;
-        Box(smallBlade, "Blade", Vector3.Zero, new Vector3(0.04f, 1.5f, 0.15f), dark);
-        Box(smallBlade, "Blade", Vector3.Zero, new Vector3(0.04f, 0.15f, 1.5f), dark);
+        VehicleParts.Box(smallBlade, "Blade", Vector3.Zero, new Vector3(0.04f, 1.5f, 0.15f), dark);
+        VehicleParts.Box(smallBlade, "Blade", Vector3.Zero, new Vector3(0.04f, 0.15f, 1.5f), dark);
         return [lower, rear, roof, boom, fin];
     }
 
@@ -276,13 +240,4 @@ public static class HelicopterTemplates
         .Shape(t => 0.35f + (0.65f * MathF.Pow(0.5f + (0.5f * MathF.Cos(MathF.Tau * 6f * t)), 3f)))
         .Mix(Signal.Tone(Waveform.Saw, 24f, 1f).Filter(FilterKind.LowPass, 180f), 0.4f)
         .Normalize(0.6f).ToClip("HelicopterRotor");
-
-    private static MeshRenderer Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)
-    {
-        var obj = VehicleTemplates.Child(parent, name, at);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.SharedMaterial = material;
-        return renderer;
-    }
 }

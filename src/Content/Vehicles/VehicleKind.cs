@@ -17,12 +17,15 @@ internal sealed record VehicleKind(string Vehicle, string Controller)
         Templates.Register(Controller, controller);
     }
 
-    /// <summary>Pools that many vehicles (at least one) and model data; one controller serves, as one vehicle is driven at a time.</summary>
-    public void InitPools(PoolManager pools, int vehicles, int specifics)
+    /// <summary>
+    /// Pools that many vehicles (at least one) and model data; one controller serves, as one vehicle is driven at a time,
+    /// unless a kind's exit keeps its controller a while after the next one is taken.
+    /// </summary>
+    public void InitPools(PoolManager pools, int vehicles, int specifics, int controllers = 1)
     {
         ArgumentNullException.ThrowIfNull(pools);
         pools.InitPoolingPrefab(Vehicle, Math.Max(1, vehicles));
         pools.InitPoolingPrefab(Specific, specifics);
-        pools.InitPoolingPrefab(Controller, 1);
+        pools.InitPoolingPrefab(Controller, controllers);
     }
 }
