@@ -113,25 +113,13 @@ public class HelicopterGunController : Behaviour
     /// <summary>Both weapons shut down and go back to their pools.</summary>
     public void DeInit()
     {
-        Release(minigunInstance);
-        Release(launcherInstance);
+        MountedWeapon.Return(minigunInstance);
+        MountedWeapon.Return(launcherInstance);
         minigunInstance = null;
         launcherInstance = null;
         currentHelicopter = null;
         helicopterController = null;
         vehStatus = null;
-    }
-
-    private static void Release(RangedWeapon? weapon)
-    {
-        if (!weapon.IsAlive())
-        {
-            return;
-        }
-        weapon!.DeInit();
-        weapon.InflictDamageEvent = null;
-        weapon.PerformAttackEvent = null;
-        PoolManager.Current?.ReturnToPool(weapon);
     }
 
     protected override void FixedUpdate()

@@ -93,30 +93,15 @@ public sealed class MechGunController : Behaviour
     /// <summary>The three weapons are shut down and go back to the pool.</summary>
     public void DeInit()
     {
-        Return(rangedWeapon1);
-        Return(rangedWeapon2);
-        Return(rangeWeaponProjectile);
+        MountedWeapon.Return(rangedWeapon1);
+        MountedWeapon.Return(rangedWeapon2);
+        MountedWeapon.Return(rangeWeaponProjectile);
         rangedWeapon1 = null;
         rangedWeapon2 = null;
         rangeWeaponProjectile = null;
         currentMech = null;
         vehStatus = null;
         RechargeIndicator = null;
-    }
-
-    private static void Return(Weapon? weapon)
-    {
-        if (!weapon.IsAlive())
-        {
-            return;
-        }
-        weapon!.DeInit();
-        weapon.PerformAttackEvent = null;
-        weapon.InflictDamageEvent = null;
-        if (PoolManager.Current?.ReturnToPool(weapon) != true)
-        {
-            Destroy(weapon.SceneObject);
-        }
     }
 
     protected override void Update()
