@@ -13,34 +13,15 @@ namespace Skyline.Play.Tests;
 [Collection(GamePlayCollection.Name)]
 public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
 {
-    private readonly List<SceneObject> spawned = [];
-    private readonly List<SceneObject> hidden = [];
+    private readonly ParkedVehicles vehicles = new(game);
 
     private PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
     public void Dispose()
     {
-        if (Interactions.inVehicle)
-        {
-            Interactions.InstantExitVehicle(false);
-        }
-        game.Release();
-        game.Player.Resurrect();
-        Interactions.ClearNearestVehicle();
-        Interactions.LastDrivableVehicle = null;
-        foreach (var obj in spawned)
-        {
-            if (!PoolManager.Instance.ReturnToPool(obj))
-            {
-                EngineObject.Destroy(obj);
-            }
-        }
+        vehicles.Dispose();
         // A helicopter flown off and left wherever it came down must not lie in the next test's way.
         ReturnFlown();
-        foreach (var obj in hidden)
-        {
-            obj.SetActive(true);
-        }
         // The get-in button comes back 5 s after an exit.
         game.Seconds(5.5f);
     }
@@ -48,17 +29,9 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
     // The stage's helicopter, or one parked on its spot again when another test took it.
     private DrivableHelicopter Parked()
     {
-        var (_, at, rotation) = VehicleStage.HelicopterSpot(game.Layout).Single();
         ReturnFlown();
         game.Seconds(0.1f);
-        var heli = SceneObject.FindAllOfType<DrivableHelicopter>().FirstOrDefault(h => Vector3.Distance(h.Transform.Position, at) < 2f);
-        if (heli is null)
-        {
-            heli = PoolManager.Instance.GetFromPool<DrivableHelicopter>(HelicopterTemplates.Helicopter, at, rotation)!;
-            spawned.Add(heli.SceneObject);
-            game.Seconds(1f);
-        }
-        return heli;
+        return vehicles.AtSpot<DrivableHelicopter>(VehicleStage.HelicopterSpot(game.Layout), HelicopterTemplates.Helicopter, 2f, clearRoad: false);
     }
 
     [Fact]
@@ -84,7 +57,7 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         Assert.True(height > 8f && !heli.IsGrounded, "it took off");
 
         var heading = game.Player.Transform.Forward;
-        Press("GetOut");
+        vehicles.Press("GetOut");
         Assert.False(Interactions.inVehicle);
         game.Seconds(3f);
         var face = game.Player.Transform.Forward;
@@ -104,7 +77,7 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         GetIn();
         Assert.True(Interactions.sitInVehicle, State());
         game.Seconds(HelicopterController.EnterInAnimationLength + 1f);
-        Press("GetOut");
+        vehicles.Press("GetOut");
         game.Seconds(1.5f);
         output.WriteLine($"out at {Vector3.Distance(game.Position, t.Position):F1} m");
         Assert.False(Interactions.inVehicle);
@@ -131,11 +104,7 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         heli.Transform.Position = above;
         heli.MainRigidbody!.Velocity = Vector3.Zero;
         game.Seconds(0.5f);
-        foreach (var passerBy in SceneObject.FindAllOfType<Human>().Where(h => h is not Player && Vector3.Distance(h.Transform.Position, above) < 200f))
-        {
-            passerBy.SceneObject.SetActive(false);
-            hidden.Add(passerBy.SceneObject);
-        }
+        vehicles.HidePassersBy(above, 200f);
         var guns = heli.Guns!;
         var health = heli.GetVehicleStatus()!.Health.Current;
         game.Button("Fire", true);
@@ -198,19 +167,12 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
     {
         for (var i = 0; i < 16 && !game.Player.MoveToCar && !Interactions.inVehicle; i++)
         {
-            Press("GetIn");
+            vehicles.Press("GetIn");
             game.Seconds(0.4f);
         }
         for (var i = 0; i < 120 && !Interactions.sitInVehicle; i++)
         {
             game.Seconds(0.1f);
         }
-    }
-
-    private void Press(string button)
-    {
-        game.Button(button, true);
-        game.Seconds(0.1f);
-        game.Button(button, false);
     }
 }

@@ -32,13 +32,19 @@ public sealed class ParkedVehicles(GamePlayFixture game) : IDisposable
         }
         if (clearRoad)
         {
-            foreach (var passerBy in SceneObject.FindAllOfType<Human>().Where(h => h is not Player && Vector3.Distance(h.Transform.Position, at) < 40f))
-            {
-                passerBy.SceneObject.SetActive(false);
-                hidden.Add(passerBy.SceneObject);
-            }
+            HidePassersBy(at, 40f);
         }
         return vehicle;
+    }
+
+    /// <summary>Everyone but the hero within that distance steps out of the scene until the test ends.</summary>
+    public void HidePassersBy(Vector3 around, float within)
+    {
+        foreach (var passerBy in SceneObject.FindAllOfType<Human>().Where(h => h is not Player && Vector3.Distance(h.Transform.Position, around) < within))
+        {
+            passerBy.SceneObject.SetActive(false);
+            hidden.Add(passerBy.SceneObject);
+        }
     }
 
     /// <summary>A vehicle from its pool, handed back when the test ends.</summary>
