@@ -66,6 +66,35 @@ public sealed class TargetManagerTests : IDisposable
     }
 
     [Fact]
+    public void AimingThroughTheCaster_AllocatesNothing_AndAMissAfterAHitReadsAsAMiss()
+    {
+        // An armed vehicle aims through the caster every physics step, mostly at walls and the ground.
+        Game.Weapons.IShotCaster caster = targets;
+        var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
+        wall.Transform.Position = new Vector3(0f, 1f, 20f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 20f, 1f);
+        harness.StepPhysics(1);
+        caster.ShootFromCamera(shooter, Vector3.Zero, out _, 50f, null);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            caster.ShootFromCamera(shooter, Vector3.Zero, out _, 50f, null);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var enemy = Entity("enemy", new Vector3(0f, 0f, 10f), Faction.Gang);
+        harness.StepPhysics(1);
+        Assert.Same(enemy, caster.ShootFromCamera(shooter, Vector3.Zero, out _, 50f, null).HitEntity);
+        enemy.SceneObject.SetActive(false);
+        wall.SetActive(false);
+        harness.StepPhysics(1);
+        var miss = caster.ShootFromCamera(shooter, Vector3.Zero, out _, 50f, null);
+        Assert.Equal(TargetType.None, miss.TargetType);
+        Assert.Null(miss.HitEntity);
+        Assert.Null(miss.TargetObject);
+    }
+
+    [Fact]
     public void RopeAim_StartsAtTheCrosshairRest()
     {
         harness.StepFrames(2);

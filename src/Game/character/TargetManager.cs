@@ -39,6 +39,7 @@ public sealed class TargetManager : Behaviour, IShotCaster
     private Vector3 crosshairImagePosition;
     private Vector3 ropeAimPosition;
     private Vector3 autoAimOffset;
+    private readonly CastResult casterResult = new();
     private Player? player;
     private bool started;
 
@@ -96,11 +97,17 @@ public sealed class TargetManager : Behaviour, IShotCaster
     public CastResult ShootFromCamera(HitEntity? owner, Vector3 scatterVector, RangedWeapon? customWeapon = null) =>
         ShootFromCamera(owner, scatterVector, out _, 0f, customWeapon, false);
 
+    // Guns and armed vehicles aim through the shot caster every step: as with the physics rays' caster, one result is
+    // reused for every such shot, and callers read it before the next.
     CastResult IShotCaster.ShootFromCamera(HitEntity? owner, Vector3 scatter, out Vector3 direction, float maxDistance, Weapon? weapon) =>
-        ShootFromCamera(owner, scatter, out direction, maxDistance, weapon as RangedWeapon, false);
+        ShootFromCamera(owner, scatter, out direction, maxDistance, weapon as RangedWeapon, false, casterResult);
 
     /// <summary>A shot from the weapon's muzzle toward what the crosshair covers.</summary>
-    public CastResult ShootFromCamera(HitEntity? owner, Vector3 scatterVector, out Vector3 shotDirVector, float maxShotDistance, RangedWeapon? customWeapon, bool humanoidShoot)
+    public CastResult ShootFromCamera(HitEntity? owner, Vector3 scatterVector, out Vector3 shotDirVector, float maxShotDistance, RangedWeapon? customWeapon, bool humanoidShoot) =>
+        ShootFromCamera(owner, scatterVector, out shotDirVector, maxShotDistance, customWeapon, humanoidShoot, null);
+
+    private CastResult ShootFromCamera(HitEntity? owner, Vector3 scatterVector, out Vector3 shotDirVector, float maxShotDistance, RangedWeapon? customWeapon,
+        bool humanoidShoot, CastResult? into)
     {
         var camera = Camera ?? Skyline.Engine.Rendering.Camera.Main;
         var far = camera?.FarClipPlane ?? 1000f;
@@ -111,7 +118,7 @@ public sealed class TargetManager : Behaviour, IShotCaster
         if (camera is null)
         {
             shotDirVector = owner is not null ? owner.Transform.Forward : Vector3.UnitZ;
-            return CastWithRay(owner, new Ray(owner?.Transform.Position ?? Vector3.Zero, shotDirVector), maxShotDistance);
+            return CastWithRay(owner, new Ray(owner?.Transform.Position ?? Vector3.Zero, shotDirVector), maxShotDistance, into);
         }
         var weapon = customWeapon ?? player?.GetComponent<WeaponController>()?.CurrentWeapon as RangedWeapon;
         var cameraRay = camera.ScreenPointToRay(CurrCrosshairPosition);
@@ -131,7 +138,7 @@ public sealed class TargetManager : Behaviour, IShotCaster
         }
         direction = (direction + scatterVector).Normalized();
         shotDirVector = direction;
-        return CastWithRay(owner, new Ray(from, direction), maxShotDistance);
+        return CastWithRay(owner, new Ray(from, direction), maxShotDistance, into);
     }
 
     public CastResult ShootAt(HitEntity? owner, Vector3 direction, float maxShootDistance) =>
@@ -141,19 +148,21 @@ public sealed class TargetManager : Behaviour, IShotCaster
         CastWithRay(owner, new Ray(fromPos, direction), maxShootDistance);
 
     /// <summary>The shot test: what the ray hits, and whether it is an enemy of the shooter.</summary>
-    public CastResult CastWithRay(HitEntity? owner, Ray ray, float maxDistance)
+    public CastResult CastWithRay(HitEntity? owner, Ray ray, float maxDistance) => CastWithRay(owner, ray, maxDistance, null);
+
+    private CastResult CastWithRay(HitEntity? owner, Ray ray, float maxDistance, CastResult? into)
     {
         if (maxDistance <= 0f)
         {
             maxDistance = (Camera ?? Skyline.Engine.Rendering.Camera.Main)?.FarClipPlane ?? 1000f;
         }
-        var result = new CastResult
-        {
-            TargetType = TargetType.None,
-            HitVector = ray.Direction,
-            RayLength = maxDistance,
-            HitPosition = ray.Origin + (ray.Direction * maxDistance),
-        };
+        var result = into ?? new CastResult();
+        result.TargetObject = null;
+        result.HitEntity = null;
+        result.TargetType = TargetType.None;
+        result.HitVector = ray.Direction;
+        result.RayLength = maxDistance;
+        result.HitPosition = ray.Origin + (ray.Direction * maxDistance);
         // Shots pass through trigger volumes (a car's entry box, the shooter's own kick zone): they stop at bodies only.
         if (!Physics.Raycast(ray, out var hit, maxDistance, ShootingLayerMask, QueryTriggerInteraction.Ignore))
         {
