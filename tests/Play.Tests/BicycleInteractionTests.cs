@@ -35,6 +35,7 @@ public sealed class BicycleInteractionTests(GamePlayFixture game, ITestOutputHel
         var right = Vector3.Transform(Vector3.UnitX, heading);
         var forward = Vector3.Transform(Vector3.UnitZ, heading);
         game.Teleport(bike.Transform.Position - (right * 2.5f) - (forward * 1.5f), yaw + 90f);
+        vehicles.WaitUntilOffered(bike);
         Press("GetIn");
         vehicles.WaitUntilIn(seated: false);
         Assert.True(Interactions.inVehicle, "the hero walks to the bike and gets on");

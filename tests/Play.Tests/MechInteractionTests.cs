@@ -21,7 +21,7 @@ public sealed class MechInteractionTests(GamePlayFixture game, ITestOutputHelper
     {
         var mech = vehicles.AtSpot<DrivableMech>(VehicleStage.MechSpot(game.Layout), MechTemplates.Spider, 1.5f, clearRoad: false);
         game.Teleport(mech.Transform.Position - (Vector3.UnitY * MechTemplates.StandingHeight) - (mech.Transform.Forward * 3f), 0f);
-        game.Seconds(0.5f);
+        vehicles.WaitUntilOffered(mech);
         vehicles.Press("GetIn");
         game.Seconds(0.5f);
         Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, "the hero climbs in");

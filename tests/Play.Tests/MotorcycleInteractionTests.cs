@@ -41,6 +41,7 @@ public sealed class MotorcycleInteractionTests(GamePlayFixture game, ITestOutput
         var bike = vehicles.AtSpot<DrivableMotorcycle>(VehicleStage.MotorcycleSpot(game.Layout), MotorcycleTemplates.MotoCrosser, 1f);
         var yaw = bike.Transform.EulerAngles.Y;
         game.Teleport(bike.Transform.Position - (bike.Transform.Right * 2.5f) - (bike.Transform.Forward * 1.5f), yaw + 90f);
+        vehicles.WaitUntilOffered(bike);
         vehicles.Press("GetIn");
         vehicles.WaitUntilIn(seated: true);
         Assert.True(Interactions.sitInVehicle, "the hero walks to the bike and gets on");

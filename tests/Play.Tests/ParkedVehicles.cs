@@ -64,6 +64,18 @@ public sealed class ParkedVehicles(GamePlayFixture game) : IDisposable
         }
     }
 
+    /// <summary>
+    /// Steps up to five seconds until the get-in button offers that vehicle: a car of the traffic passing closer than it
+    /// is offered instead for a moment, as it would be to a player.
+    /// </summary>
+    public void WaitUntilOffered(DrivableVehicle vehicle)
+    {
+        for (var i = 0; i < 50 && Interactions.LastDrivableVehicle != vehicle; i++)
+        {
+            game.Seconds(0.1f);
+        }
+    }
+
     /// <summary>Holds the button for a tenth of a second.</summary>
     public void Press(string button)
     {

@@ -32,6 +32,7 @@ public sealed class TankInteractionTests(GamePlayFixture game, ITestOutputHelper
         game.Release();
         game.Seconds(0.5f);
         output.WriteLine($"walked to {Vector3.Distance(game.Position, tank.Transform.Position):F1} m from the tank");
+        vehicles.WaitUntilOffered(tank);
         vehicles.Press("GetIn");
         game.Seconds(0.5f);
         Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, "the hero climbs into the tank");
