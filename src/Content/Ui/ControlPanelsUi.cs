@@ -39,6 +39,11 @@ public static class ControlPanelsUi
         VehicleButtons(panel.SceneObject, getOutShown: false);
         var getIn = UiKit.RoundButton(panel.SceneObject, "GetInButton", "Get in", UiKit.LowerRight, new Vector2(-480, 560), 120);
         getIn.SceneObject.AddComponent<InputButton>().InputButtonName = "GetIn";
+        // The kind of vehicle it refers to, above the caption: the interaction manager swaps the icon.
+        var caption = getIn.Transform.Find("Caption")!.GetComponent<RectTransform>()!;
+        caption.AnchorMax = new Vector2(1f, 0.45f);
+        var icon = RectTransform.CreateChild(getIn.Transform, "Icon", new Vector2(0.22f, 0.4f), new Vector2(0.78f, 0.9f), UiKit.Centre, Vector2.Zero, Vector2.Zero);
+        UiKit.Image(icon, new Color(1f, 1f, 1f, 0.9f), VehicleIcons.Sprites.Car);
         getIn.SceneObject.SetActive(false);
         return panel;
     }

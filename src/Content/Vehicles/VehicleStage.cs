@@ -50,7 +50,7 @@ public static class VehicleStage
     public static void Build(GameSceneContext context)
     {
         var root = new SceneObject("Vehicles");
-        root.AddComponent<PlayerInteractionsManager>();
+        root.AddComponent<PlayerInteractionsManager>().GetInSprites = Ui.VehicleIcons.Sprites;
         var parking = root.AddComponent<ParkedCars>();
         parking.Spots.AddRange(ParkingSpots(context.Layout));
         parking.Spots.AddRange(MotorcycleSpot(context.Layout));

@@ -38,6 +38,7 @@ public sealed partial class PlayerInteractionsManager : Behaviour
     public bool MovePlayerToVehicle;
     public SceneObject? GetInVehicleButton;
     public SceneObject? GetOutVehicleButton;
+    public SpritesForGetInButton GetInSprites = new();
     public Transform? skeletonOfCharacter;
     public Transform? characterHips;
     public Transform? skeletonInVehicle;
@@ -291,6 +292,10 @@ public sealed partial class PlayerInteractionsManager : Behaviour
             return;
         }
         currentStateForGetInButton = vehicleIn;
+        if (LastDrivableVehicle.IsAlive())
+        {
+            SwitchSpriteOnGetInButton(LastDrivableVehicle!.GetVehicleType());
+        }
         if (wait || outFromCar)
         {
             if (buttonsRoutine is not null)
@@ -302,6 +307,26 @@ public sealed partial class PlayerInteractionsManager : Behaviour
         }
         GetInVehicleButton.SetActive(vehicleIn);
         GetOutVehicleButton.SetActive(vehicleOut);
+    }
+
+    /// <summary>The get-in button's icon ("Icon" image on the button) shows the kind of vehicle it refers to.</summary>
+    public void SwitchSpriteOnGetInButton(VehicleType vehicleType)
+    {
+        var sprite = vehicleType switch
+        {
+            VehicleType.Car => GetInSprites.Car,
+            VehicleType.Motorbike => GetInSprites.Motorbike,
+            VehicleType.Bicycle => GetInSprites.Bicycle,
+            VehicleType.Tank => GetInSprites.Tank,
+            VehicleType.Copter => GetInSprites.Copter,
+            VehicleType.Boat => GetInSprites.Boat,
+            VehicleType.Mech => GetInSprites.Mech,
+            _ => null,
+        };
+        if (sprite is not null && GetInVehicleButton?.Transform.Find("Icon")?.SceneObject.GetComponent<Skyline.Engine.UI.Image>() is { } icon)
+        {
+            icon.Sprite = sprite;
+        }
     }
 
     private System.Collections.IEnumerator DelayedButtons(bool vehicleOut)
