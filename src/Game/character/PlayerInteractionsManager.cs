@@ -39,6 +39,7 @@ public sealed partial class PlayerInteractionsManager : Behaviour
     public SceneObject? GetInVehicleButton;
     public SceneObject? GetOutVehicleButton;
     public SpritesForGetInButton GetInSprites = new();
+    private Skyline.Engine.UI.Image? getInIcon;
     public Transform? skeletonOfCharacter;
     public Transform? characterHips;
     public Transform? skeletonInVehicle;
@@ -122,6 +123,8 @@ public sealed partial class PlayerInteractionsManager : Behaviour
             GetInVehicleButton ??= panels.Panels.GetValueOrDefault(ControlsType.Character)?.Transform.Find("GetInButton")?.SceneObject;
             GetOutVehicleButton ??= panels.Panels.GetValueOrDefault(ControlsType.Car)?.Transform.Find("GetOutButton")?.SceneObject;
         }
+        // Looked up once: the buttons switch every slow update near vehicles.
+        getInIcon = GetInVehicleButton?.Transform.Find("Icon")?.SceneObject.GetComponent<Skyline.Engine.UI.Image>();
     }
 
     protected override void OnDestroy()
@@ -323,9 +326,9 @@ public sealed partial class PlayerInteractionsManager : Behaviour
             VehicleType.Mech => GetInSprites.Mech,
             _ => null,
         };
-        if (sprite is not null && GetInVehicleButton?.Transform.Find("Icon")?.SceneObject.GetComponent<Skyline.Engine.UI.Image>() is { } icon)
+        if (sprite is not null && getInIcon is not null)
         {
-            icon.Sprite = sprite;
+            getInIcon.Sprite = sprite;
         }
     }
 
