@@ -1,5 +1,6 @@
 using Game.Weapons;
 using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.Character;
@@ -132,7 +133,8 @@ public class HitEntity : Behaviour
         }
         var defence = Defence.GetValue(damageType);
         var reduction = defence > defenceReduction ? defence - defenceReduction : 0f;
-        damage -= reduction * damage;
+        // Summed buffs may push a multiplier past 1; a hit then does nothing rather than heal.
+        damage = MathX.Max(0f, damage * (1f - MathX.Min(reduction, 1f)));
         LastHitVector = hitVector;
         LastHitOwner = owner;
         LastDamage = damage;

@@ -34,6 +34,25 @@ public sealed class DamageModelTests : IDisposable
         Assert.Equal(Vector3.UnitX, entity.LastHitVector);
     }
 
+    [Theory]
+    [InlineData(50f, 0f)] // two buffs summed to 1.3: the hit does nothing, it never heals
+    [InlineData(-20f, 0f)] // a negative amount is no heal either
+    public void A_hit_never_takes_more_than_its_raw_amount_nor_heals(float damage, float taken)
+    {
+        var entity = Make();
+        entity.Defence.SetValue(DamageType.Bullet, 0.5f);
+        var buff = new Defence { MaxLimit = 1f };
+        buff.SetValue(DamageType.Bullet, 0.8f);
+        entity.Defence.Add(buff);
+        Assert.Equal(1.3f, entity.Defence.GetValue(DamageType.Bullet), 4);
+        entity.Health.Change(-20f);
+
+        entity.OnHit(DamageType.Bullet, null, damage, Vector3.Zero, Vector3.Zero, 0f);
+
+        Assert.Equal(80f - taken, entity.Health.Current, 3);
+        Assert.Equal(taken, entity.LastDamage, 3);
+    }
+
     [Fact]
     public void An_immortal_entity_records_the_hit_and_raises_nothing()
     {
