@@ -179,13 +179,25 @@ public sealed class QualityManager : Behaviour
         }
         else
         {
-            SetQuality(level, FarClipPlane, true);
+            SetQuality(level, StoredFarClip(), true);
         }
         if (SessionPreset is { } session)
         {
             var (sessionLevel, sessionClip) = Preset(session);
             Apply(sessionLevel, sessionClip);
         }
+    }
+
+    // A view distance no preset or slider gives (an edited or damaged profile) would leave the city undrawn on every start.
+    private static int StoredFarClip()
+    {
+        var farClip = FarClipPlane;
+        if (farClip >= LowQualityClipPlane)
+        {
+            return farClip;
+        }
+        Log.Warning($"Stored view distance {farClip} m is below the shortest preset's {LowQualityClipPlane} m; using {LowQualityClipPlane} m");
+        return LowQualityClipPlane;
     }
 
     private static void Apply(int level, int farClip)

@@ -91,6 +91,28 @@ public sealed class ConfigDocumentTests : IDisposable
         Assert.Equal(4, config.Params.Count);
     }
 
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("-Infinity")]
+    [InlineData("1e300")]
+    public void A_number_that_is_not_finite_keeps_the_built_in_value_with_a_warning(string number)
+    {
+        var path = UserFile<CarConfig>();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, $$$"""
+            {"Default": {"Distance": ["Range", {{{number}}}, 0, 10], "TargetOffset": ["Vector3", 0, {{{number}}}, 0], "FOV": ["Range", 70, 20, 100]},
+             "Transitions": {"Default": {{{number}}}}}
+            """);
+        var config = harness.Create<CarConfig>();
+        Assert.Equal(2f, config.GetFloat("Distance"));
+        Assert.True(float.IsFinite(config.GetVector3("TargetOffset").Y));
+        Assert.Equal(70f, config.GetFloat("FOV"));
+        Assert.Equal(0.25f, config.Transitions["Default"]);
+        Assert.True(harness.Logged(LogLevel.Warning, "Default/Distance"));
+        Assert.True(harness.Logged(LogLevel.Warning, "Default/TargetOffset"));
+        Assert.True(harness.Logged(LogLevel.Warning, "transition 'Default'"));
+    }
+
     [Fact]
     public void The_packaged_document_serves_when_the_user_has_none()
     {

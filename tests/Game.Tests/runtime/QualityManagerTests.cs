@@ -113,6 +113,21 @@ public sealed class QualityManagerTests : IDisposable
         Assert.Equal(6, Stored("QualityLevel"));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-450)]
+    [InlineData(12)]
+    public void A_stored_view_distance_shorter_than_any_preset_is_raised_to_the_shortest_with_a_warning(int stored)
+    {
+        QualityManager.ChangeQuality(QualityLvls.High, false);
+        BaseProfile.StoreValue(stored, "FarClipPlane");
+        StartManager();
+        Assert.Equal(50f, camera.FarClipPlane);
+        Assert.Equal(50, Stored("FarClipPlane"));
+        Assert.Equal(50f, RenderSettings.FogEndDistance);
+        Assert.True(harness.Logged(LogLevel.Warning, "view distance"));
+    }
+
     [Fact]
     public void A_session_preset_applies_after_the_stored_one_and_is_not_stored()
     {

@@ -86,7 +86,13 @@ public abstract partial class Config
         {
             try
             {
-                Transitions[(string)time.Key] = Convert.ToSingle(time.Value, CultureInfo.InvariantCulture);
+                var seconds = Convert.ToSingle(time.Value, CultureInfo.InvariantCulture);
+                if (!float.IsFinite(seconds))
+                {
+                    Log.Warning($"Camera settings '{source}': transition '{time.Key}' is {seconds}, skipped; the built-in time stays");
+                    continue;
+                }
+                Transitions[(string)time.Key] = seconds;
             }
             catch (Exception ex) when (ex is FormatException or InvalidCastException or OverflowException)
             {
@@ -102,6 +108,13 @@ public abstract partial class Config
             || char.IsDigit(kindName[0]) || data.Count < MinimumItems(kind))
         {
             Log.Warning($"Camera settings '{source}': entry '{setName}/{name}' is not a parameter array of a known kind with its values, skipped");
+            return;
+        }
+        // The decoder reads NaN and Infinity (and 1e300 becomes Infinity as a float); one of them in a distance or an angle
+        // would leave the camera nowhere.
+        if (data.Any(item => item is double or float && !float.IsFinite(Convert.ToSingle(item, CultureInfo.InvariantCulture))))
+        {
+            Log.Warning($"Camera settings '{source}': entry '{setName}/{name}' holds a number that is not finite, skipped; the built-in value stays");
             return;
         }
         var param = CreateParam(kind);
