@@ -74,10 +74,10 @@ public static class NpcTemplates
         Templates.Register(SmartBrain, () => BuildSmartBrain(SmartBrain, null));
         Templates.Register(RobotBrain, () => BuildSmartBrain(RobotBrain, WeaponTemplates.Explosion));
         Templates.Register(WakeUper, BuildWakeUper);
-        Templates.Register(GangKit, () => BuildKit(GangKit, "Pistol", "Bat"));
-        Templates.Register(PoliceKit, () => BuildKit(PoliceKit, "Pistol"));
-        Templates.Register(MilitaryKit, () => BuildKit(MilitaryKit, "AssaultRifle"));
-        Templates.Register(RobotKit, () => BuildKit(RobotKit, WeaponTemplates.Fists));
+        Templates.Register(GangKit, () => BuildKit(GangKit, NpcWeaponTemplates.Pistol, NpcWeaponTemplates.Bat));
+        Templates.Register(PoliceKit, () => BuildKit(PoliceKit, NpcWeaponTemplates.Pistol));
+        Templates.Register(MilitaryKit, () => BuildKit(MilitaryKit, NpcWeaponTemplates.AssaultRifle));
+        Templates.Register(RobotKit, () => BuildKit(RobotKit, NpcWeaponTemplates.Fists));
         RagdollDrowning.Install();
     }
 

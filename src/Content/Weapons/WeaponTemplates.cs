@@ -60,7 +60,8 @@ public static partial class WeaponTemplates
     /// <summary>Every template name registered here.</summary>
     public static IEnumerable<string> Names =>
         Melee.Select(m => m.Name).Concat(Guns.Select(g => g.Name))
-            .Concat([WeaponsStage.Tracer, WeaponsStage.PointSound, LaserLine, Rocket, HomingRocket, Grenade, Explosion, RocketExplosion, GrenadeExplosion, ExplosionFx]);
+            .Concat([WeaponsStage.Tracer, WeaponsStage.PointSound, LaserLine, Rocket, HomingRocket, Grenade, Explosion, RocketExplosion, GrenadeExplosion, ExplosionFx])
+            .Concat(NpcWeaponTemplates.Names);
 
     /// <summary>Registers every template with the platform.</summary>
     public static void Register()
@@ -83,9 +84,10 @@ public static partial class WeaponTemplates
         Templates.Register(ExplosionFx, BuildExplosionFx);
         Templates.Register(WeaponsStage.Tracer, WeaponsStage.BuildTracer);
         Templates.Register(WeaponsStage.PointSound, WeaponsStage.BuildPointSound);
+        NpcWeaponTemplates.Register();
     }
 
-    private static SceneObject BuildMelee(MeleeSpec spec)
+    internal static SceneObject BuildMelee(MeleeSpec spec)
     {
         var root = new SceneObject(spec.Name);
         if (spec.Size != Vector3.Zero)
@@ -119,7 +121,7 @@ public static partial class WeaponTemplates
         return root;
     }
 
-    private static SceneObject BuildGun(GunSpec spec)
+    internal static SceneObject BuildGun(GunSpec spec)
     {
         var root = new SceneObject(spec.Name);
         SceneObject? model = null;

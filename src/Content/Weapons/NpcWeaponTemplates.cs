@@ -1,0 +1,47 @@
+using Skyline.Engine.Core;
+
+namespace Skyline.Content.Weapons;
+
+/// <summary>
+/// The NPCs' own weapons: the hero's models and sounds with slower, weaker attacks. NPCs hit a standing hero nearly
+/// every time, so their damage and cadence decide how long a fight lasts: one officer's pistol needs over 10 s to kill
+/// a hero at full health.
+/// </summary>
+public static class NpcWeaponTemplates
+{
+    public const string Pistol = "NpcPistol";
+    public const string AssaultRifle = "NpcAssaultRifle";
+    public const string Bat = "NpcBat";
+    public const string Fists = "NpcFists";
+
+    internal static readonly GunSpec[] Guns =
+    [
+        Gun("Pistol") with { Name = Pistol, Damage = 8f, Delay = 1f },
+        Gun("AssaultRifle") with { Name = AssaultRifle, Damage = 6f, Delay = 0.5f },
+    ];
+
+    internal static readonly MeleeSpec[] Melee =
+    [
+        Swing("Bat") with { Name = Bat, Damage = 15f, Delay = 1.2f },
+        Swing(WeaponTemplates.Fists) with { Name = Fists, Damage = 8f, Delay = 0.9f },
+    ];
+
+    /// <summary>Every template name registered here.</summary>
+    public static IEnumerable<string> Names => Guns.Select(g => g.Name).Concat(Melee.Select(m => m.Name));
+
+    public static void Register()
+    {
+        foreach (var spec in Guns)
+        {
+            Templates.Register(spec.Name, () => WeaponTemplates.BuildGun(spec));
+        }
+        foreach (var spec in Melee)
+        {
+            Templates.Register(spec.Name, () => WeaponTemplates.BuildMelee(spec));
+        }
+    }
+
+    private static GunSpec Gun(string name) => WeaponTemplates.Guns.Single(g => g.Name == name);
+
+    private static MeleeSpec Swing(string name) => WeaponTemplates.Melee.Single(m => m.Name == name);
+}
