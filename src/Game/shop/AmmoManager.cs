@@ -97,7 +97,7 @@ public sealed class AmmoManager : Behaviour
         Init();
         if (GetContainer(neededType) is { } container && itemsByType.TryGetValue(neededType, out var item))
         {
-            container.AmmoCount = Clamp(item, (long)container.AmmoCount + item.ShopVariables.PerStackAmount);
+            container.AmmoCount = Clamp((long)container.AmmoCount + item.ShopVariables.PerStackAmount);
             Store(container);
         }
         var weapons = PlayerManager.Instance?.DefaulPlayer?.Weapons;
@@ -107,7 +107,7 @@ public sealed class AmmoManager : Behaviour
         }
     }
 
-    /// <summary>Reads the type's count back from the store; a count out of range is logged and clamped.</summary>
+    /// <summary>Reads the type's count back from the store; a negative count is logged and set to 0.</summary>
     public void UpdateAmmo(AmmoTypes neededType)
     {
         Init();
@@ -116,7 +116,7 @@ public sealed class AmmoManager : Behaviour
             return;
         }
         var stored = ShopManager.GetBIValue(item.ID, false);
-        var count = Clamp(item, stored);
+        var count = Clamp(stored);
         if (count != stored)
         {
             Log.Error($"The stored {neededType} ammunition count {stored} is out of range; it is set to {count}.");
@@ -144,11 +144,8 @@ public sealed class AmmoManager : Behaviour
         }
     }
 
-    private static int Clamp(GameItemAmmo item, long count)
-    {
-        var max = item.ShopVariables.MaxAmount > 0 ? item.ShopVariables.MaxAmount : int.MaxValue;
-        return (int)Math.Clamp(count, 0, max);
-    }
+    // The item's limit gates buying only; pickups and gifts may carry a stock past it.
+    private static int Clamp(long count) => (int)Math.Clamp(count, 0, int.MaxValue);
 
     protected override void Awake() => Init();
 

@@ -16,7 +16,8 @@ public partial class ShopManager
 
     /// <summary>
     /// Reads the four stored arrays. They are outside input: a keys array longer or shorter than its values array, a
-    /// repeated key, or a key or amount below 1 is logged and skipped, and the rest of the store is kept.
+    /// repeated key, a key below 1 or a negative amount is logged and skipped, and the rest of the store is kept. An
+    /// amount of 0 is an owned item used up, such as an emptied ammunition stock.
     /// </summary>
     public static void LoadBI()
     {
@@ -105,7 +106,7 @@ public partial class ShopManager
         var count = Math.Min(keys.Length, values.Length);
         for (var i = 0; i < count; i++)
         {
-            if (keys[i] <= 0 || values[i] <= 0)
+            if (keys[i] <= 0 || values[i] < 0)
             {
                 Log.Error($"The stored {keysName} holds item {keys[i]} with amount {values[i]}; it is skipped.");
             }

@@ -144,9 +144,8 @@ public partial class ShopManager
         }
         else
         {
-            var total = (long)owned + stack;
-            var max = item.ShopVariables.MaxAmount;
-            store[item.ID] = (int)Math.Min(max > 0 ? max : int.MaxValue, total);
+            // The limit gates buying only: a gift adds its whole stack, even past it.
+            store[item.ID] = (int)Math.Min(int.MaxValue, (long)owned + stack);
         }
         if (item.ShopVariables.InstantEquip || StuffManager.CanEquipInstantly(item, onBuy))
         {

@@ -181,16 +181,54 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void A_stored_ammunition_count_out_of_range_is_clamped_with_an_error()
+    public void A_negative_ammunition_count_is_set_to_zero_with_an_error()
     {
-        ShopManager.SetBIValue(ShopFixture.Rounds, 5000);
+        ShopManager.SetBIValue(ShopFixture.Rounds, -5);
         var manager = AmmoManager.Instance!;
 
         manager.UpdateAmmo(AmmoTypes.mm9);
 
-        Assert.Equal(100, manager.GetContainer(AmmoTypes.mm9)!.AmmoCount);
-        Assert.Equal(100, ShopManager.GetBIValue(ShopFixture.Rounds, false));
-        Assert.True(world.Harness.Logged(LogLevel.Error, "5000"));
+        Assert.Equal(0, manager.GetContainer(AmmoTypes.mm9)!.AmmoCount);
+        Assert.Equal(0, ShopManager.GetBIValue(ShopFixture.Rounds, false));
+        Assert.True(world.Harness.Logged(LogLevel.Error, "-5"));
+    }
+
+    [Theory]
+    [InlineData(90, 30, 100, 120)]
+    [InlineData(100, 30, 100, 130)]
+    [InlineData(60, 50, 0, 110)]
+    public void A_gift_adds_its_whole_stack_past_the_limit_and_keeps_it_after_a_restart(int owned, int stack, int max, int expected)
+    {
+        var rounds = (GameItemAmmo)world.Get(ShopFixture.Rounds);
+        rounds.ShopVariables.PerStackAmount = stack;
+        rounds.ShopVariables.MaxAmount = max;
+        ShopManager.SetBIValue(rounds.ID, owned);
+        AmmoManager.Instance!.UpdateAmmo(AmmoTypes.mm9);
+
+        Assert.True(world.Shop.Give(rounds, false));
+        Assert.Equal(expected, ShopManager.GetBIValue(rounds.ID, false));
+
+        world.Restart();
+        var nextRun = new SceneObject("NextRunAmmo").AddComponent<AmmoManager>();
+        nextRun.CreateContainer(rounds);
+        Assert.Equal(expected, nextRun.GetContainer(AmmoTypes.mm9)!.AmmoCount);
+        Assert.False(world.Harness.Logged(LogLevel.Error, "ammunition"));
+    }
+
+    [Fact]
+    public void An_emptied_ammunition_stock_is_stored_and_read_back_as_empty()
+    {
+        var stock = AmmoManager.Instance!.GetContainer(AmmoTypes.mm9)!;
+        stock.AmmoCount = 0;
+        world.Harness.StepSeconds(0.6f);
+
+        world.Restart();
+        var nextRun = new SceneObject("NextRunAmmo").AddComponent<AmmoManager>();
+        nextRun.CreateContainer((GameItemAmmo)world.Get(ShopFixture.Rounds));
+
+        Assert.Equal(0, nextRun.GetContainer(AmmoTypes.mm9)!.AmmoCount);
+        Assert.True(ShopManager.BoughtAlredy(ShopFixture.Rounds));
+        Assert.DoesNotContain(world.Harness.Logs, entry => entry.Level == LogLevel.Error);
     }
 
     [Fact]
