@@ -2,6 +2,8 @@ namespace Skyline.Engine.Core;
 
 public sealed partial class EngineHost
 {
+    private bool inGuiPass;
+
     /// <summary>Runs one frame of <paramref name="frameDelta"/> real seconds, in the fixed order of the frame.</summary>
     public void Tick(float frameDelta)
     {
@@ -92,7 +94,15 @@ public sealed partial class EngineHost
         {
             modules[i].BeginGui();
         }
-        Behaviours.RunGui();
+        inGuiPass = true;
+        try
+        {
+            Behaviours.RunGui();
+        }
+        finally
+        {
+            inGuiPass = false;
+        }
         for (var i = 0; i < modules.Count; i++)
         {
             modules[i].EndGui();

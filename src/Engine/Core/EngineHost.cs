@@ -114,6 +114,11 @@ public sealed partial class EngineHost : IDisposable
         moduleSlots[index] = module;
         var at = modules.FindIndex(m => m.Order > module.Order);
         modules.Insert(at < 0 ? modules.Count : at, module);
+        // A module first asked for inside OnGUI (the UI, by the immediate-mode GUI) joins the pass already running.
+        if (inGuiPass)
+        {
+            module.BeginGui();
+        }
         return module;
     }
 

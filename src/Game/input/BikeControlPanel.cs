@@ -7,6 +7,9 @@ public class BikeControlPanel : ControlPanel
 {
     public const string DefferedGetOutButtonActivateName = "DefferedGetOutButtonActivate";
 
+    // Registered at creation: a panel opened under a hidden HUD has not woken yet when it schedules the call.
+    public BikeControlPanel() => RegisterCall(DefferedGetOutButtonActivateName, DefferedGetOutButtonActivate);
+
     public Joystick[] Joysticks { get; set; } = [];
 
     public ControlButtonManager? ButtonManager { get; set; }
@@ -37,6 +40,4 @@ public class BikeControlPanel : ControlPanel
 
     /// <summary>Shows the get-out button.</summary>
     public void DefferedGetOutButtonActivate() => Widgets.Show(GetOutButton, true);
-
-    protected override void Awake() => RegisterCall(DefferedGetOutButtonActivateName, DefferedGetOutButtonActivate);
 }

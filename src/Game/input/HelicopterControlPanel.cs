@@ -11,6 +11,9 @@ public sealed class HelicopterControlPanel : ControlPanel
 
     private static InstanceSlot<HelicopterControlPanel> instance;
 
+    // Registered at creation: a panel opened under a hidden HUD has not woken yet when it schedules the call.
+    public HelicopterControlPanel() => RegisterCall(BikeControlPanel.DefferedGetOutButtonActivateName, DefferedGetOutButtonActivate);
+
     public JoyPad? AimJoystick { get; set; }
 
     public TouchPad? RotatePad { get; set; }
@@ -41,11 +44,7 @@ public sealed class HelicopterControlPanel : ControlPanel
     /// <summary>Shows the get-out button.</summary>
     public void DefferedGetOutButtonActivate() => Widgets.Show(GetOutButton, true);
 
-    protected override void Awake()
-    {
-        instance.Set(this);
-        RegisterCall(BikeControlPanel.DefferedGetOutButtonActivateName, DefferedGetOutButtonActivate);
-    }
+    protected override void Awake() => instance.Set(this);
 
     protected override void OnDestroy() => instance.Clear(this);
 }

@@ -9,6 +9,9 @@ public sealed class MechControlPanel : ControlPanel
 {
     private static InstanceSlot<MechControlPanel> instance;
 
+    // Registered at creation: a panel opened under a hidden HUD has not woken yet when it schedules the call.
+    public MechControlPanel() => RegisterCall(BikeControlPanel.DefferedGetOutButtonActivateName, DefferedGetOutButtonActivate);
+
     public JoyPad? AimJoystick { get; set; }
 
     public TouchPad? RotatePad { get; set; }
@@ -56,11 +59,7 @@ public sealed class MechControlPanel : ControlPanel
         Widgets.Show(RotateRight, true);
     }
 
-    protected override void Awake()
-    {
-        instance.Set(this);
-        RegisterCall(BikeControlPanel.DefferedGetOutButtonActivateName, DefferedGetOutButtonActivate);
-    }
+    protected override void Awake() => instance.Set(this);
 
     protected override void OnDestroy() => instance.Clear(this);
 }

@@ -62,6 +62,27 @@ public sealed class GameHudTests : IDisposable
         Assert.True(SceneObject.Find("UI/Canvas/Game/Controls/Character/OnGroundControls")!.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(ControlsType.Bike, "Bike")]
+    [InlineData(ControlsType.Tank, "Tank")]
+    [InlineData(ControlsType.Copter, "Copter")]
+    [InlineData(ControlsType.Mech, "Mech")]
+    public void A_vehicle_panel_opened_while_the_hud_is_hidden_still_shows_its_get_out_button(ControlsType type, string name)
+    {
+        var game = SceneObject.Find("UI/Canvas/Game")!;
+        var panel = SceneObject.Find(ControlsPanelManager.ControlsPath)!.Transform.Children.Single(c => c.SceneObject.Name == name);
+        var getOut = panel.Find("GetOutButton")!.SceneObject;
+        game.SetActive(false);
+
+        Controls.SetControlsByType(type);
+        harness.StepSeconds(HelicopterControlPanel.GetInAnimationLength + 0.5f);
+        game.SetActive(true);
+        harness.StepFrames();
+
+        Assert.True(getOut.ActiveInHierarchy);
+        Assert.DoesNotContain(harness.Logs, l => l.Level >= LogLevel.Error);
+    }
+
     [Fact]
     public void The_input_refresh_allocates_nothing_with_every_widget_holding_its_names()
     {

@@ -31,12 +31,13 @@ public sealed class ShippedAssetsTests : IDisposable
     [InlineData(MobileControls.Layout.RPG, 5)]
     [InlineData(MobileControls.Layout.RTS, 3)]
     [InlineData(MobileControls.Layout.Orbit, 4)]
-    public void Every_touch_layout_loads_all_its_controls(MobileControls.Layout layout, int count)
+    public void Every_touch_layout_loads_all_its_controls_and_draws_them(MobileControls.Layout layout, int count)
     {
         var set = new SceneObject("MobileControls").AddComponent<MobileControls>();
         set.LoadLayout(layout);
         Assert.Equal(count, set.GetControls().Count);
         Assert.All(set.GetControls(), c => Assert.NotEqual("", c.InputKey0));
+        harness.StepFrames(2);
         Assert.DoesNotContain(harness.Logs, l => l.Level >= LogLevel.Warning);
     }
 

@@ -163,6 +163,23 @@ public class ImmediateGuiTests
         Assert.Throws<InvalidOperationException>(() => ImmediateGui.Label(new Rect(0, 0, 10, 10), "x"));
     }
 
+    [Fact]
+    public void An_engine_without_ui_yet_draws_its_first_ongui_without_error()
+    {
+        using var harness = new Skyline.Engine.Testing.SceneHarness();
+        var drawn = 0;
+        harness.Create<GuiProbe>().Draw = () =>
+        {
+            ImmediateGui.Box(new Rect(0, 0, 100, 40), "Pan area");
+            drawn++;
+        };
+
+        harness.StepFrames(2);
+
+        Assert.Equal(2, drawn);
+        Assert.DoesNotContain(harness.Logs, l => l.Level >= LogLevel.Warning);
+    }
+
     private static void Click(UiFixture ui, float x, float yFromTop)
     {
         ui.Pointer(x, 600 - yFromTop, pressed: true);
