@@ -57,11 +57,7 @@ public static class BicycleTemplates
 
     private static SceneObject BuildBike()
     {
-        var root = new SceneObject(Bike) { Layer = LayerTable.BigDynamic };
-        var body = root.AddComponent<RigidBody>();
-        body.Mass = BikeController.BikeMass;
-        body.Drag = 0.05f;
-        body.AngularDrag = 0.5f;
+        var (root, _) = VehicleParts.AddRoot(Bike, BikeController.BikeMass, 0.05f, 0.5f);
         var paints = new[] { new Color(0.1f, 0.55f, 0.75f), new Color(0.85f, 0.85f, 0.2f), new Color(0.7f, 0.15f, 0.45f) }
             .Select((c, i) => Material.Lit(c, $"BikePaint{i}")).ToArray();
         var renderers = BuildFrame(root.Transform, paints[0]);
@@ -72,12 +68,7 @@ public static class BicycleTemplates
 
         // Both boxes clear the road, so a moving bike's triggers make no overlaps with the ground it passes.
         VehicleParts.AddSource(root.Transform, new Vector3(0f, 0.95f, 0f), new Vector3(1f, 0.8f, 2f));
-        var triggerObject = VehicleTemplates.Child(root.Transform, "BikeTrigger", new Vector3(0f, 0.85f, 0.15f));
-        triggerObject.Layer = LayerTable.BigDynamic;
-        var trigger = triggerObject.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(0.6f, 0.5f, 1.9f);
-        trigger.IsTrigger = true;
-        var bikeTrigger = triggerObject.AddComponent<BikeTrigger>();
+        var bikeTrigger = VehicleParts.AddBikeTrigger(root.Transform, new Vector3(0f, 0.85f, 0.15f), new Vector3(0.6f, 0.5f, 1.9f));
 
         var wheels = BuildWheels(root.Transform);
         root.AddComponent<SteeringWheels>().Wheels = [wheels[0]];
@@ -93,34 +84,15 @@ public static class BicycleTemplates
         animator.Enabled = false;
 
         var bike = root.AddComponent<DrivableBike>();
-        bike.VehicleControllerPrefab = Controller;
-        bike.VehicleSpecificPrefab = Specific;
-        bike.BodyRenderers = renderers;
-        bike.BodyMaterials = paints;
-        bike.MaxSpeed = MaxSpeed;
-        bike.Acceleration = 1f;
+        // Beside the saddle on the left, facing along the bike.
+        VehicleParts.Configure(bike, Controller, Specific, new DrivableFigures(MaxSpeed, 0.9f, MaxWaterHigh: 0.6f), renderers, paints, water,
+            VehicleParts.Points(root.Transform, new Vector3(0f, 0.45f, 0f), Seat, new Vector3(-1.2f, 0.3f, -0.2f), ("EnterLeft", new Vector3(-0.8f, 0f, -0.2f), 0f)));
         bike.DamagingFromCollision = false;
-        bike.WaterSensor = water;
-        bike.MaxAcceptableWaterHigh = 0.6f;
-        bike.ExitLeftMinDistance = 0.9f;
-        bike.ExitRightMinDistance = 0.9f;
         bike.BikeTrigger = bikeTrigger;
         bike.metarig = metarig;
-        bike.VehiclePoints = Points(root.Transform);
         bike.DriverStatPoint = bike.VehiclePoints.DriverPosition;
         return root;
     }
-
-    private static VehiclePointsContainer Points(Transform root) =>
-        new VehiclePointsContainer
-        {
-            CenterOfMass = VehicleParts.Point(root, "CenterOfMass", new Vector3(0f, 0.45f, 0f), 0f),
-            DriverPosition = VehicleParts.Point(root, "DriverPosition", Seat, 0f),
-            TrafficDriverPosition = VehicleParts.Point(root, "TrafficDriverPosition", Seat, 0f),
-            JumpOutPosition = VehicleParts.Point(root, "JumpOutPosition", new Vector3(-1.2f, 0.3f, -0.2f), 0f),
-            // Beside the saddle on the left, facing along the bike.
-            EnterFromPositions = [VehicleParts.Point(root, "EnterLeft", new Vector3(-0.8f, 0f, -0.2f), 0f)],
-        };
 
     private static MeshRenderer[] BuildFrame(Transform root, Material paint)
     {
@@ -165,53 +137,23 @@ public static class BicycleTemplates
 
     private static WheelCollider[] BuildWheels(Transform root)
     {
-        var tyre = Material.Lit(new Color(0.08f, 0.08f, 0.08f), "BikeTyre");
-        var hub = Material.Lit(new Color(0.75f, 0.75f, 0.78f), "BikeHub");
-        var group = VehicleTemplates.Child(root, "Wheels", Vector3.Zero);
-        var top = WheelRadius + SuspensionTravel - 0.03f;
-        return [Wheel("Front", Wheelbase * 0.5f, true), Wheel("Rear", -Wheelbase * 0.5f, false)];
-
-        WheelCollider Wheel(string name, float z, bool front)
+        var figures = new WheelFigures(WheelRadius, 0.05f, 20, WheelRadius * 0.85f, 0.055f, 20)
         {
-            var obj = VehicleTemplates.Child(group.Transform, name, new Vector3(0f, top, z));
-            obj.Layer = LayerTable.BigDynamic;
-            var model = VehicleTemplates.Child(obj.Transform, "Model", Vector3.Zero).Transform;
-            var tyreObject = VehicleTemplates.Child(model, "Tyre", Vector3.Zero);
-            tyreObject.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
-            var tyreRenderer = tyreObject.AddComponent<MeshRenderer>();
-            tyreRenderer.Mesh = PrimitiveMeshes.Cylinder(WheelRadius, 0.05f, 20);
-            tyreRenderer.SharedMaterial = tyre;
-            var hubRenderer = VehicleTemplates.Child(tyreObject.Transform, "Hub", Vector3.Zero).AddComponent<MeshRenderer>();
-            hubRenderer.Mesh = PrimitiveMeshes.Cylinder(WheelRadius * 0.85f, 0.055f, 20);
-            hubRenderer.SharedMaterial = hub;
-            var wheel = obj.AddComponent<WheelCollider>();
-            wheel.Radius = WheelRadius;
-            wheel.SuspensionDistance = SuspensionTravel;
-            wheel.Spring = BikeController.BikeMass * 60f;
-            wheel.Damper = BikeController.BikeMass * 7f;
-            wheel.ForwardGrip = 1.3f;
-            wheel.SidewaysGrip = 1.2f;
-            var controller = obj.AddComponent<SimpleWheelController>();
-            controller.Wheel = wheel;
-            controller.WheelModel = model;
-            controller.IsBikeWheel = front;
-            return wheel;
-        }
+            SuspensionTravel = SuspensionTravel,
+            Spring = BikeController.BikeMass * 60f,
+            Damper = BikeController.BikeMass * 7f,
+        };
+        var top = WheelRadius + SuspensionTravel - 0.03f;
+        return VehicleParts.AddWheels(root, figures, Material.Lit(new Color(0.08f, 0.08f, 0.08f), "BikeTyre"), Material.Lit(new Color(0.75f, 0.75f, 0.78f), "BikeHub"),
+            ("Front", new Vector3(0f, top, Wheelbase * 0.5f), true), ("Rear", new Vector3(0f, top, -Wheelbase * 0.5f), false));
     }
 
     private static SceneObject BuildSpecific()
     {
-        var root = new SceneObject(Specific);
-        var data = root.AddComponent<VehicleSpecific>();
-        data.Name = VehicleList.Bike;
-        data.MaxLength = 1.8f;
-        data.MaxWidth = 0.6f;
-        data.MaxHeight = 1.1f;
-        data.HasRadio = false;
+        var data = VehicleParts.AddSpecific<VehicleSpecific>(Specific, VehicleList.Bike, new Vector3(1.8f, 0.6f, 1.1f), Seat + new Vector3(0f, 1.2f, 0f));
         data.EngineTorque = 1500;
         data.SteerMaxAngle = (int)SteerMaxAngle;
-        data.PlayerDriverStatusPosition = Seat + new Vector3(0f, 1.2f, 0f);
-        return root;
+        return data.SceneObject;
     }
 
     private static SceneObject BuildController()
@@ -265,11 +207,8 @@ public static class BicycleTemplates
 
     private static MeshRenderer Tube(Transform parent, string name, Vector3 from, Vector3 to, float radius, Material material)
     {
-        var obj = VehicleTemplates.Child(parent, name, (from + to) * 0.5f);
-        obj.Transform.LocalRotation = Rotation.FromToRotation(Vector3.UnitY, Vector3.Normalize(to - from));
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Cylinder(radius, Vector3.Distance(from, to), 8);
-        renderer.SharedMaterial = material;
+        var renderer = VehicleParts.Cylinder(parent, name, (from + to) * 0.5f, Vector3.Zero, radius, Vector3.Distance(from, to), 8, material);
+        renderer.Transform.LocalRotation = Rotation.FromToRotation(Vector3.UnitY, Vector3.Normalize(to - from));
         return renderer;
     }
 }

@@ -1,10 +1,8 @@
 using Game.GlobalComponent;
 using Game.Vehicle;
 using Game.Weapons;
-using Skyline.Content.Hero;
 using Skyline.Content.Layers;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -31,31 +29,26 @@ public static class HelicopterTemplates
     /// <summary>The pilot's seat point (the seat skeleton's origin), left front of the cabin.</summary>
     public static readonly Vector3 Seat = new(-0.45f, 0.7f, 1f);
 
-    private static readonly VehicleKind Kind = new(Helicopter, Controller);
+    private static readonly VehicleKind Kind = new(Helicopter, Controller)
+    {
+        Extras =
+        [
+            (GunController, BuildGunController, 2),
+            (Minigun, () => VehicleGun("Minigun", Minigun, 24f), 2),
+            (Launcher, () => VehicleGun("RocketLauncher", Launcher, 0f), 2),
+        ],
+        Borrowed = [(WeaponTemplates.Rocket, 6), (WeaponTemplates.RocketExplosion, 6)],
+    };
 
     public static string Specific => Kind.Specific;
 
     /// <summary>Every template registered here.</summary>
-    public static IEnumerable<string> Names => [.. Kind.Names, GunController, Minigun, Launcher];
+    public static IEnumerable<string> Names => Kind.Names;
 
-    public static void Register()
-    {
-        Kind.Register(BuildHelicopter, BuildSpecific, BuildController);
-        Templates.Register(GunController, BuildGunController);
-        Templates.Register(Minigun, () => VehicleGun("Minigun", Minigun, 24f));
-        Templates.Register(Launcher, () => VehicleGun("RocketLauncher", Launcher, 0f));
-    }
+    public static void Register() => Kind.Register(BuildHelicopter, BuildSpecific, BuildController);
 
     /// <summary>Sizes the pools for that many helicopters; the controllers serve one pilot and an exit still winding down.</summary>
-    public static void InitPools(PoolManager pools, int count)
-    {
-        Kind.InitPools(pools, count, specifics: 2, controllers: 2);
-        pools.InitPoolingPrefab(GunController, 2);
-        pools.InitPoolingPrefab(Minigun, 2);
-        pools.InitPoolingPrefab(Launcher, 2);
-        pools.InitPoolingPrefab(WeaponTemplates.Rocket, 6);
-        pools.InitPoolingPrefab(WeaponTemplates.RocketExplosion, 6);
-    }
+    public static void InitPools(PoolManager pools, int count) => Kind.InitPools(pools, count, specifics: 2, controllers: 2);
 
     /// <summary>The hero's gun of that name, mounted on the helicopter: it never runs out, and the minigun hits harder.</summary>
     private static SceneObject VehicleGun(string heroGun, string name, float damage)
@@ -77,11 +70,7 @@ public static class HelicopterTemplates
 
     private static SceneObject BuildHelicopter()
     {
-        var root = new SceneObject(Helicopter) { Layer = LayerTable.BigDynamic };
-        var body = root.AddComponent<RigidBody>();
-        body.Mass = Mass;
-        body.Drag = 0f;
-        body.AngularDrag = 0.05f;
+        var (root, _) = VehicleParts.AddRoot(Helicopter, Mass, 0f, 0.05f);
         var paints = new[] { new Color(0.1f, 0.22f, 0.45f), new Color(0.75f, 0.12f, 0.1f), new Color(0.9f, 0.9f, 0.88f), new Color(0.2f, 0.3f, 0.18f) }
             .Select((c, i) => Material.Lit(c, $"HeliPaint{i}")).ToArray();
         var renderers = BuildBody(root.Transform, paints[0], out var bigBlade, out var smallBlade);
@@ -111,17 +100,8 @@ public static class HelicopterTemplates
         rotorSound.Volume = 0.6f;
 
         var heli = root.AddComponent<DrivableHelicopter>();
-        heli.VehicleControllerPrefab = Controller;
-        heli.VehicleSpecificPrefab = Specific;
         heli.GunController = GunController;
-        heli.BodyRenderers = renderers;
-        heli.BodyMaterials = paints;
         heli.Tuning = true;
-        heli.MaxSpeed = 160f;
-        heli.WaterSensor = water;
-        heli.MaxAcceptableWaterHigh = 1f;
-        heli.ExitLeftMinDistance = 1.6f;
-        heli.ExitRightMinDistance = 1.6f;
         heli.BigBlade = bigBlade;
         heli.SmallBlade = smallBlade;
         heli.AdditionalObstacles = extra;
@@ -131,29 +111,16 @@ public static class HelicopterTemplates
             VehicleTemplates.Child(root.Transform, "RocketsLeft", new Vector3(-1.5f, 0.9f, 1f)).Transform,
             VehicleTemplates.Child(root.Transform, "RocketsRight", new Vector3(1.5f, 0.9f, 1f)).Transform,
         ];
-        heli.VehiclePoints = Points(root.Transform);
+        VehicleParts.Configure(heli, Controller, Specific, new DrivableFigures(160f, 1.6f, MaxWaterHigh: 1f), renderers, paints, water, Points(root.Transform));
         return root;
     }
 
     private static VehiclePointsContainer Points(Transform root)
     {
         var left = new Vector3(-1.7f, 0f, 1f);
-        return new VehiclePointsContainer
-        {
-            CenterOfMass = VehicleParts.Point(root, "CenterOfMass", new Vector3(0f, 1.1f, 0.2f), 0f),
-            DriverPosition = VehicleParts.Point(root, "DriverPosition", Seat, 0f),
-            TrafficDriverPosition = VehicleParts.Point(root, "TrafficDriverPosition", Seat, 0f),
-            JumpOutPosition = VehicleParts.Point(root, "JumpOutPosition", new Vector3(-1.9f, 0.8f, 1f), 0f),
-            // Beside the pilot's door, facing it; the forced and the dead pilot's exits are the same door.
-            EnterFromPositions =
-            [
-                VehicleParts.Point(root, "EnterLeft", left, 90f),
-                VehicleParts.Point(root, "EnterRight", new Vector3(1.7f, 0f, 1f), -90f),
-                VehicleParts.Point(root, "ForcedExit", left, 90f),
-                VehicleParts.Point(root, "ForcedEnter", left, 90f),
-                VehicleParts.Point(root, "DeadDriverExit", left, 90f),
-            ],
-        };
+        // Beside the pilot's door, facing it; the forced and the dead pilot's exits are the same door.
+        return VehicleParts.Points(root, new Vector3(0f, 1.1f, 0.2f), Seat, new Vector3(-1.9f, 0.8f, 1f),
+            ("EnterLeft", left, 90f), ("EnterRight", new Vector3(1.7f, 0f, 1f), -90f), ("ForcedExit", left, 90f), ("ForcedEnter", left, 90f), ("DeadDriverExit", left, 90f));
     }
 
     private static MeshRenderer[] BuildBody(Transform root, Material paint, out Transform bigBlade, out Transform smallBlade)
@@ -193,21 +160,11 @@ public static class HelicopterTemplates
 
     private static SceneObject BuildSpecific()
     {
-        var root = new SceneObject(Specific);
-        var data = root.AddComponent<HelicopterSpecific>();
-        data.Name = VehicleList.Helicopter;
-        data.MaxLength = 11f;
-        data.MaxWidth = 3f;
-        data.MaxHeight = 3f;
-        data.HasRadio = false;
+        var data = VehicleParts.AddSpecific<HelicopterSpecific>(Specific, VehicleList.Helicopter, new Vector3(11f, 3f, 3f), Seat + new Vector3(0f, 0.6f, 0f));
         // Longer than the airborne jump, so a helicopter left in the air is tipped over before its controller goes.
         data.GetOutAnimationTime = 3f;
-        data.PlayerDriverStatusPosition = Seat + new Vector3(0f, 0.6f, 0f);
-        var seat = VehicleTemplates.Child(root.Transform, "PlayerSkeleton", Seat).Transform;
-        var rig = HumanoidRig.Build(seat, HumanoidRigNames.Metarig, HeroTuning.Default.Height);
-        HeroClips.Seated("SeatPose", 0f).SampleAnimation(seat, rig.Avatar, 0f);
-        data.PlayerOnlySkeleton = seat;
-        return root;
+        data.PlayerOnlySkeleton = VehicleParts.AddSeatSkeleton(data.Transform, Seat);
+        return data.SceneObject;
     }
 
     private static SceneObject BuildController()
@@ -222,22 +179,15 @@ public static class HelicopterTemplates
 
     private static SceneObject BuildGunController()
     {
-        var root = new SceneObject(GunController);
-        var source = root.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.SpatialBlend = 1f;
-        source.MaxDistance = 80f;
-        var guns = root.AddComponent<HelicopterGunController>();
+        var guns = VehicleParts.AddGunController<HelicopterGunController>(GunController, 80f);
         guns.MinigunPrefab = Minigun;
         guns.LauncherPrefab = Launcher;
-        return root;
+        return guns.SceneObject;
     }
 
-    private static AudioClip? rotor;
-
     // The rotor's beat: low filtered noise pulsed at the blades' passing rate, whole cycles in one second so it loops cleanly.
-    private static AudioClip Rotor => rotor ??= Signal.Noise(NoiseColor.Brown, 1f, 77).Filter(FilterKind.LowPass, 400f)
+    private static AudioClip Rotor => VehicleSounds.Once("HelicopterRotor", () => Signal.Noise(NoiseColor.Brown, 1f, 77).Filter(FilterKind.LowPass, 400f)
         .Shape(t => 0.35f + (0.65f * MathF.Pow(0.5f + (0.5f * MathF.Cos(MathF.Tau * 6f * t)), 3f)))
         .Mix(Signal.Tone(Waveform.Saw, 24f, 1f).Filter(FilterKind.LowPass, 180f), 0.4f)
-        .Normalize(0.6f).ToClip("HelicopterRotor");
+        .Normalize(0.6f));
 }

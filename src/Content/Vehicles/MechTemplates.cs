@@ -39,8 +39,6 @@ public static class MechTemplates
     private const float StandUpTime = 1.4f;
     private const float SitDownTime = 2f;
 
-    private static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
-
     // The legs by name, their corner on the hull and the yaw they point out along.
     private static readonly (string Name, float X, float Z, float Yaw)[] Legs =
     [
@@ -50,37 +48,24 @@ public static class MechTemplates
         ("LegBR", 0.9f, -0.9f, 135f),
     ];
 
-    private static readonly VehicleKind Kind = new(Spider, Controller);
+    private static readonly VehicleKind Kind = new(Spider, Controller)
+    {
+        Extras = [(GunController, BuildGunController, 1), (RayGun, BuildRayGun, 2), (Launcher, BuildLauncher, 1)],
+    };
 
     public static string Specific => Kind.Specific;
 
     /// <summary>Every template registered here.</summary>
-    public static IEnumerable<string> Names => [.. Kind.Names, GunController, RayGun, Launcher];
+    public static IEnumerable<string> Names => Kind.Names;
 
-    public static void Register()
-    {
-        Kind.Register(BuildSpider, BuildSpecific, BuildController);
-        Templates.Register(GunController, BuildGunController);
-        Templates.Register(RayGun, BuildRayGun);
-        Templates.Register(Launcher, BuildLauncher);
-    }
+    public static void Register() => Kind.Register(BuildSpider, BuildSpecific, BuildController);
 
     /// <summary>Sizes the pools for that many mechs; one is driven at a time.</summary>
-    public static void InitPools(PoolManager pools, int count)
-    {
-        Kind.InitPools(pools, count, 1);
-        pools.InitPoolingPrefab(GunController, 1);
-        pools.InitPoolingPrefab(RayGun, 2);
-        pools.InitPoolingPrefab(Launcher, 1);
-    }
+    public static void InitPools(PoolManager pools, int count) => Kind.InitPools(pools, count, 1);
 
     private static SceneObject BuildSpider()
     {
-        var root = new SceneObject(Spider) { Layer = LayerTable.BigDynamic };
-        var body = root.AddComponent<RigidBody>();
-        body.Mass = Mass;
-        body.Drag = 0.1f;
-        body.AngularDrag = 2f;
+        var (root, _) = VehicleParts.AddRoot(Spider, Mass, 0.1f, 2f);
         var paint = Material.Lit(new Color(0.35f, 0.4f, 0.3f), "MechPaint");
         var renderers = BuildModel(root.Transform, paint, out var turret, out var gun1, out var gun2, out var launcherMuzzle);
 
@@ -102,23 +87,14 @@ public static class MechTemplates
         animation.isSpider = true;
 
         var mech = root.AddComponent<DrivableMech>();
-        mech.VehicleControllerPrefab = Controller;
-        mech.VehicleSpecificPrefab = Specific;
         mech.GunControllerPrefab = GunController;
         mech.AnimationController = animation;
         mech.rotatedPart = turret;
         mech.LasergunPoint1 = gun1;
         mech.LasergunPoint2 = gun2;
         mech.LauncherPoint1 = launcherMuzzle;
-        mech.BodyRenderers = renderers;
-        mech.BodyMaterials = [paint];
-        mech.MaxSpeed = WalkSpeed * 3.6f;
         mech.DamagePerSpeed = 2f;
-        mech.WaterSensor = water;
-        mech.MaxAcceptableWaterHigh = 0.5f;
-        mech.ExitLeftMinDistance = 2.6f;
-        mech.ExitRightMinDistance = 2.6f;
-        mech.VehiclePoints = Points(root.Transform);
+        VehicleParts.Configure(mech, Controller, Specific, new DrivableFigures(WalkSpeed * 3.6f, 2.6f, MaxWaterHigh: 0.5f), renderers, [paint], water, Points(root.Transform));
         return root;
     }
 
@@ -126,22 +102,13 @@ public static class MechTemplates
     {
         var ground = -StandingHeight;
         var seat = new Vector3(0f, 0.1f, 0.2f);
-        return new VehiclePointsContainer
-        {
-            CenterOfMass = VehicleParts.Point(root, "CenterOfMass", new Vector3(0f, -0.5f, 0f), 0f),
-            DriverPosition = VehicleParts.Point(root, "DriverPosition", seat, 0f),
-            TrafficDriverPosition = VehicleParts.Point(root, "TrafficDriverPosition", seat, 0f),
-            JumpOutPosition = VehicleParts.Point(root, "JumpOutPosition", new Vector3(-2.8f, ground, 0f), 0f),
-            // The cockpit hatch is reached from the left, between the legs.
-            EnterFromPositions =
-            [
-                VehicleParts.Point(root, "EnterLeft", new Vector3(-2f, ground, 0f), 90f),
-                VehicleParts.Point(root, "EnterRight", new Vector3(2f, ground, 0f), -90f),
-                VehicleParts.Point(root, "ForcedExit", new Vector3(-2.6f, ground, -0.5f), 0f),
-                VehicleParts.Point(root, "ForcedEntry", new Vector3(-2f, ground, 0f), 90f),
-                VehicleParts.Point(root, "DeadDriverExit", new Vector3(-2.8f, ground, 0.5f), 0f),
-            ],
-        };
+        // The cockpit hatch is reached from the left, between the legs.
+        return VehicleParts.Points(root, new Vector3(0f, -0.5f, 0f), seat, new Vector3(-2.8f, ground, 0f),
+            ("EnterLeft", new Vector3(-2f, ground, 0f), 90f),
+            ("EnterRight", new Vector3(2f, ground, 0f), -90f),
+            ("ForcedExit", new Vector3(-2.6f, ground, -0.5f), 0f),
+            ("ForcedEntry", new Vector3(-2f, ground, 0f), 90f),
+            ("DeadDriverExit", new Vector3(-2.8f, ground, 0.5f), 0f));
     }
 
     private static MeshRenderer[] BuildModel(Transform root, Material paint, out Transform turret, out Transform gun1, out Transform gun2, out Transform launcherMuzzle)
@@ -263,15 +230,7 @@ public static class MechTemplates
 
     private static SceneObject BuildSpecific()
     {
-        var root = new SceneObject(Specific);
-        var data = root.AddComponent<VehicleSpecific>();
-        data.Name = VehicleList.Spider;
-        data.MaxLength = 4.4f;
-        data.MaxWidth = 4.4f;
-        data.MaxHeight = 2.4f;
-        data.HasRadio = false;
-        data.PlayerDriverStatusPosition = new Vector3(0f, 1.2f, 0f);
-        return root;
+        return VehicleParts.AddSpecific<VehicleSpecific>(Specific, VehicleList.Spider, new Vector3(4.4f, 4.4f, 2.4f), new Vector3(0f, 1.2f, 0f)).SceneObject;
     }
 
     private static SceneObject BuildController()
@@ -291,15 +250,10 @@ public static class MechTemplates
 
     private static SceneObject BuildGunController()
     {
-        var root = new SceneObject(GunController);
-        var source = root.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.SpatialBlend = 1f;
-        source.MaxDistance = 60f;
-        var guns = root.AddComponent<MechGunController>();
+        var guns = VehicleParts.AddGunController<MechGunController>(GunController, 60f);
         guns.RangedWeaponPrefab = RayGun;
         guns.LauncherPrefab = Launcher;
-        return root;
+        return guns.SceneObject;
     }
 
     private static SceneObject BuildRayGun()
@@ -354,30 +308,19 @@ public static class MechTemplates
     }
 
     // A heavy thud each half second: the loop's length sets the footstep rate, the pitch speeds it up.
-    private static AudioClip Footsteps => Once("MechFootsteps", () =>
+    private static AudioClip Footsteps => VehicleSounds.Once("MechFootsteps", () =>
     {
         var thud = Signal.Sweep(Waveform.Sine, 90f, 35f, 0.25f).Apply(Envelope.Pluck(0.15f))
             .Mix(Signal.Noise(NoiseColor.Brown, 0.12f, 61).Apply(Envelope.Pluck(0.05f)), 0.6f);
         return Signal.Silence(0.6f).Mix(thud).Mix(Signal.Tone(Waveform.Saw, 60f, 0.6f).Filter(FilterKind.LowPass, 200f), 0.15f).Normalize(0.8f);
     });
 
-    private static AudioClip Idle => Once("MechIdle", () =>
+    private static AudioClip Idle => VehicleSounds.Once("MechIdle", () =>
         Signal.Tone(Waveform.Saw, 55f, 1f).Filter(FilterKind.LowPass, 220f).Mix(Signal.Tone(Waveform.Sine, 110f, 1f), 0.4f).Normalize(0.35f));
 
-    private static AudioClip Hydraulics(string name, float fromHz, float toHz, float length) => Once(name, () =>
+    private static AudioClip Hydraulics(string name, float fromHz, float toHz, float length) => VehicleSounds.Once(name, () =>
         Signal.Sweep(Waveform.Saw, fromHz, toHz, length).Filter(FilterKind.LowPass, 600f)
             .Mix(Signal.Noise(NoiseColor.Pink, length, 67).Filter(FilterKind.BandPass, 1800f), 0.3f)
             .Apply(new Envelope(0.05f, length * 0.2f, 0.8f, length * 0.3f)).Normalize(0.6f));
 
-    private static AudioClip Once(string name, Func<Signal> make)
-    {
-        lock (Made)
-        {
-            if (!Made.TryGetValue(name, out var clip))
-            {
-                Made[name] = clip = make().ToClip(name);
-            }
-            return clip;
-        }
-    }
 }

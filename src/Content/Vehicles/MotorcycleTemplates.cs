@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Vehicle;
-using Skyline.Content.Layers;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -45,26 +44,17 @@ public static class MotorcycleTemplates
 
     private static SceneObject BuildMotorcycle()
     {
-        var root = new SceneObject(MotoCrosser) { Layer = LayerTable.BigDynamic };
-        var body = root.AddComponent<RigidBody>();
-        body.Mass = Mass;
-        body.Drag = 0.05f;
-        body.AngularDrag = 0.5f;
+        var (root, _) = VehicleParts.AddRoot(MotoCrosser, Mass, 0.05f, 0.5f);
         var paint = Material.Lit(new Color(0.85f, 0.1f, 0.08f), "MotoPaint");
         var renderers = BuildBody(root.Transform, paint);
         var simple = VehicleTemplates.Child(root.Transform, "SimpleModel", Vector3.Zero);
         BuildHandlebar(simple.Transform, out _, out _);
 
-        var status = VehicleParts.AddStatus(root.Transform, new Vector3(0f, 0.78f, 0f), new Vector3(0.4f, 0.56f, 1.7f), 200f, 20f, new Vector3(0f, 0.6f, 0.2f));
+        VehicleParts.AddStatus(root.Transform, new Vector3(0f, 0.78f, 0f), new Vector3(0.4f, 0.56f, 1.7f), 200f, 20f, new Vector3(0f, 0.6f, 0.2f));
 
         // Both boxes clear the road, so a moving bike's triggers make no overlaps with the ground it passes.
         VehicleParts.AddSource(root.Transform, new Vector3(0f, 0.95f, 0f), new Vector3(1.2f, 0.9f, 2.4f));
-        var triggerObject = VehicleTemplates.Child(root.Transform, "BikeTrigger", new Vector3(0f, 0.9f, 0.1f));
-        triggerObject.Layer = LayerTable.BigDynamic;
-        var trigger = triggerObject.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(0.7f, 0.6f, 2.4f);
-        trigger.IsTrigger = true;
-        var bikeTrigger = triggerObject.AddComponent<BikeTrigger>();
+        var bikeTrigger = VehicleParts.AddBikeTrigger(root.Transform, new Vector3(0f, 0.9f, 0.1f), new Vector3(0.7f, 0.6f, 2.4f));
 
         var wheels = BuildWheels(root.Transform);
         root.AddComponent<SteeringWheels>().Wheels = [wheels[0]];
@@ -74,38 +64,16 @@ public static class MotorcycleTemplates
         var sound = VehicleParts.AddEngineSound(root, EngineHz);
 
         var bike = root.AddComponent<DrivableMotorcycle>();
-        bike.VehicleControllerPrefab = Controller;
-        bike.VehicleSpecificPrefab = Specific;
+        // Beside the saddle, facing the bike: the hero turns to it as it arrives.
+        VehicleParts.Configure(bike, Controller, Specific, new DrivableFigures(MaxSpeed, 1f, MaxWaterHigh: 0.6f), renderers, [paint], water,
+            VehicleParts.Points(root.Transform, new Vector3(0f, 0.5f, 0f), Seat, new Vector3(-1.3f, 0.3f, -0.2f),
+                ("EnterLeft", new Vector3(-0.9f, 0f, -0.2f), 90f), ("EnterRight", new Vector3(0.9f, 0f, -0.2f), -90f)));
         bike.SoundsPrefab = sound;
         bike.SimpleModel = simple;
-        bike.BodyRenderers = renderers;
-        bike.BodyMaterials = [paint];
-        bike.MaxSpeed = MaxSpeed;
-        bike.Acceleration = 1f;
-        bike.WaterSensor = water;
-        bike.MaxAcceptableWaterHigh = 0.6f;
-        bike.ExitLeftMinDistance = 1f;
-        bike.ExitRightMinDistance = 1f;
         bike.BikeTrigger = bikeTrigger;
-        bike.VehiclePoints = Points(root.Transform);
         bike.DriverStatPoint = bike.VehiclePoints.DriverPosition;
         return root;
     }
-
-    private static VehiclePointsContainer Points(Transform root) =>
-        new VehiclePointsContainer
-        {
-            CenterOfMass = VehicleParts.Point(root, "CenterOfMass", new Vector3(0f, 0.5f, 0f), 0f),
-            DriverPosition = VehicleParts.Point(root, "DriverPosition", Seat, 0f),
-            TrafficDriverPosition = VehicleParts.Point(root, "TrafficDriverPosition", Seat, 0f),
-            JumpOutPosition = VehicleParts.Point(root, "JumpOutPosition", new Vector3(-1.3f, 0.3f, -0.2f), 0f),
-            // Beside the saddle, facing the bike: the hero turns to it as it arrives.
-            EnterFromPositions =
-            [
-                VehicleParts.Point(root, "EnterLeft", new Vector3(-0.9f, 0f, -0.2f), 90f),
-                VehicleParts.Point(root, "EnterRight", new Vector3(0.9f, 0f, -0.2f), -90f),
-            ],
-        };
 
     private static MeshRenderer[] BuildBody(Transform root, Material paint)
     {
@@ -122,11 +90,7 @@ public static class MotorcycleTemplates
         VehicleParts.Box(model, "SwingArm", new Vector3(0f, 0.4f, -0.4f), new Vector3(0.2f, 0.06f, 0.65f), dark);
         var fork = VehicleParts.Box(model, "Fork", new Vector3(0f, 0.7f, 0.62f), new Vector3(0.14f, 0.7f, 0.06f), metal);
         fork.Transform.LocalRotation = Rotation.Euler(-20f, 0f, 0f);
-        var exhaust = VehicleTemplates.Child(model, "Exhaust", new Vector3(0.2f, 0.45f, -0.45f));
-        exhaust.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-        var pipe = exhaust.AddComponent<MeshRenderer>();
-        pipe.Mesh = PrimitiveMeshes.Cylinder(0.05f, 0.6f, 10);
-        pipe.SharedMaterial = metal;
+        VehicleParts.Cylinder(model, "Exhaust", new Vector3(0.2f, 0.45f, -0.45f), new Vector3(90f, 0f, 0f), 0.05f, 0.6f, 10, metal);
         VehicleParts.Box(model, "Headlight", new Vector3(0f, 0.95f, 0.72f), new Vector3(0.16f, 0.14f, 0.04f), WeaponEffects.Glow(new Color(1f, 0.95f, 0.8f), "MotoHeadlight", soft: false));
         VehicleParts.Box(model, "Taillight", new Vector3(0f, 0.84f, -0.81f), new Vector3(0.12f, 0.05f, 0.02f), Material.Lit(new Color(0.5f, 0.05f, 0.05f), "MotoTaillight"));
         return [tank, tail, fender];
@@ -151,60 +115,27 @@ public static class MotorcycleTemplates
 
     private static WheelCollider[] BuildWheels(Transform root)
     {
-        var tyre = Material.Lit(new Color(0.08f, 0.08f, 0.08f), "MotoTyre");
-        var hub = Material.Lit(new Color(0.6f, 0.6f, 0.62f), "MotoHub");
-        var group = VehicleTemplates.Child(root, "Wheels", Vector3.Zero);
-        var top = WheelRadius + SuspensionTravel - 0.06f;
-        return [Wheel("Front", Wheelbase * 0.5f, true), Wheel("Rear", -Wheelbase * 0.5f, false)];
-
-        WheelCollider Wheel(string name, float z, bool front)
+        var figures = new WheelFigures(WheelRadius, 0.12f, 16, WheelRadius * 0.5f, 0.14f, 10)
         {
-            var obj = VehicleTemplates.Child(group.Transform, name, new Vector3(0f, top, z));
-            obj.Layer = LayerTable.BigDynamic;
-            var model = VehicleTemplates.Child(obj.Transform, "Model", Vector3.Zero).Transform;
-            var tyreObject = VehicleTemplates.Child(model, "Tyre", Vector3.Zero);
-            tyreObject.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
-            var tyreRenderer = tyreObject.AddComponent<MeshRenderer>();
-            tyreRenderer.Mesh = PrimitiveMeshes.Cylinder(WheelRadius, 0.12f, 16);
-            tyreRenderer.SharedMaterial = tyre;
-            var hubRenderer = VehicleTemplates.Child(tyreObject.Transform, "Hub", Vector3.Zero).AddComponent<MeshRenderer>();
-            hubRenderer.Mesh = PrimitiveMeshes.Cylinder(WheelRadius * 0.5f, 0.14f, 10);
-            hubRenderer.SharedMaterial = hub;
-            var wheel = obj.AddComponent<WheelCollider>();
-            wheel.Radius = WheelRadius;
-            wheel.SuspensionDistance = SuspensionTravel;
-            wheel.Spring = Mass * 50f;
-            wheel.Damper = Mass * 6f;
-            wheel.ForwardGrip = 1.3f;
-            wheel.SidewaysGrip = 1.2f;
-            var controller = obj.AddComponent<SimpleWheelController>();
-            controller.Wheel = wheel;
-            controller.WheelModel = model;
-            controller.IsBikeWheel = front;
-            return wheel;
-        }
+            SuspensionTravel = SuspensionTravel,
+            Spring = Mass * 50f,
+            Damper = Mass * 6f,
+        };
+        var top = WheelRadius + SuspensionTravel - 0.06f;
+        return VehicleParts.AddWheels(root, figures, Material.Lit(new Color(0.08f, 0.08f, 0.08f), "MotoTyre"), Material.Lit(new Color(0.6f, 0.6f, 0.62f), "MotoHub"),
+            ("Front", new Vector3(0f, top, Wheelbase * 0.5f), true), ("Rear", new Vector3(0f, top, -Wheelbase * 0.5f), false));
     }
 
     private static SceneObject BuildSpecific()
     {
-        var root = new SceneObject(Specific);
-        var data = root.AddComponent<MotorcycleSpecific>();
-        data.Name = VehicleList.MotoCrosser;
-        data.MaxLength = 2.1f;
-        data.MaxWidth = 0.8f;
-        data.MaxHeight = 1.2f;
-        data.HasRadio = false;
-        data.PitchOffset = (EngineHz - 55f) / 200f;
-        data.GetOutAnimationTime = 0.5f;
-        data.EngineSounds = VehicleSounds.Engine(EngineHz);
-        data.GearShiftSound = VehicleSounds.GearShift;
-        data.BrakeSound = VehicleSounds.Brake;
+        var data = VehicleParts.AddSpecific<MotorcycleSpecific>(Specific, VehicleList.MotoCrosser, new Vector3(2.1f, 0.8f, 1.2f), Seat + new Vector3(0f, 0.5f, 0f));
+        var root = data.SceneObject;
+        VehicleParts.SetEngine(data, EngineHz, 0.5f);
         data.EngineTorque = 1500;
         data.BrakeTorque = BrakeTorque / 1500f;
         data.SteerMaxAngle = 40;
         data.HelmAngle = 30f;
         data.MaxLeanAngle = 30f;
-        data.PlayerDriverStatusPosition = Seat + new Vector3(0f, 0.5f, 0f);
         data.Helm = BuildHandlebar(root.Transform, out var leftGrip, out var rightGrip);
         data.FrontWheelPoint = VehicleTemplates.Child(data.Helm, "FrontWheelPoint", Vector3.Zero).Transform;
         data.FrontWheelPoint.Position = new Vector3(0f, WheelRadius, Wheelbase * 0.5f);
@@ -224,15 +155,9 @@ public static class MotorcycleTemplates
 
     private static SceneObject BuildController()
     {
-        var root = new SceneObject(Controller);
-        var engine = VehicleParts.AddEngineSource(root, 50f, 0.45f);
-        var brake = VehicleParts.AddBrakeSource(root, 0.35f);
-        var controller = root.AddComponent<MotorcycleController>();
-        controller.EngineAudioSource = engine;
-        controller.BrakeAudioSource = brake;
-        controller.ScratchParticles = VehicleTemplates.Scratch;
+        var controller = VehicleParts.AddWheeledController<MotorcycleController>(Controller, 50f, 0.45f, 0.35f);
         // On these wheels the stock brake figure stops the bike at over 4 g; this one stops it at about 1 g.
         controller.Brake = BrakeTorque;
-        return root;
+        return controller.SceneObject;
     }
 }

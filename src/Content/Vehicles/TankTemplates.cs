@@ -42,43 +42,33 @@ public static class TankTemplates
     /// <summary>Where the turret's hinge stands on the hull.</summary>
     public static readonly Vector3 TurretPivot = new(0f, 1.75f, -0.3f);
 
-    private static readonly VehicleKind Kind = new(Hammster, Controller);
+    // One tank is driven at a time, so one set of controllers and effects serves; each wheel may raise dust.
+    private static readonly VehicleKind Kind = new(Hammster, Controller)
+    {
+        Extras =
+        [
+            (GunController, BuildGunController, 1),
+            (Cannon, BuildCannon, 1),
+            (NormalExhaust, () => VehicleEffects.Smoke(NormalExhaust, new Color(0.55f, 0.55f, 0.55f, 0.35f), 5f, 0.5f), 1),
+            (HeavyExhaust, () => VehicleEffects.Smoke(HeavyExhaust, new Color(0.12f, 0.12f, 0.12f, 0.6f), 18f, 0.9f), 1),
+            (TrackDust, () => VehicleEffects.Smoke(TrackDust, new Color(0.55f, 0.47f, 0.36f, 0.4f), 8f, 0.8f), WheelsPerSide * 2),
+        ],
+        Borrowed = [(WeaponTemplates.Rocket, 4), (WeaponTemplates.RocketExplosion, 4)],
+    };
 
     public static string Specific => Kind.Specific;
 
     /// <summary>Every template registered here.</summary>
-    public static IEnumerable<string> Names => [.. Kind.Names, GunController, Cannon, NormalExhaust, HeavyExhaust, TrackDust];
+    public static IEnumerable<string> Names => Kind.Names;
 
-    public static void Register()
-    {
-        Kind.Register(BuildTank, BuildSpecific, BuildController);
-        Templates.Register(GunController, BuildGunController);
-        Templates.Register(Cannon, BuildCannon);
-        Templates.Register(NormalExhaust, () => VehicleEffects.Smoke(NormalExhaust, new Color(0.55f, 0.55f, 0.55f, 0.35f), 5f, 0.5f));
-        Templates.Register(HeavyExhaust, () => VehicleEffects.Smoke(HeavyExhaust, new Color(0.12f, 0.12f, 0.12f, 0.6f), 18f, 0.9f));
-        Templates.Register(TrackDust, () => VehicleEffects.Smoke(TrackDust, new Color(0.55f, 0.47f, 0.36f, 0.4f), 8f, 0.8f));
-    }
+    public static void Register() => Kind.Register(BuildTank, BuildSpecific, BuildController);
 
-    /// <summary>Sizes the pools for that many tanks; one is driven at a time, so one set of controllers and effects serves.</summary>
-    public static void InitPools(PoolManager pools, int count)
-    {
-        Kind.InitPools(pools, count, Math.Max(1, count));
-        pools.InitPoolingPrefab(GunController, 1);
-        pools.InitPoolingPrefab(Cannon, 1);
-        pools.InitPoolingPrefab(NormalExhaust, 1);
-        pools.InitPoolingPrefab(HeavyExhaust, 1);
-        pools.InitPoolingPrefab(TrackDust, WheelsPerSide * 2);
-        pools.InitPoolingPrefab(WeaponTemplates.Rocket, 4);
-        pools.InitPoolingPrefab(WeaponTemplates.RocketExplosion, 4);
-    }
+    /// <summary>Sizes the pools for that many tanks.</summary>
+    public static void InitPools(PoolManager pools, int count) => Kind.InitPools(pools, count, Math.Max(1, count));
 
     private static SceneObject BuildTank()
     {
-        var root = new SceneObject(Hammster) { Layer = LayerTable.BigDynamic };
-        var body = root.AddComponent<RigidBody>();
-        body.Mass = Mass;
-        body.Drag = 0.05f;
-        body.AngularDrag = 1f;
+        var (root, body) = VehicleParts.AddRoot(Hammster, Mass, 0.05f, 1f);
         var paint = Material.Lit(new Color(0.33f, 0.38f, 0.24f), "TankPaint");
         var dark = Material.Lit(new Color(0.12f, 0.13f, 0.11f), "TankDark");
         var model = VehicleTemplates.Child(root.Transform, "Model", Vector3.Zero).Transform;
@@ -96,20 +86,10 @@ public static class TankTemplates
 
         var water = VehicleParts.AddWaterSensor(root.Transform, new Vector3(0f, 1.2f, 0f), 0.3f);
 
-        tank.VehicleControllerPrefab = Controller;
-        tank.VehicleSpecificPrefab = Specific;
         tank.GunController = GunController;
-        tank.BodyRenderers = hullRenderers;
-        tank.BodyMaterials = [paint];
-        tank.MaxSpeed = MaxSpeed;
-        tank.Acceleration = 1f;
         tank.DamagePerSpeed = 2f;
-        tank.WaterSensor = water;
-        tank.MaxAcceptableWaterHigh = 1.2f;
-        tank.ExitLeftMinDistance = 2.6f;
-        tank.ExitRightMinDistance = 2.6f;
         tank.ExhaustGasPoint = VehicleTemplates.Child(root.Transform, "ExhaustGasPoint", new Vector3(0.9f, 1.75f, -3.2f));
-        tank.VehiclePoints = Points(root.Transform);
+        VehicleParts.Configure(tank, Controller, Specific, new DrivableFigures(MaxSpeed, 2.6f, MaxWaterHigh: 1.2f), hullRenderers, [paint], water, Points(root.Transform));
         return root;
     }
 
@@ -118,20 +98,8 @@ public static class TankTemplates
         // Four entry points: left, right, the forced exit and the forced entry, all beside the left track.
         var left = new Vector3(-2.4f, 0f, 0.8f);
         var right = new Vector3(2.4f, 0f, 0.8f);
-        return new VehiclePointsContainer
-        {
-            CenterOfMass = VehicleParts.Point(root, "CenterOfMass", new Vector3(0f, 0.7f, 0f), 0f),
-            DriverPosition = VehicleParts.Point(root, "DriverPosition", Seat, 0f),
-            TrafficDriverPosition = VehicleParts.Point(root, "TrafficDriverPosition", Seat, 0f),
-            JumpOutPosition = VehicleParts.Point(root, "JumpOutPosition", left, 0f),
-            EnterFromPositions =
-            [
-                VehicleParts.Point(root, "EnterLeft", left, 90f),
-                VehicleParts.Point(root, "EnterRight", right, -90f),
-                VehicleParts.Point(root, "ForcedExit", left, 90f),
-                VehicleParts.Point(root, "ForcedEntry", left, 90f),
-            ],
-        };
+        return VehicleParts.Points(root, new Vector3(0f, 0.7f, 0f), Seat, left,
+            ("EnterLeft", left, 90f), ("EnterRight", right, -90f), ("ForcedExit", left, 90f), ("ForcedEntry", left, 90f));
     }
 
     private static MeshRenderer[] BuildHull(Transform model, Material paint, Material dark)
@@ -142,11 +110,7 @@ public static class TankTemplates
         glacis.Transform.LocalRotation = Rotation.Euler(-28f, 0f, 0f);
         VehicleParts.Box(model, "Hatch", new Vector3(-0.5f, 1.66f, 1.9f), new Vector3(0.6f, 0.08f, 0.6f), dark);
         VehicleParts.Box(model, "EngineDeck", new Vector3(0f, 1.66f, -2.4f), new Vector3(2.2f, 0.08f, 1.4f), dark);
-        var exhaust = VehicleTemplates.Child(model, "Exhaust", new Vector3(0.9f, 1.6f, -3.25f));
-        exhaust.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-        var pipe = exhaust.AddComponent<MeshRenderer>();
-        pipe.Mesh = PrimitiveMeshes.Cylinder(0.09f, 0.3f, 10);
-        pipe.SharedMaterial = dark;
+        VehicleParts.Cylinder(model, "Exhaust", new Vector3(0.9f, 1.6f, -3.25f), new Vector3(90f, 0f, 0f), 0.09f, 0.3f, 10, dark);
         return [lower, upper, glacis];
     }
 
@@ -248,11 +212,7 @@ public static class TankTemplates
         hinge.Anchor = Vector3.Zero;
 
         var gun = VehicleTemplates.Child(tower.Transform, "MainGun", new Vector3(0f, 0.4f, 1.35f));
-        var barrel = VehicleTemplates.Child(gun.Transform, "Barrel", new Vector3(0f, 0f, 1.6f));
-        barrel.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-        var tube = barrel.AddComponent<MeshRenderer>();
-        tube.Mesh = PrimitiveMeshes.Cylinder(0.1f, 3.2f, 12);
-        tube.SharedMaterial = dark;
+        VehicleParts.Cylinder(gun.Transform, "Barrel", new Vector3(0f, 0f, 1.6f), new Vector3(90f, 0f, 0f), 0.1f, 3.2f, 12, dark);
         VehicleParts.Box(gun.Transform, "Mantlet", new Vector3(0f, 0f, 0.1f), new Vector3(0.7f, 0.45f, 0.4f), paint);
         var muzzle = VehicleTemplates.Child(gun.Transform, "MainGunOut", new Vector3(0f, 0f, 3.3f));
         tank.Tower = tower;
@@ -262,15 +222,7 @@ public static class TankTemplates
 
     private static SceneObject BuildSpecific()
     {
-        var root = new SceneObject(Specific);
-        var data = root.AddComponent<VehicleSpecific>();
-        data.Name = VehicleList.Hammster;
-        data.MaxLength = 7f;
-        data.MaxWidth = 3.4f;
-        data.MaxHeight = 2.6f;
-        data.HasRadio = false;
-        data.PlayerDriverStatusPosition = Seat + new Vector3(0f, 0.5f, 0f);
-        return root;
+        return VehicleParts.AddSpecific<VehicleSpecific>(Specific, VehicleList.Hammster, new Vector3(7f, 3.4f, 2.6f), Seat + new Vector3(0f, 0.5f, 0f)).SceneObject;
     }
 
     private static SceneObject BuildController()
@@ -329,12 +281,6 @@ public static class TankTemplates
     }
 
     // A wheel lying across the tank: its pivot turns about x, the disc's axis is x.
-    private static void Disc(Transform pivot, string name, float radius, float width, Material material)
-    {
-        var disc = VehicleTemplates.Child(pivot, name, Vector3.Zero);
-        disc.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
-        var renderer = disc.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Cylinder(radius, width, 16);
-        renderer.SharedMaterial = material;
-    }
+    private static void Disc(Transform pivot, string name, float radius, float width, Material material) =>
+        VehicleParts.Cylinder(pivot, name, Vector3.Zero, new Vector3(0f, 0f, 90f), radius, width, 16, material);
 }

@@ -2,7 +2,6 @@ using Game.Character;
 using Game.Vehicle;
 using Skyline.Content.Layers;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
@@ -11,7 +10,7 @@ using Skyline.Engine.Rendering;
 namespace Skyline.Content.Vehicles;
 
 /// <summary>The pieces every drivable kind is built from; a kind passes only its own sizes and figures.</summary>
-internal static class VehicleParts
+internal static partial class VehicleParts
 {
     /// <summary>A box of that size and material on a child of its own.</summary>
     public static MeshRenderer Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)
@@ -60,14 +59,19 @@ internal static class VehicleParts
     }
 
     /// <summary>The "Source" trigger box that tells the hero a vehicle is near enough to get in.</summary>
-    public static void AddSource(Transform root, Vector3 centre, Vector3 size)
+    public static void AddSource(Transform root, Vector3 centre, Vector3 size) => AddTriggerBox<VehicleSource>(root, "Source", centre, size);
+
+    /// <summary>The two-wheeler's "BikeTrigger" box, which feels what the rider would strike.</summary>
+    public static BikeTrigger AddBikeTrigger(Transform root, Vector3 centre, Vector3 size) => AddTriggerBox<BikeTrigger>(root, "BikeTrigger", centre, size);
+
+    private static T AddTriggerBox<T>(Transform root, string name, Vector3 centre, Vector3 size) where T : Component, new()
     {
-        var sourceObject = VehicleTemplates.Child(root, "Source", centre);
-        sourceObject.Layer = LayerTable.BigDynamic;
-        var source = sourceObject.AddComponent<BoxCollider>();
-        source.Size = size;
-        source.IsTrigger = true;
-        sourceObject.AddComponent<VehicleSource>();
+        var triggerObject = VehicleTemplates.Child(root, name, centre);
+        triggerObject.Layer = LayerTable.BigDynamic;
+        var trigger = triggerObject.AddComponent<BoxCollider>();
+        trigger.Size = size;
+        trigger.IsTrigger = true;
+        return triggerObject.AddComponent<T>();
     }
 
     /// <summary>The trigger sphere that feels how deep the vehicle stands in water.</summary>
@@ -80,36 +84,5 @@ internal static class VehicleParts
         var water = sensorObject.AddComponent<WaterSensor>();
         water.sensorCollider = sensorCollider;
         return water;
-    }
-
-    /// <summary>The engine note and the gear shift of an engine humming at that pitch.</summary>
-    public static VehicleSound AddEngineSound(SceneObject root, float engineHz)
-    {
-        var sound = root.AddComponent<VehicleSound>();
-        sound.EngineSounds = VehicleSounds.Engine(engineHz);
-        sound.GearShiftSound = VehicleSounds.GearShift;
-        return sound;
-    }
-
-    /// <summary>The looping, positioned engine source a controller plays its engine on.</summary>
-    public static AudioSource AddEngineSource(SceneObject root, float maxDistance, float volume)
-    {
-        var engine = root.AddComponent<AudioSource>();
-        engine.PlayOnAwake = false;
-        engine.Loop = true;
-        engine.SpatialBlend = 1f;
-        engine.MaxDistance = maxDistance;
-        engine.Volume = volume;
-        return engine;
-    }
-
-    /// <summary>The positioned one-shot source a controller plays its brakes on, on a "Brake" child.</summary>
-    public static AudioSource AddBrakeSource(SceneObject root, float volume)
-    {
-        var brake = VehicleTemplates.Child(root.Transform, "Brake", Vector3.Zero).AddComponent<AudioSource>();
-        brake.PlayOnAwake = false;
-        brake.SpatialBlend = 1f;
-        brake.Volume = volume;
-        return brake;
     }
 }

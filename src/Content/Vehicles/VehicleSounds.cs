@@ -45,7 +45,8 @@ internal static class VehicleSounds
         Signal.Tone(Waveform.Square, 400f, 0.45f).Mix(Signal.Tone(Waveform.Square, 500f, 0.45f)).Filter(FilterKind.LowPass, 2500f)
             .Apply(new Envelope(0.01f, 0.4f, 0.8f, 0.04f)).Normalize(0.6f));
 
-    private static AudioClip Once(string name, Func<Signal> make)
+    /// <summary>The clip of that name, made the first time it is asked for.</summary>
+    public static AudioClip Once(string name, Func<Signal> make)
     {
         lock (Made)
         {

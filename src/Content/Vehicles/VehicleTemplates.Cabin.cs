@@ -1,5 +1,4 @@
 using Game.Vehicle;
-using Skyline.Content.Hero;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -64,27 +63,13 @@ public static partial class VehicleTemplates
         return controller;
     }
 
-    /// <summary>
-    /// The seat skeleton: the hero's rig at the seat point, posed by the hero's seated clip, for the hero's skeleton to
-    /// blend into; "PlayerSkeleton/metarig/hips" and the rest of the rig's names.
-    /// </summary>
-    private static Transform BuildSeatSkeleton(Transform parent, CarSpec spec)
-    {
-        var seat = Child(parent, "PlayerSkeleton", SeatOf(spec)).Transform;
-        var rig = HumanoidRig.Build(seat, HumanoidRigNames.Metarig, HeroTuning.Default.Height);
-        HeroClips.Seated("SeatPose", 0f).SampleAnimation(seat, rig.Avatar, 0f);
-        return seat;
-    }
-
     /// <summary>The steering wheel ahead of the seat: a rim and a spoke that show its turn, and the hands' grips.</summary>
     private static (Transform Wheel, Transform Left, Transform Right) BuildSteeringWheel(Transform root, CarSpec spec)
     {
         var wheel = Child(root, "SteeringWheel", SeatOf(spec) + SteeringWheelOffset).Transform;
         wheel.LocalRotation = Rotation.Euler(-60f, 0f, 0f);
         var dark = Material.Lit(new Color(0.1f, 0.1f, 0.1f), "SteeringWheel");
-        var rim = Child(wheel, "Rim", Vector3.Zero).AddComponent<MeshRenderer>();
-        rim.Mesh = PrimitiveMeshes.Cylinder(0.19f, 0.03f, 16);
-        rim.SharedMaterial = dark;
+        VehicleParts.Cylinder(wheel, "Rim", Vector3.Zero, Vector3.Zero, 0.19f, 0.03f, 16, dark);
         VehicleParts.Box(wheel, "Spoke", new Vector3(0f, 0.02f, 0f), new Vector3(0.38f, 0.02f, 0.05f), Material.Lit(new Color(0.55f, 0.55f, 0.58f), "Spoke"));
         VehicleParts.Box(wheel, "TopMark", new Vector3(0f, 0.02f, 0.16f), new Vector3(0.04f, 0.02f, 0.05f), Material.Lit(new Color(0.9f, 0.85f, 0.2f), "TopMark"));
         return (wheel, Child(wheel, "LeftHandGrip", new Vector3(-0.17f, 0f, 0f)).Transform, Child(wheel, "RightHandGrip", new Vector3(0.17f, 0f, 0f)).Transform);

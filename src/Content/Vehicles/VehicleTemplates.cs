@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Game.Vehicle;
-using Skyline.Content.Layers;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
@@ -104,11 +103,7 @@ public static partial class VehicleTemplates
 
     private static SceneObject BuildCar(CarSpec spec)
     {
-        var root = new SceneObject(spec.Name) { Layer = LayerTable.BigDynamic };
-        var body = root.AddComponent<RigidBody>();
-        body.Mass = spec.Mass;
-        body.Drag = 0.05f;
-        body.AngularDrag = 0.5f;
+        var (root, _) = VehicleParts.AddRoot(spec.Name, spec.Mass, 0.05f, 0.5f);
         var paints = spec.Paints.Select((c, i) => Material.Lit(c, $"Body{i}")).ToArray();
         var renderers = BuildBody(root.Transform, spec, paints[0], out var simpleModel);
 
@@ -130,19 +125,11 @@ public static partial class VehicleTemplates
         var sound = VehicleParts.AddEngineSound(root, spec.EngineHz);
 
         var car = root.AddComponent<DrivableCar>();
-        car.VehicleControllerPrefab = CarController;
-        car.VehicleSpecificPrefab = SpecificOf(spec.Name);
+        VehicleParts.Configure(car, CarController, SpecificOf(spec.Name), new DrivableFigures(spec.MaxSpeed, 1.5f, spec.Acceleration), renderers, paints, water,
+            Points(root.Transform, spec));
         car.SoundsPrefab = sound;
-        car.BodyRenderers = renderers;
         car.SimpleModel = simpleModel;
-        car.BodyMaterials = paints;
         car.Tuning = true;
-        car.MaxSpeed = spec.MaxSpeed;
-        car.Acceleration = spec.Acceleration;
-        car.WaterSensor = water;
-        car.ExitLeftMinDistance = 1.5f;
-        car.ExitRightMinDistance = 1.5f;
-        car.VehiclePoints = Points(root.Transform, spec);
         return root;
     }
 
@@ -150,27 +137,18 @@ public static partial class VehicleTemplates
     {
         var side = (spec.Width * 0.5f) + 0.6f;
         var door = (spec.Length * 0.5f) - 2.1f;
-        var seat = SeatOf(spec);
         var (wheel, leftGrip, rightGrip) = BuildSteeringWheel(root, spec);
         root.SceneObject.GetComponent<SteeringWheels>()!.SteeringWheel = wheel;
         // Door points face the car, so the hero turns to the door as it arrives.
-        return new VehiclePointsContainer
-        {
-            LeftHandGrip = leftGrip,
-            RightHandGrip = rightGrip,
-            CenterOfMass = VehicleParts.Point(root, "CenterOfMass", new Vector3(0f, FloorHeight + 0.1f, 0f), 0f),
-            DriverPosition = VehicleParts.Point(root, "DriverPosition", seat, 0f),
-            TrafficDriverPosition = VehicleParts.Point(root, "TrafficDriverPosition", seat, 0f),
-            JumpOutPosition = VehicleParts.Point(root, "JumpOutPosition", new Vector3(-side - 0.6f, 0.2f, door), 0f),
-            EnterFromPositions =
-            [
-                VehicleParts.Point(root, "EnterLeft", new Vector3(-side, 0f, door), 90f),
-                VehicleParts.Point(root, "EnterRight", new Vector3(side, 0f, door), -90f),
-                VehicleParts.Point(root, "ForcedExit", new Vector3(-side - 0.4f, 0f, door - 1f), 0f),
-                VehicleParts.Point(root, "ForcedEntry", new Vector3(-side + 0.2f, 0f, door), 90f),
-                VehicleParts.Point(root, "DeadDriverExit", new Vector3(-side - 0.8f, 0f, door), 0f),
-            ],
-        };
+        var points = VehicleParts.Points(root, new Vector3(0f, FloorHeight + 0.1f, 0f), SeatOf(spec), new Vector3(-side - 0.6f, 0.2f, door),
+            ("EnterLeft", new Vector3(-side, 0f, door), 90f),
+            ("EnterRight", new Vector3(side, 0f, door), -90f),
+            ("ForcedExit", new Vector3(-side - 0.4f, 0f, door - 1f), 0f),
+            ("ForcedEntry", new Vector3(-side + 0.2f, 0f, door), 90f),
+            ("DeadDriverExit", new Vector3(-side - 0.8f, 0f, door), 0f));
+        points.LeftHandGrip = leftGrip;
+        points.RightHandGrip = rightGrip;
+        return points;
     }
 
     private static WheelCollider[] BuildWheels(Transform root, CarSpec spec)
@@ -178,77 +156,39 @@ public static partial class VehicleTemplates
         var x = (spec.Width * 0.5f) - 0.2f;
         var z = (spec.Length * 0.5f) - (spec.WheelRadius + 0.45f);
         var top = spec.WheelRadius + SuspensionTravel - 0.1f;
-        var tyre = Material.Lit(new Color(0.08f, 0.08f, 0.08f), "Tyre");
-        var hub = Material.Lit(new Color(0.6f, 0.6f, 0.62f), "Hub");
-        var wheelGroup = Child(root, "Wheels", Vector3.Zero);
-        return
-        [
-            Wheel(wheelGroup.Transform, "FrontLeft", new Vector3(-x, top, z)),
-            Wheel(wheelGroup.Transform, "FrontRight", new Vector3(x, top, z)),
-            Wheel(wheelGroup.Transform, "RearLeft", new Vector3(-x, top, -z)),
-            Wheel(wheelGroup.Transform, "RearRight", new Vector3(x, top, -z)),
-        ];
-
-        WheelCollider Wheel(Transform parent, string name, Vector3 at)
+        var figures = new WheelFigures(spec.WheelRadius, 0.24f, 14, spec.WheelRadius * 0.55f, 0.26f, 10)
         {
-            var obj = Child(parent, name, at);
-            obj.Layer = LayerTable.BigDynamic;
-            var model = Child(obj.Transform, "Model", Vector3.Zero).Transform;
-            var tyreObject = Child(model, "Tyre", Vector3.Zero);
-            tyreObject.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
-            var tyreRenderer = tyreObject.AddComponent<MeshRenderer>();
-            tyreRenderer.Mesh = PrimitiveMeshes.Cylinder(spec.WheelRadius, 0.24f, 14);
-            tyreRenderer.SharedMaterial = tyre;
-            var hubObject = Child(tyreObject.Transform, "Hub", Vector3.Zero);
-            var hubRenderer = hubObject.AddComponent<MeshRenderer>();
-            hubRenderer.Mesh = PrimitiveMeshes.Cylinder(spec.WheelRadius * 0.55f, 0.26f, 10);
-            hubRenderer.SharedMaterial = hub;
-            var wheel = obj.AddComponent<WheelCollider>();
-            wheel.Radius = spec.WheelRadius;
-            wheel.SuspensionDistance = SuspensionTravel;
-            wheel.Spring = spec.Mass * SpringPerKilogram;
-            wheel.Damper = spec.Mass * DamperPerKilogram;
-            wheel.ForwardGrip = 1.2f;
-            wheel.SidewaysGrip = 1.1f;
-            var controller = obj.AddComponent<SimpleWheelController>();
-            controller.Wheel = wheel;
-            controller.WheelModel = model;
-            return wheel;
-        }
+            SuspensionTravel = SuspensionTravel,
+            Spring = spec.Mass * SpringPerKilogram,
+            Damper = spec.Mass * DamperPerKilogram,
+            ForwardGrip = 1.2f,
+            SidewaysGrip = 1.1f,
+        };
+        return VehicleParts.AddWheels(root, figures, Material.Lit(new Color(0.08f, 0.08f, 0.08f), "Tyre"), Material.Lit(new Color(0.6f, 0.6f, 0.62f), "Hub"),
+            ("FrontLeft", new Vector3(-x, top, z), false),
+            ("FrontRight", new Vector3(x, top, z), false),
+            ("RearLeft", new Vector3(-x, top, -z), false),
+            ("RearRight", new Vector3(x, top, -z), false));
     }
 
     private static SceneObject BuildController()
     {
-        var root = new SceneObject(CarController);
-        var engine = VehicleParts.AddEngineSource(root, 60f, 0.5f);
-        var brake = VehicleParts.AddBrakeSource(root, 0.4f);
-        var controller = root.AddComponent<CarController>();
-        controller.EngineAudioSource = engine;
-        controller.BrakeAudioSource = brake;
-        controller.ScratchParticles = Scratch;
+        var controller = VehicleParts.AddWheeledController<CarController>(CarController, 60f, 0.5f, 0.4f);
         controller.standartFrictionMaterial = new PhysicMaterial("CarBody") { DynamicFriction = 0.3f, StaticFriction = 0.3f };
-        return root;
+        return controller.SceneObject;
     }
 
     private static SceneObject BuildSpecific(CarSpec spec)
     {
-        var root = new SceneObject(SpecificOf(spec.Name));
-        var data = root.AddComponent<CarSpecific>();
-        data.Name = spec.Model;
-        data.MaxLength = spec.Length;
-        data.MaxWidth = spec.Width;
-        data.MaxHeight = spec.Height;
-        data.PitchOffset = (spec.EngineHz - 55f) / 200f;
-        data.GetOutAnimationTime = 1f;
-        data.EngineSounds = VehicleSounds.Engine(spec.EngineHz);
-        data.GearShiftSound = VehicleSounds.GearShift;
-        data.BrakeSound = VehicleSounds.Brake;
+        var data = VehicleParts.AddSpecific<CarSpecific>(SpecificOf(spec.Name), spec.Model, new Vector3(spec.Length, spec.Width, spec.Height),
+            SeatOf(spec) + new Vector3(0f, 0.45f, 0f), hasRadio: true);
+        var root = data.SceneObject;
+        VehicleParts.SetEngine(data, spec.EngineHz, 1f);
         data.EngineTorque = (int)(spec.Mass * 2.5f);
         data.BrakeTorque = 1.5f;
         data.SteerMaxAngle = 30;
-        data.PlayerDriverStatusPosition = SeatOf(spec) + new Vector3(0f, 0.45f, 0f);
         data.BodyRenderers = BuildDoors(root.Transform, spec, Material.Lit(spec.Paints[0], "Doors"));
-        data.PlayerOnlySkeleton = BuildSeatSkeleton(root.Transform, spec);
+        data.PlayerOnlySkeleton = VehicleParts.AddSeatSkeleton(root.Transform, SeatOf(spec));
         data.CarAnimator = root.AddComponent<Animator>();
         data.CarAnimator.Controller = DoorController(data.GetOutAnimationTime);
         var red = WeaponEffects.Glow(new Color(1f, 0.1f, 0.05f), "Taillight", soft: false);
