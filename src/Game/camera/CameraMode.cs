@@ -183,6 +183,21 @@ public abstract partial class CameraMode : Behaviour
         Skyline.Engine.Rendering.DebugDraw.Line(cameraTarget, cameraTarget + t.Right, Color.Yellow);
     }
 
+    /// <summary>The elevation held within the pitch limits: both are tested against the pitch before limiting, the minimum last.</summary>
+    protected float LimitPitch(float elevation)
+    {
+        var p = -elevation * MathX.Rad2Deg;
+        if (p > config!.GetFloat("RotationYMax"))
+        {
+            elevation = -config.GetFloat("RotationYMax") * MathX.Deg2Rad;
+        }
+        if (p < config.GetFloat("RotationYMin"))
+        {
+            elevation = -config.GetFloat("RotationYMin") * MathX.Deg2Rad;
+        }
+        return elevation;
+    }
+
     /// <summary>The horizontal frame offset of the pivot: "TargetOffset" x right, y up, z forward of the camera.</summary>
     protected Vector3 GetOffsetPos()
     {

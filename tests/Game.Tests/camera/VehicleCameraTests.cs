@@ -75,8 +75,38 @@ public sealed class VehicleCameraTests
 
     [Theory]
     [InlineData(30f)]
-    [InlineData(-10f)]
-    public void The_fly_camera_pitches_with_the_flight_path(float dive)
+    [InlineData(90f)]
+    [InlineData(-150f)]
+    [InlineData(170f)]
+    [InlineData(179f)]
+    [InlineData(180f)]
+    [InlineData(-179f)]
+    public void The_automatic_turn_swings_the_heading_round_and_keeps_the_pitch(float travelHeading)
+    {
+        using var rig = Rig(out var vehicle, out _);
+        rig.Manager.SetMode(Modes.Type.ThirdPersonVehicle, true);
+        vehicle.Configuration!.SetFloat("Default", "DefaultYRotation", 15f);
+        rig.Harness.StepSeconds(1.5f);
+        var travel = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(0f, travelHeading, 0f)) * (50f / 3.6f);
+        var steepest = 0f;
+        for (var i = 0; i < 300; i++)
+        {
+            rig.Target.Position += travel / 60f;
+            rig.Harness.StepFrames(1);
+            CameraMath.ToSpherical(rig.View.Transform.Forward, out _, out var elevation);
+            steepest = MathF.Max(steepest, MathF.Abs((-elevation * MathX.Rad2Deg) - 15f));
+        }
+        CameraMath.ToSpherical(rig.View.Transform.Forward, out var heading, out _);
+        var off = (heading * MathX.Rad2Deg) - travelHeading;
+        Assert.InRange(MathF.Abs(((off + 540f) % 360f) - 180f), 0f, 1f);
+        Assert.InRange(steepest, 0f, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(30f, 30f)]
+    [InlineData(-10f, -10f)]
+    [InlineData(85f, 80f)]
+    public void The_fly_camera_pitches_with_the_flight_path_within_its_limits(float dive, float pitch)
     {
         using var rig = Rig(out _, out var fly);
         var path = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(dive, 0f, 0f)) * 10f;
@@ -87,7 +117,7 @@ public sealed class VehicleCameraTests
             rig.Harness.StepFrames(1);
         }
         CameraMath.ToSpherical(rig.View.Transform.Forward, out _, out var elevation);
-        Assert.Equal(dive, -elevation * MathX.Rad2Deg, 0);
+        Assert.Equal(pitch, -elevation * MathX.Rad2Deg, 0);
         Assert.Equal(-30f * MathX.Deg2Rad, FlyCameraMode.FlightElevation(new Vector3(0f, -1f, MathF.Sqrt(3f))), 3);
         Assert.Equal(0f, FlyCameraMode.FlightElevation(Vector3.Zero));
     }

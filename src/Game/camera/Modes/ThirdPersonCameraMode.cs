@@ -201,21 +201,7 @@ public partial class ThirdPersonCameraMode : CameraMode
         // Look input is a per-frame delta, so the turn per frame is speed × delta whatever the frame rate.
         rotY += config!.GetFloat("RotationSpeedY") * v.Y;
         rotX += config.GetFloat("RotationSpeedX") * v.X;
-        LimitPitch();
-    }
-
-    /// <summary>Both limits are tested against the pitch before limiting, the minimum last.</summary>
-    protected void LimitPitch()
-    {
-        var p = -rotY * MathX.Rad2Deg;
-        if (p > config!.GetFloat("RotationYMax"))
-        {
-            rotY = -config.GetFloat("RotationYMax") * MathX.Deg2Rad;
-        }
-        if (p < config.GetFloat("RotationYMin"))
-        {
-            rotY = -config.GetFloat("RotationYMin") * MathX.Deg2Rad;
-        }
+        rotY = LimitPitch(rotY);
     }
 
     protected void UpdateFollow()

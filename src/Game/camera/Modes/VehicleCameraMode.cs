@@ -35,6 +35,9 @@ public class VehicleCameraMode : CameraMode
     protected bool autoCameraVelocityTurn;
     protected float autoRotSpeed;
 
+    // A turn smaller than this, in degrees, counts as none: the turn rate starts again from its minimum.
+    private const float TurnTolerance = 0.001f;
+
     public override Modes.Type Type => Modes.Type.ThirdPersonVehicle;
 
     /// <summary>The extra distance the speed asks for.</summary>
@@ -189,15 +192,7 @@ public class VehicleCameraMode : CameraMode
         CameraMath.ToSpherical(ViewCamera.Transform.Forward, out rotX, out rotY);
         rotY += config!.GetFloat("RotationSpeedY") * v.Y;
         rotX += config.GetFloat("RotationSpeedX") * v.X;
-        var p = -rotY * MathX.Rad2Deg;
-        if (p > config.GetFloat("RotationYMax"))
-        {
-            rotY = -config.GetFloat("RotationYMax") * MathX.Deg2Rad;
-        }
-        if (p < config.GetFloat("RotationYMin"))
-        {
-            rotY = -config.GetFloat("RotationYMin") * MathX.Deg2Rad;
-        }
+        rotY = LimitPitch(rotY);
     }
 
     /// <summary>The elevation the activation window and the automatic turn go to.</summary>
@@ -254,17 +249,23 @@ public class VehicleCameraMode : CameraMode
                 autoCameraVelocityTurn = false;
             }
         }
-        var wanted = CameraMath.ToCartesian(h, WantedElevation());
-        var current = CameraMath.ToCartesian(rotX, rotY);
-        var q = Rotation.FromToRotation(current, wanted);
-        var a = VectorX.Angle(current, wanted);
+        // Heading about world up and pitch apart: the shortest rotation between nearly opposite headings would swing the
+        // view under the vehicle on its way round.
+        var dh = h - rotX;
+        CameraMath.ToPIRange(ref dh);
+        var dp = WantedElevation() - rotY;
+        CameraMath.ToPIRange(ref dp);
+        var a = MathF.Sqrt((dh * dh) + (dp * dp)) * MathX.Rad2Deg;
         autoRotSpeed = ClampRate(a, autoRotSpeed, config.GetFloat("AutoTurnAcceleration"), config.GetFloat("AutoTurnMaxSpeed"));
-        var s = Rotation.RotateTowards(Quaternion.Identity, q, autoRotSpeed * dt);
-        if (Rotation.Angle(Quaternion.Identity, s) < MathX.Epsilon)
+        var turned = MathF.Min(a, autoRotSpeed * dt);
+        if (turned < TurnTolerance)
         {
             autoRotSpeed = minSpeed;
         }
-        CameraMath.ToSpherical(Vector3.Transform(current, s), out rotX, out rotY);
+        var f = a > 0f ? turned / a : 0f;
+        rotX += dh * f;
+        rotY += dp * f;
+        rotY = LimitPitch(rotY);
     }
 
     /// <summary>The turn rate never falls, grows by at most the acceleration factor, and stops at the remaining angle or the maximum.</summary>
