@@ -39,12 +39,19 @@ public sealed class RenderContext
         Culled = 0;
     }
 
-    /// <summary>True when world bounds on <paramref name="layer"/> are in the camera's mask, in range and inside the frustum.</summary>
+    /// <summary>
+    /// True when world bounds on <paramref name="layer"/> are in the camera's mask, in range and inside the frustum. An
+    /// orthographic view shows everything in its box at one size, so distance from the camera culls nothing there.
+    /// </summary>
     public bool IsVisible(Bounds bounds, float cullDistance, int layer)
     {
         if (!Layers.InMask(layer, Camera.CullingMask))
         {
             return false;
+        }
+        if (Camera.Orthographic)
+        {
+            return InFrustum(bounds);
         }
         var limit = Camera.LayerCullDistances[layer];
         limit = limit > 0f ? limit : farClip;
@@ -53,7 +60,17 @@ public sealed class RenderContext
             limit = MathF.Min(limit, cullDistance);
         }
         limit *= distanceScale;
-        if (bounds.SqrDistance(CameraPosition) > limit * limit || !frustum.TestBounds(bounds))
+        if (bounds.SqrDistance(CameraPosition) > limit * limit)
+        {
+            Culled++;
+            return false;
+        }
+        return InFrustum(bounds);
+    }
+
+    private bool InFrustum(Bounds bounds)
+    {
+        if (!frustum.TestBounds(bounds))
         {
             Culled++;
             return false;

@@ -30,6 +30,26 @@ public class RenderPassTests
     }
 
     [Fact]
+    public void OrthographicCamera_DrawsAllItsBoxShows_WhateverTheQualitysCullScale()
+    {
+        using var h = new SceneHarness();
+        var device = Device(h);
+        QualitySettings.SetQualityLevel(Array.IndexOf(QualitySettings.Names, "Low"));
+        var cam = h.Create<Camera>("Map");
+        cam.Orthographic = true;
+        cam.OrthographicSize = 550f;
+        cam.FarClipPlane = 160f;
+        cam.Transform.Position = new Vector3(0f, 60f, 0f);
+        cam.Transform.Rotation = Rotation.Euler(90f, 0f, 0f);
+        var edge = Box(h, "near the edge of the view", new Vector3(500f, -16f, 300f));
+        edge.CullDistance = 50f;
+        Box(h, "beside the view", new Vector3(1200f, -16f, 0f));
+        Box(h, "below the far clip", new Vector3(0f, -110f, 0f));
+        h.StepFrames();
+        Assert.Equal([edge.Mesh], device.Drawn.Select(d => d.Mesh));
+    }
+
+    [Fact]
     public void Transparent_DrawsAfterOpaque_BackToFront()
     {
         using var h = new SceneHarness();
