@@ -2,26 +2,31 @@ using Game.Character;
 using Game.Quests;
 using Game.Vehicle;
 using Skyline.Content.City;
+using Skyline.Engine.Mathematics;
 
 namespace Skyline.Content.Quests;
 
 /// <summary>
-/// The city's first quest line, starting at the places Quest1 to Quest6: an errand on foot opens a car line (steal,
-/// drive, park) and a street line (collect, clean up, a timed run); the spontaneous branch stays off the map until its
-/// timer offers it.
+/// The city's first quest line: an errand on foot, starting in view of the spawn point, opens a car line (steal, drive,
+/// park) and a street line (collect, clean up, a timed run) that start at the places Quest2 to Quest6; the spontaneous
+/// branch stays off the map until its timer offers it.
 /// </summary>
 public static class QuestLine
 {
     public const string First = "Errand";
+
+    /// <summary>How far along the far sidewalk, away from the corner, the first start stands.</summary>
+    private const float FirstStartAlongSidewalk = 1.5f;
 
     /// <summary>Every quest, roots first, each followed by its descendants, with the tree links set.</summary>
     public static List<Qwest> Build(CityLayout city)
     {
         Vector3 At(string place) => city.Place(place).Position;
 
-        // The errand is a short walk: to the named place nearest its start.
-        var errandTarget = city.Places.Where(p => p.Kind != PlaceKind.Quest).MinBy(p => Vector3.DistanceSquared(p.Position, At("Quest1")));
-        var errand = Quest(First, "An errand", At("Quest1"), 500, 100,
+        // The errand is a short walk: to the named place nearest its start, the spawn aside.
+        var errandStart = FirstStart(city);
+        var errandTarget = city.Places.Where(p => p.Kind is not (PlaceKind.Quest or PlaceKind.Spawn)).MinBy(p => Vector3.DistanceSquared(p.Position, errandStart));
+        var errand = Quest(First, "An errand", errandStart, 500, 100,
             new ReachPointTask { TaskText = "Take the parcel to the marked corner", PointPosition = errandTarget.Position });
 
         var wheels = Quest("Wheels", "Wheels", At("Quest2"), 800, 150,
@@ -64,6 +69,21 @@ public static class QuestLine
         Tasks(gun, new MassacreTaskBuyItem { TaskText = "Try the gun out", RequiredVictimsCount = 5 });
 
         return [errand, wheels, parking, phones, cleanUp, rush, car, gun];
+    }
+
+    /// <summary>
+    /// Across the street the spawn faces, on the corner of the far sidewalk: a new player sees the start from the first
+    /// frame and reaches it over the zebra crossing in a few seconds.
+    /// </summary>
+    public static Vector3 FirstStart(CityLayout city)
+    {
+        var spawn = city.Place("Spawn");
+        var corner = city.Intersections.MinBy(c => Vector3.DistanceSquared(c.Center.Flat(), spawn.Position.Flat()))!;
+        var ahead = Rotation.Forward(Rotation.Euler(0f, spawn.Yaw, 0f));
+        var offset = (spawn.Position - corner.Center).Flat();
+        var across = Vector3.Dot(offset, ahead);
+        var awayFromCorner = (offset - (ahead * across)).Normalized();
+        return spawn.Position - (ahead * (2f * across)) + (awayFromCorner * FirstStartAlongSidewalk);
     }
 
     private static Qwest Quest(string name, string title, Vector3 start, int money, int experience, params BaseTask[] tasks)

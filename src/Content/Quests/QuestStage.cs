@@ -86,6 +86,8 @@ public static class QuestStage
             mark.SetActive(false);
             var icon = mark.AddComponent<MarkForMiniMap>();
             icon.IconImage = MapIcons.Flag;
+            // Out of the corner map's view, the arrow on its edge leads a player to the start.
+            icon.ArrowImage = MapIcons.Arrow;
             icon.Color = new Color(0.3f, 1f, 0.45f, 1f);
             icon.SortLayer = 3f;
             quests.First(q => q.Name == name).MMMarkId = mark.Transform.GetSiblingIndex();

@@ -38,15 +38,18 @@ public sealed class QuestContentTests(GameSceneFixture fixture) : IClassFixture<
     }
 
     [Fact]
-    public void The_quest_line_starts_at_the_quest_places_and_covers_the_task_kinds()
+    public void The_quest_line_starts_beside_the_spawn_then_at_the_quest_places_and_covers_the_task_kinds()
     {
         var hub = GameEventManager.Instance;
         var layout = CityLayout.Generate(Skyline.Content.Scenes.GameScene.CitySeed);
         var starts = hub.allQwests.Where(q => q.Name != StartSpontaiousQuest.BranchName).Select(q => q.StartPosition).ToList();
-        foreach (var place in Enumerable.Range(1, 6).Select(i => layout.Place("Quest" + i).Position))
+        foreach (var place in Enumerable.Range(2, 5).Select(i => layout.Place("Quest" + i).Position))
         {
             Assert.Contains(place, starts);
         }
+        var first = hub.allQwests.First(q => q.Name == QuestLine.First).StartPosition;
+        Assert.InRange(Vector3.Distance(first, layout.Place("Spawn").Position), 10f, 30f);
+        Assert.Contains(layout.Sidewalks, s => s.Contains(first.X, first.Z));
         var kinds = hub.allQwests.SelectMany(q => q.TasksList).Select(t => t.GetType()).ToHashSet();
         Assert.Superset(new HashSet<Type> { typeof(ReachPointTask), typeof(DriveToPointTask), typeof(StealAVehicleTask), typeof(CollectItemsTask), typeof(MassacreTask), typeof(LeaveACarAtPointTask) }, kinds);
         Assert.Equal(2, hub.allQwests.Count(q => q.Name == StartSpontaiousQuest.BranchName));

@@ -1,0 +1,110 @@
+using Game.CameraSystem;
+using Game.Input;
+using Game.Quests;
+using Game.Traffic;
+using Skyline.Content.Quests;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
+using Skyline.Engine.UI;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>A new player at the spawn of a fresh city: the first quest in view, its flag on both maps, and the walk that takes it.</summary>
+public sealed class FirstQuestPlayTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void At_the_spawn_the_first_quest_shows_in_view_and_on_both_maps_and_a_walk_over_the_crossing_takes_it()
+    {
+        using var game = new GamePlayFixture();
+        game.Seconds(0.5f);
+        var hub = GameEventManager.Instance;
+        var errand = Assert.Single(hub.availableQwests);
+        Assert.Equal(QuestLine.First, errand.Name);
+        var start = hub.StartPointOf(errand)!.Transform.Position;
+        output.WriteLine($"start {start}, {Vector3.Distance(start, game.Position):F0} m from the hero");
+
+        var view = CameraManager.Instance!.ViewCamera;
+        var column = hub.StartPointOf(errand)!.GetComponentInChildren<MeshRenderer>()!;
+        Assert.True(column.IsVisible && InView(view, start), "the start's column stands in the view the city opens on");
+        Assert.True(FlagOnCornerMap(errand.MarkForMiniMap!), "the corner map shows the start's flag");
+
+        Press(game, "Map");
+        Assert.True(MiniMap.Instance!.IsFullScreen);
+        Assert.True(FlagDrawn(MiniMap.Instance.MiniMapCamera!, errand.MarkForMiniMap!.Icon), "the large map shows the start's flag");
+        Press(game, "Map");
+        Assert.False(MiniMap.Instance.IsFullScreen);
+
+        for (var step = 0; step < 100 && !hub.ActiveQwests.Contains(errand); step++)
+        {
+            game.Steer(start - game.Position);
+            game.Seconds(0.1f);
+        }
+        game.Release();
+        output.WriteLine($"taken after {Time.timeSinceLevelLoad:F1} s at {game.Position}");
+        Assert.Contains(errand, hub.ActiveQwests);
+        game.Seconds(0.5f);
+        Assert.StartsWith("An errand: ", SceneObject.FindFirstOfType<QwestStatusText>()!.StatusText!.Content, StringComparison.Ordinal);
+        Assert.Contains(InGameLogManager.Instance.Shown.Concat(InGameLogManager.Instance.Queued),
+            line => line.GetComponentInChildren<Text>(includeInactive: true)?.Content == "'An errand' starting.");
+    }
+
+    [Fact]
+    public void Far_from_the_start_the_corner_map_points_to_it_and_the_large_map_still_shows_it()
+    {
+        using var game = new GamePlayFixture();
+        game.Seconds(0.5f);
+        var errand = Assert.Single(GameEventManager.Instance.availableQwests);
+        var mark = errand.MarkForMiniMap!;
+        // Up the street behind the spawn, well beyond the corner map's view.
+        game.Teleport(game.Position + new Vector3(0f, 0.2f, 180f), 0f);
+
+        Assert.False(mark.Icon!.ActiveSelf);
+        Assert.True(FlagOnCornerMap(mark), "an arrow on the corner map's edge points to the start");
+
+        Press(game, "Map");
+        Assert.True(FlagDrawn(MiniMap.Instance!.MiniMapCamera!, mark.Icon), "the large map shows the start, far from its centre");
+    }
+
+    private static void Press(GamePlayFixture game, string button)
+    {
+        game.Button(button, true);
+        game.Seconds(0.1f);
+        game.Button(button, false);
+        game.Seconds(0.1f);
+    }
+
+    /// <summary>The flag drawn in the corner map's view, or the arrow on its edge turned toward it.</summary>
+    private bool FlagOnCornerMap(MarkForMiniMap mark)
+    {
+        var map = MiniMap.Instance!;
+        if (FlagDrawn(map.MiniMapCamera!, mark.Icon))
+        {
+            return true;
+        }
+        if (!Drawn(mark.Arrow))
+        {
+            return false;
+        }
+        var hero = map.Target!.Position.Flat();
+        var toMark = (mark.Transform.Position.Flat() - hero).Normalized();
+        var toArrow = (mark.Arrow!.Transform.Position.Flat() - hero).Normalized();
+        var heading = Rotation.Forward(Rotation.Euler(0f, mark.Arrow.Transform.EulerAngles.Y, 0f));
+        output.WriteLine($"arrow at {mark.Arrow.Transform.Position}, toward the mark {Vector3.Dot(toArrow, toMark):F3}, heading {Vector3.Dot(heading, toMark):F3}");
+        return Vector3.Dot(toArrow, toMark) > 0.99f && Vector3.Dot(heading, toMark) > 0.99f && InView(map.MiniMapCamera!, mark.Arrow.Transform.Position);
+    }
+
+    private static bool FlagDrawn(Camera map, SceneObject? icon) => Drawn(icon) && InView(map, icon!.Transform.Position);
+
+    /// <summary>Drawn in the last frame, opaque; only the map camera sees the map layer.</summary>
+    private static bool Drawn(SceneObject? sprite) =>
+        sprite is { ActiveInHierarchy: true } && sprite.GetComponent<MeshRenderer>() is { IsVisible: true, SharedMaterial.Color.A: > 0.5f };
+
+    private static bool InView(Camera camera, Vector3 point)
+    {
+        var v = camera.WorldToViewportPoint(point);
+        return v.Z > 0f && v.X is > 0f and < 1f && v.Y is > 0f and < 1f;
+    }
+}
