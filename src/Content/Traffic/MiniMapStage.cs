@@ -1,3 +1,4 @@
+using Game.Input;
 using Game.Traffic;
 using Skyline.Content.City;
 using Skyline.Content.Layers;
@@ -21,6 +22,10 @@ public static class MiniMapStage
 
     // Below the HUD's level and experience bar in the top-left corner.
     private const float CornerTop = 150f;
+    // The map under a dragging finger keeps up with it on a 16:9 screen: the pad gives screen sides, the map pans by
+    // twice its half-height per unit, and the large map's view is 1000 of the canvas's 1920 units wide.
+    private const float PanSensitivity = 1920f / 1000f;
+
     // Close above the plane: quality levels cut the view distance short, and an orthographic view does not care.
     private const float CameraHeight = 60f;
 
@@ -79,20 +84,31 @@ public static class MiniMapStage
         frame.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.08f, 0.85f);
         var image = RectTransform.CreateChild(frame.Transform, "Map view", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-8f, -8f));
         image.SceneObject.AddComponent<Image>().Texture = view;
-        var pad = image.SceneObject.AddComponent<TouchPadForUserMark>();
-        pad.MainRect = image;
+        var markPad = image.SceneObject.AddComponent<TouchPadForUserMark>();
+        markPad.MainRect = image;
+        var panPad = image.SceneObject.AddComponent<TouchPad>();
+        panPad.Enabled = false;
+        panPad.ControlType = ControlStyle.Look;
+        panPad.HorizontalAxisName = MiniMap.HorizontalScrollAxis;
+        panPad.VerticalAxisName = MiniMap.VerticalScrollAxis;
+        panPad.Sensitivity = PanSensitivity;
+        var pinch = image.SceneObject.AddComponent<ZoomPinch>();
+        pinch.Enabled = false;
         var panel = canvasObject.AddComponent<FullMapPanel>();
         panel.Map = map;
         panel.Frame = frame;
-        panel.MarkPad = pad;
+        panel.FullMapControls = [markPad, panPad, pinch];
         var cone = RectTransform.CreateChild(frame.Transform, "Visible area", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 90f));
         map.VisibleAreaImage = cone.SceneObject.AddComponent<Image>();
         map.VisibleAreaImage.Texture = MapIcons.ViewCone;
         map.VisibleAreaImage.Color = new Color(1f, 1f, 1f, 0.25f);
+        map.VisibleAreaImage.RaycastTarget = false;
         var icon = RectTransform.CreateChild(frame.Transform, "Player icon", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(28f, 28f));
         map.PlayerIcon = icon.SceneObject.AddComponent<Image>();
         map.PlayerIcon.Texture = MapIcons.Arrow;
         map.PlayerIcon.Color = new Color(1f, 0.85f, 0.2f);
+        map.PlayerIcon.RaycastTarget = false;
+        panel.CornerOnly = [cone.SceneObject, icon.SceneObject];
     }
 
     private static SceneObject Mark(string name, Texture icon, Color color, bool arrow)

@@ -56,6 +56,8 @@ public static class InputBindings
         new("GetOut") { PositiveKeys = [Key.G] },
         new("Transformation") { PositiveKeys = [Key.T] },
         new("Map") { PositiveKeys = [Key.M] },
+        // The wheel turned forward zooms the large map in: a negative value narrows its view.
+        new("MapZoom") { Mouse = MouseAxis.ScrollWheel, MouseSensitivity = -5f },
         new("Pan") { MouseButtons = [MouseButton.Middle] },
         new("RotatePan") { MouseButtons = [MouseButton.Right] },
         new("ZoomIn") { PositiveKeys = [Key.Equals, Key.KeypadPlus] },

@@ -11,7 +11,11 @@ public sealed class FullMapPanel : Behaviour
 
     public MiniMap? Map;
     public RectTransform? Frame;
-    public Behaviour? MarkPad;
+    /// <summary>What acts only on the large map (the mark pad, the pan pad, the pinch): enabled while it is open.</summary>
+    public Behaviour[] FullMapControls = [];
+
+    /// <summary>Shown only on the corner map (the player's icon and view cone in its middle; the large map has the player's mark).</summary>
+    public SceneObject[] CornerOnly = [];
     public Vector2 FullSize = new(1000f, 1000f);
 
     /// <summary>The large map lies over the HUD, so a press on it reaches the mark pad rather than the controls.</summary>
@@ -51,9 +55,10 @@ public sealed class FullMapPanel : Behaviour
             Frame.AnchoredPosition = cornerPosition;
             Frame.SizeDelta = cornerSize;
         }
-        if (MarkPad is not null)
+        EnableFullMapControls(open);
+        foreach (var corner in CornerOnly)
         {
-            MarkPad.Enabled = open;
+            corner.SetActive(!open);
         }
         if (canvas is not null)
         {
@@ -73,10 +78,7 @@ public sealed class FullMapPanel : Behaviour
             cornerPosition = Frame.AnchoredPosition;
             cornerSize = Frame.SizeDelta;
         }
-        if (MarkPad is not null)
-        {
-            MarkPad.Enabled = false;
-        }
+        EnableFullMapControls(false);
     }
 
     protected override void Update()
@@ -84,6 +86,14 @@ public sealed class FullMapPanel : Behaviour
         if (Controls.GetButtonDown(MapButton))
         {
             Toggle();
+        }
+    }
+
+    private void EnableFullMapControls(bool enabled)
+    {
+        foreach (var control in FullMapControls)
+        {
+            control.Enabled = enabled;
         }
     }
 }

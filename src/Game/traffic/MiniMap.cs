@@ -172,7 +172,8 @@ public sealed class MiniMap : Behaviour
         }
         var size = MiniMapCamera.OrthographicSize;
         var pan = new Vector3(-VirtualInput.GetVirtualAxis(HorizontalScrollAxis), 0f, -VirtualInput.GetVirtualAxis(VerticalScrollAxis)) * ScrollSpeed * size;
-        var zoom = VirtualInput.GetVirtualAxis(ZoomAxis) * ZoomSpeed;
+        // The pan axes are the map's own drag pad alone (the hero's sticks must not move it); zoom also takes the wheel.
+        var zoom = VirtualInput.GetAxis(ZoomAxis) * ZoomSpeed;
         var limit = (WorldSpace.Width / 2f) + AdditionalBorderSize;
         size = MathX.Clamp(size + zoom, MinOrthographicSize, limit);
         var centre = WorldSpace.Transform.Position.Flat();

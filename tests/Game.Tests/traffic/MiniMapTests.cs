@@ -113,7 +113,9 @@ public sealed class MiniMapTests : IDisposable
         var panel = canvas.SceneObject.AddComponent<FullMapPanel>();
         panel.Map = map;
         panel.Frame = frame;
-        panel.MarkPad = pad;
+        panel.FullMapControls = [pad];
+        var cornerIcon = harness.Create("Player icon");
+        panel.CornerOnly = [cornerIcon];
         harness.StepFrames();
         Assert.False(pad.Enabled);
 
@@ -122,6 +124,7 @@ public sealed class MiniMapTests : IDisposable
         Assert.Equal(550f, map.MiniMapCamera!.OrthographicSize);
         Assert.Equal((new Vector2(0.5f), panel.FullSize), (frame.AnchorMin, frame.SizeDelta));
         Assert.True(pad.Enabled);
+        Assert.False(cornerIcon.ActiveSelf);
         Assert.Equal(panel.FullSortingOrder, canvas.SortingOrder);
 
         panel.Toggle();
@@ -129,6 +132,7 @@ public sealed class MiniMapTests : IDisposable
         Assert.Equal(120f, map.MiniMapCamera.OrthographicSize);
         Assert.Equal((new Vector2(0f, 1f), new Vector2(24f, -150f), new Vector2(300f, 300f)), (frame.AnchorMin, frame.AnchoredPosition, frame.SizeDelta));
         Assert.False(pad.Enabled);
+        Assert.True(cornerIcon.ActiveSelf);
         Assert.Equal(0, canvas.SortingOrder);
     }
 }

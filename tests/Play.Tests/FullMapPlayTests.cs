@@ -1,0 +1,87 @@
+using Game.Traffic;
+using Skyline.Engine.Backend;
+using Skyline.Engine.Core;
+using Skyline.Engine.Input;
+using Skyline.Engine.UI;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>The large map of the city under the mouse and the fingers: M opens it, a drag pans it, the wheel and a pinch zoom it.</summary>
+public sealed class FullMapPlayTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void The_large_map_pans_with_a_drag_and_zooms_with_the_wheel_and_a_pinch_only_while_it_is_open()
+    {
+        using var game = new GamePlayFixture();
+        var device = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
+        // The screen the headless UI lays out on.
+        (device.ScreenWidth, device.ScreenHeight) = (1920, 1080);
+        var map = MiniMap.Instance!;
+        var camera = map.MiniMapCamera!;
+        var view = SceneObject.FindFirstOfType<TouchPadForUserMark>()!.GetComponent<RectTransform>()!;
+        game.Seconds(0.5f);
+        Assert.False(VirtualInput.AxisExists(MiniMap.HorizontalScrollAxis), "the corner map takes no pan");
+
+        Tap(game, device, Key.M);
+        Assert.True(map.IsFullScreen);
+        Assert.Equal(map.FullMapOrthographicSize, camera.OrthographicSize);
+
+        var rect = view.WorldRect;
+        var before = map.Transform.Position;
+        var worldPerPixel = 2f * camera.OrthographicSize / rect.Width;
+        device.MousePosition = rect.Center;
+        device.SetMouseButton(MouseButton.Left, true);
+        game.Harness.StepFrames();
+        for (var i = 1; i <= 10; i++)
+        {
+            device.MousePosition = rect.Center + (new Vector2(12f, -6f) * i);
+            game.Harness.StepFrames();
+        }
+        device.SetMouseButton(MouseButton.Left, false);
+        game.Harness.StepFrames(2);
+        var moved = map.Transform.Position - before;
+        output.WriteLine($"dragged 120 x -60 px at {worldPerPixel:F2} m a pixel: the map moved {moved}");
+        // The map follows the pointer: dragged right and down, it shows what lay left and up.
+        Assert.InRange(moved.X / (-120f * worldPerPixel), 0.8f, 1.2f);
+        Assert.InRange(moved.Z / (60f * worldPerPixel), 0.8f, 1.2f);
+        Assert.False(map.UserMark!.ActiveSelf, "a drag places no mark");
+
+        device.Scroll(new Vector2(0f, 2f));
+        game.Harness.StepFrames();
+        Assert.Equal(map.FullMapOrthographicSize - 100f, camera.OrthographicSize);
+        device.Scroll(new Vector2(0f, -40f));
+        game.Harness.StepFrames();
+        Assert.Equal((map.WorldSpace!.Width / 2f) + MiniMap.AdditionalBorderSize, camera.OrthographicSize);
+
+        var size = camera.OrthographicSize;
+        device.SetTouch(1, rect.Center - new Vector2(50f, 0f));
+        device.SetTouch(2, rect.Center + new Vector2(50f, 0f));
+        game.Harness.StepFrames();
+        device.SetTouch(1, rect.Center - new Vector2(60f, 0f));
+        device.SetTouch(2, rect.Center + new Vector2(60f, 0f));
+        game.Harness.StepFrames();
+        output.WriteLine($"a pinch 20 px apart: {size} -> {camera.OrthographicSize}");
+        Assert.Equal(size - (20f * map.ZoomSpeed), camera.OrthographicSize);
+        device.ReleaseTouch(1);
+        device.ReleaseTouch(2);
+        game.Harness.StepFrames();
+
+        Tap(game, device, Key.M);
+        Assert.False(map.IsFullScreen);
+        Assert.Equal(map.MiniMapOrthographicSize, camera.OrthographicSize);
+        Assert.False(VirtualInput.AxisExists(MiniMap.ZoomAxis));
+        device.Scroll(new Vector2(0f, 3f));
+        game.Harness.StepFrames();
+        Assert.Equal(map.MiniMapOrthographicSize, camera.OrthographicSize);
+    }
+
+    private static void Tap(GamePlayFixture game, HeadlessInputDevice device, Key key)
+    {
+        device.SetKey(key, true);
+        game.Harness.StepFrames();
+        device.SetKey(key, false);
+        game.Harness.StepFrames();
+    }
+}
