@@ -43,40 +43,73 @@ internal sealed class JsonOutput
 
     public void Bool(bool value) => Append(value ? "true" : "false");
 
-    /// <summary>A 64-bit float: up to 15 significant digits, ".0" added to an integral form. Non-finite values are written as texts, which stay readable JSON.</summary>
+    /// <summary>
+    /// A 64-bit float: up to 15 significant digits, ".0" added to an integral form; where those digits would read
+    /// back as another number, the shortest text that reads back exactly. Non-finite values are written as texts,
+    /// which stay readable JSON.
+    /// </summary>
     public void Double(double value)
     {
         if (!double.IsFinite(value))
         {
-            Append(double.IsNaN(value) ? "\"NaN\"" : value > 0 ? "\"Infinity\"" : "\"-Infinity\"");
+            NonFinite(value);
             return;
         }
+        var start = length;
+        FifteenDigits(value);
+        if (ReadBack(start) != value)
+        {
+            length = start;
+            Formatted(value, "R");
+        }
+    }
+
+    /// <summary>
+    /// A 32-bit float: rounded to 7 significant digits first, except the extremes and non-finite values; where the
+    /// rounding would read back as another float, the shortest text that reads back exactly.
+    /// </summary>
+    public void Single(float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            NonFinite(value);
+            return;
+        }
+        var start = length;
+        SevenDigits(value);
+        if (SingleReadBack(start, value))
+        {
+            return;
+        }
+        length = start;
+        Formatted(value, "R");
+        if (!SingleReadBack(start, value))
+        {
+            // A float's shortest digits can land on a rounding tie once read as a 64-bit float (7.038531E-26 does);
+            // the widened value's own digits never do.
+            length = start;
+            Formatted((double)value, "R");
+        }
+    }
+
+    private void NonFinite(double value) => Append(double.IsNaN(value) ? "\"NaN\"" : value > 0 ? "\"Infinity\"" : "\"-Infinity\"");
+
+    private void FifteenDigits(double value)
+    {
         if (Math.Abs(value) < 1e15 && value == Math.Truncate(value))
         {
             // Integral values: the general format gives just the digits.
             Integral(value);
             return;
         }
-        if (length + 32 > buffer.Length)
-        {
-            Grow(32);
-        }
-        var span = buffer.AsSpan(length);
-        value.TryFormat(span, out var written, "G15", CultureInfo.InvariantCulture);
-        if (span[..written].IndexOfAny('.', 'E', 'e') < 0)
-        {
-            span[written++] = '.';
-            span[written++] = '0';
-        }
-        length += written;
+        Formatted(value, "G15");
     }
 
-    /// <summary>A 32-bit float: rounded to 7 significant digits first, except the extremes and non-finite values.</summary>
-    public void Single(float value)
+    private void SevenDigits(float value)
     {
-        if (!float.IsFinite(value) || value == float.MaxValue || value == float.MinValue)
+        if (value == float.MaxValue || value == float.MinValue)
         {
-            Double(value);
+            FifteenDigits(value);
             return;
         }
         if (MathF.Abs(value) < 1e7f && value == MathF.Truncate(value))
@@ -98,7 +131,7 @@ internal sealed class JsonOutput
         if (exponent >= 0 && digits[exponent + 1] == '+' && int.Parse(digits[(exponent + 2)..], NumberStyles.None, CultureInfo.InvariantCulture) < 15)
         {
             // 10^7 up to 10^15: 7 digits use an exponent, 15 do not.
-            Double(double.Parse(digits, NumberStyles.Float, CultureInfo.InvariantCulture));
+            FifteenDigits(double.Parse(digits, NumberStyles.Float, CultureInfo.InvariantCulture));
             return;
         }
         length += written;
@@ -106,6 +139,27 @@ internal sealed class JsonOutput
         {
             Append(".0");
         }
+    }
+
+    // The number as the reader takes it back: every written form has a point or an exponent, so it is a 64-bit float.
+    private double ReadBack(int start) => double.Parse(buffer.AsSpan(start, length - start), NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    private bool SingleReadBack(int start, float value) => BitConverter.SingleToInt32Bits((float)ReadBack(start)) == BitConverter.SingleToInt32Bits(value);
+
+    private void Formatted<T>(T value, string format) where T : ISpanFormattable
+    {
+        if (length + 32 > buffer.Length)
+        {
+            Grow(32);
+        }
+        var span = buffer.AsSpan(length);
+        value.TryFormat(span, out var written, format, CultureInfo.InvariantCulture);
+        if (span[..written].IndexOfAny('.', 'E', 'e') < 0)
+        {
+            span[written++] = '.';
+            span[written++] = '0';
+        }
+        length += written;
     }
 
     private void Integral(double value)

@@ -216,41 +216,89 @@ internal sealed class JsonTape
         pos++;
     }
 
+    // JSON's number grammar, strictly: a leading zero, a plus sign or a bare point is malformed text. The
+    // non-finite words are the forms older texts may hold.
     private void ReadNumber()
     {
         var start = pos;
-        while (pos < text.Length && text[pos] is (>= '0' and <= '9') or '-' or '+' or '.' or 'e' or 'E')
+        var negative = pos < text.Length && text[pos] == '-';
+        if (negative)
         {
             pos++;
         }
-        var span = text.AsSpan(start, pos - start);
-        var index = Add(JsonTokenKind.Integer);
-        ref var token = ref tokens[index];
-        token.Start = start;
-        if (span.Length > 0 && span.IndexOfAny('.', 'e', 'E') < 0 && long.TryParse(span, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var integer))
+        if (!negative && Match("NaN"))
         {
-            token.Bits = integer;
+            AddFloat(start, double.NaN);
             return;
         }
-        double value;
-        if (span.Length > 0 && double.TryParse(span, NumberStyles.Float, CultureInfo.InvariantCulture, out value))
+        if (Match("Infinity"))
         {
+            AddFloat(start, negative ? double.NegativeInfinity : double.PositiveInfinity);
+            return;
         }
-        else if (Match("NaN"))
+        if (pos < text.Length && text[pos] == '0')
         {
-            value = double.NaN;
+            pos++;
+            if (pos < text.Length && char.IsAsciiDigit(text[pos]))
+            {
+                throw Fail("a number without a leading zero");
+            }
         }
-        else if (Match("Infinity"))
-        {
-            value = span.SequenceEqual("-") ? double.NegativeInfinity : double.PositiveInfinity;
-        }
-        else
+        else if (SkipDigits() == 0)
         {
             pos = start;
             throw Fail("a value");
         }
-        token.Kind = JsonTokenKind.Float;
-        token.Bits = BitConverter.DoubleToInt64Bits(value);
+        var integral = true;
+        if (pos < text.Length && text[pos] == '.')
+        {
+            integral = false;
+            pos++;
+            if (SkipDigits() == 0)
+            {
+                throw Fail("a digit after the decimal point");
+            }
+        }
+        if (pos < text.Length && text[pos] is 'e' or 'E')
+        {
+            integral = false;
+            pos++;
+            if (pos < text.Length && text[pos] is '+' or '-')
+            {
+                pos++;
+            }
+            if (SkipDigits() == 0)
+            {
+                throw Fail("the digits of an exponent");
+            }
+        }
+        var span = text.AsSpan(start, pos - start);
+        if (integral && long.TryParse(span, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var integer))
+        {
+            SetNumber(Add(JsonTokenKind.Integer), start, integer);
+            return;
+        }
+        // Integers beyond 64 bits are read as floats.
+        AddFloat(start, double.Parse(span, NumberStyles.Float, CultureInfo.InvariantCulture));
+    }
+
+    private int SkipDigits()
+    {
+        var from = pos;
+        while (pos < text.Length && char.IsAsciiDigit(text[pos]))
+        {
+            pos++;
+        }
+        return pos - from;
+    }
+
+    private void AddFloat(int start, double value) => SetNumber(Add(JsonTokenKind.Float), start, BitConverter.DoubleToInt64Bits(value));
+
+    // Add may grow the token array, so the token is looked up only after it.
+    private void SetNumber(int index, int start, long bits)
+    {
+        tokens[index].Start = start;
+        tokens[index].Bits = bits;
     }
 
     private string Unescape(int start, int length)

@@ -30,7 +30,14 @@ public class SelvanSerializierTests
         },
         { null, "null" },
         { float.MaxValue, "{\"$content\":3.40282346638529E+38,\"$type\":\"System.Single\"}" },
-        { 12345678f, "{\"$content\":12345680.0,\"$type\":\"System.Single\"}" },
+        { 12345678f, "{\"$content\":12345678.0,\"$type\":\"System.Single\"}" },
+        { 12345680f, "{\"$content\":12345680.0,\"$type\":\"System.Single\"}" },
+        { 16777216f, "{\"$content\":16777216.0,\"$type\":\"System.Single\"}" },
+        { MathF.PI, "{\"$content\":3.1415927,\"$type\":\"System.Single\"}" },
+        { Math.PI, "{\"$content\":3.141592653589793,\"$type\":\"System.Double\"}" },
+        { double.MaxValue, "{\"$content\":1.7976931348623157E+308,\"$type\":\"System.Double\"}" },
+        { double.MinValue, "{\"$content\":-1.7976931348623157E+308,\"$type\":\"System.Double\"}" },
+        { 0.1, "{\"$content\":0.1,\"$type\":\"System.Double\"}" },
         { -0.0, "{\"$content\":-0.0,\"$type\":\"System.Double\"}" },
         { 1e20, "{\"$content\":1E+20,\"$type\":\"System.Double\"}" },
         { "q\"\\\0\a\b\t\n\f\r\u0001é", "{\"$content\":\"q\\\"\\\\\\0\\a\\b\\t\\n\\f\\r\u0001\\u00e9\",\"$type\":\"System.String\"}" },
@@ -67,11 +74,12 @@ public class SelvanSerializierTests
         Assert.Equal(byVehicle, SelvanSerializier.JSONDeserialize<Dictionary<VehicleList, int>>(SelvanSerializier.JSONSerialize(byVehicle)));
     }
 
-    [Fact]
-    public void Floats_are_written_as_their_7_digit_rounding_widened_to_a_double()
+    private static readonly System.Globalization.CultureInfo Invariant = System.Globalization.CultureInfo.InvariantCulture;
+
+    private static List<float> FloatCases()
     {
         var random = new Random(12);
-        var values = new List<float> { 0.1f, -0.1f, 1e-6f, 1.5e-5f, 123456.7f, 1234567.4f, 9999999.5f, 1e7f + 1f, 12345678.9f, 1.234567e14f, 9.999999e14f, 1e15f, 3.3e20f, float.Epsilon, -float.Epsilon, 1e-45f, 0.3f };
+        var values = new List<float> { 0.1f, -0.1f, 1e-6f, 1.5e-5f, 123456.7f, 1234567.4f, 9999999.5f, 1e7f + 1f, 12345678.9f, 1.234567e14f, 9.999999e14f, 1e15f, 3.3e20f, float.Epsilon, -float.Epsilon, 1e-45f, 0.3f, 16777216f, 16777217f, MathF.PI, 7.038531E-26f, -7.038531E-26f, float.MaxValue, float.MinValue, -0f, 0f };
         for (var i = 0; i < 100_000; i++)
         {
             var value = BitConverter.Int32BitsToSingle(random.Next(int.MinValue, int.MaxValue));
@@ -80,28 +88,102 @@ public class SelvanSerializierTests
                 values.Add(value);
             }
         }
-        var inArray = SelvanSerializier.JSONSerialize(values.ToArray());
+        return values;
+    }
 
-        foreach (var value in values)
+    private static List<double> DoubleCases()
+    {
+        var random = new Random(34);
+        var values = new List<double> { Math.PI, -Math.E, double.MaxValue, double.MinValue, double.Epsilon, -double.Epsilon, 2.2250738585072014E-308, 0.1 + 0.2, 1e15, 1e15 + 1, 9007199254740993, 123456789012345678, 1e21, 1e-300, -0.0, 0.0, 16777216, 0.1 };
+        for (var i = 0; i < 50_000; i++)
         {
-            var text = SelvanSerializier.JSONSerialize(value);
-            Assert.Equal("{\"$content\":" + Reference(value) + ",\"$type\":\"System.Single\"}", text);
-        }
-        Assert.Equal("{\"$content\":[" + string.Join(",", values.Select(Reference)) + "],\"$type\":\"System.Single[]\"}", inArray);
-
-        // The stored form: the float first rounded to 7 significant digits, then written as a 64-bit float.
-        static string Reference(float value)
-        {
-            var rounded = value == float.MaxValue || value == float.MinValue
-                ? value
-                : double.Parse(value.ToString("G7", System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
-            if (Math.Abs(rounded) < 1e15 && rounded == Math.Truncate(rounded))
+            var value = BitConverter.Int64BitsToDouble(random.NextInt64(long.MinValue, long.MaxValue));
+            if (double.IsFinite(value))
             {
-                return (rounded == 0 && double.IsNegative(rounded) ? "-" : "") + ((long)rounded).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".0";
+                values.Add(value);
+                // A value with few digits, the kind the game mostly stores.
+                values.Add(Math.Round(random.NextDouble() * 1000, random.Next(0, 6)));
             }
-            var text = rounded.ToString("G15", System.Globalization.CultureInfo.InvariantCulture);
-            return text.IndexOfAny(['.', 'E', 'e']) < 0 ? text + ".0" : text;
         }
+        return values;
+    }
+
+    [Fact]
+    public void Every_finite_number_reads_back_as_the_value_written()
+    {
+        var floats = FloatCases();
+        var doubles = DoubleCases();
+
+        Assert.Equal(floats, (float[])SelvanSerializier.JSONDeserialize(SelvanSerializier.JSONSerialize(floats.ToArray()))!, BitwiseSingle.Instance);
+        Assert.Equal(doubles, (double[])SelvanSerializier.JSONDeserialize(SelvanSerializier.JSONSerialize(doubles.ToArray()))!, BitwiseDouble.Instance);
+        foreach (var value in floats.Take(100))
+        {
+            Assert.Equal(value, (float)SelvanSerializier.JSONDeserialize(SelvanSerializier.JSONSerialize(value))!, BitwiseSingle.Instance);
+        }
+        foreach (var value in doubles.Take(100))
+        {
+            Assert.Equal(value, (double)SelvanSerializier.JSONDeserialize(SelvanSerializier.JSONSerialize(value))!, BitwiseDouble.Instance);
+        }
+    }
+
+    [Fact]
+    public void Numbers_keep_the_text_they_had_wherever_it_read_back_and_take_the_shortest_exact_text_elsewhere()
+    {
+        var floats = FloatCases();
+        var doubles = DoubleCases();
+
+        foreach (var value in floats)
+        {
+            Assert.Equal("{\"$content\":" + FloatText(value) + ",\"$type\":\"System.Single\"}", SelvanSerializier.JSONSerialize(value));
+        }
+        Assert.Equal("{\"$content\":[" + string.Join(",", floats.Select(FloatText)) + "],\"$type\":\"System.Single[]\"}", SelvanSerializier.JSONSerialize(floats.ToArray()));
+        Assert.Equal("{\"$content\":[" + string.Join(",", doubles.Select(DoubleText)) + "],\"$type\":\"System.Double[]\"}", SelvanSerializier.JSONSerialize(doubles.ToArray()));
+
+        // The stored form of a float: first rounded to 7 significant digits, then written as a 64-bit float.
+        static string FloatText(float value)
+        {
+            var rounded = value == float.MaxValue || value == float.MinValue ? value : double.Parse(value.ToString("G7", Invariant), Invariant);
+            var stored = Fifteen(rounded);
+            if (Same((float)double.Parse(stored, Invariant), value))
+            {
+                return stored;
+            }
+            var shortest = Pointed(value.ToString("R", Invariant));
+            return Same((float)double.Parse(shortest, Invariant), value) ? shortest : Pointed(((double)value).ToString("R", Invariant));
+        }
+
+        static string DoubleText(double value)
+        {
+            var stored = Fifteen(value);
+            return double.Parse(stored, Invariant) == value ? stored : Pointed(value.ToString("R", Invariant));
+        }
+
+        static string Fifteen(double value) =>
+            Math.Abs(value) < 1e15 && value == Math.Truncate(value)
+                ? (value == 0 && double.IsNegative(value) ? "-" : "") + ((long)value).ToString(Invariant) + ".0"
+                : Pointed(value.ToString("G15", Invariant));
+
+        static string Pointed(string text) => text.IndexOfAny(['.', 'E', 'e']) < 0 ? text + ".0" : text;
+
+        static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    }
+
+    private sealed class BitwiseSingle : IEqualityComparer<float>
+    {
+        public static readonly BitwiseSingle Instance = new();
+
+        public bool Equals(float x, float y) => BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(y);
+
+        public int GetHashCode(float value) => value.GetHashCode();
+    }
+
+    private sealed class BitwiseDouble : IEqualityComparer<double>
+    {
+        public static readonly BitwiseDouble Instance = new();
+
+        public bool Equals(double x, double y) => BitConverter.DoubleToInt64Bits(x) == BitConverter.DoubleToInt64Bits(y);
+
+        public int GetHashCode(double value) => value.GetHashCode();
     }
 
     [Theory]
@@ -161,6 +243,20 @@ public class SelvanSerializierTests
     [InlineData("tru")]
     [InlineData("{\"a\":\"unterminated}")]
     [InlineData("3 4")]
+    [InlineData("01")]
+    [InlineData("-01")]
+    [InlineData("00")]
+    [InlineData("{\"$content\":01,\"$type\":\"System.Int32\"}")]
+    [InlineData("[0.5,007]")]
+    [InlineData("+1")]
+    [InlineData(".5")]
+    [InlineData("1.")]
+    [InlineData("1.e3")]
+    [InlineData("1e")]
+    [InlineData("1e+")]
+    [InlineData("-")]
+    [InlineData("--1")]
+    [InlineData("-NaN")]
     public void Malformed_or_truncated_text_throws(string text)
     {
         Assert.Throws<FormatException>(() => SelvanSerializier.JSONDeserialize(text));
