@@ -18,8 +18,8 @@ public sealed class FirstQuestPlayTests(ITestOutputHelper output)
     [Fact]
     public void At_the_spawn_the_first_quest_shows_in_view_and_on_both_maps_and_a_walk_over_the_crossing_takes_it()
     {
+        // Straight after the city's first frames, with nothing pressed yet.
         using var game = new GamePlayFixture();
-        game.Seconds(0.5f);
         var hub = GameEventManager.Instance;
         var errand = Assert.Single(hub.availableQwests);
         Assert.Equal(QuestLine.First, errand.Name);
@@ -47,8 +47,8 @@ public sealed class FirstQuestPlayTests(ITestOutputHelper output)
         Assert.Contains(errand, hub.ActiveQwests);
         game.Seconds(0.5f);
         Assert.StartsWith("An errand: ", SceneObject.FindFirstOfType<QwestStatusText>()!.StatusText!.Content, StringComparison.Ordinal);
-        Assert.Contains(InGameLogManager.Instance.Shown.Concat(InGameLogManager.Instance.Queued),
-            line => line.GetComponentInChildren<Text>(includeInactive: true)?.Content == "'An errand' starting.");
+        Assert.Contains(InGameLogManager.Instance.Shown,
+            line => line.ActiveInHierarchy && line.GetComponentInChildren<Text>()?.Content == "'An errand' starting.");
     }
 
     [Fact]
