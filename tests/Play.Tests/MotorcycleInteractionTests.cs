@@ -89,6 +89,41 @@ public sealed class MotorcycleInteractionTests(GamePlayFixture game, ITestOutput
         Assert.True(Vector3.Distance(left, data.HandsIKController.Limbs[0].target!.Position) < 0.05f, "the hands stay on the turning handlebar");
     }
 
+    [Fact]
+    public void Steering_TurnsTheRidersArmsAndBendsItOverTheBar_ItsHandsStayingOnTheGrips()
+    {
+        var bike = Mount();
+        var data = (MotorcycleSpecific)bike.controller!.VehicleSpecific!;
+        var hands = data.HandsController!;
+        var animator = game.Player.AnimationController!.MainAnimator!;
+        var upperArm = animator.GetBoneTransform(HumanBone.LeftUpperArm)!;
+        var spine = animator.GetBoneTransform(HumanBone.Spine)!;
+        var straightArm = upperArm.LocalRotation;
+        var straightSpine = spine.LocalRotation;
+        Assert.True(hands.Enabled, "the mount gives the rider's arms to the hands controller");
+
+        foreach (var axis in new[] { -1f, 1f })
+        {
+            game.Axis("Horizontal", axis);
+            game.Seconds(1.5f);
+            var left = animator.GetBoneTransform(HumanBone.LeftHand)!.Position;
+            var grip = data.HandsIKController!.Limbs[0].target!.Position;
+            output.WriteLine($"steer {hands.Steer():F2}: upper arm {Rotation.Angle(straightArm, upperArm.LocalRotation):F1}° from straight, spine {Rotation.Angle(straightSpine, spine.LocalRotation):F1}°, hand {Vector3.Distance(left, grip):F3} m from its grip");
+            Assert.True(MathF.Sign(hands.Steer()) == MathF.Sign(axis) && MathF.Abs(hands.Steer()) > 0.7f, "the controller reads the handlebar's turn");
+            Assert.True(Rotation.Angle(straightArm, upperArm.LocalRotation) > 3f, "the arm turns with the handlebar");
+            Assert.True(Rotation.Angle(straightSpine, spine.LocalRotation) > 4f, "the rider bends over the bar");
+            Assert.True(Vector3.Distance(left, grip) < 0.05f, "the hand stays on its grip");
+        }
+
+        game.Axis("Horizontal", 0f);
+        game.Seconds(1.5f);
+        Assert.True(Rotation.Angle(straightSpine, spine.LocalRotation) < 1f, "straight again, the rider sits up");
+
+        Interactions.GetOutFromVehicle(false);
+        game.Seconds(1f);
+        Assert.False(hands.Enabled, "off the bike, the hero's arms are its own again");
+    }
+
     [Theory]
     [InlineData(6.9f, false, false)]
     [InlineData(7f, true, false)]

@@ -150,6 +150,13 @@ public static class MotorcycleTemplates
             new MyCustomIK.Limb { LimbName = "RightArm", target = rightGrip, elbowTarget = rightElbow },
         ];
         data.HandsIKController = ik;
+        // Idle until a rider's arms are bound: it would otherwise turn whatever bones it was last given.
+        var hands = driver.AddComponent<MotorcicleHandsPositionController>();
+        hands.SteeringWheel = data.Helm;
+        hands.MaxSteeringAngle = data.HelmAngle;
+        hands.ZeroSteeringAngle = data.Helm.LocalEulerAngles.Z;
+        hands.Enabled = false;
+        data.HandsController = hands;
         return root;
     }
 

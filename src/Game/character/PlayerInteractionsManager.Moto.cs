@@ -116,16 +116,15 @@ public sealed partial class PlayerInteractionsManager
         return null;
     }
 
-    /// <summary>Seated on a bike: the riding pose is held, the arm IK is bound to the hero's arms and the hands take the grips.</summary>
+    /// <summary>Seated on a bike: the riding pose is held, the arm IK is bound to the hero's arms, the hands take the grips and turn with the handlebar.</summary>
     internal void SeatOnTheBike(Player player, DrivableVehicle vehicle)
     {
         player.SitOnTheBike();
-        if (vehicle.controller is MotorcycleController bike)
-        {
-            bike.SwithDriverModel(true);
-        }
+        var bike = vehicle.controller as MotorcycleController;
+        bike?.SwithDriverModel(true);
         SetIKEnabled(true);
         ActivateRiderHands(vehicle);
+        bike?.TakeHandlebar();
     }
 
     /// <summary>The hips go back under the hero's own skeleton, where they are in the world.</summary>

@@ -12,7 +12,7 @@ namespace Game.Vehicle;
 /// steering on a turning handlebar, rear drive plus a pull, two brakes plus a braking force, leaning for wheelies, a
 /// visual lean into turns, and the rider thrown off at hard impacts.
 /// </summary>
-public class MotorcycleController : CarController
+public partial class MotorcycleController : CarController
 {
     public new const string SteerAxeName = "Horizontal";
     public new const string ThrottleAxeName = "Vertical";
@@ -342,6 +342,7 @@ public class MotorcycleController : CarController
 
     public override void DeInit(Action? callbackAfterDeInit)
     {
+        ReleaseHandlebar();
         if (helm is not null)
         {
             helm.LocalEulerAngles = helmStartRotation;

@@ -9,6 +9,9 @@ public class MotorcycleSpecific : CarSpecific
     /// <summary>The rider's arm IK: limbs "LeftArm" and "RightArm" reach for the grips.</summary>
     public MyCustomIK? HandsIKController;
 
+    /// <summary>Turns the rider's arms and bends its body with the handlebar; the template wires the steering, a mount the rider.</summary>
+    public MotorcicleHandsPositionController? HandsController;
+
     /// <summary>The handlebar, turned about its local z axis with the steering.</summary>
     public Transform? Helm;
 

@@ -29,7 +29,7 @@ public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposabl
     private static float Tilt(Transform t) => MathF.Acos(Math.Clamp(Vector3.Dot(t.Up, Vector3.UnitY), -1f, 1f)) * MathX.Rad2Deg;
 
     [Fact]
-    public void The_templates_build_with_two_wheels_entry_points_and_the_riders_arm_IK()
+    public void The_templates_build_with_two_wheels_entry_points_the_riders_arm_IK_and_its_hands_controller()
     {
         var bike = Templates.Instantiate(MotorcycleTemplates.MotoCrosser)!.GetComponent<DrivableMotorcycle>()!;
         var data = Templates.Instantiate(MotorcycleTemplates.Specific)!.GetComponent<MotorcycleSpecific>()!;
@@ -42,6 +42,9 @@ public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposabl
         Assert.NotNull(data.FrontWheelPoint);
         Assert.Equal(["LeftArm", "RightArm"], data.HandsIKController!.Limbs.Select(l => l.LimbName));
         Assert.All(data.HandsIKController.Limbs, l => Assert.NotNull(l.target));
+        Assert.Same(data.Helm, data.HandsController!.SteeringWheel);
+        Assert.Equal(data.HelmAngle, data.HandsController.MaxSteeringAngle);
+        Assert.False(data.HandsController.Enabled, "no rider's arms to turn until one mounts");
     }
 
     [Fact]
