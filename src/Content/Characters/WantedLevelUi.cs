@@ -5,7 +5,10 @@ using Skyline.Engine.UI;
 
 namespace Skyline.Content.Characters;
 
-/// <summary>The wanted level at the top of the screen: up to five stars, and under them the police standing in points.</summary>
+/// <summary>
+/// The wanted level at the top of the screen: up to five stars, and under them the police standing in points; shown only
+/// while either holds something, so a player in good standing sees no empty frame.
+/// </summary>
 public static class WantedLevelUi
 {
     private static readonly Color StarColor = new(1f, 0.82f, 0.15f, 1f);
@@ -20,6 +23,10 @@ public static class WantedLevelUi
         var standing = Bar(root, "PoliceStanding", new Vector2(0f, -92f), new Vector2(300f, 10f), StandingColor);
         factions.CopRelationSlider = stars;
         factions.CopRelationSubSlider = standing;
+        void ShowWhenHeld(float _) => root.SetActive(stars.Value > 0f || standing.Value > 0f);
+        stars.OnValueChanged.AddListener(ShowWhenHeld);
+        standing.OnValueChanged.AddListener(ShowWhenHeld);
+        ShowWhenHeld(0f);
     }
 
     private static Slider Bar(SceneObject root, string name, Vector2 position, Vector2 size, Color color)

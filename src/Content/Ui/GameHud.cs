@@ -149,7 +149,7 @@ public static class GameHud
         var line = new SceneObject("FeedLine");
         var rect = RectTransform.Of(line);
         rect.SizeDelta = new Vector2(900, 46);
-        var text = UiKit.Label(rect, "", 36, Alignment.MiddleCenter);
+        var text = UiKit.Outlined(UiKit.Label(rect, "", 36, Alignment.MiddleCenter));
         text.RaycastTarget = false;
         return line;
     }
@@ -169,7 +169,7 @@ public static class GameHud
         view.m_ColorB = new Color(1f, 0.45f, 0.1f, 1f);
         view.m_Curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f)) { PostWrapMode = WrapMode.Loop };
         var label = RectTransform.CreateChild(rect.Transform, "Distance", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(200, 40));
-        view.m_DistanceLabel = UiKit.Label(label, "", 30);
+        view.m_DistanceLabel = UiKit.Outlined(UiKit.Label(label, "", 30));
         return view;
     }
 }

@@ -55,6 +55,14 @@ public static class UiKit
         return text;
     }
 
+    /// <summary>A dark outline around a text, so it reads over the bright sky and the city alike.</summary>
+    public static Text Outlined(Text text)
+    {
+        text.OutlineColor = new Color(0f, 0f, 0f, 0.85f);
+        text.OutlineWidth = 3f;
+        return text;
+    }
+
     /// <summary>A round button with a caption.</summary>
     public static Button RoundButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, float diameter = 130f)
     {

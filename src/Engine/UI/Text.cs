@@ -1,3 +1,5 @@
+using Skyline.Engine.Mathematics;
+
 namespace Skyline.Engine.UI;
 
 /// <summary>What text does at the sides of its rectangle.</summary>
@@ -54,6 +56,12 @@ public sealed class Text : Graphic
     /// <summary>The distance between lines, in font sizes.</summary>
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>The colour of an outline around the glyphs, so the text reads over any background; transparent draws none.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>The outline's thickness in canvas units.</summary>
+    public float OutlineWidth { get; set; } = 2f;
+
     /// <summary>The lines of the last painted layout.</summary>
     internal IReadOnlyList<TextLayout.Line> Lines => layout.Lines;
 
@@ -68,6 +76,22 @@ public sealed class Text : Graphic
         var rect = rt.LaidRect;
         var lineHeight = pixelSize * LineSpacing;
         layout.Update(painter, Content, Font, pixelSize, rect.Size, lineHeight, HorizontalOverflow, VerticalOverflow);
+        if (OutlineColor.A > 0f && OutlineWidth > 0f)
+        {
+            // The text in the outline colour at the eight whole-pixel offsets around it, then itself on top.
+            var d = MathF.Max(1f, MathF.Round(OutlineWidth * rt.LaidPixelScale));
+            var shade = Faded(OutlineColor, alpha);
+            for (var dy = -1; dy <= 1; dy++)
+            {
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    if (dx != 0 || dy != 0)
+                    {
+                        layout.Paint(painter, rect, Alignment, shade, new Vector2(dx * d, dy * d));
+                    }
+                }
+            }
+        }
         layout.Paint(painter, rect, Alignment, Faded(Color, alpha));
     }
 }

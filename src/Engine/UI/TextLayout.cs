@@ -15,8 +15,8 @@ internal sealed class TextLayout
 
     public IReadOnlyList<Line> Lines => lines;
 
-    /// <summary>Paints the lines in a screen rectangle at an alignment.</summary>
-    public void Paint(IUiPainter painter, Mathematics.Rect rect, Alignment alignment, Mathematics.Color color)
+    /// <summary>Paints the lines in a screen rectangle at an alignment, moved by <paramref name="offset"/> pixels.</summary>
+    public void Paint(IUiPainter painter, Mathematics.Rect rect, Alignment alignment, Mathematics.Color color, Vector2 offset = default)
     {
         var total = lines.Count * lineHeight;
         var top = rect.YMin + total + ((rect.Height - total) * alignment.Vertical());
@@ -24,7 +24,7 @@ internal sealed class TextLayout
         {
             var line = lines[i];
             var x = rect.XMin + ((rect.Width - line.Width) * alignment.Horizontal());
-            painter.DrawText(font!, line.Content, new Vector2(x, top - (i * lineHeight)), pixelSize, color);
+            painter.DrawText(font!, line.Content, new Vector2(x + offset.X, top - (i * lineHeight) + offset.Y), pixelSize, color);
         }
     }
 

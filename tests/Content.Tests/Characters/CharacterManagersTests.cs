@@ -21,7 +21,10 @@ public sealed class CharacterManagersTests
         Assert.NotNull(SparksHitEffect.Instance);
         Assert.Equal(Relations.Hostile, FactionsManager.Instance.GetRelations(Faction.Player, Faction.Gang));
         Assert.Equal(Relations.Friendly, FactionsManager.Instance.GetRelations(Faction.Civilian, Faction.Police));
+        var wanted = FactionsManager.Instance.CopRelationSlider!.Transform.Parent!.SceneObject;
+        Assert.False(wanted.ActiveSelf, "nothing to show in good standing");
         FactionsManager.Instance.ChangePlayerRelations(Faction.Police, -5f);
+        Assert.True(wanted.ActiveSelf);
         Assert.Equal(2f, FactionsManager.Instance.CopRelationSlider!.Value);
         Assert.Equal(5f, FactionsManager.Instance.CopRelationSubSlider!.Value);
         var living = EntityManager.Instance.LivingCount;

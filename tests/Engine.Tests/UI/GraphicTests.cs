@@ -103,4 +103,32 @@ public class GraphicTests
         Assert.All(drawn, c => Assert.Equal(20f, c.PixelSize));
         Assert.Equal(20f, drawn[0].Bounds.YMin - drawn[1].Bounds.YMin, 3);
     }
+
+    [Fact]
+    public void An_outlined_text_is_drawn_in_its_outline_colour_around_itself_then_on_top()
+    {
+        using var ui = new UiFixture(960, 540);
+        var canvas = ui.Canvas();
+        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        var text = ui.Rect(canvas, "Gems", 0, 0, 400, 60).SceneObject.AddComponent<Text>();
+        text.Content = "Gems 0";
+        text.FontSize = 40;
+        text.Color = new Color(0.6f, 0.85f, 1f, 1f);
+        ui.Frame();
+        var plain = Assert.Single(ui.Painter.Calls, c => c.Kind == UiPaintKind.Text);
+
+        text.OutlineColor = Color.Black;
+        text.OutlineWidth = 4f;
+        ui.Frame();
+
+        var drawn = ui.Painter.Calls.Where(c => c.Kind == UiPaintKind.Text).ToList();
+        Assert.Equal(9, drawn.Count);
+        Assert.All(drawn.Take(8), c => Assert.Equal(Color.Black, c.Color));
+        Assert.Equal(plain.Bounds, drawn[^1].Bounds);
+        Assert.Equal(text.Color, drawn[^1].Color);
+        // At half the reference size the 4-unit outline is 2 pixels on every side.
+        Assert.Equal(
+            [(-2f, -2f), (0f, -2f), (2f, -2f), (-2f, 0f), (2f, 0f), (-2f, 2f), (0f, 2f), (2f, 2f)],
+            drawn.Take(8).Select(c => (c.Bounds.XMin - plain.Bounds.XMin, c.Bounds.YMin - plain.Bounds.YMin)));
+    }
 }
