@@ -25,12 +25,7 @@ public sealed class MotorcycleInteractionTests(GamePlayFixture game, ITestOutput
         var along = Vector3.Normalize(road.End - road.Start);
         var yaw = MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg;
         var at = road.Start + (along * (road.Length * 0.5f)) + new Vector3(0f, 0.1f, 0f);
-        var bike = vehicles.Spawn<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, at, Rotation.Euler(0f, yaw, 0f));
-        game.Teleport(at - (bike.Transform.Right * 2f) - (bike.Transform.Forward * 1f), yaw);
-        Interactions.LastDrivableVehicle = bike;
-        Interactions.GetIntoVehicle();
-        vehicles.WaitUntilIn(seated: true);
-        game.Seconds(0.3f);
+        var bike = vehicles.Mount<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, at, yaw);
         Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, "the hero walks to the bike and gets on");
         return bike;
     }

@@ -55,6 +55,18 @@ public sealed class ParkedVehicles(GamePlayFixture game) : IDisposable
         return vehicle;
     }
 
+    /// <summary>A vehicle put down at a point facing a yaw, the hero beside it walked there with GetIn and seated.</summary>
+    public T Mount<T>(string template, Vector3 at, float yaw) where T : DrivableVehicle
+    {
+        var vehicle = Spawn<T>(template, at, Rotation.Euler(0f, yaw, 0f));
+        game.Teleport(at - (vehicle.Transform.Right * 2f) - (vehicle.Transform.Forward * 1f), yaw);
+        Interactions.LastDrivableVehicle = vehicle;
+        Interactions.GetIntoVehicle();
+        WaitUntilIn(seated: true);
+        game.Seconds(0.3f);
+        return vehicle;
+    }
+
     /// <summary>Steps a tenth of a second at a time, up to eight seconds, until the hero is in (or seated, if asked).</summary>
     public void WaitUntilIn(bool seated)
     {

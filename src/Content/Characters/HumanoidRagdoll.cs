@@ -1,3 +1,4 @@
+using Game.CameraSystem;
 using Game.Npc;
 using Skyline.Content.Layers;
 using Skyline.Engine.Animation;
@@ -63,6 +64,8 @@ public static class HumanoidRagdoll
                 box.Center = new Vector3(0f, size.Y * down, 0f);
             }
             bodies[bone] = body;
+            // A body lying between the camera and the hero, its own fallen body above all, never pushes the camera in.
+            t.SceneObject.AddComponent<IgnoreCollision>();
             if (Array.IndexOf(RagdollStatus.SourcedBonesNames, t.SceneObject.Name) >= 0)
             {
                 t.SceneObject.AddComponent<RagdollDamageReciever>();

@@ -1,6 +1,7 @@
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 using EngineCamera = Skyline.Engine.Rendering.Camera;
 
@@ -182,6 +183,11 @@ public abstract partial class CameraMode : Behaviour
         Skyline.Engine.Rendering.DebugDraw.Line(cameraTarget, cameraTarget + t.Up, Color.Green);
         Skyline.Engine.Rendering.DebugDraw.Line(cameraTarget, cameraTarget + t.Right, Color.Yellow);
     }
+
+    /// <summary>The target rides a body free to turn over, as a ragdoll's bones do, unlike a character held upright.</summary>
+    protected bool TargetTumbles() =>
+        Target.IsAlive() && Target.SceneObject.GetComponent<RigidBody>() is { IsKinematic: false } body
+        && (body.Constraints & (RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ)) == 0;
 
     /// <summary>The elevation held within the pitch limits: both are tested against the pitch before limiting, the minimum last.</summary>
     protected float LimitPitch(float elevation)

@@ -1,5 +1,7 @@
 using Game.CameraSystem;
+using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
 using CameraMath = Game.CameraSystem.Utils.Math;
 
 namespace Skyline.Game.Tests.CameraSystem;
@@ -111,6 +113,28 @@ public sealed class ThirdPersonCameraTests
         rig.Harness.StepSeconds(3f);
         Assert.False(rig.ThirdPerson.HasRotated);
         Assert.True(VectorX.Angle(rig.View.Transform.Forward, -Vector3.UnitZ) < 6f);
+    }
+
+    [Fact]
+    public void Following_a_tumbling_ragdoll_the_activation_window_ends_and_the_view_keeps_its_heading()
+    {
+        using var rig = new CameraFixture();
+        rig.Harness.StepSeconds(1.2f);
+        var hips = new SceneObject("hips");
+        hips.Transform.SetPositionAndRotation(new Vector3(0f, 0.9f, 0f), Rotation.Euler(0f, 150f, 0f));
+        hips.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.2f, 0.2f);
+        hips.AddComponent<IgnoreCollision>();
+        var body = hips.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        rig.Manager.SetMode(Modes.Type.None, true);
+        rig.Manager.SetCameraTarget(hips.Transform);
+        rig.Manager.SetMode(Modes.Type.ThirdPerson, true);
+        body.AngularVelocity = new Vector3(0f, 4f, 3f);
+        for (var i = 0; i < 54; i++)
+        {
+            rig.Harness.StepFrames(1);
+            Assert.True(MathF.Abs(Heading(rig)) < 0.05f, $"heading {Heading(rig) * MathX.Rad2Deg:F0} at frame {i}, hips facing {hips.Transform.Forward}");
+        }
     }
 
     [Fact]

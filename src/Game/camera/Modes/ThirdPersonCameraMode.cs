@@ -239,6 +239,11 @@ public partial class ThirdPersonCameraMode : CameraMode
     {
         var dt = Time.deltaTime;
         activateTimeout -= dt;
+        // A ragdoll's forward tumbles as it falls and says nothing of where behind the hero is: the view keeps its heading.
+        if (activateTimeout > 0f && TargetTumbles())
+        {
+            activateTimeout = 0f;
+        }
         if (activateTimeout > 0f && Target.IsAlive())
         {
             rotY = -config!.GetFloat("DefaultYRotation") * MathX.Deg2Rad;
