@@ -8,14 +8,17 @@ public static class QwestProfile
     private static readonly string StatusKey = QwestProfileList.QwestStatus.ToString();
     private static readonly string ArrowKey = QwestProfileList.QwestArrow.ToString();
 
-    /// <summary>Done quests by name (the value is always true). An unreadable stored map is logged and read as empty.</summary>
+    /// <summary>
+    /// Done quests by name (the value is always true). A damaged stored map keeps the quests it still names whole; one
+    /// that cannot be read at all is logged and read as empty.
+    /// </summary>
     public static Dictionary<string, bool> QwestStatus
     {
         get
         {
             try
             {
-                return BaseProfile.ResolveValue(StatusKey, new Dictionary<string, bool>()) ?? [];
+                return BaseProfile.ResolveValueKeepingWhatCanBeRead(StatusKey, new Dictionary<string, bool>()) ?? [];
             }
             catch (Exception error) when (error is not OutOfMemoryException)
             {

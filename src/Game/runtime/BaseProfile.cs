@@ -56,8 +56,13 @@ public static partial class BaseProfile
         }
     }
 
-    /// <summary>The stored value; an absent, unreadable or null value, or a plain one that does not convert, is replaced by the default, which is stored.</summary>
-    public static T ResolveValue<T>(string key, T defaultValue)
+    /// <summary>
+    /// The stored value; an absent, unreadable or null value, or a plain one that does not convert, is replaced by the
+    /// default, which is stored. A stored text replaced so is kept aside and the replacement logged.
+    /// </summary>
+    public static T ResolveValue<T>(string key, T defaultValue) => Resolve(key, defaultValue, null);
+
+    private static T Resolve<T>(string key, T defaultValue, Func<string, string, string, T?>? keepReadablePart)
     {
         object? value;
         var text = StoredSettings.GetString(Prefix + key);
@@ -67,19 +72,26 @@ public static partial class BaseProfile
         }
         catch (FormatException e)
         {
-            if (text.Length > 0)
+            if (text.Length == 0)
             {
-                Log.Warning($"BaseProfile: the value under {Prefix + key} could not be read ({e.Message}); the default replaces it");
+                return Repair(key, defaultValue);
             }
-            return Repair(key, defaultValue);
+            if (keepReadablePart is not null && keepReadablePart(key, text, e.Message) is { } part)
+            {
+                return part;
+            }
+            return ReplaceDamaged(key, text, defaultValue, $"could not be read ({e.Message})");
         }
         if (value is null)
         {
-            return Repair(key, defaultValue);
+            // A stored null is what the game writes for no value; any other text that reads as nothing is damage.
+            return text == "null" ? Repair(key, defaultValue) : ReplaceDamaged(key, text, defaultValue, "holds nothing a value can be read from");
         }
         if (IsPlain(value) || IsPlainType(typeof(T)))
         {
-            return TryConvert<T>(value, out var converted) ? converted : Repair(key, defaultValue);
+            return TryConvert<T>(value, out var converted)
+                ? converted
+                : ReplaceDamaged(key, text, defaultValue, $"holds a {value.GetType().Name}, which cannot be read as a {typeof(T).Name}");
         }
         if (value is T same)
         {

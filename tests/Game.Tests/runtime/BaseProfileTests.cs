@@ -53,6 +53,30 @@ public sealed class BaseProfileTests : IDisposable
         Assert.Equal(unreadable, harness.Logged(LogLevel.Warning, "v1_3_Broken could not be read"));
     }
 
+    [Theory]
+    [InlineData("{\"$content\":3,\"$typ", true)]
+    [InlineData("{\"$content\":\"abc\",\"$type\":\"System.String\"}", true)]
+    [InlineData("{\"$content\":1,\"$type\":\"System.Diagnostics.Process\"}", true)]
+    [InlineData("{\"$content\":[1],\"$type\":\"System.Int32\"}", true)]
+    [InlineData("{\"$content\":99999999999,\"$type\":\"System.Int64\"}", true)]
+    [InlineData("[1]", true)]
+    [InlineData("{\"isDone\":false,\"achiveCounter\":3,\"achiveTarget\":10,\"$type\":\"Achievement+SaveLoadAchievmentStruct\"}", true)]
+    [InlineData("null", false)]
+    public void A_stored_text_replaced_by_the_default_is_kept_aside_and_logged_every_time(string text, bool damaged)
+    {
+        for (var time = 1; time <= 2; time++)
+        {
+            StoredSettings.SetString("v1_3_Coins", text);
+            Assert.Equal(4, BaseProfile.ResolveValue("Coins", 4));
+            Assert.Equal("{\"$content\":4,\"$type\":\"System.Int32\"}", Stored("Coins"));
+        }
+
+        var copies = StoredSettings.Keys.Where(k => k.StartsWith("v1_3_Coins.damaged-", StringComparison.Ordinal)).ToList();
+        Assert.Equal(damaged ? 2 : 0, copies.Count);
+        Assert.All(copies, copy => Assert.Equal(text, StoredSettings.GetString(copy)));
+        Assert.Equal(damaged ? 2 : 0, harness.Logs.Count(entry => entry.Level == LogLevel.Warning && entry.Message.Contains("v1_3_Coins", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Plain_values_convert_between_kinds()
     {
