@@ -67,9 +67,13 @@ public static class GameScene
         Log.Info($"City built: {layout.Buildings.Count} buildings, {world.BatchCount} batches, {world.ColliderCount} colliders");
     }
 
-    /// <summary>Which layers touch: ambient zones only sense characters, the mini-map touches nothing.</summary>
+    /// <summary>
+    /// Which layers touch: ambient zones only sense characters, the mini-map touches nothing, and sensors never sense
+    /// each other (a pedestrian's sight sphere would otherwise stop every car whose box ahead it reaches).
+    /// </summary>
     private static void SetUpPhysics()
     {
+        Physics.IgnoreLayerCollision(LayerTable.CollisionSensor, LayerTable.CollisionSensor);
         for (var layer = 0; layer < Skyline.Engine.Core.Layers.Count; layer++)
         {
             Physics.IgnoreLayerCollision(LayerTable.MiniMap, layer);

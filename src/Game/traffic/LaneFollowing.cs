@@ -37,8 +37,10 @@ public static class LaneFollowing
         var toTarget = target - position;
         var dir = VectorX.Normalized(toTarget);
         facing = Vector3.Dot(dir, forward);
-        var lineLength = line.Length();
-        var offLine = lineLength < 1e-5f ? 0f : Vector3.Cross(toTarget, line).Length() / lineLength;
+        // Measured on the ground plane: lane points float above the road, and the body's height over it is no drift.
+        var flatLine = line.WithY(0f);
+        var lineLength = flatLine.Length();
+        var offLine = lineLength < 1e-5f ? 0f : Vector3.Cross(toTarget.WithY(0f), flatLine).Length() / lineLength;
         if (offLine > roadLineSize * LineFollowAccuracy)
         {
             dir = VectorX.Normalized(dir + left * (Vector3.Dot(dir, left) * ReturnToLineSpeed));

@@ -162,7 +162,7 @@ public sealed class TrafficDriver : Behaviour, ITrafficDriver
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!IsControlled || RootBody is null || other.AttachedRigidBody == RootBody)
+        if (!IsControlled || RootBody is null || other.AttachedRigidBody == RootBody || !BlocksTheRoad(other))
         {
             return;
         }
@@ -174,6 +174,10 @@ public sealed class TrafficDriver : Behaviour, ITrafficDriver
             pseudoObsacleObject = other.SceneObject.Layer == PseudoObstacleLayerNumber ? other.SceneObject : null;
         }
     }
+
+    // Other sensors (a pedestrian's sight sphere, another car's box) are no obstacle; of the trigger volumes only the
+    // red lights' pseudo-obstacles stop a car.
+    private static bool BlocksTheRoad(Collider other) => !other.IsTrigger || other.SceneObject.Layer == PseudoObstacleLayerNumber;
 
     protected override void FixedUpdate()
     {

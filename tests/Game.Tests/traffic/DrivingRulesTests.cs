@@ -56,6 +56,14 @@ public sealed class DrivingRulesTests
         Assert.True(LaneFollowing.SteeringDirection(start, start, start, Vector3.UnitZ, 3f, out _).IsFinite());
     }
 
+    [Fact]
+    public void A_body_below_the_lifted_lane_points_but_on_the_lane_is_not_off_it()
+    {
+        var lift = new Vector3(0f, TrafficManager.LinePointUpShift, 0f);
+        LaneFollowing.SteeringDirection(lift, new Vector3(0f, 0f, 20f) + lift, new Vector3(0f, 0f, 5f), Vector3.UnitZ, 3f, out var facing);
+        Assert.True(facing > 0.99f, $"a car driving its lane at full facing, not half ({facing})");
+    }
+
     [Theory]
     [InlineData(Sensor.Front, 0f, 0f)]
     [InlineData(Sensor.Front, 50f, 60f)]

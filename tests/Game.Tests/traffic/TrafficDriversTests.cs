@@ -14,6 +14,11 @@ public sealed class TrafficDriversTests : IDisposable
 
     public TrafficDriversTests()
     {
+        // The red lights' layer, as the content names it, before the first driver looks it up.
+        if (Layers.NameToLayer(TrafficDriver.PseudoObstaclesLayerName) < 0)
+        {
+            Layers.Register(23, TrafficDriver.PseudoObstaclesLayerName);
+        }
         harness.Create<SectorManager>();
         fixture = new TrafficFixture(harness);
     }
@@ -79,5 +84,23 @@ public sealed class TrafficDriversTests : IDisposable
         harness.StepSeconds(2f);
         Assert.False(driver.RoadBlocked);
         Assert.True(body.Velocity.Z > 1f);
+    }
+
+    [Theory]
+    [InlineData("a pedestrian's sight sphere", true, "Default", false)]
+    [InlineData("a red light", true, TrafficDriver.PseudoObstaclesLayerName, true)]
+    [InlineData("a pedestrian", false, "Default", true)]
+    public void Only_what_stands_in_the_road_blocks_it_not_another_sensor(string what, bool trigger, string layer, bool blocks)
+    {
+        var driver = fixture.DriveCar(Lane);
+        harness.StepSeconds(1.2f);
+        var ahead = new SceneObject(what) { Layer = Layers.NameToLayer(layer) };
+        ahead.Transform.Position = driver.RootBody!.Position + new Vector3(0f, 1f, 4f);
+        var sphere = ahead.AddComponent<SphereCollider>();
+        sphere.Radius = trigger ? 3f : 0.4f;
+        sphere.IsTrigger = trigger;
+        harness.StepSeconds(0.2f);
+
+        Assert.Equal(blocks, driver.RoadBlocked);
     }
 }
