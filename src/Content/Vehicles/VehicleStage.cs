@@ -131,30 +131,32 @@ public static class VehicleStage
     }
 
     /// <summary>
-    /// A helicopter in the middle of the cross street at the spawn's corner, 25 m up it from the corner, facing along
-    /// it: the road is wide enough for the rotor and clear of the parked row.
+    /// A helicopter on the cross path of the park nearest the spawn, at the end nearer the spawn, facing out along it:
+    /// it stands in no lane, and the rotor turns clear of the park's trees and benches.
     /// </summary>
     public static IEnumerable<(string, Vector3, Quaternion)> HelicopterSpot(CityLayout layout)
     {
-        var row = ParkingSpots(layout).ToList();
-        if (row.Count < 2)
-        {
-            yield break;
-        }
-        var rowAlong = (row[1].Item2 - row[0].Item2).Normalized();
         var spawn = layout.Place("Spawn").Position;
-        var cross = layout.Roads.Where(r => r.Length > 40f && MathF.Abs(Vector3.Dot((r.End - r.Start).Normalized(), rowAlong)) < 0.3f)
-            .OrderBy(r => Vector3.Distance(Closest(r.Start, r.End, spawn), spawn)).FirstOrDefault();
-        if (cross is null)
+        var park = layout.Blocks.Where(b => b.Use == BlockUse.Park)
+            .OrderBy(b => Vector2.Distance(b.Lot.Center, new Vector2(spawn.X, spawn.Z))).FirstOrDefault();
+        if (park is null)
         {
             yield break;
         }
-        var along = (cross.End - cross.Start).Normalized();
-        var nearEnd = Vector3.Distance(cross.Start, spawn) < Vector3.Distance(cross.End, spawn) ? 0f : cross.Length;
-        var t = nearEnd == 0f ? 25f : cross.Length - 25f;
-        var at = cross.Start + (along * t) + new Vector3(0f, 0.15f, 0f);
-        yield return (HelicopterTemplates.Helicopter, at, Rotation.LookRotation(nearEnd == 0f ? along : -along, Vector3.UnitY));
+        var lot = park.Lot;
+        var outward = spawn.X > lot.Center.X ? 1f : -1f;
+        var nearEdge = outward > 0f ? lot.MaxX : lot.MinX;
+        var at = new Vector3(nearEdge - (outward * HelicopterRotorRadius), CityPlan.KerbHeight + 0.05f, lot.Center.Y);
+        // Slide inward along the path until nothing stands under the rotor.
+        while (MathF.Abs(at.X - lot.Center.X) > 1f
+            && layout.Props.Any(p => Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), new Vector2(at.X, at.Z)) < HelicopterRotorRadius + 1f))
+        {
+            at.X -= outward;
+        }
+        yield return (HelicopterTemplates.Helicopter, at, Rotation.LookRotation(new Vector3(outward, 0f, 0f), Vector3.UnitY));
     }
+
+    private const float HelicopterRotorRadius = 5f;
 
     /// <summary>A tank in the far outer lane across from the middle parked car, facing the other way: the row drives off past it.</summary>
     public static IEnumerable<(string, Vector3, Quaternion)> TankSpot(CityLayout layout)

@@ -75,19 +75,20 @@ public sealed class HelicopterFlightTests(ITestOutputHelper output) : IDisposabl
     }
 
     [Fact]
-    public void TheGameScenesSpot_IsOnTheRoad_ClearOfTheParkedVehiclesAndTheBuildings()
+    public void TheGameScenesSpot_IsInAParkNearTheSpawn_ClearOfEveryRoadPropAndBuilding()
     {
         var layout = CityLayout.Generate(GameScene.CitySeed);
         var (template, at, _) = VehicleStage.HelicopterSpot(layout).Single();
-        var others = VehicleStage.ParkingSpots(layout).Concat(VehicleStage.MotorcycleSpot(layout)).Concat(VehicleStage.BicycleSpot(layout)).Select(s => s.Item2).ToList();
         var spawn = layout.Place("Spawn").Position;
-        output.WriteLine(string.Join(" ", others));
-        output.WriteLine($"spot {at}, spawn {spawn}, nearest vehicle {others.Min(o => Vector3.Distance(o, at)):F1} m");
+        output.WriteLine($"spot {at}, spawn {spawn}, {Vector3.Distance(spawn, at):F1} m away");
 
         Assert.Equal(HelicopterTemplates.Helicopter, template);
-        Assert.Contains(layout.Roads, r => r.Surface.Contains(at.X, at.Z));
-        Assert.All(others, o => Assert.True(Vector3.Distance(o, at) > 12f, $"a parked vehicle at {o} is under the rotor"));
-        Assert.DoesNotContain(layout.Buildings, b => b.Footprint.Overlaps(Area.FromCenter(at.X, at.Z, 12f, 12f)));
-        Assert.InRange(Vector3.Distance(spawn, at), 10f, 40f);
+        // Nose to tail and rotor tip to rotor tip: a car in any lane would run into it.
+        var reach = Area.FromCenter(at.X, at.Z, 12f, 12f);
+        Assert.DoesNotContain(layout.Roads, r => r.Surface.Overlaps(reach));
+        Assert.Contains(layout.Blocks, b => b.Use == BlockUse.Park && b.Lot.Contains(at.X, at.Z));
+        Assert.DoesNotContain(layout.Props, p => Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), new Vector2(at.X, at.Z)) < 5f);
+        Assert.DoesNotContain(layout.Buildings, b => b.Footprint.Overlaps(reach));
+        Assert.InRange(Vector3.Distance(spawn, at), 10f, 60f);
     }
 }
