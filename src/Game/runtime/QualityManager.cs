@@ -170,6 +170,11 @@ public sealed class QualityManager : Behaviour
 
     protected override void Start()
     {
+        if (SessionPreset is { } session)
+        {
+            ApplyForThisRun(session);
+            return;
+        }
         var level = QualityLevel;
         if (level is < LowQualityLevelIndex or > UltraQualityLevelIndex)
         {
@@ -181,11 +186,18 @@ public sealed class QualityManager : Behaviour
         {
             SetQuality(level, StoredFarClip(), true);
         }
-        if (SessionPreset is { } session)
-        {
-            var (sessionLevel, sessionClip) = Preset(session);
-            Apply(sessionLevel, sessionClip);
-        }
+    }
+
+    // The command line's preset, traffic limits included, without touching what is stored: applying the stored
+    // level first would write Low's limits of 3 over the stored ones.
+    private static void ApplyForThisRun(QualityLvls session)
+    {
+        var (level, farClip) = Preset(session);
+        Apply(level, farClip);
+        var low = level == LowQualityLevelIndex;
+        PedestrianLimit?.Invoke(low ? MinCountPedestrians : CountPedestrians);
+        VehicleLimit?.Invoke(low ? MinCountVehicles : CountVehicles);
+        updateQuality?.Invoke();
     }
 
     // A view distance no preset or slider gives (an edited or damaged profile) would leave the city undrawn on every start.

@@ -139,4 +139,32 @@ public sealed class QualityManagerTests : IDisposable
         Assert.Equal(7, Stored("QualityLevel"));
         Assert.Equal(250, Stored("FarClipPlane"));
     }
+
+    [Theory]
+    [InlineData(QualityLvls.Low, 3)]
+    [InlineData(QualityLvls.Mid, 5)]
+    [InlineData(QualityLvls.High, 5)]
+    [InlineData(QualityLvls.Ultra, 5)]
+    public void A_session_preset_on_a_fresh_profile_runs_with_its_own_traffic_limits_and_stores_none(QualityLvls preset, int limit)
+    {
+        var vehicles = new List<int>();
+        QualityManager.VehicleLimit = vehicles.Add;
+        QualityManager.SessionPreset = preset;
+        try
+        {
+            StartManager();
+        }
+        finally
+        {
+            QualityManager.VehicleLimit = null;
+        }
+
+        Assert.Equal([limit], pedestrians);
+        Assert.Equal([limit], vehicles);
+        Assert.False(BaseProfile.HasKey("QualityLevel"));
+        Assert.False(BaseProfile.HasKey("FarClipPlane"));
+        // Reading a limit keeps its default; the run's Low must not write its 3 over it.
+        Assert.Equal(5, QualityManager.CountPedestrians);
+        Assert.Equal(5, QualityManager.CountVehicles);
+    }
 }
