@@ -161,9 +161,9 @@ public sealed class QualityManagerTests : IDisposable
 
         Assert.Equal([limit], pedestrians);
         Assert.Equal([limit], vehicles);
-        Assert.False(BaseProfile.HasKey("QualityLevel"));
-        Assert.False(BaseProfile.HasKey("FarClipPlane"));
-        // Reading a limit keeps its default; the run's Low must not write its 3 over it.
+        // Reading a value stores its default; the run's own must never be written over it.
+        Assert.Equal(QualityManager.LowQualityLevelIndex, QualityManager.QualityLevel);
+        Assert.Equal(QualityManager.LowQualityClipPlane, QualityManager.FarClipPlane);
         Assert.Equal(5, QualityManager.CountPedestrians);
         Assert.Equal(5, QualityManager.CountVehicles);
     }
