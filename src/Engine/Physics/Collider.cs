@@ -231,6 +231,23 @@ public abstract class Collider : Behaviour
         EngineHost.Current?.FindModule<PhysicsWorld>()?.ReleaseSpareCarrier(this);
     }
 
+    /// <summary>Lets go of the world being shut down and everything of it that this collider kept.</summary>
+    internal void Forget()
+    {
+        if (Transform.Watcher == world)
+        {
+            Transform.Watcher = null;
+        }
+        world = null;
+        body = null;
+        ownBody = null;
+        spareCarrier = null;
+        spareShape = null;
+        shapes.Clear();
+        staticSlot = -1;
+        dirty = false;
+    }
+
     /// <inheritdoc/>
     internal override void OnLayerChanged() => world?.OnLayerChanged(this);
 }

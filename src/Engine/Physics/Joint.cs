@@ -148,6 +148,16 @@ public abstract class Joint : Behaviour
         Released();
     }
 
+    /// <summary>Drops the constraints of a world being shut down without touching it; the joint builds again when enabled in another.</summary>
+    internal void Forget()
+    {
+        constraints.Clear();
+        ignoredWith = null;
+        builtBody = null;
+        needsBuild = true;
+        Released();
+    }
+
     /// <summary>Creates the solver constraints between the two bodies in their current pose.</summary>
     internal abstract void Create(World world, JBody body, JBody connected, Vector3 worldAnchor, Vector3 worldAxis, List<Constraint> into);
 

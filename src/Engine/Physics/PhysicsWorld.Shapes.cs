@@ -34,7 +34,8 @@ public sealed partial class PhysicsWorld
         else
         {
             collider.body = null;
-            carrier = collider.spareCarrier ?? world.CreateRigidBody();
+            // A carrier kept from another world (an engine stopped since) lives in that world's freed memory.
+            carrier = collider.spareCarrier is { } spare && spare.World == world ? spare : world.CreateRigidBody();
             collider.spareCarrier = null;
             carrier.Tag = collider;
             carrier.Friction = PhysicMaterial.Default.StaticFriction;

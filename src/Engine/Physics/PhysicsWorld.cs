@@ -235,6 +235,38 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
     /// <inheritdoc/>
     protected internal override void Shutdown()
     {
+        // Scene objects outlive their engine (a test's, a host made again): none may keep a handle into the freed
+        // world, so a collider or body used later joins the world of the engine running then, or none.
+        foreach (var body in bodies)
+        {
+            foreach (var collider in body.colliders)
+            {
+                collider.Forget();
+            }
+            body.colliders.Clear();
+            body.Forget();
+        }
+        for (var i = 0; i < staticCount; i++)
+        {
+            statics[i].Collider.Forget();
+        }
+        foreach (var wheel in wheels)
+        {
+            wheel.Forget();
+        }
+        foreach (var joint in joints)
+        {
+            joint.Forget();
+        }
+        bodies.Clear();
+        Array.Clear(statics, 0, staticCount);
+        staticCount = 0;
+        wheels.Clear();
+        joints.Clear();
+        triggers.Clear();
+        dirtyColliders.Clear();
+        shapeOwners.Clear();
+        movedTransforms.Clear();
         world.Dispose();
     }
 }

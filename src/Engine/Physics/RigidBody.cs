@@ -289,6 +289,22 @@ public sealed partial class RigidBody : Behaviour
         world?.Unregister(this);
     }
 
+    /// <summary>Lets go of the world being shut down, keeping the last velocities as a disable does.</summary>
+    internal void Forget()
+    {
+        if (jbody is not null)
+        {
+            velocity = jbody.Velocity;
+            angularVelocity = jbody.AngularVelocity;
+        }
+        if (Transform.Watcher == world)
+        {
+            Transform.Watcher = null;
+        }
+        jbody = null;
+        world = null;
+    }
+
     internal Vector3 PendingVelocity => velocity;
 
     internal Vector3 PendingAngularVelocity => angularVelocity;

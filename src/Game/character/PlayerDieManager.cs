@@ -1,4 +1,5 @@
 using Game.CameraSystem;
+using Game.GlobalComponent;
 using Game.Input;
 using Game.Menus;
 using Skyline.Engine.Animation;
@@ -67,17 +68,17 @@ public sealed class PlayerDieManager : Behaviour
 
     public static Action? ShowFullscreenAd { get; set; }
 
-    private static PlayerDieManager? instance;
+    private static InstanceSlot<PlayerDieManager> instance;
 
     private Animator? rememberedPanel;
 
-    public static PlayerDieManager? Instance => instance.IsAlive() ? instance : instance = SceneObject.FindFirstOfType<PlayerDieManager>();
+    public static PlayerDieManager? Instance => instance.ValueOrFound();
 
     public Player? player => PlayerManager.Instance?.Player;
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Set(this);
         CharacterServices.SpecificRagdoll = GetSpecificRagdoll;
         ShowInterstitialAd?.Invoke();
     }
@@ -87,9 +88,9 @@ public sealed class PlayerDieManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (instance.Value == this)
         {
-            instance = null;
+            instance.Clear(this);
             CharacterServices.SpecificRagdoll = null;
         }
     }

@@ -72,13 +72,13 @@ public sealed partial class PlayerInteractionsManager : Behaviour
     private Vector3 seatStart;
     private Quaternion seatStartRotation;
 
-    private static PlayerInteractionsManager? instance;
+    private static InstanceSlot<PlayerInteractionsManager> instance;
 
     /// <summary>The scene's manager, searched for when none is stored.</summary>
-    public static PlayerInteractionsManager? Instance => instance.IsAlive() ? instance : instance = SceneObject.FindFirstOfType<PlayerInteractionsManager>();
+    public static PlayerInteractionsManager? Instance => instance.ValueOrFound();
 
     /// <summary>The stored manager without a search (null when the scene has none).</summary>
-    public static PlayerInteractionsManager? Current => instance.IsAlive() ? instance : null;
+    public static PlayerInteractionsManager? Current => instance.Value;
 
     public Player? Player => PlayerManager.Instance?.Player;
 
@@ -97,7 +97,7 @@ public sealed partial class PlayerInteractionsManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Set(this);
         CharacterServices.PlayerInVehicle = () => inVehicle;
         CharacterSensor.VehicleNearby = (target, asObstacle) =>
         {
@@ -129,9 +129,9 @@ public sealed partial class PlayerInteractionsManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (instance.Value == this)
         {
-            instance = null;
+            instance.Clear(this);
             CharacterServices.PlayerInVehicle = null;
             CharacterSensor.VehicleNearby = null;
             PlayerManager.PlayerDriverStatus = null;

@@ -1,4 +1,5 @@
 using Game.CameraSystem;
+using Game.GlobalComponent;
 using Game.Weapons;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -17,20 +18,10 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
     public SceneObject? currPlayerInstance;
     public CameraMode? defaulCameraMode;
 
-    private static PlayerManager? instance;
+    private static InstanceSlot<PlayerManager> instance;
 
     /// <summary>The scene's manager, found in the scene when none has registered.</summary>
-    public static PlayerManager? Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-            {
-                instance = SceneObject.FindFirstOfType<PlayerManager>();
-            }
-            return instance;
-        }
-    }
+    public static PlayerManager? Instance => instance.ValueOrFound();
 
     public PlayerSetuperHelper? defaultHelper;
 
@@ -269,7 +260,7 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Set(this);
         EntityManager.Instance.PlayerSight = this;
         SetDefualtPlayer();
     }

@@ -17,7 +17,7 @@ public sealed class TargetManager : Behaviour, IShotCaster
     public const float VehiclePierceRange = 4f;
     public const string AutoAimKey = "AutoAim";
 
-    private static TargetManager? instance;
+    private static InstanceSlot<TargetManager> instance;
     private static int chatacterLayerNumber = -1;
 
     public int AimingLayerMask = Physics.DefaultRaycastLayers;
@@ -43,7 +43,7 @@ public sealed class TargetManager : Behaviour, IShotCaster
     private Player? player;
     private bool started;
 
-    public static TargetManager? Instance => instance.IsAlive() ? instance : null;
+    public static TargetManager? Instance => instance.Value;
 
     /// <summary>The smoothed aim point (screen pixels) of rope and power shots; from the start it is the crosshair's rest.</summary>
     public Vector3 RopeAimPosition => ropeAimPosition;
@@ -221,7 +221,7 @@ public sealed class TargetManager : Behaviour, IShotCaster
 
     protected override void Awake()
     {
-        instance = this;
+        instance.Set(this);
         if (chatacterLayerNumber == -1)
         {
             chatacterLayerNumber = Layers.NameToLayer("Character");
@@ -292,10 +292,7 @@ public sealed class TargetManager : Behaviour, IShotCaster
     protected override void OnDestroy()
     {
         ShotRays.Unregister(this);
-        if (instance == this)
-        {
-            instance = null;
-        }
+        instance.Clear(this);
     }
 
     private static Relations RelationOf(HitEntity owner, HitEntity target)

@@ -13,6 +13,21 @@ internal struct InstanceSlot<T> where T : Component
 
     public readonly T? Value => value.IsAlive() && host is not null && host == EngineHost.Current ? value : null;
 
+    /// <summary>The stored component, else the running scene's first one, which is then stored (null when there is none).</summary>
+    public T? ValueOrFound()
+    {
+        if (Value is { } stored)
+        {
+            return stored;
+        }
+        var found = SceneObject.FindFirstOfType<T>();
+        if (found is not null)
+        {
+            Set(found);
+        }
+        return found;
+    }
+
     public void Set(T component)
     {
         value = component;

@@ -1,3 +1,4 @@
+using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 
@@ -10,12 +11,12 @@ public sealed class CursorLocking : Behaviour
     public Key LockKey = Key.L;
     public Key UnlockKey = Key.Escape;
 
-    private static CursorLocking? instance;
+    private static InstanceSlot<CursorLocking> instance;
 
     /// <summary>The cursor is locked: mouse deltas are look input.</summary>
     public static bool IsLocked => EngineHost.Current is not null && InputDevice.cursorLockState == CursorLockMode.Locked;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Set(this);
 
     protected override void Update()
     {
@@ -45,9 +46,9 @@ public sealed class CursorLocking : Behaviour
     {
         InputDevice.cursorLockState = CursorLockMode.Locked;
         InputDevice.cursorVisible = false;
-        if (instance.IsAlive())
+        if (instance.Value is { } locking)
         {
-            instance.LockCursor = true;
+            locking.LockCursor = true;
         }
     }
 
@@ -55,9 +56,9 @@ public sealed class CursorLocking : Behaviour
     {
         InputDevice.cursorLockState = CursorLockMode.Confined;
         InputDevice.cursorVisible = true;
-        if (instance.IsAlive())
+        if (instance.Value is { } locking)
         {
-            instance.LockCursor = false;
+            locking.LockCursor = false;
         }
     }
 }

@@ -1,0 +1,42 @@
+using Skyline.Engine.Physics;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Engine.Tests.Physics;
+
+using Physics = Skyline.Engine.Physics.Physics;
+
+public class WorldShutdownTests
+{
+    // Scene objects outlive a disposed engine (a test's hero kept by a static): used in the next engine, none may reach
+    // into the first engine's freed world, and a collider switched back on joins the world running then.
+    [Fact]
+    public void Colliders_bodies_and_joints_of_a_stopped_engine_never_touch_its_freed_world()
+    {
+        BoxCollider parked, standing;
+        RigidBody falling;
+        HingeJoint hinge;
+        using (var first = new SceneHarness())
+        {
+            parked = first.StaticBox(new Vector3(0f, 0f, 5f), Vector3.One, "Parked");
+            standing = first.StaticBox(new Vector3(0f, 0f, 10f), Vector3.One, "Standing");
+            falling = first.DynamicBox(new Vector3(0f, 5f, 0f));
+            hinge = first.DynamicBox(new Vector3(3f, 5f, 0f), name: "Door").SceneObject.AddComponent<HingeJoint>();
+            hinge.ConnectedBody = falling;
+            first.StepPhysics();
+            // Switched off it leaves the world and keeps its emptied carrier for the next switch-on.
+            parked.Enabled = false;
+        }
+
+        using var second = new SceneHarness();
+        parked.Enabled = true;
+        standing.Enabled = false;
+        falling.Velocity = new Vector3(1f, 0f, 0f);
+        hinge.Enabled = false;
+        falling.Enabled = false;
+        second.StepPhysics();
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f));
+        Assert.Same(parked, hit.Collider);
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+}
