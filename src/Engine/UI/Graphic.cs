@@ -1,11 +1,15 @@
+using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 
 namespace Skyline.Engine.UI;
 
 /// <summary>A visible UI element: something painted in its rectangle with a colour, and a target for the pointer.</summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IAnimatedFloats
 {
+    /// <summary>The name of the animated float that sets the colour's alpha (a flash, a fade).</summary>
+    public const string AnimatedAlpha = "Alpha";
+
     private RectTransform? rect;
 
     /// <summary>The tint; its alpha is multiplied by the canvas groups above.</summary>
@@ -29,6 +33,15 @@ public abstract class Graphic : Behaviour
 
     /// <summary>The control whose state (highlighted, pressed, disabled) tints this graphic, if any.</summary>
     internal Selectable? TintOwner { get; set; }
+
+    /// <inheritdoc/>
+    public void SetAnimatedFloat(string name, float value)
+    {
+        if (name == AnimatedAlpha)
+        {
+            Color = new Color(Color.R, Color.G, Color.B, value);
+        }
+    }
 
     /// <inheritdoc/>
     protected internal override void Awake() => _ = RectTransform;

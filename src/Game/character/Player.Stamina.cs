@@ -1,3 +1,5 @@
+using Game.Weapons;
+using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 
@@ -5,6 +7,8 @@ namespace Game.Character;
 
 public partial class Player
 {
+    public const float LowStaminaShare = 0.15f;
+
     public float StaminaPerSprint = 0.4f;
     public float StaminaPerFlySprint = 0.4f;
     public float StaminaPerSwim = 0.4f;
@@ -15,6 +19,9 @@ public partial class Player
     public Vector3 LandingExplosionOffset = new(0f, 0.03f, 0f);
     public float TriggerSpeed = 5f;
     public Vector3 TriggerSpeedMults = new(0f, 1f, 0f);
+
+    /// <summary>The warning that plays while stamina is below <see cref="LowStaminaShare"/> of its maximum.</summary>
+    public AudioSource? StaminaAduioSource;
 
     /// <summary>Raised with the damage of a hard landing (before the body takes it).</summary>
     public event Action<float>? FallDamageTaken;
@@ -147,6 +154,7 @@ public partial class Player
         if (inputs.sprint && cost > Stamina)
         {
             inputs.sprint = false;
+            stamina.StatDisplay?.OnChanged(cost);
             StaminaRefused?.Invoke(cost);
         }
         if (inputs.sprint && forward > 0f)
@@ -170,6 +178,30 @@ public partial class Player
         else
         {
             helpOffered = false;
+        }
+        WarnOfLowStamina();
+        if (weaponController?.CurrentWeapon is EnergyAmmoRangedWeapon)
+        {
+            weaponController.UpdateAmmoText();
+        }
+    }
+
+    private void WarnOfLowStamina()
+    {
+        if (Stamina < LowStaminaShare * stamina.Max)
+        {
+            if (StaminaAduioSource is { IsPlaying: false } warning)
+            {
+                warning.Play();
+            }
+            if (stamina.StatDisplay is StatBar bar)
+            {
+                bar.Blink(bar.BarColor);
+            }
+        }
+        else if (StaminaAduioSource is { IsPlaying: true } playing)
+        {
+            playing.Stop();
         }
     }
 }
