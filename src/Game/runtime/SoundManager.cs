@@ -10,6 +10,8 @@ namespace Game.GlobalComponent;
 /// </summary>
 public sealed class SoundManager
 {
+    private const float DefaultVolume = 1f;
+
     private static SoundManager? _instance;
 
     private readonly EngineHost? host;
@@ -22,8 +24,8 @@ public sealed class SoundManager
     private SoundManager()
     {
         host = EngineHost.Current;
-        _soundValue = BaseProfile.SoundVolume;
-        _musicValue = BaseProfile.MusicVolume;
+        _soundValue = Sane(BaseProfile.SoundVolume, "stored sound");
+        _musicValue = Sane(BaseProfile.MusicVolume, "stored music");
     }
 
     /// <summary>The channels.</summary>
@@ -89,21 +91,35 @@ public sealed class SoundManager
         }
     }
 
-    /// <summary>Tells the sound and game-sound handlers (0 where muted), then keeps and stores the value.</summary>
+    /// <summary>Tells the sound and game-sound handlers (0 where muted), then keeps and stores the value, clamped to 0..1.</summary>
     public void SetSoundValue(float value)
     {
+        value = Sane(value, "sound");
         SoundChanged?.Invoke(_soundMuted ? 0f : value);
         GameSoundChanged?.Invoke(_gameSoundMuted ? 0f : value);
         _soundValue = value;
         BaseProfile.SoundVolume = value;
     }
 
-    /// <summary>Tells the music handlers (0 when muted), then keeps and stores the value.</summary>
+    /// <summary>Tells the music handlers (0 when muted), then keeps and stores the value, clamped to 0..1.</summary>
     public void SetMusicValue(float value)
     {
+        value = Sane(value, "music");
         MusicChanged?.Invoke(_musicMuted ? 0f : value);
         _musicValue = value;
         BaseProfile.MusicVolume = value;
+    }
+
+    // A volume past 0..1 (a damaged setting, a slider's arithmetic) would reach every source it is handed to; not a
+    // number has no nearer end, so it gets the default.
+    private static float Sane(float value, string volume)
+    {
+        var sane = float.IsNaN(value) ? DefaultVolume : Math.Clamp(value, 0f, 1f);
+        if (sane != value)
+        {
+            Log.Warning($"The {volume} volume {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside 0 to 1; {sane.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used");
+        }
+        return sane;
     }
 
     /// <summary>The stored sound value, whatever the mute flags.</summary>

@@ -51,6 +51,30 @@ public sealed class SoundTests : IDisposable
         Assert.Equal("{\"$content\":0.75,\"$type\":\"System.Single\"}", Skyline.Engine.Platform.StoredSettings.GetString("v1_3_MusicVolume"));
     }
 
+    [Theory]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(-0.25f, 0f)]
+    public void A_volume_outside_its_range_is_clamped_with_a_warning_whether_stored_or_set(float volume, float sane)
+    {
+        BaseProfile.SoundVolume = volume;
+        BaseProfile.MusicVolume = volume;
+        var sounds = SoundManager.instance;
+        Assert.Equal((sane, sane), (sounds.GetSoundValue(), sounds.GetMusicValue()));
+
+        var heard = new List<float>();
+        sounds.SoundChanged += heard.Add;
+        sounds.MusicChanged += heard.Add;
+        sounds.SetSoundValue(volume);
+        sounds.SetMusicValue(volume);
+
+        Assert.Equal([sane, sane], heard);
+        Assert.Equal((sane, sane), (BaseProfile.SoundVolume, BaseProfile.MusicVolume));
+        Assert.Equal(4, harness.Logs.Count(entry => entry.Level == LogLevel.Warning && entry.Message.Contains("volume", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Muting_reaches_handlers_as_zero_and_keeps_the_stored_value()
     {
