@@ -1,17 +1,20 @@
 using Game.CameraSystem;
 using Game.Character;
 using Game.Vehicle;
+using Skyline.Content.City;
 using Skyline.Content.Layers;
 using Skyline.Content.Vehicles;
 using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
 using Xunit;
 using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 
-/// <summary>What the camera shows in the real city when the ride ends badly.</summary>
+/// <summary>What the camera shows in the real city: past the thin props, and after the ride ends badly.</summary>
 [Collection(GamePlayCollection.Name)]
 public sealed class CameraPlayTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
 {
@@ -64,6 +67,42 @@ public sealed class CameraPlayTests(GamePlayFixture game, ITestOutputHelper outp
         Assert.True(nearest >= 1.5f, $"the camera came within {nearest:F2} m of the fallen hero's head");
     }
 
-    private static Vector3 Closest(Skyline.Content.City.Area area, Vector3 p) =>
+    [Fact]
+    public void The_citys_lamp_posts_and_traffic_light_poles_are_marked_for_the_camera_to_look_through()
+    {
+        var posts = SceneObject.FindAllOfType<BoxCollider>().Where(c => c.SceneObject.Name == nameof(PropKind.LampPost)).ToList();
+        var poles = SceneObject.FindAllOfType<BoxCollider>().Where(c => c.SceneObject.Name == "Poles").ToList();
+        output.WriteLine($"{posts.Count} lamp posts, {poles.Count} traffic light poles");
+        Assert.Equal(game.Layout.Props.Count(p => p.Kind == PropKind.LampPost), posts.Count);
+        Assert.NotEmpty(poles);
+        Assert.All(posts.Concat(poles), c =>
+        {
+            Assert.Equal(ViewCollision.CollisionClass.IgnoreTransparent, CameraCollision.Instance!.GetCollisionClass(c));
+            Assert.NotNull(c.SceneObject.GetComponent<MeshRenderer>());
+        });
+    }
+
+    [Fact]
+    public void A_lamp_post_behind_the_hero_fades_while_the_camera_looks_through_it_and_comes_back_after()
+    {
+        var post = SceneObject.FindAllOfType<BoxCollider>().Where(c => c.SceneObject.Name == nameof(PropKind.LampPost))
+            .Select(c => c.Transform).MinBy(t => Vector3.Distance(t.Position, game.Position))!;
+        var renderer = post.SceneObject.GetComponent<MeshRenderer>()!;
+        // Two metres along the kerb from the post, facing away from it, with the post right behind the camera's pivot.
+        var away = post.Right;
+        var foot = post.Position with { Y = post.Position.Y - 3f };
+        var yaw = MathF.Atan2(away.X, away.Z) * MathX.Rad2Deg;
+        game.Teleport(foot + (away * 2f) - (Vector3.Transform(Vector3.UnitX, Rotation.Euler(0f, yaw, 0f)) * 0.55f), yaw);
+        var mode = CameraManager.Instance!.GetCurrentCameraMode()!;
+        output.WriteLine($"alpha {renderer.Material.Color.A:F2}, camera {mode.TargetDistance:F2} m behind its pivot");
+        Assert.InRange(renderer.Material.Color.A, 0f, 0.6f);
+        Assert.True(mode.TargetDistance > 2.8f, "the post does not push the camera in");
+
+        game.Teleport(foot + (away * 12f), yaw);
+        Assert.Equal(1f, renderer.SharedMaterial!.Color.A);
+        Assert.Equal(BlendMode.Opaque, renderer.SharedMaterial.BlendMode);
+    }
+
+    private static Vector3 Closest(Area area, Vector3 p) =>
         new(Math.Clamp(p.X, area.MinX, area.MaxX), p.Y, Math.Clamp(p.Z, area.MinZ, area.MaxZ));
 }

@@ -1,3 +1,4 @@
+using Game.CameraSystem;
 using Game.Traffic;
 using Skyline.Content.City;
 using Skyline.Content.Layers;
@@ -58,6 +59,8 @@ public static class TrafficLightPack
         renderer.Mesh = mesh;
         renderer.SharedMaterial = housing;
         renderer.CullDistance = DrawDistance;
+        // Thin enough to look through: faded while between the camera and the hero, never pushing the camera in.
+        poles.AddComponent<TransparentCollision>();
         // Traffic along x meets the poles' x heads, traffic along z their z heads; the two halves alternate.
         AddLight(pack, "Light X", redFirst: true, axis: Vector3.UnitX, lamp, lamps);
         AddLight(pack, "Light Z", redFirst: false, axis: Vector3.UnitZ, lamp, lamps);

@@ -19,6 +19,9 @@ internal sealed class CityColliders
 
     public int Count { get; private set; }
 
+    /// <summary>The objects of the lamp posts' colliders.</summary>
+    public List<SceneObject> LampPosts { get; } = [];
+
     public void Build()
     {
         foreach (var piece in city.Ground)
@@ -60,6 +63,10 @@ internal sealed class CityColliders
             var obj = Box(prop.Kind.ToString(), layer, tag, Area.FromCenter(prop.Position.X, prop.Position.Z, size.X, size.Y),
                 prop.Position.Y, prop.Position.Y + height);
             obj.Transform.Rotation = Engine.Mathematics.Rotation.Euler(0f, prop.Yaw, 0f);
+            if (prop.Kind == PropKind.LampPost)
+            {
+                LampPosts.Add(obj);
+            }
         }
     }
 

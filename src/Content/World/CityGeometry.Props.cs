@@ -5,10 +5,10 @@ namespace Skyline.Content.World;
 
 internal sealed partial class CityGeometry
 {
-    private static readonly Color Metal = new(0.22f, 0.24f, 0.26f);
+    internal static readonly Color Metal = new(0.22f, 0.24f, 0.26f);
     private static readonly Color Wood = new(0.55f, 0.38f, 0.22f);
     private static readonly Color Bark = new(0.36f, 0.26f, 0.17f);
-    private static readonly Color Lamp = new(1f, 0.95f, 0.75f);
+    internal static readonly Color Lamp = new(1f, 0.95f, 0.75f);
 
     private void AddProps()
     {
@@ -19,9 +19,7 @@ internal sealed partial class CityGeometry
             switch (prop.Kind)
             {
                 case PropKind.LampPost:
-                    batcher.Solid(Metal, p + new Vector3(0f, 3f, 0f), new Vector3(0.16f, 6f, 0.16f));
-                    batcher.Solid(Metal, p + forward * 0.7f + new Vector3(0f, 5.95f, 0f), new Vector3(0.1f, 0.1f, 1.4f), prop.Yaw, bottom: true);
-                    batcher.Solid(Lamp, p + forward * 1.35f + new Vector3(0f, 5.8f, 0f), new Vector3(0.35f, 0.15f, 0.5f), prop.Yaw, bottom: true);
+                    // Drawn by its own object (CityLampPosts), so that the camera can fade it.
                     break;
                 case PropKind.Bench:
                     batcher.Solid(Wood, p + new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.08f, 0.5f), prop.Yaw, bottom: true);

@@ -43,6 +43,7 @@ public sealed class CityWorld
         var colliders = new CityColliders(layout, world.Sector);
         colliders.Build();
         world.ColliderCount = colliders.Count;
+        CityLampPosts.Dress(colliders.LampPosts, materials[CityMaterial.Props]);
         world.Water = BuildWater(layout.Harbour, materials.Water);
         world.Water.Transform.Parent = world.Root.Transform;
         CityOutskirts.Build(materials, layout.Harbour).Transform.Parent = world.Root.Transform;

@@ -77,6 +77,21 @@ public sealed class CameraCollisionTests
     }
 
     [Theory]
+    [InlineData("Simple")]
+    [InlineData("Spherical")]
+    [InlineData("Volumetric")]
+    public void A_see_through_pole_right_behind_the_pivot_is_faded_whichever_test_runs(string algorithm)
+    {
+        using var rig = new CameraFixture();
+        var pole = CameraFixture.Wall(new Vector3(0f, 3f, -2f), new Vector3(0.16f, 6f, 0.16f), "Pole");
+        pole.SceneObject.AddComponent<TransparentCollision>();
+        pole.SceneObject.AddComponent<MeshRenderer>().SharedMaterial = Material.Lit(Color.White);
+        rig.Harness.StepPhysics(1);
+        Assert.Equal(5f, Allowed(rig, algorithm), 3);
+        Assert.Equal(1, global::Game.CameraSystem.TransparencyManager.Instance.TrackedCount);
+    }
+
+    [Theory]
     [InlineData(0.9f, 0.4f / 1.2f)]
     [InlineData(1.6f, 1f)]
     public void The_target_test_draws_the_pivot_toward_the_head(float hitFromHead, float expected)

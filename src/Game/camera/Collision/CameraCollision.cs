@@ -22,6 +22,7 @@ public sealed class CameraCollision : Component
     private float standartNeapClipPlane;
     private float cameraNearClipPlanes;
     private string? warnedAlgorithm;
+    private readonly RayHit[] sightHits = new RayHit[10];
 
     public bool Enabled = true;
 
@@ -72,6 +73,10 @@ public sealed class CameraCollision : Component
             }
             var origin = (cameraTarget * collisionTarget) + (targetHead * (1f - collisionTarget));
             collisionDistance = test.Process(origin, dir, distance);
+            if (test != simpleCollision)
+            {
+                FadeOnSightLine(origin, dir, collisionDistance);
+            }
         }
         ControllCameraNearClipPlanes(collisionDistance);
     }
@@ -120,6 +125,20 @@ public sealed class CameraCollision : Component
             if (viewCamera.IsAlive())
             {
                 viewCamera.NearClipPlane = wanted;
+            }
+        }
+    }
+
+    // The cone's rays and the sphere pass beside a lamp post right behind the pivot, where it fills the view: whatever is
+    // see-through on the sight line itself is faded too, as the single-ray test does.
+    private void FadeOnSightLine(Vector3 origin, Vector3 dir, float distance)
+    {
+        var count = Physics.RaycastNonAlloc(origin, -dir, sightHits, distance);
+        foreach (var hit in sightHits.AsSpan(0, count))
+        {
+            if (hit.Collider.IsAlive() && GetCollisionClass(hit.Collider) == ViewCollision.CollisionClass.IgnoreTransparent)
+            {
+                ViewCollision.UpdateTransparency(hit.Collider);
             }
         }
     }
