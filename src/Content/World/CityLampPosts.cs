@@ -10,7 +10,8 @@ namespace Skyline.Content.World;
 /// </summary>
 internal static class CityLampPosts
 {
-    private const float DrawDistance = 150f;
+    // Each post is a draw of its own: beyond 100 m one is a pixel wide in the fog, where the batched props go on to 150 m.
+    private const float DrawDistance = 100f;
 
     public static void Dress(IEnumerable<SceneObject> posts, Material material)
     {
