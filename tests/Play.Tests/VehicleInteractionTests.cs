@@ -93,6 +93,44 @@ public sealed class VehicleInteractionTests(GamePlayFixture game, ITestOutputHel
     }
 
     [Fact]
+    public void AWallBetween_TheHeroWalksRoundItToTheDoor_OnTheNavigationGrid()
+    {
+        // The car stands across the avenue, its driver door facing along it; a wall 2.5 m from the door stands in the way.
+        var (at, yaw) = OpenRoad();
+        var car = Car(at, yaw + 90f);
+        var door = car.VehiclePoints.EnterFromPositions[0].Position;
+        var away = Vector3.Normalize(new Vector3(door.X - at.X, 0f, door.Z - at.Z));
+        var wallCentre = door + (away * 2.5f) + new Vector3(0f, 1f, 0f);
+        var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
+        wall.Transform.SetPositionAndRotation(wallCentre, car.Transform.Rotation);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 2f, 6f);
+        wall.AddComponent<Skyline.Engine.Navigation.NavObstacle>().Size = new Vector3(0.4f, 2f, 6f);
+        spawned.Add(wall);
+        game.Teleport(door + (away * 5f), yaw - 90f);
+        Interactions.LastDrivableVehicle = car;
+        Interactions.GetIntoVehicle();
+
+        var walked = 0f;
+        var track = new List<Vector3>();
+        for (; walked < 9f && game.Player.MoveToCar; walked += 0.1f)
+        {
+            game.Seconds(0.1f);
+            track.Add(game.Position);
+        }
+        var ended = game.Position;
+        for (var i = 0; i < 40 && !Interactions.sitInVehicle; i++)
+        {
+            game.Seconds(0.1f);
+        }
+        output.WriteLine($"walk of {walked:F1} s ended {Vector3.Distance(Flat(ended), Flat(door)):F2} m from the door");
+        Assert.True(Vector3.Distance(Flat(ended), Flat(door)) < 1f, "the walk ends at the door, not at the wall or by the time-out");
+        Assert.DoesNotContain(track, p => MathF.Abs(Vector3.Dot(p - wallCentre, away)) < 0.35f && MathF.Abs(Vector3.Dot(p - wallCentre, car.Transform.Forward)) < 3f);
+        Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, "the hero gets in");
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    [Fact]
     public void MovingTheStick_CancelsTheWalkToTheDoor()
     {
         var (at, yaw) = OpenRoad();

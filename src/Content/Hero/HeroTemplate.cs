@@ -6,6 +6,7 @@ using Skyline.Content.Weapons;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Navigation;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 
@@ -111,6 +112,11 @@ public static class HeroTemplate
         };
         PlayerWeaponSet.AddTo(hero);
         HeroAimIK.AddTo(hero, rig);
+        // Plans the walk to a vehicle's door; the motor walks the body, so the agent only steers.
+        var agent = hero.AddComponent<NavAgent>();
+        agent.UpdatePosition = false;
+        agent.UpdateRotation = false;
+        agent.Enabled = false;
         var player = hero.AddComponent<Player>();
         player.stats = HeroStats.Build();
         player.Ragdoll = RagdollName;

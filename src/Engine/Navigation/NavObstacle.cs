@@ -15,11 +15,30 @@ public sealed class NavObstacle : Behaviour
     private Quaternion carvedRotation;
     private float sinceRefresh;
 
-    /// <summary>The box's centre, local to the object.</summary>
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
 
-    /// <summary>The box's size, local to the object.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    /// <summary>The box's centre, local to the object; a carving obstacle carves again at once.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            CarveAgain();
+        }
+    }
+
+    /// <summary>The box's size, local to the object; a carving obstacle carves again at once.</summary>
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            CarveAgain();
+        }
+    }
 
     /// <summary>How far the object must move before a refresh re-carves.</summary>
     public float MoveThreshold { get; set; } = 0.1f;
@@ -74,6 +93,16 @@ public sealed class NavObstacle : Behaviour
         carvedGrid = grid;
         carvedPosition = Transform.Position;
         carvedRotation = Transform.Rotation;
+    }
+
+    // An obstacle sized after it was added (it carves as it is enabled) must not keep the carving of its old box.
+    private void CarveAgain()
+    {
+        if (carvedGrid is { } grid)
+        {
+            Uncarve();
+            Recarve(grid);
+        }
     }
 
     internal void Uncarve()

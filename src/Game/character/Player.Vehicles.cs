@@ -3,6 +3,7 @@ using Game.Input;
 using Game.Vehicle;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Navigation;
 using Skyline.Engine.Physics;
 
 namespace Game.Character;
@@ -17,7 +18,11 @@ public partial class Player
     public float MoveToCarTimer;
     public Transform? CarToMove;
 
-    private readonly InputFilter velocityFilter = new(10, 0.6f);
+    /// <summary>Plans the walk to a vehicle's door; off otherwise.</summary>
+    public NavAgent? agent;
+
+    private readonly InputFilter velocityFilter = new(10, 1f);
+    private DoorWalk? doorWalk;
     private SteeringHandsIK? steeringHands;
     private RoutineHandle? jumpOutRoutine;
 
@@ -35,14 +40,14 @@ public partial class Player
 
     private PlayerInteractionsManager? Interactions => PlayerInteractionsManager.Instance;
 
-    /// <summary>The walk to the door, one physics step; true when it set <see cref="Player.move"/>.</summary>
+    /// <summary>The walk to the door on the navigation agent, one physics step; true when it set <see cref="Player.move"/>.</summary>
     public bool MoveToCarFunction()
     {
         var interactions = Interactions;
         var vehicle = interactions?.LastDrivableVehicle;
         if (interactions is null || !vehicle.IsAlive() || CarToMove is null)
         {
-            MoveToCar = false;
+            StopWalkToCar();
             return false;
         }
         MoveToCarTimer += Time.deltaTime;
@@ -52,62 +57,52 @@ public partial class Player
         }
         else if (MoveToCarTimer >= MoveToCarTimeout && vehicle.IsAbleToEnter())
         {
-            MoveToCar = false;
+            StopWalkToCar();
             interactions.InteractionWithVehicle(false);
             return false;
         }
         // Too far, or the player took over with the stick: the walk ends here, this step steers as usual.
         if (Vector3.Distance(Transform.Position, vehicle.Transform.Position) > RangeToStop)
         {
-            MoveToCar = false;
+            StopWalkToCar();
             return false;
         }
         if (inputs.moveInput != Vector2.Zero)
         {
-            MoveToCar = false;
+            StopWalkToCar();
             interactions.RemoveObstacles();
             return false;
         }
+        if (agent is null)
+        {
+            return false;
+        }
+        // At a walk: a hero that runs up arrives with its arms in the run's swing, and the rider's hand IK misses a grip.
+        move = (doorWalk ??= new DoorWalk(velocityFilter)).Heading(agent, Transform.Position, CarToMove.Position) * 0.5f;
         var toDoor = CarToMove.Position - Transform.Position;
         toDoor.Y = 0f;
-        var toWaypoint = WayAround(vehicle, CarToMove.Position) - Transform.Position;
-        toWaypoint.Y = 0f;
         if (toDoor.LengthSquared() <= DistanceForDoor && vehicle.IsAbleToEnter()
             && !vehicle.IsDoorBlockedOffset(interactions.BlockedLayerMask, Transform, out _, true))
         {
-            MoveToCar = false;
+            StopWalkToCar();
             interactions.InteractionWithVehicle(false);
-            move = Vector3.Zero;
-            return true;
         }
-        var direction = toWaypoint.Normalized();
-        velocityFilter.AddSample(new Vector2(direction.X, direction.Z));
-        var filtered = velocityFilter.GetValue();
-        move = new Vector3(filtered.X, 0f, filtered.Y).Normalized() * 0.5f;
         return true;
     }
 
-    /// <summary>
-    /// Where to head for on the way to the door: the door itself when nothing is in between, else around the end of
-    /// the vehicle nearer the hero (there is no walking grid for the hero, so the way round the body is planned here).
-    /// </summary>
-    public Vector3 WayAround(DrivableVehicle vehicle, Vector3 door)
+    /// <summary>The walk to a door ends; the agent, planning only for it, goes off.</summary>
+    public void StopWalkToCar()
     {
-        var t = vehicle.Transform;
-        var halfLength = ((vehicle.Specific?.MaxLength ?? 4f) * 0.5f) + 1.2f;
-        var halfWidth = ((vehicle.Specific?.MaxWidth ?? 2f) * 0.5f) + 0.7f;
-        var hero = Transform.Position - t.Position;
-        var doorSide = MathF.Sign(Vector3.Dot(door - t.Position, t.Right));
-        var x = Vector3.Dot(hero, t.Right);
-        var z = Vector3.Dot(hero, t.Forward);
-        if (x * doorSide >= halfWidth - 0.5f)
+        MoveToCar = false;
+        DisableAgent();
+    }
+
+    private void DisableAgent()
+    {
+        if (agent is { Enabled: true })
         {
-            return door;
+            agent.Enabled = false;
         }
-        var end = z >= 0f ? 1f : -1f;
-        // Beside the body: walk along it past its end; beyond the end: cross to the door's side.
-        var side = MathF.Abs(z) < halfLength - 0.3f ? (x >= 0f ? 1f : -1f) * halfWidth : doorSide * halfWidth;
-        return t.Position + (t.Right * side) + (t.Forward * (end * halfLength));
     }
 
     /// <summary>The body switch: in, the body hands itself to the vehicle; out, it is restored and steps or is pushed out.</summary>

@@ -3,6 +3,7 @@ using Game.Input;
 using Game.Weapons;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Navigation;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 
@@ -100,6 +101,15 @@ public partial class Player : Human
         EntityManager.Instance.RegisterPlayer(this);
         rigidbody ??= GetComponent<RigidBody>();
         collider ??= GetComponent<Collider>();
+        agent ??= GetComponent<NavAgent>();
+        if (agent is null)
+        {
+            Log.Error("Can't find agent");
+        }
+        else
+        {
+            agent.Enabled = false;
+        }
         motor = GetComponent<AnimationController>();
         cam = CameraManager.Instance?.ViewCamera.Transform ?? Camera.Main?.Transform;
         inputManager = InputManager.Instance;
@@ -258,6 +268,11 @@ public partial class Player : Human
         if (MoveToCar && MoveToCarFunction())
         {
             return;
+        }
+        if (!MoveToCar)
+        {
+            MoveToCarTimer = 0f;
+            DisableAgent();
         }
         if (cam is null)
         {

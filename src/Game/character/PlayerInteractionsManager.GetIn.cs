@@ -130,6 +130,10 @@ public sealed partial class PlayerInteractionsManager
             MovePlayerToVehicle = false;
             t.Position = point.Position;
             t.Rotation = point.Rotation;
+            if (player.agent is { } agent)
+            {
+                agent.Enabled = false;
+            }
             StartSeatBlend(player);
         }
     }

@@ -66,6 +66,26 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void Obstacle_ResizedAfterItWasAdded_CarvesItsNewBox()
+    {
+        using var h = new SceneHarness();
+        var grid = new BoxWorld().Build();
+        NavQuery.Grid = grid;
+        var open = grid.WalkableCellCount;
+        var wall = h.Create("Wall").AddComponent<NavObstacle>();
+        var small = grid.WalkableCellCount;
+
+        wall.Size = new Vector3(0.4f, 2f, 10f);
+        Assert.True(grid.WalkableCellCount < small, "the longer box closes more cells");
+        Assert.False(grid.IsWalkable(grid.CellOf(new Vector3(0f, 0f, 4f)).X, grid.CellOf(new Vector3(0f, 0f, 4f)).Z));
+
+        wall.Size = Vector3.One;
+        Assert.Equal(small, grid.WalkableCellCount);
+        wall.Enabled = false;
+        Assert.Equal(open, grid.WalkableCellCount);
+    }
+
+    [Fact]
     public void SamplePathPosition_ReportsThePointFiftyMetresOn_AndTheAreaThatStopsIt()
     {
         using var h = new SceneHarness();
