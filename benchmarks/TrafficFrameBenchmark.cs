@@ -1,15 +1,17 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Game.Traffic;
 using Skyline.Content;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
 using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 
 /// <summary>
-/// 600 frames of the "Game" scene with the traffic at the quality maximum (10 vehicles, 10 pedestrians) against the
-/// same scene with traffic limits of 0, side by side: the difference is what the traffic costs a frame.
+/// 600 frames of the "Game" scene with traffic limits of 0 (the city and the hero alone), 10 and 20 (vehicles and
+/// pedestrians each), side by side: the differences are what the traffic costs a frame. After the run it prints, per
+/// frame, the physics steps' time beside the part spent in the solver's own step, and the contact callbacks' time.
 /// </summary>
 [MemoryDiagnoser]
 public class TrafficFrameBenchmark
@@ -17,9 +19,14 @@ public class TrafficFrameBenchmark
     private const int Frames = 600;
 
     private SceneHarness harness = null!;
+    private PhysicsWorld physics = null!;
+    private long stepTicks;
+    private long solverTicks;
+    private long callbackTicks;
+    private long frames;
 
     /// <summary>The traffic limit for both vehicles and pedestrians: 0 is the city without traffic.</summary>
-    [Params(0, 10)]
+    [Params(0, 10, 20)]
     public int Limit { get; set; }
 
     [GlobalSetup]
@@ -33,12 +40,31 @@ public class TrafficFrameBenchmark
         traffic.MaxCountVehicles = traffic.MaxCountPedestrians = Limit;
         // The deferred set-up, then time for the streets to fill one by one.
         harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 12f);
+        physics = harness.Host.GetModule<PhysicsWorld>();
         Console.WriteLine($"// traffic: {traffic.CurrentVehicleCount} vehicles, {traffic.CurrentPedestrianCount} pedestrians");
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
-    public void Frame() => harness.StepFrames(Frames);
+    public void Frame()
+    {
+        var (step, solver, callbacks) = (physics.StepTicks, physics.SolverTicks, physics.CallbackTicks);
+        harness.StepFrames(Frames);
+        stepTicks += physics.StepTicks - step;
+        solverTicks += physics.SolverTicks - solver;
+        callbackTicks += physics.CallbackTicks - callbacks;
+        frames += Frames;
+    }
 
     [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
+    public void Cleanup()
+    {
+        if (frames > 0)
+        {
+            var perFrame = 1e3 / Stopwatch.Frequency / frames;
+            Console.WriteLine(
+                $"// physics a frame (limit {Limit}): steps {stepTicks * perFrame:F3} ms, solver {solverTicks * perFrame:F3} ms, "
+                + $"ratio {(double)stepTicks / Math.Max(1, solverTicks):F2}; callbacks {callbackTicks * perFrame:F3} ms");
+        }
+        harness.Dispose();
+    }
 }

@@ -31,6 +31,8 @@ public abstract class Collider : Behaviour
     internal ChildPose? syncedChildPose;
     internal bool dirty;
     internal int staticSlot = -1;
+    // Where the collider sits in the world's list of colliders to test for trigger overlaps; -1 when not listed.
+    internal int triggerSlot = -1;
     private int listenOwnVersion = -1;
     private int listenBodyVersion = -1;
     private SceneObject? listenBodyObject;

@@ -210,41 +210,6 @@ public sealed partial class PhysicsWorld
         pair.AddPoint(((Vector3)pointA + (Vector3)pointB) * 0.5f, pair.A == collider ? towardKinematic : -towardKinematic, -penetration, 0f);
     }
 
-    private void CollectTriggers()
-    {
-        foreach (var trigger in triggers)
-        {
-            if (trigger.CarrierBody is not { } carrier)
-            {
-                continue;
-            }
-            foreach (var shape in trigger.shapes)
-            {
-                var box = shape.WorldBoundingBox;
-                candidates.Clear();
-                world.DynamicTree.Query(candidates, in box);
-                foreach (var proxy in candidates)
-                {
-                    if (ColliderShape.OwnerOf(proxy) is not { } other || other == trigger || proxy is not RigidBodyShape otherShape
-                        || other.CarrierBody is not { } otherCarrier || otherCarrier == carrier
-                        || (!IsMoving(trigger) && !IsMoving(other)) || !CanTouch(trigger, other))
-                    {
-                        continue;
-                    }
-                    var a = shape;
-                    var posA = carrier.Position;
-                    var oriA = carrier.Orientation;
-                    var posB = otherCarrier.Position;
-                    var oriB = otherCarrier.Orientation;
-                    if (NarrowPhase.Overlap(in a, in otherShape, in oriA, in oriB, in posA, in posB))
-                    {
-                        Touch(trigger, other, true);
-                    }
-                }
-            }
-        }
-    }
-
     private static bool IsMoving(Collider collider) => collider.body is not null || collider.OwnsKinematicBody;
 
     private static Vector3 VelocityOf(Collider collider) => collider.body?.stepVelocity ?? collider.ControllerVelocity;

@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
             layerCollides[layerB] |= 1u << layerA;
         }
         DropContactsOf(layerA, layerB);
+        retestAllTriggers = true;
     }
 
     /// <summary>True when colliders on the two layers ignore each other.</summary>
@@ -41,6 +42,8 @@ public sealed partial class PhysicsWorld
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
         var key = ContactPair.KeyOf(a, b);
+        MarkTriggerMoved(a);
+        MarkTriggerMoved(b);
         if (ignore)
         {
             ignoredColliders.Add(key);
@@ -59,6 +62,7 @@ public sealed partial class PhysicsWorld
     internal void IgnoreBodies(RigidBody a, RigidBody b, bool ignore)
     {
         var key = BodyKey(a, b);
+        retestAllTriggers = true;
         ignoredBodies.TryGetValue(key, out var count);
         count += ignore ? 1 : -1;
         if (count > 0)
@@ -125,6 +129,7 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
+        MarkTriggerMoved(collider);
         carrier.ClearContactCache();
         carrier.SetActivationState(true);
         foreach (var pair in pairList)

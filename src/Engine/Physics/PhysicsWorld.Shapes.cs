@@ -58,6 +58,7 @@ public sealed partial class PhysicsWorld
         {
             triggers.Add(collider);
         }
+        MarkTriggerMoved(collider);
         if (body is not null)
         {
             UpdateMass(body);
@@ -202,6 +203,7 @@ public sealed partial class PhysicsWorld
         var centerOfMass = body.CenterOfMass;
         foreach (var collider in body.colliders)
         {
+            MarkTriggerMoved(collider);
             var scale = collider.Transform.LossyScale;
             var (translation, rotation) = Placement(collider, scale);
             foreach (var shape in collider.shapes)
@@ -262,6 +264,7 @@ public sealed partial class PhysicsWorld
         entry.Rotation = entry.Transform.Rotation;
         own.Position = entry.Position;
         own.Orientation = entry.Rotation;
+        MarkTriggerMoved(collider);
     }
 
     private void RemoveStatic(Collider collider)

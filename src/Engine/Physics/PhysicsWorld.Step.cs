@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -14,20 +15,36 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
+        var started = Stopwatch.GetTimestamp();
         stepIndex++;
         SyncTransforms();
         BuildJoints();
         SimulateWheels(stepSeconds);
         ApplyJointForces(stepSeconds);
         ApplyBodyControls(stepSeconds);
+        var solverStarted = Stopwatch.GetTimestamp();
         world.Step(stepSeconds, false);
+        SolverTicks += Stopwatch.GetTimestamp() - solverStarted;
         WriteBack();
         CollectContacts();
         CollectKinematicContacts();
         CollectTriggers();
         FinishPairs();
+        var delivering = Stopwatch.GetTimestamp();
         Deliver();
+        var finished = Stopwatch.GetTimestamp();
+        StepTicks += delivering - started;
+        CallbackTicks += finished - delivering;
     }
+
+    /// <summary>Time spent in physics steps so far, up to the callbacks, in <see cref="Stopwatch"/> ticks; for benchmarks.</summary>
+    internal long StepTicks { get; set; }
+
+    /// <summary>Time spent delivering contact and trigger callbacks, the behaviours' own code included.</summary>
+    internal long CallbackTicks { get; set; }
+
+    /// <summary>The part of <see cref="StepTicks"/> spent inside the solver's own step.</summary>
+    internal long SolverTicks { get; set; }
 
     /// <summary>
     /// Applies pending collider changes and pushes the transforms that moved since the last sync into the world, so
@@ -80,6 +97,7 @@ public sealed partial class PhysicsWorld
         {
             return false;
         }
+        MarkTriggerMoved(collider);
         var (translation, rotation) = Placement(collider, scale);
         foreach (var shape in collider.shapes)
         {
@@ -160,6 +178,7 @@ public sealed partial class PhysicsWorld
             var own = entry.Collider.ownBody!;
             own.Position = position;
             own.Orientation = rotation;
+            MarkTriggerMoved(entry.Collider);
         }
     }
 

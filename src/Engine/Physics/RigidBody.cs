@@ -43,6 +43,9 @@ public sealed partial class RigidBody : Behaviour
     internal bool awake = true;
     internal bool transformMoved;
     internal bool collidersMoved;
+    // The solver's pose when trigger overlaps were last looked for.
+    internal Vector3 triggerPosition;
+    internal Quaternion triggerOrientation;
     // The wheels on this body in the current step.
     internal int wheelCount;
     internal RigidBodyInterpolation interpolation;
