@@ -19,6 +19,7 @@ internal sealed record CommandLine
           --view x,y,z,yaw,pitch  hold the main camera at this pose (metres, degrees)
           --quality NAME          run at the quality preset NAME (Low, Mid, High, Ultra); stores nothing
           --overlay               show the frame-time overlay
+          --debug                 the game's debug switch: debug log lines, and Reset brings the hero back in place
           --hold NAME[=VALUE]     hold a named input from the first frame (an axis at VALUE, default 1, or a button); repeatable
           --help                  show this text
         """;
@@ -44,6 +45,8 @@ internal sealed record CommandLine
     public (Vector3 Position, float Yaw, float Pitch)? View { get; init; }
 
     public bool Overlay { get; init; }
+
+    public bool Debug { get; init; }
 
     public string? Quality { get; init; }
 
@@ -82,6 +85,7 @@ internal sealed record CommandLine
                     "--fullscreen" => result with { Fullscreen = true },
                     "--view" => result with { View = Pose(flag, Value()) },
                     "--overlay" => result with { Overlay = true },
+                    "--debug" => result with { Debug = true },
                     "--quality" => result with { Quality = NonEmpty(flag, Value()) },
                     "--hold" => result with { Holds = [.. result.Holds, Hold(flag, Value())] },
                     "--help" or "-h" => result with { Help = true },

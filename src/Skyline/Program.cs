@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Game.GlobalComponent;
+using Game.Managers;
 using Skyline.Content;
 using Skyline.Content.Menus;
 using Skyline.Engine.Backend;
@@ -32,6 +33,7 @@ public static class Program
             Console.WriteLine("Scenes: " + string.Join(", ", SceneNames()));
             return 0;
         }
+        GameManager.ShowDebugs = line.Debug;
         string dataFolder;
         try
         {

@@ -14,7 +14,7 @@ public static class RaylibUiPreview
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="host"/> in a window of that size and saves the last to <paramref name="pngPath"/>.</summary>
     public static void Run(EngineHost host, int width, int height, int frames, string pngPath)
     {
-        Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RaylibLog.Install();
         Raylib.InitWindow(width, height, "Skyline UI preview");
         Raylib.SetExitKey(Raylib_cs.KeyboardKey.Null);
         try

@@ -26,14 +26,14 @@ public partial class Player
         {
             return;
         }
-        Log.Info("Dying");
+        Log.Debug("Dying");
         if (PlayerInteractionsManager.Current is { inVehicle: true } interactions)
         {
             // At the wheel the registry and the death listeners hear of it too, then the hero leaves the seat.
             Dead = true;
             EntityManager.Instance.OnDeath(this);
             DiedEvent?.Invoke();
-            Log.Info("Dying in car");
+            Log.Debug("Dying in car");
             interactions.DieInCar();
             PlayerDieManager.Instance?.OnPlayerDie();
             return;

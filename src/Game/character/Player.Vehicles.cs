@@ -333,7 +333,7 @@ public partial class Player
             motor.GetInOutVehicle(vehicle?.GetVehicleType() ?? VehicleType.Car, false, false, true, true, jumpInAir);
         }
         VisibleModel?.SetActive(true);
-        Log.Info($"Dead {Dead}");
+        Log.Debug($"Dead {Dead}");
         var velocity = vehicle?.MainRigidbody?.Velocity ?? Vector3.Zero;
         yield return Wait.FixedStep;
         if (vehicle.IsAlive() && vehicle!.VehiclePoints.JumpOutPosition is { } jumpPoint && !Dead)

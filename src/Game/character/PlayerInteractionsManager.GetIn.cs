@@ -11,7 +11,7 @@ public sealed partial class PlayerInteractionsManager
     /// <summary>The get-in request: the hero walks to the chosen car's door, or takes the seat at once when the door is blocked.</summary>
     public void GetIntoVehicle()
     {
-        Log.Info("GetIntoVehicle");
+        Log.Debug("GetIntoVehicle");
         var player = Player;
         var vehicle = LastDrivableVehicle;
         if (!vehicle.IsAlive() || tweakStart || inVehicle || MovePlayerToVehicle || !vehicle!.IsAbleToEnter()

@@ -13,7 +13,7 @@ public sealed partial class PlayerInteractionsManager
     /// <summary>Leaves the seat: steps out, is pushed out of a blocked door or a sinking vehicle, or jumps out at speed.</summary>
     public void GetOutFromVehicle(bool isRaggdol)
     {
-        Log.Info("GetOutVehicle");
+        Log.Debug("GetOutVehicle");
         if (!IsPossibleGetOut || Player is not { } player)
         {
             return;
@@ -21,7 +21,7 @@ public sealed partial class PlayerInteractionsManager
         var vehicle = LastDrivableVehicle!;
         if (vehicle.DeepInWater)
         {
-            Log.Info("GetOutwater");
+            Log.Debug("GetOutwater");
             player.Transform.SetParent(null, worldPositionStays: true);
             ResetCharacterHipsPlace();
             if (vehicle is DrivableBike)
@@ -34,10 +34,10 @@ public sealed partial class PlayerInteractionsManager
         }
         else
         {
-            Log.Info(vehicle.GetVehicleType().ToString());
+            Log.Debug(vehicle.GetVehicleType().ToString());
             if (vehicle.GetVehicleType() is VehicleType.Car)
             {
-                Log.Info("LastDrivableVehicle");
+                Log.Debug("LastDrivableVehicle");
                 GetInOutCar(false);
             }
             else if (vehicle.GetVehicleType() is VehicleType.Motorbike)

@@ -61,7 +61,7 @@ public partial class AnimationController
         {
             return;
         }
-        Log.Info($"{GetInVehicleHash} VehicleTypeHash {VehicleTypeHash} GetVehicleType {(int)vehicleType}");
+        Log.Debug($"{GetInVehicleHash} VehicleTypeHash {VehicleTypeHash} GetVehicleType {(int)vehicleType}");
         animator.SetTrigger(GetInVehicleHash);
         animator.SetInteger(VehicleTypeHash, (int)vehicleType);
     }

@@ -88,7 +88,7 @@ public sealed class CPUTest : PerformanceTest
     public override void EndTesting()
     {
         Result = 100f * (1f - (AverageLeadTime / MaxLeadTime));
-        Log.Info(GetType().Name + " " + Result);
+        Log.Debug(GetType().Name + " " + Result);
         CallEndTestingEvent(Result, this);
     }
 

@@ -9,8 +9,12 @@ public sealed class GameManager : Behaviour
 {
     private static InstanceSlot<GameManager> instance;
 
-    /// <summary>The global switch of debug logging.</summary>
-    public static bool ShowDebugs { get; set; }
+    /// <summary>The global switch of debug logging: the engine log's debug flag, which the executable's --debug sets.</summary>
+    public static bool ShowDebugs
+    {
+        get => Log.DebugEnabled;
+        set => Log.DebugEnabled = value;
+    }
 
     /// <summary>The scene runs the robot-transformer variant of the game.</summary>
     public bool IsTransformersGame { get; set; }

@@ -68,7 +68,7 @@ public sealed class InstantiateTest : PerformanceTest
     public override void EndTesting()
     {
         CallEndTestingEvent(Result, this);
-        Log.Info(GetType().Name + " " + Result);
+        Log.Debug(GetType().Name + " " + Result);
     }
 
     protected override void FixedUpdate()

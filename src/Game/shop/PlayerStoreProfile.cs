@@ -24,7 +24,7 @@ public partial class PlayerStoreProfile : Behaviour
         var stored = BaseProfile.HasKey(loadoutSavingKey) ? BaseProfile.ResolveValueWitoutDefault<Loadout>(loadoutSavingKey) : null;
         if (stored is null)
         {
-            Log.Warning("Cant find saved loadout. Creating new one.");
+            Log.Info("Cant find saved loadout. Creating new one.");
             stored = Loadout.CreateNew();
         }
         CurrentLoadout = stored;

@@ -268,7 +268,7 @@ public sealed class BaseProfileTests : IDisposable
     public void Loadout_round_trips_through_the_store_profile()
     {
         PlayerStoreProfile.LoadLoadout();
-        Assert.True(harness.Logged(LogLevel.Warning, "Cant find saved loadout. Creating new one."));
+        Assert.True(harness.Logged(LogLevel.Info, "Cant find saved loadout. Creating new one."));
         Assert.Equal(23, PlayerStoreProfile.CurrentLoadout.Skin.Count);
         PlayerStoreProfile.CurrentLoadout.Weapons[Loadout.KeyFromWeaponSlot(1)] = 42;
         PlayerStoreProfile.SaveLoadout();
