@@ -77,18 +77,21 @@ public sealed class CameraCollisionTests
     }
 
     [Theory]
-    [InlineData("Simple")]
-    [InlineData("Spherical")]
-    [InlineData("Volumetric")]
-    public void A_see_through_pole_right_behind_the_pivot_is_faded_whichever_test_runs(string algorithm)
+    [InlineData("Simple", 0f, 1)]
+    [InlineData("Simple", 0.3f, 1)]
+    [InlineData("Spherical", 0.3f, 1)]
+    [InlineData("Volumetric", 0f, 1)]
+    [InlineData("Volumetric", 0.3f, 1)]
+    [InlineData("Simple", 1.5f, 0)]
+    public void A_see_through_pole_near_the_sight_line_is_faded_whichever_test_runs(string algorithm, float offLine, int faded)
     {
         using var rig = new CameraFixture();
-        var pole = CameraFixture.Wall(new Vector3(0f, 3f, -2f), new Vector3(0.16f, 6f, 0.16f), "Pole");
+        var pole = CameraFixture.Wall(new Vector3(offLine, 3f, -2f), new Vector3(0.16f, 6f, 0.16f), "Pole");
         pole.SceneObject.AddComponent<TransparentCollision>();
         pole.SceneObject.AddComponent<MeshRenderer>().SharedMaterial = Material.Lit(Color.White);
         rig.Harness.StepPhysics(1);
         Assert.Equal(5f, Allowed(rig, algorithm), 3);
-        Assert.Equal(1, global::Game.CameraSystem.TransparencyManager.Instance.TrackedCount);
+        Assert.Equal(faded, global::Game.CameraSystem.TransparencyManager.Instance.TrackedCount);
     }
 
     [Theory]

@@ -11,6 +11,8 @@ namespace Game.CameraSystem;
 /// </summary>
 public sealed class CameraCollision : Component
 {
+    private const float SightRadius = 0.3f;
+
     private static InstanceSlot<CameraCollision> instance;
 
     private EngineCamera? viewCamera;
@@ -73,10 +75,7 @@ public sealed class CameraCollision : Component
             }
             var origin = (cameraTarget * collisionTarget) + (targetHead * (1f - collisionTarget));
             collisionDistance = test.Process(origin, dir, distance);
-            if (test != simpleCollision)
-            {
-                FadeOnSightLine(origin, dir, collisionDistance);
-            }
+            FadeAroundSightLine(origin, dir, collisionDistance);
         }
         ControllCameraNearClipPlanes(collisionDistance);
     }
@@ -129,11 +128,11 @@ public sealed class CameraCollision : Component
         }
     }
 
-    // The cone's rays and the sphere pass beside a lamp post right behind the pivot, where it fills the view: whatever is
-    // see-through on the sight line itself is faded too, as the single-ray test does.
-    private void FadeOnSightLine(Vector3 origin, Vector3 dir, float distance)
+    // The view tests' rays pass beside a pole standing just off the line behind the pivot, where it still fills the middle
+    // of the view: whatever is see-through within a hand's breadth of the sight line is faded too.
+    private void FadeAroundSightLine(Vector3 origin, Vector3 dir, float distance)
     {
-        var count = Physics.RaycastNonAlloc(origin, -dir, sightHits, distance);
+        var count = Physics.SphereCastNonAlloc(origin, SightRadius, -dir, sightHits, distance);
         foreach (var hit in sightHits.AsSpan(0, count))
         {
             if (hit.Collider.IsAlive() && GetCollisionClass(hit.Collider) == ViewCollision.CollisionClass.IgnoreTransparent)
