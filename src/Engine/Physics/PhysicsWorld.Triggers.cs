@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Skyline.Engine.Physics;
 
@@ -8,6 +9,8 @@ public sealed partial class PhysicsWorld
     // Colliders whose shape, pose or filtering changed since the last step; only their overlaps are tested again.
     private readonly List<Collider> triggerMoved = [];
     private bool retestAllTriggers;
+    // The body whose colliders the current candidates were gathered around, within one step's collection.
+    private RigidBody? queriedBody;
 
     /// <summary>Has a collider's trigger overlaps tested again at the next step: it moved, changed shape or joined.</summary>
     internal void MarkTriggerMoved(Collider collider)
@@ -40,12 +43,13 @@ public sealed partial class PhysicsWorld
             }
         }
         MarkMovedBodies();
+        queriedBody = null;
         for (var i = 0; i < triggerMoved.Count; i++)
         {
             var collider = triggerMoved[i];
-            if (collider.world == this && collider.CarrierBody is { } carrier)
+            if (collider.world == this && collider.CarrierBody is { } carrier && collider.shapes.Count > 0)
             {
-                FindOverlaps(collider, carrier, i);
+                FindOverlaps(collider, carrier, i, ProxiesAround(collider));
             }
         }
         foreach (var pair in pairList)
@@ -92,33 +96,65 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Tests <paramref name="collider"/> against what the broad phase finds around it. A partner marked earlier in the
-    /// list already tested the pair.
+    /// What the broad phase holds around a collider. One look serves all the colliders of a body (they are marked
+    /// together and lie together), so a car's four volumes cost one tree query.
     /// </summary>
-    private void FindOverlaps(Collider collider, Jitter2.Dynamics.RigidBody carrier, int slot)
+    private List<IDynamicTreeProxy> ProxiesAround(Collider collider)
+    {
+        var box = collider.shapes[0].WorldBoundingBox;
+        if (collider.body is { } body)
+        {
+            if (body == queriedBody)
+            {
+                return candidates;
+            }
+            queriedBody = body;
+            foreach (var part in body.colliders)
+            {
+                Enclose(ref box, part);
+            }
+        }
+        else
+        {
+            queriedBody = null;
+            Enclose(ref box, collider);
+        }
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, in box);
+        return candidates;
+    }
+
+    private static void Enclose(ref JBoundingBox box, Collider collider)
+    {
+        foreach (var shape in collider.shapes)
+        {
+            var other = shape.WorldBoundingBox;
+            JBoundingBox.CreateMerged(in box, in other, out box);
+        }
+    }
+
+    /// <summary>
+    /// Tests <paramref name="collider"/> against the proxies found around it. A partner marked earlier in the list
+    /// already tested the pair.
+    /// </summary>
+    private void FindOverlaps(Collider collider, Jitter2.Dynamics.RigidBody carrier, int slot, List<IDynamicTreeProxy> around)
     {
         var moving = IsMoving(collider);
         foreach (var shape in collider.shapes)
         {
             var box = shape.WorldBoundingBox;
-            candidates.Clear();
-            world.DynamicTree.Query(candidates, in box);
-            foreach (var proxy in candidates)
+            foreach (var proxy in around)
             {
                 if (ColliderShape.OwnerOf(proxy) is not { } other || other == collider || proxy is not RigidBodyShape otherShape
                     || (!collider.IsTrigger && !other.IsTrigger) || (other.triggerSlot >= 0 && other.triggerSlot < slot)
+                    || JBoundingBox.Disjoint(in box, otherShape.WorldBoundingBox)
                     || (!moving && !IsMoving(other)) || other.CarrierBody is not { } otherCarrier || otherCarrier == carrier
                     || !CanTouch(collider, other)
                     || (pairs.TryGetValue(ContactPair.KeyOf(collider, other), out var known) && known.IsTrigger && known.SeenStep == stepIndex))
                 {
                     continue;
                 }
-                var posA = carrier.Position;
-                var oriA = carrier.Orientation;
-                var posB = otherCarrier.Position;
-                var oriB = otherCarrier.Orientation;
-                var a = shape;
-                if (NarrowPhase.Overlap(in a, in otherShape, in oriA, in oriB, in posA, in posB))
+                if (TriggerOverlap.Test(shape, carrier, otherShape, otherCarrier))
                 {
                     Touch(collider, other, true);
                 }
