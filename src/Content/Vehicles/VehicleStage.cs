@@ -221,6 +221,7 @@ public static class VehicleStage
         manager.PoliceRessurectPoint = Point(root, layout, "PoliceRessurectPoint");
         manager.SpawnPoint = Point(root, layout, "Spawn");
         manager.Ports = layout.PlacesOf(PlaceKind.Port).Select(p => Point(root, layout, p.Name)).ToArray();
+        ResurrectionButton.Add(panel, manager);
     }
 
     private static SceneObject Point(SceneObject root, CityLayout layout, string name)

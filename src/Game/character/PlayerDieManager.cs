@@ -1,4 +1,5 @@
 using Game.CameraSystem;
+using Game.CameraSystem.Utils;
 using Game.GlobalComponent;
 using Game.Input;
 using Game.Menus;
@@ -71,6 +72,7 @@ public sealed class PlayerDieManager : Behaviour
     private static InstanceSlot<PlayerDieManager> instance;
 
     private Animator? rememberedPanel;
+    private bool cursorWasLocked;
 
     public static PlayerDieManager? Instance => instance.ValueOrFound();
 
@@ -107,7 +109,10 @@ public sealed class PlayerDieManager : Behaviour
         return null;
     }
 
-    /// <summary>The hero came back before the sequence ended (the reset control): the sequence stops and the screen clears.</summary>
+    /// <summary>
+    /// The hero came back before the menu loaded (the resurrection control, the reset control): the sequence stops, the
+    /// death is reported, and the screen fades back to the panel and the controls that were open before.
+    /// </summary>
     public void CancelDeathSequence()
     {
         if (!deadEventTriggered)
@@ -116,12 +121,12 @@ public sealed class PlayerDieManager : Behaviour
         }
         StopAllRoutines();
         deadEventTriggered = false;
-        dieInCar = false;
-        if (Links.BlackScreen is { } black)
+        PlayerDeadEvent?.Invoke(DeathKind());
+        if (cursorWasLocked)
         {
-            black.Color = new Color(0f, 0f, 0f, 0f);
+            CursorLocking.Lock();
         }
-        CloseDeadPanel();
+        StartRoutine(FadeBack());
     }
 
     /// <summary>The coming death happened at the wheel.</summary>
@@ -135,6 +140,7 @@ public sealed class PlayerDieManager : Behaviour
             return;
         }
         deadEventTriggered = true;
+        StopAllRoutines();
         if (Links.BlackScreen is { } black)
         {
             black.Color = new Color(0f, 0f, 0f, 0f);
@@ -153,8 +159,7 @@ public sealed class PlayerDieManager : Behaviour
         StartRoutine(DeathRoutine());
     }
 
-    // The menu load takes effect at the end of a frame and ends this scene, so everything the death still has to
-    // do runs before the load is asked for.
+    // The menu loads behind the black screen: the city, the ragdoll and the HUD are not seen again.
     private System.Collections.IEnumerator DeathRoutine()
     {
         OpenDeadPanel();
@@ -185,22 +190,35 @@ public sealed class PlayerDieManager : Behaviour
         }
         ShowFullscreenAd?.Invoke();
         deadEventTriggered = false;
-        while (Links.BlackScreen is { } fading && fading.Color.A > 0f)
-        {
-            fading.Color = new Color(0f, 0f, 0f, MathF.Max(0f, fading.Color.A - (2f * FadeSpeed)));
-            yield return null;
-        }
-        CloseDeadPanel();
-        Controls.SetControlsSubPanel(ControlsType.Character, 0);
-        yield return Wait.Seconds(DeadEventDelay);
         PlayerDeadEvent?.Invoke(DeathKind());
         MainMenuScript.fromgameplay = true;
         SceneManager.LoadScene(MenuScene);
     }
 
+    private System.Collections.IEnumerator FadeBack()
+    {
+        while (Links.BlackScreen is { } black && black.Color.A > 0f)
+        {
+            black.Color = new Color(0f, 0f, 0f, MathF.Max(0f, black.Color.A - (2f * FadeSpeed)));
+            yield return null;
+        }
+        if (Links.DeadMessageText is { } text)
+        {
+            text.Content = "";
+        }
+        CloseDeadPanel();
+        Controls.SetControlsSubPanel(ControlsType.Character, 0);
+    }
+
     private void OpenDeadPanel()
     {
-        rememberedPanel = Links.MenuManager?.GetCurrentPanel();
+        if (Links.MenuManager?.GetCurrentPanel() is { } current && !ReferenceEquals(current, Links.DeadPanel))
+        {
+            rememberedPanel = current;
+        }
+        // The death panel's control wants a pointer.
+        cursorWasLocked = CursorLocking.IsLocked;
+        CursorLocking.Unlock();
         if (Links.DeadPanel is not { } panel)
         {
             return;
@@ -246,31 +264,18 @@ public sealed class PlayerDieManager : Behaviour
         };
     }
 
-    /// <summary>Brings the hero back at the nearest port after drowning, at the police point after an arrest, else at the hospital, for the fee.</summary>
+    /// <summary>
+    /// Brings the dead hero back at the nearest port after drowning, at the police point after an arrest, else at the
+    /// hospital, for the fee. A living hero is left alone, so a second press during the fade back costs nothing.
+    /// </summary>
     public void RessurectPlayer()
     {
-        if (player is not { } hero)
+        if (player is not { Dead: true } hero)
         {
             return;
         }
         hero.Resurrect();
-        SceneObject? place;
-        int fee;
-        if (hero.LastDamageType == DamageType.Water)
-        {
-            place = NearestPort(hero.Transform.Position);
-            fee = 0;
-        }
-        else if (hero.LastHitOwner is { Faction: Faction.Police })
-        {
-            place = PoliceRessurectPoint;
-            fee = PoliceRessurectCost;
-        }
-        else
-        {
-            place = HospitalRessurectPoint;
-            fee = HospitalRessurectCost;
-        }
+        var (_, place, fee) = ResurrectionOffer(hero);
         if (place is null)
         {
             Log.Error("PlayerDieManager: the resurrection point is missing; the hero comes back at the spawn");
@@ -287,6 +292,20 @@ public sealed class PlayerDieManager : Behaviour
         }
         PlayerResurrectEvent?.Invoke(Time.time);
         PlayerSurfaceSensor.RaisePlayerResurrected(Time.time);
+    }
+
+    /// <summary>Where a resurrection would bring the hero back and what it costs, by how the hero died.</summary>
+    public (ResurrectionPlace Kind, SceneObject? Place, int Fee) ResurrectionOffer(Player hero)
+    {
+        if (hero.LastDamageType == DamageType.Water)
+        {
+            return (ResurrectionPlace.Port, NearestPort(hero.Transform.Position), 0);
+        }
+        if (hero.LastHitOwner is { Faction: Faction.Police })
+        {
+            return (ResurrectionPlace.Police, PoliceRessurectPoint, PoliceRessurectCost);
+        }
+        return (ResurrectionPlace.Hospital, HospitalRessurectPoint, HospitalRessurectCost);
     }
 
     private SceneObject? NearestPort(Vector3 from)
@@ -308,4 +327,12 @@ public sealed class PlayerDieManager : Behaviour
         }
         return best;
     }
+}
+
+/// <summary>The kinds of place a dead hero comes back at.</summary>
+public enum ResurrectionPlace
+{
+    Hospital,
+    Police,
+    Port,
 }

@@ -14,6 +14,7 @@ public sealed class PlayerDeathScreenTests : IDisposable
     private readonly Animator gamePanel;
     private readonly Animator deadPanel;
     private readonly PlayerDieManager manager;
+    private readonly Text message;
 
     public PlayerDeathScreenTests()
     {
@@ -28,6 +29,9 @@ public sealed class PlayerDeathScreenTests : IDisposable
         manager.Links.DeadPanel = deadPanel;
         manager.Links.BlackScreen = new SceneObject("BlackScreen").AddComponent<Image>();
         manager.Links.BlackScreen.Transform.SetParent(deadPanel.Transform, worldPositionStays: false);
+        message = new SceneObject("DeadMessage").AddComponent<Text>();
+        message.Transform.SetParent(deadPanel.Transform, worldPositionStays: false);
+        manager.Links.DeadMessageText = message;
         manager.DeadMessage = "Dead";
         harness.StepFrames(1);
     }
@@ -37,36 +41,86 @@ public sealed class PlayerDeathScreenTests : IDisposable
     private static Animator Panel(string name) => new SceneObject(name).AddComponent<Animator>();
 
     [Fact]
-    public void The_death_panel_takes_the_game_panels_place_until_the_menu_loads()
+    public void The_message_is_typed_then_the_death_is_reported_and_the_menu_loads_behind_the_black_screen()
     {
-        Assert.True(gamePanel.SceneObject.ActiveSelf);
-
-        manager.OnPlayerDie();
-        harness.StepSeconds(1f);
-
-        Assert.False(gamePanel.SceneObject.ActiveSelf);
-        Assert.True(deadPanel.SceneObject.ActiveSelf);
-        Assert.Equal(1f, manager.Links.BlackScreen!.Color.A);
-        Assert.Same(deadPanel, screens.GetCurrentPanel());
-
-        for (var i = 0; i < 200 && SceneManager.ActiveSceneName != PlayerDieManager.MenuScene; i++)
+        var kinds = new List<SuicideAchievment.DethType>();
+        PlayerDieManager.PlayerDeadEvent += kinds.Add;
+        try
         {
-            harness.StepSeconds(0.1f);
+            manager.OnPlayerDie();
+            harness.StepSeconds(1f);
+            Assert.False(gamePanel.SceneObject.ActiveSelf);
+            Assert.True(deadPanel.SceneObject.ActiveSelf);
+            Assert.Same(deadPanel, screens.GetCurrentPanel());
+
+            var longest = "";
+            var gameShownAgain = false;
+            var lightest = 1f;
+            for (var i = 0; i < 200 && SceneManager.ActiveSceneName != PlayerDieManager.MenuScene; i++)
+            {
+                Assert.Empty(kinds);
+                longest = message.Content.Length > longest.Length ? message.Content : longest;
+                gameShownAgain |= gamePanel.SceneObject.ActiveSelf;
+                lightest = MathF.Min(lightest, manager.Links.BlackScreen!.Color.A);
+                harness.StepSeconds(0.1f);
+            }
+
+            Assert.Equal("Dead", longest);
+            Assert.False(gameShownAgain, "the HUD came back before the menu");
+            Assert.Equal(1f, lightest);
+            Assert.Equal([SuicideAchievment.DethType.None], kinds);
+            Assert.Equal(PlayerDieManager.MenuScene, SceneManager.ActiveSceneName);
         }
-        Assert.Equal(PlayerDieManager.MenuScene, SceneManager.ActiveSceneName);
+        finally
+        {
+            PlayerDieManager.PlayerDeadEvent -= kinds.Add;
+        }
     }
 
     [Fact]
-    public void A_cancelled_death_gives_the_game_panel_back()
+    public void A_cancelled_death_is_reported_fades_back_to_the_game_panel_and_loads_no_menu()
+    {
+        var kinds = new List<SuicideAchievment.DethType>();
+        PlayerDieManager.PlayerDeadEvent += kinds.Add;
+        try
+        {
+            manager.OnPlayerDie();
+            harness.StepSeconds(4f);
+
+            manager.CancelDeathSequence();
+            harness.StepFrames(1);
+            Assert.InRange(manager.Links.BlackScreen!.Color.A, 0.01f, 0.99f);
+            Assert.Equal([SuicideAchievment.DethType.None], kinds);
+            harness.StepSeconds(1f);
+
+            Assert.True(gamePanel.SceneObject.ActiveSelf);
+            Assert.False(deadPanel.SceneObject.ActiveSelf);
+            Assert.Same(gamePanel, screens.GetCurrentPanel());
+            Assert.Equal(0f, manager.Links.BlackScreen.Color.A);
+            harness.StepSeconds(10f);
+            Assert.NotEqual(PlayerDieManager.MenuScene, SceneManager.ActiveSceneName);
+            Assert.Single(kinds);
+        }
+        finally
+        {
+            PlayerDieManager.PlayerDeadEvent -= kinds.Add;
+        }
+    }
+
+    [Fact]
+    public void A_death_during_the_fade_back_keeps_the_game_panel_to_return_to()
     {
         manager.OnPlayerDie();
         harness.StepSeconds(1f);
-
         manager.CancelDeathSequence();
+        harness.StepFrames(1);
 
-        Assert.True(gamePanel.SceneObject.ActiveSelf);
-        Assert.False(deadPanel.SceneObject.ActiveSelf);
+        manager.OnPlayerDie();
+        harness.StepSeconds(1f);
+        manager.CancelDeathSequence();
+        harness.StepSeconds(1f);
+
         Assert.Same(gamePanel, screens.GetCurrentPanel());
-        Assert.Equal(0f, manager.Links.BlackScreen!.Color.A);
+        Assert.True(gamePanel.SceneObject.ActiveSelf);
     }
 }

@@ -1,0 +1,120 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Skyline.Content.Npc;
+using Skyline.Content.Ui;
+using Skyline.Engine.Backend;
+using Skyline.Engine.Core;
+using Skyline.Engine.Input;
+using Skyline.Engine.UI;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>Death in the city: the menu comes up behind the black screen, unless the player pays to come back.</summary>
+[Collection(GamePlayCollection.Name)]
+public sealed class DeathTests(GamePlayFixture game, ITestOutputHelper output)
+{
+    public enum Killer
+    {
+        Nobody,
+        Officer,
+        Water,
+    }
+
+    [Theory]
+    [InlineData(Killer.Nobody, 500)]
+    [InlineData(Killer.Officer, 1000)]
+    [InlineData(Killer.Water, 0)]
+    public void Pressing_resurrect_on_the_death_panel_brings_the_hero_back_at_the_fee_and_no_menu_loads(Killer killer, int fee)
+    {
+        var manager = PlayerDieManager.Instance!;
+        game.Teleport(game.Layout.Place("Spawn").Position, 0f);
+        var money = PlayerInfoManager.Money;
+        PlayerInfoManager.Money = 5000;
+        var deathPlace = game.Position;
+        Kill(killer);
+        game.Seconds(1.5f);
+        var button = SceneObject.Find("DeathScreen/DeadPanel/" + ResurrectionButton.Name)!;
+        var caption = button.GetComponentInChildren<Text>()!.Content;
+        output.WriteLine($"caption \"{caption}\"");
+        Assert.True(button.ActiveInHierarchy);
+        Assert.Contains(fee == 0 ? "free" : "$ " + fee, caption);
+
+        Click(button.GetComponent<RectTransform>()!);
+
+        Assert.False(game.Player.Dead);
+        Assert.Equal(5000 - fee, PlayerInfoManager.Money);
+        var expected = killer switch
+        {
+            Killer.Water => manager.Ports.OrderBy(p => Vector3.Distance(p.Transform.Position, deathPlace)).First(),
+            Killer.Officer => manager.PoliceRessurectPoint!,
+            _ => manager.HospitalRessurectPoint!,
+        };
+        Assert.True(Vector3.Distance(expected.Transform.Position, game.Position) < 1.5f, $"the hero is back at {game.Position}, not at {expected.Name}");
+        game.Seconds(10f);
+        Assert.Equal("Game", SceneManager.ActiveSceneName);
+        Assert.Equal(0f, manager.Links.BlackScreen!.Color.A);
+        Assert.False(manager.Links.DeadPanel!.SceneObject.ActiveSelf);
+        Assert.False(game.Player.Dead);
+        PlayerInfoManager.Money = money;
+    }
+
+    [Fact]
+    public void Without_a_press_the_message_is_typed_and_the_menu_loads_while_the_screen_is_black()
+    {
+        using var own = new GamePlayFixture();
+        own.Seconds(1f);
+        var manager = PlayerDieManager.Instance!;
+        var black = manager.Links.BlackScreen!;
+        var hud = manager.Links.MenuManager!.GetCurrentPanel();
+        own.Player.OnHit(DamageType.Bullet, null, 1000f, Vector3.Zero, Vector3.Zero, 0f);
+        own.Seconds(1f);
+        var typed = "";
+        var lightest = 1f;
+        var hudShown = false;
+        while (SceneManager.ActiveSceneName == "Game" && Time.timeSinceLevelLoad < 60f)
+        {
+            typed = manager.Links.DeadMessageText!.Content.Length > typed.Length ? manager.Links.DeadMessageText.Content : typed;
+            lightest = MathF.Min(lightest, black.Color.A);
+            hudShown |= hud!.SceneObject.ActiveSelf;
+            own.Seconds(0.1f);
+        }
+        output.WriteLine($"typed \"{typed}\", lightest black {lightest}, HUD shown again {hudShown}");
+        Assert.Equal("Menu", SceneManager.ActiveSceneName);
+        Assert.Equal("Game over", typed);
+        Assert.Equal(manager.BlackScreenLevel, lightest);
+        Assert.False(hudShown, "the HUD came back before the menu");
+    }
+
+    private void Kill(Killer killer)
+    {
+        var player = game.Player;
+        switch (killer)
+        {
+            case Killer.Officer:
+                var officer = PoolManager.Instance.GetFromPool(NpcTemplates.Police, game.Position + new Vector3(0f, 0f, 30f), Quaternion.Identity);
+                player.OnHit(DamageType.Bullet, officer.GetComponent<HitEntity>(), 1000f, Vector3.Zero, Vector3.Zero, 0f);
+                break;
+            case Killer.Water:
+                player.OnHit(DamageType.Water, null, 1000f, Vector3.Zero, Vector3.Zero, 0f);
+                break;
+            default:
+                player.OnHit(DamageType.Bullet, null, 1000f, Vector3.Zero, Vector3.Zero, 0f);
+                break;
+        }
+        Assert.True(player.Dead);
+    }
+
+    /// <summary>A left click at the middle of the control, as the player's mouse gives it.</summary>
+    private void Click(RectTransform control)
+    {
+        var mouse = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
+        mouse.MousePosition = control.WorldRect.Center;
+        game.Harness.StepFrames(1);
+        mouse.SetMouseButton(MouseButton.Left, true);
+        game.Harness.StepFrames(1);
+        mouse.SetMouseButton(MouseButton.Left, false);
+        game.Harness.StepFrames(2);
+    }
+}
