@@ -12,7 +12,7 @@ using Xunit.Abstractions;
 namespace Skyline.Play.Tests;
 
 /// <summary>Death in the city: the menu comes up behind the black screen, unless the player pays to come back.</summary>
-[Collection(GamePlayCollection.Name)]
+[Collection(SecondCityCollection.Name)]
 public sealed class DeathTests(GamePlayFixture game, ITestOutputHelper output)
 {
     public enum Killer

@@ -130,3 +130,13 @@ public sealed class GamePlayCollection : ICollectionFixture<GamePlayFixture>
 {
     public const string Name = "Game scene";
 }
+
+/// <summary>
+/// A second shared city for play tests that spend long stretches of game time (deaths, swims, fights), so the traffic
+/// of the first city stays where its own tests expect it.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class SecondCityCollection : ICollectionFixture<GamePlayFixture>
+{
+    public const string Name = "Second city";
+}
