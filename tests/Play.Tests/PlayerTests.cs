@@ -1,6 +1,8 @@
 using Game.Character;
 using Skyline.Content.Layers;
+using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
+using Skyline.Engine.Input;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Xunit;
@@ -82,6 +84,24 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
         Assert.False(game.Player.IsSprinting);
         game.Release();
         stamina.Setup();
+    }
+
+    [Fact]
+    public void ASpaceTap_BetweenTwoFrames_Jumps()
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        var device = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
+        // At a low frame rate a quick tap is pressed and let go before the next frame reads the keyboard.
+        device.TapKey(Key.Space);
+        var airborne = false;
+        for (var frame = 0; frame < 30 && !airborne; frame++)
+        {
+            game.Harness.StepFrames(1, 1f / 14f);
+            airborne = !game.Player.AnimationController!.AnimOnGround;
+        }
+        Assert.True(airborne);
+        game.Seconds(1.5f);
     }
 
     [Fact]

@@ -5,13 +5,16 @@ namespace Skyline.Engine.Backend;
 /// <summary>
 /// An input device with no hardware behind it: tests and benchmarks script keys, mouse, touches, gamepads, focus
 /// and the screen, and the input module reads that state at the start of the next frame.
-/// Scroll is consumed by the poll that reads it, as a wheel turn would be.
+/// Scroll is consumed by the poll that reads it, as a wheel turn would be; so is a key press, which the poll after it
+/// reports even when the key was let go before that poll (a tap between two frames).
 /// </summary>
 public sealed class HeadlessInputDevice : IInputDevice
 {
     private const int Pads = 4;
 
     private readonly HashSet<Key> keys = [];
+    private readonly HashSet<Key> pressedSincePoll = [];
+    private readonly HashSet<Key> polledPresses = [];
     private readonly HashSet<MouseButton> mouseButtons = [];
     private readonly List<TouchPoint> touchPoints = [];
     private readonly HashSet<(int Pad, GamepadButton Button)> padButtons = [];
@@ -62,12 +65,22 @@ public sealed class HeadlessInputDevice : IInputDevice
     {
         if (down)
         {
-            keys.Add(key);
+            if (keys.Add(key))
+            {
+                pressedSincePoll.Add(key);
+            }
         }
         else
         {
             keys.Remove(key);
         }
+    }
+
+    /// <summary>Presses and lets go of a key before the next poll, as a quick tap between two frames does.</summary>
+    public void TapKey(Key key)
+    {
+        SetKey(key, true);
+        SetKey(key, false);
     }
 
     /// <summary>Holds or releases a mouse button.</summary>
@@ -143,10 +156,16 @@ public sealed class HeadlessInputDevice : IInputDevice
         pendingScroll = Vector2.Zero;
         TypedText = pendingText;
         pendingText = "";
+        polledPresses.Clear();
+        polledPresses.UnionWith(pressedSincePoll);
+        pressedSincePoll.Clear();
     }
 
     /// <inheritdoc/>
     public bool IsKeyDown(Key key) => keys.Contains(key);
+
+    /// <inheritdoc/>
+    public bool WasKeyPressed(Key key) => polledPresses.Contains(key);
 
     /// <inheritdoc/>
     public bool IsMouseButtonDown(MouseButton button) => mouseButtons.Contains(button);

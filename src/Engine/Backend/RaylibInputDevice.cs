@@ -21,9 +21,11 @@ internal sealed class RaylibInputDevice : IInputDevice
     private const double KeepAwakeEvery = 30.0;
 
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly Key[] KeyOf = BuildReverseKeyMap();
 
     private readonly List<TouchPoint> touchPoints = [];
     private readonly StringBuilder typed = new();
+    private readonly bool[] pressedKeys = new bool[KeyMap.Length];
     private CursorLockMode cursorMode;
     private bool locked;
     private bool keepAwake;
@@ -72,6 +74,7 @@ internal sealed class RaylibInputDevice : IInputDevice
     {
         height = Raylib.GetScreenHeight();
         ReadTypedText();
+        ReadPressedKeys();
         touchPoints.Clear();
         for (var i = 0; i < Raylib.GetTouchPointCount(); i++)
         {
@@ -86,6 +89,8 @@ internal sealed class RaylibInputDevice : IInputDevice
     }
 
     public bool IsKeyDown(Key key) => (uint)key < (uint)KeyMap.Length && KeyMap[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[(int)key]);
+
+    public bool WasKeyPressed(Key key) => (uint)key < (uint)pressedKeys.Length && pressedKeys[(int)key];
 
     public bool IsMouseButtonDown(Input.MouseButton button) => Raylib.IsMouseButtonDown(button switch
     {
@@ -197,6 +202,20 @@ internal sealed class RaylibInputDevice : IInputDevice
         TypedText = typed.ToString();
     }
 
+    // Raylib queues every key press of its last event poll, also one released within that poll, which its held
+    // state never shows; the queue starts empty at each poll, so it is drained here once a frame.
+    private void ReadPressedKeys()
+    {
+        Array.Clear(pressedKeys);
+        for (var k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed())
+        {
+            if (k < KeyOf.Length && KeyOf[k] != Key.None)
+            {
+                pressedKeys[(int)KeyOf[k]] = true;
+            }
+        }
+    }
+
     private void ResetScreenSaver()
     {
         // Raylib has no call for this; the desktop's own tool restarts the idle timer, run with an argument list and never waited on.
@@ -258,5 +277,18 @@ internal sealed class RaylibInputDevice : IInputDevice
             map[(int)key] = rl;
         }
         return map;
+    }
+
+    private static Key[] BuildReverseKeyMap()
+    {
+        var reverse = new Key[(int)KeyMap.Max() + 1];
+        for (var k = 1; k < KeyMap.Length; k++)
+        {
+            if (KeyMap[k] != KeyboardKey.Null)
+            {
+                reverse[(int)KeyMap[k]] = (Key)k;
+            }
+        }
+        return reverse;
     }
 }

@@ -2,7 +2,8 @@ namespace Skyline.Engine.Input;
 
 /// <summary>
 /// One frame's snapshot of keys, mouse and gamepads, with the previous frame's kept so that "down" and "up"
-/// are true for exactly the frame in which the state changed.
+/// are true for exactly the frame in which the state changed. A key tapped between two frames reads as held for
+/// one frame, so that its down and its up both arrive.
 /// </summary>
 internal sealed class DeviceState
 {
@@ -13,6 +14,7 @@ internal sealed class DeviceState
 
     private bool[] keys = new bool[KeyCount];
     private bool[] previousKeys = new bool[KeyCount];
+    private readonly bool[] tapWaiting = new bool[KeyCount];
     private bool[] mouse = new bool[MouseButtonCount];
     private bool[] previousMouse = new bool[MouseButtonCount];
     private bool[] pads = [];
@@ -44,7 +46,8 @@ internal sealed class DeviceState
         AnyKeyDown = false;
         for (var k = 1; k < KeyCount; k++)
         {
-            keys[k] = focused && device.IsKeyDown((Key)k);
+            keys[k] = ReadKey(device, k) && focused;
+            tapWaiting[k] &= focused;
             AnyKey |= keys[k];
             AnyKeyDown |= keys[k] && !previousKeys[k];
         }
@@ -68,6 +71,7 @@ internal sealed class DeviceState
     {
         Array.Clear(keys);
         Array.Clear(previousKeys);
+        Array.Clear(tapWaiting);
         Array.Clear(mouse);
         Array.Clear(previousMouse);
         Array.Clear(pads);
@@ -99,6 +103,23 @@ internal sealed class DeviceState
 
     public float PadAxis(int pad, GamepadAxis axis)
         => (uint)pad < (uint)slots && (uint)axis < (uint)PadAxisCount ? padAxes[(pad * PadAxisCount) + (int)axis] : 0f;
+
+    private bool ReadKey(IInputDevice device, int k)
+    {
+        var tapped = device.WasKeyPressed((Key)k) || tapWaiting[k];
+        tapWaiting[k] = false;
+        if (device.IsKeyDown((Key)k))
+        {
+            return true;
+        }
+        if (tapped && previousKeys[k])
+        {
+            // Let go again while it read held: this frame gives the up, the next the tap's down.
+            tapWaiting[k] = true;
+            return false;
+        }
+        return tapped;
+    }
 
     private void ReadPads(IInputDevice device)
     {

@@ -16,7 +16,13 @@ public interface IInputDevice
     /// <summary>True while the key is held.</summary>
     bool IsKeyDown(Key key);
 
-    /// <summary>True while the mouse button is held.</summary>
+    /// <summary>True when the key went down since the poll before the last one, even if it was let go again before the last poll.</summary>
+    bool WasKeyPressed(Key key);
+
+    /// <summary>
+    /// True while the mouse button is held. A click pressed and released between two polls is not seen: the window
+    /// library keeps no record of mouse presses, only the held state at each poll.
+    /// </summary>
     bool IsMouseButtonDown(MouseButton button);
 
     /// <summary>The cursor position (with a locked cursor, a virtual position that keeps moving with the mouse).</summary>

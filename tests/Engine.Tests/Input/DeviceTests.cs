@@ -35,6 +35,63 @@ public class DeviceTests
         Assert.True(seen.SequenceEqual([(true, true, false), (true, false, false), (true, false, false), (false, false, true), (false, false, false)]), source);
     }
 
+    private static (bool Held, bool Down, bool Up, bool JumpDown, bool JumpUp) Space() =>
+        (InputDevice.GetKey(Key.Space), InputDevice.GetKeyDown(Key.Space), InputDevice.GetKeyUp(Key.Space), InputDevice.GetButtonDown("Jump"), InputDevice.GetButtonUp("Jump"));
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_gives_its_down_then_its_up()
+    {
+        using var f = new InputFixture();
+        f.Frame();
+        f.Device.TapKey(Key.Space);
+        var seen = new List<(bool, bool, bool, bool, bool)>();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            f.Frame();
+            seen.Add(Space());
+        }
+        Assert.Equal([(true, true, false, true, false), (false, false, true, false, true), (false, false, false, false, false)], seen);
+    }
+
+    [Fact]
+    public void A_tap_while_the_key_reads_held_comes_a_frame_later_and_is_not_lost()
+    {
+        using var f = new InputFixture();
+        f.Device.SetKey(Key.Space, true);
+        f.Frame();
+        // Let go, pressed and let go again, all between two frames: the up, then the second press's down and up.
+        f.Device.SetKey(Key.Space, false);
+        f.Device.TapKey(Key.Space);
+        var seen = new List<(bool, bool, bool, bool, bool)>();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            f.Frame();
+            seen.Add(Space());
+        }
+        Assert.Equal([(false, false, true, false, true), (true, true, false, true, false), (false, false, true, false, true)], seen);
+    }
+
+    [Fact]
+    public void A_tap_while_another_window_has_the_keyboard_is_dropped()
+    {
+        using var f = new InputFixture();
+        f.Device.SetKey(Key.Space, true);
+        f.Frame();
+        f.Device.HasFocus = false;
+        f.Device.SetKey(Key.Space, false);
+        f.Device.TapKey(Key.Space);
+        f.Frame();
+        Assert.True(InputDevice.GetKeyUp(Key.Space));
+        f.Device.HasFocus = true;
+        var downs = 0;
+        for (var frame = 0; frame < 3; frame++)
+        {
+            f.Frame();
+            downs += InputDevice.GetKeyDown(Key.Space) ? 1 : 0;
+        }
+        Assert.Equal(0, downs);
+    }
+
     [Theory]
     [InlineData(96f, 96f)]
     [InlineData(0f, 0f)]
