@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Game.Traffic;
+using Skyline.Engine.Input;
 
 namespace Skyline;
 
@@ -23,6 +25,11 @@ internal sealed record CommandLine
           --hold NAME[=VALUE]     hold a named input from the first frame (an axis at VALUE, default 1, or a button); repeatable
           --help                  show this text
         """;
+
+    // What --hold can hold: every named input with a desktop binding, and the few the game reads only from its
+    // on-screen controls (the large map's pan pad).
+    private static readonly string[] HoldableNames =
+        [.. InputBindings.Desktop.Select(b => b.Name), MiniMap.HorizontalScrollAxis, MiniMap.VerticalScrollAxis];
 
     public int? Frames { get; init; }
 
@@ -123,6 +130,10 @@ internal sealed record CommandLine
         if (string.IsNullOrWhiteSpace(name))
         {
             throw new FormatException($"{flag} takes NAME or NAME=VALUE, not '{text}'");
+        }
+        if (!HoldableNames.Contains(name, StringComparer.Ordinal))
+        {
+            throw new FormatException($"{flag}: no input is called '{name}' (there are {string.Join(", ", HoldableNames)})");
         }
         if (at < 0)
         {

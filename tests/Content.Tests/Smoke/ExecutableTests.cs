@@ -14,6 +14,8 @@ public class ExecutableTests
     [InlineData("--screenshot-scale 3", "takes 1 or 2")]
     [InlineData("--hold =1", "NAME or NAME=VALUE")]
     [InlineData("--hold Vertical=fast", "between -1 and 1")]
+    [InlineData("--hold Forward=1", "no input is called 'Forward'")]
+    [InlineData("--hold jump", "no input is called 'jump'")]
     public void BadCommandLines_ExitWithTwo_AndSayWhy(string args, string message)
     {
         var (code, _, errors) = GameProcess.Run(args.Split(' '));
