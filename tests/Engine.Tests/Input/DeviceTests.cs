@@ -38,28 +38,21 @@ public class DeviceTests
     private static (bool Held, bool Down, bool Up, bool JumpDown, bool JumpUp) Space() =>
         (InputDevice.GetKey(Key.Space), InputDevice.GetKeyDown(Key.Space), InputDevice.GetKeyUp(Key.Space), InputDevice.GetButtonDown("Jump"), InputDevice.GetButtonUp("Jump"));
 
-    [Fact]
-    public void A_key_tapped_between_two_frames_gives_its_down_then_its_up()
+    public static TheoryData<bool, (bool, bool, bool, bool, bool)[]> Taps => new()
     {
-        using var f = new InputFixture();
-        f.Frame();
-        f.Device.TapKey(Key.Space);
-        var seen = new List<(bool, bool, bool, bool, bool)>();
-        for (var frame = 0; frame < 3; frame++)
-        {
-            f.Frame();
-            seen.Add(Space());
-        }
-        Assert.Equal([(true, true, false, true, false), (false, false, true, false, true), (false, false, false, false, false)], seen);
-    }
+        // From rest: the down, then the up.
+        { false, [(true, true, false, true, false), (false, false, true, false, true), (false, false, false, false, false)] },
+        // Let go, pressed and let go again while it read held: the up, then the second press's down and up.
+        { true, [(false, false, true, false, true), (true, true, false, true, false), (false, false, true, false, true)] },
+    };
 
-    [Fact]
-    public void A_tap_while_the_key_reads_held_comes_a_frame_later_and_is_not_lost()
+    [Theory]
+    [MemberData(nameof(Taps))]
+    public void A_key_tapped_between_two_frames_gives_its_down_and_its_up(bool heldBefore, (bool, bool, bool, bool, bool)[] expected)
     {
         using var f = new InputFixture();
-        f.Device.SetKey(Key.Space, true);
+        f.Device.SetKey(Key.Space, heldBefore);
         f.Frame();
-        // Let go, pressed and let go again, all between two frames: the up, then the second press's down and up.
         f.Device.SetKey(Key.Space, false);
         f.Device.TapKey(Key.Space);
         var seen = new List<(bool, bool, bool, bool, bool)>();
@@ -68,7 +61,7 @@ public class DeviceTests
             f.Frame();
             seen.Add(Space());
         }
-        Assert.Equal([(false, false, true, false, true), (true, true, false, true, false), (false, false, true, false, true)], seen);
+        Assert.Equal(expected, seen);
     }
 
     [Fact]
