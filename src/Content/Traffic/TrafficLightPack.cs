@@ -101,10 +101,12 @@ public static class TrafficLightPack
             var box = new SceneObject("Red light obstacle") { Layer = LayerTable.TrafficPseudoObstacles };
             box.Transform.Parent = obj.Transform;
             box.Transform.LocalPosition = (axis * approach * (StopNear + StopFar) / 2f) + (side * rightOfTravel * laneMiddle) + new Vector3(0f, 1f, 0f);
+            // It faces the traffic it stops, the cars heading for the crossing on this side; the drivers read that.
+            box.Transform.LocalRotation = Rotation.LookRotation(-axis * approach, Vector3.UnitY);
             var collider = box.AddComponent<BoxCollider>();
             collider.IsTrigger = true;
             var across = (CityPlan.LanesEachWay * CityPlan.LaneWidth) + CityPlan.AvenueSpacer;
-            collider.Size = (axis * (StopFar - StopNear)) + (side * across) + new Vector3(0f, 2f, 0f);
+            collider.Size = new Vector3(across, 2f, StopFar - StopNear);
             red.Objects.Add(box);
         }
     }

@@ -30,6 +30,9 @@ public sealed class TrafficDriver : Behaviour, ITrafficDriver
     public const float NextPointDistance = 3f;
     public const float SpawnGraceTime = 2f;
 
+    /// <summary>A red light stops a car heading within 60° of the way it faces.</summary>
+    public const float MinPseudoObstacleFacing = 0.5f;
+
     public static int PseudoObstacleLayerNumber = -1;
 
     public RigidBody? RootBody;
@@ -175,9 +178,17 @@ public sealed class TrafficDriver : Behaviour, ITrafficDriver
         }
     }
 
-    // Other sensors (a pedestrian's sight sphere, another car's box) are no obstacle; of the trigger volumes only the
-    // red lights' pseudo-obstacles stop a car.
-    private static bool BlocksTheRoad(Collider other) => !other.IsTrigger || other.SceneObject.Layer == PseudoObstacleLayerNumber;
+    // Other sensors (a pedestrian's sight sphere, another car's box) are no obstacle. Of the trigger volumes only the
+    // red lights' pseudo-obstacles stop a car, and only those facing its way: a car turning across the crossing
+    // sweeps its box over the stop line of another approach.
+    private bool BlocksTheRoad(Collider other)
+    {
+        if (other.SceneObject.Layer == PseudoObstacleLayerNumber)
+        {
+            return Vector3.Dot(other.Transform.Forward, RootBody!.Transform.Forward) > MinPseudoObstacleFacing;
+        }
+        return !other.IsTrigger;
+    }
 
     protected override void FixedUpdate()
     {

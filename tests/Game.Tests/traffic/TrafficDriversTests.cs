@@ -1,6 +1,7 @@
 using Game.GlobalComponent;
 using Game.Traffic;
 using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Testing;
 
@@ -87,15 +88,17 @@ public sealed class TrafficDriversTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a pedestrian's sight sphere", true, "Default", false)]
-    [InlineData("a red light", true, TrafficDriver.PseudoObstaclesLayerName, true)]
-    [InlineData("a pedestrian", false, "Default", true)]
-    public void Only_what_stands_in_the_road_blocks_it_not_another_sensor(string what, bool trigger, string layer, bool blocks)
+    [InlineData("a pedestrian's sight sphere", true, "Default", 0f, false)]
+    [InlineData("a red light facing the car", true, TrafficDriver.PseudoObstaclesLayerName, 0f, true)]
+    [InlineData("a red light of the cross road", true, TrafficDriver.PseudoObstaclesLayerName, 90f, false)]
+    [InlineData("the red light of the oncoming lanes", true, TrafficDriver.PseudoObstaclesLayerName, 180f, false)]
+    [InlineData("a pedestrian", false, "Default", 0f, true)]
+    public void Only_what_stands_in_the_road_blocks_it_not_another_sensor(string what, bool trigger, string layer, float yaw, bool blocks)
     {
         var driver = fixture.DriveCar(Lane);
         harness.StepSeconds(1.2f);
         var ahead = new SceneObject(what) { Layer = Layers.NameToLayer(layer) };
-        ahead.Transform.Position = driver.RootBody!.Position + new Vector3(0f, 1f, 4f);
+        ahead.Transform.SetPositionAndRotation(driver.RootBody!.Position + new Vector3(0f, 1f, 4f), Rotation.Euler(0f, yaw, 0f));
         var sphere = ahead.AddComponent<SphereCollider>();
         sphere.Radius = trigger ? 3f : 0.4f;
         sphere.IsTrigger = trigger;
