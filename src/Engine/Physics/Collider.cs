@@ -60,6 +60,38 @@ public abstract class Collider : Behaviour
         }
     }
     internal bool rebuild;
+    private int ownTriggerVersion = -1;
+    private int ownTriggerKinds;
+    private SceneObject? bodyTriggerObject;
+    private int bodyTriggerVersion = -1;
+    private int bodyTriggerKinds;
+
+    /// <summary>The trigger callbacks (bits 1, 2, 4: enter, stay, exit) that behaviours on this collider's object take.</summary>
+    internal int OwnTriggerKinds
+    {
+        get
+        {
+            var own = SceneObject;
+            if (own.componentsVersion != ownTriggerVersion)
+            {
+                ownTriggerVersion = own.componentsVersion;
+                ownTriggerKinds = CollisionListeners.TriggerKindsOn(own);
+            }
+            return ownTriggerKinds;
+        }
+    }
+
+    /// <summary>The trigger callbacks that behaviours on <paramref name="bodyObject"/>, this collider's body's object, take.</summary>
+    internal int BodyTriggerKinds(SceneObject bodyObject)
+    {
+        if (bodyObject != bodyTriggerObject || bodyObject.componentsVersion != bodyTriggerVersion)
+        {
+            bodyTriggerObject = bodyObject;
+            bodyTriggerVersion = bodyObject.componentsVersion;
+            bodyTriggerKinds = CollisionListeners.TriggerKindsOn(bodyObject);
+        }
+        return bodyTriggerKinds;
+    }
 
     /// <summary>True for a trigger: it reports enter, stay and exit instead of colliding.</summary>
     public bool IsTrigger

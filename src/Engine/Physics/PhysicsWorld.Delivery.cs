@@ -32,8 +32,13 @@ public sealed partial class PhysicsWorld
 
     private static void SendTrigger(ContactEvent kind, Collider self, Collider other)
     {
-        SendTo(self.SceneObject, kind, null, other);
-        if (self.body is { } body && body.SceneObject != self.SceneObject)
+        // Objects whose behaviours leave this callback as it is are skipped: the call would do nothing.
+        var bit = 1 << (int)kind;
+        if ((self.OwnTriggerKinds & bit) != 0)
+        {
+            SendTo(self.SceneObject, kind, null, other);
+        }
+        if (self.body is { } body && body.SceneObject != self.SceneObject && (self.BodyTriggerKinds(body.SceneObject) & bit) != 0)
         {
             SendTo(body.SceneObject, kind, null, other);
         }

@@ -336,6 +336,32 @@ public class TriggerTests
     }
 
     [Fact]
+    public void ListenersAddedWhileInside_HearFromTheNextStep_OnTheTriggerAndOnTheVisitorsBody()
+    {
+        using var h = new SceneHarness();
+        h.NoGravity();
+        var zone = h.StaticBox(Vector3.Zero, new Vector3(4f, 4f, 4f), "Zone");
+        zone.IsTrigger = true;
+        var carrier = h.Create("Carrier");
+        var part = h.Create<SphereCollider>("Part");
+        part.Transform.SetParent(carrier.Transform, false);
+        var body = carrier.AddComponent<RigidBody>();
+        h.StepPhysics(2);
+        Assert.Same(body, part.AttachedRigidBody);
+
+        var zoneLog = zone.SceneObject.AddComponent<ContactLog>();
+        var bodyLog = carrier.AddComponent<ContactLog>();
+        h.StepPhysics(3);
+        Assert.Equal(3, zoneLog.Count("trigger-stay"));
+        Assert.Same(part, zoneLog.Events[0].Other);
+        Assert.Equal(3, bodyLog.Count("trigger-stay"));
+
+        part.Enabled = false;
+        h.StepPhysics();
+        Assert.Equal(1, zoneLog.Count("trigger-exit"));
+    }
+
+    [Fact]
     public void CallbackThatDeactivatesItsObject_StopsFurtherCallbacksToIt()
     {
         using var h = new SceneHarness();
