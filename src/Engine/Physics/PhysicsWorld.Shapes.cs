@@ -262,8 +262,7 @@ public sealed partial class PhysicsWorld
         ref var entry = ref statics[collider.staticSlot];
         entry.Position = entry.Transform.Position;
         entry.Rotation = entry.Transform.Rotation;
-        own.Position = entry.Position;
-        own.Orientation = entry.Rotation;
+        Place(own, entry.Position, entry.Rotation);
         MarkTriggerMoved(collider);
     }
 

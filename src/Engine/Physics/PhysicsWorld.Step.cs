@@ -176,9 +176,29 @@ public sealed partial class PhysicsWorld
             entry.Position = position;
             entry.Rotation = rotation;
             var own = entry.Collider.ownBody!;
-            own.Position = position;
-            own.Orientation = rotation;
+            Place(own, position, rotation);
             MarkTriggerMoved(entry.Collider);
+        }
+    }
+
+    /// <summary>
+    /// Moves a solver body with one update of its shapes' bounds: each of the solver's pose setters places the shapes in
+    /// the broad phase again, which for a large sensor volume costs more than the rest of the move.
+    /// </summary>
+    private static void Place(Jitter2.Dynamics.RigidBody jb, Vector3 position, Quaternion rotation)
+    {
+        if ((Quaternion)jb.Orientation == rotation)
+        {
+            jb.Position = position;
+        }
+        else if ((Vector3)jb.Position == position)
+        {
+            jb.Orientation = rotation;
+        }
+        else
+        {
+            jb.Data.Orientation = rotation;
+            jb.Position = position;
         }
     }
 
@@ -197,8 +217,7 @@ public sealed partial class PhysicsWorld
                 {
                     body.syncedPosition = position;
                     body.syncedRotation = rotation;
-                    jb.Position = position + Vector3.Transform(body.CenterOfMass, rotation);
-                    jb.Orientation = rotation;
+                    Place(jb, position + Vector3.Transform(body.CenterOfMass, rotation), rotation);
                 }
             }
             if (body.collidersMoved)
@@ -302,8 +321,7 @@ public sealed partial class PhysicsWorld
         {
             var rotation = body.moveRotation ?? (Quaternion)jb.Orientation;
             var position = body.movePosition ?? ((Vector3)jb.Position - Vector3.Transform(body.CenterOfMass, rotation));
-            jb.Orientation = rotation;
-            jb.Position = position + Vector3.Transform(body.CenterOfMass, rotation);
+            Place(jb, position + Vector3.Transform(body.CenterOfMass, rotation), rotation);
             body.movePosition = null;
             body.moveRotation = null;
         }

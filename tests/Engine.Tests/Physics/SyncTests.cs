@@ -45,6 +45,36 @@ public class SyncTests
         Assert.True(Physics.CheckSphere(new Vector3(3.5f, 0f, 10f), 0.2f));
     }
 
+    [Theory]
+    [InlineData("static", "move and turn")]
+    [InlineData("static", "turn")]
+    [InlineData("body", "move and turn")]
+    [InlineData("body", "turn")]
+    [InlineData("body", "move")]
+    public void ABeamTeleportedByItsTransform_IsFoundWhereItNowLies(string kind, string change)
+    {
+        using var h = new SceneHarness();
+        h.NoGravity();
+        // A beam 10 m along x; turned a quarter about y it lies along z.
+        var beam = h.StaticBox(new Vector3(0f, 0f, 10f), new Vector3(10f, 1f, 1f), "Beam");
+        if (kind == "body")
+        {
+            beam.SceneObject.AddComponent<RigidBody>().IsKinematic = true;
+        }
+        h.StepPhysics(2);
+        var position = change == "turn" ? beam.Transform.Position : new Vector3(0f, 0f, 30f);
+        var rotation = change == "move" ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        beam.Transform.SetPositionAndRotation(position, rotation);
+        Physics.SyncTransforms();
+
+        // A ray along z 4 m to the side meets the beam only while it lies along x.
+        Assert.Equal(change == "move", Physics.Raycast(new Vector3(4f, 0f, 0f), Vector3.UnitZ, 50f));
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, position.Z + (change == "move" ? 0f : 4f)), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.True(Physics.CheckSphere(position + (change == "move" ? new Vector3(4f, 0f, 0f) : new Vector3(0f, 0f, 4f)), 0.2f));
+        Assert.Equal(change == "move", Physics.CheckSphere(position + new Vector3(4f, 0f, 0f), 0.2f));
+    }
+
     [Fact]
     public void AColliderSwitchedOffAndOn_ComesBackAsItNowIs()
     {
