@@ -1,5 +1,5 @@
-using Skyline.Engine.Core;
 using Game.Vehicle;
+using Skyline.Engine.Core;
 
 namespace Game.Character;
 
