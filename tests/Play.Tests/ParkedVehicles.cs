@@ -1,5 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
+using Game.Traffic;
 using Game.Vehicle;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -14,6 +15,7 @@ public sealed class ParkedVehicles(GamePlayFixture game) : IDisposable
 {
     private readonly List<SceneObject> spawned = [];
     private readonly List<SceneObject> hidden = [];
+    private int? trafficLimit;
 
     private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
@@ -33,6 +35,7 @@ public sealed class ParkedVehicles(GamePlayFixture game) : IDisposable
         if (clearRoad)
         {
             HidePassersBy(at, 40f);
+            HideTrafficCars();
         }
         return vehicle;
     }
@@ -44,6 +47,26 @@ public sealed class ParkedVehicles(GamePlayFixture game) : IDisposable
         {
             passerBy.SceneObject.SetActive(false);
             hidden.Add(passerBy.SceneObject);
+        }
+    }
+
+    /// <summary>
+    /// Every car the traffic drives steps out of the scene and no new one comes until the test ends: a car passing
+    /// closer than the test's vehicle would be offered by the get-in button instead, or run into the rider.
+    /// </summary>
+    public void HideTrafficCars()
+    {
+        var traffic = TrafficManager.Instance;
+        trafficLimit ??= traffic.MaxCountVehicles;
+        traffic.MaxCountVehicles = 0;
+        foreach (var driver in SceneObject.FindAllOfType<TrafficDriver>())
+        {
+            var car = driver.GetComponentInParent<DrivableVehicle>()?.SceneObject ?? driver.SceneObject;
+            if (car.ActiveSelf && !hidden.Contains(car))
+            {
+                car.SetActive(false);
+                hidden.Add(car);
+            }
         }
     }
 
@@ -116,6 +139,10 @@ public sealed class ParkedVehicles(GamePlayFixture game) : IDisposable
         foreach (var obj in hidden)
         {
             obj.SetActive(true);
+        }
+        if (trafficLimit is { } limit)
+        {
+            TrafficManager.Instance.MaxCountVehicles = limit;
         }
         game.Seconds(0.5f);
     }
