@@ -3,6 +3,9 @@ using Game.GlobalComponent;
 using Game.Managers;
 using Skyline.Content;
 using Skyline.Content.Menus;
+#if DEVELOPMENT_BUILD
+using Skyline.DevTools.Content;
+#endif
 using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
@@ -14,6 +17,12 @@ namespace Skyline;
 /// <summary>The game's entry point: command line, window, first scene, frame loop.</summary>
 public static class Program
 {
+#if DEVELOPMENT_BUILD
+    private const bool DevelopmentBuild = true;
+#else
+    private const bool DevelopmentBuild = false;
+#endif
+
     /// <summary>
     /// Runs the game: 0 on a clean exit, 1 when no window can open (no display), 2 for a bad command line or data
     /// folder, 3 when the screenshot asked for could not be written.
@@ -53,8 +62,12 @@ public static class Program
             Seed = line.Seed,
             DataFolder = dataFolder,
             LogToFile = true,
+            DevelopmentBuild = DevelopmentBuild,
         });
         ContentRegistry.Register(host);
+#if DEVELOPMENT_BUILD
+        DevToolsContent.Register(host);
+#endif
         var scene = line.Scene ?? MenuScenes.FirstScene;
         if (!host.Scenes.IsRegistered(scene))
         {

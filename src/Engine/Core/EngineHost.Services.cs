@@ -32,7 +32,7 @@ public sealed partial class EngineHost
         WallClock = Options.WallClock ?? new Clock();
         Settings = new SettingsStore(Path.Combine(DataFolder, "settings.json"), WallClock);
         Resources = new ResourceStore(Options.AssetsFolder);
-        App = new ApplicationServices(DataFolder, Options.UrlLauncher);
+        App = new ApplicationServices(DataFolder, Options.UrlLauncher) { IsDevelopmentBuild = Options.DevelopmentBuild };
         BindServices();
     }
 

@@ -23,6 +23,9 @@ public sealed record EngineOptions
 
     /// <summary>Starts a program with an argument list for opened links; null starts a real process.</summary>
     public Action<string, IReadOnlyList<string>>? UrlLauncher { get; init; }
+
+    /// <summary>Whether this is a development build (the executable built with DevelopmentBuild=true); the game reads it as <see cref="Skyline.Engine.Platform.Application.IsDevelopmentBuild"/>.</summary>
+    public bool DevelopmentBuild { get; init; }
 }
 
 /// <summary>

@@ -20,6 +20,12 @@ public static class Application
     /// <summary>The game's version.</summary>
     public static string Version => Services.Version;
 
+    /// <summary>
+    /// True when the executable was built with DevelopmentBuild=true, which also puts the developer tools in it.
+    /// Set by whoever starts the engine, never by the game.
+    /// </summary>
+    public static bool IsDevelopmentBuild => Services.IsDevelopmentBuild;
+
     /// <summary>The frame rate the engine aims for; 60 by default.</summary>
     public static int TargetFrameRate
     {

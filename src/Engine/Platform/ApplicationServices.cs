@@ -47,6 +47,9 @@ public sealed class ApplicationServices
     /// <summary>The game's version.</summary>
     public string Version { get; }
 
+    /// <summary>True in a development build; fixed when the engine starts.</summary>
+    public bool IsDevelopmentBuild { get; init; }
+
     /// <summary>The frame rate the host aims for; 60 by default.</summary>
     public int TargetFrameRate { get; set; } = 60;
 

@@ -14,8 +14,11 @@ public sealed class SceneHarness : IDisposable
 
     private readonly Log.LogCapture? logs;
 
-    /// <summary>Starts a headless engine; with <paramref name="captureLog"/> its log lines are kept in <see cref="Logs"/> instead of the console.</summary>
-    public SceneHarness(int seed = 12345, string sceneName = "Test", bool captureLog = true, string? assetsFolder = null)
+    /// <summary>
+    /// Starts a headless engine; with <paramref name="captureLog"/> its log lines are kept in <see cref="Logs"/> instead of the console;
+    /// <paramref name="developmentBuild"/> runs it as a development build would.
+    /// </summary>
+    public SceneHarness(int seed = 12345, string sceneName = "Test", bool captureLog = true, string? assetsFolder = null, bool developmentBuild = false)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "skyline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -32,6 +35,7 @@ public sealed class SceneHarness : IDisposable
             FirstSceneName = sceneName,
             WallClock = WallClock,
             UrlLauncher = (file, args) => OpenedLinks.Add((file, args.ToArray())),
+            DevelopmentBuild = developmentBuild,
         });
     }
 

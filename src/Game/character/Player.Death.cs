@@ -3,13 +3,14 @@ using Game.Input;
 using Game.Managers;
 using Game.Traffic;
 using Skyline.Engine.Core;
+using Skyline.Engine.Platform;
 
 namespace Game.Character;
 
 public partial class Player
 {
     /// <summary>The reset control brings the hero back in place for free only in a development build.</summary>
-    public static bool ResetResurrectsInPlace => GameManager.ShowDebugs;
+    public static bool ResetResurrectsInPlace => Application.IsDevelopmentBuild;
 
     public override void OnDie()
     {
