@@ -28,6 +28,33 @@ public sealed class HudPlayTests(GamePlayFixture game, ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_hud_shows_its_values_outlined_and_the_wanted_level_only_once_the_police_want_the_hero()
+    {
+        foreach (var path in new[] { "Values/Money", "Values/Gems", "Level/LevelText" })
+        {
+            var text = SceneObject.Find("UI/Canvas/Game/Main/" + path)!.GetComponent<Text>()!;
+            Assert.True(text.OutlineColor.A > 0.5f, path + " is outlined");
+        }
+        var factions = FactionsManager.Instance;
+        var wanted = factions.CopRelationSlider!.Transform.Parent!.SceneObject;
+        var standing = factions.GetPlayerRelationsValue(Faction.Police);
+        try
+        {
+            factions.ChangePlayerRelations(Faction.Police, -standing);
+            game.Seconds(0.1f);
+            Assert.False(wanted.ActiveInHierarchy);
+            factions.ChangePlayerRelations(Faction.Police, -4f);
+            game.Seconds(0.1f);
+            Assert.True(wanted.ActiveInHierarchy);
+            Assert.Equal(2f, factions.CopRelationSlider.Value);
+        }
+        finally
+        {
+            factions.ChangePlayerRelations(Faction.Police, standing + 4f);
+        }
+    }
+
+    [Fact]
     public void A_hit_lowers_the_health_bar_and_flashes_it_once()
     {
         game.Release();

@@ -23,7 +23,7 @@ public static class WeaponHud
         var image = UiKit.Image(UiKit.Rect(block.SceneObject, "WeaponImage", UiKit.UpperRight, Vector2.Zero, new Vector2(192, 96), UiKit.UpperRight), Color.White);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        var ammo = UiKit.Label(UiKit.Rect(block.SceneObject, "AmmoText", UiKit.UpperRight, new Vector2(0, -104), new Vector2(300, 56), UiKit.UpperRight), "", 40, Alignment.MiddleRight);
+        var ammo = UiKit.Outlined(UiKit.Label(UiKit.Rect(block.SceneObject, "AmmoText", UiKit.UpperRight, new Vector2(0, -104), new Vector2(300, 56), UiKit.UpperRight), "", 40, Alignment.MiddleRight));
         ammo.SceneObject.SetActive(false);
         var row = UiKit.Rect(root, "WeaponSlots", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(6 * 118, 70), new Vector2(0.5f, 0f));
         for (var i = 0; i < PlayerWeaponSet.DefaultSlots.Count; i++)
