@@ -141,6 +141,8 @@ public sealed class TargetManager : Behaviour, IShotCaster
         return CastWithRay(owner, new Ray(from, direction), maxShotDistance, into);
     }
 
+    Ray? IShotCaster.CrosshairRay() => (Camera ?? Skyline.Engine.Rendering.Camera.Main)?.ScreenPointToRay(CurrCrosshairPosition);
+
     public CastResult ShootAt(HitEntity? owner, Vector3 direction, float maxShootDistance) =>
         CastWithRay(owner, new Ray((owner?.Transform.Position ?? Vector3.Zero) + HumanoidWeaponHoldPosition, direction), maxShootDistance);
 

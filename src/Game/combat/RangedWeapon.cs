@@ -386,10 +386,10 @@ public partial class RangedWeapon : Weapon
         }
         Vector3 origin;
         Vector3 direction;
-        if (player is not null && Skyline.Engine.Rendering.Camera.Main is { } camera)
+        if (player is not null && ShotRays.Caster.CrosshairRay() is { } crosshair)
         {
-            origin = camera.Transform.Position;
-            direction = camera.Transform.Forward;
+            origin = crosshair.Origin;
+            direction = crosshair.Direction;
         }
         else
         {

@@ -1,5 +1,6 @@
 using Game.Character;
 using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 
@@ -16,6 +17,9 @@ public interface IShotCaster
 
     /// <summary>A shot ray from the owner.</summary>
     CastResult ShootAt(HitEntity? owner, Vector3 direction, float distance);
+
+    /// <summary>The camera's ray through the crosshair, the way the player's shots go; none without a camera.</summary>
+    Ray? CrosshairRay() => Camera.Main is { } camera ? camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f)) : null;
 }
 
 /// <summary>

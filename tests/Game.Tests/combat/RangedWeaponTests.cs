@@ -1,6 +1,7 @@
 using Game.Character;
 using Game.Weapons;
 using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Game.Tests.Combat;
@@ -134,6 +135,29 @@ public sealed class RangedWeaponTests : IDisposable
         Assert.NotNull(factions);
     }
 
+    [Theory]
+    [InlineData(true, RangedAttackState.ShootInFriendly)]
+    [InlineData(false, RangedAttackState.Shoot)]
+    public void The_players_friendly_fire_check_looks_along_the_crosshairs_ray(bool crosshairOnFriend, RangedAttackState expected)
+    {
+        kit.Harness.Create<FactionsManager>("Factions");
+        kit.Harness.StepFrames(1);
+        // Off to the side of the view's centre, where an auto-aimed crosshair may rest.
+        WeaponKit.Entity(new Vector3(4f, 0f, 6f), faction: Faction.Police);
+        var gun = Ready(WeaponKit.Gun<RangedWeapon>(Vector3.Zero, WeaponKit.Shooter(Vector3.Zero, Faction.Police)));
+        gun.player = kit.Harness.Create<Player>("Hero");
+        var crosshair = new Crosshair(new Ray(Vector3.Zero, crosshairOnFriend ? Vector3.Normalize(new Vector3(4f, 0f, 6f)) : Vector3.UnitZ));
+        ShotRays.Caster = crosshair;
+        try
+        {
+            Assert.Equal(expected, gun.GetRangedAttackState());
+        }
+        finally
+        {
+            ShotRays.Unregister(crosshair);
+        }
+    }
+
     [Fact]
     public void Without_a_camera_a_gun_left_at_zero_reach_takes_the_default_far_clip()
     {
@@ -247,5 +271,20 @@ public sealed class RangedWeaponTests : IDisposable
         gun.lastAttackTime = float.NegativeInfinity;
         gun.Attack(gun.WeaponOwner, -Vector3.UnitZ);
         Assert.Equal(100f, line.GetPosition(line.PositionCount - 1).Length(), 3);
+    }
+
+    private sealed class Crosshair(Ray ray) : IShotCaster
+    {
+        public Ray? CrosshairRay() => ray;
+
+        public CastResult ShootFromCamera(HitEntity? owner, Vector3 scatter, out Vector3 direction, float maxDistance, Weapon? weapon)
+        {
+            direction = ray.Direction;
+            return new CastResult();
+        }
+
+        public CastResult ShootFromAt(HitEntity? owner, Vector3 from, Vector3 direction, float distance) => new();
+
+        public CastResult ShootAt(HitEntity? owner, Vector3 direction, float distance) => new();
     }
 }
