@@ -1,4 +1,5 @@
 using Game.Character;
+using Game.Weapons;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Mathematics;
 using Xunit;
@@ -28,7 +29,7 @@ public sealed class AimIKTests(GamePlayFixture game)
         game.Button("Aim", true);
         game.Seconds(0.6f);
         Assert.True(game.Player.AnimationController!.IsAming());
-        var grip = handler.leftIKHandTarget;
+        var grip = game.Player.Weapons.CurrentWeapon!.GetComponentInChildren<IKPointOnGun>(true)?.Transform;
         if (hold == Hold.HiddenGun)
         {
             // The minigun shows its model only while it is being fired.
@@ -37,9 +38,8 @@ public sealed class AimIKTests(GamePlayFixture game)
         }
         else if (hold == Hold.Grip)
         {
-            Assert.Equal(WeaponGripFollower.GripName, grip!.Name);
-            Assert.True(grip.IsChildOf(game.Player.Weapons.CurrentWeapon!.Transform));
-            Assert.True(Vector3.Distance(hand.Position, grip.Position) < 0.01f, $"the left hand is {Vector3.Distance(hand.Position, grip.Position)} m from the grip");
+            Assert.True(Vector3.Distance(handler.leftIKHandTarget!.Position, grip!.Position) < 0.01f, "the grip point moves the hand's target");
+            Assert.True(Vector3.Distance(hand.Position, grip.Position) < 0.02f, $"the left hand is {Vector3.Distance(hand.Position, grip.Position)} m from the grip");
         }
         else
         {

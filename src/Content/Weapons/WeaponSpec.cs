@@ -32,6 +32,9 @@ internal sealed record GunSpec(
     /// <summary>How far ahead of the grip hand the other hand holds a long gun, in metres: within the shouldered pose's reach.</summary>
     public const float ForeGripDistance = 0.2f;
 
+    /// <summary>The long gun's grip point for the left hand.</summary>
+    public const string GripName = "LeftHandGrip";
+
     /// <summary>A long gun held with both hands: it carries a fore-grip for the left hand.</summary>
     public bool TwoHanded => Size != Vector3.Zero && Slot is WeaponTypes.Rifle or WeaponTypes.Shotgun or WeaponTypes.Heavy;
 }

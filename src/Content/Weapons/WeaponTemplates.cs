@@ -135,9 +135,10 @@ public static partial class WeaponTemplates
         if (spec.TwoHanded && model is not null)
         {
             // Under the model, so a big gun that hides its model is not held either.
-            var grip = new SceneObject(WeaponGripFollower.GripName);
+            var grip = new SceneObject(GunSpec.GripName);
             grip.Transform.SetParent(model.Transform, worldPositionStays: false);
             grip.Transform.Position = root.Transform.TransformPoint(new Vector3(0f, -spec.Size.Y * 0.5f, GunSpec.ForeGripDistance));
+            grip.AddComponent<IKPointOnGun>();
         }
         RangedWeapon gun = spec.Kind switch
         {
