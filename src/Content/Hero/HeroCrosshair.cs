@@ -31,6 +31,7 @@ public static class HeroCrosshair
             | (1 << LayerTable.TrafficPseudoObstacles) | (1 << LayerTable.IgnoreRaycast));
         manager.ShootingLayerMask = shootable;
         manager.AimingLayerMask = (1 << LayerTable.Character) | (1 << LayerTable.BigDynamic);
+        manager.BodyPartLayerMask = 1 << Npc.NpcTemplates.HitZoneLayer;
         return manager;
     }
 

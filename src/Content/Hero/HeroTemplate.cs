@@ -14,7 +14,7 @@ namespace Skyline.Content.Hero;
 
 /// <summary>
 /// The hero: a 75 kg capsule body with its origin at the feet, the motor and the player, the animator in physics mode on
-/// a "metarig" humanoid rig with the hand placeholders, the surface sensor, the climbing sensors, the kick trigger and the rope line.
+/// a "metarig" humanoid rig with the hand placeholders, the surface sensor, the proximity sensor, the climbing sensors, the kick trigger and the rope line.
 /// </summary>
 public static class HeroTemplate
 {
@@ -70,10 +70,19 @@ public static class HeroTemplate
         sensorTrigger.Radius = 0.2f;
         sensorTrigger.Center = new Vector3(0f, 0.2f, 0f);
         sensorTrigger.IsTrigger = true;
-        var sensor = sensorObject.AddComponent<SurfaceSensor>();
+        var sensor = sensorObject.AddComponent<PlayerSurfaceSensor>();
         sensor.TransformPositionOffset = new Vector3(0f, tuning.GroundRayStart, 0f);
         sensor.CheckingRayLenght = tuning.GroundRayStart + tuning.GroundRayBelow;
         sensor.SurfaceLayerMask = GroundMask | (1 << LayerTable.Water);
+
+        // What is near: bystanders who greet, vehicles to get into, metro stations.
+        var near = Child(hero.Transform, "CharacterSensor");
+        near.Layer = LayerTable.CollisionSensor;
+        var nearZone = near.AddComponent<SphereCollider>();
+        nearZone.Radius = tuning.CharacterSensorRadius;
+        nearZone.Center = new Vector3(0f, tuning.Height * 0.5f, 0f);
+        nearZone.IsTrigger = true;
+        near.AddComponent<CharacterSensor>();
 
         var climbing = Child(hero.Transform, "ClimbingSensors");
         climbing.Layer = LayerTable.CollisionSensor;

@@ -19,4 +19,7 @@ public sealed record HeroTuning
     public float GravityMultiplier { get; init; } = 2f;
     // 11.5 m/s under the doubled gravity and the body's drag peaks at 2.6 m and lands after 1 s at 7.6 m/s.
     public float JumpPower { get; init; } = 11.5f;
+
+    // Bystanders greet a hero who passes within about an arm's length of them.
+    public float CharacterSensorRadius { get; init; } = 1.2f;
 }

@@ -43,6 +43,21 @@ public static class NpcTemplates
     public const float Radius = 0.3f;
     public const float Mass = 70f;
 
+    /// <summary>The layer of the body parts' hit zones: left out of every ordinary ray and touching nothing.</summary>
+    public const int HitZoneLayer = LayerTable.IgnoreRaycast;
+
+    public const float HeadFactor = 3f;
+    public const float LimbFactor = 0.6f;
+
+    /// <summary>Each hit zone: name, centre and size in the NPC's space, damage factor.</summary>
+    public static readonly IReadOnlyList<(string Name, Vector3 Centre, Vector3 Size, float Factor)> HitZones =
+    [
+        ("Head", new Vector3(0f, 1.62f, 0f), new Vector3(0.24f, 0.28f, 0.26f), HeadFactor),
+        ("LeftArm", new Vector3(-0.24f, 1.12f, 0f), new Vector3(0.12f, 0.6f, 0.16f), LimbFactor),
+        ("RightArm", new Vector3(0.24f, 1.12f, 0f), new Vector3(0.12f, 0.6f, 0.16f), LimbFactor),
+        ("Legs", new Vector3(0f, 0.45f, 0f), new Vector3(0.42f, 0.9f, 0.3f), LimbFactor),
+    ];
+
     /// <summary>Each NPC kind: template, faction, temperament, quiet brain, kit, and its clothes.</summary>
     public static readonly IReadOnlyList<NpcKind> Kinds =
     [
@@ -79,6 +94,11 @@ public static class NpcTemplates
         Templates.Register(MilitaryKit, () => BuildKit(MilitaryKit, NpcWeaponTemplates.AssaultRifle));
         Templates.Register(RobotKit, () => BuildKit(RobotKit, NpcWeaponTemplates.Fists));
         RagdollDrowning.Install();
+        // Hit zones are found by shots going through a body, and touch nothing.
+        for (var layer = 0; layer < Skyline.Engine.Core.Layers.Count; layer++)
+        {
+            Physics.IgnoreLayerCollision(HitZoneLayer, layer);
+        }
     }
 
     /// <summary>
@@ -173,6 +193,8 @@ public static class NpcTemplates
             SmartSprintTime = 2f,
         };
 
+        AddHitZones(npc, status);
+
         var sight = Child(npc.Transform, "Sight");
         sight.Layer = LayerTable.CollisionSensor;
         sight.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
@@ -181,16 +203,38 @@ public static class NpcTemplates
         sphere.IsTrigger = true;
         sight.AddComponent<NPCSensor>();
 
-        var voice = Child(npc.Transform, "Voice");
-        var audio = voice.AddComponent<AudioSource>();
+        // On the body itself, so the hero's proximity sensor finds the voice from the body's collider.
+        var audio = npc.AddComponent<AudioSource>();
         audio.SpatialBlend = 1f;
-        var talking = voice.AddComponent<TalkingObject>();
+        var talking = npc.AddComponent<TalkingObject>();
         talking.audioSource = audio;
         talking.parentNPC = root;
         talking.Phrases = NpcVoices.For(kind);
         root.NPCPhrases = talking;
         npc.SetActive(true);
         return npc;
+    }
+
+    /// <summary>
+    /// The body parts of a standing NPC, inside its capsule where a standing body has them: a shot through the head
+    /// counts three times, through an arm or the legs a little over half.
+    /// </summary>
+    private static void AddHitZones(SceneObject npc, HitEntity status)
+    {
+        var zones = Child(npc.Transform, "HitZones");
+        foreach (var (name, centre, size, factor) in HitZones)
+        {
+            var zone = Child(zones.Transform, name);
+            zone.Layer = HitZoneLayer;
+            zone.Transform.LocalPosition = centre;
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = size;
+            box.IsTrigger = true;
+            var part = zone.AddComponent<BodyPartDamageReciever>();
+            part.RerouteEntity = status;
+            part.DamageCounter = factor;
+            part.Faction = status.Faction;
+        }
     }
 
     private static void Dress(HumanoidRig rig, NpcKind kind) =>

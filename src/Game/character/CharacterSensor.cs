@@ -16,9 +16,10 @@ public sealed class CharacterSensor : Behaviour
 
     protected override void Awake() => player = GetComponentInParent<Player>();
 
+    // A bystander's body greets; its own sensors (an NPC's sight sphere reaches 18 m) do not.
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponentInParent<ITalkingObject>() is { IsGreetingAvaible: true } talker)
+        if (!other.IsTrigger && other.GetComponentInParent<ITalkingObject>() is { IsGreetingAvaible: true } talker)
         {
             talker.TalkGreeting();
         }

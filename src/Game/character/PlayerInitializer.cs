@@ -18,6 +18,10 @@ public sealed class PlayerInitializer : Behaviour
         PlayerStatus ??= GetComponent<Player>();
         WaterSensor ??= GetComponentInChildren<SurfaceSensor>();
         PlayerWc ??= GetComponent<WeaponController>();
+        if (WaterSensor is PlayerSurfaceSensor playerSensor)
+        {
+            playerSensor.player ??= PlayerStatus;
+        }
         PlayerAm?.Initialization();
         PlayerWc?.Initialization();
         PlayerStatus?.Initialization(true);

@@ -15,6 +15,9 @@ namespace Game.Character;
 public sealed class TargetManager : Behaviour, IShotCaster
 {
     public const float VehiclePierceRange = 4f;
+
+    /// <summary>How deep a shot goes on into a body it hits, to the body part it passes through.</summary>
+    public const float BodyPierceRange = 0.8f;
     public const string AutoAimKey = "AutoAim";
 
     private static InstanceSlot<TargetManager> instance;
@@ -22,6 +25,11 @@ public sealed class TargetManager : Behaviour, IShotCaster
 
     public int AimingLayerMask = Physics.DefaultRaycastLayers;
     public int ShootingLayerMask = Physics.DefaultRaycastLayers;
+
+    /// <summary>The layers of the body parts' hit zones inside bodies; none, and a shot takes the whole body.</summary>
+    public int BodyPartLayerMask;
+
+    private readonly RayHit[] partHits = new RayHit[8];
     public bool HideCrosshair;
     public Image? CrosshairImage;
     public Color CrosshairColor = Color.White;
@@ -202,7 +210,34 @@ public sealed class TargetManager : Behaviour, IShotCaster
                 result.HitEntity = person;
             }
         }
+        else if (BodyPartOnTheWay(entity, hit.Point, ray.Direction) is { } part)
+        {
+            result.HitEntity = part;
+        }
         return result;
+    }
+
+    // The first of the body's own parts that the shot passes through after entering it: a head takes its factor.
+    private HitEntity? BodyPartOnTheWay(HitEntity body, Vector3 entry, Vector3 direction)
+    {
+        if (BodyPartLayerMask == 0)
+        {
+            return null;
+        }
+        var count = Physics.RaycastNonAlloc(entry, direction, partHits, BodyPierceRange, BodyPartLayerMask, QueryTriggerInteraction.Collide);
+        HitEntity? nearest = null;
+        var nearestDistance = float.MaxValue;
+        for (var i = 0; i < count; i++)
+        {
+            if (partHits[i].Distance < nearestDistance && partHits[i].SceneObject?.GetComponent<HitEntity>() is IDamageReroute { RerouteEntity: var owner } and HitEntity part
+                && ReferenceEquals(owner, body))
+            {
+                nearest = part;
+                nearestDistance = partHits[i].Distance;
+            }
+        }
+        Array.Clear(partHits, 0, count);
+        return nearest;
     }
 
     /// <summary>The auto-aim search through the crosshair's rest, a few times a second.</summary>

@@ -31,6 +31,10 @@ public sealed class NpcBrainTests : IDisposable
             Assert.Equal(kind.Quiet, npc.CurrentControllerType);
             Assert.Equal(kind.Name == NpcTemplates.Robot, root.CompareTag("Robot"));
             Assert.NotNull(root.Transform.Find("Model/metarig/hips"));
+            var parts = root.GetComponentsInChildren<BodyPartDamageReciever>();
+            Assert.Equal(NpcTemplates.HitZones.Count, parts.Count);
+            Assert.All(parts, p => Assert.Same(root.GetComponent<HumanoidStatusNPC>(), p.RerouteEntity));
+            Assert.All(parts, p => Assert.True(p.GetComponent<Collider>()!.IsTrigger));
             world.Pools.ReturnToPool(root);
             Assert.Equal(NPCControllerType.None, npc.CurrentControllerType);
         }

@@ -113,11 +113,13 @@ public sealed class SensorTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_bystander_greets_the_player_passing_by()
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)] // a bystander's own sensor volume is no bystander
+    public void A_bystander_greets_the_player_passing_by(bool bystanderIsTrigger, int greetings)
     {
         var bystander = harness.Create("Bystander");
-        bystander.AddComponent<SphereCollider>().IsTrigger = true;
+        bystander.AddComponent<SphereCollider>().IsTrigger = bystanderIsTrigger;
         var talker = bystander.AddComponent<Talker>();
         var sensor = harness.Create("Player sensor");
         sensor.Transform.Position = new Vector3(0f, 0f, 5f);
@@ -129,7 +131,7 @@ public sealed class SensorTests : IDisposable
         sensor.Transform.Position = Vector3.Zero;
         harness.StepPhysics(2);
 
-        Assert.Equal(1, talker.Greetings);
+        Assert.Equal(greetings, talker.Greetings);
     }
 
     [Theory]
