@@ -16,10 +16,7 @@ public sealed class FightTests(ITestOutputHelper output)
     public void A_lone_officer_at_10_m_needs_at_least_10_s_to_kill_a_standing_hero()
     {
         using var game = new GamePlayFixture();
-        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
-        var along = Vector3.Normalize(road.End - road.Start);
-        var at = road.Start + (along * 40f) + new Vector3(0f, 0.05f, 0f);
-        var yaw = MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg;
+        var (at, along, yaw) = game.OnTheLongestAvenue(40f);
         game.Teleport(at, yaw);
         var officer = PoolManager.Instance.GetFromPool(NpcTemplates.Police, at + (along * 10f), Rotation.Euler(0f, yaw + 180f, 0f)).GetComponent<BaseNPC>()!;
         game.Seconds(0.5f);

@@ -20,10 +20,7 @@ public sealed class HitZoneTests(GamePlayFixture game, ITestOutputHelper output)
     [InlineData("RightArm", NpcTemplates.LimbFactor)]
     public void The_heros_pistol_shot_through_a_body_part_of_a_standing_npc_takes_its_factor(string zone, float factor)
     {
-        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
-        var along = Vector3.Normalize(road.End - road.Start);
-        var at = road.Start + (along * 25f) + new Vector3(0f, 0.05f, 0f);
-        var yaw = MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg;
+        var (at, along, yaw) = game.OnTheLongestAvenue(25f);
         game.Teleport(at, yaw);
         game.Player.Weapons!.ChooseSlot(2);
         game.Seconds(0.5f);
