@@ -94,6 +94,7 @@ public sealed partial class Transform
         HasChanged = true;
         worldValid = false;
         inverseValid = false;
+        PoseVersion++;
         NotifyWatcher();
         InvalidateChildren();
         obj.RefreshActive();

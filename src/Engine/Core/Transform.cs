@@ -63,6 +63,12 @@ public sealed partial class Transform : Component
     /// <summary>Set whenever the local or world pose changes; game code may clear it.</summary>
     public bool HasChanged { get; set; }
 
+    /// <summary>
+    /// Moves whenever the world pose read last may be stale: a cache of something derived from the pose (a renderer's
+    /// world bounds) stays good while this is the value it was made at.
+    /// </summary>
+    internal int PoseVersion { get; private set; }
+
     /// <summary>The position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
@@ -332,6 +338,7 @@ public sealed partial class Transform : Component
         }
         worldValid = false;
         inverseValid = false;
+        PoseVersion++;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].Invalidate();

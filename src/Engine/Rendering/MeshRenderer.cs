@@ -5,11 +5,30 @@ namespace Skyline.Engine.Rendering;
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
 public sealed class MeshRenderer : Renderer
 {
+    private bool worldSpace;
+
+    // World bounds as last worked out, good while the mesh, its bounds and the transform's pose are what they were.
+    private Mesh? boundsMesh;
+    private Bounds boundsLocal;
+    private int boundsPose = -1;
+    private Bounds boundsWorld;
+
     /// <summary>The mesh drawn; nothing is drawn when null.</summary>
     public Mesh? Mesh { get; set; }
 
     /// <summary>True for geometry already placed in world space (static batches): the transform is not applied.</summary>
-    public bool WorldSpace { get; set; }
+    public bool WorldSpace
+    {
+        get => worldSpace;
+        set
+        {
+            if (worldSpace != value)
+            {
+                worldSpace = value;
+                Module?.Refile(this);
+            }
+        }
+    }
 
     /// <inheritdoc/>
     public override Bounds Bounds
@@ -20,9 +39,24 @@ public sealed class MeshRenderer : Renderer
             {
                 return new Bounds(Transform.Position, Vector3.Zero);
             }
-            return WorldSpace ? Mesh.Bounds : Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+            if (worldSpace)
+            {
+                return Mesh.Bounds;
+            }
+            var pose = Transform.PoseVersion;
+            var local = Mesh.Bounds;
+            if (!ReferenceEquals(Mesh, boundsMesh) || pose != boundsPose || local != boundsLocal)
+            {
+                boundsWorld = local.Transformed(Transform.LocalToWorldMatrix);
+                boundsMesh = Mesh;
+                boundsLocal = local;
+                boundsPose = pose;
+            }
+            return boundsWorld;
         }
     }
+
+    internal override bool IsPlacedInWorld => worldSpace;
 
     internal override void Collect(RenderContext context)
     {
@@ -30,11 +64,10 @@ public sealed class MeshRenderer : Renderer
         {
             return;
         }
-        var matrix = WorldSpace ? Matrix4x4.Identity : Transform.LocalToWorldMatrix;
-        var bounds = WorldSpace ? Mesh.Bounds : Mesh.Bounds.Transformed(matrix);
+        var bounds = Bounds;
         if (context.IsVisible(bounds, CullDistance, SceneObject.Layer))
         {
-            context.Add(Mesh, EffectiveMaterial, matrix, bounds.Center);
+            context.Add(Mesh, EffectiveMaterial, worldSpace ? Matrix4x4.Identity : Transform.LocalToWorldMatrix, bounds.Center);
             IsVisible = true;
         }
     }

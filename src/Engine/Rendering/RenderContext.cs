@@ -49,34 +49,36 @@ public sealed class RenderContext
         {
             return false;
         }
-        if (Camera.Orthographic)
+        if (Shows(bounds, cullDistance, layer))
         {
-            return InFrustum(bounds);
+            return true;
         }
-        var limit = Camera.LayerCullDistances[layer];
-        limit = limit > 0f ? limit : farClip;
-        if (cullDistance > 0f)
-        {
-            limit = MathF.Min(limit, cullDistance);
-        }
-        limit *= distanceScale;
-        if (bounds.SqrDistance(CameraPosition) > limit * limit)
-        {
-            Culled++;
-            return false;
-        }
-        return InFrustum(bounds);
+        Culled++;
+        return false;
     }
 
-    private bool InFrustum(Bounds bounds)
+    /// <summary>The range and frustum test of <see cref="IsVisible"/> without the mask, counting nothing.</summary>
+    internal bool Shows(Bounds bounds, float cullDistance, int layer)
     {
-        if (!frustum.TestBounds(bounds))
+        if (!Camera.Orthographic)
         {
-            Culled++;
-            return false;
+            var limit = Camera.LayerCullDistances[layer];
+            limit = limit > 0f ? limit : farClip;
+            if (cullDistance > 0f)
+            {
+                limit = MathF.Min(limit, cullDistance);
+            }
+            limit *= distanceScale;
+            if (bounds.SqrDistance(CameraPosition) > limit * limit)
+            {
+                return false;
+            }
         }
-        return true;
+        return frustum.TestBounds(bounds);
     }
+
+    /// <summary>Counts renderers culled together (a cell of the index out of view).</summary>
+    internal void CountCulled(int count) => Culled += count;
 
     /// <summary>Queues a draw; transparent materials go to the back-to-front pass.</summary>
     public void Add(Mesh mesh, Material material, Matrix4x4 localToWorld, Vector3 center)

@@ -12,11 +12,7 @@ public sealed partial class RenderModule
             return;
         }
         var quality = CurrentQuality;
-        context.Begin(camera, quality.CullDistanceScale);
-        foreach (var r in renderers)
-        {
-            r.Collect(context);
-        }
+        CollectView(camera, context);
         context.Sort();
         LastCulled += context.Culled;
         FillView(camera, rect, quality);
@@ -42,6 +38,13 @@ public sealed partial class RenderModule
         {
             camera.TargetTexture.HasContent = true;
         }
+    }
+
+    /// <summary>One camera's culling walk: the draws it may make, unsorted, into <paramref name="into"/>.</summary>
+    internal void CollectView(Camera camera, RenderContext into)
+    {
+        into.Begin(camera, CurrentQuality.CullDistanceScale);
+        index.Collect(into);
     }
 
     private void FillView(Camera camera, Rect rect, QualityLevel quality)

@@ -10,7 +10,7 @@ namespace Skyline.Engine.Rendering;
 /// </summary>
 public sealed partial class RenderModule : EngineModule
 {
-    private readonly List<Renderer> renderers = [];
+    private readonly RenderIndex index = new();
     private readonly List<(DebugLine Line, double Until)> debugLines = [];
     private readonly List<DebugLine> debugFrame = [];
     private readonly List<WorldText> texts = [];
@@ -62,7 +62,10 @@ public sealed partial class RenderModule : EngineModule
     internal QualityLevel CurrentQuality => QualityLevels[QualityIndex];
 
     /// <summary>Enabled renderers.</summary>
-    public IReadOnlyList<Renderer> Renderers => renderers;
+    public IReadOnlyList<Renderer> Renderers => index.All;
+
+    /// <summary>Counts rendered frames; a renderer drawn in the last one holds its value.</summary>
+    internal int RenderStamp { get; private set; }
 
     /// <summary>Draw calls of the last frame.</summary>
     public int LastDrawCalls { get; private set; }
@@ -111,17 +114,11 @@ public sealed partial class RenderModule : EngineModule
     /// <summary>The screenshot asked for this frame, if any (taken by the window backend when it presents).</summary>
     public ScreenshotRequest? PendingScreenshot => screenshot;
 
-    internal void Add(Renderer renderer) => renderers.Add(renderer);
+    internal void Add(Renderer renderer) => index.Add(renderer);
 
-    internal void Remove(Renderer renderer)
-    {
-        var i = renderers.LastIndexOf(renderer);
-        if (i >= 0)
-        {
-            renderers[i] = renderers[^1];
-            renderers.RemoveAt(renderers.Count - 1);
-        }
-    }
+    internal void Remove(Renderer renderer) => index.Remove(renderer);
+
+    internal void Refile(Renderer renderer) => index.Refile(renderer);
 
     internal void Add(WorldText text) => texts.Add(text);
 
@@ -141,10 +138,8 @@ public sealed partial class RenderModule : EngineModule
         var capture = screenshot;
         var enabledEffects = PostEffects.Count(e => e.Enabled && e.IsSupported);
         Device.BeginFrame(capture is { SuperSize: > 1 } ? capture.SuperSize : CurrentQuality.RenderScale, enabledEffects > 0);
-        foreach (var r in renderers)
-        {
-            r.IsVisible = false;
-        }
+        RenderStamp++;
+        index.Refresh();
         LastCulled = 0;
         GatherDebugLines();
         foreach (var camera in sorted)

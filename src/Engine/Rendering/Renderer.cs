@@ -54,10 +54,26 @@ public abstract class Renderer : Behaviour
     public float CullDistance { get; set; }
 
     /// <summary>True when it was drawn by some camera in the last frame.</summary>
-    public bool IsVisible { get; internal set; }
+    public bool IsVisible
+    {
+        get => Module is not null && visibleFrame == Module.RenderStamp;
+        internal set => visibleFrame = value ? Module!.RenderStamp : -1;
+    }
 
     /// <summary>World-space bounds used for culling.</summary>
     public abstract Bounds Bounds { get; }
+
+    /// <summary>True when its bounds do not follow its transform (world-space geometry), so it is filed by place.</summary>
+    internal virtual bool IsPlacedInWorld => false;
+
+    // The render index's bookkeeping: where this renderer is filed, so that taking it out costs no search.
+    internal int AllSlot = -1;
+    internal int FiledLayer;
+    internal int Slot;
+    internal int PlacedSlot;
+    internal Bounds PlacedBounds;
+    internal RenderIndex.Cell? Cell;
+    private int visibleFrame = -1;
 
     /// <summary>Adds this renderer's draws for one camera.</summary>
     internal abstract void Collect(RenderContext context);
@@ -74,4 +90,6 @@ public abstract class Renderer : Behaviour
 
     /// <inheritdoc/>
     protected internal override void OnDisable() => Module?.Remove(this);
+
+    internal override void OnLayerChanged() => Module?.Refile(this);
 }
