@@ -18,7 +18,7 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
     /// <inheritdoc/>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Draws of the current or last frame, in the order they were made.</summary>
+    /// <summary>Meshes drawn in the current or last frame, in the order they were drawn (a merged draw adds each of its meshes).</summary>
     public List<DrawItem> Drawn { get; } = [];
 
     /// <summary>Lines of the current or last frame.</summary>
@@ -48,6 +48,16 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
     {
         DrawCalls++;
         Drawn.Add(item);
+    }
+
+    /// <inheritdoc/>
+    public void DrawMerged(ReadOnlySpan<DrawItem> items)
+    {
+        DrawCalls++;
+        foreach (var item in items)
+        {
+            Drawn.Add(item);
+        }
     }
 
     /// <inheritdoc/>

@@ -79,10 +79,13 @@ internal sealed unsafe class RaylibProgram : IDisposable
         }
     }
 
-    public void Apply(Rendering.Material material)
+    public void Apply(Rendering.Material material) => Apply(material, material.Color);
+
+    /// <summary>Sets a material's uniforms and textures, drawing in <paramref name="color"/> instead of its own colour.</summary>
+    public void Apply(Rendering.Material material, Color color)
     {
         var maps = Material.Maps;
-        maps[0].Color = RaylibRenderDevice.ToRl(material.Color);
+        maps[0].Color = RaylibRenderDevice.ToRl(color);
         var main = material.MainTexture;
         maps[0].Texture = main is null ? RaylibRenderResources.White : RaylibRenderResources.Get(main);
         SetVec4("uvTransform", material.MainTextureTransform);

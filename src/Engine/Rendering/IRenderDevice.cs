@@ -34,6 +34,12 @@ public interface IRenderDevice
     /// <summary>Draws a mesh with a material.</summary>
     void Draw(in DrawItem item);
 
+    /// <summary>
+    /// Draws several meshes as one draw (more only where they pass what one draw holds). Their materials are plain and
+    /// alike but for their colour: the first one's is drawn with, each mesh in its own material's colour.
+    /// </summary>
+    void DrawMerged(ReadOnlySpan<DrawItem> items);
+
     /// <summary>Draws world-space lines in the current view.</summary>
     void DrawLines(ReadOnlySpan<DebugLine> lines);
 

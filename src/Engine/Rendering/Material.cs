@@ -31,6 +31,9 @@ public sealed class Material
     /// <summary>Property name of the emissive colour.</summary>
     public const string EmissionProperty = "_Emission";
 
+    /// <summary>Name of the specular highlight colour property.</summary>
+    public const string SpecularProperty = "_SpecColor";
+
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> textures = new(StringComparer.Ordinal);
@@ -197,6 +200,29 @@ public sealed class Material
     {
         var scale = GetTextureScale(name);
         textureTransforms[name] = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+    }
+
+    /// <summary>
+    /// True when only the properties of <see cref="DrawBatcher.Key"/> and the colour set it apart: a built-in opaque
+    /// material whose draws can be merged into one, each with its colour carried by its vertices.
+    /// </summary>
+    internal bool IsPlain
+    {
+        get
+        {
+            if (!Shader.IsBuiltIn || IsTransparent || floats.Count > 0 || textures.Count > (textures.ContainsKey(MainTextureProperty) ? 1 : 0))
+            {
+                return false;
+            }
+            foreach (var key in colors.Keys)
+            {
+                if (key is not (ColorProperty or EmissionProperty or SpecularProperty))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
     }
 
     /// <summary>Tiling (xy) and offset (zw) of the main texture, as the shader takes it.</summary>

@@ -17,10 +17,7 @@ public sealed partial class RenderModule
         LastCulled += context.Culled;
         FillView(camera, rect, quality);
         Device.BeginView(view);
-        foreach (var item in context.Opaque)
-        {
-            Device.Draw(item);
-        }
+        batcher.Draw(context.Opaque, Device);
         foreach (var item in context.Transparent)
         {
             Device.Draw(item);

@@ -17,6 +17,7 @@ public sealed partial class RenderModule : EngineModule
     private readonly List<Camera> sorted = [];
     private readonly RenderContext context = new();
     private readonly RenderView view = new();
+    private readonly DrawBatcher batcher = new();
     private readonly List<Light> pointScratch = [];
     private readonly List<float> pointKeys = [];
     private ScreenshotRequest? screenshot;

@@ -28,7 +28,7 @@ public class BatchAndRibbonTests
             }
         }
         h.StepFrames();
-        Assert.Equal(400, device.DrawCalls);
+        Assert.Equal(400, device.Drawn.Count);
         var batch = new StaticBatch(100f, maxVertices: 24 * 60);
         foreach (var r in sources)
         {
@@ -39,7 +39,7 @@ public class BatchAndRibbonTests
         Assert.Equal(2 * 2 * 2, chunks.Count);
         Assert.All(sources, r => Assert.False(r.Enabled));
         h.StepFrames();
-        Assert.Equal(8, device.DrawCalls);
+        Assert.Equal(8, device.Drawn.Count);
         var total = device.Drawn.Sum(d => d.Mesh.Triangles.Length);
         Assert.Equal(400 * 36, total);
         Assert.All(device.Drawn, d => Assert.Equal(Matrix4x4.Identity, d.LocalToWorld));

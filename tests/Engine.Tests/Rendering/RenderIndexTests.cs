@@ -178,7 +178,7 @@ public class RenderIndexTests
         }
         batch.Build();
         h.StepFrames();
-        Assert.Equal(3, device.DrawCalls);
+        Assert.Equal(3, device.Drawn.Count);
         Assert.Equal(7, h.Host.GetModule<RenderModule>().LastCulled);
 
         cam.Orthographic = true;
@@ -186,7 +186,7 @@ public class RenderIndexTests
         cam.FarClipPlane = 2000f;
         cam.Transform.SetPositionAndRotation(new Vector3(0f, 500f, 500f), Rotation.Euler(90f, 0f, 0f));
         h.StepFrames();
-        Assert.Equal(10, device.DrawCalls);
+        Assert.Equal(10, device.Drawn.Count);
     }
 
     private static Mesh Placed(Vector3 at)

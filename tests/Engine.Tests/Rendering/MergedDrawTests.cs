@@ -1,0 +1,84 @@
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
+using Skyline.Engine.Testing;
+using static Skyline.Engine.Tests.Rendering.RenderPassTests;
+
+namespace Skyline.Engine.Tests.Rendering;
+
+/// <summary>Small opaque meshes whose materials differ only in colour are drawn as one; anything else that differs keeps them apart.</summary>
+public class MergedDrawTests
+{
+    public static TheoryData<string, bool> SecondMaterials => new()
+    {
+        { "another colour", true },
+        { "emission", false },
+        { "a main texture", false },
+        { "a texture scale", false },
+        { "a specular colour", false },
+        { "double-sided", false },
+        { "no fog", false },
+        { "a later render queue", false },
+        { "a float property", false },
+        { "another named texture", false },
+        { "transparent", false },
+        { "the unlit shader", false },
+        { "a custom shader", false },
+        { "a mesh too big to merge", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SecondMaterials))]
+    public void Two_boxes_are_one_draw_only_when_their_materials_differ_in_colour_alone(string difference, bool merged)
+    {
+        using var h = new SceneHarness();
+        var device = Device(h);
+        h.Create<Camera>();
+        var first = Material.Lit(Color.Red, "First");
+        var second = Material.Lit(Color.Blue, "Second");
+        var texture = new Texture(2, 2, "Checker");
+        switch (difference)
+        {
+            case "emission": second.EmissionColor = Color.White; break;
+            case "a main texture": second.MainTexture = texture; break;
+            case "a texture scale": second.MainTextureScale = new Vector2(2f, 2f); break;
+            case "a specular colour": second.SetColor(Material.SpecularProperty, Color.Black); break;
+            case "double-sided": second.DoubleSided = true; break;
+            case "no fog": second.ReceiveFog = false; break;
+            case "a later render queue": second.RenderQueue = 1; break;
+            case "a float property": second.SetFloat("_Progress", 0.5f); break;
+            case "another named texture": second.SetTexture("_Mask", texture); break;
+            case "transparent": second.BlendMode = BlendMode.Transparent; break;
+            case "the unlit shader": second.Shader = Shader.Unlit; break;
+            case "a custom shader": second.Shader = new Shader("Custom", null, "void main() {}"); break;
+        }
+        Box(h, "a", new Vector3(-1f, 0f, 10f), first);
+        var b = Box(h, "b", new Vector3(1f, 0f, 10f), second);
+        if (difference == "a mesh too big to merge")
+        {
+            b.Mesh = PrimitiveMeshes.Plane(1f, segments: 40);
+        }
+        h.StepFrames();
+        Assert.Equal(2, device.Drawn.Count);
+        Assert.Equal(merged ? 1 : 2, device.DrawCalls);
+    }
+
+    [Fact]
+    public void A_merged_draw_goes_where_its_nearest_member_stood_and_transparent_draws_stay_last_back_to_front()
+    {
+        using var h = new SceneHarness();
+        var device = Device(h);
+        h.Create<Camera>();
+        var textured = Material.Lit(Color.White, "Textured");
+        textured.MainTexture = new Texture(2, 2, "Checker");
+        var glass = Material.Lit(Color.White, "Glass");
+        glass.BlendMode = BlendMode.Transparent;
+        var nearRed = Box(h, "near red", new Vector3(0f, 0f, 5f), Material.Lit(Color.Red));
+        var middle = Box(h, "middle, textured", new Vector3(0f, 2f, 10f), textured);
+        var farBlue = Box(h, "far blue", new Vector3(0f, -2f, 20f), Material.Lit(Color.Blue));
+        var nearGlass = Box(h, "near glass", new Vector3(2f, 0f, 6f), glass);
+        var farGlass = Box(h, "far glass", new Vector3(-2f, 0f, 30f), glass);
+        h.StepFrames();
+        Assert.Equal([nearRed.Mesh, farBlue.Mesh, middle.Mesh, farGlass.Mesh, nearGlass.Mesh], device.Drawn.Select(d => d.Mesh));
+        Assert.Equal(4, device.DrawCalls);
+    }
+}
