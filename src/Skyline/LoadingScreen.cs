@@ -26,7 +26,8 @@ internal sealed class LoadingScreen : Behaviour
 
     protected override void OnGUI()
     {
-        if (Operation is null)
+        // Gone on the scene's first frame: that frame shows the scene.
+        if (Operation is null || Operation.IsDone)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Game.GlobalComponent;
 using Game.Managers;
 using Skyline.Content;
@@ -29,6 +30,7 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
+        var sinceLaunch = Stopwatch.StartNew();
         var line = CommandLine.Parse(args, out var error);
         if (line is null)
         {
@@ -57,6 +59,9 @@ public static class Program
             Console.Error.WriteLine($"skyline: {ex.Message}");
             return 2;
         }
+        // The runtime notes which methods start-up compiles; on the next launch it compiles them ahead on another core.
+        ProfileOptimization.SetProfileRoot(dataFolder);
+        ProfileOptimization.StartProfile("startup.jitprofile");
         using var host = new EngineHost(new EngineOptions
         {
             Seed = line.Seed,
@@ -116,8 +121,9 @@ public static class Program
         // The first scene builds over several frames behind a progress screen, so the window is never a black box.
         var loading = new SceneObject("Loading screen");
         EngineObject.DontDestroyOnLoad(loading);
-        loading.AddComponent<LoadingScreen>().Operation = host.Scenes.RequestLoadAsync(scene);
-        return Run(host, window, line);
+        var operation = host.Scenes.RequestLoadAsync(scene)!;
+        loading.AddComponent<LoadingScreen>().Operation = operation;
+        return Run(host, window, line, new StartupTiming(sinceLaunch, operation));
     }
 
     // The scene names come from the content's own registration, so the list never goes stale.
@@ -136,7 +142,7 @@ public static class Program
         }
     }
 
-    private static int Run(EngineHost host, GameWindow window, CommandLine line)
+    private static int Run(EngineHost host, GameWindow window, CommandLine line, StartupTiming startup)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
@@ -151,11 +157,23 @@ public static class Program
             {
                 screenshot = ScreenCapture.CaptureScreenshot(line.Screenshot, line.ScreenshotScale);
             }
+            startup.FrameStarting();
+            var scene = host.Scenes.ActiveScene;
             host.Tick(delta);
+            if (startup.Report is null)
+            {
+                startup.FrameEnded();
+                if (startup.Report is { } report)
+                {
+                    Log.Info(report);
+                }
+            }
             var now = clock.Elapsed;
-            delta = (float)(now - last).TotalSeconds;
+            var elapsed = (float)(now - last).TotalSeconds;
             last = now;
-            stats.Add(frame, delta, host);
+            stats.Add(frame, elapsed, host);
+            // A frame that switched scenes spent its time building the new one, which owes no steps for it.
+            delta = host.Scenes.ActiveScene == scene ? elapsed : 1f / 60f;
             if (lastFrame)
             {
                 if (line.Frames is not null)

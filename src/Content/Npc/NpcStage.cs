@@ -5,11 +5,12 @@ using Skyline.Content.City;
 using Skyline.Content.Scenes;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Navigation;
 
 namespace Skyline.Content.Npc;
 
 /// <summary>
-/// The "Game" scene's NPC stage: sizes the NPC pools and, until traffic spawns pedestrians itself, puts a few
+/// The "Game" scene's NPC stage: its pools' size and, until traffic spawns pedestrians itself, puts a few
 /// pedestrians on the sidewalks near the spawn point and a gang down the street.
 /// </summary>
 public static class NpcStage
@@ -23,14 +24,13 @@ public static class NpcStage
         var spawn = context.Layout.Place("Spawn");
         stage.Spawn = spawn.Position;
         stage.Yaw = spawn.Yaw;
-        if (context.World.Root.GetComponent<World.CityNavigationOwner>()?.Grid is { } grid)
-        {
-            SmartHumanoidController.OnFootAreaMask = CityNavigation.OnFootMask(grid);
-        }
     }
+
+    /// <summary>Walkers keep off the grid's water.</summary>
+    public static void UseGrid(NavGrid grid) => SmartHumanoidController.OnFootAreaMask = CityNavigation.OnFootMask(grid);
 }
 
-/// <summary>The stage's running part: pools at start, the starting NPCs, their sidewalk routes once the sidewalk map is loaded.</summary>
+/// <summary>The stage's running part: the starting NPCs from the pools at start, their sidewalk routes once the sidewalk map is loaded.</summary>
 public sealed class NpcStageRunner : Behaviour
 {
     public Vector3 Spawn;
@@ -41,7 +41,6 @@ public sealed class NpcStageRunner : Behaviour
     protected override void Start()
     {
         var pools = PoolManager.Instance;
-        NpcTemplates.InitPools(pools, NpcStage.NpcsPerKind);
         var facing = Rotation.Euler(0f, Yaw, 0f);
         var ahead = Rotation.Forward(facing);
         var right = Rotation.Right(facing);

@@ -1,3 +1,4 @@
+using Game.GlobalComponent;
 using Skyline.Content.Characters;
 using Skyline.Content.City;
 using Skyline.Content.GameCamera;
@@ -37,12 +38,13 @@ public static class GameScene
     public static IEnumerable<float> Build(Scene scene)
     {
         var layout = CityLayout.Generate(CitySeed);
-        yield return 0.1f;
+        yield return 0.05f;
+        // The grid and the cars' sounds need only the layout and the tuning: they are worked out on workers meanwhile.
+        var navigation = Task.Run(() => CityNavigation.Build(layout));
+        VehicleStage.PrepareSounds();
         SetUpPhysics();
         var world = CityWorld.Build(layout);
-        yield return 0.6f;
-        world.Root.AddComponent<CityNavigationOwner>().Grid = CityNavigation.Build(layout);
-        yield return 0.9f;
+        yield return 0.3f;
         SetUpSky();
         var context = new GameSceneContext(scene, layout, world);
         // The order matters: managers first, since everything after them reaches their instances from its first frame;
@@ -52,7 +54,7 @@ public static class GameScene
         NpcStage.Build(context);
         CharacterManagers.Build(context);
         QualityPresets.Build(context);
-        RuntimeManagers.Build(context);
+        var pools = RuntimeManagers.Build(context);
         TrafficStage.Build(context);
         WeaponsStage.Build(context);
         // Camera rig:
@@ -60,12 +62,41 @@ public static class GameScene
         // HUD and on-screen controls:
         WeaponHud.Build(context);
         GameHud.Build(context);
+        yield return 0.4f;
         // Hero:
         QuestStage.Build(context);
         HeroStage.Build(context);
         MiniMapStage.Build(context);
+        yield return 0.45f;
+        foreach (var progress in FillPools(pools, 0.45f, 0.9f))
+        {
+            yield return progress;
+        }
+        // Joined as late as it can be: by now the worker is usually done, and waiting out the rest of the grid costs
+        // no more than building it here did. Yielding frames instead would tie the load's frame count to the machine.
+#pragma warning disable RS0030
+        var grid = navigation.Result;
+#pragma warning restore RS0030
+        world.Root.AddComponent<CityNavigationOwner>().Grid = grid;
+        NpcStage.UseGrid(grid);
         Log.Info($"City built: {layout.Buildings.Count} buildings, {world.BatchCount} batches, {world.ColliderCount} colliders");
     }
+
+    // The pools' first copies are made here, a few a step, so the first city frame only hands them out.
+    private static IEnumerable<float> FillPools(PoolManager pools, float from, float to)
+    {
+        pools.DeferInitialCopies = true;
+        VehicleStage.InitPools(pools);
+        NpcTemplates.InitPools(pools, NpcStage.NpcsPerKind);
+        pools.DeferInitialCopies = false;
+        var total = Math.Max(1, pools.OwedCopies);
+        while (pools.MakeOwedCopies(CopiesPerStep) > 0)
+        {
+            yield return to - ((to - from) * pools.OwedCopies / total);
+        }
+    }
+
+    private const int CopiesPerStep = 24;
 
     /// <summary>
     /// Which layers touch: ambient zones only sense characters, the mini-map touches nothing, and sensors never sense

@@ -7,11 +7,11 @@ namespace Skyline.Content.Scenes;
 /// <summary>The world runtime's managers in the "Game" scene: the pools, the sectors over the city and the main-thread queue.</summary>
 public static class RuntimeManagers
 {
-    /// <summary>Builds them first, so everything after them finds their instances from its first frame.</summary>
-    public static void Build(GameSceneContext context)
+    /// <summary>Builds them first, so everything after them finds their instances from its first frame; returns the pools.</summary>
+    public static PoolManager Build(GameSceneContext context)
     {
         var root = new SceneObject("Managers");
-        root.AddComponent<PoolManager>();
+        var pools = root.AddComponent<PoolManager>();
         var sectors = new SceneObject("SectorManager");
         sectors.Transform.Parent = root.Transform;
         var grid = sectors.AddComponent<SectorManager>();
@@ -21,5 +21,6 @@ public static class RuntimeManagers
         {
             new SceneObject("MainThreadExecuter").AddComponent<MainThreadExecuter>();
         }
+        return pools;
     }
 }

@@ -3,22 +3,14 @@ using Skyline.Engine.Core;
 
 namespace Skyline.Content.Vehicles;
 
-/// <summary>At the first frame, when the scene's managers exist: sizes the vehicle pools, adds the vehicle sounds, parks the stage's cars.</summary>
+/// <summary>At the first frame, when the scene's managers exist: adds the vehicle sounds, parks the stage's cars.</summary>
 public sealed class ParkedCars : Behaviour
 {
-    /// <summary>Cars of each model the pools hold from the start.</summary>
-    public int CarsPerModel = 2;
-
     public List<(string Template, Vector3 Position, Quaternion Rotation)> Spots { get; } = [];
 
     protected override void Start()
     {
         var pools = PoolManager.Instance;
-        VehicleTemplates.InitPools(pools, CarsPerModel);
-        foreach (var car in VehicleTemplates.CarNames)
-        {
-            pools.InitPoolingPrefab(car, CarsPerModel);
-        }
         if (SceneObject.FindFirstOfType<PointSoundManager>() is { } sounds)
         {
             VehicleStage.AddSounds(sounds);

@@ -1,4 +1,5 @@
 using Skyline.Engine.Audio;
+using Skyline.Engine.Core;
 
 namespace Skyline.Content.Vehicles;
 
@@ -45,16 +46,48 @@ internal static class VehicleSounds
         Signal.Tone(Waveform.Square, 400f, 0.45f).Mix(Signal.Tone(Waveform.Square, 500f, 0.45f)).Filter(FilterKind.LowPass, 2500f)
             .Apply(new Envelope(0.01f, 0.4f, 0.8f, 0.04f)).Normalize(0.6f));
 
-    /// <summary>The clip of that name, made the first time it is asked for.</summary>
+    /// <summary>
+    /// Makes the cars' sounds on a worker while the city builds: they are plain sample buffers, and the car copies the
+    /// loader makes then find them made.
+    /// </summary>
+    public static void PrepareInBackground(IReadOnlyList<float> engineHz) => Task.Run(() =>
+    {
+        try
+        {
+            foreach (var hz in engineHz)
+            {
+                Engine(hz);
+            }
+            _ = GearShift;
+            _ = Brake;
+            _ = Crash(false);
+            _ = Crash(true);
+            _ = HitHuman;
+            _ = HitCar;
+            _ = Klaxon;
+        }
+        catch (Exception e)
+        {
+            // The main thread makes whatever is missing when it is first asked for.
+            Log.Exception(e, "making the vehicle sounds ahead");
+        }
+    });
+
+    /// <summary>The clip of that name, made the first time it is asked for; the same clip on every thread.</summary>
     public static AudioClip Once(string name, Func<Signal> make)
     {
         lock (Made)
         {
-            if (!Made.TryGetValue(name, out var clip))
+            if (Made.TryGetValue(name, out var clip))
             {
-                Made[name] = clip = make().ToClip(name);
+                return clip;
             }
-            return clip;
+        }
+        // Made outside the lock, so the main thread never waits on a worker's synthesis; the first one stored wins.
+        var made = make().ToClip(name);
+        lock (Made)
+        {
+            return Made.TryAdd(name, made) ? made : Made[name];
         }
     }
 }

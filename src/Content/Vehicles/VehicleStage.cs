@@ -19,7 +19,23 @@ public static class VehicleStage
     public const string PointSound = "VehiclePointSound";
     public const string DeadMessage = "Game over";
 
+    /// <summary>Cars of each model the pools hold from the start.</summary>
+    public const int CarsPerModel = 2;
+
     private static readonly string[] Parked = ["Universal", "MamasCar", "Arancione"];
+
+    /// <summary>Starts making the cars' sounds on a worker, ahead of the pools' cars that play them.</summary>
+    public static void PrepareSounds() => VehicleSounds.PrepareInBackground([.. VehicleTemplates.Cars.Select(c => c.EngineHz)]);
+
+    /// <summary>The vehicle pools: every drivable kind's, and the cars' own.</summary>
+    public static void InitPools(PoolManager pools)
+    {
+        VehicleTemplates.InitPools(pools, CarsPerModel);
+        foreach (var car in VehicleTemplates.CarNames)
+        {
+            pools.InitPoolingPrefab(car, CarsPerModel);
+        }
+    }
 
     internal static void RegisterPointSound() =>
         Templates.Register(PointSound, () =>

@@ -37,12 +37,16 @@ internal sealed class Pixels
     /// <summary>Fills a rectangle of texels (clipped to the canvas).</summary>
     public void Fill(int x0, int y0, int x1, int y1, Color color)
     {
+        Color32 texel = color;
+        var from = Math.Max(0, x0);
+        var width = Math.Min(Width, x1) - from;
+        if (width <= 0)
+        {
+            return;
+        }
         for (var y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
         {
-            for (var x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
-            {
-                Set(x, y, color);
-            }
+            Data.AsSpan((y * Width) + from, width).Fill(texel);
         }
     }
 

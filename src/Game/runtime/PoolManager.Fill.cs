@@ -36,6 +36,15 @@ public sealed partial class PoolManager
         storage[config.Prefab] = vacant;
         config.Vacant = vacant;
         poolConfigsByName[config.Prefab] = config;
+        if (DeferInitialCopies)
+        {
+            if (config.InitialCount > 0)
+            {
+                owedCopies.Add(new PoolFillRequest(vacant, config, config.InitialCount));
+                OwedCopies += config.InitialCount;
+            }
+            return;
+        }
         for (var i = 0; i < config.InitialCount; i++)
         {
             if (CreateCopy(config) is { } copy)
@@ -43,6 +52,40 @@ public sealed partial class PoolManager
                 vacant.Add(copy);
             }
         }
+    }
+
+    /// <summary>
+    /// While set, a new pool starts empty and its initial copies are owed, to be made by <see cref="MakeOwedCopies"/>:
+    /// a loader spreads them over its steps. A pool asked for a copy before then makes one, as an empty pool does.
+    /// </summary>
+    public bool DeferInitialCopies { get; set; }
+
+    /// <summary>Initial copies owed to pools made while <see cref="DeferInitialCopies"/> was set.</summary>
+    public int OwedCopies { get; private set; }
+
+    /// <summary>Makes up to <paramref name="count"/> owed copies, pools in the order they were made; returns how many are still owed.</summary>
+    public int MakeOwedCopies(int count)
+    {
+        while (count > 0 && owedCopies.Count > 0)
+        {
+            var request = owedCopies[0];
+            var made = Math.Min(count, request.ToFillCount);
+            for (var i = 0; i < made; i++)
+            {
+                if (CreateCopy(request.Config) is { } copy)
+                {
+                    request.VacantObjects.Add(copy);
+                }
+            }
+            count -= made;
+            OwedCopies -= made;
+            request.ToFillCount -= made;
+            if (request.ToFillCount == 0)
+            {
+                owedCopies.RemoveAt(0);
+            }
+        }
+        return OwedCopies;
     }
 
     // Adds at most one copy and returns how many were added.

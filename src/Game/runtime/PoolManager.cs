@@ -23,6 +23,7 @@ public sealed partial class PoolManager : Behaviour
     private readonly Dictionary<SceneObject, float> debugItemsInUse = [];
     private readonly Dictionary<string, PoolConfig> poolConfigsByName = new(StringComparer.Ordinal);
     private readonly List<PoolFillRequest> fillRequests = [];
+    private readonly List<PoolFillRequest> owedCopies = [];
     private readonly PoolEventProcessor eventProcessor = new();
     // Kept here rather than as a routine each: sounds and sparks ask for one on every play.
     private readonly List<DelayedReturn> delayedReturns = [];

@@ -40,7 +40,8 @@ public sealed class CityViewTests : IDisposable
     {
         var shot = Path.Combine(folder.FullName, $"view-{Guid.NewGuid():N}.png");
         var view = string.Join(",", new[] { x, y, z, yaw, pitch }.Select(v => v.ToString(CultureInfo.InvariantCulture)));
-        var (code, output, errors) = GameProcess.Run("--scene", "Game", "--quality", "Ultra", "--frames", "10", "--windowed", "640x360", "--view", view, "--screenshot", shot, "--data-dir", folder.FullName);
+        // The city loads over about fifteen frames behind the loading screen.
+        var (code, output, errors) = GameProcess.Run("--scene", "Game", "--quality", "Ultra", "--frames", "30", "--windowed", "640x360", "--view", view, "--screenshot", shot, "--data-dir", folder.FullName);
         Assert.True(code == 0, $"exit {code}: {output} {errors}");
         return PngImage.Load(shot);
     }

@@ -64,6 +64,30 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
+    public void Deferred_first_copies_are_made_a_few_at_a_time_in_pool_order()
+    {
+        pools.DeferInitialCopies = true;
+        pools.InitCustomConfig(new PoolManager.PoolConfig { Prefab = "Crate", InitialCount = 3 });
+        pools.InitPoolingPrefab("Barrel", 2);
+        pools.DeferInitialCopies = false;
+        Assert.Equal(5, pools.OwedCopies);
+        Assert.Equal(0, pools.TotalItemsCount);
+
+        Assert.Equal(1, pools.MakeOwedCopies(4));
+        Assert.Equal(3, pools.VacantCount("Crate"));
+        Assert.Equal(1, pools.VacantCount("Barrel"));
+        Assert.Equal(0, pools.MakeOwedCopies(4));
+        Assert.Equal(2, pools.VacantCount("Barrel"));
+        Assert.Equal(5, pools.TotalItemsCount);
+
+        // A pool made afterwards fills at once again.
+        Templates.Register("Crate2", () => new SceneObject("Crate2"));
+        pools.InitPoolingPrefab("Crate2", 1);
+        Assert.Equal(1, pools.VacantCount("Crate2"));
+        Assert.Equal(0, pools.OwedCopies);
+    }
+
+    [Fact]
     public void A_pool_at_its_maximum_warns_and_throws()
     {
         pools.InitCustomConfig(new PoolManager.PoolConfig { Prefab = "Barrel", InitialCount = 1, MaximumCount = 2 });
