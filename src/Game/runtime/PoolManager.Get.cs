@@ -69,8 +69,11 @@ public sealed partial class PoolManager
         {
             debugItemsInUse[copy] = Time.timeSinceLevelLoad;
         }
-        if (vacant.Count == 0)
+        // One waiting request per pool: a pool that runs dry again before its refill came would otherwise queue
+        // request after request, and the backlog would go on making copies for minutes after the need has passed.
+        if (vacant.Count == 0 && !config.RefillQueued)
         {
+            config.RefillQueued = true;
             fillRequests.Add(new PoolFillRequest(vacant, config, 3));
         }
         config.ItemsInUse++;

@@ -102,6 +102,7 @@ public sealed partial class PoolManager : Behaviour
         request.ToFillCount -= CompleteRequest(request);
         if (request.ToFillCount <= 0)
         {
+            request.Config.RefillQueued = false;
             fillRequests.RemoveAt(0);
         }
     }
@@ -144,6 +145,9 @@ public sealed partial class PoolManager : Behaviour
         public int ItemsInUse { get; set; }
 
         internal List<SceneObject> Vacant { get; set; } = [];
+
+        // A background refill of this pool waits in the queue.
+        internal bool RefillQueued { get; set; }
     }
 
     /// <summary>A pool to be topped up in the background.</summary>

@@ -64,6 +64,29 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_pool_that_runs_dry_again_while_its_refill_waits_queues_no_second_one()
+    {
+        pools.InitPoolingPrefab("Barrel", 1);
+        var first = pools.GetFromPool("Barrel");
+        pools.ReturnToPool(first);
+        pools.GetFromPool("Barrel");
+        pools.GetFromPool("Barrel");
+        Assert.Equal(1, pools.PendingFillRequests);
+
+        harness.StepPhysics(7);
+        Assert.Equal(0, pools.PendingFillRequests);
+        Assert.Equal(3, pools.VacantCount("Barrel"));
+        Assert.Equal(5, pools.TotalItemsCount);
+
+        // Served, the pool queues again the next time it runs dry.
+        for (var i = 0; i < 3; i++)
+        {
+            pools.GetFromPool("Barrel");
+        }
+        Assert.Equal(1, pools.PendingFillRequests);
+    }
+
+    [Fact]
     public void Deferred_first_copies_are_made_a_few_at_a_time_in_pool_order()
     {
         pools.DeferInitialCopies = true;
