@@ -3,6 +3,7 @@ using Game.GlobalComponent;
 using Game.Traffic;
 using Skyline.Content;
 using Skyline.Content.Scenes;
+using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.Testing;
 
@@ -11,7 +12,8 @@ namespace Skyline.Benchmarks;
 /// <summary>
 /// Both cameras' culling walks of a "Game" frame at High (the street camera and the mini-map), headless, without and
 /// with the traffic at its maximum: the walk through the render index against every renderer offered to every camera
-/// (the walk before the index, though with the renderers' cached bounds), side by side.
+/// (the walk before the index, though with the renderers' cached bounds), side by side. Nothing moves between walks, so
+/// the third walk first touches every renderer's transform that follows one: the bound of a frame where everything moved.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderWalkBenchmark
@@ -19,6 +21,7 @@ public class RenderWalkBenchmark
     private SceneHarness harness = null!;
     private RenderModule module = null!;
     private readonly RenderContext context = new();
+    private readonly List<Transform> moving = [];
 
     /// <summary>The traffic limit for both vehicles and pedestrians.</summary>
     [Params(0, 10)]
@@ -36,6 +39,7 @@ public class RenderWalkBenchmark
         traffic.MaxCountVehicles = traffic.MaxCountPedestrians = Traffic;
         harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 12f);
         module = harness.Host.GetModule<RenderModule>();
+        moving.AddRange(module.Renderers.Where(r => r is not MeshRenderer { WorldSpace: true }).Select(r => r.Transform));
         Console.WriteLine($"// {module.Renderers.Count} renderers, {module.SortedCameras.Count} cameras, {traffic.CurrentVehicleCount} vehicles, {traffic.CurrentPedestrianCount} pedestrians");
     }
 
@@ -65,6 +69,16 @@ public class RenderWalkBenchmark
             draws += context.Opaque.Count + context.Transparent.Count;
         }
         return draws;
+    }
+
+    [Benchmark]
+    public int IndexedEverythingMoved()
+    {
+        foreach (var t in moving)
+        {
+            t.LocalPosition = t.LocalPosition;
+        }
+        return Indexed();
     }
 
     [GlobalCleanup]

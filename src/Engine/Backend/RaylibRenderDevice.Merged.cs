@@ -85,17 +85,9 @@ internal sealed unsafe partial class RaylibRenderDevice
         for (var i = 0; i < v.Length; i++)
         {
             var k = first + i;
-            var p = System.Numerics.Vector3.Transform(v[i], m);
-            merged.Vertices[k * 3] = p.X;
-            merged.Vertices[k * 3 + 1] = p.Y;
-            merged.Vertices[k * 3 + 2] = p.Z;
-            var nn = System.Numerics.Vector3.Normalize(System.Numerics.Vector3.TransformNormal(i < n.Length ? n[i] : System.Numerics.Vector3.UnitY, normalMatrix));
-            merged.Normals[k * 3] = nn.X;
-            merged.Normals[k * 3 + 1] = nn.Y;
-            merged.Normals[k * 3 + 2] = nn.Z;
-            var uv = i < t.Length ? t[i] : System.Numerics.Vector2.Zero;
-            merged.TexCoords[k * 2] = uv.X;
-            merged.TexCoords[k * 2 + 1] = uv.Y;
+            var normal = System.Numerics.Vector3.TransformNormal(i < n.Length ? n[i] : System.Numerics.Vector3.UnitY, normalMatrix);
+            RaylibRenderResources.PutVertex(merged, k, System.Numerics.Vector3.Transform(v[i], m), System.Numerics.Vector3.Normalize(normal),
+                i < t.Length ? t[i] : System.Numerics.Vector2.Zero);
             merged.Colors[k * 4] = colored ? Scale(c[i].R, tint.R) : tint.R;
             merged.Colors[k * 4 + 1] = colored ? Scale(c[i].G, tint.G) : tint.G;
             merged.Colors[k * 4 + 2] = colored ? Scale(c[i].B, tint.B) : tint.B;

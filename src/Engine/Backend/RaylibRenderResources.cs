@@ -176,17 +176,7 @@ internal static unsafe class RaylibRenderResources
         for (var k = 0; k < count; k++)
         {
             var i = indexed ? k : tris[k];
-            var p = v[i];
-            mesh.Vertices[k * 3] = p.X;
-            mesh.Vertices[k * 3 + 1] = p.Y;
-            mesh.Vertices[k * 3 + 2] = p.Z;
-            var nn = i < n.Length ? n[i] : System.Numerics.Vector3.UnitY;
-            mesh.Normals[k * 3] = nn.X;
-            mesh.Normals[k * 3 + 1] = nn.Y;
-            mesh.Normals[k * 3 + 2] = nn.Z;
-            var uv = i < t.Length ? t[i] : System.Numerics.Vector2.Zero;
-            mesh.TexCoords[k * 2] = uv.X;
-            mesh.TexCoords[k * 2 + 1] = uv.Y;
+            PutVertex(mesh, k, v[i], i < n.Length ? n[i] : System.Numerics.Vector3.UnitY, i < t.Length ? t[i] : System.Numerics.Vector2.Zero);
             if (mesh.Colors != null)
             {
                 var col = c[i];
@@ -206,6 +196,19 @@ internal static unsafe class RaylibRenderResources
         }
         Raylib.UploadMesh(ref mesh, source.IsDynamic);
         return mesh;
+    }
+
+    /// <summary>Writes one vertex's position, normal and texture coordinate into slot <paramref name="k"/> of a device mesh's arrays.</summary>
+    internal static void PutVertex(in Raylib_cs.Mesh mesh, int k, System.Numerics.Vector3 position, System.Numerics.Vector3 normal, System.Numerics.Vector2 uv)
+    {
+        mesh.Vertices[k * 3] = position.X;
+        mesh.Vertices[k * 3 + 1] = position.Y;
+        mesh.Vertices[k * 3 + 2] = position.Z;
+        mesh.Normals[k * 3] = normal.X;
+        mesh.Normals[k * 3 + 1] = normal.Y;
+        mesh.Normals[k * 3 + 2] = normal.Z;
+        mesh.TexCoords[k * 2] = uv.X;
+        mesh.TexCoords[k * 2 + 1] = uv.Y;
     }
 
     private sealed class GpuMesh
