@@ -127,6 +127,9 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     {
         var (start, yaw) = Avenue();
         game.Teleport(start, yaw);
+        // A low spell left by an earlier test ends at full stamina, so this one starts a spell of its own.
+        game.Player.stamina.Setup();
+        game.Seconds(0.1f);
         var offers = 0;
         void Offer() => offers++;
         game.Player.LowStaminaHelpOffer += Offer;
