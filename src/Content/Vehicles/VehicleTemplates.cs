@@ -130,6 +130,10 @@ public static partial class VehicleTemplates
         car.SoundsPrefab = sound;
         car.SimpleModel = simpleModel;
         car.Tuning = true;
+        if (spec.Roof == RoofKind.LightBar)
+        {
+            Traffic.PoliceCarParts.Add(root);
+        }
         return root;
     }
 

@@ -53,6 +53,9 @@ public sealed partial class PoolManager : Behaviour
     /// <summary>The vacant copies of a pool; 0 when there is no such pool.</summary>
     public int VacantCount(string poolName) => storage.TryGetValue(poolName, out var vacant) ? vacant.Count : 0;
 
+    /// <summary>A copy waiting in the pool, left in it: for reading what its template sets up.</summary>
+    public SceneObject? PeekVacant(string poolName) => storage.TryGetValue(poolName, out var vacant) && vacant.Count > 0 ? vacant[^1] : null;
+
     /// <summary>The configuration of the pool of that name; null when there is none.</summary>
     public PoolConfig? GetConfig(string poolName) => poolConfigsByName.GetValueOrDefault(poolName);
 

@@ -18,6 +18,9 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
     public const float GetOutAlarmRange = 20.0f;
     public const float DropForce = 20000.0f;
 
+    /// <summary>How far below the water's surface a thrown-out driver's drowning is measured from.</summary>
+    public const float WaterHeightDrop = 1.6f;
+
     public string? DriverModel;
     public string? DriverNPC;
     public string? DriverVehStatusPrefab;
@@ -87,6 +90,16 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         DriverDead = false;
         driverIdeal = specific?.Skeleton;
         CopyTransformRecurse(driverIdeal, initedDriverModel.Transform);
+    }
+
+    /// <summary>The health entity of the walking NPC this driver becomes, as its template sets it up: read off a copy waiting in its pool.</summary>
+    public HitEntity? DriverNpcStatus()
+    {
+        if (string.IsNullOrEmpty(DriverNPC) || PoolManager.Current?.PeekVacant(DriverNPC) is not { } copy)
+        {
+            return null;
+        }
+        return copy.GetComponent<BaseNPC>()?.StatusNpc ?? copy.GetComponentInChildren<HitEntity>(true);
     }
 
     /// <summary>Copies the local pose of an ideal skeleton onto a model, matching children by name, depth first.</summary>
@@ -159,24 +172,43 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         {
             car.ResetDriver();
         }
-        if (TakeNpc(out var npc, out var smart))
+        // Alarmed by whoever threw it out, the driver wakes up fighting; thrown out by a crash it keeps its quiet brain.
+        if (TakeNpc(out var npc, out var smart, disturber is not null))
         {
             npc.Transform.Position = initedDriverModel.Transform.Position;
             npc.Transform.Rotation = initedDriverModel.Transform.Rotation;
-            var status = npc.GetComponent<BaseNPC>()?.StatusNpc;
+            var baseNpc = npc.GetComponent<BaseNPC>();
+            if (baseNpc is not null)
+            {
+                CopyTransformRecurse(driverIdeal, baseNpc.RootModel?.Transform);
+                if (baseNpc.RootModel is { } model)
+                {
+                    model.Transform.LocalPosition = Vector3.Zero;
+                }
+                baseNpc.QuietControllerType = NPCControllerType.Pedestrian;
+            }
+            var status = baseNpc?.StatusNpc;
             if (disturber is not null)
             {
                 status?.OnStatusAlarm(disturber);
                 smart?.AddPersonalTarget(disturber);
                 smart?.InitBackToDummyLogic();
-                if (disturber.Faction == Faction.Player && !canWakeUp)
+                if (disturber.Faction == Faction.Player)
                 {
-                    FactionsManager.Instance.CommitedACrime();
+                    if (canWakeUp)
+                    {
+                        FactionsManager.Instance.PlayerAttackHuman(DriverStatus);
+                    }
+                    else
+                    {
+                        FactionsManager.Instance.CommitedACrime();
+                    }
                 }
             }
             if (status is HumanoidStatusNPC humanoid)
             {
                 humanoid.IsInWater = isOnWater;
+                humanoid.LastWaterHeight = waterHight - WaterHeightDrop;
                 // The push acts like the drop force during one physics step.
                 humanoid.ReplaceOnRagdoll(canWakeUp, direction * (DropForce * Time.fixedDeltaTime));
             }
@@ -200,7 +232,7 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         {
             car.ResetDriver();
         }
-        if (!TakeNpc(out var npc, out var smart))
+        if (!TakeNpc(out var npc, out var smart, smartBrain: true))
         {
             Leave(car);
             yield break;
@@ -210,6 +242,10 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         SetSolid(npc, body, false);
         smart?.AnimationController?.StartInCar((int)car.GetVehicleType(), force, DriverDead);
         yield return Wait.EndOfFrame;
+        // Climbing out, the driver neither shoots nor thinks: its weapon is put away and its brain stands still.
+        var brain = smart?.SceneObject;
+        smart?.WeaponController?.HideWeapon();
+        brain?.SetActive(false);
         var exit = ExitPoint(car, force, DriverDead);
         npc.Transform.Position = exit.Position;
         npc.Transform.Rotation = exit.Rotation;
@@ -220,6 +256,8 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         }
         yield return Wait.Seconds(DriverDead ? CorpseFallAnimationLength
             : force ? car.Specific?.forceGetOutAnimationLength ?? forceGetOutAnimationLength : getOutAnimationLength);
+        brain?.SetActive(true);
+        smart?.WeaponController?.ShowWeapon();
         SetSolid(npc, body, true);
         npc.Transform.SetParent(null, worldPositionStays: true);
         if (!DriverDead && !isReplaceOnRagdoll)
@@ -267,7 +305,7 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         return car.VehiclePoints.EntryOrDriverDoor(index, car.SceneObject.Name) ?? car.Transform;
     }
 
-    private bool TakeNpc(out SceneObject npc, out SmartHumanoidController? smart)
+    private bool TakeNpc(out SceneObject npc, out SmartHumanoidController? smart, bool smartBrain)
     {
         npc = null!;
         smart = null;
@@ -291,7 +329,7 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
             traffic.TakePedestrianSlot(npc);
             pools.AddBeforeReturnEvent(npc, _ => traffic.FreePedestrianSlot());
         }
-        if (baseNpc is not null)
+        if (baseNpc is not null && smartBrain)
         {
             baseNpc.ChangeController(NPCControllerType.Smart, out var brain);
             smart = brain as SmartHumanoidController;

@@ -160,6 +160,11 @@ public sealed partial class TrafficManager
             foreach (var chance in weight.Distribution.Chances)
             {
                 PoolManager.Instance.InitPoolingPrefab(chance.Prefab, 2);
+                // Still drawn for the sector when chosen, so it keeps its pool; but it will not walk.
+                if (PoolManager.Instance.PeekVacant(chance.Prefab) is { } copy && copy.GetComponent<BaseNPC>() is null)
+                {
+                    Log.Error($"Weight object '{weight.Name}' contains not suitable prefab = {chance.Prefab}");
+                }
             }
             foreach (var around in sectors.GetAroundSectors(sector))
             {

@@ -1,5 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
+using Game.Npc;
 using Game.Traffic;
 using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
@@ -121,6 +122,27 @@ public sealed class TrafficSpawnRulesTests : IDisposable
 
         Assert.Equal(["Two", "ThreeA", "ThreeB"], mix.Chances.Where(c => c.Percent > 0f).Select(c => c.Prefab));
         Assert.DoesNotContain(mix.Chances, c => c.Prefab == "Five");
+    }
+
+    [Fact]
+    public void AMarkerMixingInSomethingThatCannotWalk_IsReported_AndTheWalkerIsNot()
+    {
+        harness.Create<PoolManager>();
+        var sectors = harness.Create<SectorManager>();
+        Templates.Register("Walker", () => new SceneObject("Walker").AddComponent<BaseNPC>().SceneObject);
+        Templates.Register("Lamp", () => new SceneObject("Lamp"));
+        var markers = harness.Create("Markers");
+        var marker = harness.Create("Corner");
+        marker.Transform.Parent = markers.Transform;
+        marker.AddComponent<CivilianWeightObject>().Distribution = Mix(("Walker", 50f), ("Lamp", 50f));
+        var traffic = harness.Create<TrafficManager>();
+        traffic.CiviliansWeightPoints = markers;
+        harness.Host.Resources.RegisterText("walk", SidewalkAt(sectors.GetSectorCenter(0)));
+        traffic.SerializedMapForPedestrian = "walk";
+        harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 0.1f);
+
+        Assert.True(harness.Logged(LogLevel.Error, "Weight object 'Corner' contains not suitable prefab = Lamp"));
+        Assert.False(harness.Logged(LogLevel.Error, "not suitable prefab = Walker"));
     }
 
     private static string SidewalkAt(Vector3 centre)

@@ -18,7 +18,7 @@ public sealed class DriverStatus : HitEntity
 
     public bool InArmoredVehicle { get; private set; }
 
-    /// <summary>Takes the driver's place: the player's health, defence and faction, or a mannequin's own as set on the template.</summary>
+    /// <summary>Takes the driver's place: the health, defence and faction of the player, or of the NPC a mannequin becomes outside the car.</summary>
     public void Init(SceneObject originalDriver, bool vulnerable)
     {
         Dead = false;
@@ -32,6 +32,14 @@ public sealed class DriverStatus : HitEntity
             Health.Current = playerScript.Health.Current;
             Defence.Set(playerScript.Defence);
             Faction = playerScript.Faction;
+        }
+        else if (dummyDriver?.DriverNpcStatus() is { } npc)
+        {
+            // The mannequin is the NPC that steps out of the car: as strong, as hard to hurt, on the same side.
+            Health.Max = npc.Health.Max;
+            Health.Current = npc.Health.Current > 0f ? npc.Health.Current : npc.Health.Max;
+            Defence.Set(npc.Defence);
+            Faction = npc.Faction;
         }
         else
         {
