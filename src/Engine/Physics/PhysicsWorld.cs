@@ -264,6 +264,7 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
         wheels.Clear();
         joints.Clear();
         triggers.Clear();
+        ClearTriggerMarks();
         dirtyColliders.Clear();
         shapeOwners.Clear();
         movedTransforms.Clear();

@@ -39,4 +39,27 @@ public class WorldShutdownTests
         Assert.Same(parked, hit.Collider);
         Assert.Equal(4.5f, hit.Distance, 3);
     }
+
+    [Fact]
+    public void A_trigger_waiting_for_its_first_test_when_the_engine_stops_is_tested_in_the_next_engine()
+    {
+        BoxCollider zone;
+        using (var first = new SceneHarness())
+        {
+            zone = first.StaticBox(Vector3.Zero, new Vector3(4f, 4f, 4f), "Zone");
+            zone.IsTrigger = true;
+            zone.Enabled = false;
+        }
+
+        using var second = new SceneHarness();
+        second.NoGravity();
+        second.StaticBox(new Vector3(0f, -10f, 0f), Vector3.One, "Floor");
+        zone.Enabled = true;
+        var visitor = second.DynamicSphere(Vector3.Zero);
+        var log = visitor.SceneObject.AddComponent<ContactLog>();
+        second.StepPhysics(2);
+
+        Assert.Equal(1, log.Count("trigger-enter"));
+        Assert.Equal(1, log.Count("trigger-stay"));
+    }
 }
