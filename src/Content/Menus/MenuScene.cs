@@ -2,6 +2,7 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Input;
 using Game.Menus;
+using Skyline.Content.Audio;
 using Skyline.Content.Ui;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
@@ -39,6 +40,7 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
+        MusicRig.EnsureBackgroundMusic();
         Templates.Register(LevelButtonTemplate, LevelButton);
         if (PlayerInfoManager.Current is null)
         {

@@ -1,5 +1,6 @@
 using Game.GlobalComponent;
 using Game.Menus;
+using Skyline.Content.Audio;
 using Skyline.Content.City;
 using Skyline.Content.Scenes;
 using Skyline.Content.Ui;
@@ -25,6 +26,7 @@ public static class PerformanceDetectingScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
+        MusicRig.EnsureBackgroundMusic();
         var measure = !PerformanceDetecting.PerformanceDetected;
         var camera = new SceneObject("Main Camera") { Tag = Layers.TagTable.MainCamera };
         var view = camera.AddComponent<Camera>();

@@ -1,4 +1,5 @@
 using Game.Menus;
+using Skyline.Content.Audio;
 using Skyline.Content.Ui;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -15,6 +16,7 @@ public static class SplashScene
 
     public static void Build(Scene scene)
     {
+        MusicRig.EnsureBackgroundMusic();
         MenuBackdrop.Build();
         var canvas = MenuCanvas.Build("SplashCanvas");
         var shade = UiKit.Stretch(canvas, "Shade");

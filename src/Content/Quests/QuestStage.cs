@@ -50,8 +50,7 @@ public static class QuestStage
         branch.rewardItemWeapon = catalogue.GetItem<GameItemWeapon>(QuestCatalogue.Shotgun);
         Child(root, "questTimer").AddComponent<questTimer>();
 
-        // The HUD is built inactive and woken with the scene, so it is looked up among the roots as they are.
-        var hud = context.Scene.RootObjects.FirstOrDefault(o => o.Name == "UI")?.Transform.Find("Canvas/Game/Main")?.SceneObject;
+        var hud = GameHud.Main(context.Scene);
         if (hud is null)
         {
             Log.Error("The HUD \"UI/Canvas/Game/Main\" is missing: the quest texts are not shown.");

@@ -1,4 +1,5 @@
 using Game.GlobalComponent;
+using Skyline.Content.Audio;
 using Skyline.Content.Characters;
 using Skyline.Content.City;
 using Skyline.Content.GameCamera;
@@ -62,6 +63,8 @@ public static class GameScene
         // HUD and on-screen controls:
         WeaponHud.Build(context);
         GameHud.Build(context);
+        MusicRig.EnsureBackgroundMusic();
+        MusicRig.BuildRadio(GameHud.Main(context.Scene));
         yield return 0.4f;
         // Hero:
         QuestStage.Build(context);

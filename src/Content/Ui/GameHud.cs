@@ -32,6 +32,9 @@ public static class GameHud
     /// <summary>The stage of the "Game" scene's build.</summary>
     public static UIGame Build(GameSceneContext context) => Build();
 
+    /// <summary>The HUD "UI/Canvas/Game/Main"; built inactive and woken with the scene, so it is looked up among the roots as they are.</summary>
+    public static SceneObject? Main(Scene scene) => scene.RootObjects.FirstOrDefault(o => o.Name == "UI")?.Transform.Find("Canvas/Game/Main")?.SceneObject;
+
     /// <summary>Builds the whole game UI and returns its game screen.</summary>
     public static UIGame Build()
     {

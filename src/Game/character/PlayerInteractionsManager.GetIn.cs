@@ -1,3 +1,4 @@
+using Game.GlobalComponent;
 using Game.Input;
 using Game.Traffic;
 using Game.Vehicle;
@@ -94,6 +95,10 @@ public sealed partial class PlayerInteractionsManager
         }
         MiniMap.Instance?.SetTarget(vehicle.Transform);
         inVehicle = true;
+        if (vehicle.Specific is { HasRadio: true })
+        {
+            RadioManager.Instance?.EnableRadio();
+        }
         // Seated at once (a blocked door, the walk's timeout): no slide.
         if (!vehicle.AnimateGetInOut)
         {
@@ -301,6 +306,10 @@ public sealed partial class PlayerInteractionsManager
         }
         MiniMap.Instance?.SetTarget(vehicle.Transform);
         inVehicle = true;
+        if (vehicle.Specific is { HasRadio: true })
+        {
+            RadioManager.Instance?.EnableRadio();
+        }
         sitInVehicle = true;
     }
 }

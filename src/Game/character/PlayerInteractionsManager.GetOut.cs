@@ -1,4 +1,5 @@
 using Game.CameraSystem;
+using Game.GlobalComponent;
 using Game.Input;
 using Game.Traffic;
 using Game.Vehicle;
@@ -89,6 +90,7 @@ public sealed partial class PlayerInteractionsManager
         }
         outFromCar = true;
         inVehicle = false;
+        RadioManager.Instance?.DisableRadio();
         sitInVehicle = false;
     }
 
@@ -189,6 +191,7 @@ public sealed partial class PlayerInteractionsManager
         player.ProceedDriverStatus(vehicle, false, 0f);
         outFromCar = true;
         inVehicle = false;
+        RadioManager.Instance?.DisableRadio();
         sitInVehicle = false;
         return vehicle;
     }
@@ -213,6 +216,7 @@ public sealed partial class PlayerInteractionsManager
         SwitchInOutVehicleButtons(true, false, true);
         outFromCar = true;
         inVehicle = false;
+        RadioManager.Instance?.DisableRadio();
         sitInVehicle = false;
     }
 }

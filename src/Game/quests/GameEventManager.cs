@@ -81,7 +81,7 @@ public sealed partial class GameEventManager : Behaviour
         {
             MarkedQwest = qwest;
             CurrentTimeQwest = qwest;
-            QuestServices.TimeQuestMusic?.Invoke(true);
+            BackgroundMusic.instance?.PlayTimeQuestClip();
         }
     }
 
@@ -308,7 +308,7 @@ public sealed partial class GameEventManager : Behaviour
         if (ReferenceEquals(CurrentTimeQwest, qwest))
         {
             CurrentTimeQwest = null;
-            QuestServices.TimeQuestMusic?.Invoke(false);
+            BackgroundMusic.instance?.StopTimeQuestClip();
         }
     }
 

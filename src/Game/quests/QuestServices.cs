@@ -26,9 +26,6 @@ public static class QuestServices
     /// <summary>Offers the rewarded Time help of a running countdown.</summary>
     public static Action? OfferTimeHelp { get; set; }
 
-    /// <summary>Switches the timed-quest music on (true) or off.</summary>
-    public static Action<bool>? TimeQuestMusic { get; set; }
-
     /// <summary>Sounds by name at a place (the point sound manager).</summary>
     public static Action<string, Vector3>? PlaySound { get; set; }
 
@@ -78,7 +75,6 @@ public static class QuestServices
         PlayerIsTransformer = null;
         TeleportPlayer = null;
         OfferTimeHelp = null;
-        TimeQuestMusic = null;
         PlaySound = null;
         Combo = null;
         FeedLine = null;
