@@ -44,8 +44,14 @@ public static class GameScene
         var navigation = Task.Run(() => CityNavigation.Build(layout));
         VehicleStage.PrepareSounds();
         SetUpPhysics();
-        var world = CityWorld.Build(layout);
-        yield return 0.3f;
+        CityWorld world = null!;
+        var share = 0.2f;
+        foreach (var built in CityWorld.BuildInSteps(layout))
+        {
+            world = built;
+            yield return share;
+            share = 0.3f;
+        }
         SetUpSky();
         var context = new GameSceneContext(scene, layout, world);
         // The order matters: managers first, since everything after them reaches their instances from its first frame;

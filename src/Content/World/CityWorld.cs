@@ -31,7 +31,10 @@ public sealed class CityWorld
     public SceneObject Water { get; private set; } = null!;
 
     /// <summary>Builds the city's objects into the scene being built.</summary>
-    public static CityWorld Build(CityLayout layout)
+    public static CityWorld Build(CityLayout layout) => BuildInSteps(layout).Last();
+
+    /// <summary>Builds the city's objects in two halves, the drawn geometry and then the rest, giving the world after each.</summary>
+    public static IEnumerable<CityWorld> BuildInSteps(CityLayout layout)
     {
         var world = new CityWorld(layout, new SceneObject("City"));
         var materials = new CityMaterials();
@@ -40,6 +43,7 @@ public sealed class CityWorld
         var geometry = new SceneObject("Static geometry");
         geometry.Transform.Parent = world.Root.Transform;
         world.BatchCount = batcher.Emit(geometry.Transform, materials);
+        yield return world;
         var colliders = new CityColliders(layout, world.Sector);
         colliders.Build();
         world.ColliderCount = colliders.Count;
@@ -55,7 +59,7 @@ public sealed class CityWorld
             point.Transform.Parent = places.Transform;
             point.Transform.SetPositionAndRotation(place.Position, Engine.Mathematics.Rotation.Euler(0f, place.Yaw, 0f));
         }
-        return world;
+        yield return world;
     }
 
     /// <summary>The object of a sector, made on first use ("Sector 37" is column 7, row 3).</summary>
