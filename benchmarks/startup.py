@@ -1,0 +1,88 @@
+#!/usr/bin/env python3
+"""Start-up and memory of the real executable, measured from outside.
+
+start-up: launches the game into the city (--scene Game) and into the sandbox (--scene Sandbox, the reference),
+interleaved, REPEATS times each; reports the wall time from launch to the line the game logs at its first playable
+frame, the game's own figure and the longest time its loading bar stood still. Each scene keeps one data folder over
+the repeats, so from the second launch on the runtime's start-up profile is warm; the first (cold) launch is listed
+apart.
+
+memory: plays the city at High with the traffic at its maximum (10 cars, 10 pedestrians) for FRAMES frames and
+samples the process's resident memory (VmRSS) every half second.
+
+Under a virtual display: xvfb-run -a -s "-screen 0 1280x720x24" python3 benchmarks/startup.py [startup|memory]
+"""
+import json, os, statistics, subprocess, sys, tempfile, threading, time
+
+ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+CONFIG = os.environ.get("CONFIGURATION", "Debug")
+EXE = os.path.join(ROOT, "src", "Skyline", "bin", CONFIG, "net10.0", "Skyline")
+REPEATS = int(os.environ.get("REPEATS", "5"))
+FRAMES = int(os.environ.get("FRAMES", "2400"))
+
+
+def load():
+    return open("/proc/loadavg").read().split()[0]
+
+
+def launch(args, data_dir, watch=None):
+    """Runs the game; returns (seconds to the first playable line, the line, peak and last VmRSS in MB)."""
+    started = time.monotonic()
+    proc = subprocess.Popen([EXE, "--data-dir", data_dir, *args], stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
+    rss = []
+    done = threading.Event()
+
+    def sample():
+        while not done.wait(0.5):
+            try:
+                for line in open(f"/proc/{proc.pid}/status"):
+                    if line.startswith("VmRSS:"):
+                        rss.append(int(line.split()[1]) / 1024)
+            except OSError:
+                return
+
+    sampler = threading.Thread(target=sample)
+    sampler.start()
+    first, report = None, ""
+    for line in proc.stdout:
+        if first is None and "First playable frame" in line:
+            first, report = time.monotonic() - started, line.strip()
+        if watch and watch in line:
+            report += " | " + line.strip()
+    proc.wait()
+    done.set()
+    sampler.join()
+    return first, report, max(rss, default=0), rss[-1] if rss else 0
+
+
+def startup():
+    folders = {scene: tempfile.mkdtemp(prefix=f"skyline-startup-{scene}-") for scene in ("Game", "Sandbox")}
+    times = {scene: [] for scene in folders}
+    cold = {}
+    for run in range(REPEATS + 1):
+        for scene, folder in folders.items():
+            seconds, line, _, _ = launch(["--scene", scene, "--frames", "120", "--windowed", "1280x720"], folder)
+            print(f"run {run} {scene:8} load {load():>6}  {seconds:.2f} s  {line}", flush=True)
+            if seconds is None:
+                continue
+            (times[scene] if run else cold.setdefault(scene, [])).append(seconds)
+    for scene, values in times.items():
+        if values:
+            print(f"{scene:8} warm: median {statistics.median(values):.2f} s, min {min(values):.2f}, max {max(values):.2f} over {len(values)}; cold: {cold.get(scene, ['-'])[0]}")
+    if times["Game"] and times["Sandbox"]:
+        ratio = statistics.median(times["Game"]) / statistics.median(times["Sandbox"])
+        print(f"Game / Sandbox (warm medians): {ratio:.2f}")
+
+
+def memory():
+    folder = tempfile.mkdtemp(prefix="skyline-memory-")
+    value = lambda v: json.dumps({"$content": v, "$type": "System.Int32"})
+    with open(os.path.join(folder, "settings.json"), "w") as f:
+        json.dump({"v1_3_MaxCountVehicles": value(10), "v1_3_MaxCountPedestrians": value(10)}, f)
+    for run in range(REPEATS):
+        _, line, peak, last = launch(["--scene", "Game", "--quality", "High", "--frames", str(FRAMES)], folder, watch="measured")
+        print(f"run {run} load {load():>6}  VmRSS peak {peak:.0f} MB, at the end {last:.0f} MB  {line}", flush=True)
+
+
+if __name__ == "__main__":
+    {"startup": startup, "memory": memory}[sys.argv[1] if len(sys.argv) > 1 else "startup"]()
