@@ -40,8 +40,15 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
         Texts.Clear();
     }
 
+    /// <summary>Point lights handed to the last view begun.</summary>
+    public int ViewPointLights { get; private set; }
+
     /// <inheritdoc/>
-    public void BeginView(RenderView view) => Views++;
+    public void BeginView(RenderView view)
+    {
+        Views++;
+        ViewPointLights = view.PointCount;
+    }
 
     /// <inheritdoc/>
     public void Draw(in DrawItem item)

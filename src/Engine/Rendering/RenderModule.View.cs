@@ -93,7 +93,8 @@ public sealed partial class RenderModule
         pointKeys.Clear();
         foreach (var l in Lights)
         {
-            if (l.Type != LightType.Point)
+            // A light that adds nothing (a gun flash between shots) would still cost every lit pixel its loop.
+            if (l.Type != LightType.Point || l.Intensity == 0f || l.Color is { R: 0f, G: 0f, B: 0f })
             {
                 continue;
             }

@@ -135,6 +135,25 @@ public class RenderPassTests
         Assert.True(h.Logged(LogLevel.Warning, "no window"));
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 1)]
+    [InlineData(0f, 1f, 0)]
+    [InlineData(1f, 0f, 0)]
+    [InlineData(-1f, 1f, 1)]
+    public void A_point_light_that_adds_nothing_is_not_handed_to_the_view(float intensity, float brightness, int handed)
+    {
+        using var h = new SceneHarness();
+        var device = Device(h);
+        h.Create<Camera>();
+        var light = h.Create<Light>();
+        light.Type = LightType.Point;
+        light.Transform.Position = new Vector3(0f, 1f, 5f);
+        light.Intensity = intensity;
+        light.Color = new Color(brightness, brightness, brightness);
+        h.StepFrames();
+        Assert.Equal(handed, device.ViewPointLights);
+    }
+
     internal static HeadlessRenderDevice Device(SceneHarness h)
     {
         var device = new HeadlessRenderDevice();
