@@ -70,33 +70,49 @@ internal sealed unsafe partial class RaylibRenderDevice
     }
 
     // The mesh in world space as the lit shader would have placed it: normals by the inverse transpose, colour
-    // as the vertex colour times the material's.
+    // as the vertex colour times the material's. Spelled out in scalars: this runs for every merged vertex every
+    // frame, and unoptimised builds call out for every vector operation.
     private void Append(in DrawItem item, int first, int firstIndex)
     {
         var mesh = item.Mesh;
         var m = item.LocalToWorld;
-        var normalMatrix = System.Numerics.Matrix4x4.Invert(m, out var inverse) ? System.Numerics.Matrix4x4.Transpose(inverse) : m;
+        var q = System.Numerics.Matrix4x4.Invert(m, out var inverse) ? System.Numerics.Matrix4x4.Transpose(inverse) : m;
         var tint = ToRl(item.Material.Color);
         var v = mesh.Vertices;
         var n = mesh.Normals;
         var t = mesh.UV;
         var c = mesh.Colors;
         var colored = c.Length == v.Length;
+        float* position = merged.Vertices + first * 3, normal = merged.Normals + first * 3, uv = merged.TexCoords + first * 2;
+        var color = merged.Colors + first * 4;
         for (var i = 0; i < v.Length; i++)
         {
-            var k = first + i;
-            var normal = System.Numerics.Vector3.TransformNormal(i < n.Length ? n[i] : System.Numerics.Vector3.UnitY, normalMatrix);
-            RaylibRenderResources.PutVertex(merged, k, System.Numerics.Vector3.Transform(v[i], m), System.Numerics.Vector3.Normalize(normal),
-                i < t.Length ? t[i] : System.Numerics.Vector2.Zero);
-            merged.Colors[k * 4] = colored ? Scale(c[i].R, tint.R) : tint.R;
-            merged.Colors[k * 4 + 1] = colored ? Scale(c[i].G, tint.G) : tint.G;
-            merged.Colors[k * 4 + 2] = colored ? Scale(c[i].B, tint.B) : tint.B;
-            merged.Colors[k * 4 + 3] = colored ? Scale(c[i].A, tint.A) : tint.A;
+            var p = v[i];
+            *position++ = p.X * m.M11 + p.Y * m.M21 + p.Z * m.M31 + m.M41;
+            *position++ = p.X * m.M12 + p.Y * m.M22 + p.Z * m.M32 + m.M42;
+            *position++ = p.X * m.M13 + p.Y * m.M23 + p.Z * m.M33 + m.M43;
+            var d = i < n.Length ? n[i] : System.Numerics.Vector3.UnitY;
+            var x = d.X * q.M11 + d.Y * q.M21 + d.Z * q.M31;
+            var y = d.X * q.M12 + d.Y * q.M22 + d.Z * q.M32;
+            var z = d.X * q.M13 + d.Y * q.M23 + d.Z * q.M33;
+            var length = MathF.Sqrt(x * x + y * y + z * z);
+            var scale = length > 0f ? 1f / length : 0f;
+            *normal++ = x * scale;
+            *normal++ = y * scale;
+            *normal++ = z * scale;
+            var st = i < t.Length ? t[i] : System.Numerics.Vector2.Zero;
+            *uv++ = st.X;
+            *uv++ = st.Y;
+            *color++ = colored ? Scale(c[i].R, tint.R) : tint.R;
+            *color++ = colored ? Scale(c[i].G, tint.G) : tint.G;
+            *color++ = colored ? Scale(c[i].B, tint.B) : tint.B;
+            *color++ = colored ? Scale(c[i].A, tint.A) : tint.A;
         }
         var tris = mesh.Triangles;
+        var index = merged.Indices + firstIndex;
         for (var i = 0; i < tris.Length; i++)
         {
-            merged.Indices[firstIndex + i] = (ushort)(tris[i] + first);
+            index[i] = (ushort)(tris[i] + first);
         }
     }
 
