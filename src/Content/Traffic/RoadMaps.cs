@@ -13,6 +13,10 @@ public static class RoadMaps
     public const string VehicleMapPath = "Traffic/RoadMapVehicle.json";
     public const string PedestrianMapPath = "Traffic/RoadMapPedestrian.json";
 
+    /// <summary>The parent objects that authored road nodes and walkway nodes sit under.</summary>
+    public const string VehicleNodesName = "VehicleNodes";
+    public const string PedestrianNodesName = "PedestrianNodes";
+
     /// <summary>Walking lines each way along a sidewalk link.</summary>
     public const int SidewalkLineCount = 3;
 
@@ -20,7 +24,7 @@ public static class RoadMaps
     public const float SidewalkSpacer = 0.2f;
 
     /// <summary>The vehicle road map of a city: one node per intersection, linked to its neighbours with the road's divider.</summary>
-    public static string BuildVehicleMap(CityLayout layout) => Author("Vehicle nodes", root => MakeVehicleNodes(root, layout));
+    public static string BuildVehicleMap(CityLayout layout) => Author(VehicleNodesName, root => MakeVehicleNodes(root, layout));
 
     /// <summary>The vehicle graph's authored nodes under <paramref name="root"/>: one per intersection, linked both ways.</summary>
     public static Node[] MakeVehicleNodes(SceneObject root, CityLayout layout)
@@ -40,7 +44,10 @@ public static class RoadMaps
     }
 
     /// <summary>The sidewalk road map of a city, from its sidewalk graph.</summary>
-    public static string BuildPedestrianMap(CityLayout layout) => Author("Sidewalk nodes", root =>
+    public static string BuildPedestrianMap(CityLayout layout) => Author(PedestrianNodesName, root => MakePedestrianNodes(root, layout));
+
+    /// <summary>The sidewalk graph's authored nodes under <paramref name="root"/>, linked as the graph links them.</summary>
+    public static Node[] MakePedestrianNodes(SceneObject root, CityLayout layout)
     {
         var graph = layout.SidewalkGraph;
         var nodes = new Node[graph.Points.Count];
@@ -56,7 +63,7 @@ public static class RoadMaps
             }
         }
         return nodes;
-    });
+    }
 
     // The tool works on scene nodes, as a level designer's would; they live only while it runs.
     private static string Author(string name, Func<SceneObject, Node[]> makeNodes)

@@ -85,7 +85,7 @@ public static class TrafficStage
 
     private static void BuildLights(GameSceneContext context)
     {
-        var nodes = new SceneObject("Vehicle nodes");
+        var nodes = new SceneObject(RoadMaps.VehicleNodesName);
         RoadMaps.MakeVehicleNodes(nodes, context.Layout);
         var generator = new SceneObject("Traffic lights generator").AddComponent<TrafficLightsGenerator>();
         generator.VehicleNodesContainer = nodes;

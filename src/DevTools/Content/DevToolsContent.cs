@@ -1,15 +1,18 @@
 using Skyline.Content.Layers;
+using Skyline.Content.Sandbox;
 using Skyline.Content.Scenes;
 using Skyline.Content.Ui;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 
 namespace Skyline.DevTools.Content;
 
 /// <summary>
-/// Puts the developer tools into the "Game" scene each time it loads: the frame-rate overlay, the frame counter,
-/// the cheat panel and the player killer. Registered by the executable of a development build and by the tests.
+/// Puts the developer tools into the "Game" scene each time it loads (the frame-rate overlay, the frame counter,
+/// the cheat panel and the player killer) and a damage dummy into the "Sandbox". Registered by the executable of a development build and by the tests.
 /// </summary>
 public static class DevToolsContent
 {
@@ -29,6 +32,10 @@ public static class DevToolsContent
             if (scene.Name == GameScene.Name)
             {
                 Build();
+            }
+            else if (scene.Name == SandboxScene.Name)
+            {
+                BuildDpsDummy(new Vector3(-4.5f, 0.9f, -4.5f));
             }
         };
     }
@@ -50,6 +57,20 @@ public static class DevToolsContent
         root.SetActive(true);
         Log.Info("Developer tools in the scene: DebugController, FPS, CheatManager, PlayerKiller");
         return root;
+    }
+
+    /// <summary>A grey capsule that counts the damage it takes instead of taking it.</summary>
+    public static DPSMeter BuildDpsDummy(Vector3 position)
+    {
+        var dummy = new SceneObject("DPS dummy");
+        dummy.Transform.Position = position;
+        var renderer = dummy.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Capsule(0.35f, 1.8f);
+        renderer.SharedMaterial = Material.Lit(new Color(0.6f, 0.6f, 0.62f), "Dummy");
+        var body = dummy.AddComponent<CapsuleCollider>();
+        body.Radius = 0.35f;
+        body.Height = 1.8f;
+        return dummy.AddComponent<DPSMeter>();
     }
 
     private static void BuildFps(SceneObject canvas)

@@ -1,6 +1,8 @@
 using Game.Character;
 using Game.Traffic;
+using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
+using Skyline.Engine.Input;
 
 namespace Skyline.DevTools.Tests.Cheats;
 
@@ -96,16 +98,43 @@ public class CheatPanelPlayTests(DevCityFixture city)
         Assert.True(city.Harness.Logged(LogLevel.Warning, "no user mark"));
     }
 
-    [Fact]
-    public void Kill_KillsTheHero()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Kill_KillsTheHero_FromTheButtonOrTheKeypadMinus(bool byKey)
     {
         city.PutHero(StreetPoint());
 
-        city.Press("Kill player");
-        city.Harness.StepFrames(2);
+        if (byKey)
+        {
+            var keyboard = (HeadlessInputDevice)city.Harness.Host.GetModule<InputModule>().Device;
+            keyboard.SetKey(Key.KeypadMinus, true);
+            city.Harness.StepFrames(1);
+            keyboard.SetKey(Key.KeypadMinus, false);
+        }
+        else
+        {
+            city.Press("Kill player");
+        }
+        city.Harness.StepFrames(3);
 
         Assert.True(city.Player.Dead);
         city.PutHero(StreetPoint());
+    }
+
+    [Fact]
+    public void TestUI_FeedsAGemsMessageEverySecond_WhileItWorks()
+    {
+        var feed = Game.Input.InGameLogManager.Instance;
+        var tester = city.Harness.Create<TestUI>();
+        var before = feed.Queued.Count + feed.Shown.Count;
+
+        tester.Work();
+        city.Harness.StepSeconds(2.5f);
+        tester.Work();
+
+        Assert.Equal(before + 3, feed.Queued.Count + feed.Shown.Count);
+        EngineObject.Destroy(tester.SceneObject);
     }
 
     private Vector3 StreetPoint()

@@ -1,4 +1,7 @@
+using Skyline.Content;
+using Skyline.Content.Sandbox;
 using Skyline.DevTools.Content;
+using Skyline.Engine.Core;
 using Skyline.Engine.Testing;
 
 namespace Skyline.DevTools.Tests.Cheats;
@@ -17,5 +20,17 @@ public class DevToolsContentTests
 
         Assert.Equal(developmentBuild, tools.GetComponentInChildren<CheatManager>()!.cheatPanel!.ActiveSelf);
         Assert.Equal(developmentBuild, tools.GetComponentInChildren<PlayerKiller>()!.KillButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSandbox_GetsADamageDummy()
+    {
+        using var harness = new SceneHarness(developmentBuild: true);
+        ContentRegistry.Register(harness.Host);
+        DevToolsContent.Register(harness.Host);
+
+        harness.Host.Scenes.LoadNow(SandboxScene.Name);
+
+        Assert.NotNull(SceneObject.Find("DPS dummy")?.GetComponent<DPSMeter>());
     }
 }
