@@ -112,7 +112,8 @@ public static class Composer
                 }
                 // Busy lines jump an octave on the last sixteenth of each beat.
                 var midi = next - s == 1 && s % 4 == 3 ? root + 12 : root;
-                var length = (int)((next - s) * step * 0.9);
+                // Short notes are detached; long ones held nearly to the next, so a drumless track does not sag between them.
+                var length = (int)Math.Max((next - s) * step * 0.9, ((next - s) * step) - (0.03 * TrackSpec.SampleRate));
                 Add(new(BassKind, midi, length, 0), () => Instruments.Bass(midi, length, style.BassCutoff), bar * 16 + s, 0.45f);
             }
         }

@@ -37,15 +37,7 @@ public static class MusicRig
     public static RadioManager BuildRadio(SceneObject? hud)
     {
         var radio = new SceneObject("RadioManager").AddComponent<RadioManager>();
-        foreach (var station in MusicTable.Stations)
-        {
-            radio.Stations.Add(new RadioManager.RadioStation
-            {
-                Name = station.Name,
-                LogoSprite = Logo(station),
-                AudioClips = MusicLibrary.Clips(station.Tracks),
-            });
-        }
+        radio.Stations.AddRange(Stations());
         if (hud is null)
         {
             Log.Error("The HUD is missing: the radio plays without its station panel.");
@@ -59,6 +51,14 @@ public static class MusicRig
         panel.SceneObject.SetActive(false);
         return radio;
     }
+
+    /// <summary>The radio's stations from the table, each with its logo and its tracks' clips.</summary>
+    public static IEnumerable<RadioManager.RadioStation> Stations() => MusicTable.Stations.Select(station => new RadioManager.RadioStation
+    {
+        Name = station.Name,
+        LogoSprite = Logo(station),
+        AudioClips = MusicLibrary.Clips(station.Tracks),
+    });
 
     // A disc in the station's ink on its ground, cut by three bands like a speaker's grille, from the name's letters.
     private static Sprite Logo(StationSpec station)

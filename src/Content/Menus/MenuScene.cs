@@ -83,7 +83,8 @@ public static class MenuScene
         uiMenu.SceneController = newGameLoader;
         uiMenu.LoadingPanel = loadingPanel;
 
-        MainPage(main.SceneObject, panels, levels, script, uiMenu);
+        var credits = CreditsPage.Build(pages, panels, main);
+        MainPage(main.SceneObject, panels, levels, credits, script, uiMenu);
         LevelsPage(levels.SceneObject, panels, main, loadingPanel);
         Loading(loadingPanel.SceneObject, "Loading…");
         levels.SceneObject.SetActive(false);
@@ -112,7 +113,7 @@ public static class MenuScene
         root.SetActive(true);
     }
 
-    private static void MainPage(SceneObject page, MenuPanelManager panels, Animator levels, MainMenuScript script, UIMenu uiMenu)
+    private static void MainPage(SceneObject page, MenuPanelManager panels, Animator levels, Animator credits, MainMenuScript script, UIMenu uiMenu)
     {
         UiKit.Label(UiKit.Rect(page, "Title", UiKit.UpperRight, new Vector2(-120, -90), new Vector2(900, 160), UiKit.UpperRight), "SKYLINE", 130, Alignment.MiddleRight, new Color(1f, 0.86f, 0.35f, 1f));
         var money = UiKit.Label(UiKit.Rect(page, "Money", UiKit.UpperLeft, new Vector2(40, -40), new Vector2(500, 70), UiKit.UpperLeft), "$ 0", 48, Alignment.MiddleLeft, new Color(0.8f, 1f, 0.8f, 1f));
@@ -128,6 +129,7 @@ public static class MenuScene
         UiKit.BoxButton(page, "NewGame", "New game", UiKit.UpperRight, new Vector2(x, -720), size).OnClick.AddListener(uiMenu.StartNewGame);
         var quit = UiKit.BoxButton(page, "Quit", "Quit", UiKit.UpperRight, new Vector2(x, -850), size);
         quit.OnClick.AddListener(uiMenu.CloseApplication);
+        UiKit.BoxButton(page, "CreditsButton", "Credits", UiKit.LowerLeft, new Vector2(220, 90), new Vector2(360, 90)).OnClick.AddListener(() => panels.OpenPanel(credits));
         quit.SceneObject.AddComponent<BackButton>();
     }
 
