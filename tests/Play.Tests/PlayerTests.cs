@@ -141,7 +141,7 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     }
 
     [Fact]
-    public void HoldingTheFlyControl_TogglesFlightOnce()
+    public void HoldingTheFlyControl_TogglesEveryThirdOfASecond_WhileATapTogglesOnce()
     {
         var (start, yaw) = Avenue();
         game.Teleport(start, yaw);
@@ -150,16 +150,28 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
         try
         {
             game.Button("Fly", true);
-            game.Seconds(1.2f);
-            Assert.Equal(MoveState.Fly, game.Player.defMoveState);
+            var toggles = new List<float>();
+            var last = game.Player.defMoveState;
+            for (var frame = 0; frame < 60; frame++)
+            {
+                game.Harness.StepFrames(1);
+                if (game.Player.defMoveState != last)
+                {
+                    toggles.Add(Skyline.Engine.Core.Time.time);
+                    last = game.Player.defMoveState;
+                }
+            }
             game.Button("Fly", false);
             game.Seconds(0.1f);
-            Assert.Equal(MoveState.Fly, game.Player.CurrentMoveState);
-            game.Button("Fly", true);
+            Assert.InRange(toggles.Count, 3, 4);
+            Assert.All(toggles.Zip(toggles.Skip(1)), t => Assert.InRange(t.Second - t.First, 0.3f, 0.4f));
+            game.Player.ResetMoveState();
             game.Seconds(0.5f);
+            game.Button("Fly", true);
+            game.Harness.StepFrames(1);
             game.Button("Fly", false);
-            game.Seconds(0.1f);
-            Assert.Equal(MoveState.Default, game.Player.defMoveState);
+            game.Seconds(0.5f);
+            Assert.Equal(MoveState.Fly, game.Player.defMoveState);
         }
         finally
         {

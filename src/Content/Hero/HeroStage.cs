@@ -1,8 +1,11 @@
 using Game.Character;
+using Game.Menus;
 using Skyline.Content.Layers;
+using Skyline.Content.Menus;
 using Skyline.Content.Scenes;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Platform;
 
 namespace Skyline.Content.Hero;
 
@@ -35,6 +38,9 @@ public static class HeroStage
         motor.FlyInputs = Found("OnGroundControls/FlyButton");
         var helper = hero.GetComponent<PlayerSetuperHelper>()!;
         helper.FillFromAvatar();
+        // Flight bought on the menu's ability page works in the city and shows the fly button.
+        helper.SuperFly = StoredSettings.GetInt(MainMenuScript.AbilityKey(MenuScene.SuperFlightAbility)) == 1;
+        motor.UseSuperFly = helper.SuperFly;
         PlayerSetuper.SetUpUI(helper, helper);
     }
 }

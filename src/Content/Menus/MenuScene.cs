@@ -19,6 +19,9 @@ namespace Skyline.Content.Menus;
 public static class MenuScene
 {
     public const string Name = "Menu";
+
+    /// <summary>Index of super flight on the ability page; its stored owned flag is "Ability" + this.</summary>
+    public const int SuperFlightAbility = 5;
     public const string LevelButtonTemplate = "LevelButton";
     public const int LevelsCount = 6;
 
@@ -29,11 +32,12 @@ public static class MenuScene
         ("Black-hole stones", "Throw small black holes that lift the street.", 2500),
         ("Rope", "Swing between towers and drag things to you.", 800),
         ("Super kick", "Send anyone flying across the block.", 1200),
+        ("Super flight", "Fly over the avenues; F takes off and lands.", 2000),
     ];
 
     private static readonly Color[] Shirts =
     [
-        new(0.75f, 0.1f, 0.1f), new(0.25f, 0.1f, 0.45f), new(0.1f, 0.1f, 0.12f), new(0.1f, 0.5f, 0.2f), new(0.9f, 0.55f, 0.1f),
+        new(0.75f, 0.1f, 0.1f), new(0.25f, 0.1f, 0.45f), new(0.1f, 0.1f, 0.12f), new(0.1f, 0.5f, 0.2f), new(0.9f, 0.55f, 0.1f), new(0.2f, 0.45f, 0.9f),
     ];
 
     public static void Register(SceneLoader scenes) => scenes.Register(Name, Build);
@@ -161,7 +165,7 @@ public static class MenuScene
         for (var i = 0; i < Abilities.Length; i++)
         {
             var index = i;
-            var button = UiKit.BoxButton(page, "Ability" + i, Abilities[i].Name, UiKit.UpperRight, new Vector2(-420, -230 - (i * 120)), new Vector2(560, 100));
+            var button = UiKit.BoxButton(page, "Ability" + i, Abilities[i].Name, UiKit.UpperRight, new Vector2(-420, -210 - (i * 100)), new Vector2(560, 90));
             button.OnClick.AddListener(() => script.selectAbility(index));
             var highlight = RectTransform.CreateChild(button.Transform, "Selected", Vector2.Zero, new Vector2(0.03f, 1f), UiKit.Centre, Vector2.Zero, Vector2.Zero);
             UiKit.Image(highlight, new Color(1f, 0.85f, 0.2f, 1f)).RaycastTarget = false;

@@ -55,7 +55,6 @@ public partial class Player : Human
     private AttackState attackState = new();
     private AnimationController? motor;
     private InputManager? inputManager;
-    private bool flyControlWasHeld;
     private bool jumpLatched;
     private bool tooHighShown;
 
@@ -300,8 +299,8 @@ public partial class Player : Human
         }
         else if (motor!.UseSuperFly && inputs.fly && motor.CurAnimState != AnimState.WallClimb && !motor.ropeIsActive)
         {
-            // One press toggles once: holding the control does not toggle again every 0.3 s.
-            if (!flyControlWasHeld && Time.time - moveStateSwitchTime > 0.3f)
+            // Held, the control toggles again every 0.3 s; a key tap toggles once.
+            if (Time.time - moveStateSwitchTime > 0.3f)
             {
                 if (defMoveState == MoveState.Fly)
                 {
@@ -321,6 +320,5 @@ public partial class Player : Human
             needToSwitchDefMoveState = false;
             state = defMoveState;
         }
-        flyControlWasHeld = inputs.fly;
     }
 }

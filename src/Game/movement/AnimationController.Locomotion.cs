@@ -131,7 +131,11 @@ public partial class AnimationController
             return;
         }
         var dt = Step;
-        if (!IsSuperFlying)
+        if (IsSuperFlying)
+        {
+            SuperFlyMove(Transform.InverseTransformPoint(lookPos), dt);
+        }
+        else
         {
             rbody.Rotation = MainAnimator.RootRotation;
             if ((AnimOnGround || PlayerSwims) && dt > 0f)

@@ -116,9 +116,6 @@ public partial class AnimationController : Behaviour, IHumanMotor
 
     public bool NeedCollisionCheckInCurrentState => !ropeIsActive && !gliding;
 
-    /// <summary>Flying close to walls (the flight facet sets it).</summary>
-    public bool FlyNearWalls { get; set; }
-
     public bool IsAming() => isAiming;
 
     public float GetForwardAmount() => forwardAmount;
@@ -203,7 +200,7 @@ public partial class AnimationController : Behaviour, IHumanMotor
 
     public void SetAnimator(Animator animator) => MainAnimator = animator;
 
-    /// <summary>Stat-driven values (hero only).</summary>
+    /// <summary>Stat-driven values (hero only): the melee attack speed and the flight speeds.</summary>
     public void UpdatePlayerStats()
     {
         if (!isPlayer || player is null)
@@ -211,6 +208,11 @@ public partial class AnimationController : Behaviour, IHumanMotor
             return;
         }
         meleeWeaponAttackSpeedMultipler = player.GetStat(StatsList.MeleeWeaponAttackSpeed, meleeWeaponAttackSpeedMultipler);
+        var m = player.GetStat(StatsList.SuperFlySpeedMult, 1f);
+        SuperFlySpeed = SuperFlyDefaultSpeed * m;
+        SuperFlyStrafeSpeed = SuperFlyDefaultSpeed * m * 0.5f;
+        SuperFlyBackwardsSpeed = SuperFlyStrafeSpeed;
+        SuperFlySprintSpeed = SuperFlyDefaultSprintSpeed * m;
     }
 
     /// <summary>One motor step.</summary>
@@ -221,6 +223,10 @@ public partial class AnimationController : Behaviour, IHumanMotor
             return;
         }
         input = newInput;
+        if (isPlayer)
+        {
+            ManageSuperFly();
+        }
         UpdateAnimState();
         lookPos = input.lookPos;
         velocity = rbody.Velocity;
@@ -281,31 +287,11 @@ public partial class AnimationController : Behaviour, IHumanMotor
         }
     }
 
-    /// <summary>Starts super flight; nothing when already flying.</summary>
-    public void StartSuperFly()
+    protected override void FixedUpdate()
     {
-        if (IsSuperFlying)
-        {
-            return;
-        }
-        IsSuperFlying = true;
-        GlideOff();
-        StartSuperFlyEvent?.Invoke();
+        FUCounts += 1f;
+        RestoreFlyInputs();
     }
-
-    /// <summary>Ends super flight with its stop steps; nothing when not flying.</summary>
-    public void StopSuperFly()
-    {
-        if (!IsSuperFlying)
-        {
-            return;
-        }
-        IsSuperFlying = false;
-        ResetDrag();
-        StopSuperFlyEvent?.Invoke();
-    }
-
-    protected override void FixedUpdate() => FUCounts += 1f;
 
     private void UpdateAnimState()
     {
