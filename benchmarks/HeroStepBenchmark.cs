@@ -11,8 +11,8 @@ using Skyline.Engine.Testing;
 namespace Skyline.Benchmarks;
 
 /// <summary>
-/// One physics step of a floor with a few dozen boxes, with no hero, with the hero running circles on the real
-/// controller, and with 50 humanoids on the same motor, side by side.
+/// One physics step of a floor with a few dozen boxes, with no hero, with the hero running (or flying) circles on the
+/// real controller, and with 50 humanoids on the same motor, side by side.
 /// </summary>
 [MemoryDiagnoser]
 public class HeroStepBenchmark
@@ -22,6 +22,10 @@ public class HeroStepBenchmark
     /// <summary>How many heroes run: 0 is the scene alone.</summary>
     [Params(0, 1, 50)]
     public int Heroes { get; set; }
+
+    /// <summary>The heroes circle in super flight, 20 m up, instead of running.</summary>
+    [Params(false, true)]
+    public bool Flying { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -37,11 +41,16 @@ public class HeroStepBenchmark
         {
             var hero = HeroTemplate.Build(HeroTuning.Default);
             hero.GetComponent<Player>()!.Enabled = false;
-            var at = new Vector3(((i % 10) * 6f) - 27f, 0f, ((i / 10) * 6f) - 30f);
+            var at = new Vector3(((i % 10) * 6f) - 27f, Flying ? 20f : 0f, ((i / 10) * 6f) - 30f);
             hero.GetComponent<RigidBody>()!.Position = at;
             hero.Transform.Position = at;
             var motor = hero.GetComponent<AnimationController>()!;
             motor.Initialization();
+            if (Flying)
+            {
+                motor.UseSuperFly = true;
+                hero.GetComponent<Player>()!.defMoveState = MoveState.Fly;
+            }
             hero.AddComponent<CircleRunner>().Motor = motor;
         }
         harness.StepPhysics(100);

@@ -18,9 +18,16 @@ public sealed class GamePlayFixture : IDisposable
     private readonly Dictionary<string, VirtualButton> buttons = [];
 
     public GamePlayFixture()
+        : this(null)
+    {
+    }
+
+    /// <summary>The city, with <paramref name="beforeLoad"/> run first (to store what the player has bought, say).</summary>
+    internal GamePlayFixture(Action? beforeLoad)
     {
         Harness = new SceneHarness();
         ContentRegistry.Register(Harness.Host);
+        beforeLoad?.Invoke();
         Harness.Host.Scenes.LoadNow(GameScene.Name);
         Harness.StepFrames(2);
         LoadErrors = [.. Harness.Logs.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message)];

@@ -175,8 +175,12 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
         }
         finally
         {
+            // As taking the power away does: flight off, the motor reset, the fly button as the avatar has it.
             motor.UseSuperFly = false;
             game.Player.ResetMoveState();
+            motor.Reset();
+            var helper = game.Player.GetComponent<PlayerSetuperHelper>()!;
+            PlayerSetuper.SetUpUI(helper, helper);
             game.Release();
         }
     }
