@@ -195,6 +195,14 @@ internal static unsafe class RaylibRenderResources
             }
         }
         Raylib.UploadMesh(ref mesh, source.IsDynamic);
+        // The GPU buffers and the engine's mesh both hold the data now, and a change re-uploads from the engine's
+        // mesh. The indices stay: the draw call tells indexed meshes from unindexed ones by them.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = mesh.Normals = mesh.TexCoords = null;
+        mesh.Colors = null;
         return mesh;
     }
 
