@@ -1,4 +1,5 @@
 using Game.Character;
+using Game.Character.Abilities;
 using Game.Menus;
 using Skyline.Content.Layers;
 using Skyline.Content.Menus;
@@ -26,7 +27,7 @@ public static class HeroStage
         HeroCrosshair.Build();
     }
 
-    // The hero's on-screen sprint, rope and flight controls, hidden for powers the hero does not have yet.
+    // The hero's on-screen sprint, rope, flight and super-kick controls, hidden for powers the hero does not have yet.
     private static void BindControls(Scene scene, SceneObject hero)
     {
         var ui = scene.RootObjects.FirstOrDefault(o => o.Name == "UI")?.Transform;
@@ -36,6 +37,7 @@ public static class HeroStage
         motor.SprintButton = Found("OnGroundControls/SprintButton").FirstOrDefault();
         motor.ShootRopeButtons = Found("OnGroundControls/ShootRopeButton", "FlyControls/ShootRopeButton");
         motor.FlyInputs = Found("OnGroundControls/FlyButton");
+        hero.GetComponentInChildren<SuperKick>(true)!.SuperKickButton = Found("OnGroundControls/SuperKickButton").FirstOrDefault();
         var helper = hero.GetComponent<PlayerSetuperHelper>()!;
         helper.FillFromAvatar();
         // Flight bought on the menu's ability page works in the city and shows the fly button.

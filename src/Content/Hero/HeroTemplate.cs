@@ -1,4 +1,5 @@
 using Game.Character;
+using Game.Character.Abilities;
 using Skyline.Content.Characters;
 using Skyline.Content.Layers;
 using Skyline.Content.Npc;
@@ -89,10 +90,12 @@ public static class HeroTemplate
         climbing.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.35f);
         var kick = Child(hero.Transform, "KickTrigger");
         kick.Layer = LayerTable.CollisionSensor;
-        kick.Transform.LocalPosition = new Vector3(0f, 1f, 0.8f);
+        // Clear of the hero's own capsule, reaching a pedestrian or a car door in front.
+        kick.Transform.LocalPosition = new Vector3(0f, 1f, 1.2f);
         var kickZone = kick.AddComponent<SphereCollider>();
-        kickZone.Radius = 0.6f;
+        kickZone.Radius = 0.8f;
         kickZone.IsTrigger = true;
+        kick.AddComponent<SuperKick>();
         var rope = Child(rightHand, "Rope");
         rope.AddComponent<LineRenderer>().Enabled = false;
 

@@ -1,3 +1,4 @@
+using Game.Character.Abilities;
 using Game.GlobalComponent;
 using Game.Input;
 using Game.Traffic;
@@ -15,7 +16,7 @@ public sealed partial class PlayerInteractionsManager
         Log.Debug("GetIntoVehicle");
         var player = Player;
         var vehicle = LastDrivableVehicle;
-        if (!vehicle.IsAlive() || tweakStart || inVehicle || MovePlayerToVehicle || !vehicle!.IsAbleToEnter()
+        if (!vehicle.IsAlive() || tweakStart || inVehicle || MovePlayerToVehicle || !vehicle!.IsAbleToEnter() || SuperKick.isInKickState
             || player is null || !player.Enabled || !player.SceneObject.ActiveInHierarchy || !(animationController?.AnimOnGround ?? false))
         {
             return;

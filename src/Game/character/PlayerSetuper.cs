@@ -1,4 +1,5 @@
 using Game.CameraSystem;
+using Game.Character.Abilities;
 
 namespace Game.Character;
 
@@ -28,6 +29,10 @@ public static class PlayerSetuper
             motor.SprintButton = source.SprintButton;
             motor.ShootRopeButtons = source.ShootRopeButtons;
             motor.FlyInputs = source.FlyInputs;
+            if (avatar.SceneObject.GetComponentInChildren<SuperKick>() is { } kick)
+            {
+                kick.SuperKickButton = defaultHelper.SceneObject.GetComponentInChildren<SuperKick>()?.SuperKickButton;
+            }
         }
         foreach (var button in motor.ShootRopeButtons)
         {

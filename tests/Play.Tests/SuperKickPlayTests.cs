@@ -1,0 +1,123 @@
+using Game.Character.Abilities;
+using Game.GlobalComponent;
+using Game.Npc;
+using Game.Vehicle;
+using Skyline.Content.Npc;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Platform;
+using Xunit;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>The super kick in the city, bought in the menu: its button, and what it throws.</summary>
+[Collection(GamePlayCollection.Name)]
+public sealed class SuperKickPlayTests : IDisposable
+{
+    private readonly GamePlayFixture game;
+    private readonly ParkedVehicles vehicles;
+    private readonly List<SceneObject> made = [];
+
+    public SuperKickPlayTests(GamePlayFixture game)
+    {
+        this.game = game;
+        vehicles = new ParkedVehicles(game);
+        StoredSettings.SetInt("Ability4", 1);
+    }
+
+    public void Dispose()
+    {
+        foreach (var obj in made)
+        {
+            SceneObject.Destroy(obj);
+        }
+        vehicles.Dispose();
+        StoredSettings.DeleteKey("Ability4");
+    }
+
+    private SuperKick Kick => game.Player.GetComponentInChildren<SuperKick>()!;
+
+    private SceneObject Button => Kick.SuperKickButton!;
+
+    // On the avenue, nobody and no traffic around, kick cooled down, at full stamina.
+    private (Vector3 At, Vector3 Along, float Yaw) Stand()
+    {
+        var place = game.OnTheLongestAvenue(60f);
+        vehicles.HideTrafficCars();
+        vehicles.HidePassersBy(place.At, 30f);
+        game.Teleport(place.At, place.Yaw, settle: 3.5f);
+        game.Player.stamina.Set(game.Player.stamina.Max);
+        return place;
+    }
+
+    [Theory]
+    [InlineData(49f, false)]
+    [InlineData(50f, true)]
+    public void The_button_shows_with_a_crate_in_front_only_while_stamina_covers_the_kick(float stamina, bool shown)
+    {
+        var (at, along, _) = Stand();
+        var crate = new SceneObject("Crate");
+        made.Add(crate);
+        crate.Transform.Position = at + (along * 1.2f) + new Vector3(0f, 0.3f, 0f);
+        crate.AddComponent<RigidBody>().Mass = 20f;
+        crate.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);
+        game.Seconds(0.5f);
+        Assert.True(Button.ActiveSelf, "a crate in front shows the button");
+
+        game.Player.stamina.Set(stamina);
+        game.Harness.StepFrames(2);
+        Assert.Equal(shown, Button.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_kicked_pedestrian_flies_off_as_a_ragdoll_and_the_kick_costs_50_stamina()
+    {
+        var (at, along, yaw) = Stand();
+        var walker = PoolManager.Instance.GetFromPool(NpcTemplates.Civilian, at + (along * 1.3f), Rotation.Euler(0f, yaw + 180f, 0f));
+        var status = walker.GetComponent<HumanoidStatusNPC>()!;
+        game.Seconds(0.3f);
+        Assert.True(Button.ActiveSelf, "the button shows with the pedestrian in front");
+
+        var stamina = game.Player.stamina.Current;
+        vehicles.Press("SuperKick");
+        Assert.False(Button.ActiveSelf);
+        Assert.InRange(game.Player.stamina.Current, stamina - 50.5f, stamina - 49f);
+        game.Seconds(0.6f);
+
+        // The kick's 100 damage kills a civilian: it is swapped for a ragdoll that stays down.
+        Assert.False(walker.ActiveSelf);
+        Assert.True(status.Dead);
+        var hips = SceneObject.FindAllOfType<RigidBody>().Where(b => b.SceneObject.Name == SuperKick.HipsName && b.SceneObject.ActiveInHierarchy)
+            .OrderBy(b => Vector3.Distance(b.Position, at)).First();
+        game.Seconds(0.5f);
+        var flown = Vector3.Dot(hips.Position - at, along);
+        Assert.True(flown > 8f, $"the pedestrian flew {flown:F1} m ahead");
+        Assert.Equal(0, StoredSettings.GetInt("currentTempsuperkick"));
+    }
+
+    [Fact]
+    public void A_kicked_car_is_thrown_up_and_away_with_its_brakes_off()
+    {
+        var (at, along, yaw) = Stand();
+        var side = Vector3.Cross(Vector3.UnitY, along);
+        var car = vehicles.Spawn<DrivableCar>("Universal", at + (along * 2f) + new Vector3(0f, 0.2f, 0f), Rotation.LookRotation(side, Vector3.UnitY));
+        game.Seconds(1f);
+        var start = car.MainRigidbody!.Position;
+        Assert.True(Button.ActiveSelf, "the button shows with the car in front");
+
+        vehicles.Press("SuperKick");
+        game.Seconds(0.5f);
+        var top = start.Y;
+        for (var i = 0; i < 20; i++)
+        {
+            game.Seconds(0.05f);
+            top = MathF.Max(top, car.MainRigidbody.Position.Y);
+        }
+
+        var flown = Vector3.Dot(car.MainRigidbody.Position - start, along);
+        Assert.True(flown > 8f, $"the car flew {flown:F1} m");
+        Assert.True(top - start.Y > 1.5f, $"the car rose {top - start.Y:F1} m");
+        Assert.All(car.wheels, w => Assert.Equal(0f, w.BrakeTorque));
+    }
+}
