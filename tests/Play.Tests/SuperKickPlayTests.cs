@@ -106,8 +106,10 @@ public sealed class SuperKickPlayTests : IDisposable
         var start = car.MainRigidbody!.Position;
         Assert.True(Button.ActiveSelf, "the button shows with the car in front");
 
+        using var log = Log.Capture();
         vehicles.Press("SuperKick");
         game.Seconds(0.5f);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
         var top = start.Y;
         for (var i = 0; i < 20; i++)
         {

@@ -60,6 +60,9 @@ public static class VehicleStage
             new PointSoundManager.AudioClipConfig { name = "CarHitCar", clip = VehicleSounds.HitCar, type = TypeOfSound.CarHitCar },
             new PointSoundManager.AudioClipConfig { name = "CarHitHuman", clip = VehicleSounds.HitHuman, type = TypeOfSound.CarHitHuman },
             new PointSoundManager.AudioClipConfig { name = "Klaxon", clip = VehicleSounds.Klaxon, type = TypeOfSound.Klaxon },
+            // The super kick lands with the thumps of a hard car crash and of a car hitting someone.
+            new PointSoundManager.AudioClipConfig { name = "KickCar", clip = VehicleSounds.Crash(true), type = TypeOfSound.KickCar },
+            new PointSoundManager.AudioClipConfig { name = "KickHumen", clip = VehicleSounds.HitHuman, type = TypeOfSound.KickHumen },
         ]);
     }
 
