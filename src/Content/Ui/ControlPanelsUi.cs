@@ -74,7 +74,7 @@ public static class ControlPanelsUi
             Hold(layout, "Fly", "Fly", right, new Vector2(-120, 880));
             Hold(layout, "Action", "Use", right, new Vector2(-280, 720));
             // Shown by the kick while something kickable stands in front.
-            Hold(layout, "SuperKick", "Super kick", right, new Vector2(-280, 420)).SceneObject.SetActive(false);
+            Hold(layout, "SuperKick", "Super kick", right, new Vector2(-280, 560)).SceneObject.SetActive(false);
         }
         return layout;
     }
