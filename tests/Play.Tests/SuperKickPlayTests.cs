@@ -12,7 +12,8 @@ using Xunit;
 namespace Skyline.Play.Tests;
 
 /// <summary>The super kick in the city, bought in the menu: its button, and what it throws.</summary>
-[Collection(GamePlayCollection.Name)]
+// In the second city: the kicks spend game time that the first city's timing tests must not inherit.
+[Collection(SecondCityCollection.Name)]
 public sealed class SuperKickPlayTests : IDisposable
 {
     private readonly GamePlayFixture game;
