@@ -31,19 +31,7 @@ public sealed class TransparencyManager : Behaviour
     }
 
     /// <summary>The manager in use; made under the camera root on first use.</summary>
-    public static TransparencyManager Instance
-    {
-        get
-        {
-            if (instance.Value is { } stored)
-            {
-                return stored;
-            }
-            var made = CameraInstance.CreateInstance<TransparencyManager>("TransparencyManager");
-            instance.Set(made);
-            return made;
-        }
-    }
+    public static TransparencyManager Instance => instance.ValueOrMade(static () => CameraInstance.CreateInstance<TransparencyManager>("TransparencyManager"));
 
     /// <summary>How many occluders are being faded or restored.</summary>
     public int TrackedCount => order.Count;

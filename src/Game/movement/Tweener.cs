@@ -23,19 +23,7 @@ public sealed class Tweener : Behaviour
     public delegate void OnFinish();
 
     /// <summary>The scene's tweener; made under the camera root when missing or destroyed.</summary>
-    public static Tweener Instance
-    {
-        get
-        {
-            if (instance.Value is { } stored)
-            {
-                return stored;
-            }
-            var made = CameraInstance.CreateInstance<Tweener>("Tweener");
-            instance.Set(made);
-            return made;
-        }
-    }
+    public static Tweener Instance => instance.ValueOrMade(static () => CameraInstance.CreateInstance<Tweener>("Tweener"));
 
     /// <summary>How many tweens are running.</summary>
     public int Count => tweens.Count + addedDuringWalk.Count;

@@ -28,6 +28,18 @@ internal struct InstanceSlot<T> where T : Component
         return found;
     }
 
+    /// <summary>The stored component, else one made by <paramref name="make"/>, which is then stored.</summary>
+    public T ValueOrMade(Func<T> make)
+    {
+        if (Value is { } stored)
+        {
+            return stored;
+        }
+        var made = make();
+        Set(made);
+        return made;
+    }
+
     public void Set(T component)
     {
         value = component;
