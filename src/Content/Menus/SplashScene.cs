@@ -1,3 +1,4 @@
+using Game.GlobalComponent;
 using Game.Menus;
 using Skyline.Content.Audio;
 using Skyline.Content.Ui;
@@ -24,6 +25,10 @@ public static class SplashScene
         UiKit.Label(UiKit.Rect(canvas, "Title", UiKit.Centre, new Vector2(0, 80), new Vector2(1600, 220), UiKit.Centre), "SKYLINE", 190, Alignment.MiddleCenter, new Color(1f, 0.86f, 0.35f, 1f));
         UiKit.Label(UiKit.Rect(canvas, "Subtitle", UiKit.Centre, new Vector2(0, -80), new Vector2(1600, 80), UiKit.Centre), "a super-hero in the city", 52);
         UiKit.Label(UiKit.Rect(canvas, "Hint", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(1600, 60), new Vector2(0.5f, 0f)), "loading…", 36, Alignment.MiddleCenter, new Color(1f, 1f, 1f, 0.7f));
+        var notice = UiKit.Rect(canvas, "SyncPanel", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(1400, 60), new Vector2(0.5f, 0f));
+        var sync = new SceneObject("SyncStoredData").AddComponent<SyncStoredData>();
+        sync.debug = UiKit.Label(notice, "", 28, Alignment.MiddleCenter, new Color(1f, 1f, 1f, 0.6f));
+        sync.Panel = notice.SceneObject;
         var flow = new SceneObject("SceneFlow");
         flow.AddComponent<check>();
         flow.AddComponent<AutoLoadMenuScene>();

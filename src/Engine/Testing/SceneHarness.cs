@@ -13,14 +13,18 @@ public sealed class SceneHarness : IDisposable
     public const float DefaultFrame = 1f / 60f;
 
     private readonly Log.LogCapture? logs;
+    private readonly bool ownsDataFolder;
 
     /// <summary>
     /// Starts a headless engine; with <paramref name="captureLog"/> its log lines are kept in <see cref="Logs"/> instead of the console;
-    /// <paramref name="developmentBuild"/> runs it as a development build would.
+    /// <paramref name="developmentBuild"/> runs it as a development build would; a given <paramref name="dataFolder"/> is
+    /// used as it stands and kept on dispose, so a second harness can play a restart on what the first one saved.
     /// </summary>
-    public SceneHarness(int seed = 12345, string sceneName = "Test", bool captureLog = true, string? assetsFolder = null, bool developmentBuild = false)
+    public SceneHarness(int seed = 12345, string sceneName = "Test", bool captureLog = true, string? assetsFolder = null, bool developmentBuild = false,
+        string? dataFolder = null)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "skyline-test-" + Guid.NewGuid().ToString("N"));
+        ownsDataFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "skyline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         if (captureLog)
         {
@@ -45,7 +49,7 @@ public sealed class SceneHarness : IDisposable
     /// <summary>The active scene.</summary>
     public Scene Scene => Host.Scenes.ActiveScene;
 
-    /// <summary>The temporary data folder, deleted on dispose.</summary>
+    /// <summary>The data folder; a temporary one is deleted on dispose.</summary>
     public string DataFolder { get; }
 
     /// <summary>The wall clock, set by hand.</summary>
@@ -96,6 +100,10 @@ public sealed class SceneHarness : IDisposable
     {
         Host.Dispose();
         logs?.Dispose();
+        if (!ownsDataFolder)
+        {
+            return;
+        }
         try
         {
             Directory.Delete(DataFolder, recursive: true);
