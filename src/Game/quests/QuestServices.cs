@@ -29,11 +29,6 @@ public static class QuestServices
     /// <summary>Sounds by name at a place (the point sound manager).</summary>
     public static Action<string, Vector3>? PlaySound { get; set; }
 
-    /// <summary>The combo manager's combos: a weapon's (or <c>Any</c> for the overall combo) and its multiplier.</summary>
-    public static event Action<WeaponNameList, int>? Combo;
-
-    public static void RaiseCombo(WeaponNameList weapon, int multiplier) => Combo?.Invoke(weapon, multiplier);
-
     public static bool IsDriving => PlayerIsDriving?.Invoke() ?? PlayerInteractionsManager.Instance?.IsDrivingAVehicle ?? CharacterServices.IsPlayerInVehicle;
 
     public static bool IsTransformer => PlayerIsTransformer?.Invoke() ?? false;
@@ -76,7 +71,6 @@ public static class QuestServices
         TeleportPlayer = null;
         OfferTimeHelp = null;
         PlaySound = null;
-        Combo = null;
         FeedLine = null;
     }
 }

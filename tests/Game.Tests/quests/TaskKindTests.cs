@@ -3,6 +3,7 @@ using Game.Input;
 using Game.Quests;
 using Game.Vehicle;
 using Game.Weapons;
+using Game.Weapons.Combos;
 using Skyline.Engine.Core;
 
 namespace Skyline.Game.Tests.Quests;
@@ -167,18 +168,22 @@ public sealed class TaskKindTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { 2, 4 }, true)]
-    [InlineData(new[] { 1, 2 }, false)]
-    [InlineData(new[] { 3 }, true)]
-    public void A_combo_task_completes_once_the_best_multiplier_reaches_the_goal(int[] multipliers, bool completes)
+    [InlineData(new[] { WeaponNameList.Shotgun, WeaponNameList.Pistol, WeaponNameList.Pistol, WeaponNameList.Pistol }, true)]
+    [InlineData(new[] { WeaponNameList.Pistol, WeaponNameList.Pistol, WeaponNameList.Shotgun, WeaponNameList.Pistol }, false)]
+    [InlineData(new[] { WeaponNameList.Shotgun, WeaponNameList.Shotgun, WeaponNameList.Shotgun }, false)]
+    public void A_combo_task_completes_once_the_weapons_combo_reaches_the_goal(WeaponNameList[] kills, bool completes)
     {
+        var combos = world.Harness.Create<ComboManager>();
+        combos.AutoСalculateMaxTime = false;
+        world.Harness.StepFrames(1);
         var combo = new ComboTask { RequiredComboCount = 3, RequiredWeapon = WeaponNameList.Pistol };
         world.Start(Paying("Combo", combo));
 
-        QuestServices.RaiseCombo(WeaponNameList.Shotgun, 9);
-        foreach (var multiplier in multipliers)
+        foreach (var weapon in kills)
         {
-            QuestServices.RaiseCombo(WeaponNameList.Pistol, multiplier);
+            var victim = new SceneObject("Victim").AddComponent<HitEntity>();
+            victim.KilledByAbillity = weapon;
+            combos.ComboCount(victim);
         }
 
         Assert.Equal(completes, world.Hub.ActiveQwests.Count == 0);

@@ -4,6 +4,7 @@ using Game.GlobalComponent;
 using Game.Items;
 using Game.Shop;
 using Game.Weapons;
+using Game.Weapons.Combos;
 using Skyline.Engine.Core;
 
 namespace Game.Quests;
@@ -190,7 +191,7 @@ public class ComboTask : BaseTask
     public WeaponNameList RequiredWeapon = WeaponNameList.Any;
     public int RequiredComboCount = 10;
     private int maxComboAchieved;
-    private Action<WeaponNameList, int>? listener;
+    private ComboManager? combos;
 
     public int MaxComboAchieved => maxComboAchieved;
 
@@ -198,21 +199,34 @@ public class ComboTask : BaseTask
     {
         base.TaskStart();
         maxComboAchieved = 0;
-        listener ??= CheckForComplite;
-        QuestServices.Combo += listener;
-    }
-
-    /// <summary>A combo of the weapon reached the multiplier; an overall combo comes with <see cref="WeaponNameList.Any"/>.</summary>
-    public void CheckForComplite(WeaponNameList weapon, int multiplier)
-    {
-        var overall = weapon == WeaponNameList.Any;
-        if (WeaponDependent == overall || (WeaponDependent && RequiredWeapon != WeaponNameList.Any && weapon != RequiredWeapon))
+        Unsubscribe();
+        combos = ComboManager.Instance;
+        if (combos is null)
         {
             return;
         }
-        if (multiplier > maxComboAchieved)
+        if (WeaponDependent)
         {
-            maxComboAchieved = multiplier;
+            combos.WeaponComboEvent += CheckForComplite;
+        }
+        else
+        {
+            combos.OverallComboEvent += CheckForComplite;
+        }
+    }
+
+    /// <summary>A combo of the manager: counts when it is of the required weapon, and shows it on the meter.</summary>
+    public void CheckForComplite(ComboManager.ComboInfo info)
+    {
+        if (WeaponDependent && RequiredWeapon != WeaponNameList.Any && info.WeaponNameInList != RequiredWeapon)
+        {
+            combos?.UpdateComboMeter(0, "", true);
+            return;
+        }
+        combos?.UpdateComboMeter(info.ComboMultiplier, info.WeaponNameInList.ToString(), false);
+        if (info.ComboMultiplier > maxComboAchieved)
+        {
+            maxComboAchieved = info.ComboMultiplier;
             if (maxComboAchieved >= RequiredComboCount)
             {
                 MoveOn();
@@ -223,9 +237,17 @@ public class ComboTask : BaseTask
     public override void Finished()
     {
         base.Finished();
-        if (listener is not null)
+        Unsubscribe();
+        combos?.UpdateComboMeter(0, "", true);
+        combos = null;
+    }
+
+    private void Unsubscribe()
+    {
+        if (combos is not null)
         {
-            QuestServices.Combo -= listener;
+            combos.WeaponComboEvent -= CheckForComplite;
+            combos.OverallComboEvent -= CheckForComplite;
         }
     }
 

@@ -1,0 +1,75 @@
+using Game.Managers;
+using Skyline.Engine.Core;
+
+namespace Game.Weapons.Effects;
+
+/// <summary>
+/// The visible side of a timed effect: started and stopped by its owner (a buff, an effect area), and stopped by its
+/// own physics step once its time is up. A restart with <see cref="StackableDuration"/> extends the running time.
+/// </summary>
+public abstract class BaseFX : Behaviour
+{
+    public bool DebugLog;
+
+    /// <summary>Seconds the effect runs; 0 runs it until stopped.</summary>
+    public float EffectDuration = 5f;
+
+    public bool StackableDuration;
+
+    protected bool effectIsActive;
+
+    /// <summary>Game time at which the effect stops; 0 while it is not running.</summary>
+    protected float timeToStop;
+
+    public bool IsActive => effectIsActive;
+
+    public float TimeToStop => timeToStop;
+
+    protected override void FixedUpdate()
+    {
+        if (effectIsActive)
+        {
+            CheckAutoStop();
+        }
+    }
+
+    public virtual void StartEffect()
+    {
+        effectIsActive = true;
+        var from = StackableDuration && timeToStop > 0f ? timeToStop : Time.time;
+        timeToStop = from + EffectDuration;
+    }
+
+    public virtual void StopEffect()
+    {
+        effectIsActive = false;
+        timeToStop = 0f;
+    }
+
+    public virtual void ActivateFX()
+    {
+    }
+
+    public virtual void DeactivateFX()
+    {
+    }
+
+    /// <summary>Stops the effect when its time is up; true when it did.</summary>
+    public bool CheckAutoStop()
+    {
+        if (EffectDuration != 0f && timeToStop > 0f && Time.time >= timeToStop)
+        {
+            StopEffect();
+            return true;
+        }
+        return false;
+    }
+
+    protected void DebugLine(bool flag, string message)
+    {
+        if (flag && GameManager.ShowDebugs)
+        {
+            Log.Debug(message);
+        }
+    }
+}

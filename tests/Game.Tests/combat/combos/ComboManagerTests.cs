@@ -1,0 +1,140 @@
+using Game.Character;
+using Game.Vehicle;
+using Game.Weapons;
+using Game.Weapons.Combos;
+using Skyline.Engine.Core;
+
+namespace Skyline.Game.Tests.Combat;
+
+public sealed class ComboManagerTests : IDisposable
+{
+    private readonly ComboKit kit = new();
+
+    public void Dispose()
+    {
+        CharacterServices.Clear();
+        kit.Dispose();
+    }
+
+    [Fact]
+    public void Kills_inside_the_window_build_both_multipliers_and_another_weapon_restarts_the_weapon_one()
+    {
+        kit.Kill(WeaponNameList.Pistol);
+        kit.Harness.StepSeconds(2.9f);
+        kit.Kill(WeaponNameList.Pistol);
+        kit.Harness.StepSeconds(2.9f);
+        kit.Kill(WeaponNameList.Shotgun);
+
+        Assert.Equal([1, 2, 3], kit.Overall);
+        Assert.Equal([1, 2, 1], kit.Weapon);
+        Assert.Equal(WeaponNameList.Shotgun, kit.Manager.WeaponComboInfo.WeaponNameInList);
+    }
+
+    [Fact]
+    public void A_kill_after_the_window_starts_a_new_combo()
+    {
+        kit.Kill(WeaponNameList.Pistol);
+        kit.Kill(WeaponNameList.Pistol);
+        kit.Harness.StepSeconds(3.2f);
+        Assert.Equal(0, kit.Manager.OverallComboInfo.ComboMultiplier);
+
+        kit.Kill(WeaponNameList.Pistol);
+
+        Assert.Equal([1, 2, 1], kit.Overall);
+        Assert.Equal([1, 2, 1], kit.Weapon);
+    }
+
+    [Fact]
+    public void A_kill_that_comes_before_the_frames_reset_starts_a_new_combo_too()
+    {
+        kit.Kill(WeaponNameList.Pistol);
+        kit.Kill(WeaponNameList.Pistol);
+        // Physics steps only: the manager's per-frame reset has not run when the kill arrives.
+        kit.Harness.StepPhysics(200);
+
+        kit.Kill(WeaponNameList.Pistol);
+
+        Assert.Equal([1, 2, 1], kit.Overall);
+        Assert.Equal([1, 2, 1], kit.Weapon);
+    }
+
+    [Fact]
+    public void In_a_vehicle_a_kill_counts_for_both_but_raises_only_the_overall_event()
+    {
+        kit.Kill(WeaponNameList.Pistol);
+        CharacterServices.PlayerInVehicle = () => true;
+
+        kit.Kill(WeaponNameList.Pistol);
+
+        Assert.Equal([1, 2], kit.Overall);
+        Assert.Equal([1], kit.Weapon);
+        Assert.Equal(2, kit.Manager.WeaponComboInfo.ComboMultiplier);
+    }
+
+    [Fact]
+    public void A_destroyed_vehicle_is_no_kill_but_its_driver_is()
+    {
+        var car = new SceneObject("Car");
+        car.SetActive(false);
+        kit.Manager.ComboCount(car.AddComponent<VehicleStatus>());
+        kit.Kill(WeaponNameList.Pistol);
+
+        Assert.Equal([1], kit.Overall);
+    }
+
+    [Fact]
+    public void The_players_kills_reach_the_manager_through_the_kill_event_until_it_is_destroyed()
+    {
+        EntityManager.Instance.PlayerKillEvent!(new SceneObject("Victim").AddComponent<HitEntity>());
+        Assert.Equal([1], kit.Overall);
+
+        SceneObject.Destroy(kit.Manager.SceneObject);
+        kit.Harness.StepFrames(1);
+
+        Assert.Null(EntityManager.Instance.PlayerKillEvent);
+    }
+
+    [Theory]
+    [InlineData(1f, 40, 2f)]
+    [InlineData(1.5f, 5, 27f)]
+    [InlineData(1f, 7, 12f)]
+    [InlineData(1f, 0, 0f)]
+    public void The_automatic_window_divides_90_by_the_pedestrians_in_whole_numbers(float mult, int pedestrians, float window)
+    {
+        Assert.Equal(window, ComboManager.AutoWindow(mult, pedestrians));
+    }
+
+    [Fact]
+    public void The_meter_shows_the_combo_and_its_slider_runs_down_until_the_meter_hides()
+    {
+        var meter = ComboMeter(kit.Manager);
+        var (weapon, _, _) = ComboKit.ComboWeapon(50f, WeaponNameList.Pistol);
+        weapon.Name = "Pistol";
+        kit.Harness.StepFrames(1);
+
+        kit.Kill(WeaponNameList.Pistol);
+        kit.Harness.StepFrames(1);
+        kit.Kill(WeaponNameList.Pistol);
+        kit.Harness.StepSeconds(1.5f);
+
+        Assert.True(meter.Panel.ActiveSelf);
+        Assert.Equal("X2 COMBO with Pistol", meter.Text.Content);
+        Assert.InRange(meter.Slider.Value, 0.45f, 0.52f);
+
+        kit.Harness.StepSeconds(1.6f);
+        Assert.False(meter.Panel.ActiveSelf);
+    }
+
+    internal static (SceneObject Panel, Skyline.Engine.UI.Text Text, Skyline.Engine.UI.Slider Slider) ComboMeter(ComboManager manager)
+    {
+        var panel = new SceneObject("ComboPanel");
+        var text = new SceneObject("ComboText").AddComponent<Skyline.Engine.UI.Text>();
+        text.Transform.SetParent(panel.Transform, false);
+        var slider = new SceneObject("ComboSlider").AddComponent<Skyline.Engine.UI.Slider>();
+        slider.Transform.SetParent(panel.Transform, false);
+        manager.ComboPanel = panel;
+        manager.ComboMeterText = text;
+        manager.ComboMeterSlider = slider;
+        return (panel, text, slider);
+    }
+}
