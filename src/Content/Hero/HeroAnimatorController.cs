@@ -61,7 +61,13 @@ public static class HeroAnimatorController
             land.AddTransition(grounded).When("IsMoving").Over(0.15f, fixedTime: true);
         }
 
-        var wall = layer.AddState("WallClimb", HeroClips.WallClimb());
+        // The stick's full deflection reaches 0.8 of the blend (the motor scales it when not sprinting).
+        var wall = layer.AddState("WallClimb", new BlendTree2D("ClimbBlend", "StrafeDir", "Forward")
+            .Add(HeroClips.WallClimb("ClimbHold"), Vector2.Zero)
+            .Add(HeroClips.WallClimb("ClimbUp", vertical: HeroTuning.Default.ClimbSpeed), new Vector2(0f, 0.8f))
+            .Add(HeroClips.WallClimb("ClimbDown", vertical: -HeroTuning.Default.ClimbSpeed), new Vector2(0f, -0.8f))
+            .Add(HeroClips.WallClimb("ClimbLeft", sideways: -HeroTuning.Default.ClimbSideSpeed), new Vector2(-0.8f, 0f))
+            .Add(HeroClips.WallClimb("ClimbRight", sideways: HeroTuning.Default.ClimbSideSpeed), new Vector2(0.8f, 0f)));
         airborne.AddTransition(wall).When("NearWall").Over(0.15f, fixedTime: true);
         wall.AddTransition(airborne).When("NearWall", AnimatorConditionMode.IfNot).Over(0.15f, fixedTime: true);
         var climbLow = layer.AddState("ClimbLow", HeroClips.Strike("ClimbLowClip", HumanBone.LeftUpperLeg, new Vector3(-90f, 0f, 0f), 0.8f));

@@ -80,10 +80,12 @@ public static class HeroClips
         (HumanBone.Spine, X(60f)), (HumanBone.RightUpperArm, new Vector3(-forwardArm, 0f, 10f)), (HumanBone.LeftUpperArm, new Vector3(0f, 0f, -15f)),
         (HumanBone.Head, X(-50f)), (HumanBone.LeftUpperLeg, X(10f)), (HumanBone.RightUpperLeg, X(5f)));
 
-    public static AnimationClip WallClimb()
+    /// <summary>Hands and feet on a wall, moving <paramref name="sideways"/> and <paramref name="vertical"/> m/s along it.</summary>
+    public static AnimationClip WallClimb(string name = "WallClimb", float sideways = 0f, float vertical = 0f)
     {
         const float t = 1f;
-        return new AnimationClip("WallClimb", t, loop: true)
+        return new AnimationClip(name, t, loop: true)
+            .SetRootMotion(0f, sideways, vertical)
             .SetBoneRotation(HumanBone.LeftUpperArm, (0f, X(-160f)), (t * 0.5f, X(-120f)), (t, X(-160f)))
             .SetBoneRotation(HumanBone.RightUpperArm, (0f, X(-120f)), (t * 0.5f, X(-160f)), (t, X(-120f)))
             .SetBoneRotation(HumanBone.LeftUpperLeg, (0f, X(-20f)), (t * 0.5f, X(-70f)), (t, X(-20f)))

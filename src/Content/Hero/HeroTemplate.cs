@@ -87,7 +87,13 @@ public static class HeroTemplate
 
         var climbing = Child(hero.Transform, "ClimbingSensors");
         climbing.Layer = LayerTable.CollisionSensor;
-        climbing.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.35f);
+        var climb = climbing.AddComponent<ClimbingSensors>();
+        climb.playerTransform = hero.Transform;
+        climb.HookLayerMask = WallsMask;
+        climb.BottomPoint = Child(climbing.Transform, "BottomPoint").Transform;
+        climb.BottomPoint.LocalPosition = new Vector3(0f, tuning.ClimbSensorLow, 0f);
+        climb.TopPoint = Child(climbing.Transform, "TopPoint").Transform;
+        climb.TopPoint.LocalPosition = new Vector3(0f, tuning.ClimbSensorHigh, 0f);
         var kick = Child(hero.Transform, "KickTrigger");
         kick.Layer = LayerTable.CollisionSensor;
         // Clear of the hero's own capsule, reaching a pedestrian or a car door in front.
@@ -96,13 +102,24 @@ public static class HeroTemplate
         kickZone.Radius = 0.8f;
         kickZone.IsTrigger = true;
         kick.AddComponent<SuperKick>();
-        var rope = Child(rightHand, "Rope");
-        rope.AddComponent<LineRenderer>().Enabled = false;
+        var ropeObject = Child(rightHand, "Rope");
+        var line = ropeObject.AddComponent<LineRenderer>();
+        line.Enabled = false;
+        line.Width = 0.03f;
+        line.RevealProperty = Rope.ProgressProperty;
+        line.SharedMaterial = Material.Lit(new Color(0.85f, 0.85f, 0.8f), "Rope");
+        var rope = ropeObject.AddComponent<Rope>();
+        rope.HookPlaceholder = rightHand.Find("HookPlaceholder");
 
         var motor = hero.AddComponent<AnimationController>();
         motor.CharacterModel = model;
         motor.SurfaceSensor = sensor;
         motor.MainAnimator = animator;
+        motor.rope = rope;
+        motor.EnableClimbWalls = tuning.ClimbWalls;
+        motor.WallsLayerMask = WallsMask;
+        motor.DragLayerMask = (1 << LayerTable.Character) | (1 << LayerTable.SmallDynamic) | (1 << LayerTable.BigDynamic);
+        motor.DoNotShootThroughThisLayerMask = 1 << LayerTable.Terrain;
         hero.AddComponent<SteeringHandsIK>();
         motor.jumpPower = tuning.JumpPower;
         motor.gravityMultiplier = tuning.GravityMultiplier;
@@ -155,6 +172,9 @@ public static class HeroTemplate
     private static void Dress(HumanoidRig rig) =>
         rig.AddVisuals(Material.Lit(new Color(0.86f, 0.67f, 0.53f), "Hero skin"), Material.Lit(new Color(0.75f, 0.12f, 0.12f), "Hero suit"),
             Material.Lit(new Color(0.12f, 0.2f, 0.55f), "Hero legs"), Material.Lit(new Color(0.95f, 0.8f, 0.15f), "Hero boots"));
+
+    /// <summary>The walls the hero climbs and flies to on the rope: the buildings and the static pieces.</summary>
+    public static int WallsMask => (1 << LayerTable.SimpleStaticObject) | (1 << LayerTable.ComplexStaticObject);
 
     /// <summary>What the hero stands on and bumps its head on.</summary>
     public static int GroundMask => (1 << LayerTable.Default) | (1 << LayerTable.Terrain) | (1 << LayerTable.SimpleStaticObject)

@@ -33,6 +33,12 @@ public sealed class LineRenderer : Renderer
     /// <summary>Colour at the end when there is no gradient.</summary>
     public Color EndColor { get; set; } = Color.White;
 
+    /// <summary>
+    /// A float of the material (0 to 1) that reveals the line from its start: only that share of its length is drawn.
+    /// None draws the whole line.
+    /// </summary>
+    public string? RevealProperty { get; set; }
+
     /// <summary>Number of points.</summary>
     public int PositionCount
     {
@@ -106,12 +112,44 @@ public sealed class LineRenderer : Renderer
         if (UseWorldSpace)
         {
             world.AddRange(points);
+        }
+        else
+        {
+            var m = Transform.LocalToWorldMatrix;
+            foreach (var p in points)
+            {
+                world.Add(Vector3.Transform(p, m));
+            }
+        }
+        if (RevealProperty is { } reveal)
+        {
+            CutTo(MathX.Clamp01(EffectiveMaterial.GetFloat(reveal)));
+        }
+    }
+
+    // Keeps the first share of the polyline's length, ending on a point between two vertices.
+    private void CutTo(float share)
+    {
+        if (share >= 1f || world.Count < 2)
+        {
             return;
         }
-        var m = Transform.LocalToWorldMatrix;
-        foreach (var p in points)
+        var total = 0f;
+        for (var i = 1; i < world.Count; i++)
         {
-            world.Add(Vector3.Transform(p, m));
+            total += Vector3.Distance(world[i - 1], world[i]);
+        }
+        var left = total * share;
+        for (var i = 1; i < world.Count; i++)
+        {
+            var segment = Vector3.Distance(world[i - 1], world[i]);
+            if (segment >= left)
+            {
+                world[i] = segment > 0f ? Vector3.Lerp(world[i - 1], world[i], left / segment) : world[i];
+                world.RemoveRange(i + 1, world.Count - i - 1);
+                return;
+            }
+            left -= segment;
         }
     }
 }

@@ -68,7 +68,7 @@ public partial class AnimationController
         }
         var dt = Step;
         var attack = Attack;
-        animator.SetBool(FlyingHash, false);
+        animator.SetBool(FlyingHash, ropeState is RopeShootState.FlyStarting or RopeShootState.Flying);
         animator.ApplyRootMotion = AnimOnGround || IsSuperFlying || PlayerSwims;
         animator.SetBool(NearWallHash, hasWall);
         animator.SetBool(GlidingHash, gliding);

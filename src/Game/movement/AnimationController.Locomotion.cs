@@ -145,6 +145,10 @@ public partial class AnimationController
                 rbody.Velocity = v;
             }
         }
+        if (animState == AnimState.WallClimb)
+        {
+            ClimbMove();
+        }
         if (animState == AnimState.MoveAim)
         {
             // The aim turn comes after the root rotation, so the root rotation never undoes it.

@@ -285,6 +285,7 @@ public partial class AnimationController
         {
             collisionNormal = collision.Impulse.Normalized();
         }
+        RopeContact(collision);
     }
 
     protected override void OnCollisionExit(Collision collision)

@@ -68,7 +68,6 @@ public partial class AnimationController : Behaviour, IHumanMotor
     private Vector3 lookPos;
     private Vector3 velocity;
     private bool isGetinOutState;
-    private bool hasWall;
     private bool isAiming;
     private bool useIKLook = true;
     private bool meleePerformed;
@@ -168,6 +167,7 @@ public partial class AnimationController : Behaviour, IHumanMotor
     protected override void Awake()
     {
         RegisterCall(nameof(ExitAnimEnd), ExitAnimEnd);
+        RegisterCall(nameof(addisplaydisable), addisplaydisable);
         RegisterMessage(nameof(Smash), Smash);
     }
 
@@ -196,6 +196,7 @@ public partial class AnimationController : Behaviour, IHumanMotor
             Log.Error(" collider cannot be cast to CapsuleCollider");
         }
         ComputeHashes();
+        climbingSensors = GetComponentInChildren<ClimbingSensors>();
     }
 
     public void SetAnimator(Animator animator) => MainAnimator = animator;
@@ -243,6 +244,17 @@ public partial class AnimationController : Behaviour, IHumanMotor
         else if (!IsSuperFlying)
         {
             HandleAirborneVelocities();
+        }
+        if (isPlayer)
+        {
+            if (EnableClimbWalls && !IsSuperFlying)
+            {
+                CheckWallClimb();
+            }
+            if ((useRope || (IsSuperFlying && UseRopeWhileFlying)) && !(animState == AnimState.Fly && input.sprint))
+            {
+                RopeStage();
+            }
         }
         UpdateAnimator();
         rbody.Velocity = velocity;
