@@ -233,12 +233,12 @@ public partial class AnimationController
     {
         var targets = TargetManager.Instance;
         var camera = targets?.Camera ?? Camera.Main;
-        if (camera is null || targets is null)
+        if (camera is null)
         {
-            var from = Transform.Position + (Vector3.UnitY * originalHeight);
-            return new Ray(from, FlightView()?.Forward ?? Transform.Forward);
+            return new Ray(Transform.Position + (Vector3.UnitY * originalHeight), Transform.Forward);
         }
-        return camera.ScreenPointToRay(targets.RopeAimPosition);
+        // Without a crosshair the shot goes through the middle of the view.
+        return targets is null ? camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f)) : camera.ScreenPointToRay(targets.RopeAimPosition);
     }
 
     // Without ownership every candidate surface the shot examines costs a charge, even one it passes over.

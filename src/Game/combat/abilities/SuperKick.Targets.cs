@@ -128,6 +128,8 @@ public sealed partial class SuperKick
     private void KickParent(RigidBody parentBody)
     {
         var parent = parentBody.SceneObject;
+        // A parent that is no vehicle takes the factor of anything else, not the one an earlier kick left.
+        currentMultipler = multipliers.none;
         if (parent.GetComponent<DrivableVehicle>() is { } vehicle)
         {
             if (vehicle is DrivableCar car)

@@ -73,4 +73,21 @@ public sealed class SuperKickPushTests : IDisposable
         Assert.Equal(held, kick.isEnoughClose);
         Assert.Equal(held, kick.lastTarget == target.SceneObject);
     }
+
+    [Fact]
+    public void A_part_of_a_body_that_is_no_vehicle_is_pushed_with_the_factor_of_anything_else()
+    {
+        Skyline.Engine.Platform.StoredSettings.SetInt(GatedPower.SuperKick.OwnedKey, 1);
+        var kicker = new SceneObject("Kicker").AddComponent<SuperKick>();
+        var crate = FreeBody(20f, new Vector3(0f, 0f, 2f));
+        var lid = new SceneObject("Lid");
+        lid.Transform.SetParent(crate.Transform, worldPositionStays: false);
+        lid.AddComponent<BoxCollider>();
+        harness.StepPhysics();
+        // What a kicked pedestrian leaves behind.
+        kicker.currentMultipler = kicker.multipliers.human;
+        kicker.lastTarget = lid;
+        kicker.Kick();
+        Assert.Equal(kicker.multipliers.none, kicker.currentMultipler);
+    }
 }

@@ -1,0 +1,121 @@
+using Game.Character;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Testing;
+using Xunit;
+
+namespace Skyline.Game.Tests.movement;
+
+public class SmallComponentsTests
+{
+    private static SceneObject Ground(Vector3 centre, Vector3 size, int layer)
+    {
+        var ground = new SceneObject("Ground") { Layer = layer };
+        ground.Transform.Position = centre;
+        ground.AddComponent<BoxCollider>().Size = size;
+        return ground;
+    }
+
+    [Fact]
+    public void ThePlayerInsideABuilding_IsPutDownOnTheGroundOutside_AndOthersAreLeftAlone()
+    {
+        using var harness = new SceneHarness();
+        Ground(new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), DontGoTrowBuilding.GroundLayer);
+        // The building's floor above the hall: a downward ray over it lands on the building, not on the ground.
+        Ground(new Vector3(0f, 5.5f, 0f), new Vector3(8f, 1f, 8f), 9);
+        var volume = new SceneObject("Inside");
+        volume.Transform.Position = new Vector3(0f, 1f, 0f);
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(7f, 2f, 7f);
+        trigger.IsTrigger = true;
+        volume.AddComponent<DontGoTrowBuilding>();
+        var bystander = Body("Bystander", null, new Vector3(20f, 5f, 20f));
+        var player = Body("Hero", "Player", new Vector3(20f, 5f, -20f));
+        harness.StepPhysics();
+
+        bystander.Position = new Vector3(1f, 1f, 1f);
+        player.Position = new Vector3(-1f, 1f, -1f);
+        harness.StepPhysics(2);
+        Assert.Equal(new Vector3(1f, 1f, 1f), bystander.Position);
+        Assert.Equal(1f, player.Position.Y, 0.05f);
+        Assert.True(MathF.Max(MathF.Abs(player.Position.X), MathF.Abs(player.Position.Z)) > 4f, $"outside the building: {player.Position}");
+    }
+
+    [Fact]
+    public void TheRescueWalk_WithNothingBelow_LeavesThePlayerWhereHeIs_AndKeepsTheLastRealHit()
+    {
+        using var harness = new SceneHarness();
+        Assert.Null(DontGoTrowBuilding.FindPlaceOutside(Vector3.Zero));
+        // Only a roof to land on, never the ground layer: the walk ends on the last roof it found.
+        Ground(new Vector3(0f, 4.5f, 0f), new Vector3(40f, 1f, 40f), 9);
+        harness.StepPhysics();
+        var place = DontGoTrowBuilding.FindPlaceOutside(Vector3.Zero);
+        Assert.NotNull(place);
+        Assert.Equal(6f, place!.Value.Y, 0.01f);
+    }
+
+    [Fact]
+    public void ACapePart_PulledToOnePointSixTimesItsDistance_SnapsBackToItAlongTheSameLine()
+    {
+        using var harness = new SceneHarness();
+        var anchor = new SceneObject("Anchor");
+        var part = new SceneObject("Cape");
+        part.Transform.SetParent(anchor.Transform, false);
+        part.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        part.AddComponent<RigidBody>().UseGravity = false;
+        part.AddComponent<SphereCollider>().Radius = 0.05f;
+        var slowDown = part.AddComponent<RigidBodySlowDown>();
+        harness.StepFrames(1);
+        part.Transform.Position = new Vector3(0f, -0.8f, 0f);
+        harness.StepFrames(1);
+        Assert.Equal(0.5f, slowDown.StartDistanceToParant, 4);
+        Assert.True(Vector3.Distance(new Vector3(0f, -0.5f, 0f), part.Transform.Position) < 0.01f, $"{part.Transform.Position}");
+    }
+
+    [Fact]
+    public void TheCloakResetter_KeepsTheCapeOffForItsFrames_AndSwitchesItOnInTheNext()
+    {
+        using var harness = new SceneHarness();
+        var cape = new SceneObject("Cape");
+        cape.SetActive(false);
+        var simulation = cape.AddComponent<RigidBodySlowDown>();
+        var resetter = cape.AddComponent<CloakResetter>();
+        resetter.cloak = simulation;
+        resetter.Frames = 3;
+        cape.SetActive(true);
+        var on = new List<bool>();
+        for (var i = 0; i < 4; i++)
+        {
+            harness.StepFrames(1);
+            on.Add(simulation.Enabled);
+        }
+        Assert.Equal([false, false, false, true], on);
+    }
+
+    [Fact]
+    public void StepsWithinOneFrame_AreCounted()
+    {
+        using var harness = new SceneHarness();
+        harness.StepFrames(1);
+        var counter = new OneFrameFixedUpdate();
+        Assert.Equal([false, true, true], new[] { counter.IsSameFrameCountFrame(), counter.IsSameFrameCountFrame(), counter.IsSameFrameCountFrame() });
+        Assert.Equal(3, counter.FixedCounts);
+        harness.StepFrames(1);
+        Assert.False(counter.IsSameFrame());
+        Assert.Equal(1, counter.FixedCounts);
+    }
+
+    private static RigidBody Body(string name, string? tag, Vector3 at)
+    {
+        var body = new SceneObject(name);
+        if (tag is not null)
+        {
+            body.Tag = tag;
+        }
+        body.Transform.Position = at;
+        var rigidBody = body.AddComponent<RigidBody>();
+        rigidBody.UseGravity = false;
+        body.AddComponent<SphereCollider>().Radius = 0.3f;
+        return rigidBody;
+    }
+}
