@@ -1,0 +1,31 @@
+using Skyline.Engine.Core;
+
+namespace Game.GlobalComponent;
+
+/// <summary>A respawner whose template can be replaced while the game runs (the garage's vehicle).</summary>
+public sealed class ControlableObjectRespawner : ObjectRespawner
+{
+    public SceneObject? GetControlledObject() => controlledObject;
+
+    public void SetNewObject(string? newObject, RespawnedObjectType newObjectType, bool instantReturn)
+    {
+        if (string.IsNullOrEmpty(newObject))
+        {
+            return;
+        }
+        if (controlledObject is not null && instantReturn)
+        {
+            PoolManager.Current?.ReturnToPool(controlledObject);
+        }
+        ObjectPrefab = newObject;
+        if (newObjectType != RespawnedObjectType.None)
+        {
+            ObjectType = newObjectType;
+        }
+        lostControllTime = Time.time - (2f * RespawnTime);
+        if (SceneObject.ActiveInHierarchy && Enabled)
+        {
+            SwitchedOn();
+        }
+    }
+}
