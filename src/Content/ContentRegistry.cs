@@ -29,6 +29,7 @@ public static class ContentRegistry
         GameScene.Register(host.Scenes);
         HeroTemplate.Register();
         MenuScenes.Register(host.Scenes);
+        HouseAds.Register(host);
         SandboxScene.Register(host.Scenes);
         AnimationDemoScene.Register(host.Scenes);
         RenderCheckScene.Register(host.Scenes);

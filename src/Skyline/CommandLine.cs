@@ -21,6 +21,7 @@ internal sealed record CommandLine
           --view x,y,z,yaw,pitch  hold the main camera at this pose (metres, degrees)
           --quality NAME          run at the quality preset NAME (Low, Mid, High, Ultra); stores nothing
           --overlay               show the frame-time overlay
+          --offline               run as if the network could not be reached (no downloads, no advertisements)
           --debug                 the game's debug switch: debug log lines, and Reset brings the hero back in place
           --hold NAME[=VALUE]     hold a named input from the first frame (an axis at VALUE, default 1, or a button); repeatable
           --help                  show this text
@@ -54,6 +55,8 @@ internal sealed record CommandLine
     public bool Overlay { get; init; }
 
     public bool Debug { get; init; }
+
+    public bool Offline { get; init; }
 
     public string? Quality { get; init; }
 
@@ -93,6 +96,7 @@ internal sealed record CommandLine
                     "--view" => result with { View = Pose(flag, Value()) },
                     "--overlay" => result with { Overlay = true },
                     "--debug" => result with { Debug = true },
+                    "--offline" => result with { Offline = true },
                     "--quality" => result with { Quality = NonEmpty(flag, Value()) },
                     "--hold" => result with { Holds = [.. result.Holds, Hold(flag, Value())] },
                     "--help" or "-h" => result with { Help = true },

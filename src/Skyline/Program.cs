@@ -68,6 +68,7 @@ public static class Program
             DataFolder = dataFolder,
             LogToFile = true,
             DevelopmentBuild = DevelopmentBuild,
+            Reachability = line.Offline ? new Reachability(() => false) : null,
         });
         ContentRegistry.Register(host);
 #if DEVELOPMENT_BUILD

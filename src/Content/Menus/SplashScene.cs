@@ -32,5 +32,9 @@ public static class SplashScene
         var flow = new SceneObject("SceneFlow");
         flow.AddComponent<check>();
         flow.AddComponent<AutoLoadMenuScene>();
+        // The advertising objects live for the whole run from here; a second copy destroys itself.
+        var ads = new SceneObject(AdManager.ObjectName);
+        ads.AddComponent<AdManager>();
+        ads.AddComponent<AdsController>();
     }
 }

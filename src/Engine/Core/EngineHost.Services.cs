@@ -22,6 +22,12 @@ public sealed partial class EngineHost
     /// <summary>Work handed to the main thread from other threads, run at the start of each frame.</summary>
     public MainThreadDispatcher MainThread { get; } = new();
 
+    /// <summary>The advertising service and its hand-off of events to the main thread.</summary>
+    public AdsChannel Ads { get; private set; } = null!;
+
+    /// <summary>The publisher's bridge: web views, sharing, rating, promo codes, toasts.</summary>
+    public IPublisherBridge Publisher { get; private set; } = null!;
+
     private void InitializeServices()
     {
         DataFolder = Skyline.Engine.Platform.DataFolder.Resolve(Options.DataFolder);
@@ -32,7 +38,9 @@ public sealed partial class EngineHost
         WallClock = Options.WallClock ?? new Clock();
         Settings = new SettingsStore(Path.Combine(DataFolder, "settings.json"), WallClock);
         Resources = new ResourceStore(Options.AssetsFolder);
-        App = new ApplicationServices(DataFolder, Options.UrlLauncher) { IsDevelopmentBuild = Options.DevelopmentBuild };
+        App = new ApplicationServices(DataFolder, Options.UrlLauncher, Options.Reachability) { IsDevelopmentBuild = Options.DevelopmentBuild };
+        Ads = new AdsChannel(Options.AdsService ?? new HouseAdsService(() => App.Reachability.IsReachable), MainThread);
+        Publisher = Options.PublisherBridge ?? new DesktopPublisherBridge();
         BindServices();
     }
 

@@ -24,6 +24,18 @@ public sealed record EngineOptions
     /// <summary>Starts a program with an argument list for opened links; null starts a real process.</summary>
     public Action<string, IReadOnlyList<string>>? UrlLauncher { get; init; }
 
+    /// <summary>Whether the network can be reached; null checks the machine's interfaces. Tests and the --offline flag decide it.</summary>
+    public Skyline.Engine.Platform.Reachability? Reachability { get; init; }
+
+    /// <summary>The advertising service; null uses the desktop's house advertisements.</summary>
+    public Skyline.Engine.Platform.IAdsService? AdsService { get; init; }
+
+    /// <summary>The publisher's bridge; null uses the desktop's in-game panels.</summary>
+    public Skyline.Engine.Platform.IPublisherBridge? PublisherBridge { get; init; }
+
+    /// <summary>Replaces the network under every HTTP service the game makes (tests answer by script); null uses the network.</summary>
+    public HttpMessageHandler? HttpHandler { get; init; }
+
     /// <summary>Whether this is a development build (the executable built with DevelopmentBuild=true); the game reads it as <see cref="Skyline.Engine.Platform.Application.IsDevelopmentBuild"/>.</summary>
     public bool DevelopmentBuild { get; init; }
 }

@@ -10,19 +10,12 @@ public enum AdResult
     Finished,
 }
 
-/// <summary>
-/// The advertising service. No provider is built into the desktop game yet, so nothing is ever ready and every
-/// request ends at once as <see cref="AdResult.Failed"/>.
-/// </summary>
+/// <summary>The running engine's advertising channel (see <see cref="AdsChannel"/>).</summary>
 public static class Ads
 {
-    /// <summary>True when a rewarded video can be shown now.</summary>
-    public static bool IsRewardedReady => false;
+    /// <summary>The channel of the engine on this thread.</summary>
+    public static AdsChannel Channel => EngineHost.Require().Ads;
 
-    /// <summary>Asks for a rewarded video for <paramref name="requester"/>; <paramref name="done"/> hears the result.</summary>
-    public static void ShowRewarded(string requester, Action<AdResult>? done = null)
-    {
-        Log.Info($"Ads: no rewarded video is ready for \"{requester}\"");
-        done?.Invoke(AdResult.Failed);
-    }
+    /// <summary>The service behind it.</summary>
+    public static IAdsService Service => Channel.Service;
 }

@@ -43,6 +43,13 @@ public static class Application
     /// <summary>True when a network other than loopback is up.</summary>
     public static bool IsNetworkReachable => Services.Reachability.IsReachable;
 
+    /// <summary>
+    /// An HTTP service under <paramref name="policy"/>, answering to this run's network check and, in tests, to their
+    /// scripted handler. The caller disposes it.
+    /// </summary>
+    public static HttpService CreateHttp(HttpPolicy policy) =>
+        new(policy, Services.Reachability, Core.EngineHost.Current?.Options.HttpHandler);
+
     /// <summary>Asks the engine to end the run after the current frame.</summary>
     public static void Quit() => Services.Quit();
 

@@ -16,13 +16,24 @@ public sealed class SceneHarness : IDisposable
     private readonly bool ownsDataFolder;
 
     /// <summary>
-    /// Starts a headless engine; with <paramref name="captureLog"/> its log lines are kept in <see cref="Logs"/> instead of the console;
+    /// Starts a headless engine, offline unless <paramref name="online"/>, with the advertising service
+    /// <paramref name="ads"/> (the desktop's when null) and the scripted network <paramref name="httpHandler"/>; with
+    /// <paramref name="captureLog"/> its log lines are kept in <see cref="Logs"/> instead of the console;
     /// <paramref name="developmentBuild"/> runs it as a development build would; a given <paramref name="dataFolder"/> is
     /// used as it stands and kept on dispose, so a second harness can play a restart on what the first one saved.
     /// </summary>
-    public SceneHarness(int seed = 12345, string sceneName = "Test", bool captureLog = true, string? assetsFolder = null, bool developmentBuild = false,
-        string? dataFolder = null)
+    public SceneHarness(
+        int seed = 12345,
+        string sceneName = "Test",
+        bool captureLog = true,
+        string? assetsFolder = null,
+        bool developmentBuild = false,
+        string? dataFolder = null,
+        bool online = false,
+        IAdsService? ads = null,
+        HttpMessageHandler? httpHandler = null)
     {
+        Online = online;
         ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "skyline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -40,8 +51,14 @@ public sealed class SceneHarness : IDisposable
             WallClock = WallClock,
             UrlLauncher = (file, args) => OpenedLinks.Add((file, args.ToArray())),
             DevelopmentBuild = developmentBuild,
+            Reachability = new Reachability(() => Online),
+            AdsService = ads,
+            HttpHandler = httpHandler,
         });
     }
+
+    /// <summary>Whether the run's network check says the network can be reached; offline unless the test says otherwise.</summary>
+    public bool Online { get; set; }
 
     /// <summary>The engine.</summary>
     public EngineHost Host { get; }

@@ -10,8 +10,14 @@ public sealed class MainMenuScript : Behaviour
 {
     public const string MainMenucheckName = "MainMenucheck";
     public const string GunSelectScene = "gunselect";
+    public const string AbilityTag = "abilityselect";
+    public const string disableadshowName = "disableadshow";
 
-    public MainMenuScript() => RegisterCall(MainMenucheckName, MainMenu);
+    public MainMenuScript()
+    {
+        RegisterCall(MainMenucheckName, MainMenu);
+        RegisterCall(disableadshowName, disableadshow);
+    }
 
     /// <summary>The instance of the running menu.</summary>
     public static MainMenuScript? mms { get; private set; }
@@ -83,6 +89,21 @@ public sealed class MainMenuScript : Behaviour
         info.ChangeInfoValue(PlayerInfoType.Money, -price, false);
         StoredSettings.SetInt(AbilityKey(currentability), 1);
     }
+
+    /// <summary>Asks for a rewarded video for the ability on show, once per 2 s.</summary>
+    public void watchavideomethod()
+    {
+        if (AdManager.adshowing)
+        {
+            return;
+        }
+        AdManager.adshowing = true;
+        AdManager.from = AbilityTag;
+        AdManager.ShowRewardedAd();
+        Invoke(disableadshowName, 2f);
+    }
+
+    public void disableadshow() => AdManager.adshowing = false;
 
     /// <summary>A watched video counts down the ability's "Watchavideo" key and unlocks it at the last one.</summary>
     public void watchedvideo()
