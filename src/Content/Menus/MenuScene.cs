@@ -13,8 +13,7 @@ namespace Skyline.Content.Menus;
 
 /// <summary>
 /// "Menu": the main page (play, levels, abilities, new game, quit), the level list, the hero-ability page with its
-/// prices, and the first-run check that sends the player to the benchmark. Gun selection and the car-launch game are
-/// not part of the game yet, so their buttons are not here.
+/// prices, and the first-run check that sends the player to the benchmark.
 /// </summary>
 public static class MenuScene
 {
@@ -91,6 +90,7 @@ public static class MenuScene
         MainPage(main.SceneObject, panels, levels, credits, script, uiMenu);
         LevelsPage(levels.SceneObject, panels, main, loadingPanel);
         Loading(loadingPanel.SceneObject, "Loading…");
+        loadingPanel.SceneObject.AddComponent<LoadingScript>();
         levels.SceneObject.SetActive(false);
         loadingPanel.SceneObject.SetActive(false);
         var abilityPage = AbilityPage(canvas, script);
@@ -179,6 +179,9 @@ public static class MenuScene
         var costText = UiKit.Label(RectTransform.CreateChild(cost.Transform, "Cost", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 48, Alignment.MiddleCenter, new Color(0.8f, 1f, 0.8f, 1f));
         var buy = UiKit.BoxButton(cost.SceneObject, "Buy", "Buy", new Vector2(0.5f, 0f), new Vector2(0, -70), new Vector2(560, 100));
         buy.OnClick.AddListener(script.selectorbuy);
+        var video = UiKit.BoxButton(page, "Watchavideo", "Watch a video", new Vector2(1f, 0f), new Vector2(-420, 410), new Vector2(560, 100));
+        video.OnClick.AddListener(script.watchavideomethod);
+        script.Watchavideo = video.SceneObject;
         script.costbox = cost.SceneObject;
         script.abilitycosttext = costText;
         var back = UiKit.BoxButton(page, "Back", "Back", new Vector2(1f, 0f), new Vector2(-420, 80), new Vector2(560, 100));

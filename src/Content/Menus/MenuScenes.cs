@@ -2,7 +2,7 @@ using Skyline.Engine.Core;
 
 namespace Skyline.Content.Menus;
 
-/// <summary>The scenes around the open world: "Splash" (the first), "Menu" and "PerformanceDetecting".</summary>
+/// <summary>The scenes around the open world: "Splash" (the first), "Menu", "gunselect" and "PerformanceDetecting".</summary>
 public static class MenuScenes
 {
     /// <summary>The scene the game starts in.</summary>
@@ -13,5 +13,6 @@ public static class MenuScenes
         SplashScene.Register(scenes);
         MenuScene.Register(scenes);
         PerformanceDetectingScene.Register(scenes);
+        GunSelectScene.Register(scenes);
     }
 }

@@ -61,6 +61,10 @@ public static class PerformanceDetectingScene
             measure ? "Checking what this computer can draw" : "Loading the city", 76);
 
         var detecting = root.AddComponent<PerformanceDetecting>();
+        if (!measure)
+        {
+            root.AddComponent<LoadingScript>();
+        }
         var bar = UiKit.Rect(canvas, "ProgressBar", UiKit.Centre, new Vector2(0, -80), new Vector2(1100, 40), UiKit.Centre);
         UiKit.Image(bar, new Color(0f, 0f, 0f, 0.5f));
         var fill = RectTransform.CreateChild(bar.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-6, -6));

@@ -64,6 +64,7 @@ public static class GameScene
         var pools = RuntimeManagers.Build(context);
         TrafficStage.Build(context);
         WeaponsStage.Build(context);
+        Menus.HelpOffersStage.Build(context);
         // Camera rig:
         CameraRig.Build(context);
         // HUD and on-screen controls:

@@ -256,6 +256,10 @@ public partial class RangedWeapon : Weapon
         {
             RechargeCall();
         }
+        if (Reserve <= 0 && IsFiniteAmmo && player is not null && Game.Menus.HelpfullAdsManager.Current is { } helps)
+        {
+            helps.OfferAssistance(this is EnergyAmmoRangedWeapon ? Game.Menus.HelpfullAdsType.Stamina : Game.Menus.HelpfullAdsType.Ammo, null);
+        }
     }
 
     public void RechargeCall() => StartRoutine(Recharge());

@@ -41,7 +41,7 @@ public sealed class SceneChainTests : IDisposable
     }
 
     [Fact]
-    public void With_a_stored_result_the_menu_stays_and_play_passes_the_benchmark_as_a_loading_screen()
+    public void With_a_stored_result_the_menu_stays_and_play_passes_the_gun_selection_and_the_benchmark_as_a_loading_screen()
     {
         PerformanceDetecting.PerformanceDetected = true;
         QualityManager.ChangeQuality(QualityLvls.Mid, false);
@@ -50,6 +50,8 @@ public sealed class SceneChainTests : IDisposable
         Assert.Equal("Menu", SceneManager.ActiveSceneName);
 
         MainMenuScript.mms!.GamePlay();
+        StepUntil("gunselect", 1f);
+        GunSelectionScript.gss!.GamePlay();
         StepUntil("PerformanceDetecting", 1f);
         Assert.Null(SceneObject.Find("City"));
         StepUntil("Game", 10f);

@@ -1,0 +1,111 @@
+using Game.Menus;
+using Skyline.Engine.Core;
+using Skyline.Engine.Platform;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Game.Tests.Menus.Ads;
+
+public sealed class AdManagerTests : IDisposable
+{
+    private readonly ScriptedAdsService ads = new();
+    private readonly SceneHarness harness;
+
+    public AdManagerTests()
+    {
+        harness = new SceneHarness(ads: ads);
+        AdManager.from = "";
+        AdManager.adshowing = false;
+        new SceneObject(AdManager.ObjectName).AddComponent<AdManager>();
+    }
+
+    public void Dispose() => harness.Dispose();
+
+    [Fact]
+    public void A_second_ads_object_destroys_itself_at_once_and_the_first_keeps_serving()
+    {
+        var second = new SceneObject(AdManager.ObjectName);
+        second.AddComponent<AdManager>();
+
+        Assert.False(second.IsAlive());
+        Assert.True(ads.IsInitialized);
+        AdManager.ShowInterstitialFromScene();
+        Assert.Equal([AdManager.Placement], ads.Interstitials);
+    }
+
+    [Fact]
+    public void A_gunselect_video_finished_on_a_worker_thread_counts_a_view_on_the_main_thread_the_next_frame()
+    {
+        var screen = new SceneObject("Guns").AddComponent<GunSelectionScript>();
+        StoredSettings.SetInt("Watchavideogun0", 5);
+        harness.StepFrames();
+        screen.WatchaVideo();
+
+        ads.CompleteRewardedOnWorker(AdManager.Placement);
+        Assert.Equal(5, StoredSettings.GetInt("Watchavideogun0"));
+        harness.StepFrames();
+
+        Assert.Equal(["gunselect"], ads.Rewarded.Select(_ => AdManager.from));
+        Assert.Equal(4, StoredSettings.GetInt("Watchavideogun0"));
+    }
+
+    [Fact]
+    public void An_abilityselect_video_counts_for_the_ability_on_show()
+    {
+        var menu = new SceneObject("Menu").AddComponent<MainMenuScript>();
+        menu.currentability = 2;
+        StoredSettings.SetInt("Watchavideo2", 1);
+        harness.StepFrames();
+
+        menu.watchavideomethod();
+        ads.CompleteRewardedOnWorker();
+        harness.StepFrames();
+
+        Assert.Equal(1, StoredSettings.GetInt("Ability2"));
+    }
+
+    [Theory]
+    [InlineData("currentTemplaser")]
+    [InlineData("currentTempsuperkick")]
+    [InlineData("gen")]
+    [InlineData("")]
+    public void Other_tags_grant_nothing(string tag)
+    {
+        new SceneObject("Guns").AddComponent<GunSelectionScript>();
+        StoredSettings.SetInt("Watchavideogun0", 5);
+        harness.StepFrames();
+        AdManager.from = tag;
+
+        ads.CompleteRewardedOnWorker();
+        harness.StepFrames();
+
+        Assert.Equal(5, StoredSettings.GetInt("Watchavideogun0"));
+    }
+
+    [Fact]
+    public void A_video_that_ends_after_its_screen_was_left_grants_nothing()
+    {
+        var screen = new SceneObject("Guns").AddComponent<GunSelectionScript>();
+        StoredSettings.SetInt("Watchavideogun0", 5);
+        harness.StepFrames();
+        screen.WatchaVideo();
+        SceneObject.DestroyImmediate(screen.SceneObject);
+
+        ads.CompleteRewardedOnWorker();
+        harness.StepFrames();
+
+        Assert.Equal(5, StoredSettings.GetInt("Watchavideogun0"));
+        Assert.True(harness.Logged(LogLevel.Info, "nothing is granted"));
+    }
+
+    [Fact]
+    public void A_closed_interstitial_loads_the_next_when_none_is_ready()
+    {
+        ads.CompleteInterstitialOnWorker();
+        harness.StepFrames();
+        ads.IsInterstitialReady = true;
+        ads.CompleteInterstitialOnWorker();
+        harness.StepFrames();
+
+        Assert.Equal(1, ads.Loads);
+    }
+}
