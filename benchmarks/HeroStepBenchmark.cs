@@ -10,22 +10,38 @@ using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 
+/// <summary>How the benchmark's heroes move.</summary>
+public enum HeroMotion
+{
+    /// <summary>Running circles on the floor.</summary>
+    Running,
+
+    /// <summary>Circling in super flight, 20 m up.</summary>
+    Flying,
+
+    /// <summary>Climbing up and down a long wall.</summary>
+    Climbing,
+}
+
 /// <summary>
-/// One physics step of a floor with a few dozen boxes, with no hero, with the hero running (or flying) circles on the
+/// One physics step of a floor with a few dozen boxes, with no hero, with the hero running (flying, climbing) on the
 /// real controller, and with 50 humanoids on the same motor, side by side.
 /// </summary>
 [MemoryDiagnoser]
 public class HeroStepBenchmark
 {
+    private const float WallZ = 40f;
+
     private SceneHarness harness = null!;
 
     /// <summary>How many heroes run: 0 is the scene alone.</summary>
     [Params(0, 1, 50)]
     public int Heroes { get; set; }
 
-    /// <summary>The heroes circle in super flight, 20 m up, instead of running.</summary>
-    [Params(false, true)]
-    public bool Flying { get; set; }
+    [Params(HeroMotion.Running, HeroMotion.Flying, HeroMotion.Climbing)]
+    public HeroMotion Motion { get; set; }
+
+    private bool Flying => Motion == HeroMotion.Flying;
 
     [GlobalSetup]
     public void Setup()
@@ -37,11 +53,17 @@ public class HeroStepBenchmark
         {
             Box(new Vector3(((i % 8) * 20f) - 70f, 2f, ((i / 8) * 20f) + 60f), new Vector3(6f, 4f, 6f), LayerTable.SimpleStaticObject);
         }
+        // A long, tall wall in front of the climbers, clear of the boxes.
+        Box(new Vector3(0f, 30f, WallZ + 1f), new Vector3(160f, 60f, 2f), LayerTable.SimpleStaticObject);
         for (var i = 0; i < Heroes; i++)
         {
             var hero = HeroTemplate.Build(HeroTuning.Default);
             hero.GetComponent<Player>()!.Enabled = false;
-            var at = new Vector3(((i % 10) * 6f) - 27f, Flying ? 20f : 0f, ((i / 10) * 6f) - 30f);
+            var at = Motion switch
+            {
+                HeroMotion.Climbing => new Vector3((i * 3f) - 75f, 10f, WallZ - 0.6f),
+                _ => new Vector3(((i % 10) * 6f) - 27f, Flying ? 20f : 0f, ((i / 10) * 6f) - 30f),
+            };
             hero.GetComponent<RigidBody>()!.Position = at;
             hero.Transform.Position = at;
             var motor = hero.GetComponent<AnimationController>()!;
@@ -51,7 +73,9 @@ public class HeroStepBenchmark
                 motor.UseSuperFly = true;
                 hero.GetComponent<Player>()!.defMoveState = MoveState.Fly;
             }
-            hero.AddComponent<CircleRunner>().Motor = motor;
+            var runner = hero.AddComponent<CircleRunner>();
+            runner.Motor = motor;
+            runner.Climbing = Motion == HeroMotion.Climbing;
         }
         harness.StepPhysics(100);
     }
@@ -78,6 +102,9 @@ public class HeroStepBenchmark
 
         public AnimationController? Motor { get; set; }
 
+        /// <summary>Up and down the wall in front instead of round in circles.</summary>
+        public bool Climbing { get; set; }
+
         protected internal override void FixedUpdate()
         {
             if (Motor is null)
@@ -85,6 +112,18 @@ public class HeroStepBenchmark
                 return;
             }
             angle += Time.deltaTime * 0.5f;
+            if (Climbing)
+            {
+                var up = MathF.Sin(angle);
+                Motor.Move(new AnimationController.Input
+                {
+                    camMove = new Vector3(0f, 0f, 1f),
+                    inputMove = new Vector3(0f, up, 0f),
+                    lookPos = Transform.Position + new Vector3(0f, 1.6f, 100f),
+                    AttackState = attack,
+                });
+                return;
+            }
             var direction = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
             Motor.Move(new AnimationController.Input
             {

@@ -232,11 +232,12 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
         Assert.NotNull(SceneObject.Find("Crosshair/CrosshairStart/CrosshairImage"));
         Assert.NotNull(game.Player.Transform.Find(HeroTemplate.RightHandPath.Replace("metarig", "Model/metarig") + "/WeaponsPlaceholder"));
         Assert.Same(game.Player.Transform, CameraManager.Instance!.CameraTarget);
-        // The hero cannot fly or shoot the rope yet, so those buttons are hidden; sprint stays.
+        // The hero cannot fly yet, so the fly button is hidden; the rope, paid per shot, shows its buttons; sprint stays.
         var motor = game.Player.AnimationController!;
         Assert.NotEmpty(motor.FlyInputs);
         Assert.Equal(2, motor.ShootRopeButtons.Length);
-        Assert.All(motor.FlyInputs.Concat(motor.ShootRopeButtons), b => Assert.False(b.ActiveSelf));
+        Assert.All(motor.FlyInputs, b => Assert.False(b.ActiveSelf));
+        Assert.All(motor.ShootRopeButtons, b => Assert.True(b.ActiveSelf));
         Assert.True(motor.SprintButton!.ActiveSelf);
         Assert.True(game.LoadErrors.Count == 0, string.Join("\n", game.LoadErrors));
     }

@@ -1,0 +1,55 @@
+using BenchmarkDotNet.Attributes;
+using Game.Character;
+using Game.Character.Abilities;
+using Skyline.Content;
+using Skyline.Content.Hero;
+using Skyline.Content.Layers;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Platform;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Benchmarks;
+
+/// <summary>One rope shot of the hero at a wall 40 m ahead: the aiming ray, the spiral and the line's vertices.</summary>
+[MemoryDiagnoser]
+public class RopeShotBenchmark
+{
+    private SceneHarness harness = null!;
+    private AnimationController motor = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        harness = new SceneHarness(captureLog: true);
+        ContentRegistry.Register(harness.Host);
+        Box(new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), LayerTable.Terrain);
+        Box(new Vector3(0f, 20f, 41f), new Vector3(60f, 40f, 2f), LayerTable.SimpleStaticObject);
+        var hero = HeroTemplate.Build(HeroTuning.Default);
+        hero.GetComponent<Player>()!.Enabled = false;
+        motor = hero.GetComponent<AnimationController>()!;
+        motor.Initialization();
+        // Back to back: the benchmark shoots far more often than the game lets a player.
+        motor.cooldownTime = -1f;
+        StoredSettings.SetInt(GatedPower.Rope.OwnedKey, 1);
+        harness.StepPhysics(10);
+        for (var i = 0; i < 10; i++)
+        {
+            motor.ShootRope();
+        }
+    }
+
+    /// <summary>One shot.</summary>
+    [Benchmark]
+    public void RopeShot() => motor.ShootRope();
+
+    [GlobalCleanup]
+    public void Cleanup() => harness.Dispose();
+
+    private static void Box(Vector3 centre, Vector3 size, int layer)
+    {
+        var box = new SceneObject("Box") { Layer = layer };
+        box.Transform.Position = centre;
+        box.AddComponent<BoxCollider>().Size = size;
+    }
+}
