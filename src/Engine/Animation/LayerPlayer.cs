@@ -86,6 +86,7 @@ internal sealed class LayerPlayer
         }
         Current = Enter(state, float.IsNaN(normalizedTime) ? 0f : normalizedTime);
         Current.Refresh(animator);
+        StartAtEndWhenReversed(Current);
     }
 
     /// <summary>Starts a cross-fade of <paramref name="seconds"/> to <paramref name="state"/>, from whatever plays.</summary>
@@ -111,6 +112,7 @@ internal sealed class LayerPlayer
         }
         Next = Enter(state, offset);
         Next.Refresh(animator);
+        StartAtEndWhenReversed(Next);
         Transition = transition;
         transitionSeconds = seconds;
         interruptible = canBeInterrupted;
@@ -136,6 +138,16 @@ internal sealed class LayerPlayer
         var play = new StatePlay(state, behaviours.TryGetValue(state, out var b) ? b : [], normalizedTime);
         animator.QueueEnter(this, play);
         return play;
+    }
+
+    // A clip that plays once, entered at its start with a negative speed, plays backwards from its end.
+    private static void StartAtEndWhenReversed(StatePlay play)
+    {
+        if (play.Speed < 0f && !play.Loop && play.Time == 0f)
+        {
+            play.Time = play.PreviousTime = 1f;
+            play.EventTime = 1f;
+        }
     }
 
     private void Advance(StatePlay play, float dt)

@@ -93,6 +93,19 @@ public abstract class Collider : Behaviour
         return bodyTriggerKinds;
     }
 
+    /// <summary>
+    /// Runs this trigger's entry callbacks (on its object and its body's) with <paramref name="other"/>, as if it had just
+    /// entered: for a body that would have passed through the trigger between two steps.
+    /// </summary>
+    public void RaiseTriggerEnter(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (IsTrigger && SceneObject.ActiveInHierarchy)
+        {
+            PhysicsWorld.SendTriggerEnter(this, other);
+        }
+    }
+
     /// <summary>True for a trigger: it reports enter, stay and exit instead of colliding.</summary>
     public bool IsTrigger
     {

@@ -30,6 +30,8 @@ public sealed partial class PhysicsWorld
         RecycleEndedPairs();
     }
 
+    internal static void SendTriggerEnter(Collider self, Collider other) => SendTrigger(ContactEvent.Enter, self, other);
+
     private static void SendTrigger(ContactEvent kind, Collider self, Collider other)
     {
         // Objects whose behaviours leave this callback as it is are skipped: the call would do nothing.

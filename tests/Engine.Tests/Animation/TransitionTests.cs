@@ -18,6 +18,34 @@ public class TransitionTests
         return (c, idle, walk, hit);
     }
 
+    [Theory]
+    [InlineData(1f, 2.5f)]
+    [InlineData(-1f, 7.5f)]
+    public void AClipThatPlaysOnce_WithANegativeSpeed_PlaysBackwardsFromItsEnd(float speed, float expectedX)
+    {
+        using var h = new SceneHarness();
+        var c = new AnimatorController("Piece").AddBool("Go").AddFloat("Speed", 1f);
+        var layer = c.BaseLayer;
+        var rest = layer.AddState("Rest", null);
+        var slide = new AnimationClip("slide", 2f).SetKeys("Part", TransformProperty.Position, (0f, Vector3.Zero), (2f, new Vector3(10f, 0f, 0f)));
+        var play = layer.AddState("Slide", slide);
+        play.SpeedParameter = "Speed";
+        rest.AddTransition(play).When("Go").Over(0f);
+        var body = h.Create("Body");
+        var part = new SceneObject("Part");
+        part.Transform.SetParent(body.Transform, worldPositionStays: false);
+        var a = body.AddComponent<Animator>();
+        a.Controller = c;
+        h.StepFrames(1, Rigs.Frame);
+
+        a.SetFloat("Speed", speed);
+        a.SetBool("Go", true);
+        h.StepFrames(5, Rigs.Frame);
+
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Slide"));
+        Assert.Equal(expectedX, part.Transform.LocalPosition.X, 1);
+    }
+
     [Fact]
     public void ExitTime_StartsTheFade_AndTheDurationEndsIt()
     {

@@ -374,6 +374,29 @@ public class TriggerTests
         Assert.Equal(1, zoneLog.Count("trigger-enter"));
     }
 
+    [Fact]
+    public void RaisedEntry_ReachesOnlyTheTriggersObject_AndNothingForASolidOrInactiveCollider()
+    {
+        using var h = new SceneHarness();
+        var (zone, zoneLog, visitor, visitorLog) = Scene(h);
+        visitor.Position = new Vector3(50f, 1f, 0f);
+        h.StepPhysics(2);
+        Assert.Empty(zoneLog.Events);
+
+        zone.RaiseTriggerEnter(visitor.Colliders[0]);
+        Assert.Equal(1, zoneLog.Count("trigger-enter"));
+        Assert.Equal(visitor.Colliders[0], zoneLog.Events[0].Other);
+        Assert.Empty(visitorLog.Events);
+
+        var wall = h.StaticBox(new Vector3(20f, 1f, 0f), Vector3.One, "Wall");
+        var wallLog = wall.SceneObject.AddComponent<ContactLog>();
+        wall.RaiseTriggerEnter(visitor.Colliders[0]);
+        zone.SceneObject.SetActive(false);
+        zone.RaiseTriggerEnter(visitor.Colliders[0]);
+        Assert.Empty(wallLog.Events);
+        Assert.Equal(1, zoneLog.Count("trigger-enter"));
+    }
+
     private sealed class Quitter : Behaviour
     {
         public int Calls { get; private set; }
