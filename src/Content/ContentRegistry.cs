@@ -6,6 +6,7 @@ using Skyline.Content.Menus;
 using Skyline.Content.Npc;
 using Skyline.Content.Quality;
 using Skyline.Content.Quests;
+using Skyline.Content.Robots;
 using Skyline.Content.Sandbox;
 using Skyline.Content.Scenes;
 using Skyline.Content.Traffic;
@@ -38,6 +39,7 @@ public static class ContentRegistry
         QuestStage.Register();
         NpcTemplates.Register();
         VehicleTemplates.Register();
+        RobotTemplates.Register();
         NpcStreetScene.Register(host.Scenes);
         WeaponRangeScene.Register(host.Scenes);
         FpsKitContent.Register(host);

@@ -24,6 +24,8 @@ public static class HeroStage
         var manager = new SceneObject("PlayerManager").AddComponent<PlayerManager>();
         manager.PlayerChanged += player => HeroBars.Bind(bars, player);
         manager.PlayerSignlineMask = (1 << LayerTable.Terrain) | (1 << LayerTable.SimpleStaticObject) | (1 << LayerTable.ComplexStaticObject) | (1 << LayerTable.BigDynamic);
+        // The avatar chosen before (the robot) takes the hero's place at the spawn.
+        manager.SceneObject.AddComponent<Robots.StoredAvatar>();
         HeroCrosshair.Build();
     }
 

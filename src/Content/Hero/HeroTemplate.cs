@@ -35,9 +35,13 @@ public static class HeroTemplate
     }
 
     /// <summary>Builds a hero at the origin.</summary>
-    public static SceneObject Build(HeroTuning tuning)
+    public static SceneObject Build(HeroTuning tuning) => Build(tuning, Name, Dress);
+
+    /// <summary>Builds a hero avatar at the origin, named and dressed as given (another avatar on the hero's body and motor).</summary>
+    public static SceneObject Build(HeroTuning tuning, string name, Action<HumanoidRig> dress)
     {
-        var hero = new SceneObject(Name) { Tag = TagTable.Player, Layer = LayerTable.Character };
+        ArgumentNullException.ThrowIfNull(dress);
+        var hero = new SceneObject(name) { Tag = TagTable.Player, Layer = LayerTable.Character };
         hero.SetActive(false);
         var body = hero.AddComponent<RigidBody>();
         body.Mass = tuning.Mass;
@@ -52,7 +56,7 @@ public static class HeroTemplate
         var model = new SceneObject("Model");
         model.Transform.SetParent(hero.Transform, worldPositionStays: false);
         var rig = HumanoidRig.Build(model.Transform, HumanoidRigNames.Metarig, tuning.Height);
-        Dress(rig);
+        dress(rig);
         var rightHand = rig[HumanBone.RightHand]!;
         Child(rightHand, "WeaponsPlaceholder");
         Child(rightHand, "HookPlaceholder");

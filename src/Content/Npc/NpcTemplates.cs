@@ -136,7 +136,7 @@ public static class NpcTemplates
         pools.InitCustomConfig(new PoolManager.PoolConfig { Prefab = name, InitialCount = Math.Min(count, 4), MaximumCount = Math.Max(count, 4) });
     }
 
-    private static SceneObject BuildNpc(NpcKind kind)
+    internal static SceneObject BuildNpc(NpcKind kind)
     {
         var npc = new SceneObject(kind.Name) { Layer = LayerTable.Character };
         if (kind.Name == Robot)

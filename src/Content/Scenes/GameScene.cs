@@ -8,6 +8,7 @@ using Skyline.Content.Layers;
 using Skyline.Content.Npc;
 using Skyline.Content.Quality;
 using Skyline.Content.Quests;
+using Skyline.Content.Robots;
 using Skyline.Content.Traffic;
 using Skyline.Content.Ui;
 using Skyline.Content.Vehicles;
@@ -98,6 +99,7 @@ public static class GameScene
         pools.DeferInitialCopies = true;
         VehicleStage.InitPools(pools);
         NpcTemplates.InitPools(pools, NpcStage.NpcsPerKind);
+        RobotTemplates.InitPools(pools, TrafficRobots);
         pools.DeferInitialCopies = false;
         var total = Math.Max(1, pools.OwedCopies);
         while (pools.MakeOwedCopies(CopiesPerStep) > 0)
@@ -107,6 +109,9 @@ public static class GameScene
     }
 
     private const int CopiesPerStep = 24;
+
+    // The robot cars the traffic fields at most at once (its high-level limit).
+    private const int TrafficRobots = 3;
 
     /// <summary>
     /// Which layers touch: ambient zones only sense characters, the mini-map touches nothing, and sensors never sense

@@ -2,6 +2,7 @@ using Game.Traffic;
 using Skyline.Content.City;
 using Skyline.Content.Layers;
 using Skyline.Content.Npc;
+using Skyline.Content.Robots;
 using Skyline.Content.Scenes;
 using Skyline.Engine.Core;
 
@@ -35,6 +36,10 @@ public static class TrafficStage
         manager.AutopilotPrefab = TrafficTemplates.Autopilot;
         manager.VehiclesPrefab = [.. TrafficTemplates.CivilianCars.Where(Templates.Has)];
         manager.CopVehiclesPrefab = [.. TrafficTemplates.PoliceCars.Where(Templates.Has)];
+        if (Templates.Has(RobotCar.Traffic))
+        {
+            RobotTemplates.SetUpTraffic(manager);
+        }
         var drivers = manager.SceneObject.AddComponent<VehicleDriversWeight>();
         TrafficTemplates.SetUpDrivers(drivers);
         manager.VehicleDriversWeight = drivers;

@@ -72,9 +72,12 @@ public static class TrafficTemplates
         return driver;
     }
 
-    private static SceneObject BuildAutopilot()
+    private static SceneObject BuildAutopilot() => BuildAutopilot<Game.Traffic.Autopilot>(Autopilot);
+
+    /// <summary>A chasing driver of that kind: its engine sound, its five sensor boxes and its planning agent.</summary>
+    internal static SceneObject BuildAutopilot<T>(string name) where T : Game.Traffic.Autopilot, new()
     {
-        var root = new SceneObject(Autopilot);
+        var root = new SceneObject(name);
         var engine = root.AddComponent<AudioSource>();
         engine.Loop = true;
         engine.SpatialBlend = 1f;
@@ -99,7 +102,7 @@ public static class TrafficTemplates
         agent.Speed = 10f;
         agent.Acceleration = 100f;
         agent.AutoBraking = false;
-        var autopilot = root.AddComponent<Game.Traffic.Autopilot>();
+        var autopilot = root.AddComponent<T>();
         autopilot.Triggers = triggers;
         autopilot.NavMeshAgent = agent;
         autopilot.DropPassengersBlockingLayer = (1 << LayerTable.SimpleStaticObject) | (1 << LayerTable.ComplexStaticObject) | (1 << LayerTable.BigDynamic);

@@ -75,6 +75,10 @@ public static class ControlPanelsUi
             Hold(layout, "Action", "Use", right, new Vector2(-280, 720));
             // Shown by the kick while something kickable stands in front.
             Hold(layout, "SuperKick", "Super kick", right, new Vector2(-280, 560)).SceneObject.SetActive(false);
+            // Shown for an avatar that turns into a car.
+            var transformation = UiKit.RoundButton(layout, "Transformation", "Transform", right, new Vector2(-440, 880), 120);
+            transformation.SceneObject.AddComponent<ButtonHandler>().Names = ["Transformation"];
+            transformation.SceneObject.SetActive(false);
         }
         return layout;
     }

@@ -14,6 +14,7 @@ public sealed class ParkedCars : Behaviour
         if (SceneObject.FindFirstOfType<PointSoundManager>() is { } sounds)
         {
             VehicleStage.AddSounds(sounds);
+            Robots.RobotTemplates.AddSounds(sounds);
         }
         foreach (var (template, position, rotation) in Spots)
         {

@@ -101,7 +101,10 @@ public static partial class VehicleTemplates
         MechTemplates.InitPools(pools, 1);
     }
 
-    private static SceneObject BuildCar(CarSpec spec)
+    private static SceneObject BuildCar(CarSpec spec) => BuildCar(spec, root => root.AddComponent<DrivableCar>());
+
+    /// <summary>A car of that model whose vehicle component <paramref name="addCar"/> adds (a kind of car of its own).</summary>
+    internal static SceneObject BuildCar(CarSpec spec, Func<SceneObject, DrivableCar> addCar)
     {
         var (root, _) = VehicleParts.AddRoot(spec.Name, spec.Mass, 0.05f, 0.5f);
         var paints = spec.Paints.Select((c, i) => Material.Lit(c, $"Body{i}")).ToArray();
@@ -124,7 +127,7 @@ public static partial class VehicleTemplates
 
         var sound = VehicleParts.AddEngineSound(root, spec.EngineHz);
 
-        var car = root.AddComponent<DrivableCar>();
+        var car = addCar(root);
         VehicleParts.Configure(car, CarController, SpecificOf(spec.Name), new DrivableFigures(spec.MaxSpeed, 1.5f, spec.Acceleration), renderers, paints, water,
             Points(root.Transform, spec));
         car.SoundsPrefab = sound;
@@ -182,7 +185,7 @@ public static partial class VehicleTemplates
         return controller.SceneObject;
     }
 
-    private static SceneObject BuildSpecific(CarSpec spec)
+    internal static SceneObject BuildSpecific(CarSpec spec)
     {
         var data = VehicleParts.AddSpecific<CarSpecific>(SpecificOf(spec.Name), spec.Model, new Vector3(spec.Length, spec.Width, spec.Height),
             SeatOf(spec) + new Vector3(0f, 0.45f, 0f), hasRadio: true);

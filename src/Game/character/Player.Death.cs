@@ -97,8 +97,14 @@ public partial class Player
             cameras.GetCurrentCameraMode()?.Reset();
         }
         MiniMap.Instance?.SetTarget(Transform);
+        TrafficManager.Current?.ResetTransformersSpawnTime();
         ResetMoveState();
         Controls.SetControlsSubPanel(ControlsType.Character, 0);
         motor?.SurfaceSensor?.Reset();
+        if (IsTransformer && GetComponent<Transformer>() is { } power)
+        {
+            power.ReturnToRobotAfterDeath();
+            motor?.ExitAnimEnd();
+        }
     }
 }

@@ -214,6 +214,10 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
     // Out of the vehicle at once and off the ragdoll, before the body changes.
     private void LeaveCurrentBody()
     {
+        if (Player?.GetComponent<Transformer>() is { currentForm: TransformerForm.Car } power)
+        {
+            power.ResetToRobotForm();
+        }
         if (CharacterServices.IsPlayerInVehicle)
         {
             InstantExitVehicle?.Invoke();

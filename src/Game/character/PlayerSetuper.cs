@@ -1,5 +1,6 @@
 using Game.CameraSystem;
 using Game.Character.Abilities;
+using Game.Input;
 
 namespace Game.Character;
 
@@ -8,6 +9,10 @@ public static class PlayerSetuper
 {
     public const string MainPanel = "Canvas/Game/Main/";
     public const string CharacterControls = "Canvas/Game/Controls/Character/";
+
+    /// <summary>The on-foot transformation button and the get-in button, below the controls root.</summary>
+    public const string OnGroundTransformation = "Character/OnGroundControls/Transformation";
+    public const string CharacterGetIn = "Character/GetInButton";
 
     /// <summary>The camera follows the avatar's player.</summary>
     public static void SetUpManagers(Player player) => CameraManager.Instance?.SetCameraTarget(player.Transform);
@@ -42,10 +47,38 @@ public static class PlayerSetuper
         {
             input.SetActive(avatar.SuperFly);
         }
+        SetUpTransformationButtons(avatar);
         if (avatar.PlayerScript is { } player && defaultHelper.PlayerScript is { } original && player != original)
         {
             player.Health.StatDisplay = original.Health.StatDisplay;
             player.stamina.StatDisplay = original.stamina.StatDisplay;
+        }
+    }
+
+    /// <summary>
+    /// An avatar that transforms shows its "Transformation" buttons (on foot, and on the panels it lists) in place of the
+    /// get-in and get-out buttons; any other avatar the reverse.
+    /// </summary>
+    public static void SetUpTransformationButtons(PlayerSetuperHelper avatar)
+    {
+        if (ControlsPanelManager.Instance is not { } controls)
+        {
+            return;
+        }
+        var transforms = avatar.TransformationControlsPanels.Length > 0;
+        controls.Transform.Find(OnGroundTransformation)?.SceneObject.SetActive(transforms);
+        if (transforms)
+        {
+            controls.Transform.Find(CharacterGetIn)?.SceneObject.SetActive(false);
+        }
+        foreach (var (type, panel) in controls.Panels)
+        {
+            panel.Transform.Find("Transformation")?.SceneObject.SetActive(transforms && Array.IndexOf(avatar.TransformationControlsPanels, type) >= 0);
+            // The other panels show their get-out button by their own rules (a bike's at a stop); only the car's stands by default.
+            if (transforms || type == ControlsType.Car)
+            {
+                panel.Transform.Find("GetOutButton")?.SceneObject.SetActive(!transforms);
+            }
         }
     }
 }

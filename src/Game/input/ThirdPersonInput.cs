@@ -23,6 +23,7 @@ public sealed class ThirdPersonInput : GameInput
     public const string ShootRopeName = "ShootRope";
     public const string FlyName = "Fly";
     public const string ActionName = "Action";
+    public const string TransformationName = "Transformation";
 
     /// <inheritdoc/>
     public override InputPreset PresetType => InputPreset.ThirdPerson;
@@ -52,6 +53,7 @@ public sealed class ThirdPersonInput : GameInput
         SetInput(inputs, InputType.MeleeFoot, Controls.GetButton(CrossName));
         SetInput(inputs, InputType.ShootRope, Controls.GetButton(ShootRopeName));
         SetInput(inputs, InputType.Fly, Controls.GetButton(FlyName));
-        SetInput(inputs, InputType.Action, Controls.GetButton(ActionName));
+        // The transformation buttons and key act through the same slot as the use button.
+        SetInput(inputs, InputType.Action, Controls.GetButton(ActionName) || Controls.GetButton(TransformationName));
     }
 }

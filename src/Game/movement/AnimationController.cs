@@ -87,6 +87,13 @@ public partial class AnimationController : Behaviour, IHumanMotor
     /// <summary>The motor's grounded flag.</summary>
     public bool AnimOnGround { get; private set; } = true;
 
+    /// <summary>The head looks where the hero aims; a power that takes the body over turns it off for a while.</summary>
+    public bool UseIKLook
+    {
+        get => useIKLook;
+        set => useIKLook = value;
+    }
+
     public bool IsGettingInOrOut => isGetinOutState;
 
     public (float Move, float Anim) SpeedMults

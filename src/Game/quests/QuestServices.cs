@@ -31,7 +31,7 @@ public static class QuestServices
 
     public static bool IsDriving => PlayerIsDriving?.Invoke() ?? PlayerInteractionsManager.Instance?.IsDrivingAVehicle ?? CharacterServices.IsPlayerInVehicle;
 
-    public static bool IsTransformer => PlayerIsTransformer?.Invoke() ?? false;
+    public static bool IsTransformer => PlayerIsTransformer?.Invoke() ?? PlayerManager.Instance?.Player?.IsTransformer ?? false;
 
     /// <summary>The player is the default character (not changed into another form).</summary>
     public static bool PlayerIsDefault => !IsTransformer && (PlayerManager.Instance is not { } manager || manager.PlayerIsDefault);

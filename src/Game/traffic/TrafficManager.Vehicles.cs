@@ -272,6 +272,11 @@ public sealed partial class TrafficManager
         switch (kind)
         {
             case VehicleKind.Robot:
+                if (vehicle.GetVehicleStatus() is { } robotCarStatus
+                    && CarTransformer.RobotStatusOf(vehicleObject.GetComponentInChildren<CarTransformer>(true)?.NPCRobotPrefab) is { } robot)
+                {
+                    robotCarStatus.Health.Max = robotCarStatus.Health.Current = robot.Health.Max;
+                }
                 currentTransformersCount++;
                 pools.AddBeforeReturnEvent(driverObject, _ =>
                 {

@@ -60,14 +60,17 @@ public partial class DrivableVehicle
 
     void IInitable.DeInit() => DeInit();
 
-    /// <summary>Handed out by the pool: full health, the centre of mass and inertia applied.</summary>
+    /// <summary>Whether a hand-out from the pool refills the health; a kind that keeps its wounds says no.</summary>
+    protected virtual bool RefillsHealthOnInit => true;
+
+    /// <summary>Handed out by the pool: full health (unless the kind keeps it), the centre of mass and inertia applied.</summary>
     public virtual void Init()
     {
         if (string.IsNullOrEmpty(VehicleControllerPrefab))
         {
             throw new InvalidOperationException(SceneObject.Name + " DrivableVehicle is missing VehicleControllerPrefab");
         }
-        GetVehicleStatus()?.Initialization(true);
+        GetVehicleStatus()?.Initialization(RefillsHealthOnInit);
         statusInitialised = true;
         // A copy handed out again must not roll off with the speed it had when it went back.
         if (MainRigidbody is { } body)

@@ -59,6 +59,31 @@ public partial class VehicleStatus : HitEntity, IVehicleStatus, IExplosionPushab
     /// <summary>The help-offer manager's healing for a transformer whose car form is destroyed.</summary>
     public static Action<Action<bool>>? OfferHeal { get; set; }
 
+    private CharacterStat? ownHealth;
+
+    /// <summary>Takes another's health stat itself, so that damage to either lowers both (a robot and its car are one body).</summary>
+    public void ShareHealth(CharacterStat health)
+    {
+        ArgumentNullException.ThrowIfNull(health);
+        if (Health != health)
+        {
+            ownHealth ??= Health;
+        }
+        Health = health;
+    }
+
+    /// <summary>Back to a stat of its own after <see cref="ShareHealth"/>, starting from the shared one's values.</summary>
+    public void SeparateHealth()
+    {
+        if (ownHealth is null || ownHealth == Health)
+        {
+            return;
+        }
+        ownHealth.Max = Health.Max;
+        ownHealth.Current = Health.Current;
+        Health = ownHealth;
+    }
+
     public SmokeState CurrentSmokeState => currentSmokeState;
 
     public DrivableVehicle? Vehicle => rootDrivableVehicle ??= GetComponentInParent<DrivableVehicle>();
