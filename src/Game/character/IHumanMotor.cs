@@ -12,6 +12,9 @@ public interface IHumanMotor
     /// <summary>The sideways amount of the motor's current input, −1..1.</summary>
     float StrafeAmount { get; }
 
+    /// <summary>The motor stands on the ground (a motor that does not tell is taken to).</summary>
+    bool AnimOnGround => true;
+
     /// <summary>Returns the motor to its default state (after a swap to a ragdoll).</summary>
     void Reset();
 }

@@ -27,7 +27,7 @@ public sealed class DrivableCarForTransformer : DrivableCar
 
     public override bool IsAbleToEnter() => true;
 
-    protected override bool RefillsHealthOnInit => false;
+    public override bool RefillsHealthOnInit => false;
 
     public override void Init()
     {

@@ -60,8 +60,8 @@ public partial class DrivableVehicle
 
     void IInitable.DeInit() => DeInit();
 
-    /// <summary>Whether a hand-out from the pool refills the health; a kind that keeps its wounds says no.</summary>
-    protected virtual bool RefillsHealthOnInit => true;
+    /// <summary>Whether the pool refills the health when it takes the vehicle back and hands it out; a kind that keeps its wounds says no.</summary>
+    public virtual bool RefillsHealthOnInit => true;
 
     /// <summary>Handed out by the pool: full health (unless the kind keeps it), the centre of mass and inertia applied.</summary>
     public virtual void Init()

@@ -25,7 +25,10 @@ public partial class VehicleStatus
         Dead = false;
         burned = false;
         StopAllRoutines();
-        Health.Setup();
+        if (Vehicle?.RefillsHealthOnInit ?? true)
+        {
+            Health.Setup();
+        }
         EntityManager.Instance.Register(this);
         currentSmokeState = SmokeState.None;
         ReturnSmoke();

@@ -32,8 +32,9 @@ internal sealed class VehicleKit : IDisposable
     public static readonly Vector3 SeatedHips = new(0f, 0.12f, 0.05f);
     public static readonly Quaternion SeatedThighs = Rotation.Euler(-85f, 0f, 0f);
 
-    public VehicleKit(bool withDoorAnimator = false)
+    public VehicleKit(bool withDoorAnimator = false, bool transformerCar = false)
     {
+        this.transformerCar = transformerCar;
         Harness = new SceneHarness();
         Time.fixedDeltaTime = 0.02f;
         Layers.Register(Terrain, "Terrain");
@@ -46,10 +47,12 @@ internal sealed class VehicleKit : IDisposable
         var floor = new SceneObject("Floor") { Layer = Terrain };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
-        Templates.Register(Car, BuildCar);
+        Templates.Register(Car, () => BuildCar(this.transformerCar));
         Templates.Register(Controller, () => new SceneObject(Controller).AddComponent<CarController>().SceneObject);
         Templates.Register(Specific, () => BuildSpecific(withDoorAnimator));
     }
+
+    private readonly bool transformerCar;
 
     public SceneHarness Harness { get; }
 
@@ -75,7 +78,7 @@ internal sealed class VehicleKit : IDisposable
         return player;
     }
 
-    private static SceneObject BuildCar()
+    private static SceneObject BuildCar(bool transformerCar)
     {
         var root = new SceneObject(Car) { Layer = BigDynamic };
         root.AddComponent<RigidBody>().Mass = 1000f;
@@ -107,7 +110,7 @@ internal sealed class VehicleKit : IDisposable
         var steeringWheel = Child(root, "SteeringWheel", Seat + new Vector3(0f, 0.45f, 0.45f));
         steeringWheel.Transform.LocalRotation = Rotation.Euler(-60f, 0f, 0f);
         steering.SteeringWheel = steeringWheel.Transform;
-        var car = root.AddComponent<DrivableCar>();
+        var car = transformerCar ? root.AddComponent<DrivableCarForTransformer>() : root.AddComponent<DrivableCar>();
         car.VehicleControllerPrefab = Controller;
         car.VehicleSpecificPrefab = Specific;
         car.MaxSpeed = 100f;

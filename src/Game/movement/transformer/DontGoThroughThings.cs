@@ -24,7 +24,7 @@ public sealed class DontGoThroughThings : Behaviour
     private Vector3 previousPosition;
     private RigidBody? myRigidbody;
     private Collider? myCollider;
-    private AnimationController? controller;
+    private IHumanMotor? controller;
     private Vector3 offset = new(0f, 1f, 0f);
 
     public float PartialExtent => partialExtent;
@@ -40,7 +40,7 @@ public sealed class DontGoThroughThings : Behaviour
         offset = new Vector3(0f, 1f, 0f);
         myRigidbody = GetComponent<RigidBody>();
         myCollider = GetComponent<Collider>();
-        controller = GetComponent<AnimationController>();
+        controller = GetComponent<IHumanMotor>();
         previousPosition = (myRigidbody?.Position ?? Transform.Position) + offset;
         if (myCollider is not null)
         {
