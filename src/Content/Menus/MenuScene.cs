@@ -133,6 +133,8 @@ public static class MenuScene
         UiKit.BoxButton(page, "NewGame", "New game", UiKit.UpperRight, new Vector2(x, -720), size).OnClick.AddListener(uiMenu.StartNewGame);
         var quit = UiKit.BoxButton(page, "Quit", "Quit", UiKit.UpperRight, new Vector2(x, -850), size);
         quit.OnClick.AddListener(uiMenu.CloseApplication);
+        UiKit.BoxButton(page, "CarLaunchButton", "Car launch", UiKit.LowerLeft, new Vector2(220, 200), new Vector2(360, 90))
+            .OnClick.AddListener(() => SceneManager.LoadScene(nameof(Constants.Scenes.CarLaunch)));
         UiKit.BoxButton(page, "CreditsButton", "Credits", UiKit.LowerLeft, new Vector2(220, 90), new Vector2(360, 90)).OnClick.AddListener(() => panels.OpenPanel(credits));
         quit.SceneObject.AddComponent<BackButton>();
     }

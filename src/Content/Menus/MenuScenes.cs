@@ -2,7 +2,7 @@ using Skyline.Engine.Core;
 
 namespace Skyline.Content.Menus;
 
-/// <summary>The scenes around the open world: "Splash" (the first), "Menu", "gunselect" and "PerformanceDetecting".</summary>
+/// <summary>The scenes around the open world: "Splash" (the first), "Menu", "gunselect", "PerformanceDetecting" and "CarLaunch".</summary>
 public static class MenuScenes
 {
     /// <summary>The scene the game starts in.</summary>
@@ -14,5 +14,6 @@ public static class MenuScenes
         MenuScene.Register(scenes);
         PerformanceDetectingScene.Register(scenes);
         GunSelectScene.Register(scenes);
+        CarLaunchScene.Register(scenes);
     }
 }

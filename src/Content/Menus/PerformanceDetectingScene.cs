@@ -86,6 +86,9 @@ public static class PerformanceDetectingScene
         (asyncLoader.Back, asyncLoader.Bar, asyncLoader.Spinner) = LoaderSprites();
         next.Loader = asyncLoader;
         detecting.MainMenuLoader = next;
+        var bonus = loaderObject.AddComponent<LoadSceneController>();
+        bonus.SceneToLoad = Constants.Scenes.CarLaunch;
+        detecting.BonusGameLoader = bonus;
         detecting.ResultPanel = ResultPanel(canvas, detecting);
 
         if (measure)
@@ -124,6 +127,8 @@ public static class PerformanceDetectingScene
             "This computer is slower than the game needs.\nIt will run at the lowest quality.", 52);
         var play = UiKit.BoxButton(panel, "PlayAnyway", "Play anyway", UiKit.Centre, new Vector2(0, -120), new Vector2(560, 110));
         play.OnClick.AddListener(detecting.PlayAnyway);
+        var bonus = UiKit.BoxButton(panel, "PlayBonusGame", "Play the bonus game", UiKit.Centre, new Vector2(0, -260), new Vector2(560, 110));
+        bonus.OnClick.AddListener(detecting.PlayBonusGame);
         panel.SetActive(false);
         return panel;
     }

@@ -36,5 +36,6 @@ public static class SplashScene
         var ads = new SceneObject(AdManager.ObjectName);
         ads.AddComponent<AdManager>();
         ads.AddComponent<AdsController>();
+        new SceneObject("DOVAdsManager").AddComponent<DOVAdsManager>();
     }
 }

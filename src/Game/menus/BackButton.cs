@@ -9,6 +9,9 @@ public sealed class BackButton : Behaviour
 {
     private static int handledFrame = -1;
 
+    /// <summary>The frame whose back-key press a back button took.</summary>
+    public static int HandledFrame => handledFrame;
+
     private Button? button;
 
     /// <summary>Back buttons answer Escape; quests and training switch them off while they run.</summary>

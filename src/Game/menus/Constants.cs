@@ -9,6 +9,7 @@ public static class Constants
         Menu = 0,
         Game = 1,
         PerformanceDetecting = 2,
+        CarLaunch = 3,
     }
 
     /// <summary>The menu page that opens first after the next load of "Menu".</summary>

@@ -88,6 +88,7 @@ public sealed class MainMenuScript : Behaviour
         // The VIP bonus is for earnings: applied to a payment it would charge more than the price shown.
         info.ChangeInfoValue(PlayerInfoType.Money, -price, false);
         StoredSettings.SetInt(AbilityKey(currentability), 1);
+        StoredSettings.SaveInBackground();
     }
 
     /// <summary>Asks for a rewarded video for the ability on show, once per 2 s.</summary>
@@ -118,6 +119,7 @@ public sealed class MainMenuScript : Behaviour
         {
             StoredSettings.SetInt(AbilityKey(currentability), 1);
         }
+        StoredSettings.SaveInBackground();
     }
 
     /// <summary>Play: the gun selection when the game has it, else the benchmark scene that leads into the city.</summary>

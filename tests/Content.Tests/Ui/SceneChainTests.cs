@@ -23,12 +23,11 @@ public sealed class SceneChainTests : IDisposable
     }
 
     [Fact]
-    public void A_first_run_goes_from_the_splash_through_the_menu_and_the_benchmark_into_the_city()
+    public void A_first_run_offline_goes_from_the_splash_straight_through_the_menu_and_the_benchmark_into_the_city()
     {
+        // Offline the cross-promotion has nothing to fetch and hands over to the menu at once, before the splash's timer.
         harness.Host.Scenes.LoadNow("Splash");
-        harness.StepSeconds(7.5f);
-        Assert.Equal("Splash", SceneManager.ActiveSceneName);
-        StepUntil("Menu", 1f);
+        StepUntil("Menu", 0.5f);
         StepUntil("PerformanceDetecting", 2f);
         var benchmark = SceneObject.FindFirstOfType<PerformanceDetecting>()!;
         Assert.Equal(3, benchmark.TestGroups.Sum(g => g.PerformanceTests.Length));

@@ -83,6 +83,9 @@ public sealed class AdManager : Behaviour
         // The screen that asked may be gone by the time the video ends: a grant for a left scene is dropped.
         switch (from)
         {
+            case CarInstantiate.GetCarTag:
+                Grant(CarInstantiate.ci, c => c.watchedvideo());
+                break;
             case GunSelectionScript.RequesterTag:
                 Grant(GunSelectionScript.gss, g => g.watchedVideo());
                 break;

@@ -95,6 +95,7 @@ public sealed class GunSelectionScript : Behaviour
         // The VIP bonus is for earnings: applied to a payment it would charge more than the price shown.
         info.ChangeInfoValue(PlayerInfoType.Money, -price, false);
         StoredSettings.SetInt(GunKey(currentgun), 1);
+        StoredSettings.SaveInBackground();
         gunselection();
     }
 
@@ -126,6 +127,8 @@ public sealed class GunSelectionScript : Behaviour
             StoredSettings.SetInt(GunKey(currentgun), 1);
             gunselection();
         }
+        // Plain keys are otherwise written only at shutdown; a crash must not take a paid unlock with it.
+        StoredSettings.SaveInBackground();
     }
 
     public void back_button() => SceneManager.LoadScene(nameof(Constants.Scenes.Menu));
