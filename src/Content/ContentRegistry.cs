@@ -1,4 +1,5 @@
 using Skyline.Content.AnimationDemo;
+using Skyline.Content.Combos;
 using Skyline.Content.FpsKit;
 using Skyline.Content.Hero;
 using Skyline.Content.Layers;
@@ -36,6 +37,7 @@ public static class ContentRegistry
         RenderCheckScene.Register(host.Scenes);
         RenderBenchScene.Register(host.Scenes);
         WeaponTemplates.Register();
+        AreaTemplates.Register();
         QuestStage.Register();
         NpcTemplates.Register();
         VehicleTemplates.Register();

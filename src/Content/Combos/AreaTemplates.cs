@@ -1,0 +1,64 @@
+using Game.Character;
+using Game.Weapons.Areas;
+using Game.Weapons.Effects;
+using Skyline.Content.Layers;
+using Skyline.Content.Weapons;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+
+namespace Skyline.Content.Combos;
+
+/// <summary>The effect-area templates: a burning patch that spreads from 1 to 4 m and burns whoever stands in it.</summary>
+public static class AreaTemplates
+{
+    public const string BurningArea = "BurningArea";
+
+    public static IEnumerable<string> Names => [BurningArea];
+
+    public static void Register() => Templates.Register(BurningArea, BuildBurningArea);
+
+    private static SceneObject BuildBurningArea()
+    {
+        var obj = new SceneObject(BurningArea) { Layer = LayerTable.CollisionSensor };
+        obj.SetActive(false);
+        obj.AddComponent<SphereCollider>();
+        var flames = new SceneObject("Flames");
+        flames.Transform.SetParent(obj.Transform, false);
+        var fire = flames.AddComponent<ParticleSystem>();
+        fire.Looping = true;
+        fire.EmissionRate = 40f;
+        fire.StartLifetime = 0.7f;
+        fire.StartLifetimeMax = 1.1f;
+        fire.StartSpeed = 0.6f;
+        fire.StartSpeedMax = 1.4f;
+        fire.StartSize = 0.35f;
+        fire.StartSizeMax = 0.6f;
+        fire.StartColor = new Color(1f, 0.45f, 0.1f);
+        fire.Shape = ParticleShape.Box;
+        fire.ShapeBox = new Vector3(2f, 0.05f, 2f);
+        fire.GravityModifier = -0.3f;
+        fire.SimulationSpace = ParticleSpace.Local;
+        fire.MaxParticles = 120;
+        fire.SharedMaterial = WeaponEffects.Glow(fire.StartColor, "BurningAreaFlames");
+        var vfx = obj.AddComponent<AreaVFX>();
+        vfx.GameObjects = [flames];
+        vfx.ScaleMultiplier = new Vector3(1f, 0f, 1f);
+        vfx.MinRadius = 1f;
+        vfx.MaxRadius = 4f;
+        vfx.GrowPerSecond = 3f;
+        var area = obj.AddComponent<DamageOverTimeArea>();
+        area.EffectDuration = 6f;
+        area.AffectedLayers = (1 << LayerTable.Character) | (1 << LayerTable.SmallDynamic) | (1 << LayerTable.BigDynamic);
+        area.VisualEffects = vfx;
+        area.MinRadius = 1f;
+        area.MaxRadius = 4f;
+        area.GrowPerSecond = 3f;
+        area.TicPeriod = 0.5f;
+        area.DamagePerTic = 8f;
+        area.DamageType = DamageType.Energy;
+        obj.SetActive(true);
+        return obj;
+    }
+}

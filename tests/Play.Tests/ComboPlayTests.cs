@@ -1,0 +1,58 @@
+using Game.GlobalComponent;
+using Game.Npc;
+using Game.Weapons;
+using Game.Weapons.Combos;
+using Skyline.Content.Npc;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>Kill combos in the city: quick kills build a combo that the meter shows.</summary>
+[Collection(SecondCityCollection.Name)]
+public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
+{
+    private readonly ParkedVehicles vehicles = new(game);
+
+    public void Dispose()
+    {
+        game.Player.Weapons?.ChooseSlot(0);
+        vehicles.Dispose();
+    }
+
+    [Fact]
+    public void Three_quick_pistol_kills_show_a_three_kill_combo_on_the_meter()
+    {
+        var (at, along, yaw) = game.OnTheLongestAvenue(70f);
+        vehicles.HideTrafficCars();
+        vehicles.HidePassersBy(at, 30f);
+        game.Teleport(at, yaw, settle: 3.5f);
+        game.Player.Weapons!.ChooseSlot(2);
+        game.Seconds(0.5f);
+        var gun = Assert.IsAssignableFrom<RangedWeapon>(game.Player.Weapons.CurrentWeapon);
+        gun.ScatterAngle = 0f;
+        var manager = ComboManager.Instance!;
+        Assert.False(manager.ComboPanel!.ActiveInHierarchy, "no combo, no meter");
+
+        var side = Vector3.Cross(Vector3.UnitY, along);
+        var kills = 0;
+        for (var i = 0; i < 3; i++)
+        {
+            var npc = PoolManager.Instance.GetFromPool(NpcTemplates.Gang, at + (along * 6f) + (side * (i - 1) * 1.5f), Rotation.Euler(0f, yaw + 180f, 0f));
+            var status = npc.GetComponent<BaseNPC>()!.StatusNpc!;
+            status.Health.Current = 1f;
+            game.Seconds(gun.AttackDelay + 0.2f);
+            gun.Attack(game.Player, npc.Transform.TransformPoint(new Vector3(0f, 1.3f, 0f)) - gun.Muzzle!.Position);
+            kills += status.Dead ? 1 : 0;
+        }
+        game.Seconds(0.3f);
+        output.WriteLine($"{kills} kills; meter '{manager.ComboMeterText!.Content}', window {manager.ComboWindow} s");
+
+        Assert.Equal(3, kills);
+        Assert.True(manager.ComboPanel.ActiveInHierarchy, "the meter shows the combo");
+        Assert.Equal("X3 COMBO with Pistol", manager.ComboMeterText.Content);
+        Assert.InRange(manager.ComboMeterSlider!.Value, 0.5f, 1f);
+    }
+}
