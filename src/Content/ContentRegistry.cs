@@ -1,5 +1,5 @@
 using Skyline.Content.AnimationDemo;
-using Skyline.Content.Combos;
+using Skyline.Content.Combat;
 using Skyline.Content.FpsKit;
 using Skyline.Content.Hero;
 using Skyline.Content.Layers;

@@ -2,7 +2,7 @@ using Game.GlobalComponent;
 using Skyline.Content.Audio;
 using Skyline.Content.Characters;
 using Skyline.Content.City;
-using Skyline.Content.Combos;
+using Skyline.Content.Combat;
 using Skyline.Content.GameCamera;
 using Skyline.Content.Hero;
 using Skyline.Content.Layers;
@@ -78,7 +78,7 @@ public static class GameScene
         // Hero:
         QuestStage.Build(context);
         HeroStage.Build(context);
-        ComboStage.Build(context);
+        CombatStage.Build(context);
         MiniMapStage.Build(context);
         yield return 0.45f;
         foreach (var progress in FillPools(pools, 0.45f, 0.9f))

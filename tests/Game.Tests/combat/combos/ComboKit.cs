@@ -11,6 +11,8 @@ internal sealed class ComboKit : IDisposable
 {
     public ComboKit(float window = 3f)
     {
+        // An earlier test's interaction manager may have left its in-vehicle answer behind.
+        CharacterServices.Clear();
         Harness = new SceneHarness();
         Manager = Harness.Create<ComboManager>();
         Manager.AutoСalculateMaxTime = false;
@@ -54,5 +56,9 @@ internal sealed class ComboKit : IDisposable
         return (weapon, trigger, controller);
     }
 
-    public void Dispose() => Harness.Dispose();
+    public void Dispose()
+    {
+        CharacterServices.Clear();
+        Harness.Dispose();
+    }
 }

@@ -10,11 +10,7 @@ public sealed class ComboManagerTests : IDisposable
 {
     private readonly ComboKit kit = new();
 
-    public void Dispose()
-    {
-        CharacterServices.Clear();
-        kit.Dispose();
-    }
+    public void Dispose() => kit.Dispose();
 
     [Fact]
     public void Kills_inside_the_window_build_both_multipliers_and_another_weapon_restarts_the_weapon_one()

@@ -8,7 +8,7 @@ using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 
-namespace Skyline.Content.Combos;
+namespace Skyline.Content.Combat;
 
 /// <summary>The effect-area templates: a burning patch that spreads from 1 to 4 m and burns whoever stands in it.</summary>
 public static class AreaTemplates
@@ -28,19 +28,19 @@ public static class AreaTemplates
         flames.Transform.SetParent(obj.Transform, false);
         var fire = flames.AddComponent<ParticleSystem>();
         fire.Looping = true;
-        fire.EmissionRate = 40f;
+        fire.EmissionRate = 70f;
         fire.StartLifetime = 0.7f;
         fire.StartLifetimeMax = 1.1f;
-        fire.StartSpeed = 0.6f;
-        fire.StartSpeedMax = 1.4f;
-        fire.StartSize = 0.35f;
-        fire.StartSizeMax = 0.6f;
+        fire.StartSpeed = 0.05f;
+        fire.StartSpeedMax = 0.15f;
+        fire.StartSize = 0.25f;
+        fire.StartSizeMax = 0.45f;
         fire.StartColor = new Color(1f, 0.45f, 0.1f);
         fire.Shape = ParticleShape.Box;
-        fire.ShapeBox = new Vector3(2f, 0.05f, 2f);
+        fire.ShapeBox = new Vector3(1.6f, 0.05f, 1.6f);
         fire.GravityModifier = -0.3f;
         fire.SimulationSpace = ParticleSpace.Local;
-        fire.MaxParticles = 120;
+        fire.MaxParticles = 200;
         fire.SharedMaterial = WeaponEffects.Glow(fire.StartColor, "BurningAreaFlames");
         var vfx = obj.AddComponent<AreaVFX>();
         vfx.GameObjects = [flames];

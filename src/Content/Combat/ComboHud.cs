@@ -3,7 +3,7 @@ using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
-namespace Skyline.Content.Combos;
+namespace Skyline.Content.Combat;
 
 /// <summary>The combo meter under the hero's bars: "X3 COMBO with Fists" over a bar of the window's time left.</summary>
 public static class ComboHud

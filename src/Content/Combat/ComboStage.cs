@@ -1,13 +1,12 @@
 using Game.Character;
 using Game.Weapons.Combos;
 using Game.Weapons.Effects;
-using Skyline.Content.Scenes;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
-namespace Skyline.Content.Combos;
+namespace Skyline.Content.Combat;
 
 /// <summary>
 /// The kill combos of the "Game" scene: the combo manager with its meter, and the overall combo's effects (healing,
@@ -15,9 +14,7 @@ namespace Skyline.Content.Combos;
 /// </summary>
 public static class ComboStage
 {
-    /// <summary>The "Game" scene's stage, after the hero, whose body carries the combos' aura.</summary>
-    public static void Build(GameSceneContext context) => Build(SceneObject.FindFirstOfType<Player>()?.Transform);
-
+    /// <summary>Builds the manager, its meter and the overall combo's effects; their auras go on <paramref name="hero"/> when there is one.</summary>
     public static ComboManager Build(Transform? hero)
     {
         var obj = new SceneObject("ComboManager");

@@ -2,13 +2,13 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Weapons.Areas;
 using Game.Weapons.Effects;
-using Skyline.Content.Combos;
+using Skyline.Content.Combat;
 using Skyline.Content.Layers;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Testing;
 
-namespace Skyline.Content.Tests.Combos;
+namespace Skyline.Content.Tests.Combat;
 
 public sealed class AreaTemplateTests : IDisposable
 {

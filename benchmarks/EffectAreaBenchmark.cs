@@ -1,0 +1,83 @@
+using BenchmarkDotNet.Attributes;
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Npc;
+using Game.Weapons.Areas;
+using Skyline.Content;
+using Skyline.Content.Characters;
+using Skyline.Content.Combat;
+using Skyline.Content.Layers;
+using Skyline.Content.Npc;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Benchmarks;
+
+/// <summary>
+/// 60 physics steps of 50 immortal pedestrians standing in a burning area that ticks on all of them, against the same
+/// street without the area.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class EffectAreaBenchmark
+{
+    private const int NpcCount = 50;
+    private SceneHarness harness = null!;
+    private DamageOverTimeArea? area;
+
+    /// <summary>Whether the area burns among the pedestrians.</summary>
+    [Params(false, true)]
+    public bool WithArea { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        harness = new SceneHarness(captureLog: true);
+        EntityManager.Reset();
+        ContentRegistry.Register(harness.Host);
+        var ground = new SceneObject("Ground") { Layer = LayerTable.Terrain };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+        var pools = new SceneObject("Pools").AddComponent<PoolManager>();
+        var factions = new SceneObject("FactionsManager");
+        factions.SetActive(false);
+        var manager = factions.AddComponent<FactionsManager>();
+        foreach (var (first, second, relation) in FactionTable.NpcRelations)
+        {
+            manager.NpcRelationsList.Add(new NpcRelations(first, second, relation));
+        }
+        factions.SetActive(true);
+        NpcTemplates.InitPools(pools, NpcCount);
+        for (var i = 0; i < NpcCount; i++)
+        {
+            var at = new Vector3(((i % 10) - 4.5f) * 1.2f, 0f, ((i / 10) - 2f) * 1.2f);
+            var npc = pools.GetFromPool(NpcTemplates.Civilian, at, Rotation.Euler(0f, i * 36f, 0f)).GetComponent<BaseNPC>()!;
+            npc.StatusNpc!.Immortal = true;
+        }
+        harness.StepPhysics(60);
+        if (WithArea)
+        {
+            area = pools.GetFromPool(AreaTemplates.BurningArea, Vector3.Zero, Quaternion.Identity).GetComponent<DamageOverTimeArea>()!;
+            // Unlimited and full-sized from the start, so every measured step ticks over the whole crowd.
+            area.EffectDuration = 0f;
+            area.MinRadius = area.MaxRadius = 12f;
+            area.GrowPerSecond = 0f;
+            area.Activate(null);
+            area.SetAreaRadius(12f);
+        }
+        harness.StepPhysics(300);
+    }
+
+    /// <summary>60 physics steps of the street.</summary>
+    [Benchmark]
+    public void SixtySteps() => harness.StepPhysics(60);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        EntityManager.Reset();
+        harness.Dispose();
+    }
+}
