@@ -39,6 +39,7 @@ public static class ContentRegistry
         WeaponTemplates.Register();
         AreaTemplates.Register();
         QuestStage.Register();
+        Shop.ShopStage.Register(host.Scenes);
         NpcTemplates.Register();
         VehicleTemplates.Register();
         RobotTemplates.Register();

@@ -22,10 +22,13 @@ public sealed class GamePlayFixture : IDisposable
     {
     }
 
-    /// <summary>The city, with <paramref name="beforeLoad"/> run first (to store what the player has bought, say).</summary>
-    internal GamePlayFixture(Action? beforeLoad)
+    /// <summary>
+    /// The city, with <paramref name="beforeLoad"/> run first (to store what the player has bought, say); on
+    /// <paramref name="dataFolder"/> when given, which is left in place for a restart.
+    /// </summary>
+    internal GamePlayFixture(Action? beforeLoad, string? dataFolder = null)
     {
-        Harness = new SceneHarness();
+        Harness = new SceneHarness(dataFolder: dataFolder);
         ContentRegistry.Register(Harness.Host);
         beforeLoad?.Invoke();
         Harness.Host.Scenes.LoadNow(GameScene.Name);

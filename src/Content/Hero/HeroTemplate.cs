@@ -144,6 +144,7 @@ public static class HeroTemplate
             FrictionCombine = PhysicMaterialCombine.Maximum,
         };
         PlayerWeaponSet.AddTo(hero);
+        Skyline.Content.Shop.HeroWardrobe.AddTo(hero, rig);
         HeroAimIK.AddTo(hero, rig);
         // Plans the walk to a vehicle's door; the motor walks the body, so the agent only steers.
         var agent = hero.AddComponent<NavAgent>();
@@ -173,7 +174,7 @@ public static class HeroTemplate
         return ragdoll;
     }
 
-    private static void Dress(HumanoidRig rig) =>
+    internal static void Dress(HumanoidRig rig) =>
         rig.AddVisuals(Material.Lit(new Color(0.86f, 0.67f, 0.53f), "Hero skin"), Material.Lit(new Color(0.75f, 0.12f, 0.12f), "Hero suit"),
             Material.Lit(new Color(0.12f, 0.2f, 0.55f), "Hero legs"), Material.Lit(new Color(0.95f, 0.8f, 0.15f), "Hero boots"));
 

@@ -34,6 +34,7 @@ public static class QuestStage
         shopHolder.SetActive(false);
         var shop = shopHolder.AddComponent<ShopManager>();
         shop.ExchangeItem = catalogue.GetItem<GameItemBonus>(QuestCatalogue.Exchange);
+        Skyline.Content.Shop.ShopStage.Build(context, shop, catalogue);
         shopHolder.SetActive(true);
         ammo.Init();
 

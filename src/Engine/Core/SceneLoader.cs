@@ -10,6 +10,7 @@ public sealed class SceneLoader
     private readonly Scene[] loadedScenes = new Scene[2];
     private string? pendingLoad;
     private AsyncLoad? asyncLoad;
+    private readonly List<AsyncLoad> additiveLoads = [];
     private Scene? buildingScene;
 
     internal SceneLoader(EngineHost host, string firstSceneName)
@@ -82,6 +83,19 @@ public sealed class SceneLoader
         return operation;
     }
 
+    /// <summary>Starts building a scene's objects into the active scene; one builder step runs at the end of each frame.</summary>
+    public SceneLoadOperation? RequestLoadAdditiveAsync(string name)
+    {
+        if (!builders.TryGetValue(name, out var builder))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not registered");
+            return null;
+        }
+        var operation = new SceneLoadOperation(name);
+        additiveLoads.Add(new AsyncLoad(operation, ActiveScene, builder));
+        return operation;
+    }
+
     /// <summary>Builds and activates a scene now. Used at start-up and by the end-of-frame phase.</summary>
     public void LoadNow(string name)
     {
@@ -125,6 +139,7 @@ public sealed class SceneLoader
 
     internal void RunEndOfFrame()
     {
+        StepAdditiveLoads();
         if (pendingLoad is not null)
         {
             var name = pendingLoad;
@@ -157,6 +172,40 @@ public sealed class SceneLoader
             asyncLoad = null;
             Activate(finished.Scene);
             finished.Operation.Complete();
+        }
+    }
+
+    // An additive build whose scene is no longer the active one is dropped: its objects went with that scene.
+    private void StepAdditiveLoads()
+    {
+        for (var i = additiveLoads.Count - 1; i >= 0; i--)
+        {
+            var load = additiveLoads[i];
+            if (load.Scene != ActiveScene)
+            {
+                additiveLoads.RemoveAt(i);
+                continue;
+            }
+            buildingScene = load.Scene;
+            bool more;
+            try
+            {
+                more = load.Step();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"building scene '{load.Operation.SceneName}' into '{load.Scene.Name}'");
+                more = false;
+            }
+            finally
+            {
+                buildingScene = null;
+            }
+            if (!more)
+            {
+                additiveLoads.RemoveAt(i);
+                load.Operation.Complete();
+            }
         }
     }
 

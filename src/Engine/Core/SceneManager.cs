@@ -58,4 +58,10 @@ public static class SceneManager
 
     /// <summary>Builds the scene over the following frames, then replaces the active scene. Null for an unknown name.</summary>
     public static SceneLoadOperation? LoadSceneAsync(string name) => EngineHost.Require().Scenes.RequestLoadAsync(name);
+
+    /// <summary>
+    /// Builds the scene's objects into the active scene over the following frames, one step a frame, without replacing
+    /// it; they go with the active scene when it unloads. Null for an unknown name.
+    /// </summary>
+    public static SceneLoadOperation? LoadSceneAdditiveAsync(string name) => EngineHost.Require().Scenes.RequestLoadAdditiveAsync(name);
 }

@@ -13,7 +13,7 @@ public sealed class SalesManager : Behaviour
     private static InstanceSlot<SalesManager> instance;
 
     public bool DebugLog;
-    public string?[] SalesSprites = [];
+    public Skyline.Engine.UI.Sprite?[] SalesSprites = [];
     public int SalesCount = 2;
     public int[] SalesValues = [10, 20, 30];
     public long lastSalesUpdateTime;
@@ -42,7 +42,7 @@ public sealed class SalesManager : Behaviour
     public static float GetSale(int itemID) => currentSales.TryGetValue(itemID, out var percent) ? percent : 0f;
 
     /// <summary>The percent and its badge: the first sprite for 10, the second for 20, the third for 30, none otherwise.</summary>
-    public int GetSale(int itemID, out string? sprite)
+    public int GetSale(int itemID, out Skyline.Engine.UI.Sprite? sprite)
     {
         sprite = null;
         if (!currentSales.TryGetValue(itemID, out var percent))

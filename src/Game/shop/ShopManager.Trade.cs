@@ -17,7 +17,6 @@ public partial class ShopManager
     /// <summary>The gem-priced money bonus an exchange is carried out with.</summary>
     public GameItemBonus? ExchangeItem;
 
-    public GameItem? currentItem;
     public int gems;
     public int money;
     private bool inited;
@@ -49,12 +48,19 @@ public partial class ShopManager
             return;
         }
         instance.Set(this);
+        if (SceneManager.IsRegistered(PreviewSceneName))
+        {
+            SceneManager.LoadSceneAdditiveAsync(PreviewSceneName);
+        }
         ItemsManager.Instance?.Init();
         StuffManager.Init();
+        (Links.InfoPanelManager ?? ShopInfoPanelManager.Instance)?.Init();
         LoadBI();
         SalesManager.Instance?.Init();
+        DailyBonusesManager.Instance?.Init();
         AmmoManager.Instance?.Init();
         inited = true;
+        IndexScreen();
     }
 
     /// <summary>
@@ -93,9 +99,9 @@ public partial class ShopManager
     public static bool ItemAvailableForEquip(GameItem item) => BoughtAlredy(item) && !item.ShopVariables.InstantEquip && item.CanBeEquiped;
 
     /// <summary>Sells the item; refused, with nothing charged, when it cannot be bought or the player cannot pay.</summary>
-    public bool Buy(GameItem? item = null)
+    public bool Buy(GameItem? item)
     {
-        item ??= currentItem;
+        item ??= SelectedItem;
         if (item is null)
         {
             return false;
@@ -153,13 +159,16 @@ public partial class ShopManager
         }
         item.OnBuy();
         SavePlayerInfo();
+        UpdateInfo();
         return true;
     }
 
     public void Equip(GameItem? item, bool equipOnly)
     {
-        item ??= currentItem;
+        item ??= SelectedItem;
         StuffManager.EquipItem(item, equipOnly);
+        Show(Links.ResetVehicleButton, false);
+        UpdateInfo();
     }
 
     public void SavePlayerInfo()
@@ -174,9 +183,14 @@ public partial class ShopManager
     /// <summary>Works out the gems a money-priced item lacks: 100 money a gem, rounded up. False when no gems are needed or affordable.</summary>
     public bool OpenExchangePanel(GameItem? item = null)
     {
-        item ??= currentItem;
-        if (item is null || item.ShopVariables.gemPrice)
+        item ??= SelectedItem;
+        if (item is null)
         {
+            return false;
+        }
+        if (item.ShopVariables.gemPrice)
+        {
+            OpenGemsPanel();
             return false;
         }
         var missing = SalePrice(item) - PlayerInfoManager.Money;
@@ -186,26 +200,50 @@ public partial class ShopManager
         }
         gems = (missing + MoneyPerGem - 1) / MoneyPerGem;
         money = gems * MoneyPerGem;
-        return PlayerInfoManager.Gems >= gems;
+        if (PlayerInfoManager.Gems < gems)
+        {
+            OpenGemsPanel();
+            return false;
+        }
+        SetText(NeedMoneyText, "To buy this product you need " + missing + " money more");
+        SetText(MoneyText, money.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(GemText, gems.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Show(Links.ExchangePanel, true);
+        return true;
     }
 
+    /// <summary>The exchange from the screen's panel: the selected entry's item.</summary>
+    public void Exchange() => Exchange(null);
+
     /// <summary>
-    /// Trades the worked-out gems for money, then buys the item. The exchange item is treated as unlimited and equipped
-    /// at once, so every exchange pays out, not only the first.
+    /// Trades the worked-out gems for money, then buys the item. An exchange record that would take the gems and pay
+    /// nothing (a unique record, or one not cashed in at once) is refused before anything is taken.
     /// </summary>
-    public bool Exchange(GameItem? item = null)
+    public bool Exchange(GameItem? item)
     {
-        item ??= currentItem;
+        item ??= SelectedItem;
         if (ExchangeItem is null || item is null || !OpenExchangePanel(item))
         {
             return false;
         }
-        ExchangeItem.ShopVariables.MaxAmount = 0;
-        ExchangeItem.ShopVariables.InstantEquip = true;
-        ExchangeItem.ShopVariables.gemPrice = true;
-        ExchangeItem.ShopVariables.price = gems;
+        var record = ExchangeItem.ShopVariables;
+        if (record.MaxAmount == 1 || !record.InstantEquip || !record.gemPrice)
+        {
+            Log.Error($"The exchange record {ExchangeItem.SceneObject.Name} would take gems and pay nothing; the exchange is refused.");
+            return false;
+        }
+        record.price = gems;
         ExchangeItem.BonusValue = money;
+        CloseExchangePanel();
         return Buy(ExchangeItem) && Buy(item);
+    }
+
+    private static void SetText(Skyline.Engine.UI.Text? text, string content)
+    {
+        if (text.IsAlive())
+        {
+            text!.Content = content;
+        }
     }
 
     protected override void Awake() => Init();

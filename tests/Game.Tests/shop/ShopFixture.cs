@@ -35,7 +35,7 @@ public sealed class ShopFixture : IDisposable
         Item<GameItemAmmo>(Rounds, ItemsTypes.PatronContainer, 10, "Rounds", v => { v.PerStackAmount = 30; v.MaxAmount = 100; }).AmmoType = AmmoTypes.mm9;
         Item<GameItemAmmo>(MoreRounds, ItemsTypes.PatronContainer, 10, "MoreRounds", v => v.PerStackAmount = 50).AmmoType = AmmoTypes.mm9;
         Item<GameItemBonus>(Pass, ItemsTypes.Bonus, 0, "Pass");
-        var exchange = Item<GameItemBonus>(Exchange, ItemsTypes.Bonus, 0, "Exchange", v => v.gemPrice = true);
+        var exchange = Item<GameItemBonus>(Exchange, ItemsTypes.Bonus, 0, "Exchange", v => { v.gemPrice = true; v.MaxAmount = 0; v.InstantEquip = true; });
         Item<GameItemVehicle>(Car, ItemsTypes.Vehicle, 1000, "Car").VehiclePrefab = "TestCar";
         new SceneObject("AmmoManager").AddComponent<AmmoManager>();
         Harness.Create<SalesManager>();

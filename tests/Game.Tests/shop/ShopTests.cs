@@ -68,6 +68,22 @@ public sealed class ShopTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, true)] // a unique record is owned after the first exchange and would pay nothing more
+    [InlineData(0, false)] // a record that is not cashed in at once would keep the money
+    public void An_exchange_record_that_would_pay_nothing_is_refused_before_the_gems_are_taken(int maxAmount, bool instantEquip)
+    {
+        PlayerInfoManager.Money = 250;
+        PlayerInfoManager.Gems = 20;
+        world.Shop.ExchangeItem!.ShopVariables.MaxAmount = maxAmount;
+        world.Shop.ExchangeItem.ShopVariables.InstantEquip = instantEquip;
+
+        Assert.False(world.Shop.Exchange(world.Get(ShopFixture.Car)));
+        Assert.Equal((250, 20), (PlayerInfoManager.Money, PlayerInfoManager.Gems));
+        Assert.False(ShopManager.BoughtAlredy(ShopFixture.Car));
+        Assert.Contains(world.Harness.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("exchange is refused"));
+    }
+
+    [Theory]
     [InlineData(30, 100, new[] { 30, 60, 90, 90 })]
     [InlineData(50, 100, new[] { 50, 100, 100 })] // a stack may fill the limit exactly
     public void Stacks_are_sold_up_to_the_limit(int stack, int max, int[] ownedAfterEachTry)

@@ -29,7 +29,7 @@ public sealed class ShopVariables
     public bool gemPrice;
     public bool InstantEquip;
     public string Name = "";
-    public string? ItemIcon;
+    public Skyline.Engine.UI.Sprite? ItemIcon;
 
     /// <summary>The most that can be owned: 1 is a unique item, 0 no limit.</summary>
     public int MaxAmount = 1;
@@ -38,6 +38,20 @@ public sealed class ShopVariables
     public string Description = "";
     public int playerLvl = 1;
     public int VipLvl;
+}
+
+/// <summary>How the shop's preview room shows one item.</summary>
+public sealed class PreviewVariables
+{
+    /// <summary>The template of the model shown instead of the item's own.</summary>
+    public string? PreviewModel;
+
+    public PreviewCameraPositions CameraPosition = PreviewCameraPositions.Weaponry;
+    public float AdditionalCameraDistance;
+    public PreviewDummyPositions DummyPosition = PreviewDummyPositions.Weaponry;
+    public PreviewItemPositions ItemPosition = PreviewItemPositions.None;
+    public Vector3 PositionOffset;
+    public Game.Character.PrevewAnimationController.PreviewAnimType PreviewAnimation = Game.Character.PrevewAnimationController.PreviewAnimType.Idle;
 }
 
 /// <summary>
@@ -49,6 +63,7 @@ public class GameItem : Behaviour, ISlotUnlock
     public int ID;
     public ItemsTypes Type = ItemsTypes.None;
     public ShopVariables ShopVariables = new();
+    public PreviewVariables PreviewVariables = new();
 
     public virtual bool CanBeBought => true;
 

@@ -1,0 +1,130 @@
+using Game.Shop;
+using Skyline.Content.Quests;
+using Skyline.Content.Ui;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.UI;
+
+namespace Skyline.Content.Shop;
+
+/// <summary>The seven-day bonus row shown at the first start of a day, and the HUD's row of running power-ups.</summary>
+public static class DailyBonusPanel
+{
+    public const string BonusButtonTemplate = "DailyBonusButton";
+    public const string RewardLineTemplate = "BonusInfoPrimitive";
+    public const string PowerUpStatusTemplate = "PowerUpStatusItem";
+
+    public static void RegisterTemplates()
+    {
+        Templates.Register(BonusButtonTemplate, BonusButton);
+        Templates.Register(RewardLineTemplate, RewardLine);
+        Templates.Register(PowerUpStatusTemplate, StatusItem);
+    }
+
+    public static DailyBonusesManager Build(Game.Items.ItemsManager catalogue)
+    {
+        var root = new SceneObject("DailyBonusesUI");
+        root.SetActive(false);
+        var canvasObject = new SceneObject("Canvas");
+        canvasObject.Transform.SetParent(root.Transform, false);
+        canvasObject.AddComponent<Canvas>().SortingOrder = 57;
+        // A band across the top, so the street stays in view below it.
+        var panel = UiKit.Rect(canvasObject, "BonusPanel", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(1700, 470), new Vector2(0.5f, 1f));
+        UiKit.Image(panel, new Color(0.02f, 0.04f, 0.08f, 0.9f));
+        UiKit.Label(UiKit.Rect(panel.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(1200, 80)), "Daily bonus", 60);
+        var row = UiKit.Rect(panel.SceneObject, "BonusList", new Vector2(0.5f, 1f), new Vector2(0, -175), new Vector2(7 * 200, 170), UiKit.Centre);
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 20;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildAlignment = Alignment.MiddleCenter;
+        var lines = UiKit.Rect(panel.SceneObject, "Rewards", UiKit.LowerLeft, new Vector2(150, 20), new Vector2(800, 190), UiKit.LowerLeft);
+        var column = lines.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 8;
+        column.ChildControlWidth = true;
+        column.ChildForceExpandHeight = false;
+        var take = UiKit.BoxButton(panel.SceneObject, "GetBonus", "Take", UiKit.LowerRight, new Vector2(-300, 75), new Vector2(360, 100));
+        var manager = root.AddComponent<DailyBonusesManager>();
+        manager.BonusPanel = canvasObject;
+        manager.BonusListContent = row.Transform;
+        manager.ContentContainer = lines.Transform;
+        manager.EmptyBonus = BonusButtonTemplate;
+        manager.InfoPrimitivePrefab = RewardLineTemplate;
+        manager.GetBonusButton = take;
+        manager.Bonuses = Row(catalogue);
+        take.OnClick.AddListener(manager.ProceedCurrentBonus);
+        root.SetActive(true);
+        return manager;
+    }
+
+    private static DailyBonus[] Row(Game.Items.ItemsManager catalogue) =>
+    [
+        new() { Money = 500, Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
+        new() { Money = 1000, Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
+        new() { Gems = 5, Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
+        new() { Money = 1500, Item = catalogue.GetItem(QuestCatalogue.PistolAmmo), Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
+        new() { Money = 2000, Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
+        new() { Gems = 10, Money = 2500, Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
+        new() { Gems = 20, Money = 5000, Item = catalogue.GetItem(ShopCatalogue.Adrenaline), Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
+    ];
+
+    /// <summary>The row of running power-ups under the HUD's money and gems.</summary>
+    public static void BuildStatusPanel(SceneObject hud)
+    {
+        var rect = UiKit.Rect(hud, "PowerUpTimeStatusPanel", UiKit.UpperRight, new Vector2(-200, -180), new Vector2(360, 100), UiKit.UpperRight);
+        var image = UiKit.Image(rect, new Color(0f, 0f, 0f, 0.35f));
+        image.RaycastTarget = false;
+        var grid = rect.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        grid.Spacing = 8;
+        grid.ChildForceExpandWidth = false;
+        grid.ChildAlignment = Alignment.MiddleRight;
+        var panel = rect.SceneObject.AddComponent<PowerUpTimeStatusPanel>();
+        panel.ContentContainer = rect.Transform;
+        panel.StatusItemPrefab = PowerUpStatusTemplate;
+    }
+
+    private static SceneObject BonusButton()
+    {
+        var holder = new SceneObject(BonusButtonTemplate);
+        var rect = holder.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(150, 150);
+        var image = UiKit.Image(rect, new Color(0.2f, 0.45f, 0.8f, 1f), UiKit.Disc);
+        var button = holder.AddComponent<Button>();
+        var mark = UiKit.Label(RectTransform.CreateChild(holder.Transform, "Received", Vector2.Zero, Vector2.One, UiKit.Centre, new Vector2(0, -45), Vector2.Zero), "taken", 26, Alignment.MiddleCenter, new Color(0.5f, 1f, 0.5f, 1f));
+        var caption = UiKit.Label(RectTransform.CreateChild(holder.Transform, "Day", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 34);
+        var day = holder.AddComponent<DailyBonusUIButton>();
+        day.Image = image;
+        day.completeButton = mark.SceneObject;
+        day.Caption = caption;
+        button.OnClick.AddListener(day.OnClick);
+        return holder;
+    }
+
+    private static SceneObject RewardLine()
+    {
+        var holder = new SceneObject(RewardLineTemplate);
+        holder.AddComponent<RectTransform>().SizeDelta = new Vector2(800, 56);
+        var line = holder.AddComponent<BonusInfoPrimitive>();
+        line.IconImage = UiKit.Image(UiKit.Rect(holder, "Icon", UiKit.UpperLeft, Vector2.Zero, new Vector2(56, 56), UiKit.UpperLeft), new Color(1f, 0.85f, 0.3f, 1f));
+        line.InfoText = UiKit.Label(UiKit.Rect(holder, "Text", UiKit.UpperLeft, new Vector2(80, 0), new Vector2(700, 60), UiKit.UpperLeft), "", 40, Alignment.MiddleLeft);
+        return holder;
+    }
+
+    private static SceneObject StatusItem()
+    {
+        var holder = new SceneObject(PowerUpStatusTemplate);
+        var rect = holder.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(90, 90);
+        var back = UiKit.Image(rect, new Color(0.85f, 0.3f, 0.2f, 0.9f), UiKit.Disc);
+        var filler = UiKit.Image(RectTransform.CreateChild(holder.Transform, "Filler", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), new Color(0f, 0f, 0f, 0.5f), UiKit.Disc);
+        filler.Type = ImageType.Filled;
+        filler.RaycastTarget = false;
+        var text = UiKit.Outlined(UiKit.Label(RectTransform.CreateChild(holder.Transform, "Timer", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 34));
+        var item = holder.AddComponent<PowerUpTimeStatusItem>();
+        item.ShowedImage = back;
+        item.Filler = filler;
+        item.TimerText = text;
+        holder.AddComponent<Button>().OnClick.AddListener(item.ShowDescription);
+        return holder;
+    }
+}

@@ -1,0 +1,158 @@
+using Game.Character;
+using Game.Shop;
+using Skyline.Content.Hero;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
+using AnimType = Game.Character.PrevewAnimationController.PreviewAnimType;
+using EngineCamera = Skyline.Engine.Rendering.Camera;
+
+namespace Skyline.Content.Shop;
+
+/// <summary>
+/// "ShopRoom", built into the game scene beside the city: a floor, a counter and a garage bay, the hero's dummy on a
+/// turntable, the anchors of every viewpoint and the room's camera, hidden until the shop opens.
+/// </summary>
+public static class ShopRoomScene
+{
+    public const string Name = ShopManager.PreviewSceneName;
+
+    /// <summary>Far below the city, where nothing of it is in view.</summary>
+    public static readonly Vector3 Origin = new(0f, -400f, 0f);
+
+    public static void Register(SceneLoader scenes) => scenes.Register(Name, Build);
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var holder = new SceneObject("ShopRoom");
+        holder.SetActive(false);
+        holder.Transform.Position = Origin;
+        var room = new SceneObject("Room");
+        room.Transform.SetParent(holder.Transform, false);
+        Block(room, "Floor", new Vector3(0f, -0.05f, 0f), new Vector3(20f, 0.1f, 20f), new Color(0.3f, 0.3f, 0.34f));
+        Block(room, "BackWall", new Vector3(0f, 3f, 5f), new Vector3(20f, 6f, 0.2f), new Color(0.55f, 0.58f, 0.65f));
+        Block(room, "Counter", new Vector3(-3f, 0.5f, 1f), new Vector3(2f, 1f, 0.8f), new Color(0.45f, 0.3f, 0.2f));
+        Block(room, "GarageFloor", new Vector3(5f, 0.01f, 0f), new Vector3(6f, 0.02f, 8f), new Color(0.2f, 0.2f, 0.22f));
+        yield return 0.3f;
+
+        var turntable = Anchor(holder, "Turntable", new Vector3(0f, 0f, 0f), 180f);
+        var wardrobe = Anchor(turntable.SceneObject, "Wardrobe", Vector3.Zero, 0f);
+        var weaponry = Anchor(turntable.SceneObject, "Weaponry", Vector3.Zero, 0f);
+        var garageDummy = Anchor(holder, "GarageDummy", new Vector3(3f, 0f, 1f), 200f);
+        var counterItem = Anchor(holder, "CounterItem", new Vector3(-3f, 1.1f, 1f), 180f);
+        var garageItem = Anchor(holder, "GarageItem", new Vector3(5f, 0f, 0f), 150f);
+        var dummy = Dummy();
+        dummy.Transform.SetParent(wardrobe, false);
+
+        var cameraObject = new SceneObject("PreviewCamera");
+        cameraObject.Transform.SetParent(holder.Transform, false);
+        var camera = cameraObject.AddComponent<EngineCamera>();
+        camera.Depth = -2f;
+        camera.Enabled = false;
+        camera.NearClipPlane = 0.1f;
+        camera.FarClipPlane = 60f;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.12f, 0.13f, 0.17f);
+        Transform View(string name, Vector3 at, Vector3 lookAt) => Look(holder, name, at, lookAt);
+        yield return 0.6f;
+
+        var manager = holder.AddComponent<PreviewManager>();
+        manager.ShopObject = room;
+        manager.PreviewDummy = dummy;
+        manager.PreviewCamera = camera;
+        // The dummy stands a little left of the screen's middle, clear of the information panel on the right.
+        manager.CamPositionsToTransforms =
+        [
+            new(PreviewCameraPositions.Wardrobe, View("CamWardrobe", new Vector3(-0.9f, 1.2f, -3.4f), new Vector3(-0.9f, 1f, 0f))),
+            new(PreviewCameraPositions.WardrobeHead, View("CamHead", new Vector3(-0.3f, 1.7f, -1.4f), new Vector3(-0.3f, 1.6f, 0f))),
+            new(PreviewCameraPositions.WardrobeLegs, View("CamLegs", new Vector3(-0.5f, 0.6f, -2f), new Vector3(-0.5f, 0.5f, 0f))),
+            new(PreviewCameraPositions.Weaponry, View("CamWeaponry", new Vector3(-0.7f, 1.3f, -2.6f), new Vector3(-0.7f, 1.1f, 0f))),
+            new(PreviewCameraPositions.Сounter, View("CamCounter", new Vector3(-2.2f, 1.6f, -1.5f), new Vector3(-3f, 1.1f, 1f))),
+            new(PreviewCameraPositions.CounterHigh, View("CamCounterHigh", new Vector3(-2.2f, 2.4f, -1.5f), new Vector3(-3f, 1.1f, 1f))),
+            new(PreviewCameraPositions.Garage, View("CamGarage", new Vector3(2f, 2f, -5f), new Vector3(5f, 0.8f, 0f))),
+            new(PreviewCameraPositions.GarageRobot, View("CamGarageRobot", new Vector3(2f, 3f, -6f), new Vector3(5f, 1.5f, 0f))),
+        ];
+        manager.DummyPositionsToTransforms =
+        [
+            new(PreviewDummyPositions.Wardrobe, wardrobe),
+            new(PreviewDummyPositions.Weaponry, weaponry),
+            new(PreviewDummyPositions.Garage, garageDummy),
+            new(PreviewDummyPositions.None, garageDummy),
+        ];
+        manager.ItemPositionsToTransforms =
+        [
+            new(PreviewItemPositions.Сounter, counterItem),
+            new(PreviewItemPositions.Garage, garageItem),
+            new(PreviewItemPositions.None, counterItem),
+        ];
+        var rotator = holder.AddComponent<PreviewRotator>();
+        rotator.RotatableTransforms = [turntable];
+        manager.rotator = rotator;
+        holder.SetActive(true);
+        manager.MoveCameraTo(PreviewCameraPositions.Wardrobe, 0f, true);
+        yield return 1f;
+    }
+
+    private static SceneObject Dummy()
+    {
+        var dummy = new SceneObject("PreviewDummy");
+        var model = new SceneObject("Model");
+        model.Transform.SetParent(dummy.Transform, false);
+        var rig = HumanoidRig.Build(model.Transform, HumanoidRigNames.Metarig, HeroTuning.Default.Height);
+        HeroTemplate.Dress(rig);
+        var animator = dummy.AddComponent<Animator>();
+        animator.Avatar = rig.Avatar;
+        animator.Controller = Controller();
+        dummy.AddComponent<PrevewAnimationController>();
+        var ik = dummy.AddComponent<PreviewIKHandler>();
+        ik.leftIKHandTarget = new SceneObject("LeftHandTarget").Transform;
+        ik.leftIKHandTarget.SetParent(dummy.Transform, false);
+        var helper = dummy.AddComponent<PreviewStuffHelper>();
+        HeroWardrobe.Fill(helper, rig);
+        var weapon = new SceneObject("PreviewWeaponPlaceholder");
+        weapon.Transform.SetParent(rig[HumanBone.RightHand]!, false);
+        weapon.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
+        helper.PreviewWeaponPlaceholder = weapon.Transform;
+        return dummy;
+    }
+
+    // Standing at ease for clothes and weapons, the glide pose for flight.
+    private static AnimatorController Controller()
+    {
+        var controller = new AnimatorController("PreviewDummy");
+        controller.AddInt(PrevewAnimationController.AnimationStateName, (int)AnimType.Idle);
+        var layer = controller.BaseLayer;
+        var idle = layer.AddState("Idle", HeroClips.Idle());
+        var flying = layer.AddState("Fly", HeroClips.Glide());
+        layer.AddAnyStateTransition(flying).When(PrevewAnimationController.AnimationStateName, AnimatorConditionMode.Equals, (float)AnimType.IronFly).CanTransitionToSelf = false;
+        layer.AddAnyStateTransition(idle).When(PrevewAnimationController.AnimationStateName, AnimatorConditionMode.NotEqual, (float)AnimType.IronFly).CanTransitionToSelf = false;
+        return controller;
+    }
+
+    private static void Block(SceneObject room, string name, Vector3 centre, Vector3 size, Color colour)
+    {
+        var block = new SceneObject(name);
+        block.Transform.SetParent(room.Transform, false);
+        block.Transform.LocalPosition = centre;
+        var renderer = block.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Box(size);
+        renderer.SharedMaterial = Material.Lit(colour, name);
+    }
+
+    private static Transform Anchor(SceneObject parent, string name, Vector3 at, float yaw)
+    {
+        var anchor = new SceneObject(name);
+        anchor.Transform.SetParent(parent.Transform, false);
+        anchor.Transform.LocalPosition = at;
+        anchor.Transform.LocalRotation = Rotation.Euler(0f, yaw, 0f);
+        return anchor.Transform;
+    }
+
+    private static Transform Look(SceneObject holder, string name, Vector3 at, Vector3 lookAt)
+    {
+        var anchor = Anchor(holder, name, at, 0f);
+        anchor.Rotation = Rotation.LookRotation(Vector3.Normalize(lookAt - at), Vector3.UnitY);
+        return anchor;
+    }
+}

@@ -1,0 +1,318 @@
+using Game.Items;
+using Game.Menus;
+using Game.Shop;
+using Skyline.Content.Ui;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.UI;
+
+namespace Skyline.Content.Shop;
+
+/// <summary>
+/// The shop screen over the game: the category bar on the left, the selected category's entries beside it, the
+/// information panel and the buy, equip and close buttons on the right, the exchange panel and the slot dialogs. It is
+/// built from the catalogue's divisions, opened from the HUD's shop button, the pause screen and the P key.
+/// </summary>
+public static class ShopScreen
+{
+    public const string StatRowTemplate = "ShopStatRow";
+
+    private static readonly Color Panel = new(0.04f, 0.06f, 0.1f, 0.82f);
+
+    public static void RegisterTemplates() => Templates.Register(StatRowTemplate, StatRow);
+
+    /// <summary>Builds the screen for the shop and the catalogue, wires the open controls, and returns the switch.</summary>
+    public static ShopScreenSwitch Build(ShopManager shop, ItemsManager catalogue)
+    {
+        var root = new SceneObject("ShopUI");
+        root.SetActive(false);
+        var canvas = new SceneObject("Canvas");
+        canvas.Transform.SetParent(root.Transform, false);
+        canvas.AddComponent<Canvas>().SortingOrder = 55;
+        var screen = UiKit.Stretch(canvas, "Shop").SceneObject;
+        var background = UiKit.Image(UiKit.Stretch(screen, "Background"), new Color(0f, 0f, 0f, 0f));
+        background.RaycastTarget = false;
+        var links = shop.Links;
+        links.Background = background;
+        // A drag on the middle of the screen spins the preview room.
+        var drag = UiKit.Rect(screen, "PreviewDrag", UiKit.Centre, new Vector2(-40, 0), new Vector2(700, 800), UiKit.Centre);
+        UiKit.HitArea(drag);
+        drag.SceneObject.AddComponent<PreviewDragArea>();
+
+        var bar = UiKit.Rect(screen, "Categories", UiKit.UpperLeft, new Vector2(20, -20), new Vector2(300, 1040), UiKit.UpperLeft);
+        UiKit.Image(bar, Panel);
+        var column = bar.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 10;
+        column.ChildControlWidth = true;
+        column.ChildForceExpandHeight = false;
+        column.Padding = new RectPadding(10, 10, 10, 10);
+        links.Categories = bar.SceneObject;
+        var elements = UiKit.Rect(screen, "Elements", UiKit.UpperLeft, new Vector2(340, -20), new Vector2(380, 1040), UiKit.UpperLeft);
+        links.Elements = elements.SceneObject;
+
+        // From the catalogue's objects, in their order: the scene is still being built, so the catalogue has not indexed them yet.
+        foreach (var division in catalogue.SceneObject.Transform.Children.Select(c => c.SceneObject.GetComponent<GameItem>())
+            .OfType<GameItem>().Where(i => i.ShopVariables.isDivision && !i.ShopVariables.HideInShop))
+        {
+            Category(shop, division, bar.SceneObject, elements.SceneObject);
+        }
+
+        InfoPanels(screen, shop);
+        BuyPanel(screen, shop);
+        ExchangePanel(screen, shop);
+        Dialogs(screen, shop);
+        var close = UiKit.BoxButton(screen, "CloseShop", "Close", UiKit.UpperRight, new Vector2(-130, -60), new Vector2(220, 90));
+        close.SceneObject.AddComponent<BackButton>();
+
+        var toggle = root.AddComponent<ShopScreenSwitch>();
+        toggle.Screen = canvas;
+        close.OnClick.AddListener(toggle.Close);
+        canvas.SetActive(false);
+        root.SetActive(true);
+        return toggle;
+    }
+
+    /// <summary>The shop buttons on the HUD and the pause screen; the HUD hides while the shop is open.</summary>
+    public static void WireOpenControls(Scene scene, ShopScreenSwitch toggle)
+    {
+        var ui = scene.RootObjects.FirstOrDefault(o => o.Name == "UI");
+        var main = ui?.Transform.Find("Canvas/Game")?.SceneObject;
+        if (main is null)
+        {
+            Log.Error("The HUD \"UI/Canvas/Game\" is missing: the shop opens with its key only.");
+            return;
+        }
+        toggle.HiddenWhileOpen = [main];
+        // Over the on-screen controls, whose look pad covers the right of the screen.
+        UiKit.RoundButton(main, "ShopButton", "Shop", UiKit.UpperRight, new Vector2(-630, -60), 100).OnClick.AddListener(toggle.Open);
+        if (ui!.Transform.Find("Canvas/Pause")?.SceneObject is { } pause)
+        {
+            var fromPause = UiKit.BoxButton(pause, "Shop", "Shop", UiKit.Centre, new Vector2(0, 170), new Vector2(520, 80));
+            fromPause.OnClick.AddListener(() =>
+            {
+                // Back to the game panel first, so closing the shop returns to play.
+                pause.SetActive(false);
+                main.SetActive(true);
+                GameplayUtils.ResumeGame();
+                toggle.Open();
+            });
+        }
+    }
+
+    private static void Category(ShopManager shop, GameItem division, SceneObject bar, SceneObject elements)
+    {
+        var button = UiKit.BoxButton(bar, division.SceneObject.Name, division.ShopVariables.Name, UiKit.UpperLeft, Vector2.Zero, new Vector2(280, 90));
+        var category = button.SceneObject.AddComponent<ShopCategory>();
+        category.GameItem = division;
+        category.Back = button.SceneObject.GetComponent<Image>();
+        button.OnClick.AddListener(category.OnClick);
+        var container = UiKit.Stretch(elements, division.SceneObject.Name).SceneObject;
+        UiKit.Image(container.GetComponent<RectTransform>()!, Panel);
+        var viewport = UiKit.Stretch(container, "Viewport");
+        viewport.SceneObject.AddComponent<RectMask>();
+        var content = UiKit.Rect(viewport.SceneObject, "Content", UiKit.UpperLeft, Vector2.Zero, new Vector2(380, 1040), UiKit.UpperLeft);
+        var list = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        list.Spacing = 8;
+        list.ChildControlWidth = true;
+        list.ChildForceExpandHeight = false;
+        list.Padding = new RectPadding(10, 10, 10, 10);
+        var scroll = container.AddComponent<ScrollRect>();
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        category.Container = container;
+        foreach (var item in division.SceneObject.GetComponentsInChildren<GameItem>(true).Where(i => i.SceneObject.ActiveSelf))
+        {
+            if (!item.ShopVariables.isDivision && !item.ShopVariables.HideInShop)
+            {
+                Entry(shop, item, content.SceneObject);
+            }
+        }
+        category.SetUP();
+    }
+
+    private static void Entry(ShopManager shop, GameItem item, SceneObject content)
+    {
+        var rect = UiKit.Rect(content, item.SceneObject.Name, UiKit.UpperLeft, Vector2.Zero, new Vector2(360, 86), UiKit.UpperLeft);
+        var back = UiKit.Image(rect, shop.ShopIcons.OffColor);
+        var button = rect.SceneObject.AddComponent<Button>();
+        var entry = rect.SceneObject.AddComponent<ShopItem>();
+        entry.GameItem = item;
+        entry.Back = back;
+        entry.Caption = UiKit.Label(RectTransform.CreateChild(rect.Transform, "Name", Vector2.Zero, Vector2.One, UiKit.Centre, new Vector2(10, 0), new Vector2(-20, 0)), "", 32, Alignment.MiddleLeft);
+        var price = UiKit.Label(RectTransform.CreateChild(rect.Transform, "Price", Vector2.Zero, Vector2.One, UiKit.Centre, new Vector2(-10, 0), new Vector2(-20, 0)), "", 26, Alignment.MiddleRight, new Color(0.85f, 0.95f, 0.85f, 1f));
+        price.Content = item.ShopVariables.price == 0 ? "free" : (item.ShopVariables.gemPrice ? "Gems " : "$ ") + item.ShopVariables.price;
+        var sale = UiKit.Image(UiKit.Rect(rect.SceneObject, "Sale", UiKit.UpperRight, new Vector2(-4, -4), new Vector2(40, 40), UiKit.UpperRight), new Color(1f, 0.3f, 0.2f, 1f), UiKit.Disc);
+        sale.RaycastTarget = false;
+        entry.SaleImage = sale;
+        button.OnClick.AddListener(entry.OnClick);
+        entry.SetUP();
+    }
+
+    private static void InfoPanels(SceneObject screen, ShopManager shop)
+    {
+        var area = UiKit.Rect(screen, "InfoPanels", UiKit.UpperRight, new Vector2(-20, -130), new Vector2(620, 620), UiKit.UpperRight);
+        UiKit.Image(area, Panel);
+        var manager = area.SceneObject.AddComponent<ShopInfoPanelManager>();
+        shop.Links.InfoPanelManager = manager;
+        manager.DefaultInfoPanelPrefab = Info<ShopInfoPanel>(area.SceneObject, "DefaultInfo", ItemsTypes.None);
+        var weapons = Info<ShopInfoPanelWeapons>(area.SceneObject, "WeaponInfo", ItemsTypes.Weapon);
+        weapons.DamageSlider = Bar(weapons.SceneObject, "Damage", -300);
+        weapons.AttackSpeedSlider = Bar(weapons.SceneObject, "AttackSpeed", -370);
+        weapons.DamageTypeText = Line(weapons.SceneObject, "DamageType", -430);
+        weapons.DefenceIgnorenceText = Line(weapons.SceneObject, "DefenceIgnorence", -480);
+        var ammoRow = UiKit.Rect(weapons.SceneObject, "AmmoType", UiKit.UpperLeft, new Vector2(20, -530), new Vector2(580, 50), UiKit.UpperLeft);
+        weapons.AmmoTypeContainer = ammoRow.SceneObject;
+        weapons.AmmoTypeText = UiKit.Label(UiKit.Stretch(ammoRow.SceneObject, "Text"), "", 28, Alignment.MiddleLeft);
+        var powerUps = Info<ShopInfoPanelPowerUp>(area.SceneObject, "PowerUpInfo", ItemsTypes.PowerUp);
+        powerUps.RemainingTimeSlider = Bar(powerUps.SceneObject, "RemainingTime", -300);
+        powerUps.RemainingCooldownSlider = Bar(powerUps.SceneObject, "RemainingCooldown", -370);
+        powerUps.RemainingText = Line(powerUps.SceneObject, "Remaining", -430);
+        var ammo = Info<ShopInfoPanelAmmo>(area.SceneObject, "AmmoInfo", ItemsTypes.PatronContainer);
+        ammo.AmmoTypeText = Line(ammo.SceneObject, "AmmoType", -300);
+        ammo.CurrAmmoAmountText = Line(ammo.SceneObject, "Amount", -350);
+        var skins = Info<ShopInfoPanelSkin>(area.SceneObject, "SkinInfo", ItemsTypes.Clothes);
+        skins.m_StatViewPrefab = StatRowTemplate;
+        skins.m_StatViewHolder = StatHolder(skins.SceneObject);
+        var accessories = Info<ShopInfoPanelSkin>(area.SceneObject, "AccessoryInfo", ItemsTypes.Accessory);
+        accessories.m_StatViewPrefab = StatRowTemplate;
+        accessories.m_StatViewHolder = StatHolder(accessories.SceneObject);
+        manager.InfoPanelsPrefabs = [weapons, powerUps, ammo, skins, accessories];
+        var blocked = UiKit.Rect(area.SceneObject, "Blocked", UiKit.LowerLeft, new Vector2(20, 20), new Vector2(580, 50), UiKit.LowerLeft);
+        UiKit.Image(blocked, new Color(0.5f, 0.1f, 0.1f, 0.9f));
+        manager.LvlText = UiKit.Label(UiKit.Stretch(blocked.SceneObject, "LvlText"), "", 28);
+        manager.BlockedItemPanel = blocked.SceneObject;
+        blocked.SceneObject.SetActive(false);
+    }
+
+    private static T Info<T>(SceneObject area, string name, ItemsTypes kind) where T : ShopInfoPanel, new()
+    {
+        var panel = UiKit.Stretch(area, name).SceneObject;
+        var info = panel.AddComponent<T>();
+        info.Type = kind;
+        info.ItemName = UiKit.Label(UiKit.Rect(panel, "ItemName", UiKit.UpperLeft, new Vector2(20, -20), new Vector2(580, 70), UiKit.UpperLeft), "", 48, Alignment.MiddleLeft);
+        info.Description = UiKit.Label(UiKit.Rect(panel, "Description", UiKit.UpperLeft, new Vector2(20, -100), new Vector2(580, 80), UiKit.UpperLeft), "", 26, Alignment.UpperLeft);
+        UiKit.Label(UiKit.Rect(panel, "LvlLabel", UiKit.UpperLeft, new Vector2(20, -190), new Vector2(180, 40), UiKit.UpperLeft), "Level", 26, Alignment.MiddleLeft);
+        info.LvlRequirement = UiKit.Label(UiKit.Rect(panel, "LvlRequirement", UiKit.UpperLeft, new Vector2(200, -190), new Vector2(100, 40), UiKit.UpperLeft), "", 26, Alignment.MiddleLeft);
+        UiKit.Label(UiKit.Rect(panel, "VipLabel", UiKit.UpperLeft, new Vector2(320, -190), new Vector2(120, 40), UiKit.UpperLeft), "VIP", 26, Alignment.MiddleLeft);
+        info.VipRequirement = UiKit.Label(UiKit.Rect(panel, "VipRequirement", UiKit.UpperLeft, new Vector2(440, -190), new Vector2(100, 40), UiKit.UpperLeft), "", 26, Alignment.MiddleLeft);
+        panel.SetActive(false);
+        return info;
+    }
+
+    private static Text Line(SceneObject panel, string name, float y) =>
+        UiKit.Label(UiKit.Rect(panel, name, UiKit.UpperLeft, new Vector2(20, y), new Vector2(580, 44), UiKit.UpperLeft), "", 28, Alignment.MiddleLeft);
+
+    private static Slider Bar(SceneObject panel, string name, float y)
+    {
+        UiKit.Label(UiKit.Rect(panel, name + "Label", UiKit.UpperLeft, new Vector2(20, y), new Vector2(220, 40), UiKit.UpperLeft), name, 26, Alignment.MiddleLeft);
+        var holder = UiKit.Rect(panel, name, UiKit.UpperLeft, new Vector2(250, y - 6), new Vector2(340, 28), UiKit.UpperLeft);
+        UiKit.Image(holder, new Color(0f, 0f, 0f, 0.6f));
+        var fill = RectTransform.CreateChild(holder.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-4, -4));
+        UiKit.Image(fill, new Color(1f, 0.75f, 0.2f, 1f)).RaycastTarget = false;
+        var slider = holder.SceneObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.FillRect = fill;
+        return slider;
+    }
+
+    private static Transform StatHolder(SceneObject panel)
+    {
+        var holder = UiKit.Rect(panel, "Stats", UiKit.UpperLeft, new Vector2(20, -250), new Vector2(580, 300), UiKit.UpperLeft);
+        var rows = holder.SceneObject.AddComponent<VerticalLayoutGroup>();
+        rows.Spacing = 6;
+        rows.ChildControlWidth = true;
+        rows.ChildForceExpandHeight = false;
+        return holder.Transform;
+    }
+
+    private static SceneObject StatRow()
+    {
+        var row = new SceneObject(StatRowTemplate);
+        var rect = row.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(580, 44);
+        var view = row.AddComponent<StatView>();
+        view.m_NameStat = UiKit.Label(RectTransform.CreateChild(row.Transform, "Name", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 28, Alignment.MiddleLeft);
+        view.m_Value = UiKit.Label(RectTransform.CreateChild(row.Transform, "Value", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 28, Alignment.MiddleRight, new Color(0.6f, 1f, 0.6f, 1f));
+        return row;
+    }
+
+    private static void BuyPanel(SceneObject screen, ShopManager shop)
+    {
+        var links = shop.Links;
+        var panel = UiKit.Rect(screen, "BuyPanel", UiKit.LowerRight, new Vector2(-20, 150), new Vector2(620, 110), UiKit.LowerRight);
+        UiKit.Image(panel, Panel);
+        links.BuyPanel = panel.SceneObject;
+        links.PriceIcon = UiKit.Image(UiKit.Rect(panel.SceneObject, "PriceIcon", UiKit.UpperLeft, new Vector2(20, -25), new Vector2(60, 60), UiKit.UpperLeft), new Color(1f, 0.85f, 0.2f, 1f), UiKit.Disc);
+        links.Price = UiKit.Label(UiKit.Rect(panel.SceneObject, "Price", UiKit.UpperLeft, new Vector2(90, -15), new Vector2(200, 80), UiKit.UpperLeft), "", 44, Alignment.MiddleLeft);
+        var buy = UiKit.BoxButton(panel.SceneObject, "BuyButton", "Buy", UiKit.UpperRight, new Vector2(-150, -55), new Vector2(260, 86));
+        buy.OnClick.AddListener(() => shop.Buy());
+        links.BuyButton = buy.SceneObject;
+        var exchange = UiKit.BoxButton(panel.SceneObject, "OpenExchangePanelButton", "Need money", UiKit.UpperRight, new Vector2(-150, -55), new Vector2(260, 86));
+        exchange.OnClick.AddListener(() => shop.OpenExchangePanel());
+        links.OpenExchangePanelButton = exchange.SceneObject;
+        var equip = UiKit.BoxButton(screen, "EquipButton", "Equip", UiKit.LowerRight, new Vector2(-160, 90), new Vector2(280, 90));
+        equip.OnClick.AddListener(shop.Equip);
+        links.EquipButton = equip.SceneObject;
+        equip.SceneObject.SetActive(false);
+        var reset = UiKit.BoxButton(screen, "ResetVehicleButton", "Park again", UiKit.LowerRight, new Vector2(-460, 90), new Vector2(280, 90));
+        reset.OnClick.AddListener(() => GarageManager.Instance?.ResetVehicle());
+        links.ResetVehicleButton = reset.SceneObject;
+        reset.SceneObject.SetActive(false);
+    }
+
+    private static void ExchangePanel(SceneObject screen, ShopManager shop)
+    {
+        var panel = UiKit.Rect(screen, "ExchangePanel", UiKit.Centre, Vector2.Zero, new Vector2(900, 420), UiKit.Centre);
+        UiKit.Image(panel, new Color(0.05f, 0.08f, 0.14f, 0.96f));
+        shop.NeedMoneyText = UiKit.Label(UiKit.Rect(panel.SceneObject, "NeedMoney", UiKit.UpperLeft, new Vector2(30, -30), new Vector2(840, 80), UiKit.UpperLeft), "", 34);
+        shop.GemText = UiKit.Label(UiKit.Rect(panel.SceneObject, "Gems", UiKit.Centre, new Vector2(-200, 30), new Vector2(300, 80), UiKit.Centre), "", 44, Alignment.MiddleCenter, new Color(0.6f, 0.85f, 1f, 1f));
+        shop.MoneyText = UiKit.Label(UiKit.Rect(panel.SceneObject, "Money", UiKit.Centre, new Vector2(200, 30), new Vector2(300, 80), UiKit.Centre), "", 44, Alignment.MiddleCenter, new Color(0.8f, 1f, 0.8f, 1f));
+        UiKit.BoxButton(panel.SceneObject, "Exchange", "Exchange", UiKit.Centre, new Vector2(-180, -120), new Vector2(300, 90)).OnClick.AddListener(shop.Exchange);
+        UiKit.BoxButton(panel.SceneObject, "CloseExchange", "Cancel", UiKit.Centre, new Vector2(180, -120), new Vector2(300, 90)).OnClick.AddListener(shop.CloseExchangePanel);
+        shop.Links.ExchangePanel = panel.SceneObject;
+        panel.SceneObject.SetActive(false);
+    }
+
+    private static void Dialogs(SceneObject screen, ShopManager shop)
+    {
+        var placeholder = UiKit.Stretch(screen, "DialogPanels");
+        UiKit.Image(placeholder, new Color(0f, 0f, 0f, 0.6f));
+        shop.Links.DialogPanelPlaceholder = placeholder.Transform;
+        var weapons = Dialog<WeaponDialogPanel>(placeholder.SceneObject, "WeaponDialog", "Choose a slot", [ItemsTypes.Weapon]);
+        weapons.DialogHelpers = [.. Enumerable.Range(0, Weapons.PlayerWeaponSet.DefaultSlots.Count).Select(i => Slot<DialogWeaponSlotHelper>(weapons, i, i, 0))];
+        var powers = Dialog<SuperPowerDialogPanel>(placeholder.SceneObject, "PowerDialog", "Choose a power slot", [ItemsTypes.Ability]);
+        var active = Enumerable.Range(0, Game.Character.Abilities.PlayerAbilityManager.ActiveAbilities.Length).Select(i => Slot<DialogSuperpowerSlotHelper>(powers, i, i, 0)).ToList();
+        active.ForEach(s => s.Active = true);
+        var passive = Enumerable.Range(0, Game.Character.Abilities.PlayerAbilityManager.PasiveAbilities.Length).Select(i => Slot<DialogSuperpowerSlotHelper>(powers, i, i, 1)).ToList();
+        powers.DialogHelpers = [.. active, .. passive];
+        shop.Links.DialogPanelPrefabs = [weapons, powers];
+        placeholder.SceneObject.SetActive(false);
+    }
+
+    private static T Dialog<T>(SceneObject placeholder, string name, string title, ItemsTypes[] kinds) where T : ShopDialogPanel, new()
+    {
+        var rect = UiKit.Rect(placeholder, name, UiKit.Centre, Vector2.Zero, new Vector2(1500, 600), UiKit.Centre);
+        UiKit.Image(rect, new Color(0.05f, 0.08f, 0.14f, 0.97f));
+        UiKit.Label(UiKit.Rect(rect.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(1200, 80)), title, 48);
+        var dialog = rect.SceneObject.AddComponent<T>();
+        dialog.DialogPanelTypes = kinds;
+        UiKit.BoxButton(rect.SceneObject, "CloseDialog", "Cancel", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(300, 90)).OnClick.AddListener(dialog.Deinit);
+        rect.SceneObject.SetActive(false);
+        return dialog;
+    }
+
+    private static T Slot<T>(ShopDialogPanel dialog, int index, int column, int row) where T : DialogSlotHelper, new()
+    {
+        var button = UiKit.BoxButton(dialog.SceneObject, "Slot" + index + (row == 0 ? "" : "Passive"), "", UiKit.UpperLeft, new Vector2(130 + (column * 240), -200 - (row * 150)), new Vector2(220, 120));
+        var slot = button.SceneObject.AddComponent<T>();
+        slot.DialogPanel = dialog;
+        slot.SlotIndex = index;
+        slot.Button = button;
+        slot.ButtonIcon = button.SceneObject.GetComponent<Image>();
+        slot.Caption = button.SceneObject.GetComponentInChildren<Text>(true);
+        slot.Caption!.FontSize = 24;
+        button.OnClick.AddListener(slot.OnClick);
+        return slot;
+    }
+}

@@ -1,0 +1,241 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Items;
+using Skyline.Engine.Core;
+using Skyline.Engine.UI;
+
+namespace Game.Shop;
+
+/// <summary>One day of the bonus row: money, gems and at most one item.</summary>
+public sealed class DailyBonus
+{
+    public Sprite? Icon;
+    public Sprite? ReceivedIcon;
+    public int Money;
+    public int Gems;
+    public GameItem? Item;
+}
+
+/// <summary>
+/// The row of daily bonuses, shown at the first start of each calendar day: taking today's pays it, moves the row on
+/// (back to the first after the last) and closes the panel until the next day.
+/// </summary>
+public sealed class DailyBonusesManager : Behaviour
+{
+    public const string bonusReceivingTimeKey = "BonusReceiving";
+    public const string currentBonusIndexKey = "BonusIndex";
+
+    private static InstanceSlot<DailyBonusesManager> instance;
+
+    public DailyBonus[] Bonuses = [];
+
+    /// <summary>The row's content, inside the panel that is shown and hidden.</summary>
+    public Transform? BonusListContent;
+    public SceneObject? BonusPanel;
+    public string? EmptyBonus;
+    public string? InfoPrimitivePrefab;
+    public Button? GetBonusButton;
+    public Transform? ContentContainer;
+    public int currentBonusIndex;
+    public int todayBonusIndex;
+    public long bonusReceivingTime;
+    public DailyBonusUIButton? currentSelected;
+    private bool inited;
+
+    public static DailyBonusesManager? Instance
+    {
+        get
+        {
+            if (instance.Value is null && SceneObject.FindFirstOfType<DailyBonusesManager>() is { } found)
+            {
+                instance.Set(found);
+            }
+            return instance.Value;
+        }
+    }
+
+    public bool SomeBonusAvailable => TimeManager.AnotherDay(bonusReceivingTime);
+
+    public void Init()
+    {
+        if (inited)
+        {
+            return;
+        }
+        inited = true;
+        instance.Set(this);
+        var stored = BaseProfile.ResolveValue(currentBonusIndexKey, 0);
+        // A stored index outside the row (a shorter row, a damaged save) starts the row again.
+        currentBonusIndex = todayBonusIndex = stored >= 0 && stored < Bonuses.Length ? stored : 0;
+        bonusReceivingTime = BaseProfile.ResolveValue(bonusReceivingTimeKey, 0L);
+    }
+
+    public DailyBonus? GetTodayBonus() => todayBonusIndex < Bonuses.Length ? Bonuses[todayBonusIndex] : null;
+
+    public void ProceedCurrentBonus()
+    {
+        // A second press, or a clock set back to a day already paid, pays nothing.
+        if (!SomeBonusAvailable || GetTodayBonus() is not { } bonus)
+        {
+            Hide();
+            return;
+        }
+        PlayerInfoManager.Money += bonus.Money;
+        PlayerInfoManager.Gems += bonus.Gems;
+        if (bonus.Item is not null)
+        {
+            ShopManager.Instance?.Give(bonus.Item, false);
+        }
+        currentBonusIndex = todayBonusIndex + 1 >= Bonuses.Length ? 0 : todayBonusIndex + 1;
+        bonusReceivingTime = TimeManager.StartOfToday;
+        BaseProfile.StoreValue(currentBonusIndex, currentBonusIndexKey);
+        BaseProfile.StoreValue(bonusReceivingTime, bonusReceivingTimeKey);
+        Hide();
+    }
+
+    public void SelectBonusUIButton(DailyBonusUIButton button)
+    {
+        if (currentSelected.IsAlive())
+        {
+            currentSelected!.Transform.LocalScale = Vector3.One;
+        }
+        currentSelected = button;
+        button.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
+        ShowBonusInfo(button.BonusID);
+    }
+
+    /// <summary>The reward lines of a bonus: gems, then money, then the item.</summary>
+    public static List<(string Text, Sprite? Icon)> RewardLines(DailyBonus bonus)
+    {
+        var icons = ShopManager.Instance?.ShopIcons;
+        var lines = new List<(string, Sprite?)>();
+        if (bonus.Gems != 0)
+        {
+            lines.Add(("Gems: " + bonus.Gems, icons?.Gems));
+        }
+        if (bonus.Money != 0)
+        {
+            lines.Add(("Money: " + bonus.Money, icons?.Money));
+        }
+        if (bonus.Item is not null)
+        {
+            lines.Add((bonus.Item.ShopVariables.Name, bonus.Item.ShopVariables.ItemIcon));
+        }
+        return lines;
+    }
+
+    private void ShowBonusInfo(int index)
+    {
+        if (index < 0 || index >= Bonuses.Length || ContentContainer is null)
+        {
+            return;
+        }
+        foreach (var child in ContentContainer.Children.ToList())
+        {
+            PoolManager.Instance.ReturnToPool(child.SceneObject);
+        }
+        if (string.IsNullOrEmpty(InfoPrimitivePrefab))
+        {
+            return;
+        }
+        foreach (var (text, icon) in RewardLines(Bonuses[index]))
+        {
+            var line = PoolManager.Instance.GetFromPool(InfoPrimitivePrefab);
+            line.Transform.SetParent(ContentContainer, false);
+            line.Transform.LocalScale = Vector3.One;
+            if (line.GetComponent<BonusInfoPrimitive>() is { } primitive)
+            {
+                primitive.Show(text, icon);
+            }
+        }
+    }
+
+    private void ShowRow()
+    {
+        BonusPanel?.SetActive(true);
+        if (BonusListContent is null || string.IsNullOrEmpty(EmptyBonus))
+        {
+            return;
+        }
+        for (var i = 0; i < Bonuses.Length; i++)
+        {
+            if (Templates.Instantiate(EmptyBonus)?.GetComponent<DailyBonusUIButton>() is not { } button)
+            {
+                continue;
+            }
+            button.Transform.SetParent(BonusListContent, false);
+            button.Transform.LocalScale = Vector3.One;
+            button.BonusID = i;
+            button.Manager = this;
+            button.Show(Bonuses[i], i < currentBonusIndex);
+        }
+        if (currentBonusIndex < BonusListContent.Children.Count
+            && BonusListContent.Children[currentBonusIndex].SceneObject.GetComponent<DailyBonusUIButton>() is { } today)
+        {
+            SelectBonusUIButton(today);
+        }
+    }
+
+    private void Hide() => BonusPanel?.SetActive(false);
+
+    protected override void Awake()
+    {
+        Init();
+        Hide();
+    }
+
+    protected override void Start()
+    {
+        if (inited && SomeBonusAvailable && Bonuses.Length > 0)
+        {
+            ShowRow();
+        }
+    }
+
+    protected override void OnDestroy() => instance.Clear(this);
+}
+
+/// <summary>A button of the bonus row.</summary>
+public sealed class DailyBonusUIButton : Behaviour
+{
+    public int BonusID;
+    public Image? Image;
+    public SceneObject? completeButton;
+    public Text? Caption;
+    public DailyBonusesManager? Manager;
+
+    public void Show(DailyBonus bonus, bool received)
+    {
+        if (Image.IsAlive())
+        {
+            Image!.Sprite = received ? bonus.ReceivedIcon : bonus.Icon;
+        }
+        completeButton?.SetActive(received);
+        if (Caption.IsAlive())
+        {
+            Caption!.Content = "Day " + (BonusID + 1);
+        }
+    }
+
+    public void OnClick() => (Manager ?? DailyBonusesManager.Instance)?.SelectBonusUIButton(this);
+}
+
+/// <summary>One reward line of the selected bonus.</summary>
+public sealed class BonusInfoPrimitive : Behaviour
+{
+    public Image? IconImage;
+    public Text? InfoText;
+
+    public void Show(string text, Sprite? icon)
+    {
+        if (InfoText.IsAlive())
+        {
+            InfoText!.Content = text;
+        }
+        if (IconImage.IsAlive())
+        {
+            IconImage!.Sprite = icon;
+            IconImage.Enabled = icon is not null;
+        }
+    }
+}

@@ -1,0 +1,161 @@
+using Game.Character;
+using Game.Items;
+using Game.Shop;
+using Skyline.Content.Quests;
+using Skyline.Content.Shop;
+using Skyline.Engine.Backend;
+using Skyline.Engine.Core;
+using Skyline.Engine.Input;
+using Skyline.Engine.UI;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>The shop, the daily bonus and the upgrade screen in the city, driven by the mouse as a player drives them, and a restart on the same data.</summary>
+public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("skyline-shop-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_gun_flight_and_a_car_bought_in_the_shop_are_in_hand_in_the_air_and_in_the_garage_again_after_a_restart()
+    {
+        using (var game = new GamePlayFixture(null, folder))
+        {
+            Assert.Empty(game.LoadErrors);
+            var ui = new Pointer(game);
+            Assert.True(ui.Find("DailyBonusesUI/Canvas").ActiveSelf, "the daily bonus row shows at the first start of the day");
+            ui.Click("DailyBonusesUI/Canvas/BonusPanel/GetBonus");
+            Assert.Equal(500, PlayerInfoManager.Money);
+            Assert.False(ui.Find("DailyBonusesUI/Canvas").ActiveSelf);
+            PlayerInfoManager.Money = 40000;
+
+            ui.Click("UI/Canvas/Game/ShopButton");
+            Assert.True(ShopManager.IsOpen);
+            Assert.Equal(0f, Time.timeScale);
+            ui.Click(Shop + "Categories/Weapons");
+            ui.Click(Shop + "Elements/Weapons/Viewport/Content/Shotgun");
+            ui.Click(Shop + "BuyPanel/BuyButton");
+            // The bought gun asks for its slot; the main slot holds the rifle and takes the shotgun instead.
+            Assert.True(ui.Find(Shop + "DialogPanels/WeaponDialog").ActiveSelf);
+            Assert.False(ui.Find(Shop + "DialogPanels/WeaponDialog/Slot1").GetComponent<Button>()!.Interactable, "a melee slot does not take a gun");
+            ui.Click(Shop + "DialogPanels/WeaponDialog/Slot3");
+            Assert.Equal(QuestCatalogue.Shotgun, PlayerStoreProfile.CurrentLoadout.Weapons["WeaponSlot3"]);
+            Assert.Equal(40000 - 2500, PlayerInfoManager.Money);
+
+            ui.Click(Shop + "Categories/Powers");
+            ui.Click(Shop + "Elements/Powers/Viewport/Content/Flight");
+            ui.Click(Shop + "BuyPanel/BuyButton");
+            ui.Click(Shop + "EquipButton");
+            Assert.True(ui.Find(Shop + "DialogPanels/PowerDialog").ActiveSelf);
+            Assert.False(ui.Find(Shop + "DialogPanels/PowerDialog/Slot0Passive").GetComponent<Button>()!.Interactable, "flight is an active power");
+            ui.Click(Shop + "DialogPanels/PowerDialog/Slot0");
+            Assert.Equal(ShopCatalogue.Flight, PlayerStoreProfile.CurrentLoadout.ActiveSuperpowers[0]);
+
+            ui.Click(Shop + "Categories/Vehicles");
+            ui.Click(Shop + "Elements/Vehicles/Viewport/Content/Taxi");
+            ui.Click(Shop + "BuyPanel/BuyButton");
+            Assert.Equal("Taxi", GarageManager.Instance!.MainVehiclePrefab);
+
+            ui.Click(Shop + "CloseShop");
+            Assert.False(ShopManager.IsOpen);
+            Assert.Equal(1f, Time.timeScale);
+            ui.Key(Key.Digit4);
+            var weapons = game.Player.Weapons!;
+            Assert.Equal("Shotgun", weapons.WeaponSet.Slots[3].WeaponPrefab);
+            Assert.Same(weapons.WeaponSet.Slots[3].WeaponInstance, weapons.CurrentWeapon);
+            Assert.True(weapons.CurrentWeapon!.SceneObject.ActiveInHierarchy, "the shotgun is out, in the hero's hand");
+            Fly(game);
+            output.WriteLine($"money after shopping {PlayerInfoManager.Money}");
+        }
+
+        using (var again = new GamePlayFixture(null, folder))
+        {
+            var ui = new Pointer(again);
+            Assert.False(ui.Find("DailyBonusesUI/Canvas").ActiveSelf, "the bonus was taken today");
+            var weapons = again.Player.Weapons!;
+            Assert.Equal("Shotgun", weapons.WeaponSet.Slots[3].WeaponPrefab);
+            Assert.Equal("Pistol", weapons.WeaponSet.Slots[2].WeaponPrefab);
+            Assert.Equal("Taxi", GarageManager.Instance!.MainVehiclePrefab);
+            Assert.Equal("Taxi", GarageManager.Instance.ParkedVehicle?.TemplateName);
+            Assert.Equal(40000 - 2500 - 8000 - 6000, PlayerInfoManager.Money);
+            Fly(again);
+        }
+    }
+
+    [Fact]
+    public void A_level_up_point_is_spent_on_the_upgrade_screen()
+    {
+        using var game = new GamePlayFixture(null, folder);
+        var ui = new Pointer(game);
+        ui.Click("DailyBonusesUI/Canvas/BonusPanel/GetBonus");
+        PlayerInfoManager.UpgradePoints = 1;
+        game.Harness.StepFrames(1);
+        var before = game.Player.Health.Max;
+
+        ui.Click("UI/Canvas/Game/Main/LevelUpedButton");
+        Assert.True(ui.Find("UpgradeUI/Canvas").ActiveSelf);
+        ui.Click("UpgradeUI/Canvas/Upgrades/PagePersonage/Health/Upgrade");
+
+        Assert.Equal(1, StatsManager.GetStat(StatsList.Health));
+        Assert.Equal(0, PlayerInfoManager.UpgradePoints);
+        Assert.Equal(1f, ui.Find("UpgradeUI/Canvas/Upgrades/PagePersonage/Health/Level").GetComponent<Slider>()!.Value);
+        Assert.True(game.Player.Health.Max > before, $"health {before} -> {game.Player.Health.Max}");
+        ui.Click("UpgradeUI/Canvas/Upgrades/PagePersonage/Health/Upgrade");
+        Assert.Equal(1, StatsManager.GetStat(StatsList.Health));
+        ui.Click("UpgradeUI/Canvas/Upgrades/CloseUpgrades");
+        Assert.False(ui.Find("UpgradeUI/Canvas").ActiveSelf);
+    }
+
+    private const string Shop = "ShopUI/Canvas/Shop/";
+
+    private static void Fly(GamePlayFixture game)
+    {
+        var motor = game.Player.AnimationController!;
+        Assert.True(motor.UseSuperFly, "flight is switched on by its power slot");
+        game.Button("Fly", true);
+        game.Harness.StepFrames(1);
+        game.Button("Fly", false);
+        game.Seconds(0.5f);
+        Assert.True(motor.IsSuperFlying);
+        game.Button("Fly", true);
+        game.Harness.StepFrames(1);
+        game.Button("Fly", false);
+        game.Seconds(2f);
+    }
+
+    /// <summary>The mouse over the UI, as the player's hand moves it.</summary>
+    private sealed class Pointer(GamePlayFixture game)
+    {
+        private readonly HeadlessInputDevice device = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
+
+        public SceneObject Find(string path)
+        {
+            var slash = path.IndexOf('/');
+            var root = game.Harness.Scene.RootObjects.First(o => o.Name == path[..slash]);
+            return root.Transform.Find(path[(slash + 1)..])?.SceneObject ?? throw new InvalidOperationException("no " + path);
+        }
+
+        public void Click(string path)
+        {
+            var target = Find(path);
+            Assert.True(target.ActiveInHierarchy, path + " is shown");
+            device.MousePosition = target.GetComponent<RectTransform>()!.WorldRect.Center;
+            game.Harness.StepFrames(1);
+            device.SetMouseButton(MouseButton.Left, true);
+            game.Harness.StepFrames(1);
+            device.SetMouseButton(MouseButton.Left, false);
+            game.Harness.StepFrames(2);
+        }
+
+        public void Key(Key key)
+        {
+            device.SetKey(key, true);
+            game.Harness.StepFrames(1);
+            device.SetKey(key, false);
+            game.Harness.StepFrames(2);
+        }
+    }
+}
