@@ -46,5 +46,6 @@ public static class ContentRegistry
         NpcStreetScene.Register(host.Scenes);
         WeaponRangeScene.Register(host.Scenes);
         FpsKitContent.Register(host);
+        World.LivingCityStage.Register();
     }
 }

@@ -70,7 +70,8 @@ public sealed class CameraPlayTests(GamePlayFixture game, ITestOutputHelper outp
     [Fact]
     public void The_citys_lamp_posts_and_traffic_light_poles_are_marked_for_the_camera_to_look_through()
     {
-        var posts = SceneObject.FindAllOfType<BoxCollider>().Where(c => c.SceneObject.Name == nameof(PropKind.LampPost)).ToList();
+        // Posts of the sectors away from the camera are stashed (switched off), and count too.
+        var posts = SceneObject.FindAllOfType<BoxCollider>(includeInactive: true).Where(c => c.SceneObject.Name == nameof(PropKind.LampPost)).ToList();
         var poles = SceneObject.FindAllOfType<BoxCollider>().Where(c => c.SceneObject.Name == "Poles").ToList();
         output.WriteLine($"{posts.Count} lamp posts, {poles.Count} traffic light poles");
         Assert.Equal(game.Layout.Props.Count(p => p.Kind == PropKind.LampPost), posts.Count);

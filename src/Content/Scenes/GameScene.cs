@@ -80,6 +80,7 @@ public static class GameScene
         HeroStage.Build(context);
         CombatStage.Build(context);
         MiniMapStage.Build(context);
+        LivingCityStage.Build(context);
         yield return 0.45f;
         foreach (var progress in FillPools(pools, 0.45f, 0.9f))
         {
@@ -92,6 +93,7 @@ public static class GameScene
 #pragma warning restore RS0030
         world.Root.AddComponent<CityNavigationOwner>().Grid = grid;
         NpcStage.UseGrid(grid);
+        LivingCityStage.FinishBuild(context);
         Log.Info($"City built: {layout.Buildings.Count} buildings, {world.BatchCount} batches, {world.ColliderCount} colliders");
     }
 

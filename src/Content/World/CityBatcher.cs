@@ -14,7 +14,7 @@ internal sealed class CityBatcher
     private const int PieceVertices = 8000;
 
     private readonly Dictionary<(int Sector, CityMaterial Material), MeshBuilder> builders = [];
-    private readonly List<(Mesh Mesh, CityMaterial Material)> pieces = [];
+    private readonly List<(Mesh Mesh, int Sector, CityMaterial Material)> pieces = [];
 
     /// <summary>The sector holding a point, as the sector manager numbers them (x + z × 10), clamped to the grid.</summary>
     public static int SectorOf(float x, float z)
@@ -34,7 +34,7 @@ internal sealed class CityBatcher
         }
         else if (builder.VertexCount > PieceVertices)
         {
-            pieces.Add((builder.ToMesh(name: $"Sector {key.Item1} {material}"), material));
+            pieces.Add((builder.ToMesh(name: $"Sector {key.Item1} {material}"), key.Item1, material));
             builder.Clear();
         }
         return builder;
@@ -131,24 +131,39 @@ internal sealed class CityBatcher
     }
 
     /// <summary>Small things vanish first: props are not drawn beyond 150 m (the fog starts at 120), ground beyond 450 m, buildings up to the far clip.</summary>
-    private static float CullDistance(CityMaterial material) => material switch
+    public static float CullDistance(CityMaterial material) => material switch
     {
         CityMaterial.Props => 150f,
         CityMaterial.Facade or CityMaterial.Glass or CityMaterial.Roof => 0f,
         _ => 450f,
     };
 
-    /// <summary>Merges everything into world-space batches under <paramref name="parent"/>; returns how many draws they make.</summary>
-    public int Emit(Transform parent, CityMaterials materials)
+    /// <summary>
+    /// Merges everything into world-space batches under <paramref name="parent"/>, except the props material, whose
+    /// pieces go to <paramref name="props"/> by sector; returns how many draws the batches make.
+    /// </summary>
+    public int Emit(Transform parent, CityMaterials materials, Action<int, Mesh> props)
     {
         var batch = new StaticBatch(CityPlan.SectorSize);
-        foreach (var (mesh, material) in pieces)
+        foreach (var (mesh, sector, material) in pieces)
         {
-            batch.Add(mesh, Matrix4x4.Identity, materials[material]);
+            Add(mesh, sector, material);
         }
         foreach (var ((sector, material), builder) in builders.Where(b => b.Value.VertexCount > 0))
         {
-            batch.Add(builder.ToMesh(name: $"Sector {sector} {material}"), Matrix4x4.Identity, materials[material]);
+            Add(builder.ToMesh(name: $"Sector {sector} {material}"), sector, material);
+        }
+
+        void Add(Mesh mesh, int sector, CityMaterial material)
+        {
+            if (material == CityMaterial.Props)
+            {
+                props(sector, mesh);
+            }
+            else
+            {
+                batch.Add(mesh, Matrix4x4.Identity, materials[material]);
+            }
         }
         var kinds = Enum.GetValues<CityMaterial>().ToDictionary(m => materials[m]);
         var made = batch.Build("City", parent);

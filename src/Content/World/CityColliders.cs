@@ -1,3 +1,4 @@
+using Game.GlobalComponent;
 using Skyline.Content.City;
 using Skyline.Content.Layers;
 using Skyline.Engine.Core;
@@ -21,6 +22,9 @@ internal sealed class CityColliders
 
     /// <summary>The objects of the lamp posts' colliders.</summary>
     public List<SceneObject> LampPosts { get; } = [];
+
+    /// <summary>The benches and bins, which the sector furniture draws while they stand in place.</summary>
+    public List<(PseudoDynamicObject Prop, PropKind Kind)> Furniture { get; } = [];
 
     public void Build()
     {
@@ -63,6 +67,14 @@ internal sealed class CityColliders
             var obj = Box(prop.Kind.ToString(), layer, tag, Area.FromCenter(prop.Position.X, prop.Position.Z, size.X, size.Y),
                 prop.Position.Y, prop.Position.Y + height);
             obj.Transform.Rotation = Engine.Mathematics.Rotation.Euler(0f, prop.Yaw, 0f);
+            if (StreetFurniture.Of(prop.Kind) is { } looseness)
+            {
+                var loose = StreetFurniture.MakeLoose(obj, looseness);
+                if (prop.Kind != PropKind.LampPost)
+                {
+                    Furniture.Add((loose, prop.Kind));
+                }
+            }
             if (prop.Kind == PropKind.LampPost)
             {
                 LampPosts.Add(obj);

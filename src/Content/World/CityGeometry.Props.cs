@@ -6,32 +6,18 @@ namespace Skyline.Content.World;
 internal sealed partial class CityGeometry
 {
     internal static readonly Color Metal = new(0.22f, 0.24f, 0.26f);
-    private static readonly Color Wood = new(0.55f, 0.38f, 0.22f);
     private static readonly Color Bark = new(0.36f, 0.26f, 0.17f);
     internal static readonly Color Lamp = new(1f, 0.95f, 0.75f);
 
+    // Lamp posts are drawn by their own objects (CityLampPosts), so that the camera can fade them; benches and bins by
+    // their sector's furniture mesh (CityFurniture), which lets them come loose.
     private void AddProps()
     {
         foreach (var prop in city.Props)
         {
-            var p = prop.Position;
-            var forward = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(0f, prop.Yaw, 0f));
-            switch (prop.Kind)
+            if (prop.Kind == PropKind.Tree)
             {
-                case PropKind.LampPost:
-                    // Drawn by its own object (CityLampPosts), so that the camera can fade it.
-                    break;
-                case PropKind.Bench:
-                    batcher.Solid(Wood, p + new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.08f, 0.5f), prop.Yaw, bottom: true);
-                    batcher.Solid(Wood, p - forward * 0.24f + new Vector3(0f, 0.75f, 0f), new Vector3(1.8f, 0.4f, 0.06f), prop.Yaw);
-                    batcher.Solid(Metal, p + new Vector3(0f, 0.22f, 0f), new Vector3(1.5f, 0.44f, 0.4f), prop.Yaw);
-                    break;
-                case PropKind.Bin:
-                    batcher.Solid(new Color(0.2f, 0.35f, 0.25f), p + new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.9f, 0.5f), prop.Yaw);
-                    break;
-                default:
-                    AddTree(prop);
-                    break;
+                AddTree(prop);
             }
         }
     }

@@ -1,3 +1,4 @@
+using Game.GlobalComponent;
 using Skyline.Content.City;
 using Skyline.Content.Layers;
 using Skyline.Engine.Core;
@@ -42,13 +43,30 @@ public sealed class CityWorld
         new CityGeometry(layout, batcher).Build();
         var geometry = new SceneObject("Static geometry");
         geometry.Transform.Parent = world.Root.Transform;
-        world.BatchCount = batcher.Emit(geometry.Transform, materials);
+        var furniture = new Dictionary<int, CityFurniture>();
+        CityFurniture Furniture(int sector)
+        {
+            if (!furniture.TryGetValue(sector, out var found))
+            {
+                furniture[sector] = found = CityFurniture.Create($"City {sector} Furniture 0", geometry.Transform, materials[CityMaterial.Props],
+                    CityBatcher.CullDistance(CityMaterial.Props));
+            }
+            return found;
+        }
+        world.BatchCount = batcher.Emit(geometry.Transform, materials, (sector, mesh) => Furniture(sector).AddFixed(mesh));
         yield return world;
         var colliders = new CityColliders(layout, world.Sector);
         colliders.Build();
         world.ColliderCount = colliders.Count;
         CityLampPosts.Dress(colliders.LampPosts, materials[CityMaterial.Props]);
+        DressFurniture(colliders.Furniture, materials[CityMaterial.Props], Furniture);
+        foreach (var sector in furniture.Values)
+        {
+            sector.Rebuild();
+        }
+        world.BatchCount += furniture.Count;
         world.Water = BuildWater(layout.Harbour, materials.Water);
+        world.Water.AddComponent<global::texturescroll>().Scroll = new Vector2(0.02f, 0.01f);
         world.Water.Transform.Parent = world.Root.Transform;
         CityOutskirts.Build(materials, layout.Harbour).Transform.Parent = world.Root.Transform;
         var places = new SceneObject("Places");
@@ -72,6 +90,25 @@ public sealed class CityWorld
             sectors[id] = sector.Transform;
         }
         return sectors[id];
+    }
+
+    // Each bench and bin gets a renderer of its own, shown only while it is loose.
+    private static void DressFurniture(List<(PseudoDynamicObject Prop, PropKind Kind)> props, Material material, Func<int, CityFurniture> furniture)
+    {
+        var meshes = new Dictionary<PropKind, Mesh>();
+        foreach (var (prop, kind) in props)
+        {
+            if (!meshes.TryGetValue(kind, out var mesh))
+            {
+                meshes[kind] = mesh = StreetFurniture.LocalMesh(kind);
+            }
+            var own = prop.SceneObject.AddComponent<MeshRenderer>();
+            own.Mesh = mesh;
+            own.SharedMaterial = material;
+            own.CullDistance = CityBatcher.CullDistance(CityMaterial.Props);
+            var p = prop.Transform.Position;
+            furniture(CityBatcher.SectorOf(p.X, p.Z)).AddProp(prop, own);
+        }
     }
 
     private static SceneObject BuildWater(Harbour harbour, Material material)
