@@ -23,7 +23,10 @@ public sealed class TrafficInViewTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => QualityManager.SessionPreset = null;
 
+    // At Low three cars spawn 100 m or more from a camera that sees 50 m, ten seconds after the start: over six seeds
+    // the first came into view after 23 to 45 s.
     [Theory]
+    [InlineData(QualityLvls.Low, 60f)]
     [InlineData(QualityLvls.Mid, 30f)]
     [InlineData(QualityLvls.High, 30f)]
     [InlineData(QualityLvls.Ultra, 30f)]
