@@ -19,4 +19,8 @@ public class MusicSynthesisBenchmark
     /// <summary>Composes synthesising every note again.</summary>
     [Benchmark]
     public float[] Uncached() => Composer.Render(Track, cacheNotes: false);
+
+    /// <summary>Every track of the menu, the timed quest and the stations, rendered side by side in the background.</summary>
+    [Benchmark]
+    public Task<float[][]> WholeSetInBackground() => Task.WhenAll(MusicTable.All.Select(spec => Task.Run(() => Composer.Render(spec))));
 }
