@@ -89,6 +89,8 @@ public sealed partial class PlayerInteractionsManager : Behaviour
     /// <summary>False while the current weapon reloads.</summary>
     public bool InteractionsAllowed => !(PlayerManager.Instance?.WeaponIsRecharging ?? false);
 
+    private bool IsCurrent => instance.Value == this;
+
     public bool IsDrivingAVehicle => LastDrivableVehicle.IsAlive() && LastDrivableVehicle!.controller.IsAlive();
 
     public bool IsReplaceOnRagdollAfterAnimation => LastDrivableVehicle.IsAlive() && LastDrivableVehicle!.GetVehicleType() == VehicleType.Motorbike;
@@ -98,10 +100,11 @@ public sealed partial class PlayerInteractionsManager : Behaviour
     protected override void Awake()
     {
         instance.Set(this);
-        CharacterServices.PlayerInVehicle = () => inVehicle;
+        // These statics outlive an engine that stops without destroying its scene: a stopped manager answers nothing.
+        CharacterServices.PlayerInVehicle = () => IsCurrent && inVehicle;
         CharacterSensor.VehicleNearby = (target, asObstacle) =>
         {
-            if (target is DrivableVehicle vehicle)
+            if (IsCurrent && target is DrivableVehicle vehicle)
             {
                 NewNearestVehicle(vehicle);
                 if (asObstacle)
@@ -110,7 +113,7 @@ public sealed partial class PlayerInteractionsManager : Behaviour
                 }
             }
         };
-        PlayerManager.PlayerDriverStatus = () => inVehicle ? LastDrivableVehicle?.CurrentDriver : null;
+        PlayerManager.PlayerDriverStatus = () => IsCurrent && inVehicle ? LastDrivableVehicle?.CurrentDriver : null;
         UIMarkManager.PlayerPosition = GetPlayerPosition;
     }
 
