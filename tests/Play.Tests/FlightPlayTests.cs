@@ -86,6 +86,7 @@ public sealed class FlightPlayTests(ITestOutputHelper output)
         }
         output.WriteLine($"landed {landed} at {game.Position}, health {game.Player.Health.Current:F0} of {health:F0}");
         Assert.True(landed, "the hero comes down and stands");
+        Assert.True(motor.useSuperheroLandings, "a hero that flies lands like one, unhurt");
         Assert.False(motor.IsSuperFlying);
         Assert.Equal(MoveState.Default, game.Player.defMoveState);
         Assert.False(game.Player.Dead);

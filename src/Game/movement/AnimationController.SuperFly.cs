@@ -270,11 +270,13 @@ public partial class AnimationController
         }
     }
 
+    // The camera is found at set-up; a step only falls back to the main camera, since asking for a missing camera
+    // manager searches the whole scene, once per flying hero and step.
     private Transform? FlightView()
     {
         if (!cameraTransform.IsAlive())
         {
-            cameraTransform = CameraManager.Instance?.ViewCamera.Transform ?? Camera.Main?.Transform;
+            cameraTransform = Camera.Main?.Transform;
         }
         return cameraTransform;
     }

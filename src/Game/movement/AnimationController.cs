@@ -1,3 +1,4 @@
+using Game.CameraSystem;
 using Game.Weapons;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
@@ -166,6 +167,7 @@ public partial class AnimationController : Behaviour, IHumanMotor
             }
         }
         UpdatePlayerStats();
+        cameraTransform = CameraManager.Instance?.ViewCamera.Transform ?? Camera.Main?.Transform;
         SimpleObjectsLH = Layers.NameToLayer("SimpleStaticObject");
         ComplexObjectsLH = Layers.NameToLayer("ComplexStaticObject");
         SmallDynamicLH = Layers.NameToLayer("SmallDynamic");
