@@ -1,3 +1,4 @@
+using Game.CameraSystem;
 using Game.Character;
 using Game.Character.Abilities;
 using Game.GlobalComponent;
@@ -84,12 +85,16 @@ public sealed class ClimbAndRopePlayTests : IDisposable
         SouthFaceNearTheSpawn(away: 20f);
         vehicles.Press("ShootRope");
         var flew = false;
+        var flyCamera = false;
         for (var i = 0; i < 40 && !(Motor.IsWallClimbing && !Motor.ropeIsActive); i++)
         {
             game.Seconds(0.1f);
             flew |= Motor.CurrentRopeState == AnimationController.RopeShootState.Flying;
+            flyCamera |= CameraManager.Instance!.GetCurrentCameraMode()?.Type == Modes.Type.Fly;
         }
         game.Seconds(2f);
+        Assert.True(flyCamera, "the chase camera of flight follows the rope's pull");
+        Assert.NotEqual(Modes.Type.Fly, CameraManager.Instance!.GetCurrentCameraMode()?.Type);
         var wallAhead = Physics.Raycast(game.Position + Vector3.UnitY, game.Player.Transform.Forward, out var wall, 3f, Motor.WallsLayerMask);
         output.WriteLine($"flew {flew}; {Motor.CurAnimState} at {game.Position}, {wall.Distance:F2} m from {wall.Collider?.SceneObject.Name}");
         Assert.True(flew, "the rope pulled the hero");
