@@ -1,9 +1,10 @@
 using Game.Character;
+using Game.Menus;
 using Skyline.Engine.Core;
 
 namespace Game.Tools;
 
-/// <summary>Test operations on a hit entity: a hit of <see cref="dmg"/>, or a switch to its ragdoll.</summary>
+/// <summary>Test operations on a hit entity (a hit of <see cref="dmg"/>, a switch to its ragdoll) and on the help offers.</summary>
 public sealed class TestsHelper : Behaviour
 {
     public HitEntity? CurrentHitEntity;
@@ -27,6 +28,15 @@ public sealed class TestsHelper : Behaviour
             throw new InvalidOperationException("Don't have hit entity for set damage");
         }
         CurrentHitEntity.OnHit(DamageType.Instant, null, dmg, Vector3.Zero, Vector3.Zero, 0f);
+    }
+
+    /// <summary>Help offers may follow each other at once.</summary>
+    public void HelpfulAds()
+    {
+        if (HelpfullAdsManager.Instance is { } helps)
+        {
+            helps.HelpTimerLength = 0f;
+        }
     }
 
     public void ChangeOnRagdoll()

@@ -62,6 +62,19 @@ public sealed class ProvokingToolTests : IDisposable
     }
 
     [Fact]
+    public void HelpfulAds_LetsOffersFollowAtOnce_AndSaysSoWithoutAManager()
+    {
+        var helper = harness.Create<TestsHelper>();
+        helper.HelpfulAds();
+        Assert.True(harness.Logged(LogLevel.Error, "HelpfullAdsManager is not initialized"));
+
+        var helps = harness.Create<global::Game.Menus.HelpfullAdsManager>();
+        helper.HelpfulAds();
+
+        Assert.Equal(0f, helps.HelpTimerLength);
+    }
+
+    [Fact]
     public void ClearPrefsButton_ErasesEveryKey_PlainOnesToo()
     {
         StoredSettings.SetString("plain key", "x");
