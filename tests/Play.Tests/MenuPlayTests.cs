@@ -24,6 +24,9 @@ public sealed class MenuPlayTests : IDisposable
         ContentRegistry.Register(harness.Host);
         // A player who has been here before: the benchmark's result is stored, so the menu stays.
         Game.GlobalComponent.PerformanceDetecting.PerformanceDetected = true;
+        PrivacyViewController.PPConfirmed = true;
+        // A death in an earlier test leaves the menu opening on the ability page for the rest of the run.
+        MainMenuScript.fromgameplay = false;
         harness.Host.Scenes.LoadNow("Menu");
         harness.StepSeconds(1f);
     }

@@ -23,6 +23,7 @@ public static class MenuScene
     public const int SuperFlightAbility = 5;
     public const string LevelButtonTemplate = "LevelButton";
     public const int LevelsCount = 6;
+    public const string PrivacyLink = "https://skyline-config.example.com/privacy.html";
 
     private static readonly (string Name, string Text, int Price)[] Abilities =
     [
@@ -98,6 +99,7 @@ public static class MenuScene
         UiKit.Image(overlay.GetComponent<RectTransform>()!, new Color(0.02f, 0.03f, 0.08f, 0.9f));
         Loading(overlay, "Loading…");
         overlay.SetActive(false);
+        ConsentPanel(canvas);
         dialogs.Transform.SetAsLastSibling();
 
         script.MenuCharacter = menuCharacter;
@@ -191,6 +193,22 @@ public static class MenuScene
         back.SceneObject.AddComponent<BackButton>();
         page.SetActive(false);
         return page;
+    }
+
+    // Shown over the whole menu once the benchmark has run, until the player accepts the policy.
+    private static void ConsentPanel(SceneObject canvas)
+    {
+        var panel = UiKit.Stretch(canvas, "PrivacyPolicy").SceneObject;
+        UiKit.Image(RectTransform.Of(panel), new Color(0.02f, 0.03f, 0.08f, 0.55f));
+        UiKit.Image(UiKit.Rect(panel, "Card", UiKit.Centre, new Vector2(0, 40), new Vector2(1600, 620), UiKit.Centre), new Color(0.1f, 0.16f, 0.3f, 0.96f));
+        UiKit.Label(UiKit.Rect(panel, "Title", UiKit.Centre, new Vector2(0, 230), new Vector2(1500, 120), UiKit.Centre), "Privacy policy", 90, Alignment.MiddleCenter, new Color(1f, 0.86f, 0.35f, 1f));
+        UiKit.Label(UiKit.Rect(panel, "Text", UiKit.Centre, new Vector2(0, 60), new Vector2(1500, 200), UiKit.Centre),
+            "Your progress stays on this computer. The game asks the publisher's server only for its settings.\nPlease read and accept the policy to go on.", 44);
+        var consent = panel.AddComponent<PrivacyViewController>();
+        consent.m_CanvasGroup = panel.AddComponent<CanvasGroup>();
+        consent.m_Link = PrivacyLink;
+        UiKit.BoxButton(panel, "Read", "Read the policy", UiKit.Centre, new Vector2(-320, -160), new Vector2(560, 110)).OnClick.AddListener(consent.OpenLink);
+        UiKit.BoxButton(panel, "Accept", "Accept", UiKit.Centre, new Vector2(320, -160), new Vector2(560, 110)).OnClick.AddListener(consent.Confirm);
     }
 
     private static void Loading(SceneObject parent, string text) =>
