@@ -1,0 +1,175 @@
+#pragma warning disable CS8981 // the beam keeps its lower-case field names
+using Game.Character;
+using Game.Npc;
+using Game.Vehicle;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+
+namespace Game.Weapons;
+
+/// <summary>
+/// The eye-laser beam: each frame a ray forward stretches the line to what it meets, the hit effect plays there, the
+/// textures tile with the length, and cars, motorbikes and people hit are damaged.
+/// </summary>
+public sealed class EGA_Laser : Behaviour
+{
+    public const int IgnoredLayer = 19;
+    public const float CarPushForce = 100f;
+    public const string MainTextureProperty = "_MainTex";
+    public const string NoiseTextureProperty = "_Noise";
+
+    /// <summary>Levels searched for the owner of a hit collider, from its parent up.</summary>
+    private const int OwnerLevels = 3;
+
+    public SceneObject? HitEffect;
+    public float HitOffset;
+    public float MaxLength = 50f;
+    public LineRenderer? Laser;
+    public float MainTextureLength = 1f;
+    public float NoiseTextureLength = 1f;
+
+    /// <summary>x, y: the main texture's scale; z, w: the noise texture's.</summary>
+    public Vector4 Length = Vector4.One;
+
+    public bool LaserSaver;
+    public bool UpdateSaver;
+    public bool once;
+    public ParticleSystem[] Effects = [];
+    public ParticleSystem[] Hit = [];
+
+    private const int RayMask = ~(1 << IgnoredLayer);
+
+    protected override void Start()
+    {
+        Laser = GetComponent<LineRenderer>();
+        Effects = [.. SceneObject.GetComponentsInChildren<ParticleSystem>()];
+        Hit = HitEffect is null ? [] : [.. HitEffect.GetComponentsInChildren<ParticleSystem>()];
+    }
+
+    protected override void Update()
+    {
+        if (Laser is null || UpdateSaver)
+        {
+            return;
+        }
+        // Last frame's lengths: the tiling trails the line by one frame.
+        var material = Laser.Material;
+        material.SetTextureScale(MainTextureProperty, new Vector2(Length.X, Length.Y));
+        material.SetTextureScale(NoiseTextureProperty, new Vector2(Length.Z, Length.W));
+
+        var from = Transform.Position;
+        var forward = Transform.Forward;
+        Laser.SetPosition(0, from);
+        float length;
+        if (Physics.Raycast(from, forward, out var hit, MaxLength, RayMask))
+        {
+            Laser.SetPosition(1, hit.Point);
+            HandleHit(hit);
+            HitEffect?.Transform.SetPositionAndRotation(hit.Point + (hit.Normal * HitOffset), Quaternion.Identity);
+            foreach (var system in Hit)
+            {
+                if (!system.IsPlaying)
+                {
+                    system.Play();
+                }
+            }
+            length = hit.Distance;
+        }
+        else
+        {
+            var end = from + (forward * MaxLength);
+            Laser.SetPosition(1, end);
+            if (HitEffect is not null)
+            {
+                HitEffect.Transform.Position = end;
+            }
+            foreach (var system in Hit)
+            {
+                if (system.IsPlaying)
+                {
+                    system.Stop();
+                }
+            }
+            length = MaxLength;
+        }
+        Length.X = MainTextureLength * length;
+        Length.Z = NoiseTextureLength * length;
+        if (!Laser.Enabled && !LaserSaver)
+        {
+            LaserSaver = true;
+            Laser.Enabled = true;
+        }
+    }
+
+    /// <summary>Switches the beam off for good: no more updates, the line hidden, its effects stopped.</summary>
+    public void DisablePrepare()
+    {
+        if (Laser is not null)
+        {
+            Laser.Enabled = false;
+        }
+        UpdateSaver = true;
+        foreach (var system in Effects)
+        {
+            if (system.IsPlaying)
+            {
+                system.Stop();
+            }
+        }
+    }
+
+    // The owner is the first of the collider's parent, grandparent and great-grandparent that is a car, a motorbike or an NPC.
+    private void HandleHit(RayHit hit)
+    {
+        // A collider at the top of the world has no owner to search for.
+        var level = hit.Collider.Transform.Parent;
+        for (var depth = 0; level is not null && depth < OwnerLevels; depth++, level = level.Parent)
+        {
+            var owner = level.SceneObject;
+            if (owner.GetComponent<DrivableCar>() is { } car)
+            {
+                ReportCrime();
+                car.MainRigidbody?.AddForce(-car.Transform.Forward * CarPushForce, ForceMode.Force);
+                car.cardamage(hit.Point);
+                AfterVehicle(depth, hit.Collider);
+                return;
+            }
+            if (owner.GetComponent<DrivableMotorcycle>() is { } motorcycle)
+            {
+                ReportCrime();
+                motorcycle.cardamage(hit.Point);
+                AfterVehicle(depth, hit.Collider);
+                return;
+            }
+            if (owner.GetComponent<HumanoidStatusNPC>() is { } npc)
+            {
+                if (depth > 0)
+                {
+                    Log.Debug("hey i am normal human");
+                }
+                ReportCrime();
+                npc.OnDieEventCaller();
+                return;
+            }
+        }
+    }
+
+    private void AfterVehicle(int depth, Collider collider)
+    {
+        if (depth > 0)
+        {
+            Log.Debug("hey i am car outsider" + collider.SceneObject.Name);
+            once = true;
+        }
+    }
+
+    private void ReportCrime()
+    {
+        if (once)
+        {
+            once = false;
+            FactionsManager.Current?.CommitedACrime();
+        }
+    }
+}
