@@ -5,6 +5,7 @@ using Skyline.Content.Hero;
 using Skyline.Content.Layers;
 using Skyline.Content.Menus;
 using Skyline.Content.Npc;
+using Skyline.Content.Powers;
 using Skyline.Content.Quality;
 using Skyline.Content.Quests;
 using Skyline.Content.Robots;
@@ -30,6 +31,7 @@ public static class ContentRegistry
         TrafficStage.Register();
         GameScene.Register(host.Scenes);
         HeroTemplate.Register();
+        PowerTemplates.Register();
         MenuScenes.Register(host.Scenes);
         HouseAds.Register(host);
         SandboxScene.Register(host.Scenes);

@@ -3,6 +3,7 @@ using Game.Character.Abilities;
 using Game.Menus;
 using Skyline.Content.Layers;
 using Skyline.Content.Menus;
+using Skyline.Content.Powers;
 using Skyline.Content.Scenes;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -23,11 +24,19 @@ public static class HeroStage
         var bars = HeroBars.Build(hero.GetComponent<Player>()!);
         var manager = new SceneObject("PlayerManager").AddComponent<PlayerManager>();
         manager.PlayerChanged += player => HeroBars.Bind(bars, player);
+        if (OnFootControls(context.Scene) is { } onFoot)
+        {
+            var powers = PowerHud.Bind(onFoot, hero);
+            manager.PlayerChanged += player => PowerHud.Follow(powers, player.SceneObject);
+        }
         manager.PlayerSignlineMask = (1 << LayerTable.Terrain) | (1 << LayerTable.SimpleStaticObject) | (1 << LayerTable.ComplexStaticObject) | (1 << LayerTable.BigDynamic);
         // The avatar chosen before (the robot) takes the hero's place at the spawn.
         manager.SceneObject.AddComponent<Robots.StoredAvatar>();
         HeroCrosshair.Build();
     }
+
+    private static Transform? OnFootControls(Scene scene) =>
+        scene.RootObjects.FirstOrDefault(o => o.Name == "UI")?.Transform.Find(PlayerSetuper.CharacterControls + "OnGroundControls");
 
     // The hero's on-screen sprint, rope, flight and super-kick controls, hidden for powers the hero does not have yet.
     private static void BindControls(Scene scene, SceneObject hero)

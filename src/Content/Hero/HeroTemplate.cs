@@ -1,8 +1,10 @@
 using Game.Character;
 using Game.Character.Abilities;
+using Game.Weapons;
 using Skyline.Content.Characters;
 using Skyline.Content.Layers;
 using Skyline.Content.Npc;
+using Skyline.Content.Powers;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
@@ -35,7 +37,8 @@ public static class HeroTemplate
     }
 
     /// <summary>Builds a hero at the origin.</summary>
-    public static SceneObject Build(HeroTuning tuning) => Build(tuning, Name, Dress);
+    // Named so, the force fields of the powers know the player character is in the scene.
+    public static SceneObject Build(HeroTuning tuning) => Build(tuning, PhysicsForceCurves.PlayerCharacterName, Dress);
 
     /// <summary>Builds a hero avatar at the origin, named and dressed as given (another avatar on the hero's body and motor).</summary>
     public static SceneObject Build(HeroTuning tuning, string name, Action<HumanoidRig> dress)
@@ -143,6 +146,7 @@ public static class HeroTemplate
             StaticFriction = 1f,
             FrictionCombine = PhysicMaterialCombine.Maximum,
         };
+        HeroPowers.AddTo(motor, rig);
         PlayerWeaponSet.AddTo(hero);
         Skyline.Content.Shop.HeroWardrobe.AddTo(hero, rig);
         HeroAimIK.AddTo(hero, rig);

@@ -79,6 +79,9 @@ public static class ControlPanelsUi
             var transformation = UiKit.RoundButton(layout, "Transformation", "Transform", right, new Vector2(-440, 880), 120);
             transformation.SceneObject.AddComponent<ButtonHandler>().Names = ["Transformation"];
             transformation.SceneObject.SetActive(false);
+            Hold(layout, "Laser", "Laser", right, new Vector2(-780, 120));
+            Hold(layout, "BlackHole", "Black hole", right, new Vector2(-780, 270));
+            Hold(layout, "Stones", "Stones", right, new Vector2(-780, 420));
         }
         return layout;
     }

@@ -30,9 +30,6 @@ public partial class Player
         }
     }
 
-    /// <summary>A melee hit on the hero with no attacker, scaled by the step.</summary>
-    public void attackpeople() => OnHit(DamageType.MeleeHit, null, DamagePerDrow * 50f * Time.deltaTime, Vector3.Zero, Vector3.Zero, 0f);
-
     /// <summary>The spray where the hero meets the water: in it, or flying over it.</summary>
     private void WaterSpray()
     {

@@ -45,7 +45,7 @@ public sealed class GatedPower
             offered = OfferVideo();
             return false;
         }
-        Spend();
+        TakeCharge();
         return true;
     }
 
@@ -63,7 +63,8 @@ public sealed class GatedPower
         return true;
     }
 
-    private void Spend()
+    /// <summary>One use: a charge less unless the power is owned.</summary>
+    public void TakeCharge()
     {
         if (StoredSettings.GetInt(OwnedKey) == 0)
         {

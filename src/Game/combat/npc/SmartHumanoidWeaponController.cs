@@ -15,8 +15,6 @@ namespace Game.Npc;
 /// </summary>
 public sealed class SmartHumanoidWeaponController : Behaviour
 {
-    public const string PlayerControllerObjectName = "THUG_CharacterController";
-
     public bool DebugLog;
     public AudioSource? WeaponAudio;
     public readonly List<Weapon> Weapons = [];
@@ -128,13 +126,8 @@ public sealed class SmartHumanoidWeaponController : Behaviour
     public void Attack(HitEntity? target)
     {
         attackTargetParameters.AttackMethod = AttackMethod.AttackEntity;
+        // Only the weapon's hits hurt the player: a direct drain on every attacking frame would kill the hero within a second.
         attackTargetParameters.Victim = target;
-        // A clause for a player object of that name; nothing in this game is named so, so it never applies.
-        if (target is not null && target.SceneObject.CompareTag("Player") && SceneObject.Find(PlayerControllerObjectName) is { } named)
-        {
-            var player = SceneObject.FindWithTag("Player")?.GetComponent<Player>() ?? named.GetComponent<Player>();
-            player?.attackpeople();
-        }
     }
 
     public bool ActivateWeaponByType(WeaponArchetype type)

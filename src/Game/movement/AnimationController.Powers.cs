@@ -1,0 +1,153 @@
+using Game.Character.Abilities;
+using Game.Weapons;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+
+namespace Game.Character;
+
+/// <summary>The powers fired from the HUD: the eye lasers and the two black holes, aimed like the rope.</summary>
+public partial class AnimationController
+{
+    /// <summary>The animator state the powers play; the name is the animator's.</summary>
+    public const string PowerStateName = "backhole";
+
+    public string? blackholeprefab;
+    public string? blackholestonesprefab;
+    public string? laserprefab;
+    public Transform? FirePoint;
+    public Transform? firepoint2;
+    public Transform? headpartlaserparent;
+    public SceneObject? Instance;
+    public SceneObject? Instance2;
+    public EGA_Laser? LaserScript;
+    public EGA_Laser? LaserScript2;
+
+    private readonly RayHit[] powerHits = new RayHit[32];
+
+    public void shootblackhole() => ShootBlackHoles(GatedPower.BlackHole, blackholeprefab);
+
+    public void shootblackholestones() => ShootBlackHoles(GatedPower.Stones, blackholestonesprefab);
+
+    /// <summary>Switches the lasers off when they are on (free), otherwise aims and switches them on.</summary>
+    public void shootlaser()
+    {
+        if (Instance.IsAlive())
+        {
+            LaserScript?.DisablePrepare();
+            LaserScript2?.DisablePrepare();
+            DestroyLasers();
+            return;
+        }
+        var power = GatedPower.Laser;
+        if (power.Locked)
+        {
+            OfferPowerVideo(power);
+            return;
+        }
+        if (string.IsNullOrEmpty(laserprefab))
+        {
+            return;
+        }
+        var count = AimPower();
+        for (var i = 0; i < count; i++)
+        {
+            if (!IsPowerCandidate(powerHits[i], out var stop))
+            {
+                if (stop)
+                {
+                    break;
+                }
+                continue;
+            }
+            // Each candidate replaces the pair, so one pair stays and every candidate costs a charge.
+            power.TakeCharge();
+            MainAnimator?.Play(PowerStateName);
+            DestroyLasers();
+            (Instance, LaserScript) = MakeLaser(FirePoint);
+            (Instance2, LaserScript2) = MakeLaser(firepoint2);
+        }
+    }
+
+    private (SceneObject?, EGA_Laser?) MakeLaser(Transform? point)
+    {
+        var at = point ?? Transform;
+        var laser = Templates.Instantiate(laserprefab!, at.Position, at.Rotation);
+        if (laser is null)
+        {
+            return (null, null);
+        }
+        laser.Transform.SetParent(headpartlaserparent, worldPositionStays: true);
+        return (laser, laser.GetComponent<EGA_Laser>());
+    }
+
+    private void DestroyLasers()
+    {
+        Destroy(Instance);
+        Destroy(Instance2);
+        (Instance, Instance2, LaserScript, LaserScript2) = (null, null, null, null);
+    }
+
+    // Every candidate surface the ray crosses gets its own black hole and costs its own charge.
+    private void ShootBlackHoles(GatedPower power, string? prefab)
+    {
+        if (power.Locked)
+        {
+            OfferPowerVideo(power);
+            return;
+        }
+        if (string.IsNullOrEmpty(prefab))
+        {
+            return;
+        }
+        var count = AimPower();
+        var yaw = Rotation.Euler(0f, Camera.Main?.Transform.EulerAngles.Y ?? Transform.EulerAngles.Y, 0f);
+        for (var i = 0; i < count; i++)
+        {
+            if (!IsPowerCandidate(powerHits[i], out var stop))
+            {
+                if (stop)
+                {
+                    break;
+                }
+                continue;
+            }
+            power.TakeCharge();
+            MainAnimator?.Play(PowerStateName);
+            Templates.Instantiate(prefab, powerHits[i].Point, yaw);
+        }
+    }
+
+    /// <summary>Casts the aim ray into the power's hit buffer, nearest first, and turns the body to its horizontal direction.</summary>
+    private int AimPower()
+    {
+        var ray = RopeAimRay();
+        var count = Physics.RaycastNonAlloc(ray, powerHits, RopeRayLength(ray.Direction, maxRopeXZDistance), WallsLayerMask | DragLayerMask | DoNotShootThroughThisLayerMask);
+        var flat = new Vector3(ray.Direction.X, 0f, ray.Direction.Z);
+        if (flat != Vector3.Zero && rbody is not null)
+        {
+            rbody.Rotation = Rotation.LookRotation(flat, Vector3.UnitY);
+            Transform.Rotation = rbody.Rotation;
+        }
+        return count;
+    }
+
+    // A candidate lies before the first surface that stops shots, is not the player and is more than 1 m from the camera.
+    private bool IsPowerCandidate(RayHit hit, out bool stop)
+    {
+        var obj = hit.Collider.SceneObject;
+        stop = LayerInLayerMask(obj.Layer, DoNotShootThroughThisLayerMask);
+        return !stop && obj.Tag != "Player" && hit.Distance > 1f;
+    }
+
+    private void OfferPowerVideo(GatedPower power)
+    {
+        if (!power.TryUse(out var offered) && offered)
+        {
+            ADUI?.SetActive(true);
+            RegisterCall(nameof(addisplaydisable), addisplaydisable);
+            Invoke(nameof(addisplaydisable), VideoOfferTime);
+        }
+    }
+}
