@@ -1,16 +1,15 @@
 using Game.Character;
-using Skyline.Content.Layers;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 
 namespace Skyline.Content.Powers;
 
-/// <summary>The hero's side of the powers: the eyes the lasers leave from, the templates, and what the aim ray meets.</summary>
+/// <summary>The hero's side of the powers: the eyes the lasers leave from, the templates, aimed as the rope is.</summary>
 public static class HeroPowers
 {
-    /// <summary>How far the eye lasers look down from the head's forward, so that a car in front is met.</summary>
-    public const float LaserPitch = 8f;
+    /// <summary>The eye lasers' tilt from the head's forward, up when negative: the head looks a little down as the hero stands.</summary>
+    public const float LaserPitch = -4f;
 
     /// <summary>Wires the motor's powers on a hero built at the origin facing +z, its rig in the rest pose.</summary>
     public static void AddTo(AnimationController motor, HumanoidRig rig)
@@ -22,9 +21,6 @@ public static class HeroPowers
         motor.laserprefab = PowerTemplates.LaserBeam;
         motor.blackholeprefab = PowerTemplates.BlackHole;
         motor.blackholestonesprefab = PowerTemplates.BlackHoleStones;
-        // The ground counts as a surface, so a black hole can be dropped in the street.
-        motor.WallsLayerMask = (1 << LayerTable.Terrain) | (1 << LayerTable.SimpleStaticObject) | (1 << LayerTable.ComplexStaticObject);
-        motor.DragLayerMask = (1 << LayerTable.Character) | (1 << LayerTable.SmallDynamic) | (1 << LayerTable.BigDynamic);
     }
 
     private static Transform Eye(Transform head, string name, float side)

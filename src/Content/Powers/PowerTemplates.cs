@@ -21,7 +21,7 @@ public static class PowerTemplates
     public const float BlackHoleRadius = 12f;
 
     /// <summary>The pull at the centre, metres per second squared; it falls off to nothing at the rim.</summary>
-    public const float BlackHolePull = 30f;
+    public const float BlackHolePull = 40f;
 
     public static void Register()
     {
@@ -94,6 +94,7 @@ public static class PowerTemplates
         field.ForceMultiplier = -BlackHolePull;
         field.ForceMode = ForceMode.Acceleration;
         field.GraphTimeMultiplier = BlackHoleTime;
+        field.RagdollWalkers = true;
         // Full pull at once, easing off over the last second.
         field.ForceCurve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.75f, 1f), new Keyframe(1f, 0f));
         root.AddComponent<waitAndDestroy>().waitTime = BlackHoleTime + 0.5f;

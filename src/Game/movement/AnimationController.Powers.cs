@@ -63,6 +63,7 @@ public partial class AnimationController
             }
             // Each candidate replaces the pair, so one pair stays and every candidate costs a charge.
             power.TakeCharge();
+            target = powerHits[i];
             MainAnimator?.Play(PowerStateName);
             DestroyLasers();
             (Instance, LaserScript) = MakeLaser(FirePoint);
@@ -114,6 +115,7 @@ public partial class AnimationController
                 continue;
             }
             power.TakeCharge();
+            target = powerHits[i];
             MainAnimator?.Play(PowerStateName);
             Templates.Instantiate(prefab, powerHits[i].Point, yaw);
         }
@@ -146,7 +148,6 @@ public partial class AnimationController
         if (!power.TryUse(out var offered) && offered)
         {
             ADUI?.SetActive(true);
-            RegisterCall(nameof(addisplaydisable), addisplaydisable);
             Invoke(nameof(addisplaydisable), VideoOfferTime);
         }
     }

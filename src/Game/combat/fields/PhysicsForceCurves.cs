@@ -40,6 +40,12 @@ public sealed class PhysicsForceCurves : Behaviour
     /// <summary>When set, only bodies whose root object's name contains it are affected.</summary>
     public string AffectedName = "";
 
+    /// <summary>
+    /// Knocks a walking person in the field down into a ragdoll, whose limbs the field pulls from the next step: a
+    /// walker's own step sets its speed, so a force on the standing body would never move it.
+    /// </summary>
+    public bool RagdollWalkers;
+
     public Vector3 pos;
     public Vector3 tempos;
     public float forceAdditionalMultiplier = 1f;
@@ -82,6 +88,11 @@ public sealed class PhysicsForceCurves : Behaviour
                 continue;
             }
             rig = body;
+            if (RagdollWalkers && body.GetComponent<IExplosionRagdollable>() is { CanBeRagdolledByExplosion: true } walker)
+            {
+                walker.RagdollByExplosion(Vector3.Zero);
+                continue;
+            }
             Act(body, character, e, c);
         }
         if (e >= GraphTimeMultiplier)

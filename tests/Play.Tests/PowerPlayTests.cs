@@ -1,0 +1,130 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Npc;
+using Game.Vehicle;
+using Game.Weapons;
+using Skyline.Content.Layers;
+using Skyline.Content.Npc;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Platform;
+using Xunit;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>The eye lasers and the black hole in the city, bought in the menu and fired from their buttons.</summary>
+// In the second city: the powers spend game time that the first city's timing tests must not inherit.
+[Collection(SecondCityCollection.Name)]
+public sealed class PowerPlayTests : IDisposable
+{
+    private readonly GamePlayFixture game;
+    private readonly ParkedVehicles vehicles;
+    private readonly List<SceneObject> made = [];
+
+    public PowerPlayTests(GamePlayFixture game)
+    {
+        this.game = game;
+        vehicles = new ParkedVehicles(game);
+        StoredSettings.SetInt("Ability0", 1);
+        StoredSettings.SetInt("Ability1", 1);
+    }
+
+    public void Dispose()
+    {
+        var motor = game.Player.GetComponent<AnimationController>()!;
+        if (motor.Instance.IsAlive())
+        {
+            motor.shootlaser();
+        }
+        foreach (var obj in made.Concat(SceneObject.FindAllOfType<PhysicsForceCurves>().Select(f => f.SceneObject)))
+        {
+            SceneObject.Destroy(obj);
+        }
+        vehicles.Dispose();
+        StoredSettings.DeleteKey("Ability0");
+        StoredSettings.DeleteKey("Ability1");
+    }
+
+    private (Vector3 At, Vector3 Along, float Yaw) Stand()
+    {
+        var place = game.OnTheLongestAvenue(60f);
+        vehicles.HideTrafficCars();
+        vehicles.HidePassersBy(place.At, 40f);
+        game.Teleport(place.At, place.Yaw, settle: 3f);
+        return place;
+    }
+
+    [Fact]
+    public void Laser_eyes_held_on_a_car_burn_it_to_a_wreck_and_the_button_switches_them_off()
+    {
+        var (at, along, _) = Stand();
+        var side = Vector3.Cross(Vector3.UnitY, along);
+        // Out of reach of its explosion.
+        var spot = at + (along * 10f);
+        var car = vehicles.Spawn<DrivableCar>("Universal", spot + new Vector3(0f, 0.2f, 0f), Rotation.LookRotation(side, Vector3.UnitY));
+        game.Seconds(1f);
+
+        vehicles.Press("Laser");
+        var beams = SceneObject.FindAllOfType<EGA_Laser>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Equal(2, beams.Count);
+        Assert.All(beams, b => Assert.True(b.Laser!.Enabled));
+        Assert.All(beams, b => Assert.True(Vector3.Distance(b.Laser!.GetPosition(1), spot) < 2f, $"the beam ends at {b.Laser!.GetPosition(1)}"));
+        DestroyedCar? wreck = null;
+        for (var i = 0; i < 30 && wreck is null; i++)
+        {
+            game.Seconds(0.1f);
+            wreck = SceneObject.FindAllOfType<DestroyedCar>().FirstOrDefault(w => w.SceneObject.ActiveInHierarchy && Vector3.Distance(w.Transform.Position, spot) < 4f);
+        }
+        Assert.NotNull(wreck);
+        Assert.False(car.SceneObject.ActiveInHierarchy);
+        Assert.True(game.Player.SceneObject.ActiveInHierarchy, "the hero stood clear of the blast");
+
+        vehicles.Press("Laser");
+        game.Harness.StepFrames(2);
+        Assert.DoesNotContain(SceneObject.FindAllOfType<EGA_Laser>(), b => b.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_black_hole_pulls_the_pedestrians_and_props_around_it_in()
+    {
+        var (at, along, yaw) = Stand();
+        // A wall across the avenue ahead for the aim to meet; the ground stops power shots.
+        var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
+        made.Add(wall);
+        wall.Transform.SetPositionAndRotation(at + (along * 12f) + new Vector3(0f, 3f, 0f), Rotation.Euler(0f, yaw, 0f));
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 6f, 0.5f);
+        game.Seconds(0.1f);
+        vehicles.Press("BlackHole");
+        var hole = SceneObject.FindAllOfType<PhysicsForceCurves>().FirstOrDefault(f => f.SceneObject.ActiveInHierarchy);
+        Assert.NotNull(hole);
+        var centre = hole.Transform.Position;
+
+        var walkers = new List<SceneObject>();
+        // On the near side of the wall, between it and the hero.
+        for (var i = 0; i < 3; i++)
+        {
+            var around = Vector3.Transform(new Vector3(5f, 0f, 0f), Rotation.Euler(0f, yaw + 130f + (i * 50f), 0f));
+            walkers.Add(PoolManager.Instance.GetFromPool(NpcTemplates.Civilian, new Vector3(centre.X, at.Y + 0.1f, centre.Z) + around, Quaternion.Identity));
+        }
+        var crate = new SceneObject("Crate");
+        made.Add(crate);
+        crate.Transform.Position = new Vector3(centre.X, at.Y + 0.4f, centre.Z) + (along * -1.5f);
+        crate.AddComponent<RigidBody>().Mass = 20f;
+        crate.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);
+        var crateFrom = Vector3.Distance(crate.Transform.Position, centre);
+        game.Seconds(1.5f);
+
+        var crateTo = Vector3.Distance(crate.Transform.Position, centre);
+        Assert.True(crateTo < crateFrom - 1.5f, $"the crate went from {crateFrom:F1} to {crateTo:F1} m");
+        // Knocked off their feet, the pedestrians fly in as ragdolls.
+        Assert.All(walkers, w => Assert.False(w.ActiveInHierarchy));
+        var hips = SceneObject.FindAllOfType<RigidBody>()
+            .Where(b => b.SceneObject.Name == "hips" && b.SceneObject.ActiveInHierarchy && Vector3.Distance(b.Position, centre) < 8f)
+            .Select(b => Flat(b.Position - centre)).Order().Take(3).ToArray();
+        Assert.Equal(3, hips.Length);
+        Assert.All(hips, d => Assert.True(d < 3.5f, $"a pedestrian is {d:F1} m out, from 5 m"));
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+}
