@@ -36,8 +36,7 @@ public static class HeroTemplate
         Templates.Register(RagdollName, () => BuildRagdoll(HeroTuning.Default));
     }
 
-    /// <summary>Builds a hero at the origin.</summary>
-    // Named so, the force fields of the powers know the player character is in the scene.
+    /// <summary>Builds the hero at the origin, named so that the force fields of the powers know the player character is there.</summary>
     public static SceneObject Build(HeroTuning tuning) => Build(tuning, PhysicsForceCurves.PlayerCharacterName, Dress);
 
     /// <summary>Builds a hero avatar at the origin, named and dressed as given (another avatar on the hero's body and motor).</summary>

@@ -51,6 +51,15 @@ public sealed partial class SuperKick
         {
             KickParent(parentBody);
         }
+        else if (target.GetComponent<PseudoDynamicObject>() is { } prop)
+        {
+            prop.ReplaceOnDynamic(Vector3.Zero, Vector3.Zero);
+            PlaySound(TypeOfSound.KickObj);
+            if (prop.OwnRigidbody is { } loose)
+            {
+                Push(loose, multipliers.PDO);
+            }
+        }
         else
         {
             isInKickState = false;

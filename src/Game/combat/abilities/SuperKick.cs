@@ -67,6 +67,9 @@ public sealed partial class SuperKick : Behaviour
 
     public void disableadshow() => AdManager.adshowing = false;
 
+    // An avatar swapped out mid-kick must not leave the hero barred from vehicles.
+    protected override void OnDisable() => Reset();
+
     protected override void Start()
     {
         animationController = GetComponentInParent<AnimationController>();
@@ -76,7 +79,9 @@ public sealed partial class SuperKick : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (isAbleToKick || other.IsTrigger || other.AttachedRigidBody is null || other.Transform.IsChildOf(Transform.Root))
+        // A placed prop has no body until it comes loose, yet it can be kicked.
+        if (isAbleToKick || other.IsTrigger || (other.AttachedRigidBody is null && other.GetComponent<PseudoDynamicObject>() is null)
+            || other.Transform.IsChildOf(Transform.Root))
         {
             return;
         }

@@ -1,0 +1,133 @@
+using BenchmarkDotNet.Attributes;
+using Game.Weapons;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Benchmarks;
+
+using Physics = Skyline.Engine.Physics.Physics;
+
+/// <summary>
+/// A black hole pulling 50 loose bodies against the same scene with the hole switched off, one physics step each.
+/// The pull is faint, so the bodies stay where they are over the run and the physics work stays the same.
+/// </summary>
+[MemoryDiagnoser]
+public class BlackHoleBenchmark
+{
+    private const int BodyCount = 50;
+    private SceneHarness harness = null!;
+    private PhysicsForceCurves hole = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        harness = new SceneHarness(captureLog: true);
+        Physics.Gravity = Vector3.Zero;
+        harness.Create(PhysicsForceCurves.PlayerCharacterName).Transform.Position = new Vector3(40f, 0f, 0f);
+        for (var i = 0; i < BodyCount; i++)
+        {
+            var angle = i * MathF.Tau / BodyCount;
+            var obj = harness.Create("Crate" + i);
+            obj.Transform.Position = new Vector3(MathF.Cos(angle) * (2f + (i % 8)), (i % 3) * 0.8f, MathF.Sin(angle) * (2f + (i % 8)));
+            obj.AddComponent<RigidBody>().Mass = 20f;
+            obj.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        }
+        // Scenery inside the radius: the hole looks at it and leaves it.
+        harness.Create("Wall").AddComponent<BoxCollider>().Size = new Vector3(20f, 0.2f, 20f);
+        hole = harness.Create<PhysicsForceCurves>("BlackHole");
+        hole.ForceRadius = 12f;
+        hole.ForceMultiplier = -1e-4f;
+        hole.ForceMode = ForceMode.Acceleration;
+        hole.ForceCurve = AnimationCurve.Constant(0f, 1f, 1f);
+        hole.IsLoop = true;
+        hole.RagdollWalkers = true;
+        hole.DragGraphTimeMultiplier = 1f;
+        hole.DragGraphIntensityMultiplier = 0.1f;
+        for (var i = 0; i < 200; i++)
+        {
+            StepWithTheHole();
+            StepWithoutTheHole();
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => harness.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void StepWithoutTheHole()
+    {
+        hole.Enabled = false;
+        harness.StepPhysics(1);
+    }
+
+    [Benchmark]
+    public void StepWithTheHole()
+    {
+        // Enabling restarts the curve, so every step is the same point of it.
+        hole.Enabled = true;
+        harness.StepPhysics(1);
+    }
+}
+
+/// <summary>The eye-laser beam held on a wall for 600 steps against the same 600 steps with the beam switched off.</summary>
+[MemoryDiagnoser]
+public class LaserBeamBenchmark
+{
+    private const int Steps = 600;
+    private SceneHarness harness = null!;
+    private EGA_Laser beam = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        harness = new SceneHarness(captureLog: true);
+        // The owner search climbs three levels above what the beam hits and finds no owner.
+        var block = harness.Create("Block");
+        var sector = harness.Create("Sector");
+        sector.Transform.SetParent(block.Transform, false);
+        var building = harness.Create("Building");
+        building.Transform.SetParent(sector.Transform, false);
+        var wall = harness.Create("Wall");
+        wall.Transform.SetParent(building.Transform, false);
+        wall.Transform.Position = new Vector3(0f, 0f, 20f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 10f, 0.5f);
+        var obj = harness.Create("Beam");
+        obj.SetActive(false);
+        var line = obj.AddComponent<LineRenderer>();
+        line.PositionCount = 2;
+        line.Enabled = false;
+        var hit = harness.Create("HitEffect");
+        hit.Transform.SetParent(obj.Transform, false);
+        hit.AddComponent<ParticleSystem>().EmissionRate = 40f;
+        beam = obj.AddComponent<EGA_Laser>();
+        beam.HitEffect = hit;
+        beam.MaxLength = 40f;
+        obj.SetActive(true);
+        HeldBeam();
+        NoBeam();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => harness.Dispose();
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = Steps)]
+    public void NoBeam()
+    {
+        beam.Enabled = false;
+        foreach (var sparks in beam.Hit)
+        {
+            sparks.Stop(clear: true);
+        }
+        harness.StepPhysics(Steps);
+    }
+
+    [Benchmark(OperationsPerInvoke = Steps)]
+    public void HeldBeam()
+    {
+        beam.Enabled = true;
+        harness.StepPhysics(Steps);
+    }
+}

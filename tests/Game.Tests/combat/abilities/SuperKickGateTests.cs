@@ -1,0 +1,100 @@
+using Game.Character.Abilities;
+using Game.GlobalComponent;
+using Game.Menus;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Platform;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Game.Tests.Combat.Abilities;
+
+public sealed class SuperKickGateTests : IDisposable
+{
+    private readonly SceneHarness harness = new();
+    private readonly SuperKick kick;
+    private readonly SceneObject button = new("SuperKickButton");
+    private readonly RigidBody target;
+
+    public SuperKickGateTests()
+    {
+        AdManager.adshowing = false;
+        kick = new SceneObject("KickTrigger").AddComponent<SuperKick>();
+        kick.SuperKickButton = button;
+        var obj = new SceneObject("Crate");
+        obj.Transform.Position = new Vector3(0f, 0f, 1f);
+        target = obj.AddComponent<RigidBody>();
+        target.UseGravity = false;
+        obj.AddComponent<SphereCollider>().Radius = 0.2f;
+        kick.lastTarget = obj;
+    }
+
+    public void Dispose()
+    {
+        AdManager.adshowing = false;
+        SuperKick.isInKickState = false;
+        harness.Dispose();
+    }
+
+    [Fact]
+    public void A_kick_without_power_or_charge_becomes_the_video_offer_and_throws_nothing()
+    {
+        StoredSettings.SetInt(GatedPower.SuperKick.OwnedKey, 0);
+        StoredSettings.SetInt(GatedPower.SuperKick.ChargeKey, 0);
+        SuperKick.isInKickState = true;
+
+        kick.Kick();
+        harness.StepPhysics(2);
+        Assert.True(AdManager.adshowing);
+        Assert.Equal(GatedPower.SuperKick.ChargeKey, AdManager.from);
+        Assert.Equal(Vector3.Zero, target.Velocity);
+        // Left set until something resolves the kick: the hero stands there after the animation.
+        Assert.True(SuperKick.isInKickState);
+
+        harness.StepSeconds(2.1f);
+        Assert.False(AdManager.adshowing);
+    }
+
+    [Fact]
+    public void A_placed_prop_in_the_trigger_is_taken_comes_loose_when_kicked_and_is_thrown()
+    {
+        StoredSettings.SetInt(GatedPower.SuperKick.OwnedKey, 1);
+        var hero = new SceneObject("Hero");
+        hero.AddComponent<RigidBody>().IsKinematic = true;
+        var zone = new SceneObject("KickTrigger");
+        zone.Transform.SetParent(hero.Transform, worldPositionStays: false);
+        zone.Transform.LocalPosition = new Vector3(0f, 1f, 1.2f);
+        var trigger = zone.AddComponent<SphereCollider>();
+        trigger.Radius = 0.8f;
+        trigger.IsTrigger = true;
+        var heroKick = zone.AddComponent<SuperKick>();
+        var bin = new SceneObject("Bin");
+        bin.Transform.Position = new Vector3(0f, 1f, 1.5f);
+        bin.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        var prop = bin.AddComponent<PseudoDynamicObject>();
+        prop.BodyMass = 30;
+        harness.StepPhysics(2);
+        Assert.Same(bin, heroKick.lastTarget);
+
+        heroKick.Kick();
+        harness.StepPhysics(1);
+
+        Assert.True(prop.AlreadyDynamic);
+        Assert.True(prop.OwnRigidbody!.Velocity.Z > 5f, $"the bin flies at {prop.OwnRigidbody.Velocity}");
+        StoredSettings.DeleteKey(GatedPower.SuperKick.OwnedKey);
+    }
+
+    [Fact]
+    public void An_avatar_swapped_out_mid_kick_drops_its_target_and_lets_the_hero_into_vehicles()
+    {
+        kick.isAbleToKick = true;
+        button.SetActive(true);
+        SuperKick.isInKickState = true;
+
+        // The old avatar is switched off when another takes its place.
+        kick.SceneObject.SetActive(false);
+
+        Assert.False(SuperKick.isInKickState);
+        Assert.False(kick.isAbleToKick);
+        Assert.False(button.ActiveSelf);
+    }
+}
