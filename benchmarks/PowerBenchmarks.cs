@@ -12,7 +12,8 @@ using Physics = Skyline.Engine.Physics.Physics;
 
 /// <summary>
 /// A black hole pulling 50 loose bodies against the same scene with the hole switched off, one physics step each.
-/// The pull is faint, so the bodies stay where they are over the run and the physics work stays the same.
+/// The pull is faint, so the bodies stay where they are over the run, and no body sleeps in either, so the physics work
+/// is the same and the difference is the hole's own.
 /// </summary>
 [MemoryDiagnoser]
 public class BlackHoleBenchmark
@@ -32,7 +33,9 @@ public class BlackHoleBenchmark
             var angle = i * MathF.Tau / BodyCount;
             var obj = harness.Create("Crate" + i);
             obj.Transform.Position = new Vector3(MathF.Cos(angle) * (2f + (i % 8)), (i % 3) * 0.8f, MathF.Sin(angle) * (2f + (i % 8)));
-            obj.AddComponent<RigidBody>().Mass = 20f;
+            var body = obj.AddComponent<RigidBody>();
+            body.Mass = 20f;
+            body.SleepThreshold = 0f;
             obj.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
         }
         // Scenery inside the radius: the hole looks at it and leaves it.

@@ -14,8 +14,8 @@ using Xunit;
 namespace Skyline.Play.Tests;
 
 /// <summary>The eye lasers and the black hole in the city, bought in the menu and fired from their buttons.</summary>
-// In the second city: the powers spend game time that the first city's timing tests must not inherit.
-[Collection(SecondCityCollection.Name)]
+// In a city of their own: the wrecks and the knocked-down pedestrians they leave must not meet the other tests.
+[Collection(PowersCityCollection.Name)]
 public sealed class PowerPlayTests : IDisposable
 {
     private readonly GamePlayFixture game;
@@ -46,9 +46,9 @@ public sealed class PowerPlayTests : IDisposable
         StoredSettings.DeleteKey("Ability1");
     }
 
-    private (Vector3 At, Vector3 Along, float Yaw) Stand()
+    private (Vector3 At, Vector3 Along, float Yaw) Stand(float metres)
     {
-        var place = game.OnTheLongestAvenue(60f);
+        var place = game.OnTheLongestAvenue(metres);
         vehicles.HideTrafficCars();
         vehicles.HidePassersBy(place.At, 40f);
         game.Teleport(place.At, place.Yaw, settle: 3f);
@@ -58,7 +58,7 @@ public sealed class PowerPlayTests : IDisposable
     [Fact]
     public void Laser_eyes_held_on_a_car_burn_it_to_a_wreck_and_the_button_switches_them_off()
     {
-        var (at, along, _) = Stand();
+        var (at, along, _) = Stand(60f);
         var side = Vector3.Cross(Vector3.UnitY, along);
         // Out of reach of its explosion.
         var spot = at + (along * 10f);
@@ -88,7 +88,8 @@ public sealed class PowerPlayTests : IDisposable
     [Fact]
     public void A_black_hole_pulls_the_pedestrians_and_props_around_it_in()
     {
-        var (at, along, yaw) = Stand();
+        // Far from the spawn, where other tests aim: the knocked-down pedestrians lie here until they get up.
+        var (at, along, yaw) = Stand(250f);
         // A wall across the avenue ahead for the aim to meet; the ground stops power shots.
         var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
         made.Add(wall);
@@ -127,4 +128,10 @@ public sealed class PowerPlayTests : IDisposable
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+}
+
+[CollectionDefinition(Name)]
+public sealed class PowersCityCollection : ICollectionFixture<GamePlayFixture>
+{
+    public const string Name = "Powers city";
 }
