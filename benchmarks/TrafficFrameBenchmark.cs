@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Game.Traffic;
 using Skyline.Content;
 using Skyline.Content.Scenes;
+using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Testing;
 
@@ -10,7 +11,8 @@ namespace Skyline.Benchmarks;
 
 /// <summary>
 /// 600 frames of the "Game" scene with traffic limits of 0 (the city and the hero alone), 10 and 20 (vehicles and
-/// pedestrians each), side by side: the differences are what the traffic costs a frame. After the run it prints, per
+/// pedestrians each), with and without robot cars among the vehicles, side by side: the differences are what the
+/// traffic costs a frame. After the run it prints, per
 /// frame, the physics steps' time beside the part spent in the solver's own step, and the contact callbacks' time.
 /// </summary>
 [MemoryDiagnoser]
@@ -29,6 +31,10 @@ public class TrafficFrameBenchmark
     [Params(0, 10, 20)]
     public int Limit { get; set; }
 
+    /// <summary>Robot cars among the traffic's vehicles at their most (three, chasing the hero without unfolding), or none.</summary>
+    [Params(false, true)]
+    public bool RobotCars { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -38,10 +44,25 @@ public class TrafficFrameBenchmark
         harness.StepFrames(2);
         var traffic = TrafficManager.Instance;
         traffic.MaxCountVehicles = traffic.MaxCountPedestrians = Limit;
-        // The deferred set-up, then time for the streets to fill one by one.
-        harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 12f);
+        if (RobotCars)
+        {
+            traffic.TransformersMaxCountOnHighLevel = 9;
+            traffic.TransformerSpawnCooldown = 1f;
+        }
+        else
+        {
+            traffic.TransformerVehiclesPrefab = [];
+        }
+        // The deferred set-up (which warms the robot drivers' pool), then time for the streets to fill one by one.
+        harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 0.1f);
+        foreach (var robotDriver in SceneObject.FindAllOfType<TransformerAutopilot>(includeInactive: true))
+        {
+            // They chase the hero without ever unfolding, so the robot cars stay at their most for the whole run.
+            robotDriver.MaxDistanceToDrop = -1f;
+        }
+        harness.StepSeconds(12f);
         physics = harness.Host.GetModule<PhysicsWorld>();
-        Console.WriteLine($"// traffic: {traffic.CurrentVehicleCount} vehicles, {traffic.CurrentPedestrianCount} pedestrians");
+        Console.WriteLine($"// traffic: {traffic.CurrentVehicleCount} vehicles ({traffic.CurrentTransformersCount} robot cars), {traffic.CurrentPedestrianCount} pedestrians");
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]

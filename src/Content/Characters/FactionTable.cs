@@ -19,10 +19,11 @@ public static class FactionTable
         (Faction.Rednecks, Faction.Gang, Relations.Hostile),
     ];
 
-    /// <summary>The gangs of the streets start hostile; everybody else neutral.</summary>
+    /// <summary>The gangs of the streets and the robots of the robot cars start hostile; everybody else neutral.</summary>
     public static IReadOnlyList<(Faction Faction, float Standing)> PlayerDefaults { get; } =
     [
         (Faction.Gang, -10f),
+        (Faction.Transformer, -10f),
         (Faction.Rednecks, -5f),
         (Faction.Civilian, 0f),
         (Faction.Police, 0f),

@@ -52,7 +52,7 @@ public partial class Autopilot : Behaviour, ITrafficDriver
     private int waypointIndex;
     private Tactic tactic;
     private RigidBody? target;
-    private int waterMask;
+    protected int waterMask;
     private WheelCollider[] steeringWheels = [];
     private AudioSource? engineAudioSource;
     private float speed;
@@ -391,7 +391,8 @@ public partial class Autopilot : Behaviour, ITrafficDriver
         }
     }
 
-    private bool CrewCanGetOut()
+    /// <summary>Whether the crew may get out here: a free driver's door, no deep water, and 50 m of path ahead that is not water.</summary>
+    protected virtual bool CrewCanGetOut()
     {
         if (drivableVehicle is null || drivableVehicle.DeepInWater
             || drivableVehicle.IsDoorBlockedOffset(DropPassengersBlockingLayer, rootBody!.Transform, out _, true))

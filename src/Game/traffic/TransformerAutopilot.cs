@@ -2,6 +2,7 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Npc;
 using Skyline.Engine.Core;
+using Skyline.Engine.Navigation;
 
 namespace Game.Traffic;
 
@@ -13,6 +14,24 @@ public sealed class TransformerAutopilot : Autopilot
 {
     /// <summary>The robot the car turned into, while it lives.</summary>
     public SceneObject? transformer;
+
+    /// <summary>
+    /// The robot unfolds where the car stands, through no door: only deep water or water on the path ahead keeps it in.
+    /// A path that ends near the player does not: a car caught up with a standing player has no 50 m of path left to it.
+    /// </summary>
+    protected override bool CrewCanGetOut()
+    {
+        if (Vehicle is not { DeepInWater: false })
+        {
+            return false;
+        }
+        if (NavMeshAgent is null)
+        {
+            return true;
+        }
+        NavMeshAgent.SamplePathPosition(NavQuery.AllAreas, CrewExitPathLength, out var hit);
+        return (hit.Mask & waterMask) == 0;
+    }
 
     /// <summary>Stops the car and turns it into its robot, aimed at the player; the autopilot leaves with the car.</summary>
     public override void DropPassangers()

@@ -142,6 +142,24 @@ public sealed class TransformerTests : IDisposable
         Assert.Equal(150f, power.Owner.Health.Current);
     }
 
+    [Fact]
+    public void A_robot_brought_back_from_death_in_its_car_stands_as_a_robot_and_can_change_again()
+    {
+        var power = kit.Robot(Vector3.Zero);
+        var car = kit.ToCar(power);
+
+        power.ReturnToRobotAfterDeath();
+
+        Assert.Equal(TransformerForm.Robot, power.currentForm);
+        Assert.False(car.ActiveSelf);
+        Assert.Null(((Component)power).Transform.Parent);
+        Assert.True(power.robotModel!.ActiveSelf);
+        Assert.False(power.GetComponent<RigidBody>()!.IsKinematic);
+        kit.Harness.StepSeconds(1.1f);
+        kit.ToCar(power);
+        Assert.Equal(TransformerKit.BoxSize, power.TransformationColliderSize);
+    }
+
     [Theory]
     [InlineData(VehicleKit.Character, 7.0f, false, TypeOfSound.None)]
     [InlineData(VehicleKit.Character, 7.01f, false, TypeOfSound.CarHitHuman)]

@@ -1,0 +1,161 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Input;
+using Game.Npc;
+using Game.Traffic;
+using Game.Vehicle;
+using Skyline.Content.Robots;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Platform;
+using Xunit;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>The city with the robot avatar chosen: its change of form on the avenue, and a robot car of the traffic that unfolds to fight.</summary>
+[Collection(RobotCityCollection.Name)]
+public sealed class TransformerPlayTests : IDisposable
+{
+    private readonly GamePlayFixture game;
+    private readonly ParkedVehicles vehicles;
+
+    public TransformerPlayTests(RobotCityFixture city)
+    {
+        game = city.Game;
+        vehicles = new ParkedVehicles(game);
+    }
+
+    public void Dispose()
+    {
+        game.Release();
+        vehicles.Dispose();
+    }
+
+    private Transformer Power => game.Player.GetComponent<Transformer>()!;
+
+    private (Vector3 At, Vector3 Along, float Yaw) Stand(float metres)
+    {
+        var place = game.OnTheLongestAvenue(metres);
+        vehicles.HideTrafficCars();
+        vehicles.HidePassersBy(place.At, 60f);
+        game.Teleport(place.At, place.Yaw, settle: 2f);
+        return place;
+    }
+
+    private void Press(string button)
+    {
+        game.Button(button, true);
+        game.Harness.StepFrames(2);
+        game.Button(button, false);
+    }
+
+    [Fact]
+    public void The_robot_hero_turns_into_its_car_drives_the_avenue_and_turns_back()
+    {
+        Assert.Empty(game.LoadErrors);
+        Assert.True(game.Player.IsTransformer, "the stored avatar is the robot");
+        var controls = ControlsPanelManager.Instance!.Transform;
+        Assert.True(controls.Find(PlayerSetuper.OnGroundTransformation)!.SceneObject.ActiveSelf, "the on-foot Transformation button shows");
+        Assert.False(controls.Find(PlayerSetuper.CharacterGetIn)!.SceneObject.ActiveSelf);
+        var (at, along, _) = Stand(80f);
+
+        Press("Transformation");
+        Assert.True(Power.transformating);
+        game.Seconds(Power.timeToTPose + (Power.timeToTransformation * 0.5f));
+        Assert.True(Power.transformationModel!.ActiveSelf, "the transformation plays in the robot's place");
+        Assert.False(Power.robotModel!.ActiveSelf);
+        game.Seconds((Power.timeToTransformation * 0.5f) + 0.3f);
+
+        Assert.Equal(TransformerForm.Car, Power.currentForm);
+        var car = Power.Car!.GetComponent<DrivableCarForTransformer>()!;
+        Assert.True(PlayerInteractionsManager.Instance!.inVehicle);
+        Assert.Same(car, PlayerInteractionsManager.Instance.LastDrivableVehicle);
+        Assert.Same(game.Player.Health, car.GetVehicleStatus()!.Health);
+        var start = car.Transform.Position;
+
+        game.Axis("Vertical", 1f);
+        game.Seconds(5f);
+        game.Axis("Vertical", 0f);
+        var driven = Vector3.Dot(car.Transform.Position - start, along);
+        Assert.True(driven > 20f, $"the robot car drove {driven:F1} m along the avenue");
+        game.Seconds(1f);
+
+        var parked = car.Transform.Position;
+        Press("Transformation");
+        game.Seconds(Power.timeToTransformation + 0.3f);
+
+        Assert.Equal(TransformerForm.Robot, Power.currentForm);
+        Assert.False(PlayerInteractionsManager.Instance.inVehicle);
+        Assert.False(car.SceneObject.ActiveSelf, "the car went back to its pool");
+        Assert.True(Power.robotModel.ActiveSelf);
+        Assert.InRange(Vector3.Distance(game.Position.Flat(), parked.Flat()), 0f, 1.5f);
+        Assert.NotSame(game.Player.Health, car.GetVehicleStatus()!.Health);
+    }
+
+    [Fact]
+    public void A_robot_car_of_the_traffic_unfolds_next_to_the_standing_hero_and_fights()
+    {
+        var (at, along, _) = Stand(40f);
+        var traffic = TrafficManager.Instance;
+        if (!traffic.Awaked)
+        {
+            game.Seconds(TrafficManager.DeferredSetUpDelay);
+        }
+        var point = traffic.RoadPoints.Where(p => Vector3.Distance(p.Point, at) is > 40f and < 90f).OrderBy(p => Vector3.Distance(p.Point, at)).First();
+        traffic.TransformerSpawnCooldown = 0.5f;
+        var before = traffic.SpawnedVehicles.Count;
+        var spawned = 0;
+        for (var i = 0; i < 10 && spawned == 0; i++)
+        {
+            spawned = traffic.SpawnVehicleAtPoint(point);
+        }
+        Assert.Equal(1, spawned);
+        var car = traffic.SpawnedVehicles[^1];
+        var autopilot = car.GetComponentInChildren<TransformerAutopilot>();
+        Assert.NotNull(autopilot);
+        Assert.Equal(1, traffic.CurrentTransformersCount);
+
+        SceneObject? robot = null;
+        for (var t = 0f; t < 30f && robot is null; t += 0.5f)
+        {
+            game.Seconds(0.5f);
+            robot = autopilot!.transformer;
+        }
+        Assert.True(robot is not null, $"car {Vector3.Distance(car.Transform.Position, game.Position):F1} m away, working {autopilot!.IsWorking}, exit {autopilot.DriverExit}, speed {car.MainRigidbody!.Velocity.Length():F1}, stuck {autopilot.IsStacked}");
+        var power = robot!.GetComponent<Transformer>()!;
+        game.Seconds(power.timeToTransformation + 0.5f);
+        Assert.Equal(TransformerForm.Robot, power.currentForm);
+        Assert.Equal(1, traffic.CurrentTransformersCount);
+        var brain = robot.GetComponent<BaseNPC>()!;
+        Assert.Equal(NPCControllerType.Smart, brain.CurrentControllerType);
+
+        var smart = (SmartHumanoidController)brain.CurrentController!;
+        Assert.Contains(smart.SightTargets.Concat(smart.PersonalTargets), t => ReferenceEquals(t, game.Player));
+
+        // It goes for the hero who stands still.
+        var closest = float.MaxValue;
+        for (var t = 0f; t < 20f && closest > 2f; t += 0.5f)
+        {
+            game.Seconds(0.5f);
+            closest = MathF.Min(closest, Vector3.Distance(robot.Transform.Position.Flat(), game.Position.Flat()));
+        }
+        Assert.True(closest <= 2f, $"the robot came no closer than {closest:F1} m");
+    }
+}
+
+/// <summary>A city whose stored avatar is the robot.</summary>
+public sealed class RobotCityFixture : IDisposable
+{
+    public RobotCityFixture() => Game = new GamePlayFixture(() => StoredSettings.SetString(RobotTemplates.AvatarKey, RobotTemplates.Hero));
+
+    public GamePlayFixture Game { get; }
+
+    public void Dispose() => Game.Dispose();
+}
+
+[CollectionDefinition(Name)]
+public sealed class RobotCityCollection : ICollectionFixture<RobotCityFixture>
+{
+    public const string Name = "Robot city";
+}
