@@ -1,13 +1,15 @@
 using Game.Character;
 using Game.Quests;
+using Game.Traffic;
 using Game.Vehicle;
 using Skyline.Content.City;
+using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 
 namespace Skyline.Content.Quests;
 
 /// <summary>
-/// The city's first quest line: an errand on foot, starting in view of the spawn point, opens a car line (steal, drive,
+/// The city's quest nodes: an errand on foot, starting in view of the spawn point, opens a car line (steal, drive,
 /// park) and a street line (collect, clean up, a timed run) that start at the places Quest2 to Quest6; the spontaneous
 /// branch stays off the map until its timer offers it.
 /// </summary>
@@ -18,57 +20,72 @@ public static class QuestLine
     /// <summary>How far along the far sidewalk, away from the corner, the first start stands.</summary>
     private const float FirstStartAlongSidewalk = 1.5f;
 
-    /// <summary>Every quest, roots first, each followed by its descendants, with the tree links set.</summary>
-    public static List<Qwest> Build(CityLayout city)
+    /// <summary>
+    /// The quest nodes under a builder object: its first child holds one node per root quest, each with its task nodes
+    /// and its sub-quests nested under it. <paramref name="marks"/> are the start marks by quest name.
+    /// </summary>
+    public static QwestMaker Build(CityLayout city, Transform parent, IReadOnlyDictionary<string, MarkForMiniMap> marks)
     {
         Vector3 At(string place) => city.Place(place).Position;
+        var maker = Node(parent, "QwestMaker", Vector3.Zero).AddComponent<QwestMaker>();
+        var container = Node(maker.Transform, "QwestContainer", Vector3.Zero);
 
         // The errand is a short walk: to the named place nearest its start, the spawn aside.
         var errandStart = FirstStart(city);
         var errandTarget = city.Places.Where(p => p.Kind is not (PlaceKind.Quest or PlaceKind.Spawn)).MinBy(p => Vector3.DistanceSquared(p.Position, errandStart));
-        var errand = Quest(First, "An errand", errandStart, 500, 100,
-            new ReachPointTask { TaskText = "Take the parcel to the marked corner", PointPosition = errandTarget.Position });
+        var errand = Quest(container, First, "An errand", errandStart, 500, 100);
+        Task<ReachPointTaskNode>(errand, "Take the parcel to the marked corner", errandTarget.Position);
 
-        var wheels = Quest("Wheels", "Wheels", At("Quest2"), 800, 150,
-            new StealAVehicleTask { TaskText = "Get a car", VehicleType = VehicleType.Car, countVisualMarks = 3, markVisualType = "Target" },
-            new DriveToPointTask { TaskText = "Drive it to the meeting point", PointPosition = At("Quest3"), PointRadius = 6f });
-        var parking = Quest("Parking", "Off the street", At("Quest3"), 1000, 200,
-            new StealAVehicleTask { TaskText = "Get a car", VehicleType = VehicleType.Car },
-            new LeaveACarAtPointTask { TaskText = "Leave it in front of the garage", PointPosition = At("Garage1"), PointRadius = 6f, Range = 10f });
-        var phones = Quest("Phones", "Lost phones", At("Quest4"), 900, 200,
-            new CollectItemsTask { TaskText = "Take back the phones the gang stole", InitialCountToCollect = 3, PickupType = QwestPickupType.Phone, TargetFaction = Faction.Gang });
-        var cleanUp = Quest("CleanUp", "Clean-up", At("Quest5"), 1500, 300,
-            new MassacreTask { TaskText = "Clear the street", RequiredVictimsCount = 10, WeaponItemID = QuestCatalogue.Pistol });
-        var rush = Quest("Rush", "Rush hour", At("Quest6"), 20, 400,
-            new ReachPointTask { TaskText = "Run to the first mark", PointPosition = At("Quest1") },
-            new ReachPointTask { TaskText = "Run to the hospital", PointPosition = At("Hospital"), AdditionalTimer = 30f });
+        var wheels = Quest(errand.SceneObject, "Wheels", "Wheels", At("Quest2"), 800, 150);
+        var steal = Task<StealAVehicleTaskNode>(wheels, "Get a car", At("Quest2"));
+        steal.VehicleType = VehicleType.Car;
+        steal.MarksCount = 3;
+        steal.MarksType = "Target";
+        Task<DriveToPointTaskNode>(wheels, "Drive it to the meeting point", At("Quest3")).PointRadius = 6f;
+
+        var parking = Quest(wheels.SceneObject, "Parking", "Off the street", At("Quest3"), 1000, 200);
+        var stealAgain = Task<StealAVehicleTaskNode>(parking, "Get a car", At("Quest3"));
+        stealAgain.VehicleType = VehicleType.Car;
+        stealAgain.MarksCount = 3;
+        stealAgain.MarksType = "Target";
+        var leave = Task<LeaveACarAtPointTaskNode>(parking, "Leave it in front of the garage", At("Garage1"));
+        leave.PointRadius = 6f;
+        leave.LeaveRange = 10f;
+
+        var phones = Quest(errand.SceneObject, "Phones", "Lost phones", At("Quest4"), 900, 200);
+        var collect = Task<CollectItemTaskNode>(phones, "Take back the phones the gang stole", At("Quest4"));
+        collect.ItemCount = 3;
+        collect.QwestPickupType = QwestPickupType.Phone;
+        collect.TagetFaction = Faction.Gang;
+
+        var cleanUp = Quest(phones.SceneObject, "CleanUp", "Clean-up", At("Quest5"), 1500, 300);
+        var massacre = Task<MassacreTaskNode>(cleanUp, "Clear the street", At("Quest5"));
+        massacre.RequiredVictimsCount = 10;
+        massacre.WeaponItemID = QuestCatalogue.Pistol;
+
+        var rush = Quest(cleanUp.SceneObject, "Rush", "Rush hour", At("Quest6"), 20, 400);
+        Task<ReachPointTaskNode>(rush, "Run to the first mark", At("Quest1"));
+        Task<ReachPointTaskNode>(rush, "Run to the hospital", At("Hospital")).AdditionalTimer = 30f;
         // A run at a brisk 5 m/s with half a minute to spare.
         rush.TimerValue = 30f + ((Vector3.Distance(At("Quest6"), At("Quest1")) + Vector3.Distance(At("Quest1"), At("Hospital"))) / 5f);
         rush.Rewards.RewardInGems = true;
         rush.Rewards.RelationRewards = [new FactionRelationReward { Faction = Faction.Police, ChangeRelationValue = 1f }];
 
-        Link(errand, wheels, phones);
-        Link(wheels, parking);
-        Link(phones, cleanUp);
-        Link(cleanUp, rush);
-
-        var car = new QuestForBuyItem(Quest(StartSpontaiousQuest.BranchName, "A car for sale", At("Garage2"), 300, 100))
+        foreach (var node in maker.SceneObject.GetComponentsInChildren<QwestNode>(true))
         {
-            Name = StartSpontaiousQuest.BranchName,
-            buyItemReward = new BuyItemReward { rewardIsACarNotAWeapon = true, price = 15000 },
-        };
-        Tasks(car,
-            new CheckAVehicleTast { TaskText = "Try the car out", carSpawnPoint = At("Garage2") },
-            new DriveToPointBuyCarTask { TaskText = "Drive it round to the other garage", PointPosition = At("Garage1"), PointRadius = 6f },
-            new FinishDrivingBuyTask { TaskText = "Hand back the keys", PointPosition = At("Garage1") + new Vector3(4f, 0f, 0f) });
-        var gun = new QuestForBuyItem(Quest(StartSpontaiousQuest.BranchName, "A gun for sale", At("Quest5"), 300, 100))
-        {
-            Name = StartSpontaiousQuest.BranchName,
-            buyItemReward = new BuyItemReward { rewardIsACarNotAWeapon = false, price = 3000 },
-        };
-        Tasks(gun, new MassacreTaskBuyItem { TaskText = "Try the gun out", RequiredVictimsCount = 5 });
+            node.ShowQwestCompletePanel = true;
+            node.MMMark = marks.GetValueOrDefault(node.SceneObject.Name);
+        }
 
-        return [errand, wheels, parking, phones, cleanUp, rush, car, gun];
+        var car = Quest<QuestNodeBuyItem>(container, StartSpontaiousQuest.BranchName, "A car for sale", At("Garage2"), 300, 100);
+        car.BuyItemReward = new BuyItemReward { rewardIsACarNotAWeapon = true, price = 15000 };
+        Task<UseAVehicleTaskNode>(car, "Try the car out", At("Garage2"));
+        Task<DriveToPointTaskNodeBuyItem>(car, "Drive it round to the other garage", At("Garage1")).PointRadius = 6f;
+        Task<FinishDrivingAndBuyingQuestNode>(car, "Hand back the keys", At("Garage1") + new Vector3(4f, 0f, 0f));
+        var gun = Quest<QuestNodeBuyItem>(container, StartSpontaiousQuest.BranchName, "A gun for sale", At("Quest5"), 300, 100);
+        gun.BuyItemReward = new BuyItemReward { rewardIsACarNotAWeapon = false, price = 3000 };
+        Task<MassacareBuyItemNode>(gun, "Try the gun out", At("Quest5")).RequiredVictimsCount = 5;
+        return maker;
     }
 
     /// <summary>
@@ -86,31 +103,38 @@ public static class QuestLine
         return spawn.Position - (ahead * (2f * across)) + (awayFromCorner * FirstStartAlongSidewalk);
     }
 
-    private static Qwest Quest(string name, string title, Vector3 start, int money, int experience, params BaseTask[] tasks)
+    private static QwestNode Quest(SceneObject parent, string name, string title, Vector3 start, int money, int experience) =>
+        Quest<QwestNode>(parent, name, title, start, money, experience);
+
+    private static T Quest<T>(SceneObject parent, string name, string title, Vector3 start, int money, int experience) where T : QwestNode, new()
     {
-        var quest = new Qwest { Name = name, QwestTitle = title, StartPosition = start, AdditionalStartPointRadius = 0.5f };
-        quest.Rewards.MoneyReward = money;
-        quest.Rewards.ExperienceReward = experience;
-        Tasks(quest, tasks);
-        return quest;
+        var node = Node(parent.Transform, name, start).AddComponent<T>();
+        node.QwestTitle = title;
+        node.AdditionalPointRadius = 0.5f;
+        node.Rewards.MoneyReward = money;
+        node.Rewards.ExperienceReward = experience;
+        return node;
     }
 
-    private static void Tasks(Qwest quest, params BaseTask[] tasks)
+    private static T Task<T>(QwestNode quest, string text, Vector3 point) where T : TaskNode, new()
     {
-        for (var i = 0; i < tasks.Length; i++)
+        var previous = quest.SceneObject.GetComponentsInChildren<TaskNode>(true).LastOrDefault(t => t.Transform.Parent == quest.Transform);
+        var node = Node(quest.Transform, typeof(T).Name, point).AddComponent<T>();
+        node.TaskText = text;
+        // The builder links only what is authored: each task leads to the next and back to the one before.
+        if (previous is not null)
         {
-            tasks[i].PrevTask = i > 0 ? tasks[i - 1] : null;
-            tasks[i].NextTask = i < tasks.Length - 1 ? tasks[i + 1] : null;
+            previous.NextTask = node;
+            node.PrevTask = previous;
         }
-        quest.TasksList = tasks;
+        return node;
     }
 
-    private static void Link(Qwest parent, params Qwest[] children)
+    private static SceneObject Node(Transform parent, string name, Vector3 position)
     {
-        foreach (var child in children)
-        {
-            child.ParentQwest = parent;
-            parent.QwestTree.Add(child);
-        }
+        var node = new SceneObject(name);
+        node.Transform.SetParent(parent, false);
+        node.Transform.Position = position;
+        return node;
     }
 }

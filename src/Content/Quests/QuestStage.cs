@@ -77,9 +77,9 @@ public static class QuestStage
         hub.QwestPointPrefab = QuestTemplates.QwestPoint;
         hub.QwestVehiclePointPrefab = QuestTemplates.QwestVehiclePoint;
         hub.questPickUps = [.. QuestTemplates.PickUps];
-        var quests = QuestLine.Build(context.Layout);
         var marks = Child(holder, "StartMarks");
         hub.MapMarksListTransform = marks.Transform;
+        var marksByQuest = new Dictionary<string, MarkForMiniMap>();
         foreach (var name in MarkedQuests)
         {
             var mark = Child(marks, name);
@@ -90,8 +90,9 @@ public static class QuestStage
             icon.ArrowImage = MapIcons.Arrow;
             icon.Color = new Color(0.3f, 1f, 0.45f, 1f);
             icon.SortLayer = 3f;
-            quests.First(q => q.Name == name).MMMarkId = mark.Transform.GetSiblingIndex();
+            marksByQuest[name] = icon;
         }
+        QuestLine.Build(context.Layout, holder.Transform, marksByQuest).Rebuild();
         var target = Child(holder, "QwestTarget");
         target.SetActive(false);
         hub.MMMark = target.AddComponent<MarkForMiniMap>();
@@ -99,7 +100,6 @@ public static class QuestStage
         hub.MMMark.ArrowImage = MapIcons.Arrow;
         hub.MMMark.Color = new Color(1f, 0.85f, 0.2f, 1f);
         hub.MMMark.SortLayer = 3f;
-        hub.allQwests.AddRange(quests);
         // The hub places its quests once the rest of the scene, the mini-map among it, is built.
         root.AddComponent<QuestHubStarter>().Hub = holder;
     }

@@ -100,7 +100,7 @@ public sealed partial class GameEventManager : Behaviour
         if (!qwest.RepeatableQuest)
         {
             var status = QwestProfile.QwestStatus;
-            if (status.TryAdd(qwest.Name, true))
+            if (status.TryAdd(qwest.Identity, true))
             {
                 QwestProfile.QwestStatus = status;
             }
@@ -165,7 +165,7 @@ public sealed partial class GameEventManager : Behaviour
             return;
         }
         var status = QwestProfile.QwestStatus;
-        foreach (var qwest in allQwests.Where(q => q.Name == branch && !status.ContainsKey(q.Name)).ToList())
+        foreach (var qwest in allQwests.Where(q => q.Name == branch && !status.ContainsKey(q.Identity)).ToList())
         {
             if (!availableQwests.Contains(qwest) && !ActiveQwests.Contains(qwest))
             {
@@ -207,11 +207,11 @@ public sealed partial class GameEventManager : Behaviour
         var status = QwestProfile.QwestStatus;
         foreach (var qwest in allQwests)
         {
-            if (status.ContainsKey(qwest.Name) || qwest.Name == StartSpontaiousQuest.BranchName)
+            if (status.ContainsKey(qwest.Identity) || qwest.Name == StartSpontaiousQuest.BranchName)
             {
                 continue;
             }
-            if (qwest.ParentQwest is null || status.ContainsKey(qwest.ParentQwest.Name))
+            if (qwest.ParentQwest is null || status.ContainsKey(qwest.ParentQwest.Identity))
             {
                 PlaceQuestOnMap(qwest);
             }

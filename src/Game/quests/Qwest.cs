@@ -26,6 +26,7 @@ public class Qwest
     public string EndDialog = "";
 
     protected BaseTask? currentTask;
+    private string? identity;
 
     public Qwest()
     {
@@ -38,6 +39,23 @@ public class Qwest
     }
 
     public bool IsTimeQwest => TimerValue > 0f;
+
+    /// <summary>
+    /// The key of the stored status: the name, unless several quests share it (the spontaneous branch), when each is
+    /// told apart by its title so resolving one never marks the others done.
+    /// </summary>
+    public string Identity
+    {
+        get => identity ?? Name;
+        set => identity = value;
+    }
+
+    /// <summary>The tasks in order; the first becomes current.</summary>
+    public void SetTasks(BaseTask[] tasks)
+    {
+        TasksList = tasks;
+        currentTask = tasks.Length > 0 ? tasks[0] : null;
+    }
 
     public BaseTask? GetCurrentTask() => currentTask;
 
