@@ -44,6 +44,7 @@ public static class QuestLine
         Task<DriveToPointTaskNode>(wheels, "Drive it to the meeting point", At("Quest3")).PointRadius = 6f;
 
         var parking = Quest(wheels.SceneObject, "Parking", "Off the street", At("Quest3"), 1000, 200);
+        parking.StartDialog = QuestDialogs.ParkingStart;
         var stealAgain = Task<StealAVehicleTaskNode>(parking, "Get a car", At("Quest3"));
         stealAgain.VehicleType = VehicleType.Car;
         stealAgain.MarksCount = 3;
@@ -53,6 +54,8 @@ public static class QuestLine
         leave.LeaveRange = 10f;
 
         var phones = Quest(errand.SceneObject, "Phones", "Lost phones", At("Quest4"), 900, 200);
+        phones.StartDialog = QuestDialogs.PhonesStart;
+        phones.EndDialog = QuestDialogs.PhonesEnd;
         var collect = Task<CollectItemTaskNode>(phones, "Take back the phones the gang stole", At("Quest4"));
         collect.ItemCount = 3;
         collect.QwestPickupType = QwestPickupType.Phone;
@@ -64,6 +67,8 @@ public static class QuestLine
         massacre.WeaponItemID = QuestCatalogue.Pistol;
 
         var rush = Quest(cleanUp.SceneObject, "Rush", "Rush hour", At("Quest6"), 20, 400);
+        rush.StartDialog = QuestDialogs.RushStart;
+        rush.EndDialog = QuestDialogs.RushEnd;
         Task<ReachPointTaskNode>(rush, "Run to the first mark", At("Quest1"));
         Task<ReachPointTaskNode>(rush, "Run to the hospital", At("Hospital")).AdditionalTimer = 30f;
         // A run at a brisk 5 m/s with half a minute to spare.
@@ -78,6 +83,7 @@ public static class QuestLine
         }
 
         var car = Quest<QuestNodeBuyItem>(container, StartSpontaiousQuest.BranchName, "A car for sale", At("Garage2"), 300, 100);
+        car.StartDialog = QuestDialogs.CarForSaleStart;
         car.BuyItemReward = new BuyItemReward { rewardIsACarNotAWeapon = true, price = 15000 };
         Task<UseAVehicleTaskNode>(car, "Try the car out", At("Garage2"));
         Task<DriveToPointTaskNodeBuyItem>(car, "Drive it round to the other garage", At("Garage1")).PointRadius = 6f;

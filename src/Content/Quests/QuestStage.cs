@@ -65,6 +65,10 @@ public static class QuestStage
             status.SceneObject.AddComponent<QwestStatusText>().StatusText = status;
         }
 
+        if (QuestUi.Canvas(context.Scene) is var (canvas, screens))
+        {
+            QuestUi.BuildDialogs(root, canvas, screens);
+        }
         BuildHub(root, context);
     }
 
