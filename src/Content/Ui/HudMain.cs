@@ -54,6 +54,9 @@ public static class HudMain
         [
             new MarkDetails("Collectible", UiKit.Disc, new Color(1f, 0.85f, 0.2f, 1f), new Vector3(0.8f, 0.8f, 1f), new Vector2(0f, 1f), 2f),
             new MarkDetails("Target", UiKit.Disc, new Color(1f, 0.3f, 0.25f, 1f), Vector3.One, new Vector2(0f, 2f), 0f),
+            // The quests' search marks: people to stop and items to pick up.
+            new MarkDetails("Kill", UiKit.Disc, new Color(1f, 0.15f, 0.1f, 1f), new Vector3(0.7f, 0.7f, 1f), new Vector2(0f, 2.2f), 0f),
+            new MarkDetails("Pickup", UiKit.Disc, new Color(0.3f, 1f, 0.4f, 1f), new Vector3(0.7f, 0.7f, 1f), new Vector2(0f, 0.8f), 0f),
         ]);
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Items;
+using Game.Npc;
 using Game.Shop;
 using Game.Weapons;
 using Game.Weapons.Combos;
@@ -19,13 +20,23 @@ public class CollectItemsTask : BaseTask
     public string MarksTypeNPC = "Kill";
     public string MarksTypePickUp = "Pickup";
     private int itemsCollected;
+    private SceneObject? searchGo;
 
     public int ItemsCollected => itemsCollected;
 
     public override void TaskStart()
     {
+        searchGo = SearchProcessing.Create(this,
+            new SearchProcess<QuestPickUp>(p => p.PickupType == PickupType) { countMarks = MarksCount, markType = MarksTypePickUp },
+            new SearchProcess<HumanoidStatusNPC>(n => n.Faction == TargetFaction) { countMarks = MarksCount, markType = MarksTypeNPC });
         base.TaskStart();
         itemsCollected = 0;
+    }
+
+    public override void Finished()
+    {
+        base.Finished();
+        QuestPlacing.DestroySearch(ref searchGo);
     }
 
     public override void NpcKilledEvent(Vector3 position, Faction npcFaction, HitEntity? victim, HitEntity? killer)
@@ -78,6 +89,7 @@ public class MassacreTask : BaseTask
     private int lentSlot = -1;
     private string? defaultWeaponTemplate;
     private EntityManager.PlayerKill? listener;
+    private SceneObject? searchGo;
 
     public int VictimsCount => currVictimsCount;
 
@@ -95,6 +107,7 @@ public class MassacreTask : BaseTask
         }
         listener ??= CheckForComplite;
         EntityManager.Instance.PlayerKillEvent += listener;
+        searchGo = SearchProcessing.Create(this, new SearchProcess<HitEntity>() { countMarks = MarksCount, markType = MarksTypeNPC });
     }
 
     public void CheckForComplite(HitEntity enemy)
@@ -128,6 +141,7 @@ public class MassacreTask : BaseTask
         {
             EntityManager.Instance.PlayerKillEvent -= listener;
         }
+        QuestPlacing.DestroySearch(ref searchGo);
     }
 
     public override string TaskStatus() =>

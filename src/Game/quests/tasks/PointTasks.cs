@@ -189,6 +189,16 @@ public static class QuestPlacing
         point = null;
     }
 
+    /// <summary>Takes a task's search marks off the screen.</summary>
+    public static void DestroySearch(ref SceneObject? search)
+    {
+        if (search.IsAlive())
+        {
+            EngineObject.Destroy(search!);
+        }
+        search = null;
+    }
+
     /// <summary>A vehicle matches when the model and the type asked for are None/Any or its own.</summary>
     public static bool Matches(IQuestVehicle? vehicle, VehicleList model, VehicleType type) =>
         vehicle is not null

@@ -10,12 +10,22 @@ public class StealAVehicleTask : BaseTask
     public VehicleType VehicleType = VehicleType.Any;
     public int countVisualMarks;
     public string markVisualType = "";
+    private SceneObject? searchGo;
 
     public override void TaskStart()
     {
         Log.Info("Start a stealAVehicleTask");
+        searchGo = SearchProcessing.Create(this, new SearchProcess<DrivableVehicle>(CheckCondition) { countMarks = countVisualMarks, markType = markVisualType });
         base.TaskStart();
     }
+
+    public override void Finished()
+    {
+        base.Finished();
+        QuestPlacing.DestroySearch(ref searchGo);
+    }
+
+    private bool CheckCondition(DrivableVehicle vehicle) => QuestPlacing.Matches(GameEventManager.QuestVehicleOf(vehicle), SpecificVehicleName, VehicleType);
 
     public override void GetIntoVehicleEvent(IQuestVehicle vehicle)
     {
@@ -33,6 +43,7 @@ public class CheckAVehicleTast : BaseTask
     public string markVisualType = "";
     public Vector3 carSpawnPoint;
     private string questVehicleFromTaskname = "";
+    private SceneObject? searchGo;
 
     public override void TaskStart()
     {
@@ -43,14 +54,27 @@ public class CheckAVehicleTast : BaseTask
         {
             Target = car.Transform;
         }
+        searchGo = SearchProcessing.Create(this, new SearchProcess<DrivableVehicle>(v => CheckModel(GameEventManager.QuestVehicleOf(v)))
+        {
+            countMarks = countVisualMarks,
+            markType = markVisualType,
+        });
         base.TaskStart();
     }
 
     public override void GetIntoVehicleEvent(IQuestVehicle vehicle)
     {
-        if (questVehicleFromTaskname.Length > 0 && vehicle.VehicleModel.ToString() == questVehicleFromTaskname)
+        if (CheckModel(vehicle))
         {
             MoveOn();
         }
     }
+
+    public override void Finished()
+    {
+        base.Finished();
+        QuestPlacing.DestroySearch(ref searchGo);
+    }
+
+    private bool CheckModel(IQuestVehicle vehicle) => questVehicleFromTaskname.Length > 0 && vehicle.VehicleModel.ToString() == questVehicleFromTaskname;
 }
