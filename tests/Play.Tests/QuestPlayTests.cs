@@ -33,6 +33,7 @@ public sealed class QuestPlayTests(GamePlayFixture game)
         Assert.Equal(moneyBefore + 500, PlayerInfoManager.Money);
         Assert.True(QwestProfile.QwestStatus.ContainsKey(QuestLine.First));
         Assert.Contains(hub.availableQwests, q => q.Name == "Wheels");
+        CloseCompletePanel();
     }
 
     [Fact]
@@ -88,12 +89,25 @@ public sealed class QuestPlayTests(GamePlayFixture game)
         Assert.False(weapons.WeaponSet.Locked);
         Assert.Equal(own, weapons.WeaponSet.WeaponInSlot(slot));
         Assert.Equal(money + 1500, PlayerInfoManager.Money);
+        CloseCompletePanel();
     }
 
     private Game.Vehicle.DrivableCar ParkACar()
     {
         var (template, at, rotation) = Skyline.Content.Vehicles.VehicleStage.ParkingSpots(game.Layout).Last();
         return Game.GlobalComponent.PoolManager.Instance.GetFromPool<Game.Vehicle.DrivableCar>(template, at, rotation)!;
+    }
+
+    /// <summary>The mission-complete panel holds the game until its OK is pressed.</summary>
+    private void CloseCompletePanel()
+    {
+        var panel = QwestCompletePanel.Current!;
+        Assert.True(panel.rewardShow);
+        Assert.True(Game.Menus.GameplayUtils.OnPause);
+        panel.MissionCompletePanel!.Transform.Find("Box/Close")!.SceneObject.GetComponent<Skyline.Engine.UI.Button>()!.Click();
+        game.Seconds(1f);
+        Assert.False(panel.rewardShow);
+        Assert.False(Game.Menus.GameplayUtils.OnPause);
     }
 
     private void Press(string button)

@@ -20,7 +20,11 @@ public static class QuestStage
     /// <summary>Quests with a start mark on the mini-map, in the order of the marks under the hub.</summary>
     private static readonly string[] MarkedQuests = [QuestLine.First, "Wheels", "Parking", "Phones", "CleanUp", "Rush"];
 
-    public static void Register() => QuestTemplates.Register();
+    public static void Register()
+    {
+        QuestTemplates.Register();
+        QuestUi.RegisterTemplates();
+    }
 
     public static void Build(GameSceneContext context)
     {
@@ -68,6 +72,7 @@ public static class QuestStage
         if (QuestUi.Canvas(context.Scene) is var (canvas, screens))
         {
             QuestUi.BuildDialogs(root, canvas, screens);
+            QuestUi.BuildPanels(root, canvas);
         }
         BuildHub(root, context);
     }

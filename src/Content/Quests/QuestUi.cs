@@ -4,6 +4,7 @@ using Skyline.Content.Ui;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Quests;
@@ -36,6 +37,131 @@ public static class QuestUi
         dialogs.ActorText = actor;
         button.OnClick.AddListener(dialogs.Continue);
         return dialogs;
+    }
+
+    public const string CompleteTextLine = "QwestCompleteTextLine";
+    public const string CompleteImageLine = "QwestCompleteImageLine";
+
+    public static void RegisterTemplates()
+    {
+        Templates.Register(CompleteTextLine, () => CompleteLine(CompleteTextLine, false));
+        Templates.Register(CompleteImageLine, () => CompleteLine(CompleteImageLine, true));
+    }
+
+    /// <summary>The quest list and the mark switch on the pause screen, the mission-complete panel and the arrow over the hero.</summary>
+    public static void BuildPanels(SceneObject root, SceneObject canvas)
+    {
+        if (canvas.Transform.Find("Pause")?.SceneObject is { } pause)
+        {
+            QuestList(pause);
+        }
+        CompletePanel(canvas);
+        canvas.Transform.Find("Dialogs")?.SetAsLastSibling();
+        var arrow = Child(root, "DirectionArrow").AddComponent<DirectionArrow>();
+        var view = Child(arrow.SceneObject, "View");
+        var shaft = Child(view, "Shaft");
+        shaft.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
+        shaft.Transform.LocalPosition = new Vector3(0f, 0f, -0.35f);
+        var glow = new Material(Shader.Unlit, "QuestArrow") { Color = new Color(1f, 0.85f, 0.2f, 1f), ReceiveFog = false };
+        var shaftRenderer = shaft.AddComponent<MeshRenderer>();
+        shaftRenderer.Mesh = PrimitiveMeshes.Cylinder(0.09f, 0.5f, 10);
+        shaftRenderer.Material = glow;
+        var tip = Child(view, "Tip");
+        tip.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
+        var tipRenderer = tip.AddComponent<MeshRenderer>();
+        tipRenderer.Mesh = PrimitiveMeshes.Cone(0.22f, 0.45f, 12);
+        tipRenderer.Material = glow;
+        arrow.View = view;
+        view.SetActive(false);
+    }
+
+    private static void QuestList(SceneObject pause)
+    {
+        var box = UiKit.Rect(pause, "QwestPanel", new Vector2(0f, 0.5f), new Vector2(40, 120), new Vector2(560, 520), new Vector2(0f, 0.5f));
+        UiKit.Image(box, new Color(0.04f, 0.06f, 0.1f, 0.8f));
+        UiKit.Label(UiKit.Rect(box.SceneObject, "Title", UiKit.UpperLeft, new Vector2(20, -10), new Vector2(520, 60), UiKit.UpperLeft), "Quests", 42, Alignment.MiddleLeft);
+        var manager = box.SceneObject.AddComponent<QwestPanelManager>();
+        manager.markSprite = Solid("QwestRecordMarked", new Color32(214, 168, 40, 235));
+        manager.defaultSprite = Solid("QwestRecord", new Color32(40, 62, 96, 235));
+        for (var i = 0; i < 5; i++)
+        {
+            var row = UiKit.Rect(box.SceneObject, "Record" + i, UiKit.UpperLeft, new Vector2(20, -80 - (i * 86)), new Vector2(520, 78), UiKit.UpperLeft);
+            UiKit.Image(row, Color.White, manager.defaultSprite);
+            var record = row.SceneObject.AddComponent<QwestUIRecord>();
+            row.SceneObject.AddComponent<Button>().OnClick.AddListener(record.RecordClick);
+            UiKit.Label(UiKit.Rect(row.SceneObject, "Text", UiKit.UpperLeft, new Vector2(14, -6), new Vector2(400, 66), UiKit.UpperLeft), i == 0 ? "No quest taken" : "", 24, Alignment.MiddleLeft);
+            if (i > 0)
+            {
+                var cancel = UiKit.BoxButton(row.SceneObject, "Cancel", "X", UiKit.UpperRight, new Vector2(-40, -39), new Vector2(60, 60));
+                cancel.OnClick.AddListener(record.CancelQwest);
+            }
+            manager.Records.Add(record);
+            row.SceneObject.SetActive(i == 0);
+        }
+        var toggleRect = UiKit.Rect(pause, "QwestArrowToggle", new Vector2(0f, 0.5f), new Vector2(40, -180), new Vector2(560, 70), new Vector2(0f, 0.5f));
+        var boxRect = UiKit.Rect(toggleRect.SceneObject, "Box", UiKit.UpperLeft, Vector2.Zero, new Vector2(70, 70), UiKit.UpperLeft);
+        UiKit.Image(boxRect, new Color(0.16f, 0.3f, 0.52f, 0.92f));
+        var check = UiKit.Rect(boxRect.SceneObject, "Check", UiKit.Centre, Vector2.Zero, new Vector2(44, 44), UiKit.Centre);
+        var checkImage = UiKit.Image(check, new Color(1f, 0.85f, 0.2f, 1f), UiKit.Disc);
+        checkImage.RaycastTarget = false;
+        UiKit.Label(UiKit.Rect(toggleRect.SceneObject, "Label", UiKit.UpperLeft, new Vector2(90, 0), new Vector2(470, 70), UiKit.UpperLeft), "Quest mark", 36, Alignment.MiddleLeft);
+        var toggle = boxRect.SceneObject.AddComponent<Toggle>();
+        toggle.Checkmark = checkImage;
+        var arrowToggle = boxRect.SceneObject.AddComponent<QwestArrowToggle>();
+        toggle.OnValueChanged.AddListener(arrowToggle.Toggle);
+    }
+
+    private static void CompletePanel(SceneObject canvas)
+    {
+        var panel = UiKit.Stretch(canvas, "QwestCompletePanel");
+        var complete = panel.SceneObject.AddComponent<QwestCompletePanel>();
+        var content = UiKit.Stretch(panel.SceneObject, "MissionComplete");
+        UiKit.Image(content, new Color(0f, 0f, 0f, 0.55f));
+        var group = content.SceneObject.AddComponent<CanvasGroup>();
+        var box = UiKit.Rect(content.SceneObject, "Box", UiKit.Centre, Vector2.Zero, new Vector2(900, 620), UiKit.Centre);
+        UiKit.Image(box, new Color(0.05f, 0.08f, 0.14f, 0.95f));
+        var header = UiKit.Label(UiKit.Rect(box.SceneObject, "Header", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(860, 90), new Vector2(0.5f, 1f)), "", 46, Alignment.MiddleCenter, new Color(1f, 0.85f, 0.3f, 1f));
+        var lines = UiKit.Rect(box.SceneObject, "Content", new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(800, 300), new Vector2(0.5f, 1f));
+        var column = lines.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 6;
+        column.ChildControlWidth = true;
+        var buy = UiKit.BoxButton(box.SceneObject, "Buy", "Buy", new Vector2(0.5f, 0f), new Vector2(-200, 90), new Vector2(340, 100));
+        var close = UiKit.BoxButton(box.SceneObject, "Close", "OK", new Vector2(0.5f, 0f), new Vector2(200, 90), new Vector2(340, 100));
+        close.OnClick.AddListener(complete.HideQwestInfo);
+        close.OnClick.AddListener(complete.ClearBuyButton);
+        complete.CanvasGroup = group;
+        complete.MissionCompletePanel = content.SceneObject;
+        complete.ContentContainer = lines.Transform;
+        complete.LineWithTextSample = CompleteTextLine;
+        complete.LineWithImageSample = CompleteImageLine;
+        complete.HeaderText = header;
+        complete.buyButton = buy;
+        buy.SceneObject.SetActive(false);
+        content.SceneObject.SetActive(false);
+    }
+
+    private static SceneObject CompleteLine(string name, bool withImage)
+    {
+        var line = new SceneObject(name);
+        var rect = line.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(800, withImage ? 90 : 56);
+        var content = line.AddComponent<QwestCompleteLineContent>();
+        var textRect = RectTransform.CreateChild(line.Transform, "Text", Vector2.Zero, Vector2.One, UiKit.Centre, new Vector2(withImage ? 50 : 0, 0), new Vector2(withImage ? -100 : 0, 0));
+        content.TextSample = UiKit.Label(textRect, "", 40);
+        if (withImage)
+        {
+            var icon = UiKit.Rect(line, "Image", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(80, 80), new Vector2(0f, 0.5f));
+            content.ImageSample = UiKit.Image(icon, new Color(1f, 0.85f, 0.3f, 1f), UiKit.Disc);
+        }
+        return line;
+    }
+
+    private static Sprite Solid(string name, Color32 color)
+    {
+        var texture = new Texture(4, 4, name) { Repeat = false };
+        texture.SetPixels32([.. Enumerable.Repeat(color, 16)]);
+        texture.Apply();
+        return new Sprite(texture, name);
     }
 
     internal static SceneObject Child(SceneObject parent, string name)

@@ -105,6 +105,10 @@ public class Qwest
             QwestTimerManager.Current?.QwestCanceled(this);
         }
         Rewards.GiveReward();
+        if (ShowQwestCompletePanel)
+        {
+            QwestCompletePanel.Current?.ShowCompletedQwestInfo(QwestTitle + ": mission complete!", Rewards);
+        }
         GameEventManager.Current?.QwestResolved(this);
     }
 
@@ -146,13 +150,18 @@ public class QuestForBuyItem : Qwest
         AdditionalStartPointRadius = source.AdditionalStartPointRadius;
     }
 
-    /// <summary>Once the quest is done, the branch's car or weapon is offered for sale on the yes/no dialog.</summary>
+    /// <summary>Once the quest is done, the branch's car or weapon is offered for sale on the complete panel (the yes/no dialog without one).</summary>
     public override void MoveToTask(BaseTask? task)
     {
         base.MoveToTask(task);
         if (task is null && buyItemReward.IsHaveBuyReward() && Items.ItemsManager.Instance?.GetItem(buyItemReward.takeRewardId()) is { } item
             && !(Shop.ShopManager.BoughtAlredy(item) && item.ShopVariables.MaxAmount == 1))
         {
+            if (QwestCompletePanel.Current is { } panel)
+            {
+                panel.ShowBuyItemPanel(QwestTitle + ": " + item.ShopVariables.Name + " for sale", buyItemReward);
+                return;
+            }
             var price = buyItemReward.price.ToString(CultureInfo.InvariantCulture);
             UniversalYesNoPanel.Instance?.DisplayOffer("For sale", "Buy the " + item.ShopVariables.Name + " for " + price + "?", () => buyItemReward.BuyItem());
         }

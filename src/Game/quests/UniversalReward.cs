@@ -70,6 +70,9 @@ public sealed class UniversalReward
         QuestServices.Feed(MessageType.Money, WithBonus(amount, bonus));
     }
 
+    /// <summary>An amount as it is paid with the VIP multiplier: the amount, and " + bonus" when there is one.</summary>
+    public static string PaidText(PlayerInfoType type, int amount) => WithBonus(amount, VipBonus(type, amount));
+
     private static int VipBonus(PlayerInfoType type, int amount) =>
         PlayerInfoManager.VipLevel > 0 ? (int)(PlayerInfoManager.Instance.GetVipMult(type) * amount / 100f) : 0;
 
