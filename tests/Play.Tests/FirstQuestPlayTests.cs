@@ -19,7 +19,7 @@ public sealed class FirstQuestPlayTests(ITestOutputHelper output)
     public void At_the_spawn_the_first_quest_shows_in_view_and_on_both_maps_and_a_walk_over_the_crossing_takes_it()
     {
         // Straight after the city's first frames, with nothing pressed yet.
-        using var game = new GamePlayFixture();
+        using var game = new QuestCityFixture();
         var hub = GameEventManager.Instance;
         var errand = Assert.Single(hub.availableQwests);
         Assert.Equal(QuestLine.First, errand.Name);
@@ -54,7 +54,7 @@ public sealed class FirstQuestPlayTests(ITestOutputHelper output)
     [Fact]
     public void Far_from_the_start_the_corner_map_points_to_it_and_the_large_map_still_shows_it()
     {
-        using var game = new GamePlayFixture();
+        using var game = new QuestCityFixture();
         game.Seconds(0.5f);
         var errand = Assert.Single(GameEventManager.Instance.availableQwests);
         var mark = errand.MarkForMiniMap!;

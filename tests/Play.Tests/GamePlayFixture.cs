@@ -11,8 +11,12 @@ using Xunit;
 
 namespace Skyline.Play.Tests;
 
-/// <summary>The real "Game" scene, headless, shared by the play tests: the city takes a second or two to build.</summary>
-public sealed class GamePlayFixture : IDisposable
+/// <summary>
+/// The real "Game" scene, headless, shared by the play tests: the city takes a second or two to build. Unless asked for
+/// live quests, its profile has the quest line done and the training skipped, so no start point, dialog or training step
+/// a test's walk runs into stops the game for the tests after it.
+/// </summary>
+public class GamePlayFixture : IDisposable
 {
     private readonly Dictionary<string, VirtualAxis> axes = [];
     private readonly Dictionary<string, VirtualButton> buttons = [];
@@ -26,10 +30,15 @@ public sealed class GamePlayFixture : IDisposable
     /// The city, with <paramref name="beforeLoad"/> run first (to store what the player has bought, say); on
     /// <paramref name="dataFolder"/> when given, which is left in place for a restart.
     /// </summary>
-    internal GamePlayFixture(Action? beforeLoad, string? dataFolder = null)
+    internal GamePlayFixture(Action? beforeLoad, string? dataFolder = null, bool liveQuests = false)
     {
         Harness = new SceneHarness(dataFolder: dataFolder);
         ContentRegistry.Register(Harness.Host);
+        if (!liveQuests)
+        {
+            Game.Quests.QwestProfile.QwestStatus = Skyline.Content.Quests.QuestLine.Identities.ToDictionary(name => name, _ => true);
+            Game.GlobalComponent.BaseProfile.SkipTraining = true;
+        }
         beforeLoad?.Invoke();
         Harness.Host.Scenes.LoadNow(GameScene.Name);
         Harness.StepFrames(2);
@@ -139,7 +148,23 @@ public sealed class GamePlayFixture : IDisposable
         return (road.Start + (along * metres) + new Vector3(0f, 0.05f, 0f), along, MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg);
     }
 
-    public void Dispose() => Harness.Dispose();
+    public void Dispose()
+    {
+        Harness.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>A fresh profile's city: the quest line waiting at its first start, the training course skipped.</summary>
+public sealed class QuestCityFixture() : GamePlayFixture(() => Game.GlobalComponent.BaseProfile.SkipTraining = true, liveQuests: true)
+{
+}
+
+/// <summary>The quest play tests' city, where the quest line is live.</summary>
+[CollectionDefinition(Name)]
+public sealed class QuestCityCollection : ICollectionFixture<QuestCityFixture>
+{
+    public const string Name = "Quest city";
 }
 
 /// <summary>The play tests that share one loaded city.</summary>

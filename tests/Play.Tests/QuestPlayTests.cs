@@ -7,8 +7,8 @@ using Xunit;
 
 namespace Skyline.Play.Tests;
 
-[Collection(GamePlayCollection.Name)]
-public sealed class QuestPlayTests(GamePlayFixture game)
+[Collection(QuestCityCollection.Name)]
+public sealed class QuestPlayTests(QuestCityFixture game)
 {
     [Fact]
     public void The_hero_walks_into_the_first_quest_walks_to_its_point_and_is_paid()

@@ -17,6 +17,13 @@ public static class QuestLine
 {
     public const string First = "Errand";
 
+    /// <summary>The stored identities of every quest the nodes build.</summary>
+    public static IReadOnlyList<string> Identities { get; } =
+    [
+        First, "Wheels", "Parking", "Phones", "CleanUp", "Rush",
+        StartSpontaiousQuest.BranchName + ":A car for sale", StartSpontaiousQuest.BranchName + ":A gun for sale",
+    ];
+
     /// <summary>How far along the far sidewalk, away from the corner, the first start stands.</summary>
     private const float FirstStartAlongSidewalk = 1.5f;
 

@@ -24,6 +24,7 @@ public static class QuestStage
     {
         QuestTemplates.Register();
         QuestUi.RegisterTemplates();
+        QuestAchievements.Register();
     }
 
     public static void Build(GameSceneContext context)
@@ -102,6 +103,11 @@ public static class QuestStage
             marksByQuest[name] = icon;
         }
         QuestLine.Build(context.Layout, holder.Transform, marksByQuest).Rebuild();
+        QuestAchievements.Build(holder);
+        if (SceneObject.FindFirstOfType<Game.GlobalComponent.PointSoundManager>() is { } sounds)
+        {
+            QuestAchievements.AddSounds(sounds);
+        }
         var target = Child(holder, "QwestTarget");
         target.SetActive(false);
         hub.MMMark = target.AddComponent<MarkForMiniMap>();

@@ -1,3 +1,4 @@
+using Game.Input;
 using Game.Menus;
 using Game.Quests;
 using Skyline.Content.Ui;
@@ -42,8 +43,11 @@ public static class QuestUi
     public const string CompleteTextLine = "QwestCompleteTextLine";
     public const string CompleteImageLine = "QwestCompleteImageLine";
 
+    public const string AchievementRow = "AchievementRow";
+
     public static void RegisterTemplates()
     {
+        Templates.Register(AchievementRow, BuildAchievementRow);
         Templates.Register(CompleteTextLine, () => CompleteLine(CompleteTextLine, false));
         Templates.Register(CompleteImageLine, () => CompleteLine(CompleteImageLine, true));
     }
@@ -54,6 +58,11 @@ public static class QuestUi
         if (canvas.Transform.Find("Pause")?.SceneObject is { } pause)
         {
             QuestList(pause);
+            AchievementList(pause);
+        }
+        if (canvas.Transform.Find("Game/Main")?.SceneObject is { } main && canvas.Transform.Parent?.SceneObject.GetComponent<UIGame>() is { } game)
+        {
+            game.achievmentUI = AchievementPopup(main);
         }
         CompletePanel(canvas);
         canvas.Transform.Find("Dialogs")?.SetAsLastSibling();
@@ -109,6 +118,67 @@ public static class QuestUi
         toggle.Checkmark = checkImage;
         var arrowToggle = boxRect.SceneObject.AddComponent<QwestArrowToggle>();
         toggle.OnValueChanged.AddListener(arrowToggle.Toggle);
+    }
+
+    private static SceneObject AchievementPopup(SceneObject main)
+    {
+        var popup = UiKit.Rect(main, "AchievmentPopup", new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(760, 130), new Vector2(0.5f, 1f));
+        UiKit.Image(popup, new Color(0.08f, 0.1f, 0.16f, 0.92f)).RaycastTarget = false;
+        var picture = UiKit.Rect(popup.SceneObject, "Picture", new Vector2(0f, 0.5f), new Vector2(15, 0), new Vector2(100, 100), new Vector2(0f, 0.5f));
+        UiKit.Image(picture, new Color(1f, 0.85f, 0.2f, 1f), UiKit.Disc).RaycastTarget = false;
+        UiKit.Label(UiKit.Rect(popup.SceneObject, "Title", UiKit.UpperLeft, new Vector2(135, -10), new Vector2(600, 50), UiKit.UpperLeft), "Achievement unlocked!", 32, Alignment.MiddleLeft, new Color(1f, 0.85f, 0.3f, 1f));
+        UiKit.Label(UiKit.Rect(popup.SceneObject, "AchevmentNameText", UiKit.UpperLeft, new Vector2(135, -62), new Vector2(600, 56), UiKit.UpperLeft), "", 40, Alignment.MiddleLeft);
+        popup.SceneObject.AddComponent<AchievmentPopup>();
+        popup.SceneObject.SetActive(false);
+        return popup.SceneObject;
+    }
+
+    private static void AchievementList(SceneObject pause)
+    {
+        var list = UiKit.Rect(pause, "Achievements", UiKit.Centre, Vector2.Zero, new Vector2(1200, 900), UiKit.Centre);
+        UiKit.Image(list, new Color(0.04f, 0.06f, 0.1f, 0.97f));
+        UiKit.Label(UiKit.Rect(list.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0, -15), new Vector2(1100, 70), new Vector2(0.5f, 1f)), "Achievements", 50);
+        var rows = UiKit.Rect(list.SceneObject, "Rows", new Vector2(0.5f, 1f), new Vector2(0, -95), new Vector2(1160, 700), new Vector2(0.5f, 1f));
+        var column = rows.SceneObject.AddComponent<GridLayoutGroup>();
+        column.CellSize = new Vector2(570, 120);
+        column.Spacing = new Vector2(10, 8);
+        var panel = list.SceneObject.AddComponent<AchievmentPanel>();
+        panel.achievHolder = rows.Transform;
+        panel.AchievPanelItem = AchievementRow;
+        var close = UiKit.BoxButton(list.SceneObject, "Close", "Back", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(300, 80));
+        close.OnClick.AddListener(() => list.SceneObject.SetActive(false));
+        list.SceneObject.SetActive(false);
+        var open = UiKit.BoxButton(pause, "OpenAchievements", "Achievements", new Vector2(1f, 0.5f), new Vector2(-300, 120), new Vector2(440, 100));
+        open.OnClick.AddListener(() => list.SceneObject.SetActive(true));
+        list.Transform.SetAsLastSibling();
+    }
+
+    private static SceneObject BuildAchievementRow()
+    {
+        var row = new SceneObject(AchievementRow);
+        var rect = row.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(570, 120);
+        UiKit.Image(rect, new Color(0.12f, 0.18f, 0.28f, 0.95f)).RaycastTarget = false;
+        var item = row.AddComponent<AchievementPanelItem>();
+        var icon = UiKit.Rect(row, "Icon", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(90, 90), new Vector2(0f, 0.5f));
+        item.AchievIcon = UiKit.Image(icon, new Color(1f, 0.85f, 0.2f, 1f), UiKit.Disc);
+        item.AchievName = UiKit.Label(UiKit.Rect(row, "Name", UiKit.UpperLeft, new Vector2(110, -6), new Vector2(440, 40), UiKit.UpperLeft), "", 30, Alignment.MiddleLeft);
+        item.AchievDescription = UiKit.Label(UiKit.Rect(row, "Description", UiKit.UpperLeft, new Vector2(110, -44), new Vector2(440, 34), UiKit.UpperLeft), "", 22, Alignment.MiddleLeft, new Color(0.75f, 0.8f, 0.85f, 1f));
+        var bar = UiKit.Rect(row, "Status", UiKit.UpperLeft, new Vector2(110, -84), new Vector2(300, 22), UiKit.UpperLeft);
+        UiKit.Image(bar, new Color(0f, 0f, 0f, 0.5f));
+        var fill = RectTransform.CreateChild(bar.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-4, -4));
+        UiKit.Image(fill, new Color(0.3f, 0.85f, 0.4f, 1f)).RaycastTarget = false;
+        var slider = bar.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        item.StatusSlider = slider;
+        item.StatusText = UiKit.Label(UiKit.Rect(row, "StatusText", UiKit.UpperLeft, new Vector2(420, -78), new Vector2(140, 34), UiKit.UpperLeft), "", 24, Alignment.MiddleLeft);
+        var done = UiKit.Rect(row, "Done", UiKit.UpperRight, new Vector2(-10, -10), new Vector2(110, 36), UiKit.UpperRight);
+        UiKit.Label(done, "Done!", 28, Alignment.MiddleRight, new Color(0.4f, 1f, 0.5f, 1f));
+        var notDone = UiKit.Rect(row, "NotDone", UiKit.UpperRight, new Vector2(-10, -10), new Vector2(110, 36), UiKit.UpperRight);
+        UiKit.Label(notDone, "", 28, Alignment.MiddleRight);
+        item.DoneContrainer = done.SceneObject;
+        item.NotDoneContainer = notDone.SceneObject;
+        return row;
     }
 
     private static void CompletePanel(SceneObject canvas)

@@ -83,6 +83,7 @@ public sealed partial class GameEventManager : Behaviour
             CurrentTimeQwest = qwest;
             BackgroundMusic.instance?.PlayTimeQuestClip();
         }
+        QuestServices.ShowFullscreenAd?.Invoke();
     }
 
     public void QwestResolved(Qwest qwest)
@@ -118,6 +119,7 @@ public sealed partial class GameEventManager : Behaviour
         {
             MarkFirstActive();
         }
+        QuestServices.ShowFullscreenAd?.Invoke();
     }
 
     public void QwestFailed(Qwest qwest)
@@ -134,7 +136,7 @@ public sealed partial class GameEventManager : Behaviour
         }
         PlaceQuestOnMap(qwest);
         QuestServices.Feed(MessageType.QuestFailed, qwest.QwestTitle);
-        QuestServices.PlaySound?.Invoke("QwestFailed", Vector3.Zero);
+        QuestServices.Sound("QwestFailed", QuestServices.PlayerPosition ?? Vector3.Zero);
         if (ReferenceEquals(CurrentTimeQwest, qwest))
         {
             QwestTimerManager.Current?.QwestCanceled(qwest);

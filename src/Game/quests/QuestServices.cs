@@ -26,8 +26,24 @@ public static class QuestServices
     /// <summary>Offers the rewarded Time help of a running countdown.</summary>
     public static Action? OfferTimeHelp { get; set; }
 
-    /// <summary>Sounds by name at a place (the point sound manager).</summary>
+    /// <summary>Sounds by name at a place; the point sound manager unless another is set.</summary>
     public static Action<string, Vector3>? PlaySound { get; set; }
+
+    /// <summary>A fullscreen advertisement, asked for by the hub and the metro; the ads layer sets it.</summary>
+    public static Action? ShowFullscreenAd { get; set; }
+
+    /// <summary>Plays a named sound at a place.</summary>
+    public static void Sound(string name, Vector3 at)
+    {
+        if (PlaySound is not null)
+        {
+            PlaySound(name, at);
+        }
+        else
+        {
+            Game.GlobalComponent.PointSoundManager.Instance?.PlaySoundAtPoint(at, name);
+        }
+    }
 
     public static bool IsDriving => PlayerIsDriving?.Invoke() ?? PlayerInteractionsManager.Instance?.IsDrivingAVehicle ?? CharacterServices.IsPlayerInVehicle;
 
@@ -71,6 +87,7 @@ public static class QuestServices
         TeleportPlayer = null;
         OfferTimeHelp = null;
         PlaySound = null;
+        ShowFullscreenAd = null;
         FeedLine = null;
     }
 }

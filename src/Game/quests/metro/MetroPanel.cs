@@ -1,0 +1,176 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Input;
+using Game.Menus;
+using Game.Traffic;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.UI;
+
+namespace Game.Quests;
+
+/// <summary>
+/// The metro map: the game stands still, every station is marked on the large map (here, the one the player is at,
+/// the one chosen) and the chosen one pulses.
+/// </summary>
+public sealed class MetroPanel : Behaviour
+{
+    /// <summary>How the chosen station pulses.</summary>
+    public sealed class AnimationSetup
+    {
+        public float Scale = 2f;
+        public Color StartColor = new(1f, 0.85f, 0.2f, 1f);
+        public Color EndColor = new(1f, 1f, 1f, 1f);
+        public float timePerFrame = 2f;
+    }
+
+    private static InstanceSlot<MetroPanel> instance;
+
+    public Color MenuMapColor = new(0.3f, 0.55f, 1f, 1f);
+    public Color MetroMapColor = new(0.3f, 0.55f, 1f, 1f);
+    public Color CurrentColor = new(0.3f, 1f, 0.45f, 1f);
+    public float NormalScale = 20f;
+    public Animator? MetroPaneleAnimator;
+    public Animator? GamePanel;
+    public MenuPanelManager? MenuManager;
+    public AnimationSetup AnimationSettings = new();
+    /// <summary>The station buttons, in the order of the stations they choose.</summary>
+    public readonly List<(Metro Station, Text Label)> StationButtons = [];
+    private MetroManager? manager;
+    private Metro? animatedMetro;
+    private float timer;
+    private bool used;
+
+    public static MetroPanel? Instance => instance.Value;
+
+    public void Open()
+    {
+        if (PlayerManager.Instance?.Player is { IsDead: true } || MetroPaneleAnimator is null)
+        {
+            return;
+        }
+        MenuManager?.OpenPanel(MetroPaneleAnimator);
+    }
+
+    public void Close()
+    {
+        if (GamePanel is not null && MetroPaneleAnimator is not null && MenuManager?.GetCurrentPanel() == MetroPaneleAnimator)
+        {
+            MenuManager.OpenPanel(GamePanel);
+        }
+    }
+
+    public void CheckSelected()
+    {
+        manager ??= MetroManager.Current;
+        if (!SceneObject.ActiveInHierarchy || manager is null)
+        {
+            return;
+        }
+        foreach (var metro in manager.Metros)
+        {
+            var colour = ReferenceEquals(metro, manager.CurrentMetro) ? CurrentColor
+                : ReferenceEquals(metro, manager.TerminusMetro) ? AnimationSettings.StartColor : MetroMapColor;
+            SetMark(metro, colour, NormalScale);
+        }
+        foreach (var (station, label) in StationButtons)
+        {
+            label.Content = station.SceneObject.Name + (ReferenceEquals(station, manager.CurrentMetro) ? "  (here)"
+                : ReferenceEquals(station, manager.TerminusMetro) ? "  - tap again to go" : "");
+        }
+    }
+
+    protected override void Awake() => instance.Set(this);
+
+    protected override void OnDestroy() => instance.Clear(this);
+
+    protected override void OnEnable()
+    {
+        manager ??= MetroManager.Current;
+        used = true;
+        UIGame.Instance?.Pause();
+        if (UIGame.Instance is null)
+        {
+            GameplayUtils.PauseGame();
+        }
+        CheckSelected();
+    }
+
+    protected override void OnDisable()
+    {
+        if (!used)
+        {
+            return;
+        }
+        if (UIGame.Instance is { } game)
+        {
+            game.Resume();
+        }
+        else
+        {
+            GameplayUtils.ResumeGame();
+        }
+        foreach (var metro in manager?.Metros ?? [])
+        {
+            SetMark(metro, MenuMapColor, NormalScale);
+        }
+        animatedMetro = null;
+        MiniMap.Instance?.ChangeMapSize(false);
+    }
+
+    protected override void Update()
+    {
+        if (manager?.TerminusMetro is not { } terminus)
+        {
+            return;
+        }
+        if (!ReferenceEquals(animatedMetro, terminus))
+        {
+            if (animatedMetro is not null)
+            {
+                SetScale(animatedMetro, NormalScale);
+            }
+            animatedMetro = terminus;
+            timer = 0f;
+            return;
+        }
+        var step = Time.fixedDeltaTime;
+        timer += step;
+        var firstHalf = timer < AnimationSettings.timePerFrame * 0.5f;
+        if (terminus.MetroMark is { drawedIconSprite: { } sprite })
+        {
+            sprite.Color = Color.Lerp(sprite.Color, firstHalf ? AnimationSettings.StartColor : AnimationSettings.EndColor, step * 8f);
+        }
+        if (terminus.MetroMark is { } mark)
+        {
+            mark.IconScale = MathX.Lerp(mark.IconScale, firstHalf ? NormalScale * AnimationSettings.Scale : NormalScale, 2f * step);
+        }
+        if (timer > AnimationSettings.timePerFrame)
+        {
+            timer = 0f;
+        }
+    }
+
+    private static void SetMark(Metro metro, Color colour, float scale)
+    {
+        if (metro.MetroMark is not { } mark)
+        {
+            return;
+        }
+        mark.Color = colour;
+        if (mark.drawedIconSprite is { } sprite)
+        {
+            sprite.Color = colour;
+        }
+        mark.IconScale = scale;
+    }
+
+    private static void SetScale(Metro metro, float scale)
+    {
+        if (metro.MetroMark is { } mark)
+        {
+            mark.IconScale = scale;
+        }
+    }
+}
