@@ -74,6 +74,8 @@ public static class QuestStage
         {
             QuestUi.BuildDialogs(root, canvas, screens);
             QuestUi.BuildPanels(root, canvas);
+            QuestMetro.Build(root, context, canvas, screens);
+            QuestTraining.Build(root, canvas);
         }
         BuildHub(root, context);
     }
@@ -132,5 +134,9 @@ public sealed class QuestHubStarter : Behaviour
 {
     public SceneObject? Hub;
 
-    protected override void Start() => Hub?.SetActive(true);
+    protected override void Start()
+    {
+        Hub?.SetActive(true);
+        QuestMetro.LinkMarks(SceneObject.Scene);
+    }
 }

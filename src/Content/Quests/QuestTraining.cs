@@ -1,0 +1,76 @@
+using Game.Quests;
+using Skyline.Content.Ui;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.UI;
+
+namespace Skyline.Content.Quests;
+
+/// <summary>
+/// The training course over the game's canvas: the dimmed panel with its message, the pointer frame and the blocker that
+/// passes taps through, and the steps for the stick, jumping, fighting and, once they show, getting in and the metro.
+/// </summary>
+public static class QuestTraining
+{
+    public static TrainingManager Build(SceneObject root, SceneObject canvas)
+    {
+        var panel = UiKit.Stretch(canvas, "TrainingPanel");
+        var blocker = UiKit.Stretch(panel.SceneObject, "Blocker");
+        UiKit.Image(blocker, new Color(0f, 0f, 0f, 0.45f));
+        var tap = blocker.SceneObject.AddComponent<Button>();
+        blocker.SceneObject.AddComponent<ClickableReverse>();
+        var pointer = UiKit.Rect(panel.SceneObject, "Pointer", UiKit.Centre, Vector2.Zero, new Vector2(200, 200), UiKit.Centre);
+        UiKit.Image(pointer, new Color(1f, 0.85f, 0.2f, 0.55f), UiKit.Ring).RaycastTarget = false;
+        var box = UiKit.Rect(panel.SceneObject, "MessageBox", new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(1100, 200), new Vector2(0.5f, 1f));
+        UiKit.Image(box, new Color(0.05f, 0.08f, 0.14f, 0.92f)).RaycastTarget = false;
+        var message = UiKit.Label(UiKit.Rect(box.SceneObject, "Message", UiKit.UpperLeft, new Vector2(30, -20), new Vector2(1040, 110), UiKit.UpperLeft), "", 40, Alignment.UpperLeft);
+        var next = UiKit.Label(UiKit.Rect(box.SceneObject, "Continue", UiKit.LowerRight, new Vector2(-30, 15), new Vector2(700, 44), UiKit.LowerRight), "", 30, Alignment.MiddleRight, new Color(1f, 0.85f, 0.3f, 1f));
+        var skip = UiKit.BoxButton(panel.SceneObject, "SkipTraining", "Skip training", UiKit.UpperRight, new Vector2(-220, -200), new Vector2(360, 90));
+        panel.SceneObject.SetActive(false);
+
+        var holder = QuestUi.Child(root, "TrainingManager");
+        holder.SetActive(false);
+        var training = holder.AddComponent<TrainingManager>();
+        training.TrainingPanel = panel.SceneObject;
+        training.MessageText = message;
+        training.ToContinueMessageText = next;
+        training.Pointers = [pointer];
+        training.TimeToStartTrainings = 2f;
+        training.TimeBetweenTrainings = 2f;
+        tap.OnClick.AddListener(training.ClickOnBlockerPanel);
+        skip.OnClick.AddListener(training.SkipTraining);
+
+        var controls = canvas.Transform.Find("Game/Controls/Character");
+        var onFoot = controls?.Find("OnGroundControls");
+        var steps = QuestUi.Child(holder, "Steps");
+        var move = Step<TrainingInput>(steps, "Move", onFoot?.Find("MoveJoystick/Base"), "Drag the stick (or press W A S D) to run about.");
+        move.TestableAxis =
+        [
+            new TrainingInput.TestAxis { AxisName = "Vertical", HoldTime = 1f, CanBeNegative = true },
+        ];
+        var jump = Step<TrainingBase>(steps, "Jump", onFoot?.Find("JumpButton"), "Jump over cars and up onto kerbs with this button (Space).");
+        var punch = Step<TrainingBase>(steps, "Punch", onFoot?.Find("JabButton"), "Punch with this button (Z); kick with the one above it (X).");
+        var getIn = Step<TrainingBase>(steps, "GetIn", controls?.Find("GetInButton"), "A car is close: get in with this button (G).");
+        var metro = Step<TrainingBase>(steps, "Metro", canvas.Transform.Find("Game/Main/GetInMetro"), "This is a metro station: ride to another part of the city.");
+        training.StartTrainings = [move, jump, punch];
+        training.OnActiveTrainings = [getIn, metro];
+        holder.SetActive(true);
+        return training;
+    }
+
+    private static T Step<T>(SceneObject parent, string name, Transform? element, string description) where T : TrainingBase, new()
+    {
+        var holder = QuestUi.Child(parent, name);
+        var step = holder.AddComponent<T>();
+        step.TrainingName = name;
+        step.ObjectForActive = element?.GetComponent<RectTransform>();
+        if (step.ObjectForActive is null)
+        {
+            Log.Error($"The training step {name} has no element to point at; it is never shown.");
+        }
+        step.ObjectDescription = description;
+        step.AdditionalPointerScalling = 0.25f;
+        holder.SetActive(false);
+        return step;
+    }
+}

@@ -1,0 +1,102 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Quests;
+using Skyline.Engine.Core;
+using Skyline.Engine.UI;
+
+namespace Skyline.Game.Tests.Quests;
+
+public sealed class MetroAndTrainingTests : IDisposable
+{
+    private readonly QuestFixture world = new();
+
+    public void Dispose()
+    {
+        Time.timeScale = 1f;
+        TrainingManager.ClearLocalCompletedTrainingsInfo();
+        world.Dispose();
+    }
+
+    [Theory]
+    [InlineData(-5f, -1f)]
+    [InlineData(-3f, 1f)]
+    [InlineData(-7f, -7f)]
+    [InlineData(-1f, -1f)]
+    public void Going_down_with_one_or_two_stars_eases_the_police_and_with_more_it_does_not(float before, float after)
+    {
+        var holder = new SceneObject("Factions");
+        holder.SetActive(false);
+        var factions = holder.AddComponent<FactionsManager>();
+        holder.SetActive(true);
+        factions.ChangePlayerRelations(Faction.Police, before - factions.GetPlayerRelationsValue(Faction.Police));
+
+        MetroManager.ChangePoliceRelationOnEnter(factions);
+
+        Assert.Equal(after, factions.GetPlayerRelationsValue(Faction.Police), 3);
+    }
+
+    [Fact]
+    public void Steps_follow_each_other_after_the_gap_in_elapsed_seconds_and_a_stored_step_is_dropped()
+    {
+        BaseProfile.StoreArray(["Done before"], TrainingManager.CompletedTrainingsArrayName);
+        var training = Course(out var steps, "Done before", "First", "Second");
+        world.Harness.StepSeconds(0.5f);
+
+        Assert.Same(steps[1], training.CurrentTraining);
+        training.TimeBetweenTrainings = 5f;
+        Assert.True(GameplayUtilsPaused);
+        training.ClickOnBlockerPanel();
+        Assert.Null(training.CurrentTraining);
+        // Across what would be a minute boundary of the clock: only the time elapsed since the last step counts.
+        world.Harness.StepSeconds(4f);
+        Assert.Null(training.CurrentTraining);
+        world.Harness.StepSeconds(1.5f);
+        Assert.Same(steps[2], training.CurrentTraining);
+        training.ClickOnBlockerPanel();
+
+        Assert.Equal(["Done before", "First", "Second"], BaseProfile.ResolveArray<string>(TrainingManager.CompletedTrainingsArrayName)!);
+        Assert.False(GameplayUtilsPaused);
+    }
+
+    [Fact]
+    public void Skipping_stores_the_flag_ends_the_step_and_the_toggle_brings_every_step_back()
+    {
+        var training = Course(out var steps, "First", "Second");
+        world.Harness.StepSeconds(0.5f);
+        Assert.Same(steps[0], training.CurrentTraining);
+
+        training.SkipTraining();
+        Assert.True(BaseProfile.SkipTraining);
+        Assert.Null(training.CurrentTraining);
+        Assert.Empty(training.TrainingsQueue);
+        new SceneObject("Toggle").AddComponent<TrainingToggle>().ToggleAction(true);
+
+        Assert.False(BaseProfile.SkipTraining);
+        Assert.False(training.TrainingSkipped);
+        Assert.Equal(0, TrainingManager.CompleteTrainingsCount);
+        Assert.Empty(TrainingManager.CompletedTrainings);
+    }
+
+    private static bool GameplayUtilsPaused => global::Game.Menus.GameplayUtils.OnPause;
+
+    private TrainingManager Course(out TrainingBase[] steps, params string[] names)
+    {
+        var holder = new SceneObject("Training");
+        holder.SetActive(false);
+        var training = holder.AddComponent<TrainingManager>();
+        training.TimeToStartTrainings = 0.1f;
+        training.TimeBetweenTrainings = 0f;
+        steps = new TrainingBase[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var element = new SceneObject("Element" + i).AddComponent<RectTransform>();
+            var step = new SceneObject(names[i]).AddComponent<TrainingBase>();
+            step.TrainingName = names[i];
+            step.ObjectForActive = element;
+            steps[i] = step;
+        }
+        training.StartTrainings = steps;
+        holder.SetActive(true);
+        return training;
+    }
+}
