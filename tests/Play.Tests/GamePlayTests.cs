@@ -188,6 +188,20 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
         output.WriteLine($"down: at {game.Position}, {airborne} steps off the ground");
         Assert.True(down, $"stopped at {game.Position}, the stairs' foot is at {entrance.Bottom}");
         Assert.True(airborne < 25, $"{airborne} steps in the air on the way down");
+
+        // The way down is the way into the metro: its map opens at the foot, and leaving it brings the hero back up.
+        var metro = Game.Quests.MetroManager.Instance;
+        Assert.True(metro.InMetro);
+        for (var i = 0; i < 200 && !metro.MetroPanel!.SceneObject.ActiveInHierarchy; i++)
+        {
+            game.Seconds(0.1f);
+        }
+        metro.ExitMetro();
+        for (var i = 0; i < 200 && metro.InMetro; i++)
+        {
+            game.Seconds(0.1f);
+        }
+        Assert.False(metro.InMetro);
     }
 
     [Fact]

@@ -24,7 +24,8 @@ public static class QuestMetro
         var gamePanel = canvas.Transform.Find("Game")!.GetComponent<Animator>()!;
         var cutscenePanel = UiKit.Panel(canvas, "CutscenePanel");
         UiKit.Image(cutscenePanel.SceneObject.GetComponent<RectTransform>()!, new Color(0f, 0f, 0f, 0f));
-        var cutscenes = cutscenePanel.SceneObject.AddComponent<CutscenePanel>();
+        // On an object that is awake from the start, as the panel it switches to stays shut until a cutscene.
+        var cutscenes = QuestUi.Child(root, "CutscenePanel").AddComponent<CutscenePanel>();
         cutscenes.CutsceneAnimator = cutscenePanel;
         cutscenes.mainAnimator = gamePanel;
         cutscenes.MenuManager = screens;
@@ -65,6 +66,15 @@ public static class QuestMetro
         var max = new Vector3(entrance.Pit.MaxX + 1f, entrance.Top.Y + 2.5f, entrance.Pit.MaxZ);
         trigger.Size = max - min;
         trigger.Center = ((min + max) * 0.5f) - entrance.Top;
+
+        // The foot of the stairs, reached on the way down; the landing beyond it is left free to stand on.
+        var stairs = QuestUi.Child(holder, "Stairs");
+        var foot = entrance.Steps[^1].Footprint;
+        stairs.Transform.Position = new Vector3((foot.MinX + foot.MaxX) * 0.5f, entrance.Bottom.Y + 1f, foot.MaxZ);
+        var stairsTrigger = stairs.AddComponent<BoxCollider>();
+        stairsTrigger.IsTrigger = true;
+        stairsTrigger.Size = new Vector3(foot.Width, 2f, 0.8f);
+        stairs.AddComponent<MetroStairs>().Down = Vector3.UnitZ;
 
         // The stairs lead down along +z from the head at Top; travellers arrive just before it, facing away.
         var enter = QuestUi.Child(holder, "EnterPoint");
@@ -143,17 +153,17 @@ public static class QuestMetro
         panel.MetroPaneleAnimator = panelAnimator;
         panel.GamePanel = gamePanel;
         panel.MenuManager = screens;
-        var list = UiKit.Rect(panelAnimator.SceneObject, "Stations", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(520, 160 + (metros.Count * 110)), new Vector2(0f, 0.5f));
+        var list = UiKit.Rect(panelAnimator.SceneObject, "Stations", new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(420, 160 + (metros.Count * 110)), new Vector2(0f, 0.5f));
         UiKit.Image(list, new Color(0.04f, 0.06f, 0.1f, 0.88f));
-        UiKit.Label(UiKit.Rect(list.SceneObject, "Title", UiKit.UpperLeft, new Vector2(20, -10), new Vector2(480, 60), UiKit.UpperLeft), "Metro: choose a station", 34, Alignment.MiddleLeft);
+        UiKit.Label(UiKit.Rect(list.SceneObject, "Title", UiKit.UpperLeft, new Vector2(20, -10), new Vector2(480, 60), UiKit.UpperLeft), "Choose a station", 34, Alignment.MiddleLeft);
         for (var i = 0; i < metros.Count; i++)
         {
             var metro = metros[i];
-            var button = UiKit.BoxButton(list.SceneObject, metro.SceneObject.Name, metro.SceneObject.Name, UiKit.UpperLeft, new Vector2(260, -120 - (i * 110)), new Vector2(480, 96));
+            var button = UiKit.BoxButton(list.SceneObject, metro.SceneObject.Name, metro.SceneObject.Name, UiKit.UpperLeft, new Vector2(210, -120 - (i * 110)), new Vector2(390, 96));
             button.OnClick.AddListener(() => manager.ChooseStation(metro));
             panel.StationButtons.Add((metro, button.Transform.Find("Caption")!.GetComponent<Text>()!));
         }
-        var exit = UiKit.BoxButton(panelAnimator.SceneObject, "ExitMetro", "Leave here", new Vector2(0f, 0f), new Vector2(290, 90), new Vector2(480, 96));
+        var exit = UiKit.BoxButton(panelAnimator.SceneObject, "ExitMetro", "Leave here", new Vector2(0f, 0f), new Vector2(230, 90), new Vector2(390, 96));
         exit.OnClick.AddListener(manager.ExitMetro);
         panelAnimator.SceneObject.SetActive(false);
         return panel;

@@ -106,10 +106,6 @@ public static class QuestStage
         }
         QuestLine.Build(context.Layout, holder.Transform, marksByQuest).Rebuild();
         QuestAchievements.Build(holder);
-        if (SceneObject.FindFirstOfType<Game.GlobalComponent.PointSoundManager>() is { } sounds)
-        {
-            QuestAchievements.AddSounds(sounds);
-        }
         var target = Child(holder, "QwestTarget");
         target.SetActive(false);
         hub.MMMark = target.AddComponent<MarkForMiniMap>();
@@ -136,6 +132,11 @@ public sealed class QuestHubStarter : Behaviour
 
     protected override void Start()
     {
+        // The scene's point sounds and map marks are found once it runs.
+        if (SceneObject.FindFirstOfType<Game.GlobalComponent.PointSoundManager>() is { } sounds)
+        {
+            QuestAchievements.AddSounds(sounds);
+        }
         Hub?.SetActive(true);
         QuestMetro.LinkMarks(SceneObject.Scene);
     }

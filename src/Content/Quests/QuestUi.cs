@@ -71,7 +71,8 @@ public static class QuestUi
         var shaft = Child(view, "Shaft");
         shaft.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
         shaft.Transform.LocalPosition = new Vector3(0f, 0f, -0.35f);
-        var glow = new Material(Shader.Unlit, "QuestArrow") { Color = new Color(1f, 0.85f, 0.2f, 1f), ReceiveFog = false };
+        // Transparent, so it is never merged into the batch of small opaque meshes drawn where they stood at load.
+        var glow = new Material(Shader.Unlit, "QuestArrow") { Color = new Color(1f, 0.85f, 0.2f, 0.95f), BlendMode = BlendMode.Transparent, ReceiveFog = false };
         var shaftRenderer = shaft.AddComponent<MeshRenderer>();
         shaftRenderer.Mesh = PrimitiveMeshes.Cylinder(0.09f, 0.5f, 10);
         shaftRenderer.Material = glow;
@@ -81,6 +82,8 @@ public static class QuestUi
         tipRenderer.Mesh = PrimitiveMeshes.Cone(0.22f, 0.45f, 12);
         tipRenderer.Material = glow;
         arrow.View = view;
+        // Just over the hero's head (the aim offset is added at start): higher, the camera over the shoulder misses it.
+        arrow.Shift = new Vector3(0f, 0.75f, 0f);
         view.SetActive(false);
     }
 

@@ -137,10 +137,8 @@ public sealed partial class GameEventManager : Behaviour
         PlaceQuestOnMap(qwest);
         QuestServices.Feed(MessageType.QuestFailed, qwest.QwestTitle);
         QuestServices.Sound("QwestFailed", QuestServices.PlayerPosition ?? Vector3.Zero);
-        if (ReferenceEquals(CurrentTimeQwest, qwest))
-        {
-            QwestTimerManager.Current?.QwestCanceled(qwest);
-        }
+        // Also when it fails during its own start, before it became the timed quest.
+        QwestTimerManager.Current?.QwestCanceled(qwest);
         EndTimeQwest(qwest);
     }
 

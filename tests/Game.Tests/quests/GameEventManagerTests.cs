@@ -86,6 +86,24 @@ public sealed class GameEventManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_timed_quest_that_fails_while_it_starts_stops_its_countdown_and_frees_the_others()
+    {
+        // A drive with the player on foot and nothing before it to go back to.
+        var timed = QuestFixture.Chain("Timed", new DriveToPointTask());
+        timed.TimerValue = 30f;
+        var later = QuestFixture.Chain("Later", new ReachPointTask());
+        world.CreateHub([timed, later]);
+
+        world.Hub.StartQwest(timed);
+
+        Assert.DoesNotContain(timed, world.Hub.ActiveQwests);
+        Assert.False(world.Timer.countdown);
+        Assert.Null(world.Hub.CurrentTimeQwest);
+        world.Hub.StartQwest(later);
+        Assert.Contains(later, world.Hub.ActiveQwests);
+    }
+
+    [Fact]
     public void The_countdown_writes_minutes_and_seconds_and_a_task_adds_its_time_with_a_feed_line()
     {
         var second = new RecordingTask { AdditionalTimer = 7.9f };

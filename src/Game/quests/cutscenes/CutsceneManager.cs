@@ -193,10 +193,16 @@ public sealed class CutscenePanel : Behaviour
 
     public void Open()
     {
-        if (CutsceneAnimator is not null)
+        if (CutsceneAnimator is null)
         {
-            MenuManager?.OpenPanel(CutsceneAnimator);
+            return;
         }
+        // Before the first switch the switcher holds no open panel, so the HUD is put away here.
+        if (MenuManager?.GetCurrentPanel() is null)
+        {
+            mainAnimator?.SceneObject.SetActive(false);
+        }
+        MenuManager?.OpenPanel(CutsceneAnimator);
     }
 
     public void Close()

@@ -160,7 +160,7 @@ public sealed class MetroManager : Behaviour
         {
             ChangePoliceRelationOnEnter(factions);
         }
-        MiniMap.Instance?.ChangeMapSize(true);
+        MetroPanel.ShowLargeMap(true);
         QuestServices.ShowFullscreenAd?.Invoke();
         MetroPanel?.Open();
     }
@@ -221,16 +221,29 @@ public sealed class Metro : Behaviour, IMetroStation
         MetroManager.Current?.RegisterMetro(this);
     }
 
-    // Checked while the player stays in the entrance: it goes in once it is 2 m down the stairs.
-    protected override void OnTriggerStay(Skyline.Engine.Physics.Collider other)
+    /// <summary>
+    /// The foot of the stairs reached by the player on its way down (not flying, not driving, more than 2 m below the
+    /// station's head) takes it in; one climbing up from the platform passes.
+    /// </summary>
+    public void StairsReached(Skyline.Engine.Physics.Collider other, Vector3 down)
     {
         if (other.IsTrigger || MetroManager.Current is not { } manager || other.GetComponentInParent<Player>() is not { } player
             || player.IsFlying || QuestServices.IsDriving
-            || player.Transform.Position.Y - Transform.Position.Y >= MetroHight)
+            || player.Transform.Position.Y - Transform.Position.Y >= MetroHight
+            || Vector3.Dot(player.GetComponent<Skyline.Engine.Physics.RigidBody>()?.Velocity ?? Vector3.Zero, down) <= 0f)
         {
             return;
         }
         manager.CurrentMetro = this;
         manager.GetInMetro();
     }
+}
+
+/// <summary>The trigger at the foot of a station's stairs.</summary>
+public sealed class MetroStairs : Behaviour
+{
+    /// <summary>The way down the stairs, flat.</summary>
+    public Vector3 Down;
+
+    protected override void OnTriggerEnter(Skyline.Engine.Physics.Collider other) => GetComponentInParent<Metro>()?.StairsReached(other, Down);
 }

@@ -50,6 +50,10 @@ public sealed class MetroPanel : Behaviour
         {
             return;
         }
+        if (MenuManager?.GetCurrentPanel() is null)
+        {
+            GamePanel?.SceneObject.SetActive(false);
+        }
         MenuManager?.OpenPanel(MetroPaneleAnimator);
     }
 
@@ -116,7 +120,20 @@ public sealed class MetroPanel : Behaviour
             SetMark(metro, MenuMapColor, NormalScale);
         }
         animatedMetro = null;
-        MiniMap.Instance?.ChangeMapSize(false);
+        ShowLargeMap(false);
+    }
+
+    /// <summary>The large map in the middle of the screen, through the map panel when the scene has one.</summary>
+    public static void ShowLargeMap(bool large)
+    {
+        if (SceneObject.FindFirstOfType<FullMapPanel>() is { } panel)
+        {
+            panel.SetOpen(large);
+        }
+        else
+        {
+            MiniMap.Instance?.ChangeMapSize(large);
+        }
     }
 
     protected override void Update()

@@ -106,7 +106,14 @@ public sealed class QwestCompletePanel : Behaviour
 
     protected override void Awake() => instance.Set(this);
 
-    protected override void OnDestroy() => instance.Clear(this);
+    protected override void OnDestroy()
+    {
+        if (rewardShow)
+        {
+            BackButton.ChangeBackButtonsStatus(true);
+        }
+        instance.Clear(this);
+    }
 
     protected override void Update()
     {

@@ -334,7 +334,9 @@ public class TeleportPlayerToPositionTask : BaseTask
     public override void TaskStart()
     {
         base.TaskStart();
-        if (QuestServices.TeleportPlayer?.Invoke(targetPosition, targetRotarion) ?? false)
+        var moved = QuestServices.TeleportPlayer?.Invoke(targetPosition, targetRotarion)
+            ?? Game.Character.PlayerInteractionsManager.Instance?.TeleportPlayerToPosition(targetPosition, targetRotarion) ?? false;
+        if (moved)
         {
             MoveOn();
         }

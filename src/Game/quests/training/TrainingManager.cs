@@ -132,7 +132,15 @@ public sealed class TrainingManager : Behaviour
 
     protected override void Start() => StartRoutine(StartAfterDelay());
 
-    protected override void OnDestroy() => instance.Clear(this);
+    // The back buttons are switched globally: a scene left mid-step must not leave them off.
+    protected override void OnDestroy()
+    {
+        if (currentTraining is not null)
+        {
+            BackButton.ChangeBackButtonsStatus(true);
+        }
+        instance.Clear(this);
+    }
 
     // The gap is measured in elapsed real seconds: steps may pause the game, and a clock's seconds field wraps each minute.
     protected override void Update()
