@@ -83,7 +83,7 @@ public sealed partial class GameEventManager : Behaviour
             CurrentTimeQwest = qwest;
             BackgroundMusic.instance?.PlayTimeQuestClip();
         }
-        QuestServices.ShowFullscreenAd?.Invoke();
+        Game.Menus.AdsManager.ShowFullscreenAd();
     }
 
     public void QwestResolved(Qwest qwest)
@@ -119,7 +119,7 @@ public sealed partial class GameEventManager : Behaviour
         {
             MarkFirstActive();
         }
-        QuestServices.ShowFullscreenAd?.Invoke();
+        Game.Menus.AdsManager.ShowFullscreenAd();
     }
 
     public void QwestFailed(Qwest qwest)

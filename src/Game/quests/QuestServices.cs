@@ -29,9 +29,6 @@ public static class QuestServices
     /// <summary>Sounds by name at a place; the point sound manager unless another is set.</summary>
     public static Action<string, Vector3>? PlaySound { get; set; }
 
-    /// <summary>A fullscreen advertisement, asked for by the hub and the metro; the ads layer sets it.</summary>
-    public static Action? ShowFullscreenAd { get; set; }
-
     /// <summary>Plays a named sound at a place.</summary>
     public static void Sound(string name, Vector3 at)
     {
@@ -87,7 +84,6 @@ public static class QuestServices
         TeleportPlayer = null;
         OfferTimeHelp = null;
         PlaySound = null;
-        ShowFullscreenAd = null;
         FeedLine = null;
     }
 }

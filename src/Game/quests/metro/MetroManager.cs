@@ -161,7 +161,7 @@ public sealed class MetroManager : Behaviour
             ChangePoliceRelationOnEnter(factions);
         }
         MetroPanel.ShowLargeMap(true);
-        QuestServices.ShowFullscreenAd?.Invoke();
+        Game.Menus.AdsManager.ShowFullscreenAd();
         MetroPanel?.Open();
     }
 }

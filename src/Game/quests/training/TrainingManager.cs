@@ -37,6 +37,7 @@ public sealed class TrainingManager : Behaviour
     private Image? pointerImage;
     private float lastTrainingEndTime = float.NegativeInfinity;
     private bool trainingSkipped;
+    private bool backButtonsOff;
 
     public static TrainingManager? Instance => instance.Value;
 
@@ -115,7 +116,11 @@ public sealed class TrainingManager : Behaviour
         TrainingPanel?.SetActive(false);
         currentTraining = null;
         lastTrainingEndTime = Time.unscaledTime;
-        BackButton.ChangeBackButtonsStatus(true);
+        if (backButtonsOff)
+        {
+            BackButton.ChangeBackButtonsStatus(true);
+            backButtonsOff = false;
+        }
     }
 
     protected override void Awake()
@@ -135,7 +140,7 @@ public sealed class TrainingManager : Behaviour
     // The back buttons are switched globally: a scene left mid-step must not leave them off.
     protected override void OnDestroy()
     {
-        if (currentTraining is not null)
+        if (backButtonsOff)
         {
             BackButton.ChangeBackButtonsStatus(true);
         }
@@ -203,7 +208,12 @@ public sealed class TrainingManager : Behaviour
         }
         PlacePointers(element, training.AdditionalPointerScalling);
         training.StartTraining();
-        BackButton.ChangeBackButtonsStatus(false);
+        // A step learnt by playing keeps the game and its back key running.
+        backButtonsOff = training is not TrainingInput;
+        if (backButtonsOff)
+        {
+            BackButton.ChangeBackButtonsStatus(false);
+        }
     }
 
     /// <summary>Each pointer frames the element on the screen, that much larger.</summary>
