@@ -128,9 +128,10 @@ public sealed class TrainingManager : Behaviour
         instance.Set(this);
         pointerImage = Pointers.Length > 0 ? Pointers[0].GetComponent<Image>() : null;
         trainingSkipped = BaseProfile.SkipTraining;
+        // The list is the stored profile's alone: nothing carries over from a scene run on another profile.
+        completedTrainings.Clear();
         if (BaseProfile.ResolveArray<string>(CompletedTrainingsArrayName) is { } stored)
         {
-            completedTrainings.Clear();
             completedTrainings.AddRange(stored);
         }
     }
