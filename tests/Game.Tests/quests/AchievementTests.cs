@@ -103,6 +103,19 @@ public sealed class AchievementTests : IDisposable
     }
 
     [Fact]
+    public void Each_collection_achievement_completes_on_its_own_set_only()
+    {
+        var muscle = Achievement<GetTovrikCollectionAchievement>("Muscle");
+        var rope = Achievement<GetVelkaCollectionAchievement>("Rope");
+        world.CreateHub([], muscle, rope);
+
+        world.Hub.Event.PickUpCollectionEvent("Rope");
+
+        Assert.False(muscle.achiveParams.isDone);
+        Assert.True(rope.achiveParams.isDone);
+    }
+
+    [Fact]
     public void The_menu_list_shows_progress_only_for_stored_achievements()
     {
         var stored = Achievement<KillAchievement>("Stored");

@@ -2,6 +2,7 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Quests;
 using Game.Vehicle;
+using Game.World;
 
 /// <summary>Fifty kills by the player; a vehicle destroyed is no kill.</summary>
 public sealed class KillAchievement : Achievement
@@ -244,20 +245,19 @@ public sealed class TaxiDriverAchievement : Achievement
 /// <summary>A whole collectible set; the collectibles report it by the set's name.</summary>
 public abstract class CollectionAchievement : Achievement
 {
-    /// <summary>The set's name, as the collectibles report it when its last element is taken.</summary>
-    public abstract string collectionType { get; }
+    public CollectionPickUpsManager.CollectionTypes collectionType;
 
     public override void Init() => achiveParams = new SaveLoadAchievmentStruct(false, 0, 0);
 
     public override void PickUpCollectionEvent(string collectionName)
     {
-        if (collectionName == collectionType)
+        if (collectionName == collectionType.ToString())
         {
             AchievComplite();
         }
     }
 
-    public void OnElementTaken(string type)
+    public void OnElementTaken(CollectionPickUpsManager.CollectionTypes type)
     {
         if (type == collectionType)
         {
@@ -268,15 +268,15 @@ public abstract class CollectionAchievement : Achievement
 
 public sealed class GetTovrikCollectionAchievement : CollectionAchievement
 {
-    public override string collectionType => "Musle";
+    public GetTovrikCollectionAchievement() => collectionType = CollectionPickUpsManager.CollectionTypes.Musle;
 }
 
 public sealed class GetSkyvaneCollectionAchievement : CollectionAchievement
 {
-    public override string collectionType => "Hook";
+    public GetSkyvaneCollectionAchievement() => collectionType = CollectionPickUpsManager.CollectionTypes.Hook;
 }
 
 public sealed class GetVelkaCollectionAchievement : CollectionAchievement
 {
-    public override string collectionType => "Rope";
+    public GetVelkaCollectionAchievement() => collectionType = CollectionPickUpsManager.CollectionTypes.Rope;
 }
