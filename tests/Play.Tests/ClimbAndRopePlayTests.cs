@@ -83,6 +83,7 @@ public sealed class ClimbAndRopePlayTests : IDisposable
     public void TheRopeShotAtAWall_PullsTheHeroUpToIt_AndLeavesItClinging()
     {
         SouthFaceNearTheSpawn(away: 20f);
+        using var log = Log.Capture();
         vehicles.Press("ShootRope");
         var flew = false;
         var flyCamera = false;
@@ -98,6 +99,7 @@ public sealed class ClimbAndRopePlayTests : IDisposable
         var wallAhead = Physics.Raycast(game.Position + Vector3.UnitY, game.Player.Transform.Forward, out var wall, 3f, Motor.WallsLayerMask);
         output.WriteLine($"flew {flew}; {Motor.CurAnimState} at {game.Position}, {wall.Distance:F2} m from {wall.Collider?.SceneObject.Name}");
         Assert.True(flew, "the rope pulled the hero");
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
         Assert.Equal(AnimState.WallClimb, Motor.CurAnimState);
         Assert.False(Motor.ropeIsActive);
         Assert.True(wallAhead, "the hero faces the wall it clings to");

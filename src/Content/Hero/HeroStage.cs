@@ -1,10 +1,12 @@
 using Game.Character;
 using Game.Character.Abilities;
+using Game.GlobalComponent;
 using Game.Menus;
 using Skyline.Content.Layers;
 using Skyline.Content.Menus;
 using Skyline.Content.Powers;
 using Skyline.Content.Scenes;
+using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Platform;
@@ -37,6 +39,16 @@ public static class HeroStage
 
     private static Transform? OnFootControls(Scene scene) =>
         scene.RootObjects.FirstOrDefault(o => o.Name == "UI")?.Transform.Find(PlayerSetuper.CharacterControls + "OnGroundControls");
+
+    /// <summary>The hero's sounds, added to the scene's point sounds: the rope's shot, a short whip of filtered noise over a falling whistle.</summary>
+    public static void AddSounds(PointSoundManager sounds)
+    {
+        ArgumentNullException.ThrowIfNull(sounds);
+        var clip = Vehicles.VehicleSounds.Once("RopeShoot", () =>
+            Signal.Noise(NoiseColor.White, 0.3f, 67).Apply(Envelope.Pluck(0.18f)).Filter(FilterKind.BandPass, 2400f, 1.5f)
+                .Mix(Signal.Sweep(Waveform.Sine, 1400f, 500f, 0.3f).Apply(Envelope.Pluck(0.2f)), 0.4f).Normalize(0.6f));
+        sounds.AudioClips.Add(new PointSoundManager.AudioClipConfig { name = "RopeShoot", clip = clip, type = TypeOfSound.RopeShoot });
+    }
 
     // The hero's on-screen sprint, rope, flight and super-kick controls, hidden for powers the hero does not have yet.
     private static void BindControls(Scene scene, SceneObject hero)

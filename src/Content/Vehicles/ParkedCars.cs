@@ -15,6 +15,7 @@ public sealed class ParkedCars : Behaviour
         {
             VehicleStage.AddSounds(sounds);
             Robots.RobotTemplates.AddSounds(sounds);
+            Hero.HeroStage.AddSounds(sounds);
         }
         foreach (var (template, position, rotation) in Spots)
         {
