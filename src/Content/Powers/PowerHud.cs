@@ -10,7 +10,7 @@ namespace Skyline.Content.Powers;
 /// <summary>The power buttons of the on-foot controls: their presses, charge fills and locked looks.</summary>
 public static class PowerHud
 {
-    private static readonly Color FillColor = new(1f, 0.85f, 0.3f, 0.35f);
+    private static readonly Color FillColor = new(1f, 0.85f, 0.3f, 0.85f);
 
     /// <summary>Wires the buttons under the on-foot controls <paramref name="onFoot"/> to the hero; returns what follows the avatar.</summary>
     public static (PowerButtons Buttons, playerenablecheck Check) Bind(Transform onFoot, SceneObject hero)
@@ -44,13 +44,12 @@ public static class PowerHud
         {
             return (null, null);
         }
-        var rect = RectTransform.CreateChild(button.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero);
-        var fill = UiKit.Image(rect, FillColor, UiKit.Disc);
+        // A charge bar along the button's foot.
+        var rect = RectTransform.CreateChild(button.Transform, "Fill", new Vector2(0.2f, 0.04f), new Vector2(0.8f, 0.13f), UiKit.Centre, Vector2.Zero, Vector2.Zero);
+        var fill = UiKit.Image(rect, FillColor);
         fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
+        fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
-        // Under the caption, which is the first child.
-        rect.Transform.SetSiblingIndex(0);
         return (button, fill);
     }
 }
