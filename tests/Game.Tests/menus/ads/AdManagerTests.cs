@@ -33,6 +33,27 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_loading_screen_and_a_decided_car_launch_level_each_show_one_interstitial()
+    {
+        new SceneObject("Loading").AddComponent<LoadingScript>();
+        harness.StepFrames();
+        Assert.Single(ads.Interstitials);
+
+        var game = new SceneObject("CarLaunch").AddComponent<CarInstantiate>();
+        game.All_CarsUI = [new SceneObject("Car0")];
+        game.All_car_Prices = [0];
+        harness.StepFrames();
+        game.Carcount = 0;
+        game.peoplecount = 2;
+        game.levelCompletecheck();
+        harness.StepSeconds(2.9f);
+        Assert.Single(ads.Interstitials);
+        harness.StepSeconds(0.2f);
+
+        Assert.Equal(2, ads.Interstitials.Count);
+    }
+
+    [Fact]
     public void A_gunselect_video_finished_on_a_worker_thread_counts_a_view_on_the_main_thread_the_next_frame()
     {
         var screen = new SceneObject("Guns").AddComponent<GunSelectionScript>();

@@ -1,9 +1,9 @@
 using System.Net;
 using Game.Menus;
+using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.Platform;
-using Skyline.Engine.Backend;
 using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Menus.Ads;
