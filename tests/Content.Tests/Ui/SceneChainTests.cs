@@ -32,7 +32,8 @@ public sealed class SceneChainTests : IDisposable
         var benchmark = SceneObject.FindFirstOfType<PerformanceDetecting>()!;
         Assert.Equal(3, benchmark.TestGroups.Sum(g => g.PerformanceTests.Length));
 
-        StepUntil("Game", 20f);
+        // The city is built over frames whose number follows the machine's load; the chain, not the speed, is checked.
+        StepUntil("Game", 60f);
         Assert.True(PerformanceDetecting.PerformanceDetected);
         Assert.InRange(QualityManager.QualityLevel, 6, 9);
         Assert.NotNull(SceneObject.Find("UI/Canvas/Game/Controls"));
