@@ -22,8 +22,17 @@ public sealed class MainMenuScript : Behaviour
     /// <summary>The instance of the running menu.</summary>
     public static MainMenuScript? mms { get; private set; }
 
-    /// <summary>The menu was entered after a death in "Game"; nothing clears it, so the ability page opens until the program restarts.</summary>
-    public static bool fromgameplay { get; set; }
+    private static EngineHost? fromGameplayIn;
+
+    /// <summary>
+    /// The menu was entered after a death in "Game"; nothing clears it, so the ability page opens until the program
+    /// restarts. It belongs to the engine that set it, so an engine started after it (a restart) begins without it.
+    /// </summary>
+    public static bool fromgameplay
+    {
+        get => fromGameplayIn is not null && fromGameplayIn == EngineHost.Current;
+        set => fromGameplayIn = value ? EngineHost.Current : null;
+    }
 
     public SceneObject? MenuCharacter { get; set; }
 
