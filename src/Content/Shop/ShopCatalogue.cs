@@ -29,6 +29,7 @@ public static class ShopCatalogue
     public const int SuperKickPower = 6005;
     public const int Adrenaline = 7001;
     public const int Giant = 7002;
+    public const int Robot = 7003;
     public const int SlotUnlock = 3003;
 
     /// <summary>The model of the cap accessory.</summary>
@@ -98,6 +99,12 @@ public static class ShopCatalogue
         giant.ShopVariables.Description = "Giant";
         giant.NewPlayerPrefab = GiantAvatar;
         giant.ModelSizeVector = new Vector3(1f, 2.6f, 1f);
+        var robot = Item<GameItemPlayerChanger>(powerUps, Robot, ItemsTypes.PowerUp, "Robot", 30);
+        robot.ShopVariables.gemPrice = true;
+        robot.ShopVariables.MaxAmount = 0;
+        robot.ShopVariables.Description = "Robot";
+        robot.NewPlayerPrefab = Robots.RobotTemplates.Hero;
+        robot.ModelSizeVector = new Vector3(1f, 2.2f, 1f);
         var vehicles = Division(root, 9006, "Vehicles", ItemsTypes.Vehicle);
         Vehicle(vehicles, QuestCatalogue.SportsCar, "Arancione", Game.Vehicle.VehicleList.Arancione, 20000);
         Vehicle(vehicles, QuestCatalogue.Taxi, "Taxi", Game.Vehicle.VehicleList.Taxi, 6000);
