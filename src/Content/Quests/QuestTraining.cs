@@ -52,10 +52,30 @@ public static class QuestTraining
         var punch = Step<TrainingBase>(steps, "Punch", onFoot?.Find("JabButton"), "Punch with this button (Z); kick with the one above it (X).");
         var getIn = Step<TrainingBase>(steps, "GetIn", controls?.Find("GetInButton"), "A car is close: get in with this button (G).");
         var metro = Step<TrainingBase>(steps, "Metro", canvas.Transform.Find("Game/Main/GetInMetro"), "This is a metro station: ride to another part of the city.");
+        if (canvas.Transform.Find("Pause")?.SceneObject is { } pause)
+        {
+            Switch(pause);
+        }
         training.StartTrainings = [move, jump, punch];
         training.OnActiveTrainings = [getIn, metro];
         holder.SetActive(true);
         return training;
+    }
+
+    /// <summary>The pause screen's switch of the course: on shows every step again, off skips them.</summary>
+    private static void Switch(SceneObject pause)
+    {
+        var row = UiKit.Rect(pause, "TrainingToggle", new Vector2(0f, 0.5f), new Vector2(40, -270), new Vector2(420, 70), new Vector2(0f, 0.5f));
+        var box = UiKit.Rect(row.SceneObject, "Box", UiKit.UpperLeft, Vector2.Zero, new Vector2(70, 70), UiKit.UpperLeft);
+        UiKit.Image(box, new Color(0.16f, 0.3f, 0.52f, 0.92f));
+        var check = UiKit.Image(UiKit.Rect(box.SceneObject, "Check", UiKit.Centre, Vector2.Zero, new Vector2(44, 44), UiKit.Centre), new Color(1f, 0.85f, 0.2f, 1f), UiKit.Disc);
+        check.RaycastTarget = false;
+        UiKit.Label(UiKit.Rect(row.SceneObject, "Label", UiKit.UpperLeft, new Vector2(90, 0), new Vector2(330, 70), UiKit.UpperLeft), "Training", 36, Alignment.MiddleLeft);
+        var toggle = box.SceneObject.AddComponent<Toggle>();
+        toggle.Checkmark = check;
+        var training = box.SceneObject.AddComponent<TrainingToggle>();
+        training.toggle = toggle;
+        toggle.OnValueChanged.AddListener(training.ToggleAction);
     }
 
     private static T Step<T>(SceneObject parent, string name, Transform? element, string description) where T : TrainingBase, new()
