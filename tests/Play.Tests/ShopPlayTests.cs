@@ -109,6 +109,44 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
         Assert.False(ui.Find("UpgradeUI/Canvas").ActiveSelf);
     }
 
+    [Fact]
+    public void The_giant_power_up_swaps_the_hero_where_it_fits_for_its_time_and_then_rests()
+    {
+        using var game = new GamePlayFixture(null, folder);
+        var ui = new Pointer(game);
+        ui.Click("DailyBonusesUI/Canvas/BonusPanel/GetBonus");
+        PlayerInfoManager.Gems = 100;
+        var giant = ItemsManager.Instance!.GetItem<GameItemPlayerChanger>(ShopCatalogue.Giant)!;
+        var hero = game.Player;
+        var wall = new SceneObject("WallBeside");
+        wall.AddComponent<Skyline.Engine.Physics.BoxCollider>().Size = new Vector3(0.2f, 3f, 3f);
+        wall.Transform.Position = hero.Transform.Position - (hero.Transform.Right * 0.6f) + new Vector3(0f, 1.5f, 0f);
+        game.Harness.StepFrames(2);
+
+        ui.Click("UI/Canvas/Game/ShopButton");
+        ui.Click(Shop + "Categories/PowerUps");
+        ui.Click(Shop + "Elements/PowerUps/Viewport/Content/Giant");
+        ui.Click(Shop + "BuyPanel/BuyButton");
+        Assert.Equal(80, PlayerInfoManager.Gems);
+        Assert.False(giant.CanBeEquiped, "a wall beside the hero leaves no room for the giant");
+        Assert.False(ui.Find(Shop + "EquipButton").ActiveSelf);
+        EngineObject.DestroyImmediate(wall);
+        game.Harness.StepFrames(2);
+        ui.Click(Shop + "Elements/PowerUps/Viewport/Content/Adrenaline");
+        ui.Click(Shop + "Elements/PowerUps/Viewport/Content/Giant");
+        ui.Click(Shop + "EquipButton");
+        ui.Click(Shop + "CloseShop");
+
+        var swapped = PlayerManager.Instance!.Player!;
+        Assert.NotSame(hero, swapped);
+        Assert.Contains(giant, StuffManager.ActivePowerUps);
+        Assert.True(ui.Find("UI/Canvas/Game/Main/PowerUpTimeStatusPanel").Transform.Children.Count > 0, "the running power-up shows on the HUD");
+        game.Seconds(61f);
+        Assert.False(giant.isActive);
+        Assert.Same(hero, PlayerManager.Instance.Player);
+        Assert.False(giant.CanBeEquiped, "resting after its time ran out");
+    }
+
     private const string Shop = "ShopUI/Canvas/Shop/";
 
     private static void Fly(GamePlayFixture game)

@@ -64,6 +64,7 @@ public static class ShopScreen
         var close = UiKit.BoxButton(screen, "CloseShop", "Close", UiKit.UpperRight, new Vector2(-130, -60), new Vector2(220, 90));
         close.SceneObject.AddComponent<BackButton>();
 
+        Highlights(screen, shop, close.SceneObject);
         var toggle = root.AddComponent<ShopScreenSwitch>();
         toggle.Screen = canvas;
         close.OnClick.AddListener(toggle.Close);
@@ -84,7 +85,9 @@ public static class ShopScreen
         }
         toggle.HiddenWhileOpen = [main];
         // Over the on-screen controls, whose look pad covers the right of the screen.
-        UiKit.RoundButton(main, "ShopButton", "Shop", UiKit.UpperRight, new Vector2(-630, -60), 100).OnClick.AddListener(toggle.Open);
+        var button = UiKit.RoundButton(main, "ShopButton", "Shop", UiKit.UpperRight, new Vector2(-630, -60), 100);
+        button.OnClick.AddListener(toggle.Open);
+        toggle.Screen?.GetComponentInChildren<UIHighlightsManager>(true)?.m_ShopButtons.Add(Ring(button.SceneObject));
         if (ui!.Transform.Find("Canvas/Pause")?.SceneObject is { } pause)
         {
             var fromPause = UiKit.BoxButton(pause, "Shop", "Shop", UiKit.Centre, new Vector2(0, 170), new Vector2(520, 80));
@@ -97,6 +100,28 @@ public static class ShopScreen
                 toggle.Open();
             });
         }
+    }
+
+    // The rings that lead the player to an item a buying task asks for.
+    private static void Highlights(SceneObject screen, ShopManager shop, SceneObject close)
+    {
+        var holder = new SceneObject("UIHighlightsManager");
+        holder.Transform.SetParent(screen.Transform, false);
+        var highlights = holder.AddComponent<UIHighlightsManager>();
+        highlights.m_ExitShopButton = Ring(close);
+        highlights.m_BuyShopButton = shop.Links.BuyButton is { } buy ? Ring(buy) : null;
+        var moving = UiKit.Rect(screen, "DinamicHighLight", UiKit.Centre, Vector2.Zero, new Vector2(120, 120), UiKit.Centre);
+        UiKit.Image(moving, new Color(1f, 0.85f, 0.2f, 1f), UiKit.Ring).RaycastTarget = false;
+        moving.SceneObject.SetActive(false);
+        highlights.m_DinamicHighLights = moving.SceneObject;
+    }
+
+    private static SceneObject Ring(SceneObject around)
+    {
+        var ring = RectTransform.CreateChild(around.Transform, "Highlight", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(24, 24));
+        UiKit.Image(ring, new Color(1f, 0.85f, 0.2f, 1f), UiKit.Ring).RaycastTarget = false;
+        ring.SceneObject.SetActive(false);
+        return ring.SceneObject;
     }
 
     private static void Category(ShopManager shop, GameItem division, SceneObject bar, SceneObject elements)

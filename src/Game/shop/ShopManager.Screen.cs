@@ -163,7 +163,8 @@ public partial class ShopManager
         {
             Show(Links.ResetVehicleButton, true);
         }
-        var canEquip = ItemAvailableForEquip(item) && !canBuy;
+        // Beside the buy panel, not instead of it: an owned item that can be bought again (a power-up) is equipped too.
+        var canEquip = ItemAvailableForEquip(item);
         Show(Links.EquipButton, canEquip);
         if (canEquip && Links.EquipButton!.GetComponent<Image>() is { } image)
         {

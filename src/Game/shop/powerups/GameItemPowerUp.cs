@@ -135,7 +135,8 @@ public class GameItemPowerUp : GameItem
             return;
         }
         remainingUpdateCD -= Skyline.Engine.Core.Time.deltaTime;
-        if (remainingUpdateCD <= 0f)
+        // Within rounding of zero: 150 steps of 0.02 s leave a few millionths of 3 s, which must not cost a step more.
+        if (remainingUpdateCD <= 1e-4f)
         {
             remainingUpdateCD = updateCD;
             RemainingDuration -= updateCD;

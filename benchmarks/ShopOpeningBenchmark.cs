@@ -1,0 +1,91 @@
+using BenchmarkDotNet.Attributes;
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Items;
+using Game.Shop;
+using Skyline.Content;
+using Skyline.Content.Quests;
+using Skyline.Engine.Backend;
+using Skyline.Engine.Core;
+using Skyline.Engine.Testing;
+using Skyline.Engine.UI;
+
+namespace Skyline.Benchmarks;
+
+/// <summary>
+/// Opening the shop in the "Game" scene: the preview room built into the scene as the shop starts (against an empty
+/// scene built the same way), then the screen opened with its first category and entry shown and one frame drawn
+/// (against one plain frame); and one purchase of an ammunition stack, whose allocations are the stored record's.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 15, invocationCount: 4)]
+public class ShopOpeningBenchmark
+{
+    private const string EmptyScene = "EmptyAdditive";
+
+    private SceneHarness harness = null!;
+    private ShopScreenSwitch screen = null!;
+    private ShopManager shop = null!;
+    private GameItem rounds = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        harness = new SceneHarness(seed: 5, captureLog: false);
+        harness.Host.GetModule<UiModule>().Painter = new HeadlessUiPainter(new Vector2(1920, 1080)) { Recording = false };
+        ContentRegistry.Register(harness.Host);
+        harness.Host.Scenes.Register(EmptyScene, _ => { });
+        harness.Host.Scenes.LoadNow("Game");
+        harness.StepFrames(10);
+        screen = SceneObject.FindFirstOfType<ShopScreenSwitch>()!;
+        shop = ShopManager.Instance!;
+        rounds = ItemsManager.Instance!.GetItem(QuestCatalogue.RifleAmmo)!;
+        rounds.ShopVariables.MaxAmount = 0;
+        PlayerInfoManager.Money = 1_000_000_000;
+        harness.StepFrames(60);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => harness.Dispose();
+
+    /// <summary>Only the room the shop built stays, so every build starts from the same scene.</summary>
+    [IterationCleanup]
+    public void RemoveBuiltRooms()
+    {
+        foreach (var room in harness.Scene.RootObjects.Where(o => o.Name == "ShopRoom").Skip(1).ToList())
+        {
+            SceneObject.DestroyImmediate(room);
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public void EmptyAdditiveScene() => Build(EmptyScene);
+
+    [Benchmark]
+    public void PreviewRoom() => Build(ShopManager.PreviewSceneName);
+
+    [Benchmark]
+    public void PlainFrame() => harness.StepFrames(1);
+
+    [Benchmark]
+    public void OpenScreen()
+    {
+        screen.Open();
+        harness.StepFrames(1);
+        screen.Close();
+    }
+
+    [Benchmark]
+    public bool BuyAmmunition() => shop.Buy(rounds);
+
+    // The room is built a step a frame at the end of each frame, as the shop's start builds it.
+    private void Build(string name)
+    {
+        var load = SceneManager.LoadSceneAdditiveAsync(name)!;
+        while (!load.IsDone)
+        {
+            harness.StepFrames(1);
+        }
+    }
+}

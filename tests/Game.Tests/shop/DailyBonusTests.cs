@@ -1,0 +1,80 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Shop;
+using Skyline.Engine.Core;
+
+namespace Skyline.Game.Tests.Shop;
+
+/// <summary>The seven-day bonus row on the device clock: once a calendar day, moving on and wrapping after the last.</summary>
+public sealed class DailyBonusTests : IDisposable
+{
+    private readonly ShopFixture world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private DailyBonusesManager Start()
+    {
+        var holder = world.Harness.Create("Bonuses");
+        holder.SetActive(false);
+        var manager = holder.AddComponent<DailyBonusesManager>();
+        manager.Bonuses = [.. Enumerable.Range(1, 7).Select(day => new DailyBonus { Money = day * 100, Gems = day == 3 ? 5 : 0 })];
+        manager.BonusPanel = world.Harness.Create("Panel");
+        holder.SetActive(true);
+        world.Harness.StepFrames(1);
+        return manager;
+    }
+
+    [Fact]
+    public void Taken_once_a_day_not_again_after_a_restart_that_day_nor_on_a_clock_set_back_and_the_row_wraps_after_seven()
+    {
+        var manager = Start();
+        Assert.True(manager.BonusPanel!.ActiveSelf, "the first start ever shows the row");
+        manager.ProceedCurrentBonus();
+        Assert.Equal(100, PlayerInfoManager.Money);
+        Assert.False(manager.BonusPanel.ActiveSelf);
+        manager.ProceedCurrentBonus();
+        Assert.Equal(100, PlayerInfoManager.Money);
+
+        manager = Start();
+        Assert.False(manager.BonusPanel!.ActiveSelf, "a restart the same day shows nothing");
+        world.Harness.WallClock.Advance(TimeSpan.FromDays(-3));
+        manager = Start();
+        Assert.False(manager.SomeBonusAvailable);
+        manager.ProceedCurrentBonus();
+        Assert.Equal(100, PlayerInfoManager.Money);
+        world.Harness.WallClock.Advance(TimeSpan.FromDays(3));
+
+        for (var day = 2; day <= 7; day++)
+        {
+            world.Harness.WallClock.Advance(TimeSpan.FromDays(1));
+            manager = Start();
+            Assert.True(manager.BonusPanel!.ActiveSelf);
+            Assert.Equal(day - 1, manager.currentBonusIndex);
+            manager.ProceedCurrentBonus();
+        }
+        Assert.Equal(2800, PlayerInfoManager.Money);
+        Assert.Equal(5, PlayerInfoManager.Gems);
+        Assert.Equal(0, BaseProfile.ResolveValue(DailyBonusesManager.currentBonusIndexKey, -1));
+        world.Harness.WallClock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(0, Start().currentBonusIndex);
+    }
+
+    [Fact]
+    public void The_reward_lines_list_gems_then_money_then_the_item()
+    {
+        var item = world.Get(ShopFixture.Sword);
+        Assert.Equal(["Gems: 5"], DailyBonusesManager.RewardLines(new DailyBonus { Gems = 5 }).Select(l => l.Text));
+        Assert.Equal(["Gems: 2", "Money: 300", "Sword"], DailyBonusesManager.RewardLines(new DailyBonus { Gems = 2, Money = 300, Item = item }).Select(l => l.Text));
+    }
+
+    [Theory]
+    [InlineData(-90, 60, -30, false)]
+    [InlineData(-10, 60, 50, true)]
+    [InlineData(3600, 60, 60, true)] // a start in the future, a clock set back: never more than the cooldown
+    public void The_cooldown_left_is_whole_seconds_and_never_longer_than_the_cooldown(int startFromNow, int cooldown, int left, bool onCooldown)
+    {
+        var start = TimeManager.Now + (startFromNow * TimeManager.TicksPerSecond);
+        Assert.Equal(left, TimeManager.RemainingCooldawn(start, cooldown));
+        Assert.Equal(onCooldown, TimeManager.OnCoolDown(start, cooldown));
+    }
+}
