@@ -15,7 +15,7 @@ namespace Skyline.Benchmarks;
 /// <summary>
 /// Opening the shop in the "Game" scene: the preview room built into the scene as the shop starts (against an empty
 /// scene built the same way), then the screen opened with its first category and entry shown and one frame drawn
-/// (against one plain frame); and one purchase of an ammunition stack, whose allocations are the stored record's.
+/// (against one plain frame); and one purchase of an ammunition stack against writing its stored record alone.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -78,6 +78,18 @@ public class ShopOpeningBenchmark
 
     [Benchmark]
     public bool BuyAmmunition() => shop.Buy(rounds);
+
+    /// <summary>What a purchase stores, written alone: a changed balance and a changed amount in the bought-items arrays.</summary>
+    [Benchmark]
+    public void StoredRecordOnly()
+    {
+        stored++;
+        BaseProfile.StoreValue(stored, PlayerInfoManager.StoredKey(PlayerInfoType.Money));
+        ShopManager.BoughtItemsCoins[rounds.ID] = stored;
+        ShopManager.SaveBI();
+    }
+
+    private int stored;
 
     // The room is built a step a frame at the end of each frame, as the shop's start builds it.
     private void Build(string name)

@@ -84,6 +84,7 @@ public static class ShopScreen
             return;
         }
         toggle.HiddenWhileOpen = [main];
+        toggle.HiddenRoots = ["WeaponHud", "HeroBars", "Crosshair"];
         // Over the on-screen controls, whose look pad covers the right of the screen.
         var button = UiKit.RoundButton(main, "ShopButton", "Shop", UiKit.UpperRight, new Vector2(-630, -60), 100);
         button.OnClick.AddListener(toggle.Open);
@@ -277,6 +278,8 @@ public static class ShopScreen
         exchange.OnClick.AddListener(() => shop.OpenExchangePanel());
         links.OpenExchangePanelButton = exchange.SceneObject;
         var equip = UiKit.BoxButton(screen, "EquipButton", "Equip", UiKit.LowerRight, new Vector2(-160, 90), new Vector2(280, 90));
+        // The button turns white (or clear, for the parked car) with its state, so its caption is dark.
+        equip.SceneObject.GetComponentInChildren<Text>(true)!.Color = new Color(0.08f, 0.1f, 0.16f, 1f);
         equip.OnClick.AddListener(shop.Equip);
         links.EquipButton = equip.SceneObject;
         equip.SceneObject.SetActive(false);

@@ -95,6 +95,10 @@ public static class UpgradeScreen
         bar.Interactable = false;
         bar.FillRect = fill;
         var plus = UiKit.RoundButton(row.SceneObject, "Upgrade", "+", UiKit.UpperRight, new Vector2(-90, -60), 100);
+        // The button is white, dimmed while the level does not allow it, so the "+" is dark.
+        var sign = plus.SceneObject.GetComponentInChildren<Text>(true)!;
+        sign.Color = new Color(0.08f, 0.1f, 0.16f, 1f);
+        sign.FontSize = 64;
         var element = plus.SceneObject.AddComponent<UpgradeElement>();
         element.panel = tab;
         element.stat = stat;

@@ -173,6 +173,7 @@ public partial class ShopManager
             if (Links.EquipButton.GetComponentInChildren<Text>() is { } caption)
             {
                 caption.Content = equipped ? "Unequip" : "Equip";
+                caption.Color = new Color(caption.Color.R, caption.Color.G, caption.Color.B, image.Color.A);
             }
         }
         (Links.InfoPanelManager ?? ShopInfoPanelManager.Instance)?.ShowItemInfo(item, BoughtAlredy(item));

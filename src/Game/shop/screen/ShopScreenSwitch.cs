@@ -15,6 +15,11 @@ public sealed class ShopScreenSwitch : Behaviour
     /// <summary>Hidden while the shop is open: the HUD and the on-screen controls.</summary>
     public SceneObject[] HiddenWhileOpen = [];
 
+    /// <summary>Root objects hidden too, found when the shop opens (the hero's bars and crosshair come after the shop).</summary>
+    public string[] HiddenRoots = [];
+
+    private readonly List<SceneObject> hidden = [];
+
     public Key OpenKey = Key.P;
 
     private bool pausedHere;
@@ -28,7 +33,9 @@ public sealed class ShopScreenSwitch : Behaviour
             return;
         }
         Screen.SetActive(true);
-        foreach (var part in HiddenWhileOpen)
+        hidden.Clear();
+        hidden.AddRange(HiddenWhileOpen.Concat(HiddenRoots.Select(SceneObject.Find).OfType<SceneObject>()).Where(o => o.ActiveSelf));
+        foreach (var part in hidden)
         {
             part.SetActive(false);
         }
@@ -45,10 +52,11 @@ public sealed class ShopScreenSwitch : Behaviour
         }
         ShopManager.Instance?.Disable();
         Screen!.SetActive(false);
-        foreach (var part in HiddenWhileOpen)
+        foreach (var part in hidden.Where(o => o.IsAlive()))
         {
             part.SetActive(true);
         }
+        hidden.Clear();
         if (pausedHere)
         {
             GameplayUtils.ResumeGame();
