@@ -48,6 +48,7 @@ public sealed class LivingCityPlayTests(ITestOutputHelper output)
         output.WriteLine($"hero at {game.Position}, park zone playing {zone.IsPlaing}");
         Assert.True(zone.IsPlaing, "walking into the park starts its zone");
         Assert.True(zone.AmbientPoints[0].AudioSource!.IsPlaying, "the park's birds play");
+        Assert.Contains(SceneObject.FindAllOfType<MoneyPickup>(), m => Vector2.Distance(new Vector2(m.Transform.Position.X, m.Transform.Position.Z), park.Lot.Center) < 8f);
 
         // A kerb line with a post, the bin beside it and the next post on: the car runs along it on the sidewalk.
         var (first, bin, next) = KerbRun(game.Layout, game.Position);

@@ -91,6 +91,8 @@ internal static class WeaponEffects
         flame.ShapeAngle = 10f;
         flame.ShapeRadius = 0.05f;
         flame.SharedMaterial = Glow(new Color(1f, 0.6f, 0.2f), "Rocket flame");
+        // A pooled rocket's flame starts again each time the rocket is fired.
+        obj.AddComponent<Game.Particles.EmitOnEnable>();
         obj.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
         return obj;
     }

@@ -11,6 +11,8 @@ namespace Game.GlobalComponent;
 /// </summary>
 public class ObjectRespawner : Behaviour
 {
+    private const float RespawnSlack = 0.001f;
+
     public string ObjectPrefab = "";
     public RespawnedObjectType ObjectType = RespawnedObjectType.Entity;
     public float RespawnTime = 60f;
@@ -46,7 +48,8 @@ public class ObjectRespawner : Behaviour
     protected void SwitchedOn()
     {
         Prepare();
-        if (controlledObject is null && Time.time >= lostControllTime + RespawnTime)
+        // Within a millisecond: the first spawn is due at once, and now - t + t is not always now in floats.
+        if (controlledObject is null && Time.time + RespawnSlack >= lostControllTime + RespawnTime)
         {
             if (ObjectType == RespawnedObjectType.CollectionItem && isTaken)
             {

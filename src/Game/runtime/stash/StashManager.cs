@@ -32,9 +32,9 @@ public sealed class StashManager : Behaviour
         var props = RootCity is null ? [] : RootCity.GetComponentsInChildren<PseudoDynamicObject>(includeInactive: true);
         var found = new List<SceneObject>();
         found.AddRange(props.Select(p => p.SceneObject));
-        found.AddRange(SceneObject.FindAllOfType<ObjectRespawner>(includeInactive: true).Select(r => r.SceneObject));
-        found.AddRange(SceneObject.FindAllOfType<TrafficLight>(includeInactive: true).Select(l => l.SceneObject));
-        found.AddRange(SceneObject.FindAllOfType<IEffectArea>(includeInactive: true).OfType<Component>().Select(a => a.SceneObject));
+        found.AddRange(InScene<ObjectRespawner>().Select(r => r.SceneObject));
+        found.AddRange(InScene<TrafficLight>().Select(l => l.SceneObject));
+        found.AddRange(InScene<IEffectArea>().OfType<Component>().Select(a => a.SceneObject));
         var kept = (ObjectsToManage ?? []).Where(o => o is not null).Select(o => o!).ToList();
         var known = new HashSet<SceneObject>(kept);
         var added = 0;
@@ -107,6 +107,17 @@ public sealed class StashManager : Behaviour
     }
 
     protected override void OnDestroy() => instance.Clear(this);
+
+    // The manager's own scene: while it is being built it is not yet among the loaded scenes.
+    private List<T> InScene<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in SceneObject.Scene.RootObjects)
+        {
+            root.GetComponentsInChildren(true, list);
+        }
+        return list;
+    }
 
     private static bool IsPooled(SceneObject obj)
     {

@@ -81,6 +81,22 @@ public sealed class ObjectRespawnerTests : IDisposable
         Assert.NotNull(respawner.GetControlledObject());
     }
 
+    [Theory]
+    [InlineData(0f, 60f)]
+    [InlineData(2.04f, 120f)]
+    [InlineData(7.3f, 45f)]
+    public void The_first_switch_on_spawns_at_once_whenever_it_comes(float firstSwitchOn, float respawnTime)
+    {
+        harness.StepSeconds(firstSwitchOn);
+        var place = harness.Create("Place");
+        place.SetActive(false);
+        var respawner = place.AddComponent<ControlableObjectRespawner>();
+        respawner.ObjectPrefab = "Guard";
+        respawner.RespawnTime = respawnTime;
+        place.SetActive(true);
+        Assert.NotNull(respawner.GetControlledObject());
+    }
+
     [Fact]
     public void A_taken_pickup_waits_out_its_time_and_a_taken_collection_item_never_returns()
     {
