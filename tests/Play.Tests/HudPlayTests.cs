@@ -43,14 +43,15 @@ public sealed class HudPlayTests(GamePlayFixture game, ITestOutputHelper output)
             factions.ChangePlayerRelations(Faction.Police, -standing);
             game.Seconds(0.1f);
             Assert.False(wanted.ActiveInHierarchy);
-            factions.ChangePlayerRelations(Faction.Police, -4f);
+            // Half a star past two: the once-a-second recovery may tick within the wait, 20 s after the last crime.
+            factions.ChangePlayerRelations(Faction.Police, -5f);
             game.Seconds(0.1f);
             Assert.True(wanted.ActiveInHierarchy);
             Assert.Equal(2f, factions.CopRelationSlider.Value);
         }
         finally
         {
-            factions.ChangePlayerRelations(Faction.Police, standing + 4f);
+            factions.ChangePlayerRelations(Faction.Police, standing + 5f);
         }
     }
 
