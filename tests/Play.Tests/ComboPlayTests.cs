@@ -2,6 +2,7 @@ using Game.GlobalComponent;
 using Game.Npc;
 using Game.Weapons;
 using Game.Weapons.Combos;
+using Game.Weapons.Effects;
 using Skyline.Content.Npc;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -20,6 +21,18 @@ public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper outpu
     {
         game.Player.Weapons?.ChooseSlot(0);
         vehicles.Dispose();
+    }
+
+    [Fact]
+    public void The_hero_carries_the_combo_auras_and_the_flight_streaks_all_idle_while_standing()
+    {
+        var auras = game.Player.SceneObject.GetComponentsInChildren<BaseComboVFX>(true);
+        var streaks = game.Player.GetComponentInChildren<VFXTriggerableOnFly>(true);
+
+        Assert.Equal(2, auras.Count);
+        Assert.All(auras, aura => Assert.False(aura.IsActive));
+        Assert.NotNull(streaks);
+        Assert.All(streaks.ParticleSystems, system => Assert.False(system.IsPlaying));
     }
 
     [Fact]

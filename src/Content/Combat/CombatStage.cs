@@ -1,6 +1,5 @@
 using Game.Character;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.Combat;
 
@@ -9,7 +8,8 @@ public static class CombatStage
 {
     public static void Build(GameSceneContext context)
     {
-        var hero = SceneObject.FindFirstOfType<Player>()?.Transform;
+        // Looked up among the roots as built: the scene is not among the loaded ones until its build ends.
+        var hero = context.Scene.RootObjects.Select(o => o.GetComponent<Player>()).FirstOrDefault(p => p is not null)?.Transform;
         ComboStage.Build(hero);
         if (hero is not null)
         {

@@ -88,6 +88,25 @@ public sealed class BuffTests : IDisposable
     }
 
     [Fact]
+    public void A_defence_burst_adds_per_stack_and_clearing_keeps_a_defence_set_while_it_was_not_running()
+    {
+        var player = new SceneObject("Hero").AddComponent<Player>();
+        kit.Harness.Create<PlayerManager>();
+        var burst = new SceneObject("Defence").AddComponent<DefenceBurstCombo>();
+        burst.MaxStacks = 2;
+        burst.DefencePerStack.SetValue(DamageType.Bullet, 0.1f);
+        kit.Harness.StepFrames(1);
+        player.Defence.SetValue(DamageType.Bullet, 0.3f);
+
+        burst.StartEffect(Combo(1));
+        burst.StartEffect(Combo(2));
+        Assert.Equal(0.5f, player.Defence.GetValue(DamageType.Bullet), 4);
+        burst.StopEffect();
+
+        Assert.Equal(0.3f, player.Defence.GetValue(DamageType.Bullet), 4);
+    }
+
+    [Fact]
     public void A_combo_heal_stops_at_full_health()
     {
         var player = new SceneObject("Hero").AddComponent<Player>();
