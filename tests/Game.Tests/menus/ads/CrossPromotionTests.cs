@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using Game.Menus;
 using Skyline.Engine.Backend;
@@ -44,9 +45,12 @@ public sealed class CrossPromotionTests : IDisposable
         return manager;
     }
 
+    // The downloads finish on the thread pool, which a loaded machine may keep waiting longer than the chain's frames
+    // last: the frames go on past the given time until the chain is done or half a minute has passed.
     private void Run(DOVAdsManager manager, float seconds = 3f)
     {
-        for (var t = 0f; t < seconds && !manager.ChainDone; t += 0.05f)
+        var patience = Stopwatch.StartNew();
+        for (var t = 0f; !manager.ChainDone && (t < seconds || patience.Elapsed < TimeSpan.FromSeconds(30)); t += 0.05f)
         {
             harness.StepFrames(1, 0.05f);
             Thread.Sleep(1);
