@@ -19,17 +19,7 @@ public sealed class AmmoManager : Behaviour
     private readonly Dictionary<JointAmmoContainer, int> storedCounts = [];
     private bool inited;
 
-    public static AmmoManager? Instance
-    {
-        get
-        {
-            if (instance.Value is null && SceneObject.FindFirstOfType<AmmoManager>() is { } found)
-            {
-                instance.Set(found);
-            }
-            return instance.Value;
-        }
-    }
+    public static AmmoManager? Instance => instance.ValueOrFound();
 
     public void Init()
     {

@@ -27,17 +27,7 @@ public sealed class GarageManager : Behaviour
 
     private bool spawnRequest;
 
-    public static GarageManager? Instance
-    {
-        get
-        {
-            if (instance.Value is null && SceneObject.FindFirstOfType<GarageManager>() is { } found)
-            {
-                instance.Set(found);
-            }
-            return instance.Value;
-        }
-    }
+    public static GarageManager? Instance => instance.ValueOrFound();
 
     public bool SpawnRequested => spawnRequest;
 

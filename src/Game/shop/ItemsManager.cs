@@ -14,17 +14,7 @@ public sealed class ItemsManager : Behaviour
     public Dictionary<int, GameItem> Items { get; set; } = [];
 
     /// <summary>The catalogue; found in the scene when none registered yet, none when the scene has no catalogue.</summary>
-    public static ItemsManager? Instance
-    {
-        get
-        {
-            if (instance.Value is null && SceneObject.FindFirstOfType<ItemsManager>() is { } found)
-            {
-                instance.Set(found);
-            }
-            return instance.Value;
-        }
-    }
+    public static ItemsManager? Instance => instance.ValueOrFound();
 
     public void Init()
     {

@@ -28,17 +28,7 @@ public partial class ShopManager
     public ShopOpened? ShopOpeningEvent;
     public ShopClosed? ShopCloseningEvent;
 
-    public static ShopManager? Instance
-    {
-        get
-        {
-            if (instance.Value is null && SceneObject.FindFirstOfType<ShopManager>() is { } found)
-            {
-                instance.Set(found);
-            }
-            return instance.Value;
-        }
-    }
+    public static ShopManager? Instance => instance.ValueOrFound();
 
     /// <summary>Starts the item side of the game: catalogue first, then the loadout, the store and the sales.</summary>
     public void Init()

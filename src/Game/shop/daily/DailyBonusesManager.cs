@@ -42,17 +42,7 @@ public sealed class DailyBonusesManager : Behaviour
     public DailyBonusUIButton? currentSelected;
     private bool inited;
 
-    public static DailyBonusesManager? Instance
-    {
-        get
-        {
-            if (instance.Value is null && SceneObject.FindFirstOfType<DailyBonusesManager>() is { } found)
-            {
-                instance.Set(found);
-            }
-            return instance.Value;
-        }
-    }
+    public static DailyBonusesManager? Instance => instance.ValueOrFound();
 
     public bool SomeBonusAvailable => TimeManager.AnotherDay(bonusReceivingTime);
 

@@ -73,17 +73,7 @@ public sealed class PreviewManager : Behaviour
 
     private ShopManager? hookedShop;
 
-    public static PreviewManager? Instance
-    {
-        get
-        {
-            if (instance.Value is null && SceneObject.FindFirstOfType<PreviewManager>() is { } found)
-            {
-                instance.Set(found);
-            }
-            return instance.Value;
-        }
-    }
+    public static PreviewManager? Instance => instance.ValueOrFound();
 
     public void Init()
     {

@@ -25,17 +25,7 @@ public sealed class ShopInfoPanelManager : Behaviour
     public ShopItem? currentShopItem;
     private bool inited;
 
-    public static ShopInfoPanelManager? Instance
-    {
-        get
-        {
-            if (instance.Value is null && SceneObject.FindFirstOfType<ShopInfoPanelManager>() is { } found)
-            {
-                instance.Set(found);
-            }
-            return instance.Value;
-        }
-    }
+    public static ShopInfoPanelManager? Instance => instance.ValueOrFound();
 
     public void Init()
     {
