@@ -87,7 +87,7 @@ public class HeroStepBenchmark
     [GlobalCleanup]
     public void Cleanup() => harness.Dispose();
 
-    private static void Box(Vector3 centre, Vector3 size, int layer)
+    internal static void Box(Vector3 centre, Vector3 size, int layer)
     {
         var box = new SceneObject("Box") { Layer = layer };
         box.Transform.Position = centre;

@@ -4,8 +4,6 @@ using Game.Character.Abilities;
 using Skyline.Content;
 using Skyline.Content.Hero;
 using Skyline.Content.Layers;
-using Skyline.Engine.Core;
-using Skyline.Engine.Physics;
 using Skyline.Engine.Platform;
 using Skyline.Engine.Testing;
 
@@ -23,8 +21,8 @@ public class RopeShotBenchmark
     {
         harness = new SceneHarness(captureLog: true);
         ContentRegistry.Register(harness.Host);
-        Box(new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), LayerTable.Terrain);
-        Box(new Vector3(0f, 20f, 41f), new Vector3(60f, 40f, 2f), LayerTable.SimpleStaticObject);
+        HeroStepBenchmark.Box(new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), LayerTable.Terrain);
+        HeroStepBenchmark.Box(new Vector3(0f, 20f, 41f), new Vector3(60f, 40f, 2f), LayerTable.SimpleStaticObject);
         var hero = HeroTemplate.Build(HeroTuning.Default);
         hero.GetComponent<Player>()!.Enabled = false;
         motor = hero.GetComponent<AnimationController>()!;
@@ -45,11 +43,4 @@ public class RopeShotBenchmark
 
     [GlobalCleanup]
     public void Cleanup() => harness.Dispose();
-
-    private static void Box(Vector3 centre, Vector3 size, int layer)
-    {
-        var box = new SceneObject("Box") { Layer = layer };
-        box.Transform.Position = centre;
-        box.AddComponent<BoxCollider>().Size = size;
-    }
 }

@@ -40,6 +40,22 @@ internal struct InstanceSlot<T> where T : Component
         return made;
     }
 
+    /// <summary>
+    /// Keeps the first live component for good, moved out of its scene so it survives loads; a later one destroys its
+    /// object at once and answers false.
+    /// </summary>
+    public bool KeepFirst(T component)
+    {
+        if (Value is { } kept && kept != component)
+        {
+            EngineObject.DestroyImmediate(component.SceneObject);
+            return false;
+        }
+        Set(component);
+        EngineObject.DontDestroyOnLoad(component.SceneObject);
+        return true;
+    }
+
     public void Set(T component)
     {
         value = component;

@@ -37,13 +37,10 @@ public sealed class AdManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance.Value is { } kept && kept != this)
+        if (!instance.KeepFirst(this))
         {
-            DestroyImmediate(SceneObject);
             return;
         }
-        instance.Set(this);
-        DontDestroyOnLoad(SceneObject);
         if (!Ads.Service.IsInitialized)
         {
             Ads.Service.Initialize();

@@ -81,13 +81,10 @@ public sealed class AdsController : Behaviour
 
     protected override void Awake()
     {
-        if (slot.Value is { } kept && kept != this)
+        if (!slot.KeepFirst(this))
         {
-            DestroyImmediate(SceneObject);
             return;
         }
-        slot.Set(this);
-        DontDestroyOnLoad(SceneObject);
         lastRewardTime = lastFullscreenTime = Time.realtimeSinceStartup - RewardFreq + StartupAdHold;
         AdsManager.BannerEnabled = InitialyEnableBanner && AdsProfiler.AdsEnabled;
         areAdsEnabled = AdsProfiler.AdsEnabled;

@@ -49,13 +49,10 @@ public sealed class DOVAdsManager : DOVReadXML
 
     protected override void Awake()
     {
-        if (slot.Value is { } kept && kept != this)
+        if (!slot.KeepFirst(this))
         {
-            DestroyImmediate(SceneObject);
             return;
         }
-        slot.Set(this);
-        DontDestroyOnLoad(SceneObject);
         base.Awake();
         AdIDs.GetAllIDs();
         Log.Info("Admob id : " + AdIDs.Admob_ID + " :: GameObj name :: " + GameObjName);
