@@ -12,7 +12,7 @@ using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 
-/// <summary>The scenes around the city, played through their buttons: the gun selection and the car-launch game.</summary>
+/// <summary>The scenes around the city, played through their buttons: the gun selection, the car-launch game and the achievement list.</summary>
 public sealed class MenuPlayTests : IDisposable
 {
     private readonly SceneHarness harness = new();
@@ -106,6 +106,31 @@ public sealed class MenuPlayTests : IDisposable
         Click("CarLaunch/Canvas/ToMenu");
         harness.StepSeconds(0.5f);
         Assert.Equal("Menu", SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_menu_lists_every_achievement_with_the_progress_stored_for_those_the_player_has_begun()
+    {
+        global::Game.GlobalComponent.BaseProfile.StoreValue(new Achievement.SaveLoadAchievmentStruct(false, 3, 20), "Frequent patient");
+        global::Game.GlobalComponent.BaseProfile.StoreValue(new Achievement.SaveLoadAchievmentStruct(true, 20, 20), "Veteran");
+
+        Click("MenuUI/Canvas/Pages/MainPage/AchievementsButton");
+
+        var rows = Find("MenuUI/Canvas/Pages/Achievements/Rows").GetComponentsInChildren<AchievementPanelItem>();
+        Assert.Equal(11, rows.Count);
+        var begun = rows.Single(r => r.AchievName!.Content == "Frequent patient");
+        Assert.Equal("3 / 20", begun.StatusText!.Content);
+        Assert.True(begun.StatusSlider!.SceneObject.ActiveInHierarchy);
+        Assert.True(begun.NotDoneContainer!.ActiveInHierarchy);
+        Assert.True(rows.Single(r => r.AchievName!.Content == "Veteran").DoneContrainer!.ActiveInHierarchy);
+        var untouched = rows.Single(r => r.AchievName!.Content == "Taxi driver");
+        Assert.Equal("Drive a taxi for ten minutes.", untouched.AchievDescription!.Content);
+        Assert.False(untouched.StatusSlider!.SceneObject.ActiveInHierarchy);
+        Assert.False(untouched.DoneContrainer!.ActiveInHierarchy || untouched.NotDoneContainer!.ActiveInHierarchy);
+        Assert.Null(SceneObject.Find("MenuUI/Canvas/Pages/MainPage"));
+
+        Click("MenuUI/Canvas/Pages/Achievements/Back");
+        Assert.True(Find("MenuUI/Canvas/Pages/MainPage").ActiveInHierarchy);
     }
 
     private HeadlessInputDevice Mouse => (HeadlessInputDevice)harness.Host.GetModule<InputModule>().Device;

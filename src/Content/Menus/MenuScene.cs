@@ -88,7 +88,8 @@ public static class MenuScene
         uiMenu.LoadingPanel = loadingPanel;
 
         var credits = CreditsPage.Build(pages, panels, main);
-        MainPage(main.SceneObject, panels, levels, credits, script, uiMenu);
+        var achievements = AchievementsPage.Build(pages, panels, main);
+        MainPage(main.SceneObject, panels, levels, credits, achievements, script, uiMenu);
         LevelsPage(levels.SceneObject, panels, main, loadingPanel);
         Loading(loadingPanel.SceneObject, "Loading…");
         loadingPanel.SceneObject.AddComponent<LoadingScript>();
@@ -119,7 +120,7 @@ public static class MenuScene
         root.SetActive(true);
     }
 
-    private static void MainPage(SceneObject page, MenuPanelManager panels, Animator levels, Animator credits, MainMenuScript script, UIMenu uiMenu)
+    private static void MainPage(SceneObject page, MenuPanelManager panels, Animator levels, Animator credits, Animator achievements, MainMenuScript script, UIMenu uiMenu)
     {
         UiKit.Label(UiKit.Rect(page, "Title", UiKit.UpperRight, new Vector2(-120, -90), new Vector2(900, 160), UiKit.UpperRight), "SKYLINE", 130, Alignment.MiddleRight, new Color(1f, 0.86f, 0.35f, 1f));
         var money = UiKit.Label(UiKit.Rect(page, "Money", UiKit.UpperLeft, new Vector2(40, -40), new Vector2(500, 70), UiKit.UpperLeft), "$ 0", 48, Alignment.MiddleLeft, new Color(0.8f, 1f, 0.8f, 1f));
@@ -135,6 +136,8 @@ public static class MenuScene
         UiKit.BoxButton(page, "NewGame", "New game", UiKit.UpperRight, new Vector2(x, -720), size).OnClick.AddListener(uiMenu.StartNewGame);
         var quit = UiKit.BoxButton(page, "Quit", "Quit", UiKit.UpperRight, new Vector2(x, -850), size);
         quit.OnClick.AddListener(uiMenu.CloseApplication);
+        UiKit.BoxButton(page, "AchievementsButton", "Achievements", UiKit.LowerLeft, new Vector2(220, 310), new Vector2(360, 90))
+            .OnClick.AddListener(() => panels.OpenPanel(achievements));
         UiKit.BoxButton(page, "CarLaunchButton", "Car launch", UiKit.LowerLeft, new Vector2(220, 200), new Vector2(360, 90))
             .OnClick.AddListener(() => SceneManager.LoadScene(nameof(Constants.Scenes.CarLaunch)));
         UiKit.BoxButton(page, "CreditsButton", "Credits", UiKit.LowerLeft, new Vector2(220, 90), new Vector2(360, 90)).OnClick.AddListener(() => panels.OpenPanel(credits));
