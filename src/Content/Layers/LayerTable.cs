@@ -42,6 +42,9 @@ public static class LayerTable
     // Fixed at 21: the mini-map's plane, icons and arrows; its camera sees only this layer.
     public const int MiniMap = 21;
 
+    // The volumes inside buildings that walk a player who got in back out; only characters touch them.
+    public const int BuildingInside = 22;
+
     // Fixed at 23: the boxes that stop traffic at a red light; they must not push ragdolls or props (12).
     public const int TrafficPseudoObstacles = 23;
 
@@ -63,6 +66,7 @@ public static class LayerTable
         (CollisionSensor, "CollisionSensor"),
         (AmbiantSound, "AmbiantSound"),
         (MiniMap, "MiniMap"),
+        (BuildingInside, "BuildingInside"),
         (TrafficPseudoObstacles, "TrafficPseudoObstacles"),
         (FirstPersonModel, "FirstPersonModel"),
     ];

@@ -118,7 +118,7 @@ public static class GameScene
     private const int TrafficRobots = 3;
 
     /// <summary>
-    /// Which layers touch: ambient zones only sense characters, the mini-map touches nothing, and sensors never sense
+    /// Which layers touch: ambient zones and the volumes inside buildings only sense characters, the mini-map touches nothing, and sensors never sense
     /// each other (a pedestrian's sight sphere would otherwise stop every car whose box ahead it reaches).
     /// </summary>
     private static void SetUpPhysics()
@@ -128,6 +128,7 @@ public static class GameScene
         {
             Physics.IgnoreLayerCollision(LayerTable.MiniMap, layer);
             Physics.IgnoreLayerCollision(LayerTable.AmbiantSound, layer, layer != LayerTable.Character);
+            Physics.IgnoreLayerCollision(LayerTable.BuildingInside, layer, layer != LayerTable.Character);
         }
     }
 

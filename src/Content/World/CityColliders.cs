@@ -1,3 +1,4 @@
+using Game.Character;
 using Game.GlobalComponent;
 using Skyline.Content.City;
 using Skyline.Content.Layers;
@@ -33,13 +34,15 @@ internal sealed class CityColliders
             var tag = piece.Surface == GroundSurface.PierDeck ? "wood" : "concrete";
             Box($"Ground {piece.Surface}", LayerTable.Terrain, tag, piece.Area, piece.Bottom, piece.Top);
         }
+        var skyHeight = city.Buildings.Max(b => b.Height) + SkyMargin;
         for (var n = 0; n < city.Buildings.Count; n++)
         {
             var building = city.Buildings[n];
             var tag = building.Use == BuildingUse.Tower ? "glass" : "concrete";
             foreach (var tier in building.Tiers)
             {
-                Box($"Building {n} {building.Use}", LayerTable.SimpleStaticObject, tag, tier.Footprint, tier.Bottom, tier.Top);
+                var box = Box($"Building {n} {building.Use}", LayerTable.SimpleStaticObject, tag, tier.Footprint, tier.Bottom, tier.Top);
+                Inside(box, tier, skyHeight);
             }
             foreach (var unit in building.RoofUnits)
             {
@@ -80,6 +83,29 @@ internal sealed class CityColliders
                 LampPosts.Add(obj);
             }
         }
+    }
+
+    // Over the tallest roof, so a rescue ray never starts inside a building.
+    private const float SkyMargin = 10f;
+
+    // Inset from the walls and the roof by more than a character's width, so a hero climbing a wall, standing on a
+    // roof or on a setback ledge is not inside.
+    private const float InsideInset = 1f;
+
+    private static void Inside(SceneObject tier, BuildingTier shape, float skyHeight)
+    {
+        var size = new Vector3(shape.Footprint.Width - (2f * InsideInset), shape.Top - shape.Bottom - InsideInset, shape.Footprint.Depth - (2f * InsideInset));
+        if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
+        {
+            return;
+        }
+        var volume = new SceneObject("Inside") { Layer = LayerTable.BuildingInside };
+        volume.Transform.SetParent(tier.Transform, false);
+        volume.Transform.LocalPosition = new Vector3(0f, -InsideInset * 0.5f, 0f);
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.Size = size;
+        trigger.IsTrigger = true;
+        volume.AddComponent<DontGoTrowBuilding>().SkyHeight = skyHeight;
     }
 
     private SceneObject Box(string name, int layer, string tag, Area area, float bottom, float top)

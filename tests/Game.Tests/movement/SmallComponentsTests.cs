@@ -41,6 +41,34 @@ public class SmallComponentsTests
         Assert.True(MathF.Max(MathF.Abs(player.Position.X), MathF.Abs(player.Position.Z)) > 4f, $"outside the building: {player.Position}");
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(25f)]
+    [InlineData(55f)]
+    public void ThePlayerInsideATallTower_EndsOnTheGroundOutsideOrOnTheRoof_NeverInside(float height)
+    {
+        using var harness = new SceneHarness();
+        Ground(new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), DontGoTrowBuilding.GroundLayer);
+        // A solid tower far taller than the 10 m a ray would start over a point inside it.
+        Ground(new Vector3(0f, 30f, 0f), new Vector3(20f, 60f, 20f), 9);
+        var volume = new SceneObject("Inside");
+        volume.Transform.Position = new Vector3(0f, 29.5f, 0f);
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(18f, 59f, 18f);
+        trigger.IsTrigger = true;
+        volume.AddComponent<DontGoTrowBuilding>().SkyHeight = 70f;
+        var player = Body("Hero", "Player", new Vector3(60f, 5f, 60f));
+        harness.StepPhysics();
+
+        player.Position = new Vector3(2f, height, -3f);
+        harness.StepPhysics(2);
+
+        var end = player.Position;
+        var outside = MathF.Max(MathF.Abs(end.X), MathF.Abs(end.Z)) > 10f && MathF.Abs(end.Y - 1f) < 0.05f;
+        var onRoof = MathF.Abs(end.Y - 61f) < 0.05f;
+        Assert.True(outside || onRoof, $"from {height} m the player ended at {end}");
+    }
+
     [Fact]
     public void TheRescueWalk_WithNothingBelow_LeavesThePlayerWhereHeIs_AndKeepsTheLastRealHit()
     {
