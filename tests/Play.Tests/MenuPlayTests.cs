@@ -86,7 +86,11 @@ public sealed class MenuPlayTests : IDisposable
         harness.StepFrames(2);
         var kicker = SceneObject.FindFirstOfType<PlayerMovement>()!;
         output.WriteLine($"aimed at {kicker.hittedcar?.Name ?? "nothing"}, held {kicker.pushforce}");
+        var leg = Find("Kicker/RightLeg").Transform.GetChild(0);
+        var legAt = leg.Position;
         harness.StepSeconds(1.1f);
+        // The kicking leg has swung through towards the car by the time it flies.
+        Assert.True(leg.Position.Z > legAt.Z + 0.3f, $"the kicking leg went from {legAt} to {leg.Position}");
         foreach (var car in SceneObject.FindAllOfType<ForceScript>())
         {
             output.WriteLine($"car {car.Name} at {car.Transform.Position} moving {car.rb?.Velocity}");

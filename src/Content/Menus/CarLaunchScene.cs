@@ -67,14 +67,14 @@ public static class CarLaunchScene
         var campos = new SceneObject("CameraEnd").Transform;
         campos.SetPositionAndRotation(new Vector3(6f, 9f, 6f), Rotation.Euler(35f, -35f, 0f));
 
-        var kicker = MenuBackdrop.Hero("Kicker", Vector3.Zero, new Color(0.2f, 0.45f, 0.9f));
+        var kicker = CarLaunchKicker.Figure("Kicker", new Color(0.2f, 0.45f, 0.9f));
         kicker.Tag = TagTable.Player;
         var controller = kicker.AddComponent<CharacterController>();
         controller.Height = 1.8f;
         controller.Radius = 0.3f;
         controller.Center = new Vector3(0f, 0.9f, 0f);
         var animator = kicker.AddComponent<Animator>();
-        animator.Controller = KickerController();
+        animator.Controller = CarLaunchKicker.Controller();
         var movement = kicker.AddComponent<PlayerMovement>();
         movement.controller = controller;
         movement.playeranim = animator;
@@ -110,23 +110,11 @@ public static class CarLaunchScene
         root.AddComponent<displayparticle>().coinPrefab = CoinTemplate;
 
         CarLaunchUi.Build(root, game, movement);
+        game.screens[0].AddComponent<ScreenScenery>().Scenery = CarLaunchTitleDrive.Build(animator);
         root.SetActive(true);
     }
 
     public static string CarTemplate(int index) => "CarLaunchCar" + index;
-
-    private static AnimatorController KickerController()
-    {
-        var controller = new AnimatorController("Kicker").AddFloat("Speed");
-        var layer = controller.BaseLayer;
-        var idle = layer.AddState("Idle");
-        layer.EntryState = idle;
-        foreach (var name in new[] { "kick", "Laugh", "power" })
-        {
-            layer.AddState(name).AddTransition(idle).HasExitTime = true;
-        }
-        return controller;
-    }
 
     private static void Street()
     {

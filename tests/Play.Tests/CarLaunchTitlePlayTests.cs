@@ -1,0 +1,97 @@
+using Game.Character;
+using Game.Menus;
+using Skyline.Content;
+using Skyline.Engine.Animation;
+using Skyline.Engine.Backend;
+using Skyline.Engine.Core;
+using Skyline.Engine.Input;
+using Skyline.Engine.Testing;
+using Skyline.Engine.UI;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>The car-launch title as a player first meets it: police cars drive up and the kicker's power shoves them away.</summary>
+public sealed class CarLaunchTitlePlayTests : IDisposable
+{
+    private readonly SceneHarness harness = new();
+    private readonly ITestOutputHelper output;
+
+    public CarLaunchTitlePlayTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        ContentRegistry.Register(harness.Host);
+        Game.GlobalComponent.PerformanceDetecting.PerformanceDetected = true;
+        PrivacyViewController.PPConfirmed = true;
+        MainMenuScript.fromgameplay = false;
+        harness.Host.Scenes.LoadNow("Menu");
+        harness.StepSeconds(1f);
+    }
+
+    public void Dispose() => harness.Dispose();
+
+    [Fact]
+    public void On_the_title_a_police_car_drives_up_the_kicker_powers_up_and_the_next_cars_are_shoved_back_up_the_street()
+    {
+        Click("MenuUI/Canvas/Pages/MainPage/CarLaunchButton");
+        harness.StepSeconds(0.2f);
+        Assert.Equal("CarLaunch", SceneManager.ActiveSceneName);
+        Assert.True(Find("CarLaunch/Canvas/Title").ActiveSelf);
+        var kicker = SceneObject.FindFirstOfType<PlayerMovement>()!.GetComponent<Animator>()!;
+
+        var car = Assert.Single(PoliceCars());
+        var from = car.Transform.Position;
+        harness.StepSeconds(0.5f);
+        Assert.True(car.Transform.Position.Z < from.Z - 2f, $"the police car stayed at {car.Transform.Position}");
+
+        for (var t = 0f; t < 6f && !kicker.GetCurrentAnimatorStateInfo(0).IsName("power"); t += 0.1f)
+        {
+            harness.StepSeconds(0.1f);
+        }
+        Assert.True(kicker.GetCurrentAnimatorStateInfo(0).IsName("power"), "the kicker never powered up");
+        output.WriteLine($"power at {Time.timeSinceLevelLoad:0.0} s, the car parked at {car.Transform.Position}");
+        // The arm's piece hangs below its shoulder pivot, so it travels as the arm swings.
+        var arm = Find("Kicker/Body/RightArm").Transform.GetChild(0);
+        var body = Find("Kicker/Body").Transform;
+        var (armAt, bodyAt) = (arm.Position, body.Position);
+        harness.StepSeconds(0.5f);
+        Assert.True(Vector3.Distance(arm.Position, armAt) > 0.3f, $"the arm stayed at {arm.Position}");
+        Assert.NotEqual(bodyAt, body.Position);
+        Assert.NotNull(SceneObject.Find("CarLaunchPower(Clone)"));
+
+        harness.StepSeconds(2f);
+        Assert.Equal(3, PoliceCars().Count);
+        Assert.Null(SceneObject.Find("CarLaunchPower(Clone)"));
+        var shoved = 0f;
+        // The drive's cars come down the street (falling z); a shoved one slides back up it.
+        for (var t = 0f; t < 10f && shoved < 0.3f; t += 0.1f)
+        {
+            var before = PoliceCars().Where(c => c != car).ToDictionary(c => c, c => c.Transform.Position.Z);
+            harness.StepSeconds(0.1f);
+            shoved = before.Where(c => c.Key.IsAlive()).Select(c => c.Key.Transform.Position.Z - c.Value).DefaultIfEmpty().Max();
+        }
+        Assert.True(shoved >= 0.3f, "no police car was shoved back up the street");
+        output.WriteLine($"a car shoved at {Time.timeSinceLevelLoad:0.0} s, {PoliceCars().Count} on the street");
+
+        Click("CarLaunch/Canvas/Title/Play");
+        Assert.Empty(PoliceCars());
+    }
+
+    private static List<SceneObject> PoliceCars() => [.. SceneObject.FindAllOfType<global::movement>().Where(m => m.SceneObject.ActiveInHierarchy).Select(m => m.SceneObject)];
+
+    private HeadlessInputDevice Mouse => (HeadlessInputDevice)harness.Host.GetModule<InputModule>().Device;
+
+    private static SceneObject Find(string path) => SceneObject.Find(path) ?? throw new InvalidOperationException(path + " is not on screen");
+
+    private void Click(string path)
+    {
+        var control = Find(path).GetComponent<RectTransform>()!;
+        Mouse.MousePosition = control.WorldRect.Center;
+        harness.StepFrames(1);
+        Mouse.SetMouseButton(MouseButton.Left, true);
+        harness.StepFrames(1);
+        Mouse.SetMouseButton(MouseButton.Left, false);
+        harness.StepFrames(2);
+    }
+}
