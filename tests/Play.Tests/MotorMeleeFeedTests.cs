@@ -27,6 +27,29 @@ public sealed class MotorMeleeFeedTests
         Assert.False(animator.GetBool("DoMelee"));
     }
 
+    [Theory]
+    [InlineData(MeleeAttackState.PunchLeft1, "PunchLeft")]
+    [InlineData(MeleeAttackState.PunchRight2, "PunchRight")]
+    [InlineData(MeleeAttackState.DoubleArmHit1, "WeaponHit")]
+    public void ASwing_WhichAimsAsEverySwingDoes_StartsAtOnceFromStandingAndFromTheAimingStance(MeleeAttackState melee, string state)
+    {
+        using var rig = new HeroRig();
+        var animator = rig.Motor.MainAnimator!;
+        var swing = Melee(melee);
+        swing.AttackState!.Aim = true;
+        rig.Run(0.2f, HeroRig.Walk(Vector3.Zero));
+
+        rig.Run(0.16f, swing);
+        Assert.True(animator.GetNextAnimatorStateInfo(0).IsName(state) || animator.GetCurrentAnimatorStateInfo(0).IsName(state), "a tap swings from standing");
+
+        var aiming = HeroRig.Walk(Vector3.Zero);
+        aiming.AttackState!.Aim = true;
+        rig.Run(1.5f, aiming);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Strafe"));
+        rig.Run(0.16f, swing);
+        Assert.True(animator.GetNextAnimatorStateInfo(0).IsName(state) || animator.GetCurrentAnimatorStateInfo(0).IsName(state), "a swing from the aiming stance");
+    }
+
     [Fact]
     public void WithASmashTemplate_AndNobodyAhead_AMeleeInputSmashes()
     {

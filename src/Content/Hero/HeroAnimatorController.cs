@@ -37,6 +37,8 @@ public static class HeroAnimatorController
             .Add(HeroClips.Strafe("StrafeBack", -1f, 0f), new Vector2(0f, -1f))
             .Add(HeroClips.Strafe("StrafeLeft", 0f, -1f), new Vector2(-1f, 0f))
             .Add(HeroClips.Strafe("StrafeRight", 0f, 1f), new Vector2(1f, 0f)));
+        // Before the way into the aiming stance, which a swing's first step asks for too: a tap of Fire punches at once.
+        AddMelee(layer, grounded, strafe);
         Both(grounded, strafe, "Strafe", 0.2f);
 
         var airborne = layer.AddState("Airborne", new BlendTree1D("AirBlend", "Jump")
@@ -107,7 +109,6 @@ public static class HeroAnimatorController
         layer.AddAnyStateTransition(death).When("Die").Over(0.2f, fixedTime: true).CanTransitionToSelf = false;
         death.AddTransition(grounded).When("Reset").Over(0.2f, fixedTime: true);
 
-        AddMelee(layer, grounded);
         var power = layer.AddState("backhole", HeroClips.Strike("BackholeClip", HumanBone.RightUpperArm, new Vector3(-120f, 0f, 0f), 0.8f));
         power.AddTransition(grounded).AfterExitTime(0.95f).Over(0.15f, fixedTime: true);
         AddVehicles(layer, grounded);
@@ -149,7 +150,8 @@ public static class HeroAnimatorController
         }
     }
 
-    private static void AddMelee(AnimatorControllerLayer layer, AnimatorState grounded)
+    // A swing makes the motor aim, so the swings leave from the aiming stance as well as from standing.
+    private static void AddMelee(AnimatorControllerLayer layer, AnimatorState grounded, AnimatorState strafe)
     {
         var punchLeft = layer.AddState("PunchLeft", HeroClips.Strike("PunchLeftClip", HumanBone.LeftUpperArm, new Vector3(-90f, 20f, 0f), 0.5f));
         var punchRight = layer.AddState("PunchRight", HeroClips.Strike("PunchRightClip", HumanBone.RightUpperArm, new Vector3(-90f, -20f, 0f), 0.5f));
@@ -162,10 +164,13 @@ public static class HeroAnimatorController
             s.SpeedParameter = "MeleeWeaponAttackSpeed";
             s.AddBehaviour<MeleeHitAssistant>();
         }
-        grounded.AddTransition(punchLeft).When("DoMelee").When("Melee", AnimatorConditionMode.Less, (int)MeleeAttackState.PunchRight1).When("Melee", AnimatorConditionMode.Greater, (int)MeleeAttackState.Idle).Over(0.1f, fixedTime: true);
-        grounded.AddTransition(punchRight).When("DoMelee").When("Melee", AnimatorConditionMode.Greater, (int)MeleeAttackState.PunchLeft3).When("Melee", AnimatorConditionMode.Less, (int)MeleeAttackState.StabRight1).Over(0.1f, fixedTime: true);
-        grounded.AddTransition(weaponHit).When("DoMelee").When("Melee", AnimatorConditionMode.Greater, (int)MeleeAttackState.PunchRight4).When("Melee", AnimatorConditionMode.Less, (int)MeleeAttackState.LowKickLeft1).Over(0.1f, fixedTime: true);
-        grounded.AddTransition(kick).When("DoMelee").When("Melee", AnimatorConditionMode.Greater, (int)MeleeAttackState.BattleAxeHit2).When("Melee", AnimatorConditionMode.Less, (int)MeleeAttackState.GroundSmash).Over(0.1f, fixedTime: true);
+        foreach (var from in new[] { grounded, strafe })
+        {
+            from.AddTransition(punchLeft).When("DoMelee").When("Melee", AnimatorConditionMode.Less, (int)MeleeAttackState.PunchRight1).When("Melee", AnimatorConditionMode.Greater, (int)MeleeAttackState.Idle).Over(0.1f, fixedTime: true);
+            from.AddTransition(punchRight).When("DoMelee").When("Melee", AnimatorConditionMode.Greater, (int)MeleeAttackState.PunchLeft3).When("Melee", AnimatorConditionMode.Less, (int)MeleeAttackState.StabRight1).Over(0.1f, fixedTime: true);
+            from.AddTransition(weaponHit).When("DoMelee").When("Melee", AnimatorConditionMode.Greater, (int)MeleeAttackState.PunchRight4).When("Melee", AnimatorConditionMode.Less, (int)MeleeAttackState.LowKickLeft1).Over(0.1f, fixedTime: true);
+            from.AddTransition(kick).When("DoMelee").When("Melee", AnimatorConditionMode.Greater, (int)MeleeAttackState.BattleAxeHit2).When("Melee", AnimatorConditionMode.Less, (int)MeleeAttackState.GroundSmash).Over(0.1f, fixedTime: true);
+        }
         grounded.AddTransition(smash).When("DoSmash").Over(0.1f, fixedTime: true);
         grounded.AddTransition(superKick).When("DoAbility").Over(0.1f, fixedTime: true);
         foreach (var s in new[] { punchLeft, punchRight, weaponHit, kick, smash, superKick })

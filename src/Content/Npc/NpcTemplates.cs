@@ -87,7 +87,7 @@ public static class NpcTemplates
         Templates.Register(SimpleBrain, () => BuildQuietBrain(SimpleBrain, pedestrian: false));
         Templates.Register(PedestrianBrain, () => BuildQuietBrain(PedestrianBrain, pedestrian: true));
         Templates.Register(SmartBrain, () => BuildSmartBrain(SmartBrain, null));
-        Templates.Register(RobotBrain, () => BuildSmartBrain(RobotBrain, WeaponTemplates.Explosion));
+        Templates.Register(RobotBrain, () => BuildSmartBrain(RobotBrain, NpcWeaponTemplates.RobotSmash));
         Templates.Register(WakeUper, BuildWakeUper);
         Templates.Register(GangKit, () => BuildKit(GangKit, NpcWeaponTemplates.Pistol, NpcWeaponTemplates.Bat));
         Templates.Register(PoliceKit, () => BuildKit(PoliceKit, NpcWeaponTemplates.Pistol));

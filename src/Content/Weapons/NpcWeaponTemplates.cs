@@ -1,3 +1,4 @@
+using Game.Weapons;
 using Skyline.Engine.Core;
 
 namespace Skyline.Content.Weapons;
@@ -14,6 +15,13 @@ public static class NpcWeaponTemplates
     public const string Bat = "NpcBat";
     public const string Fists = "NpcFists";
 
+    /// <summary>
+    /// A robot's two-fisted blow on the ground, its attack on anyone shorter than a robot: about a punch's damage to
+    /// whoever stands within reach, and it knocks nobody down, so a robot at the hero's side wears him down over more
+    /// than 10 s instead of blowing him up at the first blow.
+    /// </summary>
+    public const string RobotSmash = "NpcRobotSmash";
+
     internal static readonly GunSpec[] Guns =
     [
         Gun("Pistol") with { Name = Pistol, Damage = 8f, Delay = 1f },
@@ -27,7 +35,7 @@ public static class NpcWeaponTemplates
     ];
 
     /// <summary>Every template name registered here.</summary>
-    public static IEnumerable<string> Names => Guns.Select(g => g.Name).Concat(Melee.Select(m => m.Name));
+    public static IEnumerable<string> Names => Guns.Select(g => g.Name).Concat(Melee.Select(m => m.Name)).Append(RobotSmash);
 
     public static void Register()
     {
@@ -39,6 +47,16 @@ public static class NpcWeaponTemplates
         {
             Templates.Register(spec.Name, () => WeaponTemplates.BuildMelee(spec));
         }
+        Templates.Register(RobotSmash, BuildRobotSmash);
+    }
+
+    private static SceneObject BuildRobotSmash()
+    {
+        var root = WeaponTemplates.BuildExplosion(RobotSmash, 8f, 3f, 600f);
+        var smash = root.GetComponent<Explosion>()!;
+        smash.ChangeHumanOnRagdoll = false;
+        smash.CustomSound = WeaponSounds.Punch;
+        return root;
     }
 
     private static GunSpec Gun(string name) => WeaponTemplates.Guns.Single(g => g.Name == name);

@@ -57,7 +57,7 @@ public static partial class WeaponTemplates
         return root;
     }
 
-    private static SceneObject BuildExplosion(string name, float damage, float range, float force)
+    internal static SceneObject BuildExplosion(string name, float damage, float range, float force)
     {
         var root = new SceneObject(name);
         var explosion = root.AddComponent<Explosion>();

@@ -56,6 +56,26 @@ public sealed class NpcWeaponAndVoiceTests : IDisposable
         Assert.Equal(smash ? (int)MeleeAttackState.None : (int)MeleeAttackState.PunchLeft1, animator.GetInteger("Melee"));
     }
 
+    [Fact]
+    public void The_smash_event_of_a_robots_animation_hurts_whoever_stands_before_it_and_knocks_nobody_down()
+    {
+        var robot = world.Spawn(NpcTemplates.Robot, Vector3.Zero);
+        robot.ChangeController(NPCControllerType.Smart, out _);
+        var bystander = world.Spawn(NpcTemplates.Civilian, new Vector3(0f, 0f, 1.2f), 180f);
+        var behind = world.Spawn(NpcTemplates.Civilian, new Vector3(0f, 0f, -4f));
+        world.Harness.StepPhysics(2);
+        var health = NpcFixture.Status(bystander).Health;
+
+        robot.SceneObject.SendMessage("Smash");
+        world.Harness.StepPhysics(1);
+
+        Assert.DoesNotContain(world.Harness.Logs, l => l.Level >= Skyline.Engine.Core.LogLevel.Error);
+        Assert.InRange(health.Max - health.Current, 4f, 8f);
+        Assert.True(bystander.SceneObject.ActiveSelf, "still standing");
+        Assert.Equal(NpcFixture.Status(behind).Health.Max, NpcFixture.Status(behind).Health.Current);
+        Assert.Equal(NpcFixture.Status(robot).Health.Max, NpcFixture.Status(robot).Health.Current);
+    }
+
     [Theory]
     [InlineData(0f, 1f)] // never spoken, still blocks for one clip length
     [InlineData(1f, 2f)] // spoken: twice the clip length
