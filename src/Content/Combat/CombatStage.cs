@@ -3,7 +3,7 @@ using Skyline.Content.Scenes;
 
 namespace Skyline.Content.Combat;
 
-/// <summary>The "Game" scene's combat stage, after the hero: the kill combos, and the streaks of the hero's super flight.</summary>
+/// <summary>The "Game" scene's combat stage, after the hero: the kill combos, the streaks of the hero's super flight and the speed lines before the camera.</summary>
 public static class CombatStage
 {
     public static void Build(GameSceneContext context)
@@ -14,6 +14,10 @@ public static class CombatStage
         if (hero is not null)
         {
             FlightEffects.Build(hero);
+        }
+        if (context.Scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<Skyline.Engine.Rendering.Camera>(true)).FirstOrDefault(c => c.SceneObject.Tag == Layers.TagTable.MainCamera) is { } camera)
+        {
+            SpeedLines.Build(camera.Transform);
         }
     }
 }

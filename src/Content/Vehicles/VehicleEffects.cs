@@ -35,7 +35,9 @@ internal static class VehicleEffects
         return system;
     }
 
-    /// <summary>Flames with smoke above them.</summary>
+    private const float FireLightRange = 9f;
+
+    /// <summary>Flames with smoke above them, and their flickering light.</summary>
     public static SceneObject Fire()
     {
         var root = new SceneObject(VehicleTemplates.Fire);
@@ -52,6 +54,15 @@ internal static class VehicleEffects
         flames.ColorOverLifetime = Fade(new Color(1f, 0.85f, 0.3f), new Color(0.8f, 0.1f, 0f));
         flames.SharedMaterial = WeaponEffects.Glow(orange, "CarFlames");
         Smoke(root.Transform, "Smoke", new Color(0.1f, 0.1f, 0.1f, 0.7f), 16f, 1.5f, playOnAwake: false).Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        // The flames light the car and the street around it, unsteadily.
+        var glow = new SceneObject("FireLight");
+        glow.Transform.SetParent(root.Transform, worldPositionStays: false);
+        glow.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        var light = glow.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = orange;
+        light.Range = FireLightRange;
+        glow.AddComponent<Lightflicker>();
         return root;
     }
 

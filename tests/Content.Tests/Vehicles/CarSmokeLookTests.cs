@@ -25,4 +25,25 @@ public sealed class CarSmokeLookTests : IDisposable
 
         Assert.InRange(drawn.A, opacity, 1f);
     }
+    [Fact]
+    public void A_car_on_fire_lights_its_surroundings_with_a_flickering_light()
+    {
+        var car = rig.Car(VehicleTemplates.CarNames.First(), Vector3.Zero);
+        var status = car.SceneObject.GetComponentInChildren<Game.Vehicle.VehicleStatus>()!;
+        status.Health.Current = status.Health.Max * 0.1f;
+        status.UpdateSmokeState();
+
+        var light = car.SceneObject.GetComponentsInChildren<Light>().Single(l => l.SceneObject.Name == "FireLight");
+        var seen = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            rig.Harness.StepFrames(3);
+            seen.Add(light.Intensity);
+        }
+
+        Assert.Equal(LightType.Point, light.Type);
+        Assert.NotNull(light.GetComponent<Lightflicker>());
+        Assert.All(seen, v => Assert.InRange(v, 0.5f - 1e-4f, 2.5f + 1e-4f));
+        Assert.True(seen.Max() - seen.Min() > 0.2f, $"the light hardly flickers: {seen.Min()}..{seen.Max()}");
+    }
 }

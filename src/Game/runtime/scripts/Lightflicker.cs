@@ -12,7 +12,14 @@ public sealed class Lightflicker : Behaviour
     public Light? mylight;
     public float randomintensity;
 
-    protected override void Start() => randomintensity = Rand.Range(0f, NoiseRows);
+    // The row is only a look: drawn from a stream seeded by where the light stands, so that lights placed or pooled
+    // in the city never shift what the game's seeded stream deals out to its traffic and people.
+    protected override void Start()
+    {
+        var p = Transform.Position;
+        var seed = unchecked(((int)MathF.Round(p.X * 10f) * 73856093) ^ ((int)MathF.Round(p.Y * 10f) * 19349663) ^ ((int)MathF.Round(p.Z * 10f) * 83492791));
+        randomintensity = new RandomStream(seed).NextFloat() * NoiseRows;
+    }
 
     protected override void Update()
     {

@@ -87,20 +87,29 @@ public sealed class EffectComponentTests : IDisposable
     }
 
     [Theory]
-    [InlineData(12.5f, -6f)]
-    [InlineData(30f, -4f)]
-    [InlineData(4f, -8f)]
-    public void Speed_lines_come_nearer_with_speed_and_sit_back_below_the_enable_speed(float speed, float z)
+    [InlineData(12.5f, -6f, true)]
+    [InlineData(30f, -4f, true)]
+    [InlineData(4f, -8f, false)]
+    [InlineData(5f, -8f, false)]
+    public void Speed_lines_come_nearer_with_speed_and_are_hidden_below_the_enable_speed(float speed, float z, bool shown)
     {
         var body = new SceneObject("Body").AddComponent<RigidBody>();
         body.UseGravity = false;
         body.Velocity = new Vector3(0f, 0f, speed);
         var lines = new SceneObject("SpeedLines").AddComponent<SpeedEffect>();
+        var line = new SceneObject("Line");
+        line.Transform.SetParent(lines.Transform, false);
+        lines.lines.Add(line.Transform);
         lines.Body = body;
 
         harness.StepFrames(1);
 
         Assert.Equal(z, lines.Transform.LocalPosition.Z, 3);
+        Assert.Equal(shown, line.ActiveSelf);
+        if (shown)
+        {
+            Assert.InRange(line.Transform.LocalPosition.Z, lines.lineLocalZPos - lines.deltaZ, lines.lineLocalZPos + lines.deltaZ);
+        }
     }
 
     [Fact]
