@@ -105,7 +105,7 @@ public static class DailyBonusPanel
         var holder = new SceneObject(RewardLineTemplate);
         holder.AddComponent<RectTransform>().SizeDelta = new Vector2(800, 56);
         var line = holder.AddComponent<BonusInfoPrimitive>();
-        line.IconImage = UiKit.Image(UiKit.Rect(holder, "Icon", UiKit.UpperLeft, Vector2.Zero, new Vector2(56, 56), UiKit.UpperLeft), new Color(1f, 0.85f, 0.3f, 1f));
+        line.IconImage = UiKit.Image(UiKit.Rect(holder, "Icon", UiKit.UpperLeft, Vector2.Zero, new Vector2(56, 56), UiKit.UpperLeft), Color.White);
         line.InfoText = UiKit.Label(UiKit.Rect(holder, "Text", UiKit.UpperLeft, new Vector2(80, 0), new Vector2(700, 60), UiKit.UpperLeft), "", 40, Alignment.MiddleLeft);
         return holder;
     }
@@ -115,7 +115,8 @@ public static class DailyBonusPanel
         var holder = new SceneObject(PowerUpStatusTemplate);
         var rect = holder.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(90, 90);
-        var back = UiKit.Image(rect, new Color(0.85f, 0.3f, 0.2f, 0.9f), UiKit.Disc);
+        // White, since the running power-up's picture replaces the disc.
+        var back = UiKit.Image(rect, Color.White, UiKit.Disc);
         var filler = UiKit.Image(RectTransform.CreateChild(holder.Transform, "Filler", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), new Color(0f, 0f, 0f, 0.5f), UiKit.Disc);
         filler.Type = ImageType.Filled;
         filler.RaycastTarget = false;

@@ -31,6 +31,7 @@ public static class ShopCatalogue
     public const int Giant = 7002;
     public const int Robot = 7003;
     public const int SlotUnlock = 3003;
+    public const int Vip2 = 3004;
 
     /// <summary>The model of the cap accessory.</summary>
     public const string CapModel = "ShopCap";
@@ -110,10 +111,12 @@ public static class ShopCatalogue
         Vehicle(vehicles, QuestCatalogue.Taxi, "Taxi", Game.Vehicle.VehicleList.Taxi, 6000);
         var bonuses = Division(root, 9007, "Bonuses", ItemsTypes.Bonus);
         Bonus(bonuses, QuestCatalogue.MoneyPack, "Money pack", BonusTypes.Money, 1000, 10, 0);
-        Bonus(bonuses, QuestCatalogue.Vip, "VIP", BonusTypes.VIP, 1, 50, 1);
+        Bonus(bonuses, QuestCatalogue.Vip, "VIP 1", BonusTypes.VIP, 1, 50, 1);
+        Bonus(bonuses, Vip2, "VIP 2", BonusTypes.VIP, 2, 120, 1);
         Bonus(bonuses, SlotUnlock, "Extra slot", BonusTypes.WeaponSlot, 1, 30, 1);
         var exchange = Bonus(bonuses, QuestCatalogue.Exchange, "Exchange", BonusTypes.Money, 0, 0, 0);
         exchange.ShopVariables.HideInShop = true;
+        ItemPictures.Dress(root);
         return catalogue;
     }
 

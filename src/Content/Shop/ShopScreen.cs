@@ -34,6 +34,8 @@ public static class ShopScreen
         background.RaycastTarget = false;
         var links = shop.Links;
         links.Background = background;
+        shop.ShopIcons.Money = ItemPictures.Coin;
+        shop.ShopIcons.Gems = ItemPictures.Gem;
         // A drag on the middle of the screen spins the preview room.
         var drag = UiKit.Rect(screen, "PreviewDrag", UiKit.Centre, new Vector2(-40, 0), new Vector2(700, 800), UiKit.Centre);
         UiKit.HitArea(drag);
@@ -131,6 +133,8 @@ public static class ShopScreen
         var category = button.SceneObject.AddComponent<ShopCategory>();
         category.GameItem = division;
         category.Back = button.SceneObject.GetComponent<Image>();
+        category.Icon = Picture(button.SceneObject, 70);
+        Beside(button, 80);
         button.OnClick.AddListener(category.OnClick);
         var container = UiKit.Stretch(elements, division.SceneObject.Name).SceneObject;
         UiKit.Image(container.GetComponent<RectTransform>()!, Panel);
@@ -165,7 +169,8 @@ public static class ShopScreen
         var entry = rect.SceneObject.AddComponent<ShopItem>();
         entry.GameItem = item;
         entry.Back = back;
-        entry.Caption = UiKit.Label(RectTransform.CreateChild(rect.Transform, "Name", Vector2.Zero, Vector2.One, UiKit.Centre, new Vector2(10, 0), new Vector2(-20, 0)), "", 32, Alignment.MiddleLeft);
+        entry.Icon = Picture(rect.SceneObject, 74);
+        entry.Caption = UiKit.Label(RectTransform.CreateChild(rect.Transform, "Name", Vector2.Zero, Vector2.One, UiKit.Centre, new Vector2(10, 0), new Vector2(-200, 0)), "", 30, Alignment.MiddleLeft);
         var price = UiKit.Label(RectTransform.CreateChild(rect.Transform, "Price", Vector2.Zero, Vector2.One, UiKit.Centre, new Vector2(-10, 0), new Vector2(-20, 0)), "", 26, Alignment.MiddleRight, new Color(0.85f, 0.95f, 0.85f, 1f));
         price.Content = item.ShopVariables.price == 0 ? "free" : (item.ShopVariables.gemPrice ? "Gems " : "$ ") + item.ShopVariables.price;
         var sale = UiKit.Image(UiKit.Rect(rect.SceneObject, "Sale", UiKit.UpperRight, new Vector2(-4, -4), new Vector2(40, 40), UiKit.UpperRight), new Color(1f, 0.3f, 0.2f, 1f), UiKit.Disc);
@@ -173,6 +178,26 @@ public static class ShopScreen
         entry.SaleImage = sale;
         button.OnClick.AddListener(entry.OnClick);
         entry.SetUP();
+    }
+
+    // An item picture at the left of a button or an entry; it takes no press, so the press reaches the button.
+    private static Image Picture(SceneObject holder, float size)
+    {
+        var rect = UiKit.Rect(holder, "Icon", new Vector2(0f, 0.5f), new Vector2(6 + (size * 0.5f), 0), new Vector2(size, size), UiKit.Centre);
+        var image = UiKit.Image(rect, Color.White);
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    // Moves a button's caption right of its picture.
+    private static void Beside(Button button, float picture)
+    {
+        if (button.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<RectTransform>() is { } caption)
+        {
+            caption.AnchoredPosition = new Vector2(picture * 0.5f, 0f);
+            caption.SizeDelta = new Vector2(-picture, 0f);
+        }
     }
 
     private static void InfoPanels(SceneObject screen, ShopManager shop)
@@ -189,7 +214,10 @@ public static class ShopScreen
         weapons.DefenceIgnorenceText = Line(weapons.SceneObject, "DefenceIgnorence", -480);
         var ammoRow = UiKit.Rect(weapons.SceneObject, "AmmoType", UiKit.UpperLeft, new Vector2(20, -530), new Vector2(580, 50), UiKit.UpperLeft);
         weapons.AmmoTypeContainer = ammoRow.SceneObject;
-        weapons.AmmoTypeText = UiKit.Label(UiKit.Stretch(ammoRow.SceneObject, "Text"), "", 28, Alignment.MiddleLeft);
+        weapons.AmmoTypeImage = UiKit.Image(UiKit.Rect(ammoRow.SceneObject, "AmmoTypeImage", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(50, 50), new Vector2(0f, 0.5f)), Color.White);
+        weapons.AmmoTypeImage.RaycastTarget = false;
+        var ammoText = UiKit.Rect(ammoRow.SceneObject, "Text", new Vector2(0f, 0.5f), new Vector2(64, 0), new Vector2(516, 50), new Vector2(0f, 0.5f));
+        weapons.AmmoTypeText = UiKit.Label(ammoText, "", 28, Alignment.MiddleLeft);
         var powerUps = Info<ShopInfoPanelPowerUp>(area.SceneObject, "PowerUpInfo", ItemsTypes.PowerUp);
         powerUps.RemainingTimeSlider = Bar(powerUps.SceneObject, "RemainingTime", -300);
         powerUps.RemainingCooldownSlider = Bar(powerUps.SceneObject, "RemainingCooldown", -370);
@@ -207,6 +235,10 @@ public static class ShopScreen
         var blocked = UiKit.Rect(area.SceneObject, "Blocked", UiKit.LowerLeft, new Vector2(20, 20), new Vector2(580, 50), UiKit.LowerLeft);
         UiKit.Image(blocked, new Color(0.5f, 0.1f, 0.1f, 0.9f));
         manager.LvlText = UiKit.Label(UiKit.Stretch(blocked.SceneObject, "LvlText"), "", 28);
+        // The VIP bonus a VIP-locked item waits for, pictured beside the lock.
+        manager.VIPImage = UiKit.Image(UiKit.Rect(blocked.SceneObject, "VIPImage", new Vector2(1f, 0.5f), new Vector2(-6, 0), new Vector2(44, 44), new Vector2(1f, 0.5f)), Color.White);
+        manager.VIPImage.RaycastTarget = false;
+        manager.VIPImage.SceneObject.SetActive(false);
         manager.BlockedItemPanel = blocked.SceneObject;
         blocked.SceneObject.SetActive(false);
     }
@@ -269,10 +301,11 @@ public static class ShopScreen
         var panel = UiKit.Rect(screen, "BuyPanel", UiKit.LowerRight, new Vector2(-20, 150), new Vector2(620, 110), UiKit.LowerRight);
         UiKit.Image(panel, Panel);
         links.BuyPanel = panel.SceneObject;
-        links.PriceIcon = UiKit.Image(UiKit.Rect(panel.SceneObject, "PriceIcon", UiKit.UpperLeft, new Vector2(20, -25), new Vector2(60, 60), UiKit.UpperLeft), new Color(1f, 0.85f, 0.2f, 1f), UiKit.Disc);
+        links.PriceIcon = UiKit.Image(UiKit.Rect(panel.SceneObject, "PriceIcon", UiKit.UpperLeft, new Vector2(20, -25), new Vector2(60, 60), UiKit.UpperLeft), Color.White, ItemPictures.Coin);
         links.Price = UiKit.Label(UiKit.Rect(panel.SceneObject, "Price", UiKit.UpperLeft, new Vector2(90, -15), new Vector2(200, 80), UiKit.UpperLeft), "", 44, Alignment.MiddleLeft);
         var buy = UiKit.BoxButton(panel.SceneObject, "BuyButton", "Buy", UiKit.UpperRight, new Vector2(-150, -55), new Vector2(260, 86));
         buy.OnClick.AddListener(() => shop.Buy());
+        UiShine.Sweep(buy.SceneObject.GetComponent<Image>()!);
         links.BuyButton = buy.SceneObject;
         var exchange = UiKit.BoxButton(panel.SceneObject, "OpenExchangePanelButton", "Need money", UiKit.UpperRight, new Vector2(-150, -55), new Vector2(260, 86));
         exchange.OnClick.AddListener(() => shop.OpenExchangePanel());
@@ -340,6 +373,9 @@ public static class ShopScreen
         slot.ButtonIcon = button.SceneObject.GetComponent<Image>();
         slot.Caption = button.SceneObject.GetComponentInChildren<Text>(true);
         slot.Caption!.FontSize = 24;
+        slot.ItemIcon = Picture(button.SceneObject, 64);
+        slot.ItemIcon.SceneObject.SetActive(false);
+        Beside(button, 70);
         button.OnClick.AddListener(slot.OnClick);
         return slot;
     }

@@ -71,7 +71,12 @@ public static class HudMain
         var level = UiKit.Rect(main, "Level", UiKit.UpperLeft, new Vector2(30, -30), new Vector2(420, 120), UiKit.UpperLeft);
         var levelText = UiKit.Label(UiKit.Rect(level.SceneObject, "LevelText", UiKit.UpperLeft, Vector2.Zero, new Vector2(140, 70), UiKit.UpperLeft), "Lv 1", 44, Alignment.MiddleLeft);
         Show(levelText, PlayerInfoType.LvL, "Lv ");
-        UiKit.Outlined(UiKit.Label(UiKit.Rect(level.SceneObject, "Vip", UiKit.UpperLeft, new Vector2(150, 0), new Vector2(160, 70), UiKit.UpperLeft), "", 36, Alignment.MiddleLeft, new Color(1f, 0.85f, 0.2f, 1f)));
+        var vip = UiKit.Image(UiKit.Rect(level.SceneObject, "Vip", UiKit.UpperLeft, new Vector2(150, 0), new Vector2(70, 70), UiKit.UpperLeft), Color.White);
+        vip.RaycastTarget = false;
+        vip.PreserveAspect = true;
+        vip.Enabled = false;
+        vip.SceneObject.AddComponent<Game.Menus.PlayerVipLevelDisplay>().ImageLink = vip;
+        UiShine.Sweep(vip);
         var bar = UiKit.Rect(level.SceneObject, "Experience", UiKit.UpperLeft, new Vector2(0, -80), new Vector2(400, 22), UiKit.UpperLeft);
         UiKit.Image(bar, new Color(0f, 0f, 0f, 0.45f));
         var fill = RectTransform.CreateChild(bar.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-4, -4));

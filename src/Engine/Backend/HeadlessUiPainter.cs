@@ -19,8 +19,11 @@ public enum UiPaintKind
     Text,
 }
 
-/// <summary>One recorded paint call: its kind, the bounds painted, the colour, the text and the clip in force.</summary>
-public readonly record struct UiPaintCall(UiPaintKind Kind, Rect Bounds, Color Color, string? Text, float PixelSize, Rendering.Texture? Texture, Rect? Clip);
+/// <summary>
+/// One recorded paint call: its kind, the bounds painted, the colour, the text, the clip in force, and the graphic's
+/// own material as it was when painted (a copy), or null for the default drawing.
+/// </summary>
+public readonly record struct UiPaintCall(UiPaintKind Kind, Rect Bounds, Color Color, string? Text, float PixelSize, Rendering.Texture? Texture, Rect? Clip, Rendering.Material? Material = null);
 
 /// <summary>
 /// A painter that draws nothing and records what it was asked to paint this frame. Text is measured with a fixed
@@ -33,6 +36,7 @@ public sealed class HeadlessUiPainter : IUiPainter
 
     private readonly List<UiPaintCall> calls = [];
     private readonly List<Rect> clips = [];
+    private Rendering.Material? material;
 
     /// <summary>A painter for a screen of that size (1920×1080 when not given).</summary>
     public HeadlessUiPainter(Vector2? screenSize = null) => ScreenSize = screenSize ?? new Vector2(1920f, 1080f);
@@ -54,6 +58,7 @@ public sealed class HeadlessUiPainter : IUiPainter
     {
         calls.Clear();
         clips.Clear();
+        material = null;
     }
 
     /// <inheritdoc/>
@@ -99,6 +104,12 @@ public sealed class HeadlessUiPainter : IUiPainter
     public Vector2 MeasureText(UiFont font, ReadOnlySpan<char> text, float pixelSize) => new(text.Length * pixelSize * Advance, pixelSize);
 
     /// <inheritdoc/>
+    public void BeginMaterial(Rendering.Material material, Rect graphicRect) => this.material = Recording ? new Rendering.Material(material) : null;
+
+    /// <inheritdoc/>
+    public void EndMaterial() => material = null;
+
+    /// <inheritdoc/>
     public void PushClip(Rect rect) => clips.Add(clips.Count > 0 ? UiModule.Intersect(clips[^1], rect) : rect);
 
     /// <inheritdoc/>
@@ -117,7 +128,7 @@ public sealed class HeadlessUiPainter : IUiPainter
     {
         if (Recording)
         {
-            calls.Add(call);
+            calls.Add(call with { Material = material });
         }
     }
 }

@@ -19,7 +19,7 @@ public static class RaylibBackend
         host.GetModule<RenderModule>().UseDevice(render);
         host.GetModule<Skyline.Engine.Input.InputModule>().Device = new RaylibInputDevice();
         host.GetModule<Skyline.Engine.Audio.AudioMixer>().UseOutput(RaylibAudioOutput.Open());
-        host.GetModule<Skyline.Engine.UI.UiModule>().Painter = new RaylibUiPainter();
+        host.GetModule<Skyline.Engine.UI.UiModule>().Painter = new RaylibUiPainter(render.Shaders);
         return new GameWindow(window);
     }
 }

@@ -137,6 +137,25 @@ internal sealed unsafe class RaylibProgram : IDisposable
         }
     }
 
+    /// <summary>Sets a UI material's floats and colours and the painted graphic's screen rectangle ("uiRect").</summary>
+    public void ApplyUi(Rendering.Material material, Vector4 graphicRect)
+    {
+        foreach (var kv in material.Floats)
+        {
+            var loc = Location(kv.Key);
+            if (loc >= 0)
+            {
+                var v = kv.Value;
+                Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float);
+            }
+        }
+        foreach (var kv in material.Colors)
+        {
+            SetVec4(kv.Key, kv.Value.ToVector4());
+        }
+        SetVec4("uiRect", graphicRect);
+    }
+
     public void ApplyUniforms(IReadOnlyDictionary<string, PostEffectUniform> uniforms)
     {
         foreach (var kv in uniforms)

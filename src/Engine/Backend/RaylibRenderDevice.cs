@@ -175,6 +175,9 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
 
     public bool IsSupported(Rendering.Shader shader) => shaders.IsSupported(shader);
 
+    /// <summary>The compiled programs, shared with the UI painter so a shader compiles once.</summary>
+    internal RaylibShaderSet Shaders => shaders;
+
     public void Release(Rendering.Mesh mesh) => RaylibRenderResources.Release(mesh);
 
     public void Release(Rendering.Texture texture) => RaylibRenderResources.Release(texture);

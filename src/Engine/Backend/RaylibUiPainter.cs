@@ -17,8 +17,22 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
 {
     private readonly RaylibUiFonts fonts = new();
     private readonly List<Rect> clips = [];
-    private bool flipFanV = true;
+    private readonly RaylibShaderSet shaders;
+    private readonly bool ownsShaders;
+    private bool inMaterial;
     private float height;
+
+    /// <summary>A painter with programs of its own, for a window without the 3-D renderer.</summary>
+    public RaylibUiPainter()
+        : this(new RaylibShaderSet(), ownsShaders: true)
+    {
+    }
+
+    internal RaylibUiPainter(RaylibShaderSet shaders, bool ownsShaders = false)
+    {
+        this.shaders = shaders;
+        this.ownsShaders = ownsShaders;
+    }
 
     /// <inheritdoc/>
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -47,10 +61,8 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     public void DrawTexture(Rendering.Texture texture, Rect rect, Rect uv, Color tint)
     {
         var tex = RaylibRenderResources.Get(texture);
-        // Render targets (the mini-map camera's view) are stored bottom row first; pixel textures top row first.
-        var source = texture is Rendering.RenderTexture
-            ? new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, -uv.Height * texture.Height)
-            : new Rectangle(uv.X * texture.Width, (1f - uv.Y - uv.Height) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+        // Pixel textures and render targets alike are stored bottom row first, so the source runs upward.
+        var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, -uv.Height * texture.Height);
         Raylib.DrawTexturePro(tex, source, Flip(rect), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
@@ -62,7 +74,6 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
             return;
         }
         var id = texture is null ? Rlgl.GetTextureIdDefault() : RaylibRenderResources.Get(texture).Id;
-        flipFanV = texture is not Rendering.RenderTexture;
         var c = ToRaylib(tint);
         Rlgl.CheckRenderBatchLimit((vertices.Length - 2) * 3);
         Rlgl.SetTexture(id);
@@ -102,6 +113,31 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     }
 
     /// <inheritdoc/>
+    public void BeginMaterial(Rendering.Material material, Rect graphicRect)
+    {
+        if (material.Shader.IsBuiltIn || !shaders.IsSupported(material.Shader))
+        {
+            return;
+        }
+        // Uniforms change at once, so what is batched under the previous values is drawn first.
+        Rlgl.DrawRenderBatchActive();
+        var program = shaders.Get(material.Shader);
+        Raylib.BeginShaderMode(program.Shader);
+        program.ApplyUi(material, new Vector4(graphicRect.X, graphicRect.Y, graphicRect.Width, graphicRect.Height));
+        inMaterial = true;
+    }
+
+    /// <inheritdoc/>
+    public void EndMaterial()
+    {
+        if (inMaterial)
+        {
+            Raylib.EndShaderMode();
+            inMaterial = false;
+        }
+    }
+
+    /// <inheritdoc/>
     public void PushClip(Rect rect)
     {
         clips.Add(clips.Count > 0 ? UiModule.Intersect(clips[^1], rect) : rect);
@@ -131,6 +167,10 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     {
         // Textures belong to the render resources, which release them with the window.
         fonts.Dispose();
+        if (ownsShaders)
+        {
+            shaders.Dispose();
+        }
     }
 
     private static RColor ToRaylib(Color color)
@@ -141,7 +181,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
 
     private void Vertex(UiVertex v)
     {
-        Rlgl.TexCoord2f(v.Uv.X, flipFanV ? 1f - v.Uv.Y : v.Uv.Y);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
     }
 

@@ -38,6 +38,7 @@ public sealed class Material
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> textureTransforms = new(StringComparer.Ordinal);
+    private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
     private static int nextId;
 
     /// <summary>A material of the shader, white.</summary>
@@ -75,6 +76,7 @@ public sealed class Material
         {
             textureTransforms[kv.Key] = kv.Value;
         }
+        keywords.UnionWith(source.keywords);
     }
 
     /// <summary>A lit material of one colour.</summary>
@@ -159,6 +161,21 @@ public sealed class Material
 
     /// <summary>Sets a float property.</summary>
     public void SetFloat(string name, float value) => floats[name] = value;
+
+    /// <summary>A float property by the ID <see cref="Shader.PropertyToID"/> gave its name; 0 when unset.</summary>
+    public float GetFloat(int id) => GetFloat(Shader.PropertyName(id));
+
+    /// <summary>Sets a float property by the ID <see cref="Shader.PropertyToID"/> gave its name.</summary>
+    public void SetFloat(int id, float value) => SetFloat(Shader.PropertyName(id), value);
+
+    /// <summary>Switches a shader feature on by name ("PIXELSNAP_ON").</summary>
+    public void EnableKeyword(string keyword) => keywords.Add(keyword);
+
+    /// <summary>Switches a shader feature off.</summary>
+    public void DisableKeyword(string keyword) => keywords.Remove(keyword);
+
+    /// <summary>Whether a shader feature is on.</summary>
+    public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
 
     /// <summary>A colour property; white for "_Color", else clear black, when unset.</summary>
     public Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : name == ColorProperty ? Color.White : Color.Clear;

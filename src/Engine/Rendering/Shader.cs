@@ -7,6 +7,8 @@ namespace Skyline.Engine.Rendering;
 public sealed class Shader
 {
     private static readonly Dictionary<string, Shader> Named = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, int> PropertyIds = new(StringComparer.Ordinal);
+    private static readonly List<string> PropertyNames = [];
 
     /// <summary>The lit shader: sun, ambient, point lights, fog, texture, emission.</summary>
     public static readonly Shader Lit = Register(new Shader("Lit", null, null, lit: true));
@@ -57,6 +59,32 @@ public sealed class Shader
         lock (Named)
         {
             return Named.TryGetValue(name, out var s) ? s : null;
+        }
+    }
+
+    /// <summary>A number that stands for a property name in this process, the same for every call with that name.</summary>
+    public static int PropertyToID(string name)
+    {
+        lock (PropertyIds)
+        {
+            if (!PropertyIds.TryGetValue(name, out var id))
+            {
+                id = PropertyNames.Count;
+                PropertyNames.Add(name);
+                PropertyIds[name] = id;
+            }
+            return id;
+        }
+    }
+
+    /// <summary>The property name behind an ID from <see cref="PropertyToID"/>.</summary>
+    public static string PropertyName(int id)
+    {
+        lock (PropertyIds)
+        {
+            return (uint)id < (uint)PropertyNames.Count
+                ? PropertyNames[id]
+                : throw new ArgumentOutOfRangeException(nameof(id), $"No property has the ID {id}");
         }
     }
 

@@ -15,6 +15,18 @@ public abstract class Graphic : Behaviour, IAnimatedFloats
     /// <summary>The tint; its alpha is multiplied by the canvas groups above.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The name of the material every graphic draws with while it has none of its own.</summary>
+    public const string DefaultMaterialName = "UI/Default";
+
+    /// <summary>
+    /// The graphic's own material, or null for the default UI drawing. A custom shader's fragment stage gets
+    /// <c>texture0</c> at <c>fragTexCoord</c>, the tint as <c>fragColor</c>, and <c>uiRect</c>: the graphic's screen
+    /// rectangle in pixels (x, y, width, height from the bottom-left, as <c>gl_FragCoord</c> counts), so an effect can
+    /// place itself across the graphic; it writes <c>finalColor</c>. The material's floats and colours reach the uniforms
+    /// of their names every time the graphic is painted. A built-in or unsupported shader draws as the default.
+    /// </summary>
+    public Rendering.Material? Material { get; set; }
+
     /// <summary>When true the pointer hits this element; when false it passes through.</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -32,6 +32,12 @@ public interface IUiPainter
     /// <summary>The width and height of one line of text at that pixel size.</summary>
     Vector2 MeasureText(UiFont font, ReadOnlySpan<char> text, float pixelSize);
 
+    /// <summary>Paints with <paramref name="material"/> until <see cref="EndMaterial"/>; <paramref name="graphicRect"/> is the graphic's screen rectangle.</summary>
+    void BeginMaterial(Rendering.Material material, Rect graphicRect);
+
+    /// <summary>Returns to the default UI drawing after <see cref="BeginMaterial"/>.</summary>
+    void EndMaterial();
+
     /// <summary>Restricts painting to the intersection of <paramref name="rect"/> and the current clip.</summary>
     void PushClip(Rect rect);
 

@@ -88,11 +88,23 @@ public sealed partial class UiModule
                 default:
                     if (item.Alpha > 0f)
                     {
-                        item.Graphic!.Paint(painter, item.Alpha);
+                        PaintGraphic(item.Graphic!, item.Alpha);
                     }
                     break;
             }
         }
+    }
+
+    private void PaintGraphic(Graphic graphic, float alpha)
+    {
+        if (graphic.Material is not { } material)
+        {
+            graphic.Paint(painter, alpha);
+            return;
+        }
+        painter.BeginMaterial(material, graphic.RectTransform.LaidRect);
+        graphic.Paint(painter, alpha);
+        painter.EndMaterial();
     }
 
     internal static Rect Intersect(Rect a, Rect b)

@@ -63,6 +63,36 @@ public class GraphicTests
         Assert.Equal(0.4f, calls[2].Color.A, 4);
     }
 
+    [Fact]
+    public void GraphicMaterial_IsPaintedWithTheValuesOfThatFrame_AndOnlyOnItsOwnGraphic()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var plain = ui.Image(canvas, "Plain", 0, 0, 50, 50);
+        var shining = ui.Image(canvas, "Shining", 100, 0, 80, 40);
+        var material = new Skyline.Engine.Rendering.Material(new Skyline.Engine.Rendering.Shader("UI/Test", null, "void main() {}"), "UISprite/Test");
+        var location = Skyline.Engine.Rendering.Shader.PropertyToID("_ShineLocation");
+        material.SetFloat(location, 0.25f);
+        material.EnableKeyword("PIXELSNAP_ON");
+        shining.Material = material;
+
+        ui.Frame();
+        material.SetFloat(location, 0.75f);
+        var painted = ui.Painter.Calls;
+
+        Assert.Null(painted[0].Material);
+        Assert.Equal(0.25f, painted[1].Material!.GetFloat("_ShineLocation"));
+        Assert.True(painted[1].Material!.IsKeywordEnabled("PIXELSNAP_ON"));
+        Assert.Equal("UISprite/Test", painted[1].Material!.Name);
+        Assert.Equal(0.75f, material.GetFloat("_ShineLocation"));
+        Assert.Equal("_ShineLocation", Skyline.Engine.Rendering.Shader.PropertyName(location));
+        Assert.Equal(location, Skyline.Engine.Rendering.Shader.PropertyToID("_ShineLocation"));
+
+        shining.Material = null;
+        ui.Frame();
+        Assert.All(ui.Painter.Calls, call => Assert.Null(call.Material));
+    }
+
     [Theory]
     [InlineData(Alignment.UpperLeft, HorizontalOverflow.Wrap, VerticalOverflow.Overflow, new[] { "hello", "world", "again" }, 0f, 45f)]
     [InlineData(Alignment.UpperCenter, HorizontalOverflow.Wrap, VerticalOverflow.Truncate, new[] { "hello", "world" }, 25f, 45f)]

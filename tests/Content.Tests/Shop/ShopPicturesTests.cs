@@ -1,0 +1,99 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Items;
+using Game.Menus;
+using Game.Shop;
+using Skyline.Content.Quests;
+using Skyline.Content.Shop;
+using Skyline.Engine.Core;
+using Skyline.Engine.Testing;
+using Skyline.Engine.UI;
+
+namespace Skyline.Content.Tests.Shop;
+
+/// <summary>The real catalogue and shop screen, without the city around them.</summary>
+public sealed class ShopPicturesTests : IDisposable
+{
+    private readonly SceneHarness harness = new();
+    private readonly ItemsManager catalogue;
+
+    public ShopPicturesTests()
+    {
+        harness.Create<PoolManager>();
+        harness.Create<PlayerInfoManager>();
+        ShopManager.ForgetLoadedStore();
+        var root = harness.Create("Quests");
+        catalogue = ShopCatalogue.Build(root);
+        catalogue.SceneObject.SetActive(true);
+        var holder = harness.Create("ShopManager");
+        holder.SetActive(false);
+        var shop = holder.AddComponent<ShopManager>();
+        shop.ExchangeItem = catalogue.GetItem<GameItemBonus>(QuestCatalogue.Exchange);
+        ShopScreen.Build(shop, catalogue);
+        holder.SetActive(true);
+        harness.StepFrames(1);
+    }
+
+    public void Dispose()
+    {
+        ShopManager.ForgetLoadedStore();
+        harness.Dispose();
+    }
+
+    [Fact]
+    public void Every_catalogue_item_has_a_picture_of_its_own_and_its_shop_entry_shows_it()
+    {
+        var items = catalogue.SceneObject.GetComponentsInChildren<GameItem>(true).ToList();
+        var entries = SceneObject.FindAllOfType<ShopElement>(true).Where(e => e.GameItem is not null).ToDictionary(e => e.GameItem!);
+        var faults = new List<string>();
+        var owners = new Dictionary<Skyline.Engine.Rendering.Texture, string>();
+        foreach (var item in items)
+        {
+            var name = item.ShopVariables.Name + " (" + item.ID + ")";
+            if (item.ShopVariables.ItemIcon is not { } icon)
+            {
+                faults.Add(name + " has no picture");
+                continue;
+            }
+            if (!owners.TryAdd(icon.Texture, name))
+            {
+                faults.Add(name + " shares its picture with " + owners[icon.Texture]);
+            }
+            // A drawing, not a bare tile: several colours and clear corners.
+            if (icon.Texture.GetPixels32().Distinct().Count() < 6 || icon.Texture.GetPixel(0, 0).A > 0f)
+            {
+                faults.Add(name + " has a blank picture");
+            }
+            if (!item.ShopVariables.HideInShop && (!entries.TryGetValue(item, out var entry) || entry.Icon?.Sprite != icon || !entry.Icon.Enabled))
+            {
+                faults.Add(name + " is listed without its picture");
+            }
+        }
+        Assert.True(items.Count > 30, "the whole catalogue was walked");
+        Assert.Empty(faults);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, QuestCatalogue.Vip)]
+    [InlineData(2, ShopCatalogue.Vip2)]
+    public void The_VIP_badge_is_the_picture_of_the_VIP_bonus_of_that_level_and_hidden_without_one(int level, int expectedItem)
+    {
+        var image = harness.Create<Image>("Vip");
+        var display = image.SceneObject.AddComponent(new PlayerVipLevelDisplay { ImageLink = image });
+        harness.StepFrames(1);
+        PlayerInfoManager.VipLevel = 1;
+        PlayerInfoManager.VipLevel = level;
+
+        if (expectedItem == 0)
+        {
+            Assert.False(image.Enabled);
+        }
+        else
+        {
+            Assert.True(image.Enabled);
+            Assert.Same(catalogue.GetItem(expectedItem)!.ShopVariables.ItemIcon, image.Sprite);
+        }
+        Assert.Equal(level, display.InfoValue);
+    }
+}
