@@ -141,7 +141,14 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
         Assert.NotSame(hero, swapped);
         Assert.Contains(giant, StuffManager.ActivePowerUps);
         Assert.True(ui.Find("UI/Canvas/Game/Main/PowerUpTimeStatusPanel").Transform.Children.Count > 0, "the running power-up shows on the HUD");
-        game.Seconds(61f);
+        for (var second = 0; second < 57; second += 3)
+        {
+            game.Seconds(3f);
+            Assert.True(giant.isActive, $"the giant still runs after {second + 3} s");
+            Assert.Same(swapped, PlayerManager.Instance.Player);
+        }
+        Assert.InRange(giant.RemainingDuration, 1, 3);
+        game.Seconds(4f);
         Assert.False(giant.isActive);
         Assert.Same(hero, PlayerManager.Instance.Player);
         Assert.False(giant.CanBeEquiped, "resting after its time ran out");

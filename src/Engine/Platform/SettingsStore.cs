@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Skyline.Engine.Core;
@@ -23,6 +24,13 @@ public sealed class SettingsStore
     private long _writtenSequence;
     private string? _unreportedFailure;
     private string? _saveProblem;
+
+    // The encoding buffer and writer are reused by every write (under the file lock), so a save allocates nothing
+    // however many settings it holds.
+    private readonly ArrayBufferWriter<byte> _encoded = new(4096);
+    private Utf8JsonWriter? _encoder;
+    private string? _temporaryPath;
+    private string? _folder;
 
     /// <summary>Loads the settings kept at <paramref name="filePath"/>; a missing file is an empty store.</summary>
     public SettingsStore(string filePath, Clock clock)
@@ -195,7 +203,7 @@ public sealed class SettingsStore
     {
         lock (_fileGate)
         {
-            byte[] bytes;
+            ReadOnlyMemory<byte> bytes;
             long sequence;
             lock (_gate)
             {
@@ -295,7 +303,7 @@ public sealed class SettingsStore
     }
 
     // Writes one snapshot unless a newer one is already on disk; a failure marks the store dirty again.
-    private bool WriteFile(byte[] bytes, long sequence)
+    private bool WriteFile(ReadOnlyMemory<byte> bytes, long sequence)
     {
         lock (_fileGate)
         {
@@ -303,14 +311,17 @@ public sealed class SettingsStore
             {
                 return true;
             }
-            var temporary = FilePath + ".tmp";
+            var temporary = _temporaryPath ??= FilePath + ".tmp";
             try
             {
-                var directory = Path.GetDirectoryName(FilePath)!;
-                Directory.CreateDirectory(directory);
-                using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+                var directory = _folder ??= Path.GetDirectoryName(FilePath)!;
+                if (!Directory.Exists(directory))
                 {
-                    stream.Write(bytes);
+                    Directory.CreateDirectory(directory);
+                }
+                using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+                {
+                    stream.Write(bytes.Span);
                     stream.Flush(flushToDisk: true);
                 }
 
@@ -344,21 +355,46 @@ public sealed class SettingsStore
 
     private string BlockedProblem() => $"not saving over \"{FilePath}\", which could not be read or moved aside.";
 
-    private static byte[] Serialize(IEnumerable<KeyValuePair<string, string>> values)
+    private ReadOnlyMemory<byte> Serialize(SortedDictionary<string, string> values)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        var writer = StartEncoding();
+        foreach (var (key, value) in values)
         {
-            writer.WriteStartObject();
-            foreach (var (key, value) in values)
-            {
-                writer.WriteString(key, value);
-            }
-
-            writer.WriteEndObject();
+            writer.WriteString(key, value);
         }
+        return EndEncoding(writer);
+    }
 
-        return buffer.ToArray();
+    private ReadOnlyMemory<byte> Serialize(KeyValuePair<string, string>[] values)
+    {
+        var writer = StartEncoding();
+        foreach (var (key, value) in values)
+        {
+            writer.WriteString(key, value);
+        }
+        return EndEncoding(writer);
+    }
+
+    private Utf8JsonWriter StartEncoding()
+    {
+        _encoded.ResetWrittenCount();
+        if (_encoder is null)
+        {
+            _encoder = new Utf8JsonWriter(_encoded, new JsonWriterOptions { Indented = true });
+        }
+        else
+        {
+            _encoder.Reset(_encoded);
+        }
+        _encoder.WriteStartObject();
+        return _encoder;
+    }
+
+    private ReadOnlyMemory<byte> EndEncoding(Utf8JsonWriter writer)
+    {
+        writer.WriteEndObject();
+        writer.Flush();
+        return _encoded.WrittenMemory;
     }
 
     // Returns false when the file is still in place but unreadable, so saving must not replace it.

@@ -43,9 +43,8 @@ public partial class PlayerInfoManager : Behaviour
 
     public Dictionary<PlayerInfoType, InfoItem> InfoItems = [];
 
-    private readonly Dictionary<PlayerInfoType, List<OnInfoValueChanged?>> infoEvents = [];
+    private readonly Dictionary<PlayerInfoType, OnInfoValueChanged?[]> infoEvents = [];
     private bool ownsInstance;
-    private int changeDepth;
 
     public delegate void OnInfoValueChanged(int newValue);
 
@@ -104,29 +103,33 @@ public partial class PlayerInfoManager : Behaviour
     /// <summary>Sets the value (clamped, no bonus), stores it and tells its listeners.</summary>
     public void SetInfoValue(PlayerInfoType infoType, int value)
     {
+        using var batch = Batch();
         var item = Item(infoType);
-        Changed(infoType, () => item.ChangeCurrentValue((long)value - item.currentValue, 0));
+        item.ChangeCurrentValue((long)value - item.currentValue, 0);
+        Changed(infoType);
     }
 
     /// <summary>Changes the value by the amount (with the VIP bonus when asked), clamped; stores it and tells its listeners.</summary>
     public void ChangeInfoValue(PlayerInfoType infoType, int amount, bool useVipMultipler)
     {
-        var item = Item(infoType);
+        using var batch = Batch();
         var vipLevel = useVipMultipler ? GetInfoValue(PlayerInfoType.VipLvL) : 0;
-        Changed(infoType, () => item.ChangeCurrentValue(amount, vipLevel));
+        Item(infoType).ChangeCurrentValue(amount, vipLevel);
+        Changed(infoType);
     }
 
     public void AddOnValueChangedEvent(PlayerInfoType infoType, OnInfoValueChanged onValueChanged)
     {
-        if (!infoEvents.TryGetValue(infoType, out var list))
-        {
-            infoEvents[infoType] = list = [];
-        }
-        list.Add(onValueChanged);
+        // A new array per listener added, so telling the listeners walks the array as it was without copying it.
+        infoEvents[infoType] = infoEvents.TryGetValue(infoType, out var listeners) ? [.. listeners, onValueChanged] : [onValueChanged];
     }
 
     /// <summary>Stores the value when it changed and tells its listeners, without a change.</summary>
-    public void CallChangeEvents(PlayerInfoType infoType) => Changed(infoType, null);
+    public void CallChangeEvents(PlayerInfoType infoType)
+    {
+        using var batch = Batch();
+        Changed(infoType);
+    }
 
     /// <summary>Stores the value when it differs from the stored one.</summary>
     public void SaveItemInfoValue(PlayerInfoType infoType)
@@ -179,39 +182,20 @@ public partial class PlayerInfoManager : Behaviour
     }
 
     /// <summary>Groups several changes into one disk flush, made when the returned scope ends (a level-up changes four values).</summary>
-    public ChangeBatch Batch()
-    {
-        changeDepth++;
-        return new ChangeBatch(this);
-    }
+    public BaseProfile.HeldFlush Batch() => BaseProfile.HoldFlush();
 
-    // Listeners may change other values (the running totals); the disk flush waits for the outermost change.
-    private void Changed(PlayerInfoType infoType, Action? change)
+    // Listeners may change other values (the running totals); the caller's batch holds the disk flush until the
+    // outermost change is done.
+    private void Changed(PlayerInfoType infoType)
     {
-        using var batch = Batch();
-        change?.Invoke();
         SaveItemInfoValue(infoType);
         if (infoEvents.TryGetValue(infoType, out var listeners))
         {
             var value = GetInfoValue(infoType);
-            foreach (var listener in listeners.ToArray())
+            foreach (var listener in listeners)
             {
                 listener?.Invoke(value);
             }
         }
-    }
-
-    private void EndBatch()
-    {
-        if (--changeDepth == 0)
-        {
-            StoredSettings.Save();
-        }
-    }
-
-    /// <summary>The scope of <see cref="Batch"/>.</summary>
-    public readonly struct ChangeBatch(PlayerInfoManager owner) : IDisposable
-    {
-        public void Dispose() => owner.EndBatch();
     }
 }

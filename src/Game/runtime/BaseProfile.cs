@@ -13,6 +13,8 @@ public static partial class BaseProfile
 {
     private const string Prefix = "v1_3_";
 
+    private static int heldFlushes;
+
     /// <summary>Thrown by the strict read when nothing readable is stored.</summary>
     public sealed class NullValueStoredExeption : Exception
     {
@@ -50,9 +52,36 @@ public static partial class BaseProfile
     public static void StoreValue<T>(T value, string key)
     {
         StoredSettings.SetString(Prefix + key, SelvanSerializier.JSONSerialize(value));
+        if (heldFlushes > 0)
+        {
+            return;
+        }
         if (!StoredSettings.SaveInBackground())
         {
             throw new IOException("BaseProfile: the stored settings could not be saved: " + StoredSettings.SaveProblem);
+        }
+    }
+
+    /// <summary>
+    /// Holds the flushes of the stores made until the returned scope ends, then writes them all in one durable flush
+    /// that is on disk before the scope returns: one change of several values (a purchase: the balance, the running
+    /// totals, the bought items) reaches the disk whole, with one write instead of one per value.
+    /// </summary>
+    public static HeldFlush HoldFlush()
+    {
+        heldFlushes++;
+        return default;
+    }
+
+    /// <summary>The scope of <see cref="HoldFlush"/>.</summary>
+    public readonly struct HeldFlush : IDisposable
+    {
+        public void Dispose()
+        {
+            if (--heldFlushes == 0 && !StoredSettings.Save())
+            {
+                Log.Error("BaseProfile: the stored settings could not be saved: " + StoredSettings.SaveProblem);
+            }
         }
     }
 

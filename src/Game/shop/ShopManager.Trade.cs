@@ -104,6 +104,8 @@ public partial class ShopManager
         {
             return false;
         }
+        // The charge and the bought item reach the disk together, in one write.
+        using var flush = BaseProfile.HoldFlush();
         var charge = SalePrice(item);
         if (item.ShopVariables.gemPrice)
         {
@@ -225,6 +227,7 @@ public partial class ShopManager
         record.price = gems;
         ExchangeItem.BonusValue = money;
         CloseExchangePanel();
+        using var flush = BaseProfile.HoldFlush();
         return Buy(ExchangeItem) && Buy(item);
     }
 
