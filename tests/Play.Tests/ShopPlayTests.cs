@@ -154,6 +154,64 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
         Assert.False(giant.CanBeEquiped, "resting after its time ran out");
     }
 
+    [Fact]
+    public void Short_of_gems_the_need_money_button_shows_the_gems_dialog()
+    {
+        using var game = new GamePlayFixture(null, folder);
+        var ui = new Pointer(game);
+        ui.Click("DailyBonusesUI/Canvas/BonusPanel/GetBonus");
+        PlayerInfoManager.Gems = 5;
+
+        ui.Click("UI/Canvas/Game/ShopButton");
+        ui.Click(Shop + "Categories/PowerUps");
+        ui.Click(Shop + "Elements/PowerUps/Viewport/Content/Giant");
+        Assert.False(ui.Find(Shop + "BuyPanel/BuyButton").ActiveSelf, "20 gems are more than the player has");
+        ui.Click(Shop + "BuyPanel/OpenExchangePanelButton");
+
+        Assert.True(ui.Find(Shop + "DialogPanels/GemsDialog").ActiveSelf);
+        var free = ui.Find(Shop + "DialogPanels/GemsDialog/Slot0");
+        Assert.Equal("FREE!", free.GetComponentInChildren<Text>()!.Content);
+        Assert.Equal("X10", free.Transform.Find("Value")!.SceneObject.GetComponent<Text>()!.Content);
+        Assert.False(free.GetComponent<Button>()!.Interactable, "no rewarded video is ready in this program");
+        ui.Click(Shop + "DialogPanels/GemsDialog/CloseDialog");
+        Assert.False(ui.Find(Shop + "DialogPanels").ActiveSelf);
+        Assert.Equal(5, PlayerInfoManager.Gems);
+    }
+
+    [Fact]
+    public void A_buying_task_leads_the_player_through_the_shop_to_its_item_with_the_rings()
+    {
+        using var game = new GamePlayFixture(null, folder);
+        var ui = new Pointer(game);
+        ui.Click("DailyBonusesUI/Canvas/BonusPanel/GetBonus");
+        PlayerInfoManager.Money = 40000;
+        var task = new global::Game.Quests.BuyGameItemTask { ItemID = QuestCatalogue.Shotgun };
+
+        task.TaskStart();
+        game.Harness.StepFrames(1);
+        Assert.True(ui.Find("UI/Canvas/Game/ShopButton/Highlight").ActiveSelf, "the shop button is ringed");
+        ui.Click("UI/Canvas/Game/ShopButton");
+        Assert.Equal(
+            ["Weapons", "Bonuses"],
+            ui.Find(Shop + "Categories").Transform.Children.Where(c => c.SceneObject.ActiveSelf).Select(c => c.SceneObject.Name));
+        Assert.True(ui.Find(Shop + "DinamicHighLight").ActiveSelf, "a ring leads to the weapons");
+        ui.Click(Shop + "Categories/Weapons");
+        ui.Click(Shop + "Elements/Weapons/Viewport/Content/Shotgun");
+        Assert.False(ui.Find(Shop + "DinamicHighLight").ActiveSelf);
+        Assert.True(ui.Find(Shop + "BuyPanel/BuyButton/Highlight").ActiveSelf, "the buy button is ringed on the shotgun");
+        ui.Click(Shop + "BuyPanel/BuyButton");
+        ui.Click(Shop + "DialogPanels/WeaponDialog/Slot3");
+        task.BuyItemEvent(ItemsManager.Instance!.GetItem(QuestCatalogue.Shotgun));
+        game.Harness.StepFrames(1);
+
+        Assert.False(ui.Find("UI/Canvas/Game/ShopButton/Highlight").ActiveSelf);
+        Assert.False(ui.Find(Shop + "BuyPanel/BuyButton/Highlight").ActiveSelf);
+        Assert.True(ui.Find(Shop + "Categories/Powers").ActiveSelf, "every category is back");
+        Assert.True(ui.Find(Shop + "CloseShop/Highlight").ActiveSelf, "the close button leads back to the game");
+        ui.Click(Shop + "CloseShop");
+        Assert.False(ui.Find(Shop + "CloseShop/Highlight").ActiveSelf);
+    }
+
     private const string Shop = "ShopUI/Canvas/Shop/";
 
     private static void Fly(GamePlayFixture game)

@@ -66,7 +66,7 @@ public static class ShopScreen
         var close = UiKit.BoxButton(screen, "CloseShop", "Close", UiKit.UpperRight, new Vector2(-130, -60), new Vector2(220, 90));
         close.SceneObject.AddComponent<BackButton>();
 
-        Highlights(screen, shop, close.SceneObject);
+        Highlights(root, screen, shop, close.SceneObject);
         var toggle = root.AddComponent<ShopScreenSwitch>();
         toggle.Screen = canvas;
         close.OnClick.AddListener(toggle.Close);
@@ -90,7 +90,7 @@ public static class ShopScreen
         // Over the on-screen controls, whose look pad covers the right of the screen.
         var button = UiKit.RoundButton(main, "ShopButton", "Shop", UiKit.UpperRight, new Vector2(-630, -60), 100);
         button.OnClick.AddListener(toggle.Open);
-        toggle.Screen?.GetComponentInChildren<UIHighlightsManager>(true)?.m_ShopButtons.Add(Ring(button.SceneObject));
+        toggle.GetComponentInChildren<UIHighlightsManager>(true)?.m_ShopButtons.Add(Ring(button.SceneObject));
         if (ui!.Transform.Find("Canvas/Pause")?.SceneObject is { } pause)
         {
             var fromPause = UiKit.BoxButton(pause, "Shop", "Shop", UiKit.Centre, new Vector2(0, 170), new Vector2(520, 80));
@@ -106,10 +106,11 @@ public static class ShopScreen
     }
 
     // The rings that lead the player to an item a buying task asks for.
-    private static void Highlights(SceneObject screen, ShopManager shop, SceneObject close)
+    // The manager sits beside the screen, awake while the shop is closed, so a buying task finds it before the shop first opens.
+    private static void Highlights(SceneObject root, SceneObject screen, ShopManager shop, SceneObject close)
     {
         var holder = new SceneObject("UIHighlightsManager");
-        holder.Transform.SetParent(screen.Transform, false);
+        holder.Transform.SetParent(root.Transform, false);
         var highlights = holder.AddComponent<UIHighlightsManager>();
         highlights.m_ExitShopButton = Ring(close);
         highlights.m_BuyShopButton = shop.Links.BuyButton is { } buy ? Ring(buy) : null;
@@ -335,6 +336,8 @@ public static class ShopScreen
         panel.SceneObject.SetActive(false);
     }
 
+    private static readonly Color GemColour = new(0.6f, 0.85f, 1f, 1f);
+
     private static void Dialogs(SceneObject screen, ShopManager shop)
     {
         var placeholder = UiKit.Stretch(screen, "DialogPanels");
@@ -348,7 +351,22 @@ public static class ShopScreen
         var passive = Enumerable.Range(0, Game.Character.Abilities.PlayerAbilityManager.PasiveAbilities.Length).Select(i => Slot<DialogSuperpowerSlotHelper>(powers, i, i, 1)).ToList();
         powers.DialogHelpers = [.. active, .. passive];
         shop.Links.DialogPanelPrefabs = [weapons, powers];
+        shop.BuyGemsPanel = GemsDialog(placeholder.SceneObject);
         placeholder.SceneObject.SetActive(false);
+    }
+
+    // Short of gems: one free slot, paid by a rewarded video.
+    private static BuyGemsDialogPanel GemsDialog(SceneObject placeholder)
+    {
+        var gems = Dialog<BuyGemsDialogPanel>(placeholder, "GemsDialog", "Get gems", []);
+        gems.FreeGemsIcon = UiKit.Disc;
+        var free = Slot<DialogBuyGemsSlotHelper>(gems, 0, 2, 0);
+        free.ForFree = true;
+        free.PriceText = free.Caption;
+        free.ValueText = UiKit.Label(UiKit.Rect(free.SceneObject, "Value", UiKit.UpperLeft, new Vector2(10, -5), new Vector2(200, 40), UiKit.UpperLeft), "", 28, Alignment.MiddleCenter, GemColour);
+        free.ItemIcon = UiKit.Image(UiKit.Rect(free.SceneObject, "Icon", UiKit.UpperLeft, new Vector2(14, -58), new Vector2(44, 44), UiKit.UpperLeft), GemColour, UiKit.Disc);
+        gems.DialogHelpers = [free];
+        return gems;
     }
 
     private static T Dialog<T>(SceneObject placeholder, string name, string title, ItemsTypes[] kinds) where T : ShopDialogPanel, new()

@@ -314,13 +314,36 @@ public class BuyGameItemTask : BaseTask
         {
             UniversalReward.PayMoney(AddMoneyBeforeStartTask, InGems);
         }
+        if (UIHighlightsManager.Instance is { } highlights)
+        {
+            highlights.SetTargetItem(item);
+            highlights.ActivateShopButtonsHighlights(true);
+        }
     }
 
     public override void BuyItemEvent(GameItem? item)
     {
         if (item is not null && item.ID == ItemID)
         {
+            DeactivateHighLights();
             MoveOn();
+        }
+    }
+
+    public override void Finished()
+    {
+        DeactivateHighLights();
+        base.Finished();
+    }
+
+    /// <summary>The shop's rings stop leading to the item; the close button's ring leads back to the game.</summary>
+    public void DeactivateHighLights()
+    {
+        if (UIHighlightsManager.Instance is { } highlights)
+        {
+            highlights.ActivateShopButtonsHighlights(false);
+            highlights.SetTargetItem(null);
+            highlights.ActivateExitShopButtonsHighlights(true);
         }
     }
 }

@@ -66,6 +66,11 @@ public sealed class UIHighlightsManager : Behaviour
     protected override void Update()
     {
         var shop = ShopManager.Instance;
+        if (!ShopManager.IsOpen)
+        {
+            // The close button's ring leads out of the shop; once out, it has done its work.
+            ActivateExitShopButtonsHighlights(false);
+        }
         if (m_TargetShopItem is null || shop?.currentItem is not { } current || !ShopManager.IsOpen)
         {
             ActivateDinamicHighLight(false);
