@@ -11,7 +11,7 @@ using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 
-/// <summary>Kill combos in the city: quick kills build a combo that the meter shows.</summary>
+/// <summary>Kill combos in the city: quick kills build a combo that the meter shows, named after the weapon.</summary>
 [Collection(SecondCityCollection.Name)]
 public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
 {
@@ -20,6 +20,8 @@ public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper outpu
     public void Dispose()
     {
         game.Player.Weapons?.ChooseSlot(0);
+        // Each test starts with no combo running and the meter hidden.
+        ComboManager.Instance?.ResetAllCombos();
         vehicles.Dispose();
     }
 
@@ -33,6 +35,41 @@ public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper outpu
         Assert.All(auras, aura => Assert.False(aura.IsActive));
         Assert.NotNull(streaks);
         Assert.All(streaks.ParticleSystems, system => Assert.False(system.IsPlaying));
+    }
+
+    [Fact]
+    public void Three_quick_punch_kills_show_a_three_kill_combo_on_the_meter()
+    {
+        var (at, along, yaw) = game.OnTheLongestAvenue(70f);
+        vehicles.HideTrafficCars();
+        vehicles.HidePassersBy(at, 30f);
+        game.Teleport(at, yaw, settle: 3.5f);
+        game.Player.Weapons!.ChooseSlot(0);
+        game.Seconds(0.5f);
+        Assert.IsType<MeleeWeapon>(game.Player.Weapons.CurrentWeapon);
+        var manager = ComboManager.Instance!;
+        Assert.False(manager.ComboPanel!.ActiveInHierarchy, "no combo, no meter");
+
+        var kills = 0;
+        for (var i = 0; i < 3; i++)
+        {
+            var npc = PoolManager.Instance.GetFromPool(NpcTemplates.Gang, at + (along * 1.2f), Rotation.Euler(0f, yaw + 180f, 0f));
+            var status = npc.GetComponent<BaseNPC>()!.StatusNpc!;
+            status.Health.Current = 1f;
+            game.Seconds(0.2f);
+            game.Button("Fire", true);
+            game.Seconds(0.1f);
+            game.Button("Fire", false);
+            game.Seconds(0.5f);
+            kills += status.Dead ? 1 : 0;
+        }
+        game.Seconds(0.3f);
+        output.WriteLine($"{kills} kills; meter '{manager.ComboMeterText!.Content}', window {manager.ComboWindow} s");
+
+        Assert.Equal(3, kills);
+        Assert.True(manager.ComboPanel.ActiveInHierarchy, "the meter shows the combo");
+        Assert.Equal("X3 COMBO with Fists", manager.ComboMeterText.Content);
+        Assert.InRange(manager.ComboMeterSlider!.Value, 0.5f, 1f);
     }
 
     [Fact]

@@ -141,6 +141,15 @@ public sealed class TransformerPlayTests : IDisposable
             closest = MathF.Min(closest, Vector3.Distance(robot.Transform.Position.Flat(), game.Position.Flat()));
         }
         Assert.True(closest <= 2f, $"the robot came no closer than {closest:F1} m");
+
+        // And fights: its blows take the hero's health.
+        var health = game.Player.Health;
+        for (var t = 0f; t < 10f && health.Current >= health.Max; t += 0.5f)
+        {
+            game.Seconds(0.5f);
+        }
+        Assert.True(health.Current < health.Max, "the robot's blows took none of the hero's health in 10 s");
+        Assert.False(game.Player.Dead);
     }
 }
 
