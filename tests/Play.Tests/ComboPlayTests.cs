@@ -40,19 +40,22 @@ public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper outpu
     [Fact]
     public void Three_quick_punch_kills_show_a_three_kill_combo_on_the_meter()
     {
-        var (at, along, yaw) = game.OnTheLongestAvenue(70f);
         vehicles.HideTrafficCars();
-        vehicles.HidePassersBy(at, 30f);
-        game.Teleport(at, yaw, settle: 3.5f);
-        game.Player.Weapons!.ChooseSlot(0);
-        game.Seconds(0.5f);
-        Assert.IsType<MeleeWeapon>(game.Player.Weapons.CurrentWeapon);
         var manager = ComboManager.Instance!;
-        Assert.False(manager.ComboPanel!.ActiveInHierarchy, "no combo, no meter");
-
         var kills = 0;
         for (var i = 0; i < 3; i++)
         {
+            // Each fight on clear ground: a punched body flies off along the avenue, and the next must not land on it.
+            var (at, along, yaw) = game.OnTheLongestAvenue(100f + (8f * i));
+            vehicles.HidePassersBy(at, 30f);
+            game.Teleport(at, yaw, settle: i == 0 ? 3.5f : 0.5f);
+            if (i == 0)
+            {
+                game.Player.Weapons!.ChooseSlot(0);
+                game.Seconds(0.5f);
+                Assert.IsType<MeleeWeapon>(game.Player.Weapons.CurrentWeapon);
+                Assert.False(manager.ComboPanel!.ActiveInHierarchy, "no combo, no meter");
+            }
             var npc = PoolManager.Instance.GetFromPool(NpcTemplates.Gang, at + (along * 1.2f), Rotation.Euler(0f, yaw + 180f, 0f));
             var status = npc.GetComponent<BaseNPC>()!.StatusNpc!;
             status.Health.Current = 1f;
@@ -67,7 +70,7 @@ public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper outpu
         output.WriteLine($"{kills} kills; meter '{manager.ComboMeterText!.Content}', window {manager.ComboWindow} s");
 
         Assert.Equal(3, kills);
-        Assert.True(manager.ComboPanel.ActiveInHierarchy, "the meter shows the combo");
+        Assert.True(manager.ComboPanel!.ActiveInHierarchy, "the meter shows the combo");
         Assert.Equal("X3 COMBO with Fists", manager.ComboMeterText.Content);
         Assert.InRange(manager.ComboMeterSlider!.Value, 0.5f, 1f);
     }
