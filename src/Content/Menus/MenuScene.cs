@@ -64,6 +64,8 @@ public static class MenuScene
         var canvas = MenuCanvas.Build("Canvas");
         canvas.Transform.SetParent(root.Transform, false);
         var pages = UiKit.Stretch(canvas, "Pages").SceneObject;
+        // Under the overlays and dialogs that cover the whole screen.
+        MenuBannerStrip.Build(canvas, pages.GetComponent<RectTransform>()!);
         var presetter = pages.AddComponent<MenuPreSetter>();
         var panels = pages.AddComponent<MenuPanelManager>();
         presetter.MenuPanelManager = panels;
@@ -141,6 +143,7 @@ public static class MenuScene
         UiKit.BoxButton(page, "CarLaunchButton", "Car launch", UiKit.LowerLeft, new Vector2(220, 200), new Vector2(360, 90))
             .OnClick.AddListener(() => SceneManager.LoadScene(nameof(Constants.Scenes.CarLaunch)));
         UiKit.BoxButton(page, "CreditsButton", "Credits", UiKit.LowerLeft, new Vector2(220, 90), new Vector2(360, 90)).OnClick.AddListener(() => panels.OpenPanel(credits));
+        MenuFollowUs.Build(page);
         quit.SceneObject.AddComponent<BackButton>();
     }
 

@@ -17,6 +17,8 @@ public enum ScreenOrientation
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
+    private (int Width, int Height) laidFor;
+
     public RectTransform? BannerPanel { get; set; }
 
     public RectTransform? MainPanel { get; set; }
@@ -43,9 +45,14 @@ public sealed class AdsManager : Behaviour
 
     public static void PauseByAds(bool pause) => AdsController.instance?.PauseByAds(pause);
 
-    /// <summary>The strip's height in canvas units for a screen of that size and density (0 dpi counts as 160).</summary>
+    /// <summary>The strip's height in canvas units for a screen of that size and density (0 dpi counts as 160); none for a screen of no size.</summary>
     public static float BannerSize(int screenWidth, int screenHeight, float dpi)
     {
+        // A window not yet shown (or minimised) reports no size: dividing by it made the strip endless and the whole UI unplaceable.
+        if (screenWidth <= 0 || screenHeight <= 0)
+        {
+            return 0f;
+        }
         var ratio = dpi > 0f ? dpi / 160f : 1f;
         var h = screenHeight / ratio;
         var baseHeight = h > 720f ? 90f : h > 400f ? 50f : 33f;
@@ -66,7 +73,11 @@ public sealed class AdsManager : Behaviour
         }
     }
 
-    public void UpdateBannerSize() => SetBannerSize(BannerSize(InputDevice.screenWidth, InputDevice.screenHeight, InputDevice.dpi));
+    public void UpdateBannerSize()
+    {
+        laidFor = (InputDevice.screenWidth, InputDevice.screenHeight);
+        SetBannerSize(BannerSize(laidFor.Width, laidFor.Height, InputDevice.dpi));
+    }
 
     public void SetBannerSize(float size)
     {
@@ -114,6 +125,11 @@ public sealed class AdsManager : Behaviour
         else if (h > w && currentOrientation != ScreenOrientation.Portrait)
         {
             ChangeOrientation(ScreenOrientation.Portrait);
+        }
+        else if ((w, h) != laidFor)
+        {
+            // A window given its size after the layout, or resized, lays the strip out again.
+            UpdateBannerSize();
         }
     }
 }

@@ -63,8 +63,29 @@ public sealed class AdsControllerTests : IDisposable
     [InlineData(1920, 1080, 160f, 90f)]
     [InlineData(1500, 1500, 0f, 90f)]
     [InlineData(640, 360, 160f, 99f)]
+    [InlineData(0, 0, 96f, 0f)]
     public void The_banner_height_follows_the_screen_and_its_density(int width, int height, float dpi, float size) =>
         Assert.Equal(size, AdsManager.BannerSize(width, height, dpi), 3);
+
+    [Fact]
+    public void A_strip_laid_out_before_the_window_had_a_size_takes_its_height_once_it_has_one()
+    {
+        var layout = new SceneObject("Layout");
+        layout.SetActive(false);
+        var manager = layout.AddComponent<AdsManager>();
+        manager.ActiveOnAwake = true;
+        manager.BannerPanel = Skyline.Engine.UI.RectTransform.Of(new SceneObject("Banner"));
+        manager.MainPanel = Skyline.Engine.UI.RectTransform.Of(new SceneObject("Main"));
+        layout.SetActive(true);
+        Assert.Equal(0f, manager.BannerPanel.SizeDelta.Y);
+
+        harness.StepFrames(2);
+
+        var size = AdsManager.BannerSize(Skyline.Engine.Input.InputDevice.screenWidth, Skyline.Engine.Input.InputDevice.screenHeight, Skyline.Engine.Input.InputDevice.dpi);
+        Assert.True(size > 0f);
+        Assert.Equal(size, manager.BannerPanel.SizeDelta.Y);
+        Assert.Equal(-size, manager.MainPanel.SizeDelta.Y);
+    }
 
     [Fact]
     public void With_ads_switched_off_the_banner_strip_stays_closed()

@@ -1,0 +1,83 @@
+using Game.Character;
+using Game.Menus;
+using Skyline.Content;
+using Skyline.Engine.Backend;
+using Skyline.Engine.Core;
+using Skyline.Engine.Input;
+using Skyline.Engine.Testing;
+using Skyline.Engine.UI;
+using Xunit;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>The menu's own advertising: the banner strip along the bottom and the one-time social bonus.</summary>
+public sealed class MenuBannerPlayTests : IDisposable
+{
+    private readonly SceneHarness harness = new();
+
+    public MenuBannerPlayTests()
+    {
+        ContentRegistry.Register(harness.Host);
+        Game.GlobalComponent.PerformanceDetecting.PerformanceDetected = true;
+        PrivacyViewController.PPConfirmed = true;
+        MainMenuScript.fromgameplay = false;
+        TimerScipt.bannerno = 0;
+        harness.Host.Scenes.LoadNow("Menu");
+        harness.StepSeconds(1f);
+    }
+
+    public void Dispose() => harness.Dispose();
+
+    [Fact]
+    public void The_strip_under_the_menu_takes_its_height_from_the_pages_and_changes_banner_every_two_seconds()
+    {
+        var strip = Find("MenuUI/Canvas/BannerPanel").GetComponent<RectTransform>()!;
+        var pages = Find("MenuUI/Canvas/Pages").GetComponent<RectTransform>()!;
+        Assert.True(strip.SizeDelta.Y > 0f);
+        Assert.Equal(-strip.SizeDelta.Y, pages.SizeDelta.Y);
+        Assert.True(strip.WorldRect.YMax <= pages.WorldRect.YMin + 0.5f || strip.WorldRect.YMin >= pages.WorldRect.YMax - 0.5f, "the strip lies over the pages");
+        Assert.NotNull(Find("MenuUI/Canvas/BannerPanel/Picture").GetComponent<Image>()!.Sprite);
+
+        var shown = new List<int>();
+        for (var turn = 0; turn < 4; turn++)
+        {
+            shown.Add(Enumerable.Range(0, 3).Single(b => Shown("Title" + b) && Shown("Line" + b)));
+            harness.StepSeconds(TimerScipt.Period);
+        }
+
+        Assert.Equal([0, 1, 2, 0], shown);
+    }
+
+    [Fact]
+    public void Either_follow_button_pays_the_social_bonus_once()
+    {
+        var money = PlayerInfoManager.Current!;
+        var before = money.GetInfoValue(PlayerInfoType.Money);
+        var text = Find("MenuUI/Canvas/Pages/MainPage/FollowUs/bonusText").GetComponent<Text>()!;
+        Assert.Equal("follow us to get bonuses 2000", text.Content);
+
+        Click("MenuUI/Canvas/Pages/MainPage/FollowUs/Follow");
+        Click("MenuUI/Canvas/Pages/MainPage/FollowUs/Like");
+
+        Assert.Equal(before + 2000, money.GetInfoValue(PlayerInfoType.Money));
+        Assert.Equal("follow us", text.Content);
+        Assert.Equal("$ " + (before + 2000), Find("MenuUI/Canvas/Pages/MainPage/Money").GetComponent<Text>()!.Content);
+    }
+
+    private static bool Shown(string name) => SceneObject.Find("MenuUI/Canvas/BannerPanel/" + name) is { ActiveInHierarchy: true };
+
+    private HeadlessInputDevice Mouse => (HeadlessInputDevice)harness.Host.GetModule<InputModule>().Device;
+
+    private static SceneObject Find(string path) => SceneObject.Find(path) ?? throw new InvalidOperationException(path + " is not on screen");
+
+    private void Click(string path)
+    {
+        var control = Find(path).GetComponent<RectTransform>()!;
+        Mouse.MousePosition = control.WorldRect.Center;
+        harness.StepFrames(1);
+        Mouse.SetMouseButton(MouseButton.Left, true);
+        harness.StepFrames(1);
+        Mouse.SetMouseButton(MouseButton.Left, false);
+        harness.StepSeconds(1f);
+    }
+}
