@@ -64,7 +64,7 @@ public sealed class PlayerDieManager : Behaviour
     /// <summary>The quests and achievements: the player died of that kind of death (raised once per death, before the menu loads).</summary>
     public static event Action<SuicideAchievment.DethType>? PlayerDeadEvent;
 
-    /// <summary>The advertisements: an interstitial (at the start and behind the black screen) and the full-screen one after the message.</summary>
+    /// <summary>The advertisements: an interstitial behind the black screen and the full-screen one after the message.</summary>
     public static Action? ShowInterstitialAd { get; set; }
 
     public static Action? ShowFullscreenAd { get; set; }
@@ -82,7 +82,8 @@ public sealed class PlayerDieManager : Behaviour
     {
         instance.Set(this);
         CharacterServices.SpecificRagdoll = GetSpecificRagdoll;
-        ShowInterstitialAd?.Invoke();
+        // No interstitial here: the loading screen on the way into the city has just shown one, and a second at once
+        // put two advertisements back to back.
     }
 
     // The game screen is built after the managers: a scene that links no panel manager gets the game screen's.

@@ -54,6 +54,21 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
+    public void Entering_the_city_shows_only_the_loading_screen_s_interstitial_and_a_death_shows_the_next()
+    {
+        new SceneObject("Loading").AddComponent<LoadingScript>();
+        harness.StepFrames();
+        var deaths = new SceneObject("PlayerDieManager").AddComponent<global::Game.Character.PlayerDieManager>();
+        harness.StepSeconds(1f);
+        Assert.Single(ads.Interstitials);
+
+        deaths.OnPlayerDie();
+        harness.StepFrames(2);
+
+        Assert.Equal(2, ads.Interstitials.Count);
+    }
+
+    [Fact]
     public void A_gunselect_video_finished_on_a_worker_thread_counts_a_view_on_the_main_thread_the_next_frame()
     {
         var screen = new SceneObject("Guns").AddComponent<GunSelectionScript>();
