@@ -87,6 +87,8 @@ public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper outpu
         var gun = Assert.IsAssignableFrom<RangedWeapon>(game.Player.Weapons.CurrentWeapon);
         gun.ScatterAngle = 0f;
         var manager = ComboManager.Instance!;
+        // Kills of another test in this city may still be inside the combo window.
+        manager.ResetAllCombos();
         Assert.False(manager.ComboPanel!.ActiveInHierarchy, "no combo, no meter");
 
         var side = Vector3.Cross(Vector3.UnitY, along);

@@ -1,4 +1,6 @@
 using Game.Character;
+using Game.Character.Abilities;
+using Game.Weapons;
 using Game.Weapons.Combos;
 using Game.Weapons.Effects;
 using Skyline.Content.Weapons;
@@ -9,8 +11,9 @@ using Skyline.Engine.Rendering;
 namespace Skyline.Content.Combat;
 
 /// <summary>
-/// The kill combos of the "Game" scene: the combo manager with its meter, and the overall combo's effects (healing,
-/// experience, defence, speed and, at ten kills, the enrage finisher), whose aura shows on the hero.
+/// The kill combos of the "Game" scene: the combo manager with its meter, the overall combo's effects (healing,
+/// experience, defence, speed and, at ten kills, the enrage finisher), whose aura shows on the hero, and the combos
+/// bound to a weapon.
 /// </summary>
 public static class ComboStage
 {
@@ -63,6 +66,30 @@ public static class ComboStage
             Trigger(5, speed),
             Trigger(10, enrage),
         ];
+    }
+
+    /// <summary>Kills with the bat in a row that keep the hero on his feet for a while.</summary>
+    public const int BatSteadyKills = 3;
+
+    public const float BatSteadySeconds = 10f;
+
+    /// <summary>
+    /// The combos bound to a weapon, on the weapon's own object: three bat kills in a row keep the hero from being
+    /// knocked over by cars and blasts for ten seconds.
+    /// </summary>
+    public static void AddWeaponCombos(SceneObject weaponObject, Weapon weapon)
+    {
+        if (weapon.WeaponNameInList != WeaponNameList.Bat)
+        {
+            return;
+        }
+        var controller = weaponObject.AddComponent<SpecialWeaponComboController>();
+        controller.LinkedWeapon = weapon;
+        var steady = weaponObject.AddComponent<ImuneToFallCombo>();
+        steady.CollisionInvul = true;
+        steady.ExplosionInvul = true;
+        steady.EffectDuration = BatSteadySeconds;
+        controller.comboEffectTriggers = [Trigger(BatSteadyKills, steady)];
     }
 
     private static SpecialWeaponComboController.ComboEffectTrigger Trigger(int multiplier, params ComboManager.BaseComboEffect[] effects) =>

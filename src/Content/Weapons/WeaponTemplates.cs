@@ -118,6 +118,7 @@ public static partial class WeaponTemplates
         weapon.SoundHit = WeaponSounds.Punch;
         weapon.image = WeaponIcons.Icon(spec.Name, spec.Size == Vector3.Zero ? new Color(0.9f, 0.75f, 0.6f) : spec.Colour, melee: true);
         weapon.MeleeAnimations = [.. spec.Swings.Select(s => new MeleeWeapon.MeleeAnim { AnimationState = s, DamageTrigger = trigger, AnimationLength = spec.SwingLength })];
+        Combat.ComboStage.AddWeaponCombos(root, weapon);
         return root;
     }
 

@@ -80,9 +80,15 @@ public sealed class SpecialWeaponComboController : Behaviour
     public void OnCombo(ComboManager.ComboInfo info)
     {
         var combos = ComboManager.Instance;
-        if (!comboAllowed || (WeaponDependent && info.WeaponNameInList != (LinkedWeapon?.WeaponNameInList ?? WeaponNameList.None)))
+        if (!comboAllowed)
         {
             combos?.UpdateComboMeter(0, "", true);
+            return;
+        }
+        // Another weapon's kill is not this controller's to show or hide: with several controllers listening, hiding
+        // here would take away the meter the overall combo or that weapon's own controller has just shown.
+        if (WeaponDependent && info.WeaponNameInList != (LinkedWeapon?.WeaponNameInList ?? WeaponNameList.None))
+        {
             return;
         }
         if (DebugLog && GameManager.ShowDebugs)

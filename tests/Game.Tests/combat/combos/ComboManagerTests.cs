@@ -121,6 +121,22 @@ public sealed class ComboManagerTests : IDisposable
         Assert.False(meter.Panel.ActiveSelf);
     }
 
+    [Fact]
+    public void Another_weapons_controller_leaves_the_meter_the_overall_combo_shows()
+    {
+        var meter = ComboMeter(kit.Manager);
+        var overall = new SceneObject("Overall").AddComponent<SpecialWeaponComboController>();
+        overall.WeaponDependent = false;
+        ComboKit.ComboWeapon(50f, WeaponNameList.Bat);
+        kit.Harness.StepFrames(1);
+
+        kit.Kill(WeaponNameList.Pistol);
+        kit.Harness.StepFrames(1);
+
+        Assert.True(meter.Panel.ActiveSelf);
+        Assert.Equal("X1 COMBO with Pistol", meter.Text.Content);
+    }
+
     internal static (SceneObject Panel, Skyline.Engine.UI.Text Text, Skyline.Engine.UI.Slider Slider) ComboMeter(ComboManager manager)
     {
         var panel = new SceneObject("ComboPanel");
