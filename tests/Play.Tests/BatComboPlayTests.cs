@@ -57,6 +57,8 @@ public sealed class BatComboPlayTests(GamePlayFixture game, ITestOutputHelper ou
         Assert.Equal("X3 COMBO with Bat", manager.ComboMeterText.Content);
         Assert.True(game.Player.RDCollInvul && game.Player.RDExpInvul, "steady on his feet");
 
+        // Put away, the bat's combo still runs out.
+        game.Player.Weapons.ChooseSlot(2);
         game.Seconds(ComboStage.BatSteadySeconds);
         Assert.False(game.Player.RDCollInvul || game.Player.RDExpInvul);
     }

@@ -85,7 +85,12 @@ public static class ComboStage
         }
         var controller = weaponObject.AddComponent<SpecialWeaponComboController>();
         controller.LinkedWeapon = weapon;
-        var steady = weaponObject.AddComponent<ImuneToFallCombo>();
+        // The effects move under the combo manager once the weapon is first drawn: on a holstered weapon they would
+        // never run out.
+        var effects = new SceneObject("WeaponCombos");
+        effects.Transform.SetParent(weaponObject.Transform, false);
+        effects.AddComponent<CombosPlaceholder>();
+        var steady = effects.AddComponent<ImuneToFallCombo>();
         steady.CollisionInvul = true;
         steady.ExplosionInvul = true;
         steady.EffectDuration = BatSteadySeconds;
