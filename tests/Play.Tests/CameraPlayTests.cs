@@ -36,6 +36,7 @@ public sealed class CameraPlayTests(GamePlayFixture game, ITestOutputHelper outp
         var facade = game.Layout.Buildings.Select(b => Closest(b.Footprint, at)).MinBy(p => Vector3.Distance(p, at));
         var toward = Vector3.Normalize((facade - at) with { Y = 0f });
         var heading = (along * MathF.Cos(MathF.PI / 6f)) + (toward * MathF.Sin(MathF.PI / 6f));
+        game.ClearAround(at);
         vehicles.HidePassersBy(at, 40f);
         var bike = vehicles.Mount<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, at, MathF.Atan2(heading.X, heading.Z) * MathX.Rad2Deg);
         Assert.True(PlayerInteractionsManager.Instance!.sitInVehicle, "the hero rides the bike");

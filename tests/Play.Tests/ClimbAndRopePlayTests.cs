@@ -115,6 +115,7 @@ public sealed class ClimbAndRopePlayTests : IDisposable
     public void TheRopeShotAtAPedestrian_YanksHimTowardTheHero()
     {
         var place = game.OnTheLongestAvenue(80f);
+        game.ClearAround(place.At);
         vehicles.HideTrafficCars();
         vehicles.HidePassersBy(place.At, 40f);
         game.Teleport(place.At, place.Yaw, settle: 3f);

@@ -79,6 +79,7 @@ public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper outpu
     public void Three_quick_pistol_kills_show_a_three_kill_combo_on_the_meter()
     {
         var (at, along, yaw) = game.OnTheLongestAvenue(70f);
+        game.ClearAround(at);
         vehicles.HideTrafficCars();
         vehicles.HidePassersBy(at, 30f);
         game.Teleport(at, yaw, settle: 3.5f);

@@ -127,6 +127,42 @@ public class GamePlayFixture : IDisposable
         Seconds(settle);
     }
 
+    /// <summary>
+    /// Gives a test a clear spot: the traffic's cars and people within <paramref name="radius"/> of it go back to their
+    /// pools and loose street furniture to its place, as when they leave the active sectors; the cars and robots that
+    /// chase the hero go back wherever they are, and no new robot car sets out for a while. The play tests share this
+    /// city and stand on the same few spots, and what the traffic brought there meanwhile differs from run to run.
+    /// </summary>
+    public void ClearAround(Vector3 spot, float radius = 60f)
+    {
+        var pools = Game.GlobalComponent.PoolManager.Instance;
+        var traffic = Game.Traffic.TrafficManager.Instance;
+        bool Near(Component c) => Vector3.Distance(c.Transform.Position, spot) < radius;
+        foreach (var vehicle in traffic.SpawnedVehicles.ToList())
+        {
+            if (vehicle.SceneObject.ActiveInHierarchy && (Near(vehicle) || vehicle.GetComponentInChildren<Game.Traffic.Autopilot>() is not null))
+            {
+                pools.ReturnToPool(vehicle.SceneObject);
+            }
+        }
+        foreach (var npc in SceneObject.FindAllOfType<Game.Npc.BaseNPC>())
+        {
+            if (pools.PrefabOf(npc.SceneObject) is not null && (Near(npc) || npc.GetComponent<Transformer>() is not null))
+            {
+                pools.ReturnToPool(npc.SceneObject);
+            }
+        }
+        foreach (var prop in SceneObject.FindAllOfType<Game.GlobalComponent.PseudoDynamicObject>())
+        {
+            if (prop.AlreadyDynamic && (Near(prop) || Vector3.Distance(prop.InitialPosition, spot) < radius))
+            {
+                prop.SceneObject.SetActive(false);
+                prop.SceneObject.SetActive(true);
+            }
+        }
+        traffic.ResetTransformersSpawnTime();
+    }
+
     /// <summary>Pushes the stick toward a world direction, seen from where the camera looks now, as a player would.</summary>
     public void Steer(Vector3 direction)
     {

@@ -20,7 +20,9 @@ public sealed class HeroRagdollTests(GamePlayFixture game, ITestOutputHelper out
     {
         var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
         var along = Vector3.Normalize(road.End - road.Start);
-        game.Teleport(road.Start + (along * 40f) + new Vector3(0f, 0.05f, 0f), MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg);
+        var at = road.Start + (along * 40f) + new Vector3(0f, 0.05f, 0f);
+        game.ClearAround(at);
+        game.Teleport(at, MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg);
         try
         {
             game.Player.ReplaceOnRagdoll(true, false);

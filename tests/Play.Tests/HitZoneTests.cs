@@ -21,6 +21,7 @@ public sealed class HitZoneTests(GamePlayFixture game, ITestOutputHelper output)
     public void The_heros_pistol_shot_through_a_body_part_of_a_standing_npc_takes_its_factor(string zone, float factor)
     {
         var (at, along, yaw) = game.OnTheLongestAvenue(25f);
+        game.ClearAround(at);
         game.Teleport(at, yaw);
         game.Player.Weapons!.ChooseSlot(2);
         game.Seconds(0.5f);

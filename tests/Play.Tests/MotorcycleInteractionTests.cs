@@ -25,6 +25,7 @@ public sealed class MotorcycleInteractionTests(GamePlayFixture game, ITestOutput
         var along = Vector3.Normalize(road.End - road.Start);
         var yaw = MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg;
         var at = road.Start + (along * (road.Length * 0.5f)) + new Vector3(0f, 0.1f, 0f);
+        game.ClearAround(at);
         var bike = vehicles.Mount<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, at, yaw);
         Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, "the hero walks to the bike and gets on");
         return bike;

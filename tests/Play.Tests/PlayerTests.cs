@@ -18,7 +18,9 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     {
         var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
         var along = Vector3.Normalize(road.End - road.Start);
-        return (road.Start + (along * 15f) + new Vector3(0f, 0.05f, 0f), MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg);
+        var start = road.Start + (along * 15f) + new Vector3(0f, 0.05f, 0f);
+        game.ClearAround(start);
+        return (start, MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg);
     }
 
     [Theory]

@@ -45,6 +45,7 @@ public sealed class SuperKickPlayTests : IDisposable
     private (Vector3 At, Vector3 Along, float Yaw) Stand()
     {
         var place = game.OnTheLongestAvenue(60f);
+        game.ClearAround(place.At);
         vehicles.HideTrafficCars();
         vehicles.HidePassersBy(place.At, 30f);
         game.Teleport(place.At, place.Yaw, settle: 3.5f);

@@ -45,7 +45,9 @@ public sealed class VehicleInteractionTests(GamePlayFixture game, ITestOutputHel
         var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
         var along = Vector3.Normalize(road.End - road.Start);
         var yaw = MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg;
-        return (road.Start + (along * (road.Length * 0.5f)) + new Vector3(0f, 0.1f, 0f), yaw);
+        var at = road.Start + (along * (road.Length * 0.5f)) + new Vector3(0f, 0.1f, 0f);
+        game.ClearAround(at);
+        return (at, yaw);
     }
 
     private DrivableCar Car(Vector3 at, float yaw)

@@ -104,10 +104,8 @@ public sealed class CarLaunchTests : IDisposable
         game.PresentCar_ID = 2;
 
         game.buy_Car();
-        for (var waited = 0; waited < 200 && harness.Host.Settings.IsDirty; waited++)
-        {
-            Thread.Sleep(50);
-        }
+        // The write runs on the thread pool, which a loaded machine may keep waiting for a while.
+        SpinWait.SpinUntil(() => !harness.Host.Settings.IsDirty, TimeSpan.FromSeconds(30));
 
         var saved = File.ReadAllText(Path.Combine(harness.DataFolder, "settings.json"));
         Assert.Contains("\"Car2\"", saved);
