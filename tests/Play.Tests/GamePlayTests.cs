@@ -13,14 +13,16 @@ namespace Skyline.Play.Tests;
 [Collection(GamePlayCollection.Name)]
 public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output)
 {
-    // A long straight: the longest avenue, from a little past its start, heading along it.
+    // A long straight: the longest avenue, from a little past its start, heading along it, cleared of what the traffic left there.
     private (Vector3 Start, float Yaw) Avenue()
     {
         var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
         var along = Vector3.Normalize(road.End - road.Start);
         var lane = road.AlongX ? new Vector3(0f, 0f, road.HalfWidth * 0.5f) : new Vector3(road.HalfWidth * 0.5f, 0f, 0f);
         var yaw = MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg;
-        return (road.Start + (along * 12f) + lane + new Vector3(0f, 0.05f, 0f), yaw);
+        var start = road.Start + (along * 12f) + lane + new Vector3(0f, 0.05f, 0f);
+        game.ClearAround(start);
+        return (start, yaw);
     }
 
     [Theory]
@@ -237,6 +239,52 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
         game.Seconds(1f);
         game.Release();
         Assert.True(game.Player.IsSwiming);
+    }
+
+    [Fact]
+    public void TheCrosshair_StandsInTheMiddleOfTheView_AndShotsGoWhereItPoints()
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        var targets = TargetManager.Instance!;
+        var camera = CameraManager.Instance!.ViewCamera;
+        var view = camera.PixelRect;
+        var rest = targets.CrosshairRestPosition;
+        output.WriteLine($"crosshair {rest} on a view of {view.Width}x{view.Height}");
+        Assert.Equal(0.5f, (rest.X - view.X) / view.Width, 3);
+        Assert.Equal(0.5f, (rest.Y - view.Y) / view.Height, 3);
+
+        // A small plate straight down the view, 6 m out, short of where the view meets the street: the shot through the crosshair meets it.
+        var plate = new SceneObject("Plate") { Layer = Skyline.Content.Layers.LayerTable.SimpleStaticObject };
+        plate.Transform.SetPositionAndRotation(camera.Transform.Position + (camera.Transform.Forward * 6f), camera.Transform.Rotation);
+        plate.AddComponent<Skyline.Engine.Physics.BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.1f);
+        game.Harness.StepPhysics(1);
+        try
+        {
+            Assert.Same(plate, targets.ShootFromCamera(game.Player, Vector3.Zero).TargetObject);
+        }
+        finally
+        {
+            EngineObject.Destroy(plate);
+            game.Seconds(0.05f);
+        }
+    }
+
+    [Fact]
+    public void AnExplosion_IsHeard_ThroughTheCitysOnePointSoundManager()
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw, settle: 0.5f);
+        var manager = Assert.Single(SceneObject.FindAllOfType<Game.GlobalComponent.PointSoundManager>());
+        Assert.Same(manager, Game.GlobalComponent.PointSoundManager.Instance);
+        var explosion = Assert.Single(manager.AudioClips, c => c.type == Game.GlobalComponent.TypeOfSound.Explosion).clip;
+        var errors = game.Harness.Logs.Count(l => l.Level >= LogLevel.Error);
+        Game.Weapons.ExplosionSFX.Instance!.Emit(game.Position + (game.Player.Transform.Forward * 8f), null);
+        game.Harness.StepFrames(1);
+        Assert.Contains(SceneObject.FindAllOfType<Skyline.Engine.Audio.AudioSource>(),
+            s => s.IsPlaying && s.Clip == explosion);
+        Assert.Equal(errors, game.Harness.Logs.Count(l => l.Level >= LogLevel.Error));
+        game.Seconds(0.5f);
     }
 
     [Fact]

@@ -16,10 +16,10 @@ internal static class TrafficSounds
         .Normalize(0.6f)
         .ToClip("Klaxon");
 
-    /// <summary>Adds the horn to the scene's point sounds.</summary>
-    public static void Register()
+    /// <summary>Adds the horn to the scene's point sounds, making the scene's one manager when no stage made it yet.</summary>
+    public static void Register(Scene scene)
     {
-        var sounds = SceneObject.FindFirstOfType<PointSoundManager>() ?? new SceneObject("PointSounds").AddComponent<PointSoundManager>();
+        var sounds = scene.FindFirstOfType<PointSoundManager>(includeInactive: true) ?? new SceneObject("PointSounds").AddComponent<PointSoundManager>();
         sounds.AudioClips.Add(new PointSoundManager.AudioClipConfig { name = "Klaxon", clip = Horn, type = TypeOfSound.Klaxon });
     }
 }

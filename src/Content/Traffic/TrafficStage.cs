@@ -23,7 +23,7 @@ public static class TrafficStage
         manager.SerializedMapForVehicle = RoadMaps.VehicleMapPath;
         manager.SerializedMapForPedestrian = RoadMaps.PedestrianMapPath;
         SetUpTraffic(manager);
-        TrafficSounds.Register();
+        TrafficSounds.Register(context.Scene);
         BuildGps();
         BuildLights(context);
     }

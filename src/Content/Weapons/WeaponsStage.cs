@@ -23,15 +23,19 @@ public static class WeaponsStage
     public static void Build(GameSceneContext context)
     {
         BuildEffects();
-        BuildPointSounds();
+        BuildPointSounds(context.Scene);
     }
 
-    /// <summary>The point-sound manager, playing from pooled copies of <see cref="PointSound"/>.</summary>
-    public static PointSoundManager BuildPointSounds()
+    /// <summary>
+    /// The scene's one point-sound manager, made here unless a stage before made it, with the explosion among its
+    /// sounds; by default it plays from pooled copies of <see cref="PointSound"/>.
+    /// </summary>
+    public static PointSoundManager BuildPointSounds(Scene? scene = null)
     {
-        var manager = new SceneObject("PointSoundManager").AddComponent<PointSoundManager>();
-        manager.pointSound = PointSound;
-        manager.SamplePointSound3D = PointSound;
+        // A second manager would never be the one sounds are played through.
+        var manager = scene?.FindFirstOfType<PointSoundManager>(includeInactive: true) ?? new SceneObject("PointSoundManager").AddComponent<PointSoundManager>();
+        manager.pointSound ??= PointSound;
+        manager.SamplePointSound3D ??= PointSound;
         manager.AudioClips.Add(new PointSoundManager.AudioClipConfig { name = "Explosion", clip = WeaponSounds.Explosion, type = TypeOfSound.Explosion });
         return manager;
     }

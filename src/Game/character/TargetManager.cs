@@ -59,17 +59,21 @@ public sealed class TargetManager : Behaviour, IShotCaster
     /// <summary>Where the crosshair stands now (screen pixels).</summary>
     public Vector3 CurrCrosshairPosition => UseAutoAim ? ropeAimPosition : crosshairImagePosition;
 
-    /// <summary>The crosshair's rest position (screen pixels): the centre of <see cref="CrosshairStart"/>, or the screen's centre.</summary>
+    /// <summary>
+    /// The crosshair's rest position in the camera's screen pixels: the centre of <see cref="CrosshairStart"/>, or the
+    /// view's centre.
+    /// </summary>
     public Vector3 CrosshairRestPosition
     {
         get
         {
+            var camera = Camera ?? Skyline.Engine.Rendering.Camera.Main;
             if (CrosshairStart is not null)
             {
-                var c = CrosshairStart.WorldRect.Center;
+                var c = CrosshairStart.WorldRect.Center * HudToCameraPixels(camera);
                 return new Vector3(c.X, c.Y, 0f);
             }
-            var view = Camera?.PixelRect ?? new Rect(0f, 0f, 1280f, 720f);
+            var view = camera?.PixelRect ?? new Rect(0f, 0f, 1280f, 720f);
             return new Vector3(view.Center.X, view.Center.Y, 0f);
         }
     }
@@ -354,6 +358,21 @@ public sealed class TargetManager : Behaviour, IShotCaster
         var rect = CrosshairImage.RectTransform;
         var scale = rect.Canvas?.PixelScale ?? 1f;
         var rest = CrosshairRestPosition;
-        rect.AnchoredPosition = new Vector2(screen.X - rest.X, screen.Y - rest.Y) / MathF.Max(scale, 1e-4f);
+        var offset = new Vector2(screen.X - rest.X, screen.Y - rest.Y) / HudToCameraPixels(Camera ?? Skyline.Engine.Rendering.Camera.Main);
+        rect.AnchoredPosition = offset / MathF.Max(scale, 1e-4f);
+    }
+
+    // The HUD is laid out on the UI's screen and the aim rays go through the camera's target, and the two need not
+    // be the same size (a headless run lays the HUD out at 1920 by 1080 while its camera renders 1280 by 720): a HUD
+    // point is scaled by this to the camera's pixels.
+    private Vector2 HudToCameraPixels(Camera? camera)
+    {
+        if (camera is null || CrosshairStart?.Canvas is not { RenderMode: CanvasRenderMode.ScreenSpace } canvas)
+        {
+            return Vector2.One;
+        }
+        var hud = canvas.RectTransform.WorldRect.Size;
+        var target = camera.TargetSize;
+        return hud.X > 0f && hud.Y > 0f ? target / hud : Vector2.One;
     }
 }
