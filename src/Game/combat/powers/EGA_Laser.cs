@@ -16,6 +16,9 @@ public sealed class EGA_Laser : Behaviour
 {
     public const int IgnoredLayer = 19;
     public const float CarPushForce = 100f;
+
+    /// <summary>How often a vehicle in the beam takes a hit, whatever the frame rate: once a frame at 60 frames a second.</summary>
+    public const float VehicleHitsPerSecond = 60f;
     public const string MainTextureProperty = "_MainTex";
     public const string NoiseTextureProperty = "_Noise";
 
@@ -40,6 +43,9 @@ public sealed class EGA_Laser : Behaviour
 
     private const int RayMask = ~(1 << IgnoredLayer);
 
+    // Beam time on vehicles not yet turned into hits.
+    private float vehicleBurn;
+
     protected override void Start()
     {
         Laser = GetComponent<LineRenderer>();
@@ -62,10 +68,11 @@ public sealed class EGA_Laser : Behaviour
         var forward = Transform.Forward;
         Laser.SetPosition(0, from);
         float length;
+        var onVehicle = false;
         if (Physics.Raycast(from, forward, out var hit, MaxLength, RayMask))
         {
             Laser.SetPosition(1, hit.Point);
-            HandleHit(hit);
+            onVehicle = HandleHit(hit);
             HitEffect?.Transform.SetPositionAndRotation(hit.Point + (hit.Normal * HitOffset), Quaternion.Identity);
             foreach (var system in Hit)
             {
@@ -93,6 +100,10 @@ public sealed class EGA_Laser : Behaviour
             }
             length = MaxLength;
         }
+        if (!onVehicle)
+        {
+            vehicleBurn = 0f;
+        }
         Length.X = MainTextureLength * length;
         Length.Z = NoiseTextureLength * length;
         if (!Laser.Enabled && !LaserSaver)
@@ -119,8 +130,9 @@ public sealed class EGA_Laser : Behaviour
         }
     }
 
-    // The owner is the first of the collider's parent, grandparent and great-grandparent that is a car, a motorbike or an NPC.
-    private void HandleHit(RayHit hit)
+    // The owner is the first of the collider's parent, grandparent and great-grandparent that is a car, a motorbike or
+    // an NPC; true when it is a vehicle.
+    private bool HandleHit(RayHit hit)
     {
         // A collider at the top of the world has no owner to search for.
         var level = hit.Collider.Transform.Parent;
@@ -130,17 +142,24 @@ public sealed class EGA_Laser : Behaviour
             if (owner.GetComponent<DrivableCar>() is { } car)
             {
                 ReportCrime();
-                car.MainRigidbody?.AddForce(-car.Transform.Forward * CarPushForce, ForceMode.Force);
-                car.cardamage(hit.Point);
+                // A steady push for as long as the beam holds, as an impulse of this frame's share.
+                car.MainRigidbody?.AddForce(-car.Transform.Forward * (CarPushForce * Time.deltaTime), ForceMode.Impulse);
+                for (var hits = VehicleHitsDue(); hits > 0; hits--)
+                {
+                    car.cardamage(hit.Point);
+                }
                 AfterVehicle(depth, hit.Collider);
-                return;
+                return true;
             }
             if (owner.GetComponent<DrivableMotorcycle>() is { } motorcycle)
             {
                 ReportCrime();
-                motorcycle.cardamage(hit.Point);
+                for (var hits = VehicleHitsDue(); hits > 0; hits--)
+                {
+                    motorcycle.cardamage(hit.Point);
+                }
                 AfterVehicle(depth, hit.Collider);
-                return;
+                return true;
             }
             if (owner.GetComponent<HumanoidStatusNPC>() is { } npc)
             {
@@ -150,9 +169,20 @@ public sealed class EGA_Laser : Behaviour
                 }
                 ReportCrime();
                 npc.OnDieEventCaller();
-                return;
+                return false;
             }
         }
+        return false;
+    }
+
+    // The hits owed for the beam time spent on vehicles, so the damage a second is the same at any frame rate.
+    private int VehicleHitsDue()
+    {
+        vehicleBurn += Time.deltaTime;
+        // A hair over the whole number, so a frame of exactly 1/60 s is one hit, not none and then two.
+        var hits = (int)((vehicleBurn * VehicleHitsPerSecond) + 1e-3f);
+        vehicleBurn -= hits / VehicleHitsPerSecond;
+        return hits;
     }
 
     private void AfterVehicle(int depth, Collider collider)
