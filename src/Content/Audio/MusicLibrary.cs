@@ -21,7 +21,7 @@ public static class MusicLibrary
         {
             if (!Entries.TryGetValue(spec.Seed, out entry!))
             {
-                Entries[spec.Seed] = entry = new Entry(new AudioClip(spec.Name, spec.Length, 1, TrackSpec.SampleRate));
+                Entries[spec.Seed] = entry = new Entry(new AudioClip(spec.Name, spec.Length, 1, TrackSpec.SampleRate, AudioSampleFormat.Pcm16));
                 entry.Start(spec, Executer());
             }
         }
@@ -72,12 +72,15 @@ public static class MusicLibrary
         {
             Render = Task.Run(() => samples = Composer.Render(spec)).ContinueWith(done =>
             {
+                // The queue of the game running now: the engine that asked for the track may have ended meanwhile,
+                // and its queue with it.
+                var queue = MainThreadExecuter.Instance ?? executer;
                 if (done.IsFaulted)
                 {
-                    executer.Run(() => Log.Error($"The track \"{spec.Name}\" could not be rendered and stays silent: {done.Exception?.GetBaseException().Message}"));
+                    queue.Run(() => Log.Error($"The track \"{spec.Name}\" could not be rendered and stays silent: {done.Exception?.GetBaseException().Message}"));
                     throw done.Exception!.GetBaseException();
                 }
-                executer.Run(Fill);
+                queue.Run(Fill);
             }, TaskScheduler.Default);
         }
 

@@ -1,15 +1,29 @@
 namespace Skyline.Engine.Audio;
 
+/// <summary>How a clip keeps its samples in memory.</summary>
+public enum AudioSampleFormat
+{
+    /// <summary>32-bit float, exactly as given.</summary>
+    Float32,
+
+    /// <summary>16-bit integers, half the memory: for long clips such as music, where the precision of a CD is plenty.</summary>
+    Pcm16,
+}
+
 /// <summary>
-/// A sound held in memory as 32-bit float PCM, interleaved when it has two channels.
+/// A sound held in memory as PCM, 32-bit float or 16-bit, interleaved when it has two channels.
 /// Clips are made in code (see <see cref="Signal"/>); the mixer resamples them to its own rate.
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] data;
+    /// <summary>The value of a 16-bit sample at full scale.</summary>
+    internal const float Pcm16FullScale = 32767f;
 
-    /// <summary>A silent clip of <paramref name="samples"/> sample frames.</summary>
-    public AudioClip(string name, int samples, int channels, int frequency)
+    private readonly float[]? floats;
+    private readonly short[]? pcm16;
+
+    /// <summary>A silent clip of <paramref name="samples"/> sample frames, keeping its samples as <paramref name="format"/> says.</summary>
+    public AudioClip(string name, int samples, int channels, int frequency, AudioSampleFormat format = AudioSampleFormat.Float32)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(samples);
         if (channels is not (1 or 2))
@@ -21,7 +35,15 @@ public sealed class AudioClip
         Samples = samples;
         Channels = channels;
         Frequency = frequency;
-        data = new float[samples * channels];
+        Format = format;
+        if (format == AudioSampleFormat.Pcm16)
+        {
+            pcm16 = new short[samples * channels];
+        }
+        else
+        {
+            floats = new float[samples * channels];
+        }
     }
 
     /// <summary>The clip's name, as the content registered it.</summary>
@@ -36,14 +58,23 @@ public sealed class AudioClip
     /// <summary>Sample frames per second.</summary>
     public int Frequency { get; }
 
+    /// <summary>How the samples are kept.</summary>
+    public AudioSampleFormat Format { get; }
+
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => (float)Samples / Frequency;
 
-    /// <summary>The interleaved samples, read by the mixer without copying.</summary>
-    internal float[] Data => data;
+    /// <summary>Bytes the samples take.</summary>
+    public long SampleBytes => floats is not null ? floats.LongLength * sizeof(float) : pcm16!.LongLength * sizeof(short);
+
+    /// <summary>The interleaved float samples, read by the mixer without copying; null for a 16-bit clip.</summary>
+    internal float[]? FloatData => floats;
+
+    /// <summary>The interleaved 16-bit samples, read by the mixer without copying; null for a float clip.</summary>
+    internal short[]? Pcm16Data => pcm16;
 
     /// <summary>Makes a clip from interleaved samples (copied).</summary>
-    public static AudioClip Create(string name, ReadOnlySpan<float> interleaved, int channels, int frequency)
+    public static AudioClip Create(string name, ReadOnlySpan<float> interleaved, int channels, int frequency, AudioSampleFormat format = AudioSampleFormat.Float32)
     {
         if (channels is not (1 or 2))
         {
@@ -53,26 +84,52 @@ public sealed class AudioClip
         {
             throw new ArgumentException("The sample count is not a whole number of frames", nameof(interleaved));
         }
-        var clip = new AudioClip(name, interleaved.Length / channels, channels, frequency);
-        interleaved.CopyTo(clip.data);
+        var clip = new AudioClip(name, interleaved.Length / channels, channels, frequency, format);
+        clip.SetData(interleaved, 0);
         return clip;
     }
 
     /// <summary>Copies interleaved samples out, starting at sample frame <paramref name="offsetSamples"/>; returns the frames copied.</summary>
     public int GetData(Span<float> destination, int offsetSamples)
     {
+        var length = Samples * Channels;
         var start = Math.Clamp(offsetSamples, 0, Samples) * Channels;
-        var count = Math.Min(destination.Length - (destination.Length % Channels), data.Length - start);
-        data.AsSpan(start, count).CopyTo(destination);
+        var count = Math.Min(destination.Length - (destination.Length % Channels), length - start);
+        if (floats is not null)
+        {
+            floats.AsSpan(start, count).CopyTo(destination);
+        }
+        else
+        {
+            var from = pcm16.AsSpan(start, count);
+            for (var i = 0; i < count; i++)
+            {
+                destination[i] = from[i] / Pcm16FullScale;
+            }
+        }
         return count / Channels;
     }
 
-    /// <summary>Overwrites interleaved samples from sample frame <paramref name="offsetSamples"/>; whatever runs past the end is dropped.</summary>
+    /// <summary>
+    /// Overwrites interleaved samples from sample frame <paramref name="offsetSamples"/>; whatever runs past the end is
+    /// dropped. A 16-bit clip clamps them to -1..1 (a value that is not a number is silence).
+    /// </summary>
     public void SetData(ReadOnlySpan<float> source, int offsetSamples)
     {
+        var length = Samples * Channels;
         var start = Math.Clamp(offsetSamples, 0, Samples) * Channels;
-        var count = Math.Min(source.Length, data.Length - start);
-        source[..count].CopyTo(data.AsSpan(start));
+        var count = Math.Min(source.Length, length - start);
+        if (floats is not null)
+        {
+            source[..count].CopyTo(floats.AsSpan(start));
+            return;
+        }
+        var to = pcm16.AsSpan(start, count);
+        for (var i = 0; i < count; i++)
+        {
+            var value = source[i];
+            to[i] = float.IsNaN(value) ? (short)0 : (short)MathF.Round(Math.Clamp(value, -1f, 1f) * Pcm16FullScale);
+        }
     }
 
     /// <inheritdoc/>

@@ -199,7 +199,7 @@ public sealed class Signal
     public AudioClip ToClip(string name)
     {
         var clip = new AudioClip(name, samples.Length, 1, SampleRate);
-        var data = clip.Data;
+        var data = clip.FloatData!;
         for (var i = 0; i < samples.Length; i++)
         {
             data[i] = Math.Clamp(samples[i], -1f, 1f);

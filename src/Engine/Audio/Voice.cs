@@ -43,10 +43,34 @@ internal sealed class Voice
         // in range (pos < end, i1 < count, 2i + 1 < 2 frames), so the bounds checks are skipped.
         var pos = (long)(Position * FixedOne);
         var delta = (long)(step * FixedOne);
+        ref var output = ref MemoryMarshal.GetReference(mix);
+        bool playing;
+        if (Clip.Pcm16Data is { } pcm16)
+        {
+            // 16-bit samples are read as their whole values; the gains bring them back to -1..1.
+            const float scale = 1f / AudioClip.Pcm16FullScale;
+            playing = Mix(ref MemoryMarshal.GetArrayDataReference(pcm16), ref output, frames, ref pos, delta, loop,
+                left * scale, right * scale, leftStep * scale, rightStep * scale);
+        }
+        else
+        {
+            playing = Mix(ref MemoryMarshal.GetArrayDataReference(Clip.FloatData!), ref output, frames, ref pos, delta, loop, left, right, leftStep, rightStep);
+        }
+        if (!playing)
+        {
+            Position = 0;
+            return false;
+        }
+        return Settle(pos / FixedOne, count, loop);
+    }
+
+    // The resampling loop over either kind of sample; the type test is resolved when each kind is compiled.
+    private bool Mix<T>(ref T data, ref float output, int frames, ref long pos, long delta, bool loop, float left, float right, float leftStep, float rightStep)
+        where T : unmanaged
+    {
+        var count = Clip.Samples;
         var end = (long)count << 32;
         var last = count - 1;
-        ref var data = ref MemoryMarshal.GetArrayDataReference(Clip.Data);
-        ref var output = ref MemoryMarshal.GetReference(mix);
         var stereo = Clip.Channels == 2;
         for (var i = 0; i < frames; i++)
         {
@@ -54,7 +78,6 @@ internal sealed class Voice
             {
                 if (!loop)
                 {
-                    Position = 0;
                     return false;
                 }
                 pos %= end;
@@ -65,15 +88,15 @@ internal sealed class Voice
             float l, r;
             if (stereo)
             {
-                var a = Unsafe.Add(ref data, 2 * i0);
-                var b = Unsafe.Add(ref data, (2 * i0) + 1);
-                l = a + ((Unsafe.Add(ref data, 2 * i1) - a) * frac);
-                r = b + ((Unsafe.Add(ref data, (2 * i1) + 1) - b) * frac);
+                var a = Sample(ref data, 2 * i0);
+                var b = Sample(ref data, (2 * i0) + 1);
+                l = a + ((Sample(ref data, 2 * i1) - a) * frac);
+                r = b + ((Sample(ref data, (2 * i1) + 1) - b) * frac);
             }
             else
             {
-                var a = Unsafe.Add(ref data, i0);
-                l = r = a + ((Unsafe.Add(ref data, i1) - a) * frac);
+                var a = Sample(ref data, i0);
+                l = r = a + ((Sample(ref data, i1) - a) * frac);
             }
             Unsafe.Add(ref output, 2 * i) += l * left;
             Unsafe.Add(ref output, (2 * i) + 1) += r * right;
@@ -81,8 +104,12 @@ internal sealed class Voice
             right += rightStep;
             pos += delta;
         }
-        return Settle(pos / FixedOne, count, loop);
+        return true;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Sample<T>(ref T data, int index) where T : unmanaged =>
+        typeof(T) == typeof(short) ? Unsafe.As<T, short>(ref Unsafe.Add(ref data, index)) : Unsafe.As<T, float>(ref Unsafe.Add(ref data, index));
 
     /// <summary>Moves on without sound (muted, silent, out of range), with the same end and wrap rules as <see cref="Render"/>.</summary>
     public bool Advance(int frames, double step, bool loop)

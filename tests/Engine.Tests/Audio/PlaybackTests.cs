@@ -194,4 +194,51 @@ public class PlaybackTests
         f.Harness.StepFrames(1);
         Assert.False(obj.IsAlive());
     }
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(2, 0.7f)]
+    public void A_16_bit_clip_sounds_as_its_float_original_to_within_a_16_bit_step_in_half_the_memory(int channels, float pitch)
+    {
+        var samples = new float[400 * channels];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = 0.8f * MathF.Sin(i * (0.05f + (i % channels * 0.03f)));
+        }
+        var exact = AudioClip.Create("tone", samples, channels, AudioMixer.SampleRate);
+        var compact = AudioClip.Create("tone", samples, channels, AudioMixer.SampleRate, AudioSampleFormat.Pcm16);
+        Assert.Equal(exact.SampleBytes / 2, compact.SampleBytes);
+
+        var heard = new List<(float Left, float Right)>[2];
+        foreach (var (clip, index) in new[] { (exact, 0), (compact, 1) })
+        {
+            using var f = new AudioFixture();
+            var source = f.Source(clip);
+            source.Pitch = pitch;
+            source.Play();
+            var at = f.Mix(300);
+            heard[index] = [.. Enumerable.Range(at, 300).Select(i => (f.Output.Left(i), f.Output.Right(i)))];
+        }
+        Assert.True(heard[0].Max(s => MathF.Abs(s.Left)) > 0.5f, "the tone is heard");
+        var step = 1f / 32767f;
+        Assert.All(heard[0].Zip(heard[1]), p =>
+        {
+            Assert.InRange(MathF.Abs(p.First.Left - p.Second.Left), 0f, step);
+            Assert.InRange(MathF.Abs(p.First.Right - p.Second.Right), 0f, step);
+        });
+    }
+
+    [Theory]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(-2f, -1f)]
+    [InlineData(float.NaN, 0f)]
+    public void A_16_bit_clip_keeps_its_samples_within_full_scale(float given, float kept)
+    {
+        var clip = new AudioClip("one", 1, 1, AudioMixer.SampleRate, AudioSampleFormat.Pcm16);
+        clip.SetData([given], 0);
+        var back = new float[1];
+        clip.GetData(back, 0);
+        Assert.Equal(kept, back[0], 4);
+    }
 }
