@@ -83,6 +83,8 @@ public sealed class ClimbAndRopePlayTests : IDisposable
     public void TheRopeShotAtAWall_PullsTheHeroUpToIt_AndLeavesItClinging()
     {
         SouthFaceNearTheSpawn(away: 20f);
+        // Aimed some way up the wall, as a player would aim to be pulled up it.
+        Assert.True(game.TiltViewUntil(() => game.AimedSurface() is { } hit && hit.Normal.Y < 0.3f && hit.Point.Y > 5f, 0.01f), "the crosshair comes onto the wall");
         using var log = Log.Capture();
         vehicles.Press("ShootRope");
         var flew = false;
@@ -119,13 +121,15 @@ public sealed class ClimbAndRopePlayTests : IDisposable
         vehicles.HideTrafficCars();
         vehicles.HidePassersBy(place.At, 40f);
         game.Teleport(place.At, place.Yaw, settle: 3f);
-        // Look down a little, then the pedestrian stands where the crosshair points, about ten metres out.
-        game.Axis("Vertical_R", -0.02f);
-        for (var i = 0; i < 600 && Aim().Direction.Y > -0.06f; i++)
+        // The view tilted until the crosshair meets walking height about ten metres out, where the pedestrian then stands.
+        float Out()
         {
-            game.Harness.StepFrames(1);
+            var aim = Aim();
+            return aim.Direction.Y < -0.01f
+                ? Vector3.Distance((aim.Origin + (aim.Direction * ((1.1f - aim.Origin.Y + place.At.Y) / aim.Direction.Y))).Flat(), game.Position.Flat())
+                : float.PositiveInfinity;
         }
-        game.Axis("Vertical_R", 0f);
+        Assert.True(game.TiltViewUntil(() => Out() is > 9f and < 11f, Out() < 9f ? 0.005f : -0.005f), $"the crosshair meets walking height {Out():F1} m out");
         var aim = Aim();
         var along = (1.1f - aim.Origin.Y + place.At.Y) / aim.Direction.Y;
         var spot = aim.Origin + (aim.Direction * along);

@@ -163,6 +163,38 @@ public class GamePlayFixture : IDisposable
         traffic.ResetTransformersSpawnTime();
     }
 
+    /// <summary>The ray the rope and the powers are shot along: from the camera through the crosshair.</summary>
+    public Ray AimRay() => TargetManager.Instance!.Camera!.ScreenPointToRay(TargetManager.Instance.RopeAimPosition);
+
+    /// <summary>
+    /// The first surface the rope and the powers would meet along <see cref="AimRay"/>: what stops their shots
+    /// (walls, draggable things, the ground), not nearer than a metre, the hero excluded.
+    /// </summary>
+    public RayHit? AimedSurface()
+    {
+        var motor = Player.AnimationController!;
+        var mask = motor.WallsLayerMask | motor.DragLayerMask | motor.DoNotShootThroughThisLayerMask;
+        return Physics.RaycastAll(AimRay(), 300f, mask).Where(h => h.Distance > 1f && h.Collider.SceneObject.Tag != "Player")
+            .OrderBy(h => h.Distance).Select(h => (RayHit?)h).FirstOrDefault();
+    }
+
+    /// <summary>
+    /// Tilts the view with the right stick, as a player takes aim, a frame at a time until <paramref name="aimed"/>
+    /// holds, for up to ten seconds (a positive rate looks up); true when it does.
+    /// </summary>
+    public bool TiltViewUntil(Func<bool> aimed, float rate)
+    {
+        var done = aimed();
+        for (var frame = 0; frame < 600 && !done; frame++)
+        {
+            Axis("Vertical_R", rate);
+            Harness.StepFrames(1);
+            done = aimed();
+        }
+        Axis("Vertical_R", 0f);
+        return done;
+    }
+
     /// <summary>Pushes the stick toward a world direction, seen from where the camera looks now, as a player would.</summary>
     public void Steer(Vector3 direction)
     {

@@ -97,6 +97,9 @@ public sealed class PowerPlayTests : IDisposable
         wall.Transform.SetPositionAndRotation(at + (along * 12f) + new Vector3(0f, 3f, 0f), Rotation.Euler(0f, yaw, 0f));
         wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 6f, 0.5f);
         game.Seconds(0.1f);
+        // Aimed at the wall's middle, three metres up.
+        Assert.True(game.TiltViewUntil(() => game.AimedSurface() is { } hit && hit.Collider.SceneObject == wall && hit.Point.Y > at.Y + 3f, 0.01f),
+            "the crosshair comes onto the wall");
         vehicles.Press("BlackHole");
         var hole = SceneObject.FindAllOfType<PhysicsForceCurves>().FirstOrDefault(f => f.SceneObject.ActiveInHierarchy);
         Assert.NotNull(hole);
