@@ -37,6 +37,7 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
             Assert.Equal(0f, Time.timeScale);
             ui.Click(Shop + "Categories/Weapons");
             ui.Click(Shop + "Elements/Weapons/Viewport/Content/Shotgun");
+            AssertPose("AimTwoHanded");
             ui.Click(Shop + "BuyPanel/BuyButton");
             // The bought gun asks for its slot; the main slot holds the rifle and takes the shotgun instead.
             Assert.True(ui.Find(Shop + "DialogPanels/WeaponDialog").ActiveSelf);
@@ -47,6 +48,7 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
 
             ui.Click(Shop + "Categories/Powers");
             ui.Click(Shop + "Elements/Powers/Viewport/Content/Flight");
+            AssertPose("Fly");
             ui.Click(Shop + "BuyPanel/BuyButton");
             ui.Click(Shop + "EquipButton");
             Assert.True(ui.Find(Shop + "DialogPanels/PowerDialog").ActiveSelf);
@@ -212,7 +214,34 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
         Assert.False(ui.Find(Shop + "CloseShop/Highlight").ActiveSelf);
     }
 
+    [Fact]
+    public void Panels_that_show_together_leave_each_other_clear()
+    {
+        using var game = new GamePlayFixture(() => global::Game.GlobalComponent.BaseProfile.SkipTraining = false, folder);
+        var ui = new Pointer(game);
+        (string One, string Other)[] together =
+        [
+            ("DailyBonusesUI/Canvas/BonusPanel", "UI/Canvas/TrainingPanel/MessageBox"),
+            ("DailyBonusesUI/Canvas/BonusPanel", "UI/Canvas/TrainingPanel/SkipTraining"),
+            ("DailyBonusesUI/Canvas/BonusPanel", "UI/Canvas/Game/ShopButton"),
+            ("UI/Canvas/Pause/Shop", "UI/Canvas/Pause/Title"),
+            ("UI/Canvas/Pause/Shop", "UI/Canvas/Pause/Resume"),
+            ("UI/Canvas/Pause/Shop", "UI/Canvas/Pause/OpenAchievements"),
+        ];
+
+        var overlaps = together.Select(p => (p, A: ui.Find(p.One).GetComponent<RectTransform>()!.WorldRect, B: ui.Find(p.Other).GetComponent<RectTransform>()!.WorldRect))
+            .Where(r => r.A.Width <= 0 || r.B.Width <= 0 || r.A.Overlaps(r.B)).Select(r => $"{r.p.One} {r.A} and {r.p.Other} {r.B}");
+
+        Assert.Empty(overlaps);
+    }
+
     private const string Shop = "ShopUI/Canvas/Shop/";
+
+    private static void AssertPose(string state)
+    {
+        var dummy = PreviewManager.Instance!.PreviewDummy!.GetComponent<Skyline.Engine.Animation.Animator>()!;
+        Assert.True(dummy.GetCurrentAnimatorStateInfo(0).IsName(state) || dummy.GetNextAnimatorStateInfo(0).IsName(state), "the dummy takes the " + state + " pose");
+    }
 
     private static void Fly(GamePlayFixture game)
     {

@@ -104,6 +104,8 @@ public static class ShopRoomScene
         var animator = dummy.AddComponent<Animator>();
         animator.Avatar = rig.Avatar;
         animator.Controller = Controller();
+        // The shop pauses the game; the dummy poses all the same.
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         dummy.AddComponent<PrevewAnimationController>();
         var ik = dummy.AddComponent<PreviewIKHandler>();
         ik.leftIKHandTarget = new SceneObject("LeftHandTarget").Transform;
@@ -117,17 +119,58 @@ public static class ShopRoomScene
         return dummy;
     }
 
-    // Standing at ease for clothes and weapons, the glide pose for flight.
+    // One pose per kind of item shown: at ease for clothes, aiming for guns, on guard for blades and bats, and each
+    // power's own move.
     private static AnimatorController Controller()
     {
         var controller = new AnimatorController("PreviewDummy");
         controller.AddInt(PrevewAnimationController.AnimationStateName, (int)AnimType.Idle);
         var layer = controller.BaseLayer;
         var idle = layer.AddState("Idle", HeroClips.Idle());
-        var flying = layer.AddState("Fly", HeroClips.Glide());
-        layer.AddAnyStateTransition(flying).When(PrevewAnimationController.AnimationStateName, AnimatorConditionMode.Equals, (float)AnimType.IronFly).CanTransitionToSelf = false;
-        layer.AddAnyStateTransition(idle).When(PrevewAnimationController.AnimationStateName, AnimatorConditionMode.NotEqual, (float)AnimType.IronFly).CanTransitionToSelf = false;
+        var poses = new Dictionary<string, AnimatorState>
+        {
+            ["Aim"] = layer.AddState("Aim", HeroClips.Aim()),
+            ["AimTwoHanded"] = layer.AddState("AimTwoHanded", HeroClips.AimTwoHanded()),
+            ["Guard"] = layer.AddState("Guard", Held("Guard", (HumanBone.RightUpperArm, new Vector3(-60f, 0f, -30f)), (HumanBone.RightLowerArm, new Vector3(-70f, 0f, 0f)))),
+            ["Fly"] = layer.AddState("Fly", HeroClips.Glide()),
+            ["RopeDrag"] = layer.AddState("RopeDrag", HeroClips.RopeDrag()),
+            ["Landing"] = layer.AddState("Landing", HeroClips.CrouchIdle()),
+            ["WallClimb"] = layer.AddState("WallClimb", HeroClips.WallClimb()),
+            ["Kick"] = layer.AddState("Kick", Held("Kick", (HumanBone.RightUpperLeg, new Vector3(-100f, 0f, 0f)), (HumanBone.Spine, new Vector3(-20f, 0f, 0f)))),
+        };
+        foreach (var type in Enum.GetValues<AnimType>())
+        {
+            var state = PoseOf(type) is { } pose ? poses[pose] : idle;
+            // Quick, and open to the next selection: a player clicking down the list sees each item's pose at once.
+            var transition = layer.AddAnyStateTransition(state).When(PrevewAnimationController.AnimationStateName, AnimatorConditionMode.Equals, (float)type).Over(0.2f, fixedTime: true).Interruptible();
+            transition.CanTransitionToSelf = false;
+        }
         return controller;
+    }
+
+    /// <summary>The state the dummy takes for an item's pose; null for standing at ease.</summary>
+    public static string? PoseOf(AnimType type) => type switch
+    {
+        AnimType.Pistol => "Aim",
+        AnimType.Rifle or AnimType.Shotgun or AnimType.Minigun or AnimType.RPG => "AimTwoHanded",
+        AnimType.Melee or AnimType.Knife or AnimType.BaseBoll or AnimType.AXE => "Guard",
+        AnimType.IronFly => "Fly",
+        AnimType.ShootRope => "RopeDrag",
+        AnimType.SuperLanding => "Landing",
+        AnimType.ClimbWalls => "WallClimb",
+        AnimType.SuperKick => "Kick",
+        _ => null,
+    };
+
+    // A pose held still, without the events of the move it comes from.
+    private static AnimationClip Held(string name, params (HumanBone Bone, Vector3 Angles)[] bones)
+    {
+        var clip = new AnimationClip(name, 1f, loop: true);
+        foreach (var (bone, angles) in bones)
+        {
+            clip.SetBoneRotation(bone, (0f, angles), (1f, angles));
+        }
+        return clip;
     }
 
     private static void Block(SceneObject room, string name, Vector3 centre, Vector3 size, Color colour)

@@ -93,7 +93,8 @@ public static class ShopScreen
         toggle.GetComponentInChildren<UIHighlightsManager>(true)?.m_ShopButtons.Add(Ring(button.SceneObject));
         if (ui!.Transform.Find("Canvas/Pause")?.SceneObject is { } pause)
         {
-            var fromPause = UiKit.BoxButton(pause, "Shop", "Shop", UiKit.Centre, new Vector2(0, 170), new Vector2(520, 80));
+            // Under the achievements button, clear of the title and the column of Resume and Exit.
+            var fromPause = UiKit.BoxButton(pause, "Shop", "Shop", new Vector2(1f, 0.5f), new Vector2(-300, -10), new Vector2(440, 100));
             fromPause.OnClick.AddListener(() =>
             {
                 // Back to the game panel first, so closing the shop returns to play.
