@@ -13,8 +13,8 @@ public static class DailyBonusPanel
     public const string BonusButtonTemplate = "DailyBonusButton";
     public const string RewardLineTemplate = "BonusInfoPrimitive";
     public const string PowerUpStatusTemplate = "PowerUpStatusItem";
-    private const float DayButton = 72f;
-    private const float DaySpacing = 14f;
+    private const float DayButton = 56f;
+    private const float DaySpacing = 12f;
 
     public static void RegisterTemplates()
     {
@@ -30,11 +30,11 @@ public static class DailyBonusPanel
         var canvasObject = new SceneObject("Canvas");
         canvasObject.Transform.SetParent(root.Transform, false);
         canvasObject.AddComponent<Canvas>().SortingOrder = 57;
-        // Low in the middle, between the stick and the buttons above the weapon bar: the HUD's top, where the training
-        // shows its first step and its Skip button at a fresh start, stays clear.
-        var panel = UiKit.Rect(canvasObject, "BonusPanel", new Vector2(0.5f, 0f), new Vector2(-195, 100), new Vector2(620, 430), new Vector2(0.5f, 0f));
+        // Low, between the stick and the middle of the screen, above the weapon bar: the HUD's top, where the training
+        // shows its first step and its Skip button at a fresh start, stays clear, and so does the street ahead.
+        var panel = UiKit.Rect(canvasObject, "BonusPanel", new Vector2(0.5f, 0f), new Vector2(-265, 100), new Vector2(480, 430), new Vector2(0.5f, 0f));
         UiKit.Image(panel, new Color(0.02f, 0.04f, 0.08f, 0.9f));
-        UiKit.Label(UiKit.Rect(panel.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0, -35), new Vector2(560, 60)), "Daily bonus", 44);
+        UiKit.Label(UiKit.Rect(panel.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0, -35), new Vector2(440, 60)), "Daily bonus", 44);
         var row = UiKit.Rect(panel.SceneObject, "BonusList", new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(7 * DayButton + (6 * DaySpacing), 110), UiKit.Centre);
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         // Wide enough for the chosen day, drawn a third larger, to clear its neighbours.
@@ -42,12 +42,12 @@ public static class DailyBonusPanel
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
         layout.ChildAlignment = Alignment.MiddleCenter;
-        var lines = UiKit.Rect(panel.SceneObject, "Rewards", UiKit.LowerLeft, new Vector2(20, 20), new Vector2(360, 170), UiKit.LowerLeft);
+        var lines = UiKit.Rect(panel.SceneObject, "Rewards", UiKit.LowerLeft, new Vector2(16, 20), new Vector2(280, 170), UiKit.LowerLeft);
         var column = lines.SceneObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 8;
         column.ChildControlWidth = true;
         column.ChildForceExpandHeight = false;
-        var take = UiKit.BoxButton(panel.SceneObject, "GetBonus", "Take", UiKit.LowerRight, new Vector2(-110, 60), new Vector2(200, 80));
+        var take = UiKit.BoxButton(panel.SceneObject, "GetBonus", "Take", UiKit.LowerRight, new Vector2(-90, 55), new Vector2(160, 70));
         var manager = root.AddComponent<DailyBonusesManager>();
         manager.BonusPanel = canvasObject;
         manager.BonusListContent = row.Transform;
@@ -94,8 +94,8 @@ public static class DailyBonusPanel
         rect.SizeDelta = new Vector2(DayButton, DayButton);
         var image = UiKit.Image(rect, new Color(0.2f, 0.45f, 0.8f, 1f), UiKit.Disc);
         var button = holder.AddComponent<Button>();
-        var mark = UiKit.Label(RectTransform.CreateChild(holder.Transform, "Received", Vector2.Zero, Vector2.One, UiKit.Centre, new Vector2(0, -22), Vector2.Zero), "taken", 15, Alignment.MiddleCenter, new Color(0.5f, 1f, 0.5f, 1f));
-        var caption = UiKit.Label(RectTransform.CreateChild(holder.Transform, "Day", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 19);
+        var mark = UiKit.Label(RectTransform.CreateChild(holder.Transform, "Received", Vector2.Zero, Vector2.One, UiKit.Centre, new Vector2(0, -17), Vector2.Zero), "taken", 13, Alignment.MiddleCenter, new Color(0.5f, 1f, 0.5f, 1f));
+        var caption = UiKit.Label(RectTransform.CreateChild(holder.Transform, "Day", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 16);
         var day = holder.AddComponent<DailyBonusUIButton>();
         day.Image = image;
         day.completeButton = mark.SceneObject;
@@ -107,10 +107,10 @@ public static class DailyBonusPanel
     private static SceneObject RewardLine()
     {
         var holder = new SceneObject(RewardLineTemplate);
-        holder.AddComponent<RectTransform>().SizeDelta = new Vector2(360, 44);
+        holder.AddComponent<RectTransform>().SizeDelta = new Vector2(280, 40);
         var line = holder.AddComponent<BonusInfoPrimitive>();
-        line.IconImage = UiKit.Image(UiKit.Rect(holder, "Icon", UiKit.UpperLeft, Vector2.Zero, new Vector2(40, 40), UiKit.UpperLeft), Color.White);
-        line.InfoText = UiKit.Label(UiKit.Rect(holder, "Text", UiKit.UpperLeft, new Vector2(52, 0), new Vector2(300, 44), UiKit.UpperLeft), "", 28, Alignment.MiddleLeft);
+        line.IconImage = UiKit.Image(UiKit.Rect(holder, "Icon", UiKit.UpperLeft, Vector2.Zero, new Vector2(36, 36), UiKit.UpperLeft), Color.White);
+        line.InfoText = UiKit.Label(UiKit.Rect(holder, "Text", UiKit.UpperLeft, new Vector2(46, 0), new Vector2(234, 40), UiKit.UpperLeft), "", 24, Alignment.MiddleLeft);
         return holder;
     }
 

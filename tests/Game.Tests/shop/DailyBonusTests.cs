@@ -77,4 +77,36 @@ public sealed class DailyBonusTests : IDisposable
         Assert.Equal(left, TimeManager.RemainingCooldawn(start, cooldown));
         Assert.Equal(onCooldown, TimeManager.OnCoolDown(start, cooldown));
     }
+    [Theory]
+    [InlineData(144, -200)]
+    [InlineData(-200, 144)]
+    public void A_bonus_taken_today_is_not_offered_again_however_the_two_clock_readings_of_the_local_offset_wobble(int takenOffsetTicks, int laterOffsetTicks)
+    {
+        world.Harness.WallClock.Set(new DateTime(2026, 12, 18, 23, 0, 0, DateTimeKind.Utc));
+        world.Harness.WallClock.LocalOffset = TimeSpan.FromTicks(takenOffsetTicks);
+        Start().ProceedCurrentBonus();
+
+        world.Harness.WallClock.LocalOffset = TimeSpan.FromTicks(laterOffsetTicks);
+        var manager = Start();
+
+        Assert.False(manager.SomeBonusAvailable);
+        Assert.False(manager.BonusPanel!.ActiveSelf);
+        Assert.Equal(100, PlayerInfoManager.Money);
+    }
+
+    [Fact]
+    public void The_row_waits_while_the_game_is_paused_and_comes_back_until_it_is_taken()
+    {
+        var manager = Start();
+
+        global::Game.Menus.GameplayUtils.PauseGame();
+        world.Harness.StepFrames(1);
+        Assert.False(manager.BonusPanel!.ActiveSelf, "a screen over the paused game has the player's hands");
+        global::Game.Menus.GameplayUtils.ResumeGame();
+        world.Harness.StepFrames(1);
+        Assert.True(manager.BonusPanel.ActiveSelf);
+        manager.ProceedCurrentBonus();
+        world.Harness.StepFrames(1);
+        Assert.False(manager.BonusPanel.ActiveSelf);
+    }
 }

@@ -26,6 +26,7 @@ public sealed class DailyBonusesManager : Behaviour
     public const string currentBonusIndexKey = "BonusIndex";
 
     private static InstanceSlot<DailyBonusesManager> instance;
+    private bool rowShown;
 
     public DailyBonus[] Bonuses = [];
 
@@ -142,6 +143,7 @@ public sealed class DailyBonusesManager : Behaviour
 
     private void ShowRow()
     {
+        rowShown = true;
         BonusPanel?.SetActive(true);
         if (BonusListContent is null || string.IsNullOrEmpty(EmptyBonus))
         {
@@ -166,7 +168,25 @@ public sealed class DailyBonusesManager : Behaviour
         }
     }
 
-    private void Hide() => BonusPanel?.SetActive(false);
+    private void Hide()
+    {
+        rowShown = false;
+        BonusPanel?.SetActive(false);
+    }
+
+    // The row stands above the game's screens, so it waits while one of them takes the player's hands: the game paused
+    // (the pause screen, the shop, a dialog) or the hero dead (the death screen and its Resurrect button).
+    protected override void Update()
+    {
+        if (rowShown && BonusPanel.IsAlive())
+        {
+            var free = !Game.Menus.GameplayUtils.OnPause && PlayerManager.Instance?.Player is not { IsDead: true };
+            if (BonusPanel!.ActiveSelf != free)
+            {
+                BonusPanel.SetActive(free);
+            }
+        }
+    }
 
     protected override void Awake()
     {

@@ -15,7 +15,9 @@ public static class TimeManager
     /// <summary>The local midnight that starts today, as a file time.</summary>
     public static long StartOfToday => (GameClock.Today - LocalOffset).ToFileTimeUtc();
 
-    private static TimeSpan LocalOffset => GameClock.Now - GameClock.UtcNow;
+    // Two readings of the clock a moment apart: rounded to the minute (every time zone is a whole number of minutes),
+    // so the offset never wobbles by a few ticks and moves a stored midnight into the day before.
+    private static TimeSpan LocalOffset => TimeSpan.FromMinutes(Math.Round((GameClock.Now - GameClock.UtcNow).TotalMinutes));
 
     public static bool OnCoolDown(long cdStartTime, long cooldown) => RemainingCooldawn(cdStartTime, cooldown) > 0;
 
