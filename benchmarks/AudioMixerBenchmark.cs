@@ -6,7 +6,8 @@ namespace Skyline.Benchmarks;
 
 /// <summary>
 /// One 60 Hz frame of the audio mixer: 32 looping 3-D sources (mono and stereo clips, two sample rates, both roll-offs,
-/// pitches from 0.8 to 1.42, so every voice is resampled) around a listener that turns every frame.
+/// pitches from 0.8 to 1.42, so every voice is resampled) around a listener that turns every frame; the clips keep
+/// float or 16-bit samples.
 /// </summary>
 [MemoryDiagnoser]
 public class AudioMixerBenchmark
@@ -19,6 +20,10 @@ public class AudioMixerBenchmark
     private AudioListener listener = null!;
     private float yaw;
 
+    /// <summary>How every clip keeps its samples.</summary>
+    [Params(AudioSampleFormat.Float32, AudioSampleFormat.Pcm16)]
+    public AudioSampleFormat Format { get; set; }
+
     /// <summary>Builds the sources and starts them.</summary>
     [GlobalSetup]
     public void Setup()
@@ -26,9 +31,11 @@ public class AudioMixerBenchmark
         harness = new SceneHarness(captureLog: true);
         mixer = harness.Host.GetModule<AudioMixer>();
         listener = harness.Create<AudioListener>("Camera");
-        var engine = Signal.Sweep(Waveform.Saw, 80f, 400f, 1.3f).Filter(FilterKind.LowPass, 2000f).ToClip("engine");
-        var music = AudioClip.Create("music", Signal.Tone(Waveform.Triangle, 220f, 2f).Samples.ToArray().SelectMany(s => new[] { s, -s }).ToArray(), 2, AudioMixer.SampleRate);
-        var wind = Signal.Noise(NoiseColor.Pink, 0.7f, 3, 22050).ToClip("wind");
+        var engineSound = Signal.Sweep(Waveform.Saw, 80f, 400f, 1.3f).Filter(FilterKind.LowPass, 2000f);
+        var engine = AudioClip.Create("engine", engineSound.Samples, 1, engineSound.SampleRate, Format);
+        var music = AudioClip.Create("music", Signal.Tone(Waveform.Triangle, 220f, 2f).Samples.ToArray().SelectMany(s => new[] { s, -s }).ToArray(), 2, AudioMixer.SampleRate, Format);
+        var windSound = Signal.Noise(NoiseColor.Pink, 0.7f, 3, 22050);
+        var wind = AudioClip.Create("wind", windSound.Samples, 1, windSound.SampleRate, Format);
         AudioClip[] clips = [engine, music, wind];
         for (var i = 0; i < Sources; i++)
         {

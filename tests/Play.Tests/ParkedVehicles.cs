@@ -34,6 +34,8 @@ public sealed class ParkedVehicles(GamePlayFixture game) : IDisposable
         }
         if (clearRoad)
         {
+            // The robot cars that chase the hero drive no traffic route, so they are sent back apart.
+            game.ClearAround(at, radius: 0f);
             HidePassersBy(at, 40f);
             HideTrafficCars();
         }
