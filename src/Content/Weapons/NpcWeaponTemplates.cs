@@ -22,6 +22,9 @@ public static class NpcWeaponTemplates
     /// </summary>
     public const string RobotSmash = "NpcRobotSmash";
 
+    /// <summary>The smash's dust thrown up from the ground.</summary>
+    public const string RobotSmashFx = "NpcRobotSmashFx";
+
     internal static readonly GunSpec[] Guns =
     [
         Gun("Pistol") with { Name = Pistol, Damage = 8f, Delay = 1f },
@@ -35,7 +38,7 @@ public static class NpcWeaponTemplates
     ];
 
     /// <summary>Every template name registered here.</summary>
-    public static IEnumerable<string> Names => Guns.Select(g => g.Name).Concat(Melee.Select(m => m.Name)).Append(RobotSmash);
+    public static IEnumerable<string> Names => Guns.Select(g => g.Name).Concat(Melee.Select(m => m.Name)).Append(RobotSmash).Append(RobotSmashFx);
 
     public static void Register()
     {
@@ -48,6 +51,12 @@ public static class NpcWeaponTemplates
             Templates.Register(spec.Name, () => WeaponTemplates.BuildMelee(spec));
         }
         Templates.Register(RobotSmash, BuildRobotSmash);
+        Templates.Register(RobotSmashFx, () =>
+        {
+            var root = new SceneObject(RobotSmashFx);
+            WeaponEffects.GroundDust(root.Transform);
+            return root;
+        });
     }
 
     private static SceneObject BuildRobotSmash()
@@ -56,6 +65,7 @@ public static class NpcWeaponTemplates
         var smash = root.GetComponent<Explosion>()!;
         smash.ChangeHumanOnRagdoll = false;
         smash.CustomSound = WeaponSounds.Punch;
+        smash.ExplosionFxPrefab = RobotSmashFx;
         return root;
     }
 

@@ -70,6 +70,20 @@ internal static class WeaponEffects
         smoke.SharedMaterial = Smoke("Explosion smoke");
     }
 
+    /// <summary>The dust and grit thrown up where fists hit the ground, low and without fire.</summary>
+    public static void GroundDust(Transform parent)
+    {
+        var dust = Burst(parent, "Dust", new Color(0.62f, 0.58f, 0.52f, 0.7f), 18, 0.9f, 0.9f, 2.5f, ParticleShape.Cone, gravity: 0.05f);
+        dust.SharedMaterial = Smoke("Smash dust");
+        var grit = Burst(parent, "Grit", new Color(0.8f, 0.75f, 0.65f), 14, 0.08f, 0.6f, 6f, ParticleShape.Cone, gravity: 1f);
+        foreach (var spray in new[] { dust, grit })
+        {
+            // Up and out in a wide cone from the ground.
+            spray.ShapeAngle = 70f;
+            spray.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
+        }
+    }
+
     /// <summary>A trail of smoke puffs behind a flying projectile.</summary>
     public static SceneObject SmokeTrail(Transform parent)
     {
