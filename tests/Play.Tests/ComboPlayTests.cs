@@ -16,12 +16,18 @@ namespace Skyline.Play.Tests;
 public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
 {
     private readonly ParkedVehicles vehicles = new(game);
+    private readonly List<SceneObject> spared = [];
 
     public void Dispose()
     {
         game.Player.Weapons?.ChooseSlot(0);
         // Each test starts with no combo running and the meter hidden.
         ComboManager.Instance?.ResetAllCombos();
+        // A gang member the test left standing would fight on into the next test.
+        foreach (var npc in spared.Where(n => n.ActiveSelf))
+        {
+            PoolManager.Instance.ReturnToPool(npc);
+        }
         vehicles.Dispose();
     }
 
@@ -41,30 +47,33 @@ public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper outpu
     public void Three_quick_punch_kills_show_a_three_kill_combo_on_the_meter()
     {
         vehicles.HideTrafficCars();
+        var start = game.OnTheLongestAvenue(100f);
+        game.Teleport(start.At, start.Yaw, settle: 1f);
+        game.Player.Weapons!.ChooseSlot(0);
+        game.Seconds(0.5f);
+        Assert.IsType<MeleeWeapon>(game.Player.Weapons.CurrentWeapon);
         var manager = ComboManager.Instance!;
+        Assert.False(manager.ComboPanel!.ActiveInHierarchy, "no combo, no meter");
         var kills = 0;
         for (var i = 0; i < 3; i++)
         {
-            // Each fight on clear ground: a punched body flies off along the avenue, and the next must not land on it.
-            var (at, along, yaw) = game.OnTheLongestAvenue(100f + (8f * i));
+            // Each fight on clear ground past the end of the longest avenue, where the other tests of this city do not
+            // fight: a punched body flies off along it, and the next gang member must not land on it.
+            var (at, along, yaw) = game.OnTheLongestAvenue(112f + (9f * i));
             vehicles.HidePassersBy(at, 30f);
-            game.Teleport(at, yaw, settle: i == 0 ? 3.5f : 0.5f);
-            if (i == 0)
-            {
-                game.Player.Weapons!.ChooseSlot(0);
-                game.Seconds(0.5f);
-                Assert.IsType<MeleeWeapon>(game.Player.Weapons.CurrentWeapon);
-                Assert.False(manager.ComboPanel!.ActiveInHierarchy, "no combo, no meter");
-            }
-            var npc = PoolManager.Instance.GetFromPool(NpcTemplates.Gang, at + (along * 1.2f), Rotation.Euler(0f, yaw + 180f, 0f));
+            game.Teleport(at, yaw);
+            var npc = PoolManager.Instance.GetFromPool(NpcTemplates.Gang, at + (along * 1.1f), Rotation.Euler(0f, yaw + 180f, 0f));
             var status = npc.GetComponent<BaseNPC>()!.StatusNpc!;
             status.Health.Current = 1f;
-            game.Seconds(0.2f);
+            game.Seconds(0.3f);
+            var before = Vector3.Distance(npc.Transform.Position, game.Position);
             game.Button("Fire", true);
             game.Seconds(0.1f);
             game.Button("Fire", false);
             game.Seconds(0.5f);
             kills += status.Dead ? 1 : 0;
+            spared.Add(npc);
+            output.WriteLine($"fight {i}: {before:F2} m apart at the tap, {(status.Dead ? "killed" : $"alive, {Vector3.Distance(npc.Transform.Position, game.Position):F2} m away")}");
         }
         game.Seconds(0.3f);
         output.WriteLine($"{kills} kills; meter '{manager.ComboMeterText!.Content}', window {manager.ComboWindow} s");
