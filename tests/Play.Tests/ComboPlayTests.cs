@@ -67,13 +67,20 @@ public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper outpu
             status.Health.Current = 1f;
             game.Seconds(0.3f);
             var before = Vector3.Distance(npc.Transform.Position, game.Position);
-            game.Button("Fire", true);
-            game.Seconds(0.1f);
-            game.Button("Fire", false);
-            game.Seconds(0.5f);
+            // A gang member who steps in as the swing starts may take the next one: a couple of taps at most, well
+            // inside the combo's window.
+            var taps = 0;
+            while (!status.Dead && taps < 3)
+            {
+                game.Button("Fire", true);
+                game.Seconds(0.1f);
+                game.Button("Fire", false);
+                game.Seconds(0.7f);
+                taps++;
+            }
             kills += status.Dead ? 1 : 0;
             spared.Add(npc);
-            output.WriteLine($"fight {i}: {before:F2} m apart at the tap, {(status.Dead ? "killed" : $"alive, {Vector3.Distance(npc.Transform.Position, game.Position):F2} m away")}");
+            output.WriteLine($"fight {i}: {before:F2} m apart, {(status.Dead ? $"killed with {taps} taps" : $"alive, {Vector3.Distance(npc.Transform.Position, game.Position):F2} m away")}");
         }
         game.Seconds(0.3f);
         output.WriteLine($"{kills} kills; meter '{manager.ComboMeterText!.Content}', window {manager.ComboWindow} s");

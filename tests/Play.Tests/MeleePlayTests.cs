@@ -23,11 +23,11 @@ public sealed class MeleePlayTests(GamePlayFixture game, ITestOutputHelper outpu
         vehicles.Dispose();
     }
 
-    private (Vector3 At, Vector3 Along, float Yaw) Stand()
+    private (Vector3 At, Vector3 Along, float Yaw) Stand(float clear = 30f)
     {
         var place = game.OnTheLongestAvenue(55f);
         vehicles.HideTrafficCars();
-        vehicles.HidePassersBy(place.At, 30f);
+        vehicles.HidePassersBy(place.At, clear);
         game.Teleport(place.At, place.Yaw);
         return place;
     }
@@ -51,9 +51,10 @@ public sealed class MeleePlayTests(GamePlayFixture game, ITestOutputHelper outpu
             game.Seconds(0.7f);
         }
         output.WriteLine($"health {health.Current}/{health.Max}, {Vector3.Distance(npc.Transform.Position, game.Position):F2} m away");
-
-        Assert.Equal(health.Max - (8 * fists.Damage), health.Current);
+        var (left, max) = (health.Current, health.Max);
         PoolManager.Instance.ReturnToPool(npc.SceneObject);
+
+        Assert.Equal(max - (8 * fists.Damage), left);
     }
 
     [Theory]
@@ -61,7 +62,8 @@ public sealed class MeleePlayTests(GamePlayFixture game, ITestOutputHelper outpu
     [InlineData(RobotTemplates.NpcRobot)]
     public void A_robot_that_goes_for_the_hero_wears_his_health_down_but_not_at_one_blow(string template)
     {
-        var (at, along, yaw) = Stand();
+        // Nobody else for the robot to go for.
+        var (at, along, yaw) = Stand(clear: 80f);
         var npc = PoolManager.Instance.GetFromPool(template, at + (along * 3f), Rotation.Euler(0f, yaw + 180f, 0f)).GetComponent<BaseNPC>()!;
         game.Seconds(0.3f);
         var hits = 0;
@@ -79,11 +81,13 @@ public sealed class MeleePlayTests(GamePlayFixture game, ITestOutputHelper outpu
         {
             game.Player.DamageEvent -= Count;
         }
-        output.WriteLine($"{hits} blows, health {game.Player.Health.Current}, robot {Vector3.Distance(npc.Transform.Position, game.Position):F2} m away");
+        var (health, dead) = (game.Player.Health.Current, game.Player.Dead);
+        output.WriteLine($"{hits} blows, health {health}, robot {Vector3.Distance(npc.Transform.Position, game.Position):F2} m away");
+        // Gone before the asserts, so a failure leaves no robot fighting into the next test.
+        PoolManager.Instance.ReturnToPool(npc.SceneObject);
 
         Assert.True(hits >= 3, $"{hits} blows in 10 s");
-        Assert.True(game.Player.Health.Current < game.Player.Health.Max);
-        Assert.False(game.Player.Dead, "a lone robot needs more than 10 s");
-        PoolManager.Instance.ReturnToPool(npc.SceneObject);
+        Assert.True(health < game.Player.Health.Max);
+        Assert.False(dead, "a lone robot needs more than 10 s");
     }
 }
