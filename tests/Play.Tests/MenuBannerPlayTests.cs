@@ -64,6 +64,31 @@ public sealed class MenuBannerPlayTests : IDisposable
         Assert.Equal("$ " + (before + 2000), Find("MenuUI/Canvas/Pages/MainPage/Money").GetComponent<Text>()!.Content);
     }
 
+    [Fact]
+    public void The_controller_s_in_house_picture_comes_up_over_the_menu_holds_the_game_and_closes_after_five_seconds()
+    {
+        var controller = new SceneObject("AdsController").AddComponent<AdsController>();
+        AdsResult? heard = null;
+
+        controller.ShowOfflineFullscreen(r => heard = r);
+        harness.StepFrames();
+        var picture = Assert.Single(SceneObject.FindAllOfType<OfflineAdsFullscreen>(), p => p.SceneObject.ActiveInHierarchy);
+        Assert.Same(Find("MenuUI/Canvas/Pages/HouseFullscreen").Transform, picture.Transform.Parent);
+        Assert.Equal(0f, Time.timeScale);
+        var close = picture.CloseButton!;
+        harness.StepSeconds(4.8f);
+        Assert.False(close.ActiveSelf);
+        harness.StepSeconds(0.3f);
+        Assert.True(close.ActiveSelf);
+
+        Click("MenuUI/Canvas/Pages/HouseFullscreen/" + picture.Name + "/Close");
+        harness.StepSeconds(1.1f);
+
+        Assert.False(picture.SceneObject.ActiveSelf);
+        Assert.Equal(AdsResult.Skipped, heard);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     private static bool Shown(string name) => SceneObject.Find("MenuUI/Canvas/BannerPanel/" + name) is { ActiveInHierarchy: true };
 
     private HeadlessInputDevice Mouse => (HeadlessInputDevice)harness.Host.GetModule<InputModule>().Device;

@@ -103,6 +103,7 @@ public static class MenuScene
         Loading(overlay, "Loading…");
         overlay.SetActive(false);
         ConsentPanel(canvas);
+        MenuHousePictures.Build(pages);
         dialogs.Transform.SetAsLastSibling();
 
         script.MenuCharacter = menuCharacter;
