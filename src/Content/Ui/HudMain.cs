@@ -67,7 +67,7 @@ public static class HudMain
         Show(money, PlayerInfoType.Money, "$ ");
         var gems = UiKit.Label(UiKit.Rect(block.SceneObject, "Gems", UiKit.UpperRight, new Vector2(0, -64), new Vector2(360, 60), UiKit.UpperRight), "Gems 0", 40, Alignment.MiddleRight, new Color(0.6f, 0.85f, 1f, 1f));
         Show(gems, PlayerInfoType.Gems, "Gems ");
-        Skyline.Content.Menus.FreeMoneyButtons.Build(main.Transform.Parent!.SceneObject, new Vector2(-530, -60), new Vector2(-530, -124));
+        Skyline.Content.Menus.FreeMoneyButtons.Build(main.Transform.Parent!.SceneObject, new Vector2(-480, -60), new Vector2(-480, -124));
 
         var level = UiKit.Rect(main, "Level", UiKit.UpperLeft, new Vector2(30, -30), new Vector2(420, 120), UiKit.UpperLeft);
         var levelText = UiKit.Label(UiKit.Rect(level.SceneObject, "LevelText", UiKit.UpperLeft, Vector2.Zero, new Vector2(140, 70), UiKit.UpperLeft), "Lv 1", 44, Alignment.MiddleLeft);
