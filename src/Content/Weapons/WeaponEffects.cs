@@ -73,8 +73,9 @@ internal static class WeaponEffects
     /// <summary>The dust and grit thrown up where fists hit the ground, low and without fire.</summary>
     public static void GroundDust(Transform parent)
     {
-        var dust = Burst(parent, "Dust", new Color(0.62f, 0.58f, 0.52f, 0.7f), 18, 0.9f, 0.9f, 2.5f, ParticleShape.Cone, gravity: 0.05f);
-        dust.SharedMaterial = Smoke("Smash dust");
+        var dust = Burst(parent, "Dust", new Color(0.85f, 0.8f, 0.72f, 0.6f), 18, 0.9f, 0.9f, 2.5f, ParticleShape.Cone, gravity: 0.05f);
+        // Pale and see-through: road dust, not the dark smoke of a fire.
+        dust.SharedMaterial = new(Material.Unlit(new Color(0.78f, 0.74f, 0.68f, 0.45f), "Smash dust")) { BlendMode = BlendMode.Transparent, MainTexture = SoftDot.Value };
         var grit = Burst(parent, "Grit", new Color(0.8f, 0.75f, 0.65f), 14, 0.08f, 0.6f, 6f, ParticleShape.Cone, gravity: 1f);
         foreach (var spray in new[] { dust, grit })
         {
