@@ -36,8 +36,11 @@ public sealed class TrafficStageTests
         harness.StepSeconds(0.6f);
         Assert.True(gps.userMarkLine.PathArray is { Length: > 3 });
 
+        // The lights of sectors away from the camera are stashed (switched off); those near it cycle.
+        var all = SceneObject.FindAllOfType<TrafficLight>(includeInactive: true);
+        Assert.True(all.Count >= 2 * 70, $"{all.Count} lights");
         var lights = SceneObject.FindAllOfType<TrafficLight>();
-        Assert.True(lights.Count >= 2 * 70, $"{lights.Count} lights");
+        Assert.InRange(lights.Count, 1, all.Count - 1);
         var before = lights.Select(l => l.CurrentColor).ToArray();
         harness.StepSeconds(TrafficLightPack.RedTime);
         Assert.NotEqual(before, lights.Select(l => l.CurrentColor).ToArray());

@@ -1,10 +1,11 @@
+using Game.Traffic;
 using Game.Weapons;
 using Skyline.Engine.Core;
 
 namespace Game.GlobalComponent;
 
 /// <summary>
-/// Switches the placed city objects (loose-able props, respawners, effect areas) on and off with the
+/// Switches the placed city objects (loose-able props, respawners, traffic lights, effect areas) on and off with the
 /// world sectors they stand in, as the sector manager activates and deactivates sectors.
 /// </summary>
 public sealed class StashManager : Behaviour
@@ -32,7 +33,7 @@ public sealed class StashManager : Behaviour
         var found = new List<SceneObject>();
         found.AddRange(props.Select(p => p.SceneObject));
         found.AddRange(InScene<ObjectRespawner>().Select(r => r.SceneObject));
-        // Traffic lights are not switched: turned off with their sectors, they changed how the traffic around the hero plays.
+        found.AddRange(InScene<TrafficLight>().Select(l => l.SceneObject));
         found.AddRange(InScene<IEffectArea>().OfType<Component>().Select(a => a.SceneObject));
         var kept = (ObjectsToManage ?? []).Where(o => o is not null).Select(o => o!).ToList();
         var known = new HashSet<SceneObject>(kept);
