@@ -80,8 +80,13 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
             var weapons = again.Player.Weapons!;
             Assert.Equal("Shotgun", weapons.WeaponSet.Slots[3].WeaponPrefab);
             Assert.Equal("Pistol", weapons.WeaponSet.Slots[2].WeaponPrefab);
-            Assert.Equal("Taxi", GarageManager.Instance!.MainVehiclePrefab);
-            Assert.Equal("Taxi", GarageManager.Instance.ParkedVehicle?.TemplateName);
+            var garage = GarageManager.Instance!;
+            Assert.Equal("Taxi", garage.MainVehiclePrefab);
+            // The garage's respawner brings the taxi out as its sector comes in: walk up to the garage.
+            var spot = garage.MainRespawner!.Transform.Position;
+            again.Teleport(spot + new Vector3(0f, 0.1f, -12f), 0f, settle: 3f);
+            Assert.Equal("Taxi", garage.ParkedVehicle?.TemplateName);
+            Assert.True(Vector3.Distance(spot, garage.ParkedVehicle!.Transform.Position) < 1.5f, "the taxi stands in the garage");
             Assert.Equal(40000 - 2500 - 8000 - 6000, PlayerInfoManager.Money);
             Fly(again);
         }

@@ -43,11 +43,7 @@ public static class QuestStage
         shopHolder.SetActive(true);
         ammo.Init();
 
-        var garage = Child(root, "GarageManager");
-        var garagePlace = context.Layout.Place("Garage1");
-        garage.Transform.Position = garagePlace.Position;
-        garage.Transform.Rotation = Rotation.Euler(0f, garagePlace.Yaw, 0f);
-        garage.AddComponent<GarageManager>();
+        QuestGarage.Build(root, context.Layout.Place("Garage1"));
 
         var branch = Child(root, "StartSpontaiousQuest").AddComponent<StartSpontaiousQuest>();
         branch.probability = 0.35f;

@@ -1,12 +1,13 @@
 using Game.GlobalComponent;
 using Game.Items;
+using Game.Vehicle;
 using Skyline.Engine.Core;
 
 namespace Game.Shop;
 
 /// <summary>
-/// Parks the player's main vehicle in the garage: the choice is stored under "MainVehicle" and restored at the start
-/// of the scene; a new choice waits while the garage is taken.
+/// The player's main vehicle in the garage: the garage's respawner keeps it parked, the garage's sensor swaps it for a
+/// new choice once nobody is in the way. The choice is stored under "MainVehicle" and brought back at the next start.
 /// </summary>
 public sealed class GarageManager : Behaviour
 {
@@ -14,22 +15,19 @@ public sealed class GarageManager : Behaviour
 
     private static InstanceSlot<GarageManager> instance;
 
-    /// <summary>The vehicle template parked now.</summary>
-    public string? MainVehiclePrefab;
+    /// <summary>The garage's respawner; its template is the vehicle parked now.</summary>
+    public ControlableObjectRespawner? MainRespawner;
 
-    /// <summary>Where the vehicle stands; the manager's own place when unset.</summary>
-    public Transform? ParkingPoint;
-
-    public SceneObject? ParkedVehicle;
-
-    /// <summary>Whether a new vehicle may be put in the garage now (nobody sits in or stands on the parked one).</summary>
-    public Func<bool>? GarageIsFree;
-
-    private bool spawnRequest;
+    /// <summary>The garage's trigger volume, which decides when a new vehicle may be put in.</summary>
+    public GarageSensor? GarageSensor;
 
     public static GarageManager? Instance => instance.ValueOrFound();
 
-    public bool SpawnRequested => spawnRequest;
+    /// <summary>The vehicle template parked now (none while the garage has none).</summary>
+    public string? MainVehiclePrefab => MainRespawner is { ObjectPrefab.Length: > 0 } respawner ? respawner.ObjectPrefab : null;
+
+    /// <summary>The vehicle standing in the garage now, if any.</summary>
+    public SceneObject? ParkedVehicle => MainRespawner?.GetControlledObject();
 
     public void SetVehicle(GameItemVehicle vehicle)
     {
@@ -38,56 +36,46 @@ public sealed class GarageManager : Behaviour
             return;
         }
         BaseProfile.StoreValue(vehicle.ID, VehicleKey);
-        MainVehiclePrefab = vehicle.VehiclePrefab;
-        spawnRequest = true;
-        TryPark();
+        Park(vehicle.VehiclePrefab);
     }
 
-    /// <summary>Parks the remembered main vehicle, when the catalogue knows it.</summary>
+    /// <summary>
+    /// Parks the stored main vehicle again; with <paramref name="checkSpawnAvaible"/>, only when the garage takes a new
+    /// vehicle now. The stored choice is brought back, rather than the scene's own vehicle, so a car chosen in an earlier
+    /// game is not lost.
+    /// </summary>
     public void ResetVehicle(bool checkSpawnAvaible = true)
     {
-        if (checkSpawnAvaible && !(GarageIsFree?.Invoke() ?? true))
+        if (checkSpawnAvaible && GarageSensor is not null && !GarageSensor.CheckSpawnAvaible())
         {
             return;
         }
         var id = BaseProfile.ResolveValue(VehicleKey, 0);
-        if (id != 0 && ItemsManager.Instance?.GetItem(id) is GameItemVehicle stored && stored.VehiclePrefab != MainVehiclePrefab)
+        var main = id != 0 && ItemsManager.Instance?.GetItem(id) is GameItemVehicle stored ? stored.VehiclePrefab : MainVehiclePrefab;
+        // Also when the main vehicle is no longer parked (driven off and wrecked): it is brought out again at once.
+        if (main != MainVehiclePrefab || ParkedVehicle is null)
         {
-            MainVehiclePrefab = stored.VehiclePrefab;
-            spawnRequest = true;
+            Park(main);
         }
-        TryPark();
     }
 
-    private void TryPark()
+    private void Park(string? template)
     {
-        if (!spawnRequest || MainVehiclePrefab is null || !(GarageIsFree?.Invoke() ?? true))
+        if (string.IsNullOrEmpty(template))
         {
             return;
         }
-        spawnRequest = false;
-        var place = ParkingPoint ?? Transform;
-        SceneObject parked;
-        try
+        if (GarageSensor is not null)
         {
-            parked = PoolManager.Instance.GetFromPool(MainVehiclePrefab, place.Position, place.Rotation);
+            GarageSensor.SpawnNewVehicle(template);
         }
-        catch (InvalidOperationException error)
+        else
         {
-            Log.Error($"The garage cannot park {MainVehiclePrefab}: {error.Message}");
-            return;
+            MainRespawner?.SetNewObject(template, RespawnedObjectType.None, instantReturn: true);
         }
-        // A car that did not come from a pool (one authored in the scene) is left standing, never destroyed.
-        if (ParkedVehicle.IsAlive())
-        {
-            PoolManager.Instance.ReturnToPool(ParkedVehicle);
-        }
-        ParkedVehicle = parked;
     }
 
     protected override void Awake() => instance.Set(this);
 
     protected override void Start() => ResetVehicle(false);
-
-    protected override void Update() => TryPark();
 }

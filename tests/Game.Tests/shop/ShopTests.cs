@@ -251,13 +251,15 @@ public sealed class ShopTests : IDisposable
     public void The_main_vehicle_is_stored_and_choosing_the_parked_one_again_changes_nothing()
     {
         var garage = new SceneObject("Garage").AddComponent<GarageManager>();
+        var respawner = new SceneObject("GarageRespawner").AddComponent<ControlableObjectRespawner>();
+        garage.MainRespawner = respawner;
         var car = (GameItemVehicle)world.Get(ShopFixture.Car);
-        garage.MainVehiclePrefab = car.VehiclePrefab;
+        respawner.ObjectPrefab = car.VehiclePrefab!;
 
         garage.SetVehicle(car);
         Assert.False(BaseProfile.HasKey(GarageManager.VehicleKey));
 
-        garage.MainVehiclePrefab = "Other";
+        respawner.ObjectPrefab = "Other";
         garage.SetVehicle(car);
         Assert.Equal(ShopFixture.Car, BaseProfile.ResolveValue(GarageManager.VehicleKey, 0));
         Assert.Equal("TestCar", garage.MainVehiclePrefab);

@@ -1,0 +1,46 @@
+using Game.GlobalComponent;
+using Game.Shop;
+using Game.Vehicle;
+using Skyline.Content.City;
+using Skyline.Content.Layers;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+
+namespace Skyline.Content.Quests;
+
+/// <summary>
+/// The player's garage in the city: the bay's trigger volume, the respawner that keeps the main vehicle parked in it,
+/// and the manager the shop hands a new main vehicle to.
+/// </summary>
+public static class QuestGarage
+{
+    // The open bay under the canopy, in front of the garage building.
+    public static readonly Vector3 BaySize = new(9.4f, 4f, 12.4f);
+
+    public static GarageManager Build(SceneObject parent, NamedPlace place)
+    {
+        var garage = new SceneObject("GarageManager");
+        garage.Transform.SetParent(parent.Transform, false);
+        garage.Transform.SetPositionAndRotation(place.Position, Rotation.Euler(0f, place.Yaw, 0f));
+
+        var bay = new SceneObject("GarageSensor") { Layer = LayerTable.CollisionSensor };
+        bay.Transform.SetParent(garage.Transform, false);
+        bay.Transform.LocalPosition = new Vector3(0f, (BaySize.Y / 2f) + 0.1f, 0f);
+        var volume = bay.AddComponent<BoxCollider>();
+        volume.Size = BaySize;
+        volume.IsTrigger = true;
+        var sensor = bay.AddComponent<GarageSensor>();
+
+        // No vehicle of its own: the garage parks the one the player chooses in the shop.
+        var spot = new SceneObject("GarageRespawner");
+        spot.Transform.SetParent(garage.Transform, false);
+        var respawner = spot.AddComponent<ControlableObjectRespawner>();
+        sensor.GarageRespawner = respawner;
+
+        var manager = garage.AddComponent<GarageManager>();
+        manager.MainRespawner = respawner;
+        manager.GarageSensor = sensor;
+        return manager;
+    }
+}
