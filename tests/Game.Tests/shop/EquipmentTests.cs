@@ -61,6 +61,7 @@ public sealed class EquipmentTests : IDisposable
     public void Each_kind_is_equipped_by_its_own_path(int id, string kind)
     {
         var garage = world.Harness.Create<GarageManager>();
+        garage.MainRespawner = world.Harness.Create<global::Game.GlobalComponent.ControlableObjectRespawner>();
         StuffManager.EquipItem(world.Get(id), false);
         switch (kind)
         {
