@@ -58,6 +58,8 @@ public static class LivingCityStage
         {
             var guard = Place(places, "Guard", NpcTemplates.Gang, port.Position + new Vector3(6f, 0f, 4f), RespawnedObjectType.Entity, 120f);
             guard.SpawnGuardNpc = true;
+            // What the guard keeps on the quay: a shotgun for whoever gets past him.
+            Place(places, "Shotgun", PickupTemplates.Shotgun, port.Position + new Vector3(0f, 0f, -4f), RespawnedObjectType.Pickup, 180f);
         }
         BuildCollections(root, context.Layout);
         AmbientZones.Build(context.Layout);

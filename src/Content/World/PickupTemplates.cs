@@ -7,11 +7,15 @@ using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.World;
 
-/// <summary>The pickups lying about the city: money, health packs, energy, ammunition and the three collections' elements.</summary>
+/// <summary>The pickups lying about the city: money, health packs, energy, ammunition, a shotgun and the three collections' elements.</summary>
 public static class PickupTemplates
 {
     public const string Money = "PickupMoney";
     public const string Energy = "PickupEnergy";
+    public const string Shotgun = "PickupWeaponShotgun";
+
+    /// <summary>The catalogue's shotgun, which the shotgun pickup gives or refills.</summary>
+    public const int ShotgunItem = Quests.QuestCatalogue.Shotgun;
 
     public static string Health(PickUpManager.HealthPackType type) => "PickupHealth" + type;
 
@@ -27,7 +31,7 @@ public static class PickupTemplates
     /// <summary>Every template the pickup manager sorts.</summary>
     public static IEnumerable<string> Names =>
     [
-        Money, Energy, .. HealthPacks.Select(Health), .. Ammunition.Select(Bullets),
+        Money, Energy, Shotgun, .. HealthPacks.Select(Health), .. Ammunition.Select(Bullets),
         .. Enum.GetValues<CollectionPickUpsManager.CollectionTypes>().Select(Collection),
     ];
 
@@ -35,6 +39,12 @@ public static class PickupTemplates
     {
         Templates.Register(Money, () => Build<MoneyPickup>(Money, Banknotes()));
         Templates.Register(Energy, () => Build<EnergyPickup>(Energy, Look(PrimitiveMeshes.Cylinder(0.15f, 0.45f), new Color(0.2f, 0.6f, 1f))));
+        Templates.Register(Shotgun, () =>
+        {
+            var obj = Build<WeaponPickup>(Shotgun, Look(PrimitiveMeshes.Box(new Vector3(0.12f, 0.16f, 0.9f)), new Color(0.35f, 0.22f, 0.12f)));
+            obj.GetComponent<WeaponPickup>()!.GameItemWeaponId = ShotgunItem;
+            return obj;
+        });
         foreach (var type in HealthPacks)
         {
             var size = 0.3f + (0.1f * (int)type);
