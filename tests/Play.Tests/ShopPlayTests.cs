@@ -133,6 +133,16 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
         ui.Click("UI/Canvas/Game/ShopButton");
         ui.Click(Shop + "Categories/PowerUps");
         ui.Click(Shop + "Elements/PowerUps/Viewport/Content/Giant");
+        foreach (var name in new[] { "Adrenaline", "Giant", "Robot" })
+        {
+            var item = ItemsManager.Instance!.Items.Values.Single(i => i.SceneObject.Name == name && !i.ShopVariables.isDivision);
+            Assert.True(ui.Painted(item.ShopVariables.ItemIcon, Shop + "Elements/PowerUps/Viewport/Content/" + name), name + " is listed with its picture");
+        }
+        // The shop stops the game's clock; the buy button's shine runs on real time all the same.
+        Assert.Equal(0f, Time.timeScale);
+        var shineBefore = ui.Shine(Shop + "BuyPanel/BuyButton");
+        game.Harness.StepSeconds(0.4f);
+        Assert.NotEqual(shineBefore, ui.Shine(Shop + "BuyPanel/BuyButton"));
         ui.Click(Shop + "BuyPanel/BuyButton");
         Assert.Equal(80, PlayerInfoManager.Gems);
         Assert.False(giant.CanBeEquiped, "a wall beside the hero leaves no room for the giant");
@@ -148,6 +158,7 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
         Assert.NotSame(hero, swapped);
         Assert.Contains(giant, StuffManager.ActivePowerUps);
         Assert.True(ui.Find("UI/Canvas/Game/Main/PowerUpTimeStatusPanel").Transform.Children.Count > 0, "the running power-up shows on the HUD");
+        Assert.True(ui.Painted(giant.ShopVariables.ItemIcon, "UI/Canvas/Game/Main/PowerUpTimeStatusPanel"), "with the giant's picture");
         for (var second = 0; second < 57; second += 3)
         {
             game.Seconds(3f);
@@ -286,6 +297,23 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
             device.SetMouseButton(MouseButton.Left, false);
             game.Harness.StepFrames(2);
         }
+
+        /// <summary>Whether the picture was painted this frame inside the object's rectangle.</summary>
+        public bool Painted(Sprite? picture, string inside)
+        {
+            var area = Find(inside).GetComponent<RectTransform>()!.WorldRect;
+            return picture is not null && Painter.Calls.Any(c => c.Kind == UiPaintKind.Texture && c.Texture == picture.Texture
+                && c.Bounds.Center.X > area.XMin && c.Bounds.Center.X < area.XMax && c.Bounds.Center.Y > area.YMin && c.Bounds.Center.Y < area.YMax);
+        }
+
+        /// <summary>Where the shine on the object's own picture was painted this frame.</summary>
+        public float Shine(string path)
+        {
+            var rect = Find(path).GetComponent<RectTransform>()!.WorldRect;
+            return Painter.Calls.Single(c => c.Material?.Name == "UISprite/UIColorShine" && c.Bounds == rect).Material!.GetFloat("_ShineLocation");
+        }
+
+        private HeadlessUiPainter Painter => (HeadlessUiPainter)game.Harness.Host.GetModule<UiModule>().Painter;
 
         public void Key(Key key)
         {
