@@ -6,7 +6,8 @@ namespace Skyline.Content.Sandbox;
 
 /// <summary>
 /// A fixed view for checking the renderer by its pixels: a fogged far box on the left, a near red box on the right
-/// with a half-transparent blue box in front of it, a green line across the bottom and a white particle burst.
+/// with a half-transparent blue box in front of it, a green line across the bottom, a white particle burst, and in the
+/// interface's lower-right corner a picture whose bottom row is yellow and top row cyan.
 /// Everything is unlit so the colours are exact.
 /// </summary>
 public static class RenderCheckScene
@@ -77,6 +78,20 @@ public static class RenderCheckScene
         burst.PlayOnAwake = false;
         burst.ShapeRadius = 0.2f;
         burst.Emit(20);
+        Picture();
+    }
+
+    // A two-row picture in the lower-right corner of the interface: yellow bottom row, cyan top row.
+    private static void Picture()
+    {
+        var canvas = new SceneObject("Canvas").AddComponent<Skyline.Engine.UI.Canvas>();
+        canvas.ScaleMode = Skyline.Engine.UI.CanvasScaleMode.ConstantPixelSize;
+        var texture = new Texture(2, 2, "Rows") { FilterMode = FilterMode.Point, Repeat = false };
+        texture.SetPixels32([new Color32(255, 255, 0, 255), new Color32(255, 255, 0, 255), new Color32(0, 255, 255, 255), new Color32(0, 255, 255, 255)]);
+        texture.Apply();
+        var corner = new Vector2(1f, 0f);
+        var rect = Skyline.Engine.UI.RectTransform.CreateChild(canvas.Transform, "Rows", corner, corner, corner, Vector2.Zero, new Vector2(40f, 40f));
+        rect.SceneObject.AddComponent<Skyline.Engine.UI.Image>().Texture = texture;
     }
 
     private static void Box(string name, Vector3 at, Vector3 size, Material material)

@@ -44,6 +44,9 @@ public class RenderCheckTests
             // World +x must land on the right of the screen: the red box is right of centre, the far box left.
             Assert.True(Project(new Vector3(1.5f, 0f, 8f)).X > Width / 2);
             Assert.True(image[Project(new Vector3(2.3f, -0.8f, 7f)).X, Project(new Vector3(2.3f, -0.8f, 7f)).Y].R > 200);
+            // A picture's first row is its bottom, on screen as in the texture.
+            var (bottom, top) = (image[Width - 20, Height - 10], image[Width - 20, Height - 30]);
+            Assert.True(bottom.R > 200 && bottom.B < 60 && top.R < 60 && top.B > 200, $"picture rows: bottom {bottom}, top {top}");
             Assert.True(faults.Count == 0, string.Join("\n", faults));
         }
         finally
