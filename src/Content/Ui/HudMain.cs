@@ -19,7 +19,8 @@ public static class HudMain
         Values(main);
         Danger(main);
         Descriptor(main);
-        var pauseButton = UiKit.RoundButton(main, "PauseButton", "II", UiKit.UpperRight, new Vector2(-70, -70), 100);
+        // On the game screen over the on-screen controls, whose look pad covers the right of the HUD.
+        var pauseButton = UiKit.RoundButton(main.Transform.Parent!.SceneObject, "PauseButton", "II", UiKit.UpperRight, new Vector2(-70, -70), 100);
         pauseButton.OnClick.AddListener(pause);
         pauseButton.SceneObject.AddComponent<Game.Menus.BackButton>();
     }

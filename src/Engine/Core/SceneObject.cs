@@ -370,17 +370,18 @@ public sealed partial class SceneObject : EngineObject
         {
             return;
         }
-        // Children go first so that their OnDestroy still sees a live parent.
-        for (var i = Transform.children.Count - 1; i >= 0; i--)
+        // Children go first so that their OnDestroy still sees a live parent; one child's OnDestroy may take others along.
+        for (var i = Transform.children.Count - 1; i >= 0; i = Math.Min(i, Transform.children.Count) - 1)
         {
             Transform.children[i].SceneObject.DestroyNow();
         }
         if (activeInHierarchy)
         {
             activeInHierarchy = false;
-            foreach (var c in components)
+            // Indexing, not foreach: an OnDisable may add a component to its own object.
+            for (var i = 0; i < components.Count; i++)
             {
-                c.OnHierarchyActiveChanged(false);
+                components[i].OnHierarchyActiveChanged(false);
             }
         }
         for (var i = components.Count - 1; i >= 0; i--)

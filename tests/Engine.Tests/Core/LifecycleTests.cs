@@ -95,6 +95,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void DestroyingAnObject_SurvivesAnOnDisableThatAddsAComponentOrAnOnDestroyThatTakesASibling()
+    {
+        using var h = new SceneHarness();
+        var root = h.Create("Root");
+        root.AddComponent<AddsOnDisable>();
+        var first = h.Create("First");
+        var second = h.Create("Second");
+        first.Transform.SetParent(root.Transform, false);
+        second.Transform.SetParent(root.Transform, false);
+        second.AddComponent<DestroysSiblingOnDestroy>().Sibling = first;
+        h.StepFrames(1);
+
+        EngineObject.DestroyImmediate(root);
+
+        Assert.False(root.IsAlive());
+        Assert.False(first.IsAlive());
+        Assert.False(second.IsAlive());
+    }
+
+    [Fact]
     public void ExecutionOrder_MovesAClassEarlier()
     {
         using var h = new SceneHarness();
@@ -135,4 +155,16 @@ public class LifecycleTests
 
     [ExecutionOrder(-100)]
     private sealed class EarlyRecorder : Recorder;
+
+    private sealed class AddsOnDisable : Behaviour
+    {
+        protected internal override void OnDisable() => SceneObject.AddComponent<Recorder>();
+    }
+
+    private sealed class DestroysSiblingOnDestroy : Behaviour
+    {
+        public SceneObject? Sibling;
+
+        protected internal override void OnDestroy() => EngineObject.DestroyImmediate(Sibling!);
+    }
 }

@@ -1,0 +1,56 @@
+using Game.Menus;
+using Skyline.Engine.Backend;
+using Skyline.Engine.Core;
+using Skyline.Engine.Input;
+using Skyline.Engine.UI;
+using Xunit;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>The HUD's buttons answer the mouse: none lies under the on-screen controls' look pad or another element.</summary>
+[Collection(GamePlayCollection.Name)]
+public sealed class HudButtonPlayTests(GamePlayFixture game)
+{
+    [Fact]
+    public void Every_shown_button_of_the_game_screen_is_the_top_element_at_its_middle_and_the_pause_button_pauses()
+    {
+        var screen = SceneObject.Find("UI/Canvas/Game")!;
+        var events = EventSystem.Current!;
+        var hits = new List<RaycastResult>();
+        var covered = new List<string>();
+        foreach (var button in screen.GetComponentsInChildren<Button>())
+        {
+            if (!button.Interactable)
+            {
+                continue;
+            }
+            events.RaycastAll(button.GetComponent<RectTransform>()!.WorldRect.Center, hits);
+            if (hits.Count == 0 || !hits[0].SceneObject.Transform.IsChildOf(button.Transform))
+            {
+                covered.Add($"{button.SceneObject.Name} under {(hits.Count == 0 ? "nothing" : hits[0].SceneObject.Name)}");
+            }
+        }
+        Assert.Empty(covered);
+
+        var device = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
+        device.MousePosition = SceneObject.Find("UI/Canvas/Game/PauseButton")!.GetComponent<RectTransform>()!.WorldRect.Center;
+        game.Harness.StepFrames(1);
+        device.SetMouseButton(MouseButton.Left, true);
+        game.Harness.StepFrames(1);
+        device.SetMouseButton(MouseButton.Left, false);
+        game.Harness.StepFrames(2);
+        try
+        {
+            Assert.True(SceneObject.Find("UI/Canvas/Pause")?.ActiveSelf, "a click on II opens the pause screen");
+            Assert.True(GameplayUtils.OnPause);
+        }
+        finally
+        {
+            device.SetKey(Key.Escape, true);
+            game.Harness.StepFrames(1);
+            device.SetKey(Key.Escape, false);
+            game.Harness.StepFrames(2);
+        }
+        Assert.False(GameplayUtils.OnPause);
+    }
+}
