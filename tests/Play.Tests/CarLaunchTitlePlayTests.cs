@@ -1,8 +1,6 @@
 using Game.Character;
 using Game.Menus;
-using Skyline.Content;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.Testing;
@@ -16,17 +14,14 @@ namespace Skyline.Play.Tests;
 public sealed class CarLaunchTitlePlayTests : IDisposable
 {
     private readonly SceneHarness harness = new();
+    private readonly ScreenMouse mouse;
     private readonly ITestOutputHelper output;
 
     public CarLaunchTitlePlayTests(ITestOutputHelper output)
     {
         this.output = output;
-        ContentRegistry.Register(harness.Host);
-        Game.GlobalComponent.PerformanceDetecting.PerformanceDetected = true;
-        PrivacyViewController.PPConfirmed = true;
-        MainMenuScript.fromgameplay = false;
-        harness.Host.Scenes.LoadNow("Menu");
-        harness.StepSeconds(1f);
+        mouse = new ScreenMouse(harness);
+        ScreenMouse.OpenMenu(harness);
     }
 
     public void Dispose() => harness.Dispose();
@@ -34,10 +29,10 @@ public sealed class CarLaunchTitlePlayTests : IDisposable
     [Fact]
     public void On_the_title_a_police_car_drives_up_the_kicker_powers_up_and_the_next_cars_are_shoved_back_up_the_street()
     {
-        Click("MenuUI/Canvas/Pages/MainPage/CarLaunchButton");
+        mouse.Click("MenuUI/Canvas/Pages/MainPage/CarLaunchButton");
         harness.StepSeconds(0.2f);
         Assert.Equal("CarLaunch", SceneManager.ActiveSceneName);
-        Assert.True(Find("CarLaunch/Canvas/Title").ActiveSelf);
+        Assert.True(ScreenMouse.Find("CarLaunch/Canvas/Title").ActiveSelf);
         var kicker = SceneObject.FindFirstOfType<PlayerMovement>()!.GetComponent<Animator>()!;
 
         var car = Assert.Single(PoliceCars());
@@ -52,8 +47,8 @@ public sealed class CarLaunchTitlePlayTests : IDisposable
         Assert.True(kicker.GetCurrentAnimatorStateInfo(0).IsName("power"), "the kicker never powered up");
         output.WriteLine($"power at {Time.timeSinceLevelLoad:0.0} s, the car parked at {car.Transform.Position}");
         // The arm's piece hangs below its shoulder pivot, so it travels as the arm swings.
-        var arm = Find("Kicker/Body/RightArm").Transform.GetChild(0);
-        var body = Find("Kicker/Body").Transform;
+        var arm = ScreenMouse.Find("Kicker/Body/RightArm").Transform.GetChild(0);
+        var body = ScreenMouse.Find("Kicker/Body").Transform;
         var (armAt, bodyAt) = (arm.Position, body.Position);
         harness.StepSeconds(0.5f);
         Assert.True(Vector3.Distance(arm.Position, armAt) > 0.3f, $"the arm stayed at {arm.Position}");
@@ -74,24 +69,9 @@ public sealed class CarLaunchTitlePlayTests : IDisposable
         Assert.True(shoved >= 0.3f, "no police car was shoved back up the street");
         output.WriteLine($"a car shoved at {Time.timeSinceLevelLoad:0.0} s, {PoliceCars().Count} on the street");
 
-        Click("CarLaunch/Canvas/Title/Play");
+        mouse.Click("CarLaunch/Canvas/Title/Play");
         Assert.Empty(PoliceCars());
     }
 
     private static List<SceneObject> PoliceCars() => [.. SceneObject.FindAllOfType<global::movement>().Where(m => m.SceneObject.ActiveInHierarchy).Select(m => m.SceneObject)];
-
-    private HeadlessInputDevice Mouse => (HeadlessInputDevice)harness.Host.GetModule<InputModule>().Device;
-
-    private static SceneObject Find(string path) => SceneObject.Find(path) ?? throw new InvalidOperationException(path + " is not on screen");
-
-    private void Click(string path)
-    {
-        var control = Find(path).GetComponent<RectTransform>()!;
-        Mouse.MousePosition = control.WorldRect.Center;
-        harness.StepFrames(1);
-        Mouse.SetMouseButton(MouseButton.Left, true);
-        harness.StepFrames(1);
-        Mouse.SetMouseButton(MouseButton.Left, false);
-        harness.StepFrames(2);
-    }
 }

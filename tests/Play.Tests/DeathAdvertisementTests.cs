@@ -1,8 +1,6 @@
 using Game.Character;
 using Game.Menus;
-using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
-using Skyline.Engine.Input;
 using Skyline.Engine.Platform;
 using Skyline.Engine.UI;
 using Xunit;
@@ -35,7 +33,7 @@ public sealed class DeathAdvertisementTests(ITestOutputHelper output)
         own.Seconds(HouseAdsService.CloseDelay + 0.1f);
         Assert.True(panel.CanClose);
         Assert.Equal("Game", SceneManager.ActiveSceneName);
-        Click(own, SceneObject.Find("HouseAd/Close")!.GetComponent<RectTransform>()!);
+        new ScreenMouse(own.Harness).Click(SceneObject.Find("HouseAd/Close")!.GetComponent<RectTransform>()!);
 
         Assert.False(panel.SceneObject.ActiveSelf);
         Assert.Equal(1f, Time.timeScale);
@@ -46,14 +44,4 @@ public sealed class DeathAdvertisementTests(ITestOutputHelper output)
         Assert.Equal("Menu", SceneManager.ActiveSceneName);
     }
 
-    private static void Click(GamePlayFixture game, RectTransform control)
-    {
-        var mouse = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
-        mouse.MousePosition = control.WorldRect.Center;
-        game.Harness.StepFrames(1);
-        mouse.SetMouseButton(MouseButton.Left, true);
-        game.Harness.StepFrames(1);
-        mouse.SetMouseButton(MouseButton.Left, false);
-        game.Harness.StepFrames(2);
-    }
 }

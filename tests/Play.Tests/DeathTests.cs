@@ -2,9 +2,7 @@ using Game.Character;
 using Game.GlobalComponent;
 using Skyline.Content.Npc;
 using Skyline.Content.Ui;
-using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
-using Skyline.Engine.Input;
 using Skyline.Engine.UI;
 using Xunit;
 using Xunit.Abstractions;
@@ -41,7 +39,7 @@ public sealed class DeathTests(GamePlayFixture game, ITestOutputHelper output)
         Assert.True(button.ActiveInHierarchy);
         Assert.Contains(fee == 0 ? "free" : "$ " + fee, caption);
 
-        Click(button.GetComponent<RectTransform>()!);
+        new ScreenMouse(game.Harness).Click(button.GetComponent<RectTransform>()!);
 
         Assert.False(game.Player.Dead);
         Assert.Equal(5000 - fee, PlayerInfoManager.Money);
@@ -79,17 +77,6 @@ public sealed class DeathTests(GamePlayFixture game, ITestOutputHelper output)
         Assert.True(player.Dead);
     }
 
-    /// <summary>A left click at the middle of the control, as the player's mouse gives it.</summary>
-    private void Click(RectTransform control)
-    {
-        var mouse = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
-        mouse.MousePosition = control.WorldRect.Center;
-        game.Harness.StepFrames(1);
-        mouse.SetMouseButton(MouseButton.Left, true);
-        game.Harness.StepFrames(1);
-        mouse.SetMouseButton(MouseButton.Left, false);
-        game.Harness.StepFrames(2);
-    }
 }
 
 /// <summary>A death nobody pays for, in a city of its own: the scene ends in the menu.</summary>

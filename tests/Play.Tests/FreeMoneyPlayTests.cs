@@ -1,9 +1,7 @@
 using Game.Character;
 using Game.Menus;
 using Skyline.Content.Menus;
-using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
-using Skyline.Engine.Input;
 using Skyline.Engine.UI;
 using Xunit;
 
@@ -13,22 +11,24 @@ namespace Skyline.Play.Tests;
 [Collection(GamePlayCollection.Name)]
 public sealed class FreeMoneyPlayTests(GamePlayFixture game)
 {
+    private readonly ScreenMouse mouse = new(game.Harness);
+
     private const string Screen = "UI/Canvas/Game/";
 
     [Fact]
     public void The_free_money_button_greys_out_without_a_video_and_with_one_it_offers_money_for_watching()
     {
         var manager = HelpfullAdsManager.Current!;
-        var button = Find(Screen + FreeMoneyButtons.FreeMoney).GetComponent<Button>()!;
+        var button = ScreenMouse.Find(Screen + FreeMoneyButtons.FreeMoney).GetComponent<Button>()!;
         Assert.True(button.SceneObject.ActiveInHierarchy);
-        Assert.True(Find(Screen + FreeMoneyButtons.FreeGems).ActiveInHierarchy);
+        Assert.True(ScreenMouse.Find(Screen + FreeMoneyButtons.FreeGems).ActiveInHierarchy);
         game.Seconds(1.1f);
         Assert.False(button.Interactable);
 
         // The day's bonus row covers the top of the screen until it is taken.
         if (SceneObject.Find("BonusPanel")?.Transform.Find("GetBonus") is { } take)
         {
-            Click(take.SceneObject.GetComponent<RectTransform>()!);
+            mouse.Click(take.SceneObject.GetComponent<RectTransform>()!);
         }
         var usual = manager.RewardedAds;
         var videos = new ReadyVideo();
@@ -39,10 +39,10 @@ public sealed class FreeMoneyPlayTests(GamePlayFixture game)
             Assert.True(button.Interactable);
             var money = PlayerInfoManager.Current!.GetInfoValue(PlayerInfoType.Money);
 
-            Click(button.GetComponent<RectTransform>()!);
-            var dialog = Find("UI/Canvas/Dialogs/UniversalYesNoPanel/Content/Box");
+            mouse.Click(button.GetComponent<RectTransform>()!);
+            var dialog = ScreenMouse.Find("UI/Canvas/Dialogs/UniversalYesNoPanel/Content/Box");
             Assert.Equal("Watch a video for free money?", dialog.Transform.Find("Message")!.SceneObject.GetComponent<Text>()!.Content);
-            Click(dialog.Transform.Find("Yes")!.SceneObject.GetComponent<RectTransform>()!);
+            mouse.Click(dialog.Transform.Find("Yes")!.SceneObject.GetComponent<RectTransform>()!);
             videos.Finish(AdsResult.Finished);
             game.Harness.StepFrames(2);
 
@@ -54,18 +54,6 @@ public sealed class FreeMoneyPlayTests(GamePlayFixture game)
         }
     }
 
-    private static SceneObject Find(string path) => SceneObject.Find(path) ?? throw new InvalidOperationException(path + " is not on screen");
-
-    private void Click(RectTransform control)
-    {
-        var mouse = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
-        mouse.MousePosition = control.WorldRect.Center;
-        game.Harness.StepFrames(1);
-        mouse.SetMouseButton(MouseButton.Left, true);
-        game.Harness.StepFrames(1);
-        mouse.SetMouseButton(MouseButton.Left, false);
-        game.Harness.StepFrames(2);
-    }
 
     private sealed class ReadyVideo : IRewardedAds
     {

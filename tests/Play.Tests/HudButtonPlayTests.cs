@@ -1,5 +1,4 @@
 using Game.Menus;
-using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.UI;
@@ -32,13 +31,8 @@ public sealed class HudButtonPlayTests(GamePlayFixture game)
         }
         Assert.Empty(covered);
 
-        var device = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
-        device.MousePosition = SceneObject.Find("UI/Canvas/Game/PauseButton")!.GetComponent<RectTransform>()!.WorldRect.Center;
-        game.Harness.StepFrames(1);
-        device.SetMouseButton(MouseButton.Left, true);
-        game.Harness.StepFrames(1);
-        device.SetMouseButton(MouseButton.Left, false);
-        game.Harness.StepFrames(2);
+        var mouse = new ScreenMouse(game.Harness);
+        mouse.Click("UI/Canvas/Game/PauseButton");
         try
         {
             Assert.True(SceneObject.Find("UI/Canvas/Pause")?.ActiveSelf, "a click on II opens the pause screen");
@@ -46,9 +40,9 @@ public sealed class HudButtonPlayTests(GamePlayFixture game)
         }
         finally
         {
-            device.SetKey(Key.Escape, true);
+            mouse.Device.SetKey(Key.Escape, true);
             game.Harness.StepFrames(1);
-            device.SetKey(Key.Escape, false);
+            mouse.Device.SetKey(Key.Escape, false);
             game.Harness.StepFrames(2);
         }
         Assert.False(GameplayUtils.OnPause);

@@ -1,9 +1,6 @@
 using Game.Character;
 using Game.Menus;
-using Skyline.Content;
-using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
-using Skyline.Engine.Input;
 using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 using Xunit;
@@ -14,16 +11,13 @@ namespace Skyline.Play.Tests;
 public sealed class MenuBannerPlayTests : IDisposable
 {
     private readonly SceneHarness harness = new();
+    private readonly ScreenMouse mouse;
 
     public MenuBannerPlayTests()
     {
-        ContentRegistry.Register(harness.Host);
-        Game.GlobalComponent.PerformanceDetecting.PerformanceDetected = true;
-        PrivacyViewController.PPConfirmed = true;
-        MainMenuScript.fromgameplay = false;
         TimerScipt.bannerno = 0;
-        harness.Host.Scenes.LoadNow("Menu");
-        harness.StepSeconds(1f);
+        mouse = new ScreenMouse(harness);
+        ScreenMouse.OpenMenu(harness);
     }
 
     public void Dispose() => harness.Dispose();
@@ -31,12 +25,12 @@ public sealed class MenuBannerPlayTests : IDisposable
     [Fact]
     public void The_strip_under_the_menu_takes_its_height_from_the_pages_and_changes_banner_every_two_seconds()
     {
-        var strip = Find("MenuUI/Canvas/BannerPanel").GetComponent<RectTransform>()!;
-        var pages = Find("MenuUI/Canvas/Pages").GetComponent<RectTransform>()!;
+        var strip = ScreenMouse.Find("MenuUI/Canvas/BannerPanel").GetComponent<RectTransform>()!;
+        var pages = ScreenMouse.Find("MenuUI/Canvas/Pages").GetComponent<RectTransform>()!;
         Assert.True(strip.SizeDelta.Y > 0f);
         Assert.Equal(-strip.SizeDelta.Y, pages.SizeDelta.Y);
         Assert.True(strip.WorldRect.YMax <= pages.WorldRect.YMin + 0.5f || strip.WorldRect.YMin >= pages.WorldRect.YMax - 0.5f, "the strip lies over the pages");
-        Assert.NotNull(Find("MenuUI/Canvas/BannerPanel/Picture").GetComponent<Image>()!.Sprite);
+        Assert.NotNull(ScreenMouse.Find("MenuUI/Canvas/BannerPanel/Picture").GetComponent<Image>()!.Sprite);
 
         var shown = new List<int>();
         for (var turn = 0; turn < 4; turn++)
@@ -53,15 +47,15 @@ public sealed class MenuBannerPlayTests : IDisposable
     {
         var money = PlayerInfoManager.Current!;
         var before = money.GetInfoValue(PlayerInfoType.Money);
-        var text = Find("MenuUI/Canvas/Pages/MainPage/FollowUs/bonusText").GetComponent<Text>()!;
+        var text = ScreenMouse.Find("MenuUI/Canvas/Pages/MainPage/FollowUs/bonusText").GetComponent<Text>()!;
         Assert.Equal("follow us to get bonuses 2000", text.Content);
 
-        Click("MenuUI/Canvas/Pages/MainPage/FollowUs/Follow");
-        Click("MenuUI/Canvas/Pages/MainPage/FollowUs/Like");
+        mouse.Click("MenuUI/Canvas/Pages/MainPage/FollowUs/Follow", settleSeconds: 1f);
+        mouse.Click("MenuUI/Canvas/Pages/MainPage/FollowUs/Like", settleSeconds: 1f);
 
         Assert.Equal(before + 2000, money.GetInfoValue(PlayerInfoType.Money));
         Assert.Equal("follow us", text.Content);
-        Assert.Equal("$ " + (before + 2000), Find("MenuUI/Canvas/Pages/MainPage/Money").GetComponent<Text>()!.Content);
+        Assert.Equal("$ " + (before + 2000), ScreenMouse.Find("MenuUI/Canvas/Pages/MainPage/Money").GetComponent<Text>()!.Content);
     }
 
     [Fact]
@@ -73,7 +67,7 @@ public sealed class MenuBannerPlayTests : IDisposable
         controller.ShowOfflineFullscreen(r => heard = r);
         harness.StepFrames();
         var picture = Assert.Single(SceneObject.FindAllOfType<OfflineAdsFullscreen>(), p => p.SceneObject.ActiveInHierarchy);
-        Assert.Same(Find("MenuUI/Canvas/Pages/HouseFullscreen").Transform, picture.Transform.Parent);
+        Assert.Same(ScreenMouse.Find("MenuUI/Canvas/Pages/HouseFullscreen").Transform, picture.Transform.Parent);
         Assert.Equal(0f, Time.timeScale);
         var close = picture.CloseButton!;
         harness.StepSeconds(4.8f);
@@ -81,7 +75,7 @@ public sealed class MenuBannerPlayTests : IDisposable
         harness.StepSeconds(0.3f);
         Assert.True(close.ActiveSelf);
 
-        Click("MenuUI/Canvas/Pages/HouseFullscreen/" + picture.Name + "/Close");
+        mouse.Click("MenuUI/Canvas/Pages/HouseFullscreen/" + picture.Name + "/Close", settleSeconds: 1f);
         harness.StepSeconds(1.1f);
 
         Assert.False(picture.SceneObject.ActiveSelf);
@@ -90,19 +84,4 @@ public sealed class MenuBannerPlayTests : IDisposable
     }
 
     private static bool Shown(string name) => SceneObject.Find("MenuUI/Canvas/BannerPanel/" + name) is { ActiveInHierarchy: true };
-
-    private HeadlessInputDevice Mouse => (HeadlessInputDevice)harness.Host.GetModule<InputModule>().Device;
-
-    private static SceneObject Find(string path) => SceneObject.Find(path) ?? throw new InvalidOperationException(path + " is not on screen");
-
-    private void Click(string path)
-    {
-        var control = Find(path).GetComponent<RectTransform>()!;
-        Mouse.MousePosition = control.WorldRect.Center;
-        harness.StepFrames(1);
-        Mouse.SetMouseButton(MouseButton.Left, true);
-        harness.StepFrames(1);
-        Mouse.SetMouseButton(MouseButton.Left, false);
-        harness.StepSeconds(1f);
-    }
 }

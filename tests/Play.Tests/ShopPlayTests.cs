@@ -290,12 +290,7 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
         {
             var target = Find(path);
             Assert.True(target.ActiveInHierarchy, path + " is shown");
-            device.MousePosition = target.GetComponent<RectTransform>()!.WorldRect.Center;
-            game.Harness.StepFrames(1);
-            device.SetMouseButton(MouseButton.Left, true);
-            game.Harness.StepFrames(1);
-            device.SetMouseButton(MouseButton.Left, false);
-            game.Harness.StepFrames(2);
+            new ScreenMouse(game.Harness).Click(target.GetComponent<RectTransform>()!);
         }
 
         /// <summary>Whether the picture was painted this frame inside the object's rectangle.</summary>
