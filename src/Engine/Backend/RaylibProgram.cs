@@ -98,15 +98,7 @@ internal sealed unsafe class RaylibProgram : IDisposable
             ViewStamp = -1;
         }
         SetVec4("specColor", (material.Colors.TryGetValue("_SpecColor", out var spec) ? spec : DefaultSpecular).ToVector4());
-        foreach (var kv in material.Floats)
-        {
-            var loc = Location(kv.Key);
-            if (loc >= 0)
-            {
-                var v = kv.Value;
-                Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float);
-            }
-        }
+        SetFloats(material);
         foreach (var kv in material.Colors)
         {
             if (kv.Key != Rendering.Material.ColorProperty && kv.Key != Rendering.Material.EmissionProperty)
@@ -137,8 +129,7 @@ internal sealed unsafe class RaylibProgram : IDisposable
         }
     }
 
-    /// <summary>Sets a UI material's floats and colours and the painted graphic's screen rectangle ("uiRect").</summary>
-    public void ApplyUi(Rendering.Material material, Vector4 graphicRect)
+    private void SetFloats(Rendering.Material material)
     {
         foreach (var kv in material.Floats)
         {
@@ -149,6 +140,12 @@ internal sealed unsafe class RaylibProgram : IDisposable
                 Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float);
             }
         }
+    }
+
+    /// <summary>Sets a UI material's floats and colours and the painted graphic's screen rectangle ("uiRect").</summary>
+    public void ApplyUi(Rendering.Material material, Vector4 graphicRect)
+    {
+        SetFloats(material);
         foreach (var kv in material.Colors)
         {
             SetVec4(kv.Key, kv.Value.ToVector4());
