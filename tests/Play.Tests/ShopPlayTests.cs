@@ -237,8 +237,8 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
         var ui = new Pointer(game);
         (string One, string Other)[] together =
         [
-            ("DailyBonusesUI/Canvas/BonusPanel", "UI/Canvas/TrainingPanel/MessageBox"),
-            ("DailyBonusesUI/Canvas/BonusPanel", "UI/Canvas/TrainingPanel/SkipTraining"),
+            ("DailyBonusesUI/Canvas/BonusPanel", "UI/Canvas/Game/TrainingPanel/MessageBox"),
+            ("DailyBonusesUI/Canvas/BonusPanel", "UI/Canvas/Game/TrainingPanel/SkipTraining"),
             ("DailyBonusesUI/Canvas/BonusPanel", "UI/Canvas/Game/ShopButton"),
             ("UI/Canvas/Pause/Shop", "UI/Canvas/Pause/Title"),
             ("UI/Canvas/Pause/Shop", "UI/Canvas/Pause/Resume"),
@@ -249,6 +249,20 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
             .Where(r => r.A.Width <= 0 || r.B.Width <= 0 || r.A.Overlaps(r.B)).Select(r => $"{r.p.One} {r.A} and {r.p.Other} {r.B}");
 
         Assert.Empty(overlaps);
+
+        // The training's first step waits under the pause screen and the shop, which take the game screen's place.
+        var message = ui.Find("UI/Canvas/Game/TrainingPanel/MessageBox");
+        for (var t = 0f; t < 10f && !message.ActiveInHierarchy; t += 0.5f)
+        {
+            game.Seconds(0.5f);
+        }
+        Assert.True(message.ActiveInHierarchy, "the first step shows");
+        ui.Click("UI/Canvas/Game/PauseButton");
+        Assert.True(ui.Find("UI/Canvas/Pause").ActiveSelf);
+        Assert.False(message.ActiveInHierarchy, "no step over the pause screen");
+        ui.Click("UI/Canvas/Pause/Shop");
+        Assert.True(ShopManager.IsOpen);
+        Assert.False(message.ActiveInHierarchy, "no step over the shop");
     }
 
     private const string Shop = "ShopUI/Canvas/Shop/";

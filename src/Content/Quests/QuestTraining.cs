@@ -14,7 +14,8 @@ public static class QuestTraining
 {
     public static TrainingManager Build(SceneObject root, SceneObject canvas)
     {
-        var panel = UiKit.Stretch(canvas, "TrainingPanel");
+        // On the game screen, so the pause screen and the shop, which take its place, never show a training step.
+        var panel = UiKit.Stretch(canvas.Transform.Find("Game")?.SceneObject ?? canvas, "TrainingPanel");
         var blocker = UiKit.Stretch(panel.SceneObject, "Blocker");
         UiKit.Image(blocker, new Color(0f, 0f, 0f, 0.45f));
         var tap = blocker.SceneObject.AddComponent<Button>();
