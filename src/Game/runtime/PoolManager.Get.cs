@@ -1,5 +1,7 @@
 using System.Runtime.ExceptionServices;
+using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
 
 namespace Game.GlobalComponent;
 
@@ -127,7 +129,18 @@ public sealed partial class PoolManager
             return false;
         }
         pooled.SetActive(false);
+        // A body keeps its velocity and an animator its states while switched off; a copy handed out again must start
+        // at rest where it is put, not run on as it was running when it was taken back (root motion moves it).
+        foreach (var body in pooled.GetComponentsInChildren<RigidBody>(true))
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
         var failure = Reset(item, handOut: false);
+        foreach (var animator in pooled.GetComponentsInChildren<Animator>(true))
+        {
+            animator.Rebind();
+        }
         config.Vacant.Add(pooled);
         pooled.Transform.SetParent(config.Wrapper!.Transform, worldPositionStays: false);
         pooled.Transform.LocalPosition = Vector3.Zero;
