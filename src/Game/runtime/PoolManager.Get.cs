@@ -46,6 +46,9 @@ public sealed partial class PoolManager
         return HandOut(config, position, rotation);
     }
 
+    private readonly List<RigidBody> returnedBodies = [];
+    private readonly List<Animator> returnedAnimators = [];
+
     private SceneObject HandOut(PoolConfig config, Vector3 position, Quaternion rotation)
     {
         var vacant = config.Vacant;
@@ -131,16 +134,20 @@ public sealed partial class PoolManager
         pooled.SetActive(false);
         // A body keeps its velocity and an animator its states while switched off; a copy handed out again must start
         // at rest where it is put, not run on as it was running when it was taken back (root motion moves it).
-        foreach (var body in pooled.GetComponentsInChildren<RigidBody>(true))
+        pooled.GetComponentsInChildren(true, returnedBodies);
+        foreach (var body in returnedBodies)
         {
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
         var failure = Reset(item, handOut: false);
-        foreach (var animator in pooled.GetComponentsInChildren<Animator>(true))
+        pooled.GetComponentsInChildren(true, returnedAnimators);
+        foreach (var animator in returnedAnimators)
         {
             animator.Rebind();
         }
+        returnedBodies.Clear();
+        returnedAnimators.Clear();
         config.Vacant.Add(pooled);
         pooled.Transform.SetParent(config.Wrapper!.Transform, worldPositionStays: false);
         pooled.Transform.LocalPosition = Vector3.Zero;
