@@ -58,15 +58,7 @@ public sealed class SuperKickGateTests : IDisposable
     public void A_placed_prop_in_the_trigger_is_taken_comes_loose_when_kicked_and_is_thrown()
     {
         StoredSettings.SetInt(GatedPower.SuperKick.OwnedKey, 1);
-        var hero = new SceneObject("Hero");
-        hero.AddComponent<RigidBody>().IsKinematic = true;
-        var zone = new SceneObject("KickTrigger");
-        zone.Transform.SetParent(hero.Transform, worldPositionStays: false);
-        zone.Transform.LocalPosition = new Vector3(0f, 1f, 1.2f);
-        var trigger = zone.AddComponent<SphereCollider>();
-        trigger.Radius = 0.8f;
-        trigger.IsTrigger = true;
-        var heroKick = zone.AddComponent<SuperKick>();
+        var heroKick = SuperKickPushTests.KickBeforeAHero();
         var bin = new SceneObject("Bin");
         bin.Transform.Position = new Vector3(0f, 1f, 1.5f);
         bin.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);

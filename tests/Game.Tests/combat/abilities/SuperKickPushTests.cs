@@ -12,6 +12,20 @@ public sealed class SuperKickPushTests : IDisposable
 
     public void Dispose() => harness.Dispose();
 
+    /// <summary>A kick trigger 1.2 m before a kinematic hero, as the hero's kick zone sits.</summary>
+    internal static SuperKick KickBeforeAHero()
+    {
+        var hero = new SceneObject("Hero");
+        hero.AddComponent<RigidBody>().IsKinematic = true;
+        var zone = new SceneObject("KickTrigger");
+        zone.Transform.SetParent(hero.Transform, worldPositionStays: false);
+        zone.Transform.LocalPosition = new Vector3(0f, 1f, 1.2f);
+        var trigger = zone.AddComponent<SphereCollider>();
+        trigger.Radius = 0.8f;
+        trigger.IsTrigger = true;
+        return zone.AddComponent<SuperKick>();
+    }
+
     private static RigidBody FreeBody(float mass, Vector3 at)
     {
         var obj = new SceneObject("Body " + mass);
@@ -51,15 +65,7 @@ public sealed class SuperKickPushTests : IDisposable
     [InlineData(5.01f, false)]
     public void A_target_stays_held_up_to_5_m_from_the_hero(float distance, bool held)
     {
-        var hero = new SceneObject("Hero");
-        hero.AddComponent<RigidBody>().IsKinematic = true;
-        var zone = new SceneObject("KickTrigger");
-        zone.Transform.SetParent(hero.Transform, worldPositionStays: false);
-        zone.Transform.LocalPosition = new Vector3(0f, 1f, 1.2f);
-        var trigger = zone.AddComponent<SphereCollider>();
-        trigger.Radius = 0.8f;
-        trigger.IsTrigger = true;
-        var kick = zone.AddComponent<SuperKick>();
+        var kick = KickBeforeAHero();
         var target = FreeBody(20f, new Vector3(0f, 1f, 1.2f));
         target.IsKinematic = true;
         harness.StepPhysics(2);
