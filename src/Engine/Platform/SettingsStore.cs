@@ -87,6 +87,21 @@ public sealed class SettingsStore
         private set => _changed = value;
     }
 
+    /// <summary>
+    /// How many snapshots of the settings have been taken for the disk, by <see cref="Flush"/> and
+    /// <see cref="FlushInBackground"/>: a change that reaches the disk in one write raises it by one.
+    /// </summary>
+    public long WritesStarted
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _snapshotSequence;
+            }
+        }
+    }
+
     /// <summary>The keys, in ordinal order.</summary>
     public IReadOnlyList<string> Keys
     {

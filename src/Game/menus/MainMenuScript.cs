@@ -1,4 +1,5 @@
 using Game.Character;
+using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 using Skyline.Engine.UI;
@@ -94,10 +95,11 @@ public sealed class MainMenuScript : Behaviour
         {
             return;
         }
+        // The charge and the ability reach the disk together, in one write.
+        using var flush = BaseProfile.HoldFlush();
         // The VIP bonus is for earnings: applied to a payment it would charge more than the price shown.
         info.ChangeInfoValue(PlayerInfoType.Money, -price, false);
         StoredSettings.SetInt(AbilityKey(currentability), 1);
-        StoredSettings.SaveInBackground();
     }
 
     /// <summary>Asks for a rewarded video for the ability on show, once per 2 s.</summary>

@@ -60,6 +60,24 @@ public sealed class DailyBonusTests : IDisposable
     }
 
     [Fact]
+    public void Taking_the_bonus_pays_it_gives_its_item_and_marks_the_day_in_one_write()
+    {
+        var manager = Start();
+        manager.Bonuses[0] = new DailyBonus { Money = 100, Gems = 4, Item = world.Get(ShopFixture.Sword) };
+        var writes = SavedOnDisk.Writes(world.Harness);
+
+        manager.ProceedCurrentBonus();
+
+        Assert.Equal(writes + 1, SavedOnDisk.Writes(world.Harness));
+        var disk = SavedOnDisk.Read(world.Harness);
+        Assert.Equal(SelvanSerializier.JSONSerialize(100), disk["v1_3_MoneyPlayerInfo"]);
+        Assert.Equal(SelvanSerializier.JSONSerialize(4), disk["v1_3_GemsPlayerInfo"]);
+        Assert.Equal(SelvanSerializier.JSONSerialize(ShopFixture.Sword), disk["v1_3_BoughtItemsKeys0"]);
+        Assert.Equal(SelvanSerializier.JSONSerialize(1), disk["v1_3_" + DailyBonusesManager.currentBonusIndexKey]);
+        Assert.Equal(SelvanSerializier.JSONSerialize(TimeManager.StartOfToday), disk["v1_3_" + DailyBonusesManager.bonusReceivingTimeKey]);
+    }
+
+    [Fact]
     public void The_reward_lines_list_gems_then_money_then_the_item()
     {
         var item = world.Get(ShopFixture.Sword);

@@ -1,4 +1,5 @@
 using Game.Character;
+using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 using Skyline.Engine.UI;
@@ -92,10 +93,13 @@ public sealed class GunSelectionScript : Behaviour
             Log.Info("you don't have money");
             return;
         }
-        // The VIP bonus is for earnings: applied to a payment it would charge more than the price shown.
-        info.ChangeInfoValue(PlayerInfoType.Money, -price, false);
-        StoredSettings.SetInt(GunKey(currentgun), 1);
-        StoredSettings.SaveInBackground();
+        // The charge and the gun reach the disk together, in one write: a crash between two writes would keep the money and lose the gun.
+        using (BaseProfile.HoldFlush())
+        {
+            // The VIP bonus is for earnings: applied to a payment it would charge more than the price shown.
+            info.ChangeInfoValue(PlayerInfoType.Money, -price, false);
+            StoredSettings.SetInt(GunKey(currentgun), 1);
+        }
         gunselection();
     }
 

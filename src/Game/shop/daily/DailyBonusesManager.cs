@@ -71,16 +71,20 @@ public sealed class DailyBonusesManager : Behaviour
             Hide();
             return;
         }
-        PlayerInfoManager.Money += bonus.Money;
-        PlayerInfoManager.Gems += bonus.Gems;
-        if (bonus.Item is not null)
+        // The pay and the mark of the day reach the disk together, in one write: paid and not marked, it would be paid again.
+        using (BaseProfile.HoldFlush())
         {
-            ShopManager.Instance?.Give(bonus.Item, false);
+            PlayerInfoManager.Money += bonus.Money;
+            PlayerInfoManager.Gems += bonus.Gems;
+            if (bonus.Item is not null)
+            {
+                ShopManager.Instance?.Give(bonus.Item, false);
+            }
+            currentBonusIndex = todayBonusIndex + 1 >= Bonuses.Length ? 0 : todayBonusIndex + 1;
+            bonusReceivingTime = TimeManager.StartOfToday;
+            BaseProfile.StoreValue(currentBonusIndex, currentBonusIndexKey);
+            BaseProfile.StoreValue(bonusReceivingTime, bonusReceivingTimeKey);
         }
-        currentBonusIndex = todayBonusIndex + 1 >= Bonuses.Length ? 0 : todayBonusIndex + 1;
-        bonusReceivingTime = TimeManager.StartOfToday;
-        BaseProfile.StoreValue(currentBonusIndex, currentBonusIndexKey);
-        BaseProfile.StoreValue(bonusReceivingTime, bonusReceivingTimeKey);
         Hide();
     }
 
