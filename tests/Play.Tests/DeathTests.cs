@@ -58,6 +58,40 @@ public sealed class DeathTests(GamePlayFixture game, ITestOutputHelper output)
         PlayerInfoManager.Money = money;
     }
 
+    [Theory]
+    [InlineData(0.02f, 5000)]
+    [InlineData(0.5f, 5000)]
+    [InlineData(0.97f, 5000)]
+    [InlineData(0.5f, 120)]
+    public void Resurrect_works_at_any_moment_the_panel_shows_its_bar_empties_with_the_time_left_and_short_money_is_named(float part, int money)
+    {
+        var manager = PlayerDieManager.Instance!;
+        game.Teleport(game.Layout.Place("Spawn").Position, 0f);
+        var kept = PlayerInfoManager.Money;
+        PlayerInfoManager.Money = money;
+        Kill(Killer.Nobody);
+        var whole = manager.ResurrectionTime;
+        game.Seconds(whole * part);
+
+        var button = SceneObject.Find("DeathScreen/DeadPanel/" + ResurrectionButton.Name)!;
+        var fill = SceneObject.Find("DeathScreen/DeadPanel/" + ResurrectionButton.BarName + "/Fill")!.GetComponent<Image>()!;
+        var caption = button.GetComponentInChildren<Text>()!.Content;
+        output.WriteLine($"after {whole * part:0.00} of {whole:0.00} s: bar {fill.FillAmount:0.00}, caption \"{caption}\"");
+        Assert.True(button.ActiveInHierarchy);
+        Assert.True(fill.SceneObject.ActiveInHierarchy);
+        Assert.InRange(fill.FillAmount, 1f - part - 0.03f, 1f - part + 0.03f);
+        Assert.Equal(money < 500, caption.Contains("You have $ " + money));
+
+        new ScreenMouse(game.Harness).Click(button.GetComponent<RectTransform>()!);
+
+        Assert.False(game.Player.Dead);
+        Assert.Equal(Math.Max(0, money - 500), PlayerInfoManager.Money);
+        game.Seconds(whole);
+        Assert.Equal("Game", SceneManager.ActiveSceneName);
+        Assert.False(manager.Links.DeadPanel!.SceneObject.ActiveSelf);
+        PlayerInfoManager.Money = kept;
+    }
+
     private void Kill(Killer killer)
     {
         var player = game.Player;

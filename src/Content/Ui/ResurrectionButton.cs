@@ -1,27 +1,44 @@
 using Game.Character;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Ui;
 
-/// <summary>The death panel's resurrection control: a button that resurrects the hero at the fee it names.</summary>
+/// <summary>
+/// The death panel's resurrection control: a button that resurrects the hero at the fee it names, over a bar that
+/// empties as the time to press it runs out.
+/// </summary>
 public static class ResurrectionButton
 {
     public const string Name = "Resurrect";
+    public const string BarName = "ResurrectTimeBar";
+
+    private static readonly Vector2 Anchor = new(0.5f, 0.22f);
 
     public static Button Add(Animator deadPanel, PlayerDieManager manager)
     {
-        var button = UiKit.BoxButton(deadPanel.SceneObject, Name, "", new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(820f, 110f));
+        var button = UiKit.BoxButton(deadPanel.SceneObject, Name, "", Anchor, Vector2.Zero, new Vector2(900f, 124f));
         button.OnClick.AddListener(manager.RessurectPlayer);
         var caption = button.SceneObject.AddComponent<ResurrectionCaption>();
         caption.Manager = manager;
         caption.Label = button.GetComponentInChildren<Text>(true);
+        caption.Label!.FontSize = 42;
+
+        var back = UiKit.Rect(deadPanel.SceneObject, BarName, Anchor, new Vector2(0f, -92f), new Vector2(900f, 22f));
+        UiKit.Image(back, new Color(0.25f, 0.25f, 0.25f, 0.9f));
+        var fill = UiKit.Image(UiKit.Stretch(back.SceneObject, "Fill"), new Color(0.9f, 0.2f, 0.15f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        var bar = back.SceneObject.AddComponent<ResurrectionTimeBar>();
+        bar.Manager = manager;
+        bar.Fill = fill;
         return button;
     }
 
-    /// <summary>The place and the fee for this death, read when the death panel opens.</summary>
-    public static string Caption(PlayerDieManager manager, Player hero)
+    /// <summary>The place and the fee for this death; short of the fee, a second line says all the money goes.</summary>
+    public static string Caption(PlayerDieManager manager, Player hero, int money)
     {
         var (kind, _, fee) = manager.ResurrectionOffer(hero);
         var where = kind switch
@@ -30,7 +47,12 @@ public static class ResurrectionButton
             ResurrectionPlace.Port => "at the port",
             _ => "at the hospital",
         };
-        return fee == 0 ? $"Resurrect {where}: free" : $"Resurrect {where}: $ {fee}";
+        if (fee == 0 || hero.IsTransformer)
+        {
+            return $"Resurrect {where}: free";
+        }
+        var offer = $"Resurrect {where}: $ {fee}";
+        return money >= fee ? offer : $"{offer}\nYou have $ {Math.Max(0, money)}: all of it goes";
     }
 }
 
@@ -44,7 +66,22 @@ public sealed class ResurrectionCaption : Behaviour
     {
         if (Manager is not null && Label is not null && Manager.player is { } hero)
         {
-            Label.Content = ResurrectionButton.Caption(Manager, hero);
+            Label.Content = ResurrectionButton.Caption(Manager, hero, PlayerInfoManager.Money);
+        }
+    }
+}
+
+/// <summary>Empties with the time left before the menu loads and the resurrection can no longer be bought.</summary>
+public sealed class ResurrectionTimeBar : Behaviour
+{
+    public PlayerDieManager? Manager;
+    public Image? Fill;
+
+    protected override void Update()
+    {
+        if (Manager is not null && Fill is not null)
+        {
+            Fill.FillAmount = Manager.ResurrectionTimeLeft / MathF.Max(Manager.ResurrectionTime, 1e-3f);
         }
     }
 }

@@ -37,6 +37,8 @@ public sealed class PlayerDieManager : Behaviour
 
     public UILinks Links = new();
     public float BlackScreenLevel = 1f;
+
+    /// <summary>Opacity added per sixtieth of a second fading in (twice this fading out), so the fade lasts as long at any frame rate.</summary>
     public float FadeSpeed = 0.1f;
     public string DeadMessage = "";
     public float TextTypingDelay = 0.2f;
@@ -71,12 +73,22 @@ public sealed class PlayerDieManager : Behaviour
 
     private static InstanceSlot<PlayerDieManager> instance;
 
+    private const float FadeFrameRate = 60f;
+    private const float HoldBeforeMessage = 3f;
+
     private Animator? rememberedPanel;
     private bool cursorWasLocked;
+    private float menuLoadsAt;
 
     public static PlayerDieManager? Instance => instance.ValueOrFound();
 
     public Player? player => PlayerManager.Instance?.Player;
+
+    /// <summary>How long the death sequence runs from the death to the menu, the time a resurrection can be bought in.</summary>
+    public float ResurrectionTime => FadeTime + HoldBeforeMessage + (DeadMessage.Length * TextTypingDelay * 1.5f) + WaitingTime;
+
+    /// <summary>Seconds of game time left before the menu loads; 0 when no death sequence runs.</summary>
+    public float ResurrectionTimeLeft => deadEventTriggered ? MathF.Max(0f, menuLoadsAt - Time.time) : 0f;
 
     protected override void Awake()
     {
@@ -160,34 +172,36 @@ public sealed class PlayerDieManager : Behaviour
         StartRoutine(DeathRoutine());
     }
 
-    // The menu loads behind the black screen: the city, the ragdoll and the HUD are not seen again.
+    // The menu loads behind the black screen: the city, the ragdoll and the HUD are not seen again. After the fade the
+    // message follows the clock, not a count of frames, so the sequence lasts the same at any frame rate and the panel's
+    // bar can say how long it has left.
     private System.Collections.IEnumerator DeathRoutine()
     {
         OpenDeadPanel();
+        menuLoadsAt = Time.time + ResurrectionTime;
         while (Links.BlackScreen is { } black && black.Color.A < BlackScreenLevel)
         {
-            black.Color = new Color(0f, 0f, 0f, MathF.Min(BlackScreenLevel, black.Color.A + FadeSpeed));
+            black.Color = new Color(0f, 0f, 0f, MathF.Min(BlackScreenLevel, black.Color.A + FadeStep()));
             yield return null;
         }
+        var typingFrom = Time.time + HoldBeforeMessage;
+        menuLoadsAt = typingFrom + ResurrectionTime - HoldBeforeMessage - FadeTime;
         if (player is { } hero)
         {
             EntityManager.Instance.ReturnToPoolAllEnemiesAroundPoint(hero.Transform.Position, ClearAroundRadius);
         }
         ShowInterstitialAd?.Invoke();
-        yield return Wait.Seconds(3f);
-        if (Links.DeadMessageText is { } text)
+        while (Time.time < menuLoadsAt)
         {
-            foreach (var letter in DeadMessage)
+            if (Links.DeadMessageText is { } text)
             {
-                text.Content += letter;
-                yield return Wait.Seconds(TextTypingDelay);
+                var shown = LettersShown(Time.time - typingFrom);
+                if (text.Content.Length != shown)
+                {
+                    text.Content = DeadMessage[..shown];
+                }
             }
-            yield return Wait.Seconds(WaitingTime);
-            while (text.Content.Length > 0)
-            {
-                text.Content = text.Content[..^1];
-                yield return Wait.Seconds(TextTypingDelay * 0.5f);
-            }
+            yield return null;
         }
         ShowFullscreenAd?.Invoke();
         deadEventTriggered = false;
@@ -196,11 +210,34 @@ public sealed class PlayerDieManager : Behaviour
         SceneManager.LoadScene(MenuScene);
     }
 
+    private float FadeTime => BlackScreenLevel / FadeRate;
+
+    private float FadeRate => MathF.Max(FadeSpeed, 0.001f) * FadeFrameRate;
+
+    // A letter is typed every delay, the whole message stays the waiting time, then a letter goes every half delay.
+    private int LettersShown(float sinceTyping)
+    {
+        var length = DeadMessage.Length;
+        if (sinceTyping < 0f || length == 0)
+        {
+            return 0;
+        }
+        var delay = MathF.Max(TextTypingDelay, 1e-4f);
+        var erasingFrom = (length * TextTypingDelay) + WaitingTime;
+        if (sinceTyping < erasingFrom)
+        {
+            return System.Math.Min(length, (int)(sinceTyping / delay) + 1);
+        }
+        return System.Math.Max(0, length - 1 - (int)((sinceTyping - erasingFrom) / (delay * 0.5f)));
+    }
+
+    private float FadeStep() => FadeRate * Time.deltaTime;
+
     private System.Collections.IEnumerator FadeBack()
     {
         while (Links.BlackScreen is { } black && black.Color.A > 0f)
         {
-            black.Color = new Color(0f, 0f, 0f, MathF.Max(0f, black.Color.A - (2f * FadeSpeed)));
+            black.Color = new Color(0f, 0f, 0f, MathF.Max(0f, black.Color.A - (2f * FadeStep())));
             yield return null;
         }
         if (Links.DeadMessageText is { } text)

@@ -77,6 +77,30 @@ public sealed class PlayerDeathScreenTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 15f)]
+    public void The_time_left_counts_down_from_the_whole_sequence_and_the_menu_loads_when_it_runs_out(float frame)
+    {
+        manager.OnPlayerDie();
+        harness.StepFrames(1, frame);
+        var whole = manager.ResurrectionTime;
+        // 1/6 s of fade, 3 s of black, "Dead" typed at 0.2 s a letter, held 1 s, erased at 0.1 s a letter.
+        Assert.Equal(0.1667f + 3f + 0.8f + 1f + 0.4f, whole, 0.01f);
+        Assert.InRange(manager.ResurrectionTimeLeft, whole - frame - 0.01f, whole);
+
+        harness.StepSeconds(3f, frame);
+        Assert.InRange(manager.ResurrectionTimeLeft, whole - 3f - frame - 0.01f, whole - 3f + frame + 0.01f);
+
+        var steps = 0;
+        while (SceneManager.ActiveSceneName != PlayerDieManager.MenuScene && steps++ < 1000)
+        {
+            harness.StepFrames(1, frame);
+        }
+        Assert.InRange(steps * frame, whole - 3f - (2f * frame) - 0.01f, whole - 3f + (2f * frame) + 0.01f);
+        Assert.Equal(0f, manager.ResurrectionTimeLeft);
+    }
+
     [Fact]
     public void A_cancelled_death_is_reported_fades_back_to_the_game_panel_and_loads_no_menu()
     {
