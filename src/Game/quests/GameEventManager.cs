@@ -157,22 +157,34 @@ public sealed partial class GameEventManager : Behaviour
         marks.ActivateStaticMark(show);
     }
 
-    /// <summary>Offers the spontaneous branch: every quest of it not done yet, up to the first timed one.</summary>
+    /// <summary>
+    /// Offers the next quest of the spontaneous branch not done yet, one at a time and only while the player runs no
+    /// other quest, so an offer never takes the place of a quest the player has taken.
+    /// </summary>
     public void StartSpontaiousQuestMethod()
     {
-        if (StartSpontaiousQuest.Current?.spontaneousQuestBranche is not { } branch)
+        if (ActiveQwests.Count > 0 || NextSpontaneousQuest() is not { } qwest)
         {
             return;
         }
-        var status = QwestProfile.QwestStatus;
-        foreach (var qwest in allQwests.Where(q => q.Name == branch && !status.ContainsKey(q.Identity)).ToList())
+        if (!availableQwests.Contains(qwest))
         {
-            if (!availableQwests.Contains(qwest) && !ActiveQwests.Contains(qwest))
-            {
-                availableQwests.Add(qwest);
-            }
-            StartQwest(qwest);
+            availableQwests.Add(qwest);
         }
+        StartQwest(qwest);
+    }
+
+    /// <summary>Whether the spontaneous branch still has a quest to offer.</summary>
+    public bool SpontaneousQuestsLeft => NextSpontaneousQuest() is not null;
+
+    private Qwest? NextSpontaneousQuest()
+    {
+        if (StartSpontaiousQuest.Current?.spontaneousQuestBranche is not { } branch)
+        {
+            return null;
+        }
+        var status = QwestProfile.QwestStatus;
+        return allQwests.FirstOrDefault(q => q.Name == branch && !status.ContainsKey(q.Identity) && !ActiveQwests.Contains(q));
     }
 
     /// <summary>The start point of a quest on the map, when it has one.</summary>

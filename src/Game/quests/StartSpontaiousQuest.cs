@@ -64,7 +64,7 @@ public sealed class StartSpontaiousQuest : Behaviour
     }
 }
 
-/// <summary>Rolls for the spontaneous branch every period; once it starts, the timer removes itself.</summary>
+/// <summary>Rolls for the spontaneous branch every period; once the branch has nothing left to offer, the timer removes itself.</summary>
 public sealed class questTimer : Behaviour
 {
     public float probability;
@@ -92,7 +92,10 @@ public sealed class questTimer : Behaviour
         if (Rand.Value <= probability && GameEventManager.Current is { TimeQwestActive: false } hub)
         {
             hub.StartSpontaiousQuestMethod();
-            Destroy(SceneObject);
+            if (!hub.SpontaneousQuestsLeft)
+            {
+                Destroy(SceneObject);
+            }
         }
     }
 }

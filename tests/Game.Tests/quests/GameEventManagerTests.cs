@@ -217,22 +217,36 @@ public sealed class GameEventManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_spontaneous_timer_starts_the_branch_up_to_its_first_timed_quest()
+    public void The_spontaneous_timer_offers_one_quest_at_a_time_never_over_a_taken_one_and_goes_after_the_last()
     {
         var branch = new SceneObject("Branch").AddComponent<StartSpontaiousQuest>();
         branch.probability = -1f;
         branch.timeBeforQuestRun = 1f;
-        var first = QuestFixture.Chain(StartSpontaiousQuest.BranchName, new RecordingTask());
-        var timed = QuestFixture.Chain(StartSpontaiousQuest.BranchName, new RecordingTask());
-        timed.TimerValue = 60f;
-        var last = QuestFixture.Chain(StartSpontaiousQuest.BranchName, new RecordingTask());
-        world.CreateHub([first, timed, last]);
-        Assert.Empty(world.Hub.availableQwests);
+        var takenReach = new ReachPointTask();
+        var taken = QuestFixture.Chain("Taken", takenReach);
+        var firstReach = new ReachPointTask();
+        var first = QuestFixture.Chain(StartSpontaiousQuest.BranchName, firstReach);
+        var second = QuestFixture.Chain(StartSpontaiousQuest.BranchName, new ReachPointTask());
+        first.Identity = StartSpontaiousQuest.BranchName + ":First";
+        second.Identity = StartSpontaiousQuest.BranchName + ":Second";
+        world.CreateHub([taken, first, second]);
+        world.Hub.StartQwest(taken);
         var roller = new SceneObject("Timer").AddComponent<questTimer>();
 
-        world.Harness.StepSeconds(1.2f);
+        world.Harness.StepSeconds(2.2f);
+        Assert.Equal([taken], world.Hub.ActiveQwests);
+        Assert.Same(taken, world.Hub.MarkedQwest);
 
-        Assert.Equal([first, timed], world.Hub.ActiveQwests);
+        world.Hub.Event.PointReachedEvent(Vector3.Zero, takenReach);
+        world.Harness.StepSeconds(1.1f);
+        Assert.Equal([first], world.Hub.ActiveQwests);
+        world.Harness.StepSeconds(2.2f);
+        Assert.Equal([first], world.Hub.ActiveQwests);
+
+        world.Hub.Event.PointReachedEvent(Vector3.Zero, firstReach);
+        world.Harness.StepSeconds(1.1f);
+        Assert.Equal([second], world.Hub.ActiveQwests);
+        // The last offer made, the timer has nothing left to roll for.
         Assert.False(roller.IsAlive());
     }
 }

@@ -70,7 +70,8 @@ public sealed class QwestMakerTests : IDisposable
         quests[0].MoveToTask(null);
 
         Assert.Equal([StartSpontaiousQuest.BranchName + ":Car"], QwestProfile.QwestStatus.Keys);
-        Assert.Contains(quests[1], world.Hub.ActiveQwests);
+        world.Hub.StartSpontaiousQuestMethod();
+        Assert.Equal([quests[1]], world.Hub.ActiveQwests);
     }
 
     [Fact]
