@@ -40,8 +40,11 @@ public static class Application
         set => Services.RunInBackground = value;
     }
 
-    /// <summary>True when a network other than loopback is up.</summary>
+    /// <summary>True once a host the game may ask has answered this run.</summary>
     public static bool IsNetworkReachable => Services.Reachability.IsReachable;
+
+    /// <summary>True while asking a host is worth a try: a network link other than loopback is up.</summary>
+    public static bool MayAskNetwork => Services.Reachability.MayAsk;
 
     /// <summary>
     /// An HTTP service under <paramref name="policy"/>, answering to this run's network check and, in tests, to their

@@ -43,7 +43,7 @@ public sealed class HttpService : IDisposable
         {
             Refuse(request, refusal);
         }
-        else if (!reachability.IsReachable)
+        else if (!reachability.MayAsk)
         {
             request.Fail("the network is not reachable");
         }
@@ -74,6 +74,7 @@ public sealed class HttpService : IDisposable
                 step.CancelAfter(Policy.RequestTimeout);
                 using var message = new HttpRequestMessage(HttpMethod.Get, uri);
                 using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, step.Token).ConfigureAwait(false);
+                reachability.NoteAnswer(uri.Host);
                 if (IsRedirect(response.StatusCode))
                 {
                     if (redirects >= Policy.MaxRedirects)

@@ -330,7 +330,7 @@ public partial class AnimationController
         }
         MainAnimator?.ResetTrigger(ShootRopeFlyHash);
         animState = AnimState.WallClimb;
-        Log.Info("wallclimb");
+        Log.Debug("wallclimb");
         SetModelDepth(0.079f);
         rope?.Disable();
         ropeIsActive = false;

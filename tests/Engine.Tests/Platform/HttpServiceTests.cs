@@ -47,6 +47,28 @@ public sealed class HttpServiceTests
     }
 
     [Fact]
+    public async Task The_network_counts_as_reachable_only_once_an_allowed_host_answered()
+    {
+        var resolvesNothing = new ScriptedNetwork().On(Config, _ => throw new HttpRequestException("Name or service not known"));
+        var reachability = new Reachability(linkUp: () => true);
+        using (var http = new HttpService(HttpPolicy.ForAddresses(Config), reachability, resolvesNothing))
+        {
+            var failed = await Fetch(http, Config);
+            Assert.NotNull(failed.Error);
+        }
+        Assert.True(reachability.MayAsk);
+        Assert.False(reachability.IsReachable);
+
+        using (var http = new HttpService(HttpPolicy.ForAddresses(Config), reachability, new ScriptedNetwork()))
+        {
+            // A "not found" is still an answer: the host was reached.
+            await Fetch(http, Config);
+        }
+        Assert.True(reachability.IsReachable);
+        Assert.Equal("cdn.example.com", reachability.AnsweredHost);
+    }
+
+    [Fact]
     public async Task Offline_nothing_is_asked()
     {
         var network = new ScriptedNetwork().Answer(Config, "x");

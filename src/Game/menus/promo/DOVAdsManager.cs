@@ -55,7 +55,7 @@ public sealed class DOVAdsManager : DOVReadXML
         }
         base.Awake();
         AdIDs.GetAllIDs();
-        Log.Info("Admob id : " + AdIDs.Admob_ID + " :: GameObj name :: " + GameObjName);
+        Log.Debug("Admob id : " + AdIDs.Admob_ID + " :: GameObj name :: " + GameObjName);
     }
 
     protected override void Start() => StartRoutine(AllInOne());

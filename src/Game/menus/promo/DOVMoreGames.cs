@@ -65,7 +65,7 @@ public class DOVMoreGames : Behaviour
     /// <summary>The bridge closed its web view by itself.</summary>
     public void WebViewClosed()
     {
-        Log.Info("---pluginTest web view closed");
+        Log.Debug("---pluginTest web view closed");
         IsMoreGamesShowing = IsExitShowing = false;
         showWebView = showExitView = false;
     }
@@ -95,7 +95,7 @@ public class DOVMoreGames : Behaviour
         {
             return;
         }
-        Log.Info("---pluginTest backSPace pressed");
+        Log.Debug("---pluginTest backSPace pressed");
         if (showWebView)
         {
             Bridge.HideWebView();

@@ -67,7 +67,8 @@ public abstract class DOVReadXML : DOVMoreGames
     /// <summary>True once the chain has finished reading (or gave up).</summary>
     public bool ChainDone { get; private set; }
 
-    public static bool IsInternetAvailable() => Application.IsNetworkReachable;
+    /// <summary>True while a network link is up, so the configuration's hosts are worth asking.</summary>
+    public static bool IsInternetAvailable() => Application.MayAskNetwork;
 
     /// <summary>The packaged fallback: the text resource named by the settings, without a trailing ".xml".</summary>
     public static string FallbackName(string fileName) =>
@@ -100,27 +101,29 @@ public abstract class DOVReadXML : DOVMoreGames
     {
         StartScene = SceneManager.ActiveSceneName;
         yield return null;
-        Log.Info("yes connected");
         if (!IsInternetAvailable())
         {
+            Log.Info("Network: offline; no configuration is fetched and no advertisement shows");
             Finish();
             yield break;
         }
         yield return FetchDocument(AdIDs.XML_Url, AdIDs.Backup_XML_Url);
+        Log.Info(Application.IsNetworkReachable
+            ? "Network: a configuration host answered"
+            : "Network: no configuration host answered; the packaged configuration is used and no advertisement shows");
         gamexmllink = Attribute("gameconfigs/dashlever", "linkto", "");
         if (string.IsNullOrEmpty(gamexmllink))
         {
             Finish();
             yield break;
         }
-        Log.Info(gamexmllink);
+        Log.Debug(gamexmllink);
         yield return LoadXMLData(gamexmllink);
     }
 
     protected IEnumerator LoadXMLData(string address)
     {
         yield return null;
-        Log.Info("yes connected");
         if (IsInternetAvailable())
         {
             yield return FetchDocument(address, address);
@@ -176,7 +179,7 @@ public abstract class DOVReadXML : DOVMoreGames
         {
             PromoCode = Attribute("gameconfigs/Promo", "code", PromoCode);
         }
-        Log.Info("current id info : " + CurrentIDInfo + " :: " + PromoCode);
+        Log.Debug("current id info : " + CurrentIDInfo + " :: " + PromoCode);
         var fields = CurrentIDInfo.Split('_');
         IsMenuAdOn = fields.Length > 0 && fields[0] == "1";
         AppodealData = fields.Length > 1 ? fields[1] : AppodealData;

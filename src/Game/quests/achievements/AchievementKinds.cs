@@ -180,7 +180,7 @@ public partial class SuicideAchievment
 
     public override void PlayerDeadEvent(DethType type)
     {
-        Skyline.Engine.Core.Log.Info("deth = " + type);
+        Skyline.Engine.Core.Log.Debug("deth = " + type);
         if (!deathYouNeed.Remove(type))
         {
             return;

@@ -48,7 +48,7 @@ public sealed class StashManager : Behaviour
             }
         }
         ObjectsToManage = [.. kept];
-        Log.Info($"Added {added}/{props.Count} Managing objects found. \nManaging objects: {kept.Count}");
+        Log.Debug($"Added {added}/{props.Count} Managing objects found. \nManaging objects: {kept.Count}");
     }
 
     /// <summary>Activates every object sorted under those sectors.</summary>

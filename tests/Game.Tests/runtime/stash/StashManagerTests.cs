@@ -100,6 +100,6 @@ public sealed class StashManagerTests : IDisposable
         stash.UpdateObjects();
 
         Assert.Equal([listed, prop, placed], stash.ObjectsToManage);
-        Assert.True(harness.Logged(LogLevel.Info, "Added 1/1 Managing objects found. \nManaging objects: 3"));
+        Assert.False(harness.Logged(LogLevel.Info, "Managing objects"));
     }
 }
