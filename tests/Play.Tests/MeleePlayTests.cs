@@ -5,7 +5,9 @@ using Game.Weapons;
 using Skyline.Content.Npc;
 using Skyline.Content.Robots;
 using Skyline.Engine.Core;
+using Skyline.Engine.Input;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.UI;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -55,6 +57,124 @@ public sealed class MeleePlayTests(GamePlayFixture game, ITestOutputHelper outpu
         PoolManager.Instance.ReturnToPool(npc.SceneObject);
 
         Assert.Equal(max - (8 * fists.Damage), left);
+    }
+
+    private const string OnFoot = "UI/Canvas/Game/Controls/Character/OnGroundControls/";
+
+    /// <summary>Presses a key, or the on-screen button at that path with the mouse, for about a finger's tap.</summary>
+    private void Press(string control, float frame)
+    {
+        var mouse = new ScreenMouse(game.Harness);
+        var key = control switch { "Z" => Key.Z, "X" => Key.X, "V" => Key.V, _ => (Key?)null };
+        if (key is { } k)
+        {
+            mouse.Device.SetKey(k, true);
+        }
+        else
+        {
+            mouse.Device.MousePosition = ScreenMouse.Find(OnFoot + control).GetComponent<RectTransform>()!.WorldRect.Center;
+            game.Harness.StepFrames(1, frame);
+            mouse.Device.SetMouseButton(MouseButton.Left, true);
+        }
+        game.Harness.StepSeconds(0.1f, frame);
+        if (key is { } up)
+        {
+            mouse.Device.SetKey(up, false);
+        }
+        else
+        {
+            mouse.Device.SetMouseButton(MouseButton.Left, false);
+        }
+    }
+
+    /// <summary>The animator state the hero swings in during the next second, if any.</summary>
+    private string? SwingSeen(float frame)
+    {
+        var animator = game.Player.AnimationController!.MainAnimator!;
+        for (var t = 0f; t < 1f; t += frame)
+        {
+            foreach (var name in new[] { "PunchLeft", "PunchRight", "Kick" })
+            {
+                if (animator.GetCurrentAnimatorStateInfo(0).IsName(name) || animator.GetNextAnimatorStateInfo(0).IsName(name))
+                {
+                    return name;
+                }
+            }
+            game.Harness.StepFrames(1, frame);
+        }
+        return null;
+    }
+
+    [Theory]
+    [InlineData("Z", "Punch", 1f / 60f)]
+    [InlineData("X", "Kick", 1f / 60f)]
+    [InlineData("V", "Kick", 1f / 60f)]
+    [InlineData("JabButton", "Punch", 1f / 60f)]
+    [InlineData("CrossButton", "Kick", 1f / 60f)]
+    [InlineData("Z", "Punch", 1f / 15f)]
+    [InlineData("X", "Kick", 1f / 15f)]
+    [InlineData("V", "Kick", 1f / 15f)]
+    [InlineData("JabButton", "Punch", 1f / 15f)]
+    [InlineData("CrossButton", "Kick", 1f / 15f)]
+    public void The_punch_and_kick_keys_and_buttons_take_the_fists_out_of_a_pistol_hand_and_swing_them(string control, string swing, float frame)
+    {
+        Stand();
+        game.Player.Weapons!.ChooseSlot(2);
+        game.Seconds(0.3f);
+        Assert.IsType<RangedWeapon>(game.Player.Weapons.CurrentWeapon);
+
+        Press(control, frame);
+        var seen = SwingSeen(frame);
+        output.WriteLine($"{control} at 1/{1f / frame:F0} s: {seen ?? "no swing"}, {game.Player.Weapons.CurrentWeapon?.Name} in hand");
+        game.Seconds(1f);
+
+        Assert.True(game.Player.Weapons.FistsInHand, "the press takes the fists");
+        Assert.NotNull(seen);
+        Assert.StartsWith(swing, seen);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 15f)]
+    public void Punches_and_kicks_each_take_a_gang_members_health_down_and_repeated_knock_him_down(float frame)
+    {
+        var (at, along, yaw) = Stand();
+        game.Player.Weapons!.ActivateFists();
+        var fists = Assert.IsType<MeleeWeapon>(game.Player.Weapons.CurrentWeapon);
+        var npc = PoolManager.Instance.GetFromPool(NpcTemplates.Gang, at + (along * 1.2f), Rotation.Euler(0f, yaw + 180f, 0f)).GetComponent<BaseNPC>()!;
+        var status = (HumanoidStatusNPC)npc.StatusNpc!;
+        var health = status.Health;
+        game.Seconds(0.3f);
+        var blow = fists.Damage * game.Player.Weapons.meleeWeaponDamageMultipler;
+
+        var before = health.Current;
+        Press("Z", frame);
+        game.Harness.StepSeconds(0.8f, frame);
+        var punched = before - health.Current;
+        before = health.Current;
+        Press("X", frame);
+        game.Harness.StepSeconds(0.8f, frame);
+        var kicked = before - health.Current;
+
+        var strikes = 2;
+        bool Down() => status.Dead || status.CurrentRagdoll is not null || !npc.SceneObject.ActiveInHierarchy;
+        while (!Down() && strikes < 30)
+        {
+            Press(strikes % 2 == 0 ? "Z" : "X", frame);
+            game.Harness.StepSeconds(0.8f, frame);
+            strikes++;
+        }
+        var down = Down();
+        output.WriteLine($"a punch took {punched}, a kick {kicked}; down {down} after {strikes} strikes, health {health.Current}/{health.Max}");
+        if (npc.SceneObject.ActiveInHierarchy)
+        {
+            PoolManager.Instance.ReturnToPool(npc.SceneObject);
+        }
+        game.Seconds(1f);
+
+        Assert.Equal(blow, punched);
+        Assert.Equal(blow, kicked);
+        Assert.True(down, $"still standing after {strikes} strikes");
     }
 
     [Theory]

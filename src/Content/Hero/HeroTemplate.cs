@@ -63,6 +63,7 @@ public static class HeroTemplate
         Child(rightHand, "WeaponsPlaceholder");
         Child(rightHand, "HookPlaceholder");
         Child(rig[HumanBone.LeftHand]!, "LeftWeaponsPlaceholder");
+        FootTrigger(rig[HumanBone.RightFoot]!);
 
         var animator = hero.AddComponent<Animator>();
         animator.Avatar = rig.Avatar;
@@ -187,6 +188,19 @@ public static class HeroTemplate
     /// <summary>What the hero stands on and bumps its head on.</summary>
     public static int GroundMask => (1 << LayerTable.Default) | (1 << LayerTable.Terrain) | (1 << LayerTable.SimpleStaticObject)
         | (1 << LayerTable.ComplexStaticObject) | (1 << LayerTable.BigDynamic) | (1 << LayerTable.SmallDynamic);
+
+    // The fists' kicks strike with it: the foot's bone runs down its local -y, forward when the leg is out.
+    private static void FootTrigger(Transform foot)
+    {
+        var trigger = Child(foot, WeaponTemplates.FootTrigger);
+        trigger.Layer = LayerTable.CollisionSensor;
+        var box = trigger.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.4f, 0.5f, 0.4f);
+        box.Center = new Vector3(0f, -0.1f, 0.05f);
+        box.IsTrigger = true;
+        box.Enabled = false;
+        trigger.AddComponent<MeleeDamageTrigger>().DamageTrigger = box;
+    }
 
     private static SceneObject Child(Transform parent, string name)
     {

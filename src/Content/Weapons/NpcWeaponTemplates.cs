@@ -34,7 +34,8 @@ public static class NpcWeaponTemplates
     internal static readonly MeleeSpec[] Melee =
     [
         Swing("Bat") with { Name = Bat, Damage = 15f, Delay = 1.2f },
-        Swing(WeaponTemplates.Fists) with { Name = Fists, Damage = 8f, Delay = 0.9f },
+        // The people's animators have no kicks.
+        Swing(WeaponTemplates.Fists) with { Name = Fists, Damage = 8f, Delay = 0.9f, Kicks = null },
     ];
 
     /// <summary>Every template name registered here.</summary>

@@ -39,7 +39,7 @@ internal sealed record GunSpec(
     public bool TwoHanded => Size != Vector3.Zero && Slot is WeaponTypes.Rifle or WeaponTypes.Shotgun or WeaponTypes.Heavy;
 }
 
-/// <summary>The tuning of one melee template.</summary>
+/// <summary>The tuning of one melee template; its kicks strike with the holder's foot trigger.</summary>
 internal sealed record MeleeSpec(
     string Name,
     WeaponNameList Catalogue,
@@ -50,4 +50,5 @@ internal sealed record MeleeSpec(
     MeleeAttackState[] Swings,
     float SwingLength,
     Color Colour,
-    Vector3 Size);
+    Vector3 Size,
+    MeleeAttackState[]? Kicks = null);

@@ -16,6 +16,9 @@ namespace Skyline.Content.Weapons;
 public static partial class WeaponTemplates
 {
     public const string Fists = "Fists";
+
+    /// <summary>The melee trigger on a body's right foot that the fists' kicks strike with.</summary>
+    public const string FootTrigger = "FootDamageTrigger";
     public const string LaserLine = "LaserLine";
     public const string Rocket = "Rocket";
     public const string HomingRocket = "HomingRocket";
@@ -28,7 +31,8 @@ public static partial class WeaponTemplates
     internal static readonly MeleeSpec[] Melee =
     [
         new(Fists, WeaponNameList.Fists, WeaponTypes.None, MeleeWeapon.MeleeWeaponType.Hand, 10f, 0.45f,
-            [MeleeAttackState.PunchLeft1, MeleeAttackState.PunchRight1, MeleeAttackState.PunchLeft2, MeleeAttackState.PunchRight2], 0.5f, default, Vector3.Zero),
+            [MeleeAttackState.PunchLeft1, MeleeAttackState.PunchRight1, MeleeAttackState.PunchLeft2, MeleeAttackState.PunchRight2], 0.5f, default, Vector3.Zero,
+            [MeleeAttackState.LowKickRight1, MeleeAttackState.HighKickRight1]),
         new("Knife", WeaponNameList.Knife, WeaponTypes.Melee, MeleeWeapon.MeleeWeaponType.Knife, 25f, 0.55f,
             [MeleeAttackState.StabRight1, MeleeAttackState.StabRight2, MeleeAttackState.StabRight3], 0.5f, new Color(0.75f, 0.78f, 0.8f), new Vector3(0.03f, 0.02f, 0.28f)),
         new("Bat", WeaponNameList.Bat, WeaponTypes.Melee, MeleeWeapon.MeleeWeaponType.DoubleHand, 35f, 0.9f,
@@ -117,7 +121,11 @@ public static partial class WeaponTemplates
         weapon.SoundAttack = spec.Size == Vector3.Zero ? WeaponSounds.Swing : WeaponSounds.Swing;
         weapon.SoundHit = WeaponSounds.Punch;
         weapon.image = WeaponIcons.Icon(spec.Name, spec.Size == Vector3.Zero ? new Color(0.9f, 0.75f, 0.6f) : spec.Colour, melee: true);
-        weapon.MeleeAnimations = [.. spec.Swings.Select(s => new MeleeWeapon.MeleeAnim { AnimationState = s, DamageTrigger = trigger, AnimationLength = spec.SwingLength })];
+        weapon.MeleeAnimations =
+        [
+            .. spec.Swings.Select(s => new MeleeWeapon.MeleeAnim { AnimationState = s, DamageTrigger = trigger, AnimationLength = spec.SwingLength }),
+            .. (spec.Kicks ?? []).Select(s => new MeleeWeapon.MeleeAnim { AnimationState = s, LimbTrigger = FootTrigger, AnimationLength = spec.SwingLength }),
+        ];
         Combat.ComboStage.AddWeaponCombos(root, weapon);
         return root;
     }

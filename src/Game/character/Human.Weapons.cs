@@ -41,7 +41,10 @@ public partial class Human
         weaponController?.CurrentWeapon is not { Archetype: WeaponArchetype.Ranged } weapon || weapon is not RangedWeapon ranged || ranged.AmmoCount > 0;
 
     /// <summary>The attack record of this step from the current weapon; the same record object every time.</summary>
-    public AttackState UpdateAttackState(bool attack)
+    public AttackState UpdateAttackState(bool attack) => UpdateAttackState(attack, MeleeLimb.Any);
+
+    /// <summary>The attack record of this step, a melee weapon swinging only the swings of <paramref name="limb"/>.</summary>
+    public AttackState UpdateAttackState(bool attack, MeleeLimb limb)
     {
         attackState.Clear();
         var weapon = weaponController?.CurrentWeapon;
@@ -68,7 +71,7 @@ public partial class Human
                 attackState.Aim = true;
                 return attackState;
             }
-            attackState.MeleeAttackState = melee.GetMeleeAttackState();
+            attackState.MeleeAttackState = melee.GetMeleeAttackState(limb);
             if (attackState.MeleeAttackState is not (MeleeAttackState.None or MeleeAttackState.Idle))
             {
                 attackState.CanAttack = true;

@@ -208,7 +208,8 @@ public partial class Player : Human
             CameraManager.Instance?.ResetCameraMode();
             Resurrect();
         }
-        var attack = (inputManager?.GetInput(InputType.Fire, false) ?? false) && !Dead && motor.CanShootInCurrentState;
+        var limb = StrikeLimb();
+        var attack = ((inputManager?.GetInput(InputType.Fire, false) ?? false) || limb != MeleeLimb.Any) && !Dead && motor.CanShootInCurrentState;
         var aimRanged = (inputManager?.GetInput(InputType.Aim, false) ?? false) && !Dead && !inputs.shootRope
             && (motor.AnimOnGround || defMoveState == MoveState.Fly) && weaponController?.CurrentWeapon is RangedWeapon;
         if (TargetManager.Instance is { UseAutoAim: true } targets)
@@ -216,7 +217,7 @@ public partial class Player : Human
             targets.MoveCrosshair = !attack && targets.AutoAimTarget is not null;
             targets.ColorCrosshair = targets.MoveCrosshair;
         }
-        attackState = UpdateAttackState(attack);
+        attackState = UpdateAttackState(attack, limb);
         if (attackState.CanAttack)
         {
             Attack();
@@ -246,6 +247,25 @@ public partial class Player : Human
             fly = defMoveState == MoveState.Fly,
             AttackState = attackState,
         });
+    }
+
+    /// <summary>
+    /// The punch and kick controls on foot: they take the fists in hand first, whatever weapon was out. Any when
+    /// neither is pressed, or when the fists cannot be taken (a locked weapon set).
+    /// </summary>
+    private MeleeLimb StrikeLimb()
+    {
+        var foot = inputManager?.GetInput(InputType.MeleeFoot, false) ?? false;
+        var arm = inputManager?.GetInput(InputType.MeleeArm, false) ?? false;
+        if ((!foot && !arm) || Dead || IsFlying || MoveToCar || IsSwiming || CharacterServices.IsPlayerInVehicle || weaponController is not { } weapons)
+        {
+            return MeleeLimb.Any;
+        }
+        if (!weapons.FistsInHand)
+        {
+            weapons.ActivateFists();
+        }
+        return !weapons.FistsInHand ? MeleeLimb.Any : foot ? MeleeLimb.Foot : MeleeLimb.Arm;
     }
 
     private void ReadInputs()

@@ -22,19 +22,45 @@ public partial class MeleeWeapon : Weapon
     public Player? player;
 
     /// <summary>Idle while on cool-down, None without swings, else a random swing's animator state.</summary>
-    public MeleeAttackState GetMeleeAttackState()
+    public MeleeAttackState GetMeleeAttackState() => GetMeleeAttackState(MeleeLimb.Any);
+
+    /// <summary>Idle while on cool-down, None without a swing of that limb, else a random one of them.</summary>
+    public MeleeAttackState GetMeleeAttackState(MeleeLimb limb)
     {
         if (IsOnCooldown)
         {
             return MeleeAttackState.Idle;
         }
-        if (MeleeAnimations.Length == 0)
+        var count = 0;
+        foreach (var swing in MeleeAnimations)
+        {
+            count += Strikes(swing, limb) ? 1 : 0;
+        }
+        if (count == 0)
         {
             return MeleeAttackState.None;
         }
-        animationRandom = Rand.Range(0, MeleeAnimations.Length);
+        var pick = Rand.Range(0, count);
+        for (var i = 0; i < MeleeAnimations.Length; i++)
+        {
+            if (Strikes(MeleeAnimations[i], limb) && pick-- == 0)
+            {
+                animationRandom = i;
+                break;
+            }
+        }
         return MeleeAnimations[animationRandom].AnimationState;
     }
+
+    /// <summary>The kicks, low and high, are the animator's swings from 100 up to the smash.</summary>
+    public static bool IsKick(MeleeAttackState state) => state is >= MeleeAttackState.LowKickLeft1 and < MeleeAttackState.GroundSmash;
+
+    private static bool Strikes(MeleeAnim swing, MeleeLimb limb) => (swing.LimbTrigger is null || swing.DamageTrigger is not null) && limb switch
+    {
+        MeleeLimb.Arm => !IsKick(swing.AnimationState),
+        MeleeLimb.Foot => IsKick(swing.AnimationState),
+        _ => true,
+    };
 
     /// <summary>The swing's state started: its trigger goes live from a fifth of its length to its end.</summary>
     public void MeleeAttack(MeleeAttackState attackState)
@@ -150,7 +176,35 @@ public partial class MeleeWeapon : Weapon
     public override void Init()
     {
         base.Init();
+        BindLimbTriggers();
         DamageTriggerActivator(true);
+    }
+
+    // A swing struck with a limb (the fists' kicks) uses the trigger its holder's body carries on that limb; a body
+    // without one never makes that swing.
+    private void BindLimbTriggers()
+    {
+        if (WeaponOwner is not { } owner)
+        {
+            return;
+        }
+        foreach (var swing in MeleeAnimations)
+        {
+            if (swing.LimbTrigger is not { } name)
+            {
+                continue;
+            }
+            swing.DamageTrigger = null;
+            foreach (var trigger in owner.SceneObject.GetComponentsInChildren<MeleeDamageTrigger>(includeInactive: true))
+            {
+                if (trigger.SceneObject.Name == name)
+                {
+                    swing.DamageTrigger = trigger;
+                    trigger.Init(this);
+                    break;
+                }
+            }
+        }
     }
 
     public override void DeInit()
@@ -195,5 +249,8 @@ public partial class MeleeWeapon : Weapon
         public MeleeAttackState AnimationState;
         public MeleeDamageTrigger? DamageTrigger;
         public float AnimationLength = 1f;
+
+        /// <summary>The name of the trigger on the holder's body this swing strikes with; none: <see cref="DamageTrigger"/>.</summary>
+        public string? LimbTrigger;
     }
 }

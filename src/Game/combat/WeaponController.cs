@@ -109,6 +109,16 @@ public sealed partial class WeaponController : Behaviour
         currentSlotIndex = slotIndex;
     }
 
+    /// <summary>The weapon of the fists slot (slot kind None) is the current one.</summary>
+    public bool FistsInHand
+    {
+        get
+        {
+            var fists = WeaponSet.FirstSlotOfType(WeaponSlotTypes.None);
+            return fists >= 0 && currentWeapon is not null && ReferenceEquals(currentWeapon, WeaponSet.Slots[fists].WeaponInstance);
+        }
+    }
+
     /// <summary>Back to the fists slot (slot kind None); a locked set only refreshes a stale HUD icon.</summary>
     public void ActivateFists()
     {

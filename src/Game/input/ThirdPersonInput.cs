@@ -20,6 +20,7 @@ public sealed class ThirdPersonInput : GameInput
     public const string SprintName = "Sprint";
     public const string JabName = "Jab";
     public const string CrossName = "Cross";
+    public const string KickName = "Kick";
     public const string ShootRopeName = "ShootRope";
     public const string FlyName = "Fly";
     public const string ActionName = "Action";
@@ -50,7 +51,8 @@ public sealed class ThirdPersonInput : GameInput
         SetInput(inputs, InputType.Jump, Controls.GetButton(JumpName));
         SetInput(inputs, InputType.Sprint, Controls.GetButton(SprintName));
         SetInput(inputs, InputType.MeleeArm, Controls.GetButton(JabName));
-        SetInput(inputs, InputType.MeleeFoot, Controls.GetButton(CrossName));
+        // The kick key kicks as the cross does.
+        SetInput(inputs, InputType.MeleeFoot, Controls.GetButton(CrossName) || Controls.GetButton(KickName));
         SetInput(inputs, InputType.ShootRope, Controls.GetButton(ShootRopeName));
         SetInput(inputs, InputType.Fly, Controls.GetButton(FlyName));
         // The transformation buttons and key act through the same slot as the use button.
