@@ -29,4 +29,10 @@ public class Clock
 
     /// <summary>The local date, at midnight.</summary>
     public DateTime Today => Now.Date;
+
+    /// <summary>
+    /// The time zone of <see cref="Now"/>: convert local times through it, never through a date's kind, which stands for
+    /// the machine's own zone whatever clock made it.
+    /// </summary>
+    public virtual TimeZoneInfo Zone => TimeZoneInfo.Local;
 }

@@ -11,4 +11,7 @@ public static class GameClock
 
     /// <summary>The local date, at midnight.</summary>
     public static DateTime Today => PlatformServices.CurrentClock.Today;
+
+    /// <summary>The time zone of <see cref="Now"/>; local times convert to UTC through it, not through their kind.</summary>
+    public static TimeZoneInfo Zone => PlatformServices.CurrentClock.Zone;
 }

@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
-using Skyline.Engine.Platform;
 
 namespace Game.Shop;
 
@@ -33,7 +32,7 @@ public sealed class SalesManager : Behaviour
         lastSalesUpdateTime = BaseProfile.ResolveValue(lastSalesUpdateKey, 0L);
         if (lastSalesUpdateTime == 0)
         {
-            lastSalesUpdateTime = GameClock.Today.ToFileTime();
+            lastSalesUpdateTime = TimeManager.StartOfToday;
             BaseProfile.StoreValue(lastSalesUpdateTime, lastSalesUpdateKey);
         }
         inited = true;

@@ -96,20 +96,34 @@ public sealed class DailyBonusTests : IDisposable
         Assert.Equal(onCooldown, TimeManager.OnCoolDown(start, cooldown));
     }
     [Theory]
-    [InlineData(144, -200)]
-    [InlineData(-200, 144)]
-    public void A_bonus_taken_today_is_not_offered_again_however_the_two_clock_readings_of_the_local_offset_wobble(int takenOffsetTicks, int laterOffsetTicks)
+    [InlineData(-5)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(9)]
+    [InlineData(14)]
+    public void The_day_starts_at_local_midnight_east_and_west_of_utc(int hours)
     {
-        world.Harness.WallClock.Set(new DateTime(2026, 12, 18, 23, 0, 0, DateTimeKind.Utc));
-        world.Harness.WallClock.LocalOffset = TimeSpan.FromTicks(takenOffsetTicks);
+        var offset = TimeSpan.FromHours(hours);
+        void SetLocal(int day, int hour, int minute) =>
+            world.Harness.WallClock.Set(new DateTimeOffset(2026, 12, day, hour, minute, 0, offset).UtcDateTime);
+        world.Harness.WallClock.LocalOffset = offset;
+        SetLocal(18, 23, 30);
         Start().ProceedCurrentBonus();
+        Assert.Equal(new DateTimeOffset(2026, 12, 18, 0, 0, 0, offset).ToFileTime(), TimeManager.StartOfToday);
+        Assert.Equal(TimeManager.StartOfToday, BaseProfile.ResolveValue(DailyBonusesManager.bonusReceivingTimeKey, 0L));
 
-        world.Harness.WallClock.LocalOffset = TimeSpan.FromTicks(laterOffsetTicks);
+        SetLocal(18, 23, 59);
         var manager = Start();
-
         Assert.False(manager.SomeBonusAvailable);
-        Assert.False(manager.BonusPanel!.ActiveSelf);
+        Assert.False(manager.BonusPanel!.ActiveSelf, "taken today, not offered again");
+        manager.ProceedCurrentBonus();
         Assert.Equal(100, PlayerInfoManager.Money);
+
+        SetLocal(19, 0, 1);
+        manager = Start();
+        Assert.True(manager.BonusPanel!.ActiveSelf, "a new day just after local midnight");
+        manager.ProceedCurrentBonus();
+        Assert.Equal(300, PlayerInfoManager.Money);
     }
 
     [Fact]

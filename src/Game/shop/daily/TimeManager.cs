@@ -13,11 +13,7 @@ public static class TimeManager
     public static long Now => GameClock.UtcNow.ToFileTimeUtc();
 
     /// <summary>The local midnight that starts today, as a file time.</summary>
-    public static long StartOfToday => (GameClock.Today - LocalOffset).ToFileTimeUtc();
-
-    // Two readings of the clock a moment apart: rounded to the minute (every time zone is a whole number of minutes),
-    // so the offset never wobbles by a few ticks and moves a stored midnight into the day before.
-    private static TimeSpan LocalOffset => TimeSpan.FromMinutes(Math.Round((GameClock.Now - GameClock.UtcNow).TotalMinutes));
+    public static long StartOfToday => LocalToUtc(GameClock.Today).ToFileTimeUtc();
 
     public static bool OnCoolDown(long cdStartTime, long cooldown) => RemainingCooldawn(cdStartTime, cooldown) > 0;
 
@@ -36,7 +32,16 @@ public static class TimeManager
         {
             return true;
         }
-        var then = DateTime.FromFileTimeUtc(Math.Clamp(cdStartTime, 0, DateTime.MaxValue.ToFileTimeUtc())) + LocalOffset;
+        var then = TimeZoneInfo.ConvertTimeFromUtc(DateTime.FromFileTimeUtc(Math.Clamp(cdStartTime, 0, DateTime.MaxValue.ToFileTimeUtc())), GameClock.Zone);
         return GameClock.Today > then.Date;
+    }
+
+    // Through the clock's zone, at the offset of that moment (summer time included); a date's own kind would convert
+    // through the machine's zone whatever zone the clock is in. A midnight skipped by a change to summer time reads
+    // with the offset of the hour before.
+    private static DateTime LocalToUtc(DateTime local)
+    {
+        var wall = DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
+        return DateTime.SpecifyKind(wall - GameClock.Zone.GetUtcOffset(wall), DateTimeKind.Utc);
     }
 }
