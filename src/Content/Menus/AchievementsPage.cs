@@ -16,8 +16,8 @@ public static class AchievementsPage
         var panel = UiKit.Panel(pages, "Achievements");
         var page = panel.SceneObject;
         UiKit.Image(page.GetComponent<RectTransform>()!, new Color(0.02f, 0.03f, 0.08f, 0.8f));
-        UiKit.Label(UiKit.Rect(page, "Title", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1100, 90), new Vector2(0.5f, 1f)), "Achievements", 70);
-        var rows = UiKit.Rect(page, "Rows", new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(1160, 780), new Vector2(0.5f, 1f));
+        UiKit.Label(UiKit.Rect(page, "Title", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(1100, 90), new Vector2(0.5f, 1f)), "Achievements", 70);
+        var rows = UiKit.Rect(page, "Rows", new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(1160, 760), new Vector2(0.5f, 1f));
         var grid = rows.SceneObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(570, 120);
         grid.Spacing = new Vector2(10, 8);
@@ -25,7 +25,7 @@ public static class AchievementsPage
         list.achievHolder = rows.Transform;
         list.AchievPanelItem = QuestUi.AchievementRow;
         list.GameEventManagerPrefab = QuestAchievements.Template;
-        var back = UiKit.BoxButton(page, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(420, 90));
+        var back = UiKit.BoxButton(page, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(420, 80));
         back.OnClick.AddListener(() => panels.OpenPanel(main));
         back.SceneObject.AddComponent<BackButton>();
         page.SetActive(false);

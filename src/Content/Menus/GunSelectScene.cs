@@ -60,22 +60,22 @@ public static class GunSelectScene
         display.TextLink = money;
         display.BeforeText = "$ ";
 
-        var stats = UiKit.Rect(canvas, "Stats", new Vector2(1f, 0.5f), new Vector2(-60, 120), new Vector2(620, 420), new Vector2(1f, 0.5f)).SceneObject;
+        var stats = UiKit.Rect(canvas, "Stats", new Vector2(1f, 0.5f), new Vector2(-60, 170), new Vector2(620, 380), new Vector2(1f, 0.5f)).SceneObject;
         UiKit.Image(RectTransform.Of(stats), new Color(0.02f, 0.03f, 0.08f, 0.6f));
         script.accuracy = Bar(stats, "Accuracy", 0);
         script.firerate = Bar(stats, "Fire rate", 1);
         script.reloadtime = Bar(stats, "Reload", 2);
         script.magazine = Bar(stats, "Magazine", 3);
 
-        var buttons = UiKit.Rect(canvas, "Buttons", new Vector2(1f, 0.5f), new Vector2(-60, -200), new Vector2(620, 300), new Vector2(1f, 0.5f)).SceneObject;
-        var play = UiKit.BoxButton(buttons, "play", "Play", UiKit.Centre, new Vector2(0, 60), new Vector2(560, 120));
+        var buttons = UiKit.Rect(canvas, "Buttons", new Vector2(1f, 0.5f), new Vector2(-60, -170), new Vector2(620, 300), new Vector2(1f, 0.5f)).SceneObject;
+        var play = UiKit.BoxButton(buttons, "play", "Play", UiKit.Centre, new Vector2(0, 5), new Vector2(560, 120));
         play.OnClick.AddListener(script.GamePlay);
-        var cost = UiKit.Rect(buttons, "buy_cost", UiKit.Centre, new Vector2(0, 110), new Vector2(560, 80), UiKit.Centre);
+        var cost = UiKit.Rect(buttons, "buy_cost", UiKit.Centre, new Vector2(0, 100), new Vector2(560, 70), UiKit.Centre);
         UiKit.Image(cost, new Color(0f, 0f, 0f, 0.5f));
         script.pricetext = UiKit.Label(RectTransform.CreateChild(cost.Transform, "Price", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 52, Alignment.MiddleCenter, new Color(0.8f, 1f, 0.8f, 1f));
-        var buy = UiKit.BoxButton(buttons, "buy", "Buy", UiKit.Centre, new Vector2(0, 10), new Vector2(560, 100));
+        var buy = UiKit.BoxButton(buttons, "buy", "Buy", UiKit.Centre, new Vector2(0, 5), new Vector2(560, 100));
         buy.OnClick.AddListener(script.buyorSelect);
-        var video = UiKit.BoxButton(buttons, "watchavideo", "Watch a video", UiKit.Centre, new Vector2(0, -100), new Vector2(560, 100));
+        var video = UiKit.BoxButton(buttons, "watchavideo", "Watch a video", UiKit.Centre, new Vector2(0, -100), new Vector2(560, 80));
         video.OnClick.AddListener(script.WatchaVideo);
         var counter = UiKit.Label(RectTransform.CreateChild(video.Transform, "Count", new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(120, 0)), "", 40, Alignment.MiddleRight, new Color(1f, 0.86f, 0.35f, 1f));
         var counterDisplay = video.SceneObject.AddComponent<watchvideodisplay1>();

@@ -97,7 +97,7 @@ public static class MenuScene
         loadingPanel.SceneObject.AddComponent<LoadingScript>();
         levels.SceneObject.SetActive(false);
         loadingPanel.SceneObject.SetActive(false);
-        var abilityPage = AbilityPage(canvas, script);
+        var abilityPage = AbilityPage(pages, script);
         var overlay = UiKit.Stretch(canvas, "Loading").SceneObject;
         UiKit.Image(overlay.GetComponent<RectTransform>()!, new Color(0.02f, 0.03f, 0.08f, 0.9f));
         Loading(overlay, "Loading…");
@@ -126,11 +126,7 @@ public static class MenuScene
     private static void MainPage(SceneObject page, MenuPanelManager panels, Animator levels, Animator credits, Animator achievements, MainMenuScript script, UIMenu uiMenu)
     {
         UiKit.Label(UiKit.Rect(page, "Title", UiKit.UpperRight, new Vector2(-120, -90), new Vector2(900, 160), UiKit.UpperRight), "SKYLINE", 130, Alignment.MiddleRight, new Color(1f, 0.86f, 0.35f, 1f));
-        var money = UiKit.Label(UiKit.Rect(page, "Money", UiKit.UpperLeft, new Vector2(40, -40), new Vector2(500, 70), UiKit.UpperLeft), "$ 0", 48, Alignment.MiddleLeft, new Color(0.8f, 1f, 0.8f, 1f));
-        var display = money.SceneObject.AddComponent<PlayerIntInfoDisplay>();
-        display.InfoType = PlayerInfoType.Money;
-        display.TextLink = money;
-        display.BeforeText = "$ ";
+        MoneyLabel(page);
         var x = -420f;
         var size = new Vector2(560, 110);
         UiKit.BoxButton(page, "Play", "Play", UiKit.UpperRight, new Vector2(x, -330), size).OnClick.AddListener(script.GamePlay);
@@ -168,15 +164,17 @@ public static class MenuScene
         back.SceneObject.AddComponent<BackButton>();
     }
 
-    private static SceneObject AbilityPage(SceneObject canvas, MainMenuScript script)
+    // On the pages, so it stands clear of the banner strip too.
+    private static SceneObject AbilityPage(SceneObject pages, MainMenuScript script)
     {
-        var page = UiKit.Stretch(canvas, "AbilitySelectUI").SceneObject;
-        UiKit.Label(UiKit.Rect(page, "Title", UiKit.UpperRight, new Vector2(-120, -70), new Vector2(900, 120), UiKit.UpperRight), "Hero abilities", 84, Alignment.MiddleRight);
+        var page = UiKit.Stretch(pages, "AbilitySelectUI").SceneObject;
+        UiKit.Label(UiKit.Rect(page, "Title", UiKit.UpperRight, new Vector2(-120, -30), new Vector2(900, 110), UiKit.UpperRight), "Hero abilities", 84, Alignment.MiddleRight);
+        MoneyLabel(page);
         var highlights = new SceneObject[Abilities.Length];
         for (var i = 0; i < Abilities.Length; i++)
         {
             var index = i;
-            var button = UiKit.BoxButton(page, "Ability" + i, Abilities[i].Name, UiKit.UpperRight, new Vector2(-420, -210 - (i * 100)), new Vector2(560, 90));
+            var button = UiKit.BoxButton(page, "Ability" + i, Abilities[i].Name, UiKit.UpperRight, new Vector2(-420, -200 - (i * 90)), new Vector2(560, 80));
             button.OnClick.AddListener(() => script.selectAbility(index));
             var highlight = RectTransform.CreateChild(button.Transform, "Selected", Vector2.Zero, new Vector2(0.03f, 1f), UiKit.Centre, Vector2.Zero, Vector2.Zero);
             UiKit.Image(highlight, new Color(1f, 0.85f, 0.2f, 1f)).RaycastTarget = false;
@@ -185,21 +183,31 @@ public static class MenuScene
             UiKit.Label(about, Abilities[i].Text, 34, Alignment.MiddleLeft);
         }
         script.AbilityselectUI = highlights;
-        var cost = UiKit.Rect(page, "costbox", new Vector2(1f, 0f), new Vector2(-420, 280), new Vector2(560, 90), UiKit.Centre);
+        // The price and Buy share a row under the list; both hide once the ability is owned.
+        var cost = UiKit.Rect(page, "costbox", UiKit.UpperRight, new Vector2(-565, -760), new Vector2(270, 80), UiKit.Centre);
         UiKit.Image(cost, new Color(0f, 0f, 0f, 0.5f));
-        var costText = UiKit.Label(RectTransform.CreateChild(cost.Transform, "Cost", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 48, Alignment.MiddleCenter, new Color(0.8f, 1f, 0.8f, 1f));
-        var buy = UiKit.BoxButton(cost.SceneObject, "Buy", "Buy", new Vector2(0.5f, 0f), new Vector2(0, -70), new Vector2(560, 100));
+        var costText = UiKit.Label(RectTransform.CreateChild(cost.Transform, "Cost", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 44, Alignment.MiddleCenter, new Color(0.8f, 1f, 0.8f, 1f));
+        var buy = UiKit.BoxButton(cost.SceneObject, "Buy", "Buy", UiKit.Centre, new Vector2(290, 0), new Vector2(270, 80));
         buy.OnClick.AddListener(script.selectorbuy);
-        var video = UiKit.BoxButton(page, "Watchavideo", "Watch a video", new Vector2(1f, 0f), new Vector2(-420, 410), new Vector2(560, 100));
+        var video = UiKit.BoxButton(page, "Watchavideo", "Watch a video", UiKit.UpperRight, new Vector2(-420, -860), new Vector2(560, 80));
         video.OnClick.AddListener(script.watchavideomethod);
         script.Watchavideo = video.SceneObject;
         script.costbox = cost.SceneObject;
         script.abilitycosttext = costText;
-        var back = UiKit.BoxButton(page, "Back", "Back", new Vector2(1f, 0f), new Vector2(-420, 80), new Vector2(560, 100));
+        var back = UiKit.BoxButton(page, "Back", "Back", UiKit.LowerLeft, new Vector2(230, 80), new Vector2(360, 100));
         back.OnClick.AddListener(script.MainMenu);
         back.SceneObject.AddComponent<BackButton>();
         page.SetActive(false);
         return page;
+    }
+
+    private static void MoneyLabel(SceneObject page)
+    {
+        var money = UiKit.Label(UiKit.Rect(page, "Money", UiKit.UpperLeft, new Vector2(40, -40), new Vector2(500, 70), UiKit.UpperLeft), "$ 0", 48, Alignment.MiddleLeft, new Color(0.8f, 1f, 0.8f, 1f));
+        var display = money.SceneObject.AddComponent<PlayerIntInfoDisplay>();
+        display.InfoType = PlayerInfoType.Money;
+        display.TextLink = money;
+        display.BeforeText = "$ ";
     }
 
     // Shown over the whole menu once the benchmark has run, until the player accepts the policy.

@@ -1,0 +1,121 @@
+using Game.Character;
+using Game.Menus;
+using Skyline.Engine.Backend;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Platform;
+using Skyline.Engine.Testing;
+using Skyline.Engine.UI;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>
+/// The screens around the city, each page and dialog opened as the player opens it, checked at the two screen sizes
+/// the game meets: no control, text or picture over another unless it is meant to be, none off the screen.
+/// </summary>
+public sealed class ScreenLayoutTests : IDisposable
+{
+    internal static readonly Vector2[] ScreenSizes = [new(1280, 720), new(1920, 1080)];
+
+    private static readonly UiLayoutCheck MenuCheck = new UiLayoutCheck()
+        .Allow("MenuUI/Canvas/Dialogs", "MenuUI/Canvas")
+        .Allow("MenuUI/Canvas/PrivacyPolicy", "MenuUI/Canvas")
+        .Allow("MenuUI/Canvas/Loading", "MenuUI/Canvas")
+        .Allow("MenuUI/Canvas/Pages/HouseFullscreen", "MenuUI/Canvas/Pages");
+
+    private readonly SceneHarness harness = new();
+    private readonly ScreenMouse mouse;
+    private readonly ITestOutputHelper output;
+    private readonly List<string> faults = [];
+
+    public ScreenLayoutTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        mouse = new ScreenMouse(harness);
+        ScreenMouse.OpenMenu(harness);
+    }
+
+    public void Dispose() => harness.Dispose();
+
+    [Fact]
+    public void Every_menu_page_and_dialog_keeps_its_controls_and_texts_apart()
+    {
+        Check("main page", MenuCheck);
+        Visit("MenuUI/Canvas/Pages/MainPage/LevelsButton", "levels", "MenuUI/Canvas/Pages/Levels/Back");
+        Visit("MenuUI/Canvas/Pages/MainPage/AchievementsButton", "achievements", "MenuUI/Canvas/Pages/Achievements/Back");
+        mouse.Click("MenuUI/Canvas/Pages/MainPage/CreditsButton");
+        for (var i = 0; i < 4; i++)
+        {
+            Check($"credits after {i * 3} s", MenuCheck);
+            harness.StepSeconds(3f);
+        }
+        mouse.Click("MenuUI/Canvas/Pages/Credits/Back");
+
+        mouse.Click("MenuUI/Canvas/Pages/MainPage/Abilities");
+        Check("hero abilities, not bought", MenuCheck);
+        StoredSettings.SetInt("Ability3", 1);
+        mouse.Click("MenuUI/Canvas/Pages/AbilitySelectUI/Ability3");
+        Check("hero abilities, bought", MenuCheck);
+        mouse.Click("MenuUI/Canvas/Pages/AbilitySelectUI/Back");
+
+        mouse.Click("MenuUI/Canvas/Pages/MainPage/Quit");
+        Check("quit dialog", MenuCheck);
+        mouse.Click("MenuUI/Canvas/Dialogs/UniversalYesNoPanel/Content/Box/No");
+        mouse.Click("MenuUI/Canvas/Pages/MainPage/NewGame");
+        Check("new-game dialog", MenuCheck);
+        mouse.Click("MenuUI/Canvas/Dialogs/UniversalYesNoPanel/Content/Box/No");
+        Check("main page again", MenuCheck);
+
+        PrivacyViewController.PPConfirmed = false;
+        harness.Host.Scenes.LoadNow("Menu");
+        harness.StepSeconds(1f);
+        Check("privacy policy", MenuCheck);
+
+        AssertNone();
+    }
+
+    [Fact]
+    public void The_gun_selection_keeps_its_bars_price_and_buttons_apart_on_an_owned_and_an_unbought_gun()
+    {
+        PlayerInfoManager.Current!.SetInfoValue(PlayerInfoType.Money, 2000);
+        mouse.Click("MenuUI/Canvas/Pages/MainPage/Play", 0.5f);
+        var check = new UiLayoutCheck();
+        Check("owned gun", check);
+        mouse.Click("GunSelection/Canvas/Thumbnails/Gun1");
+        harness.StepSeconds(1f);
+        Check("unbought gun", check);
+        AssertNone();
+    }
+
+    private void Visit(string button, string screen, string back)
+    {
+        mouse.Click(button);
+        Check(screen, MenuCheck);
+        mouse.Click(back);
+    }
+
+    private void Check(string screen, UiLayoutCheck check)
+    {
+        var ui = harness.Host.GetModule<UiModule>();
+        var painter = ui.Painter;
+        foreach (var size in ScreenSizes)
+        {
+            ui.Painter = new HeadlessUiPainter(size);
+            harness.StepFrames(2);
+            faults.AddRange(check.Faults(harness.Host).Select(f => $"{screen} at {size.X}x{size.Y}: {f}"));
+        }
+        ui.Painter = painter;
+        harness.StepFrames(1);
+    }
+
+    private void AssertNone()
+    {
+        foreach (var fault in faults)
+        {
+            output.WriteLine(fault);
+        }
+        Assert.True(faults.Count == 0, $"{faults.Count} layout faults:\n" + string.Join('\n', faults.Take(30)));
+    }
+}
