@@ -5,7 +5,10 @@ using StbImageSharp;
 
 namespace Skyline.Engine.Platform;
 
-/// <summary>Turns downloaded picture bytes into a texture, after checking their size and the picture's dimensions.</summary>
+/// <summary>
+/// Turns downloaded PNG and JPEG bytes into a texture, after checking their size, their structure and the picture's
+/// dimensions. Downloads decode off the main thread (<see cref="DecodeInBackground"/>), one at a time.
+/// </summary>
 public static class ImageDecoder
 {
     /// <summary>Largest file decoded, in bytes.</summary>
@@ -14,54 +17,163 @@ public static class ImageDecoder
     /// <summary>Longest side decoded, in pixels.</summary>
     public const int MaxSide = 2048;
 
-    /// <summary>The picture as a texture, or null (with the reason logged) when it is refused or unreadable.</summary>
-    public static Texture? Decode(byte[]? bytes, string name)
+    /// <summary>Most pixels of one picture: a full-screen picture of 2048 x 1024, 8 MB as RGBA.</summary>
+    public const int MaxPixels = 2048 * 1024;
+
+    /// <summary>How long a background decode may take before it is given up.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    // One decode at a time, so only one picture's working buffers exist at once.
+    private static readonly SemaphoreSlim OneAtATime = new(1, 1);
+
+    /// <summary>
+    /// The picture as a texture, or null (with the reason logged) when it is refused or unreadable; its pixels are
+    /// taken from <paramref name="budget"/> when one is given. Decodes on the calling thread.
+    /// </summary>
+    public static Texture? Decode(byte[]? bytes, string name, PictureBudget? budget = null)
+    {
+        var texture = Read(bytes, budget, name, out var refusal);
+        if (refusal is not null)
+        {
+            Log.Error($"Image: {name} {refusal}");
+        }
+        return texture;
+    }
+
+    /// <summary>Decodes the picture on a worker thread; it ends with a texture or a refusal within <see cref="Patience"/>.</summary>
+    public static ImageDecode DecodeInBackground(byte[]? bytes, string name, PictureBudget budget)
+    {
+        var decode = new ImageDecode(name);
+        _ = Task.Run(async () =>
+        {
+            await OneAtATime.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                var texture = Read(bytes, budget, name, out var refusal);
+                if (!decode.Finish(texture, refusal) && texture is not null)
+                {
+                    budget.Give((long)texture.Width * texture.Height);
+                }
+            }
+            finally
+            {
+                OneAtATime.Release();
+            }
+        });
+        _ = Task.Delay(Patience).ContinueWith(
+            _ => decode.Finish(null, $"took longer than {Patience.TotalSeconds:0} s to decode; it is dropped"), TaskScheduler.Default);
+        return decode;
+    }
+
+    private static Texture? Read(byte[]? bytes, PictureBudget? budget, string name, out string? refusal)
     {
         if (bytes is null || bytes.Length == 0)
         {
-            Log.Error($"Image: {name} is empty");
+            refusal = "is empty";
             return null;
         }
         if (bytes.Length > MaxBytes)
         {
-            Log.Error($"Image: {name} is larger than {MaxBytes} bytes; it is not decoded");
+            refusal = $"is larger than {MaxBytes} bytes; it is not decoded";
+            return null;
+        }
+        if (PictureHeader.Read(bytes, out refusal) is not var (width, height))
+        {
+            return null;
+        }
+        if (width > MaxSide || height > MaxSide)
+        {
+            refusal = $"is {width}x{height}; at most {MaxSide} pixels a side are decoded";
+            return null;
+        }
+        var pixels = (long)width * height;
+        if (pixels > MaxPixels)
+        {
+            refusal = $"is {width}x{height}; at most {MaxPixels} pixels a picture are decoded";
+            return null;
+        }
+        if (budget is not null && !budget.TryTake(pixels))
+        {
+            refusal = $"is {width}x{height}, more than is left of the {budget.Pixels} pixels the downloaded pictures may hold ({budget.Used} are taken); it is not decoded";
             return null;
         }
         try
         {
-            // The header alone says the size, so a huge picture is refused before its pixels are allocated.
-            var info = ImageInfo.FromStream(new MemoryStream(bytes, writable: false));
-            if (info is not { } header)
+            var image = ImageResult.FromStream(new EndBoundStream(bytes), ColorComponents.RedGreenBlueAlpha);
+            if (image.Width != width || image.Height != height)
             {
-                Log.Error($"Image: {name} is no picture that can be read");
-                return null;
+                throw new InvalidDataException($"it decodes to {image.Width}x{image.Height}, not the {width}x{height} of its header");
             }
-            if (header.Width <= 0 || header.Height <= 0 || header.Width > MaxSide || header.Height > MaxSide)
-            {
-                Log.Error($"Image: {name} is {header.Width}x{header.Height}; at most {MaxSide} pixels a side are decoded");
-                return null;
-            }
-            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            var texture = new Texture(image.Width, image.Height, name);
-            var pixels = new Color32[image.Width * image.Height];
+            var texture = new Texture(width, height, name);
+            var target = texture.GetPixels32();
             // Files list rows from the top; the texture's first row is its bottom.
-            for (var y = 0; y < image.Height; y++)
+            for (var y = 0; y < height; y++)
             {
-                var source = (image.Height - 1 - y) * image.Width * 4;
-                for (var x = 0; x < image.Width; x++)
+                var source = (height - 1 - y) * width * 4;
+                for (var x = 0; x < width; x++)
                 {
                     var at = source + (x * 4);
-                    pixels[(y * image.Width) + x] = new Color32(image.Data[at], image.Data[at + 1], image.Data[at + 2], image.Data[at + 3]);
+                    target[(y * width) + x] = new Color32(image.Data[at], image.Data[at + 1], image.Data[at + 2], image.Data[at + 3]);
                 }
             }
-            texture.SetPixels32(pixels);
             texture.Apply();
             return texture;
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
+        // Whatever the picture library throws on hostile bytes is a refusal of this picture, never a crash of the game.
+        catch (Exception e)
         {
-            Log.Error($"Image: {name} cannot be decoded: {e.Message}");
+            budget?.Give(pixels);
+            refusal = "cannot be decoded: " + Readable(e.Message);
             return null;
+        }
+    }
+
+    // The picture library's messages may come from a buffer of NUL characters.
+    private static string Readable(string message)
+    {
+        var text = new string([.. message.Where(c => !char.IsControl(c))]).Trim();
+        return text.Length > 0 ? text : "its data is damaged";
+    }
+
+    /// <summary>
+    /// The bytes as the picture library reads them: a seek outside them, or reading on and on past their end, fails,
+    /// so a file that points the library past its end ends the decode instead of spinning it.
+    /// </summary>
+    private sealed class EndBoundStream(byte[] bytes) : MemoryStream(bytes, writable: false)
+    {
+        private const int ReadsAtEndAllowed = 16;
+        private int readsAtEnd;
+
+        public override long Position
+        {
+            get => base.Position;
+            set => base.Position = Checked(value);
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) =>
+            base.Seek(Checked(origin switch { SeekOrigin.Begin => offset, SeekOrigin.Current => Position + offset, _ => Length + offset }), SeekOrigin.Begin);
+
+        public override int Read(byte[] buffer, int offset, int count) => Counted(base.Read(buffer, offset, count), count);
+
+        public override int Read(Span<byte> buffer) => Counted(base.Read(buffer), buffer.Length);
+
+        public override int ReadByte()
+        {
+            var b = base.ReadByte();
+            Counted(b < 0 ? 0 : 1, 1);
+            return b;
+        }
+
+        private long Checked(long target) =>
+            target >= 0 && target <= Length ? target : throw new IOException($"the data points to byte {target} of {Length}");
+
+        private int Counted(int read, int asked)
+        {
+            if (read == 0 && asked > 0 && ++readsAtEnd > ReadsAtEndAllowed)
+            {
+                throw new IOException("the data ends before the picture does");
+            }
+            return read;
         }
     }
 }

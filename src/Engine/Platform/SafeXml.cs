@@ -22,6 +22,11 @@ public static class SafeXml
             Log.Error($"Xml: {what} is larger than {MaxCharacters} characters; it is not read");
             return null;
         }
+        // A document saved with a byte-order mark keeps it as its first character once its bytes are read as text.
+        if (text[0] == '\uFEFF')
+        {
+            text = text[1..];
+        }
         var settings = new XmlReaderSettings
         {
             DtdProcessing = DtdProcessing.Prohibit,
@@ -36,7 +41,9 @@ public static class SafeXml
             document.Load(reader);
             return document;
         }
-        catch (XmlException e)
+        // The reader also throws other types for some malformed texts (an XML declaration with a bad version throws an
+        // ArgumentException): every one of them is a refusal of this document, and the caller goes on to its fallback.
+        catch (Exception e)
         {
             Log.Error($"Xml: {what} cannot be read: {e.Message}");
             return null;

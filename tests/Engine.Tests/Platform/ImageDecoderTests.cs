@@ -1,5 +1,7 @@
 using System.IO.Compression;
+using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
+using Skyline.Engine.Rendering;
 
 namespace Skyline.Engine.Tests.Platform;
 
@@ -30,7 +32,103 @@ public sealed class ImageDecoderTests
         Assert.Null(ImageDecoder.Decode("<html>not found</html>"u8.ToArray(), "page"));
     }
 
-    private static byte[] Png(int width, int height, Func<int, int, (int R, int G, int B)> pixel)
+    // 4 x 2, red with one blue pixel at the bottom left; the second is the same picture stored progressively.
+    private const string Jpeg = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAMCAgMCAgMDAwMEAwMEBQgFBQQEBQoHBwYIDAoMDAsKCwsNDhIQDQ4RDgsLEBYQERMUFRUVDA8XGBYUGBIUFRT/2wBDAQMEBAUEBQkFBQkUDQsNFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBT/wAARCAACAAQDAREAAhEBAxEB/8QAFAABAAAAAAAAAAAAAAAAAAAACP/EABoQAAMAAwEAAAAAAAAAAAAAAAECAwAFEQT/xAAVAQEBAAAAAAAAAAAAAAAAAAAHCf/EABsRAQACAwEBAAAAAAAAAAAAAAECAwQGIQAF/9oADAMBAAIRAxEAPwAz6Kj20mvpRi7t55szMekkqOknD7dKKcXZ/p4+PAhCF9xGIAAWSAA4AcA4HqUajdbk6786++TKcqalVVVhFVXqr1Xr7//Z";
+
+    public static TheoryData<string, byte[], string> Hostile()
+    {
+        var jpegWithLongApp0 = new byte[63];
+        jpegWithLongApp0[0] = 0xFF;
+        jpegWithLongApp0[1] = 0xD8;
+        jpegWithLongApp0[2] = 0xFF;
+        jpegWithLongApp0[3] = 0xE0;
+        jpegWithLongApp0[4] = 0xFF;
+        jpegWithLongApp0[5] = 0xF0;
+        "JFIF\0"u8.ToArray().CopyTo(jpegWithLongApp0, 6);
+        var good = Png(2, 2, (_, _) => (1, 2, 3));
+        var badHeaderSum = (byte[])good.Clone();
+        badHeaderSum[29] ^= 1;
+        var badDataSum = (byte[])good.Clone();
+        badDataSum[^13] ^= 1;
+        return new()
+        {
+            { "a JPEG whose APP0 declares more bytes than it holds", jpegWithLongApp0, "segment E0 declares 65520 bytes where 59 remain" },
+            { "a JPEG without its frame header", [0xFF, 0xD8, 0xFF, 0xDA, 0, 2, 1, 2, 3], "first scan comes before its frame header" },
+            { "a PNG whose first chunk declares about 4 GB", [.. good[..8], 0xFF, 0xFF, 0xFF, 0xF0, .. good[12..]], "IHDR chunk declares 4294967280 bytes where 53 remain" },
+            { "a PNG whose IDAT declares 1 GB", Png(2, 2, (_, _) => (1, 2, 3), idatLength: 1_000_000_000), "IDAT chunk declares 1000000000 bytes" },
+            { "a PNG with a wrong IHDR checksum", badHeaderSum, "IHDR chunk has a wrong checksum" },
+            { "a PNG with a wrong IDAT checksum", badDataSum, "IDAT chunk has a wrong checksum" },
+            { "a PNG whose pixels unpack to far more than its size", Png(2, 2, (_, _) => (1, 2, 3), padding: 100_000), "unpack to more than the 14 bytes" },
+            { "a PNG cut before its end", good[..^12], "ends before its IEND chunk" },
+            { "a PNG of no size", Png(0, 0, (_, _) => (0, 0, 0)), "0x0" },
+            { "a page", "<html>not found</html>"u8.ToArray(), "neither a PNG nor a JPEG" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void Hostile_bytes_end_in_a_refusal_a_person_can_read(string what, byte[] bytes, string reason)
+    {
+        using var log = Log.Capture();
+
+        Assert.Null(Finished(ImageDecoder.DecodeInBackground(bytes, what, new PictureBudget(1000))));
+
+        var line = Assert.Single(log.Entries).Message;
+        Assert.Contains(reason, line, StringComparison.Ordinal);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
+
+    [Fact]
+    public void Every_cut_of_a_good_picture_ends_with_a_picture_or_a_refusal()
+    {
+        foreach (var picture in new[] { Convert.FromBase64String(Jpeg), Png(3, 2, (x, y) => (x * 80, y * 200, 7)) })
+        {
+            for (var length = 1; length <= picture.Length; length++)
+            {
+                using var log = Log.Capture();
+                var texture = Finished(ImageDecoder.DecodeInBackground(picture[..length], "cut", new PictureBudget(1000)));
+                Assert.True(texture is not null || log.Count(LogLevel.Error) == 1, $"a cut at {length} of {picture.Length} bytes");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_jpeg_becomes_a_texture_with_its_top_row_last()
+    {
+        var texture = Finished(ImageDecoder.DecodeInBackground(Convert.FromBase64String(Jpeg), "photo", new PictureBudget(8)));
+
+        Assert.NotNull(texture);
+        Assert.Equal((4, 2), (texture!.Width, texture.Height));
+        Assert.True(texture.GetPixels32()[0].B > 200, "the blue pixel is at the bottom left");
+        Assert.True(texture.GetPixels32()[4].R > 200, "the top row is red");
+    }
+
+    [Fact]
+    public void The_pictures_together_hold_no_more_than_their_budget()
+    {
+        var budget = new PictureBudget(10);
+        using var log = Log.Capture();
+
+        Assert.NotNull(ImageDecoder.Decode(Png(2, 3, (_, _) => (0, 0, 0)), "first", budget));
+        Assert.Null(ImageDecoder.Decode(Png(2, 3, (_, _) => (0, 0, 0)), "second", budget));
+        Assert.NotNull(ImageDecoder.Decode(Png(2, 2, (_, _) => (0, 0, 0)), "third", budget));
+
+        Assert.Equal(10, budget.Used);
+        Assert.Contains("more than is left of the 10 pixels", Assert.Single(log.Entries).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void One_picture_holds_at_most_two_megapixels() =>
+        Assert.Null(ImageDecoder.Decode(Png(2048, 1025, (_, _) => (0, 0, 0)), "full"));
+
+    // A decode that never ends fails the test instead of holding the run.
+    private static Texture? Finished(ImageDecode decode)
+    {
+        Assert.True(decode.Completion.Wait(TimeSpan.FromSeconds(60)), "the decode ends");
+        return decode.Take();
+    }
+
+    private static byte[] Png(int width, int height, Func<int, int, (int R, int G, int B)> pixel, int? idatLength = null, int padding = 0)
     {
         var raw = new MemoryStream();
         for (var y = 0; y < height; y++)
@@ -42,6 +140,7 @@ public sealed class ImageDecoderTests
                 raw.Write([(byte)r, (byte)g, (byte)b]);
             }
         }
+        raw.Write(new byte[padding]);
         var packed = new MemoryStream();
         using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
         {
@@ -50,14 +149,14 @@ public sealed class ImageDecoderTests
         var png = new MemoryStream();
         png.Write([137, 80, 78, 71, 13, 10, 26, 10]);
         Chunk(png, "IHDR", [.. BigEndian(width), .. BigEndian(height), 8, 2, 0, 0, 0]);
-        Chunk(png, "IDAT", packed.ToArray());
+        Chunk(png, "IDAT", packed.ToArray(), idatLength);
         Chunk(png, "IEND", []);
         return png.ToArray();
     }
 
-    private static void Chunk(Stream png, string kind, byte[] body)
+    private static void Chunk(Stream png, string kind, byte[] body, int? declared = null)
     {
-        png.Write(BigEndian(body.Length));
+        png.Write(BigEndian(declared ?? body.Length));
         var typed = System.Text.Encoding.ASCII.GetBytes(kind).Concat(body).ToArray();
         png.Write(typed);
         png.Write(BigEndian((int)Crc(typed)));

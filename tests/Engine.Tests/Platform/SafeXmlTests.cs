@@ -4,10 +4,13 @@ namespace Skyline.Engine.Tests.Platform;
 
 public sealed class SafeXmlTests
 {
-    [Fact]
-    public void A_plain_document_is_read()
+    [Theory]
+    [InlineData("<gameconfigs><publisher name=\"p\"/></gameconfigs>")]
+    [InlineData("\uFEFF<gameconfigs><publisher name=\"p\"/></gameconfigs>")]
+    [InlineData("\uFEFF<?xml version=\"1.0\" encoding=\"utf-8\"?><gameconfigs><publisher name=\"p\"/></gameconfigs>")]
+    public void A_plain_document_is_read_with_or_without_a_byte_order_mark(string text)
     {
-        var document = SafeXml.Parse("<gameconfigs><publisher name=\"p\"/></gameconfigs>", "config");
+        var document = SafeXml.Parse(text, "config");
 
         Assert.Equal("p", document?.SelectSingleNode("gameconfigs/publisher")?.Attributes?["name"]?.Value);
     }
@@ -17,6 +20,8 @@ public sealed class SafeXmlTests
     [InlineData("<!DOCTYPE g SYSTEM \"file:///etc/passwd\"><g/>")]
     [InlineData("<g><unclosed></g>")]
     [InlineData("")]
+    [InlineData("<?xml version=\"1.0x\"?><g/>")]
+    [InlineData("\uFEFF")]
     public void A_document_type_definition_or_broken_text_is_refused(string text) => Assert.Null(SafeXml.Parse(text, "config"));
 
     [Fact]

@@ -14,8 +14,12 @@ namespace Game.Menus;
 /// </summary>
 public abstract class DOVReadXML : DOVMoreGames
 {
-    private static bool menuAdRun;
+    // Once a run: the component lives for the whole run, and a second copy destroys itself at creation.
+    private bool menuAdRun;
     private HttpService? http;
+
+    // The pop-ups' pictures together may hold as many pixels as one full-screen picture; the menu ad has its own share.
+    private readonly PictureBudget iconBudget = new(ImageDecoder.MaxPixels);
 
     public static XmlDocument xmlDoc { get; private set; } = new();
 
@@ -251,12 +255,25 @@ public abstract class DOVReadXML : DOVMoreGames
             {
                 continue;
             }
-            var request = Http.Get(url, ImageDecoder.MaxBytes);
-            yield return Wait.Until(() => request.IsDone);
-            if (request.Error is null && ImageDecoder.Decode(request.Bytes, url) is { } texture)
-            {
-                keep(texture);
-            }
+            yield return Picture(url, iconBudget, keep);
+        }
+    }
+
+    // Fetches and decodes one picture off the main thread; a failure leaves the picture unset, with its reason logged.
+    private IEnumerator Picture(string url, PictureBudget budget, Action<Texture> keep)
+    {
+        var request = Http.Get(url, ImageDecoder.MaxBytes);
+        yield return Wait.Until(() => request.IsDone);
+        if (request.Error is not null)
+        {
+            Log.Warning($"DOVReadXML: the picture {url}: {request.Error}");
+            yield break;
+        }
+        var decode = ImageDecoder.DecodeInBackground(request.Bytes, url, budget);
+        yield return Wait.Until(() => decode.IsDone);
+        if (decode.Take() is { } texture)
+        {
+            keep(texture);
         }
     }
 
@@ -270,11 +287,9 @@ public abstract class DOVReadXML : DOVMoreGames
         }
         menuAdRun = true;
         MenuAdImageURL = Attribute("gameconfigs/mpad", AdIDs.IsPortraitGame ? "img1" : "img2", "");
-        var request = Http.Get(MenuAdImageURL, ImageDecoder.MaxBytes);
-        yield return Wait.Until(() => request.IsDone);
-        if (request.Error is null && ImageDecoder.Decode(request.Bytes, MenuAdImageURL) is { } texture)
+        yield return Picture(MenuAdImageURL, new PictureBudget(ImageDecoder.MaxPixels), t => MenuAdTexture = t);
+        if (MenuAdTexture is not null)
         {
-            MenuAdTexture = texture;
             isMenuAdShown = true;
             ChainDone = true;
             if (SceneManager.ActiveSceneName == StartScene)

@@ -176,6 +176,39 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.Same(third, manager.Popup);
     }
 
+    // 3 x 2, green.
+    private const string GoodPicture = "iVBORw0KGgoAAAANSUhEUgAAAAMAAAACCAIAAAASFvFNAAAABGdBTUEAALGPC/xhBQAAACBjSFJNAAB6JgAAgIQAAPoAAACA6AAAdTAAAOpgAAA6mAAAF3CculE8AAAABmJLR0QA/wD/AP+gvaeTAAAAEUlEQVQI12Nk+M8AAUwMMAAAEioBAz0WuXYAAAAASUVORK5CYII=";
+
+    [Fact]
+    public void A_main_document_with_a_bad_declaration_is_refused_and_a_backup_saved_with_a_byte_order_mark_is_read()
+    {
+        network.Answer(Main, "<?xml version=\"1.0x\"?>" + Document("0_main_b_0", promo: false))
+            .Answer(Backup, "\uFEFF" + Document("0_backup_b_0", promo: false))
+            .Answer(GameDoc, "\uFEFF<?xml version=\"1.0\" encoding=\"utf-8\"?>" + Document("0_game_b_0", promo: false));
+        var manager = Start();
+        Run(manager);
+
+        Assert.Equal([Main, Backup, GameDoc], network.Asked.Where(a => a.EndsWith(".xml", StringComparison.Ordinal)));
+        Assert.Equal("0_game_b_0", manager.CurrentIDInfo);
+        Assert.True(harness.Logged(LogLevel.Error, Main + " cannot be read"));
+    }
+
+    [Theory]
+    [InlineData(GoodPicture, true)]
+    [InlineData("/9j/4P/wSkZJRgAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA", false)]
+    public void The_menu_ad_shows_a_good_picture_and_a_refused_one_goes_on_to_the_menu(string picture, bool shown)
+    {
+        network.Answer(Main, Document("1_a_b_0", promo: false)).Answer(GameDoc, Document("1_a_b_0", promo: false))
+            .Answer("https://cfg.example.com/ad.png", Convert.FromBase64String(picture));
+        var manager = Start();
+        Run(manager);
+
+        Assert.Equal(shown, manager.MenuAdTexture is { Width: 3, Height: 2 });
+        Assert.Equal(shown, SceneObject.Find(DOVAdsManager.MenuAdName) is not null);
+        Assert.Equal(shown ? "Splash" : "Menu", SceneManager.ActiveSceneName);
+        Assert.Equal(shown, !harness.Logged(LogLevel.Error, "Image: https://cfg.example.com/ad.png is a JPEG whose segment E0 declares"));
+    }
+
     private void Back()
     {
         var keys = (HeadlessInputDevice)harness.Host.GetModule<InputModule>().Device;
@@ -187,13 +220,15 @@ public sealed class CrossPromotionTests : IDisposable
 
     private sealed class Network : HttpMessageHandler
     {
-        private readonly Dictionary<string, string> answers = [];
+        private readonly Dictionary<string, byte[]> answers = [];
         private readonly TaskCompletionSource release = new();
         private string? stalled;
 
         public List<string> Asked { get; } = [];
 
-        public Network Answer(string url, string body)
+        public Network Answer(string url, string body) => Answer(url, System.Text.Encoding.UTF8.GetBytes(body));
+
+        public Network Answer(string url, byte[] body)
         {
             answers[url] = body;
             return this;
@@ -215,7 +250,7 @@ public sealed class CrossPromotionTests : IDisposable
                 await release.Task.WaitAsync(cancellationToken);
             }
             return answers.TryGetValue(url, out var body)
-                ? new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(body) }
+                ? new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(body) }
                 : new HttpResponseMessage(HttpStatusCode.NotFound);
         }
     }
