@@ -47,12 +47,17 @@ public static class LivingCityStage
         pickups.SetActive(true);
 
         var places = Child(root, "Respawners");
-        foreach (var block in context.Layout.Blocks.Where(b => b.Use == BlockUse.Park))
+        var parks = context.Layout.Blocks.Where(b => b.Use == BlockUse.Park).ToList();
+        for (var i = 0; i < parks.Count; i++)
         {
-            var centre = block.Lot.Center;
+            var centre = parks[i].Lot.Center;
             Place(places, "Money", PickupTemplates.Money, new Vector3(centre.X + 6f, CityPlan.KerbHeight, centre.Y), RespawnedObjectType.Pickup, 60f);
             Place(places, "Health", PickupTemplates.Health(PickUpManager.HealthPackType.Medium), new Vector3(centre.X - 6f, CityPlan.KerbHeight, centre.Y),
                 RespawnedObjectType.Pickup, 90f);
+            Place(places, "Energy", PickupTemplates.Energy, new Vector3(centre.X, CityPlan.KerbHeight, centre.Y + 6f), RespawnedObjectType.Pickup, 60f);
+            // Each park its own kind of ammunition, the common ones first.
+            Place(places, "Bullets", PickupTemplates.Bullets(PickupTemplates.Ammunition[i % PickupTemplates.Ammunition.Length]),
+                new Vector3(centre.X, CityPlan.KerbHeight, centre.Y - 6f), RespawnedObjectType.Pickup, 90f);
         }
         foreach (var port in context.Layout.PlacesOf(PlaceKind.Port).Take(2))
         {

@@ -26,7 +26,7 @@ public static class PickupTemplates
     public static readonly PickUpManager.HealthPackType[] HealthPacks =
         [PickUpManager.HealthPackType.Small, PickUpManager.HealthPackType.Medium, PickUpManager.HealthPackType.Large];
 
-    public static readonly AmmoTypes[] Ammunition = [AmmoTypes.mm9, AmmoTypes.Magnum357, AmmoTypes.NATO556mm, AmmoTypes.cal12, AmmoTypes.Rocket];
+    public static readonly AmmoTypes[] Ammunition = [AmmoTypes.mm9, AmmoTypes.Magnum357, AmmoTypes.NATO556mm, AmmoTypes.mm762, AmmoTypes.cal12, AmmoTypes.Rocket];
 
     /// <summary>Every template the pickup manager sorts.</summary>
     public static IEnumerable<string> Names =>
