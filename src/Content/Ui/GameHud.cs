@@ -92,6 +92,8 @@ public static class GameHud
         var exit = UiKit.BoxButton(panel.SceneObject, "ExitToMenu", "Exit to menu", UiKit.Centre, new Vector2(0, -110), new Vector2(520, 110));
         exit.OnClick.AddListener(game.ExitInMenu);
         QualityRow(panel.SceneObject);
+        // On the canvas, which is active from the scene's start, so the stored volumes are re-applied then.
+        SoundControls.Build(panel.SceneObject, canvas.AddComponent<LocalSoundManager>());
         panel.SceneObject.SetActive(false);
         return panel;
     }

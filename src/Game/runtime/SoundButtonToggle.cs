@@ -15,9 +15,10 @@ public sealed class SoundButtonToggle : Behaviour
     /// <summary>Shows the toggle on for a value above 0.</summary>
     public void ValueChanged(float value)
     {
+        // Shown without acting on it: a channel muted for a while (the pause, an advertisement) must not store 0.
         if (GetComponent<Toggle>() is { } toggle)
         {
-            toggle.IsOn = value > 0f;
+            toggle.SetIsOnWithoutNotify(value > 0f);
         }
     }
 

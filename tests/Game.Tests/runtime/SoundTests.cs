@@ -107,6 +107,27 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void A_channel_muted_for_a_while_shows_its_switch_off_but_keeps_its_stored_value()
+    {
+        var sounds = SoundManager.instance;
+        sounds.SetMusicValue(0.7f);
+        var holder = harness.Create("MusicSwitch");
+        var toggle = holder.AddComponent<Toggle>();
+        var button = holder.AddComponent<SoundButtonToggle>();
+        button.Type = SoundManager.SoundType.Music;
+        toggle.OnValueChanged.AddListener(button.ToggleAction);
+        harness.StepFrames(1);
+
+        sounds.MusicMuted = true;
+        Assert.False(toggle.IsOn);
+        sounds.MusicMuted = false;
+
+        Assert.True(toggle.IsOn);
+        Assert.Equal(0.7f, sounds.GetMusicValue());
+        Assert.Equal(0.7f, BaseProfile.MusicVolume);
+    }
+
+    [Fact]
     public void Switching_on_a_silent_channel_sets_half_and_moves_the_slider()
     {
         SoundManager.instance.SetMusicValue(0f);
