@@ -4,9 +4,11 @@ using Game.Npc;
 using Game.Weapons;
 using Skyline.Content.Npc;
 using Skyline.Content.Robots;
+using Skyline.Content.Weapons;
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 using Xunit;
 using Xunit.Abstractions;
@@ -118,14 +120,17 @@ public sealed class MeleePlayTests(GamePlayFixture game, ITestOutputHelper outpu
     [InlineData("CrossButton", "Kick", 1f / 15f)]
     public void The_punch_and_kick_keys_and_buttons_take_the_fists_out_of_a_pistol_hand_and_swing_them(string control, string swing, float frame)
     {
-        Stand();
+        var (at, along, yaw) = Stand();
         game.Player.Weapons!.ChooseSlot(2);
+        // Somebody to swing at: at nobody the swing would be the smash.
+        var npc = PoolManager.Instance.GetFromPool(NpcTemplates.Gang, at + (along * 1.5f), Rotation.Euler(0f, yaw + 180f, 0f));
         game.Seconds(0.3f);
         Assert.IsType<RangedWeapon>(game.Player.Weapons.CurrentWeapon);
 
         Press(control, frame);
         var seen = SwingSeen(frame);
         output.WriteLine($"{control} at 1/{1f / frame:F0} s: {seen ?? "no swing"}, {game.Player.Weapons.CurrentWeapon?.Name} in hand");
+        PoolManager.Instance.ReturnToPool(npc);
         game.Seconds(1f);
 
         Assert.True(game.Player.Weapons.FistsInHand, "the press takes the fists");
@@ -175,6 +180,43 @@ public sealed class MeleePlayTests(GamePlayFixture game, ITestOutputHelper outpu
         Assert.Equal(blow, punched);
         Assert.Equal(blow, kicked);
         Assert.True(down, $"still standing after {strikes} strikes");
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 15f)]
+    public void A_punch_with_nobody_in_reach_is_the_ground_smash_which_throws_dust_and_pushes_a_loose_prop_and_spares_the_hero(float frame)
+    {
+        var (at, _, _) = Stand();
+        var prop = SceneObject.FindAllOfType<PseudoDynamicObject>().Where(p => p.SceneObject.ActiveInHierarchy && !p.AlreadyDynamic)
+            .OrderBy(p => Vector3.Distance(p.Transform.Position, at)).First();
+        var from = prop.Transform.Position;
+        var toward = (from - at).Flat().Normalized();
+        var spot = from - (toward * 1.3f) + new Vector3(0f, 0.1f, 0f);
+        game.ClearAround(spot, 30f);
+        vehicles.HidePassersBy(spot, 30f);
+        game.Teleport(spot, MathF.Atan2(toward.X, toward.Z) * MathX.Rad2Deg);
+        var health = game.Player.Health.Current;
+        var animator = game.Player.AnimationController!.MainAnimator!;
+
+        Press("Z", frame);
+        var smashed = false;
+        var dust = false;
+        for (var t = 0f; t < 2f; t += frame)
+        {
+            smashed |= animator.GetCurrentAnimatorStateInfo(0).IsName("Smash") || animator.GetNextAnimatorStateInfo(0).IsName("Smash");
+            dust |= SceneObject.FindAllOfType<ParticleSystem>().Any(d => d.IsAlive && d.Transform.Root.SceneObject.Name.StartsWith(NpcWeaponTemplates.RobotSmashFx, StringComparison.Ordinal)
+                && Vector3.Distance(d.Transform.Position, game.Position) < 4f);
+            game.Harness.StepFrames(1, frame);
+        }
+        var moved = Vector3.Distance(prop.Transform.Position, from);
+        output.WriteLine($"{prop.SceneObject.Name} {Vector3.Distance(from, game.Position):F2} m ahead: smash {smashed}, dust {dust}, prop moved {moved:F2} m, hero {game.Player.Health.Current}/{health}");
+
+        Assert.True(smashed, "the swing at nobody is the smash");
+        Assert.True(dust, "the smash throws up dust");
+        Assert.True(prop.AlreadyDynamic && moved > 0.1f, $"the prop moved {moved:F2} m");
+        Assert.Equal(health, game.Player.Health.Current);
+        game.ClearAround(spot, 10f);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Game.Character;
+using Skyline.Content.Layers;
 using Xunit;
 
 namespace Skyline.Play.Tests;
@@ -12,10 +13,14 @@ public sealed class MotorMeleeFeedTests
         return input;
     }
 
+    // Somebody to hit, so that the hero's swing is no smash.
+    private static void Opponent(HeroRig rig) => rig.Box("Opponent", new Vector3(0f, 0.9f, 1.5f), new Vector3(0.6f, 1.8f, 0.6f), LayerTable.Character).AddComponent<HitEntity>();
+
     [Fact]
     public void MeleeFeed_IdleKeepsTheMove_OnlyNoneClearsIt()
     {
         using var rig = new HeroRig();
+        Opponent(rig);
         var animator = rig.Motor.MainAnimator!;
         rig.Run(0.2f, HeroRig.Walk(Vector3.Zero));
         rig.Run(0.02f, Melee(MeleeAttackState.PunchRight2));
@@ -34,6 +39,7 @@ public sealed class MotorMeleeFeedTests
     public void ASwing_WhichAimsAsEverySwingDoes_StartsAtOnceFromStandingAndFromTheAimingStance(MeleeAttackState melee, string state)
     {
         using var rig = new HeroRig();
+        Opponent(rig);
         var animator = rig.Motor.MainAnimator!;
         var swing = Melee(melee);
         swing.AttackState!.Aim = true;
@@ -50,21 +56,28 @@ public sealed class MotorMeleeFeedTests
         Assert.True(animator.GetNextAnimatorStateInfo(0).IsName(state) || animator.GetCurrentAnimatorStateInfo(0).IsName(state), "a swing from the aiming stance");
     }
 
-    [Fact]
-    public void WithASmashTemplate_AndNobodyAhead_AMeleeInputSmashes()
+    [Theory]
+    [InlineData(null, false, true)]
+    [InlineData("Robot", false, false)]
+    [InlineData("Person", false, false)]
+    [InlineData("Person", true, true)]
+    [InlineData("Wall", false, true)]
+    public void TheHerosMeleeInput_SmashesUnlessSomebodyStandsWithinFourMetresAhead(string? ahead, bool dead, bool smashes)
     {
         using var rig = new HeroRig();
-        rig.Motor.SmashPrefab = "Smash explosion";
         var animator = rig.Motor.MainAnimator!;
+        if (ahead is not null)
+        {
+            var thing = rig.Box(ahead, new Vector3(0f, 1.5f, 3f), new Vector3(1f, 3f, 0.5f), LayerTable.Character);
+            thing.Tag = ahead == "Robot" ? "Robot" : thing.Tag;
+            if (ahead == "Person")
+            {
+                thing.AddComponent<HitEntity>().Dead = dead;
+            }
+        }
         rig.Run(0.2f, HeroRig.Walk(Vector3.Zero));
         rig.Run(0.02f, Melee(MeleeAttackState.PunchLeft1));
-        Assert.True(animator.GetBool("DoSmash"));
-        Assert.False(animator.GetBool("DoMelee"));
-
-        var ahead = rig.Box("Robot", new Vector3(0f, 1.5f, 2f), new Vector3(1f, 3f, 0.5f));
-        ahead.Tag = "Robot";
-        rig.Run(0.02f, Melee(MeleeAttackState.PunchLeft1));
-        Assert.True(animator.GetBool("DoMelee"));
-        Assert.False(animator.GetBool("DoSmash"));
+        Assert.Equal(smashes, animator.GetBool("DoSmash"));
+        Assert.Equal(!smashes, animator.GetBool("DoMelee"));
     }
 }

@@ -34,6 +34,7 @@ public static class HeroTemplate
     {
         Templates.Register(Name, () => Build(HeroTuning.Default));
         Templates.Register(RagdollName, () => BuildRagdoll(HeroTuning.Default));
+        HeroSmash.Register();
     }
 
     /// <summary>Builds the hero at the origin, named so that the force fields of the powers know the player character is there.</summary>
@@ -131,6 +132,7 @@ public static class HeroTemplate
         motor.jumpPower = tuning.JumpPower;
         motor.gravityMultiplier = tuning.GravityMultiplier;
         motor.MeleeFrontLayerMask = GroundMask | (1 << LayerTable.Character) | (1 << LayerTable.BigDynamic);
+        motor.SmashPrefab = HeroSmash.Name;
         var settings = motor.advancedSettings;
         settings.groundStickyEffect = tuning.GroundStickyEffect;
         settings.GroundLayerMask = GroundMask;

@@ -1,3 +1,4 @@
+using Game.Weapons;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -175,11 +176,21 @@ public partial class AnimationController
         }
     }
 
+    // Anybody the hero can hit counts, not only the two tags: else every swing at a pedestrian or a gang member would
+    // turn into the smash.
     private bool SomethingInFront()
     {
         var height = player.IsAlive() ? player!.NpcShootVectorOffset.Length() : 1.5f;
         var from = Transform.Position + (Vector3.UnitY * height);
-        return Physics.Raycast(from, Transform.Forward, out var hit, MeleeFrontRange, MeleeFrontLayerMask)
-            && hit.Collider.SceneObject.Tag is "Player" or "Robot";
+        if (!Physics.Raycast(from, Transform.Forward, out var hit, MeleeFrontRange, MeleeFrontLayerMask, QueryTriggerInteraction.Ignore))
+        {
+            return false;
+        }
+        if (hit.Collider.SceneObject.Tag is "Player" or "Robot")
+        {
+            return true;
+        }
+        var entity = DamageReroute.Resolve(hit.Collider.GetComponentInParent<HitEntity>());
+        return entity.IsAlive() && !entity!.Dead && !ReferenceEquals(entity, player);
     }
 }

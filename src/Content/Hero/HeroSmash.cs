@@ -1,0 +1,26 @@
+using Game.Weapons;
+using Skyline.Content.Weapons;
+using Skyline.Engine.Core;
+
+namespace Skyline.Content.Hero;
+
+/// <summary>
+/// The hero's ground smash, built as the robots' is: a short-range blow that throws up their dust and pushes what lies
+/// loose. The motor sets it off with the hero as the object it spares.
+/// </summary>
+public static class HeroSmash
+{
+    public const string Name = "HeroSmash";
+
+    public static void Register() => Templates.Register(Name, Build);
+
+    private static SceneObject Build()
+    {
+        var root = WeaponTemplates.BuildExplosion(Name, 8f, 3f, 600f);
+        var smash = root.GetComponent<Explosion>()!;
+        smash.ChangeHumanOnRagdoll = false;
+        smash.CustomSound = WeaponSounds.Punch;
+        smash.ExplosionFxPrefab = NpcWeaponTemplates.RobotSmashFx;
+        return root;
+    }
+}
