@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 
 namespace Game.GlobalComponent;
@@ -38,6 +39,10 @@ internal struct JsonToken
 /// </summary>
 internal sealed class JsonTape
 {
+    // Where a text value's plain run ends: its closing quote, an escape, or a control character that JSON refuses raw.
+    // The value format writes codes 1-6, 11 and 14-31 as they are, so those stay readable; it never writes the others raw.
+    private static readonly SearchValues<char> StringStops = SearchValues.Create("\"\\\0\a\b\t\n\f\r");
+
     private readonly List<int> open = [];
     private JsonToken[] tokens = new JsonToken[64];
     private int count;
@@ -113,6 +118,20 @@ internal sealed class JsonTape
                     }
                     break;
             }
+        }
+    }
+
+    /// <summary>How much of <paramref name="json"/> reads as JSON: all of it, or up to where its parse fails.</summary>
+    public int ReadableLength(string json)
+    {
+        try
+        {
+            Parse(json);
+            return json.Length;
+        }
+        catch (FormatException)
+        {
+            return pos;
         }
     }
 
@@ -192,28 +211,47 @@ internal sealed class JsonTape
         var escaped = false;
         while (true)
         {
-            var end = text.AsSpan(pos).IndexOfAny('"', '\\');
+            var end = text.AsSpan(pos).IndexOfAny(StringStops);
             if (end < 0)
             {
                 throw Fail("the end of a text value");
             }
             pos += end;
-            if (text[pos] == '"')
+            var c = text[pos];
+            if (c == '"')
             {
                 break;
             }
-            escaped = true;
-            pos += 2;
-            if (pos > text.Length)
+            if (c != '\\')
             {
-                throw Fail("an escaped character");
+                throw Fail("an escape in place of a raw control character");
             }
+            escaped = true;
+            pos++;
+            ReadEscape();
         }
         ref var token = ref tokens[index];
         token.Start = start;
         token.Length = pos - start;
         token.Escaped = escaped;
         pos++;
+    }
+
+    // JSON's escapes, and \0 and \a, which the game's own encoder writes for codes 0 and 7.
+    private void ReadEscape()
+    {
+        var c = Peek();
+        if (c is '"' or '\\' or '/' or 'b' or 'f' or 'n' or 'r' or 't' or '0' or 'a')
+        {
+            pos++;
+            return;
+        }
+        if (c == 'u' && pos + 4 < text.Length && ushort.TryParse(text.AsSpan(pos + 1, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out _))
+        {
+            pos += 5;
+            return;
+        }
+        throw Fail("a known escape after a backslash");
     }
 
     // JSON's number grammar, strictly: a leading zero, a plus sign or a bare point is malformed text. The
@@ -322,15 +360,13 @@ internal sealed class JsonTape
                 case 'b': builder.Append('\b'); break;
                 case 't': builder.Append('\t'); break;
                 case 'n': builder.Append('\n'); break;
-                case 'v': builder.Append('\v'); break;
                 case 'f': builder.Append('\f'); break;
                 case 'r': builder.Append('\r'); break;
-                case 'u' when i + 4 < end && ushort.TryParse(text.AsSpan(i + 1, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var code):
-                    builder.Append((char)code);
+                default:
+                    // The parse let only four hexadecimal digits follow a \u.
+                    builder.Append((char)ushort.Parse(text.AsSpan(i + 1, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture));
                     i += 4;
                     break;
-                default:
-                    throw new FormatException($"Unknown escape '\\{c}' at position {i}");
             }
         }
         return builder.ToString();

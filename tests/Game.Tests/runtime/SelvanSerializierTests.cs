@@ -257,6 +257,16 @@ public class SelvanSerializierTests
     [InlineData("-")]
     [InlineData("--1")]
     [InlineData("-NaN")]
+    [InlineData("[\"a\tb\"]")]
+    [InlineData("[\"a\nb\"]")]
+    [InlineData("[\"a\rb\"]")]
+    [InlineData("[\"a\0b\"]")]
+    [InlineData("{\"a\tb\":1}")]
+    [InlineData("[\"\\v\"]")]
+    [InlineData("[\"\\\t\"]")]
+    [InlineData("{\"$content\":1,\"$type\":\"System.Int32\",\"note\":\"\\q\"}")]
+    [InlineData("{\"$content\":1,\"$type\":\"System.Int32\",\"note\":\"\\u12\"}")]
+    [InlineData("{\"$content\":1,\"$type\":\"System.Int32\",\"note\":\"\\u12G4\"}")]
     public void Malformed_or_truncated_text_throws(string text)
     {
         Assert.Throws<FormatException>(() => SelvanSerializier.JSONDeserialize(text));
