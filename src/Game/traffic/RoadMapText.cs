@@ -26,10 +26,10 @@ public static class RoadMapText
         }
         foreach (var point in points)
         {
-            if (point is null || Array.Exists(point.RoadLinks, link => link?.Link is null))
+            if (point?.RoadLinks is null || Array.Exists(point.RoadLinks, link => link?.Link is null))
             {
-                // An unknown back-reference decodes as an empty link; a half-read graph would strand traffic.
-                Log.Error($"Road map '{fileName}' has a point or link that refers to nothing");
+                // An unknown back-reference decodes as an empty link, and "RoadLinks": null as no array; a half-read graph would strand traffic.
+                Log.Error($"Road map '{fileName}' has a point without its links or a link that refers to nothing");
                 return null;
             }
         }

@@ -76,6 +76,7 @@ public sealed class RoadGraphTests : IDisposable
     [InlineData("{\"$content\":[{\"$ref\":\"7\"}],\"$type\":\"Game.Traffic.RoadPoint[]\"}")]
     [InlineData("{\"$content\":[],\"$type\":\"Game.Traffic.RoadLink[]\"}")]
     [InlineData("not json")]
+    [InlineData("{\"$content\":[{\"Point\":{\"x\":0.0,\"y\":0.0,\"z\":0.0},\"RoadLinks\":null,\"LineCount\":1}],\"$type\":\"Game.Traffic.RoadPoint[]\"}")]
     public void BrokenRoadMaps_AreRefusedWithTheFileNamed(string text)
     {
         Assert.Null(RoadMapText.Decode(text, "Traffic/Broken.json"));
