@@ -114,6 +114,33 @@ public sealed class HelpfullAdsManagerTests : IDisposable
         Assert.Equal([told], answers);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 15f)]
+    public void A_video_whose_result_never_comes_ends_its_offer_as_declined_and_its_late_result_is_dropped(float frame)
+    {
+        var info = harness.Create<PlayerInfoManager>();
+        info.SetInfoValue(PlayerInfoType.Gems, 0);
+        Offer(HelpfullAdsType.FreeGems);
+        dialog.YesClick();
+        var late = videos.Taken();
+
+        harness.StepSeconds(HelpfullAdsManager.VideoResultTimeout - 1f, frame);
+        Assert.True(manager.IsPending);
+        Assert.Empty(answers);
+        harness.StepSeconds(2f, frame);
+
+        Assert.False(manager.IsPending);
+        Assert.Equal([false], answers);
+        Assert.True(harness.Logged(LogLevel.Warning, "no result of the video came within 60 s"));
+        late(AdsResult.Finished);
+        harness.StepFrames();
+        Assert.Equal(0, info.GetInfoValue(PlayerInfoType.Gems));
+        Assert.Equal([false], answers);
+        Offer(HelpfullAdsType.FreeGems);
+        Assert.True(dialog.IsShown);
+    }
+
     [Fact]
     public void Healing_lifts_a_hero_below_zero_to_one_then_adds_a_quarter_of_the_maximum()
     {
@@ -150,5 +177,7 @@ public sealed class HelpfullAdsManagerTests : IDisposable
         public void ShowRewardAd(Action<AdsResult> callback) => pending = callback;
 
         public void Finish(AdsResult result) => pending?.Invoke(result);
+
+        public Action<AdsResult> Taken() => pending!;
     }
 }

@@ -10,7 +10,15 @@ namespace Game.Menus;
 /// </summary>
 public sealed partial class HelpfullAdsManager : Behaviour
 {
+    /// <summary>Unscaled seconds a video's result may take; an offer whose result has not come by then ends as declined.</summary>
+    public const float VideoResultTimeout = 60f;
+
     private static InstanceSlot<HelpfullAdsManager> instance;
+
+    // The unscaled time the video on offer was asked for, and how many were asked for, so that a result coming
+    // after its offer ended is told apart from the next offer's.
+    private float? videoAskedAt;
+    private int videosAsked;
 
     public float HelpTimerLength { get; set; } = 60f;
 
@@ -71,7 +79,9 @@ public sealed partial class HelpfullAdsManager : Behaviour
         lastHelpTime = Time.time;
         if (accepted)
         {
-            RewardedAds.ShowRewardAd(Callback);
+            videoAskedAt = Time.unscaledTime;
+            var video = ++videosAsked;
+            RewardedAds.ShowRewardAd(result => Callback(result, video));
         }
         else
         {
@@ -79,12 +89,25 @@ public sealed partial class HelpfullAdsManager : Behaviour
         }
     }
 
-    /// <summary>The video's result, from whatever thread the service calls on: it is applied on the main thread.</summary>
-    public void Callback(AdsResult result)
+    /// <summary>
+    /// The result of the <paramref name="video"/>-th video asked for, from whatever thread the service calls on: it is
+    /// applied on the main thread, unless its offer has already ended.
+    /// </summary>
+    public void Callback(AdsResult result, int video)
     {
         if (MainThreadExecuter.Instance is { } executer)
         {
-            executer.Run(() => CallbackResolver(result));
+            executer.Run(() =>
+            {
+                if (video == videosAsked && videoAskedAt is not null)
+                {
+                    CallbackResolver(result);
+                }
+                else
+                {
+                    Log.Warning($"HelpfullAdsManager: a video's result ({result}) came after its offer ended; it is dropped");
+                }
+            });
         }
     }
 
@@ -118,9 +141,19 @@ public sealed partial class HelpfullAdsManager : Behaviour
         }
     }
 
+    protected override void Update()
+    {
+        if (videoAskedAt is { } asked && Time.unscaledTime - asked > VideoResultTimeout)
+        {
+            Log.Warning($"HelpfullAdsManager: no result of the video came within {VideoResultTimeout} s; the offer ends as declined");
+            Answer(false);
+        }
+    }
+
     private void Answer(bool applied)
     {
         IsPending = false;
+        videoAskedAt = null;
         var callback = lastCallback;
         lastCallback = null;
         callback?.Invoke(applied);
