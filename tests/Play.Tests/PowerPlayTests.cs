@@ -86,6 +86,45 @@ public sealed class PowerPlayTests : IDisposable
         Assert.DoesNotContain(SceneObject.FindAllOfType<EGA_Laser>(), b => b.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 15f)]
+    public void Laser_eyes_held_on_a_pedestrian_burn_him_down_and_the_police_want_the_hero_for_it(float frame)
+    {
+        var (at, along, yaw) = Stand(120f);
+        var factions = FactionsManager.Instance;
+        var standing = factions.GetPlayerRelationsValue(Faction.Police);
+        factions.ChangePlayerRelations(Faction.Police, -standing);
+        try
+        {
+            // Under the crosshair, 8 m ahead of the hero.
+            var aim = game.AimRay();
+            var ahead = new Vector3(aim.Direction.X, 0f, aim.Direction.Z).Normalized();
+            var spot = new Vector3(aim.Origin.X, at.Y + 0.1f, aim.Origin.Z) + (ahead * (8f + Vector3.Dot(game.Position - aim.Origin, ahead)));
+            var walker = PoolManager.Instance.GetFromPool(NpcTemplates.Civilian, spot, Rotation.Euler(0f, yaw + 180f, 0f));
+            var status = walker.GetComponent<HumanoidStatusNPC>()!;
+            Assert.True(game.TiltViewUntil(() => game.AimedSurface() is { } hit && hit.Collider.Transform.IsChildOf(walker.Transform), -0.01f),
+                "the crosshair comes onto the pedestrian");
+
+            game.Button("Laser", true);
+            game.Harness.StepFrames(1, frame);
+            game.Button("Laser", false);
+            for (var t = 0f; t < 3f && !status.Dead; t += frame)
+            {
+                game.Harness.StepFrames(1, frame);
+            }
+            Assert.True(status.Dead, "the pedestrian burned down");
+            game.Harness.StepSeconds(1f, frame);
+            // One crime for the one victim, however long the beam was held.
+            Assert.Equal(-1f, factions.GetPlayerRelationsValue(Faction.Police), 3);
+            Assert.Equal(1f, factions.CopRelationSubSlider!.Value, 3);
+        }
+        finally
+        {
+            factions.ChangePlayerRelations(Faction.Police, standing - factions.GetPlayerRelationsValue(Faction.Police));
+        }
+    }
+
     [Fact]
     public void A_black_hole_pulls_the_pedestrians_and_props_around_it_in()
     {

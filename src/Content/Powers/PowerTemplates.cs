@@ -36,8 +36,8 @@ public static class PowerTemplates
         root.SetActive(false);
         var line = root.AddComponent<LineRenderer>();
         line.PositionCount = 2;
-        line.StartWidth = 0.07f;
-        line.EndWidth = 0.05f;
+        line.StartWidth = 0.08f;
+        line.EndWidth = 0.08f;
         line.SharedMaterial = WeaponEffects.Glow(WeaponEffects.LaserRed, "Laser beam", soft: false);
         // Off until the beam's first frame has placed both ends.
         line.Enabled = false;
@@ -49,10 +49,11 @@ public static class PowerTemplates
 
         var hit = new SceneObject("HitEffect");
         hit.Transform.SetParent(root.Transform, worldPositionStays: false);
-        var sparks = WeaponEffects.Burst(hit.Transform, "Sparks", new Color(1f, 0.7f, 0.3f), 0, 0.1f, 0.35f, 5f, gravity: 1f);
+        // Sized to read at 20 to 40 m on the lowest preset, which draws at half resolution.
+        var sparks = WeaponEffects.Burst(hit.Transform, "Sparks", new Color(1f, 0.7f, 0.3f), 0, 0.18f, 0.4f, 5f, gravity: 1f);
         sparks.Looping = true;
         sparks.EmissionRate = 80f;
-        var scorch = WeaponEffects.Burst(hit.Transform, "Glow", WeaponEffects.LaserRed, 0, 0.5f, 0.12f, 0.1f);
+        var scorch = WeaponEffects.Burst(hit.Transform, "Glow", WeaponEffects.LaserRed, 0, 1.1f, 0.2f, 0.1f);
         scorch.Looping = true;
         scorch.EmissionRate = 40f;
 
@@ -60,6 +61,8 @@ public static class PowerTemplates
         beam.HitEffect = hit;
         beam.HitOffset = 0.05f;
         beam.MaxLength = 40f;
+        // About three pixels across at 40 m on the lowest preset.
+        beam.WidthPerMetre = 0.012f;
         root.SetActive(true);
         return root;
     }

@@ -66,15 +66,19 @@ public partial class AnimationController
             target = powerHits[i];
             MainAnimator?.Play(PowerStateName);
             DestroyLasers();
-            (Instance, LaserScript) = MakeLaser(FirePoint);
-            (Instance2, LaserScript2) = MakeLaser(firepoint2);
+            (Instance, LaserScript) = MakeLaser(FirePoint, target.Point);
+            (Instance2, LaserScript2) = MakeLaser(firepoint2, target.Point);
         }
     }
 
-    private (SceneObject?, EGA_Laser?) MakeLaser(Transform? point)
+    // Each beam leaves its eye toward the aimed point, so that it burns what the crosshair is on, not a shoulder's width
+    // beside it; it then turns with the head.
+    private (SceneObject?, EGA_Laser?) MakeLaser(Transform? point, Vector3 aimedAt)
     {
         var at = point ?? Transform;
-        var laser = Templates.Instantiate(laserprefab!, at.Position, at.Rotation);
+        var toAim = aimedAt - at.Position;
+        var rotation = toAim.LengthSquared() > 1e-4f ? Rotation.LookRotation(toAim, Vector3.UnitY) : at.Rotation;
+        var laser = Templates.Instantiate(laserprefab!, at.Position, rotation);
         if (laser is null)
         {
             return (null, null);

@@ -22,8 +22,8 @@ public sealed class EGA_Laser : Behaviour
     public const string MainTextureProperty = "_MainTex";
     public const string NoiseTextureProperty = "_Noise";
 
-    /// <summary>Levels searched for the owner of a hit collider, from its parent up.</summary>
-    private const int OwnerLevels = 3;
+    /// <summary>Levels searched for the owner of a hit collider: its own object, then up to its great-grandparent.</summary>
+    private const int OwnerLevels = 4;
 
     public SceneObject? HitEffect;
     public float HitOffset;
@@ -35,8 +35,13 @@ public sealed class EGA_Laser : Behaviour
     /// <summary>x, y: the main texture's scale; z, w: the noise texture's.</summary>
     public Vector4 Length = Vector4.One;
 
+    /// <summary>Metres the line's end widens for each metre of beam, so that a far hit still shows a few pixels wide; 0 keeps the width as set.</summary>
+    public float WidthPerMetre;
+
     public bool LaserSaver;
     public bool UpdateSaver;
+
+    /// <summary>The crime of burning the victim now in the beam has been reported.</summary>
     public bool once;
     public ParticleSystem[] Effects = [];
     public ParticleSystem[] Hit = [];
@@ -46,11 +51,17 @@ public sealed class EGA_Laser : Behaviour
     // Beam time on vehicles not yet turned into hits.
     private float vehicleBurn;
 
+    // The car, motorbike or person the beam is on; null between victims.
+    private Component? victim;
+
+    private float narrowestEnd;
+
     protected override void Start()
     {
         Laser = GetComponent<LineRenderer>();
         Effects = [.. SceneObject.GetComponentsInChildren<ParticleSystem>()];
         Hit = HitEffect is null ? [] : [.. HitEffect.GetComponentsInChildren<ParticleSystem>()];
+        narrowestEnd = Laser?.EndWidth ?? 0f;
     }
 
     protected override void Update()
@@ -85,6 +96,7 @@ public sealed class EGA_Laser : Behaviour
         }
         else
         {
+            victim = null;
             var end = from + (forward * MaxLength);
             Laser.SetPosition(1, end);
             if (HitEffect is not null)
@@ -103,6 +115,10 @@ public sealed class EGA_Laser : Behaviour
         if (!onVehicle)
         {
             vehicleBurn = 0f;
+        }
+        if (WidthPerMetre > 0f)
+        {
+            Laser.EndWidth = MathF.Max(narrowestEnd, length * WidthPerMetre);
         }
         Length.X = MainTextureLength * length;
         Length.Z = NoiseTextureLength * length;
@@ -130,48 +146,51 @@ public sealed class EGA_Laser : Behaviour
         }
     }
 
-    // The owner is the first of the collider's parent, grandparent and great-grandparent that is a car, a motorbike or
-    // an NPC; true when it is a vehicle.
+    // The owner is the first of the collider's own object, parent, grandparent and great-grandparent that is a car, a
+    // motorbike or an NPC; true when it is a vehicle.
     private bool HandleHit(RayHit hit)
     {
-        // A collider at the top of the world has no owner to search for.
-        var level = hit.Collider.Transform.Parent;
+        var level = hit.Collider.Transform;
         for (var depth = 0; level is not null && depth < OwnerLevels; depth++, level = level.Parent)
         {
             var owner = level.SceneObject;
             if (owner.GetComponent<DrivableCar>() is { } car)
             {
-                ReportCrime();
+                ReportCrime(car);
                 // A steady push for as long as the beam holds, as an impulse of this frame's share.
                 car.MainRigidbody?.AddForce(-car.Transform.Forward * (CarPushForce * Time.deltaTime), ForceMode.Impulse);
                 for (var hits = VehicleHitsDue(); hits > 0; hits--)
                 {
                     car.cardamage(hit.Point);
                 }
-                AfterVehicle(depth, hit.Collider);
+                LogOutsider(depth, hit.Collider);
                 return true;
             }
             if (owner.GetComponent<DrivableMotorcycle>() is { } motorcycle)
             {
-                ReportCrime();
+                ReportCrime(motorcycle);
                 for (var hits = VehicleHitsDue(); hits > 0; hits--)
                 {
                     motorcycle.cardamage(hit.Point);
                 }
-                AfterVehicle(depth, hit.Collider);
+                LogOutsider(depth, hit.Collider);
                 return true;
             }
             if (owner.GetComponent<HumanoidStatusNPC>() is { } npc)
             {
-                if (depth > 0)
+                if (depth > 1)
                 {
                     Log.Debug("hey i am normal human");
                 }
-                ReportCrime();
-                npc.OnDieEventCaller();
+                if (!npc.Dead)
+                {
+                    ReportCrime(npc);
+                    npc.OnDieEventCaller();
+                }
                 return false;
             }
         }
+        victim = null;
         return false;
     }
 
@@ -185,20 +204,25 @@ public sealed class EGA_Laser : Behaviour
         return hits;
     }
 
-    private void AfterVehicle(int depth, Collider collider)
+    private static void LogOutsider(int depth, Collider collider)
     {
-        if (depth > 0)
+        if (depth > 1)
         {
             Log.Debug("hey i am car outsider" + collider.SceneObject.Name);
-            once = true;
         }
     }
 
-    private void ReportCrime()
+    // One crime for each victim the beam comes onto, however long it is held there.
+    private void ReportCrime(Component owner)
     {
-        if (once)
+        if (owner != victim)
         {
+            victim = owner;
             once = false;
+        }
+        if (!once)
+        {
+            once = true;
             FactionsManager.Current?.CommitedACrime();
         }
     }

@@ -61,6 +61,7 @@ public sealed class EGA_LaserTests : IDisposable
         // The face nearest the beam stands 20 m ahead; a wall at the top of the world has no owner to look for.
         Wall(new Vector3(0f, 0f, 20.1f));
         beam.HitOffset = 0.5f;
+        beam.WidthPerMetre = 0.01f;
         harness.StepPhysics(1);
 
         Assert.Equal(20f, line.GetPosition(1).Z, 3);
@@ -68,6 +69,7 @@ public sealed class EGA_LaserTests : IDisposable
         Assert.Equal(19.5f, beam.HitEffect!.Transform.Position.Z, 3);
         Assert.Equal(10f, beam.Length.X, 3);
         Assert.Equal(40f, beam.Length.Z, 3);
+        Assert.Equal(0.2f, line.EndWidth, 3);
         Assert.Equal(1f, line.Material.GetTextureScale(EGA_Laser.MainTextureProperty).X);
 
         harness.StepFrames(1);
