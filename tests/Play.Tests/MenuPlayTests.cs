@@ -55,6 +55,36 @@ public sealed class MenuPlayTests : IDisposable
     }
 
     [Fact]
+    public void Escape_asks_to_quit_and_a_second_escape_closes_the_question_then_the_credits_open_and_close_with_it_too()
+    {
+        var dialog = Game.Input.UniversalYesNoPanel.Instance!;
+        Escape();
+        Assert.True(dialog.IsShown, "Escape in the menu asks to quit");
+        Escape();
+        Assert.False(dialog.IsShown, "a second Escape closes the question");
+        Assert.False(Application.QuitRequested);
+        Assert.Equal("Menu", SceneManager.ActiveSceneName);
+
+        mouse.Click("MenuUI/Canvas/Pages/MainPage/CreditsButton");
+        harness.StepSeconds(14f);
+        var shown = SceneObject.FindAllOfType<Text>().Where(t => t.SceneObject.Name == "CreditsLine").Select(t => t.Content).ToList();
+        output.WriteLine(string.Join(" | ", shown));
+        Assert.Contains("Used music:", shown);
+        Escape();
+        Assert.Null(SceneObject.Find("MenuUI/Canvas/Pages/Credits"));
+        Assert.NotNull(SceneObject.Find("MenuUI/Canvas/Pages/MainPage"));
+        Assert.False(dialog.IsShown);
+    }
+
+    private void Escape()
+    {
+        mouse.Device.SetKey(Key.Escape, true);
+        harness.StepFrames(1);
+        mouse.Device.SetKey(Key.Escape, false);
+        harness.StepFrames(2);
+    }
+
+    [Fact]
     public void The_car_launch_game_goes_from_the_menu_to_three_stars_and_back()
     {
         mouse.Click("MenuUI/Canvas/Pages/MainPage/CarLaunchButton");

@@ -25,6 +25,7 @@ public static class YesNoDialog
         yes.OnClick.AddListener(dialog.YesClick);
         var no = UiKit.BoxButton(box.SceneObject, "No", "No", new Vector2(0.5f, 0f), new Vector2(170, 90), new Vector2(280, 100));
         no.OnClick.AddListener(dialog.NoClick);
+        no.SceneObject.AddComponent<Game.Menus.BackButton>();
         dialog.Content = content.SceneObject;
         dialog.HeaderContent = header.SceneObject;
         dialog.YesButton = yes;

@@ -1,10 +1,14 @@
+using Game.Input;
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.UI;
 
 namespace Game.Menus;
 
-/// <summary>Clicks its button when Escape (the back key) goes down, while back buttons are active.</summary>
+/// <summary>
+/// Clicks its button when Escape (the back key) goes down, while back buttons are active; while the yes/no dialog is up
+/// only its own back button answers, so Escape closes the dialog rather than the page under it.
+/// </summary>
 public sealed class BackButton : Behaviour
 {
     private static int handledFrame = -1;
@@ -24,10 +28,13 @@ public sealed class BackButton : Behaviour
     protected override void Update()
     {
         // One press backs out one step: a back button that a click has just shown must not take the same press.
-        if (BackButtonsActive && button is not null && handledFrame != Time.frameCount && button.IsInteractable() && InputDevice.GetKeyDown(Key.Escape))
+        if (BackButtonsActive && button is not null && handledFrame != Time.frameCount && button.IsInteractable() && !UnderOpenDialog() && InputDevice.GetKeyDown(Key.Escape))
         {
             handledFrame = Time.frameCount;
             button.Click();
         }
     }
+
+    private bool UnderOpenDialog() =>
+        UniversalYesNoPanel.Instance is { IsShown: true, Content: { } dialog } && !Transform.IsChildOf(dialog.Transform);
 }

@@ -6,14 +6,14 @@ namespace Game.GlobalComponent;
 
 /// <summary>
 /// The credits screen: rolls its lines up one at a time, fading each as it rises, and starts again after a pause; the
-/// lines end with every music clip the game can play.
+/// lines end with every music clip the game can play. <see cref="ScrollSpeed"/> is the rise per sixtieth of a second,
+/// so the roll moves as fast, and its lines stand as far apart, at any frame rate.
 /// </summary>
 public sealed class CreditsManager : Behaviour
 {
     public const float WaitTimeAfterFinishedLines = 3f;
 
-    // A scene loaded before its first frame has no frame time yet.
-    private const float FallbackFrameTime = 1f / 60f;
+    private const float StepsPerSecond = 60f;
 
     public List<string> CreditsLines = [];
     public float ScrollSpeed;
@@ -39,19 +39,12 @@ public sealed class CreditsManager : Behaviour
         var distance = StartTextPosition is null || EndTextPosition is null
             ? 0f
             : Vector2.Distance(StartTextPosition.AnchoredPosition, EndTextPosition.AnchoredPosition);
-        textLifeTime = LifeTime(distance, ScrollSpeed, Time.deltaTime);
+        textLifeTime = LifeTime(distance, ScrollSpeed);
     }
 
-    /// <summary>Seconds a line takes over the distance at a fixed distance per frame; a roll that does not move never fades.</summary>
-    public static float LifeTime(float distance, float scrollSpeed, float frameTime)
-    {
-        if (scrollSpeed <= 0f)
-        {
-            return float.PositiveInfinity;
-        }
-        var dt = frameTime > 0f && float.IsFinite(frameTime) ? frameTime : FallbackFrameTime;
-        return distance / (scrollSpeed / dt);
-    }
+    /// <summary>Seconds a line takes over the distance; a roll that does not move never fades.</summary>
+    public static float LifeTime(float distance, float scrollSpeed) =>
+        scrollSpeed <= 0f ? float.PositiveInfinity : distance / (scrollSpeed * StepsPerSecond);
 
     protected override void OnEnable()
     {
@@ -86,9 +79,13 @@ public sealed class CreditsManager : Behaviour
         {
             return;
         }
-        if (lastInitedText is null || Vector2.Distance(lastInitedText.AnchoredPosition, StartTextPosition.AnchoredPosition) > TextSample.SizeDelta.Y)
+        var step = ScrollSpeed * StepsPerSecond * Time.deltaTime;
+        var risen = lastInitedText is null ? float.PositiveInfinity : Vector2.Distance(lastInitedText.AnchoredPosition, StartTextPosition.AnchoredPosition);
+        if (risen > TextSample.SizeDelta.Y)
         {
-            CreateLine(CreditsLines[currentLineIndex % CreditsLines.Count]);
+            // A long frame carries the last line past one height: the new one starts as far up, one height below it.
+            var overshoot = risen - TextSample.SizeDelta.Y;
+            CreateLine(CreditsLines[currentLineIndex % CreditsLines.Count], overshoot <= step ? overshoot : 0f);
             currentLineIndex++;
             if (currentLineIndex >= CreditsLines.Count)
             {
@@ -98,7 +95,7 @@ public sealed class CreditsManager : Behaviour
         }
         foreach (var (line, created) in initedTexts)
         {
-            line.AnchoredPosition += new Vector2(0f, ScrollSpeed);
+            line.AnchoredPosition += new Vector2(0f, step);
             var alpha = 1f - ((Time.time - created) / textLifeTime);
             if (line.SceneObject.GetComponent<Text>() is { } text)
             {
@@ -144,7 +141,7 @@ public sealed class CreditsManager : Behaviour
         CreditsLines.Add(" ");
     }
 
-    private void CreateLine(string content)
+    private void CreateLine(string content, float raised = 0f)
     {
         var sample = TextSample!;
         var line = new SceneObject("CreditsLine");
@@ -152,7 +149,7 @@ public sealed class CreditsManager : Behaviour
         var rect = line.AddComponent<RectTransform>();
         (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.SizeDelta) = (sample.AnchorMin, sample.AnchorMax, sample.Pivot, sample.SizeDelta);
         rect.LocalScale = Vector2.One;
-        rect.AnchoredPosition = StartTextPosition!.AnchoredPosition;
+        rect.AnchoredPosition = StartTextPosition!.AnchoredPosition + new Vector2(0f, raised);
         var text = line.AddComponent<Text>();
         if (sample.SceneObject.GetComponent<Text>() is { } look)
         {

@@ -16,13 +16,12 @@ public sealed class CreditsTests : IDisposable
     private static AudioClip Clip(string name) => new(name, 400, 1, 100);
 
     [Theory]
-    [InlineData(840f, 1.5f, 0f, 840f / 90f)]
-    [InlineData(840f, 1.5f, 1f / 30f, 840f / 45f)]
-    [InlineData(840f, 0f, 1f / 60f, float.PositiveInfinity)]
-    [InlineData(840f, -2f, 1f / 60f, float.PositiveInfinity)]
-    public void A_line_lives_as_long_as_it_takes_to_rise_and_never_dies_at_once(float distance, float speed, float frameTime, float expected)
+    [InlineData(840f, 1.5f, 840f / 90f)]
+    [InlineData(840f, 0f, float.PositiveInfinity)]
+    [InlineData(840f, -2f, float.PositiveInfinity)]
+    public void A_line_lives_as_long_as_it_takes_to_rise_and_never_dies_at_once(float distance, float speed, float expected)
     {
-        Assert.Equal(expected, CreditsManager.LifeTime(distance, speed, frameTime), 3);
+        Assert.Equal(expected, CreditsManager.LifeTime(distance, speed), 3);
     }
 
     [Theory]
@@ -53,14 +52,17 @@ public sealed class CreditsTests : IDisposable
         Assert.True(float.IsFinite(credits.TextLifeTime) && credits.TextLifeTime > 0f);
     }
 
-    [Fact]
-    public void Lines_follow_one_height_apart_and_fade_out_on_the_way_up()
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 15f)]
+    public void Lines_rise_as_fast_and_one_height_apart_at_any_frame_rate_and_fade_out_on_the_way_up(float frame)
     {
-        var credits = Roll(null, speed: 10f);
-        harness.StepFrames(8);
+        var credits = Roll(null, speed: 1f);
+        harness.StepSeconds(1.6f, frame);
         var lines = credits.Lines.OrderByDescending(l => l.AnchoredPosition.Y).ToArray();
         Assert.Equal(2, lines.Length);
-        Assert.Equal(70f, lines[0].AnchoredPosition.Y - lines[1].AnchoredPosition.Y, 3);
+        Assert.Equal(60.0, lines[0].AnchoredPosition.Y - lines[1].AnchoredPosition.Y, 0.05);
+        Assert.Equal(96.0, lines[0].AnchoredPosition.Y, 0.05);
 
         var first = lines[0];
         // The roll pauses after its last line; the fade resumes after the pause.
