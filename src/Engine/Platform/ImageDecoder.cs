@@ -77,28 +77,33 @@ public static class ImageDecoder
             refusal = $"is larger than {MaxBytes} bytes; it is not decoded";
             return null;
         }
-        if (PictureHeader.Read(bytes, out refusal) is not var (width, height))
-        {
-            return null;
-        }
-        if (width > MaxSide || height > MaxSide)
-        {
-            refusal = $"is {width}x{height}; at most {MaxSide} pixels a side are decoded";
-            return null;
-        }
-        var pixels = (long)width * height;
-        if (pixels > MaxPixels)
-        {
-            refusal = $"is {width}x{height}; at most {MaxPixels} pixels a picture are decoded";
-            return null;
-        }
-        if (budget is not null && !budget.TryTake(pixels))
-        {
-            refusal = $"is {width}x{height}, more than is left of the {budget.Pixels} pixels the downloaded pictures may hold ({budget.Used} are taken); it is not decoded";
-            return null;
-        }
+        var taken = 0L;
         try
         {
+            if (PictureHeader.Read(bytes, out refusal) is not var (width, height))
+            {
+                return null;
+            }
+            if (width > MaxSide || height > MaxSide)
+            {
+                refusal = $"is {width}x{height}; at most {MaxSide} pixels a side are decoded";
+                return null;
+            }
+            var pixels = (long)width * height;
+            if (pixels > MaxPixels)
+            {
+                refusal = $"is {width}x{height}; at most {MaxPixels} pixels a picture are decoded";
+                return null;
+            }
+            if (budget is not null)
+            {
+                if (!budget.TryTake(pixels))
+                {
+                    refusal = $"is {width}x{height}, more than is left of the {budget.Pixels} pixels the downloaded pictures may hold ({budget.Used} are taken); it is not decoded";
+                    return null;
+                }
+                taken = pixels;
+            }
             var image = ImageResult.FromStream(new EndBoundStream(bytes), ColorComponents.RedGreenBlueAlpha);
             if (image.Width != width || image.Height != height)
             {
@@ -119,10 +124,11 @@ public static class ImageDecoder
             texture.Apply();
             return texture;
         }
-        // Whatever the picture library throws on hostile bytes is a refusal of this picture, never a crash of the game.
+        // Whatever hostile bytes make the picture library (or the walk of their structure) throw is a refusal of this
+        // picture, never a crash of the game.
         catch (Exception e)
         {
-            budget?.Give(pixels);
+            budget?.Give(taken);
             refusal = "cannot be decoded: " + Readable(e.Message);
             return null;
         }
