@@ -232,6 +232,13 @@ public static partial class BaseProfile
             return true;
         }
         var target = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
+        // Not-a-number and the infinities stand for no flag, count or name: NaN would otherwise read as true.
+        var notFinite = (value is double d && !double.IsFinite(d)) || (value is float f && !float.IsFinite(f));
+        if (notFinite && target != typeof(double) && target != typeof(float))
+        {
+            result = default!;
+            return false;
+        }
         try
         {
             object converted;

@@ -95,6 +95,20 @@ public sealed class DailyBonusTests : IDisposable
         Assert.Equal(left, TimeManager.RemainingCooldawn(start, cooldown));
         Assert.Equal(onCooldown, TimeManager.OnCoolDown(start, cooldown));
     }
+
+    [Theory]
+    [InlineData(long.MinValue, 600L, false)]
+    [InlineData(long.MaxValue, 600L, true)]
+    [InlineData(0L, long.MaxValue, true)]
+    [InlineData(long.MinValue, long.MinValue, false)]
+    public void Starts_and_cooldowns_at_the_ends_of_64_bits_never_wrap(long start, long cooldown, bool onCooldown)
+    {
+        var left = TimeManager.RemainingCooldawn(start, cooldown);
+
+        Assert.InRange(left, int.MinValue, Math.Clamp(cooldown, 0, int.MaxValue));
+        Assert.Equal(onCooldown, left > 0);
+        Assert.Equal(onCooldown, TimeManager.OnCoolDown(start, cooldown));
+    }
     [Theory]
     [InlineData(-5)]
     [InlineData(0)]

@@ -51,7 +51,7 @@ public sealed class PowerUpTests : IDisposable
     }
 
     [Fact]
-    public void A_clock_set_back_never_lengthens_a_cooldown_and_a_purchase_does_not_cancel_one()
+    public void A_clock_set_back_never_lengthens_a_cooldown_and_a_purchase_ends_one()
     {
         world.Shop.Give(powerUp, false);
         powerUp.Activate();
@@ -60,14 +60,36 @@ public sealed class PowerUpTests : IDisposable
         world.Harness.WallClock.Advance(TimeSpan.FromDays(-30));
         powerUp.UpdateItem();
         Assert.Equal(600, powerUp.RemainingCooldawn);
+        Assert.False(powerUp.CanBeEquiped);
 
         world.Shop.Give(powerUp, false);
-        Assert.True(powerUp.OnCooldown);
-        Assert.False(powerUp.CanBeEquiped);
+
+        Assert.False(powerUp.OnCooldown);
+        Assert.True(powerUp.CanBeEquiped, "bought, it can be switched on at once");
         Assert.Equal(2, ShopManager.GetBIValue(Id, false));
-        world.Harness.WallClock.Advance(TimeSpan.FromSeconds(601));
+        Assert.Equal(120, powerUp.RemainingDuration);
         powerUp.UpdateItem();
         Assert.Equal(120, powerUp.RemainingDuration);
+    }
+
+    [Theory]
+    [InlineData(long.MinValue)]
+    [InlineData(-1L)]
+    public void A_damaged_cooldown_start_is_logged_kept_aside_and_counts_as_over(long start)
+    {
+        world.Shop.Give(powerUp, false);
+        var stored = global::Game.GlobalComponent.SelvanSerializier.JSONSerialize(start);
+        Skyline.Engine.Platform.StoredSettings.SetString("v1_3_cdStart" + Id, stored);
+
+        powerUp.UpdateItem();
+
+        Assert.True(powerUp.RemainingCooldawn <= 0);
+        Assert.False(powerUp.OnCooldown);
+        Assert.Equal(60, powerUp.RemainingDuration);
+        Assert.Equal(0L, BaseProfile.ResolveValue("cdStart" + Id, -5L));
+        var aside = Assert.Single(Skyline.Engine.Platform.StoredSettings.Keys, k => k.StartsWith("v1_3_cdStart" + Id + ".damaged-", StringComparison.Ordinal));
+        Assert.Equal(stored, Skyline.Engine.Platform.StoredSettings.GetString(aside));
+        Assert.True(world.Harness.Logged(LogLevel.Warning, stored));
     }
 
     [Theory]

@@ -30,12 +30,17 @@ public static partial class BaseProfile
         return aside;
     }
 
-    private static T ReplaceDamaged<T>(string key, string text, T defaultValue, string problem)
+    private static T ReplaceDamaged<T>(string key, string text, T replacement, string problem)
     {
         var aside = SetAside(key, text);
-        Log.Warning($"BaseProfile: the value under {Prefix + key} {problem}; the default replaces it, and the stored text is kept under {aside}");
-        return Repair(key, defaultValue);
+        Log.Warning($"BaseProfile: the value under {Prefix + key} {problem}; {Describe(replacement)} replaces its text {Excerpt(text)}, which is kept under {aside}");
+        return Repair(key, replacement);
     }
+
+    private static string Describe<T>(T value) =>
+        value is not null && IsPlain(value) ? Convert.ToString(value, CultureInfo.InvariantCulture)! : "the default";
+
+    private static string Excerpt(string text) => "\"" + (text.Length <= ExcerptLength ? text : text[..ExcerptLength] + "…") + "\"";
 
     private static T? KeepReadablePart<T>(string key, string text, string problem) where T : class
     {

@@ -15,14 +15,18 @@ public static class TimeManager
     /// <summary>The local midnight that starts today, as a file time.</summary>
     public static long StartOfToday => LocalToUtc(GameClock.Today).ToFileTimeUtc();
 
-    public static bool OnCoolDown(long cdStartTime, long cooldown) => RemainingCooldawn(cdStartTime, cooldown) > 0;
+    /// <summary>Whether now is before the cooldown's end; a start in the future counts as now.</summary>
+    public static bool OnCoolDown(long cdStartTime, long cooldown) => Left(cdStartTime, cooldown) > 0;
 
     /// <summary>Whole seconds left, negative once over; never more than the cooldown itself.</summary>
-    public static int RemainingCooldawn(long cdStartTime, long cooldown)
+    public static int RemainingCooldawn(long cdStartTime, long cooldown) =>
+        (int)Int128.Clamp(Left(cdStartTime, cooldown) / TicksPerSecond, int.MinValue, Math.Clamp(cooldown, 0, int.MaxValue));
+
+    // In 128 bits: a damaged start or cooldown near the ends of 64 bits would wrap round into a cooldown of millennia.
+    private static Int128 Left(long cdStartTime, long cooldown)
     {
-        var start = Math.Min(cdStartTime, Now);
-        var left = (start + (cooldown * TicksPerSecond) - Now) / TicksPerSecond;
-        return (int)Math.Clamp(left, int.MinValue, int.MaxValue);
+        var now = Now;
+        return (Int128)Math.Min(cdStartTime, now) + ((Int128)cooldown * TicksPerSecond) - now;
     }
 
     /// <summary>Whether today's local date is later than that of the stored time.</summary>

@@ -84,32 +84,25 @@ public class GameItemPowerUp : GameItem
         }
     }
 
-    /// <summary>Every grant fills the time; a cooldown already running keeps running, and the time fills when it is over.</summary>
+    /// <summary>Every grant ends a cooldown and fills the time: a power-up just bought can be switched on at once.</summary>
     public override void OnBuy()
     {
-        LoadTimes();
-        if (!isActive && OnCooldown && RemainingDuration < 1)
-        {
-            return;
-        }
-        if (!OnCooldown)
-        {
-            cdStartTime = TimeManager.Now - (Cooldawn * TimeManager.TicksPerSecond);
-        }
+        cdStartTime = TimeManager.Now - (Cooldawn * TimeManager.TicksPerSecond);
         ResetDuration();
         BaseProfile.StoreValue(cdStartTime, CooldownKey);
         BaseProfile.StoreValue(RemainingDuration, DurationKey);
     }
 
-    /// <summary>The stored times; a cooldown start in the future (a clock set back) is moved to now.</summary>
+    /// <summary>The stored times; a cooldown start in the future (a clock set back) is moved to now, a damaged one logged and kept aside.</summary>
     private void LoadTimes()
     {
         if (isActive)
         {
             return;
         }
-        cdStartTime = BaseProfile.ResolveValue(CooldownKey, 0L);
-        RemainingDuration = Math.Max(0, BaseProfile.ResolveValue(DurationKey, 0));
+        // A start before the first file time is no moment at all: the cooldown counts as long over.
+        cdStartTime = BaseProfile.ResolveValueWithin(CooldownKey, 0L, 0L, long.MaxValue);
+        RemainingDuration = BaseProfile.ResolveValueWithin(DurationKey, 0, 0, int.MaxValue);
         if (cdStartTime > TimeManager.Now)
         {
             cdStartTime = TimeManager.Now;
