@@ -72,10 +72,14 @@ public static class HeroAnimatorController
             .Add(HeroClips.WallClimb("ClimbRight", sideways: HeroTuning.Default.ClimbSideSpeed), new Vector2(0.8f, 0f)));
         airborne.AddTransition(wall).When("NearWall").Over(0.15f, fixedTime: true);
         wall.AddTransition(airborne).When("NearWall", AnimatorConditionMode.IfNot).Over(0.15f, fixedTime: true);
-        var climbLow = layer.AddState("ClimbLow", HeroClips.Strike("ClimbLowClip", HumanBone.LeftUpperLeg, new Vector3(-90f, 0f, 0f), 0.8f));
-        var climbMedium = layer.AddState("ClimbMedium", HeroClips.WallClimb());
-        grounded.AddTransition(climbLow).When("ClimbLow").Over(0.1f, fixedTime: true);
-        grounded.AddTransition(climbMedium).When("ClimbMedium").Over(0.1f, fixedTime: true);
+        // The vaults: their events lift the hero onto the obstacle and set him down on it.
+        var climbLow = layer.AddState("ClimbLow", HeroClips.Vault("ClimbLowClip", 0.8f, 70f));
+        var climbMedium = layer.AddState("ClimbMedium", HeroClips.Vault("ClimbMediumClip", 1f, 100f));
+        foreach (var from in new[] { grounded, strafe })
+        {
+            from.AddTransition(climbLow).When("ClimbLow").Over(0.1f, fixedTime: true);
+            from.AddTransition(climbMedium).When("ClimbMedium").Over(0.1f, fixedTime: true);
+        }
         climbLow.AddTransition(grounded).AfterExitTime(0.95f).Over(0.1f, fixedTime: true);
         climbMedium.AddTransition(grounded).AfterExitTime(0.95f).Over(0.1f, fixedTime: true);
 

@@ -94,6 +94,25 @@ public static class HeroClips
             .SetBoneRotation(HumanBone.RightLowerLeg, (0f, X(90f)), (t * 0.5f, X(30f)), (t, X(90f)));
     }
 
+    /// <summary>
+    /// A vault onto an obstacle: hands forward onto its top, knees drawn up by <paramref name="knees"/> degrees; the hero
+    /// lifts off at a quarter ("ClimbStart") and stands on the top at the end ("ClimbEnd").
+    /// </summary>
+    public static AnimationClip Vault(string name, float length, float knees)
+    {
+        var t = length;
+        return new AnimationClip(name, t)
+            .SetBoneRotation(HumanBone.LeftUpperArm, (0f, Vector3.Zero), (t * 0.25f, X(-110f)), (t * 0.6f, X(-60f)), (t, Vector3.Zero))
+            .SetBoneRotation(HumanBone.RightUpperArm, (0f, Vector3.Zero), (t * 0.25f, X(-110f)), (t * 0.6f, X(-60f)), (t, Vector3.Zero))
+            .SetBoneRotation(HumanBone.Spine, (0f, Vector3.Zero), (t * 0.4f, X(35f)), (t, Vector3.Zero))
+            .SetBoneRotation(HumanBone.LeftUpperLeg, (0f, Vector3.Zero), (t * 0.5f, X(-knees)), (t, Vector3.Zero))
+            .SetBoneRotation(HumanBone.RightUpperLeg, (0f, Vector3.Zero), (t * 0.55f, X(-knees * 0.8f)), (t, Vector3.Zero))
+            .SetBoneRotation(HumanBone.LeftLowerLeg, (0f, Vector3.Zero), (t * 0.5f, X(knees)), (t, Vector3.Zero))
+            .SetBoneRotation(HumanBone.RightLowerLeg, (0f, Vector3.Zero), (t * 0.55f, X(knees)), (t, Vector3.Zero))
+            .AddEvent(t * 0.25f, "ClimbStart")
+            .AddEvent(t * 0.9f, "ClimbEnd");
+    }
+
     public static AnimationClip Swim()
     {
         const float t = 1.4f;

@@ -133,6 +133,7 @@ public static class HeroTemplate
         motor.gravityMultiplier = tuning.GravityMultiplier;
         motor.MeleeFrontLayerMask = GroundMask | (1 << LayerTable.Character) | (1 << LayerTable.BigDynamic);
         motor.SmashPrefab = HeroSmash.Name;
+        motor.ObstaclesLayerMask = WallsMask;
         var settings = motor.advancedSettings;
         settings.groundStickyEffect = tuning.GroundStickyEffect;
         settings.GroundLayerMask = GroundMask;

@@ -88,6 +88,7 @@ public partial class Player
             }
             motor.Enabled = true;
             motor.Reset();
+            motor.ClimbEnd();
         }
         if (CameraManager.Instance is { } cameras)
         {

@@ -113,7 +113,8 @@ public partial class AnimationController
             velocity.X = 0f;
             velocity.Z = 0f;
         }
-        if (input.jump && CanJump())
+        // Jump at a low or medium obstacle vaults onto it instead.
+        if (input.jump && !CheckForObstacles() && CanJump())
         {
             StartJump();
         }
@@ -148,6 +149,10 @@ public partial class AnimationController
         if (animState == AnimState.WallClimb)
         {
             ClimbMove();
+        }
+        if (animState == AnimState.Obstacle)
+        {
+            VaultMove(dt);
         }
         if (animState == AnimState.MoveAim)
         {

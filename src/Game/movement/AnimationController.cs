@@ -178,6 +178,9 @@ public partial class AnimationController : Behaviour, IHumanMotor
         RegisterCall(nameof(ExitAnimEnd), ExitAnimEnd);
         RegisterCall(nameof(addisplaydisable), addisplaydisable);
         RegisterMessage(nameof(Smash), Smash);
+        RegisterMessage(nameof(ClimbStart), ClimbStart);
+        RegisterMessage(nameof(ClimbEnd), ClimbEnd);
+        RegisterCall(nameof(ClimbEnd), ClimbEnd);
     }
 
     /// <summary>Only the component look-up of the set-up.</summary>

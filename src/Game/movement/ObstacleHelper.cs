@@ -26,6 +26,8 @@ public struct Obstacle
 /// <summary>The two-ray probe for an obstacle in front: a forward ray to a steep face, then a downward ray onto its top.</summary>
 public static class ObstacleHelper
 {
+    private static readonly RayHitComparer ByDistance = new();
+
     public const float HeightObstacleLow = 1.0f;
     public const float HeightObstacleMid = 1.5f;
     public const float HeightObstacleHigh = 3.0f;
@@ -41,7 +43,7 @@ public static class ObstacleHelper
     {
         var from = pos + (Vector3.UnitY * 0.5f);
         DebugDraw.Ray(from, dir * maxDistance, Color.Yellow, 1f);
-        var count = Physics.RaycastNonAlloc(from, dir, Hits, maxDistance, layerMask);
+        var count = Sorted(Physics.RaycastNonAlloc(from, dir, Hits, maxDistance, layerMask));
         var face = Nearest(count, static h => Vector3.Dot(h.Normal, Vector3.UnitY) < SteepFace);
         if (face is not { } wall)
         {
@@ -50,7 +52,7 @@ public static class ObstacleHelper
         var obstacle = new Obstacle { Distance = wall.Distance, WallNormal = wall.Normal };
         var top = wall.Point + (dir * 0.25f) + (Vector3.UnitY * maxHeight);
         DebugDraw.Ray(top, -Vector3.UnitY * maxHeight, Color.Yellow, 1f);
-        count = Physics.RaycastNonAlloc(top, -Vector3.UnitY, Hits, maxHeight);
+        count = Sorted(Physics.RaycastNonAlloc(top, -Vector3.UnitY, Hits, maxHeight));
         if (Nearest(count, static _ => true) is not { } onTop)
         {
             return default;
@@ -64,7 +66,9 @@ public static class ObstacleHelper
     /// <summary>The kind of obstacle whose top is <paramref name="wall"/> for a character standing at <paramref name="ground"/>.</summary>
     public static ObstacleType TypeOf(Vector3 ground, Vector3 wall)
     {
-        if (Physics.Raycast(wall, Vector3.UnitY, out var above) && above.Distance < HeightCharacter)
+        // Only something solid leaves no room: a trigger volume (a sensor, a zone) is no ceiling.
+        if (Physics.Raycast(wall, Vector3.UnitY, out var above, float.PositiveInfinity, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
+            && above.Distance < HeightCharacter)
         {
             return ObstacleType.None;
         }
@@ -73,6 +77,12 @@ public static class ObstacleHelper
             : h < HeightObstacleMid ? ObstacleType.ObstacleMedium
             : h < HeightObstacleHigh ? ObstacleType.ObstacleHigh
             : ObstacleType.None;
+    }
+
+    private static int Sorted(int count)
+    {
+        Array.Sort(Hits, 0, count, ByDistance);
+        return count;
     }
 
     // The buffer is sorted nearest first, so the first solid hit that fits is the nearest.
@@ -86,5 +96,11 @@ public static class ObstacleHelper
             }
         }
         return null;
+    }
+
+    /// <summary>Orders ray hits by their distance along the ray, nearest first.</summary>
+    public sealed class RayHitComparer : IComparer<RayHit>
+    {
+        public int Compare(RayHit x, RayHit y) => x.Distance.CompareTo(y.Distance);
     }
 }

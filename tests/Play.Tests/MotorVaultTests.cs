@@ -1,0 +1,69 @@
+using Game.Character;
+using Skyline.Content.Layers;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+public sealed class MotorVaultTests(ITestOutputHelper output)
+{
+    private const float Face = 1.5f;
+
+    // A block whose face stands across +z in front of the hero, turned a little so the hero must turn to it.
+    private static HeroRig Facing(float height, out SceneObject block)
+    {
+        var rig = new HeroRig();
+        block = rig.Box("Block", new Vector3(0f, height * 0.5f, Face + 1f), new Vector3(6f, height, 2f), LayerTable.SimpleStaticObject);
+        rig.Place(Vector3.Zero, yaw: 10f);
+        return rig;
+    }
+
+    [Theory]
+    [InlineData(0.8f, "ClimbLow")]
+    [InlineData(1.2f, "ClimbMedium")]
+    public void JumpAtALowOrMediumObstacle_VaultsOntoItsTop_FacingIt(float height, string vault)
+    {
+        using var rig = Facing(height, out _);
+        rig.Run(0.3f, HeroRig.Walk(Vector3.Zero));
+        var animator = rig.Motor.MainAnimator!;
+        var states = new HashSet<string>();
+        var seen = new List<AnimState>();
+        rig.Run(2f, step =>
+        {
+            seen.Add(rig.Motor.CurAnimState);
+            if (animator.GetCurrentAnimatorStateInfo(0).IsName(vault) || animator.GetNextAnimatorStateInfo(0).IsName(vault))
+            {
+                states.Add(vault);
+            }
+            return HeroRig.Walk(Vector3.Zero, jump: step < 2);
+        });
+        var yaw = rig.Hero.Transform.EulerAngles.Y;
+        output.WriteLine($"{vault}: states {string.Join(",", seen.Distinct())}, now {rig.Motor.CurAnimState} at {rig.Position}, yaw {yaw:F1}");
+
+        Assert.Contains(AnimState.Obstacle, seen);
+        Assert.Contains(vault, states);
+        Assert.Equal(AnimState.Move, rig.Motor.CurAnimState);
+        Assert.InRange(rig.Position.Y, height - 0.05f, height + 0.2f);
+        Assert.True(rig.Position.Z > Face, "on the top, past its face");
+        Assert.True(yaw < 1f || yaw > 359f, $"turned to the face: yaw {yaw}");
+        Assert.True(rig.Hero.GetComponent<CapsuleCollider>()!.Enabled, "the vault gives the collider back");
+    }
+
+    [Fact]
+    public void JumpAtAHighObstacle_IsAPlainJump()
+    {
+        using var rig = Facing(2.5f, out _);
+        rig.Run(0.3f, HeroRig.Walk(Vector3.Zero));
+        var seen = new List<AnimState>();
+        rig.Run(0.5f, step =>
+        {
+            seen.Add(rig.Motor.CurAnimState);
+            return HeroRig.Walk(Vector3.Zero, jump: step < 2);
+        });
+        Assert.DoesNotContain(AnimState.Obstacle, seen);
+        Assert.Contains(AnimState.Jump, seen);
+    }
+}
