@@ -17,6 +17,8 @@ public class TrainingBase : Behaviour
     public float AdditionalPointerScalling = 0.1f;
     public bool timeWasFreezed;
 
+    private string[] continueInputs = [];
+
     public virtual string GetContinueMessage() => "Tap anywhere to continue.";
 
     public virtual void StartTraining()
@@ -26,6 +28,35 @@ public class TrainingBase : Behaviour
             GameplayUtils.PauseGame();
             timeWasFreezed = true;
         }
+        continueInputs = TaughtInputs();
+    }
+
+    // The taught control's own press (its key, its gamepad button) ends the step as a tap does: a player who answers
+    // "Jump" with Space is never left paused on the wall he was climbing.
+    protected override void Update()
+    {
+        if (!ReferenceEquals(TrainingManager.Instance?.CurrentTraining, this))
+        {
+            return;
+        }
+        foreach (var name in continueInputs)
+        {
+            if (Controls.GetButtonDown(name))
+            {
+                ClickOnPanel();
+                return;
+            }
+        }
+    }
+
+    /// <summary>The named buttons the taught element presses.</summary>
+    private string[] TaughtInputs()
+    {
+        if (ObjectForActive?.GetComponent<ButtonHandler>() is { } held)
+        {
+            return held.Names;
+        }
+        return ObjectForActive?.GetComponent<InputButton>() is { InputButtonName.Length: > 0 } relay ? [relay.InputButtonName] : [];
     }
 
     public virtual void EndTraining()
