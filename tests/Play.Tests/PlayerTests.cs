@@ -166,7 +166,8 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
             game.Button("Fly", false);
             game.Seconds(0.1f);
             Assert.InRange(toggles.Count, 3, 4);
-            Assert.All(toggles.Zip(toggles.Skip(1)), t => Assert.InRange(t.Second - t.First, 0.3f, 0.4f));
+            // Two minutes into the shared city's play, single-precision time is good to about 1e-5 s.
+            Assert.All(toggles.Zip(toggles.Skip(1)), t => Assert.InRange(t.Second - t.First, 0.3f - 1e-4f, 0.4f));
             game.Player.ResetMoveState();
             game.Seconds(0.5f);
             game.Button("Fly", true);
