@@ -47,8 +47,12 @@ internal sealed partial class CityGenerator
                     CityPlan.KerbHeight - (k + 1) * rise));
             }
             var landing = z0 + StepCount * StepRun;
+            // The sign stands at the street corner of the stairs, where a passer-by on the sidewalk sees it.
+            var sign = Ground(pit.MaxX + 1.2f, lot.MinZ + 1.5f);
             city.MetroEntrances.Add(new MetroEntrance($"Metro{number++}", pit, Ground(x, lot.MinZ + 1f),
-                new Vector3(x, floor, (landing + pit.MaxZ) * 0.5f), steps));
+                new Vector3(x, floor, (landing + pit.MaxZ) * 0.5f), steps, sign));
+            city.Structures.Add(new BuildingTier(Area.FromCenter(sign.X, sign.Z, 0.16f, 0.16f), CityPlan.KerbHeight,
+                CityPlan.KerbHeight + MetroEntrance.SignHeight - MetroEntrance.SignSize));
             // Railings on three sides and a canopy on four posts.
             const float top = CityPlan.KerbHeight + 1f;
             city.Structures.Add(new BuildingTier(new Area(pit.MinX - 0.15f, pit.MinZ, pit.MinX, pit.MaxZ + 0.15f), CityPlan.KerbHeight, top));

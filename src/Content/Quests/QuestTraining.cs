@@ -12,6 +12,9 @@ namespace Skyline.Content.Quests;
 /// </summary>
 public static class QuestTraining
 {
+    /// <summary>The screen mark the nearest station gets while the training points at it.</summary>
+    public const string MetroMarkType = "Target";
+
     public static TrainingManager Build(SceneObject root, SceneObject canvas)
     {
         // On the game screen, so the pause screen and the shop, which take its place, never show a training step.
@@ -53,11 +56,15 @@ public static class QuestTraining
         var punch = Step<TrainingBase>(steps, "Punch", onFoot?.Find("JabButton"), "Punch with this button (Z); kick with the one above it (X or V).");
         var getIn = Step<TrainingBase>(steps, "GetIn", controls?.Find("GetInButton"), "A car is close: get in with this button (G).");
         var metro = Step<TrainingBase>(steps, "Metro", canvas.Transform.Find("Game/Main/GetInMetro"), "This is a metro station: ride to another part of the city.");
+        var nearestMetro = Step<TrainingBase>(steps, "NearestMetro", null, "The nearest metro station is marked: walk down its stairs to ride to another part of the city.", elementLater: true);
+        var marker = QuestUi.Child(root, "TrainingMetroMark").AddComponent<TrainingMetroMark>();
+        marker.Training = nearestMetro;
+        marker.MarkType = MetroMarkType;
         if (canvas.Transform.Find("Pause")?.SceneObject is { } pause)
         {
             Switch(pause);
         }
-        training.StartTrainings = [move, jump, punch];
+        training.StartTrainings = [move, jump, punch, nearestMetro];
         training.OnActiveTrainings = [getIn, metro];
         holder.SetActive(true);
         return training;
@@ -79,13 +86,14 @@ public static class QuestTraining
         toggle.OnValueChanged.AddListener(training.ToggleAction);
     }
 
-    private static T Step<T>(SceneObject parent, string name, Transform? element, string description) where T : TrainingBase, new()
+    /// <summary>A step; one without an element gets it while the game runs (the station's mark).</summary>
+    private static T Step<T>(SceneObject parent, string name, Transform? element, string description, bool elementLater = false) where T : TrainingBase, new()
     {
         var holder = QuestUi.Child(parent, name);
         var step = holder.AddComponent<T>();
         step.TrainingName = name;
         step.ObjectForActive = element?.GetComponent<RectTransform>();
-        if (step.ObjectForActive is null)
+        if (step.ObjectForActive is null && !elementLater)
         {
             Log.Error($"The training step {name} has no element to point at; it is never shown.");
         }

@@ -152,6 +152,33 @@ internal sealed partial class CityGeometry
                 batcher.Top(CityMaterial.Plaza, new Color(0.85f, 0.85f, 0.88f), step.Footprint, step.Top);
                 batcher.Sides(CityMaterial.Plaza, new Color(0.7f, 0.7f, 0.75f), step.Footprint, step.Bottom, step.Top, new Vector2(3f, 3f));
             }
+            AddMetroSign(metro.Sign);
+        }
+    }
+
+    /// <summary>A red square on the post with a white M on both faces, the mark every station of the city carries.</summary>
+    private void AddMetroSign(Vector3 foot)
+    {
+        const float size = MetroEntrance.SignSize;
+        const float thick = 0.14f;
+        var centre = new Vector3(foot.X, foot.Y + MetroEntrance.SignHeight - (size * 0.5f), foot.Z);
+        batcher.Solid(new Color(0.78f, 0.1f, 0.1f), centre, new Vector3(size, size, thick), bottom: true);
+        var white = new Color(0.95f, 0.95f, 0.95f);
+        const float stroke = size * 0.12f;
+        const float tall = size * 0.66f;
+        foreach (var face in new[] { -1f, 1f })
+        {
+            var z = centre.Z + (face * ((thick * 0.5f) + 0.01f));
+            // Two legs and a V between them stepped down to the middle.
+            foreach (var x in new[] { -0.3f, 0.3f })
+            {
+                batcher.Solid(white, new Vector3(centre.X + (x * size), centre.Y, z), new Vector3(stroke, tall, 0.02f));
+            }
+            foreach (var x in new[] { -0.16f, 0.16f })
+            {
+                batcher.Solid(white, new Vector3(centre.X + (x * size), centre.Y + (tall * 0.2f), z), new Vector3(stroke, tall * 0.5f, 0.02f));
+            }
+            batcher.Solid(white, new Vector3(centre.X, centre.Y - (tall * 0.05f), z), new Vector3(stroke * 1.2f, tall * 0.3f, 0.02f));
         }
     }
 
