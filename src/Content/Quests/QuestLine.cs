@@ -20,9 +20,21 @@ public static class QuestLine
     /// <summary>The stored identities of every quest the nodes build.</summary>
     public static IReadOnlyList<string> Identities { get; } =
     [
-        First, "Wheels", "Parking", "Phones", "CleanUp", "Rush",
+        First, "Wheels", "Parking", "Phones", "CleanUp", "Rush", "StockUp", "Patrol", "Lift", "Combo",
         StartSpontaiousQuest.BranchName + ":A car for sale", StartSpontaiousQuest.BranchName + ":A gun for sale",
     ];
+
+    /// <summary>A box of pistol rounds in the shop, which the stock-up quest pays for.</summary>
+    public const int PistolAmmoPrice = 50;
+
+    /// <summary>How often the beat is walked.</summary>
+    public const int PatrolRounds = 2;
+
+    /// <summary>The lift's roof: a low building, so the way down is a climb or a short drop.</summary>
+    public const float RoofHighest = 15f;
+
+    /// <summary>Starts beside a place another quest already starts or ends at, along its sidewalk.</summary>
+    private static readonly Vector3 AsideOfStart = new(-6f, 0f, 0f);
 
     /// <summary>How far along the far sidewalk, away from the corner, the first start stands.</summary>
     private const float FirstStartAlongSidewalk = 1.5f;
@@ -83,6 +95,33 @@ public static class QuestLine
         rush.Rewards.RewardInGems = true;
         rush.Rewards.RelationRewards = [new FactionRelationReward { Faction = Faction.Police, ChangeRelationValue = 1f }];
 
+        // The shop: the quest pays for a box of pistol rounds and the shop's rings lead to it.
+        var stockUp = Quest(errand.SceneObject, "StockUp", "Stock up", At("Shop") + AsideOfStart, 300, 100);
+        var buy = Task<BuyGameItemTaskNode>(stockUp, "Buy a box of pistol rounds in the shop", At("Shop"));
+        buy.ItemID = QuestCatalogue.PistolAmmo;
+        buy.AddMoneyBeforeStartTask = PistolAmmoPrice;
+
+        // The beat walked twice: out to the corner, back to the station, and round again.
+        var patrol = Quest(errand.SceneObject, "Patrol", "The beat", At("PoliceStation") + AsideOfStart, 700, 200);
+        var beatOut = Task<ReachPointTaskNode>(patrol, "Walk the beat to the north corner", At("Quest3"));
+        Task<ReachPointTaskNode>(patrol, "Walk back to the police station", At("PoliceStation"));
+        var rounds = Task<CounterTaskNode>(patrol, "Once more round the beat", At("PoliceStation"));
+        rounds.Counts = PatrolRounds;
+        rounds.ReturnTask = beatOut;
+
+        // A lift up to a roof beside the garage, and the way down is the hero's own.
+        var liftStart = At("Garage1") + AsideOfStart;
+        var lift = Quest(parking.SceneObject, "Lift", "Up on the roof", liftStart, 600, 200);
+        var up = Task<TeleportPlayerToPositionTaskNode>(lift, "Up you go", liftStart);
+        up.m_TargetPositon = RoofNear(city, liftStart);
+        up.m_TargetRotation = Rotation.Euler(0f, 180f, 0f);
+        Task<ReachPointTaskNode>(lift, "Climb, jump or glide back down to the garage", liftStart);
+
+        // Three take-downs with one weapon, each within the combo's window of the last.
+        var combo = Quest(cleanUp.SceneObject, "Combo", "A clean sweep", At("Quest5") + AsideOfStart, 1200, 300);
+        var sweep = Task<ComboTaskNode>(combo, "Take down three in a row with one weapon", At("Quest5"));
+        sweep.RequiredComboCount = 3;
+
         foreach (var node in maker.SceneObject.GetComponentsInChildren<QwestNode>(true))
         {
             node.ShowQwestCompletePanel = true;
@@ -114,6 +153,25 @@ public static class QuestLine
         var across = Vector3.Dot(offset, ahead);
         var awayFromCorner = (offset - (ahead * across)).Normalized();
         return spawn.Position - (ahead * (2f * across)) + (awayFromCorner * FirstStartAlongSidewalk);
+    }
+
+    /// <summary>A free spot on the flat top of the low building nearest the place, clear of its roof units.</summary>
+    public static Vector3 RoofNear(CityLayout city, Vector3 place)
+    {
+        foreach (var building in city.Buildings.Where(b => b.Height is > 6f and <= RoofHighest)
+                     .OrderBy(b => Vector2.DistanceSquared(b.Footprint.Center, new Vector2(place.X, place.Z))))
+        {
+            var roof = building.Tiers[^1];
+            var spot = roof.Footprint.Inset(1.5f);
+            foreach (var (x, z) in new[] { (spot.MinX, spot.MinZ), (spot.MaxX, spot.MinZ), (spot.MinX, spot.MaxZ), (spot.MaxX, spot.MaxZ) })
+            {
+                if (!building.RoofUnits.Any(u => u.Footprint.Inset(-0.8f).Contains(x, z)))
+                {
+                    return new Vector3(x, roof.Top + 0.1f, z);
+                }
+            }
+        }
+        return place;
     }
 
     private static QwestNode Quest(SceneObject parent, string name, string title, Vector3 start, int money, int experience) =>

@@ -18,7 +18,7 @@ namespace Skyline.Content.Quests;
 public static class QuestStage
 {
     /// <summary>Quests with a start mark on the mini-map, in the order of the marks under the hub.</summary>
-    private static readonly string[] MarkedQuests = [QuestLine.First, "Wheels", "Parking", "Phones", "CleanUp", "Rush"];
+    private static readonly string[] MarkedQuests = [QuestLine.First, "Wheels", "Parking", "Phones", "CleanUp", "Rush", "StockUp", "Patrol", "Lift", "Combo"];
 
     public static void Register()
     {

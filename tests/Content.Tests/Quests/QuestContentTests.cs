@@ -51,7 +51,8 @@ public sealed class QuestContentTests(GameSceneFixture fixture) : IClassFixture<
         Assert.InRange(Vector3.Distance(first, layout.Place("Spawn").Position), 10f, 30f);
         Assert.Contains(layout.Sidewalks, s => s.Contains(first.X, first.Z));
         var kinds = hub.allQwests.SelectMany(q => q.TasksList).Select(t => t.GetType()).ToHashSet();
-        Assert.Superset(new HashSet<Type> { typeof(ReachPointTask), typeof(DriveToPointTask), typeof(StealAVehicleTask), typeof(CollectItemsTask), typeof(MassacreTask), typeof(LeaveACarAtPointTask) }, kinds);
+        Assert.Superset(new HashSet<Type> { typeof(ReachPointTask), typeof(DriveToPointTask), typeof(StealAVehicleTask), typeof(CollectItemsTask), typeof(MassacreTask), typeof(LeaveACarAtPointTask),
+            typeof(ComboTask), typeof(CounterTask), typeof(BuyGameItemTask), typeof(TeleportPlayerToPositionTask) }, kinds);
         Assert.Equal(2, hub.allQwests.Count(q => q.Name == StartSpontaiousQuest.BranchName));
         Assert.All(hub.availableQwests, q => Assert.NotNull(hub.StartPointOf(q)));
         Assert.Contains(hub.availableQwests, q => q.Name == QuestLine.First);
