@@ -135,7 +135,8 @@ public sealed class HttpService : IDisposable
     private static async Task<byte[]?> ReadCapped(HttpContent content, long cap, CancellationToken token)
     {
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        using var buffer = new MemoryStream();
+        // A declared length (already held to the cap) sizes the buffer once, so a body is not copied as it grows.
+        using var buffer = new MemoryStream(content.Headers.ContentLength is > 0 and var declared ? (int)declared : 0);
         var chunk = new byte[16 * 1024];
         int read;
         while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
@@ -146,6 +147,6 @@ public sealed class HttpService : IDisposable
             }
             buffer.Write(chunk, 0, read);
         }
-        return buffer.ToArray();
+        return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
     }
 }

@@ -80,10 +80,11 @@ public static class ImageDecoder
         var taken = 0L;
         try
         {
-            if (PictureHeader.Read(bytes, out refusal) is not var (width, height))
+            if (PictureHeader.Read(bytes, out refusal) is not { } picture)
             {
                 return null;
             }
+            var (width, height) = (picture.Width, picture.Height);
             if (width > MaxSide || height > MaxSide)
             {
                 refusal = $"is {width}x{height}; at most {MaxSide} pixels a side are decoded";
@@ -103,6 +104,11 @@ public static class ImageDecoder
                     return null;
                 }
                 taken = pixels;
+            }
+            if (!PictureHeader.UnpacksWithin(bytes, picture, out refusal))
+            {
+                budget?.Give(taken);
+                return null;
             }
             var image = ImageResult.FromStream(new EndBoundStream(bytes), ColorComponents.RedGreenBlueAlpha);
             if (image.Width != width || image.Height != height)

@@ -14,8 +14,8 @@ internal static class PictureHeader
     private static readonly byte[] PngSignature = [137, 80, 78, 71, 13, 10, 26, 10];
     private static readonly uint[] CrcTable = MakeCrcTable();
 
-    /// <summary>The picture's size, or null with <paramref name="refusal"/> saying in words why it is not read.</summary>
-    public static (int Width, int Height)? Read(ReadOnlySpan<byte> bytes, out string? refusal)
+    /// <summary>The picture's size and layout, or null with <paramref name="refusal"/> saying in words why it is not read.</summary>
+    public static PictureInfo? Read(ReadOnlySpan<byte> bytes, out string? refusal)
     {
         if (bytes.StartsWith(PngSignature))
         {
@@ -29,12 +29,12 @@ internal static class PictureHeader
         return null;
     }
 
-    private static (int, int)? Png(ReadOnlySpan<byte> bytes, out string? refusal)
+    private static PictureInfo? Png(ReadOnlySpan<byte> bytes, out string? refusal)
     {
         var at = PngSignature.Length;
         (int Width, int Height)? size = null;
         int depth = 0, colour = 0, interlace = 0;
-        var packed = new MemoryStream();
+        var packed = new List<(int Start, int Length)>();
         while (true)
         {
             if (bytes.Length - at < 12)
@@ -75,18 +75,16 @@ internal static class PictureHeader
                     (depth, colour, interlace) = (data[8], data[9], data[12]);
                     break;
                 case "IDAT":
-                    packed.Write(data);
+                    packed.Add((at + 8, (int)length));
                     break;
                 case "IEND":
-                    return PngPixels(size!.Value, depth, colour, interlace, packed, out refusal);
+                    return PngLayout(size!.Value, depth, colour, interlace, packed, out refusal);
             }
             at += 12 + (int)length;
         }
     }
 
-    // The pixels' compressed data may unpack to far more than the picture's size (a megabyte to a gigabyte): unpack
-    // it here, counting, and refuse what is longer than the rows of a picture of that size.
-    private static (int, int)? PngPixels((int Width, int Height) size, int depth, int colour, int interlace, MemoryStream packed, out string? refusal)
+    private static PictureInfo? PngLayout((int Width, int Height) size, int depth, int colour, int interlace, List<(int Start, int Length)> packed, out string? refusal)
     {
         var channels = colour switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
         if (size.Width <= 0 || size.Height <= 0 || channels == 0 || depth is not (1 or 2 or 4 or 8 or 16) || interlace > 1)
@@ -94,36 +92,45 @@ internal static class PictureHeader
             refusal = $"is a PNG with a header the decoder does not read ({size.Width}x{size.Height}, colour type {colour}, depth {depth}, interlace {interlace})";
             return null;
         }
-        if (size.Width > ImageDecoder.MaxSide || size.Height > ImageDecoder.MaxSide || (long)size.Width * size.Height > ImageDecoder.MaxPixels)
+        var rows = interlace == 0 ? RowBytes(size.Width, size.Height, channels * depth) : Interlaced(size.Width, size.Height, channels * depth);
+        refusal = null;
+        return new PictureInfo(size.Width, size.Height, new PngData(packed, rows));
+    }
+
+    /// <summary>
+    /// False with the reason when a PNG's compressed pixels do not unpack within the rows of its size: they may unpack
+    /// to far more (a megabyte to a gigabyte), which the picture library would allocate, so they are unpacked here first,
+    /// counting, into a small buffer.
+    /// </summary>
+    public static bool UnpacksWithin(byte[] bytes, PictureInfo picture, out string? refusal)
+    {
+        refusal = null;
+        if (picture.Png is not { } png)
         {
-            refusal = null;
-            return size;
+            return true;
         }
-        var expected = interlace == 0 ? RowBytes(size.Width, size.Height, channels * depth) : Interlaced(size.Width, size.Height, channels * depth);
-        packed.Position = 0;
         long unpacked = 0;
         try
         {
-            using var inflate = new ZLibStream(packed, CompressionMode.Decompress);
-            var chunk = new byte[16 * 1024];
+            using var inflate = new ZLibStream(new ChunkStream(bytes, png.Chunks), CompressionMode.Decompress);
+            var buffer = new byte[16 * 1024];
             int read;
-            while ((read = inflate.Read(chunk)) > 0)
+            while ((read = inflate.Read(buffer)) > 0)
             {
                 unpacked += read;
-                if (unpacked > expected)
+                if (unpacked > png.RowBytes)
                 {
-                    refusal = $"is a PNG whose pixels unpack to more than the {expected} bytes a {size.Width}x{size.Height} picture holds";
-                    return null;
+                    refusal = $"is a PNG whose pixels unpack to more than the {png.RowBytes} bytes a {picture.Width}x{picture.Height} picture holds";
+                    return false;
                 }
             }
         }
         catch (InvalidDataException)
         {
             refusal = "is a PNG whose compressed pixels are damaged";
-            return null;
+            return false;
         }
-        refusal = null;
-        return size;
+        return true;
     }
 
     private static long RowBytes(long width, long height, int bitsPerPixel) =>
@@ -145,10 +152,10 @@ internal static class PictureHeader
     }
 
     // Walks the segments up to the first scan; the frame header among them gives the size.
-    private static (int, int)? Jpeg(ReadOnlySpan<byte> bytes, out string? refusal)
+    private static PictureInfo? Jpeg(ReadOnlySpan<byte> bytes, out string? refusal)
     {
         var at = 2;
-        (int, int)? size = null;
+        (int Width, int Height)? size = null;
         while (true)
         {
             if (at >= bytes.Length || bytes[at] != 0xFF)
@@ -203,7 +210,7 @@ internal static class PictureHeader
                     return null;
                 }
                 refusal = null;
-                return frame;
+                return new PictureInfo(frame.Width, frame.Height, null);
             }
             at += length;
         }
@@ -236,4 +243,60 @@ internal static class PictureHeader
         }
         return table;
     }
+
+    /// <summary>The IDAT chunks' data read one after another, as one stream, without copying them.</summary>
+    private sealed class ChunkStream(byte[] bytes, List<(int Start, int Length)> chunks) : Stream
+    {
+        private int chunk;
+        private int offset;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position
+        {
+            get => throw new NotSupportedException();
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int start, int count) => Read(buffer.AsSpan(start, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            while (chunk < chunks.Count && offset == chunks[chunk].Length)
+            {
+                (chunk, offset) = (chunk + 1, 0);
+            }
+            if (chunk == chunks.Count)
+            {
+                return 0;
+            }
+            var (begin, length) = chunks[chunk];
+            var n = Math.Min(buffer.Length, length - offset);
+            bytes.AsSpan(begin + offset, n).CopyTo(buffer);
+            offset += n;
+            return n;
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long to, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int start, int count) => throw new NotSupportedException();
+    }
 }
+
+/// <summary>A picture's size, and for a PNG where its compressed pixels lie and how many bytes they must unpack to.</summary>
+internal readonly record struct PictureInfo(int Width, int Height, PngData? Png);
+
+/// <summary>A PNG's IDAT chunks (start and length of their data in the file) and the bytes of its rows with their filter bytes.</summary>
+internal sealed record PngData(List<(int Start, int Length)> Chunks, long RowBytes);

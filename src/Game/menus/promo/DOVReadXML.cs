@@ -18,8 +18,10 @@ public abstract class DOVReadXML : DOVMoreGames
     private bool menuAdRun;
     private HttpService? http;
 
-    // The pop-ups' pictures together may hold as many pixels as one full-screen picture; the menu ad has its own share.
-    private readonly PictureBudget iconBudget = new(ImageDecoder.MaxPixels);
+    /// <summary>The pixels the pop-ups' pictures may hold together: six icons of 400 x 400 and more; the menu ad has its own share.</summary>
+    public const int IconPixels = 1024 * 1024;
+
+    private readonly PictureBudget iconBudget = new(IconPixels);
 
     public static XmlDocument xmlDoc { get; private set; } = new();
 
