@@ -39,7 +39,9 @@ public static class RobotCar
         Templates.Register(Traffic, () => VehicleTemplates.BuildCar(EnemySpec with { Name = Traffic }, root =>
         {
             root.AddComponent<CarTransformer>().NPCRobotPrefab = RobotTemplates.NpcRobot;
-            return root.AddComponent<DrivableCar>();
+            var car = root.AddComponent<DrivableCar>();
+            RobotThreat.AddTo(root);
+            return car;
         }));
         Templates.Register(Specific, () => VehicleTemplates.BuildSpecific(Spec));
         Templates.Register(VehicleTemplates.SpecificOf(Traffic), () => VehicleTemplates.BuildSpecific(EnemySpec));

@@ -46,6 +46,9 @@ public static class RobotTemplates
     public const float NpcRobotHealth = 300f;
     public const float NpcRobotExperience = 250f;
 
+    /// <summary>Seconds from one robot car, or the hero's resurrection, to the next.</summary>
+    public const float TrafficCooldown = 120f;
+
     /// <summary>A robot walks in a longer stride than the hero: its grounded clips play this much faster.</summary>
     public const float RobotStride = 1.15f;
 
@@ -69,13 +72,16 @@ public static class RobotTemplates
         pools.InitPoolingPrefab(Autopilot, Math.Max(1, trafficRobots));
     }
 
-    /// <summary>Robot cars join the traffic, a third of the high-level limit at a time until the hero levels up.</summary>
+    /// <summary>
+    /// Robot cars join the traffic, a third of the high-level limit at a time until the hero levels up, and no sooner
+    /// than two minutes after the last (or the hero's resurrection): a robot is an event, not the street's weather.
+    /// </summary>
     public static void SetUpTraffic(TrafficManager manager)
     {
         ArgumentNullException.ThrowIfNull(manager);
         manager.TransformerVehiclesPrefab = [RobotCar.Traffic];
         manager.TransformerAutopilotPrefab = Autopilot;
-        manager.TransformerSpawnCooldown = 30f;
+        manager.TransformerSpawnCooldown = TrafficCooldown;
         manager.TransformersMaxCountOnHighLevel = 3;
     }
 
@@ -138,6 +144,7 @@ public static class RobotTemplates
         status.ExperienceForAKill = NpcRobotExperience;
         var model = robot.Transform.Find("Model")!.SceneObject;
         RobotTransformation.AddTo(robot, model, RobotCar.Traffic, false, RobotCar.EnemyPaint, RobotCar.Trim, new Color(1f, 0.2f, 0.1f), RoomMask);
+        RobotThreat.AddTo(robot);
         robot.SetActive(true);
         return robot;
     }

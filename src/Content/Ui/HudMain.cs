@@ -58,6 +58,7 @@ public static class HudMain
             // The quests' search marks: people to stop and items to pick up.
             new MarkDetails("Kill", UiKit.Disc, new Color(1f, 0.15f, 0.1f, 1f), new Vector3(0.7f, 0.7f, 1f), new Vector2(0f, 2.2f), 0f),
             new MarkDetails("Pickup", UiKit.Disc, new Color(0.3f, 1f, 0.4f, 1f), new Vector3(0.7f, 0.7f, 1f), new Vector2(0f, 0.8f), 0f),
+            new MarkDetails(Robots.RobotThreat.MarkType, UiKit.Disc, Robots.RobotThreat.MarkColor, Vector3.One, new Vector2(0f, 2.6f), 0f),
         ]);
     }
 

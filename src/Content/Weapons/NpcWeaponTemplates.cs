@@ -16,11 +16,16 @@ public static class NpcWeaponTemplates
     public const string Fists = "NpcFists";
 
     /// <summary>
-    /// A robot's two-fisted blow on the ground, its attack on anyone shorter than a robot: about a punch's damage to
-    /// whoever stands within reach, and it knocks nobody down, so a robot at the hero's side wears him down over more
-    /// than 10 s instead of blowing him up at the first blow.
+    /// A robot's two-fisted blow on the ground, its attack on anyone shorter than a robot: less than a punch's damage
+    /// to whoever stands within reach, about every 1.15 s, and it knocks nobody down, so a hero at full health who
+    /// just stands beside a robot lasts well over 30 s, time to see it, turn and fight or run.
     /// </summary>
     public const string RobotSmash = "NpcRobotSmash";
+
+    /// <summary>The smash's damage at its centre, falling off to nothing at <see cref="RobotSmashRange"/>.</summary>
+    public const float RobotSmashDamage = 3f;
+
+    public const float RobotSmashRange = 3f;
 
     /// <summary>The smash's dust thrown up from the ground.</summary>
     public const string RobotSmashFx = "NpcRobotSmashFx";
@@ -62,7 +67,7 @@ public static class NpcWeaponTemplates
 
     private static SceneObject BuildRobotSmash()
     {
-        var root = WeaponTemplates.BuildExplosion(RobotSmash, 8f, 3f, 600f);
+        var root = WeaponTemplates.BuildExplosion(RobotSmash, RobotSmashDamage, RobotSmashRange, 600f);
         var smash = root.GetComponent<Explosion>()!;
         smash.ChangeHumanOnRagdoll = false;
         smash.CustomSound = WeaponSounds.Punch;

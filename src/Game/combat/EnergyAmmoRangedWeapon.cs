@@ -37,7 +37,7 @@ public sealed class EnergyAmmoRangedWeapon : RangedWeapon
     public override RangedAttackState GetRangedAttackState()
     {
         LastGetStateTime = Time.time;
-        if (AimsAtFriend())
+        if (LineOfFireBlocked())
         {
             return RangedAttackState.ShootInFriendly;
         }

@@ -15,6 +15,9 @@ public partial class RangedWeapon : Weapon
 {
     public const string MuzzleName = "Muzzle";
 
+    /// <summary>The narrowest line of fire kept clear before a target, metres: a bullet's width and a little.</summary>
+    public const float MinLineOfFireRadius = 0.05f;
+
     private static int characterLayerMask = -1;
 
     public RangedWeaponType RangedWeaponType = RangedWeaponType.None;
@@ -53,6 +56,9 @@ public partial class RangedWeapon : Weapon
     public AttackEvent? RechargeSuccessfullEvent;
     public AttackEvent? AfterAttackEvent;
     public bool victimIsPlayer;
+
+    /// <summary>Whom the holder means to hit (an NPC its enemy); unset, only a friend in the aim holds fire.</summary>
+    public HitEntity? ShotTarget;
 
     private readonly RayHit[] friendlyHits = new RayHit[8];
     private HitEntity? playerVictim;
@@ -116,6 +122,7 @@ public partial class RangedWeapon : Weapon
     {
         AmmoChangedEvent = null;
         RechargeStartedEvent = null;
+        ShotTarget = null;
         Discharge();
         base.DeInit();
     }
@@ -124,7 +131,7 @@ public partial class RangedWeapon : Weapon
     public virtual RangedAttackState GetRangedAttackState()
     {
         LastGetStateTime = Time.time;
-        if (AimsAtFriend())
+        if (LineOfFireBlocked())
         {
             return RangedAttackState.ShootInFriendly;
         }
@@ -218,6 +225,7 @@ public partial class RangedWeapon : Weapon
             victimIsPlayer = false;
             return;
         }
+        ShotTarget = victim;
         // Each shot says anew whether it is aimed at the player, so NPCs fighting each other keep their own scatter.
         victimIsPlayer = WeaponStats.PlayerOf(victim) is not null;
         playerVictim = victimIsPlayer ? victim : null;
@@ -380,28 +388,46 @@ public partial class RangedWeapon : Weapon
         RechargeFinish();
     }
 
-    /// <summary>True when the aim rests on an entity friendly to the owner; the shooter's own colliders are looked through.</summary>
-    protected bool AimsAtFriend()
+    /// <summary>
+    /// True when the line of fire is not clear: the aim rests on an entity friendly to the owner, or, for a holder that
+    /// names its <see cref="ShotTarget"/>, on anyone before the target, so a shot meant for one never hits another who
+    /// stands in the way. The shooter's own colliders are looked through.
+    /// </summary>
+    protected bool LineOfFireBlocked()
     {
         var owner = WeaponOwner;
         if (owner is null)
         {
             return false;
         }
+        var target = ShotTarget is { Dead: false } aimed && aimed.IsAlive() && aimed.SceneObject.ActiveInHierarchy ? DamageReroute.Resolve(aimed) : null;
         Vector3 origin;
         Vector3 direction;
+        var reach = AttackDistance;
         if (player is not null && ShotRays.Caster.CrosshairRay() is { } crosshair)
         {
             origin = crosshair.Origin;
             direction = crosshair.Direction;
+            target = null;
+        }
+        else if (target is not null)
+        {
+            // Along the shot itself, as far as the target: who stands behind it is not in the way.
+            origin = (Muzzle ?? Transform).Position;
+            var toTarget = ShotTarget!.Transform.Position + ShotTarget.NPCShootVectorOffset - origin;
+            reach = MathF.Min(reach, toTarget.Length());
+            direction = VectorX.Normalized(toTarget);
         }
         else
         {
             origin = (Muzzle ?? Transform).Position;
             direction = owner.Transform.Forward;
         }
-        var count = Physics.RaycastNonAlloc(origin, direction, friendlyHits, AttackDistance, characterLayerMask == -1 ? Layers.GetMask("Character") : characterLayerMask, QueryTriggerInteraction.Ignore);
-        var friendly = false;
+        // With a target, the whole cone the shot may scatter into, against everything a shot hits.
+        var count = target is not null
+            ? Physics.SphereCastNonAlloc(origin, MathF.Max(MinLineOfFireRadius, maxScatterRadius * reach), direction, friendlyHits, reach, ShotRays.ShootingLayerMask, QueryTriggerInteraction.Ignore)
+            : Physics.RaycastNonAlloc(origin, direction, friendlyHits, reach, characterLayerMask == -1 ? Layers.GetMask("Character") : characterLayerMask, QueryTriggerInteraction.Ignore);
+        var blocked = false;
         for (var i = 0; i < count; i++)
         {
             var entity = DamageReroute.Resolve(friendlyHits[i].Collider.GetComponentInParent<HitEntity>());
@@ -409,11 +435,11 @@ public partial class RangedWeapon : Weapon
             {
                 continue;
             }
-            friendly = WeaponStats.Relation(owner, entity) == Relations.Friendly;
+            blocked = target is not null ? !ReferenceEquals(entity, target) : WeaponStats.Relation(owner, entity) == Relations.Friendly;
             break;
         }
         Array.Clear(friendlyHits, 0, count);
-        return friendly;
+        return blocked;
     }
 
     private float NpcScatterAtPlayer(HitEntity target)

@@ -127,6 +127,11 @@ public partial class Autopilot : Behaviour, ITrafficDriver
         {
             NavMeshAgent.SceneObject.SetActive(true);
             NavMeshAgent.Transform.LocalPosition = Vector3.Zero;
+            // A pooled autopilot whose last crew got out comes back with its agent stopped and its old path: a
+            // stopped agent wants no velocity, and the car would drive straight on, away from the chase.
+            NavMeshAgent.ResetPath();
+            NavMeshAgent.IsStopped = false;
+            lastTimeSetDestination = float.NegativeInfinity;
         }
         isWorking = true;
     }

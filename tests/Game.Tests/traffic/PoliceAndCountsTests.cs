@@ -102,6 +102,27 @@ public sealed class PoliceAndCountsTests : IDisposable
     }
 
     [Fact]
+    public void AnAutopilotWhoseCrewGotOut_ChasesAgainWithARunningAgent_WhenItsPoolHandsItOut()
+    {
+        FactionsManager.Instance.ChangePlayerRelations(Faction.Police, -2f);
+        harness.StepSeconds(1.1f);
+        Manager.SpawnVehicleAtPoint(fixture.Start);
+        var body = Manager.SpawnedVehicles.Single().MainRigidbody!;
+        var autopilot = body.SceneObject.GetComponentInChildren<Autopilot>()!;
+        var agent = new SceneObject("Agent");
+        agent.Transform.SetParent(autopilot.Transform, worldPositionStays: false);
+        autopilot.NavMeshAgent = agent.AddComponent<Skyline.Engine.Navigation.NavAgent>();
+        autopilot.DropPassangers();
+        Assert.True(autopilot.NavMeshAgent.IsStopped);
+
+        autopilot.DeInit();
+        autopilot.InitChase(body);
+
+        Assert.True(autopilot.IsWorking);
+        Assert.False(autopilot.NavMeshAgent.IsStopped, "a stopped agent would steer the car nowhere");
+    }
+
+    [Fact]
     public void CalmingDown_SendsPoliceCarsBack_AndOccupiedLanesTakeNoCar()
     {
         FactionsManager.Instance.ChangePlayerRelations(Faction.Police, -4f);

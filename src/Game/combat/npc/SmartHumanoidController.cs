@@ -379,7 +379,7 @@ public sealed class SmartHumanoidController : BaseControllerNPC, INpcTargetList
         {
             Agent.NextPosition = rootTransform.Position;
         }
-        currentAttackState = WeaponController?.UpdateAttackState(attackEnemy);
+        currentAttackState = WeaponController?.UpdateAttackState(attackEnemy, enemyTarget);
         if (currentAttackState is not null)
         {
             UpdateAttack(currentAttackState);

@@ -81,8 +81,8 @@ public sealed class SmartHumanoidWeaponController : Behaviour
         attackTargetParameters.Victim = null;
     }
 
-    /// <summary>What the NPC may do this frame with its current weapon; the same record every time.</summary>
-    public AttackState UpdateAttackState(bool attack)
+    /// <summary>What the NPC may do this frame at <paramref name="target"/> with its current weapon; the same record every time.</summary>
+    public AttackState UpdateAttackState(bool attack, HitEntity? target)
     {
         attackState.MeleeAttackState = MeleeAttackState.None;
         attackState.RangedAttackState = RangedAttackState.None;
@@ -102,6 +102,7 @@ public sealed class SmartHumanoidWeaponController : Behaviour
         {
             case RangedWeapon ranged:
                 attackState.Aim = true;
+                ranged.ShotTarget = target;
                 attackState.RangedAttackState = ranged.GetRangedAttackState();
                 attackState.CanAttack = attackState.RangedAttackState == RangedAttackState.Shoot;
                 break;
