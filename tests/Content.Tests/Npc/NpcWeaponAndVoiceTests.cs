@@ -2,6 +2,7 @@ using Game.Character;
 using Game.Npc;
 using Game.Weapons;
 using Skyline.Content.Npc;
+using Skyline.Content.Weapons;
 using Skyline.Engine.Core;
 
 namespace Skyline.Content.Tests.Npc;
@@ -70,7 +71,7 @@ public sealed class NpcWeaponAndVoiceTests : IDisposable
         world.Harness.StepPhysics(1);
 
         Assert.DoesNotContain(world.Harness.Logs, l => l.Level >= Skyline.Engine.Core.LogLevel.Error);
-        Assert.InRange(health.Max - health.Current, 4f, 8f);
+        Assert.InRange(health.Max - health.Current, NpcWeaponTemplates.RobotSmashDamage * 0.5f, NpcWeaponTemplates.RobotSmashDamage);
         Assert.True(bystander.SceneObject.ActiveSelf, "still standing");
         Assert.Equal(NpcFixture.Status(behind).Health.Max, NpcFixture.Status(behind).Health.Current);
         Assert.Equal(NpcFixture.Status(robot).Health.Max, NpcFixture.Status(robot).Health.Current);
