@@ -62,6 +62,7 @@ public sealed class MotorMeleeFeedTests
     [InlineData("Person", false, false)]
     [InlineData("Person", true, true)]
     [InlineData("Wall", false, true)]
+    [InlineData("Car", false, true)]
     public void TheHerosMeleeInput_SmashesUnlessSomebodyStandsWithinFourMetresAhead(string? ahead, bool dead, bool smashes)
     {
         using var rig = new HeroRig();
@@ -73,6 +74,10 @@ public sealed class MotorMeleeFeedTests
             if (ahead == "Person")
             {
                 thing.AddComponent<HitEntity>().Dead = dead;
+            }
+            if (ahead == "Car")
+            {
+                thing.AddComponent<Game.Vehicle.VehicleStatus>();
             }
         }
         rig.Run(0.2f, HeroRig.Walk(Vector3.Zero));

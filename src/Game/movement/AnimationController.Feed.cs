@@ -177,7 +177,7 @@ public partial class AnimationController
     }
 
     // Anybody the hero can hit counts, not only the two tags: else every swing at a pedestrian or a gang member would
-    // turn into the smash.
+    // turn into the smash. A vehicle is nobody: at a car the smash comes down.
     private bool SomethingInFront()
     {
         var height = player.IsAlive() ? player!.NpcShootVectorOffset.Length() : 1.5f;
@@ -191,6 +191,6 @@ public partial class AnimationController
             return true;
         }
         var entity = DamageReroute.Resolve(hit.Collider.GetComponentInParent<HitEntity>());
-        return entity.IsAlive() && !entity!.Dead && !ReferenceEquals(entity, player);
+        return entity.IsAlive() && !entity!.Dead && !ReferenceEquals(entity, player) && entity is not Game.Vehicle.VehicleStatus;
     }
 }
