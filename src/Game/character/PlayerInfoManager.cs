@@ -157,7 +157,7 @@ public partial class PlayerInfoManager : Behaviour
         StoredSettings.Save();
     }
 
-    /// <summary>Builds the items from the defaults and the stored values; a stored value is clamped into its bounds.</summary>
+    /// <summary>Builds the items from the defaults and the stored values; a stored value out of its bounds is set into them, logged and kept aside.</summary>
     public void InitInfoDictionary()
     {
         foreach (var type in Enum.GetValues<PlayerInfoType>())
@@ -165,7 +165,7 @@ public partial class PlayerInfoManager : Behaviour
             var defaults = ItemDefaultValues.TryGetValue(type, out var known) ? known : new InfoItem();
             var item = new InfoItem(defaults);
             InfoItems[type] = item;
-            var stored = BaseProfile.ResolveValue(StoredKey(type), defaults.currentValue);
+            var stored = BaseProfile.ResolveValueWithin(StoredKey(type), defaults.currentValue, defaults.minValue, Math.Max(defaults.minValue, defaults.maxValue));
             item.ChangeCurrentValue((long)stored - item.currentValue, 0);
         }
     }

@@ -19,17 +19,8 @@ public sealed class StatsManager
     /// <summary>The first manager initialised under the running engine; null before.</summary>
     public static StatsManager? Instance => instanceHost == EngineHost.Current ? instance : null;
 
-    /// <summary>The stored level of the stat, 0 when missing. A stored level is outside input: one outside 0..5 is logged and clamped.</summary>
-    public static int GetStat(StatsList name)
-    {
-        var level = BaseProfile.ResolveValue(name.ToString(), 0);
-        if (level is < 0 or > StatsMas.MaxLevel)
-        {
-            Log.Error($"StatsManager: stored level {level} of {name} is outside 0..{StatsMas.MaxLevel}; {Math.Clamp(level, 0, StatsMas.MaxLevel)} is used");
-            level = Math.Clamp(level, 0, StatsMas.MaxLevel);
-        }
-        return level;
-    }
+    /// <summary>The stored level of the stat, 0 when missing. A stored level is outside input: one outside 0..5 is set into it, logged and kept aside.</summary>
+    public static int GetStat(StatsList name) => BaseProfile.ResolveValueWithin(name.ToString(), 0, 0, StatsMas.MaxLevel);
 
     /// <summary>Stores the stat's level, then re-initialises the live manager (levels re-read, stamina refilled).</summary>
     public static void SaveStat(StatsList name, int value)

@@ -24,7 +24,7 @@ public static partial class BaseProfile
     /// <summary>Appends one element: the new length first, then the element.</summary>
     public static void StoreLastElementOfArray<T>(T value, string key)
     {
-        var length = ResolveValue(key + "Length", 0);
+        var length = ArrayLength(key);
         StoreValue(length + 1, key + "Length");
         StoreValue(value, ElementKey(key, length));
     }
@@ -36,7 +36,7 @@ public static partial class BaseProfile
     /// </summary>
     public static T[]? ResolveArray<T>(string key)
     {
-        var length = ResolveValue(key + "Length", 0);
+        var length = ArrayLength(key);
         if (length == 0)
         {
             return null;
@@ -57,14 +57,26 @@ public static partial class BaseProfile
         return result;
     }
 
+    // A negative length counts nothing: the elements stored are kept, read by how many there are.
+    private static int ArrayLength(string key) =>
+        ResolveValueChecked(key + "Length", 0, length => length < 0 ? HighestStoredIndex(key, int.MaxValue) + 1 : length, "is a negative length");
+
     // The stored length when its last element exists (the usual case, one lookup); otherwise one past the highest
     // element that is stored.
     private static int StoredLength(string key, int length)
     {
-        if (length < 0 || HasKey(ElementKey(key, length - 1)))
+        if (HasKey(ElementKey(key, length - 1)))
         {
-            return Math.Max(length, 0);
+            return length;
         }
+        var highest = HighestStoredIndex(key, length);
+        Log.Warning($"BaseProfile: {Prefix + key}Length says {length}, but the last element stored is {highest}; the array is read with {highest + 1}");
+        return highest + 1;
+    }
+
+    // The highest index below the bound whose element is stored, or -1.
+    private static int HighestStoredIndex(string key, int below)
+    {
         var elementPrefix = Prefix + key;
         var highest = -1;
         foreach (var stored in StoredSettings.Keys)
@@ -72,14 +84,13 @@ public static partial class BaseProfile
             if (stored.Length > elementPrefix.Length
                 && stored.StartsWith(elementPrefix, StringComparison.Ordinal)
                 && IsIndex(stored.AsSpan(elementPrefix.Length), out var index)
-                && index < length
+                && index < below
                 && index > highest)
             {
                 highest = index;
             }
         }
-        Log.Warning($"BaseProfile: {elementPrefix}Length says {length}, but the last element stored is {highest}; the array is read with {highest + 1}");
-        return highest + 1;
+        return highest;
     }
 
     // Decimal digits as ElementKey writes them: no sign, no leading zero.

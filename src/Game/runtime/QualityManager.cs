@@ -45,25 +45,26 @@ public sealed class QualityManager : Behaviour
 
     public static int QualityLevel
     {
-        get => BaseProfile.ResolveValue(nameof(SystemSettingsList.QualityLevel), LowQualityLevelIndex);
+        get => BaseProfile.ResolveValueChecked(nameof(SystemSettingsList.QualityLevel), LowQualityLevelIndex,
+            level => level is >= LowQualityLevelIndex and <= UltraQualityLevelIndex ? level : LowQualityLevelIndex, "is not a quality preset");
         set => BaseProfile.StoreValue(value, nameof(SystemSettingsList.QualityLevel));
     }
 
     public static int FarClipPlane
     {
-        get => BaseProfile.ResolveValue(nameof(SystemSettingsList.FarClipPlane), LowQualityClipPlane);
+        get => BaseProfile.ResolveValueWithin(nameof(SystemSettingsList.FarClipPlane), LowQualityClipPlane, LowQualityClipPlane, MaxFarClipPlane);
         set => BaseProfile.StoreValue(value, nameof(SystemSettingsList.FarClipPlane));
     }
 
     public static int CountPedestrians
     {
-        get => BaseProfile.ResolveValue("MaxCountPedestrians", 5);
+        get => BaseProfile.ResolveValueWithin("MaxCountPedestrians", 5, MinCountPedestrians, MaxCountPedestrians);
         set => BaseProfile.StoreValue(Math.Clamp(value, MinCountPedestrians, MaxCountPedestrians), "MaxCountPedestrians");
     }
 
     public static int CountVehicles
     {
-        get => BaseProfile.ResolveValue("MaxCountVehicles", 5);
+        get => BaseProfile.ResolveValueWithin("MaxCountVehicles", 5, MinCountVehicles, MaxCountVehicles);
         set => BaseProfile.StoreValue(Math.Clamp(value, MinCountVehicles, MaxCountVehicles), "MaxCountVehicles");
     }
 
@@ -175,17 +176,9 @@ public sealed class QualityManager : Behaviour
             ApplyForThisRun(session);
             return;
         }
-        var level = QualityLevel;
-        if (level is < LowQualityLevelIndex or > UltraQualityLevelIndex)
-        {
-            // A level outside the presets (an old or edited profile) would pick an engine level no preset describes.
-            Log.Warning($"Stored quality level {level} is not a preset; using Low");
-            SetQuality(LowQualityLevelIndex, LowQualityClipPlane, true);
-        }
-        else
-        {
-            SetQuality(level, StoredFarClip(), true);
-        }
+        // The reads set right a level no preset describes and a view distance no preset or slider gives (an edited or
+        // damaged profile would pick an engine level of no preset, or leave the city undrawn), and keep the old text.
+        SetQuality(QualityLevel, FarClipPlane, true);
     }
 
     // The command line's preset, traffic limits included, without touching what is stored: applying the stored
@@ -198,18 +191,6 @@ public sealed class QualityManager : Behaviour
         PedestrianLimit?.Invoke(low ? MinCountPedestrians : CountPedestrians);
         VehicleLimit?.Invoke(low ? MinCountVehicles : CountVehicles);
         updateQuality?.Invoke();
-    }
-
-    // A view distance no preset or slider gives (an edited or damaged profile) would leave the city undrawn on every start.
-    private static int StoredFarClip()
-    {
-        var farClip = FarClipPlane;
-        if (farClip >= LowQualityClipPlane)
-        {
-            return farClip;
-        }
-        Log.Warning($"Stored view distance {farClip} m is below the shortest preset's {LowQualityClipPlane} m; using {LowQualityClipPlane} m");
-        return LowQualityClipPlane;
     }
 
     private static void Apply(int level, int farClip)

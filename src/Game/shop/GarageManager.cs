@@ -50,8 +50,10 @@ public sealed class GarageManager : Behaviour
         {
             return;
         }
-        var id = BaseProfile.ResolveValue(VehicleKey, 0);
-        var main = id != 0 && ItemsManager.Instance?.GetItem(id) is GameItemVehicle stored ? stored.VehiclePrefab : MainVehiclePrefab;
+        var catalogue = ItemsManager.Instance;
+        var id = BaseProfile.ResolveValueChecked(VehicleKey, 0,
+            id => id == 0 || catalogue is not { Items.Count: > 0 } || catalogue.GetItem(id) is GameItemVehicle ? id : 0, "names no vehicle of the catalogue");
+        var main = id != 0 && catalogue?.GetItem(id) is GameItemVehicle stored ? stored.VehiclePrefab : MainVehiclePrefab;
         // Also when the main vehicle is no longer parked (driven off and wrecked): it is brought out again at once.
         if (main != MainVehiclePrefab || ParkedVehicle is null)
         {

@@ -18,10 +18,13 @@ public partial class PlayerStoreProfile : Behaviour
     /// <summary>The live loadout.</summary>
     public static Loadout CurrentLoadout { get; set; } = Loadout.CreateNew();
 
-    /// <summary>Reads the stored loadout; a missing one is replaced by a new one, which is not stored until the next save.</summary>
+    /// <summary>
+    /// Reads the stored loadout; a missing one is replaced by a new one, which is not stored until the next save. A
+    /// damaged one keeps what can be read of it, and its text is kept aside.
+    /// </summary>
     public static void LoadLoadout()
     {
-        var stored = BaseProfile.HasKey(loadoutSavingKey) ? BaseProfile.ResolveValueWitoutDefault<Loadout>(loadoutSavingKey) : null;
+        var stored = BaseProfile.HasKey(loadoutSavingKey) ? BaseProfile.ResolveValueKeepingWhatCanBeRead(loadoutSavingKey, Loadout.CreateNew()) : null;
         if (stored is null)
         {
             Log.Info("Cant find saved loadout. Creating new one.");

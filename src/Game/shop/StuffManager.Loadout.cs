@@ -1,4 +1,5 @@
 using Game.Character.Abilities;
+using Game.GlobalComponent;
 using Game.Items;
 using Skyline.Engine.Core;
 
@@ -8,7 +9,8 @@ public sealed partial class StuffManager
 {
     /// <summary>
     /// The stored loadout is outside input: missing parts are rebuilt, ability arrays get their lengths, and an ID the
-    /// catalogue does not hold (or of the wrong kind for its place) is logged and emptied. Saved when anything changed.
+    /// catalogue does not hold (or of the wrong kind for its place) is logged and emptied. Saved when anything changed,
+    /// with the stored text kept aside.
     /// </summary>
     public static bool ValidateLoadout(Loadout loadout, ItemsManager? catalogue)
     {
@@ -42,6 +44,8 @@ public sealed partial class StuffManager
         }
         if (changed)
         {
+            // The text as stored goes aside first: what was dropped from it is not lost with the rewrite.
+            BaseProfile.KeepAside(PlayerStoreProfile.loadoutSavingKey, "held slots or items this game does not know, or lacked some");
             PlayerStoreProfile.SaveLoadout();
         }
         return changed;

@@ -103,14 +103,15 @@ public sealed class QualityManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_stored_level_that_is_no_preset_starts_as_Low()
+    public void A_stored_level_that_is_no_preset_starts_as_Low_and_keeps_its_view_distance()
     {
         BaseProfile.StoreValue(3, "QualityLevel");
         BaseProfile.StoreValue(600, "FarClipPlane");
         StartManager();
         Assert.Equal(6, QualitySettings.GetQualityLevel());
-        Assert.Equal(50f, camera.FarClipPlane);
+        Assert.Equal(600f, camera.FarClipPlane);
         Assert.Equal(6, Stored("QualityLevel"));
+        Assert.True(harness.Logged(LogLevel.Warning, "v1_3_QualityLevel is not a quality preset"));
     }
 
     [Theory]
@@ -125,7 +126,7 @@ public sealed class QualityManagerTests : IDisposable
         Assert.Equal(50f, camera.FarClipPlane);
         Assert.Equal(50, Stored("FarClipPlane"));
         Assert.Equal(50f, RenderSettings.FogEndDistance);
-        Assert.True(harness.Logged(LogLevel.Warning, "view distance"));
+        Assert.True(harness.Logged(LogLevel.Warning, "v1_3_FarClipPlane is not a number from 50 to 650"));
     }
 
     [Fact]

@@ -157,16 +157,23 @@ public sealed class EquipmentTests : IDisposable
     }
 
     [Fact]
-    public void The_ability_slots_survive_a_restart_and_an_ability_of_the_wrong_kind_in_a_slot_is_emptied()
+    public void The_ability_slots_survive_a_restart_and_what_is_dropped_from_the_loadout_is_kept_aside()
     {
         StuffManager.EquipItem(world.Get(Kick), false);
         PlayerStoreProfile.CurrentLoadout.PasiveSuperpowers[2] = Kick;
+        PlayerStoreProfile.CurrentLoadout.Skin["TailID"] = Cap;
         PlayerStoreProfile.SaveLoadout();
+        var stored = Skyline.Engine.Platform.StoredSettings.GetString("v1_3_Loadout");
 
         world.Restart();
 
         Assert.Equal(Kick, PlayerStoreProfile.CurrentLoadout.ActiveSuperpowers[0]);
         Assert.Equal(0, PlayerStoreProfile.CurrentLoadout.PasiveSuperpowers[2]);
+        Assert.False(PlayerStoreProfile.CurrentLoadout.Skin.ContainsKey("TailID"));
         Assert.True(world.Harness.Logged(LogLevel.Error, "unknown ability"));
+        Assert.True(world.Harness.Logged(LogLevel.Error, "unknown skin slot TailID"));
+        var aside = Assert.Single(Skyline.Engine.Platform.StoredSettings.Keys, k => k.StartsWith("v1_3_Loadout.damaged-", StringComparison.Ordinal));
+        Assert.Equal(stored, Skyline.Engine.Platform.StoredSettings.GetString(aside));
+        Assert.DoesNotContain("TailID", Skyline.Engine.Platform.StoredSettings.GetString("v1_3_Loadout"));
     }
 }

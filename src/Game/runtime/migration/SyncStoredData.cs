@@ -45,19 +45,26 @@ public sealed class SyncStoredData : Behaviour
         return !current;
     }
 
+    /// <summary>
+    /// Reads the values to convert and answers whether the save is of the older format, told by the keys only that
+    /// format wrote: a weapon owned under its own name. Money and experience alone do not tell it: a save this game
+    /// wrote before it kept a version key holds them too, with levels, purchases and quests a reset would take.
+    /// </summary>
     public bool HaveDataForSave()
     {
         currentMoney = PlayerInfoManager.Money;
         currentExp = PlayerInfoManager.Experience;
         currentSP = PlayerInfoManager.UpgradePoints;
+        var oldWeapons = 0;
         foreach (var name in WeaponsNames)
         {
             if (PlayerStoreProfile.GetOldWeapon(name))
             {
                 currentMoney += OldWeaponPayout;
+                oldWeapons++;
             }
         }
-        return currentMoney != 0 || currentExp != 0;
+        return oldWeapons > 0;
     }
 
     public void UpdateData()
@@ -105,7 +112,7 @@ public sealed class SyncStoredData : Behaviour
             }
             else
             {
-                // A fresh save gets the key too, or a later start would take it for an old one and reset it.
+                // This game's own save, fresh or not, gets the key as it stands.
                 AddVersionKey();
             }
             StoredSettings.Save();

@@ -55,9 +55,9 @@ public sealed class DailyBonusesManager : Behaviour
         }
         inited = true;
         instance.Set(this);
-        var stored = BaseProfile.ResolveValue(currentBonusIndexKey, 0);
         // A stored index outside the row (a shorter row, a damaged save) starts the row again.
-        currentBonusIndex = todayBonusIndex = stored >= 0 && stored < Bonuses.Length ? stored : 0;
+        currentBonusIndex = todayBonusIndex = BaseProfile.ResolveValueChecked(currentBonusIndexKey, 0,
+            index => index >= 0 && index < Bonuses.Length ? index : 0, $"is not a day of the row of {Bonuses.Length}");
         bonusReceivingTime = BaseProfile.ResolveValue(bonusReceivingTimeKey, 0L);
     }
 

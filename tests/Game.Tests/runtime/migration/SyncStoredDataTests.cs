@@ -75,14 +75,34 @@ public sealed class SyncStoredDataTests : IDisposable
     [Fact]
     public void Converted_values_below_the_step_save_reach_the_disk()
     {
-        WriteOldSave(100, 250, 0);
+        WriteOldSave(100, 250, 0, "Knife");
 
         WithHarness(() => Start(moneyRate: 2f, expRate: 2f));
 
         var reopened = new SettingsStore(Path.Combine(folder, "settings.json"), new Clock());
         Assert.Equal("1.3", reopened.GetString(SyncStoredData.VersionKeyHesh));
-        Assert.Contains("200", reopened.GetString(BaseProfile.StoredKey(PlayerInfoManager.StoredKey(PlayerInfoType.Money))));
+        Assert.Contains("6200", reopened.GetString(BaseProfile.StoredKey(PlayerInfoManager.StoredKey(PlayerInfoType.Money))));
         Assert.Contains("500", reopened.GetString(BaseProfile.StoredKey(PlayerInfoManager.StoredKey(PlayerInfoType.Experience))));
+    }
+
+    [Fact]
+    public void A_save_this_game_wrote_before_it_kept_a_version_key_is_never_taken_for_an_old_one()
+    {
+        WriteOldSave(500, 300, 4);
+        using (var before = new SceneHarness(dataFolder: folder))
+        {
+            BaseProfile.StoreValue(7, PlayerInfoManager.StoredKey(PlayerInfoType.LvL));
+            BaseProfile.StoreArray([11], global::Game.Shop.ShopManager.BIKeysArrayName);
+            Assert.True(StoredSettings.Save());
+        }
+
+        var run = WithHarness(() =>
+        {
+            var start = Start(moneyRate: 0.1f, expRate: 0.1f);
+            return (start.Money, start.Exp, start.Points, PlayerInfoManager.Level, BaseProfile.ResolveArray<int>(global::Game.Shop.ShopManager.BIKeysArrayName)!.Single(), start.Key);
+        });
+
+        Assert.Equal((500, 300, 4, 7, 11, "1.3"), run);
     }
 
     [Fact]
