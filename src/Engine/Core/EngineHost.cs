@@ -168,6 +168,16 @@ public sealed partial class EngineHost : IDisposable
                 }
             }
         }
+        // Every object goes the way a scene change takes it (OnDisable, OnDestroy), so nothing a game type keeps in a
+        // static for this engine outlives it.
+        try
+        {
+            Scenes.UnloadAll();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "unloading the scenes as the engine stopped");
+        }
         foreach (var module in modules)
         {
             try

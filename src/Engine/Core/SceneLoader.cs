@@ -125,6 +125,21 @@ public sealed class SceneLoader
         Activate(scene);
     }
 
+    /// <summary>Destroys every object of the active and persistent scenes, as the engine stops.</summary>
+    internal void UnloadAll()
+    {
+        asyncLoad?.Abandon();
+        asyncLoad = null;
+        foreach (var load in additiveLoads)
+        {
+            load.Abandon();
+        }
+        additiveLoads.Clear();
+        pendingLoad = null;
+        ActiveScene.Unload();
+        persistent.Unload();
+    }
+
     internal void MoveToPersistent(SceneObject obj)
     {
         var root = obj.Transform.Root.SceneObject;

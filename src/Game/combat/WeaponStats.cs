@@ -10,8 +10,8 @@ internal static class WeaponStats
     private const float DefaultSectorSize = 100f;
 
     private static bool missingFactionsReported;
-    private static FactionsManager? factions;
-    private static EngineHost? factionsHost;
+    private static InstanceSlot<FactionsManager> factions;
+    private static EngineHost? lookupHost;
     private static float nextFactionsLookup;
 
     /// <summary>The player's stat; the fallback when the player has none.</summary>
@@ -31,23 +31,27 @@ internal static class WeaponStats
     // Asked on every shot: a missing manager is looked for again at most once a second, never by an exception a shot.
     private static FactionsManager? Factions()
     {
-        if (factions.IsAlive() && ReferenceEquals(factionsHost, EngineHost.Current))
+        if (factions.Value is { } known)
         {
-            return factions;
+            return known;
         }
-        if (ReferenceEquals(factionsHost, EngineHost.Current) && Time.time < nextFactionsLookup)
+        if (ReferenceEquals(lookupHost, EngineHost.Current) && Time.time < nextFactionsLookup)
         {
             return null;
         }
-        factionsHost = EngineHost.Current;
+        lookupHost = EngineHost.Current;
         nextFactionsLookup = Time.time + 1f;
-        factions = SceneObject.FindFirstOfType<FactionsManager>();
-        if (factions is null && !missingFactionsReported)
+        var found = SceneObject.FindFirstOfType<FactionsManager>();
+        if (found is not null)
+        {
+            factions.Set(found);
+        }
+        else if (!missingFactionsReported)
         {
             missingFactionsReported = true;
             Log.Error("FactionsManager is not initialized");
         }
-        return factions;
+        return found;
     }
 
     public static float SectorSize()

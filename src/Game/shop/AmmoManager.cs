@@ -146,6 +146,15 @@ public sealed class AmmoManager : Behaviour
         InvokeRepeating(nameof(StoreChangedCounts), 0.5f, 0.5f);
     }
 
+    protected override void OnDestroy()
+    {
+        instance.Clear(this);
+        if (RangedWeapon.AmmoContainerLookup?.Target == this)
+        {
+            RangedWeapon.AmmoContainerLookup = null;
+        }
+    }
+
     private void StoreChangedCounts()
     {
         foreach (var container in ammoContainers)

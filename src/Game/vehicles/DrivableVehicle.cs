@@ -83,7 +83,7 @@ public partial class DrivableVehicle : Behaviour, IInitable, IDrivableTarget
     private const float WaterCheckPeriod = 0.5f;
 
     // One inactive copy of each model's data answers every vehicle of that model.
-    private static readonly Dictionary<string, VehicleSpecific> SpecificByTemplate = new(StringComparer.Ordinal);
+    private static readonly PerEngine<Dictionary<string, VehicleSpecific>> SpecificByTemplate = new(() => new(StringComparer.Ordinal));
 
     /// <summary>The status of whoever drives (the player or a mannequin), or none.</summary>
     public HitEntity? CurrentDriver { get; set; }
@@ -111,14 +111,14 @@ public partial class DrivableVehicle : Behaviour, IInitable, IDrivableTarget
         {
             if (!specificData.IsAlive() && VehicleSpecificPrefab is { } name && Templates.Has(name))
             {
-                if (!SpecificByTemplate.TryGetValue(name, out var shared) || !shared.IsAlive())
+                if (!SpecificByTemplate.Value.TryGetValue(name, out var shared) || !shared.IsAlive())
                 {
                     var copy = Templates.Instantiate(name);
                     copy?.SetActive(false);
                     shared = copy?.GetComponent<VehicleSpecific>();
                     if (shared is not null)
                     {
-                        SpecificByTemplate[name] = shared;
+                        SpecificByTemplate.Value[name] = shared;
                     }
                 }
                 specificData = shared;

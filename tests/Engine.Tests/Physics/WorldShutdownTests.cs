@@ -1,3 +1,4 @@
+using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Testing;
 
@@ -7,10 +8,10 @@ using Physics = Skyline.Engine.Physics.Physics;
 
 public class WorldShutdownTests
 {
-    // Scene objects outlive a disposed engine (a test's hero kept by a static): used in the next engine, none may reach
-    // into the first engine's freed world, and a collider switched back on joins the world running then.
+    // A stopped engine destroys its objects; one still held somewhere (a test's hero kept by a static) and used in the
+    // next engine reaches into neither the first engine's freed world nor the running one.
     [Fact]
-    public void Colliders_bodies_and_joints_of_a_stopped_engine_never_touch_its_freed_world()
+    public void Colliders_bodies_and_joints_of_a_stopped_engine_go_with_it_and_touch_no_world_after()
     {
         BoxCollider parked, standing;
         RigidBody falling;
@@ -35,13 +36,12 @@ public class WorldShutdownTests
         falling.Enabled = false;
         second.StepPhysics();
 
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f));
-        Assert.Same(parked, hit.Collider);
-        Assert.Equal(4.5f, hit.Distance, 3);
+        Assert.False(parked.IsAlive());
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 20f));
     }
 
     [Fact]
-    public void A_trigger_waiting_for_its_first_test_when_the_engine_stops_is_tested_in_the_next_engine()
+    public void A_trigger_waiting_for_its_first_test_when_the_engine_stops_never_fires_in_the_next_engine()
     {
         BoxCollider zone;
         using (var first = new SceneHarness())
@@ -59,7 +59,7 @@ public class WorldShutdownTests
         var log = visitor.SceneObject.AddComponent<ContactLog>();
         second.StepPhysics(2);
 
-        Assert.Equal(1, log.Count("trigger-enter"));
-        Assert.Equal(1, log.Count("trigger-stay"));
+        Assert.Equal(0, log.Count("trigger-enter"));
+        Assert.Equal(0, log.Count("trigger-stay"));
     }
 }

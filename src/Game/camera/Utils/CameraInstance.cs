@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Game.GlobalComponent;
 using Skyline.Engine.Core;
 
 namespace Game.CameraSystem.Utils;
@@ -7,19 +9,17 @@ public static class CameraInstance
 {
     public static string RootName = "GameCamera";
 
-    private static SceneObject? cameraRoot;
-    private static EngineHost? rootHost;
+    private static readonly PerEngine<StrongBox<SceneObject?>> cameraRoot = new(() => new());
 
     /// <summary>The root while it exists; otherwise the active object named "GameCamera", or a new empty one.</summary>
     public static SceneObject GetCameraRoot()
     {
-        if (cameraRoot.IsAlive() && rootHost == EngineHost.Current)
+        var root = cameraRoot.Value;
+        if (root.Value.IsAlive())
         {
-            return cameraRoot;
+            return root.Value;
         }
-        cameraRoot = SceneObject.Find(RootName) ?? new SceneObject(RootName);
-        rootHost = EngineHost.Current;
-        return cameraRoot;
+        return root.Value = SceneObject.Find(RootName) ?? new SceneObject(RootName);
     }
 
     /// <summary>The T on the root or an active object below it; otherwise a new child called name carrying a new T.</summary>

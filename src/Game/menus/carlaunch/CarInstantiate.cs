@@ -1,3 +1,4 @@
+using Game.GlobalComponent;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
@@ -33,7 +34,9 @@ public sealed partial class CarInstantiate : Behaviour
         RegisterCall("failed", failed);
     }
 
-    public static CarInstantiate? ci { get; private set; }
+    private static InstanceSlot<CarInstantiate> slot;
+
+    public static CarInstantiate? ci => slot.Value;
 
     public SceneObject[] screens { get; set; } = [];
 
@@ -208,11 +211,11 @@ public sealed partial class CarInstantiate : Behaviour
         return 0;
     }
 
-    protected override void Awake() => ci = this;
+    protected override void Awake() => slot.Set(this);
 
     protected override void Start()
     {
-        ci = this;
+        slot.Set(this);
         Bgm?.SetActive(true);
         StoredSettings.SetInt(CarKey(0), 1);
         PresentCar_ID = Math.Clamp(StoredSettings.GetInt(CurrentCarKey), 0, Math.Max(0, All_CarsUI.Length - 1));
@@ -241,10 +244,7 @@ public sealed partial class CarInstantiate : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ci == this)
-        {
-            ci = null;
-        }
+        slot.Clear(this);
     }
 
     protected override void Update()

@@ -19,7 +19,9 @@ public sealed class GunSelectionScript : Behaviour
 
     public GunSelectionScript() => RegisterCall(disableadshowName, disableadshow);
 
-    public static GunSelectionScript? gss { get; private set; }
+    private static InstanceSlot<GunSelectionScript> slot;
+
+    public static GunSelectionScript? gss => slot.Value;
 
     /// <summary>The display-gun templates, one per gun; the gun index is the position here.</summary>
     public string[] Guns { get; set; } = [];
@@ -139,7 +141,7 @@ public sealed class GunSelectionScript : Behaviour
 
     public void GamePlay() => SceneManager.LoadScene(nameof(Constants.Scenes.PerformanceDetecting));
 
-    protected override void Awake() => gss = this;
+    protected override void Awake() => slot.Set(this);
 
     protected override void OnEnable()
     {
@@ -151,10 +153,7 @@ public sealed class GunSelectionScript : Behaviour
 
     protected override void OnDestroy()
     {
-        if (gss == this)
-        {
-            gss = null;
-        }
+        slot.Clear(this);
     }
 
     protected override void Update()

@@ -1,3 +1,4 @@
+using Game.GlobalComponent;
 using Game.Npc;
 using Game.Vehicle;
 using Skyline.Engine.Core;
@@ -11,7 +12,7 @@ namespace Game.Character;
 public sealed class CarTransformer : Behaviour, ITransformerCar
 {
     // One inactive copy of each robot template answers every car that turns into it.
-    private static readonly Dictionary<string, HumanoidStatusNPC> RobotStatusByTemplate = new(StringComparer.Ordinal);
+    private static readonly PerEngine<Dictionary<string, HumanoidStatusNPC>> RobotStatusByTemplate = new(() => new(StringComparer.Ordinal));
 
     /// <summary>The robot template whose status the car takes over.</summary>
     public string? NPCRobotPrefab;
@@ -23,7 +24,7 @@ public sealed class CarTransformer : Behaviour, ITransformerCar
         {
             return null;
         }
-        if (!RobotStatusByTemplate.TryGetValue(template, out var status) || !status.IsAlive())
+        if (!RobotStatusByTemplate.Value.TryGetValue(template, out var status) || !status.IsAlive())
         {
             var copy = Templates.Instantiate(template);
             copy?.SetActive(false);
@@ -36,7 +37,7 @@ public sealed class CarTransformer : Behaviour, ITransformerCar
                 }
                 return null;
             }
-            RobotStatusByTemplate[template] = status;
+            RobotStatusByTemplate.Value[template] = status;
         }
         return status;
     }
