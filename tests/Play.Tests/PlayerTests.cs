@@ -142,8 +142,10 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
         game.Player.stamina.Setup();
     }
 
-    [Fact]
-    public void HoldingTheFlyControl_TogglesEveryThirdOfASecond_WhileATapTogglesOnce()
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 15f)]
+    public void HoldingTheFlyControl_TogglesEveryThirdOfASecond_WhileATapTogglesOnce(float frameDelta)
     {
         var (start, yaw) = Avenue();
         game.Teleport(start, yaw);
@@ -152,22 +154,25 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
         try
         {
             game.Button("Fly", true);
-            var toggles = new List<float>();
+            // Frames are counted, not read off the game clock: half a minute into a shared city, single-precision time
+            // holds a frame's length only to a few millionths. The toggle comes in a physics step, so a frame's end
+            // sees it up to a frame late.
+            var toggles = new List<int>();
             var last = game.Player.defMoveState;
-            for (var frame = 0; frame < 60; frame++)
+            var frames = (int)MathF.Round(1f / frameDelta);
+            for (var frame = 0; frame < frames; frame++)
             {
-                game.Harness.StepFrames(1);
+                game.Harness.StepFrames(1, frameDelta);
                 if (game.Player.defMoveState != last)
                 {
-                    toggles.Add(Skyline.Engine.Core.Time.time);
+                    toggles.Add(frame);
                     last = game.Player.defMoveState;
                 }
             }
             game.Button("Fly", false);
             game.Seconds(0.1f);
             Assert.InRange(toggles.Count, 3, 4);
-            // Two minutes into the shared city's play, single-precision time is good to about 1e-5 s.
-            Assert.All(toggles.Zip(toggles.Skip(1)), t => Assert.InRange(t.Second - t.First, 0.3f - 1e-4f, 0.4f));
+            Assert.All(toggles.Zip(toggles.Skip(1)), t => Assert.InRange((t.Second - t.First) * frameDelta, 0.3f - frameDelta, 0.4f + frameDelta));
             game.Player.ResetMoveState();
             game.Seconds(0.5f);
             game.Button("Fly", true);
