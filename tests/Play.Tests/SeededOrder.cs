@@ -1,0 +1,46 @@
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+[assembly: Xunit.TestCollectionOrderer("Skyline.Play.Tests.SeededOrder", "Skyline.Play.Tests")]
+[assembly: Xunit.TestCaseOrderer("Skyline.Play.Tests.SeededOrder", "Skyline.Play.Tests")]
+
+namespace Skyline.Play.Tests;
+
+/// <summary>
+/// The order the play tests run in. By default xunit's own; with SKYLINE_TEST_ORDER set to "reverse" the reverse of it,
+/// and set to a number the order shuffled by that seed, collections and the tests within them alike, so that a test
+/// that leans on what an earlier one left fails the day it is written.
+/// </summary>
+public sealed class SeededOrder(IMessageSink diagnostics) : ITestCollectionOrderer, ITestCaseOrderer
+{
+    public const string Variable = "SKYLINE_TEST_ORDER";
+
+    public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
+        Arrange(new DefaultTestCollectionOrderer().OrderTestCollections(testCollections), c => c.DisplayName);
+
+    public IEnumerable<TTestCase> OrderTestCases<TTestCase>(IEnumerable<TTestCase> testCases)
+        where TTestCase : ITestCase =>
+        Arrange(new DefaultTestCaseOrderer(diagnostics).OrderTestCases(testCases), c => c.UniqueID);
+
+    private static List<T> Arrange<T>(IEnumerable<T> defaultOrder, Func<T, string> key)
+    {
+        var items = defaultOrder.ToList();
+        var order = Environment.GetEnvironmentVariable(Variable);
+        if (string.Equals(order, "reverse", StringComparison.OrdinalIgnoreCase))
+        {
+            items.Reverse();
+        }
+        else if (int.TryParse(order, out var seed))
+        {
+            // Sorted by name first, so a seed gives the same order whatever order discovery handed them in.
+            items = [.. items.OrderBy(key, StringComparer.Ordinal)];
+            var random = new System.Random(seed);
+            for (var i = items.Count - 1; i > 0; i--)
+            {
+                var j = random.Next(i + 1);
+                (items[i], items[j]) = (items[j], items[i]);
+            }
+        }
+        return items;
+    }
+}
