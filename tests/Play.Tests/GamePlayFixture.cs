@@ -18,6 +18,8 @@ namespace Skyline.Play.Tests;
 /// </summary>
 public class GamePlayFixture : IDisposable
 {
+    private static readonly List<GamePlayFixture> Live = [];
+
     private readonly Dictionary<string, VirtualAxis> axes = [];
     private readonly Dictionary<string, VirtualButton> buttons = [];
 
@@ -46,6 +48,57 @@ public class GamePlayFixture : IDisposable
         Layout = CityLayout.Generate(GameScene.CitySeed);
         Player = PlayerManager.Instance!.Player!;
         Body = Player.GetComponent<RigidBody>()!;
+        lock (Live)
+        {
+            Live.Add(this);
+        }
+    }
+
+    /// <summary>Before each play test, every shared city's hero as a new test expects him; see <see cref="FreshHero"/>.</summary>
+    internal static void FreshHeroes()
+    {
+        GamePlayFixture[] cities;
+        lock (Live)
+        {
+            cities = [.. Live];
+        }
+        foreach (var city in cities)
+        {
+            city.FreshHero();
+        }
+    }
+
+    /// <summary>
+    /// The hero on his feet, out of any vehicle, no control held, full health and stamina, and the controls that wait on
+    /// stamina back, whatever the last test in this city left: the tests share the city and must not see each other.
+    /// </summary>
+    public void FreshHero()
+    {
+        Harness.Host.MakeCurrent();
+        Release();
+        var settle = false;
+        if (PlayerInteractionsManager.Instance is { sitInVehicle: true } interactions)
+        {
+            interactions.InstantExitVehicle(false);
+            settle = true;
+        }
+        if (Player.Dead || Player.CurrentRagdoll is not null || !Player.SceneObject.ActiveInHierarchy)
+        {
+            Player.Resurrect();
+            settle = true;
+        }
+        var motor = Player.AnimationController!;
+        if (Array.Exists(motor.ShootRopeButtons, b => !b.ActiveSelf))
+        {
+            // Short of stamina or while aiming the rope's buttons went; they come back one by one, each after its delay.
+            settle = true;
+        }
+        Player.Health.Setup();
+        Player.stamina.Setup();
+        if (settle)
+        {
+            Seconds((motor.ShootRopeButtons.Length * Game.Character.AnimationController.RopeButtonDelay) + 0.1f);
+        }
     }
 
     public SceneHarness Harness { get; }
@@ -218,6 +271,10 @@ public class GamePlayFixture : IDisposable
 
     public void Dispose()
     {
+        lock (Live)
+        {
+            Live.Remove(this);
+        }
         Harness.Dispose();
         GC.SuppressFinalize(this);
     }
@@ -250,4 +307,11 @@ public sealed class GamePlayCollection : ICollectionFixture<GamePlayFixture>
 public sealed class SecondCityCollection : ICollectionFixture<GamePlayFixture>
 {
     public const string Name = "Second city";
+}
+
+/// <summary>Runs <see cref="GamePlayFixture.FreshHeroes"/> before every play test.</summary>
+[AttributeUsage(AttributeTargets.Assembly)]
+public sealed class FreshHeroAttribute : Xunit.Sdk.BeforeAfterTestAttribute
+{
+    public override void Before(System.Reflection.MethodInfo methodUnderTest) => GamePlayFixture.FreshHeroes();
 }
