@@ -1,4 +1,3 @@
-using Game.GlobalComponent;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 
@@ -6,8 +5,8 @@ namespace Skyline.Content.Audio;
 
 /// <summary>
 /// The rendered tracks, by seed, for the whole run. Asking for a track gives its clip at once, silent and of its final
-/// length; the composer fills it on the thread pool and the samples are copied in through the main-thread queue, so
-/// no frame waits for music and no scene load renders it again.
+/// length; the composer renders it on the thread pool and copies the samples into the clip there, so no frame waits
+/// for music, no scene load renders it again, and the clip fills whether or not a game is running when it is done.
 /// </summary>
 public static class MusicLibrary
 {
@@ -16,27 +15,21 @@ public static class MusicLibrary
     /// <summary>The track's clip; its render starts the first time it is asked for.</summary>
     public static AudioClip Clip(TrackSpec spec)
     {
-        Entry entry;
         lock (Entries)
         {
-            if (!Entries.TryGetValue(spec.Seed, out entry!))
+            if (!Entries.TryGetValue(spec.Seed, out var entry))
             {
                 Entries[spec.Seed] = entry = new Entry(new AudioClip(spec.Name, spec.Length, 1, TrackSpec.SampleRate, AudioSampleFormat.Pcm16));
-                entry.Start(spec, Executer());
+                entry.Start(spec);
             }
+            return entry.Clip;
         }
-        // A queue that went away with its scene never filled the clip: whoever asks next does.
-        if (entry.Render.IsCompletedSuccessfully)
-        {
-            entry.Fill();
-        }
-        return entry.Clip;
     }
 
     /// <summary>The clips of several tracks, in order.</summary>
     public static AudioClip[] Clips(IEnumerable<TrackSpec> specs) => [.. specs.Select(Clip)];
 
-    /// <summary>Completes when the track's samples are rendered (not yet copied into its clip).</summary>
+    /// <summary>Completes when the track's samples are in its clip.</summary>
     public static Task Rendered(TrackSpec spec)
     {
         Clip(spec);
@@ -51,51 +44,28 @@ public static class MusicLibrary
     {
         lock (Entries)
         {
-            return Entries.TryGetValue(spec.Seed, out var entry) && entry.Filled;
+            return Entries.TryGetValue(spec.Seed, out var entry) && entry.Render.IsCompletedSuccessfully;
         }
     }
 
-    private static MainThreadExecuter Executer() =>
-        MainThreadExecuter.Instance ?? new SceneObject("MainThreadExecuter").AddComponent<MainThreadExecuter>();
-
     private sealed class Entry(AudioClip clip)
     {
-        private float[]? samples;
-
         public AudioClip Clip { get; } = clip;
 
         public Task Render { get; private set; } = Task.CompletedTask;
 
-        public bool Filled { get; private set; }
-
-        public void Start(TrackSpec spec, MainThreadExecuter executer)
+        // A mixer that plays the clip meanwhile hears silence, then the track: each sample is written once, whole.
+        public void Start(TrackSpec spec) => Render = Task.Run(() =>
         {
-            Render = Task.Run(() => samples = Composer.Render(spec)).ContinueWith(done =>
+            try
             {
-                // The queue of the game running now: the engine that asked for the track may have ended meanwhile,
-                // and its queue with it.
-                var queue = MainThreadExecuter.Instance ?? executer;
-                if (done.IsFaulted)
-                {
-                    queue.Run(() => Log.Error($"The track \"{spec.Name}\" could not be rendered and stays silent: {done.Exception?.GetBaseException().Message}"));
-                    throw done.Exception!.GetBaseException();
-                }
-                queue.Run(Fill);
-            }, TaskScheduler.Default);
-        }
-
-        public void Fill()
-        {
-            lock (this)
-            {
-                if (Filled || samples is null)
-                {
-                    return;
-                }
-                Clip.SetData(samples, 0);
-                samples = null;
-                Filled = true;
+                Clip.SetData(Composer.Render(spec), 0);
             }
-        }
+            catch (Exception e)
+            {
+                Log.Error($"The track \"{spec.Name}\" could not be rendered and stays silent: {e.GetBaseException().Message}");
+                throw;
+            }
+        });
     }
 }
