@@ -62,10 +62,13 @@ public class GamePlayFixture : IDisposable
         {
             cities = [.. Live];
         }
+        var running = EngineHost.Current;
         foreach (var city in cities)
         {
             city.FreshHero();
         }
+        // The engine the test is about to use stays the current one.
+        running?.MakeCurrent();
     }
 
     /// <summary>
