@@ -53,6 +53,30 @@ public sealed class MotorVaultTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void AVaultCutOffBeforeItsEnd_GivesTheColliderBackAfterAWhile()
+    {
+        using var rig = Facing(1.2f, out _);
+        rig.Run(0.3f, HeroRig.Walk(Vector3.Zero));
+        var capsule = rig.Hero.GetComponent<CapsuleCollider>()!;
+        var lifted = false;
+        rig.Run(0.5f, step =>
+        {
+            lifted |= !capsule.Enabled;
+            return HeroRig.Walk(Vector3.Zero, jump: step < 2);
+        });
+        Assert.True(lifted, "the vault lifted off");
+        // Death's transition takes the animator out of the vault before its end.
+        rig.Run(3f, step =>
+        {
+            var dying = HeroRig.Walk(Vector3.Zero);
+            dying.die = true;
+            return dying;
+        });
+        Assert.True(capsule.Enabled, "the cut-off vault ends");
+        Assert.False(rig.Motor.IsVaulting);
+    }
+
+    [Fact]
     public void JumpAtAHighObstacle_IsAPlainJump()
     {
         using var rig = Facing(2.5f, out _);
