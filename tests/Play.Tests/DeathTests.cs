@@ -63,6 +63,7 @@ public sealed class DeathTests(GamePlayFixture game, ITestOutputHelper output)
     [InlineData(0.5f, 5000)]
     [InlineData(0.97f, 5000)]
     [InlineData(0.5f, 120)]
+    [InlineData(0.5f, 0)]
     public void Resurrect_works_at_any_moment_the_panel_shows_its_bar_empties_with_the_time_left_and_short_money_is_named(float part, int money)
     {
         var manager = PlayerDieManager.Instance!;
@@ -80,7 +81,8 @@ public sealed class DeathTests(GamePlayFixture game, ITestOutputHelper output)
         Assert.True(button.ActiveInHierarchy);
         Assert.True(fill.SceneObject.ActiveInHierarchy);
         Assert.InRange(fill.FillAmount, 1f - part - 0.03f, 1f - part + 0.03f);
-        Assert.Equal(money < 500, caption.Contains("You have $ " + money));
+        Assert.Equal(money is > 0 and < 500, caption.Contains("You have $ " + money + ": all of it goes"));
+        Assert.Equal(money == 0, caption.Contains("You have no money"));
 
         new ScreenMouse(game.Harness).Click(button.GetComponent<RectTransform>()!);
 

@@ -37,7 +37,7 @@ public static class ResurrectionButton
         return button;
     }
 
-    /// <summary>The place and the fee for this death; short of the fee, a second line says all the money goes.</summary>
+    /// <summary>The place and the fee for this death; short of the fee, a second line says what the money left pays.</summary>
     public static string Caption(PlayerDieManager manager, Player hero, int money)
     {
         var (kind, _, fee) = manager.ResurrectionOffer(hero);
@@ -52,7 +52,11 @@ public static class ResurrectionButton
             return $"Resurrect {where}: free";
         }
         var offer = $"Resurrect {where}: $ {fee}";
-        return money >= fee ? offer : $"{offer}\nYou have $ {Math.Max(0, money)}: all of it goes";
+        if (money >= fee)
+        {
+            return offer;
+        }
+        return money > 0 ? $"{offer}\nYou have $ {money}: all of it goes" : $"{offer}\nYou have no money, so it costs you nothing";
     }
 }
 
