@@ -15,8 +15,8 @@ public sealed class MotorTerrainTests(ITestOutputHelper output)
     {
         using var rig = new HeroRig();
         const float startZ = -5f;
-        var (goalZ, goalY) = Build(rig, course);
-        rig.Place(new Vector3(0f, 0f, startZ));
+        var (goalZ, goalY, startY) = Build(rig, course);
+        rig.Place(new Vector3(0f, startY, startZ));
         rig.Run(0.5f, HeroRig.Walk(Vector3.Zero));
         var ideal = (goalZ - startZ) / HeroClips.RunSpeed;
         var took = float.NaN;
@@ -37,17 +37,18 @@ public sealed class MotorTerrainTests(ITestOutputHelper output)
         Assert.InRange(heightAtGoal, goalY - 0.1f, goalY + 0.3f);
     }
 
-    // Each course starts at z 0 and ends on a surface of known height; the goal is a few metres past its end.
-    private static (float GoalZ, float GoalY) Build(HeroRig rig, string course)
+    // Each course starts at z 0 and ends on a surface of known height; the goal is a few metres past its end. The hero
+    // starts on the floor, or on top of the ledge it runs off.
+    private static (float GoalZ, float GoalY, float StartY) Build(HeroRig rig, string course)
     {
         switch (course)
         {
             case "kerb 0.15 m":
                 rig.Box("Kerb", new Vector3(0f, 0.075f, 10f), new Vector3(10f, 0.15f, 20f), LayerTable.Terrain);
-                return (5f, 0.15f);
+                return (5f, 0.15f, 0f);
             case "step 0.30 m":
                 rig.Box("Step", new Vector3(0f, 0.15f, 10f), new Vector3(10f, 0.3f, 20f), LayerTable.ComplexStaticObject);
-                return (5f, 0.3f);
+                return (5f, 0.3f, 0f);
             case "stairs":
                 // A stairwell flight: 16 steps of 0.17 m rise and 0.3 m tread.
                 for (var i = 0; i < 16; i++)
@@ -56,7 +57,7 @@ public sealed class MotorTerrainTests(ITestOutputHelper output)
                     rig.Box($"Step{i}", new Vector3(0f, top * 0.5f, (i * 0.3f) + 0.15f), new Vector3(3f, top, 0.3f), LayerTable.ComplexStaticObject);
                 }
                 rig.Box("Landing", new Vector3(0f, 16 * 0.17f * 0.5f, 4.8f + 5f), new Vector3(3f, 16 * 0.17f, 10f), LayerTable.ComplexStaticObject);
-                return (8f, 16 * 0.17f);
+                return (8f, 16 * 0.17f, 0f);
             case "slope 20°":
             case "slope 35°":
                 var angle = course == "slope 20°" ? 20f : 35f;
@@ -66,11 +67,10 @@ public sealed class MotorTerrainTests(ITestOutputHelper output)
                 rig.Box("Slope", new Vector3(0f, rise * 0.5f - (0.25f * MathF.Cos(angle * MathF.PI / 180f)), run * 0.5f + (0.25f * MathF.Sin(angle * MathF.PI / 180f))),
                     new Vector3(4f, 0.5f, length), LayerTable.Terrain, -angle);
                 rig.Box("Top", new Vector3(0f, rise * 0.5f, run + 5f), new Vector3(4f, rise, 10f), LayerTable.Terrain);
-                return (run + 3f, rise);
+                return (run + 3f, rise, 0f);
             default:
-                rig.Place(new Vector3(0f, 2f, -5f));
                 rig.Box("Ledge", new Vector3(0f, 1f, -5f), new Vector3(4f, 2f, 10f), LayerTable.SimpleStaticObject);
-                return (5f, 0f);
+                return (5f, 0f, 2f);
         }
     }
 }

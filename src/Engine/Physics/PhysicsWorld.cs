@@ -36,6 +36,9 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
         world = new World
         {
             SubstepCount = 1,
+            // The broad phase keeps its pairs by a hash seeded per process; solved in that order, two runs of one
+            // seed would part by the solver's rounding.
+            SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         world.BroadPhaseFilter = new PairFilter(this);
