@@ -94,6 +94,42 @@ public sealed class DeathTests(GamePlayFixture game, ITestOutputHelper output)
         PlayerInfoManager.Money = kept;
     }
 
+    [Theory]
+    [InlineData(false, DamageType.MeleeHit, SuicideAchievment.DethType.Melee)]
+    [InlineData(true, DamageType.Bullet, SuicideAchievment.DethType.Shooting)]
+    [InlineData(true, DamageType.Explosion, SuicideAchievment.DethType.Explosion)]
+    public void A_death_is_reported_by_the_blow_that_killed_also_when_the_hero_lay_as_a_ragdoll(bool knockedDown, DamageType blow, SuicideAchievment.DethType reported)
+    {
+        game.Teleport(game.Layout.Place("Spawn").Position, 0f);
+        var kinds = new List<SuicideAchievment.DethType>();
+        PlayerDieManager.PlayerDeadEvent += kinds.Add;
+        try
+        {
+            var gang = PoolManager.Instance.GetFromPool(NpcTemplates.Gang, game.Position + new Vector3(0f, 0f, 30f), Quaternion.Identity).GetComponent<HitEntity>();
+            if (knockedDown)
+            {
+                game.Player.ReplaceOnRagdoll(true);
+                game.Seconds(0.3f);
+            }
+            // While he lies as a ragdoll the blow lands on the ragdoll, which passes the death on to him.
+            var victim = PlayerManager.Instance!.PlayerAsTarget!;
+            Assert.Equal(knockedDown, victim is not Player);
+            victim.OnHit(blow, gang, 1000f, game.Position, Vector3.UnitY, 0f);
+            Assert.True(game.Player.Dead);
+            Assert.Equal(blow, game.Player.LastDamageType);
+            game.Seconds(1.5f);
+            PlayerDieManager.Instance!.RessurectPlayer();
+            game.Seconds(0.5f);
+            output.WriteLine($"reported {string.Join(", ", kinds)}");
+            Assert.Equal([reported], kinds);
+            PoolManager.Instance.ReturnToPool(gang!.SceneObject);
+        }
+        finally
+        {
+            PlayerDieManager.PlayerDeadEvent -= kinds.Add;
+        }
+    }
+
     private void Kill(Killer killer)
     {
         var player = game.Player;

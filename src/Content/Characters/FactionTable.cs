@@ -8,6 +8,8 @@ public static class FactionTable
     public static IReadOnlyList<(Faction First, Faction Second, Relations Relation)> NpcRelations { get; } =
     [
         (Faction.Civilian, Faction.Police, Relations.Friendly),
+        // Officers stand by each other: hurting one is a crime, as hurting a civilian is.
+        (Faction.Police, Faction.Police, Relations.Friendly),
         (Faction.Police, Faction.Military, Relations.Friendly),
         (Faction.Civilian, Faction.Military, Relations.Friendly),
         (Faction.Gang, Faction.Police, Relations.Hostile),

@@ -58,6 +58,7 @@ public class HitEntity : Behaviour
     public bool IsDebug;
 
     private ApplyDamage? damageEvent;
+    private DamageType? recordedKind;
 
     public delegate void HealthChagedEvent(HitEntity? disturber);
 
@@ -124,6 +125,23 @@ public class HitEntity : Behaviour
     public virtual void Die(HitEntity? lastHitOwner) =>
         OnHit(DamageType.Instant, lastHitOwner, Health.Current * 2f, Vector3.Zero, Vector3.Zero, 0f);
 
+    /// <summary>
+    /// <see cref="Die(HitEntity?)"/>, recorded as a blow of <paramref name="kind"/>: a body that dies while it lies as a
+    /// ragdoll dies of what hit the ragdoll, not of the instant hit that passes the death on.
+    /// </summary>
+    public void Die(HitEntity? lastHitOwner, DamageType kind)
+    {
+        recordedKind = kind;
+        try
+        {
+            Die(lastHitOwner);
+        }
+        finally
+        {
+            recordedKind = null;
+        }
+    }
+
     /// <summary>The one hit operation. A dead entity ignores it entirely; an immortal one records and shows it only.</summary>
     public virtual void OnHit(DamageType damageType, HitEntity? owner, float damage, Vector3 hitPos, Vector3 hitVector, float defenceReduction)
     {
@@ -138,7 +156,7 @@ public class HitEntity : Behaviour
         LastHitVector = hitVector;
         LastHitOwner = owner;
         LastDamage = damage;
-        LastDamageType = damageType;
+        LastDamageType = recordedKind ?? damageType;
         if (!Immortal)
         {
             Health.Change(-damage);

@@ -173,7 +173,7 @@ public sealed class RagdollStatus : HitEntity, ILivingRagdoll, IExplosionPushabl
         if (owner is not null)
         {
             owner.KilledByAbillity = KilledByAbillity;
-            owner.Die(LastHitOwner);
+            owner.Die(LastHitOwner, LastDamageType);
         }
         DiedEvent?.Invoke();
         if (wakeUper is { IsPlayer: false } npcWakeUper)
