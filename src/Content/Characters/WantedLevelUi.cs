@@ -47,18 +47,21 @@ public static class WantedLevelUi
         }
         var stars = row.SceneObject.AddComponent<Slider>();
         stars.Interactable = false;
+        var shown = root.AddComponent<WantedLevelDisplay>();
+        shown.Display = display;
+        display.SetActive(false);
         stars.OnValueChanged.AddListener(value =>
         {
             for (var i = 0; i < lit.Length; i++)
             {
                 lit[i].SetActive(i < (int)value);
             }
+            shown.Refresh();
         });
+        var standing = Bar(display, "PoliceStanding", new Vector2(0f, -40f - StarSize - 8f), new Vector2(StarSpacing * StarCount, 10f), StandingColor);
+        standing.OnValueChanged.AddListener(_ => shown.Refresh());
         factions.CopRelationSlider = stars;
-        factions.CopRelationSubSlider = Bar(display, "PoliceStanding", new Vector2(0f, -40f - StarSize - 8f), new Vector2(StarSpacing * StarCount, 10f), StandingColor);
-        var shown = root.AddComponent<WantedLevelDisplay>();
-        shown.Display = display;
-        display.SetActive(false);
+        factions.CopRelationSubSlider = standing;
     }
 
     private static void StarImage(RectTransform rect, Color color)
@@ -132,12 +135,17 @@ public static class WantedLevelUi
     }
 }
 
-/// <summary>Shows the wanted level while the police standing is below 0.</summary>
+/// <summary>
+/// Shows the wanted level while the police standing is below 0: at once when the sliders move, and each frame for a
+/// standing that crosses 0 without moving them (−0.5 to +0.5 shows the same points).
+/// </summary>
 public sealed class WantedLevelDisplay : Behaviour
 {
     public SceneObject? Display;
 
-    protected override void Update()
+    protected override void Update() => Refresh();
+
+    public void Refresh()
     {
         var wanted = FactionsManager.Current is { } factions && factions.GetPlayerRelationsValue(Faction.Police) < 0f;
         if (Display is not null && Display.ActiveSelf != wanted)

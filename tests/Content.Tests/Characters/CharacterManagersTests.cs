@@ -26,6 +26,7 @@ public sealed class CharacterManagersTests
         FactionsManager.Instance.ChangePlayerRelations(Faction.Police, -5f);
         Assert.True(wanted.ActiveSelf);
         Assert.Equal(2f, FactionsManager.Instance.CopRelationSlider!.Value);
+        Assert.Equal(2, wanted.GetComponentsInChildren<Skyline.Engine.UI.Image>().Count(i => i.SceneObject.Name == "Lit"));
         Assert.Equal(5f, FactionsManager.Instance.CopRelationSubSlider!.Value);
         var living = EntityManager.Instance.LivingCount;
         Assert.True(living > 0, "the hero registers with the registry");
