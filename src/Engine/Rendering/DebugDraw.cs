@@ -3,7 +3,10 @@ using Skyline.Engine.Mathematics;
 
 namespace Skyline.Engine.Rendering;
 
-/// <summary>Lines and boxes drawn over the world for a frame or for a while (in cameras with <see cref="Camera.DrawDebug"/>).</summary>
+/// <summary>
+/// Lines and boxes drawn over the world for a frame or for a while (in cameras with <see cref="Camera.DrawDebug"/>), in a
+/// development build only.
+/// </summary>
 public static class DebugDraw
 {
     private static RenderModule Module => EngineHost.Require().GetModule<RenderModule>();

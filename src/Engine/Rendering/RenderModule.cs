@@ -125,8 +125,14 @@ public sealed partial class RenderModule : EngineModule
 
     internal void Remove(WorldText text) => texts.Remove(text);
 
-    internal void AddDebugLine(DebugLine line, float duration) =>
-        debugLines.Add((line, duration > 0f ? Host.Clock.UnscaledTimePrecise + duration : -1d));
+    internal void AddDebugLine(DebugLine line, float duration)
+    {
+        // Debug drawing is for developers: a player's build never shows (or keeps) a probe's rays.
+        if (Host.Options.DevelopmentBuild)
+        {
+            debugLines.Add((line, duration > 0f ? Host.Clock.UnscaledTimePrecise + duration : -1d));
+        }
+    }
 
     internal void Release(Mesh mesh) => Device.Release(mesh);
 

@@ -105,7 +105,7 @@ public class RenderPassTests
     [Fact]
     public void DebugLines_LastTheirDuration_AndWorldTextScalesWithDistance()
     {
-        using var h = new SceneHarness();
+        using var h = new SceneHarness(developmentBuild: true);
         var device = Device(h);
         h.Create<Camera>();
         DebugDraw.Line(Vector3.Zero, Vector3.One, Color.Red, 0.1f);
@@ -121,6 +121,18 @@ public class RenderPassTests
         Assert.Equal(2, device.Texts.Count);
         Assert.Equal(4f, device.Texts[0].Height / device.Texts[1].Height, 3);
         h.StepFrames(10);
+        Assert.Empty(device.Lines);
+    }
+
+    [Fact]
+    public void DebugLines_AreNeverDrawn_InAPlayersBuild()
+    {
+        using var h = new SceneHarness();
+        var device = Device(h);
+        h.Create<Camera>();
+        DebugDraw.Line(Vector3.Zero, Vector3.One, Color.Red, 5f);
+        DebugDraw.Box(new Bounds(new Vector3(0f, 0f, 5f), Vector3.One), Color.Green);
+        h.StepFrames();
         Assert.Empty(device.Lines);
     }
 
