@@ -103,6 +103,13 @@ public static class MenuScene
         Loading(overlay, "Loading…");
         overlay.SetActive(false);
         ConsentPanel(canvas);
+        if (!PerformanceDetecting.PerformanceDetected)
+        {
+            // A first start goes on to the benchmark at once: it sees a loading screen, not the menu without its buttons.
+            var cover = UiKit.Stretch(canvas, "FirstStartCover").SceneObject;
+            UiKit.Image(cover.GetComponent<RectTransform>()!, new Color(0.02f, 0.03f, 0.08f, 1f));
+            Loading(cover, "Loading…");
+        }
         MenuHousePictures.Build(pages);
         dialogs.Transform.SetAsLastSibling();
 

@@ -74,8 +74,12 @@ public static class PerformanceDetectingScene
         slider.FillRect = fill;
         detecting.ProgressBar = slider;
         detecting.ProgressText = UiKit.Label(UiKit.Rect(canvas, "ProgressText", UiKit.Centre, new Vector2(0, 0), new Vector2(600, 90), UiKit.Centre), "0%", 64);
-        detecting.Test = UiKit.Label(UiKit.Rect(canvas, "Memory", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(900, 60), new Vector2(0.5f, 0f)), "", 34, Alignment.MiddleCenter, new Color(1f, 1f, 1f, 0.7f));
+        var memory = UiKit.Rect(canvas, "MemoryRow", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(900, 60), new Vector2(0.5f, 0f)).SceneObject;
+        var dim = new Color(1f, 1f, 1f, 0.7f);
+        UiKit.Label(UiKit.Rect(memory, "Caption", UiKit.Centre, new Vector2(-8, 0), new Vector2(440, 60), new Vector2(1f, 0.5f)), "Memory of this computer:", 34, Alignment.MiddleRight, dim);
+        detecting.Test = UiKit.Label(UiKit.Rect(memory, "Memory", UiKit.Centre, new Vector2(8, 0), new Vector2(440, 60), new Vector2(0f, 0.5f)), "", 34, Alignment.MiddleLeft, dim);
         bar.SceneObject.SetActive(measure);
+        memory.SetActive(measure);
         detecting.ProgressText.SceneObject.SetActive(measure);
 
         var loaderObject = new SceneObject("MainMenuLoader");

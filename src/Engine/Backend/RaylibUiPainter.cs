@@ -75,9 +75,11 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         }
         var id = texture is null ? Rlgl.GetTextureIdDefault() : RaylibRenderResources.Get(texture).Id;
         var c = ToRaylib(tint);
-        Rlgl.CheckRenderBatchLimit((vertices.Length - 2) * 3);
+        Rlgl.CheckRenderBatchLimit((vertices.Length - 2) * 4);
+        // Quads, each triangle with its last corner twice: a change of draw mode (to triangles) would start a draw call
+        // with the default white texture, whatever was set before it.
         Rlgl.SetTexture(id);
-        Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var i = 1; i + 1 < vertices.Length; i++)
         {
@@ -91,6 +93,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
             }
             Vertex(vertices[0]);
             Vertex(a);
+            Vertex(b);
             Vertex(b);
         }
         Rlgl.End();

@@ -28,7 +28,10 @@ public sealed class SceneChainTests : IDisposable
         // Offline the cross-promotion has nothing to fetch and hands over to the menu at once, before the splash's timer.
         harness.Host.Scenes.LoadNow("Splash");
         StepUntil("Menu", 0.5f);
+        // The menu hands over at once: a cover, not a menu without its buttons, is what shows meanwhile.
+        Assert.NotNull(SceneObject.Find("MenuUI/Canvas/FirstStartCover"));
         StepUntil("PerformanceDetecting", 2f);
+        Assert.NotNull(SceneObject.Find("Benchmark/Canvas/MemoryRow/Caption"));
         var benchmark = SceneObject.FindFirstOfType<PerformanceDetecting>()!;
         Assert.Equal(3, benchmark.TestGroups.Sum(g => g.PerformanceTests.Length));
 
@@ -48,6 +51,7 @@ public sealed class SceneChainTests : IDisposable
         harness.Host.Scenes.LoadNow("Menu");
         harness.StepSeconds(2f);
         Assert.Equal("Menu", SceneManager.ActiveSceneName);
+        Assert.Null(SceneObject.Find("MenuUI/Canvas/FirstStartCover"));
 
         MainMenuScript.mms!.GamePlay();
         StepUntil("gunselect", 1f);

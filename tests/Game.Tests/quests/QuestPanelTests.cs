@@ -42,6 +42,26 @@ public sealed class QuestPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_rewarded_item_shows_with_its_shop_picture()
+    {
+        var panel = CompletePanel();
+        var catalogue = world.Harness.Create<global::Game.Items.ItemsManager>();
+        var item = world.Harness.Create<global::Game.Items.GameItem>("Shotgun");
+        item.ID = 77;
+        item.ShopVariables.Name = "Shotgun";
+        var picture = new Sprite(new Texture(4, 4, "ShotgunPicture"), "ShotgunPicture");
+        item.ShopVariables.ItemIcon = picture;
+        catalogue.AddItem(item);
+
+        panel.ShowCompletedQwestInfo("Done", new UniversalReward { ItemRewardID = 77 });
+
+        var line = Assert.Single(panel.ContentContainer!.SceneObject.GetComponentsInChildren<QwestCompleteLineContent>());
+        Assert.Equal("Shotgun", line.TextSample!.Content);
+        Assert.Same(picture, line.ImageSample!.Sprite);
+        Assert.True(line.ImageSample.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Closing_the_panel_waits_a_second_at_most_for_a_fade_that_never_comes_then_lets_the_game_run()
     {
         var panel = CompletePanel();
@@ -120,7 +140,11 @@ public sealed class QuestPanelTests : IDisposable
         Templates.Register("CompleteLine", () =>
         {
             var line = new SceneObject("Line");
-            line.AddComponent<QwestCompleteLineContent>().TextSample = line.AddComponent<Text>();
+            var content = line.AddComponent<QwestCompleteLineContent>();
+            content.TextSample = line.AddComponent<Text>();
+            var picture = new SceneObject("Picture");
+            picture.Transform.SetParent(line.Transform, false);
+            content.ImageSample = picture.AddComponent<Image>();
             return line;
         });
         var panel = world.Harness.Create<QwestCompletePanel>();

@@ -203,6 +203,7 @@ public sealed class QwestCompletePanel : Behaviour
         if (Line(LineWithImageSample) is { } line)
         {
             line.SetText(item.ShopVariables.Name, Color.White);
+            line.SetImage(item.ShopVariables.ItemIcon);
         }
     }
 
@@ -235,6 +236,18 @@ public sealed class QwestCompleteLineContent : Behaviour
         {
             TextSample.Content = text;
             TextSample.Color = color;
+        }
+    }
+
+    /// <summary>The item's shop picture, drawn as it is; an item without one shows no picture.</summary>
+    public void SetImage(Sprite? sprite)
+    {
+        if (ImageSample is not null)
+        {
+            ImageSample.Sprite = sprite;
+            ImageSample.Color = Color.White;
+            ImageSample.PreserveAspect = true;
+            ImageSample.SceneObject.SetActive(sprite is not null);
         }
     }
 }
