@@ -1,4 +1,5 @@
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Weapons;
 using Skyline.Engine.Animation;
 
@@ -46,6 +47,8 @@ public static class HeroAnimatorController
             .Add(HeroClips.Airborne("Rise", 60f), 10f));
         var landing = layer.AddState("Land", HeroClips.Land("Land", 0.4f, 0.3f));
         var superLanding = layer.AddState("SuperLanding", HeroClips.Land("SuperLanding", 1f, 0.9f));
+        landing.AddBehaviour(static () => new PlaySoundTypeOnAnimation { soundType = TypeOfSound.NormalLanding });
+        superLanding.AddBehaviour(static () => new PlaySoundOnAnimation { sound = HeroStage.SuperLandingClip });
         var glide = layer.AddState("Glide", HeroClips.Glide());
         foreach (var onFoot in new[] { grounded, crouch, strafe })
         {

@@ -48,7 +48,18 @@ public static class HeroStage
             Signal.Noise(NoiseColor.White, 0.3f, 67).Apply(Envelope.Pluck(0.18f)).Filter(FilterKind.BandPass, 2400f, 1.5f)
                 .Mix(Signal.Sweep(Waveform.Sine, 1400f, 500f, 0.3f).Apply(Envelope.Pluck(0.2f)), 0.4f).Normalize(0.6f));
         sounds.AudioClips.Add(new PointSoundManager.AudioClipConfig { name = "RopeShoot", clip = clip, type = TypeOfSound.RopeShoot });
+        sounds.AudioClips.Add(new PointSoundManager.AudioClipConfig { name = "NormalLanding", clip = LandingClip, type = TypeOfSound.NormalLanding, volume = 0.6f });
     }
+
+    /// <summary>The feet meeting the ground: a short, soft thud.</summary>
+    public static AudioClip LandingClip => Vehicles.VehicleSounds.Once("NormalLanding", () =>
+        Signal.Noise(NoiseColor.Brown, 0.18f, 71).Apply(Envelope.Pluck(0.07f)).Filter(FilterKind.LowPass, 900f)
+            .Mix(Signal.Sweep(Waveform.Sine, 110f, 55f, 0.15f).Apply(Envelope.Pluck(0.08f)), 0.6f).Normalize(0.5f));
+
+    /// <summary>The super-hero landing: a heavy boom with the grit of a cracked pavement.</summary>
+    public static AudioClip SuperLandingClip => Vehicles.VehicleSounds.Once("SuperLanding", () =>
+        Signal.Sweep(Waveform.Sine, 90f, 30f, 0.8f).Apply(Envelope.Pluck(0.35f))
+            .Mix(Signal.Noise(NoiseColor.Pink, 0.6f, 73).Apply(Envelope.Pluck(0.2f)).Filter(FilterKind.LowPass, 2000f), 0.7f).Saturate(1.6f).Normalize(0.9f));
 
     // The hero's on-screen sprint, rope, flight and super-kick controls, hidden for powers the hero does not have yet.
     private static void BindControls(Scene scene, SceneObject hero)

@@ -1,4 +1,5 @@
 using Game.Menus;
+using Game.Shop;
 using Skyline.Content.Ui;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -141,7 +142,9 @@ internal static class CarLaunchUi
         game.killscount = UiKit.Outlined(UiKit.Label(UiKit.Rect(screen, "killscount", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(600, 110), new Vector2(0.5f, 1f)), "0/0", 90, Alignment.MiddleCenter, Gold));
         UiKit.Outlined(UiKit.Label(UiKit.Rect(screen, "Hint", new Vector2(0.5f, 0f), new Vector2(-200, 60), new Vector2(1200, 60), new Vector2(0.5f, 0f)), "Aim with left and right, hold KICK to power up, release to kick", 38));
         var kick = UiKit.RoundButton(screen, "Kick", "KICK", UiKit.LowerRight, new Vector2(-220, 220), 260f);
-        kick.SceneObject.AddComponent<KickButton>().Kicker = kicker;
+        // Pressing starts the hold, releasing kicks.
+        kick.SceneObject.AddComponent<ButtonOnDown>().OnDownEvents.AddListener(kicker.downtrigger);
+        kick.SceneObject.AddComponent<ButtonOnUp>().OnUpEvents.AddListener(kicker.uptrigger);
         var praise = UiKit.Rect(screen, "image_text", UiKit.Centre, new Vector2(0, 220), new Vector2(520, 200), UiKit.Centre);
         game.image_text = UiKit.Image(praise, new Color(1f, 0.8f, 0.2f, 0.9f), UiKit.Disc);
         game.image_text.RaycastTarget = false;

@@ -66,6 +66,7 @@ public static class UpgradeScreen
             button.OnClick.AddListener(() => manager.SwitchBackground(tab));
         }
         manager.Panels = [.. panels];
+        screen.SceneObject.AddComponent<UISetUpHelper>().Panels = manager.Panels;
         manager.SwitchBackground(Tabs[0].Tab);
         var close = UiKit.BoxButton(screen.SceneObject, "CloseUpgrades", "Close", UiKit.UpperRight, new Vector2(-130, -60), new Vector2(220, 90));
         close.SceneObject.AddComponent<BackButton>();

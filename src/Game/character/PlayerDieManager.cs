@@ -66,7 +66,7 @@ public sealed class PlayerDieManager : Behaviour
     /// <summary>The quests and achievements: the player died of that kind of death (raised once per death, before the menu loads).</summary>
     public static event Action<SuicideAchievment.DethType>? PlayerDeadEvent;
 
-    /// <summary>The advertisements: an interstitial behind the black screen and the full-screen one after the message.</summary>
+    /// <summary>The advertisements, both once the time to resurrect has run out, as the menu loads.</summary>
     public static Action? ShowInterstitialAd { get; set; }
 
     public static Action? ShowFullscreenAd { get; set; }
@@ -190,7 +190,6 @@ public sealed class PlayerDieManager : Behaviour
         {
             EntityManager.Instance.ReturnToPoolAllEnemiesAroundPoint(hero.Transform.Position, ClearAroundRadius);
         }
-        ShowInterstitialAd?.Invoke();
         while (Time.time < menuLoadsAt)
         {
             if (Links.DeadMessageText is { } text)
@@ -203,6 +202,8 @@ public sealed class PlayerDieManager : Behaviour
             }
             yield return null;
         }
+        // Not before: an advertisement stops the game's time, and with it the time Resurrect has. It comes with the menu.
+        ShowInterstitialAd?.Invoke();
         ShowFullscreenAd?.Invoke();
         deadEventTriggered = false;
         PlayerDeadEvent?.Invoke(DeathKind());
