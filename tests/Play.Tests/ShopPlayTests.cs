@@ -58,6 +58,10 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
 
             ui.Click(Shop + "Categories/Vehicles");
             ui.Click(Shop + "Elements/Vehicles/Viewport/Content/Taxi");
+            var stats = ui.Find(Shop + "InfoPanels/VehicleInfo/Stats").GetComponentsInChildren<StatViewVehicles>();
+            Assert.Equal(["SPEED", "ACCELERATION", "HEALTH"], stats.Select(r => r.m_NameStat!.Content));
+            Assert.Equal(150f / 240f, stats[0].fillImage!.FillAmount, 3);
+            Assert.Equal("150", stats[0].m_Value!.Content);
             ui.Click(Shop + "BuyPanel/BuyButton");
             Assert.Equal("Taxi", GarageManager.Instance!.MainVehiclePrefab);
 

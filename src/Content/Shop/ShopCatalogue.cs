@@ -212,6 +212,12 @@ public static class ShopCatalogue
         var vehicle = Item<GameItemVehicle>(parent, id, ItemsTypes.Vehicle, template, price);
         vehicle.VehiclePrefab = template;
         vehicle.Model = model;
+        if (Vehicles.VehicleTemplates.Cars.FirstOrDefault(c => c.Model == model) is { } spec)
+        {
+            (vehicle.MaxSpeed, vehicle.Acceleration, vehicle.Health) = (spec.MaxSpeed, spec.Acceleration, spec.Health);
+            // The values are the item's own, set when the catalogue starts.
+            vehicle.StatAttributes = [new StatAttribute(StatsList.DrivingMaxSpeed, 0f), new StatAttribute(StatsList.CarAcceleration, 0f), new StatAttribute(StatsList.CarHealth, 0f)];
+        }
         vehicle.PreviewVariables.CameraPosition = PreviewCameraPositions.Garage;
         vehicle.PreviewVariables.DummyPosition = PreviewDummyPositions.Garage;
         vehicle.PreviewVariables.ItemPosition = PreviewItemPositions.Garage;

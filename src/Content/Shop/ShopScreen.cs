@@ -1,3 +1,4 @@
+using Game.Character;
 using Game.Items;
 using Game.Menus;
 using Game.Shop;
@@ -19,7 +20,13 @@ public static class ShopScreen
 
     private static readonly Color Panel = new(0.04f, 0.06f, 0.1f, 0.82f);
 
-    public static void RegisterTemplates() => Templates.Register(StatRowTemplate, StatRow);
+    public const string VehicleStatRowTemplate = "ShopVehicleStatRow";
+
+    public static void RegisterTemplates()
+    {
+        Templates.Register(StatRowTemplate, StatRow);
+        Templates.Register(VehicleStatRowTemplate, VehicleStatRow);
+    }
 
     /// <summary>Builds the screen for the shop and the catalogue, wires the open controls, and returns the switch.</summary>
     public static ShopScreenSwitch Build(ShopManager shop, ItemsManager catalogue)
@@ -233,7 +240,16 @@ public static class ShopScreen
         var accessories = Info<ShopInfoPanelSkin>(area.SceneObject, "AccessoryInfo", ItemsTypes.Accessory);
         accessories.m_StatViewPrefab = StatRowTemplate;
         accessories.m_StatViewHolder = StatHolder(accessories.SceneObject);
-        manager.InfoPanelsPrefabs = [weapons, powerUps, ammo, skins, accessories];
+        var vehicles = Info<ShopInfoPanelVehicles>(area.SceneObject, "VehicleInfo", ItemsTypes.Vehicle);
+        vehicles.statViewPrefab = VehicleStatRowTemplate;
+        vehicles.statViewHolder = StatHolder(vehicles.SceneObject);
+        vehicles.statDefinitions.m_Details.AddRange(
+        [
+            new StatIcon(null, StatsList.DrivingMaxSpeed, "Speed"),
+            new StatIcon(null, StatsList.CarAcceleration, "Acceleration"),
+            new StatIcon(null, StatsList.CarHealth, "Health"),
+        ]);
+        manager.InfoPanelsPrefabs = [weapons, powerUps, ammo, skins, accessories, vehicles];
         var blocked = UiKit.Rect(area.SceneObject, "Blocked", UiKit.LowerLeft, new Vector2(20, 20), new Vector2(580, 50), UiKit.LowerLeft);
         UiKit.Image(blocked, new Color(0.5f, 0.1f, 0.1f, 0.9f));
         manager.LvlText = UiKit.Label(UiKit.Stretch(blocked.SceneObject, "LvlText"), "", 28);
@@ -294,6 +310,25 @@ public static class ShopScreen
         var view = row.AddComponent<StatView>();
         view.m_NameStat = UiKit.Label(RectTransform.CreateChild(row.Transform, "Name", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 28, Alignment.MiddleLeft);
         view.m_Value = UiKit.Label(RectTransform.CreateChild(row.Transform, "Value", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 28, Alignment.MiddleRight, new Color(0.6f, 1f, 0.6f, 1f));
+        return row;
+    }
+
+    // A vehicle's stat: its name, a bar filled to its share of the best car's, and the figure.
+    private static SceneObject VehicleStatRow()
+    {
+        var row = new SceneObject(VehicleStatRowTemplate);
+        var rect = row.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(580, 44);
+        var view = row.AddComponent<StatViewVehicles>();
+        view.m_NameStat = UiKit.Label(UiKit.Rect(row, "Name", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(220, 44), new Vector2(0f, 0.5f)), "", 26, Alignment.MiddleLeft);
+        var bar = UiKit.Rect(row, "Bar", new Vector2(0f, 0.5f), new Vector2(230, 0), new Vector2(250, 26), new Vector2(0f, 0.5f));
+        UiKit.Image(bar, new Color(0f, 0f, 0f, 0.6f)).RaycastTarget = false;
+        var fill = UiKit.Image(RectTransform.CreateChild(bar.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-4, -4)), new Color(1f, 0.75f, 0.2f, 1f));
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        view.fillImage = fill;
+        view.m_Value = UiKit.Label(UiKit.Rect(row, "Value", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(90, 44), new Vector2(1f, 0.5f)), "", 26, Alignment.MiddleRight);
         return row;
     }
 

@@ -16,6 +16,9 @@ public sealed record CarSpec(
     float WheelRadius,
     Color[] Paints)
 {
+    /// <summary>The body's health: heavier cars take more.</summary>
+    public float Health => Mass * 0.4f;
+
     /// <summary>The engine's base note in hertz: small engines hum higher.</summary>
     public float EngineHz { get; init; } = 55f;
 

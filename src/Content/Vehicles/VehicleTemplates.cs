@@ -111,7 +111,7 @@ public static partial class VehicleTemplates
         var renderers = BuildBody(root.Transform, spec, paints[0], out var simpleModel);
 
         var status = VehicleParts.AddStatus(root.Transform, new Vector3(0f, FloorHeight + ((spec.Height - FloorHeight) * 0.5f), 0f),
-            new Vector3(spec.Width, spec.Height - FloorHeight, spec.Length), spec.Mass * 0.4f, 50f,
+            new Vector3(spec.Width, spec.Height - FloorHeight, spec.Length), spec.Health, 50f,
             new Vector3(0f, spec.Height * 0.6f, (spec.Length * 0.5f) - 0.6f));
         status.DestroyReplace = Wreck;
         status.DestroyOffset = new Vector3(0f, 0.3f, 0f);

@@ -54,7 +54,7 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
-    public void Entering_the_city_shows_only_the_loading_screen_s_interstitial_and_a_death_shows_the_next()
+    public void Entering_the_city_shows_only_the_loading_screen_s_interstitial_and_a_death_shows_the_next_once_resurrect_is_no_longer_offered()
     {
         new SceneObject("Loading").AddComponent<LoadingScript>();
         harness.StepFrames();
@@ -63,7 +63,9 @@ public sealed class AdManagerTests : IDisposable
         Assert.Single(ads.Interstitials);
 
         deaths.OnPlayerDie();
-        harness.StepFrames(2);
+        harness.StepSeconds(deaths.ResurrectionTime - 0.2f);
+        Assert.Single(ads.Interstitials);
+        harness.StepSeconds(0.4f);
 
         Assert.Equal(2, ads.Interstitials.Count);
     }
