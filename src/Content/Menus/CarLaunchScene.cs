@@ -29,6 +29,9 @@ public static class CarLaunchScene
     public static readonly Vector3 CarSpawn = new(0f, 0.8f, 3f);
     public static readonly Vector3 CrowdAnchor = new(-2f, 0f, 16f);
 
+    // Half the width of the walkers' beat, from the crowd's middle.
+    private const float WalkHalfWidth = 5.5f;
+
     private static readonly (string Name, int Price, Color Colour)[] Cars =
     [
         ("Runabout", 0, new Color(0.85f, 0.15f, 0.12f)),
@@ -99,7 +102,9 @@ public static class CarLaunchScene
         var anchor = new SceneObject("Crowd");
         anchor.Transform.SetPositionAndRotation(CrowdAnchor, Rotation.Euler(0f, 180f, 0f));
         game.mainObject = anchor;
-        game.Extrapeople = [.. Enumerable.Range(0, 4).Select(Extra)];
+        var left = Post("TurnLeft", CrowdAnchor + new Vector3(-WalkHalfWidth, 0f, -3f));
+        var right = Post("TurnRight", CrowdAnchor + new Vector3(WalkHalfWidth, 0f, -3f));
+        game.Extrapeople = [.. Enumerable.Range(0, 4).Select(i => Extra(i, left, right))];
         game.audiosource = spawn.AddComponent<AudioSource>();
         game.audiosource.SpatialBlend = 0f;
         game.carcash = KitAudio.Blast("car launch kick", 71);
@@ -147,15 +152,33 @@ public static class CarLaunchScene
         block.AddComponent<BoxCollider>().Size = size;
     }
 
-    private static SceneObject Extra(int index)
+    // The extra people walk to and fro in front of the crowd, every other one the other way.
+    private static SceneObject Extra(int index, Transform left, Transform right)
     {
-        var person = Templates.Instantiate(PersonTemplate, CrowdAnchor + new Vector3(-3f + (index * 2f), 0f, -3f), Rotation.Euler(0f, 180f, 0f))!;
+        var person = Person(standing: true, walking: true);
         person.Name = "Extra" + index;
+        person.Transform.SetPositionAndRotation(CrowdAnchor + new Vector3(-3f + (index * 2f), 0f, -3f), Rotation.Euler(0f, 180f, 0f));
+        var walker = person.GetComponent<Targetwalkin>()!;
+        (walker.path1, walker.path2) = (left, right);
+        walker.target = index % 2 == 0 ? right : left;
+        walker.speed = 1.2f;
         person.SetActive(false);
         return person;
     }
 
-    private static SceneObject Person(bool standing)
+    // A post at the end of the walkers' beat, on the ground so they keep their height; its trigger turns them round.
+    private static Transform Post(string name, Vector3 at)
+    {
+        var post = new SceneObject(name) { Tag = Targetwalkin.ChangeTargetTag };
+        post.Transform.Position = at;
+        var zone = post.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Center = new Vector3(0f, 1f, 0f);
+        zone.Size = new Vector3(1f, 2f, 2f);
+        return post.Transform;
+    }
+
+    private static SceneObject Person(bool standing, bool walking = false)
     {
         var colour = new Color(0.3f + (Rand.Value * 0.6f), 0.3f + (Rand.Value * 0.5f), 0.3f + (Rand.Value * 0.6f));
         if (!standing)
@@ -174,7 +197,14 @@ public static class CarLaunchScene
         trigger.Radius = 0.35f;
         trigger.Height = 1.9f;
         trigger.Center = new Vector3(0f, 0.95f, 0f);
-        var person = figure.AddComponent<Peoplescript>();
+        if (walking)
+        {
+            // A moving trigger meets the posts' triggers only on a body of its own.
+            var body = figure.AddComponent<RigidBody>();
+            body.IsKinematic = true;
+            body.UseGravity = false;
+        }
+        CrowdPerson person = walking ? figure.AddComponent<Targetwalkin>() : figure.AddComponent<Peoplescript>();
         person.Ragdoll = RagdollTemplate;
         person.female = Rand.Value < 0.5f;
         return figure;

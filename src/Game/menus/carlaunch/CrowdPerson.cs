@@ -44,6 +44,8 @@ public sealed class Peoplescript : CrowdPerson
 /// <summary>A person walking to and fro between two places; a "ChangeTarget" trigger turns it round.</summary>
 public sealed class Targetwalkin : CrowdPerson
 {
+    public const string ChangeTargetTag = "ChangeTarget";
+
     public float speed { get; set; } = 1f;
 
     public float step { get; private set; }
@@ -72,7 +74,7 @@ public sealed class Targetwalkin : CrowdPerson
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
-        if (other.CompareTag("ChangeTarget"))
+        if (other.CompareTag(ChangeTargetTag))
         {
             target = target == path1 ? path2 : path1;
         }

@@ -1,0 +1,42 @@
+using Game.Menus;
+using Skyline.Engine.Core;
+using Skyline.Engine.Platform;
+using Skyline.Engine.Testing;
+using Xunit;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>The car-launch game's crowd: the extra people of a level walk to and fro in front of it.</summary>
+public sealed class CarLaunchCrowdPlayTests : IDisposable
+{
+    private readonly SceneHarness harness = new();
+
+    public CarLaunchCrowdPlayTests() => ScreenMouse.OpenMenu(harness);
+
+    public void Dispose() => harness.Dispose();
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 15f)]
+    public void The_extra_people_walk_to_the_end_of_their_beat_and_turn_back(float frame)
+    {
+        harness.Host.Scenes.LoadNow("CarLaunch");
+        harness.StepFrames(2);
+        StoredSettings.SetInt(CarInstantiate.SelectedLevelKey, 3);
+        var game = CarInstantiate.ci!;
+        game.gameplay();
+        var walker = game.Extrapeople[0].GetComponent<Targetwalkin>()!;
+        Assert.True(walker.SceneObject.ActiveInHierarchy);
+        var start = walker.Transform.Position.X;
+        var farthest = start;
+        for (var t = 0f; t < 14f; t += 0.1f)
+        {
+            harness.StepSeconds(0.1f, frame);
+            farthest = MathF.Max(farthest, walker.Transform.Position.X);
+        }
+
+        Assert.True(farthest > start + 6f, $"it walked from {start:0.0} only to {farthest:0.0}");
+        Assert.True(walker.Transform.Position.X < farthest - 1f, "it turned back at the end of its beat");
+        Assert.Equal(0f, walker.Transform.Position.Y, 2);
+    }
+}
