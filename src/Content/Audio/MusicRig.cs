@@ -57,7 +57,7 @@ public static class MusicRig
     {
         Name = station.Name,
         LogoSprite = Logo(station),
-        AudioClips = MusicLibrary.Clips(station.Tracks),
+        AudioClips = MusicLibrary.Together(station.Tracks),
     });
 
     // A disc in the station's ink on its ground, cut by three bands like a speaker's grille, from the name's letters.

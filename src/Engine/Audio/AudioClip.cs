@@ -19,11 +19,17 @@ public sealed class AudioClip
     /// <summary>The value of a 16-bit sample at full scale.</summary>
     internal const float Pcm16FullScale = 32767f;
 
-    private readonly float[]? floats;
-    private readonly short[]? pcm16;
+    private float[]? floats;
+    private short[]? pcm16;
+    private Action<AudioClip>? loader;
 
     /// <summary>A silent clip of <paramref name="samples"/> sample frames, keeping its samples as <paramref name="format"/> says.</summary>
     public AudioClip(string name, int samples, int channels, int frequency, AudioSampleFormat format = AudioSampleFormat.Float32)
+        : this(name, samples, channels, frequency, format, null)
+    {
+    }
+
+    private AudioClip(string name, int samples, int channels, int frequency, AudioSampleFormat format, Action<AudioClip>? loader)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(samples);
         if (channels is not (1 or 2))
@@ -36,13 +42,10 @@ public sealed class AudioClip
         Channels = channels;
         Frequency = frequency;
         Format = format;
-        if (format == AudioSampleFormat.Pcm16)
+        this.loader = loader;
+        if (loader is null)
         {
-            pcm16 = new short[samples * channels];
-        }
-        else
-        {
-            floats = new float[samples * channels];
+            Allocate();
         }
     }
 
@@ -64,14 +67,28 @@ public sealed class AudioClip
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => (float)Samples / Frequency;
 
-    /// <summary>Bytes the samples take.</summary>
-    public long SampleBytes => floats is not null ? floats.LongLength * sizeof(float) : pcm16!.LongLength * sizeof(short);
+    /// <summary>Bytes the samples take; none while a clip loaded on demand holds nothing yet.</summary>
+    public long SampleBytes => floats?.LongLength * sizeof(float) ?? pcm16?.LongLength * sizeof(short) ?? 0;
 
     /// <summary>The interleaved float samples, read by the mixer without copying; null for a 16-bit clip.</summary>
     internal float[]? FloatData => floats;
 
     /// <summary>The interleaved 16-bit samples, read by the mixer without copying; null for a float clip.</summary>
     internal short[]? Pcm16Data => pcm16;
+
+    /// <summary>
+    /// A clip of its final length that holds nothing (and takes no memory) until it is first played or
+    /// <see cref="LoadAudioData"/> is called: then <paramref name="load"/> runs, once, on that thread, and is to fill
+    /// the clip with <see cref="SetData"/>, at once or later from any thread. Until then the clip plays as silence.
+    /// </summary>
+    public static AudioClip OnDemand(string name, int samples, int channels, int frequency, AudioSampleFormat format, Action<AudioClip> load)
+    {
+        ArgumentNullException.ThrowIfNull(load);
+        return new AudioClip(name, samples, channels, frequency, format, load);
+    }
+
+    /// <summary>Runs the loader of a clip made <see cref="OnDemand"/> if it has not run yet; nothing for any other clip.</summary>
+    public void LoadAudioData() => Interlocked.Exchange(ref loader, null)?.Invoke(this);
 
     /// <summary>Makes a clip from interleaved samples (copied).</summary>
     public static AudioClip Create(string name, ReadOnlySpan<float> interleaved, int channels, int frequency, AudioSampleFormat format = AudioSampleFormat.Float32)
@@ -95,7 +112,11 @@ public sealed class AudioClip
         var length = Samples * Channels;
         var start = Math.Clamp(offsetSamples, 0, Samples) * Channels;
         var count = Math.Min(destination.Length - (destination.Length % Channels), length - start);
-        if (floats is not null)
+        if (floats is null && pcm16 is null)
+        {
+            destination[..count].Clear();
+        }
+        else if (floats is not null)
         {
             floats.AsSpan(start, count).CopyTo(destination);
         }
@@ -119,6 +140,10 @@ public sealed class AudioClip
         var length = Samples * Channels;
         var start = Math.Clamp(offsetSamples, 0, Samples) * Channels;
         var count = Math.Min(source.Length, length - start);
+        if (floats is null && pcm16 is null)
+        {
+            Allocate();
+        }
         if (floats is not null)
         {
             source[..count].CopyTo(floats.AsSpan(start));
@@ -129,6 +154,19 @@ public sealed class AudioClip
         {
             var value = source[i];
             to[i] = float.IsNaN(value) ? (short)0 : (short)MathF.Round(Math.Clamp(value, -1f, 1f) * Pcm16FullScale);
+        }
+    }
+
+    // Published whole: a mixer reading the clip on another thread sees no storage (silence) or all of it.
+    private void Allocate()
+    {
+        if (Format == AudioSampleFormat.Pcm16)
+        {
+            Interlocked.CompareExchange(ref pcm16, new short[Samples * Channels], null);
+        }
+        else
+        {
+            Interlocked.CompareExchange(ref floats, new float[Samples * Channels], null);
         }
     }
 

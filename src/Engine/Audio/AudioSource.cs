@@ -168,6 +168,7 @@ public sealed partial class AudioSource : Behaviour
         {
             return;
         }
+        oneShot.LoadAudioData();
         oneShots.Add(new Voice(oneShot, float.IsFinite(volumeScale) ? MathF.Max(0f, volumeScale) : 0f));
     }
 
@@ -216,6 +217,7 @@ public sealed partial class AudioSource : Behaviour
         {
             return;
         }
+        main.Clip.LoadAudioData();
         if (playing && !paused)
         {
             main.Position = 0;

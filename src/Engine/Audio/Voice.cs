@@ -45,6 +45,11 @@ internal sealed class Voice
         var delta = (long)(step * FixedOne);
         ref var output = ref MemoryMarshal.GetReference(mix);
         bool playing;
+        if (Clip.Pcm16Data is null && Clip.FloatData is null)
+        {
+            // A clip loaded on demand that holds nothing yet: its time passes in silence.
+            return Advance(frames, step, loop);
+        }
         if (Clip.Pcm16Data is { } pcm16)
         {
             // 16-bit samples are read as their whole values; the gains bring them back to -1..1.

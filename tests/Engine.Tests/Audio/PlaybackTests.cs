@@ -196,6 +196,34 @@ public class PlaybackTests
     }
 
     [Theory]
+    [InlineData(AudioSampleFormat.Float32)]
+    [InlineData(AudioSampleFormat.Pcm16)]
+    public void A_clip_loaded_on_demand_holds_nothing_until_played_then_loads_once_and_sounds_once_filled(AudioSampleFormat format)
+    {
+        using var f = new AudioFixture();
+        var loads = 0;
+        var clip = AudioClip.OnDemand("later", 200, 1, AudioMixer.SampleRate, format, _ => loads++);
+        var source = f.Source(clip);
+        f.Mix(50);
+        Assert.Equal(0, loads);
+        Assert.Equal(0, clip.SampleBytes);
+
+        source.Play();
+        var silent = f.Mix(50);
+        Assert.Equal(1, loads);
+        Assert.Equal(0f, f.Output.Left(silent + 10));
+        Assert.True(source.IsPlaying);
+
+        clip.SetData(Enumerable.Repeat(0.5f, 200).ToArray(), 0);
+        var heard = f.Mix(50);
+        source.Play();
+        source.PlayOneShot(clip);
+        Assert.Equal(1, loads);
+        Assert.True(clip.SampleBytes > 0);
+        Assert.Equal(0.5f, f.Output.Left(heard + 10), 3);
+    }
+
+    [Theory]
     [InlineData(1, 1f)]
     [InlineData(2, 0.7f)]
     public void A_16_bit_clip_sounds_as_its_float_original_to_within_a_16_bit_step_in_half_the_memory(int channels, float pitch)
