@@ -157,7 +157,7 @@ public sealed partial class NavGrid
     private void BuildCorners(Vector3 start, Vector3 end, int endCell, int areaMask, NavPath path)
     {
         cellPath.Clear();
-        for (var c = endCell; c >= 0; c = nodes[c].Parent)
+        for (var c = endCell; c >= 0; c = Node(c % Width, c / Width).Parent)
         {
             cellPath.Add(c);
         }

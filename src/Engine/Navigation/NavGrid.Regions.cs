@@ -6,7 +6,6 @@ public sealed partial class NavGrid
     private const float PartialTargetSearchRadius = 150f;
 
     private int[] regions = null!;
-    private int[] floodQueue = null!;
 
     /// <summary>The number of separate walkable regions (ignoring carving and area masks).</summary>
     public int RegionCount { get; private set; }
@@ -24,7 +23,8 @@ public sealed partial class NavGrid
     private void LabelRegions()
     {
         regions ??= new int[Width * Depth];
-        floodQueue ??= new int[Width * Depth];
+        // Only for the labelling, which runs at build and on a rebuild: not kept beside the grid.
+        var floodQueue = new int[Width * Depth];
         Array.Clear(regions);
         var label = 0;
         for (var seed = 0; seed < regions.Length; seed++)

@@ -14,8 +14,12 @@ public sealed partial class NavGrid
 
     private readonly float[] metreCost = new float[256];
 
-    // One record per cell, so a neighbour's search state costs one cache line rather than four.
-    private SearchNode[] nodes = null!;
+    // Search state in pages of 32 × 32 cells, made when a search first reaches one: a city's searches follow its
+    // streets and touch a fraction of the grid. One record per cell, so a neighbour's state is one cache line.
+    private const int PageShift = 5;
+    private const int PageSide = 1 << PageShift;
+    private SearchNode[]?[] pages = null!;
+    private int pagesWide;
     private int stamp;
     private int[] heapCells = null!;
     private float[] heapKeys = null!;
@@ -53,8 +57,8 @@ public sealed partial class NavGrid
 
     private void InitSearch()
     {
-        var n = Width * Depth;
-        nodes = new SearchNode[n];
+        pagesWide = (Width + PageSide - 1) >> PageShift;
+        pages = new SearchNode[]?[pagesWide * ((Depth + PageSide - 1) >> PageShift)];
         heapCells = new int[1024];
         heapKeys = new float[1024];
     }
@@ -63,7 +67,13 @@ public sealed partial class NavGrid
     {
         if (++stamp == int.MaxValue)
         {
-            Array.Clear(nodes);
+            foreach (var page in pages)
+            {
+                if (page is not null)
+                {
+                    Array.Clear(page);
+                }
+            }
             stamp = 1;
         }
         PrepareCosts(areaMask);
@@ -71,7 +81,7 @@ public sealed partial class NavGrid
         int goalX = goalCell % Width, goalZ = goalCell / Width;
         heapCount = 0;
         var weight = HeuristicWeight * minCost;
-        Visit(ref nodes[startCell], -1, 0f);
+        Visit(ref Node(startCell % Width, startCell / Width), -1, 0f);
         Push(startCell, Heuristic(startCell % Width, startCell / Width, goalX, goalZ, weight));
         var best = startCell;
         var bestH = float.MaxValue;
@@ -79,7 +89,8 @@ public sealed partial class NavGrid
         while (heapCount > 0)
         {
             var cell = Pop();
-            ref var node = ref nodes[cell];
+            int x = cell % Width, z = cell / Width;
+            ref var node = ref Node(x, z);
             if (node.Closed)
             {
                 continue;
@@ -90,7 +101,6 @@ public sealed partial class NavGrid
                 endCell = cell;
                 return true;
             }
-            int x = cell % Width, z = cell / Width;
             var h = Heuristic(x, z, goalX, goalZ, 1f);
             if (h < bestH)
             {
@@ -101,16 +111,15 @@ public sealed partial class NavGrid
             {
                 break;
             }
-            Expand(cell, x, z, goalX, goalZ, weight);
+            Expand(cell, node.Cost, x, z, goalX, goalZ, weight);
         }
         endCell = best;
         return false;
     }
 
-    private void Expand(int cell, int x, int z, int goalX, int goalZ, float weight)
+    private void Expand(int cell, float baseCost, int x, int z, int goalX, int goalZ, float weight)
     {
         var interior = x > 0 && z > 0 && x < Width - 1 && z < Depth - 1;
-        var baseCost = nodes[cell].Cost;
         var height = heights[cell];
         for (var k = 0; k < 8; k++)
         {
@@ -132,7 +141,7 @@ public sealed partial class NavGrid
                 continue;
             }
             var cost = baseCost + ((diagonal ? Sqrt2 : 1f) * CellSize * metre);
-            ref var node = ref nodes[next];
+            ref var node = ref Node(nx, nz);
             if (node.Stamp == stamp && (node.Closed || cost >= node.Cost))
             {
                 continue;
@@ -166,6 +175,13 @@ public sealed partial class NavGrid
         }
         node.Parent = parent;
         node.Cost = cost;
+    }
+
+    private ref SearchNode Node(int x, int z)
+    {
+        ref var page = ref pages[((z >> PageShift) * pagesWide) + (x >> PageShift)];
+        page ??= new SearchNode[PageSide * PageSide];
+        return ref page[((z & (PageSide - 1)) << PageShift) | (x & (PageSide - 1))];
     }
 
     private struct SearchNode

@@ -35,6 +35,30 @@ public class NavGridTests
     }
 
     [Fact]
+    public void A_short_path_on_a_large_grid_keeps_search_state_only_for_the_cells_near_it()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var grid = NavGrid.Build(new NavBuildSettings { Min = new Vector2(-500, -500), Max = new Vector2(500, 500), CellSize = 1f }, new OpenGround());
+        var path = new NavPath();
+        Assert.True(grid.CalculatePath(new Vector3(-3, 0, -3), new Vector3(30, 0, 20), NavAreas.AllAreas, path));
+        var perCell = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(grid.Width * grid.Depth);
+
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        // The grid itself takes 12 bytes a cell and its region labelling 4 more while it runs; search state for every
+        // cell would add 16.
+        Assert.True(perCell < 20, $"{perCell:0.0} bytes a cell");
+    }
+
+    private sealed class OpenGround : INavSurfaceSampler
+    {
+        public int SampleColumn(float x, float z, Span<NavSurface> surfaces)
+        {
+            surfaces[0] = new NavSurface(0f, float.NegativeInfinity, true, NavAreas.Walkable);
+            return 1;
+        }
+    }
+
+    [Fact]
     public void Path_FromOffTheGrid_IsInvalid()
     {
         var grid = new BoxWorld().Build(half: 5f);
