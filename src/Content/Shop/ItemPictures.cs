@@ -10,12 +10,14 @@ namespace Skyline.Content.Shop;
 /// <summary>
 /// The shop's picture of every catalogue item, drawn once per process from flat shapes on a unit square (x right,
 /// y up) over a rounded tile in the colour of the item's kind. An item without a drawing of its own gets its kind's.
+/// A picture's sprite is handed out at once, clear; its pixels are painted on the thread pool, so no load waits for them.
 /// </summary>
 public static class ItemPictures
 {
     private const int Size = 96;
 
     private static readonly Dictionary<int, Sprite> Drawn = [];
+    private static readonly List<Task> Painting = [];
     private static Sprite? coin;
     private static Sprite? gem;
 
@@ -65,6 +67,18 @@ public static class ItemPictures
                     new(Poly(0.34f, 0.62f, 0.66f, 0.62f, 0.5f, 0.2f), Glow),
                     new(Poly(0.2f, 0.62f, 0.34f, 0.84f, 0.5f, 0.84f, 0.4f, 0.62f), new Color(0.6f, 0.9f, 1f)),
                 ]);
+            }
+        }
+    }
+
+    /// <summary>Completes when every picture handed out so far holds its pixels.</summary>
+    public static Task Painted
+    {
+        get
+        {
+            lock (Drawn)
+            {
+                return Task.WhenAll(Painting);
             }
         }
     }
@@ -505,6 +519,25 @@ public static class ItemPictures
     private static Sprite Paint(string name, (Color Top, Color Bottom)? tile, Layer[] layers)
     {
         var texture = new Texture(Size, Size, name) { Repeat = false };
+        Painting.Add(Task.Run(() =>
+        {
+            try
+            {
+                // The pixels are swapped in whole, so a frame drawn meanwhile shows the clear picture or the finished one.
+                texture.SetPixels32(Pixels(tile, layers));
+                texture.Apply();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"The shop picture \"{name}\" could not be painted and stays clear: {e.GetBaseException().Message}");
+                throw;
+            }
+        }));
+        return new Sprite(texture, name);
+    }
+
+    private static Color32[] Pixels((Color Top, Color Bottom)? tile, Layer[] layers)
+    {
         var pixels = new Color32[Size * Size];
         var outer = Round(0.03f, 0.03f, 0.97f, 0.97f, 0.16f);
         var inner = Round(0.06f, 0.06f, 0.94f, 0.94f, 0.13f);
@@ -540,8 +573,6 @@ public static class ItemPictures
                 pixels[(py * Size) + px] = new Color(r * k, g * k, b * k, a);
             }
         }
-        texture.SetPixels32(pixels);
-        texture.Apply();
-        return new Sprite(texture, name);
+        return pixels;
     }
 }
