@@ -56,10 +56,14 @@ public sealed partial class EngineHost : IDisposable
     private List<SceneObject>? constructing;
     private bool disposed;
 
+    // The engine this one took the thread from; it gets the thread back when this one stops.
+    private readonly EngineHost? outer;
+
     /// <summary>Starts an engine on this thread and makes it <see cref="Current"/>.</summary>
     public EngineHost(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
+        outer = current;
         current = this;
         Clock = new FrameClock();
         Random = new RandomStream(Options.Seed);
@@ -190,7 +194,14 @@ public sealed partial class EngineHost : IDisposable
             }
         }
         ShutdownServices();
-        current = previous == this ? null : previous;
+        current = null;
+        // An engine started and stopped while another ran (a test's own scene beside a shared city) hands the thread
+        // back to it, services and all; one stopped while another was current leaves that one current.
+        var next = previous == this ? outer : previous;
+        if (next is { disposed: false })
+        {
+            next.MakeCurrent();
+        }
     }
 
     internal void QueueDestroy(EngineObject target, float delay)

@@ -60,6 +60,21 @@ public class SceneTests
     }
 
     [Fact]
+    public void AnEngineStartedAndStoppedBesideAnother_HandsTheThreadBack_AndTheLastOneStoppedLeavesNone()
+    {
+        var city = new SceneHarness();
+        var marker = new SceneObject("InTheCity");
+        using (new SceneHarness())
+        {
+            Assert.Null(SceneObject.Find("InTheCity"));
+        }
+        Assert.Same(city.Host, EngineHost.Current);
+        Assert.Same(marker, SceneObject.Find("InTheCity"));
+        city.Dispose();
+        Assert.Null(EngineHost.Current);
+    }
+
+    [Fact]
     public void UnknownScene_IsLoggedAndIgnored()
     {
         using var h = new SceneHarness();
