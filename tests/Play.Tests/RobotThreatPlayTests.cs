@@ -22,6 +22,12 @@ public sealed class RobotThreatPlayTests(ITestOutputHelper output)
     {
         using var game = new GamePlayFixture(() => { }, liveQuests: true);
         Assert.Empty(game.LoadErrors);
+        // The street's gang stands beyond a fight's hearing at the spawn and off the way to the first errand.
+        var gang = SceneObject.FindAllOfType<Game.Npc.BaseNPC>().Where(n => n.StatusNpc is { Faction: Faction.Gang }).ToList();
+        Assert.NotEmpty(gang);
+        var errand = Skyline.Content.Quests.QuestLine.FirstStart(game.Layout);
+        Assert.All(gang, g => Assert.True(Vector3.Distance(g.Transform.Position, game.Position) > 20f && Vector3.Distance(g.Transform.Position, errand) > 20f,
+            $"a gang member stands at {g.Transform.Position}"));
         var traffic = TrafficManager.Instance;
         traffic.MaxCountVehicles = 10;
         traffic.MaxCountPedestrians = 10;

@@ -36,6 +36,9 @@ public sealed class NpcStageRunner : Behaviour
     public Vector3 Spawn;
     public float Yaw;
 
+    /// <summary>Metres from the spawn, down the street it faces, to the gang.</summary>
+    public const float GangDistance = 60f;
+
     private readonly List<PedestrianHumanoidController> waiting = [];
 
     protected override void Start()
@@ -53,9 +56,11 @@ public sealed class NpcStageRunner : Behaviour
                 waiting.Add(walker);
             }
         }
+        // Far enough down the street that a new player's first errand, across the street and off to the side, never
+        // leads through them, and a fight at the spawn is beyond their hearing.
         for (var i = 0; i < 3; i++)
         {
-            var at = Spawn + (ahead * (28f + i)) + (right * ((i - 1) * 1.5f));
+            var at = Spawn + (ahead * (GangDistance + i)) + (right * ((i - 1) * 1.5f));
             pools.GetFromPool(NpcTemplates.Gang, at, Rotation.Euler(0f, Yaw + 180f, 0f));
         }
         pools.GetFromPool(NpcTemplates.Police, Spawn + (ahead * 14f) - (right * 6f), facing);

@@ -133,7 +133,8 @@ public sealed class EntityManager
     /// <summary>Alarms the NPCs around a victim against the disturber (or the victim), at most once per 2 s per disturber.</summary>
     public void OverallAlarm(HitEntity? disturber, HitEntity? victim, Vector3 position, float range)
     {
-        if (disturber is null)
+        // A robot of the traffic hunts the hero alone: its blows turn the street on nobody until the hero fights it.
+        if (disturber is null || (disturber.Faction == Faction.Transformer && (Player is null || !ReferenceEquals(disturber.LastHitOwner, Player))))
         {
             return;
         }

@@ -99,6 +99,22 @@ public sealed class EntityManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_robots_blows_turn_nobody_on_the_hero_until_he_fights_the_robot()
+    {
+        FactionsManager.Instance.ChangePlayerRelations(Faction.Gang, Relations.Hostile);
+        var gangster = MakeNpc(Faction.Gang);
+        var robot = MakeNpc(Faction.Transformer);
+
+        EntityManager.Instance.OverallAlarm(robot, player, Vector3.Zero, 20f);
+        Assert.Empty(gangster.AlarmedAgainst);
+
+        robot.OnHit(DamageType.MeleeHit, player, 1f, Vector3.Zero, Vector3.Zero, 0f);
+        harness.StepSeconds(2.1f);
+        EntityManager.Instance.OverallAlarm(robot, player, Vector3.Zero, 20f);
+        Assert.Equal([player], gangster.AlarmedAgainst);
+    }
+
+    [Fact]
     public void Find_takes_the_nearest_strictly_inside_the_radius()
     {
         var edge = MakeNpc(Faction.Gang);
