@@ -56,6 +56,14 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
             ui.Click(Shop + "DialogPanels/PowerDialog/Slot0");
             Assert.Equal(ShopCatalogue.Flight, PlayerStoreProfile.CurrentLoadout.ActiveSuperpowers[0]);
 
+            ui.Click(Shop + "Categories/Clothes");
+            ui.Click(Shop + "Elements/Clothes/Viewport/Content/Black suit");
+            ui.Click(Shop + "InfoPanels/SkinInfo/Worn");
+            Assert.True(ui.Find(Shop + "DialogPanels/SkinDialog").ActiveSelf);
+            Assert.False(ui.Find(Shop + "DialogPanels/SkinDialog/Slot0").GetComponent<Button>()!.Interactable, "what is worn is shown, not pressed");
+            ui.Click(Shop + "DialogPanels/SkinDialog/CloseDialog");
+            Assert.Null(SceneObject.Find(Shop + "DialogPanels/SkinDialog"));
+
             ui.Click(Shop + "Categories/Vehicles");
             ui.Click(Shop + "Elements/Vehicles/Viewport/Content/Taxi");
             var stats = ui.Find(Shop + "InfoPanels/VehicleInfo/Stats").GetComponentsInChildren<StatViewVehicles>();

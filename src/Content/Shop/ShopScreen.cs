@@ -249,6 +249,8 @@ public static class ShopScreen
             new StatIcon(null, StatsList.CarAcceleration, "Acceleration"),
             new StatIcon(null, StatsList.CarHealth, "Health"),
         ]);
+        Worn(skins.SceneObject, shop);
+        Worn(accessories.SceneObject, shop);
         manager.InfoPanelsPrefabs = [weapons, powerUps, ammo, skins, accessories, vehicles];
         var blocked = UiKit.Rect(area.SceneObject, "Blocked", UiKit.LowerLeft, new Vector2(20, 20), new Vector2(580, 50), UiKit.LowerLeft);
         UiKit.Image(blocked, new Color(0.5f, 0.1f, 0.1f, 0.9f));
@@ -260,6 +262,16 @@ public static class ShopScreen
         manager.BlockedItemPanel = blocked.SceneObject;
         blocked.SceneObject.SetActive(false);
     }
+
+    // Opens the dialog of what the hero wears now, beside the clothes or accessory chosen.
+    private static void Worn(SceneObject panel, ShopManager shop) =>
+        UiKit.BoxButton(panel, "Worn", "Worn now", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(260, 70)).OnClick.AddListener(() =>
+        {
+            if (shop.currentItem?.GameItem is { } item)
+            {
+                shop.OpenDialogPanel(item);
+            }
+        });
 
     private static T Info<T>(SceneObject area, string name, ItemsTypes kind) where T : ShopInfoPanel, new()
     {
@@ -386,7 +398,17 @@ public static class ShopScreen
         active.ForEach(s => s.Active = true);
         var passive = Enumerable.Range(0, Game.Character.Abilities.PlayerAbilityManager.PasiveAbilities.Length).Select(i => Slot<DialogSuperpowerSlotHelper>(powers, i, i, 1)).ToList();
         powers.DialogHelpers = [.. active, .. passive];
-        shop.Links.DialogPanelPrefabs = [weapons, powers];
+        // What the hero wears, slot by slot: shown, never pressed.
+        var skins = Dialog<SkinDialogPanel>(placeholder.SceneObject, "SkinDialog", "What the hero wears", [ItemsTypes.Clothes, ItemsTypes.Accessory]);
+        (SkinSlot Slot, string Name)[] worn = [(SkinSlot.Body, "Body"), (SkinSlot.Hat, "Hat")];
+        skins.DialogHelpers = [.. worn.Select((w, i) =>
+        {
+            var slot = Slot<DialogSkinSlotHelper>(skins, i, i + 2, 0);
+            slot.SlotType = w.Slot;
+            slot.Caption!.Content = w.Name;
+            return (DialogSlotHelper)slot;
+        })];
+        shop.Links.DialogPanelPrefabs = [weapons, powers, skins];
         shop.BuyGemsPanel = GemsDialog(placeholder.SceneObject);
         placeholder.SceneObject.SetActive(false);
     }
