@@ -1,6 +1,5 @@
 using Game.Character;
-using Game.Menus;
-using Skyline.Content.Menus;
+using Skyline.Content.Shop;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Platform;
@@ -9,13 +8,13 @@ using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 
-/// <summary>The city with super flight bought on the menu's ability page.</summary>
+/// <summary>The city with super flight bought when the menu's ability page still sold it.</summary>
 public sealed class FlightPlayTests(ITestOutputHelper output)
 {
     [Fact]
     public void FlyingFromTheSpawn_OverABlock_AndLanding()
     {
-        using var game = new GamePlayFixture(() => StoredSettings.SetInt(MainMenuScript.AbilityKey(MenuScene.SuperFlightAbility), 1));
+        using var game = new GamePlayFixture(() => StoredSettings.SetInt(ShopCatalogue.LegacyFlightFlag, 1));
         var motor = game.Player.AnimationController!;
         var flyButton = SceneObject.Find("UI")!.Transform.Find(PlayerSetuper.CharacterControls + "OnGroundControls/FlyButton")!.SceneObject;
         Assert.True(flyButton.ActiveInHierarchy, "the fly button shows once flight is owned");

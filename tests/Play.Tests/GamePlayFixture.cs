@@ -1,7 +1,9 @@
 using Game.Character;
+using Game.Items;
 using Skyline.Content;
 using Skyline.Content.City;
 using Skyline.Content.Scenes;
+using Skyline.Content.Shop;
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.Mathematics;
@@ -14,7 +16,8 @@ namespace Skyline.Play.Tests;
 /// <summary>
 /// The real "Game" scene, headless, shared by the play tests: the city takes a second or two to build. Unless asked for
 /// live quests, its profile has the quest line done and the training skipped, so no start point, dialog or training step
-/// a test's walk runs into stops the game for the tests after it.
+/// a test's walk runs into stops the game for the tests after it. Unless asked otherwise, the hero has the rope, the
+/// super kick and wall climbing switched on by their shop items, as the tests of those moves expect.
 /// </summary>
 public class GamePlayFixture : IDisposable
 {
@@ -32,7 +35,7 @@ public class GamePlayFixture : IDisposable
     /// The city, with <paramref name="beforeLoad"/> run first (to store what the player has bought, say); on
     /// <paramref name="dataFolder"/> when given, which is left in place for a restart.
     /// </summary>
-    internal GamePlayFixture(Action? beforeLoad, string? dataFolder = null, bool liveQuests = false)
+    internal GamePlayFixture(Action? beforeLoad, string? dataFolder = null, bool liveQuests = false, bool ownPowers = true)
     {
         Harness = new SceneHarness(dataFolder: dataFolder);
         ContentRegistry.Register(Harness.Host);
@@ -48,6 +51,14 @@ public class GamePlayFixture : IDisposable
         Layout = CityLayout.Generate(GameScene.CitySeed);
         Player = PlayerManager.Instance!.Player!;
         Body = Player.GetComponent<RigidBody>()!;
+        if (ownPowers)
+        {
+            // Switched on as their slots do, but not put into the slots, which every city alive in this process shares.
+            foreach (var id in new[] { ShopCatalogue.Rope, ShopCatalogue.SuperKickPower, ShopCatalogue.WallClimbing })
+            {
+                ((GameItemAbility)ItemsManager.Instance!.GetItem(id)!).Enable();
+            }
+        }
         lock (Live)
         {
             Live.Add(this);

@@ -72,17 +72,15 @@ public static class HeroStage
         motor.ShootRopeButtons = Found("OnGroundControls/ShootRopeButton", "FlyControls/ShootRopeButton");
         motor.FlyInputs = Found("OnGroundControls/FlyButton");
         motor.moveJoystick = Found("OnGroundControls/MoveJoystick").FirstOrDefault();
-        hero.GetComponentInChildren<SuperKick>(true)!.SuperKickButton = Found("OnGroundControls/SuperKickButton").FirstOrDefault();
+        var kick = hero.GetComponentInChildren<SuperKick>(true)!;
+        kick.SuperKickButton = Found("OnGroundControls/SuperKickButton").FirstOrDefault();
         var helper = hero.GetComponent<PlayerSetuperHelper>()!;
         helper.FillFromAvatar();
-        // Flight bought on the menu's ability page works in the city and shows the fly button.
-        helper.SuperFly = StoredSettings.GetInt(MainMenuScript.AbilityKey(MenuScene.SuperFlightAbility)) == 1;
-        motor.UseSuperFly = helper.SuperFly;
-        // A hero that flies lands like one, from flight or a long glide, and takes no fall damage.
-        motor.useSuperheroLandings = helper.SuperFly;
-        // The rope is paid per shot: without the ability or a charge a press becomes a video offer.
-        helper.Rope = true;
-        motor.useRope = true;
+        // The powers the shop sells are off until their items are in the hero's ability slots, which switch them on
+        // once the loadout is restored.
+        helper.SuperFly = helper.Rope = helper.SuperKick = false;
+        motor.UseSuperFly = motor.useRope = motor.useSuperheroLandings = motor.EnableClimbWalls = false;
+        kick.Enabled = false;
         PlayerSetuper.SetUpUI(helper, helper);
     }
 }

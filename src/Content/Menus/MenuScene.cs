@@ -3,6 +3,7 @@ using Game.GlobalComponent;
 using Game.Input;
 using Game.Menus;
 using Skyline.Content.Audio;
+using Skyline.Content.Powers;
 using Skyline.Content.Ui;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
@@ -19,25 +20,22 @@ public static class MenuScene
 {
     public const string Name = "Menu";
 
-    /// <summary>Index of super flight on the ability page; its stored owned flag is "Ability" + this.</summary>
-    public const int SuperFlightAbility = 5;
     public const string LevelButtonTemplate = "LevelButton";
     public const int LevelsCount = 6;
     public const string PrivacyLink = "https://skyline-config.example.com/privacy.html";
 
     private static readonly (string Name, string Text, int Price)[] Abilities =
     [
-        ("Laser eyes", "Burn through cars and crooks with a look.", 500),
-        ("Black hole", "Pull everything around into one point.", 1500),
-        ("Black-hole stones", "Throw small black holes that lift the street.", 2500),
-        ("Rope", "Swing between towers and drag things to you.", 800),
-        ("Super kick", "Send anyone flying across the block.", 1200),
-        ("Super flight", "Fly over the avenues; F takes off and lands.", 2000),
+        ("Laser eyes", "Burn through cars and crooks with a look.", PowerPrices.LaserEyes),
+        ("Black hole", "Pull everything around into one point.", PowerPrices.BlackHole),
+        ("Black-hole stones", "Throw small black holes that lift the street.", PowerPrices.BlackHoleStones),
+        ("Rope", "Swing between towers and drag things to you.", PowerPrices.Rope),
+        ("Super kick", "Send anyone flying across the block.", PowerPrices.SuperKick),
     ];
 
     private static readonly Color[] Shirts =
     [
-        new(0.75f, 0.1f, 0.1f), new(0.25f, 0.1f, 0.45f), new(0.1f, 0.1f, 0.12f), new(0.1f, 0.5f, 0.2f), new(0.9f, 0.55f, 0.1f), new(0.2f, 0.45f, 0.9f),
+        new(0.75f, 0.1f, 0.1f), new(0.25f, 0.1f, 0.45f), new(0.1f, 0.1f, 0.12f), new(0.1f, 0.5f, 0.2f), new(0.9f, 0.55f, 0.1f),
     ];
 
     public static void Register(SceneLoader scenes) => scenes.Register(Name, Build);

@@ -1,8 +1,10 @@
 using Game.Character;
+using Game.Character.Abilities;
 using Game.Items;
 using Game.Shop;
 using Game.Weapons;
 using Skyline.Content.Hero;
+using Skyline.Content.Powers;
 using Skyline.Content.Quests;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Core;
@@ -27,6 +29,9 @@ public static class ShopCatalogue
     public const int SuperLanding = 6003;
     public const int Rope = 6004;
     public const int SuperKickPower = 6005;
+
+    /// <summary>The owned flag the menu's ability page once stored for flight.</summary>
+    public const string LegacyFlightFlag = "Ability5";
     public const int Adrenaline = 7001;
     public const int Giant = 7002;
     public const int Robot = 7003;
@@ -84,12 +89,18 @@ public static class ShopCatalogue
         var powers = Division(root, 9004, "Powers", ItemsTypes.Ability);
         var controls = SceneObject.Find("UI")?.Transform;
         SceneObject? Control(string path) => controls?.Find(PlayerSetuper.CharacterControls + path)?.SceneObject;
-        var flight = Ability<GameItemFly>(powers, Flight, "Flight", 8000, true, AnimType.IronFly);
+        var flight = Ability<GameItemFly>(powers, Flight, "Flight", PowerPrices.Flight, true, AnimType.IronFly);
         flight.FlyButton = Control("OnGroundControls/FlyButton");
-        Ability<GameItemWallClimb>(powers, WallClimbing, "Wall climbing", 3000, false, AnimType.ClimbWalls);
-        Ability<GameItemSuperLanding>(powers, SuperLanding, "Super landing", 2500, false, AnimType.SuperLanding);
-        Ability<GameItemRope>(powers, Rope, "Rope", 3500, true, AnimType.ShootRope).ShotRopeButton = Control("OnGroundControls/ShootRopeButton");
-        Ability<GameItemSuperKick>(powers, SuperKickPower, "Super kick", 5000, true, AnimType.SuperKick).KickButton = Control("OnGroundControls/SuperKickButton");
+        // Saves from when the menu's ability page sold flight keep it.
+        flight.OwnedFlag = LegacyFlightFlag;
+        Ability<GameItemWallClimb>(powers, WallClimbing, "Wall climbing", PowerPrices.WallClimbing, false, AnimType.ClimbWalls);
+        Ability<GameItemSuperLanding>(powers, SuperLanding, "Super landing", PowerPrices.SuperLanding, false, AnimType.SuperLanding);
+        var rope = Ability<GameItemRope>(powers, Rope, "Rope", PowerPrices.Rope, true, AnimType.ShootRope);
+        rope.ShotRopeButton = Control("OnGroundControls/ShootRopeButton");
+        rope.OwnedFlag = GatedPower.Rope.OwnedKey;
+        var kick = Ability<GameItemSuperKick>(powers, SuperKickPower, "Super kick", PowerPrices.SuperKick, true, AnimType.SuperKick);
+        kick.KickButton = Control("OnGroundControls/SuperKickButton");
+        kick.OwnedFlag = GatedPower.SuperKick.OwnedKey;
         var powerUps = Division(root, 9005, "PowerUps", ItemsTypes.PowerUp);
         var adrenaline = Item<GameItemPowerUp>(powerUps, Adrenaline, ItemsTypes.PowerUp, "Adrenaline", 600);
         adrenaline.ShopVariables.MaxAmount = 0;

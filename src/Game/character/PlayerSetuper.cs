@@ -34,9 +34,12 @@ public static class PlayerSetuper
             motor.SprintButton = source.SprintButton;
             motor.ShootRopeButtons = source.ShootRopeButtons;
             motor.FlyInputs = source.FlyInputs;
-            if (avatar.SceneObject.GetComponentInChildren<SuperKick>() is { } kick)
+            if (avatar.SceneObject.GetComponentInChildren<SuperKick>(true) is { } kick)
             {
-                kick.SuperKickButton = defaultHelper.SceneObject.GetComponentInChildren<SuperKick>()?.SuperKickButton;
+                // The default avatar waits inactive; its kick says whether the power is owned.
+                var own = defaultHelper.SceneObject.GetComponentInChildren<SuperKick>(true);
+                kick.SuperKickButton = own?.SuperKickButton;
+                kick.Enabled = own?.Enabled ?? false;
             }
         }
         foreach (var button in motor.ShootRopeButtons)

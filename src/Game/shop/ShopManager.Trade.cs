@@ -46,6 +46,7 @@ public partial class ShopManager
         StuffManager.Init();
         (Links.InfoPanelManager ?? ShopInfoPanelManager.Instance)?.Init();
         LoadBI();
+        OwnPowersBoughtElsewhere();
         SalesManager.Instance?.Init();
         DailyBonusesManager.Instance?.Init();
         AmmoManager.Instance?.Init();

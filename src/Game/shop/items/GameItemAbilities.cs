@@ -1,6 +1,7 @@
 using Game.Character;
 using Game.Character.Abilities;
 using Skyline.Engine.Core;
+using Skyline.Engine.Platform;
 
 namespace Game.Items;
 
@@ -12,7 +13,21 @@ public class GameItemAbility : GameItem
     /// <summary>Goes to an active slot; otherwise to a passive one.</summary>
     public bool IsActive;
 
+    /// <summary>
+    /// The plain stored flag (1 = owned) under which the menu's ability page sells the same power, or none: buying
+    /// either one owns both.
+    /// </summary>
+    public string? OwnedFlag;
+
     public GameItemAbility() => Type = ItemsTypes.Ability;
+
+    public override void OnBuy()
+    {
+        if (!string.IsNullOrEmpty(OwnedFlag))
+        {
+            StoredSettings.SetInt(OwnedFlag, 1);
+        }
+    }
 
     protected static AnimationController? Motor => PlayerManager.Instance?.DefaulAnimationController;
 
@@ -78,6 +93,9 @@ public class GameItemFly : GameItemAbility
         else
         {
             motor.UseSuperFly = on;
+            // A hero that flies lands like one, from flight or a long glide, unhurt.
+            motor.useSuperheroLandings = on || GameItemSuperLanding.LandingsEquipped;
+            Hero?.UpdateOnFallImpact();
             // The control panels show the fly button by the avatar's record, so the record follows the item.
             if (PlayerManager.Instance?.defaultHelper is { } helper)
             {
@@ -127,11 +145,15 @@ public class GameItemSuperKick : GameItemAbility
 
     public override void Disable() => Switch(false);
 
+    // The default hero's kick, and the kick of an avatar swapped in for it.
     private void Switch(bool on)
     {
-        if (Hero?.GetComponentInChildren<SuperKick>(true) is { } kick)
+        foreach (var hero in new[] { Hero, PlayerManager.Instance?.Player }.Distinct())
         {
-            kick.Enabled = on;
+            if (hero?.GetComponentInChildren<SuperKick>(true) is { } kick)
+            {
+                kick.Enabled = on;
+            }
         }
         Show(KickButton, on);
     }
@@ -141,6 +163,10 @@ public class GameItemSuperKick : GameItemAbility
 public class GameItemSuperLanding : GameItemAbility
 {
     public bool SuperLandingExplosion;
+
+    /// <summary>The super landings themselves are in an ability slot.</summary>
+    public static bool LandingsEquipped =>
+        PlayerAbilityManager.ActiveAbilities.Concat(PlayerAbilityManager.PasiveAbilities).Any(a => a is GameItemSuperLanding { SuperLandingExplosion: false });
 
     public override void Enable() => Switch(true);
 
@@ -158,7 +184,7 @@ public class GameItemSuperLanding : GameItemAbility
         }
         else if (Motor is { } motor)
         {
-            motor.useSuperheroLandings = on;
+            motor.useSuperheroLandings = on || motor.UseSuperFly;
         }
         hero.UpdateOnFallImpact();
     }
