@@ -1,4 +1,5 @@
 using Game.Character;
+using Game.Character.Abilities;
 using Game.GlobalComponent;
 using Game.Input;
 using Game.Npc;
@@ -91,6 +92,46 @@ public sealed class TransformerPlayTests : IDisposable
         Assert.True(Power.robotModel.ActiveSelf);
         Assert.InRange(Vector3.Distance(game.Position.Flat(), parked.Flat()), 0f, 1.5f);
         Assert.NotSame(game.Player.Health, car.GetVehicleStatus()!.Health);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 15f)]
+    public void The_robot_hero_cannot_super_kick_while_it_changes_form(float frame)
+    {
+        var (at, along, yaw) = Stand(140f);
+        var kick = game.Player.GetComponentInChildren<SuperKick>()!;
+        var walker = PoolManager.Instance.GetFromPool(Skyline.Content.Npc.NpcTemplates.Civilian, at + (along * 1.3f), Rotation.Euler(0f, yaw + 180f, 0f));
+        try
+        {
+            game.Player.stamina.Set(game.Player.stamina.Max);
+            game.Harness.StepSeconds(0.5f, frame);
+            Assert.True(kick.SuperKickButton!.ActiveSelf, "the kick button shows with a pedestrian in front");
+
+            game.Button("Transformation", true);
+            game.Harness.StepFrames(1, frame);
+            game.Button("Transformation", false);
+            game.Harness.StepSeconds(Power.timeToTPose + 0.5f, frame);
+            Assert.True(Power.transformating);
+            Assert.False(kick.SuperKickButton.ActiveSelf, "no kick button while the robot changes form");
+            game.Button(SuperKick.SuperKickAxisName, true);
+            game.Harness.StepFrames(1, frame);
+            game.Button(SuperKick.SuperKickAxisName, false);
+            game.Harness.StepSeconds(1f, frame);
+            Assert.False(walker.GetComponent<HumanoidStatusNPC>()!.Dead, "the pedestrian was not kicked");
+        }
+        finally
+        {
+            // Back to the robot standing, for the tests after this one.
+            game.Harness.StepSeconds(Power.timeToTransformation, frame);
+            if (Power.currentForm == TransformerForm.Car)
+            {
+                game.Harness.StepSeconds(1f, frame);
+                Press("Transformation");
+                game.Harness.StepSeconds(Power.timeToTransformation + 0.5f, frame);
+            }
+            PoolManager.Instance.ReturnToPool(walker);
+        }
     }
 
     [Fact]

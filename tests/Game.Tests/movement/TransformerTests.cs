@@ -143,6 +143,24 @@ public sealed class TransformerTests : IDisposable
     }
 
     [Fact]
+    public void A_robot_with_no_car_to_turn_into_says_so_and_stands_as_a_robot_that_moves_again()
+    {
+        var power = kit.Robot(Vector3.Zero);
+        power.carPrefab = null;
+        using var log = Log.Capture();
+        power.Transform();
+        kit.Harness.StepSeconds(power.timeToTPose + power.timeToTransformation + 0.1f);
+
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no car to turn into"));
+        Assert.Equal(TransformerForm.Robot, power.currentForm);
+        Assert.False(power.transformating);
+        Assert.True(power.robotModel!.ActiveSelf, "the robot shows");
+        Assert.False(power.transformationModel!.ActiveSelf);
+        var body = power.GetComponent<RigidBody>()!;
+        Assert.False(body.IsKinematic, "the robot's body moves again");
+    }
+
+    [Fact]
     public void A_robot_brought_back_from_death_in_its_car_stands_as_a_robot_and_can_change_again()
     {
         var power = kit.Robot(Vector3.Zero);

@@ -47,6 +47,9 @@ public sealed partial class SuperKick : Behaviour
     public float currentMultipler;
     public float kickTimer;
     public bool isAbleToKick;
+
+    // A robot hero's change of form, during which it cannot kick.
+    private Transformer? transformer;
     public bool isGrounded;
     public bool isEnoughStamina;
     public bool isEnoughClose;
@@ -55,7 +58,8 @@ public sealed partial class SuperKick : Behaviour
 
     public bool KickConditions =>
         isAbleToKick && isGrounded && isEnoughStamina && isEnoughClose && player is { } hero && !hero.MoveToCar
-        && hero.Enabled && hero.SceneObject.ActiveInHierarchy && kickTimer < 0f;
+        && hero.Enabled && hero.SceneObject.ActiveInHierarchy && kickTimer < 0f
+        && !(hero.IsTransformer && transformer is { transformating: true });
 
     /// <summary>Drops the target and hides the button.</summary>
     public void Reset()
@@ -75,6 +79,7 @@ public sealed partial class SuperKick : Behaviour
         animationController = GetComponentInParent<AnimationController>();
         // The player of this avatar: a swapped-in avatar carries its own kick.
         player = GetComponentInParent<Player>();
+        transformer = GetComponentInParent<Transformer>();
     }
 
     protected override void OnTriggerStay(Collider other)

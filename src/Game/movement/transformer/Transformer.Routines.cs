@@ -63,7 +63,7 @@ public sealed partial class Transformer
         if (string.IsNullOrEmpty(carPrefab) || PoolManager.Current is not { } pools)
         {
             Log.Error($"Transformer on '{SceneObject.Name}' has no car to turn into; it stays a robot");
-            ResetToRobotForm();
+            StayRobot();
             return;
         }
         var placed = pools.GetFromPool(carPrefab, Self.Position + OffsetAlongRobot(), Self.Rotation);
@@ -182,6 +182,26 @@ public sealed partial class Transformer
             }
         }
         pendingTarget = null;
+        transformating = false;
+    }
+
+    // A change to a car that found no car: the robot shows, moves and looks about again where it stood.
+    private void StayRobot()
+    {
+        currentForm = TransformerForm.Robot;
+        robotModel?.SetActive(true);
+        if (mainAnimator is not null)
+        {
+            mainAnimator.Enabled = true;
+        }
+        if (rb is not null)
+        {
+            rb.IsKinematic = false;
+        }
+        if (isPlayer && mainController is not null)
+        {
+            mainController.UseIKLook = true;
+        }
         transformating = false;
     }
 
