@@ -78,6 +78,9 @@ public sealed class SuperKickPlayTests : IDisposable
         var (at, along, yaw) = Stand();
         var walker = PoolManager.Instance.GetFromPool(NpcTemplates.Civilian, at + (along * 1.3f), Rotation.Euler(0f, yaw + 180f, 0f));
         var status = walker.GetComponent<HumanoidStatusNPC>()!;
+        // The pool may hand the dead pedestrian's object out again at once, so his death is caught as it happens.
+        var died = false;
+        status.DiedEvent += () => died = true;
         game.Seconds(0.3f);
         Assert.True(Button.ActiveSelf, "the button shows with the pedestrian in front");
 
@@ -88,8 +91,7 @@ public sealed class SuperKickPlayTests : IDisposable
         game.Seconds(0.6f);
 
         // The kick's 100 damage kills a civilian: it is swapped for a ragdoll that stays down.
-        Assert.False(walker.ActiveSelf);
-        Assert.True(status.Dead);
+        Assert.True(died);
         var hips = SceneObject.FindAllOfType<RigidBody>().Where(b => b.SceneObject.Name == SuperKick.HipsName && b.SceneObject.ActiveInHierarchy)
             .OrderBy(b => Vector3.Distance(b.Position, at)).First();
         game.Seconds(0.5f);
