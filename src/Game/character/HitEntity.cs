@@ -89,7 +89,7 @@ public class HitEntity : Behaviour
     /// <summary>True when a hit of that damage would kill.</summary>
     public bool DeadByDamage(float damage) => damage >= Health.Current;
 
-    /// <summary>Makes the entity alive: drops the death listeners, refills health when asked, registers it.</summary>
+    /// <summary>Makes the entity alive: drops the death listeners and the last hit's launch, refills health when asked, registers it.</summary>
     public virtual void Initialization(bool setUpHealth = true)
     {
         Dead = false;
@@ -99,6 +99,10 @@ public class HitEntity : Behaviour
             Health.Setup();
         }
         EntityManager.Instance.Register(this);
+        // A pooled entity starts a new life: a ragdoll swap that no hit caused (a rope's yank) must not launch it
+        // along the last life's killing blow.
+        LastHitVector = Vector3.Zero;
+        LastDamage = 0f;
         LastDamageType = DamageType.Instant;
     }
 

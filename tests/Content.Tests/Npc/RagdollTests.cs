@@ -129,6 +129,21 @@ public sealed class RagdollTests : IDisposable
     }
 
     [Fact]
+    public void A_pedestrian_drawn_again_from_the_pool_falls_without_the_last_lifes_killing_blow()
+    {
+        var first = world.Spawn(NpcTemplates.Civilian, Vector3.Zero);
+        NpcFixture.Status(first).OnHit(DamageType.MeleeHit, null, 500f, Vector3.Zero, new Vector3(0f, 0f, 10f), 0f);
+        var again = world.Spawn(NpcTemplates.Civilian, new Vector3(5f, 0f, 0f));
+        Assert.Same(first, again);
+
+        // Knocked over by no hit, as the rope's yank does: the ragdoll starts at rest.
+        NpcFixture.Status(again).ReplaceOnRagdoll(true, out var ragdoll);
+
+        Assert.NotNull(ragdoll);
+        Assert.All(ragdoll.GetComponentsInChildren<RigidBody>(), body => Assert.Equal(Vector3.Zero, body.Velocity));
+    }
+
+    [Fact]
     public void A_killing_collision_leaves_one_death_ragdoll()
     {
         var npc = world.Spawn(NpcTemplates.Civilian, Vector3.Zero);
