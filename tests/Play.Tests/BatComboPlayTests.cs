@@ -35,8 +35,6 @@ public sealed class BatComboPlayTests(GamePlayFixture game, ITestOutputHelper ou
         var bat = Assert.IsType<MeleeWeapon>(game.Player.Weapons.CurrentWeapon);
         Assert.Equal(WeaponNameList.Bat, bat.WeaponNameInList);
         var manager = ComboManager.Instance!;
-        // Kills of another test in this city may still be inside the combo window.
-        manager.ResetAllCombos();
         Assert.False(game.Player.RDCollInvul || game.Player.RDExpInvul);
 
         var side = Vector3.Cross(Vector3.UnitY, along);

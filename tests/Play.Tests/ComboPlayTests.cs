@@ -21,8 +21,6 @@ public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper outpu
     public void Dispose()
     {
         game.Player.Weapons?.ChooseSlot(0);
-        // Each test starts with no combo running and the meter hidden.
-        ComboManager.Instance?.ResetAllCombos();
         // A gang member the test left standing would fight on into the next test.
         foreach (var npc in spared.Where(n => n.ActiveSelf))
         {
@@ -104,8 +102,6 @@ public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper outpu
         var gun = Assert.IsAssignableFrom<RangedWeapon>(game.Player.Weapons.CurrentWeapon);
         gun.ScatterAngle = 0f;
         var manager = ComboManager.Instance!;
-        // Kills of another test in this city may still be inside the combo window.
-        manager.ResetAllCombos();
         Assert.False(manager.ComboPanel!.ActiveInHierarchy, "no combo, no meter");
 
         var side = Vector3.Cross(Vector3.UnitY, along);

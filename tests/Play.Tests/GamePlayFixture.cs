@@ -83,8 +83,9 @@ public class GamePlayFixture : IDisposable
     }
 
     /// <summary>
-    /// The hero on his feet, out of any vehicle, no control held, full health and stamina, and the controls that wait on
-    /// stamina back, whatever the last test in this city left: the tests share the city and must not see each other.
+    /// The hero on his feet, out of any vehicle, no control held, full health and stamina, no kill combo running, and the
+    /// controls that wait on stamina back, whatever the last test in this city left: the tests share the city and must
+    /// not see each other.
     /// </summary>
     public void FreshHero()
     {
@@ -109,6 +110,8 @@ public class GamePlayFixture : IDisposable
         }
         Player.Health.Setup();
         Player.stamina.Setup();
+        // An earlier test's kills may still be inside the combo's window.
+        Game.Weapons.Combos.ComboManager.Instance?.ResetAllCombos();
         if (settle)
         {
             Seconds((motor.ShootRopeButtons.Length * Game.Character.AnimationController.RopeButtonDelay) + 0.1f);
