@@ -55,6 +55,13 @@ public sealed class Collision
 
     internal void ClearContacts() => contacts.Clear();
 
+    /// <summary>Lets go of both colliders, so a pooled record keeps no destroyed object (and its scene) in memory.</summary>
+    internal void Forget()
+    {
+        ThisCollider = Collider = null!;
+        contacts.Clear();
+    }
+
     internal void Reset(Collider thisCollider, Collider other)
     {
         ThisCollider = thisCollider;

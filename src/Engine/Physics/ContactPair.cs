@@ -58,6 +58,17 @@ internal sealed class ContactPair
         RefreshHeard();
     }
 
+    /// <summary>
+    /// Lets go of both colliders before the pair waits in the pool: a pair left unused holds its colliders' objects, and
+    /// through them a whole unloaded scene, until it is taken again.
+    /// </summary>
+    public void Release()
+    {
+        A = B = null!;
+        forA?.Forget();
+        forB?.Forget();
+    }
+
     /// <summary>Adds a point; <paramref name="normalTowardA"/> points from B toward A.</summary>
     public void AddPoint(Vector3 point, Vector3 normalTowardA, float separation, float impulse)
     {

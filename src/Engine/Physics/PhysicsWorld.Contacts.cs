@@ -308,6 +308,7 @@ public sealed partial class PhysicsWorld
         }
         foreach (var pair in endedPairs)
         {
+            pair.Release();
             freePairs.Push(pair);
         }
         endedPairs.Clear();

@@ -124,6 +124,18 @@ public partial class PlayerInfoManager : Behaviour
         infoEvents[infoType] = infoEvents.TryGetValue(infoType, out var listeners) ? [.. listeners, onValueChanged] : [onValueChanged];
     }
 
+    /// <summary>
+    /// Takes a listener off again. The manager outlives the scenes, so a listener of a scene's object that stays on holds
+    /// that whole scene in memory after it is unloaded.
+    /// </summary>
+    public void RemoveOnValueChangedEvent(PlayerInfoType infoType, OnInfoValueChanged onValueChanged)
+    {
+        if (infoEvents.TryGetValue(infoType, out var listeners) && Array.IndexOf(listeners, onValueChanged) >= 0)
+        {
+            infoEvents[infoType] = [.. listeners.Where(listener => listener != onValueChanged)];
+        }
+    }
+
     /// <summary>Stores the value when it changed and tells its listeners, without a change.</summary>
     public void CallChangeEvents(PlayerInfoType infoType)
     {

@@ -6,6 +6,9 @@ namespace Game.Input;
 /// <summary>A HUD read-out of one progression value, redrawn on every change of it.</summary>
 public abstract class PlayerInfoDisplayBase : Behaviour
 {
+    private PlayerInfoManager? listenedTo;
+    private PlayerInfoManager.OnInfoValueChanged? listener;
+
     public int InfoValue { get; protected set; }
 
     public abstract PlayerInfoType GetInfoType();
@@ -18,16 +21,26 @@ public abstract class PlayerInfoDisplayBase : Behaviour
         {
             return;
         }
-        // The progression service outlives the HUD; a destroyed read-out ignores later changes.
-        info.AddOnValueChangedEvent(GetInfoType(), value =>
+        listener = value =>
         {
             if (this.IsAlive())
             {
                 InfoValue = value;
                 Display();
             }
-        });
+        };
+        listenedTo = info;
+        info.AddOnValueChangedEvent(GetInfoType(), listener);
         InfoValue = info.GetInfoValue(GetInfoType());
         Display();
+    }
+
+    // The progression service outlives the HUD: a read-out left on it would keep its whole scene after the scene is gone.
+    protected override void OnDestroy()
+    {
+        if (listener is not null)
+        {
+            listenedTo?.RemoveOnValueChangedEvent(GetInfoType(), listener);
+        }
     }
 }

@@ -9,6 +9,7 @@ public sealed class PointSoundManager : Behaviour
     private static InstanceSlot<PointSoundManager> instance;
 
     private float channelValue = 1f;
+    private SoundManager? listenedTo;
 
     /// <summary>The manager in use; logs and gives null when there is none.</summary>
     public static PointSoundManager? Instance
@@ -135,14 +136,21 @@ public sealed class PointSoundManager : Behaviour
         }
         var sounds = SoundManager.instance;
         channelValue = sounds.GameSoundMuted ? 0f : sounds.GetSoundValue();
-        sounds.GameSoundChanged += v =>
-        {
-            if (this.IsAlive())
-            {
-                channelValue = v;
-            }
-        };
+        listenedTo = sounds;
+        sounds.GameSoundChanged += OnChannelChanged;
     }
+
+    // The sound manager outlives the scene: a handler left on it would keep the unloaded scene in memory.
+    protected override void OnDestroy()
+    {
+        if (listenedTo is not null)
+        {
+            listenedTo.GameSoundChanged -= OnChannelChanged;
+        }
+        instance.Clear(this);
+    }
+
+    private void OnChannelChanged(float value) => channelValue = value;
 
     /// <summary>One configured clip.</summary>
     public sealed class AudioClipConfig

@@ -6,6 +6,9 @@ namespace Game.GlobalComponent;
 /// <summary>The menu's sound switch beside a toggle: it shows whether its channel is audible and switches the channel off and on.</summary>
 public sealed class SoundButtonToggle : Behaviour
 {
+    private readonly List<(SoundManager.SoundType Channel, SoundManager.ValueChanged Handler)> handlers = [];
+    private SoundManager? listenedTo;
+
     /// <summary>The volume slider moved along with the switch, if any.</summary>
     public Slider? ValueSlider { get; set; }
 
@@ -53,16 +56,27 @@ public sealed class SoundButtonToggle : Behaviour
     protected override void Awake()
     {
         // Subscribed to every channel and filtered, so a channel chosen after creation is still the one heard.
-        var sounds = SoundManager.instance;
+        listenedTo = SoundManager.instance;
         foreach (var channel in Enum.GetValues<SoundManager.SoundType>())
         {
-            sounds.AddValueChangeByType(channel, v =>
+            SoundManager.ValueChanged handler = v =>
             {
                 if (this.IsAlive() && Type == channel)
                 {
                     ValueChanged(v);
                 }
-            });
+            };
+            handlers.Add((channel, handler));
+            listenedTo.AddValueChangeByType(channel, handler);
+        }
+    }
+
+    // The sound manager outlives the scene: a handler left on it would keep the unloaded scene in memory.
+    protected override void OnDestroy()
+    {
+        foreach (var (channel, handler) in handlers)
+        {
+            listenedTo?.RemoveValueChangeByType(channel, handler);
         }
     }
 

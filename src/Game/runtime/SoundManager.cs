@@ -154,6 +154,20 @@ public sealed class SoundManager
         }
     }
 
+    /// <summary>
+    /// Takes a handler off the channel again. The manager outlives the scenes, so a handler of a scene's object left on
+    /// it keeps that whole scene in memory after the scene is unloaded.
+    /// </summary>
+    public void RemoveValueChangeByType(SoundType type, ValueChanged valueChanged)
+    {
+        switch (type)
+        {
+            case SoundType.Sound: SoundChanged -= valueChanged; break;
+            case SoundType.Music: MusicChanged -= valueChanged; break;
+            case SoundType.GameSound: GameSoundChanged -= valueChanged; break;
+        }
+    }
+
     /// <summary>Plays a clip once at a point at its channel's value; the mute flags are not consulted.</summary>
     public static void PlaySoundAtPosition(AudioClip? clip, Vector3 position, SoundType soundType)
     {

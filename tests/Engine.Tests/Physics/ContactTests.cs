@@ -33,6 +33,35 @@ public class ContactTests
     }
 
     [Fact]
+    public void AnEndedContact_LetsGoOfItsDestroyedBodies()
+    {
+        using var h = new SceneHarness();
+        h.Ground();
+        var box = Touching(h);
+        h.StepPhysics(10);
+
+        Destroy(box);
+        h.StepPhysics(10);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        // The contact record waits in the world's pool for the next pair; holding the box, it would hold its scene.
+        Assert.False(box.IsAlive, "the pooled contact still holds the destroyed box");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Touching(SceneHarness h)
+    {
+        var box = h.DynamicBox(new Vector3(0f, 0.5f, 0f));
+        box.SceneObject.AddComponent<ContactLog>();
+        return new WeakReference(box.SceneObject);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Destroy(WeakReference box) => Skyline.Engine.Core.EngineObject.DestroyImmediate((Skyline.Engine.Core.SceneObject)box.Target!);
+
+    [Fact]
     public void RestingBody_StaysEveryStep_AndEndsWhenLifted()
     {
         using var h = new SceneHarness();

@@ -55,6 +55,7 @@ public sealed class AmbientSoundPoint : Behaviour
     private AmbientSoundPoint[] ambientSoundPoints = [];
     private bool muting;
     private float currentVolume = 1f;
+    private SoundManager? listenedTo;
 
     public AmbientSoundPoint() => RegisterCall(InitName, Init);
 
@@ -130,8 +131,20 @@ public sealed class AmbientSoundPoint : Behaviour
         Invoke(InitName, 0.5f);
         var sound = SoundManager.instance;
         currentVolume = sound.GetSoundValue();
-        sound.GameSoundChanged += v => currentVolume = v;
+        listenedTo = sound;
+        sound.GameSoundChanged += OnVolumeChanged;
     }
+
+    // The sound manager outlives the scene: a handler left on it would keep the unloaded scene in memory.
+    protected override void OnDestroy()
+    {
+        if (listenedTo is not null)
+        {
+            listenedTo.GameSoundChanged -= OnVolumeChanged;
+        }
+    }
+
+    private void OnVolumeChanged(float volume) => currentVolume = volume;
 
     protected override void Update()
     {
