@@ -121,7 +121,9 @@ public sealed class ClimbAndRopePlayTests : IDisposable
         vehicles.HideTrafficCars();
         vehicles.HidePassersBy(place.At, 40f);
         game.Teleport(place.At, place.Yaw, settle: 3f);
-        // The view tilted until the crosshair meets walking height about ten metres out, where the pedestrian then stands.
+        // The view tilted until the crosshair meets walking height about ten metres out, where the pedestrian then stands;
+        // in steps of a few tenths of a degree, each well under the window's two metres there, so no step passes over it
+        // wherever the crosshair starts.
         float Out()
         {
             var aim = Aim();
@@ -129,7 +131,7 @@ public sealed class ClimbAndRopePlayTests : IDisposable
                 ? Vector3.Distance((aim.Origin + (aim.Direction * ((1.1f - aim.Origin.Y + place.At.Y) / aim.Direction.Y))).Flat(), game.Position.Flat())
                 : float.PositiveInfinity;
         }
-        Assert.True(game.TiltViewUntil(() => Out() is > 9f and < 11f, Out() < 9f ? 0.005f : -0.005f), $"the crosshair meets walking height {Out():F1} m out");
+        Assert.True(game.TiltViewUntil(() => Out() is > 9f and < 11f, Out() < 9f ? 0.001f : -0.001f), $"the crosshair meets walking height {Out():F1} m out");
         var aim = Aim();
         var along = (1.1f - aim.Origin.Y + place.At.Y) / aim.Direction.Y;
         var spot = aim.Origin + (aim.Direction * along);
