@@ -8,7 +8,7 @@ namespace Skyline.Engine.Core;
 /// </summary>
 internal sealed class BehaviourRegistry
 {
-    private static readonly Dictionary<Type, Callbacks> CallbacksByType = [];
+    private static readonly Dictionary<Type, (Callbacks Callbacks, int Order)> CallbacksByType = [];
 
     private readonly CallList updates = new();
     private readonly CallList fixedUpdates = new();
@@ -38,8 +38,7 @@ internal sealed class BehaviourRegistry
             return;
         }
         all.Add(behaviour);
-        var callbacks = CallbacksOf(behaviour.GetType());
-        var order = behaviour.GetType().GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+        var (callbacks, order) = CallbacksOf(behaviour.GetType());
         if ((callbacks & Callbacks.Update) != 0)
         {
             updates.Add(behaviour, order);
@@ -115,7 +114,8 @@ internal sealed class BehaviourRegistry
 
     public void RunGui() => guis.Run(static b => b.OnGUI(), "OnGUI");
 
-    private static Callbacks CallbacksOf(Type type)
+    // Looked up once a type: reading the attribute allocates, and pools and effects make behaviours all game long.
+    private static (Callbacks Callbacks, int Order) CallbacksOf(Type type)
     {
         lock (CallbacksByType)
         {
@@ -140,8 +140,9 @@ internal sealed class BehaviourRegistry
             {
                 callbacks |= Callbacks.Gui;
             }
-            CallbacksByType[type] = callbacks;
-            return callbacks;
+            var order = type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+            CallbacksByType[type] = (callbacks, order);
+            return (callbacks, order);
         }
     }
 

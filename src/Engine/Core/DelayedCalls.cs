@@ -14,11 +14,35 @@ internal sealed class DelayedCalls(FrameClock clock)
     public void Schedule(Behaviour owner, string name, Action method, float delay, float period)
         => entries.Add(new Entry(owner, name, method, clock.TimePrecise + MathF.Max(0f, delay), period));
 
-    public void Cancel(Behaviour owner, string? name) => entries.RemoveAll(e => e.Owner == owner && (name is null || e.Name == name));
+    // Loops rather than predicates: a capturing lambda is a new object at every call, and these run every frame.
+    public void Cancel(Behaviour owner, string? name)
+    {
+        var kept = 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (!Matches(entries[i], owner, name))
+            {
+                entries[kept++] = entries[i];
+            }
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
+    }
 
-    public bool IsPending(Behaviour owner, string? name) => entries.Exists(e => e.Owner == owner && (name is null || e.Name == name));
+    public bool IsPending(Behaviour owner, string? name)
+    {
+        foreach (var entry in entries)
+        {
+            if (Matches(entry, owner, name))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
-    public void Forget(Behaviour owner) => entries.RemoveAll(e => e.Owner == owner);
+    public void Forget(Behaviour owner) => Cancel(owner, null);
+
+    private static bool Matches(Entry entry, Behaviour owner, string? name) => entry.Owner == owner && (name is null || entry.Name == name);
 
     public void RunDue()
     {

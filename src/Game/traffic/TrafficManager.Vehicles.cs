@@ -209,22 +209,18 @@ public sealed partial class TrafficManager
         return component;
     }
 
+    // Read once a template: the copy it is read from is destroyed, so keeping the component would build a whole car
+    // at every spawn.
     private float SpecificLength(string template)
     {
-        var vehicle = TemplateVehicle(template);
-        return vehicle?.Specific?.MaxLength ?? 3f;
-    }
-
-    private readonly Dictionary<string, DrivableVehicle?> templateVehicles = [];
-
-    private DrivableVehicle? TemplateVehicle(string template)
-    {
-        if (!templateVehicles.TryGetValue(template, out var vehicle) || !vehicle.IsAlive())
+        if (!templateLengths.TryGetValue(template, out var length))
         {
-            templateVehicles[template] = vehicle = TemplateComponent<DrivableVehicle>(template) is { } found && found.IsAlive() ? found : null;
+            templateLengths[template] = length = TemplateComponent<DrivableVehicle>(template)?.Specific?.MaxLength ?? 3f;
         }
-        return vehicle;
+        return length;
     }
+
+    private readonly Dictionary<string, float> templateLengths = [];
 
     private enum VehicleKind
     {

@@ -23,6 +23,7 @@ public class AllocationTests
             h.DynamicBox(new Vector3(0f, 0.5f, 0f)).SceneObject.AddComponent<StayCounter>();
             h.DynamicBox(new Vector3(3f, 0.5f, 0f));
             h.Create<Waiter>();
+            h.Create<Repeater>();
             var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
             RectTransform.CreateChild(canvas.Transform, "Label", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero)
                 .SceneObject.AddComponent<Text>().Content = "Ready";
@@ -47,6 +48,24 @@ public class AllocationTests
         public int Stays { get; private set; }
 
         protected internal override void OnCollisionStay(Collision collision) => Stays += collision.ContactCount > 0 ? 1 : 0;
+    }
+
+    // A repeating call, and a check for it and a cancel of a call that is not there every frame.
+    private sealed class Repeater : Behaviour
+    {
+        protected internal override void Awake()
+        {
+            RegisterCall("Tick", () => { });
+            InvokeRepeating("Tick", 0.1f, 0.1f);
+        }
+
+        protected internal override void Update()
+        {
+            if (IsInvoking("Tick"))
+            {
+                CancelInvoke("Absent");
+            }
+        }
     }
 
     private sealed class Waiter : Behaviour

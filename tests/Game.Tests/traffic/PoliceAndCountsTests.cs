@@ -123,6 +123,26 @@ public sealed class PoliceAndCountsTests : IDisposable
     }
 
     [Fact]
+    public void Spawning_reads_a_cars_length_from_one_copy_of_its_template_and_never_builds_another()
+    {
+        var built = 0;
+        Templates.Register(TrafficFixture.Car, () =>
+        {
+            built++;
+            return TrafficFixture.MakeCar(TrafficFixture.Car).SceneObject;
+        });
+
+        foreach (var point in new[] { fixture.Start, fixture.End, fixture.Start, fixture.End })
+        {
+            Manager.SpawnVehicleAtPoint(point);
+            harness.StepFrames(2);
+        }
+
+        Assert.Equal(2, Manager.SpawnedVehicles.Count);
+        Assert.Equal(1, built);
+    }
+
+    [Fact]
     public void CalmingDown_SendsPoliceCarsBack_AndOccupiedLanesTakeNoCar()
     {
         FactionsManager.Instance.ChangePlayerRelations(Faction.Police, -4f);
