@@ -60,6 +60,7 @@ public static class GameHud
         var locking = ui.AddComponent<CursorLocking>();
         locking.LockKey = Key.Tab;
         var game = ui.AddComponent<UIGame>();
+        game.chooseWeaponPanel = ChooseWeaponUi.Build(canvasObject, gamePanel.SceneObject);
         game.PanelManager = screens;
         screens.FirstOpen = gamePanel;
         game.PausePanel = PausePanel(canvasObject, screens, gamePanel, game);

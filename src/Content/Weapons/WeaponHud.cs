@@ -11,6 +11,11 @@ namespace Skyline.Content.Weapons;
 /// <summary>The HUD's current-weapon image and ammunition counter, handed to the player's weapon holder.</summary>
 public static class WeaponHud
 {
+    /// <summary>Where the current weapon's image sits, from the screen's upper right corner, on the 1920 × 1080 reference.</summary>
+    public static readonly Vector2 ImagePosition = new(-430, -120);
+
+    public static readonly Vector2 ImageSize = new(192, 96);
+
     /// <summary>The "Game" scene's stage, with the HUD.</summary>
     public static void Build(GameSceneContext context) => Build();
 
@@ -19,8 +24,8 @@ public static class WeaponHud
         var root = new SceneObject("WeaponHud");
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 11;
-        var block = UiKit.Rect(root, "Weapon", UiKit.UpperRight, new Vector2(-430, -120), new Vector2(300, 170), UiKit.UpperRight);
-        var image = UiKit.Image(UiKit.Rect(block.SceneObject, "WeaponImage", UiKit.UpperRight, Vector2.Zero, new Vector2(192, 96), UiKit.UpperRight), Color.White);
+        var block = UiKit.Rect(root, "Weapon", UiKit.UpperRight, ImagePosition, new Vector2(300, 170), UiKit.UpperRight);
+        var image = UiKit.Image(UiKit.Rect(block.SceneObject, "WeaponImage", UiKit.UpperRight, Vector2.Zero, ImageSize, UiKit.UpperRight), Color.White);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         var ammo = UiKit.Outlined(UiKit.Label(UiKit.Rect(block.SceneObject, "AmmoText", UiKit.UpperRight, new Vector2(0, -104), new Vector2(300, 56), UiKit.UpperRight), "", 40, Alignment.MiddleRight));
@@ -41,12 +46,18 @@ public static class WeaponHud
     private static void SlotButton(SceneObject row, int index)
     {
         var rect = UiKit.Rect(row, "Slot" + index, UiKit.LowerLeft, new Vector2(index * 118, 0), new Vector2(110, 66), UiKit.LowerLeft);
+        SlotContent(rect, index, new Vector2(96, 48), 18);
+    }
+
+    /// <summary>A slot button's plate, weapon image and key number, on a rect already placed.</summary>
+    internal static void SlotContent(RectTransform rect, int index, Vector2 iconSize, int keySize)
+    {
         var plate = UiKit.Image(rect, new Color(0f, 0f, 0f, 0.35f));
         var button = rect.SceneObject.AddComponent<Button>();
-        var icon = UiKit.Image(UiKit.Rect(rect.SceneObject, "Icon", UiKit.Centre, Vector2.Zero, new Vector2(96, 48)), Color.White);
+        var icon = UiKit.Image(UiKit.Rect(rect.SceneObject, "Icon", UiKit.Centre, Vector2.Zero, iconSize), Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        UiKit.Label(UiKit.Rect(rect.SceneObject, "Key", UiKit.UpperLeft, new Vector2(4, -2), new Vector2(24, 24), UiKit.UpperLeft), (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18, Alignment.UpperLeft);
+        UiKit.Label(UiKit.Rect(rect.SceneObject, "Key", UiKit.UpperLeft, new Vector2(4, -2), new Vector2(keySize + 6, keySize + 6), UiKit.UpperLeft), (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), keySize, Alignment.UpperLeft);
         var helper = rect.SceneObject.AddComponent<UIWeaponHelper>();
         helper.RelatedSlotIndex = index;
         helper.Button = button;
@@ -122,6 +133,15 @@ public static class WeaponHud
         protected override void Awake() => WeaponController.Initializing += OnHolderInitializing;
 
         protected override void OnDestroy() => WeaponController.Initializing -= OnHolderInitializing;
+
+        // The weapon manager closes the game screen's own choice panel.
+        protected override void Start()
+        {
+            if (WeaponManager.Instance is { } manager && Game.Input.UIGame.Instance is { } game)
+            {
+                manager.chooseWeaponPanel = game.chooseWeaponPanel;
+            }
+        }
 
         private void OnHolderInitializing(WeaponController holder)
         {

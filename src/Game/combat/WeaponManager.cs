@@ -81,7 +81,8 @@ public sealed class WeaponManager : Behaviour
     /// <summary>Hides the weapon-choice panel and resumes the game it paused.</summary>
     public void CloseWeaponPanel()
     {
-        if (!chooseWeaponPanel.IsAlive())
+        // The HUD's slot row shares the panel's buttons: a panel that is not up has no pause to end.
+        if (!chooseWeaponPanel.IsAlive() || !chooseWeaponPanel!.ActiveInHierarchy)
         {
             return;
         }

@@ -7,7 +7,7 @@ namespace Game.Menus;
 
 /// <summary>
 /// Clicks its button when Escape (the back key) goes down, while back buttons are active; while the yes/no dialog is up
-/// only its own back button answers, so Escape closes the dialog rather than the page under it.
+/// (or the weapon choice) only its own back button answers, so Escape closes the dialog rather than the page under it.
 /// </summary>
 public sealed class BackButton : Behaviour
 {
@@ -36,5 +36,6 @@ public sealed class BackButton : Behaviour
     }
 
     private bool UnderOpenDialog() =>
-        UniversalYesNoPanel.Instance is { IsShown: true, Content: { } dialog } && !Transform.IsChildOf(dialog.Transform);
+        (UniversalYesNoPanel.Instance is { IsShown: true, Content: { } dialog } && !Transform.IsChildOf(dialog.Transform))
+        || (UIGame.Instance?.chooseWeaponPanel is { } choice && choice.IsAlive() && choice.ActiveInHierarchy && !Transform.IsChildOf(choice.Transform));
 }
