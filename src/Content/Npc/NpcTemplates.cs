@@ -196,6 +196,7 @@ public static class NpcTemplates
         };
 
         AddHitZones(npc, status);
+        NpcHealthBar.Add(npc, status, Height);
 
         var sight = Child(npc.Transform, "Sight");
         sight.Layer = LayerTable.CollisionSensor;
