@@ -1,10 +1,12 @@
 using Skyline.Engine.Audio;
+using Skyline.Engine.Core;
 
 namespace Skyline.Content.World;
 
 /// <summary>
 /// The city's ambient loops and pickup chimes, synthesised once: birds over a breeze, wind, water with gulls and the
-/// city's hum. Each loop ends where it starts (its first and last half second cross-faded), so it repeats without a seam.
+/// city's hum. Each loop ends where it starts (its first and last half second cross-faded), so it repeats without a seam,
+/// and is synthesised on the thread pool when first played, so no city load waits for it.
 /// </summary>
 public static class CitySoundscape
 {
@@ -14,13 +16,13 @@ public static class CitySoundscape
 
     private static AudioClip? birds, wind, water, hum, money, health, bullets, collect;
 
-    public static AudioClip Birds => birds ??= Loop("Ambient birds", BirdsSignal());
+    public static AudioClip Birds => birds ??= Loop("Ambient birds", BirdsSignal);
 
-    public static AudioClip Wind => wind ??= Loop("Ambient wind", WindSignal(71));
+    public static AudioClip Wind => wind ??= Loop("Ambient wind", () => WindSignal(71));
 
-    public static AudioClip WaterAndGulls => water ??= Loop("Ambient water and gulls", WaterSignal());
+    public static AudioClip WaterAndGulls => water ??= Loop("Ambient water and gulls", WaterSignal);
 
-    public static AudioClip CityHum => hum ??= Loop("Ambient city hum", HumSignal());
+    public static AudioClip CityHum => hum ??= Loop("Ambient city hum", HumSignal);
 
     public static AudioClip MoneyChime => money ??= Chime("Pickup money", 1318f, 1760f);
 
@@ -85,10 +87,25 @@ public static class CitySoundscape
         return s.Normalize(0.7f).ToClip(name);
     }
 
-    private static AudioClip Loop(string name, Signal signal)
+    private static AudioClip Loop(string name, Func<Signal> signal)
     {
-        var samples = signal.Samples.ToArray();
         var seam = (int)(Seam * Rate);
+        var length = (int)MathF.Round(LoopSeconds * Rate) - seam;
+        return AudioClip.OnDemand(name, length, 1, Rate, AudioSampleFormat.Float32, clip => Task.Run(() =>
+        {
+            try
+            {
+                clip.SetData(Looped(signal().Samples.ToArray(), seam), 0);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"The ambient loop \"{name}\" could not be made and stays silent: {e.GetBaseException().Message}");
+            }
+        }));
+    }
+
+    private static float[] Looped(float[] samples, int seam)
+    {
         var length = samples.Length - seam;
         var looped = new float[length];
         Array.Copy(samples, looped, length);
@@ -98,6 +115,6 @@ public static class CitySoundscape
             var k = (float)i / seam;
             looped[i] = (samples[i] * k) + (samples[length + i] * (1f - k));
         }
-        return AudioClip.Create(name, looped, 1, Rate);
+        return looped;
     }
 }
