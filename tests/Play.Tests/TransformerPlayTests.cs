@@ -95,6 +95,61 @@ public sealed class TransformerPlayTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 1f / 60f)]
+    [InlineData(true, 1f / 60f)]
+    [InlineData(true, 1f / 15f)]
+    public void Through_each_change_of_form_the_camera_keeps_outside_the_car_sized_model(bool wallBehind, float frame)
+    {
+        var (at, along, yaw) = Stand(200f);
+        SceneObject? wall = null;
+        if (wallBehind)
+        {
+            // Its face 2.5 m behind the robot.
+            wall = new SceneObject("Wall") { Layer = Skyline.Content.Layers.LayerTable.SimpleStaticObject };
+            wall.Transform.SetPositionAndRotation(at - (along * 2.75f) + new Vector3(0f, 3f, 0f), Rotation.Euler(0f, yaw, 0f));
+            wall.AddComponent<BoxCollider>().Size = new Vector3(12f, 6f, 0.5f);
+        }
+        var camera = Game.CameraSystem.CameraManager.Instance!.ViewCamera.Transform;
+        var closest = float.PositiveInfinity;
+        void Watch(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += frame)
+            {
+                game.Harness.StepFrames(1, frame);
+                if (Power.transformationModel!.ActiveInHierarchy)
+                {
+                    var renderers = Power.transformationModel.GetComponentsInChildren<Skyline.Engine.Rendering.MeshRenderer>();
+                    var box = renderers[0].Bounds;
+                    foreach (var renderer in renderers)
+                    {
+                        box.Encapsulate(renderer.Bounds);
+                    }
+                    closest = MathF.Min(closest, MathF.Sqrt(box.SqrDistance(camera.Position)));
+                }
+            }
+        }
+        try
+        {
+            game.Harness.StepSeconds(1.5f, frame);
+            Press("Transformation");
+            Watch(Power.timeToTPose + Power.timeToTransformation + 0.5f);
+            Assert.Equal(TransformerForm.Car, Power.currentForm);
+            game.Harness.StepSeconds(1.5f, frame);
+            Press("Transformation");
+            Watch(Power.timeToTransformation + 0.5f);
+            Assert.Equal(TransformerForm.Robot, Power.currentForm);
+            Assert.True(closest > 0.2f, $"the camera came within {closest:F2} m of the model");
+        }
+        finally
+        {
+            if (wall is not null)
+            {
+                SceneObject.Destroy(wall);
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(1f / 60f)]
     [InlineData(1f / 15f)]
     public void The_robot_hero_cannot_super_kick_while_it_changes_form(float frame)

@@ -69,7 +69,7 @@ public sealed class ConfigTests : IDisposable
     {
         var third = harness.Create<ThirdPersonConfig>();
         Assert.Equal(
-            ["Default", "Crouch", "Aim", "Sprint", "Ragdoll", "MeleeAim", "WallClimb", "BigFoot", "MechSpider", "SuperFly", "SuperFlySprint", "SuperFlyNearWalls"],
+            ["Default", "Crouch", "Aim", "Sprint", "Ragdoll", "MeleeAim", "WallClimb", "BigFoot", "MechSpider", "SuperFly", "SuperFlySprint", "SuperFlyNearWalls", "Transformation"],
             third.Params.Keys);
         Assert.Equal(13, third.Params["Default"].Count);
         Assert.Equal(-50f, third.GetFloat("SuperFlyNearWalls", "RotationYMin"));

@@ -17,7 +17,8 @@ public class ThirdPersonConfig : Config
             ("MechSpider", Build(follow: 0f)),
             ("SuperFly", Build(follow: 0f)),
             ("SuperFlySprint", Build(follow: 0f)),
-            ("SuperFlyNearWalls", Build(follow: 0f, pitchLimit: 50f)));
+            ("SuperFlyNearWalls", Build(follow: 0f, pitchLimit: 50f)),
+            ("Transformation", Build(follow: 0f)));
         base.LoadDefault();
     }
 

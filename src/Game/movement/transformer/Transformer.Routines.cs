@@ -20,7 +20,7 @@ public sealed partial class Transformer
             {
                 mainController.UseIKLook = false;
             }
-            CameraManager.Instance?.GetCurrentCameraMode()?.SetCameraConfigMode("Default");
+            ChangeCameraSet(TransformationCameraSet);
             EffectManager.Instance?.Create(CameraEffects.Type.SprintShake)?.Stop();
         }
         Wait(Phase.ToCarPose, timeToTPose);
@@ -126,6 +126,7 @@ public sealed partial class Transformer
             mainController?.ExitAnimStart();
             dontGoThroughThings?.SetPrevPostion(Self.Position);
             PlayerInteractionsManager.Instance?.InstantExitVehicle(true);
+            ChangeCameraSet(TransformationCameraSet);
         }
         else
         {
@@ -167,6 +168,7 @@ public sealed partial class Transformer
                 mainController.UseIKLook = true;
             }
             mainController?.ExitAnimEnd();
+            ChangeCameraSet("Default");
         }
         else
         {
@@ -198,12 +200,18 @@ public sealed partial class Transformer
         {
             rb.IsKinematic = false;
         }
-        if (isPlayer && mainController is not null)
+        if (isPlayer)
         {
-            mainController.UseIKLook = true;
+            if (mainController is not null)
+            {
+                mainController.UseIKLook = true;
+            }
+            ChangeCameraSet("Default");
         }
         transformating = false;
     }
+
+    private static void ChangeCameraSet(string set) => CameraManager.Instance?.GetCurrentCameraMode()?.SetCameraConfigMode(set);
 
     private void PlayTransformation(float speed)
     {

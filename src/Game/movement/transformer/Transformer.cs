@@ -23,6 +23,9 @@ public sealed partial class Transformer : Behaviour
     /// <summary>How far up the car must have room for the robot to stand.</summary>
     public const float RobotRoomHeight = 4.0f;
 
+    /// <summary>The camera's set while the hero changes form: back and up, clear of the car-sized model around him.</summary>
+    public const string TransformationCameraSet = "Transformation";
+
     public static readonly int SpeedMultiplerHash = Animator.StringToHash("SpeedMultipler");
     public static readonly int TransformatingHash = Animator.StringToHash("Transformating");
 
