@@ -51,6 +51,7 @@ public partial class AnimationController
             return;
         }
         var count = AimPower();
+        Vector3? aimedAt = null;
         for (var i = 0; i < count; i++)
         {
             if (!IsPowerCandidate(powerHits[i], out var stop))
@@ -61,18 +62,20 @@ public partial class AnimationController
                 }
                 continue;
             }
-            // Each candidate replaces the pair, so one pair stays and every candidate costs a charge.
+            // Each candidate replaces the pair, so one pair stays and every candidate costs a charge; the pair burns
+            // the nearest, what the crosshair is on.
             power.TakeCharge();
             target = powerHits[i];
+            aimedAt ??= target.Point;
             MainAnimator?.Play(PowerStateName);
             DestroyLasers();
-            (Instance, LaserScript) = MakeLaser(FirePoint, target.Point);
-            (Instance2, LaserScript2) = MakeLaser(firepoint2, target.Point);
+            (Instance, LaserScript) = MakeLaser(FirePoint, aimedAt.Value);
+            (Instance2, LaserScript2) = MakeLaser(firepoint2, aimedAt.Value);
         }
     }
 
     // Each beam leaves its eye toward the aimed point, so that it burns what the crosshair is on, not a shoulder's width
-    // beside it; it then turns with the head.
+    // beside it or its rest pose's spot on the ground; it then turns with the head.
     private (SceneObject?, EGA_Laser?) MakeLaser(Transform? point, Vector3 aimedAt)
     {
         var at = point ?? Transform;
