@@ -16,12 +16,14 @@ public sealed class TransformerAutopilot : Autopilot
     public SceneObject? transformer;
 
     /// <summary>
-    /// The robot unfolds where the car stands, through no door: only deep water or water on the path ahead keeps it in.
-    /// A path that ends near the player does not: a car caught up with a standing player has no 50 m of path left to it.
+    /// The robot unfolds where the car stands: deep water, a blocked driver's side or water on the path ahead keeps it
+    /// in. A path that ends near the player does not: a car caught up with a standing player has no 50 m of path left
+    /// to it, and its robot would never come out.
     /// </summary>
     protected override bool CrewCanGetOut()
     {
-        if (Vehicle is not { DeepInWater: false })
+        if (Vehicle is not { DeepInWater: false } car || rootBody is null
+            || car.IsDoorBlockedOffset(DropPassengersBlockingLayer, rootBody.Transform, out _, true))
         {
             return false;
         }
