@@ -61,6 +61,25 @@ public sealed class MotorFlightTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void FlyingIntoAFacadeAtFortyFiveDegrees_SlidesAlongItAtCruiseSpeed()
+    {
+        var (rig, _, view) = Flying(new Vector3(0f, 30f, 0f));
+        using var _ = rig;
+        // A facade across the way, 3 m ahead; the view looks at it at 45 degrees.
+        var wall = new SceneObject("Facade") { Layer = Layers.NameToLayer("SimpleStaticObject") };
+        wall.Transform.Position = new Vector3(0f, 30f, 3.25f);
+        wall.AddComponent<Skyline.Engine.Physics.BoxCollider>().Size = new Vector3(200f, 40f, 0.5f);
+        view.Rotation = Rotation.Euler(0f, 45f, 0f);
+
+        rig.Run(3f, _ => Fly(rig, view, new Vector2(0f, 1f)));
+        var velocity = rig.Body.Velocity;
+        output.WriteLine($"at {rig.Position}, velocity {velocity}, near walls {rig.Motor.FlyNearWalls}");
+        Assert.True(rig.Position.Z < 3f, "the hero stays on his side of the facade");
+        Assert.True(rig.Motor.FlyNearWalls);
+        Assert.InRange(velocity.X, 7.6f, 8.2f);
+    }
+
+    [Fact]
     public void SprintFlight_LaysTheBodyAlongTheView_AndNearTheGroundTheNoseStaysWithinFiveDegrees()
     {
         var (rig, _, view) = Flying(new Vector3(0f, 40f, 0f), viewPitch: 30f);

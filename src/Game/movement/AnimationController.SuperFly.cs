@@ -190,7 +190,8 @@ public partial class AnimationController
         var view = FlightView();
         var f = view?.Forward ?? Transform.Forward;
         rbody!.UseGravity = false;
-        flyNearWalls = collisionNormal != Vector3.Zero;
+        var wallNormal = collisionNormal != Vector3.Zero || input.inputMove.Y <= 0f ? collisionNormal : WallAhead(f);
+        flyNearWalls = wallNormal != Vector3.Zero;
         if (resetNearWalls)
         {
             flyNearWalls = true;
@@ -228,9 +229,9 @@ public partial class AnimationController
         if (flyNearWalls)
         {
             turnAnimMult = -1;
-            if (Vector3.Dot(f, collisionNormal) < 0f && input.inputMove.Y > 0f)
+            if (Vector3.Dot(f, wallNormal) < 0f && input.inputMove.Y > 0f)
             {
-                f = VectorX.ProjectOnPlane(f, collisionNormal).Normalized();
+                f = VectorX.ProjectOnPlane(f, wallNormal).Normalized();
             }
             target = r0;
         }
@@ -299,4 +300,22 @@ public partial class AnimationController
     }
 
     private bool IsWall(int layer) => layer == ComplexObjectsLH || layer == SimpleObjectsLH;
+
+    /// <summary>How far ahead of the body a building wall counts as touched in flight.</summary>
+    public const float FlightWallReach = 0.2f;
+
+    // A body held a hair's breadth from a static wall gets no contact from the physics, so a short cast along the
+    // flight stands in for it: the normal of a building wall just ahead, or zero.
+    private Vector3 WallAhead(Vector3 along)
+    {
+        if (capsule is null || along == Vector3.Zero)
+        {
+            return Vector3.Zero;
+        }
+        var centre = Transform.Position + Vector3.Transform(capsule.Center, Transform.Rotation);
+        var walls = (1 << ComplexObjectsLH) | (1 << SimpleObjectsLH);
+        return Physics.SphereCast(centre, capsule.Radius * 0.9f, along, out var hit, FlightWallReach, walls, QueryTriggerInteraction.Ignore)
+            ? hit.Normal
+            : Vector3.Zero;
+    }
 }
