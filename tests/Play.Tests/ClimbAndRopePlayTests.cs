@@ -44,7 +44,7 @@ public sealed class ClimbAndRopePlayTests : IDisposable
     // A plain block of one tier near the spawn, and a point in front of its south face looking at it.
     private (Building Building, Vector3 Front) SouthFaceNearTheSpawn(float away)
     {
-        var spawn = game.Position;
+        var spawn = game.Layout.Place("Spawn").Position;
         var building = game.Layout.Buildings
             .Where(b => b.Tiers.Count == 1 && b.Height is > 8f and < 30f && b.Footprint.Width > 8f)
             .OrderBy(b => Vector2.Distance(b.Footprint.Center, new Vector2(spawn.X, spawn.Z)))
