@@ -12,9 +12,17 @@ internal sealed class DrawBatcher
     /// <summary>Meshes of more vertices are drawn on their own: merging them every frame would cost more than the draw.</summary>
     internal const int MaxMergedVertices = 1024;
 
+    /// <summary>A group no draw has used for this many draws is dropped, and the groups are looked over as often.</summary>
+    internal const int IdleDrawsToDrop = 600;
+
     private readonly Dictionary<Key, Group> groups = [];
     private readonly List<Group> used = [];
     private readonly List<Group?> itemGroups = [];
+    private readonly List<Key> idle = [];
+    private long draws;
+
+    /// <summary>The groups kept for the next draws.</summary>
+    internal int GroupCount => groups.Count;
 
     public void Draw(List<DrawItem> opaque, IRenderDevice device)
     {
@@ -33,6 +41,7 @@ internal sealed class DrawBatcher
                 if (group.Items.Count == 0)
                 {
                     used.Add(group);
+                    group.LastDraw = draws;
                 }
                 group.Items.Add(item);
             }
@@ -57,6 +66,28 @@ internal sealed class DrawBatcher
             group.Drawn = false;
         }
         used.Clear();
+        if (++draws % IdleDrawsToDrop == 0)
+        {
+            DropIdleGroups();
+        }
+    }
+
+    // A group's key holds its material's shader and texture: kept for good, every texture a scene ever drew would stay in
+    // memory after the scene is gone, a city's worth at each new game.
+    private void DropIdleGroups()
+    {
+        foreach (var (key, group) in groups)
+        {
+            if (draws - group.LastDraw >= IdleDrawsToDrop)
+            {
+                idle.Add(key);
+            }
+        }
+        foreach (var key in idle)
+        {
+            groups.Remove(key);
+        }
+        idle.Clear();
     }
 
     /// <summary>What draws of one merge must share: everything a plain material sets but its colour.</summary>
@@ -75,5 +106,7 @@ internal sealed class DrawBatcher
         public List<DrawItem> Items { get; } = [];
 
         public bool Drawn { get; set; }
+
+        public long LastDraw { get; set; }
     }
 }

@@ -26,6 +26,29 @@ public class MergedDrawTests
         { "a mesh too big to merge", false },
     };
 
+    [Fact]
+    public void A_material_no_longer_drawn_is_let_go_by_the_merging()
+    {
+        var batcher = new DrawBatcher();
+        var device = new Skyline.Engine.Backend.HeadlessRenderDevice();
+        var material = Material.Lit(Color.Red, "Textured");
+        material.MainTexture = new Texture(2, 2, "Pattern");
+        var mesh = PrimitiveMeshes.Cube();
+        batcher.Draw([new DrawItem(mesh, material, Matrix4x4.Identity, 1f), new DrawItem(mesh, material, Matrix4x4.Identity, 2f)], device);
+        Assert.Equal(1, batcher.GroupCount);
+
+        for (var i = 0; i < DrawBatcher.IdleDrawsToDrop - 2; i++)
+        {
+            batcher.Draw([], device);
+        }
+        Assert.Equal(1, batcher.GroupCount);
+        batcher.Draw([], device);
+        batcher.Draw([], device);
+
+        // The groups are keyed by material textures: kept for good, every scene left behind would stay in memory.
+        Assert.Equal(0, batcher.GroupCount);
+    }
+
     [Theory]
     [MemberData(nameof(SecondMaterials))]
     public void Two_boxes_are_one_draw_only_when_their_materials_differ_in_colour_alone(string difference, bool merged)
