@@ -46,6 +46,8 @@ public static class CameraRig
         var collision = Child(root, "CameraCollision");
         collision.AddComponent<CollisionConfig>();
         collision.AddComponent<CameraCollision>();
+        // The traffic's red-light boxes must not push ragdolls and loose props.
+        collision.AddComponent<ignoCollision_for_camera_pdo>();
 
         Child(root, "TransparencyManager").AddComponent<TransparencyManager>();
         CameraEffectsRig.Build(Child(root, "EffectManager"));
