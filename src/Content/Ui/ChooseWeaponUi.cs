@@ -14,7 +14,7 @@ public static class ChooseWeaponUi
     public static SceneObject Build(SceneObject canvas, SceneObject gameScreen)
     {
         var panel = UiKit.Stretch(canvas, nameof(ChooseWeaponPanel));
-        UiKit.Image(panel, new Color(0f, 0f, 0f, 0.6f));
+        UiKit.Image(panel, new Color(0f, 0f, 0f, 0.8f));
         UiKit.Label(UiKit.Rect(panel.SceneObject, "Title", UiKit.Centre, new Vector2(0, 250), new Vector2(900, 110), UiKit.Centre), "Choose weapon", 72);
         var count = PlayerWeaponSet.DefaultSlots.Count;
         for (var i = 0; i < count; i++)
