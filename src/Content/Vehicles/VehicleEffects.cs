@@ -70,7 +70,9 @@ internal static class VehicleEffects
     {
         var root = new SceneObject(VehicleTemplates.Scratch);
         var sparks = WeaponEffects.Burst(root.Transform, "Sparks", new Color(1f, 0.85f, 0.4f), 18, 0.08f, 0.4f, 6f, gravity: 1f);
-        sparks.PlayOnAwake = true;
+        // Plays at every hand-out from the pool, not only the first; stopped well inside the second the car keeps it.
+        var fade = sparks.SceneObject.AddComponent<Game.Particles.FadeOutParticles>();
+        fade.StartedFadeProgress = 0.3f;
         return root;
     }
 
