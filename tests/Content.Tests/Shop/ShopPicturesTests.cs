@@ -43,8 +43,10 @@ public sealed class ShopPicturesTests : IDisposable
     [Fact]
     public async Task Every_catalogue_item_has_a_picture_of_its_own_and_its_shop_entry_shows_it()
     {
-        // Painted on the thread pool, at whatever speed the machine has.
+        // Painted on the thread pool, at whatever speed the machine has; the test goes on wherever the wait ended, so
+        // its engine is made the current one there.
         await ItemPictures.Painted;
+        harness.Host.MakeCurrent();
         var items = catalogue.SceneObject.GetComponentsInChildren<GameItem>(true).ToList();
         var entries = SceneObject.FindAllOfType<ShopElement>(true).Where(e => e.GameItem is not null).ToDictionary(e => e.GameItem!);
         var faults = new List<string>();
