@@ -27,6 +27,12 @@ public sealed class FullMapPlayTests(ITestOutputHelper output)
         Tap(game, device, Key.M);
         Assert.True(map.IsFullScreen);
         Assert.Equal(map.FullMapOrthographicSize, camera.OrthographicSize);
+        // The hero's mark lies on the map where he stands, flat under the map camera looking straight down.
+        var mark = map.PlayerMark!.Icon!;
+        Assert.True(mark.ActiveInHierarchy);
+        Assert.Equal(game.Position.X, mark.Transform.Position.X, 1);
+        Assert.Equal(game.Position.Z, mark.Transform.Position.Z, 1);
+        Assert.True(MathF.Abs(Vector3.Dot(Skyline.Engine.Mathematics.Rotation.Rotate(mark.Transform.Rotation, Vector3.UnitZ), Vector3.UnitY)) > 0.99f, "the mark faces the map camera");
 
         var rect = view.WorldRect;
         var before = map.Transform.Position;

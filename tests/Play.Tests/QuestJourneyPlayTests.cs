@@ -121,6 +121,10 @@ public sealed class QuestJourneyPlayTests(ITestOutputHelper output)
     {
         using var game = new GamePlayFixture(null, liveQuests: true);
         var training = TrainingManager.Instance!;
+        // The day's bonus row comes first; the course waits until it is taken.
+        game.Seconds(4f);
+        Assert.Null(training.CurrentTraining);
+        Click(game.Harness.Scene.RootObjects.First(o => o.Name == "DailyBonusesUI").Transform.Find("Canvas/BonusPanel/GetBonus")!);
         for (var i = 0; i < 80 && training.CurrentTraining is null; i++)
         {
             game.Seconds(0.1f);

@@ -19,7 +19,7 @@ public sealed class ScreenLayoutTests : IDisposable
 {
     internal static readonly Vector2[] ScreenSizes = [new(1280, 720), new(1920, 1080)];
 
-    private static readonly UiLayoutCheck MenuCheck = new UiLayoutCheck()
+    internal static readonly UiLayoutCheck MenuCheck = new UiLayoutCheck()
         .Allow("MenuUI/Canvas/Dialogs", "MenuUI/Canvas")
         .Allow("MenuUI/Canvas/PrivacyPolicy", "MenuUI/Canvas")
         .Allow("MenuUI/Canvas/Loading", "MenuUI/Canvas")

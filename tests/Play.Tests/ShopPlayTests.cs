@@ -262,13 +262,17 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
 
         Assert.Empty(overlaps);
 
-        // The training's first step waits under the pause screen and the shop, which take the game screen's place.
+        // The training's first step waits for the day's bonus to be taken, then under the pause screen and the shop,
+        // which take the game screen's place.
         var message = ui.Find("UI/Canvas/Game/TrainingPanel/MessageBox");
+        game.Seconds(5f);
+        Assert.False(message.ActiveInHierarchy, "no step beside the bonus row");
+        ui.Click("DailyBonusesUI/Canvas/BonusPanel/GetBonus");
         for (var t = 0f; t < 10f && !message.ActiveInHierarchy; t += 0.5f)
         {
             game.Seconds(0.5f);
         }
-        Assert.True(message.ActiveInHierarchy, "the first step shows");
+        Assert.True(message.ActiveInHierarchy, "the first step shows once the bonus is taken");
         ui.Click("UI/Canvas/Game/PauseButton");
         Assert.True(ui.Find("UI/Canvas/Pause").ActiveSelf);
         Assert.False(message.ActiveInHierarchy, "no step over the pause screen");

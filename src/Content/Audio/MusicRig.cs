@@ -43,7 +43,8 @@ public static class MusicRig
             Log.Error("The HUD is missing: the radio plays without its station panel.");
             return radio;
         }
-        var panel = UiKit.Rect(hud, "RadioPanel", UiKit.UpperRight, new Vector2(-30, -160), new Vector2(420, 90), UiKit.UpperRight);
+        // Under the row of running power-ups, which takes the place below the money and the gems.
+        var panel = UiKit.Rect(hud, "RadioPanel", UiKit.UpperRight, new Vector2(-30, -290), new Vector2(420, 90), UiKit.UpperRight);
         UiKit.Image(panel, new Color(0f, 0f, 0f, 0.45f));
         radio.RadioLogoImage = UiKit.Image(UiKit.Rect(panel.SceneObject, "Logo", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(72, 72), new Vector2(0f, 0.5f)), Color.White);
         radio.RadioNameText = UiKit.Label(UiKit.Rect(panel.SceneObject, "Name", new Vector2(0f, 0.5f), new Vector2(95, 0), new Vector2(315, 80), new Vector2(0f, 0.5f)), "", 34, Alignment.MiddleLeft);

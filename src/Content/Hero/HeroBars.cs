@@ -23,7 +23,8 @@ public static class HeroBars
         canvas.SortingOrder = 4;
         canvas.RectTransform.Stretch();
         var blink = BlinkController();
-        var bars = (Bar(canvas, "HealthBar", new Vector2(0f, -112f), new Color(0.85f, 0.15f, 0.15f), blink), Bar(canvas, "StaminaBar", new Vector2(0f, -138f), new Color(0.95f, 0.8f, 0.2f), blink));
+        // Top left under the level and experience, above the corner map: the message feed has the top's middle.
+        var bars = (Bar(canvas, "HealthBar", new Vector2(30f, -142f), new Color(0.85f, 0.15f, 0.15f), blink), Bar(canvas, "StaminaBar", new Vector2(30f, -168f), new Color(0.95f, 0.8f, 0.2f), blink));
         var warning = bars.Item2.SceneObject.AddComponent<AudioSource>();
         warning.Clip = heartbeat ??= Heartbeat();
         warning.Loop = true;
@@ -45,8 +46,9 @@ public static class HeroBars
 
     private static StatBar Bar(Canvas canvas, string name, Vector2 at, Color colour, AnimatorController blink)
     {
-        var top = new Vector2(0.5f, 1f);
-        var back = RectTransform.CreateChild(canvas.Transform, name, top, top, top, at, new Vector2(420f, 18f));
+        var corner = new Vector2(0f, 1f);
+        var back = RectTransform.CreateChild(canvas.Transform, name, corner, corner, corner, at, new Vector2(420f, 18f));
+        Game.Input.UIMarkManager.Instance?.m_KeepClear.Add(back);
         back.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.45f);
         var fill = RectTransform.CreateChild(back.Transform, "Fill", Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(-4f, -4f));
         fill.SceneObject.AddComponent<Image>().RaycastTarget = false;

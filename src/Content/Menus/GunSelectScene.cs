@@ -96,7 +96,7 @@ public static class GunSelectScene
 
     private static Image Bar(SceneObject parent, string caption, int row)
     {
-        var y = 150 - (row * 100);
+        var y = 140 - (row * 95);
         UiKit.Label(UiKit.Rect(parent, caption + " Label", new Vector2(0f, 0.5f), new Vector2(30, y + 28), new Vector2(560, 50), new Vector2(0f, 0.5f)), caption, 40, Alignment.MiddleLeft);
         var back = UiKit.Rect(parent, caption, new Vector2(0f, 0.5f), new Vector2(30, y - 18), new Vector2(560, 26), new Vector2(0f, 0.5f));
         UiKit.Image(back, new Color(0f, 0f, 0f, 0.6f));

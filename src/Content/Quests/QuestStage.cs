@@ -62,8 +62,9 @@ public static class QuestStage
         {
             timer.TimerText = UiKit.Label(UiKit.Rect(hud, "QwestTimer", new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(300, 70)), "", 54, Alignment.MiddleCenter, new Color(1f, 0.85f, 0.3f, 1f));
             timer.TimerText.SceneObject.SetActive(false);
-            var status = UiKit.Label(UiKit.Rect(hud, "QwestStatus", UiKit.UpperLeft, new Vector2(30, -470), new Vector2(640, 130), UiKit.UpperLeft), "", 30, Alignment.UpperLeft, new Color(1f, 1f, 0.85f, 1f));
+            var status = UiKit.Label(UiKit.Rect(hud, "QwestStatus", UiKit.UpperLeft, new Vector2(30, -515), new Vector2(640, 130), UiKit.UpperLeft), "", 30, Alignment.UpperLeft, new Color(1f, 1f, 0.85f, 1f));
             status.SceneObject.AddComponent<QwestStatusText>().StatusText = status;
+            Game.Input.UIMarkManager.Instance?.m_KeepClear.AddRange([status.RectTransform, timer.TimerText.RectTransform]);
         }
 
         if (QuestUi.Canvas(context.Scene) is var (canvas, screens))

@@ -82,6 +82,7 @@ public static class QuestUi
         tipRenderer.Mesh = PrimitiveMeshes.Cone(0.22f, 0.45f, 12);
         tipRenderer.Material = glow;
         arrow.View = view;
+        view.AddComponent<DirectionArrowView>();
         // Just over the hero's head (the aim offset is added at start): higher, the camera over the shoulder misses it.
         arrow.Shift = new Vector3(0f, 0.75f, 0f);
         view.SetActive(false);

@@ -115,7 +115,7 @@ public static class UpgradeScreen
         {
             return;
         }
-        var label = UiKit.Outlined(UiKit.Label(UiKit.Rect(hud, "LevelUpEffect", UiKit.Centre, new Vector2(0, 260), new Vector2(900, 120), UiKit.Centre), "Level up!", 80, Alignment.MiddleCenter, new Color(1f, 0.85f, 0.2f, 1f)));
+        var label = UiKit.Outlined(UiKit.Label(UiKit.Rect(hud, "LevelUpEffect", UiKit.Centre, new Vector2(0, 80), new Vector2(900, 120), UiKit.Centre), "Level up!", 80, Alignment.MiddleCenter, new Color(1f, 0.85f, 0.2f, 1f)));
         label.SceneObject.AddComponent<TurnOffIn10sec>().timeDelay = 3f;
         var holder = new SceneObject("OnLevelUpEffectEnabler");
         holder.SetActive(false);

@@ -20,8 +20,8 @@ public static class MiniMapStage
     public const int TextureSize = 1024;
     public const float CornerSize = 300f;
 
-    // Below the HUD's level and experience bar in the top-left corner.
-    private const float CornerTop = 150f;
+    // Below the HUD's level, experience, health and stamina bars in the top-left corner.
+    private const float CornerTop = 195f;
     // The map under a dragging finger keeps up with it on a 16:9 screen: the pad gives screen sides, the map pans by
     // twice its half-height per unit, and the large map's view is 1000 of the canvas's 1920 units wide.
     private const float PanSensitivity = 1920f / 1000f;
@@ -82,6 +82,7 @@ public static class MiniMapStage
         var frame = RectTransform.CreateChild(canvasObject.Transform, "Corner map", new Vector2(0f, 1f), new Vector2(0f, 1f),
             new Vector2(0f, 1f), new Vector2(24f, -CornerTop), new Vector2(CornerSize, CornerSize));
         frame.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.08f, 0.85f);
+        UIMarkManager.Instance?.m_KeepClear.Add(frame);
         var image = RectTransform.CreateChild(frame.Transform, "Map view", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-8f, -8f));
         image.SceneObject.AddComponent<Image>().Texture = view;
         var markPad = image.SceneObject.AddComponent<TouchPadForUserMark>();

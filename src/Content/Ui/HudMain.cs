@@ -14,9 +14,10 @@ public static class HudMain
 {
     public static void Build(SceneObject main, SceneObject dialogWindow, Action pause)
     {
-        Feed(main);
-        Marks(main, dialogWindow);
+        var feed = Feed(main);
+        var marks = Marks(main, dialogWindow);
         Values(main);
+        marks.m_KeepClear.AddRange([feed, Find(main, "Level"), Find(main, "Values")]);
         Danger(main);
         Descriptor(main);
         // On the game screen over the on-screen controls, whose look pad covers the right of the HUD.
@@ -25,7 +26,9 @@ public static class HudMain
         pauseButton.SceneObject.AddComponent<Game.Menus.BackButton>();
     }
 
-    private static void Feed(SceneObject main)
+    private static RectTransform Find(SceneObject main, string name) => main.Transform.Find(name)!.SceneObject.GetComponent<RectTransform>()!;
+
+    private static RectTransform Feed(SceneObject main)
     {
         var panel = UiKit.Rect(main, "Feed", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(900, 170), new Vector2(0.5f, 1f));
         var column = panel.SceneObject.AddComponent<VerticalLayoutGroup>();
@@ -39,9 +42,10 @@ public static class HudMain
         feed.StartTextPosition = start;
         feed.StartedShowTime = 0.6f;
         feed.MessageLifeTime = 4f;
+        return panel;
     }
 
-    private static void Marks(SceneObject main, SceneObject dialogWindow)
+    private static UIMarkManager Marks(SceneObject main, SceneObject dialogWindow)
     {
         var layer = UiKit.Stretch(main, "Marks").SceneObject;
         var manager = layer.AddComponent<UIMarkManager>();
@@ -60,6 +64,7 @@ public static class HudMain
             new MarkDetails("Pickup", UiKit.Disc, new Color(0.3f, 1f, 0.4f, 1f), new Vector3(0.7f, 0.7f, 1f), new Vector2(0f, 0.8f), 0f),
             new MarkDetails(Robots.RobotThreat.MarkType, UiKit.Disc, Robots.RobotThreat.MarkColor, Vector3.One, new Vector2(0f, 2.6f), 0f),
         ]);
+        return manager;
     }
 
     private static void Values(SceneObject main)

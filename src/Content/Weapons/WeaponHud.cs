@@ -11,8 +11,11 @@ namespace Skyline.Content.Weapons;
 /// <summary>The HUD's current-weapon image and ammunition counter, handed to the player's weapon holder.</summary>
 public static class WeaponHud
 {
-    /// <summary>Where the current weapon's image sits, from the screen's upper right corner, on the 1920 × 1080 reference.</summary>
-    public static readonly Vector2 ImagePosition = new(-430, -120);
+    /// <summary>
+    /// Where the current weapon's image sits, from the screen's upper right corner, on the 1920 × 1080 reference: below
+    /// the money, the gems, their free-money buttons and the running power-ups.
+    /// </summary>
+    public static readonly Vector2 ImagePosition = new(-430, -300);
 
     public static readonly Vector2 ImageSize = new(192, 96);
 
@@ -30,7 +33,8 @@ public static class WeaponHud
         image.RaycastTarget = false;
         var ammo = UiKit.Outlined(UiKit.Label(UiKit.Rect(block.SceneObject, "AmmoText", UiKit.UpperRight, new Vector2(0, -104), new Vector2(300, 56), UiKit.UpperRight), "", 40, Alignment.MiddleRight));
         ammo.SceneObject.SetActive(false);
-        var row = UiKit.Rect(root, "WeaponSlots", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(6 * 118, 70), new Vector2(0.5f, 0f));
+        // Under the stick's reach and left of the on-foot buttons, which start at the screen's middle plus 120.
+        var row = UiKit.Rect(root, "WeaponSlots", new Vector2(0.5f, 0f), new Vector2(-244, 24), new Vector2(6 * 118, 70), new Vector2(0.5f, 0f));
         for (var i = 0; i < PlayerWeaponSet.DefaultSlots.Count; i++)
         {
             SlotButton(row.SceneObject, i);

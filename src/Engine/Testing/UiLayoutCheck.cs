@@ -7,7 +7,7 @@ namespace Skyline.Engine.Testing;
 /// <summary>
 /// Checks the screen as the last frame laid it out: no visible control, text or picture of the screen-space canvases lies
 /// over another one, and none leaves the screen. A control is a graphic whose object takes the pointer; a text is
-/// measured by its laid lines, not its rectangle. An element may lie over its own ancestors and descendants (a caption
+/// measured by its laid lines, not its rectangle; a picture the pointer passes through is taken as a part of its widget. An element may lie over its own ancestors and descendants (a caption
 /// on its button), a picture may lie under what it holds (a panel under its rows), and an allowance lets everything under
 /// one object path lie over everything under another (a dialog over the page it pauses).
 /// </summary>
@@ -45,7 +45,7 @@ public sealed class UiLayoutCheck
 
     /// <summary>
     /// Lets what is drawn under <paramref name="overPath"/> lie over what is drawn under <paramref name="underPath"/>,
-    /// when it is drawn later; both are object paths from a root ("UI/Canvas/Pause"), matched as prefixes.
+    /// when it is drawn later; both are object paths from a root ("UI/Canvas/Pause"), matched as prefixes; "" is anything.
     /// </summary>
     public UiLayoutCheck Allow(string overPath, string underPath)
     {
@@ -74,7 +74,12 @@ public sealed class UiLayoutCheck
             {
                 continue;
             }
-            var (kind, box, content) = graphic is Text text ? TextBox(text) : (TakesPointer(graphic) ? ElementKind.Control : ElementKind.Picture, graphic.RectTransform.LaidRect, null);
+            // A picture the pointer passes through is a part of a widget (a dial, a ring, an icon on a panel), not a panel.
+            if (graphic is not Text && !graphic.RaycastTarget && graphic.SceneObject.GetComponent<Selectable>() is not { IsActiveAndEnabled: true })
+            {
+                continue;
+            }
+            var (kind, box, content) = graphic is Text text ? TextBox(text) : (TakesPointer(graphic) ? ElementKind.Control : ElementKind.Picture, Unturned(graphic.RectTransform), null);
             if (box is not { } painted)
             {
                 continue;
@@ -179,11 +184,24 @@ public sealed class UiLayoutCheck
         return (ElementKind.Text, Rect.MinMaxRect(xMin, bottom, xMax, top), content.Replace('\n', ' '));
     }
 
+    // A turned element (a steering wheel, a dial) is weighed by its own rectangle about its centre, not by the larger
+    // bounds its turned corners span.
+    private static Rect Unturned(RectTransform rt)
+    {
+        var bounds = rt.LaidRect;
+        if (rt.LaidAxisAligned)
+        {
+            return bounds;
+        }
+        var size = rt.LaidSize * rt.LaidPixelScale;
+        return new Rect(bounds.Center - (size / 2f), size);
+    }
+
     private static bool TakesPointer(Graphic graphic)
     {
         if (!graphic.RaycastTarget)
         {
-            return graphic.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true };
+            return true;
         }
         foreach (var component in graphic.SceneObject.Components)
         {
@@ -210,7 +228,8 @@ public sealed class UiLayoutCheck
         return false;
     }
 
-    private static bool Under(string path, string prefix) => path == prefix || (path.StartsWith(prefix, StringComparison.Ordinal) && path[prefix.Length] == '/');
+    private static bool Under(string path, string prefix) =>
+        prefix.Length == 0 || path == prefix || (path.StartsWith(prefix, StringComparison.Ordinal) && path[prefix.Length] == '/');
 
     /// <summary>The object's path from its root, names joined by "/".</summary>
     public static string PathOf(SceneObject obj)

@@ -2,6 +2,7 @@ using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
+using Skyline.Engine.UI;
 
 namespace Game.Input;
 
@@ -22,6 +23,7 @@ public sealed class UIMarkManager : Behaviour
     private static InstanceSlot<UIMarkManager> instance;
 
     private readonly List<MarkContainer?> m_DinamicMarks = [];
+    private readonly List<Rect> pinnedThisFrame = [];
     private Vector3 viewportPos;
 
     public Camera? m_Camera { get; set; }
@@ -37,6 +39,12 @@ public sealed class UIMarkManager : Behaviour
     public MarkListBase m_MarksData { get; set; } = new();
 
     public Transform? m_MarkParent { get; set; }
+
+    /// <summary>HUD areas (the corner map, the quest's texts, the feed) that a mark pinned to the edge slides clear of.</summary>
+    public List<RectTransform> m_KeepClear { get; } = [];
+
+    /// <summary>What a mark covers around its point, in its canvas units: the icon and the distance label under it.</summary>
+    public Rect m_Footprint { get; set; } = new(-60f, -76f, 120f, 108f);
 
     /// <summary>The template name of a dynamic mark's view.</summary>
     public string m_UIMarkSimplePrefab { get; set; } = "";
@@ -124,10 +132,76 @@ public sealed class UIMarkManager : Behaviour
             }
             viewportPos = FastMath.LineIntersectionRect(CenterViewPort, viewportPos, m_RectView);
         }
+        var pinned = !FastMath.PointInRect(viewportPos, Rect.MinMaxRect(m_RectView.XMin + 1e-4f, m_RectView.YMin + 1e-4f, m_RectView.XMax - 1e-4f, m_RectView.YMax - 1e-4f));
+        var onSide = MathF.Abs(viewportPos.X - m_RectView.XMin) < 1e-4f || MathF.Abs(viewportPos.X - m_RectView.XMax) < 1e-4f;
         viewportPos.Z = 0f;
         var screen = m_Camera.ViewportToScreenPoint(viewportPos);
         var rect = container.mark.Rect;
-        rect.AnchoredPosition = UiPoint.AnchoredAt(rect, new Vector2(screen.X, screen.Y));
+        var point = new Vector2(screen.X, screen.Y);
+        if (pinned)
+        {
+            point = KeepClear(point, onSide, UiPoint.PixelsPerUnit(rect));
+        }
+        rect.AnchoredPosition = UiPoint.AnchoredAt(rect, point);
+    }
+
+    // A pinned mark slides along its edge, past the HUD's areas and the marks pinned before it this frame, so its icon and
+    // its distance stay readable; it stays where it is when no free place is left on the edge.
+    private Vector2 KeepClear(Vector2 point, bool onSide, float scale)
+    {
+        var footprint = new Rect(m_Footprint.X * scale, m_Footprint.Y * scale, m_Footprint.Width * scale, m_Footprint.Height * scale);
+        var screen = m_Camera!.ViewportToScreenPoint(new Vector3(1f, 1f, 0f));
+        var safe = Rect.MinMaxRect(m_RectView.XMin * screen.X, m_RectView.YMin * screen.Y, m_RectView.XMax * screen.X, m_RectView.YMax * screen.Y);
+        for (var pass = 0; pass < 4; pass++)
+        {
+            var moved = false;
+            foreach (var area in Areas())
+            {
+                var box = new Rect(point.X + footprint.X, point.Y + footprint.Y, footprint.Width, footprint.Height);
+                if (!box.Overlaps(area))
+                {
+                    continue;
+                }
+                var before = onSide
+                    ? new Vector2(point.X, area.YMin - footprint.YMax)
+                    : new Vector2(area.XMin - footprint.XMax, point.Y);
+                var after = onSide
+                    ? new Vector2(point.X, area.YMax - footprint.YMin)
+                    : new Vector2(area.XMax - footprint.XMin, point.Y);
+                var fitsBefore = Inside(safe, before);
+                var fitsAfter = Inside(safe, after);
+                if (!fitsBefore && !fitsAfter)
+                {
+                    continue;
+                }
+                point = fitsBefore && (!fitsAfter || Vector2.Distance(point, before) <= Vector2.Distance(point, after)) ? before : after;
+                moved = true;
+            }
+            if (!moved)
+            {
+                break;
+            }
+        }
+        pinnedThisFrame.Add(new Rect(point.X + footprint.X, point.Y + footprint.Y, footprint.Width, footprint.Height));
+        return point;
+    }
+
+    private static bool Inside(Rect rect, Vector2 point) =>
+        point.X >= rect.XMin - 0.5f && point.X <= rect.XMax + 0.5f && point.Y >= rect.YMin - 0.5f && point.Y <= rect.YMax + 0.5f;
+
+    private IEnumerable<Rect> Areas()
+    {
+        foreach (var area in m_KeepClear)
+        {
+            if (area.IsAlive() && area.SceneObject.ActiveInHierarchy)
+            {
+                yield return area.WorldRect;
+            }
+        }
+        foreach (var placed in pinnedThisFrame)
+        {
+            yield return placed;
+        }
     }
 
     public void UpdateMarkDistanceLabel(float distance, MarkContainer container)
@@ -151,6 +225,7 @@ public sealed class UIMarkManager : Behaviour
         {
             m_Camera = Camera.Main;
         }
+        pinnedThisFrame.Clear();
         UpdateStaticMark();
         UpdateDinamicMarks();
         RemoveNullMarks();

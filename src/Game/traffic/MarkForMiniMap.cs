@@ -56,7 +56,9 @@ public class MarkForMiniMap : Behaviour
             Prepare();
             DrawIcon();
         }
-        drawedIcon!.Transform.LocalRotation = Rotation.Euler(0f, 180f, eulerRotation.Y);
+        // Flat on the map plane like every icon, turned about the vertical by the heading: stood on its edge, as a turn
+        // about its own axis leaves it, the map camera looking straight down would not see it.
+        drawedIcon!.Transform.LocalRotation = Rotation.Euler(90f, 180f + eulerRotation.Y, 0f);
     }
 
     public virtual void DrawIcon()

@@ -172,6 +172,32 @@ public sealed class HudTests : IDisposable
         Assert.Null(first.Target);
     }
 
+    [Fact]
+    public void Marks_pinned_to_an_edge_slide_along_it_clear_of_the_hud_areas_and_of_each_other()
+    {
+        var (marks, first) = Marks(new Vector3(100f, 0f, 10f));
+        var second = marks.AddDinamicMark(first.Target, "Target");
+        var edge = marks.m_Camera!.ViewportToScreenPoint(new Vector3(0.9f, 0.5f, 0f));
+        var map = new SceneObject("Corner map").AddComponent<RectTransform>();
+        map.AnchorMin = map.AnchorMax = Vector2.Zero;
+        map.AnchoredPosition = new Vector2(edge.X, edge.Y);
+        map.SizeDelta = new Vector2(300f, 120f);
+        marks.m_KeepClear.Add(map);
+        harness.StepFrames();
+
+        var footprint = marks.m_Footprint;
+        Rect Covered(MarkContainer mark)
+        {
+            var at = mark.mark!.Rect.WorldRect.Center;
+            Assert.Equal(edge.X, at.X, 1);
+            return new Rect(at.X + footprint.X, at.Y + footprint.Y, footprint.Width, footprint.Height);
+        }
+        Assert.Equal(new Vector2(edge.X, edge.Y), map.WorldRect.Center);
+        Assert.False(Covered(first).Overlaps(map.WorldRect), $"{Covered(first)} against {map.WorldRect}");
+        Assert.False(Covered(second).Overlaps(map.WorldRect));
+        Assert.False(Covered(first).Overlaps(Covered(second)), $"{Covered(first)} against {Covered(second)}");
+    }
+
     private (UIMarkManager Marks, MarkContainer Container) Marks(Vector3 target)
     {
         var cameraObject = new SceneObject("Camera");

@@ -77,6 +77,32 @@ public sealed class MetroAndTrainingTests : IDisposable
         Assert.Empty(TrainingManager.CompletedTrainings);
     }
 
+    [Fact]
+    public void A_mission_panel_due_during_a_step_waits_for_it_and_the_next_step_waits_for_the_panel()
+    {
+        var training = Course(out var steps, "First", "Second");
+        var panel = new SceneObject("QwestCompletePanel").AddComponent<QwestCompletePanel>();
+        panel.MissionCompletePanel = new SceneObject("MissionCompletePanel");
+        panel.MissionCompletePanel.SetActive(false);
+        world.Harness.StepSeconds(0.5f);
+        Assert.Same(steps[0], training.CurrentTraining);
+
+        panel.ShowCompletedQwestInfo("Done: mission complete!", new UniversalReward { MoneyReward = 100 });
+        world.Harness.StepFrames(2);
+        Assert.False(panel.MissionCompletePanel.ActiveSelf);
+
+        training.ClickOnBlockerPanel();
+        world.Harness.StepFrames(2);
+        Assert.True(panel.MissionCompletePanel.ActiveSelf);
+        world.Harness.StepSeconds(1f);
+        Assert.Null(training.CurrentTraining);
+
+        panel.HideQwestInfo();
+        world.Harness.StepSeconds(1.5f);
+        Assert.False(panel.MissionCompletePanel.ActiveSelf);
+        Assert.Same(steps[1], training.CurrentTraining);
+    }
+
     private static bool GameplayUtilsPaused => global::Game.Menus.GameplayUtils.OnPause;
 
     private TrainingManager Course(out TrainingBase[] steps, params string[] names)

@@ -2,6 +2,7 @@ using Game.Character;
 using Game.Menus;
 using Game.Quests;
 using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 
@@ -128,6 +129,36 @@ public sealed class QuestPanelTests : IDisposable
         Assert.Equal([calm], world.Hub.ActiveQwests);
         Assert.Null(world.Hub.CurrentTimeQwest);
         Assert.False(world.Timer.countdown);
+    }
+
+    public static TheoryData<Vector3, bool> Pointings => new()
+    {
+        // pointing (the camera looks along +z, up +y), whether the arrow is turned to be readable
+        { Vector3.UnitZ, true },
+        { -Vector3.UnitZ, true },
+        { Vector3.Normalize(new Vector3(0.2f, -0.3f, 1f)), true },
+        { Vector3.UnitX, false },
+        { Vector3.Normalize(new Vector3(1f, 0f, 1f)), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pointings))]
+    public void The_arrow_seen_end_on_is_tipped_up_the_screen_for_ahead_and_down_for_behind(Vector3 pointing, bool tipped)
+    {
+        var view = new SceneObject("View").AddComponent<DirectionArrowView>();
+        var shown = view.Shown(pointing, Vector3.UnitZ, Vector3.UnitY);
+
+        var offSight = MathF.Acos(MathF.Abs(Vector3.Dot(shown, Vector3.UnitZ))) * (180f / MathF.PI);
+        Assert.True(offSight >= view.MinViewAngle - 0.01f, $"{shown} is {offSight:F1}° off the line of sight");
+        Assert.Equal(1f, shown.Length(), 3);
+        if (!tipped)
+        {
+            Assert.Equal(pointing, shown);
+            return;
+        }
+        // Still ahead or behind as it was, and up the screen for ahead, down for behind.
+        Assert.Equal(MathF.Sign(pointing.Z), MathF.Sign(shown.Z));
+        Assert.Equal(MathF.Sign(pointing.Z), MathF.Sign(shown.Y));
     }
 
     private sealed class KeepOpaque : Behaviour

@@ -33,12 +33,23 @@ public sealed class QwestCompletePanel : Behaviour
     public bool rewardShow;
     private RoutineHandle? hiding;
 
+    // Shown once the training step on screen is done, so the panel never lies over it.
+    private readonly Queue<Action> waiting = new();
+
     public static QwestCompletePanel? Current => instance.Value;
+
+    /// <summary>Whether the panel is up or has a reward waiting to be shown.</summary>
+    public bool IsDue => rewardShow || waiting.Count > 0;
 
     public void ShowCompletedQwestInfo(string headerMessage, UniversalReward reward)
     {
         if (!reward.IsHaveReward())
         {
+            return;
+        }
+        if (TrainingStepShown())
+        {
+            waiting.Enqueue(() => ShowCompletedQwestInfo(headerMessage, reward));
             return;
         }
         Open(headerMessage);
@@ -75,6 +86,11 @@ public sealed class QwestCompletePanel : Behaviour
     {
         if (!reward.IsHaveBuyReward() || ItemsManager.Instance?.GetItem(reward.takeRewardId()) is not { } item)
         {
+            return;
+        }
+        if (TrainingStepShown())
+        {
+            waiting.Enqueue(() => ShowBuyItemPanel(headerMessage, reward));
             return;
         }
         Open(headerMessage);
@@ -117,12 +133,18 @@ public sealed class QwestCompletePanel : Behaviour
 
     protected override void Update()
     {
+        if (waiting.Count > 0 && !rewardShow && !TrainingStepShown())
+        {
+            waiting.Dequeue()();
+        }
         if (rewardShow && !timeWasFreezed && !GameplayUtils.OnPause)
         {
             GameplayUtils.PauseGame();
             timeWasFreezed = true;
         }
     }
+
+    private static bool TrainingStepShown() => TrainingManager.Instance is { CurrentTraining: not null };
 
     private void Open(string headerMessage)
     {

@@ -152,11 +152,15 @@ public sealed class TrainingManager : Behaviour
     protected override void Update()
     {
         if (!trainingSkipped && trainingsQueue.Count > 0 && currentTraining is null
-            && Time.unscaledTime - lastTrainingEndTime >= TimeBetweenTrainings)
+            && Time.unscaledTime - lastTrainingEndTime >= TimeBetweenTrainings && !AnotherPanelShown())
         {
             StartTraining(trainingsQueue[0]);
         }
     }
+
+    // A step waits for the day's bonus row and the mission-complete panel, so the two never cover each other.
+    private static bool AnotherPanelShown() =>
+        Game.Shop.DailyBonusesManager.Instance is { RowShown: true } || QwestCompletePanel.Current is { IsDue: true };
 
     private IEnumerator StartAfterDelay()
     {

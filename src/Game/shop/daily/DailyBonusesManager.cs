@@ -45,6 +45,9 @@ public sealed class DailyBonusesManager : Behaviour
 
     public static DailyBonusesManager? Instance => instance.ValueOrFound();
 
+    /// <summary>Whether the day's row is up, or waits behind a screen that took its place, until its bonus is taken.</summary>
+    public bool RowShown => rowShown;
+
     public bool SomeBonusAvailable => TimeManager.AnotherDay(bonusReceivingTime);
 
     public void Init()
@@ -179,12 +182,14 @@ public sealed class DailyBonusesManager : Behaviour
     }
 
     // The row stands above the game's screens, so it waits while one of them takes the player's hands: the game paused
-    // (the pause screen, the shop, a dialog) or the hero dead (the death screen and its Resurrect button).
+    // (the pause screen, the shop, a dialog), the hero dead (the death screen and its Resurrect button) or driving (a
+    // vehicle's panel, whose wheel the row would cover).
     protected override void Update()
     {
         if (rowShown && BonusPanel.IsAlive())
         {
-            var free = !Game.Menus.GameplayUtils.OnPause && PlayerManager.Instance?.Player is not { IsDead: true };
+            var free = !Game.Menus.GameplayUtils.OnPause && PlayerManager.Instance?.Player is not { IsDead: true }
+                && PlayerInteractionsManager.Current is not { IsDrivingAVehicle: true };
             if (BonusPanel!.ActiveSelf != free)
             {
                 BonusPanel.SetActive(free);

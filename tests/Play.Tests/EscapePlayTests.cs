@@ -1,0 +1,97 @@
+using Game.Menus;
+using Game.Shop;
+using Skyline.Engine.Core;
+using Skyline.Engine.Input;
+using Skyline.Engine.Testing;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>Every menu page and the shop, opened with the mouse as the player opens them and closed with Escape, each seen whole.</summary>
+public sealed class EscapePlayTests(ITestOutputHelper output)
+{
+    private readonly List<string> faults = [];
+
+    [Fact]
+    public void Every_menu_page_opens_without_overlap_and_escape_leads_back_to_the_main_page()
+    {
+        using var harness = new SceneHarness();
+        var mouse = new ScreenMouse(harness);
+        ScreenMouse.OpenMenu(harness);
+        var main = ScreenMouse.Find("MenuUI/Canvas/Pages/MainPage");
+        (string Button, string Page)[] pages =
+        [
+            ("LevelsButton", "MenuUI/Canvas/Pages/Levels"),
+            ("AchievementsButton", "MenuUI/Canvas/Pages/Achievements"),
+            ("CreditsButton", "MenuUI/Canvas/Pages/Credits"),
+            ("Abilities", "MenuUI/Canvas/Pages/AbilitySelectUI"),
+        ];
+        foreach (var (button, path) in pages)
+        {
+            mouse.Click("MenuUI/Canvas/Pages/MainPage/" + button, 0.5f);
+            var page = ScreenMouse.Find(path);
+            Assert.True(page.ActiveInHierarchy, path + " opens");
+            Look(harness, path);
+
+            Escape(mouse, harness);
+            Assert.False(page.ActiveInHierarchy, "Escape closes " + path);
+            Assert.True(main.ActiveInHierarchy, "Escape leads back to the main page from " + path);
+        }
+
+        // On the main page Escape asks to quit; a second Escape takes the question away and the menu stays.
+        Escape(mouse, harness);
+        var dialog = ScreenMouse.Find("MenuUI/Canvas/Dialogs/UniversalYesNoPanel/Content");
+        Assert.True(dialog.ActiveInHierarchy);
+        Look(harness, "quit question");
+        Escape(mouse, harness);
+        Assert.False(dialog.ActiveInHierarchy);
+        Assert.True(main.ActiveInHierarchy);
+        HudLayoutTests.AssertNone(faults, output);
+    }
+
+    [Fact]
+    public void The_shop_opens_from_the_game_screen_without_overlap_and_escape_closes_it_and_the_pause_screen()
+    {
+        using var game = new GamePlayFixture();
+        var mouse = new ScreenMouse(game.Harness);
+        mouse.Click("UI/Canvas/Game/ShopButton", 0.5f);
+        Assert.True(ShopManager.IsOpen);
+        HudLayoutTests.Look(game, "shop", faults);
+
+        Escape(mouse, game.Harness);
+        Assert.False(ShopManager.IsOpen);
+        Assert.False(GameplayUtils.OnPause);
+
+        Escape(mouse, game.Harness);
+        var pause = ScreenMouse.Find("UI/Canvas/Pause");
+        Assert.True(pause.ActiveInHierarchy, "Escape in the city opens the pause screen");
+        HudLayoutTests.Look(game, "pause screen", faults);
+        Escape(mouse, game.Harness);
+        Assert.False(pause.ActiveInHierarchy);
+        Assert.False(GameplayUtils.OnPause);
+        HudLayoutTests.AssertNone(faults, output);
+    }
+
+    private static void Escape(ScreenMouse mouse, SceneHarness harness)
+    {
+        mouse.Device.SetKey(Key.Escape, true);
+        harness.StepFrames(1);
+        mouse.Device.SetKey(Key.Escape, false);
+        harness.StepSeconds(0.5f);
+    }
+
+    private void Look(SceneHarness harness, string screen)
+    {
+        var ui = harness.Host.GetModule<Skyline.Engine.UI.UiModule>();
+        var painter = ui.Painter;
+        foreach (var size in ScreenLayoutTests.ScreenSizes)
+        {
+            ui.Painter = new Skyline.Engine.Backend.HeadlessUiPainter(size);
+            harness.StepFrames(2);
+            faults.AddRange(ScreenLayoutTests.MenuCheck.Faults(harness.Host).Select(f => $"{screen} at {size.X}x{size.Y}: {f}"));
+        }
+        ui.Painter = painter;
+        harness.StepFrames(1);
+    }
+}

@@ -1,0 +1,212 @@
+using Game.Input;
+using Game.Menus;
+using Game.Quests;
+using Game.Traffic;
+using Skyline.Engine.Backend;
+using Skyline.Engine.Core;
+using Skyline.Engine.Testing;
+using Skyline.Engine.UI;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>
+/// The city's screens at the two screen sizes the game meets, opened as the player opens them: the HUD in each way of
+/// moving, with the radio and a power-up running, the pause screen and its dialog, the shop, the large map, the
+/// mission-complete panel, the level-up and achievement pop-ups.
+/// </summary>
+[Collection(GamePlayCollection.Name)]
+public sealed class HudLayoutTests(GamePlayFixture game, ITestOutputHelper output)
+{
+    /// <summary>What is meant to lie over what in the city: a screen over the game it pauses, a dialog over anything.</summary>
+    internal static readonly UiLayoutCheck Check = new UiLayoutCheck()
+        .Allow("UI/Canvas/Dialogs", "")
+        .Allow("UI/Canvas/Pause", "")
+        .Allow("ShopUI", "")
+        .Allow("DeathScreen", "")
+        .Allow("MiniMap Canvas", "")
+        // The on-screen buttons stay usable over a mark that points past them; the marks keep clear of the HUD's texts.
+        .Allow("UI/Canvas/Game/Controls", "UI/Canvas/Game/Main/Marks")
+        .Allow("UI/Canvas/QwestCompletePanel", "UI/Canvas/Game")
+        .Allow("UI/Canvas/QwestCompletePanel", "WeaponHud")
+        .Allow("UI/Canvas/QwestCompletePanel", "MiniMap Canvas")
+        .Allow("UI/Canvas/QwestCompletePanel", "HeroBars")
+        .Allow("UI/Canvas/Game/TrainingPanel", "UI/Canvas/Game")
+        .Allow("UI/Canvas/Game/TrainingPanel", "WeaponHud")
+        .Allow("UI/Canvas/Game/TrainingPanel", "MiniMap Canvas")
+        .Allow("UI/Canvas/Game/TrainingPanel", "HeroBars");
+
+    private readonly List<string> faults = [];
+    private readonly ScreenMouse mouse = new(game.Harness);
+
+    [Fact]
+    public void The_hud_keeps_its_controls_and_texts_apart_in_every_way_of_moving()
+    {
+        // The day's bonus waits while the hero drives; taken here, it leaves the panels' own screens to be looked at.
+        if (SceneObject.Find("DailyBonusesUI/Canvas") is { ActiveInHierarchy: true })
+        {
+            mouse.Click("DailyBonusesUI/Canvas/BonusPanel/GetBonus");
+        }
+        FillTheFeed();
+        var quest = QuestOnScreen();
+        var status = SceneObject.FindFirstOfType<Game.Shop.PowerUpTimeStatusPanel>()!;
+        var powerUp = Templates.Instantiate(status.StatusItemPrefab!, parent: status.ContentContainer)!;
+        Look("on foot");
+        // The radio plays while the hero drives.
+        var radio = SceneObject.FindFirstOfType<Game.GlobalComponent.RadioManager>()!;
+        radio.RadioPanel!.SetActive(true);
+        radio.RadioNameText!.Content = radio.Stations.OrderByDescending(s => s.Name.Length).First().Name;
+        foreach (var type in new[] { ControlsType.Car, ControlsType.Moto, ControlsType.Bike, ControlsType.Tank, ControlsType.Copter, ControlsType.Mech })
+        {
+            Controls.SetControlsByType(type);
+            Look(type.ToString());
+        }
+        radio.RadioPanel.SetActive(false);
+        Controls.SetControlsByType(ControlsType.Character);
+        Controls.SetControlsSubPanel(ControlsType.Character, 1);
+        Look("flying");
+        Controls.SetControlsSubPanel(ControlsType.Character, 0);
+        EngineObject.Destroy(powerUp);
+        quest();
+        AssertNone();
+    }
+
+    [Fact]
+    public void The_pause_screen_the_shop_the_large_map_and_the_pop_ups_keep_clear_of_each_other_and_of_the_hud()
+    {
+        mouse.Click("UI/Canvas/Game/PauseButton");
+        Look("pause screen");
+        mouse.Click("UI/Canvas/Pause/ExitToMenu");
+        Look("exit dialog over the pause screen");
+        mouse.Click("UI/Canvas/Dialogs/UniversalYesNoPanel/Content/Box/No");
+        mouse.Click("UI/Canvas/Pause/Resume");
+        Assert.False(GameplayUtils.OnPause);
+
+        mouse.Click("UI/Canvas/Game/ShopButton", 0.5f);
+        Look("shop");
+        mouse.Click("ShopUI/Canvas/Shop/CloseShop", 0.5f);
+
+        var map = SceneObject.FindFirstOfType<FullMapPanel>()!;
+        map.SetOpen(true);
+        Look("large map");
+        map.SetOpen(false);
+
+        var panel = QwestCompletePanel.Current!;
+        panel.ShowCompletedQwestInfo("Harbour run: mission complete!", new UniversalReward { MoneyReward = 100, ExperienceReward = 40 });
+        Look("mission complete");
+        panel.HideQwestInfo();
+        game.Harness.StepSeconds(1.5f);
+
+        game.Harness.Scene.Visit(o =>
+        {
+            if (o.Name is "LevelUpEffect")
+            {
+                o.SetActive(true);
+            }
+        }, includeInactive: true);
+        UIGame.Instance!.achievmentUI!.SetActive(true);
+        Look("level up and an achievement");
+        UIGame.Instance.achievmentUI.SetActive(false);
+        AssertNone();
+    }
+
+    // A quest's title and countdown, and marks off the screen's left, where the corner map and the quest's title are,
+    // two of them in nearly the same direction; returns what puts it all away again.
+    private Action QuestOnScreen()
+    {
+        var main = game.Harness.Scene.RootObjects.First(o => o.Name == "UI").Transform.Find("Canvas/Game/Main")!;
+        var status = main.Find("QwestStatus")!.SceneObject.GetComponent<Skyline.Engine.UI.Text>()!;
+        status.Content = "Harbour run: Drive to the pier (2/3)";
+        var timer = main.Find("QwestTimer")!.SceneObject;
+        timer.GetComponent<Skyline.Engine.UI.Text>()!.Content = "01:30.0";
+        timer.SetActive(true);
+        var marks = UIMarkManager.Instance!;
+        var camera = Skyline.Engine.Rendering.Camera.Main!.Transform;
+        var targets = new List<SceneObject>();
+        var added = new List<MarkContainer>();
+        foreach (var (side, ahead) in new[] { (-60f, 30f), (-62f, 31f), (-40f, -30f), (60f, 5f) })
+        {
+            var target = new SceneObject("Far target");
+            target.Transform.Position = camera.Position + (camera.Right * side) + (camera.Forward * ahead);
+            targets.Add(target);
+            added.Add(marks.AddDinamicMark(target.Transform, "Target"));
+        }
+        return () =>
+        {
+            status.Content = "";
+            timer.SetActive(false);
+            added.ForEach(marks.RemoveDinamicMarks);
+            targets.ForEach(t => EngineObject.Destroy(t));
+        };
+    }
+
+    // Three lines, as many as the feed holds, the longest it is given.
+    private void FillTheFeed()
+    {
+        var feed = InGameLogManager.Instance;
+        feed.RegisterNewMessage(MessageType.QuestStart, "Harbour run");
+        feed.RegisterNewMessage(MessageType.Experience, "40");
+        feed.RegisterNewMessage(MessageType.Money, "1500");
+        game.Harness.StepSeconds(2f);
+    }
+
+    private void Look(string screen) => Look(game, screen, faults);
+
+    internal static void Look(GamePlayFixture city, string screen, List<string> faults)
+    {
+        var ui = city.Harness.Host.GetModule<UiModule>();
+        var painter = ui.Painter;
+        foreach (var size in ScreenLayoutTests.ScreenSizes)
+        {
+            ui.Painter = new HeadlessUiPainter(size);
+            city.Harness.StepFrames(2);
+            faults.AddRange(Check.Faults(city.Harness.Host).Select(f => $"{screen} at {size.X}x{size.Y}: {f}"));
+        }
+        ui.Painter = painter;
+        city.Harness.StepFrames(1);
+    }
+
+    private void AssertNone() => AssertNone(faults, output);
+
+    internal static void AssertNone(List<string> faults, ITestOutputHelper output)
+    {
+        foreach (var fault in faults)
+        {
+            output.WriteLine(fault);
+        }
+        Assert.True(faults.Count == 0, $"{faults.Count} layout faults:\n" + string.Join('\n', faults.Take(30)));
+    }
+}
+
+/// <summary>A fresh profile's city, on its own: the first frame, the day's bonus, the training, the death panel.</summary>
+public sealed class FreshCityLayoutTests(ITestOutputHelper output)
+{
+    private readonly List<string> faults = [];
+
+    [Fact]
+    public void A_fresh_profile_meets_the_days_bonus_then_the_training_one_after_the_other_and_the_death_panel_clear()
+    {
+        using var fresh = new GamePlayFixture(() => Game.GlobalComponent.BaseProfile.SkipTraining = false);
+        var training = TrainingManager.Instance!;
+        HudLayoutTests.Look(fresh, "the first city frame", faults);
+        fresh.Seconds(4f);
+        Assert.Null(training.CurrentTraining);
+        HudLayoutTests.Look(fresh, "the day's bonus", faults);
+        new ScreenMouse(fresh.Harness).Click("DailyBonusesUI/Canvas/BonusPanel/GetBonus");
+        for (var i = 0; i < 40 && training.CurrentTraining is null; i++)
+        {
+            fresh.Seconds(0.25f);
+        }
+        Assert.NotNull(training.CurrentTraining);
+        HudLayoutTests.Look(fresh, "the first training step", faults);
+        training.SkipTraining();
+
+        fresh.Player.OnHit(Game.Character.DamageType.Bullet, null, 1000f, default, default, 0f);
+        fresh.Seconds(1.5f);
+        Assert.True(SceneObject.Find("DeathScreen/DeadPanel")!.ActiveInHierarchy);
+        HudLayoutTests.Look(fresh, "the death panel", faults);
+        HudLayoutTests.AssertNone(faults, output);
+    }
+
+}
