@@ -24,6 +24,8 @@ public sealed class HudLayoutTests(GamePlayFixture game, ITestOutputHelper outpu
         .Allow("UI/Canvas/Dialogs", "")
         .Allow("UI/Canvas/Pause", "")
         .Allow("ShopUI", "")
+        .Allow("ShopUI/Canvas/Shop/DialogPanels", "ShopUI")
+        .Allow("ShopUI/Canvas/Shop/ExchangePanel", "ShopUI")
         .Allow("DeathScreen", "")
         .Allow("MiniMap Canvas", "")
         // The on-screen buttons stay usable over a mark that points past them; the marks keep clear of the HUD's texts.
@@ -57,10 +59,16 @@ public sealed class HudLayoutTests(GamePlayFixture game, ITestOutputHelper outpu
         var radio = SceneObject.FindFirstOfType<Game.GlobalComponent.RadioManager>()!;
         radio.RadioPanel!.SetActive(true);
         radio.RadioNameText!.Content = radio.Stations.OrderByDescending(s => s.Name.Length).First().Name;
-        foreach (var type in new[] { ControlsType.Car, ControlsType.Moto, ControlsType.Bike, ControlsType.Tank, ControlsType.Copter, ControlsType.Mech })
+        var controls = SceneObject.Find(ControlsPanelManager.ControlsPath)!.Transform;
+        foreach (var (type, name) in new[] { (ControlsType.Car, "Car"), (ControlsType.Moto, "Moto"), (ControlsType.Bike, "Bike"), (ControlsType.Tank, "Tank"), (ControlsType.Copter, "Copter"), (ControlsType.Mech, "Mech") })
         {
             Controls.SetControlsByType(type);
+            // As when the hero sits in it: Get out shows, and Transform for the robot.
+            var panel = controls.Find(name)!;
+            var shown = new[] { "GetOutButton", "Transformation" }.Select(b => panel.Find(b)!.SceneObject).Where(b => !b.ActiveSelf).ToList();
+            shown.ForEach(b => b.SetActive(true));
             Look(type.ToString());
+            shown.ForEach(b => b.SetActive(false));
         }
         radio.RadioPanel.SetActive(false);
         Controls.SetControlsByType(ControlsType.Character);
@@ -85,6 +93,17 @@ public sealed class HudLayoutTests(GamePlayFixture game, ITestOutputHelper outpu
 
         mouse.Click("UI/Canvas/Game/ShopButton", 0.5f);
         Look("shop");
+        var shop = Game.Shop.ShopManager.Instance!;
+        var weapon = Game.Items.ItemsManager.Instance!.Items.Values.First(i => i.Type == Game.Items.ItemsTypes.Weapon);
+        Assert.True(shop.OpenDialogPanel(weapon));
+        Look("shop's weapon-slot dialog");
+        shop.CloseDialogPanel();
+        shop.OpenGemsPanel();
+        Look("shop's gems dialog");
+        shop.CloseGemsPanel();
+        shop.Links.ExchangePanel!.SetActive(true);
+        Look("shop's exchange panel");
+        shop.CloseExchangePanel();
         mouse.Click("ShopUI/Canvas/Shop/CloseShop", 0.5f);
 
         var map = SceneObject.FindFirstOfType<FullMapPanel>()!;

@@ -89,6 +89,37 @@ public sealed class ScreenLayoutTests : IDisposable
         AssertNone();
     }
 
+    [Fact]
+    public void The_car_launch_pages_and_a_level_in_play_keep_their_controls_and_texts_apart()
+    {
+        mouse.Click("MenuUI/Canvas/Pages/MainPage/CarLaunchButton", 0.5f);
+        var check = new UiLayoutCheck();
+        Check("car-launch title", check);
+        mouse.Click("CarLaunch/Canvas/Title/Play");
+        Check("car choice", check);
+        mouse.Click("CarLaunch/Canvas/CarChoice/CarSelectUI/Play_btn");
+        Check("car-launch levels", check);
+        mouse.Click("CarLaunch/Canvas/Levels/Viewport/LevelMain_Scroller/Level0", 0.5f);
+        Check("car-launch level", check);
+        AssertNone();
+    }
+
+    [Fact]
+    public void The_splash_and_the_benchmark_with_its_verdict_keep_their_texts_apart()
+    {
+        var check = new UiLayoutCheck();
+        harness.Host.Scenes.LoadNow("Splash");
+        harness.StepFrames(2);
+        Check("splash", check);
+        harness.Host.Scenes.LoadNow("PerformanceDetecting");
+        harness.StepSeconds(0.5f);
+        Check("benchmark", check);
+        var verdict = SceneObject.FindFirstOfType<Game.GlobalComponent.PerformanceDetecting>()!.ResultPanel!;
+        verdict.SetActive(true);
+        Check("benchmark's verdict", check.Allow(UiLayoutCheck.PathOf(verdict), ""));
+        AssertNone();
+    }
+
     private void Visit(string button, string screen, string back)
     {
         mouse.Click(button);

@@ -179,7 +179,8 @@ public static class ShopScreen
         entry.GameItem = item;
         entry.Back = back;
         entry.Icon = Picture(rect.SceneObject, 74);
-        entry.Caption = UiKit.Label(RectTransform.CreateChild(rect.Transform, "Name", Vector2.Zero, Vector2.One, UiKit.Centre, new Vector2(0, 0), new Vector2(-220, 0)), "", 30, Alignment.MiddleLeft);
+        // From the picture to the price, small enough that the longest one-word name ends short of it.
+        entry.Caption = UiKit.Label(RectTransform.CreateChild(rect.Transform, "Name", Vector2.Zero, Vector2.One, UiKit.Centre, new Vector2(-4, 0), new Vector2(-188, 0)), "", 24, Alignment.MiddleLeft);
         var price = UiKit.Label(RectTransform.CreateChild(rect.Transform, "Price", Vector2.Zero, Vector2.One, UiKit.Centre, new Vector2(-10, 0), new Vector2(-20, 0)), "", 26, Alignment.MiddleRight, new Color(0.85f, 0.95f, 0.85f, 1f));
         price.Content = item.ShopVariables.price == 0 ? "free" : (item.ShopVariables.gemPrice ? "Gems " : "$ ") + item.ShopVariables.price;
         var sale = UiKit.Image(UiKit.Rect(rect.SceneObject, "Sale", UiKit.UpperRight, new Vector2(-4, -4), new Vector2(40, 40), UiKit.UpperRight), new Color(1f, 0.3f, 0.2f, 1f), UiKit.Disc);

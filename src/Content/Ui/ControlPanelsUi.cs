@@ -171,10 +171,11 @@ public static class ControlPanelsUi
     /// <summary>"Transformation" and "GetOutButton", relayed from T and G.</summary>
     private static SceneObject VehicleButtons(SceneObject panel, bool getOutShown)
     {
-        var transformation = UiKit.RoundButton(panel, "Transformation", "Transform", UiKit.UpperLeft, new Vector2(110, -560), 110);
+        // Right of a car's wheel and a bike's stick, under the quest's title.
+        var transformation = UiKit.RoundButton(panel, "Transformation", "Transform", UiKit.UpperLeft, new Vector2(575, -705), 110);
         transformation.SceneObject.AddComponent<InputButton>().InputButtonName = "Transformation";
         transformation.SceneObject.SetActive(false);
-        var getOut = UiKit.RoundButton(panel, "GetOutButton", "Get out", UiKit.UpperLeft, new Vector2(250, -560), 110);
+        var getOut = UiKit.RoundButton(panel, "GetOutButton", "Get out", UiKit.UpperLeft, new Vector2(715, -705), 110);
         getOut.SceneObject.AddComponent<InputButton>().InputButtonName = "GetOut";
         getOut.SceneObject.SetActive(getOutShown);
         return getOut.SceneObject;

@@ -141,7 +141,8 @@ public sealed class UiLayoutCheck
         }
         foreach (var (overPath, underPath) in allowances)
         {
-            if (Under(over.Path, overPath) && Under(under.Path, underPath))
+            // What lies under the allowed screen itself is still checked against the rest of that screen.
+            if (Under(over.Path, overPath) && Under(under.Path, underPath) && !Under(under.Path, overPath))
             {
                 return false;
             }
