@@ -131,6 +131,16 @@ public class GamePlayFixture : IDisposable
 
     public Vector3 Position => Player.Transform.Position;
 
+    /// <summary>Takes the day's bonus when its row is up, as a player does first on a fresh profile; the training waits for it.</summary>
+    public void TakeDailyBonus()
+    {
+        if (Harness.Scene.RootObjects.FirstOrDefault(o => o.Name == "DailyBonusesUI")?.Transform.Find("Canvas/BonusPanel/GetBonus") is { SceneObject.ActiveInHierarchy: true } take)
+        {
+            take.SceneObject.GetComponent<Skyline.Engine.UI.Button>()!.Click();
+            Harness.StepFrames(2);
+        }
+    }
+
     /// <summary>Lets go of every control.</summary>
     public void Release()
     {

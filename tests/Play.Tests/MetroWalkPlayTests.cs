@@ -47,6 +47,7 @@ public sealed class MetroWalkPlayTests(ITestOutputHelper output)
     public void The_training_marks_the_nearest_station_points_at_its_mark_and_drops_the_mark_once_the_hero_stands_there()
     {
         using var game = new GamePlayFixture(null, liveQuests: true);
+        game.TakeDailyBonus();
         var training = TrainingManager.Instance!;
         var marker = SceneObject.FindFirstOfType<TrainingMetroMark>()!;
         var spawn = game.Layout.Place("Spawn").Position;

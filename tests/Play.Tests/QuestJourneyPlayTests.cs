@@ -124,7 +124,7 @@ public sealed class QuestJourneyPlayTests(ITestOutputHelper output)
         // The day's bonus row comes first; the course waits until it is taken.
         game.Seconds(4f);
         Assert.Null(training.CurrentTraining);
-        Click(game.Harness.Scene.RootObjects.First(o => o.Name == "DailyBonusesUI").Transform.Find("Canvas/BonusPanel/GetBonus")!);
+        game.TakeDailyBonus();
         for (var i = 0; i < 80 && training.CurrentTraining is null; i++)
         {
             game.Seconds(0.1f);

@@ -13,6 +13,7 @@ public sealed class TrainingKeyPlayTests
     public void Space_ends_the_jump_step_and_Z_the_punch_step_but_another_key_leaves_the_game_paused()
     {
         using var game = new GamePlayFixture(null, liveQuests: true);
+        game.TakeDailyBonus();
         var device = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
         var training = TrainingManager.Instance!;
         string? Next()

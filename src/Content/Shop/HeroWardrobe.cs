@@ -19,7 +19,8 @@ public static class HeroWardrobe
     public static void Fill(StuffHelper helper, HumanoidRig rig)
     {
         var head = rig[HumanBone.Head];
-        helper.HatPlaceholder = Anchor(head, "HatPlaceholder", new Vector3(0f, 0.1f, 0f));
+        // On the crown, above the eyes (0.09 over the head's bone) and the visor (0.13).
+        helper.HatPlaceholder = Anchor(head, "HatPlaceholder", new Vector3(0f, 0.2f, 0f));
         helper.GlassPlaceholder = Anchor(head, "GlassPlaceholder", new Vector3(0f, 0.13f, 0.1f));
         helper.MaskPlaceholder = Anchor(head, "MaskPlaceholder", new Vector3(0f, 0.1f, 0.1f));
         helper.LeftBraceletPlaceholder = Anchor(rig[HumanBone.LeftLowerArm], "LeftBraceletPlaceholder", new Vector3(0f, -0.25f, 0f));

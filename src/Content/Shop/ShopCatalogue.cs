@@ -52,7 +52,6 @@ public static class ShopCatalogue
             var renderer = cap.AddComponent<MeshRenderer>();
             renderer.Mesh = PrimitiveMeshes.Box(new Vector3(0.26f, 0.08f, 0.3f));
             renderer.SharedMaterial = Material.Lit(new Color(0.15f, 0.55f, 0.2f), "Cap");
-            cap.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
             return cap;
         });
         Templates.Register(GiantAvatar, () => HeroTemplate.Build(HeroTuning.Default with { Height = 2.4f }));

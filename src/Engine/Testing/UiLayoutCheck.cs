@@ -7,9 +7,10 @@ namespace Skyline.Engine.Testing;
 /// <summary>
 /// Checks the screen as the last frame laid it out: no visible control, text or picture of the screen-space canvases lies
 /// over another one, and none leaves the screen. A control is a graphic whose object takes the pointer; a text is
-/// measured by its laid lines, not its rectangle; a picture the pointer passes through is taken as a part of its widget. An element may lie over its own ancestors and descendants (a caption
-/// on its button), a picture may lie under what it holds (a panel under its rows), and an allowance lets everything under
-/// one object path lie over everything under another (a dialog over the page it pauses).
+/// measured by its laid lines, not its rectangle; a picture the pointer passes through is taken as a part of its widget.
+/// An element may lie over its own ancestors and descendants (a caption on its button), a picture or a control may lie
+/// under what it wholly holds (a panel under its rows, a tap-anywhere area under its message), and an allowance lets
+/// everything under one object path lie over everything under another (a dialog over the page it pauses).
 /// </summary>
 public sealed class UiLayoutCheck
 {
@@ -134,8 +135,8 @@ public sealed class UiLayoutCheck
         {
             return false;
         }
-        // A picture under what it holds is its background.
-        if (under.Kind == ElementKind.Picture && Contains(under.Box, over.Box))
+        // A picture or a tap-anywhere area under what it wholly holds is its background.
+        if (under.Kind != ElementKind.Text && Contains(under.Box, over.Box))
         {
             return false;
         }

@@ -100,4 +100,20 @@ public sealed class ShopPicturesTests : IDisposable
         }
         Assert.Equal(level, display.InfoValue);
     }
+
+    [Fact]
+    public void The_cap_sits_on_the_crown_above_the_heros_eyes()
+    {
+        ShopCatalogue.RegisterTemplates();
+        var hero = Skyline.Content.Hero.HeroTemplate.Build(Skyline.Content.Hero.HeroTuning.Default);
+        hero.SetActive(true);
+        var helper = hero.GetComponentInChildren<StuffHelper>(true)!;
+        StuffManager.ClotheAnAccessory(catalogue.GetItem<GameItemAccessory>(ShopCatalogue.Cap)!, helper.HatPlaceholder!);
+        harness.StepFrames(1);
+
+        var cap = helper.HatPlaceholder!.GetComponentInChildren<Skyline.Engine.Rendering.MeshRenderer>()!.Bounds;
+        // The face's band, where the eyes are, is drawn 0.13 m over the head's bone.
+        var eyes = helper.HatPlaceholder.Parent!.TransformPoint(new System.Numerics.Vector3(0f, 0.13f, 0f));
+        Assert.True(cap.Min.Y > eyes.Y + 0.02f, $"the cap's brim at {cap.Min.Y:F2} m, the eyes at {eyes.Y:F2} m");
+    }
 }
