@@ -13,6 +13,7 @@ public sealed class TrainingPlayTests
     public void Keys_held_while_a_step_holds_the_game_count_from_the_frame_it_closes()
     {
         using var game = new GamePlayFixture(() => Game.GlobalComponent.BaseProfile.SkipTraining = false, liveQuests: true);
+        game.TakeDailyBonus();
         var mouse = new ScreenMouse(game.Harness);
         var training = TrainingManager.Instance!;
         Until(game, () => training.CurrentTraining?.TrainingName == "Move", 10f);
