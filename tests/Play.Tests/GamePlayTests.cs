@@ -254,7 +254,10 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
         Assert.Equal(0.5f, (rest.X - view.X) / view.Width, 3);
         Assert.Equal(0.5f, (rest.Y - view.Y) / view.Height, 3);
 
-        // A small plate straight down the view, 6 m out, short of where the view meets the street: the shot through the crosshair meets it.
+        // A small plate straight down the view, 6 m out, short of where the view meets the street: the shot through the
+        // crosshair meets it. Auto-aim is off, so someone an earlier test left in view cannot pull the crosshair away.
+        var autoAim = targets.UseAutoAim;
+        targets.UseAutoAim = false;
         var plate = new SceneObject("Plate") { Layer = Skyline.Content.Layers.LayerTable.SimpleStaticObject };
         plate.Transform.SetPositionAndRotation(camera.Transform.Position + (camera.Transform.Forward * 6f), camera.Transform.Rotation);
         plate.AddComponent<Skyline.Engine.Physics.BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.1f);
@@ -265,6 +268,7 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
         }
         finally
         {
+            targets.UseAutoAim = autoAim;
             EngineObject.Destroy(plate);
             game.Seconds(0.05f);
         }
