@@ -5,6 +5,7 @@ using Skyline.Content.Ui;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Platform;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Menus;
@@ -26,9 +27,7 @@ public static class CreditsPage
         "and every note of the music",
         " ",
         "Built with",
-        ".NET",
-        "Raylib-cs",
-        "Jitter2",
+        .. Application.BuiltWith,
         " ",
         "Thank you for playing",
     ];

@@ -20,6 +20,9 @@ public static class Application
     /// <summary>The game's version.</summary>
     public static string Version => Services.Version;
 
+    /// <summary>What the platform is built on, for the credits: the runtime, the window and the physics libraries.</summary>
+    public static IReadOnlyList<string> BuiltWith { get; } = [".NET", "Raylib-cs", "Jitter2"];
+
     /// <summary>
     /// True when the executable was built with DevelopmentBuild=true, which also puts the developer tools in it.
     /// Set by whoever starts the engine, never by the game.
