@@ -48,24 +48,12 @@ internal static class JsonSalvage
         var inText = false;
         for (var i = 0; i < readable && i < text.Length; i++)
         {
-            var c = text[i];
-            if (inText)
+            if (WithinText(text, ref i, ref inText))
             {
-                if (c == '\\')
-                {
-                    i++;
-                }
-                else if (c == '"')
-                {
-                    inText = false;
-                }
                 continue;
             }
-            switch (c)
+            switch (text[i])
             {
-                case '"':
-                    inText = true;
-                    break;
                 case '{' or '[':
                     cuts.Add(i + 1);
                     break;
@@ -85,6 +73,26 @@ internal static class JsonSalvage
     private static bool EndsWhole(ReadOnlySpan<char> text) =>
         text.Length > 0 && (text[^1] is '}' or ']' or '"' || text.EndsWith("true") || text.EndsWith("false") || text.EndsWith("null"));
 
+    // True while the character at `i` belongs to a text, its quotes included; an escaped character is stepped over.
+    private static bool WithinText(string text, ref int i, ref bool inText)
+    {
+        var c = text[i];
+        if (inText)
+        {
+            if (c == '\\')
+            {
+                i++;
+            }
+            else if (c == '"')
+            {
+                inText = false;
+            }
+            return true;
+        }
+        inText = c == '"';
+        return inText;
+    }
+
     // What closes the containers still open after the first `length` characters, innermost first.
     private static string Closers(string text, int length)
     {
@@ -92,26 +100,14 @@ internal static class JsonSalvage
         var inText = false;
         for (var i = 0; i < length; i++)
         {
-            var c = text[i];
-            if (inText)
+            if (WithinText(text, ref i, ref inText))
             {
-                if (c == '\\')
-                {
-                    i++;
-                }
-                else if (c == '"')
-                {
-                    inText = false;
-                }
                 continue;
             }
-            switch (c)
+            switch (text[i])
             {
-                case '"':
-                    inText = true;
-                    break;
                 case '{' or '[':
-                    open.Append(c == '{' ? '}' : ']');
+                    open.Append(text[i] == '{' ? '}' : ']');
                     break;
                 case '}' or ']' when open.Length > 0:
                     open.Length--;
