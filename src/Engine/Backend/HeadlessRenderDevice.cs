@@ -6,6 +6,10 @@ namespace Skyline.Engine.Backend;
 /// <summary>A render device that draws nothing but keeps what it was asked to draw in the last frame, for tests and benchmarks.</summary>
 public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : IRenderDevice
 {
+    // Stands in for the uploads a real device makes, so that what it keeps across scene loads can be counted.
+    private readonly DeviceCopies<object> meshes = new();
+    private readonly DeviceCopies<object> textures = new();
+
     /// <inheritdoc/>
     public int Width { get; set; } = width;
 
@@ -30,11 +34,19 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
     /// <summary>Views begun in the current or last frame.</summary>
     public int Views { get; private set; }
 
+    /// <summary>Meshes that have a device copy (given at their first draw, as a real device uploads them).</summary>
+    public int DeviceMeshes => meshes.Count;
+
+    /// <summary>Material textures that have a device copy.</summary>
+    public int DeviceTextures => textures.Count;
+
     /// <inheritdoc/>
     public void BeginFrame(float resolutionScale, bool offscreen)
     {
         DrawCalls = 0;
         Views = 0;
+        meshes.FreeOrphans(static _ => { });
+        textures.FreeOrphans(static _ => { });
         Drawn.Clear();
         Lines.Clear();
         Texts.Clear();
@@ -55,6 +67,7 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
     {
         DrawCalls++;
         Drawn.Add(item);
+        Upload(item);
     }
 
     /// <inheritdoc/>
@@ -64,6 +77,7 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
         foreach (var item in items)
         {
             Drawn.Add(item);
+            Upload(item);
         }
     }
 
@@ -93,8 +107,36 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
     public bool IsSupported(Shader shader) => true;
 
     /// <inheritdoc/>
-    public void Release(Mesh mesh) => mesh.DeviceData = null;
+    public void Release(Mesh mesh)
+    {
+        if (mesh.DeviceData is { } copy)
+        {
+            meshes.Remove(copy);
+        }
+        mesh.DeviceData = null;
+    }
 
     /// <inheritdoc/>
-    public void Release(Texture texture) => texture.DeviceData = null;
+    public void Release(Texture texture)
+    {
+        if (texture.DeviceData is { } copy)
+        {
+            textures.Remove(copy);
+        }
+        texture.DeviceData = null;
+    }
+
+    private void Upload(in DrawItem item)
+    {
+        if (item.Mesh.DeviceData is null)
+        {
+            item.Mesh.DeviceData = new object();
+            meshes.Add(item.Mesh, item.Mesh.DeviceData);
+        }
+        if (item.Material.MainTexture is { DeviceData: null } texture)
+        {
+            texture.DeviceData = new object();
+            textures.Add(texture, texture.DeviceData);
+        }
+    }
 }

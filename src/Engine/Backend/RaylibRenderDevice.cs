@@ -51,6 +51,7 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
     {
         DrawCalls = 0;
         scale = Math.Clamp(resolutionScale, 0.25f, 4f);
+        RaylibRenderResources.ReleaseOrphans();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
         sceneActive = offscreen || MathF.Abs(scale - 1f) > 1e-3f;

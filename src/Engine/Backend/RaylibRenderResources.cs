@@ -7,8 +7,8 @@ namespace Skyline.Engine.Backend;
 /// <summary>GPU copies of meshes, textures and render targets, uploaded when their version moves. Shared with the UI painter.</summary>
 internal static unsafe class RaylibRenderResources
 {
-    private static readonly List<GpuMesh> Meshes = [];
-    private static readonly List<GpuTexture> Textures = [];
+    private static readonly DeviceCopies<GpuMesh> Meshes = new();
+    private static readonly DeviceCopies<GpuTexture> Textures = new();
     private static Texture2D white;
 
     /// <summary>A 1x1 white texture for untextured materials.</summary>
@@ -36,11 +36,13 @@ internal static unsafe class RaylibRenderResources
         if (mesh.DeviceData is GpuMesh stale)
         {
             Raylib.UnloadMesh(stale.Mesh);
-            Meshes.Remove(stale);
+            stale.Mesh = Upload(mesh);
+            stale.Version = mesh.Version;
+            return stale.Mesh;
         }
         var fresh = new GpuMesh { Mesh = Upload(mesh), Version = mesh.Version };
         mesh.DeviceData = fresh;
-        Meshes.Add(fresh);
+        Meshes.Add(mesh, fresh);
         return fresh.Mesh;
     }
 
@@ -75,7 +77,7 @@ internal static unsafe class RaylibRenderResources
         ApplySampling(t, texture);
         var created = new GpuTexture { Texture = t, Version = texture.Version };
         texture.DeviceData = created;
-        Textures.Add(created);
+        Textures.Add(texture, created);
         return t;
     }
 
@@ -91,7 +93,7 @@ internal static unsafe class RaylibRenderResources
         Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
         var gpu = new GpuTexture { Target = made, Texture = made.Texture, Version = texture.Version };
         texture.DeviceData = gpu;
-        Textures.Add(gpu);
+        Textures.Add(texture, gpu);
         return made;
     }
 
@@ -99,7 +101,7 @@ internal static unsafe class RaylibRenderResources
     {
         if (mesh.DeviceData is GpuMesh gpu)
         {
-            Raylib.UnloadMesh(gpu.Mesh);
+            Unload(gpu);
             Meshes.Remove(gpu);
         }
         mesh.DeviceData = null;
@@ -109,14 +111,7 @@ internal static unsafe class RaylibRenderResources
     {
         if (texture.DeviceData is GpuTexture gpu)
         {
-            if (gpu.Target is { } target)
-            {
-                Raylib.UnloadRenderTexture(target);
-            }
-            else
-            {
-                Raylib.UnloadTexture(gpu.Texture);
-            }
+            Unload(gpu);
             Textures.Remove(gpu);
         }
         texture.DeviceData = null;
@@ -125,27 +120,39 @@ internal static unsafe class RaylibRenderResources
     /// <summary>Frees everything (the window is closing).</summary>
     public static void ReleaseAll()
     {
-        foreach (var m in Meshes)
-        {
-            Raylib.UnloadMesh(m.Mesh);
-        }
-        foreach (var t in Textures)
-        {
-            if (t.Target is { } target)
-            {
-                Raylib.UnloadRenderTexture(target);
-            }
-            else
-            {
-                Raylib.UnloadTexture(t.Texture);
-            }
-        }
-        Meshes.Clear();
-        Textures.Clear();
+        Meshes.FreeAll(Unload);
+        Textures.FreeAll(Unload);
         if (white.Id != 0)
         {
             Raylib.UnloadTexture(white);
             white = default;
+        }
+    }
+
+    /// <summary>Frees the copies of meshes and textures nothing holds any more; cheap between collections.</summary>
+    public static void ReleaseOrphans()
+    {
+        Meshes.FreeOrphans(Unload);
+        Textures.FreeOrphans(Unload);
+    }
+
+    /// <summary>Meshes held on the device.</summary>
+    public static int MeshCount => Meshes.Count;
+
+    /// <summary>Textures and render targets held on the device.</summary>
+    public static int TextureCount => Textures.Count;
+
+    private static void Unload(GpuMesh gpu) => Raylib.UnloadMesh(gpu.Mesh);
+
+    private static void Unload(GpuTexture gpu)
+    {
+        if (gpu.Target is { } target)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        else
+        {
+            Raylib.UnloadTexture(gpu.Texture);
         }
     }
 

@@ -1,4 +1,6 @@
 using Skyline.Content.Scenes;
+using Skyline.Engine.Backend;
+using Skyline.Engine.Rendering;
 using Skyline.Engine.Navigation;
 using Skyline.Engine.Testing;
 
@@ -19,5 +21,33 @@ public sealed class GameSceneUnloadTests
         harness.StepFrames(1);
 
         Assert.Null(NavQuery.Grid);
+    }
+
+    [Fact]
+    public void ReloadingTheCity_FreesTheDeviceCopiesOfTheLastOne()
+    {
+        using var harness = new SceneHarness();
+        ContentRegistry.Register(harness.Host);
+        var device = (HeadlessRenderDevice)harness.Host.FindModule<RenderModule>()!.Device;
+
+        (int Meshes, int Textures) LoadCity()
+        {
+            harness.Host.Scenes.LoadNow(GameScene.Name);
+            // Long enough for the renderer's merging to let go of the last city's materials.
+            harness.StepFrames(620);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            harness.StepFrames(1);
+            return (device.DeviceMeshes, device.DeviceTextures);
+        }
+
+        var first = LoadCity();
+        LoadCity();
+        var third = LoadCity();
+
+        Assert.True(first.Meshes > 0, "the city must draw through the device");
+        Assert.InRange(third.Meshes, 0, first.Meshes + first.Meshes / 10);
+        Assert.InRange(third.Textures, 0, first.Textures + first.Textures / 10 + 1);
     }
 }
