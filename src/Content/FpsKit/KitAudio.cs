@@ -37,6 +37,10 @@ internal static class KitAudio
             .Mix(Signal.Tone(Waveform.Sine, t => 60f - (25f * t), 1f).Apply(Envelope.Pluck(0.6f)), 0.9f)
             .Saturate(3f).Normalize(1f));
 
+    /// <summary>Something breaking: a burst of noise around the given pitch, low for wood, high for glass.</summary>
+    public static AudioClip Crunch(string name, float pitch, int seed) => Get(name, () =>
+        Signal.Noise(NoiseColor.White, 0.4f, seed).Filter(FilterKind.BandPass, pitch, 1.2f).Apply(new Envelope(0.003f, 0.25f, 0f, 0.1f)).Normalize(0.6f));
+
     public static AudioClip Pain(string name, float pitch) => Get(name, () =>
         Signal.Tone(Waveform.Saw, t => pitch * (1f - (0.3f * t)), 0.35f).Filter(FilterKind.LowPass, 1200f)
             .Apply(new Envelope(0.02f, 0.3f, 0f, 0.05f)).Normalize(0.5f));

@@ -58,8 +58,8 @@ internal static class KitTemplates
         templates.Register(SmallExplosion, () => MakeExplosion(3f, 120f, 60f, 0.9f));
         templates.Register(Fire, MakeFire);
         templates.Register(Debris, () => MakeDebris(new Color(0.55f, 0.1f, 0.08f), 6));
-        templates.Register(BrokenCrate, () => MakeDebris(KitLooks.Wood, 8));
-        templates.Register(BrokenLight, () => MakeDebris(new Color(0.9f, 0.9f, 0.8f), 3));
+        templates.Register(BrokenCrate, () => MakeDebris(KitLooks.Wood, 8, [KitAudio.Crunch("splinter 1", 700f, 31), KitAudio.Crunch("splinter 2", 600f, 32), KitAudio.Crunch("splinter 3", 800f, 33)]));
+        templates.Register(BrokenLight, () => MakeDebris(new Color(0.9f, 0.9f, 0.8f), 3, Glass));
         templates.Register(Grenade, MakeGrenade);
         templates.Register(Rocket, MakeRocket);
         templates.Register(Bolt, () => MakeArrow(0.5f, 60f));
@@ -67,7 +67,7 @@ internal static class KitTemplates
         templates.Register(Slug, () => MakeSlug(new Color(0.9f, 0.7f, 0.2f), 60f));
         templates.Register(Pulse, () => MakeSlug(new Color(0.3f, 0.8f, 1f), 40f));
         templates.Register(Bottle, MakeBottle);
-        templates.Register(BrokenBottle, () => MakeDebris(new Color(0.3f, 0.5f, 0.3f), 4));
+        templates.Register(BrokenBottle, () => MakeDebris(new Color(0.3f, 0.5f, 0.3f), 4, Glass));
         templates.Register(Charge, MakeCharge);
         templates.Register(DeadPlayer, MakeDeadPlayer);
         templates.Register(GridCell, MakeGridCell);
@@ -176,9 +176,22 @@ internal static class KitTemplates
     // The petrol bomb's burst: a smaller, weaker blast.
     private static SceneObject MakeFire() => MakeExplosion(3f, 60f, 40f, 0.8f);
 
-    private static SceneObject MakeDebris(Color colour, int pieces)
+    private static AudioClip?[] Glass => [KitAudio.Crunch("shatter 1", 4000f, 41), KitAudio.Crunch("shatter 2", 5000f, 42), KitAudio.Crunch("shatter 3", 4500f, 43)];
+
+    // A prop that breaks without a blast of its own is heard by its pieces, in a different voice each time.
+    private static SceneObject MakeDebris(Color colour, int pieces, AudioClip?[]? sounds = null)
     {
         var root = new SceneObject("debris");
+        if (sounds is not null)
+        {
+            var audio = root.AddComponent<AudioSource>();
+            audio.PlayOnAwake = false;
+            audio.SpatialBlend = 1f;
+            audio.MaxDistance = 40f;
+            var voice = root.AddComponent<playrandomsound>();
+            voice.myaudio = audio;
+            voice.Sounds = sounds;
+        }
         for (var i = 0; i < pieces; i++)
         {
             var piece = KitLooks.Part(root.Transform, "piece", new Vector3(Rand.Range(-0.3f, 0.3f), 0.2f + Rand.Range(0f, 0.4f), Rand.Range(-0.3f, 0.3f)),

@@ -206,6 +206,8 @@ public static class TankTemplates
         shell.Size = new Vector3(2.2f, 0.6f, 2.6f);
         VehicleParts.Box(tower.Transform, "TurretBody", new Vector3(0f, 0.35f, 0f), new Vector3(2.3f, 0.65f, 2.8f), paint);
         VehicleParts.Box(tower.Transform, "Cupola", new Vector3(0.5f, 0.75f, -0.4f), new Vector3(0.6f, 0.2f, 0.6f), dark);
+        // A body of its own gets its own contacts: the tank hears and takes what strikes its turret as it does its hull.
+        tower.AddComponent<OnCollisionEnterRerouting>().Reciever = tank;
         var hinge = tower.AddComponent<HingeJoint>();
         hinge.ConnectedBody = hullBody;
         hinge.Axis = Vector3.UnitY;

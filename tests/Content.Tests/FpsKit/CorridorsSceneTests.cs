@@ -68,6 +68,23 @@ public sealed class CorridorsSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_crate_and_a_lamp_shot_to_pieces_are_heard_breaking_each_in_its_own_voice()
+    {
+        var heard = new List<playrandomsound>();
+        foreach (var prop in new KitBreakable[] { SceneObject.FindFirstOfType<crate>()!, SceneObject.FindFirstOfType<breakablelight>()! })
+        {
+            KitMessages.SendDamage(prop.SceneObject, 500f);
+            harness.StepFrames(2);
+            var voice = SceneObject.FindAllOfType<playrandomsound>().Single(v => !heard.Contains(v));
+            Assert.True(voice.myaudio!.IsPlaying);
+            heard.Add(voice);
+        }
+        // The clip just played sits in the first slot.
+        Assert.StartsWith("splinter", heard[0].Sounds[0]!.Name);
+        Assert.StartsWith("shatter", heard[1].Sounds[0]!.Name);
+    }
+
+    [Fact]
     public void Every_template_field_of_the_kit_names_a_registered_template()
     {
         var templates = harness.Host.Templates;

@@ -138,6 +138,23 @@ public sealed class TankCombatTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    [Fact]
+    public void A_low_beam_that_only_the_turret_strikes_hurts_the_tank_as_a_wall_does()
+    {
+        var (tank, _, _) = Crew();
+        var beam = new SceneObject("Beam") { Layer = LayerTable.SimpleStaticObject };
+        beam.Transform.Position = tank.Tower!.Transform.Position + new Vector3(0f, 0.9f, 6f);
+        beam.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 1f);
+        var status = tank.GetVehicleStatus()!;
+        var before = status.Health.Current;
+        rig.Harness.StepPhysics(2);
+        tank.MainRigidbody!.Velocity = tank.Transform.Forward * 12f;
+        TurretBody(tank).Velocity = tank.Transform.Forward * 12f;
+        rig.Harness.StepSeconds(1.5f);
+        output.WriteLine($"tank health {before} -> {status.Health.Current}, tower at {tank.Tower.Transform.Position}");
+        Assert.True(status.Health.Current < before, "the turret's contact reached the tank");
+    }
+
     private sealed class PasserBy : HitEntity, INpcStatus
     {
         public int Hits { get; private set; }
