@@ -16,18 +16,28 @@ internal sealed class LoadingScreen : Behaviour
 
     public SceneLoadOperation? Operation { get; set; }
 
+    /// <summary>True while the coming frame still draws the screen: through the load and the scene's first frame.</summary>
+    public bool Covering => Operation is { } operation && !(operation.IsDone && firstFrameCovered);
+
+    // The scene's first frame runs every Start and the first physics step, the longest frame of the load: the screen
+    // covers it at 100 %, so the bar moves before that frame instead of standing still through it.
+    private bool firstFrameCovered;
+    private bool gone;
+
     protected override void Update()
     {
-        if (Operation is null || Operation.IsDone)
+        if (Operation is null || firstFrameCovered)
         {
+            gone = true;
             Destroy(SceneObject);
+            return;
         }
+        firstFrameCovered = Operation.IsDone;
     }
 
     protected override void OnGUI()
     {
-        // Gone on the scene's first frame: that frame shows the scene.
-        if (Operation is null || Operation.IsDone)
+        if (Operation is null || gone)
         {
             return;
         }

@@ -123,8 +123,9 @@ public static class Program
         var loading = new SceneObject("Loading screen");
         EngineObject.DontDestroyOnLoad(loading);
         var operation = host.Scenes.RequestLoadAsync(scene)!;
-        loading.AddComponent<LoadingScreen>().Operation = operation;
-        return Run(host, window, line, new StartupTiming(sinceLaunch, operation));
+        var screen = loading.AddComponent<LoadingScreen>();
+        screen.Operation = operation;
+        return Run(host, window, line, new StartupTiming(sinceLaunch, operation, screen));
     }
 
     // The scene names come from the content's own registration, so the list never goes stale.
@@ -173,8 +174,9 @@ public static class Program
             var elapsed = (float)(now - last).TotalSeconds;
             last = now;
             stats.Add(frame, elapsed, host);
-            // A frame that switched scenes spent its time building the new one, which owes no steps for it.
-            delta = host.Scenes.ActiveScene == scene ? elapsed : 1f / 60f;
+            // A frame that switched scenes spent its time building the new one, and one under the loading screen
+            // started it: neither owes the scene steps for that time.
+            delta = host.Scenes.ActiveScene == scene && !startup.FrameCovered ? elapsed : 1f / 60f;
             if (lastFrame)
             {
                 if (line.Frames is not null)

@@ -8,7 +8,7 @@ namespace Skyline;
 /// Times the way from launch to the first playable frame of the first scene: the first frame that begins with the
 /// scene active and the loading screen gone. Also keeps the longest time the loading bar stood still on screen.
 /// </summary>
-internal sealed class StartupTiming(Stopwatch sinceLaunch, SceneLoadOperation operation)
+internal sealed class StartupTiming(Stopwatch sinceLaunch, SceneLoadOperation operation, LoadingScreen screen)
 {
     private int frame;
     private float shown = -1f;
@@ -19,11 +19,14 @@ internal sealed class StartupTiming(Stopwatch sinceLaunch, SceneLoadOperation op
     /// <summary>The report line once the first playable frame has ended; null before.</summary>
     public string? Report { get; private set; }
 
+    /// <summary>True when the frame that last started was drawn under the loading screen.</summary>
+    public bool FrameCovered => !doneAtStart;
+
     /// <summary>Before a tick: notes a new value of the loading bar, which this tick shows.</summary>
     public void FrameStarting()
     {
         frame++;
-        doneAtStart = operation.IsDone;
+        doneAtStart = !screen.Covering;
         if (!doneAtStart && operation.Progress != shown)
         {
             shown = operation.Progress;

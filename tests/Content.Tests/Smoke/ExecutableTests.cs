@@ -71,4 +71,37 @@ public class ExecutableTests
             folder.Delete(recursive: true);
         }
     }
+
+    // The scene's first frame runs every Start under the loading screen; the frame the log calls playable shows the scene.
+    [DisplayFact]
+    public void TheLoadingScreenCoversTheScenesFirstFrame_AndIsGoneOnTheFrameLoggedAsPlayable()
+    {
+        var folder = Directory.CreateTempSubdirectory("skyline-smoke-");
+        try
+        {
+            var (_, log, _) = GameProcess.Run("--scene", "Sandbox", "--frames", "30", "--windowed", "320x180", "--data-dir", folder.FullName);
+            var match = System.Text.RegularExpressions.Regex.Match(log, @"First playable frame of Sandbox: frame (\d+)");
+            Assert.True(match.Success, log);
+            var playable = int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+
+            PngImage Shot(int frames)
+            {
+                var shot = Path.Combine(folder.FullName, $"frame{frames}.png");
+                var (code, output, errors) = GameProcess.Run("--scene", "Sandbox", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--windowed", "320x180", "--screenshot", shot, "--data-dir", folder.FullName);
+                Assert.True(code == 0, $"exit {code}: {output} {errors}");
+                return PngImage.Load(shot);
+            }
+
+            var covered = Shot(playable - 1);
+            var (backdrop, barEnd) = (covered[160, 20], covered[236, 97]);
+            Assert.True(backdrop.B < 60 && backdrop.R < 40, $"the frame before the playable one shows {backdrop}, not the loading screen's backdrop");
+            Assert.True(barEnd.B > 200 && barEnd.R < 120, $"the loading bar's end shows {barEnd}: not full, so the scene did not yet run under it");
+            var sky = Shot(playable)[160, 20];
+            Assert.True(sky.B > 150, $"the playable frame shows {sky}, not the sky");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }
