@@ -74,6 +74,8 @@ public sealed class TransformerPlayTests : IDisposable
         Assert.Same(car, PlayerInteractionsManager.Instance.LastDrivableVehicle);
         Assert.Same(game.Player.Health, car.GetVehicleStatus()!.Health);
         var start = car.Transform.Position;
+        // On the road where the robot stood, not lifted by its own growing box and dropped.
+        Assert.True(MathF.Abs(start.Y - at.Y) < 0.3f, $"the car form appeared {start.Y - at.Y:F2} m above the road");
 
         game.Axis("Vertical", 1f);
         game.Seconds(5f);

@@ -19,6 +19,8 @@ public class SurfaceSensor : WaterSensor
     protected readonly List<RayHit> surfaceRaycastHits = [];
     protected readonly RayHit[] currentHits = new RayHit[10];
 
+    private RigidBody? ownBody;
+
     public float CurrGroundSurfaceHeight => groundHeight;
 
     public SurfaceStatePack CurrSurfaceStatePack => currSurfaceStatePack;
@@ -36,7 +38,11 @@ public class SurfaceSensor : WaterSensor
         surfaceRaycastHits.Clear();
         for (var i = 0; i < count; i++)
         {
-            surfaceRaycastHits.Add(currentHits[i]);
+            // The body's own colliders are never its ground: a robot's growing change-of-form box would lift it.
+            if (ownBody is null || currentHits[i].Collider.AttachedRigidBody != ownBody)
+            {
+                surfaceRaycastHits.Add(currentHits[i]);
+            }
         }
         currSurfaceStatePack.AboveGround = false;
         currSurfaceStatePack.AboveWater = false;
@@ -71,5 +77,6 @@ public class SurfaceSensor : WaterSensor
     {
         base.Awake();
         groundHeight = waterHeight;
+        ownBody = GetComponentInParent<RigidBody>();
     }
 }
