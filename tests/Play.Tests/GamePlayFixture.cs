@@ -108,6 +108,12 @@ public class GamePlayFixture : IDisposable
             // Short of stamina or while aiming the rope's buttons went; they come back one by one, each after its delay.
             settle = true;
         }
+        if (Player.IsInWater)
+        {
+            // A swimming hero holds no weapon and cannot stand: he starts the next test on dry land at the spawn.
+            var spawn = Layout.Place("Spawn");
+            Teleport(spawn.Position, spawn.Yaw);
+        }
         Player.Health.Setup();
         Player.stamina.Setup();
         // An earlier test's kills may still be inside the combo's window.

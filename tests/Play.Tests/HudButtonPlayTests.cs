@@ -13,6 +13,8 @@ public sealed class HudButtonPlayTests(GamePlayFixture game)
     [Fact]
     public void Every_shown_button_of_the_game_screen_is_the_top_element_at_its_middle_and_the_pause_button_pauses()
     {
+        // Hit-testing reads the last laid-out frame: a frame first, so it is this screen and not the last test's.
+        game.Harness.StepFrames(1);
         var screen = SceneObject.Find("UI/Canvas/Game")!;
         var events = EventSystem.Current!;
         var hits = new List<RaycastResult>();
@@ -26,10 +28,10 @@ public sealed class HudButtonPlayTests(GamePlayFixture game)
             events.RaycastAll(button.GetComponent<RectTransform>()!.WorldRect.Center, hits);
             if (hits.Count == 0 || !hits[0].SceneObject.Transform.IsChildOf(button.Transform))
             {
-                covered.Add($"{button.SceneObject.Name} under {(hits.Count == 0 ? "nothing" : hits[0].SceneObject.Name)}");
+                covered.Add($"{PathOf(button.SceneObject)} under {(hits.Count == 0 ? "nothing" : PathOf(hits[0].SceneObject))}");
             }
         }
-        Assert.Empty(covered);
+        Assert.True(covered.Count == 0, string.Join("\n", covered));
 
         var mouse = new ScreenMouse(game.Harness);
         mouse.Click("UI/Canvas/Game/PauseButton");
@@ -47,4 +49,6 @@ public sealed class HudButtonPlayTests(GamePlayFixture game)
         }
         Assert.False(GameplayUtils.OnPause);
     }
+
+    private static string PathOf(SceneObject o) => o.Transform.Parent is { } parent ? $"{PathOf(parent.SceneObject)}/{o.Name}" : o.Name;
 }

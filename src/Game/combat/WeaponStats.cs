@@ -9,10 +9,8 @@ internal static class WeaponStats
 {
     private const float DefaultSectorSize = 100f;
 
-    private static bool missingFactionsReported;
+    private static readonly PerEngine<FactionsLookup> lookups = new(() => new());
     private static InstanceSlot<FactionsManager> factions;
-    private static EngineHost? lookupHost;
-    private static float nextFactionsLookup;
 
     /// <summary>The player's stat; the fallback when the player has none.</summary>
     public static float PlayerStat(Player player, StatsList stat, float fallback) => player.GetStat(stat, fallback);
@@ -35,20 +33,20 @@ internal static class WeaponStats
         {
             return known;
         }
-        if (ReferenceEquals(lookupHost, EngineHost.Current) && Time.time < nextFactionsLookup)
+        var lookup = lookups.Value;
+        if (Time.time < lookup.NextAt)
         {
             return null;
         }
-        lookupHost = EngineHost.Current;
-        nextFactionsLookup = Time.time + 1f;
+        lookup.NextAt = Time.time + 1f;
         var found = SceneObject.FindFirstOfType<FactionsManager>();
         if (found is not null)
         {
             factions.Set(found);
         }
-        else if (!missingFactionsReported)
+        else if (!lookup.MissingReported)
         {
-            missingFactionsReported = true;
+            lookup.MissingReported = true;
             Log.Error("FactionsManager is not initialized");
         }
         return found;
@@ -64,5 +62,13 @@ internal static class WeaponStats
         {
             return DefaultSectorSize;
         }
+    }
+
+    // Read against its own engine's clock: another engine's time says nothing about when this one may look again.
+    private sealed class FactionsLookup
+    {
+        public float NextAt = float.NegativeInfinity;
+
+        public bool MissingReported;
     }
 }

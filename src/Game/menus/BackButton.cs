@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Game.GlobalComponent;
 using Game.Input;
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
@@ -11,10 +13,11 @@ namespace Game.Menus;
 /// </summary>
 public sealed class BackButton : Behaviour
 {
-    private static int handledFrame = -1;
+    // A frame number only means something to the engine that counted it.
+    private static readonly PerEngine<StrongBox<int>> handledFrame = new(() => new(-1));
 
     /// <summary>The frame whose back-key press a back button took.</summary>
-    public static int HandledFrame => handledFrame;
+    public static int HandledFrame => handledFrame.Value.Value;
 
     private Button? button;
 
@@ -28,9 +31,9 @@ public sealed class BackButton : Behaviour
     protected override void Update()
     {
         // One press backs out one step: a back button that a click has just shown must not take the same press.
-        if (BackButtonsActive && button is not null && handledFrame != Time.frameCount && button.IsInteractable() && !UnderOpenDialog() && InputDevice.GetKeyDown(Key.Escape))
+        if (BackButtonsActive && button is not null && HandledFrame != Time.frameCount && button.IsInteractable() && !UnderOpenDialog() && InputDevice.GetKeyDown(Key.Escape))
         {
-            handledFrame = Time.frameCount;
+            handledFrame.Value.Value = Time.frameCount;
             button.Click();
         }
     }
