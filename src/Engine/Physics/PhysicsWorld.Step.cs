@@ -121,6 +121,9 @@ public sealed partial class PhysicsWorld
 
     private void PushMovedTransforms()
     {
+        var hierarchy = Core.Transform.HierarchyVersion;
+        var reparented = hierarchy != syncedHierarchyVersion;
+        syncedHierarchyVersion = hierarchy;
         // Indexing: a rebuilt collider may report its transform again while the list is walked.
         for (var i = 0; i < movedTransforms.Count; i++)
         {
@@ -134,6 +137,12 @@ public sealed partial class PhysicsWorld
             var components = t.SceneObject.Components;
             for (var c = 0; c < components.Count; c++)
             {
+                if (reparented && components[c] is Collider moved && NeedsNewCarrier(moved))
+                {
+                    moved.rebuild = true;
+                    rehome.Add(moved);
+                    continue;
+                }
                 switch (components[c])
                 {
                     case Collider { staticSlot: >= 0 } standing when standing.world == this:
@@ -158,6 +167,13 @@ public sealed partial class PhysicsWorld
             rehome.Clear();
         }
     }
+
+    /// <summary>
+    /// True when a collider moved under a body (or out from under its own) since it was attached: it then has to ride
+    /// with that body instead of standing as static geometry pushed along every step.
+    /// </summary>
+    private bool NeedsNewCarrier(Collider collider) =>
+        collider.world == this && collider is not WheelCollider && WantsBody(collider) && FindBody(collider) != collider.body;
 
     private void PushStatic(ref StaticEntry entry)
     {
@@ -351,16 +367,34 @@ public sealed partial class PhysicsWorld
         {
             spin = Vector3.Normalize(spin) * maxSpin;
         }
-        // Assigning wakes the body, so unchanged velocities are left alone and resting bodies can fall asleep.
+        // The solver's setters restart an awake body's count toward sleep: a car held up by its suspension's force
+        // every step would never sleep. An awake body takes the push directly, its locked axes cleared as they would be.
         if (velocity != before)
         {
-            jb.Velocity = velocity;
+            if (jb.IsActive)
+            {
+                jb.Data.Velocity = Locked(velocity, jb.AllowedMotion, MotionAxes.LinearX, MotionAxes.LinearY, MotionAxes.LinearZ);
+            }
+            else
+            {
+                jb.Velocity = velocity;
+            }
         }
         if (spin != beforeSpin)
         {
-            jb.AngularVelocity = spin;
+            if (jb.IsActive)
+            {
+                jb.Data.AngularVelocity = Locked(spin, jb.AllowedMotion, MotionAxes.AngularX, MotionAxes.AngularY, MotionAxes.AngularZ);
+            }
+            else
+            {
+                jb.AngularVelocity = spin;
+            }
         }
     }
+
+    private static Vector3 Locked(Vector3 v, MotionAxes allowed, MotionAxes x, MotionAxes y, MotionAxes z) =>
+        new((allowed & x) != 0 ? v.X : 0f, (allowed & y) != 0 ? v.Y : 0f, (allowed & z) != 0 ? v.Z : 0f);
 
     /// <summary>
     /// Keeps bodies parents-first, so that writing a parent's pose back never moves a child body that was already
@@ -404,6 +438,7 @@ public sealed partial class PhysicsWorld
                 KeepPreviousPose(body);
             }
             var moved = body.movePosition is not null || body.moveRotation is not null;
+            body.wakeRequested = false;
             body.awake = jb.IsActive;
             if (!body.awake && !moved)
             {

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
     private long stepIndex;
     private bool bodyOrderDirty;
     private int bodyOrderVersion;
+    private int syncedHierarchyVersion;
 
     /// <summary>Creates the world; the engine does this on first use.</summary>
     public PhysicsWorld()

@@ -165,6 +165,7 @@ public sealed partial class RigidBody
     {
         if (jbody is not null && !isKinematic && !jbody.IsActive)
         {
+            wakeRequested = true;
             jbody.SetActivationState(true);
         }
     }

@@ -43,6 +43,9 @@ public sealed partial class RigidBody : Behaviour
     internal bool awake = true;
     internal bool transformMoved;
     internal bool collidersMoved;
+
+    // Asked to wake since the last step; the solver only does so at the start of the next one.
+    internal bool wakeRequested;
     // The solver's pose when trigger overlaps were last looked for.
     internal Vector3 triggerPosition;
     internal Quaternion triggerOrientation;
@@ -244,7 +247,7 @@ public sealed partial class RigidBody : Behaviour
     }
 
     /// <summary>True while the body sleeps: it does not move until something wakes it.</summary>
-    public bool IsSleeping => jbody is not null && !isKinematic && !jbody.IsActive;
+    public bool IsSleeping => jbody is not null && !isKinematic && !jbody.IsActive && !wakeRequested;
 
     /// <summary>The colliders that make up this body.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
@@ -276,7 +279,14 @@ public sealed partial class RigidBody : Behaviour
     }
 
     /// <summary>Wakes the body before the next step.</summary>
-    public void WakeUp() => jbody?.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (jbody is not null)
+        {
+            wakeRequested = true;
+            jbody.SetActivationState(true);
+        }
+    }
 
     /// <inheritdoc/>
     protected internal override void OnEnable() => EngineHost.Require().GetModule<PhysicsWorld>().Register(this);

@@ -69,6 +69,12 @@ public sealed class WheelCollider : Collider
 
     internal void Simulate(PhysicsWorld physics, int wheelsOnBody, float dt)
     {
+        if (body is { IsSleeping: true } && MotorTorque == 0f)
+        {
+            // A parked car stands as it fell asleep: the suspension's push would wake it every step.
+            Rpm = 0f;
+            return;
+        }
         var t = Transform;
         var up = t.Up;
         var top = t.Position;

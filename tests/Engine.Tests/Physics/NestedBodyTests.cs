@@ -4,6 +4,8 @@ using Skyline.Engine.Testing;
 
 namespace Skyline.Engine.Tests.Physics;
 
+using Physics = Skyline.Engine.Physics.Physics;
+
 public class NestedBodyTests
 {
     [Theory]
@@ -40,5 +42,34 @@ public class NestedBodyTests
         var before = bones.Select(b => b.Transform.Position).ToList();
         h.StepPhysics(50);
         Assert.All(bones.Zip(before), p => Assert.True(Vector3.Distance(p.First.Transform.Position, p.Second) < 1e-3f, $"{p.First.Name} drifts"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AColliderMovedUnderABody_RidesWithIt_AndStandsAloneWhenTakenOut(bool trigger)
+    {
+        using var h = new SceneHarness();
+        h.Ground();
+        var body = h.DynamicSphere(new Vector3(0f, 3f, 0f), mass: 5f);
+        var box = h.Create<BoxCollider>("Rider");
+        box.IsTrigger = trigger;
+        box.Transform.Position = new Vector3(0f, 2f, 0f);
+        h.StepPhysics();
+
+        box.Transform.SetParent(body.Transform);
+        h.StepPhysics(150);
+
+        Assert.Same(body, box.AttachedRigidBody);
+        // A solid rider carries the ball up by its own height; a sensor rider lets it roll down to the ground.
+        Assert.Equal(trigger ? 0.5f : 1.5f, body.Position.Y, 0.1f);
+        var hits = Physics.OverlapSphere(box.Transform.Position, 0.1f, ~0, QueryTriggerInteraction.Collide);
+        Assert.Contains(box, hits);
+
+        box.Transform.SetParent(null);
+        body.Transform.Position += new Vector3(5f, 0f, 0f);
+        h.StepPhysics(5);
+        Assert.Null(box.AttachedRigidBody);
+        Assert.Contains(box, Physics.OverlapSphere(box.Transform.Position, 0.1f, ~0, QueryTriggerInteraction.Collide));
     }
 }

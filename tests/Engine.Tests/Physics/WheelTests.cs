@@ -87,4 +87,28 @@ public class WheelTests
         h.StepSeconds(1f);
         Assert.Equal(before + 0.15f, body.Position.Y, 1);
     }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 15f)]
+    public void AParkedCar_FallsAsleepOnItsWheels_AndWakesToDrive(float frame)
+    {
+        using var h = new SceneHarness();
+        var (body, wheels) = Car(h);
+        h.StepSeconds(4f, frame);
+        Assert.True(body.IsSleeping, $"still awake at {body.Velocity}, spin {body.AngularVelocity}");
+        var resting = body.Position;
+        h.StepSeconds(2f, frame);
+        Assert.True(body.IsSleeping);
+        Assert.Equal(resting, body.Position);
+        Assert.All(wheels, w => Assert.True(w.IsGrounded));
+
+        foreach (var w in wheels[2..])
+        {
+            w.MotorTorque = 600f;
+        }
+        h.StepSeconds(2f, frame);
+        Assert.False(body.IsSleeping);
+        Assert.True(body.Velocity.Z > 1f, $"speed {body.Velocity}");
+    }
 }
