@@ -58,6 +58,8 @@ public sealed class MeshRenderer : Renderer
 
     internal override bool IsPlacedInWorld => worldSpace;
 
+    internal override bool CanRest => !worldSpace;
+
     internal override void Collect(RenderContext context)
     {
         if (Mesh is null || Mesh.VertexCount == 0)

@@ -6,12 +6,16 @@ namespace Skyline.Engine.Rendering;
 /// <summary>
 /// The enabled renderers, filed by layer so that a camera looks only at the layers its mask holds. World-space meshes
 /// (the static batches) are also filed by where they stand, in square cells: a cell out of a camera's range or frustum
-/// is skipped with everything in it. Main thread.
+/// is skipped with everything in it; so are renderers that follow a transform once they have stood still for a while,
+/// until they move again. Main thread.
 /// </summary>
 internal sealed class RenderIndex
 {
     /// <summary>Side of a cell in metres: a sector of the city, the size its static batches are cut to.</summary>
     internal const float CellSize = 100f;
+
+    /// <summary>Frames a renderer that follows its transform must stand still before it is filed by place.</summary>
+    internal const int RestFrames = 30;
 
     private readonly List<Renderer> all = [];
     private readonly List<Renderer>[] moving = new List<Renderer>[Layers.Count];
@@ -41,7 +45,7 @@ internal sealed class RenderIndex
         }
         renderer.AllSlot = all.Count;
         all.Add(renderer);
-        File(renderer);
+        File(renderer, atRest: false);
     }
 
     public void Remove(Renderer renderer)
@@ -63,10 +67,14 @@ internal sealed class RenderIndex
             return;
         }
         Unfile(renderer);
-        File(renderer);
+        File(renderer, atRest: false);
     }
 
-    /// <summary>Moves world-space renderers whose bounds changed (a new or edited mesh) to the cell they now belong to.</summary>
+    /// <summary>
+    /// Once a frame, before the cameras walk: world-space renderers whose bounds changed go to the cell they now belong
+    /// to, a resting renderer that moved goes back among the moving, and one that has stood still for
+    /// <see cref="RestFrames"/> frames is filed by place, so the cameras skip it with its cell.
+    /// </summary>
     public void Refresh()
     {
         stale.Clear();
@@ -80,6 +88,32 @@ internal sealed class RenderIndex
         foreach (var r in stale)
         {
             Refile(r);
+        }
+        stale.Clear();
+        foreach (var list in moving)
+        {
+            foreach (var r in list)
+            {
+                if (!r.CanRest)
+                {
+                    continue;
+                }
+                var bounds = r.Bounds;
+                if (bounds != r.PlacedBounds)
+                {
+                    r.PlacedBounds = bounds;
+                    r.StillFrames = 0;
+                }
+                else if (++r.StillFrames >= RestFrames)
+                {
+                    stale.Add(r);
+                }
+            }
+        }
+        foreach (var r in stale)
+        {
+            Unfile(r);
+            File(r, atRest: true);
         }
     }
 
@@ -116,14 +150,15 @@ internal sealed class RenderIndex
         }
     }
 
-    private void File(Renderer renderer)
+    private void File(Renderer renderer, bool atRest)
     {
         var layer = renderer.SceneObject.Layer;
         renderer.FiledLayer = layer;
-        if (!renderer.IsPlacedInWorld)
+        if (!renderer.IsPlacedInWorld && !atRest)
         {
             renderer.Slot = moving[layer].Count;
             moving[layer].Add(renderer);
+            renderer.StillFrames = 0;
             return;
         }
         var bounds = renderer.Bounds;

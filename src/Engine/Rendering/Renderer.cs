@@ -66,12 +66,16 @@ public abstract class Renderer : Behaviour
     /// <summary>True when its bounds do not follow its transform (world-space geometry), so it is filed by place.</summary>
     internal virtual bool IsPlacedInWorld => false;
 
+    /// <summary>True when its bounds change only with its transform or mesh, so it may be filed by place while it stands still.</summary>
+    internal virtual bool CanRest => false;
+
     // The render index's bookkeeping: where this renderer is filed, so that taking it out costs no search.
     internal int AllSlot = -1;
     internal int FiledLayer;
     internal int Slot;
     internal int PlacedSlot;
     internal Bounds PlacedBounds;
+    internal int StillFrames;
     internal RenderIndex.Cell? Cell;
     private int visibleFrame = -1;
 

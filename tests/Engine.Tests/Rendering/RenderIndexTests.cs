@@ -7,40 +7,55 @@ using static Skyline.Engine.Tests.Rendering.RenderPassTests;
 namespace Skyline.Engine.Tests.Rendering;
 
 /// <summary>
-/// The renderers' index (by layer, world-space geometry by place) must see every change made after a renderer was
-/// filed and its bounds worked out: each case draws a frame first, changes one thing, and draws again.
+/// The renderers' index (by layer, world-space geometry by place, renderers that stood still by place too) must see
+/// every change made after a renderer was filed and its bounds worked out: each case draws a frame (or enough frames
+/// for a still renderer to be filed by place) first, changes one thing, and draws again.
 /// </summary>
 public class RenderIndexTests
 {
     private const int Hidden = 5;
 
-    public static TheoryData<string, bool, bool> Changes => new()
+    public static TheoryData<string, bool, bool, bool> Changes
     {
+        get
+        {
+            var data = new TheoryData<string, bool, bool, bool>();
+            foreach (var (change, worldSpace, drawn) in ChangeCases)
+            {
+                data.Add(change, worldSpace, drawn, false);
+                data.Add(change, worldSpace, drawn, true);
+            }
+            return data;
+        }
+    }
+
+    private static readonly (string Change, bool WorldSpace, bool Drawn)[] ChangeCases =
+    [
         // change, world-space geometry (a static batch chunk), drawn after the change
-        { "moved into view", false, true },
-        { "parent moved out of view", false, false },
-        { "scaled to reach into view", false, true },
-        { "mesh edited into view", true, true },
-        { "mesh edited out of view", true, false },
-        { "other mesh out of view", true, false },
-        { "other mesh out of view", false, false },
-        { "re-layered to a masked layer", false, false },
-        { "re-layered to a masked layer", true, false },
-        { "re-layered back to a drawn layer", false, true },
-        { "re-layered back to a drawn layer", true, true },
-        { "disabled", false, false },
-        { "disabled", true, false },
-        { "deactivated", true, false },
-        { "destroyed", false, false },
-        { "destroyed", true, false },
-        { "disabled and enabled again", true, true },
-        { "made world-space at the origin", false, false },
-        { "made local and moved into view", true, true },
-    };
+        ("moved into view", false, true),
+        ("parent moved out of view", false, false),
+        ("scaled to reach into view", false, true),
+        ("mesh edited into view", true, true),
+        ("mesh edited out of view", true, false),
+        ("other mesh out of view", true, false),
+        ("other mesh out of view", false, false),
+        ("re-layered to a masked layer", false, false),
+        ("re-layered to a masked layer", true, false),
+        ("re-layered back to a drawn layer", false, true),
+        ("re-layered back to a drawn layer", true, true),
+        ("disabled", false, false),
+        ("disabled", true, false),
+        ("deactivated", true, false),
+        ("destroyed", false, false),
+        ("destroyed", true, false),
+        ("disabled and enabled again", true, true),
+        ("made world-space at the origin", false, false),
+        ("made local and moved into view", true, true),
+    ];
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_after_the_first_frame_is_seen_by_the_next(string change, bool worldSpace, bool drawn)
+    public void A_change_after_the_first_frame_is_seen_by_the_next(string change, bool worldSpace, bool drawn, bool stoodStill)
     {
         using var h = new SceneHarness();
         var device = Device(h);
@@ -69,7 +84,7 @@ public class RenderIndexTests
             r.Mesh = worldSpace ? Placed(new Vector3(0f, 0f, 10f)) : r.Mesh;
             parent.Transform.Position = worldSpace ? Vector3.Zero : new Vector3(0f, 0f, 10f);
         }
-        h.StepFrames();
+        h.StepFrames(stoodStill ? RenderIndex.RestFrames + 2 : 1);
         Assert.Equal(startsInView, device.Drawn.Count == 1);
 
         switch (change)
