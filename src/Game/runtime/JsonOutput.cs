@@ -76,6 +76,19 @@ internal sealed class JsonOutput
             return;
         }
         var start = length;
+        var magnitude = MathF.Abs(value);
+        if (magnitude is > 0.01f and < 1e15f)
+        {
+            // Shortest digits past 7 mean no 7-digit text reads back, so the shortest is the answer. Here reading back
+            // through a 64-bit float rounds as a direct read does, except for texts with 9 or more decimals, which only
+            // a value below 1 can need.
+            Formatted(value, "R");
+            if (SignificantDigits(start) > 7 && (magnitude >= 1f || SingleReadBack(start, value)))
+            {
+                return;
+            }
+            length = start;
+        }
         SevenDigits(value);
         if (SingleReadBack(start, value))
         {
@@ -139,6 +152,25 @@ internal sealed class JsonOutput
         {
             Append(".0");
         }
+    }
+
+    private int SignificantDigits(int start)
+    {
+        var text = buffer.AsSpan(start, length - start);
+        var exponent = text.IndexOfAny('E', 'e');
+        if (exponent >= 0)
+        {
+            text = text[..exponent];
+        }
+        var first = text.IndexOfAnyInRange('1', '9');
+        if (first < 0)
+        {
+            return 0;
+        }
+        var last = text.LastIndexOfAnyInRange('1', '9');
+        var count = last - first + 1;
+        var point = text.IndexOf('.');
+        return point > first && point < last ? count - 1 : count;
     }
 
     // The number as the reader takes it back: every written form has a point or an exponent, so it is a 64-bit float.

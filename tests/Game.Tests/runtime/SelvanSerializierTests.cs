@@ -88,6 +88,19 @@ public class SelvanSerializierTests
                 values.Add(value);
             }
         }
+        foreach (var edge in new[] { 0.01f, 0.1f, 1f, 10f, 1e7f, 1e15f })
+        {
+            // Around the powers of ten where the number of decimals, and so the reading back, changes.
+            for (var (up, down, n) = (edge, edge, 0); n < 50; n++, up = MathF.BitIncrement(up), down = MathF.BitDecrement(down))
+            {
+                values.AddRange([up, down, -up]);
+            }
+        }
+        for (var i = 0; i < 50_000; i++)
+        {
+            // Values of the size the game stores: positions, angles, money.
+            values.Add((float)((random.NextDouble() - 0.5) * Math.Pow(10, random.Next(-2, 7))));
+        }
         return values;
     }
 
