@@ -1,5 +1,5 @@
-using Game.FpsKit;
 using Game.Weapons;
+using Game.Weapons.Effects;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -100,7 +100,7 @@ public static class PowerTemplates
         field.RagdollWalkers = true;
         // Full pull at once, easing off over the last second.
         field.ForceCurve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.75f, 1f), new Keyframe(1f, 0f));
-        root.AddComponent<waitAndDestroy>().waitTime = BlackHoleTime + 0.5f;
+        root.AddComponent<DestroyparticleNew>().destime = BlackHoleTime + 0.5f;
         root.SetActive(true);
         return root;
     }

@@ -49,6 +49,11 @@ public static partial class WeaponTemplates
         projectile.HitDamageType = DamageType.Explosion;
         projectile.Trail = WeaponEffects.SmokeTrail(root.Transform);
         projectile.Trail.SetActive(false);
+        if (projectile is EffectAreaProjectile incendiary)
+        {
+            // The launcher's grenade sets the ground where it lands on fire.
+            incendiary.AreaEffectPrefab = Combat.AreaTemplates.BurningArea;
+        }
         if (projectile is HomingProjectile homing)
         {
             homing.FirstPoint = new Vector3(0f, 2f, 4f);

@@ -81,7 +81,7 @@ public static partial class WeaponTemplates
         Templates.Register(LaserLine, BuildLaserLine);
         Templates.Register(Rocket, () => BuildProjectile<BallisticProjectile>(Rocket, RocketExplosion, 150f, 7f, 2500f, 50f, gravity: false));
         Templates.Register(HomingRocket, () => BuildProjectile<HomingProjectile>(HomingRocket, RocketExplosion, 150f, 7f, 2500f, 50f, gravity: false));
-        Templates.Register(Grenade, () => BuildProjectile<BallisticProjectile>(Grenade, GrenadeExplosion, 100f, 5f, 1500f, 20f, gravity: true));
+        Templates.Register(Grenade, () => BuildProjectile<EffectAreaProjectile>(Grenade, GrenadeExplosion, 100f, 5f, 1500f, 20f, gravity: true));
         Templates.Register(Explosion, () => BuildExplosion(Explosion, 100f, 8f, 2000f));
         Templates.Register(RocketExplosion, () => BuildExplosion(RocketExplosion, 150f, 7f, 2500f));
         Templates.Register(GrenadeExplosion, () => BuildExplosion(GrenadeExplosion, 100f, 5f, 1500f));

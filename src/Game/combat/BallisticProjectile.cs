@@ -111,7 +111,8 @@ public class BallisticProjectile : Projectile
         Impact(impulse);
     }
 
-    // A fast projectile may cross a thin body between two steps; a ray over the coming step catches it.
+    // A fast projectile may cross a thin body between two steps, and one that lands at a grazing angle touches the
+    // ground before its centre's ray would: a cast of its own sphere over the coming step catches both.
     private void SweepAhead()
     {
         if (rigidBody is null || GetComponent<Collider>() is not { Enabled: true } own)
@@ -124,22 +125,30 @@ public class BallisticProjectile : Projectile
         {
             return;
         }
-        var count = Physics.RaycastNonAlloc(Transform.Position, velocity, sweepHits, travel + SweepMargin, SweepMask, QueryTriggerInteraction.Ignore);
+        var from = Transform.Position;
+        var radius = own is SphereCollider sphere ? sphere.Radius * MaxScale(Transform.LossyScale) : 0f;
+        var count = radius > 0f
+            ? Physics.SphereCastNonAlloc(from, radius, velocity, sweepHits, travel + SweepMargin, SweepMask, QueryTriggerInteraction.Ignore)
+            : Physics.RaycastNonAlloc(from, velocity, sweepHits, travel + SweepMargin, SweepMask, QueryTriggerInteraction.Ignore);
         for (var i = 0; i < count; i++)
         {
             var hit = sweepHits[i];
-            if (ReferenceEquals(hit.Collider, own) || hit.Collider.SceneObject.Transform.IsChildOf(Transform)
+            // What it already overlaps is the physics' own contact to report, as a ray from inside would not see it.
+            if (hit.Distance <= 0f || ReferenceEquals(hit.Collider, own) || hit.Collider.SceneObject.Transform.IsChildOf(Transform)
                 || (currentOwner is not null && ReferenceEquals(hit.Collider.GetComponentInParent<HitEntity>(), currentOwner)))
             {
                 continue;
             }
             Array.Clear(sweepHits, 0, count);
-            Transform.Position = hit.Point;
-            Touch(hit.Collider, hit.Point, hit.Normal, -velocity * rigidBody.Mass);
+            Transform.Position = from + (Vector3.Normalize(velocity) * hit.Distance);
+            // What the contact would have taken: the momentum into the surface, along its normal.
+            Touch(hit.Collider, hit.Point, hit.Normal, hit.Normal * (-Vector3.Dot(velocity, hit.Normal) * rigidBody.Mass));
             return;
         }
         Array.Clear(sweepHits, 0, count);
     }
+
+    private static float MaxScale(Vector3 scale) => Math.Max(Math.Abs(scale.X), Math.Max(Math.Abs(scale.Y), Math.Abs(scale.Z)));
 
     private void AttachDetachedTrail()
     {

@@ -84,6 +84,25 @@ public sealed class ProjectileTests : IDisposable
         Assert.Equal(1000f - 25f - (40f * (1f - (0.1f / 4f))), target.Health.Current, 1f);
     }
 
+    [Fact]
+    public void An_area_projectile_that_skims_onto_the_ground_sets_its_area_down_where_it_lands_lying_flat()
+    {
+        Physics.Gravity = new Vector3(0f, -9.81f, 0f);
+        WeaponKit.Wall(new Vector3(0f, -0.5f, 20f), new Vector3(10f, 1f, 60f));
+        Templates.Register("TestGrenade", () => Flying<EffectAreaProjectile>("TestGrenade", p => p.AreaEffectPrefab = "TestAreaEffect"));
+        var grenade = kit.Pools.GetFromPool("TestGrenade", new Vector3(0f, 1.2f, 0f), Quaternion.Identity)!;
+        grenade.GetComponent<RigidBody>()!.UseGravity = true;
+        grenade.GetComponent<RigidBody>()!.AddForce(new Vector3(0f, -0.5f, 25f), ForceMode.VelocityChange);
+        grenade.GetComponent<Projectile>()!.Init(null);
+        kit.Harness.StepSeconds(1.5f);
+
+        var areas = new Area[1];
+        Assert.Equal(1, kit.Pools.GetItemInUse(areas));
+        var area = areas[0].Transform;
+        Assert.InRange(area.Position.Z, 5f, 20f);
+        Assert.True(Vector3.Dot(area.Up, Vector3.UnitY) > 0.95f, $"the area's up is {area.Up}");
+    }
+
     [Theory]
     [InlineData("TestRocket")]
     [InlineData("TestHoming")]

@@ -55,8 +55,19 @@ public class AreaVFX : BaseFX
         if (started && !effectIsActive)
         {
             ActivateFX();
+            foreach (var system in particleSystems)
+            {
+                system.Play();
+            }
         }
         base.StartEffect();
+    }
+
+    // The particles go out with the effect: an area whose time is up must not look as if it still burns.
+    public override void StopEffect()
+    {
+        base.StopEffect();
+        StopParticleSystems();
     }
 
     protected override void FixedUpdate()
