@@ -100,10 +100,17 @@ public sealed class TankCombatTests(ITestOutputHelper output) : IDisposable
         var fire = new VirtualButton("Fire");
         VirtualInput.RegisterVirtualButton(fire);
         fire.Pressed();
-        rig.Harness.StepSeconds(4f);
+        // Shots counted as their reloads start: a shell that has landed and burst is no longer in flight to be counted.
+        var shells = 0;
+        var reloadStart = gun.tankWeapon?.rechargeStartTime;
+        for (var t = 0f; t < 4f; t += 0.05f)
+        {
+            rig.Harness.StepSeconds(0.05f);
+            shells += gun.tankWeapon?.rechargeStartTime != reloadStart ? 1 : 0;
+            reloadStart = gun.tankWeapon?.rechargeStartTime;
+        }
         fire.Released();
         var turned = Vector3.Dot(tank.Tower!.Transform.Forward, Vector3.UnitX);
-        var shells = SceneObject.FindAllOfType<Game.Weapons.Projectile>().Count(p => p.SceneObject.ActiveInHierarchy);
         output.WriteLine($"burning {burning}: turret toward the view {turned:F2}, shells {shells}, active {gun.Active}");
         Assert.Equal(!burning, gun.Active);
         Assert.Equal(!burning, turned > 0.9f);
