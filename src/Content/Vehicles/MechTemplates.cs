@@ -308,17 +308,17 @@ public static class MechTemplates
     }
 
     // A heavy thud each half second: the loop's length sets the footstep rate, the pitch speeds it up.
-    private static AudioClip Footsteps => VehicleSounds.Once("MechFootsteps", () =>
+    internal static AudioClip Footsteps => VehicleSounds.Once("MechFootsteps", () =>
     {
         var thud = Signal.Sweep(Waveform.Sine, 90f, 35f, 0.25f).Apply(Envelope.Pluck(0.15f))
             .Mix(Signal.Noise(NoiseColor.Brown, 0.12f, 61).Apply(Envelope.Pluck(0.05f)), 0.6f);
         return Signal.Silence(0.6f).Mix(thud).Mix(Signal.Tone(Waveform.Saw, 60f, 0.6f).Filter(FilterKind.LowPass, 200f), 0.15f).Normalize(0.8f);
     });
 
-    private static AudioClip Idle => VehicleSounds.Once("MechIdle", () =>
+    internal static AudioClip Idle => VehicleSounds.Once("MechIdle", () =>
         Signal.Tone(Waveform.Saw, 55f, 1f).Filter(FilterKind.LowPass, 220f).Mix(Signal.Tone(Waveform.Sine, 110f, 1f), 0.4f).Normalize(0.35f));
 
-    private static AudioClip Hydraulics(string name, float fromHz, float toHz, float length) => VehicleSounds.Once(name, () =>
+    internal static AudioClip Hydraulics(string name, float fromHz, float toHz, float length) => VehicleSounds.Once(name, () =>
         Signal.Sweep(Waveform.Saw, fromHz, toHz, length).Filter(FilterKind.LowPass, 600f)
             .Mix(Signal.Noise(NoiseColor.Pink, length, 67).Filter(FilterKind.BandPass, 1800f), 0.3f)
             .Apply(new Envelope(0.05f, length * 0.2f, 0.8f, length * 0.3f)).Normalize(0.6f));

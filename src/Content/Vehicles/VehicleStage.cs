@@ -77,6 +77,7 @@ public static class VehicleStage
         parking.Spots.AddRange(HelicopterSpot(context.Layout));
         parking.Spots.AddRange(TankSpot(context.Layout));
         parking.Spots.AddRange(MechSpot(context.Layout));
+        parking.Spots.AddRange(BigfootSpot(context.Layout));
         BuildDeathManager(root, context.Layout);
     }
 
@@ -211,6 +212,25 @@ public static class VehicleStage
         }
         var at = middle + (kerb * ((CityPlan.LaneWidth * 0.5f) + (CityPlan.SidewalkWidth * 0.5f)));
         yield return (MechTemplates.Spider, at + new Vector3(0f, MechTemplates.StandingHeight + 0.05f, 0f), Quaternion.Identity);
+    }
+
+    /// <summary>The Bigfoot on the same sidewalk beside the first car of the row, out of the Spider's way ahead.</summary>
+    public static IEnumerable<(string, Vector3, Quaternion)> BigfootSpot(CityLayout layout)
+    {
+        var row = ParkingSpots(layout).ToList();
+        if (row.Count < 2)
+        {
+            yield break;
+        }
+        var first = row[0].Item2;
+        var along = (row[1].Item2 - first).Normalized();
+        var kerb = Vector3.Cross(Vector3.UnitY, along);
+        if (Vector3.Dot(layout.Place("Spawn").Position - first, kerb) < 0f)
+        {
+            kerb = -kerb;
+        }
+        var at = first + (kerb * ((CityPlan.LaneWidth * 0.5f) + (CityPlan.SidewalkWidth * 0.5f)));
+        yield return (BigfootTemplates.Bigfoot, at + new Vector3(0f, BigfootTemplates.StandingHeight + 0.05f, 0f), Quaternion.Identity);
     }
 
     private static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)

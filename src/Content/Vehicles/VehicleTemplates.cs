@@ -76,6 +76,7 @@ public static partial class VehicleTemplates
         HelicopterTemplates.Register();
         TankTemplates.Register();
         MechTemplates.Register();
+        BigfootTemplates.Register();
     }
 
     /// <summary>Sizes the helper pools for that many cars of each model driven or burning at once.</summary>
@@ -99,6 +100,7 @@ public static partial class VehicleTemplates
         HelicopterTemplates.InitPools(pools, 1);
         TankTemplates.InitPools(pools, 1);
         MechTemplates.InitPools(pools, 1);
+        BigfootTemplates.InitPools(pools, 1);
     }
 
     private static SceneObject BuildCar(CarSpec spec) => BuildCar(spec, root => root.AddComponent<DrivableCar>());
