@@ -24,6 +24,7 @@ public sealed class UIMarkManager : Behaviour
 
     private readonly List<MarkContainer?> m_DinamicMarks = [];
     private readonly List<Rect> pinnedThisFrame = [];
+    private readonly List<Rect> areas = [];
     private Vector3 viewportPos;
 
     public Camera? m_Camera { get; set; }
@@ -152,10 +153,11 @@ public sealed class UIMarkManager : Behaviour
         var footprint = new Rect(m_Footprint.X * scale, m_Footprint.Y * scale, m_Footprint.Width * scale, m_Footprint.Height * scale);
         var screen = m_Camera!.ViewportToScreenPoint(new Vector3(1f, 1f, 0f));
         var safe = Rect.MinMaxRect(m_RectView.XMin * screen.X, m_RectView.YMin * screen.Y, m_RectView.XMax * screen.X, m_RectView.YMax * screen.Y);
+        FillAreas();
         for (var pass = 0; pass < 4; pass++)
         {
             var moved = false;
-            foreach (var area in Areas())
+            foreach (var area in areas)
             {
                 var box = new Rect(point.X + footprint.X, point.Y + footprint.Y, footprint.Width, footprint.Height);
                 if (!box.Overlaps(area))
@@ -189,19 +191,17 @@ public sealed class UIMarkManager : Behaviour
     private static bool Inside(Rect rect, Vector2 point) =>
         point.X >= rect.XMin - 0.5f && point.X <= rect.XMax + 0.5f && point.Y >= rect.YMin - 0.5f && point.Y <= rect.YMax + 0.5f;
 
-    private IEnumerable<Rect> Areas()
+    private void FillAreas()
     {
+        areas.Clear();
         foreach (var area in m_KeepClear)
         {
             if (area.IsAlive() && area.SceneObject.ActiveInHierarchy)
             {
-                yield return area.WorldRect;
+                areas.Add(area.WorldRect);
             }
         }
-        foreach (var placed in pinnedThisFrame)
-        {
-            yield return placed;
-        }
+        areas.AddRange(pinnedThisFrame);
     }
 
     public void UpdateMarkDistanceLabel(float distance, MarkContainer container)

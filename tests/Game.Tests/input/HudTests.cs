@@ -173,7 +173,7 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
-    public void Marks_pinned_to_an_edge_slide_along_it_clear_of_the_hud_areas_and_of_each_other()
+    public void Marks_pinned_to_an_edge_slide_along_it_clear_of_the_hud_areas_and_of_each_other_without_allocating()
     {
         var (marks, first) = Marks(new Vector3(100f, 0f, 10f));
         var second = marks.AddDinamicMark(first.Target, "Target");
@@ -196,6 +196,12 @@ public sealed class HudTests : IDisposable
         Assert.False(Covered(first).Overlaps(map.WorldRect), $"{Covered(first)} against {map.WorldRect}");
         Assert.False(Covered(second).Overlaps(map.WorldRect));
         Assert.False(Covered(first).Overlaps(Covered(second)), $"{Covered(first)} against {Covered(second)}");
+
+        // They are placed every frame, so placing them must not feed the collector.
+        harness.StepFrames(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        harness.StepFrames(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private (UIMarkManager Marks, MarkContainer Container) Marks(Vector3 target)
