@@ -35,7 +35,8 @@ public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper outpu
         var auras = game.Player.SceneObject.GetComponentsInChildren<BaseComboVFX>(true);
         var streaks = game.Player.GetComponentInChildren<VFXTriggerableOnFly>(true);
 
-        Assert.Equal(2, auras.Count);
+        // The speed and enrage auras, and the fists' fire.
+        Assert.Equal(3, auras.Count);
         Assert.All(auras, aura => Assert.False(aura.IsActive));
         Assert.NotNull(streaks);
         Assert.All(streaks.ParticleSystems, system => Assert.False(system.IsPlaying));
@@ -49,7 +50,7 @@ public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper outpu
         game.Teleport(start.At, start.Yaw, settle: 1f);
         game.Player.Weapons!.ChooseSlot(0);
         game.Seconds(0.5f);
-        Assert.IsType<MeleeWeapon>(game.Player.Weapons.CurrentWeapon);
+        var fistsDamage = Assert.IsType<MeleeWeapon>(game.Player.Weapons.CurrentWeapon).Damage;
         var manager = ComboManager.Instance!;
         Assert.False(manager.ComboPanel!.ActiveInHierarchy, "no combo, no meter");
         var kills = 0;
@@ -87,6 +88,19 @@ public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper outpu
         Assert.True(manager.ComboPanel!.ActiveInHierarchy, "the meter shows the combo");
         Assert.Equal("X3 COMBO with Fists", manager.ComboMeterText.Content);
         Assert.InRange(manager.ComboMeterSlider!.Value, 0.5f, 1f);
+
+        // The second and third fist kills each made the fists a quarter harder, and they trail fire meanwhile; the
+        // third kill raised the hero's defence, which shows as a shell about him.
+        var fists = Assert.IsType<MeleeWeapon>(game.Player.Weapons.CurrentWeapon);
+        var streak = fists.SceneObject.GetComponentInChildren<TrailedComboVFX>(true)!;
+        var shell = game.Player.SceneObject.GetComponentInChildren<BaseGameObjectsVFX>(true)!;
+        Assert.Equal(fistsDamage * 1.5f, fists.Damage, 3);
+        Assert.All(streak.Trails, t => Assert.True(t.SceneObject.ActiveInHierarchy));
+        Assert.All(shell.GameObjects, o => Assert.True(o.ActiveInHierarchy));
+        game.Seconds(Skyline.Content.Combat.ComboStage.FistsBurstSeconds);
+        Assert.Equal(fistsDamage, fists.Damage, 3);
+        Assert.All(streak.Trails, t => Assert.False(t.SceneObject.ActiveInHierarchy));
+        Assert.All(shell.GameObjects, o => Assert.False(o.ActiveInHierarchy));
     }
 
     [Fact]

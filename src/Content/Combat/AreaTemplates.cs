@@ -28,19 +28,20 @@ public static class AreaTemplates
         flames.Transform.SetParent(obj.Transform, false);
         var fire = flames.AddComponent<ParticleSystem>();
         fire.Looping = true;
-        fire.EmissionRate = 70f;
+        fire.EmissionRate = 140f;
         fire.StartLifetime = 0.7f;
         fire.StartLifetimeMax = 1.1f;
         fire.StartSpeed = 0.05f;
         fire.StartSpeedMax = 0.15f;
-        fire.StartSize = 0.25f;
-        fire.StartSizeMax = 0.45f;
+        fire.StartSize = 0.5f;
+        fire.StartSizeMax = 0.9f;
         fire.StartColor = new Color(1f, 0.45f, 0.1f);
         fire.Shape = ParticleShape.Box;
         fire.ShapeBox = new Vector3(1.6f, 0.05f, 1.6f);
         fire.GravityModifier = -0.3f;
-        fire.SimulationSpace = ParticleSpace.Local;
-        fire.MaxParticles = 200;
+        // Emitted into the world, over a box the area's radius stretches, so each flame keeps its own size.
+        fire.SimulationSpace = ParticleSpace.World;
+        fire.MaxParticles = 320;
         fire.SharedMaterial = WeaponEffects.Glow(fire.StartColor, "BurningAreaFlames");
         var vfx = obj.AddComponent<AreaVFX>();
         vfx.GameObjects = [flames];

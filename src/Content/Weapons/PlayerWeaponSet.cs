@@ -1,4 +1,6 @@
 using Game.Weapons;
+using Game.Weapons.Effects;
+using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 
@@ -11,6 +13,8 @@ namespace Skyline.Content.Weapons;
 public static class PlayerWeaponSet
 {
     public const string PlaceholderName = "WeaponsPlaceholder";
+
+    public const string WeaponAudioName = "WeaponAudio";
 
     /// <summary>The turn of the hand's placeholder about its x axis, in degrees.</summary>
     public const float HandPitch = 90f;
@@ -37,7 +41,24 @@ public static class PlayerWeaponSet
             placeholder.Transform.LocalRotation = Rotation.Euler(HandPitch, 0f, 0f);
         }
         holder.WeaponSet.Slots = [.. DefaultSlots.Select(s => new WeaponSlot { WeaponSlotType = s.Kind, WeaponPrefab = s.Weapon, Placeholder = placeholder })];
+        holder.AudioSource ??= WeaponAudio(body);
         return holder;
+    }
+
+    // The swings, shots and reloads, on an object of their own beside the body's footsteps, at the game sounds' volume.
+    private static AudioSource WeaponAudio(SceneObject body)
+    {
+        var obj = new SceneObject(WeaponAudioName);
+        obj.SetActive(false);
+        obj.Transform.SetParent(body.Transform, worldPositionStays: false);
+        obj.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
+        var source = obj.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 1f;
+        source.MaxDistance = 60f;
+        obj.AddComponent<BaseSoundController>().IsInGameSound = true;
+        obj.SetActive(true);
+        return source;
     }
 
     private static Transform? FindDeep(Transform parent, string name)

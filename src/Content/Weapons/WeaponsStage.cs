@@ -97,6 +97,7 @@ public static class WeaponsStage
         var burst = WeaponEffects.Burst(holder.Transform, "Flash", colour, 10, 0.45f, 0.07f, 3f, ParticleShape.Cone);
         burst.SimulationSpace = ParticleSpace.Local;
         WeaponEffects.Burst(holder.Transform, "Smoke", new Color(0.6f, 0.6f, 0.6f, 0.35f), 4, 0.25f, 0.4f, 1.5f, ParticleShape.Cone);
+        holder.AddComponent<GunSFX>();
         return holder;
     }
 

@@ -16,7 +16,15 @@ public sealed class GunSFX : Behaviour
         {
             Transform.Rotation = Rotation.LookRotation(direction, Vector3.UnitY);
         }
-        BaseHitEffect.PlayAll(emmiters);
+        // From the start of their cycle: a muzzle's burst must fire again at every shot, even while the last one fades.
+        foreach (var emitter in emmiters)
+        {
+            if (emitter.IsAlive())
+            {
+                emitter.Stop();
+                emitter.Play();
+            }
+        }
     }
 
     protected override void Awake() => emmiters = BaseHitEffect.CollectEmitters(this);

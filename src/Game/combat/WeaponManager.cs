@@ -1,3 +1,4 @@
+using Game.Character;
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
@@ -10,6 +11,7 @@ public sealed class WeaponManager : Behaviour
     private static InstanceSlot<WeaponManager> instance;
 
     public Light? FlashLight;
+    /// <summary>The shot effects, each carrying a <see cref="GunSFX"/> that is moved to the muzzle and replayed at every shot.</summary>
     public SceneObject? GunShotSfx;
     public SceneObject? LaserShotSfx;
     public SceneObject? AlternativeLaserShotSfx;
@@ -19,9 +21,9 @@ public sealed class WeaponManager : Behaviour
     public float flashTimeout;
     public bool isFlashing;
 
-    private ParticleSystem[] gunEmitters = [];
-    private ParticleSystem[] laserEmitters = [];
-    private ParticleSystem[] alternativeLaserEmitters = [];
+    private GunSFX? gunEmitter;
+    private GunSFX? laserEmitter;
+    private GunSFX? alternativeLaserEmitter;
 
     public static WeaponManager? Instance => instance.Value;
 
@@ -36,16 +38,7 @@ public sealed class WeaponManager : Behaviour
             isFlashing = true;
             flashTimeout = FlashDuration;
         }
-        var effect = GetShotSFX(type);
-        if (!effect.IsAlive())
-        {
-            return;
-        }
-        effect!.Transform.SetPositionAndRotation(muzzle.Position, muzzle.Rotation);
-        foreach (var emitter in EmittersOf(type))
-        {
-            Emitters.Replay(emitter);
-        }
+        EmitterOf(type)?.Emit(muzzle.Position, muzzle.Forward);
     }
 
     /// <summary>The tracer of one shot, from the muzzle along the shot for <paramref name="length"/> metres.</summary>
@@ -97,9 +90,9 @@ public sealed class WeaponManager : Behaviour
         {
             FlashLight!.Intensity = 0f;
         }
-        gunEmitters = Collect(GunShotSfx);
-        laserEmitters = Collect(LaserShotSfx);
-        alternativeLaserEmitters = Collect(AlternativeLaserShotSfx);
+        gunEmitter = EmitterOn(GunShotSfx);
+        laserEmitter = EmitterOn(LaserShotSfx);
+        alternativeLaserEmitter = EmitterOn(AlternativeLaserShotSfx);
     }
 
     protected override void Update()
@@ -117,13 +110,12 @@ public sealed class WeaponManager : Behaviour
 
     protected override void OnDestroy() => instance.Clear(this);
 
-    private ParticleSystem[] EmittersOf(ShotSFXType type) => type switch
+    private GunSFX? EmitterOf(ShotSFXType type) => type switch
     {
-        ShotSFXType.AlternativeLaser => alternativeLaserEmitters,
-        ShotSFXType.Laser => laserEmitters,
-        _ => gunEmitters,
+        ShotSFXType.AlternativeLaser => alternativeLaserEmitter,
+        ShotSFXType.Laser => laserEmitter,
+        _ => gunEmitter,
     };
 
-    private static ParticleSystem[] Collect(SceneObject? effect) =>
-        effect.IsAlive() ? [.. effect!.GetComponentsInChildren<ParticleSystem>(includeInactive: true)] : [];
+    private static GunSFX? EmitterOn(SceneObject? effect) => effect.IsAlive() ? effect!.GetComponent<GunSFX>() : null;
 }

@@ -37,6 +37,30 @@ public sealed class HitEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_gun_emitter_bursts_again_at_every_shot_at_the_muzzle_along_the_shot_even_while_the_last_burst_fades()
+    {
+        var holder = harness.Create("Muzzle");
+        var flash = harness.Create("Flash").AddComponent<ParticleSystem>();
+        flash.Transform.SetParent(holder.Transform);
+        flash.PlayOnAwake = false;
+        flash.Looping = false;
+        flash.Duration = 0.05f;
+        flash.EmissionRate = 0f;
+        flash.StartLifetime = 1f;
+        flash.Bursts.Add(new ParticleBurst(0f, 3));
+        var gun = holder.AddComponent<GunSFX>();
+
+        gun.Emit(new Vector3(1f, 2f, 3f), Vector3.UnitX);
+        harness.StepSeconds(0.2f);
+        gun.Emit(new Vector3(4f, 2f, 3f), Vector3.UnitX);
+        harness.StepFrames(1);
+
+        Assert.Equal(6, flash.ParticleCount);
+        Assert.Equal(new Vector3(4f, 2f, 3f), holder.Transform.Position);
+        Assert.True(Vector3.Dot(holder.Transform.Forward, Vector3.UnitX) > 0.999f);
+    }
+
+    [Fact]
     public void Blood_templates_are_picked_evenly_and_go_back_after_five_seconds()
     {
         var pools = harness.Create<PoolManager>("Pools");
