@@ -79,11 +79,13 @@ internal sealed class JsonOutput
         var magnitude = MathF.Abs(value);
         if (magnitude is > 0.01f and < 1e15f)
         {
-            // Shortest digits past 7 mean no 7-digit text reads back, so the shortest is the answer. Here reading back
+            // Shortest digits past 7 mean no 7-digit text reads back, so the shortest is the answer. Exactly 7 shortest
+            // digits are the 7-digit rounding itself whenever that reads back, and the answer otherwise. Here reading back
             // through a 64-bit float rounds as a direct read does, except for texts with 9 or more decimals, which only
             // a value below 1 can need.
             Formatted(value, "R");
-            if (SignificantDigits(start) > 7 && (magnitude >= 1f || SingleReadBack(start, value)))
+            var digits = SignificantDigits(start);
+            if (digits > 7 ? magnitude >= 1f || SingleReadBack(start, value) : digits == 7 && magnitude < 1e7f)
             {
                 return;
             }
