@@ -152,8 +152,8 @@ public static class ControlPanelsUi
         panel.RotatePad = LookPad(panel.SceneObject);
         panel.AimJoystick = AimPad(panel.SceneObject, "Aim");
         panel.ReloadIndicator = FireWithReload(panel.SceneObject, "Fire");
-        panel.RotateLeft = Hold(panel.SceneObject, "TurnLeft", "↺", UiKit.LowerRight, new Vector2(-620, 140)).SceneObject;
-        panel.RotateRight = Hold(panel.SceneObject, "TurnRight", "↻", UiKit.LowerRight, new Vector2(-470, 140)).SceneObject;
+        panel.RotateLeft = Hold(panel.SceneObject, "TurnLeft", "Turn left", UiKit.LowerRight, new Vector2(-620, 140)).SceneObject;
+        panel.RotateRight = Hold(panel.SceneObject, "TurnRight", "Turn right", UiKit.LowerRight, new Vector2(-470, 140)).SceneObject;
         panel.RotateLeft.SetActive(false);
         panel.RotateRight.SetActive(false);
         panel.GetOutButton = VehicleButtons(panel.SceneObject, getOutShown: false);
