@@ -83,9 +83,9 @@ public class GamePlayFixture : IDisposable
     }
 
     /// <summary>
-    /// The hero on his feet, out of any vehicle, no control held, full health and stamina, no kill combo running, and the
-    /// controls that wait on stamina back, whatever the last test in this city left: the tests share the city and must
-    /// not see each other.
+    /// The hero on his feet, out of any vehicle, no control held, full health and stamina, no kill combo running, no
+    /// standing lost to an earlier test's crimes, and the controls that wait on stamina back, whatever the last test in
+    /// this city left: the tests share the city and must not see each other.
     /// </summary>
     public void FreshHero()
     {
@@ -118,6 +118,15 @@ public class GamePlayFixture : IDisposable
         Player.stamina.Setup();
         // An earlier test's kills may still be inside the combo's window.
         Game.Weapons.Combos.ComboManager.Instance?.ResetAllCombos();
+        // An earlier test's crimes would have the police hunt the hero through the next one.
+        if (FactionsManager.Current is { } factions)
+        {
+            foreach (var standing in factions.PlayerRelationsList)
+            {
+                standing.RelationValue = factions.PlayerDefaultRelations.FirstOrDefault(d => d.NpcFaction == standing.NpcFaction)?.RelationValue ?? 0f;
+            }
+            factions.UpdateCopRelationSlider();
+        }
         if (settle)
         {
             Seconds((motor.ShootRopeButtons.Length * Game.Character.AnimationController.RopeButtonDelay) + 0.1f);

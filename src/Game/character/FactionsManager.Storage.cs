@@ -62,7 +62,8 @@ public partial class FactionsManager
         {
             if (!playerRelationsList.Exists(r => r.NpcFaction == relation.NpcFaction))
             {
-                playerRelationsList.Add(relation);
+                // A copy: the player's crimes change his standing, never the defaults a reset goes back to.
+                playerRelationsList.Add(new PlayerRelations(relation.NpcFaction, relation.RelationValue));
             }
         }
     }

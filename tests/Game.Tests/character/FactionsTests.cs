@@ -146,6 +146,18 @@ public sealed class FactionsTests : IDisposable
     }
 
     [Fact]
+    public void Crimes_lower_the_standing_but_not_the_default_it_started_from()
+    {
+        var start = new PlayerRelations(Faction.Police, 2f);
+        var manager = CreateManager(harness, m => m.PlayerDefaultRelations.Add(start));
+
+        manager.CommitedACrime();
+
+        Assert.Equal(1f, manager.GetPlayerRelationsValue(Faction.Police));
+        Assert.Equal(2f, start.RelationValue);
+    }
+
+    [Fact]
     public void Broken_stored_standings_are_skipped_without_failing()
     {
         BaseProfile.StoreArray(new[] { 3, 999, 7, 8 }, FactionsManager.PlayerRelationsFactionsArrayName);
