@@ -29,13 +29,19 @@ public sealed class PowerUpTimeStatusPanel : Behaviour
 
     public void CheckActualPowerUp()
     {
-        foreach (var powerUp in trackedPowerUps.Where(p => !StuffManager.ActivePowerUps.Contains(p)).ToList())
+        // Walked by index: the check runs for the whole game and should allocate nothing while no power-up ends.
+        for (var i = trackedPowerUps.Count - 1; i >= 0; i--)
         {
+            var powerUp = trackedPowerUps[i];
+            if (StuffManager.ActivePowerUps.Contains(powerUp))
+            {
+                continue;
+            }
             if (powerUpToStatus.Remove(powerUp, out var status))
             {
                 PoolManager.Instance.ReturnToPool(status);
             }
-            trackedPowerUps.Remove(powerUp);
+            trackedPowerUps.RemoveAt(i);
         }
         if (StuffManager.ActivePowerUps.Count != trackedPowerUps.Count)
         {
