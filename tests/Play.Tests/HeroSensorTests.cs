@@ -51,7 +51,11 @@ public sealed class HeroSensorTests(GamePlayFixture game, ITestOutputHelper outp
     public void A_hero_seated_in_a_car_that_sinks_in_the_harbour_drowns()
     {
         game.Teleport(game.Layout.Place("Spawn").Position, 0f, settle: 0.5f);
-        var car = SceneObject.FindAllOfType<DrivableCar>().OrderBy(c => Vector3.Distance(c.Transform.Position, game.Position)).First();
+        // A car of its own, nobody at the wheel: a traffic car would take its driver down with it, drowned as a ragdoll
+        // where the next test puts the swimming hero. It goes back to its pool when the test ends.
+        using var vehicles = new ParkedVehicles(game);
+        var car = vehicles.Spawn<DrivableCar>("Universal", game.Position + (game.Player.Transform.Right * 4f) + new Vector3(0f, 0.2f, 0f), game.Player.Transform.Rotation);
+        game.Seconds(0.3f);
         var interactions = PlayerInteractionsManager.Instance!;
         interactions.InstantEnterVehicle(car, false);
         game.Seconds(0.5f);
