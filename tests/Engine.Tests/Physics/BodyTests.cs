@@ -160,6 +160,45 @@ public class BodyTests
     }
 
     [Fact]
+    public void WalkerTurnedByItsTransform_KeepsItsFooting_AndItsSightTurnsWithIt()
+    {
+        using var h = new SceneHarness();
+        h.Ground();
+        var target = h.StaticBox(new Vector3(0f, 1f, -3f), Vector3.One, "Target");
+        var obj = h.Create("Walker");
+        obj.Transform.Position = new Vector3(0f, 1f, 0f);
+        obj.AddComponent<CapsuleCollider>();
+        var body = obj.AddComponent<RigidBody>();
+        body.Constraints = RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ;
+        var log = obj.AddComponent<ContactLog>();
+        var sight = h.Create("Sight");
+        sight.Transform.SetParent(obj.Transform, false);
+        sight.Transform.LocalPosition = new Vector3(0f, 0.5f, 3f);
+        var sphere = sight.AddComponent<SphereCollider>();
+        sphere.Radius = 1f;
+        sphere.IsTrigger = true;
+        h.StepPhysics(30);
+        Assert.DoesNotContain(log.Events, e => e.Other == target);
+
+        var facing = Quaternion.Identity;
+        for (var i = 1; i <= 60; i++)
+        {
+            facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * i / 60f);
+            obj.Transform.Rotation = facing;
+            h.StepPhysics();
+        }
+        h.StepPhysics();
+
+        Assert.Equal(1f, body.Position.Y, 1);
+        Assert.True(Quaternion.Dot(facing, body.Rotation) > 0.9999f);
+        Assert.Equal(1, log.Count("enter"));
+        Assert.Equal(0, log.Count("exit"));
+        Assert.Contains(log.Events, e => e.Kind == "trigger-enter" && e.Other == target);
+        Assert.True(Physics.Raycast(new Vector3(-3f, 1.5f, -3f), Vector3.UnitX, out var hit, 2.5f, ~0, QueryTriggerInteraction.Collide));
+        Assert.Equal(sphere, hit.Collider);
+    }
+
+    [Fact]
     public void TransformMovedByCode_TeleportsTheBody_AndTheStepWritesBack()
     {
         using var h = new SceneHarness();
