@@ -25,6 +25,9 @@ public enum CameraClearFlags
 /// </summary>
 public sealed partial class Camera : Behaviour
 {
+    /// <summary>What it last drew into its target texture.</summary>
+    internal TargetDraw? LastTargetDraw;
+
     private RenderModule? module;
 
     // Fills the physics facade's screen-ray seam; any camera handed to it has run this first.

@@ -91,20 +91,92 @@ public sealed class Material
     /// <summary>A number unique to this material, for sorting draws by state.</summary>
     public int Id { get; }
 
+    /// <summary>Moves at every change of what the material draws, so a picture drawn with it can tell it is out of date.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The shader.</summary>
-    public Shader Shader { get; set; }
+    public Shader Shader
+    {
+        get;
+        set
+        {
+            if (!EqualityComparer<Shader>.Default.Equals(field, value))
+            {
+                field = value;
+                Version++;
+            }
+        }
+    }
 
     /// <summary>Opaque, transparent or additive.</summary>
-    public BlendMode BlendMode { get; set; }
+    public BlendMode BlendMode
+    {
+        get;
+        set
+        {
+            if (!EqualityComparer<BlendMode>.Default.Equals(field, value))
+            {
+                field = value;
+                Version++;
+            }
+        }
+    }
 
     /// <summary>Draw order among materials of the same pass; lower first. Transparent draws still sort back to front.</summary>
-    public int RenderQueue { get; set; }
+    public int RenderQueue
+    {
+        get;
+        set
+        {
+            if (!EqualityComparer<int>.Default.Equals(field, value))
+            {
+                field = value;
+                Version++;
+            }
+        }
+    }
 
     /// <summary>Draws both faces (leaves, flags, particles).</summary>
-    public bool DoubleSided { get; set; }
+    public bool DoubleSided
+    {
+        get;
+        set
+        {
+            if (!EqualityComparer<bool>.Default.Equals(field, value))
+            {
+                field = value;
+                Version++;
+            }
+        }
+    }
 
     /// <summary>Whether fog covers it (skies and UI-like effects may opt out).</summary>
-    public bool ReceiveFog { get; set; } = true;
+    public bool ReceiveFog
+    {
+        get;
+        set
+        {
+            if (!EqualityComparer<bool>.Default.Equals(field, value))
+            {
+                field = value;
+                Version++;
+            }
+        }
+    } = true;
+
+    /// <summary>The sum of its textures' versions: a texture painted anew changes the picture too.</summary>
+    internal int TextureVersions
+    {
+        get
+        {
+            var sum = 0;
+            foreach (var texture in textures.Values)
+            {
+                sum += texture.Version;
+            }
+            return sum;
+        }
+    }
 
     /// <summary>True for the transparent pass.</summary>
     public bool IsTransparent => BlendMode != BlendMode.Opaque;
@@ -160,7 +232,14 @@ public sealed class Material
     public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
 
     /// <summary>Sets a float property.</summary>
-    public void SetFloat(string name, float value) => floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        if (!floats.TryGetValue(name, out var old) || !old.Equals(value))
+        {
+            floats[name] = value;
+            Version++;
+        }
+    }
 
     /// <summary>A float property by the ID <see cref="Shader.PropertyToID"/> gave its name; 0 when unset.</summary>
     public float GetFloat(int id) => GetFloat(Shader.PropertyName(id));
@@ -169,10 +248,10 @@ public sealed class Material
     public void SetFloat(int id, float value) => SetFloat(Shader.PropertyName(id), value);
 
     /// <summary>Switches a shader feature on by name ("PIXELSNAP_ON").</summary>
-    public void EnableKeyword(string keyword) => keywords.Add(keyword);
+    public void EnableKeyword(string keyword) => Changed(keywords.Add(keyword));
 
     /// <summary>Switches a shader feature off.</summary>
-    public void DisableKeyword(string keyword) => keywords.Remove(keyword);
+    public void DisableKeyword(string keyword) => Changed(keywords.Remove(keyword));
 
     /// <summary>Whether a shader feature is on.</summary>
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
@@ -181,7 +260,14 @@ public sealed class Material
     public Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : name == ColorProperty ? Color.White : Color.Clear;
 
     /// <summary>Sets a colour property.</summary>
-    public void SetColor(string name, Color value) => colors[name] = value;
+    public void SetColor(string name, Color value)
+    {
+        if (!colors.TryGetValue(name, out var old) || old != value)
+        {
+            colors[name] = value;
+            Version++;
+        }
+    }
 
     /// <summary>A texture property, or null.</summary>
     public Texture? GetTexture(string name) => textures.TryGetValue(name, out var t) ? t : null;
@@ -191,11 +277,12 @@ public sealed class Material
     {
         if (value is null)
         {
-            textures.Remove(name);
+            Changed(textures.Remove(name));
         }
-        else
+        else if (GetTexture(name) != value)
         {
             textures[name] = value;
+            Version++;
         }
     }
 
@@ -206,7 +293,7 @@ public sealed class Material
     public void SetTextureScale(string name, Vector2 scale)
     {
         var offset = GetTextureOffset(name);
-        textureTransforms[name] = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+        SetTextureTransform(name, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
     }
 
     /// <summary>Offset of a texture property, zero by default.</summary>
@@ -216,7 +303,7 @@ public sealed class Material
     public void SetTextureOffset(string name, Vector2 offset)
     {
         var scale = GetTextureScale(name);
-        textureTransforms[name] = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+        SetTextureTransform(name, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
     }
 
     /// <summary>
@@ -239,6 +326,24 @@ public sealed class Material
                 }
             }
             return true;
+        }
+    }
+
+    // Setting what is already set changes nothing: a mark that sets its colour every frame keeps its map picture.
+    private void Changed(bool changed)
+    {
+        if (changed)
+        {
+            Version++;
+        }
+    }
+
+    private void SetTextureTransform(string name, Vector4 transform)
+    {
+        if (!textureTransforms.TryGetValue(name, out var old) || old != transform)
+        {
+            textureTransforms[name] = transform;
+            Version++;
         }
     }
 

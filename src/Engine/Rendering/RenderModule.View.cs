@@ -16,6 +16,12 @@ public sealed partial class RenderModule
         context.Sort();
         LastCulled += context.Culled;
         FillView(camera, rect, quality);
+        // The corner map's view stands still with the hero, and redrawing its target is a fair share of a frame's fill.
+        if (camera.TargetTexture is { HasContent: true } && !ShowsTexts(camera) && !(camera.DrawDebug && debugFrame.Count > 0)
+            && camera.LastTargetDraw?.Matches(view, context) == true)
+        {
+            return;
+        }
         Device.BeginView(view);
         batcher.Draw(context.Opaque, Device);
         foreach (var item in context.Transparent)
@@ -34,7 +40,20 @@ public sealed partial class RenderModule
         if (camera.TargetTexture is not null)
         {
             camera.TargetTexture.HasContent = true;
+            (camera.LastTargetDraw ??= new TargetDraw()).Record(view, context);
         }
+    }
+
+    private bool ShowsTexts(Camera camera)
+    {
+        foreach (var text in texts)
+        {
+            if (text.TryPlace(camera, out _, out _))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>One camera's culling walk: the draws it may make, unsorted, into <paramref name="into"/>.</summary>

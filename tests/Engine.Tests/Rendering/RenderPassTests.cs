@@ -102,6 +102,55 @@ public class RenderPassTests
         Assert.True(map.TargetTexture.HasContent);
     }
 
+    // A camera drawing into a texture keeps the picture it has until what it would draw changes.
+    [Theory]
+    [InlineData("nothing", false)]
+    [InlineData("the box moves", true)]
+    [InlineData("the camera moves", true)]
+    [InlineData("the material's colour", true)]
+    [InlineData("the material's texture is painted", true)]
+    [InlineData("the mesh is rebuilt", true)]
+    [InlineData("a second box comes into view", true)]
+    public void ATextureCamera_RedrawsOnlyWhatChanged(string change, bool redraws)
+    {
+        using var h = new SceneHarness();
+        var device = Device(h);
+        var map = h.Create<Camera>("Map");
+        map.TargetTexture = new RenderTexture(64, 64);
+        var picture = new Texture(4, 4);
+        var material = new Material(Shader.Unlit) { MainTexture = picture };
+        var box = Box(h, "box", new Vector3(0f, 0f, 10f), material);
+        var mesh = box.Mesh!;
+        h.StepFrames(2);
+        Assert.Equal(0, device.Views);
+        switch (change)
+        {
+            case "the box moves":
+                box.Transform.Position += new Vector3(0.5f, 0f, 0f);
+                break;
+            case "the camera moves":
+                map.Transform.Position += new Vector3(0f, 0.5f, 0f);
+                break;
+            case "the material's colour":
+                material.Color = Color.Red;
+                break;
+            case "the material's texture is painted":
+                picture.SetPixel(0, 0, Color.Red);
+                picture.Apply();
+                break;
+            case "the mesh is rebuilt":
+                mesh.Vertices = mesh.Vertices;
+                break;
+            case "a second box comes into view":
+                Box(h, "second", new Vector3(1f, 0f, 10f));
+                break;
+        }
+        h.StepFrames();
+        Assert.Equal(redraws ? 1 : 0, device.Views);
+        h.StepFrames();
+        Assert.Equal(0, device.Views);
+    }
+
     [Fact]
     public void DebugLines_LastTheirDuration_AndWorldTextScalesWithDistance()
     {
