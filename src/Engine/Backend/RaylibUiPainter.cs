@@ -55,11 +55,22 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     }
 
     /// <inheritdoc/>
-    public void FillRect(Rect rect, Color color) => Raylib.DrawRectangleRec(Flip(rect), ToRaylib(color));
+    public void FillRect(Rect rect, Color color)
+    {
+        if (!Shows(color))
+        {
+            return;
+        }
+        Raylib.DrawRectangleRec(Flip(rect), ToRaylib(color));
+    }
 
     /// <inheritdoc/>
     public void DrawTexture(Rendering.Texture texture, Rect rect, Rect uv, Color tint)
     {
+        if (!Shows(tint))
+        {
+            return;
+        }
         var tex = RaylibRenderResources.Get(texture);
         // Pixel textures and render targets alike are stored bottom row first, so the source runs upward.
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, -uv.Height * texture.Height);
@@ -69,7 +80,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     /// <inheritdoc/>
     public void DrawFan(Rendering.Texture? texture, ReadOnlySpan<UiVertex> vertices, Color tint)
     {
-        if (vertices.Length < 3)
+        if (vertices.Length < 3 || !Shows(tint))
         {
             return;
         }
@@ -102,7 +113,16 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
 
     /// <inheritdoc/>
     public void DrawText(UiFont font, string text, Vector2 topLeft, float pixelSize, Color color)
-        => Raylib.DrawTextEx(fonts.Get(font, pixelSize), text, new Vector2(topLeft.X, height - topLeft.Y), pixelSize, 0f, ToRaylib(color));
+    {
+        if (Shows(color))
+        {
+            Raylib.DrawTextEx(fonts.Get(font, pixelSize), text, new Vector2(topLeft.X, height - topLeft.Y), pixelSize, 0f, ToRaylib(color));
+        }
+    }
+
+    // A fully transparent panel (a touch area, a faded one) changes no pixel but still costs a blended fill of its
+    // whole area, most of the screen on the city's HUD; a custom shader may use the colour otherwise, so it still draws.
+    private bool Shows(Color tint) => tint.A > 0f || inMaterial;
 
     /// <inheritdoc/>
     public Vector2 MeasureText(UiFont font, ReadOnlySpan<char> text, float pixelSize)
