@@ -141,5 +141,10 @@ public sealed partial class Camera : Behaviour
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => module?.Cameras.Remove(this);
+    protected internal override void OnDisable()
+    {
+        module?.Cameras.Remove(this);
+        // Its last picture's meshes and textures must not outlive the scene that drew them.
+        LastTargetDraw = null;
+    }
 }

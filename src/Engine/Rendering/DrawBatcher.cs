@@ -12,8 +12,11 @@ internal sealed class DrawBatcher
     /// <summary>Meshes of more vertices are drawn on their own: merging them every frame would cost more than the draw.</summary>
     internal const int MaxMergedVertices = 1024;
 
-    /// <summary>A group no draw has used for this many draws is dropped, and the groups are looked over as often.</summary>
+    /// <summary>A group no draw has used for this many draws is dropped.</summary>
     internal const int IdleDrawsToDrop = 600;
+
+    // Looked over often enough that a group goes soon after it has idled that long, whichever cameras skip a draw.
+    private const int DrawsBetweenLookOvers = 20;
 
     private readonly Dictionary<Key, Group> groups = [];
     private readonly List<Group> used = [];
@@ -66,7 +69,7 @@ internal sealed class DrawBatcher
             group.Drawn = false;
         }
         used.Clear();
-        if (++draws % IdleDrawsToDrop == 0)
+        if (++draws % DrawsBetweenLookOvers == 0)
         {
             DropIdleGroups();
         }
