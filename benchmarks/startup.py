@@ -7,10 +7,14 @@ frame, the game's own figure and the longest time its loading bar stood still. E
 the repeats, so from the second launch on the runtime's start-up profile is warm; the first (cold) launch is listed
 apart.
 
+fresh: launches the city on a new data folder every time (no start-up profile, a first start), interleaved with the
+executable named by BEFORE_EXE when set (e.g. a build of main before a change), REPEATS times each; reports each
+build's time to the first playable frame and the longest time its loading bar stood still.
+
 memory: plays the city at High with the traffic at its maximum (10 cars, 10 pedestrians) for FRAMES frames and
 samples the process's resident memory (VmRSS) every half second.
 
-Under a virtual display: xvfb-run -a -s "-screen 0 1280x720x24" python3 benchmarks/startup.py [startup|memory]
+Under a virtual display: xvfb-run -a -s "-screen 0 1280x720x24" python3 benchmarks/startup.py [startup|fresh|memory]
 """
 import json, os, statistics, subprocess, sys, tempfile, threading, time
 
@@ -25,10 +29,10 @@ def load():
     return open("/proc/loadavg").read().split()[0]
 
 
-def launch(args, data_dir, watch=None):
+def launch(args, data_dir, watch=None, exe=EXE):
     """Runs the game; returns (seconds to the first playable line, the line, peak and last VmRSS in MB)."""
     started = time.monotonic()
-    proc = subprocess.Popen([EXE, "--data-dir", data_dir, *args], stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
+    proc = subprocess.Popen([exe, "--data-dir", data_dir, *args], stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
     rss = []
     done = threading.Event()
 
@@ -74,6 +78,26 @@ def startup():
         print(f"Game / Sandbox (warm medians): {ratio:.2f}")
 
 
+def fresh():
+    builds = {"this": EXE}
+    if os.environ.get("BEFORE_EXE"):
+        builds["before"] = os.environ["BEFORE_EXE"]
+    results = {name: [] for name in builds}
+    for run in range(REPEATS):
+        for name, exe in builds.items():
+            folder = tempfile.mkdtemp(prefix="skyline-fresh-")
+            seconds, line, _, _ = launch(["--scene", "Game", "--frames", "120", "--windowed", "1280x720"], folder, exe=exe)
+            still = float(line.rsplit("at most ", 1)[1].split()[0]) if "at most " in line else None
+            print(f"run {run} {name:6} load {load():>6}  {seconds or 0:.2f} s, bar still at most {still} s", flush=True)
+            if seconds is not None and still is not None:
+                results[name].append((seconds, still))
+    for name, values in results.items():
+        if values:
+            firsts, stills = [v[0] for v in values], [v[1] for v in values]
+            print(f"{name:6} first playable: median {statistics.median(firsts):.2f} s ({min(firsts):.2f}-{max(firsts):.2f}); "
+                  f"bar still at most: median {statistics.median(stills):.2f} s ({min(stills):.2f}-{max(stills):.2f}) over {len(values)}")
+
+
 def memory():
     folder = tempfile.mkdtemp(prefix="skyline-memory-")
     value = lambda v: json.dumps({"$content": v, "$type": "System.Int32"})
@@ -85,4 +109,4 @@ def memory():
 
 
 if __name__ == "__main__":
-    {"startup": startup, "memory": memory}[sys.argv[1] if len(sys.argv) > 1 else "startup"]()
+    {"startup": startup, "fresh": fresh, "memory": memory}[sys.argv[1] if len(sys.argv) > 1 else "startup"]()
