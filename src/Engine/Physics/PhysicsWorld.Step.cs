@@ -457,6 +457,11 @@ public sealed partial class PhysicsWorld
             }
             var rotation = (Quaternion)jb.Orientation;
             var position = (Vector3)jb.Position - Vector3.Transform(body.CenterOfMass, rotation);
+            if (!Finite(jb))
+            {
+                PutBack(body);
+                continue;
+            }
             if (position == body.syncedPosition && rotation == body.syncedRotation)
             {
                 continue;
@@ -477,6 +482,34 @@ public sealed partial class PhysicsWorld
             mutedTransform = null;
             t.ClearWatchQueued();
         }
+    }
+
+    private static bool Finite(Jitter2.Dynamics.RigidBody jb)
+    {
+        var q = jb.Orientation;
+        return PhysicsMath.Finite((Vector3)jb.Position) && PhysicsMath.Finite((Vector3)jb.Velocity)
+            && PhysicsMath.Finite((Vector3)jb.AngularVelocity)
+            && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+    }
+
+    // A body the solver blew up (a ragdoll limb wedged between colliders) would poison every later step of the whole
+    // world; it goes back to the pose its transform last showed, at rest, and the city plays on.
+    private void PutBack(RigidBody body)
+    {
+        var jb = body.jbody!;
+        var t = body.Transform;
+        jb.Orientation = t.Rotation;
+        jb.Position = t.Position + Vector3.Transform(body.CenterOfMass, t.Rotation);
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        body.movePosition = null;
+        body.moveRotation = null;
+        if (body.putBack)
+        {
+            return;
+        }
+        body.putBack = true;
+        Log.Error($"Body '{body.Name}' left the range the physics can hold; it is put back where it last stood, at rest");
     }
 }
 

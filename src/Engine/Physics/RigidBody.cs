@@ -29,6 +29,7 @@ public sealed partial class RigidBody : Behaviour
     internal readonly List<Collider> colliders = [];
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation = Quaternion.Identity;
+    internal bool putBack;
     internal Vector3 stepVelocity;
     internal Vector3 force;
     internal Vector3 torque;

@@ -66,6 +66,32 @@ public class StepFaultTests
         Assert.True(body.Position.Y < 10f);
     }
 
+    [Fact]
+    public void ABodyTheSolverBlowsUp_GoesBackToItsLastPoseAtRest_AndTheWorldStepsOn()
+    {
+        using var h = new SceneHarness();
+        h.Ground();
+        var limb = h.DynamicBox(new Vector3(0f, 3f, 0f), name: "Limb");
+        var crate = h.DynamicBox(new Vector3(4f, 5f, 0f), name: "Crate");
+        h.StepPhysics(5);
+        var shown = limb.Position;
+        using var log = Log.Capture();
+
+        for (var blowUps = 0; blowUps < 3; blowUps++)
+        {
+            limb.jbody!.Velocity = new Jitter2.LinearMath.JVector(float.NaN, 1e30f, 0f);
+            h.StepPhysics();
+            Assert.Equal(shown, limb.Position);
+            Assert.Equal(Vector3.Zero, limb.Velocity);
+        }
+        h.StepPhysics(200);
+
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.True(log.Contains(LogLevel.Error, "'Limb'"));
+        Assert.Equal(0.5f, limb.Position.Y, 1);
+        Assert.Equal(0.5f, crate.Position.Y, 1);
+    }
+
     private sealed class Driver : Behaviour
     {
         public float Speed { get; set; }
