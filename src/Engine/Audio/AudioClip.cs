@@ -140,33 +140,51 @@ public sealed class AudioClip
         var length = Samples * Channels;
         var start = Math.Clamp(offsetSamples, 0, Samples) * Channels;
         var count = Math.Min(source.Length, length - start);
-        if (floats is null && pcm16 is null)
+        // A clip that holds nothing is filled before its storage is published, so a mixer (or anyone) reading it on
+        // another thread finds silence or the whole write, never a part of it.
+        if (floats is null && pcm16 is null && Publish(source[..count], start))
         {
-            Allocate();
+            return;
         }
         if (floats is not null)
         {
             source[..count].CopyTo(floats.AsSpan(start));
             return;
         }
-        var to = pcm16.AsSpan(start, count);
-        for (var i = 0; i < count; i++)
+        ToPcm16(source[..count], pcm16.AsSpan(start, count));
+    }
+
+    private bool Publish(ReadOnlySpan<float> source, int start)
+    {
+        if (Format == AudioSampleFormat.Pcm16)
         {
-            var value = source[i];
+            var filled = new short[Samples * Channels];
+            ToPcm16(source, filled.AsSpan(start));
+            return Interlocked.CompareExchange(ref pcm16, filled, null) is null;
+        }
+        var data = new float[Samples * Channels];
+        source.CopyTo(data.AsSpan(start));
+        return Interlocked.CompareExchange(ref floats, data, null) is null;
+    }
+
+    private static void ToPcm16(ReadOnlySpan<float> from, Span<short> to)
+    {
+        for (var i = 0; i < from.Length; i++)
+        {
+            var value = from[i];
             to[i] = float.IsNaN(value) ? (short)0 : (short)MathF.Round(Math.Clamp(value, -1f, 1f) * Pcm16FullScale);
         }
     }
 
-    // Published whole: a mixer reading the clip on another thread sees no storage (silence) or all of it.
     private void Allocate()
     {
         if (Format == AudioSampleFormat.Pcm16)
         {
-            Interlocked.CompareExchange(ref pcm16, new short[Samples * Channels], null);
+            pcm16 = new short[Samples * Channels];
         }
         else
         {
-            Interlocked.CompareExchange(ref floats, new float[Samples * Channels], null);
+            floats = new float[Samples * Channels];
         }
     }
 

@@ -19,7 +19,7 @@ public sealed class AmbientLoopTests
         source.Loop = true;
         source.Play();
 
-        // Made on the thread pool at whatever speed the machine has; the last sample is written last.
+        // Made on the thread pool at whatever speed the machine has; the clip is published whole once made.
         var samples = new float[clip.Samples];
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (clip.GetData(samples, 0) > 0 && samples[^1] == 0f && waited.Elapsed < TimeSpan.FromMinutes(2))

@@ -224,6 +224,30 @@ public class PlaybackTests
     }
 
     [Theory]
+    [InlineData(AudioSampleFormat.Float32)]
+    [InlineData(AudioSampleFormat.Pcm16)]
+    public async Task A_clip_filled_on_another_thread_is_read_as_silence_or_whole_never_in_part(AudioSampleFormat format)
+    {
+        var whole = Enumerable.Repeat(0.5f, 1 << 16).ToArray();
+        var read = new float[whole.Length];
+        for (var trial = 0; trial < 40; trial++)
+        {
+            var clip = AudioClip.OnDemand("filled", whole.Length, 1, AudioMixer.SampleRate, format, _ => { });
+            var filling = Task.Run(() => clip.SetData(whole, 0));
+            bool done;
+            do
+            {
+                done = filling.IsCompleted;
+                clip.GetData(read, 0);
+            }
+            while (read[0] == 0f && read[^1] == 0f && !done);
+
+            Assert.All(read, s => Assert.Equal(0.5f, s, 3));
+            await filling;
+        }
+    }
+
+    [Theory]
     [InlineData(1, 1f)]
     [InlineData(2, 0.7f)]
     public void A_16_bit_clip_sounds_as_its_float_original_to_within_a_16_bit_step_in_half_the_memory(int channels, float pitch)
