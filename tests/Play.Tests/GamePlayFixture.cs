@@ -116,8 +116,15 @@ public class GamePlayFixture : IDisposable
         }
         Player.Health.Setup();
         Player.stamina.Setup();
-        // An earlier test's kills may still be inside the combo's window.
-        Game.Weapons.Combos.ComboManager.Instance?.ResetAllCombos();
+        // An earlier test's kills may still be inside the combo's window, and their bursts and auras still running.
+        if (Game.Weapons.Combos.ComboManager.Instance is { } combos)
+        {
+            combos.ResetAllCombos();
+            foreach (var controller in SceneObject.FindAllOfType<Game.Weapons.Combos.SpecialWeaponComboController>(includeInactive: true))
+            {
+                controller.StopAllEffects();
+            }
+        }
         // An earlier test's crimes would have the police hunt the hero through the next one.
         if (FactionsManager.Current is { } factions)
         {
