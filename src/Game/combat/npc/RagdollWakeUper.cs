@@ -1,5 +1,4 @@
 using Game.Character;
-using Game.GlobalComponent;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -12,7 +11,7 @@ namespace Game.Npc;
 /// the back or from the chest) and hands the body back to its owner. The ragdoll's bodies are dynamic while it lies
 /// and kinematic while the animation drives them.
 /// </summary>
-public sealed class RagdollWakeUper : Behaviour, IRagdollWakeUper
+public sealed partial class RagdollWakeUper : Behaviour, IRagdollWakeUper
 {
     public const float getUpTransTime = 0.05f;
     public const float ForceWakeupTime = 10f;
@@ -206,89 +205,6 @@ public sealed class RagdollWakeUper : Behaviour, IRagdollWakeUper
         }
     }
 
-    /// <summary>
-    /// Ends the episode: the owner stands where the body lies. Dead, the owner's death may run and the ragdoll stays
-    /// for its lifetime; alive, the owner takes the ragdoll's health and is active again and the ragdoll goes back.
-    /// </summary>
-    public void DeInitRagdoll(bool mainObjectDead, bool callOnDieEvent, bool instantly)
-    {
-        if (mainObject is null || rootTransform is null)
-        {
-            return;
-        }
-        var owner = mainObject;
-        var ownerEntity = mainHitEntity;
-        var human = mainHuman;
-        var npc = humanoidNPC;
-        var root = rootTransform;
-        // Forget the owner first, so a death that ends this episode again finds nothing to end.
-        mainObject = null;
-        mainHitEntity = null;
-        mainHuman = null;
-        humanoidNPC = null;
-        StopRoutine(replaceRoutine);
-        replaceRoutine = null;
-        var hips = anim?.GetBoneTransform(HumanBone.Hips);
-        var place = (mainObjectDead || instantly) && hips is not null ? new Vector3(hips.Position.X, root.Position.Y, hips.Position.Z) : root.Position;
-        owner.Transform.SetPositionAndRotation(place, YawOnly(root.Rotation));
-        if (anim is not null)
-        {
-            anim.Enabled = false;
-        }
-        var health = rdStatus?.Health.Current ?? 0f;
-        rdStatus?.DeInit();
-        npc?.ForgetWakeUper(this);
-        if (mainObjectDead)
-        {
-            SetKinematic(false);
-            if (callOnDieEvent)
-            {
-                ownerEntity?.OnDieEventCaller();
-            }
-            if (ragDollDestroyTime > 0f)
-            {
-                if (human is not null)
-                {
-                    human.DestroyRagdollTime = Time.time + ragDollDestroyTime;
-                }
-                else
-                {
-                    PoolManager.Current?.ReturnToPoolWithDelay(root.SceneObject, ragDollDestroyTime);
-                }
-            }
-        }
-        else
-        {
-            if (ownerEntity is not null)
-            {
-                ownerEntity.Health.Set(health);
-            }
-            if (human is not null)
-            {
-                human.ClearCurrentRagdoll();
-                (human as Player)?.EndRagdoll();
-                human.CheckReloadOnWakeUp();
-            }
-            owner.SetActive(true);
-            if (owner.GetComponent<RigidBody>() is { } body)
-            {
-                body.Velocity = Vector3.Zero;
-            }
-            if (npc is not null)
-            {
-                PoolManager.Current?.ReturnToPool(root.SceneObject);
-            }
-        }
-        if (Transform.Parent is { } above)
-        {
-            SetupRagdollMark(above.SceneObject);
-        }
-        if (PoolManager.Current?.ReturnToPool(SceneObject) != true)
-        {
-            SceneObject.SetActive(false);
-        }
-    }
-
     /// <summary>Marks a ragdoll's hips for explosions.</summary>
     public static RagdollMark SetupRagdollMark(SceneObject target) => target.GetComponent<RagdollMark>() ?? target.AddComponent<RagdollMark>();
 
@@ -325,13 +241,6 @@ public sealed class RagdollWakeUper : Behaviour, IRagdollWakeUper
             CurrentState = RagdollState.Animated;
             replaceRoutine = StartRoutine(ReplaceOnNpcWithDelay(currentReplaceTime));
         }
-    }
-
-    private IEnumerator<object?> ReplaceOnNpcWithDelay(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        replaceRoutine = null;
-        DeInitRagdoll(false, true, false);
     }
 
     // The animated body is moved under the lying one: hips over hips, on the ground, head the same way round.
