@@ -1,5 +1,4 @@
 using Game.Character;
-using Skyline.Engine.Core;
 
 namespace Game.Weapons;
 
@@ -34,23 +33,8 @@ public sealed class EnergyAmmoRangedWeapon : RangedWeapon
         AmmoChangedEvent?.Invoke(this);
     }
 
-    public override RangedAttackState GetRangedAttackState()
-    {
-        LastGetStateTime = Time.time;
-        if (LineOfFireBlocked())
-        {
-            return RangedAttackState.ShootInFriendly;
-        }
-        if (IsOnCooldown)
-        {
-            return RangedAttackState.Idle;
-        }
-        if (IsRecharging)
-        {
-            return RangedAttackState.Recharge;
-        }
-        return AmmoInCartridgeCount > 0 ? RangedAttackState.Shoot : RangedAttackState.Idle;
-    }
+    // The shots are stamina: an empty gun waits for it to come back instead of reloading.
+    protected override RangedAttackState EmptyCartridgeState() => RangedAttackState.Idle;
 
     // Nothing to give back: the shots are stamina.
     public override void DeInit()

@@ -141,10 +141,12 @@ public partial class RangedWeapon : Weapon
         {
             return RangedAttackState.Recharge;
         }
-        if (AmmoInCartridgeCount > 0)
-        {
-            return RangedAttackState.Shoot;
-        }
+        return AmmoInCartridgeCount > 0 ? RangedAttackState.Shoot : EmptyCartridgeState();
+    }
+
+    /// <summary>What an empty cartridge does at a trigger pull: starts the reload where it is due.</summary>
+    protected virtual RangedAttackState EmptyCartridgeState()
+    {
         CheckRecharge();
         return IsRecharging && EnergyCost <= 0f ? RangedAttackState.Recharge : RangedAttackState.Idle;
     }
