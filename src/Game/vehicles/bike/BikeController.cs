@@ -83,18 +83,7 @@ public class BikeController : VehicleController
             body.Mass = BikeMass;
             body.MaxAngularVelocity = 2f;
         }
-        var front = MainRigidbody?.GetComponent<SteeringWheels>()?.Wheels is { Length: > 0 } steering ? steering[0] : null;
-        foreach (var wheel in MainRigidbody?.SceneObject.GetComponentsInChildren<WheelCollider>() ?? [])
-        {
-            if (wheel == front)
-            {
-                FrontWheelCollider = wheel;
-            }
-            else
-            {
-                RearWheelCollider = wheel;
-            }
-        }
+        TwoWheeler.FindWheels(MainRigidbody, MainRigidbody?.SceneObject.GetComponentsInChildren<WheelCollider>() ?? [], ref FrontWheelCollider, ref RearWheelCollider);
         mainDrivableVehicle = drivableVehicle;
         animatorController = GetComponent<BikeAnimatorController>();
         if (drivableVehicle is DrivableBike { animator: { } animator })
@@ -194,22 +183,7 @@ public class BikeController : VehicleController
         {
             return;
         }
-        if (MathF.Abs(MotorInput) <= 0.05f)
-        {
-            brakingNow = false;
-            front.BrakeTorque = rear.BrakeTorque = Brake / 25f;
-        }
-        else if (MotorInput < 0f && !reversing)
-        {
-            brakingNow = true;
-            front.BrakeTorque = Brake * MathF.Abs(MotorInput) / 5f;
-            rear.BrakeTorque = Brake * MathF.Abs(MotorInput);
-        }
-        else
-        {
-            brakingNow = false;
-            front.BrakeTorque = rear.BrakeTorque = 0f;
-        }
+        brakingNow = TwoWheeler.ApplyBrakes(front, rear, MotorInput, reversing, Brake);
     }
 
     /// <summary>A jump off the rear wheel costs stamina; in the air it does nothing.</summary>
@@ -250,10 +224,9 @@ public class BikeController : VehicleController
         }
     }
 
-    /// <summary>A hard contact, or any contact with both wheels off the ground, throws the rider off.</summary>
     public override void DropFromSpeed(float relativeSpeed)
     {
-        if (MathF.Abs(relativeSpeed) >= DropSpeed || !AnyWheelGrounded)
+        if (TwoWheeler.ThrowsRiderOff(relativeSpeed, DropSpeed, AnyWheelGrounded))
         {
             DropFrom();
         }
@@ -310,17 +283,7 @@ public class BikeController : VehicleController
         pendingLean = 0f;
         pendingJump = false;
         ScriptedInput = null;
-        if (RearWheelCollider is not null)
-        {
-            RearWheelCollider.MotorTorque = 0f;
-        }
-        foreach (var wheel in new[] { FrontWheelCollider, RearWheelCollider })
-        {
-            if (wheel is not null)
-            {
-                wheel.BrakeTorque = Brake;
-            }
-        }
+        TwoWheeler.Park(FrontWheelCollider, RearWheelCollider, Brake);
         FrontWheelCollider = RearWheelCollider = null;
         mainDrivableVehicle = null;
         animatorController?.DeInit();

@@ -81,18 +81,7 @@ public partial class MotorcycleController : CarController
             drivableVehicle.CalculateInertiaTensor();
         }
         mainDrivableVehicle = drivableVehicle;
-        var front = MainRigidbody?.GetComponent<SteeringWheels>()?.Wheels is { Length: > 0 } steering ? steering[0] : null;
-        foreach (var wheel in wheels)
-        {
-            if (wheel == front)
-            {
-                FrontWheelCollider = wheel;
-            }
-            else
-            {
-                RearWheelCollider = wheel;
-            }
-        }
+        TwoWheeler.FindWheels(MainRigidbody, wheels, ref FrontWheelCollider, ref RearWheelCollider);
         FrontWheelController = FrontWheelCollider?.GetComponent<SimpleWheelController>();
         RearWheelController = RearWheelCollider?.GetComponent<SimpleWheelController>();
         if (FrontWheelController is not null)
@@ -234,25 +223,10 @@ public partial class MotorcycleController : CarController
         {
             return;
         }
-        if (MathF.Abs(MotorInput) <= 0.05f)
+        isBraking = TwoWheeler.ApplyBrakes(front, rear, MotorInput, reversing, Brake);
+        if (isBraking && AnyWheelGrounded)
         {
-            isBraking = false;
-            front.BrakeTorque = rear.BrakeTorque = Brake / 25f;
-        }
-        else if (MotorInput >= 0f || reversing)
-        {
-            isBraking = false;
-            front.BrakeTorque = rear.BrakeTorque = 0f;
-        }
-        else
-        {
-            isBraking = true;
-            front.BrakeTorque = Brake * MathF.Abs(MotorInput) / 5f;
-            rear.BrakeTorque = Brake * MathF.Abs(MotorInput);
-            if (AnyWheelGrounded)
-            {
-                pendingBrakeForce = MotorInput * Brake;
-            }
+            pendingBrakeForce = MotorInput * Brake;
         }
     }
 
@@ -298,10 +272,9 @@ public partial class MotorcycleController : CarController
         }
     }
 
-    /// <summary>A hard contact, or any contact with both wheels off the ground, throws the rider off.</summary>
     public override void DropFromSpeed(float relativeSpeed)
     {
-        if (MathF.Abs(relativeSpeed) >= DropSpeed || !AnyWheelGrounded)
+        if (TwoWheeler.ThrowsRiderOff(relativeSpeed, DropSpeed, AnyWheelGrounded))
         {
             DropFrom();
         }
@@ -359,17 +332,7 @@ public partial class MotorcycleController : CarController
         MotorInput = 0f;
         steerInput = 0f;
         pendingPull = pendingBrakeForce = pendingLean = 0f;
-        if (RearWheelCollider is not null)
-        {
-            RearWheelCollider.MotorTorque = 0f;
-        }
-        foreach (var wheel in new[] { FrontWheelCollider, RearWheelCollider })
-        {
-            if (wheel is not null)
-            {
-                wheel.BrakeTorque = Brake;
-            }
-        }
+        TwoWheeler.Park(FrontWheelCollider, RearWheelCollider, Brake);
         FrontWheelCollider = RearWheelCollider = null;
         FrontWheelController = RearWheelController = null;
         helm = null;
