@@ -28,17 +28,7 @@ public class BallisticProjectile : Projectile
     public override void Init(HitEntity? owner, float explosionMaxDamage, float projectileDamage, DamageType damageType, float damageReduction)
     {
         currentOwner = owner;
-        IgnoreOwnerBody(owner);
-        HitDamageType = damageType;
-        DefenceIgnorance = damageReduction;
-        if (explosionMaxDamage != -1f)
-        {
-            ExplosionDamage = explosionMaxDamage;
-        }
-        if (projectileDamage != -1f)
-        {
-            ProjectileDamage = projectileDamage;
-        }
+        Arm(owner, explosionMaxDamage, projectileDamage, damageType, damageReduction);
         finalExplosionDamage = ExplosionDamage;
         finalExplosionForce = ExplosionForce;
         if (WeaponStats.PlayerOf(owner) is { } player)
@@ -66,11 +56,7 @@ public class BallisticProjectile : Projectile
     {
         flying = false;
         ShowTrail(false);
-        if (rigidBody is not null)
-        {
-            rigidBody.Velocity = Vector3.Zero;
-            rigidBody.AngularVelocity = Vector3.Zero;
-        }
+        StopBody(rigidBody);
         currentOwner = null;
         RestoreOwnerBody();
         PoolManager.Current?.ReturnToPool(SceneObject);

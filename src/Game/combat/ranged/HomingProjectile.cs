@@ -78,11 +78,7 @@ public sealed class HomingProjectile : Projectile
     {
         flying = false;
         ShowTrail(false);
-        if (rigidbody is not null)
-        {
-            rigidbody.Velocity = Vector3.Zero;
-            rigidbody.AngularVelocity = Vector3.Zero;
-        }
+        StopBody(rigidbody);
         SetColliderEnabled(false);
         RestoreOwnerBody();
         PoolManager.Current?.ReturnToPool(SceneObject);
@@ -178,17 +174,7 @@ public sealed class HomingProjectile : Projectile
     private void Begin(HitEntity? owner, float explosionMaxDamage, float projectileDamage, DamageType damageType, float damageReduction)
     {
         currentOwner = owner;
-        IgnoreOwnerBody(owner);
-        HitDamageType = damageType;
-        DefenceIgnorance = damageReduction;
-        if (explosionMaxDamage != -1f)
-        {
-            ExplosionDamage = explosionMaxDamage;
-        }
-        if (projectileDamage != -1f)
-        {
-            ProjectileDamage = projectileDamage;
-        }
+        Arm(owner, explosionMaxDamage, projectileDamage, damageType, damageReduction);
         homingToFirstPos = homingToTarget = haveTarget = havePosition = isSimple = false;
         startPosition = Transform.Position;
         homingStep = 0f;

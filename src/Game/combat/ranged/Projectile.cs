@@ -38,6 +38,31 @@ public abstract class Projectile : Behaviour
 
     public abstract void DeInit();
 
+    /// <summary>Takes the launch's damages (-1 keeps the template's) and lets the shooter's own body through.</summary>
+    protected void Arm(HitEntity? owner, float explosionMaxDamage, float projectileDamage, DamageType damageType, float damageReduction)
+    {
+        IgnoreOwnerBody(owner);
+        HitDamageType = damageType;
+        DefenceIgnorance = damageReduction;
+        if (explosionMaxDamage != -1f)
+        {
+            ExplosionDamage = explosionMaxDamage;
+        }
+        if (projectileDamage != -1f)
+        {
+            ProjectileDamage = projectileDamage;
+        }
+    }
+
+    protected static void StopBody(RigidBody? body)
+    {
+        if (body is not null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+    }
+
     /// <summary>Starts the impact explosion at this projectile's position.</summary>
     protected Explosion? SpawnExplosion()
     {
