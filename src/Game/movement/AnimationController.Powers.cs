@@ -40,38 +40,16 @@ public partial class AnimationController
             DestroyLasers();
             return;
         }
-        var power = GatedPower.Laser;
-        if (power.Locked)
-        {
-            OfferPowerVideo(power);
-            return;
-        }
-        if (string.IsNullOrEmpty(laserprefab))
-        {
-            return;
-        }
-        var count = AimPower();
         Vector3? aimedAt = null;
-        for (var i = 0; i < count; i++)
+        FirePower(GatedPower.Laser, laserprefab, hit =>
         {
-            if (!IsPowerCandidate(powerHits[i], out var stop))
-            {
-                if (stop)
-                {
-                    break;
-                }
-                continue;
-            }
             // Each candidate replaces the pair, so one pair stays and every candidate costs a charge; the pair burns
             // the nearest, what the crosshair is on.
-            power.TakeCharge();
-            target = powerHits[i];
-            aimedAt ??= target.Point;
-            MainAnimator?.Play(PowerStateName);
+            aimedAt ??= hit.Point;
             DestroyLasers();
             (Instance, LaserScript) = MakeLaser(FirePoint, aimedAt.Value);
             (Instance2, LaserScript2) = MakeLaser(firepoint2, aimedAt.Value);
-        }
+        });
     }
 
     // Each beam leaves its eye toward the aimed point, so that it burns what the crosshair is on, not a shoulder's width
@@ -100,6 +78,19 @@ public partial class AnimationController
     // Every candidate surface the ray crosses gets its own black hole and costs its own charge.
     private void ShootBlackHoles(GatedPower power, string? prefab)
     {
+        Quaternion? yaw = null;
+        FirePower(power, prefab, hit =>
+        {
+            // Taken once the aim has turned the body.
+            yaw ??= Rotation.Euler(0f, Camera.Main?.Transform.EulerAngles.Y ?? Transform.EulerAngles.Y, 0f);
+            Templates.Instantiate(prefab!, hit.Point, yaw.Value);
+        });
+    }
+
+    // A locked power offers its video instead; otherwise each candidate the aim ray crosses, up to the first surface
+    // that stops shots, costs a charge and is shot at.
+    private void FirePower(GatedPower power, string? prefab, Action<RayHit> shoot)
+    {
         if (power.Locked)
         {
             OfferPowerVideo(power);
@@ -110,7 +101,6 @@ public partial class AnimationController
             return;
         }
         var count = AimPower();
-        var yaw = Rotation.Euler(0f, Camera.Main?.Transform.EulerAngles.Y ?? Transform.EulerAngles.Y, 0f);
         for (var i = 0; i < count; i++)
         {
             if (!IsPowerCandidate(powerHits[i], out var stop))
@@ -124,7 +114,7 @@ public partial class AnimationController
             power.TakeCharge();
             target = powerHits[i];
             MainAnimator?.Play(PowerStateName);
-            Templates.Instantiate(prefab, powerHits[i].Point, yaw);
+            shoot(powerHits[i]);
         }
     }
 
