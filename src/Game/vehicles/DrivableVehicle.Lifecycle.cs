@@ -213,6 +213,26 @@ public partial class DrivableVehicle
         DummyDriver = null;
         ResetDriver();
     }
+
+    /// <summary>
+    /// A gun controller from the pool, seated at the vehicle's origin and de-initialised before it goes back; null, with
+    /// a logged error, when the template carries none.
+    /// </summary>
+    protected T? TakeGunController<T>(PoolManager pools, string template, Action<T> deInit)
+        where T : Component
+    {
+        var guns = pools.GetFromPool<T>(template);
+        if (guns is null)
+        {
+            Log.Error($"{SceneObject.Name}: the template {template} carries no {typeof(T).Name}");
+            return null;
+        }
+        pools.AddBeforeReturnEvent(guns, _ => deInit(guns));
+        guns.Transform.SetParent(Transform, worldPositionStays: false);
+        guns.Transform.LocalPosition = Vector3.Zero;
+        guns.Transform.LocalRotation = Quaternion.Identity;
+        return guns;
+    }
 }
 
 /// <summary>Marks the transformer power's robot car, which can never be entered as a vehicle.</summary>

@@ -97,17 +97,11 @@ public class DrivableHelicopter : DrivableVehicle
         {
             return;
         }
-        var guns = pools.GetFromPool<HelicopterGunController>(template);
-        if (guns is null)
+        if (TakeGunController<HelicopterGunController>(pools, template, g => g.DeInit()) is not { } guns)
         {
-            Log.Error($"{SceneObject.Name}: the template {template} carries no HelicopterGunController");
             return;
         }
         gunControllerLocal = guns;
-        pools.AddBeforeReturnEvent(guns, _ => guns.DeInit());
-        guns.Transform.SetParent(Transform, worldPositionStays: false);
-        guns.Transform.LocalPosition = Vector3.Zero;
-        guns.Transform.LocalRotation = Quaternion.Identity;
         guns.Init(this, driver);
     }
 

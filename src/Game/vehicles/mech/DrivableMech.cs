@@ -69,17 +69,10 @@ public class DrivableMech : DrivableVehicle
         {
             return;
         }
-        var pools = PoolManager.Instance;
-        var guns = pools.GetFromPool<MechGunController>(GunControllerPrefab);
-        if (guns is null)
+        if (TakeGunController<MechGunController>(PoolManager.Instance, GunControllerPrefab, g => g.DeInit()) is not { } guns)
         {
-            Log.Error($"{SceneObject.Name}: the template {GunControllerPrefab} carries no MechGunController");
             return;
         }
-        pools.AddBeforeReturnEvent(guns, _ => guns.DeInit());
-        guns.Transform.SetParent(Transform, worldPositionStays: false);
-        guns.Transform.LocalPosition = Vector3.Zero;
-        guns.Transform.LocalRotation = Quaternion.Identity;
         gunControll = guns;
         guns.Init(this);
     }

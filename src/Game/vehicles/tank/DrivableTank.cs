@@ -49,18 +49,11 @@ public class DrivableTank : DrivableVehicle
         {
             return;
         }
-        var pools = PoolManager.Instance;
-        var gun = pools.GetFromPool<TankGunController>(GunController);
-        if (gun is null)
+        if (TakeGunController<TankGunController>(PoolManager.Instance, GunController, g => g.DeInit()) is not { } gun)
         {
-            Log.Error($"{SceneObject.Name}: the template {GunController} carries no TankGunController");
             return;
         }
         gunControll = gun;
-        pools.AddBeforeReturnEvent(gun, _ => gun.DeInit());
-        gun.Transform.SetParent(Transform, worldPositionStays: false);
-        gun.Transform.LocalPosition = Vector3.Zero;
-        gun.Transform.LocalRotation = Quaternion.Identity;
         gun.Init(this, driver);
     }
 
