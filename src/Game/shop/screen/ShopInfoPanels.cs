@@ -57,6 +57,15 @@ public class ShopInfoPanel : Behaviour
         slider.Value = value;
     }
 
+    /// <summary>A stat row: the stat's icon, its shown name (the stat's own name where none is given) and its value.</summary>
+    protected static void ShowStat(StatView row, StatIconList definitions, StatAttribute attribute)
+    {
+        var definition = definitions.GetDefinition(attribute.StatType);
+        row.SetIcon(definition.Icon);
+        row.SetNameStat(string.IsNullOrEmpty(definition.ShowedName) ? attribute.StatType.ToString() : definition.ShowedName);
+        row.SetValue(attribute.GetStatValue());
+    }
+
     protected static void ClearRows(Transform? holder)
     {
         foreach (var row in holder?.Children.ToList() ?? [])
@@ -136,10 +145,7 @@ public sealed class ShopInfoPanelSkin : ShopInfoPanel
             {
                 continue;
             }
-            var definition = m_StatDefenitions.GetDefinition(attribute.StatType);
-            row.SetIcon(definition.Icon);
-            row.SetNameStat(string.IsNullOrEmpty(definition.ShowedName) ? attribute.StatType.ToString() : definition.ShowedName);
-            row.SetValue(attribute.GetStatValue());
+            ShowStat(row, m_StatDefenitions, attribute);
         }
     }
 }
@@ -217,10 +223,7 @@ public sealed class ShopInfoPanelVehicles : ShopInfoPanel
                     row.SetMaxAmount(GameItemVehicle.maxAcceleration);
                     break;
             }
-            var definition = statDefinitions.GetDefinition(attribute.StatType);
-            row.SetIcon(definition.Icon);
-            row.SetNameStat(string.IsNullOrEmpty(definition.ShowedName) ? attribute.StatType.ToString() : definition.ShowedName);
-            row.SetValue(attribute.GetStatValue());
+            ShowStat(row, statDefinitions, attribute);
         }
         foreach (var feature in vehicle.AdditionalFeatures)
         {
