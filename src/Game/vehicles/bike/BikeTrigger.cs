@@ -32,6 +32,15 @@ public sealed class BikeTrigger : Behaviour
         }
     }
 
+    /// <summary>Off until a rider arms it again.</summary>
+    public static void Disarm(BikeTrigger? trigger)
+    {
+        if (trigger is not null)
+        {
+            trigger.Enabled = false;
+        }
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GetComponentInParent<Player>() is not null || other.SceneObject.Layer == collisionSensorLayer

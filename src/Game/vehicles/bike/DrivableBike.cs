@@ -37,10 +37,7 @@ public class DrivableBike : DrivableVehicle
     {
         base.Awake();
         BikeTrigger ??= GetComponentInChildren<BikeTrigger>(true);
-        if (BikeTrigger is not null)
-        {
-            BikeTrigger.Enabled = false;
-        }
+        BikeTrigger.Disarm(BikeTrigger);
     }
 
     public override void Drive(Player driver)
@@ -52,10 +49,7 @@ public class DrivableBike : DrivableVehicle
     public override void GetOut()
     {
         base.GetOut();
-        if (BikeTrigger is not null)
-        {
-            BikeTrigger.Enabled = false;
-        }
+        BikeTrigger.Disarm(BikeTrigger);
     }
 
     public override void ConstraintsSetup(bool isin) => RollHeld = isin;
@@ -85,9 +79,7 @@ public class DrivableBike : DrivableVehicle
         base.FixedUpdate();
         if (RollHeld && MainRigidbody is { IsKinematic: false } body)
         {
-            var forward = body.Transform.Forward;
-            var spin = body.AngularVelocity;
-            body.AngularVelocity = spin - (forward * Vector3.Dot(spin, forward));
+            TwoWheeler.StopRollSpin(body);
             Straighten();
         }
     }

@@ -43,10 +43,7 @@ public class DrivableMotorcycle : DrivableVehicle
         base.Awake();
         parkedRollHeld = RollHeld;
         BikeTrigger ??= GetComponentInChildren<BikeTrigger>(true);
-        if (BikeTrigger is not null)
-        {
-            BikeTrigger.Enabled = false;
-        }
+        BikeTrigger.Disarm(BikeTrigger);
     }
 
     /// <summary>Handed out by the pool: full health, the centre of mass applied (by the base), a fresh paint; back in the pool it stands up again.</summary>
@@ -73,10 +70,7 @@ public class DrivableMotorcycle : DrivableVehicle
     public override void GetOut()
     {
         base.GetOut();
-        if (BikeTrigger is not null)
-        {
-            BikeTrigger.Enabled = false;
-        }
+        BikeTrigger.Disarm(BikeTrigger);
     }
 
     public override void ConstraintsSetup(bool isin)
@@ -220,9 +214,7 @@ public class DrivableMotorcycle : DrivableVehicle
         base.FixedUpdate();
         if (RollHeld && MainRigidbody is { IsKinematic: false } body)
         {
-            var forward = body.Transform.Forward;
-            var spin = body.AngularVelocity;
-            body.AngularVelocity = spin - (forward * Vector3.Dot(spin, forward));
+            TwoWheeler.StopRollSpin(body);
             // What the last step's side forces rolled the bike by is taken back.
             if (MathF.Abs(MathX.DeltaAngle(Transform.EulerAngles.Z, HeldRoll)) > 0.01f)
             {

@@ -45,6 +45,14 @@ internal static class TwoWheeler
     public static bool ThrowsRiderOff(float relativeSpeed, float dropSpeed, bool anyWheelGrounded) =>
         MathF.Abs(relativeSpeed) >= dropSpeed || !anyWheelGrounded;
 
+    /// <summary>Takes away the body's spin about its own forward axis, so that the roll hold is not fought by it.</summary>
+    public static void StopRollSpin(RigidBody body)
+    {
+        var forward = body.Transform.Forward;
+        var spin = body.AngularVelocity;
+        body.AngularVelocity = spin - (forward * Vector3.Dot(spin, forward));
+    }
+
     /// <summary>A parked bike: no drive on the rear wheel, full brakes on both.</summary>
     public static void Park(WheelCollider? front, WheelCollider? rear, float brake)
     {
