@@ -16,10 +16,7 @@ public sealed partial class Transformer
         transformating = true;
         if (isPlayer)
         {
-            if (mainController is not null)
-            {
-                mainController.UseIKLook = false;
-            }
+            SetIKLook(false);
             ChangeCameraSet(TransformationCameraSet);
             EffectManager.Instance?.Create(CameraEffects.Type.SprintShake)?.Stop();
         }
@@ -28,10 +25,7 @@ public sealed partial class Transformer
 
     private void BeginCarAnimation()
     {
-        if (mainAnimator is not null)
-        {
-            mainAnimator.Enabled = false;
-        }
+        SetAnimatorEnabled(false);
         transformationStartTime = Time.time;
         if (transformationCollider is not null)
         {
@@ -104,16 +98,10 @@ public sealed partial class Transformer
             Init(TransformerForm.Robot);
             car = existingCar;
         }
-        if (rb is not null)
-        {
-            rb.IsKinematic = true;
-        }
+        SetKinematic(true);
         if (isPlayer)
         {
-            if (mainController is not null)
-            {
-                mainController.UseIKLook = false;
-            }
+            SetIKLook(false);
         }
         else
         {
@@ -152,21 +140,12 @@ public sealed partial class Transformer
         transformAnimator?.SetBool(TransformatingHash, false);
         robotModel?.SetActive(true);
         transformationModel?.SetActive(false);
-        if (mainAnimator is not null)
-        {
-            mainAnimator.Enabled = true;
-        }
+        SetAnimatorEnabled(true);
         currentForm = TransformerForm.Robot;
-        if (rb is not null)
-        {
-            rb.IsKinematic = false;
-        }
+        SetKinematic(false);
         if (isPlayer)
         {
-            if (mainController is not null)
-            {
-                mainController.UseIKLook = true;
-            }
+            SetIKLook(true);
             mainController?.ExitAnimEnd();
             ChangeCameraSet("Default");
         }
@@ -192,23 +171,38 @@ public sealed partial class Transformer
     {
         currentForm = TransformerForm.Robot;
         robotModel?.SetActive(true);
-        if (mainAnimator is not null)
-        {
-            mainAnimator.Enabled = true;
-        }
-        if (rb is not null)
-        {
-            rb.IsKinematic = false;
-        }
+        SetAnimatorEnabled(true);
+        SetKinematic(false);
         if (isPlayer)
         {
-            if (mainController is not null)
-            {
-                mainController.UseIKLook = true;
-            }
+            SetIKLook(true);
             ChangeCameraSet("Default");
         }
         transformating = false;
+    }
+
+    private void SetKinematic(bool kinematic)
+    {
+        if (rb is not null)
+        {
+            rb.IsKinematic = kinematic;
+        }
+    }
+
+    private void SetIKLook(bool on)
+    {
+        if (mainController is not null)
+        {
+            mainController.UseIKLook = on;
+        }
+    }
+
+    private void SetAnimatorEnabled(bool enabled)
+    {
+        if (mainAnimator is not null)
+        {
+            mainAnimator.Enabled = enabled;
+        }
     }
 
     private static void ChangeCameraSet(string set) => CameraManager.Instance?.GetCurrentCameraMode()?.SetCameraConfigMode(set);

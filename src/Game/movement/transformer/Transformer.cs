@@ -223,10 +223,7 @@ public sealed partial class Transformer : Behaviour
         }
         PlaceFromCar();
         ReleaseCar();
-        if (mainAnimator is not null)
-        {
-            mainAnimator.Enabled = true;
-        }
+        SetAnimatorEnabled(true);
         currentForm = TransformerForm.Robot;
         if (isPlayer)
         {
@@ -253,18 +250,9 @@ public sealed partial class Transformer : Behaviour
             {
                 Self.SetParent(null, worldPositionStays: true);
             }
-            if (rb is not null)
-            {
-                rb.IsKinematic = false;
-            }
-            if (mainAnimator is not null)
-            {
-                mainAnimator.Enabled = true;
-            }
-            if (mainController is not null)
-            {
-                mainController.UseIKLook = true;
-            }
+            SetKinematic(false);
+            SetAnimatorEnabled(true);
+            SetIKLook(true);
         }
         Init(TransformerForm.Robot);
     }
