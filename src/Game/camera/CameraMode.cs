@@ -184,6 +184,29 @@ public abstract partial class CameraMode : Behaviour
         Skyline.Engine.Rendering.DebugDraw.Line(cameraTarget, cameraTarget + t.Right, Color.Yellow);
     }
 
+    /// <summary>
+    /// The follow point moved just far enough toward the target to bring it back onto the dead-zone ellipse, whose axes
+    /// lie in the view's frame; inside it the point stays.
+    /// </summary>
+    protected Vector3 FollowOutsideDeadZone(Vector3 follow, Vector3 target, Vector2 deadZone, ref Vector3 velocity, float spring, float dt)
+    {
+        var d = target - follow;
+        var dist = d.Length();
+        // A zero step has no direction; a negative dead zone would otherwise follow it into NaN.
+        if (dist > 0f && (dist > deadZone.X || dist > deadZone.Y))
+        {
+            var n = d / dist;
+            var l = ViewCamera.Transform.InverseTransformDirection(n);
+            var a = MathF.Atan2(l.X, l.Z);
+            var e = new Vector3(MathF.Sin(a) * deadZone.X, 0f, MathF.Cos(a) * deadZone.Y).Length();
+            if (dist > e)
+            {
+                return VectorX.SmoothDamp(follow, follow + (n * (dist - e)), ref velocity, spring, dt);
+            }
+        }
+        return follow;
+    }
+
     /// <summary>The target rides a body free to turn over, as a ragdoll's bones do, unlike a character held upright.</summary>
     protected bool TargetTumbles() =>
         Target.IsAlive() && Target.SceneObject.GetComponent<RigidBody>() is { IsKinematic: false } body

@@ -39,16 +39,7 @@ public sealed class FlyCameraMode : VehicleCameraMode
         }
     }
 
-    public override void FixedStepUpdate()
-    {
-        if (config is null || !Target.IsAlive())
-        {
-            return;
-        }
-        targetFilter.AddSample(Target.Position);
-        UpdateCollision();
-        FollowStep(Time.deltaTime);
-    }
+    public override void FixedStepUpdate() => FollowFixedStep();
 
     /// <summary>The climb or dive of the recent flight path.</summary>
     protected override float WantedElevation() => FlightElevation(velocityFilter.GetValue());

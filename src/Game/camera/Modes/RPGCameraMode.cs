@@ -80,19 +80,7 @@ public sealed class RPGCameraMode : MapCameraMode
                 Utils.RingPrimitive.Generate(debugRing, dz.X, dz.Y, 0.1f, 50);
                 Utils.Debug.SetActive(debugRing, dbgRing);
             }
-            var d = targetFilter.GetValue() - targetPos;
-            var dist = d.Length();
-            if (dist > 0f && (dist > dz.X || dist > dz.Y))
-            {
-                var n = d / dist;
-                var l = ViewCamera.Transform.InverseTransformDirection(n);
-                var a = MathF.Atan2(l.X, l.Z);
-                var e = new Vector3(MathF.Sin(a) * dz.X, 0f, MathF.Cos(a) * dz.Y).Length();
-                if (dist > e)
-                {
-                    targetPos = VectorX.SmoothDamp(targetPos, targetPos + (n * (dist - e)), ref springVelocity, config.GetFloat("Spring"), Time.deltaTime);
-                }
-            }
+            targetPos = FollowOutsideDeadZone(targetPos, targetFilter.GetValue(), dz, ref springVelocity, config.GetFloat("Spring"), Time.deltaTime);
         }
         base.FixedStepUpdate();
         UpdateTargetDummy();

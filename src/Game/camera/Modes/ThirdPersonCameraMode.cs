@@ -10,31 +10,14 @@ namespace Game.CameraSystem;
 /// The camera that follows the hero on foot and in flight: orbits a pivot near the hero by drag, swings behind the run,
 /// returns to the default pitch while the hero moves, and comes in front of walls through the camera collision.
 /// </summary>
-public partial class ThirdPersonCameraMode : CameraMode
+public partial class ThirdPersonCameraMode : ChaseCameraMode
 {
     public float AutoResetTimeout = 1f;
     public float AutoResetSpeed = 1f;
     public bool AutoReset = true;
-    public bool LerpFromLastPos = true;
-    public bool dbgRing;
 
-    protected bool rotationInput;
-    protected float rotationInputTimeout;
     protected bool hasRotated;
-    protected float rotX;
-    protected float rotY;
     protected float targetVelocity;
-    protected float collisionDistance;
-    protected float currCollisionTargetDist;
-    protected float collisionTargetDist;
-    protected float collisionTargetVelocity;
-    protected Vector3 targetPos;
-    protected Vector3 lastTargetPos;
-    protected Vector3 springVelocity;
-    protected SceneObject? debugRing;
-    protected float activateTimeout;
-    protected float resetTimeout;
-    protected PositionFilter targetFilter = new(10, 1f);
 
     public float AutoAimSensitivity = 1f;
     public float AutoAimDuration = 0.2f;
@@ -49,43 +32,19 @@ public partial class ThirdPersonCameraMode : CameraMode
     /// <summary>The player has turned the camera away since the last completed return.</summary>
     public bool HasRotated => hasRotated;
 
-    protected virtual Config? FindConfig() => GetComponent<ThirdPersonConfig>();
+    protected override Config? FindConfig() => GetComponent<ThirdPersonConfig>();
 
     public override void Init()
     {
         base.Init();
-        var targetPosition = Target.IsAlive() ? Target.Position : cameraTarget;
-        if (LerpFromLastPos)
-        {
-            targetPos = targetPosition;
-        }
-        if (ViewCamera.IsAlive() && Vector3.DistanceSquared(ViewCamera.Transform.Position, cameraTarget) > 1e-8f)
-        {
-            ViewCamera.Transform.LookAt(cameraTarget);
-        }
-        config = FindConfig();
-        lastTargetPos = targetPosition;
         targetVelocity = 0f;
-        if (dbgRing)
-        {
-            debugRing = Utils.RingPrimitive.Create(3f, 3f, 0.1f, 50, Color.Red);
-            Utils.Debug.SetActive(debugRing, dbgRing);
-        }
-        targetFilter = new PositionFilter(10, 1f);
-        targetFilter.Reset(targetPosition);
-        Utils.DebugDraw.Enabled = true;
-        resetTimeout = 0f;
     }
 
     public override void OnActivate()
     {
         base.OnActivate();
-        config?.SetCameraMode(DefaultConfiguration);
         targetVelocity = 0f;
-        activateTimeout = 1f;
     }
-
-    public override void Reset() => activateTimeout = 1f;
 
     public override void GameUpdate()
     {
@@ -97,74 +56,7 @@ public partial class ThirdPersonCameraMode : CameraMode
         UpdateTargetDummy();
     }
 
-    public override void FixedStepUpdate()
-    {
-        if (config is null || !Target.IsAlive())
-        {
-            return;
-        }
-        targetFilter.AddSample(Target.Position);
-        UpdateCollision();
-        FollowStep(Time.deltaTime);
-    }
-
-    /// <summary>The follow point: held inside the dead-zone ellipse, or smoothed toward the filtered target.</summary>
-    protected void FollowStep(float dt)
-    {
-        var spring = config!.GetFloat("Spring");
-        var dz = config.GetVector2("DeadZone");
-        if (dz.LengthSquared() > MathX.Epsilon)
-        {
-            var f = targetFilter.GetValue();
-            var d = f - targetPos;
-            var dist = d.Length();
-            // A zero step has no direction; a negative dead zone would otherwise follow it into NaN.
-            if (dist > 0f && (dist > dz.X || dist > dz.Y))
-            {
-                var n = d / dist;
-                var l = ViewCamera.Transform.InverseTransformDirection(n);
-                var a = MathF.Atan2(l.X, l.Z);
-                var e = new Vector3(MathF.Sin(a) * dz.X, 0f, MathF.Cos(a) * dz.Y).Length();
-                if (dist > e)
-                {
-                    targetPos = VectorX.SmoothDamp(targetPos, targetPos + (n * (dist - e)), ref springVelocity, spring, dt);
-                }
-            }
-        }
-        else
-        {
-            targetPos = VectorX.SmoothDamp(targetPos, targetFilter.GetValue(), ref springVelocity, spring, dt);
-        }
-    }
-
-    protected void UpdateCollision()
-    {
-        var pivot = targetPos + GetOffsetPos();
-        var distance = config!.GetFloat("Distance");
-        Collide(pivot, distance);
-    }
-
-    /// <summary>Asks the collision and moves the distance and the pivot fraction toward its answer.</summary>
-    protected void Collide(Vector3 pivot, float distance)
-    {
-        if (collision is null)
-        {
-            collisionTargetDist = 1f;
-            collisionDistance = distance;
-            targetDistance = distance;
-            currCollisionTargetDist = 1f;
-            return;
-        }
-        collision.ProcessCollision(pivot, GetTargetHeadPos(), ViewCamera.Transform.Forward, distance, out collisionTargetDist, out collisionDistance);
-        if (distance > 0f && collisionTargetDist > collisionDistance / distance)
-        {
-            collisionTargetDist = collisionDistance / distance;
-        }
-        var s = targetDistance > collisionDistance ? collision.GetClipSpeed() : collision.GetReturnSpeed();
-        targetDistance = Utils.Interpolation.Lerp(targetDistance, collisionDistance, s);
-        var smooth = currCollisionTargetDist > collisionTargetDist ? collision.GetTargetClipSpeed() : collision.GetReturnTargetSpeed();
-        currCollisionTargetDist = MathX.SmoothDamp(currCollisionTargetDist, collisionTargetDist, ref collisionTargetVelocity, smooth, Time.deltaTime);
-    }
+    public override void FixedStepUpdate() => FollowFixedStep();
 
     public override void PostUpdate()
     {
@@ -188,21 +80,7 @@ public partial class ThirdPersonCameraMode : CameraMode
         UpdateAutoAim();
     }
 
-    protected void RotateCamera(Vector2 v)
-    {
-        rotationInput = v.LengthSquared() > MathX.Epsilon;
-        rotationInputTimeout += Time.deltaTime;
-        if (rotationInput)
-        {
-            rotationInputTimeout = 0f;
-            hasRotated = true;
-        }
-        CameraMath.ToSpherical(ViewCamera.Transform.Forward, out rotX, out rotY);
-        // Look input is a per-frame delta, so the turn per frame is speed × delta whatever the frame rate.
-        rotY += config!.GetFloat("RotationSpeedY") * v.Y;
-        rotX += config.GetFloat("RotationSpeedX") * v.X;
-        rotY = LimitPitch(rotY);
-    }
+    protected override void OnTurnedByPlayer() => hasRotated = true;
 
     protected void UpdateFollow()
     {

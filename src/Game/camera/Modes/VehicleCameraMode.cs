@@ -9,28 +9,11 @@ namespace Game.CameraSystem;
 /// The chase camera of a driven vehicle: follows a point on it from behind, turns with the right-hand stick, pulls back with
 /// speed and, a moment after the stick is let go, swings back behind the direction of travel with an accelerating turn.
 /// </summary>
-public class VehicleCameraMode : CameraMode
+public class VehicleCameraMode : ChaseCameraMode
 {
-    public bool LerpFromLastPos = true;
-    public bool dbgRing;
 
-    protected bool rotationInput;
-    protected float rotationInputTimeout;
-    protected float rotX;
-    protected float rotY;
     protected Vector3 targetVelocity;
-    protected float collisionDistance;
     protected float rollbackDistance;
-    protected float currCollisionTargetDist;
-    protected float collisionTargetDist;
-    protected float collisionTargetVelocity;
-    protected Vector3 targetPos;
-    protected Vector3 lastTargetPos;
-    protected Vector3 springVelocity;
-    protected SceneObject? debugRing;
-    protected float activateTimeout;
-    protected float resetTimeout;
-    protected PositionFilter targetFilter = new(10, 1f);
     protected PositionFilter velocityFilter = new(10, 1f);
     protected bool autoCameraVelocityTurn;
     protected float autoRotSpeed;
@@ -49,45 +32,21 @@ public class VehicleCameraMode : CameraMode
     /// <summary>The present automatic turn rate, degrees per second.</summary>
     public float AutoRotSpeed => autoRotSpeed;
 
-    protected virtual Config? FindConfig() => GetComponent<CarConfig>();
+    protected override Config? FindConfig() => GetComponent<CarConfig>();
 
     public override void Init()
     {
         base.Init();
-        var targetPosition = Target.IsAlive() ? Target.Position : cameraTarget;
-        if (LerpFromLastPos)
-        {
-            targetPos = targetPosition;
-        }
-        if (ViewCamera.IsAlive() && Vector3.DistanceSquared(ViewCamera.Transform.Position, cameraTarget) > 1e-8f)
-        {
-            ViewCamera.Transform.LookAt(cameraTarget);
-        }
-        config = FindConfig();
-        lastTargetPos = targetPosition;
         targetVelocity = Vector3.Zero;
-        if (dbgRing)
-        {
-            debugRing = Utils.RingPrimitive.Create(3f, 3f, 0.1f, 50, Color.Red);
-            Utils.Debug.SetActive(debugRing, dbgRing);
-        }
-        targetFilter = new PositionFilter(10, 1f);
-        targetFilter.Reset(targetPosition);
         velocityFilter = new PositionFilter(10, 1f);
         velocityFilter.Reset(Vector3.Zero);
-        Utils.DebugDraw.Enabled = true;
-        resetTimeout = 0f;
     }
 
     public override void OnActivate()
     {
         base.OnActivate();
-        config?.SetCameraMode(DefaultConfiguration);
         targetVelocity = Vector3.Zero;
-        activateTimeout = 1f;
     }
-
-    public override void Reset() => activateTimeout = 1f;
 
     public override void FixedStepUpdate()
     {
@@ -117,52 +76,8 @@ public class VehicleCameraMode : CameraMode
         }
     }
 
-    protected void FollowStep(float dt)
-    {
-        var spring = config!.GetFloat("Spring");
-        var dz = config.GetVector2("DeadZone");
-        if (dz.LengthSquared() > MathX.Epsilon)
-        {
-            var d = targetFilter.GetValue() - targetPos;
-            var dist = d.Length();
-            if (dist > 0f && (dist > dz.X || dist > dz.Y))
-            {
-                var n = d / dist;
-                var l = ViewCamera.Transform.InverseTransformDirection(n);
-                var a = MathF.Atan2(l.X, l.Z);
-                var e = new Vector3(MathF.Sin(a) * dz.X, 0f, MathF.Cos(a) * dz.Y).Length();
-                if (dist > e)
-                {
-                    targetPos = VectorX.SmoothDamp(targetPos, targetPos + (n * (dist - e)), ref springVelocity, spring, dt);
-                }
-            }
-        }
-        else
-        {
-            targetPos = VectorX.SmoothDamp(targetPos, targetFilter.GetValue(), ref springVelocity, spring, dt);
-        }
-    }
-
-    protected void UpdateCollision()
-    {
-        var distance = config!.GetFloat("Distance") + rollbackDistance;
-        var pivot = targetPos + GetOffsetPos();
-        if (collision is null)
-        {
-            collisionTargetDist = currCollisionTargetDist = 1f;
-            collisionDistance = targetDistance = distance;
-            return;
-        }
-        collision.ProcessCollision(pivot, GetTargetHeadPos(), ViewCamera.Transform.Forward, distance, out collisionTargetDist, out collisionDistance);
-        if (distance > 0f && collisionTargetDist > collisionDistance / distance)
-        {
-            collisionTargetDist = collisionDistance / distance;
-        }
-        var s = targetDistance > collisionDistance ? collision.GetClipSpeed() : collision.GetReturnSpeed();
-        targetDistance = Utils.Interpolation.Lerp(targetDistance, collisionDistance, s);
-        var smooth = currCollisionTargetDist > collisionTargetDist ? collision.GetTargetClipSpeed() : collision.GetReturnTargetSpeed();
-        currCollisionTargetDist = MathX.SmoothDamp(currCollisionTargetDist, collisionTargetDist, ref collisionTargetVelocity, smooth, Time.deltaTime);
-    }
+    /// <summary>The speed pulls the camera back by the rollback distance.</summary>
+    protected override float ChaseDistance => config!.GetFloat("Distance") + rollbackDistance;
 
     public override void PostUpdate()
     {
@@ -180,20 +95,7 @@ public class VehicleCameraMode : CameraMode
         UpdateDir();
     }
 
-    protected void RotateCamera(Vector2 v)
-    {
-        rotationInput = v.LengthSquared() > MathX.Epsilon;
-        rotationInputTimeout += Time.deltaTime;
-        if (rotationInput)
-        {
-            rotationInputTimeout = 0f;
-            autoRotSpeed = config!.GetFloat("AutoTurnMinSpeed");
-        }
-        CameraMath.ToSpherical(ViewCamera.Transform.Forward, out rotX, out rotY);
-        rotY += config!.GetFloat("RotationSpeedY") * v.Y;
-        rotX += config.GetFloat("RotationSpeedX") * v.X;
-        rotY = LimitPitch(rotY);
-    }
+    protected override void OnTurnedByPlayer() => autoRotSpeed = config!.GetFloat("AutoTurnMinSpeed");
 
     /// <summary>The elevation the activation window and the automatic turn go to.</summary>
     protected virtual float WantedElevation() => -config!.GetFloat("DefaultYRotation") * MathX.Deg2Rad;
