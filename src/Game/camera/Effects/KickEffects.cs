@@ -56,8 +56,8 @@ public sealed class FireKick : CameraEffect
     }
 }
 
-/// <summary>A nod: the view pitches up and down in world space, the camera held where it stood.</summary>
-public sealed class Yes : CameraEffect
+/// <summary>A swing of the view back and forth about one axis, the camera held where it stood.</summary>
+public abstract class HeadGesture : CameraEffect
 {
     public float Angle = 1f;
     public float Speed = 10f;
@@ -75,39 +75,33 @@ public sealed class Yes : CameraEffect
     protected override void OnUpdate()
     {
         var t = viewCamera!.Transform;
-        var e = t.EulerAngles;
         size = NodSize(Angle, origPos, t.Position, out currPos);
         var a = MathF.Sin(timeout * Speed) * size;
         t.Position = currPos;
-        t.Rotation = Rotation.Euler(e.X - diff + a, e.Y, e.Z);
+        Swing(t, diff, a);
         diff = a;
+    }
+
+    /// <summary>Takes back the last swing and turns the view to this one, in degrees about the gesture's axis.</summary>
+    protected abstract void Swing(Transform t, float last, float next);
+}
+
+/// <summary>A nod: the view pitches up and down in world space.</summary>
+public sealed class Yes : HeadGesture
+{
+    protected override void Swing(Transform t, float last, float next)
+    {
+        var e = t.EulerAngles;
+        t.Rotation = Rotation.Euler(e.X - last + next, e.Y, e.Z);
     }
 }
 
-/// <summary>A head shake: the view turns left and right in local space, the camera held where it stood.</summary>
-public sealed class No : CameraEffect
+/// <summary>A head shake: the view turns left and right in local space.</summary>
+public sealed class No : HeadGesture
 {
-    public float Angle = 1f;
-    public float Speed = 10f;
-    private float diff;
-    private float size;
-    private Vector3 origPos;
-    private Vector3 currPos;
-
-    protected override void OnPlay()
+    protected override void Swing(Transform t, float last, float next)
     {
-        diff = 0f;
-        origPos = viewCamera.IsAlive() ? viewCamera.Transform.Position : Vector3.Zero;
-    }
-
-    protected override void OnUpdate()
-    {
-        var t = viewCamera!.Transform;
         var e = t.LocalEulerAngles;
-        size = NodSize(Angle, origPos, t.Position, out currPos);
-        var a = MathF.Sin(timeout * Speed) * size;
-        t.Position = currPos;
-        t.LocalRotation = Rotation.Euler(e.X, e.Y - diff + a, e.Z);
-        diff = a;
+        t.LocalRotation = Rotation.Euler(e.X, e.Y - last + next, e.Z);
     }
 }
