@@ -5,31 +5,20 @@ using Skyline.Engine.Mathematics;
 namespace Game.FpsKit;
 
 /// <summary>Mouse pitch on the camera, the guns' recoil kick and a slow breathing sway.</summary>
-public sealed class camerarotate : Behaviour
+public sealed class camerarotate : KitMouseLook
 {
     public float sensitivityY = 6f;
-    public float aimSens = 2f;
-    public float normalSens = 6f;
     public float minimumY = -70f;
     public float maximumY = 70f;
     public float rotationY;
     public float offsetY;
     public float totalOffsetY;
-    public float resetSpeed = 1f;
-    public float resetDelay;
-    public float maxKickback;
-    public float smoothFactor = 2f;
-    public Quaternion tRotation = Quaternion.Identity;
-    public Quaternion originalRotation = Quaternion.Identity;
-    public bool stop;
     public float idleSway = 0.01f;
 
     public camerarotate() => RegisterMessage(KitMessages.DoRecoil, a => dorecoil(KitMessages.AsFloat(a)));
 
     /// <summary>Kicks the view up by the amount × frame time × 20 degrees.</summary>
     public void dorecoil(float amount) => rotationY += amount * Time.deltaTime * 20f;
-
-    protected override void Start() => originalRotation = Transform.LocalRotation;
 
     protected override void Update()
     {
@@ -41,12 +30,7 @@ public sealed class camerarotate : Behaviour
         var mouse = CursorToggle.Look("Mouse Y") * sensitivityY;
         rotationY += mouse;
 
-        var r = MathX.Clamp(resetSpeed * dt, 0f, totalOffsetY);
-        if (resetDelay > 0f)
-        {
-            r = 0f;
-            resetDelay = MathX.Clamp(resetDelay - dt, 0f, resetDelay);
-        }
+        var r = Recovery(MathX.Clamp(resetSpeed * dt, 0f, totalOffsetY), dt);
         if (totalOffsetY >= maxKickback)
         {
             offsetY = 0f;
@@ -56,7 +40,7 @@ public sealed class camerarotate : Behaviour
         {
             totalOffsetY += offsetY;
         }
-        rotationY = playerrotate.ClampAngle(rotationY, minimumY, maximumY) + offsetY - r;
+        rotationY = ClampAngle(rotationY, minimumY, maximumY) + offsetY - r;
         if (mouse < 0f)
         {
             totalOffsetY += mouse;
@@ -66,8 +50,7 @@ public sealed class camerarotate : Behaviour
 
         // Positive pitch looks up: a turn about the left axis.
         tRotation = originalRotation * Rotation.AngleAxis(rotationY, VectorX.Left);
-        var k = MathX.Clamp(totalOffsetY * smoothFactor, 1f, smoothFactor);
-        var smoothed = Rotation.Slerp(Transform.LocalRotation, tRotation, k * dt * 25f / smoothFactor);
+        var smoothed = Rotation.Slerp(Transform.LocalRotation, tRotation, SmoothingStep(totalOffsetY, dt));
         var euler = Transform.LocalEulerAngles;
         Transform.LocalEulerAngles = new Vector3(Rotation.ToEuler(smoothed).X, euler.Y, euler.Z);
     }
