@@ -3,8 +3,6 @@ using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 
 namespace Game.FpsKit;
@@ -211,61 +209,11 @@ public abstract class KitDisplayGun : Behaviour
         }
     }
 
-    protected bool PlayClip(AnimationClip? clip, float playSpeed = 1f)
-    {
-        if (clip is null || myanimation is null)
-        {
-            return false;
-        }
-        myanimation.Play(clip);
-        if (myanimation[clip.Name] is { } state)
-        {
-            state.Speed = playSpeed;
-        }
-        return true;
-    }
+    protected bool PlayClip(AnimationClip? clip, float playSpeed = 1f) => GunEffects.PlayClip(myanimation, clip, playSpeed);
 
-    protected IEnumerator MuzzleFlash(Transform? flash, ParticleSystem? smoke)
-    {
-        smoke?.Emit(1);
-        if (flash is null)
-        {
-            yield break;
-        }
-        var e = flash.LocalEulerAngles;
-        flash.LocalEulerAngles = new Vector3(e.X, e.Y, Rand.Range(0f, 360f));
-        flash.SceneObject.SetActive(true);
-        yield return Wait.Seconds(0.05f);
-        flash.SceneObject.SetActive(false);
-    }
+    protected static IEnumerator MuzzleFlash(Transform? flash, ParticleSystem? smoke) => GunEffects.MuzzleFlash(flash, smoke);
 
-    protected IEnumerator EjectShell(Transform? at, float delay)
-    {
-        if (shell.Length == 0 || at is null)
-        {
-            yield break;
-        }
-        yield return Wait.Seconds(delay);
-        var made = Templates.Instantiate(shell, at.Position, at.Rotation);
-        yield return null;
-        if (made.IsAlive() && made.GetComponent<RigidBody>() is { } body)
-        {
-            body.AddRelativeForce(new Vector3(60f, 70f, 0f));
-            body.AddRelativeTorque(new Vector3(500f, 20f, 800f));
-            made.Transform.LocalRotation = Transform.LocalRotation * Rotation.AngleAxis(Rand.Range(-90f, 90f), VectorX.Up);
-        }
-    }
+    protected IEnumerator EjectShell(Transform? at, float delay) => GunEffects.EjectShell(shell, at, delay, Transform);
 
-    protected IEnumerator DropCases(int count)
-    {
-        if (shell.Length == 0 || shellPos is null)
-        {
-            yield break;
-        }
-        yield return Wait.Seconds(shellejectdelay);
-        for (var i = 0; i < count; i++)
-        {
-            Templates.Instantiate(shell, shellPos.Position, shellPos.Rotation);
-        }
-    }
+    protected IEnumerator DropCases(int count) => GunEffects.DropCases(shell, shellPos, shellejectdelay, count);
 }

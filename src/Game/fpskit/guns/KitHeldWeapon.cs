@@ -247,19 +247,7 @@ public abstract partial class KitHeldWeapon : Behaviour
     }
 
     /// <summary>Plays a clip of the weapon's animation by name, added on first use; false when there is none.</summary>
-    protected bool PlayClip(AnimationClip? clip, float playSpeed = 1f)
-    {
-        if (clip is null || myanimation is null)
-        {
-            return false;
-        }
-        myanimation.Play(clip);
-        if (myanimation[clip.Name] is { } state)
-        {
-            state.Speed = playSpeed;
-        }
-        return true;
-    }
+    protected bool PlayClip(AnimationClip? clip, float playSpeed = 1f) => GunEffects.PlayClip(myanimation, clip, playSpeed);
 
     protected static float LengthOf(AnimationClip? clip) => clip?.Length ?? 0f;
 
