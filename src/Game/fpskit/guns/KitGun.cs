@@ -135,15 +135,36 @@ public abstract partial class KitGun : KitHeldWeapon
     /// <summary>The reference shot: kick, recoil, flash, rays, sound, clip, a round and a case.</summary>
     protected virtual void Shoot()
     {
+        FireRound(muzzle, muzzlesmoke);
+        StartRoutine(EjectShell(shellPos));
+        if (currentammo < 1)
+        {
+            Reload();
+        }
+    }
+
+    /// <summary>One round out of a barrel: kick, recoil, flash, rays, sound and fire clip.</summary>
+    protected void FireRound(Transform? from, ParticleSystem? smoke)
+    {
         Kick();
         AddRecoil(recoil);
-        StartRoutine(MuzzleFlash(muzzle, muzzlesmoke));
-        FireRays(muzzle);
+        StartRoutine(MuzzleFlash(from, smoke));
+        FireRays(from);
         PlayFireSound();
         PlayClip(fireAnim, fireAnimSpeed);
         currentammo -= 1;
-        StartRoutine(EjectShell(shellPos));
-        if (currentammo < 1)
+    }
+
+    /// <summary>A manual action's shot: the action is worked after every shot but the one that empties the gun, which reloads instead.</summary>
+    protected void FireAndWorkAction(Func<IEnumerator> workAction)
+    {
+        var rounds = currentammo;
+        FireRound(muzzle, muzzlesmoke);
+        if (rounds >= 2)
+        {
+            StartRoutine(workAction());
+        }
+        else if (currentammo < 1)
         {
             Reload();
         }

@@ -27,13 +27,7 @@ public sealed class Thumper : KitGun
     protected override void Shoot()
     {
         var right = currentammo == 1;
-        Kick();
-        AddRecoil(recoil);
-        StartRoutine(MuzzleFlash(right ? muzzleRight : muzzleLeft, right ? muzzlesmokeright : muzzlesmokeleft));
-        FireRays(right ? muzzleRight : muzzleLeft);
-        PlayFireSound();
-        PlayClip(fireAnim, fireAnimSpeed);
-        currentammo -= 1;
+        FireRound(right ? muzzleRight : muzzleLeft, right ? muzzlesmokeright : muzzlesmokeleft);
         if (currentammo < 1)
         {
             Reload();

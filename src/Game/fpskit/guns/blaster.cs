@@ -14,13 +14,7 @@ public sealed class blaster : KitGun
 
     protected override void Shoot()
     {
-        Kick();
-        AddRecoil(recoil);
-        StartRoutine(MuzzleFlash(muzzle, muzzlesmoke));
-        FireRays(muzzle);
-        PlayFireSound();
-        PlayClip(fireAnim, fireAnimSpeed);
-        currentammo -= 1;
+        FireRound(muzzle, muzzlesmoke);
         StartRoutine(Pump());
     }
 

@@ -25,25 +25,7 @@ public sealed class shotgun : KitGun
 
     protected override void OnReady() => handshell?.SceneObject.SetActive(false);
 
-    protected override void Shoot()
-    {
-        var rounds = currentammo;
-        Kick();
-        AddRecoil(recoil);
-        StartRoutine(MuzzleFlash(muzzle, muzzlesmoke));
-        FireRays(muzzle);
-        PlayFireSound();
-        PlayClip(fireAnim, fireAnimSpeed);
-        currentammo -= 1;
-        if (rounds >= 2)
-        {
-            StartRoutine(PumpAfterShot());
-        }
-        else if (currentammo < 1)
-        {
-            Reload();
-        }
-    }
+    protected override void Shoot() => FireAndWorkAction(PumpAfterShot);
 
     protected override void StartReloadRoutine() => StartRoutine(ShellReload());
 

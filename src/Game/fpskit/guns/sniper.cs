@@ -12,25 +12,7 @@ public sealed class sniper : KitGun
 
     protected override void ApplyRecoilRule(bool aimed) => recoil = aimed ? 1f : 5f;
 
-    protected override void Shoot()
-    {
-        var rounds = currentammo;
-        Kick();
-        AddRecoil(recoil);
-        StartRoutine(MuzzleFlash(muzzle, muzzlesmoke));
-        FireRays(muzzle);
-        PlayFireSound();
-        PlayClip(fireAnim, fireAnimSpeed);
-        currentammo -= 1;
-        if (rounds >= 2)
-        {
-            StartRoutine(BoltAfterShot());
-        }
-        else if (currentammo < 1)
-        {
-            Reload();
-        }
-    }
+    protected override void Shoot() => FireAndWorkAction(BoltAfterShot);
 
     protected override void StartReloadRoutine()
     {
