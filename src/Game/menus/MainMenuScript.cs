@@ -1,5 +1,3 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 using Skyline.Engine.UI;
@@ -87,51 +85,21 @@ public sealed class MainMenuScript : Behaviour
     }
 
     /// <summary>Buys the ability on show when the money is strictly more than its price; exactly the price is taken.</summary>
-    public void selectorbuy()
-    {
-        var price = abilitycost[currentability];
-        var info = PlayerInfoManager.Current;
-        if (info is null || price >= info.GetInfoValue(PlayerInfoType.Money))
-        {
-            return;
-        }
-        // The charge and the ability reach the disk together, in one write.
-        using var flush = BaseProfile.HoldFlush();
-        // The VIP bonus is for earnings: applied to a payment it would charge more than the price shown.
-        info.ChangeInfoValue(PlayerInfoType.Money, -price, false);
-        StoredSettings.SetInt(AbilityKey(currentability), 1);
-    }
+    public void selectorbuy() => PaidUnlock.TryBuy(abilitycost[currentability], AbilityKey(currentability));
 
     /// <summary>Asks for a rewarded video for the ability on show, once per 2 s.</summary>
     public void watchavideomethod()
     {
-        if (AdManager.adshowing)
+        if (PaidUnlock.RequestVideo(AbilityTag))
         {
-            return;
+            Invoke(disableadshowName, 2f);
         }
-        AdManager.adshowing = true;
-        AdManager.from = AbilityTag;
-        AdManager.ShowRewardedAd();
-        Invoke(disableadshowName, 2f);
     }
 
     public void disableadshow() => AdManager.adshowing = false;
 
     /// <summary>A watched video counts down the ability's "Watchavideo" key and unlocks it at the last one.</summary>
-    public void watchedvideo()
-    {
-        var key = WatchavideoKey(currentability);
-        var left = StoredSettings.GetInt(key);
-        if (left > 1)
-        {
-            StoredSettings.SetInt(key, left - 1);
-        }
-        else
-        {
-            StoredSettings.SetInt(AbilityKey(currentability), 1);
-        }
-        StoredSettings.SaveInBackground();
-    }
+    public void watchedvideo() => PaidUnlock.CountWatchedVideo(WatchavideoKey(currentability), AbilityKey(currentability));
 
     /// <summary>Play: the gun selection when the game has it, else the benchmark scene that leads into the city.</summary>
     public void GamePlay() => SceneManager.LoadScene(SceneManager.IsRegistered(GunSelectScene) ? GunSelectScene : nameof(Constants.Scenes.PerformanceDetecting));

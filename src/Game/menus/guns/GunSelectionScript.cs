@@ -1,4 +1,3 @@
-using Game.Character;
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
@@ -88,33 +87,20 @@ public sealed class GunSelectionScript : Behaviour
     /// <summary>Buys the gun on show when the money is strictly more than its price; exactly the price is taken.</summary>
     public void buyorSelect()
     {
-        var price = guncost[currentgun];
-        var info = PlayerInfoManager.Current;
-        if (info is null || price >= info.GetInfoValue(PlayerInfoType.Money))
+        if (!PaidUnlock.TryBuy(guncost[currentgun], GunKey(currentgun)))
         {
             Log.Info("you don't have money");
             return;
-        }
-        // The charge and the gun reach the disk together, in one write: a crash between two writes would keep the money and lose the gun.
-        using (BaseProfile.HoldFlush())
-        {
-            // The VIP bonus is for earnings: applied to a payment it would charge more than the price shown.
-            info.ChangeInfoValue(PlayerInfoType.Money, -price, false);
-            StoredSettings.SetInt(GunKey(currentgun), 1);
         }
         gunselection();
     }
 
     public void WatchaVideo()
     {
-        if (AdManager.adshowing)
+        if (PaidUnlock.RequestVideo(RequesterTag))
         {
-            return;
+            Invoke(disableadshowName, 2f);
         }
-        AdManager.adshowing = true;
-        AdManager.from = RequesterTag;
-        AdManager.ShowRewardedAd();
-        Invoke(disableadshowName, 2f);
     }
 
     public void disableadshow() => AdManager.adshowing = false;
@@ -122,19 +108,10 @@ public sealed class GunSelectionScript : Behaviour
     /// <summary>A watched video counts the gun's views down and unlocks it at the one that finds 1 or less.</summary>
     public void watchedVideo()
     {
-        var key = VideosKey(currentgun);
-        var left = StoredSettings.GetInt(key);
-        if (left > 1)
+        if (PaidUnlock.CountWatchedVideo(VideosKey(currentgun), GunKey(currentgun)))
         {
-            StoredSettings.SetInt(key, left - 1);
-        }
-        else
-        {
-            StoredSettings.SetInt(GunKey(currentgun), 1);
             gunselection();
         }
-        // Plain keys are otherwise written only at shutdown; a crash must not take a paid unlock with it.
-        StoredSettings.SaveInBackground();
     }
 
     public void back_button() => SceneManager.LoadScene(nameof(Constants.Scenes.Menu));
