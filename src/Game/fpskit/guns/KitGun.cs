@@ -199,20 +199,6 @@ public abstract partial class KitGun : KitHeldWeapon
         EndReload();
     }
 
-    protected void BeginReload()
-    {
-        if (playercontrol is not null)
-        {
-            playercontrol.canclimb = false;
-        }
-        if (inventory is not null)
-        {
-            inventory.canswitch = false;
-        }
-        isreloading = true;
-        canaim = false;
-    }
-
     /// <summary>A fresh magazine from the reserve; the rounds left in the old one are dropped.</summary>
     protected void Refill()
     {
@@ -220,20 +206,6 @@ public abstract partial class KitGun : KitHeldWeapon
         currentammo = taken;
         ammo -= taken;
         inventory?.UpdateCurrentWeaponAmmo(ammo);
-    }
-
-    protected void EndReload()
-    {
-        isreloading = false;
-        canaim = true;
-        if (inventory is not null)
-        {
-            inventory.canswitch = true;
-        }
-        if (playercontrol is not null)
-        {
-            playercontrol.canclimb = true;
-        }
     }
 
     protected IEnumerator HideMagazine(float seconds)

@@ -230,6 +230,33 @@ public abstract partial class KitHeldWeapon : Behaviour
     {
     }
 
+    /// <summary>A reload under way: the player neither climbs nor switches weapons, nor aims.</summary>
+    protected void BeginReload()
+    {
+        LockForReload(true);
+        canaim = false;
+    }
+
+    protected void EndReload()
+    {
+        LockForReload(false);
+        canaim = true;
+    }
+
+    /// <summary>While a reload runs the player neither climbs nor switches weapons.</summary>
+    protected void LockForReload(bool locked)
+    {
+        if (playercontrol is not null)
+        {
+            playercontrol.canclimb = !locked;
+        }
+        if (inventory is not null)
+        {
+            inventory.canswitch = !locked;
+        }
+        isreloading = locked;
+    }
+
     protected void MoveTo(Vector3 target, float step) => Transform.LocalPosition = VectorX.MoveTowards(Transform.LocalPosition, target, step);
 
     protected void NormalFields()

@@ -140,16 +140,7 @@ public sealed class flamethrower : KitHeldWeapon
     private IEnumerator Refuel()
     {
         var length = LengthOf(reloadAnim);
-        if (playercontrol is not null)
-        {
-            playercontrol.canclimb = false;
-        }
-        if (inventory is not null)
-        {
-            inventory.canswitch = false;
-        }
-        isreloading = true;
-        canaim = false;
+        BeginReload();
         myAudioSource?.PlayOneShot(reloadSound, 1f);
         PlayClip(reloadAnim);
         clipShell?.SceneObject.SetActive(false);
@@ -160,16 +151,7 @@ public sealed class flamethrower : KitHeldWeapon
         ammo -= taken;
         inventory?.UpdateCurrentWeaponAmmo((int)ammo);
         yield return Wait.Seconds(length * 0.5f);
-        isreloading = false;
-        canaim = true;
-        if (inventory is not null)
-        {
-            inventory.canswitch = true;
-        }
-        if (playercontrol is not null)
-        {
-            playercontrol.canclimb = true;
-        }
+        EndReload();
     }
 
     private void Emit(float rate)

@@ -119,29 +119,13 @@ public sealed class molotov : KitHeldWeapon
         }
         myAudioSource?.PlayOneShot(readySound);
         PlayClip(reloadAnim);
-        if (playercontrol is not null)
-        {
-            playercontrol.canclimb = false;
-        }
-        if (inventory is not null)
-        {
-            inventory.canswitch = false;
-        }
-        isreloading = true;
+        LockForReload(true);
         yield return Wait.Seconds(LengthOf(reloadAnim) * 0.5f);
         var taken = Math.Min(clipSize, ammo);
         currentammo = taken;
         ammo -= taken;
         inventory?.UpdateCurrentWeaponAmmo(ammo);
         yield return Wait.Seconds(LengthOf(reloadAnim) * 0.5f);
-        isreloading = false;
-        if (inventory is not null)
-        {
-            inventory.canswitch = true;
-        }
-        if (playercontrol is not null)
-        {
-            playercontrol.canclimb = true;
-        }
+        LockForReload(false);
     }
 }
