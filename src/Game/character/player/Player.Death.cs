@@ -60,17 +60,7 @@ public partial class Player
         ClearCurrentRagdoll();
         MoveToCar = false;
         SceneObject.SetActive(true);
-        Transform.SetParent(null, worldPositionStays: true);
-        if (collider is not null)
-        {
-            collider.Enabled = true;
-        }
-        if (rigidbody is not null)
-        {
-            rigidbody.Enabled = true;
-            rigidbody.IsKinematic = false;
-            rigidbody.Velocity = Vector3.Zero;
-        }
+        FreeBody(Vector3.Zero);
         GetComponentInChildren<CharacterSensor>(true)?.SceneObject.SetActive(true);
         VisibleModel?.SetActive(true);
         Enabled = true;

@@ -342,17 +342,7 @@ public partial class Player
         }
         CameraManager.Instance?.SetCameraTarget(GetHips() ?? Transform);
         yield return Wait.Seconds(length * 0.5f);
-        Transform.SetParent(null, worldPositionStays: true);
-        if (collider is not null)
-        {
-            collider.Enabled = true;
-        }
-        if (rigidbody is not null)
-        {
-            rigidbody.Enabled = true;
-            rigidbody.IsKinematic = false;
-            rigidbody.Velocity = velocity;
-        }
+        FreeBody(velocity);
         Enabled = true;
         GetComponentInChildren<CharacterSensor>(true)?.SceneObject.SetActive(true);
         motor?.ExitAnimEnd();
@@ -372,5 +362,21 @@ public partial class Player
         }
         ResetRotation();
         jumpOutRoutine = null;
+    }
+
+    /// <summary>The body stands free in the world again, colliding and moved by physics at this velocity.</summary>
+    private void FreeBody(Vector3 velocity)
+    {
+        Transform.SetParent(null, worldPositionStays: true);
+        if (collider is not null)
+        {
+            collider.Enabled = true;
+        }
+        if (rigidbody is not null)
+        {
+            rigidbody.Enabled = true;
+            rigidbody.IsKinematic = false;
+            rigidbody.Velocity = velocity;
+        }
     }
 }
