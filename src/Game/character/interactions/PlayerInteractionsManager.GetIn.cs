@@ -90,16 +90,7 @@ public sealed partial class PlayerInteractionsManager
         ClearNearestVehicle();
         SwitchInOutVehicleButtons(false, true, true);
         dummy?.InitOutOfVehicle(forceEnter, player, IsReplaceOnRagdollAfterAnimation);
-        if (InGameLogManager.Exists && vehicle.Specific is { } model)
-        {
-            InGameLogManager.Instance.RegisterNewMessage(MessageType.SitInCar, model.Name.ToString());
-        }
-        MiniMap.Instance?.SetTarget(vehicle.Transform);
-        inVehicle = true;
-        if (vehicle.Specific is { HasRadio: true })
-        {
-            RadioManager.Instance?.EnableRadio();
-        }
+        TakeSeat(vehicle);
         // Seated at once (a blocked door, the walk's timeout): no slide.
         if (!vehicle.AnimateGetInOut)
         {
@@ -257,6 +248,21 @@ public sealed partial class PlayerInteractionsManager
         string.Equals(bone, "Hand.L", StringComparison.OrdinalIgnoreCase) || string.Equals(bone, "Hand.R", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The seat skeleton of the vehicle's model data ("Armature", else "metarig") and its hips ("Pelvis", else "hips").</summary>
+    /// <summary>The hero sits in the vehicle: the log's line, the corner map's target and the radio.</summary>
+    private void TakeSeat(DrivableVehicle vehicle)
+    {
+        if (InGameLogManager.Exists && vehicle.Specific is { } model)
+        {
+            InGameLogManager.Instance.RegisterNewMessage(MessageType.SitInCar, model.Name.ToString());
+        }
+        MiniMap.Instance?.SetTarget(vehicle.Transform);
+        inVehicle = true;
+        if (vehicle.Specific is { HasRadio: true })
+        {
+            RadioManager.Instance?.EnableRadio();
+        }
+    }
+
     private void FindSeatSkeleton(DrivableVehicle vehicle)
     {
         var seat = vehicle.controller?.VehicleSpecific?.PlayerSkeleton;
@@ -301,16 +307,7 @@ public sealed partial class PlayerInteractionsManager
         player.GetInOutVehicle(true, true, vehicle, false, vehicle is DrivableCar && !isTransformer);
         player.ProceedDriverStatus(vehicle, true, 0f);
         SwitchInOutVehicleButtons(false, true, true);
-        if (InGameLogManager.Exists && vehicle.Specific is { } model)
-        {
-            InGameLogManager.Instance.RegisterNewMessage(MessageType.SitInCar, model.Name.ToString());
-        }
-        MiniMap.Instance?.SetTarget(vehicle.Transform);
-        inVehicle = true;
-        if (vehicle.Specific is { HasRadio: true })
-        {
-            RadioManager.Instance?.EnableRadio();
-        }
+        TakeSeat(vehicle);
         sitInVehicle = true;
     }
 }
