@@ -161,20 +161,7 @@ public sealed partial class CarInstantiate : Behaviour
     }
 
     /// <summary>A watched video counts the car's views down and unlocks it at the one that finds 1 or less.</summary>
-    public void watchedvideo()
-    {
-        var key = VideosKey(PresentCar_ID);
-        var left = StoredSettings.GetInt(key);
-        if (left > 1)
-        {
-            StoredSettings.SetInt(key, left - 1);
-        }
-        else
-        {
-            StoredSettings.SetInt(CarKey(PresentCar_ID), 1);
-        }
-        StoredSettings.SaveInBackground();
-    }
+    public void watchedvideo() => PaidUnlock.CountWatchedVideo(VideosKey(PresentCar_ID), CarKey(PresentCar_ID));
 
     public void Next_()
     {
