@@ -63,6 +63,15 @@ public abstract partial class CameraMode : Behaviour
         collision = CameraCollision.Instance;
     }
 
+    /// <summary>Turns the view to the point the mode looks at; standing on it, there is no direction to turn to.</summary>
+    protected void FaceCameraTarget()
+    {
+        if (ViewCamera.IsAlive() && Vector3.DistanceSquared(ViewCamera.Transform.Position, cameraTarget) > 1e-8f)
+        {
+            ViewCamera.Transform.LookAt(cameraTarget);
+        }
+    }
+
     public virtual void OnActivate()
     {
     }

@@ -40,10 +40,7 @@ public abstract class ChaseCameraMode : CameraMode
         {
             targetPos = targetPosition;
         }
-        if (ViewCamera.IsAlive() && Vector3.DistanceSquared(ViewCamera.Transform.Position, cameraTarget) > 1e-8f)
-        {
-            ViewCamera.Transform.LookAt(cameraTarget);
-        }
+        FaceCameraTarget();
         config = FindConfig();
         lastTargetPos = targetPosition;
         if (dbgRing)

@@ -15,10 +15,7 @@ public sealed class DebugCameraMode : CameraMode
     public override void Init()
     {
         base.Init();
-        if (ViewCamera.IsAlive() && Vector3.DistanceSquared(ViewCamera.Transform.Position, cameraTarget) > 1e-8f)
-        {
-            ViewCamera.Transform.LookAt(cameraTarget);
-        }
+        FaceCameraTarget();
         config = GetComponent<DebugConfig>();
     }
 

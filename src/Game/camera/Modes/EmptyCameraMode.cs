@@ -8,10 +8,7 @@ public sealed class EmptyCameraMode : CameraMode
     public override void Init()
     {
         base.Init();
-        if (ViewCamera is not null && Vector3.DistanceSquared(ViewCamera.Transform.Position, cameraTarget) > 1e-8f)
-        {
-            ViewCamera.Transform.LookAt(cameraTarget);
-        }
+        FaceCameraTarget();
         config = GetComponent<EmptyConfig>();
     }
 }

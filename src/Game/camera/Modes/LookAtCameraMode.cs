@@ -22,10 +22,7 @@ public sealed class LookAtCameraMode : CameraMode
     public override void Init()
     {
         base.Init();
-        if (ViewCamera.IsAlive() && Vector3.DistanceSquared(ViewCamera.Transform.Position, cameraTarget) > 1e-8f)
-        {
-            ViewCamera.Transform.LookAt(cameraTarget);
-        }
+        FaceCameraTarget();
         config = GetComponent<LookAtConfig>();
         targetTimeoutMax = 1f;
         targetTimeout = -1f;

@@ -16,10 +16,7 @@ public abstract class MapCameraMode : CameraMode
     public override void Init()
     {
         base.Init();
-        if (ViewCamera.IsAlive() && Vector3.DistanceSquared(ViewCamera.Transform.Position, cameraTarget) > 1e-8f)
-        {
-            ViewCamera.Transform.LookAt(cameraTarget);
-        }
+        FaceCameraTarget();
         Utils.DebugDraw.Enabled = true;
     }
 
