@@ -261,28 +261,27 @@ public sealed class ClickableReverse : Behaviour, IPointerDownHandler, IPointerU
 
     private void ReleasePress(PointerEventData eventData)
     {
-        foreach (var component in downPressedComponents)
-        {
-            if (component.IsAlive() && component is IPointerUpHandler up)
-            {
-                up.OnPointerUp(eventData);
-            }
-        }
-        downPressedComponents.Clear();
+        Finish<IPointerUpHandler>(downPressedComponents, up => up.OnPointerUp(eventData));
         downEventData = null;
     }
 
     private void EndDrag(PointerEventData eventData)
     {
-        foreach (var component in dragedComponents)
+        Finish<IEndDragHandler>(dragedComponents, end => end.OnEndDrag(eventData));
+        dragEventData = null;
+    }
+
+    /// <summary>Ends what the held handlers still alive began, and forgets them.</summary>
+    private static void Finish<T>(List<Component> held, Action<T> finish) where T : class
+    {
+        foreach (var component in held)
         {
-            if (component.IsAlive() && component is IEndDragHandler end)
+            if (component.IsAlive() && component is T handler)
             {
-                end.OnEndDrag(eventData);
+                finish(handler);
             }
         }
-        dragedComponents.Clear();
-        dragEventData = null;
+        held.Clear();
     }
 
     /// <summary>The handlers of the top element under the pointer other than the blocker, nearest holder up its parents.</summary>
