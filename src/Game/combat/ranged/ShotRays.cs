@@ -32,7 +32,8 @@ public sealed class ShotRays : IShotCaster
     private const int BufferSize = 16;
 
     private static readonly ShotRays Fallback = new();
-    private static IShotCaster? registered;
+    // Each engine's own: another city's targeting would aim this city's guns through its camera and its physics.
+    private static readonly GlobalComponent.PerEngine<Registration> registrations = new(() => new Registration());
     private static int shootingLayerMask;
 
     private readonly RayHit[] buffer = new RayHit[BufferSize];
@@ -43,8 +44,8 @@ public sealed class ShotRays : IShotCaster
     /// <summary>The registered caster, else the physics rays.</summary>
     public static IShotCaster Caster
     {
-        get => registered ?? Fallback;
-        set => registered = value;
+        get => (EngineHost.Current is null ? null : registrations.Value.Caster) ?? Fallback;
+        set => registrations.Value.Caster = value;
     }
 
     /// <summary>Layers shots hit: everything but sensors, water, sound zones, the mini-map and the traffic-light boxes.</summary>
@@ -64,9 +65,9 @@ public sealed class ShotRays : IShotCaster
     /// <summary>Drops a registration made by a caster that is going away.</summary>
     public static void Unregister(IShotCaster caster)
     {
-        if (ReferenceEquals(registered, caster))
+        if (EngineHost.Current is not null && ReferenceEquals(registrations.Value.Caster, caster))
         {
-            registered = null;
+            registrations.Value.Caster = null;
         }
     }
 
@@ -144,5 +145,10 @@ public sealed class ShotRays : IShotCaster
         result.HitVector = direction;
         result.RayLength = length;
         return result;
+    }
+
+    private sealed class Registration
+    {
+        public IShotCaster? Caster;
     }
 }
