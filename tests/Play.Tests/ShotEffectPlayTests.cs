@@ -28,6 +28,8 @@ public sealed class ShotEffectPlayTests(GamePlayFixture game) : IDisposable
     public void Each_pistol_shot_is_heard_at_the_sound_setting_and_flashes_at_the_muzzle(float frame)
     {
         var (at, _, yaw) = game.OnTheLongestAvenue(30f);
+        // The flash is the weapon manager's, shared by every gun: nobody else may be shooting near.
+        game.ClearAround(at);
         game.Teleport(at, yaw, settle: 1f);
         SoundManager.instance.SetSoundValue(0.6f);
         var device = new ScreenMouse(game.Harness).Device;
