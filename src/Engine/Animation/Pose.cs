@@ -16,26 +16,10 @@ internal sealed class Pose
 
     public void Clear(PoseBinding binding)
     {
-        var n = binding.Channels.Count;
-        if (rotation.Length < n)
-        {
-            Array.Resize(ref rotation, n);
-            Array.Resize(ref position, n);
-            Array.Resize(ref scale, n);
-            Array.Resize(ref hasRotation, n);
-            Array.Resize(ref hasPosition, n);
-            Array.Resize(ref hasScale, n);
-        }
-        Array.Clear(hasRotation, 0, n);
-        Array.Clear(hasPosition, 0, n);
-        Array.Clear(hasScale, 0, n);
-        var f = binding.Floats.Count;
-        if (floats.Length < f)
-        {
-            Array.Resize(ref floats, f);
-            Array.Resize(ref hasFloat, f);
-        }
-        Array.Clear(hasFloat, 0, f);
+        ChannelArrays.Fit(ref rotation, ref hasRotation, binding.Channels.Count);
+        ChannelArrays.Fit(ref position, ref hasPosition, binding.Channels.Count);
+        ChannelArrays.Fit(ref scale, ref hasScale, binding.Channels.Count);
+        ChannelArrays.Fit(ref floats, ref hasFloat, binding.Floats.Count);
     }
 
     /// <summary>Lays one layer's pose over the pose so far.</summary>

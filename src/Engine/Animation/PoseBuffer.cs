@@ -19,26 +19,10 @@ internal sealed class PoseBuffer
 
     public void Clear(PoseBinding binding)
     {
-        var n = binding.Channels.Count;
-        if (rotation.Length < n)
-        {
-            Array.Resize(ref rotation, n);
-            Array.Resize(ref position, n);
-            Array.Resize(ref scale, n);
-            Array.Resize(ref rotationWeight, n);
-            Array.Resize(ref positionWeight, n);
-            Array.Resize(ref scaleWeight, n);
-        }
-        Array.Clear(rotationWeight, 0, n);
-        Array.Clear(positionWeight, 0, n);
-        Array.Clear(scaleWeight, 0, n);
-        var f = binding.Floats.Count;
-        if (floatValue.Length < f)
-        {
-            Array.Resize(ref floatValue, f);
-            Array.Resize(ref floatWeight, f);
-        }
-        Array.Clear(floatWeight, 0, f);
+        ChannelArrays.Fit(ref rotation, ref rotationWeight, binding.Channels.Count);
+        ChannelArrays.Fit(ref position, ref positionWeight, binding.Channels.Count);
+        ChannelArrays.Fit(ref scale, ref scaleWeight, binding.Channels.Count);
+        ChannelArrays.Fit(ref floatValue, ref floatWeight, binding.Floats.Count);
     }
 
     public void Add(PoseBinding binding, AnimationClip clip, BoundClip bound, float clipTime, float weight)
