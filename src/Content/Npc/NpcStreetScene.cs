@@ -35,31 +35,15 @@ public static class NpcStreetScene
         factions.SetActive(true);
         WeaponsStage.BuildPointSounds();
         WeaponsStage.BuildEffects();
-        var sun = new SceneObject("Sun").AddComponent<Light>();
-        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
-        RenderSettings.Sun = sun;
-        RenderSettings.AmbientLight = new Color(0.45f, 0.47f, 0.5f);
-        RenderSettings.Fog = false;
-        Block("Road", new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f), new Color(0.3f, 0.3f, 0.32f), LayerTable.Terrain);
-        Block("Sidewalk", new Vector3(-9f, 0.05f, 0f), new Vector3(4f, 0.1f, 80f), new Color(0.6f, 0.6f, 0.58f), LayerTable.Terrain);
-        Block("Car", new Vector3(0f, 0.75f, 4f), new Vector3(4.2f, 1.5f, 1.9f), new Color(0.7f, 0.15f, 0.1f), LayerTable.SimpleStaticObject);
+        StageSet.Daylight();
+        StageSet.Block("Road", new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f), new Color(0.3f, 0.3f, 0.32f), LayerTable.Terrain);
+        StageSet.Block("Sidewalk", new Vector3(-9f, 0.05f, 0f), new Vector3(4f, 0.1f, 80f), new Color(0.6f, 0.6f, 0.58f), LayerTable.Terrain);
+        StageSet.Block("Car", new Vector3(0f, 0.75f, 4f), new Vector3(4.2f, 1.5f, 1.9f), new Color(0.7f, 0.15f, 0.1f), LayerTable.SimpleStaticObject);
         NpcTemplates.InitPools(pools, 6);
         var director = new SceneObject("Director").AddComponent<StreetDirector>();
         director.Pools = pools;
-        var camera = new SceneObject("Main Camera") { Tag = TagTable.MainCamera }.AddComponent<Camera>();
-        camera.FarClipPlane = 200f;
-        camera.Transform.SetPositionAndRotation(new Vector3(14f, 7f, -12f), Rotation.LookRotation(new Vector3(-0.75f, -0.35f, 1f), Vector3.UnitY));
+        StageSet.Onlooker(new Vector3(14f, 7f, -12f), new Vector3(-0.75f, -0.35f, 1f));
         yield return 1f;
-    }
-
-    private static void Block(string name, Vector3 at, Vector3 size, Color colour, int layer)
-    {
-        var obj = new SceneObject(name) { Layer = layer };
-        obj.Transform.Position = at;
-        obj.AddComponent<BoxCollider>().Size = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.SharedMaterial = Material.Lit(colour, name);
     }
 
     /// <summary>Starts the fight at the first frame and sets off the explosion at 3 s.</summary>

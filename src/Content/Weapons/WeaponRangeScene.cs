@@ -25,13 +25,9 @@ public static class WeaponRangeScene
         new SceneObject("Factions").AddComponent<FactionsManager>();
         WeaponsStage.BuildPointSounds();
         WeaponsStage.BuildEffects();
-        var sun = new SceneObject("Sun").AddComponent<Light>();
-        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
-        RenderSettings.Sun = sun;
-        RenderSettings.AmbientLight = new Color(0.45f, 0.47f, 0.5f);
-        RenderSettings.Fog = false;
-        Block("Ground", new Vector3(0f, -0.5f, 20f), new Vector3(60f, 1f, 80f), new Color(0.35f, 0.38f, 0.3f), LayerTable.Terrain);
-        Block("Back wall", new Vector3(0f, 4f, 38f), new Vector3(40f, 8f, 1f), new Color(0.55f, 0.5f, 0.45f), LayerTable.SimpleStaticObject);
+        StageSet.Daylight();
+        StageSet.Block("Ground", new Vector3(0f, -0.5f, 20f), new Vector3(60f, 1f, 80f), new Color(0.35f, 0.38f, 0.3f), LayerTable.Terrain);
+        StageSet.Block("Back wall", new Vector3(0f, 4f, 38f), new Vector3(40f, 8f, 1f), new Color(0.55f, 0.5f, 0.45f), LayerTable.SimpleStaticObject);
         var plate = Dummy("Steel plate", new Vector3(-5f, 1.2f, 16f), new Vector3(1.6f, 2.4f, 0.2f), new Color(0.5f, 0.52f, 0.56f), mass: 0f);
         plate.HitEffect = HitEffectType.Sparks;
         plate.Immortal = true;
@@ -47,20 +43,8 @@ public static class WeaponRangeScene
         Shooter("Rocketeer", new Vector3(0f, 1.3f, 2f), "RocketLauncher", new Vector3(0f, 1f, 22f), 1);
         Shooter("Lasergunner", new Vector3(2.5f, 1.3f, 2f), "LaserGun", glass.Transform.Position, 2);
 
-        var camera = new SceneObject("Main Camera") { Tag = TagTable.MainCamera }.AddComponent<Camera>();
-        camera.FarClipPlane = 200f;
-        camera.Transform.SetPositionAndRotation(new Vector3(6f, 4.5f, -4f), Rotation.LookRotation(new Vector3(-0.25f, -0.12f, 1f), Vector3.UnitY));
+        StageSet.Onlooker(new Vector3(6f, 4.5f, -4f), new Vector3(-0.25f, -0.12f, 1f));
         yield return 1f;
-    }
-
-    private static void Block(string name, Vector3 at, Vector3 size, Color colour, int layer)
-    {
-        var obj = new SceneObject(name) { Layer = layer };
-        obj.Transform.Position = at;
-        obj.AddComponent<BoxCollider>().Size = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.SharedMaterial = Material.Lit(colour, name);
     }
 
     private static RangeDummy Dummy(string name, Vector3 at, Vector3 size, Color colour, float mass)
