@@ -44,11 +44,7 @@ public sealed class BurningAreaPlayTests(GamePlayFixture game, ITestOutputHelper
     [InlineData(1f / 15f)]
     public void A_grenade_leaves_a_fire_where_it_lands_that_burns_a_man_standing_in_it_and_goes_out_after_its_time(float frame)
     {
-        var (at, _, yaw) = game.OnTheLongestAvenue(180f);
-        game.ClearAround(at);
-        vehicles.HideTrafficCars();
-        vehicles.HidePassersBy(at, 40f);
-        game.Teleport(at, yaw, settle: 3f);
+        var (at, _, yaw) = vehicles.StandAloneOnTheAvenue(180f, 40f, settle: 3f);
         var device = new ScreenMouse(game.Harness).Device;
         heavy = game.Player.Weapons!.WeaponSet.Slots[HeavySlot].WeaponPrefab;
         // The heavy slot's key, and again for the next heavy weapon until the grenade launcher is in hand.

@@ -116,11 +116,7 @@ public sealed class ClimbAndRopePlayTests : IDisposable
     [Fact]
     public void TheRopeShotAtAPedestrian_YanksHimTowardTheHero()
     {
-        var place = game.OnTheLongestAvenue(80f);
-        game.ClearAround(place.At);
-        vehicles.HideTrafficCars();
-        vehicles.HidePassersBy(place.At, 40f);
-        game.Teleport(place.At, place.Yaw, settle: 3f);
+        var place = vehicles.StandAloneOnTheAvenue(80f, 40f, settle: 3f);
         // The view tilted until the crosshair meets walking height about ten metres out, where the pedestrian then stands;
         // in steps of a few tenths of a degree, each well under the window's two metres there, so no step passes over it
         // wherever the crosshair starts.

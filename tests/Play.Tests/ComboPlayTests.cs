@@ -106,11 +106,7 @@ public sealed class ComboPlayTests(GamePlayFixture game, ITestOutputHelper outpu
     [Fact]
     public void Three_quick_pistol_kills_show_a_three_kill_combo_on_the_meter()
     {
-        var (at, along, yaw) = game.OnTheLongestAvenue(70f);
-        game.ClearAround(at);
-        vehicles.HideTrafficCars();
-        vehicles.HidePassersBy(at, 30f);
-        game.Teleport(at, yaw, settle: 3.5f);
+        var (at, along, yaw) = vehicles.StandAloneOnTheAvenue(70f, 30f, settle: 3.5f);
         game.Player.Weapons!.ChooseSlot(2);
         game.Seconds(0.5f);
         var gun = Assert.IsAssignableFrom<RangedWeapon>(game.Player.Weapons.CurrentWeapon);

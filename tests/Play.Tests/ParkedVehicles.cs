@@ -72,6 +72,20 @@ public sealed class ParkedVehicles(GamePlayFixture game) : IDisposable
         }
     }
 
+    /// <summary>
+    /// The hero stands <paramref name="metres"/> along the longest avenue with what earlier tests left there cleared
+    /// away, no traffic, and no passer-by within <paramref name="clear"/> metres; returns where he stands.
+    /// </summary>
+    public (Vector3 At, Vector3 Along, float Yaw) StandAloneOnTheAvenue(float metres, float clear, float settle = 2f)
+    {
+        var place = game.OnTheLongestAvenue(metres);
+        game.ClearAround(place.At);
+        HideTrafficCars();
+        HidePassersBy(place.At, clear);
+        game.Teleport(place.At, place.Yaw, settle);
+        return place;
+    }
+
     /// <summary>A vehicle from its pool, handed back when the test ends.</summary>
     public T Spawn<T>(string template, Vector3 at, Quaternion rotation) where T : DrivableVehicle
     {

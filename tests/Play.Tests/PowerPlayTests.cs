@@ -48,12 +48,7 @@ public sealed class PowerPlayTests : IDisposable
 
     private (Vector3 At, Vector3 Along, float Yaw) Stand(float metres)
     {
-        var place = game.OnTheLongestAvenue(metres);
-        game.ClearAround(place.At);
-        vehicles.HideTrafficCars();
-        vehicles.HidePassersBy(place.At, 40f);
-        game.Teleport(place.At, place.Yaw, settle: 3f);
-        return place;
+        return vehicles.StandAloneOnTheAvenue(metres, 40f, settle: 3f);
     }
 
     [Fact]

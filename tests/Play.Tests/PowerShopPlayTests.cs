@@ -121,11 +121,7 @@ public sealed class PowerShopPlayTests : IDisposable
 
         private SceneObject StandBeforeAPedestrian()
         {
-            var place = game.OnTheLongestAvenue(60f);
-            game.ClearAround(place.At);
-            vehicles.HideTrafficCars();
-            vehicles.HidePassersBy(place.At, 30f);
-            game.Teleport(place.At, place.Yaw, settle: 3f);
+            var place = vehicles.StandAloneOnTheAvenue(60f, 30f, settle: 3f);
             game.Player.stamina.Set(game.Player.stamina.Max);
             var walker = PoolManager.Instance.GetFromPool(NpcTemplates.Civilian, place.At + (place.Along * 1.3f), Rotation.Euler(0f, place.Yaw + 180f, 0f));
             Seconds(0.3f);

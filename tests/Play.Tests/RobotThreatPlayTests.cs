@@ -74,11 +74,7 @@ public sealed class RobotThreatPlayTests(ITestOutputHelper output)
             // No robot reached him yet: their chase over the grid takes its time, and the cars parked at the spawn stand
             // in a robot's way. On the avenue a robot car stops down the road and unfolds, and its robot walks up.
             using var vehicles = new ParkedVehicles(game);
-            var (at, _, yaw) = game.OnTheLongestAvenue(40f);
-            game.ClearAround(at);
-            vehicles.HideTrafficCars();
-            vehicles.HidePassersBy(at, 60f);
-            game.Teleport(at, yaw);
+            var (at, _, yaw) = vehicles.StandAloneOnTheAvenue(40f, 60f);
             var point = traffic.RoadPoints.Where(p => Vector3.Distance(p.Point, at) is > 25f and < 60f).OrderBy(p => Vector3.Distance(p.Point, at)).First();
             traffic.TransformerSpawnCooldown = 0.5f;
             var spawned = 0;

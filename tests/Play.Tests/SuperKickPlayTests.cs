@@ -44,11 +44,7 @@ public sealed class SuperKickPlayTests : IDisposable
     // On the avenue, nobody and no traffic around, kick cooled down, at full stamina.
     private (Vector3 At, Vector3 Along, float Yaw) Stand()
     {
-        var place = game.OnTheLongestAvenue(60f);
-        game.ClearAround(place.At);
-        vehicles.HideTrafficCars();
-        vehicles.HidePassersBy(place.At, 30f);
-        game.Teleport(place.At, place.Yaw, settle: 3.5f);
+        var place = vehicles.StandAloneOnTheAvenue(60f, 30f, settle: 3.5f);
         game.Player.stamina.Set(game.Player.stamina.Max);
         return place;
     }

@@ -37,13 +37,8 @@ public sealed class TransformerPlayTests : IDisposable
 
     private (Vector3 At, Vector3 Along, float Yaw) Stand(float metres)
     {
-        var place = game.OnTheLongestAvenue(metres);
         // The robot that unfolded from a traffic car in an earlier test still goes for the hero wherever he stands.
-        game.ClearAround(place.At);
-        vehicles.HideTrafficCars();
-        vehicles.HidePassersBy(place.At, 60f);
-        game.Teleport(place.At, place.Yaw, settle: 2f);
-        return place;
+        return vehicles.StandAloneOnTheAvenue(metres, 60f, settle: 2f);
     }
 
     private void Press(string button)
