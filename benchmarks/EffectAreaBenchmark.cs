@@ -41,14 +41,7 @@ public class EffectAreaBenchmark
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
         var pools = new SceneObject("Pools").AddComponent<PoolManager>();
-        var factions = new SceneObject("FactionsManager");
-        factions.SetActive(false);
-        var manager = factions.AddComponent<FactionsManager>();
-        foreach (var (first, second, relation) in FactionTable.NpcRelations)
-        {
-            manager.NpcRelationsList.Add(new NpcRelations(first, second, relation));
-        }
-        factions.SetActive(true);
+        FactionTable.BuildManager("FactionsManager", playerDefaults: false);
         NpcTemplates.InitPools(pools, NpcCount);
         for (var i = 0; i < NpcCount; i++)
         {

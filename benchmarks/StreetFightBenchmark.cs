@@ -39,14 +39,7 @@ public class StreetFightBenchmark
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
         pools = new SceneObject("Pools").AddComponent<PoolManager>();
-        var factions = new SceneObject("FactionsManager");
-        factions.SetActive(false);
-        var manager = factions.AddComponent<FactionsManager>();
-        foreach (var (first, second, relation) in FactionTable.NpcRelations)
-        {
-            manager.NpcRelationsList.Add(new NpcRelations(first, second, relation));
-        }
-        factions.SetActive(true);
+        FactionTable.BuildManager("FactionsManager", playerDefaults: false);
         NpcTemplates.InitPools(pools, 12);
 
         var gang = new List<BaseNPC>();

@@ -31,14 +31,7 @@ public static class CharacterManagers
         // Filled while inactive: the manager reads its table and defaults when it wakes.
         holder.SetActive(false);
         var factions = holder.AddComponent<FactionsManager>();
-        foreach (var (first, second, relation) in FactionTable.NpcRelations)
-        {
-            factions.NpcRelationsList.Add(new NpcRelations(first, second, relation));
-        }
-        foreach (var (faction, standing) in FactionTable.PlayerDefaults)
-        {
-            factions.PlayerDefaultRelations.Add(new PlayerRelations(faction, standing));
-        }
+        FactionTable.Fill(factions, playerDefaults: true);
         WantedLevelUi.Build(factions);
         holder.SetActive(true);
     }

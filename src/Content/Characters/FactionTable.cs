@@ -1,4 +1,5 @@
 using Game.Character;
+using Skyline.Engine.Core;
 
 namespace Skyline.Content.Characters;
 
@@ -30,4 +31,36 @@ public static class FactionTable
         (Faction.Civilian, 0f),
         (Faction.Police, 0f),
     ];
+
+    /// <summary>
+    /// A factions manager on an object of its own, awake with the NPCs' relations and, with
+    /// <paramref name="playerDefaults"/>, the hero's starting standings.
+    /// </summary>
+    public static FactionsManager BuildManager(string name, bool playerDefaults)
+    {
+        var holder = new SceneObject(name);
+        // Filled while inactive: the manager reads its table and defaults when it wakes.
+        holder.SetActive(false);
+        var manager = holder.AddComponent<FactionsManager>();
+        Fill(manager, playerDefaults);
+        holder.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>Adds the tables to a manager that has not woken yet.</summary>
+    public static void Fill(FactionsManager manager, bool playerDefaults)
+    {
+        foreach (var (first, second, relation) in NpcRelations)
+        {
+            manager.NpcRelationsList.Add(new Game.Character.NpcRelations(first, second, relation));
+        }
+        if (!playerDefaults)
+        {
+            return;
+        }
+        foreach (var (faction, standing) in PlayerDefaults)
+        {
+            manager.PlayerDefaultRelations.Add(new PlayerRelations(faction, standing));
+        }
+    }
 }

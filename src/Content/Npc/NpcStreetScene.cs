@@ -1,4 +1,3 @@
-using Game.Character;
 using Game.GlobalComponent;
 using Game.Npc;
 using Game.Weapons;
@@ -7,7 +6,6 @@ using Skyline.Content.Layers;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Npc;
@@ -25,14 +23,7 @@ public static class NpcStreetScene
     public static IEnumerable<float> Build(Scene scene)
     {
         var pools = new SceneObject("Pools").AddComponent<PoolManager>();
-        var factions = new SceneObject("Factions");
-        factions.SetActive(false);
-        var manager = factions.AddComponent<FactionsManager>();
-        foreach (var (first, second, relation) in FactionTable.NpcRelations)
-        {
-            manager.NpcRelationsList.Add(new NpcRelations(first, second, relation));
-        }
-        factions.SetActive(true);
+        FactionTable.BuildManager("Factions", playerDefaults: false);
         WeaponsStage.BuildPointSounds();
         WeaponsStage.BuildEffects();
         StageSet.Daylight();

@@ -21,18 +21,7 @@ public sealed class NpcFixture : IDisposable
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(1000f, 1f, 1000f);
         Pools = new SceneObject("Pools").AddComponent<PoolManager>();
-        var factions = new SceneObject("FactionsManager");
-        factions.SetActive(false);
-        var manager = factions.AddComponent<FactionsManager>();
-        foreach (var (first, second, relation) in FactionTable.NpcRelations)
-        {
-            manager.NpcRelationsList.Add(new NpcRelations(first, second, relation));
-        }
-        foreach (var (faction, standing) in FactionTable.PlayerDefaults)
-        {
-            manager.PlayerDefaultRelations.Add(new PlayerRelations(faction, standing));
-        }
-        factions.SetActive(true);
+        FactionTable.BuildManager("FactionsManager", playerDefaults: true);
         NpcTemplates.InitPools(Pools, 4);
     }
 
