@@ -288,38 +288,30 @@ public sealed class HelicopterTests : IDisposable
     {
         var root = new SceneObject(Heli) { Layer = VehicleKit.BigDynamic };
         root.AddComponent<RigidBody>().Mass = 2000f;
-        var status = Child(root, "Status", new Vector3(0f, 1f, 0f));
+        var status = VehicleKit.Child(root, "Status", new Vector3(0f, 1f, 0f));
         status.Layer = VehicleKit.BigDynamic;
         status.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 4f);
         status.AddComponent<VehicleStatus>().Health = new CharacterStat { Name = "Health", Max = 100f, Current = 100f };
-        var sensor = Child(root, "WaterSensor", new Vector3(0f, 0.3f, 0f));
+        var sensor = VehicleKit.Child(root, "WaterSensor", new Vector3(0f, 0.3f, 0f));
         var sphere = sensor.AddComponent<SphereCollider>();
         sphere.Radius = 0.2f;
         sphere.IsTrigger = true;
         var water = sensor.AddComponent<WaterSensor>();
         water.sensorCollider = sphere;
-        Child(root, "Rotor", new Vector3(0f, 2f, 0f)).AddComponent<AudioSource>();
+        VehicleKit.Child(root, "Rotor", new Vector3(0f, 2f, 0f)).AddComponent<AudioSource>();
         var heli = root.AddComponent<DrivableHelicopter>();
         heli.VehicleControllerPrefab = Controller;
         heli.VehicleSpecificPrefab = Specific;
         heli.GunController = Guns;
         heli.WaterSensor = water;
-        heli.BigBlade = Child(root, "BigBlade", new Vector3(0f, 2.2f, 0f)).Transform;
-        heli.MinigunPoint = Child(root, "MinigunPoint", new Vector3(0f, 0.3f, 2.5f)).Transform;
-        heli.RocketsPoints = [Child(root, "RocketsLeft", new Vector3(-1.5f, 0.8f, 1f)).Transform, Child(root, "RocketsRight", new Vector3(1.5f, 0.8f, 1f)).Transform];
+        heli.BigBlade = VehicleKit.Child(root, "BigBlade", new Vector3(0f, 2.2f, 0f)).Transform;
+        heli.MinigunPoint = VehicleKit.Child(root, "MinigunPoint", new Vector3(0f, 0.3f, 2.5f)).Transform;
+        heli.RocketsPoints = [VehicleKit.Child(root, "RocketsLeft", new Vector3(-1.5f, 0.8f, 1f)).Transform, VehicleKit.Child(root, "RocketsRight", new Vector3(1.5f, 0.8f, 1f)).Transform];
         heli.VehiclePoints = new VehiclePointsContainer
         {
-            DriverPosition = Child(root, "Seat", new Vector3(-0.4f, 0.7f, 0.8f)).Transform,
-            EnterFromPositions = [Child(root, "Left", new Vector3(-1.6f, 0f, 0.8f)).Transform],
+            DriverPosition = VehicleKit.Child(root, "Seat", new Vector3(-0.4f, 0.7f, 0.8f)).Transform,
+            EnterFromPositions = [VehicleKit.Child(root, "Left", new Vector3(-1.6f, 0f, 0.8f)).Transform],
         };
         return root;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vector3 at)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        obj.Transform.LocalPosition = at;
-        return obj;
     }
 }

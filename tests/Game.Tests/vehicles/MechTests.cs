@@ -70,16 +70,16 @@ public sealed partial class MechTests : IDisposable
     {
         var root = new SceneObject(Mech) { Layer = VehicleKit.BigDynamic };
         root.AddComponent<RigidBody>().Mass = 2000f;
-        var status = Child(root.Transform, "Status", Vector3.Zero);
+        var status = VehicleKit.Child(root, "Status", Vector3.Zero);
         status.Layer = VehicleKit.BigDynamic;
         status.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
         status.AddComponent<VehicleStatus>().Health = new CharacterStat { Name = "Health", Max = 1000f, Current = 1000f };
-        var source = Child(root.Transform, "Source", Vector3.Zero);
+        var source = VehicleKit.Child(root, "Source", Vector3.Zero);
         var box = source.AddComponent<BoxCollider>();
         box.Size = new Vector3(3f, 2f, 3f);
         box.IsTrigger = true;
         source.AddComponent<VehicleSource>();
-        var sensor = Child(root.Transform, "WaterSensor", new Vector3(0f, -0.6f, 0f));
+        var sensor = VehicleKit.Child(root, "WaterSensor", new Vector3(0f, -0.6f, 0f));
         var sphere = sensor.AddComponent<SphereCollider>();
         sphere.Radius = 0.2f;
         sphere.IsTrigger = true;
@@ -94,11 +94,11 @@ public sealed partial class MechTests : IDisposable
         mech.MaxAcceptableWaterHigh = 0.5f;
         mech.ExitLeftMinDistance = 2.5f;
         mech.ExitRightMinDistance = 2.5f;
-        mech.LasergunPoint1 = Child(root.Transform, "Gun1", new Vector3(-0.6f, 0.8f, -0.8f)).Transform;
-        mech.LasergunPoint2 = Child(root.Transform, "Gun2", new Vector3(0.6f, 0.8f, -0.8f)).Transform;
-        var pod = Child(root.Transform, "Pod", new Vector3(0f, 1.2f, 0f));
-        mech.LauncherPoint1 = Child(pod.Transform, "LauncherMuzzle", new Vector3(0f, 0f, -0.5f)).Transform;
-        mech.VehiclePoints = new VehiclePointsContainer { DriverPosition = Child(root.Transform, "Seat", new Vector3(0f, 0.3f, 0f)).Transform };
+        mech.LasergunPoint1 = VehicleKit.Child(root, "Gun1", new Vector3(-0.6f, 0.8f, -0.8f)).Transform;
+        mech.LasergunPoint2 = VehicleKit.Child(root, "Gun2", new Vector3(0.6f, 0.8f, -0.8f)).Transform;
+        var pod = VehicleKit.Child(root, "Pod", new Vector3(0f, 1.2f, 0f));
+        mech.LauncherPoint1 = VehicleKit.Child(pod, "LauncherMuzzle", new Vector3(0f, 0f, -0.5f)).Transform;
+        mech.VehiclePoints = new VehiclePointsContainer { DriverPosition = VehicleKit.Child(root, "Seat", new Vector3(0f, 0.3f, 0f)).Transform };
         return root;
     }
 
@@ -144,19 +144,11 @@ public sealed partial class MechTests : IDisposable
         gun.IsFiniteAmmo = false;
         gun.AmmoCartridgeCapacity = 10;
         gun.AttackDistance = 100f;
-        gun.Muzzle = Child(obj.Transform, RangedWeapon.MuzzleName, new Vector3(0f, 0f, 0.5f)).Transform;
+        gun.Muzzle = VehicleKit.Child(obj, RangedWeapon.MuzzleName, new Vector3(0f, 0f, 0.5f)).Transform;
         if (gun is RangeWeaponProjectile launcher)
         {
             launcher.Projectile = Missile;
         }
-        return obj;
-    }
-
-    private static SceneObject Child(Transform parent, string name, Vector3 at)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, worldPositionStays: false);
-        obj.Transform.LocalPosition = at;
         return obj;
     }
 

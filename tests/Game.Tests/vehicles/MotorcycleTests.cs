@@ -56,14 +56,14 @@ public sealed class MotorcycleTests : IDisposable
     {
         var root = new SceneObject(Bike) { Layer = VehicleKit.BigDynamic };
         root.AddComponent<RigidBody>().Mass = 500f;
-        var status = Child(root, "Status", new Vector3(0f, 0.75f, 0f));
+        var status = VehicleKit.Child(root, "Status", new Vector3(0f, 0.75f, 0f));
         status.Layer = VehicleKit.BigDynamic;
         status.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.5f, 1.6f);
         status.AddComponent<VehicleStatus>().Health = new CharacterStat { Name = "Health", Max = 100f, Current = 100f };
         var wheels = new List<WheelCollider>();
         foreach (var z in new[] { 0.7f, -0.7f })
         {
-            var wheel = Child(root, "Wheel", new Vector3(0f, 0.45f, z)).AddComponent<WheelCollider>();
+            var wheel = VehicleKit.Child(root, "Wheel", new Vector3(0f, 0.45f, z)).AddComponent<WheelCollider>();
             wheel.SceneObject.Layer = VehicleKit.BigDynamic;
             wheel.Radius = 0.3f;
             wheel.SuspensionDistance = 0.2f;
@@ -73,7 +73,7 @@ public sealed class MotorcycleTests : IDisposable
             wheels.Add(wheel);
         }
         root.AddComponent<SteeringWheels>().Wheels = [wheels[0]];
-        var sensor = Child(root, "WaterSensor", new Vector3(0f, 0.6f, 0f));
+        var sensor = VehicleKit.Child(root, "WaterSensor", new Vector3(0f, 0.6f, 0f));
         var sphere = sensor.AddComponent<SphereCollider>();
         sphere.Radius = 0.2f;
         sphere.IsTrigger = true;
@@ -86,18 +86,10 @@ public sealed class MotorcycleTests : IDisposable
         bike.WaterSensor = water;
         bike.VehiclePoints = new VehiclePointsContainer
         {
-            DriverPosition = Child(root, "Seat", new Vector3(0f, 0.8f, 0f)).Transform,
-            EnterFromPositions = [Child(root, "Left", new Vector3(-0.9f, 0f, 0f)).Transform, Child(root, "Right", new Vector3(0.9f, 0f, 0f)).Transform],
+            DriverPosition = VehicleKit.Child(root, "Seat", new Vector3(0f, 0.8f, 0f)).Transform,
+            EnterFromPositions = [VehicleKit.Child(root, "Left", new Vector3(-0.9f, 0f, 0f)).Transform, VehicleKit.Child(root, "Right", new Vector3(0.9f, 0f, 0f)).Transform],
         };
         return root;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vector3 at)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        obj.Transform.LocalPosition = at;
-        return obj;
     }
 
     [Theory]

@@ -170,7 +170,8 @@ internal sealed class VehicleKit : IDisposable
         return seat;
     }
 
-    private static SceneObject Child(SceneObject parent, string name, Vector3 at)
+    /// <summary>A new object at <paramref name="at"/> in <paramref name="parent"/>'s space.</summary>
+    public static SceneObject Child(SceneObject parent, string name, Vector3 at)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
