@@ -141,13 +141,7 @@ public static class VehicleStage
         }
         var first = row[0].Item2;
         var along = (row[1].Item2 - first).Normalized();
-        var kerb = Vector3.Cross(Vector3.UnitY, along);
-        var spawn = layout.Place("Spawn").Position;
-        if (Vector3.Dot(spawn - first, kerb) < 0f)
-        {
-            kerb = -kerb;
-        }
-        yield return (BicycleTemplates.Bike, first - (along * 10f) + (kerb * 1.4f), Rotation.LookRotation(-along, Vector3.UnitY));
+        yield return (BicycleTemplates.Bike, first - (along * 10f) + (KerbSide(layout, first, along) * 1.4f), Rotation.LookRotation(-along, Vector3.UnitY));
     }
 
     /// <summary>
@@ -196,41 +190,31 @@ public static class VehicleStage
     }
 
     /// <summary>The Spider on the sidewalk beside the middle car of the row, on the spawn's side: the row's doors face the road.</summary>
-    public static IEnumerable<(string, Vector3, Quaternion)> MechSpot(CityLayout layout)
-    {
-        var row = ParkingSpots(layout).ToList();
-        if (row.Count < 2)
-        {
-            yield break;
-        }
-        var middle = row[1].Item2;
-        var along = (row[1].Item2 - row[0].Item2).Normalized();
-        var kerb = Vector3.Cross(Vector3.UnitY, along);
-        if (Vector3.Dot(layout.Place("Spawn").Position - middle, kerb) < 0f)
-        {
-            kerb = -kerb;
-        }
-        var at = middle + (kerb * ((CityPlan.LaneWidth * 0.5f) + (CityPlan.SidewalkWidth * 0.5f)));
-        yield return (MechTemplates.Spider, at + new Vector3(0f, MechTemplates.StandingHeight + 0.05f, 0f), Quaternion.Identity);
-    }
+    public static IEnumerable<(string, Vector3, Quaternion)> MechSpot(CityLayout layout) =>
+        OnTheSidewalkBeside(layout, 1, MechTemplates.Spider, MechTemplates.StandingHeight);
 
     /// <summary>The Bigfoot on the same sidewalk beside the first car of the row, out of the Spider's way ahead.</summary>
-    public static IEnumerable<(string, Vector3, Quaternion)> BigfootSpot(CityLayout layout)
+    public static IEnumerable<(string, Vector3, Quaternion)> BigfootSpot(CityLayout layout) =>
+        OnTheSidewalkBeside(layout, 0, BigfootTemplates.Bigfoot, BigfootTemplates.StandingHeight);
+
+    private static IEnumerable<(string, Vector3, Quaternion)> OnTheSidewalkBeside(CityLayout layout, int car, string template, float standingHeight)
     {
         var row = ParkingSpots(layout).ToList();
         if (row.Count < 2)
         {
             yield break;
         }
-        var first = row[0].Item2;
-        var along = (row[1].Item2 - first).Normalized();
+        var beside = row[car].Item2;
+        var along = (row[1].Item2 - row[0].Item2).Normalized();
+        var at = beside + (KerbSide(layout, beside, along) * ((CityPlan.LaneWidth * 0.5f) + (CityPlan.SidewalkWidth * 0.5f)));
+        yield return (template, at + new Vector3(0f, standingHeight + 0.05f, 0f), Quaternion.Identity);
+    }
+
+    // Across the row toward the spawn, where the sidewalk is that the hero walks up from.
+    private static Vector3 KerbSide(CityLayout layout, Vector3 from, Vector3 along)
+    {
         var kerb = Vector3.Cross(Vector3.UnitY, along);
-        if (Vector3.Dot(layout.Place("Spawn").Position - first, kerb) < 0f)
-        {
-            kerb = -kerb;
-        }
-        var at = first + (kerb * ((CityPlan.LaneWidth * 0.5f) + (CityPlan.SidewalkWidth * 0.5f)));
-        yield return (BigfootTemplates.Bigfoot, at + new Vector3(0f, BigfootTemplates.StandingHeight + 0.05f, 0f), Quaternion.Identity);
+        return Vector3.Dot(layout.Place("Spawn").Position - from, kerb) < 0f ? -kerb : kerb;
     }
 
     private static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)
