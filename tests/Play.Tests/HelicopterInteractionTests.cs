@@ -34,21 +34,34 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         return vehicles.AtSpot<DrivableHelicopter>(VehicleStage.HelicopterSpot(game.Layout), HelicopterTemplates.Helicopter, 2f, clearRoad: false);
     }
 
+    // The parked helicopter, with the hero walked up to it from its left and seated.
+    private DrivableHelicopter SeatedIn(float ahead = 1f)
+    {
+        var heli = Parked();
+        var t = heli.Transform;
+        game.Teleport(t.Position - (t.Right * 4f) + (t.Forward * ahead), t.EulerAngles.Y + 90f);
+        GetIn();
+        return heli;
+    }
+
+    // Collective up through the seat-in animation and the given seconds after it.
+    private void Climb(float seconds)
+    {
+        game.Axis("Vertical_Heli", 1f);
+        game.Seconds(HelicopterController.EnterInAnimationLength + seconds);
+        game.Axis("Vertical_Heli", 0f);
+    }
+
     [Fact]
     public void TheHero_WalksToTheParkedHelicopter_GetsInWithGetIn_TakesOff_AndJumpsOutInTheAirFacingBack()
     {
-        var heli = Parked();
+        var heli = SeatedIn(ahead: 3f);
         output.WriteLine($"parked at {heli.Transform.Position}");
-        var t = heli.Transform;
-        game.Teleport(t.Position - (t.Right * 4f) + (t.Forward * 3f), t.EulerAngles.Y + 90f);
-        GetIn();
         Assert.True(Interactions.sitInVehicle, "the hero walks to the door and takes the seat");
         Assert.Same(heli, Interactions.LastDrivableVehicle);
         var flight = Assert.IsType<HelicopterController>(heli.controller);
 
-        game.Axis("Vertical_Heli", 1f);
-        game.Seconds(HelicopterController.EnterInAnimationLength + 12f);
-        game.Axis("Vertical_Heli", 0f);
+        Climb(12f);
         game.Axis("Vertical", 1f);
         game.Seconds(2f);
         game.Axis("Vertical", 0f);
@@ -71,10 +84,7 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
     [Fact]
     public void Landed_TheHeroClimbsOutBesideIt()
     {
-        var heli = Parked();
-        var t = heli.Transform;
-        game.Teleport(t.Position - (t.Right * 4f) + (t.Forward * 1f), t.EulerAngles.Y + 90f);
-        GetIn();
+        var t = SeatedIn().Transform;
         Assert.True(Interactions.sitInVehicle, State());
         game.Seconds(HelicopterController.EnterInAnimationLength + 1f);
         vehicles.Press("GetOut");
@@ -88,14 +98,9 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
     [Fact]
     public void InFlight_TheMinigunFires_AndRocketsLeaveBothPodsWithoutHurtingTheHelicopter()
     {
-        var heli = Parked();
-        var t = heli.Transform;
-        game.Teleport(t.Position - (t.Right * 4f) + (t.Forward * 1f), t.EulerAngles.Y + 90f);
-        GetIn();
+        var heli = SeatedIn();
         Assert.True(Interactions.sitInVehicle && Interactions.LastDrivableVehicle == heli, State());
-        game.Axis("Vertical_Heli", 1f);
-        game.Seconds(HelicopterController.EnterInAnimationLength + 11f);
-        game.Axis("Vertical_Heli", 0f);
+        Climb(11f);
         // The shots go into the park nearest the spawn, from high enough that they land inside it, and nobody is about.
         var spawn = game.Layout.Place("Spawn").Position;
         var park = game.Layout.Blocks.Where(b => b.Use == Skyline.Content.City.BlockUse.Park)
@@ -126,14 +131,9 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
     [Fact]
     public void DyingAtTheControlsInTheAir_ThrowsTheHeroOutOnce_AndTheHelicopterFalls()
     {
-        var heli = Parked();
-        var t = heli.Transform;
-        game.Teleport(t.Position - (t.Right * 4f) + (t.Forward * 1f), t.EulerAngles.Y + 90f);
-        GetIn();
+        var heli = SeatedIn();
         Assert.True(Interactions.sitInVehicle && Interactions.LastDrivableVehicle == heli, State());
-        game.Axis("Vertical_Heli", 1f);
-        game.Seconds(HelicopterController.EnterInAnimationLength + 12f);
-        game.Axis("Vertical_Heli", 0f);
+        Climb(12f);
         Assert.False(heli.IsGrounded);
         Interactions.DieInCar();
         Interactions.DieInCar();
