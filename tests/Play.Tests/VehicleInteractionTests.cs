@@ -57,6 +57,20 @@ public sealed class VehicleInteractionTests(GamePlayFixture game, ITestOutputHel
         return car;
     }
 
+    // On the open road with a car four metres to the hero's right, walked to and sat in.
+    private DrivableCar SeatedInACarBeside()
+    {
+        var (at, yaw) = OpenRoad();
+        game.Teleport(at, yaw);
+        var car = Car(game.Position + (game.Player.Transform.Right * 4f), yaw);
+        game.Seconds(0.5f);
+        Interactions.LastDrivableVehicle = car;
+        Interactions.GetIntoVehicle();
+        game.Seconds(6f);
+        Assert.True(Interactions.sitInVehicle);
+        return car;
+    }
+
     [Fact]
     public void TheNearestEnterableCar_IsChosen_AndThoseSixMetresAwayAreDropped()
     {
@@ -181,14 +195,7 @@ public sealed class VehicleInteractionTests(GamePlayFixture game, ITestOutputHel
     [InlineData(16f, true)]
     public void LeavingACar_AtFifteenUnitsASecondOrMore_IsAJump(float speed, bool jump)
     {
-        var (at, yaw) = OpenRoad();
-        game.Teleport(at, yaw);
-        var car = Car(game.Position + (game.Player.Transform.Right * 4f), yaw);
-        game.Seconds(0.5f);
-        Interactions.LastDrivableVehicle = car;
-        Interactions.GetIntoVehicle();
-        game.Seconds(6f);
-        Assert.True(Interactions.sitInVehicle);
+        var car = SeatedInACarBeside();
         car.MainRigidbody!.Velocity = car.Transform.Forward * speed;
         Interactions.GetOutFromVehicle(false);
         Assert.Equal(jump, game.Player.IsJumpingOut);
@@ -204,14 +211,7 @@ public sealed class VehicleInteractionTests(GamePlayFixture game, ITestOutputHel
     [Fact]
     public void SeatedInACar_TheHeroIsShownSittingWithItsHandsOnTheWheel()
     {
-        var (at, yaw) = OpenRoad();
-        game.Teleport(at, yaw);
-        var car = Car(game.Position + (game.Player.Transform.Right * 4f), yaw);
-        game.Seconds(0.5f);
-        Interactions.LastDrivableVehicle = car;
-        Interactions.GetIntoVehicle();
-        game.Seconds(6f);
-        Assert.True(Interactions.sitInVehicle);
+        var car = SeatedInACarBeside();
         var animator = game.Player.AnimationController!.MainAnimator!;
         var points = car.VehiclePoints;
         var hips = animator.GetBoneTransform(HumanBone.Hips)!.Position;
