@@ -11,17 +11,11 @@ namespace Skyline.Play.Tests;
 
 /// <summary>Getting on and off the bicycle with the real hero in the real city.</summary>
 [Collection(GamePlayCollection.Name)]
-public sealed class BicycleInteractionTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
+public sealed class BicycleInteractionTests(GamePlayFixture city, ITestOutputHelper output) : RideTests(city)
 {
-    private readonly ParkedVehicles vehicles = new(game);
-
-    private PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
-
     private Transform HeroHips => game.Player.AnimationController!.MainAnimator!.GetBoneTransform(HumanBone.Hips)!;
 
     private Transform HeroSkeleton => game.Player.GetMetarig()!;
-
-    public void Dispose() => vehicles.Dispose();
 
     // The stage's parked bicycle, parked there again when another test took it; passers-by near it step aside.
     private DrivableBike ParkedBike() => vehicles.AtSpot<DrivableBike>(VehicleStage.BicycleSpot(game.Layout), BicycleTemplates.Bike, 1f);

@@ -8,14 +8,8 @@ namespace Skyline.Play.Tests;
 
 /// <summary>Climbing into the parked Spider, walking it and climbing out, with the real hero in the real city.</summary>
 [Collection(GamePlayCollection.Name)]
-public sealed class MechInteractionTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
+public sealed class MechInteractionTests(GamePlayFixture city, ITestOutputHelper output) : RideTests(city)
 {
-    private readonly ParkedVehicles vehicles = new(game);
-
-    private PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
-
-    public void Dispose() => vehicles.Dispose();
-
     [Fact]
     public void TheHero_ClimbsIntoTheParkedSpiderWithGetIn_WalksIt_AndClimbsOut()
     {

@@ -10,14 +10,8 @@ namespace Skyline.Play.Tests;
 
 /// <summary>Getting on and off the motorcycle with the real hero in the real city.</summary>
 [Collection(GamePlayCollection.Name)]
-public sealed class MotorcycleInteractionTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
+public sealed class MotorcycleInteractionTests(GamePlayFixture city, ITestOutputHelper output) : RideTests(city)
 {
-    private readonly ParkedVehicles vehicles = new(game);
-
-    private PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
-
-    public void Dispose() => vehicles.Dispose();
-
     // The hero seated on a motorcycle on an open stretch of the longest avenue.
     private DrivableMotorcycle Mount()
     {

@@ -8,14 +8,8 @@ namespace Skyline.Play.Tests;
 
 /// <summary>Climbing into the parked tank, driving it, firing its gun and climbing out, with the real hero in the real city.</summary>
 [Collection(GamePlayCollection.Name)]
-public sealed class TankInteractionTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
+public sealed class TankInteractionTests(GamePlayFixture city, ITestOutputHelper output) : RideTests(city)
 {
-    private readonly ParkedVehicles vehicles = new(game);
-
-    private PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
-
-    public void Dispose() => vehicles.Dispose();
-
     private DrivableTank ParkedTank() => vehicles.AtSpot<DrivableTank>(VehicleStage.TankSpot(game.Layout), TankTemplates.Hammster, 1.5f);
 
     [Fact]
