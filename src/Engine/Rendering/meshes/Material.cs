@@ -98,71 +98,46 @@ public sealed class Material
     public Shader Shader
     {
         get;
-        set
-        {
-            if (!EqualityComparer<Shader>.Default.Equals(field, value))
-            {
-                field = value;
-                Version++;
-            }
-        }
+        set => Change(ref field, value);
     }
 
     /// <summary>Opaque, transparent or additive.</summary>
     public BlendMode BlendMode
     {
         get;
-        set
-        {
-            if (!EqualityComparer<BlendMode>.Default.Equals(field, value))
-            {
-                field = value;
-                Version++;
-            }
-        }
+        set => Change(ref field, value);
     }
 
     /// <summary>Draw order among materials of the same pass; lower first. Transparent draws still sort back to front.</summary>
     public int RenderQueue
     {
         get;
-        set
-        {
-            if (!EqualityComparer<int>.Default.Equals(field, value))
-            {
-                field = value;
-                Version++;
-            }
-        }
+        set => Change(ref field, value);
     }
 
     /// <summary>Draws both faces (leaves, flags, particles).</summary>
     public bool DoubleSided
     {
         get;
-        set
-        {
-            if (!EqualityComparer<bool>.Default.Equals(field, value))
-            {
-                field = value;
-                Version++;
-            }
-        }
+        set => Change(ref field, value);
     }
 
     /// <summary>Whether fog covers it (skies and UI-like effects may opt out).</summary>
     public bool ReceiveFog
     {
         get;
-        set
-        {
-            if (!EqualityComparer<bool>.Default.Equals(field, value))
-            {
-                field = value;
-                Version++;
-            }
-        }
+        set => Change(ref field, value);
     } = true;
+
+    // A value set again unchanged leaves the version alone, so pictures drawn with the material stay valid.
+    private void Change<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Version++;
+        }
+    }
 
     /// <summary>The sum of its textures' versions: a texture painted anew changes the picture too.</summary>
     internal int TextureVersions
