@@ -12,7 +12,8 @@ executable named by BEFORE_EXE when set (e.g. a build of main before a change), 
 build's time to the first playable frame and the longest time its loading bar stood still.
 
 memory: plays the city at High with the traffic at its maximum (10 cars, 10 pedestrians) for FRAMES frames and
-samples the process's resident memory (VmRSS) every half second.
+samples the process's resident memory (VmRSS) every half second, interleaved with the executable named by BEFORE_EXE
+when set, REPEATS times each; reports each build's peak and the machine's load beside it.
 
 Under a virtual display: xvfb-run -a -s "-screen 0 1280x720x24" python3 benchmarks/startup.py [startup|fresh|memory]
 """
@@ -99,14 +100,23 @@ def fresh():
 
 
 def memory():
-    folder = tempfile.mkdtemp(prefix="skyline-memory-")
-    value = lambda v: json.dumps({"$content": v, "$type": "System.Int32"})
-    with open(os.path.join(folder, "settings.json"), "w") as f:
-        json.dump({"v1_3_MaxCountVehicles": value(10), "v1_3_MaxCountPedestrians": value(10)}, f)
+    builds = {"this": EXE}
+    if os.environ.get("BEFORE_EXE"):
+        builds["before"] = os.environ["BEFORE_EXE"]
+    peaks = {name: [] for name in builds}
     for run in range(REPEATS):
-        _, line, peak, last = launch(["--scene", "Game", "--quality", "High", "--frames", str(FRAMES)], folder, watch="measured")
-        print(f"run {run} load {load():>6}  VmRSS peak {peak:.0f} MB, at the end {last:.0f} MB  {line}", flush=True)
-
+        for name, exe in builds.items():
+            folder = tempfile.mkdtemp(prefix="skyline-memory-")
+            value = lambda v: json.dumps({"$content": v, "$type": "System.Int32"})
+            with open(os.path.join(folder, "settings.json"), "w") as f:
+                json.dump({"v1_3_MaxCountVehicles": value(10), "v1_3_MaxCountPedestrians": value(10)}, f)
+            started_load = load()
+            _, line, peak, last = launch(["--scene", "Game", "--quality", "High", "--frames", str(FRAMES)], folder, watch="measured", exe=exe)
+            print(f"run {run} {name:6} load {started_load:>6}-{load():>6}  VmRSS peak {peak:.0f} MB, at the end {last:.0f} MB  {line}", flush=True)
+            peaks[name].append(peak)
+    for name, values in peaks.items():
+        if values:
+            print(f"{name:6} VmRSS peak: median {statistics.median(values):.0f} MB ({min(values):.0f}-{max(values):.0f}) over {len(values)}")
 
 if __name__ == "__main__":
     {"startup": startup, "fresh": fresh, "memory": memory}[sys.argv[1] if len(sys.argv) > 1 else "startup"]()

@@ -181,6 +181,29 @@ public class SelvanSerializierTests
         static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
     }
 
+    [Fact]
+    public void The_codec_keeps_nothing_of_a_value_or_its_text_once_done()
+    {
+        var (encoded, text, decoded) = RoundTripLargeLoadout();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(encoded.IsAlive, "the encoded value is still held");
+        Assert.False(text.IsAlive, "the decoded text is still held");
+        Assert.False(decoded.IsAlive, "the decoded value is still held");
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        static (WeakReference Encoded, WeakReference Text, WeakReference Decoded) RoundTripLargeLoadout()
+        {
+            var loadout = new Loadout { Weapons = Enumerable.Range(0, 5000).ToDictionary(i => $"weapon{i}", i => i) };
+            var json = SelvanSerializier.JSONSerialize(loadout);
+            var back = SelvanSerializier.JSONDeserialize<Loadout>(json);
+            Assert.Equal(5000, back!.Weapons.Count);
+            return (new WeakReference(loadout), new WeakReference(json), new WeakReference(back));
+        }
+    }
+
     private sealed class BitwiseSingle : IEqualityComparer<float>
     {
         public static readonly BitwiseSingle Instance = new();

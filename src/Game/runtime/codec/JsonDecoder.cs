@@ -24,19 +24,27 @@ internal sealed class JsonDecoder
         {
             throw new FormatException("The JSON text is empty");
         }
-        tape.Parse(json);
-        references.Clear();
-        depth = 0;
-        result = null;
-        Begin(0, declared, default);
-        while (depth > 0)
+        try
         {
-            Step();
+            tape.Parse(json);
+            references.Clear();
+            depth = 0;
+            result = null;
+            Begin(0, declared, default);
+            while (depth > 0)
+            {
+                Step();
+            }
+            return result;
         }
-        references.Clear();
-        var decoded = result;
-        result = null;
-        return decoded;
+        finally
+        {
+            // The decoder lives for the thread: it must not hold the text or what was built from it.
+            tape.Release();
+            references.Clear();
+            Array.Clear(stack);
+            result = null;
+        }
     }
 
     private void Step()

@@ -37,9 +37,23 @@ internal sealed class JsonEncoder
         {
             Number(value);
         }
-        WriteValue(value, SerialTypes.Object);
-        Run();
-        return output.ToString();
+        try
+        {
+            WriteValue(value, SerialTypes.Object);
+            Run();
+            return output.ToString();
+        }
+        finally
+        {
+            // The encoder lives for the thread: it must not hold the value's objects or a large text's room.
+            output.Release();
+            ids.Clear();
+            shared.Clear();
+            written.Clear();
+            pending.Clear();
+            entries.Clear();
+            Array.Clear(stack);
+        }
     }
 
     private void Run()

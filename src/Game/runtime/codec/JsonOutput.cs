@@ -5,12 +5,25 @@ namespace Game.GlobalComponent;
 /// <summary>The compact text of one encoding: plain JSON values in the game's number and text forms.</summary>
 internal sealed class JsonOutput
 {
+    // A large record's worth of room is not kept between encodings: most are of small settings values.
+    private const int KeptChars = 16 * 1024;
+
     private char[] buffer = new char[256];
     private int length;
 
     public override string ToString() => new(buffer, 0, length);
 
     public void Clear() => length = 0;
+
+    /// <summary>Empties the text and lets go of the room a large one grew.</summary>
+    public void Release()
+    {
+        length = 0;
+        if (buffer.Length > KeptChars)
+        {
+            buffer = new char[256];
+        }
+    }
 
     public void Append(char c)
     {

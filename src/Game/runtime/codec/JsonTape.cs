@@ -56,9 +56,22 @@ internal sealed class JsonTape
         After,
     }
 
+    // A large record's worth of tokens is not kept between texts: most decodes are of small settings values.
+    private const int KeptTokens = 1024;
+
     public string Text => text;
 
     public ref JsonToken this[int index] => ref tokens[index];
+
+    /// <summary>Lets go of the last text, and of the token room a large one grew.</summary>
+    public void Release()
+    {
+        text = "";
+        if (tokens.Length > KeptTokens)
+        {
+            tokens = new JsonToken[KeptTokens];
+        }
+    }
 
     public void Parse(string json)
     {

@@ -1,9 +1,8 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Game.GlobalComponent;
 
-/// <summary>One public instance field of a stored record, with compiled accessors.</summary>
+/// <summary>One public instance field of a stored record, with its accessors.</summary>
 public sealed class SerialField
 {
     private string? quotedName;
@@ -12,8 +11,8 @@ public sealed class SerialField
     {
         Name = name;
         Type = type;
-        Get = CompileGetter(field);
-        Set = CompileSetter(field);
+        Get = Getter(field);
+        Set = Setter(field);
     }
 
     /// <summary>The member name in the JSON object.</summary>
@@ -38,38 +37,19 @@ public sealed class SerialField
         return output.ToString();
     }
 
-    private static Func<object, object?> CompileGetter(FieldInfo field)
-    {
-        var owner = Expression.Parameter(typeof(object), "owner");
-        var typed = field.DeclaringType!.IsValueType
-            ? (Expression)Expression.Unbox(owner, field.DeclaringType)
-            : Expression.Convert(owner, field.DeclaringType);
-        var body = Expression.Convert(Expression.Field(typed, field), typeof(object));
-        return Expression.Lambda<Func<object, object?>>(body, owner).Compile();
-    }
+    // Plain field reflection: accessors compiled at run time cost code memory and start time for every stored field.
+    private static Func<object, object?> Getter(FieldInfo field) => field.GetValue;
 
-    private static Action<object, object?> CompileSetter(FieldInfo field)
+    private static Action<object, object?> Setter(FieldInfo field)
     {
-        var owner = Expression.Parameter(typeof(object), "owner");
-        var value = Expression.Parameter(typeof(object), "value");
-        var typed = field.DeclaringType!.IsValueType
-            ? (Expression)Expression.Unbox(owner, field.DeclaringType)
-            : Expression.Convert(owner, field.DeclaringType);
-        var converted = field.FieldType.IsValueType
-            ? Expression.Unbox(value, field.FieldType)
-            : (Expression)Expression.Convert(value, field.FieldType);
-        // A null for a value-type field leaves the field as it was.
-        Expression body = Expression.Assign(Expression.Field(typed, field), converted);
-        if (field.FieldType.IsValueType)
+        var fieldType = field.FieldType;
+        // A null for a value-type field leaves the field as it was, as does a value of another type.
+        return (owner, value) =>
         {
-            body = Expression.IfThen(Expression.TypeIs(value, field.FieldType), body);
-        }
-        else
-        {
-            body = Expression.IfThen(
-                Expression.OrElse(Expression.Equal(value, Expression.Constant(null)), Expression.TypeIs(value, field.FieldType)),
-                body);
-        }
-        return Expression.Lambda<Action<object, object?>>(body, owner, value).Compile();
+            if (value is null ? !fieldType.IsValueType : fieldType.IsInstanceOfType(value))
+            {
+                field.SetValue(owner, value);
+            }
+        };
     }
 }
