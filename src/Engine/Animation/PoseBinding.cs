@@ -61,6 +61,7 @@ internal sealed class PoseBinding
         var channels = new int[curves.Count];
         for (var i = 0; i < curves.Count; i++)
         {
+            curves[i].EnsureBaked();
             var t = Resolve(curves[i].Target);
             channels[i] = t is null ? -1 : ChannelOf(t, curves[i].Target.Bone);
         }

@@ -76,7 +76,7 @@ public sealed partial class TrafficManager
             return;
         }
         spawnedNpcs.Add(npc);
-        PoolManager.Instance.AddBeforeReturnEvent(npc, _ => spawnedNpcs.Remove(npc));
+        PoolManager.Instance.AddBeforeReturnEvent(npc, OnSteppedOutDriverReturned);
     }
 
     public void FreePedestrianSlot() => currentPedestrianCount--;
@@ -269,11 +269,7 @@ public sealed partial class TrafficManager
             var pools = PoolManager.Instance;
             var npc = pools.GetFromPool(template, start, Quaternion.Identity);
             spawnedNpcs.Add(npc);
-            pools.AddBeforeReturnEvent(npc, _ =>
-            {
-                spawnedNpcs.Remove(npc);
-                currentPedestrianCount--;
-            });
+            pools.AddBeforeReturnEvent(npc, OnPedestrianReturned);
             npc.Transform.SetParent(Transform, worldPositionStays: true);
             npc.Transform.Rotation = Quaternion.Identity;
             if (npc.GetComponent<BaseNPC>() is { } walker)

@@ -274,69 +274,34 @@ public sealed partial class TrafficManager
                     robotCarStatus.Health.Max = robotCarStatus.Health.Current = robot.Health.Max;
                 }
                 currentTransformersCount++;
-                pools.AddBeforeReturnEvent(driverObject, _ =>
-                {
-                    currentTransformersCount--;
-                    autopilot?.DeInit();
-                });
+                pools.AddBeforeReturnEvent(driverObject, OnRobotDriverReturned);
                 break;
             case VehicleKind.Police:
                 currentCopsVehicleCount++;
-                pools.AddBeforeReturnEvent(driverObject, _ =>
-                {
-                    if (autopilot is { DriverWasKilled: false, DriverExit: false })
-                    {
-                        currentCopsVehicleCount--;
-                    }
-                    else if (autopilot is { DriverWasKilled: false, DriverExit: true })
-                    {
-                        autopilot.ChangeDropedCopKillEvent();
-                    }
-                    autopilot?.DeInit();
-                });
+                pools.AddBeforeReturnEvent(driverObject, OnPoliceDriverReturned);
                 break;
             default:
-                pools.AddBeforeReturnEvent(driverObject, _ => trafficDriver?.DeInit());
+                pools.AddBeforeReturnEvent(driverObject, OnCivilianDriverReturned);
                 break;
         }
-        pools.AddBeforeReturnEvent(vehicleObject, _ =>
-        {
-            spawnedVehicle.Remove(vehicle);
-            currentVehicleCount--;
-        });
+        var mannequin = kind != VehicleKind.Robot && VehicleDriversWeight?.GetVehicleDriver(template) is { } mannequinTemplate && Templates.Has(mannequinTemplate)
+            ? pools.GetFromPool(mannequinTemplate, vehicle.Transform.Position, vehicle.Transform.Rotation).GetComponent<DummyDriver>()
+            : null;
+        var crew = CrewOf(vehicleObject, vehicle, driverObject, mannequin);
+        pools.AddBeforeReturnEvent(vehicleObject, crew.OnVehicleReturned);
         driverObject.Transform.SetParent(vehicleObject.Transform, worldPositionStays: true);
-        if (kind != VehicleKind.Robot && VehicleDriversWeight?.GetVehicleDriver(template) is { } mannequinTemplate && Templates.Has(mannequinTemplate))
+        if (mannequin is not null)
         {
-            var mannequin = pools.GetFromPool(mannequinTemplate, vehicle.Transform.Position, vehicle.Transform.Rotation).GetComponent<DummyDriver>();
-            if (mannequin is not null)
+            pools.AddBeforeReturnEvent(mannequin, OnMannequinReturned);
+            pools.AddBeforeReturnEvent(vehicleObject, crew.OnMannequinLeft);
+            mannequin.Transform.SetParent(vehicleObject.Transform, worldPositionStays: true);
+            mannequin.InitDriver(vehicle);
+            if (vehicle.GetVehicleStatus() is { } status && mannequin.DriverStatus is { } driverStatus)
             {
-                pools.AddBeforeReturnEvent(mannequin, _ => mannequin.DeInitDriver());
-                pools.AddBeforeReturnEvent(vehicleObject, _ =>
-                {
-                    if (mannequin.Transform.Parent == vehicleObject.Transform)
-                    {
-                        pools.ReturnToPool(mannequin);
-                    }
-                });
-                mannequin.Transform.SetParent(vehicleObject.Transform, worldPositionStays: true);
-                mannequin.InitDriver(vehicle);
-                if (vehicle.GetVehicleStatus() is { } status && mannequin.DriverStatus is { } driverStatus)
-                {
-                    status.Faction = driverStatus.Faction;
-                }
+                status.Faction = driverStatus.Faction;
             }
         }
-        pools.AddBeforeReturnEvent(vehicleObject, _ =>
-        {
-            if (vehicle.CurrentDriver is null)
-            {
-                vehicle.ResetDriver();
-            }
-            if (driverObject.Transform.Parent == vehicleObject.Transform)
-            {
-                pools.ReturnToPool(driverObject);
-            }
-        });
+        pools.AddBeforeReturnEvent(vehicleObject, crew.OnDriverLeft);
         vehicle.Transform.Rotation = Rotation.LookRotation(VectorX.Normalized(end - start), VectorX.Up);
         var body = vehicle.MainRigidbody;
         switch (kind)

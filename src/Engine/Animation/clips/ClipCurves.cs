@@ -14,8 +14,8 @@ internal readonly record struct CurveTarget(HumanBone Bone, string Path)
 
 /// <summary>
 /// Three curves of one transform property; a missing axis reads the bone's rest value (0 degrees for rotations).
-/// Rotations, and vectors with all three axes, are baked into samples on first use, so playing reads two samples
-/// instead of three Hermite curves and an Euler conversion.
+/// Rotations, and vectors with all three axes, are baked into samples when a player binds the clip (or on first use),
+/// so playing reads two samples instead of three Hermite curves and an Euler conversion.
 /// </summary>
 internal sealed class TransformCurve(CurveTarget target, TransformProperty property, AnimationCurve? x, AnimationCurve? y, AnimationCurve? z, float length)
 {
@@ -79,6 +79,15 @@ internal sealed class TransformCurve(CurveTarget target, TransformProperty prope
         var at = MathX.Clamp(time / Step, 0f, count - 1);
         var i = Math.Min((int)at, count - 2);
         return (i, at - i);
+    }
+
+    /// <summary>Bakes the samples now, so a clip first played mid-game allocates nothing then.</summary>
+    public void EnsureBaked()
+    {
+        if (rotations is null && vectors is null && (Property == TransformProperty.Rotation || (X is not null && Y is not null && Z is not null)))
+        {
+            Bake();
+        }
     }
 
     private void Bake()

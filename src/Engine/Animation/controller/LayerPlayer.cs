@@ -5,6 +5,9 @@ internal sealed class LayerPlayer
 {
     private readonly Animator animator;
     private readonly Dictionary<AnimatorState, StateMachineBehaviour[]> behaviours;
+    // Only the current and the next play are live, so three always leave one free to enter; made with the layer, so a
+    // character's first cross-fade mid-game allocates nothing.
+    private readonly StatePlay[] plays = [new(), new(), new()];
     private float transitionSeconds;
     private bool interruptible;
 
@@ -135,9 +138,22 @@ internal sealed class LayerPlayer
 
     private StatePlay Enter(AnimatorState state, float normalizedTime)
     {
-        var play = new StatePlay(state, behaviours.TryGetValue(state, out var b) ? b : [], normalizedTime);
+        var play = FreePlay();
+        play.Start(state, behaviours.TryGetValue(state, out var b) ? b : [], normalizedTime);
         animator.QueueEnter(this, play);
         return play;
+    }
+
+    private StatePlay FreePlay()
+    {
+        foreach (var play in plays)
+        {
+            if (play != Current && play != Next)
+            {
+                return play;
+            }
+        }
+        throw new InvalidOperationException("Every state play of the layer is live");
     }
 
     // A clip that plays once, entered at its start with a negative speed, plays backwards from its end.

@@ -3,18 +3,15 @@ namespace Skyline.Engine.Animation;
 /// <summary>One playing of a state in a layer: its time, its clips this evaluation and its behaviour instances.</summary>
 internal sealed class StatePlay
 {
-    public StatePlay(AnimatorState state, StateMachineBehaviour[] behaviours, float normalizedTime)
+    public StatePlay()
     {
-        State = state;
-        Behaviours = behaviours;
-        Time = normalizedTime;
-        PreviousTime = normalizedTime;
-        EventTime = normalizedTime - 1e-6f;
     }
 
-    public AnimatorState State { get; }
+    public StatePlay(AnimatorState state, StateMachineBehaviour[] behaviours, float normalizedTime) => Start(state, behaviours, normalizedTime);
 
-    public StateMachineBehaviour[] Behaviours { get; }
+    public AnimatorState State { get; private set; } = null!;
+
+    public StateMachineBehaviour[] Behaviours { get; private set; } = [];
 
     /// <summary>Normalised time, unwrapped.</summary>
     public float Time { get; set; }
@@ -35,7 +32,22 @@ internal sealed class StatePlay
     /// <summary>Set until the state's first update callback is due.</summary>
     public bool JustEntered { get; set; } = true;
 
-    public List<ClipWeight> Clips { get; } = [];
+    public List<ClipWeight> Clips { get; } = new(4);
+
+    /// <summary>Starts this play over for <paramref name="state"/>: a layer reuses its plays, since NPCs change state all game long.</summary>
+    public void Start(AnimatorState state, StateMachineBehaviour[] behaviours, float normalizedTime)
+    {
+        State = state;
+        Behaviours = behaviours;
+        Time = normalizedTime;
+        PreviousTime = normalizedTime;
+        EventTime = normalizedTime - 1e-6f;
+        Length = 1f;
+        SpeedMultiplier = 1f;
+        Loop = false;
+        JustEntered = true;
+        Clips.Clear();
+    }
 
     /// <summary>Reads the motion's clips and weights from the parameters, and the length and speed they give.</summary>
     public void Refresh(Animator animator)

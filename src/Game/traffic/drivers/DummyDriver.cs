@@ -33,6 +33,8 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
     private DrivableVehicle? localDrivableVehicle;
     private HitEntity? initedStatusNpc;
     private bool driverOnVehicle;
+    private PoolEventProcessor.PoolEvent? onStatusReturned;
+    private PoolEventProcessor.PoolEvent? onDriverReturned;
 
     public bool DriverDead { get; private set; }
 
@@ -67,7 +69,7 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
             status.Transform.SetParent(bone, worldPositionStays: false);
             status.Transform.LocalPosition = specific?.DriverStatusPosition ?? Vector3.Zero;
             status.Transform.LocalRotation = Rotation.Euler(specific?.DriverStatusRotation ?? Vector3.Zero);
-            pools.AddBeforeReturnEvent(status, _ => driverStatusGO = null);
+            pools.AddBeforeReturnEvent(status, onStatusReturned ??= _ => driverStatusGO = null);
             driverStatusGO = status;
         }
         DriverStatus = driverStatusGO?.GetComponentInChildren<HitEntity>(true);
@@ -79,11 +81,11 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         }
         if (drivableVehicle.SetDummyDriver(this))
         {
-            pools.AddBeforeReturnEvent(this, _ =>
+            pools.AddBeforeReturnEvent(this, onDriverReturned ??= _ =>
             {
                 if (driverStatusGO is not null)
                 {
-                    pools.ReturnToPool(driverStatusGO);
+                    PoolManager.Instance.ReturnToPool(driverStatusGO);
                 }
             });
         }
@@ -327,7 +329,7 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         if (!DriverDead && TrafficManager.Current is { } traffic)
         {
             traffic.TakePedestrianSlot(npc);
-            pools.AddBeforeReturnEvent(npc, _ => traffic.FreePedestrianSlot());
+            pools.AddBeforeReturnEvent(npc, traffic.FreePedestrianSlotOnReturn);
         }
         if (baseNpc is not null && smartBrain)
         {

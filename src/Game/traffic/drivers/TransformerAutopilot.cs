@@ -63,10 +63,10 @@ public sealed class TransformerAutopilot : Autopilot
         }
         var robot = pools.GetFromPool(robotTemplate, carObject.Transform.Position, carObject.Transform.Rotation);
         transformer = robot;
-        pools.AddBeforeReturnEvent(robot, _ =>
+        pools.AddBeforeReturnEvent(robot, static returned =>
         {
             TrafficManager.Current?.FreeTransformerVehicleSlot();
-            if (robot.GetComponent<Transformer>() is { } robotTransformer)
+            if (returned.GetComponent<Transformer>() is { } robotTransformer)
             {
                 robotTransformer.DeInit();
             }

@@ -1,0 +1,50 @@
+using Skyline.Engine.Animation;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Engine.Tests.Animation;
+
+public class AnimationAllocationTests
+{
+    // A character that first walks minutes into the game (a robot unfolding, a driver stepping out) must not make
+    // garbage then, nor may the states an NPC goes in and out of all game long.
+    [Theory]
+    [InlineData(1 / 60f)]
+    [InlineData(1 / 15f)]
+    public void StatesEnteredAfterLoad_AllocateNothing(float frame)
+    {
+        using var h = new SceneHarness();
+        // The first character runs each code path once, so what is measured is the second one's own clips.
+        var (warm, _) = Walker(h);
+        var (a, rig) = Walker(h);
+        h.StepFrames(30, frame);
+        warm.SetBool("Walk", true);
+        h.StepFrames(30, frame);
+        warm.SetBool("Walk", false);
+        h.StepFrames(30, frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        a.SetBool("Walk", true);
+        h.StepFrames(30, frame);
+        var walking = Rigs.AngleX(rig[HumanBone.Spine]!);
+        a.SetBool("Walk", false);
+        h.StepFrames(30, frame);
+        a.SetBool("Walk", true);
+        h.StepFrames(30, frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(20f, walking, 1);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
+        Assert.Equal(0, allocated);
+    }
+
+    private static (Animator Animator, HumanoidRig Rig) Walker(SceneHarness h)
+    {
+        var c = new AnimatorController("Body").AddBool("Walk");
+        var idle = c.BaseLayer.AddState("Idle", Rigs.Hold("idle", HumanBone.Spine, 0f));
+        var walk = c.BaseLayer.AddState("Walk", Rigs.Hold("walk", HumanBone.Spine, 20f));
+        idle.AddTransition(walk).When("Walk").Over(0.25f);
+        walk.AddTransition(idle).When("Walk", AnimatorConditionMode.IfNot).Over(0.25f);
+        var a = Rigs.Humanoid(h, c, out var rig);
+        return (a, rig);
+    }
+}
