@@ -128,6 +128,21 @@ public sealed class RagdollTests : IDisposable
         Assert.Equal(1, world.Pools.GetConfig(NpcTemplates.RagdollOf(NpcTemplates.Gang))!.ItemsInUse);
     }
 
+    [Theory]
+    [InlineData("hips")]
+    [InlineData("head")]
+    public void A_kill_aimed_at_a_limb_of_a_lying_body_kills_its_owner(string bone)
+    {
+        var npc = world.Spawn(NpcTemplates.Gang, Vector3.Zero);
+        var status = NpcFixture.Status(npc);
+        status.ReplaceOnRagdoll(true);
+        var limb = status.CurrentWakeUper!.Status!.DamageRecievers.Single(r => r.SceneObject.Name == bone);
+
+        limb.Die();
+
+        Assert.True(status.Dead);
+    }
+
     [Fact]
     public void A_pedestrian_drawn_again_from_the_pool_falls_without_the_last_lifes_killing_blow()
     {

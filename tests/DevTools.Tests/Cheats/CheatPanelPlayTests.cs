@@ -3,6 +3,7 @@ using Game.Traffic;
 using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
+using Skyline.Engine.UI;
 
 namespace Skyline.DevTools.Tests.Cheats;
 
@@ -99,11 +100,17 @@ public class CheatPanelPlayTests(DevCityFixture city)
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Kill_KillsTheHero_FromTheButtonOrTheKeypadMinus(bool byKey)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Kill_KillsTheHero_FromTheButtonOrTheKeypadMinus(bool byKey, bool knockedDown)
     {
         city.PutHero(StreetPoint());
+        if (knockedDown)
+        {
+            city.Player.ReplaceOnRagdoll(canWakeUp: true);
+            city.Harness.StepFrames(1);
+        }
 
         if (byKey)
         {
@@ -126,14 +133,16 @@ public class CheatPanelPlayTests(DevCityFixture city)
     public void TestUI_FeedsAGemsMessageEverySecond_WhileItWorks()
     {
         var feed = Game.Input.InGameLogManager.Instance;
+        // Lines an earlier test left go off the screen meanwhile: count only the tester's.
+        int GemLines() => feed.Queued.Concat(feed.Shown).Count(line => line.GetComponentInChildren<Text>(includeInactive: true)?.Content == "+geeeeems Gems");
         var tester = city.Harness.Create<TestUI>();
-        var before = feed.Queued.Count + feed.Shown.Count;
+        var before = GemLines();
 
         tester.Work();
         city.Harness.StepSeconds(2.5f);
         tester.Work();
 
-        Assert.Equal(before + 3, feed.Queued.Count + feed.Shown.Count);
+        Assert.Equal(before + 3, GemLines());
         EngineObject.Destroy(tester.SceneObject);
     }
 

@@ -282,6 +282,9 @@ public sealed class RagdollDamageReciever : HitEntity, IDamageReroute
         status.SpecifficEffect(hitPos);
     }
 
+    // A limb holds no health of its own: twice its health is nothing, so a kill aimed at it must reach the body.
+    public override void Die(HitEntity? lastHitOwner) => RdStatus?.Die(lastHitOwner);
+
     public override void OnDie()
     {
     }

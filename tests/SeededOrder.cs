@@ -1,13 +1,10 @@
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
-[assembly: Xunit.TestCollectionOrderer("Skyline.Play.Tests.SeededOrder", "Skyline.Play.Tests")]
-[assembly: Xunit.TestCaseOrderer("Skyline.Play.Tests.SeededOrder", "Skyline.Play.Tests")]
-
-namespace Skyline.Play.Tests;
+namespace Skyline.Tests;
 
 /// <summary>
-/// The order the play tests run in. By default xunit's own; with SKYLINE_TEST_ORDER set to "reverse" the reverse of it,
+/// The order a test project runs its tests in (every project compiles this file and names it as its orderer). By default xunit's own; with SKYLINE_TEST_ORDER set to "reverse" the reverse of it,
 /// and set to a number the order shuffled by that seed, collections and the tests within them alike, so that a test
 /// that leans on what an earlier one left fails the day it is written.
 /// </summary>
