@@ -11,10 +11,20 @@ public sealed partial class EngineHost
         {
             MakeCurrent();
         }
-        Clock.BeginFrame(frameDelta);
+        // While a loaded scene wakes over several frames its time has not begun: no step, Start, routine or delayed
+        // call runs, so each of them still comes after every Awake of the scene.
+        var waking = Scenes.IsWaking;
+        Clock.BeginFrame(waking ? 0f : frameDelta);
         ReadInput();
         RunPhysicsSteps();
-        RunUpdate();
+        if (waking)
+        {
+            Behaviours.RunUpdates();
+        }
+        else
+        {
+            RunUpdate();
+        }
         Animate();
         RunLateUpdate();
         Render();
@@ -115,7 +125,10 @@ public sealed partial class EngineHost
 
     private void EndFrame()
     {
-        Routines.RunEndOfFrameWaits();
+        if (!Scenes.IsWaking)
+        {
+            Routines.RunEndOfFrameWaits();
+        }
         RunDueDestroys();
         for (var i = 0; i < modules.Count; i++)
         {

@@ -87,6 +87,9 @@ public sealed class Scene
         }
     }
 
+    // The roots wake later, a slice a frame; objects made meanwhile wake as they are made, as in a loaded scene.
+    internal void MarkLoadedAsleep() => IsLoaded = true;
+
     internal void Unload()
     {
         foreach (var root in roots.ToArray())

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Skyline.Engine.Core;
 
 /// <summary>The engine's scenes: builders by name, the active and persistent scenes, and loads that take effect at the end of a frame.</summary>
@@ -12,6 +14,7 @@ public sealed class SceneLoader
     private AsyncLoad? asyncLoad;
     private readonly List<AsyncLoad> additiveLoads = [];
     private Scene? buildingScene;
+    private (AsyncLoad Load, StagedWake Wake)? waking;
 
     internal SceneLoader(EngineHost host, string firstSceneName)
     {
@@ -40,7 +43,16 @@ public sealed class SceneLoader
     public Scene CreationScene => buildingScene ?? ActiveScene;
 
     /// <summary>True while a load is pending or in progress.</summary>
-    public bool IsLoading => pendingLoad is not null || asyncLoad is not null;
+    public bool IsLoading => pendingLoad is not null || asyncLoad is not null || waking is not null;
+
+    /// <summary>
+    /// True while a stepwise load's scene is active but its objects still wake, a slice at the end of each frame:
+    /// game time stands still and no Start runs until all are awake.
+    /// </summary>
+    public bool IsWaking => waking is not null;
+
+    /// <summary>How long the end of a frame spends waking a stepwise load's objects before the next frame is drawn.</summary>
+    public TimeSpan WakeSlice { get; set; } = TimeSpan.FromMilliseconds(100);
 
     /// <summary>Registers a one-go builder.</summary>
     public void Register(string name, Action<Scene> build) => builders[name] = scene =>
@@ -136,6 +148,7 @@ public sealed class SceneLoader
         }
         additiveLoads.Clear();
         pendingLoad = null;
+        waking = null;
         ActiveScene.Unload();
         persistent.Unload();
     }
@@ -162,6 +175,11 @@ public sealed class SceneLoader
             LoadNow(name);
             return;
         }
+        if (waking is { } wake)
+        {
+            StepWake(wake.Load, wake.Wake);
+            return;
+        }
         if (asyncLoad is null)
         {
             return;
@@ -185,9 +203,35 @@ public sealed class SceneLoader
         {
             var finished = asyncLoad;
             asyncLoad = null;
-            Activate(finished.Scene);
-            finished.Operation.Complete();
+            ActivateAsleep(finished);
         }
+    }
+
+    // The old scene goes now; the new one's objects wake over the next frames' ends.
+    private void ActivateAsleep(AsyncLoad load)
+    {
+        var scene = load.Scene;
+        SwapIn(scene);
+        scene.MarkLoadedAsleep();
+        waking = (load, new StagedWake(scene));
+        load.Operation.Progress = Math.Max(load.Operation.Progress, WakeStartProgress);
+    }
+
+    private const float WakeStartProgress = 0.9f;
+
+    private void StepWake(AsyncLoad load, StagedWake wake)
+    {
+        wake.Step(Stopwatch.GetTimestamp() + (long)(WakeSlice.TotalSeconds * Stopwatch.Frequency));
+        if (!wake.IsDone)
+        {
+            var share = wake.Total == 0 ? 1f : (float)wake.Visited / wake.Total;
+            // Held below 1 until all are awake, so 1 always means "done".
+            load.Operation.Progress = Math.Clamp(WakeStartProgress + ((1f - WakeStartProgress) * share), load.Operation.Progress, 0.99f);
+            return;
+        }
+        waking = null;
+        SceneLoaded?.Invoke(load.Scene);
+        load.Operation.Complete();
     }
 
     // An additive build whose scene is no longer the active one is dropped: its objects went with that scene.
@@ -226,12 +270,19 @@ public sealed class SceneLoader
 
     private void Activate(Scene scene)
     {
+        SwapIn(scene);
+        scene.MarkLoaded();
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private void SwapIn(Scene scene)
+    {
+        // A scene still waking is replaced like any active one; its load never completes.
+        waking = null;
         var old = ActiveScene;
         old.Unload();
         ActiveScene = scene;
         host.Clock.OnLevelLoaded();
-        scene.MarkLoaded();
-        SceneLoaded?.Invoke(scene);
     }
 
     private sealed class AsyncLoad(SceneLoadOperation operation, Scene scene, SceneBuilder builder)

@@ -313,10 +313,42 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>Wakes the marked objects parent first, children in order; an Awake that deactivates part of the tree stops it waking.</summary>
     private void WakeMarked()
     {
+        if (!WakeOwnComponents())
+        {
+            return;
+        }
+        var children = Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.wakePending)
+            {
+                child.WakeMarked();
+            }
+        }
+    }
+
+    /// <summary>True while the object is marked active and its components are still to wake.</summary>
+    internal bool WakePending => wakePending;
+
+    /// <summary>Marks a root's hierarchy active without waking it, for a wake spread over frames; false when it stays asleep.</summary>
+    internal bool MarkForStagedWake()
+    {
+        if (activeInHierarchy || !ShouldBeActive())
+        {
+            return false;
+        }
+        MarkActive();
+        return true;
+    }
+
+    /// <summary>Wakes this object's own components; false when it is no longer active, so its children stay asleep.</summary>
+    internal bool WakeOwnComponents()
+    {
         wakePending = false;
         if (!activeInHierarchy)
         {
-            return;
+            return false;
         }
 
         // Indexing, not foreach: an Awake may add components to its own object.
@@ -336,15 +368,7 @@ public sealed partial class SceneObject : EngineObject
                 c.OnHierarchyActiveChanged(true);
             }
         }
-        var children = Transform.children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i].SceneObject;
-            if (child.wakePending)
-            {
-                child.WakeMarked();
-            }
-        }
+        return true;
     }
 
     internal void RemoveComponent(Component component)

@@ -54,9 +54,95 @@ public class SceneTests
             progress.Add(op.Progress);
             Assert.True(progress.Count < 20);
         }
-        Assert.Equal([0.2f, 0.4f, 0.6f, 0.8f, 1f], progress);
+        Assert.Equal([0.2f, 0.4f, 0.6f, 0.8f, 0.9f, 1f], progress);
         Assert.Equal("Big", SceneManager.ActiveSceneName);
         Assert.Equal(4, h.Scene.RootObjects.Count);
+    }
+
+    [Fact]
+    public void AStepwiseLoad_WakesItsObjectsOverSeveralFrames_InHierarchyOrder_BeforeAnyStartOrStep()
+    {
+        using var h = new SceneHarness();
+        var journal = new List<string>();
+        static IEnumerable<float> Build(Scene scene, List<string> journal)
+        {
+            var parent = new SceneObject("P");
+            parent.AddComponent(new HidesSecondChild { Journal = journal, Label = "P" });
+            foreach (var name in new[] { "C1", "C2" })
+            {
+                var child = new SceneObject(name);
+                child.Transform.SetParent(parent.Transform);
+                child.AddComponent(new Recorder { Journal = journal, Label = name });
+            }
+            new SceneObject("Q").AddComponent(new Recorder { Journal = journal, Label = "Q" });
+            yield return 0.5f;
+        }
+        SceneManager.Register("Wide", scene => Build(scene, journal));
+        h.Host.Scenes.WakeSlice = TimeSpan.Zero;
+        var op = SceneManager.LoadSceneAsync("Wide")!;
+        var progress = new List<float>();
+        var startTime = -1f;
+        while (!op.IsDone)
+        {
+            h.StepFrames(1);
+            progress.Add(op.Progress);
+            if (h.Host.Scenes.IsWaking && startTime < 0f)
+            {
+                startTime = Time.time;
+            }
+            Assert.True(progress.Count < 40);
+        }
+        Assert.Equal(startTime, Time.time);
+        // The parent's Awake hid C2 before its turn came, so C2 stays asleep as in a wake in one go.
+        Assert.Equal(["P.Awake", "P.OnEnable", "C1.Awake", "C1.OnEnable", "Q.Awake", "Q.OnEnable"], journal);
+        Assert.True(progress.Count(p => p > 0.9f && p < 1f) >= 3, $"the wake did not spread: {string.Join(", ", progress)}");
+        Assert.Equal(progress.Order(), progress);
+
+        journal.Clear();
+        h.StepFrames(1);
+        Assert.Equal(["P.Start", "C1.Start", "Q.Start"], journal.Where(e => e.EndsWith(".Start", StringComparison.Ordinal)));
+        Assert.True(journal.IndexOf("Q.Start") < journal.FindIndex(e => !e.EndsWith(".Start", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ALoadAskedForWhileAStepwiseLoadWakes_ReplacesTheHalfAwakeScene()
+    {
+        using var h = new SceneHarness();
+        var journal = new List<string>();
+        static IEnumerable<float> Build(Scene scene, List<string> journal)
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                new SceneObject($"R{i}").AddComponent(new Recorder { Journal = journal, Label = $"R{i}" });
+            }
+            yield return 0.5f;
+        }
+        SceneManager.Register("Wide", scene => Build(scene, journal));
+        SceneManager.Register("Next", scene => new SceneObject("N"));
+        h.Host.Scenes.WakeSlice = TimeSpan.Zero;
+        var op = SceneManager.LoadSceneAsync("Wide")!;
+        while (journal.Count(e => e.EndsWith(".Awake", StringComparison.Ordinal)) < 2)
+        {
+            h.StepFrames(1);
+        }
+
+        SceneManager.LoadScene("Next");
+        h.StepFrames(3);
+
+        Assert.Equal("Next", SceneManager.ActiveSceneName);
+        Assert.False(h.Host.Scenes.IsWaking);
+        Assert.False(op.IsDone);
+        Assert.DoesNotContain(journal, e => e.EndsWith(".Start", StringComparison.Ordinal));
+        Assert.NotNull(SceneObject.Find("N"));
+    }
+
+    private sealed class HidesSecondChild : Recorder
+    {
+        protected internal override void Awake()
+        {
+            base.Awake();
+            SceneObject.Transform.GetChild(1).SceneObject.SetActive(false);
+        }
     }
 
     [Fact]
