@@ -18,6 +18,8 @@ public abstract partial class Behaviour : Component
     internal bool enableCalled;
     internal bool started;
     internal bool startQueued;
+    // Started while its scene's time has not begun: no update runs until every Start of the scene has.
+    internal bool updatesHeld;
 
     /// <summary>Whether the behaviour is enabled; enabling an active one calls <see cref="OnEnable"/>, disabling calls <see cref="OnDisable"/>.</summary>
     public bool Enabled

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 
 namespace Skyline.Engine.Core;
@@ -16,6 +17,9 @@ internal sealed class BehaviourRegistry
     private readonly CallList guis = new();
     private readonly List<Behaviour> pendingStarts = [];
     private readonly List<Behaviour> startBatch = [];
+    private readonly List<Behaviour> slicedStarts = [];
+    private int nextSlicedStart;
+    private readonly List<Behaviour> held = [];
     private readonly List<Behaviour> all = [];
 
     [Flags]
@@ -82,28 +86,83 @@ internal sealed class BehaviourRegistry
             pendingStarts.Clear();
             foreach (var b in startBatch)
             {
-                b.startQueued = false;
-                if (b.started || b.isDestroyed)
-                {
-                    continue;
-                }
-                if (!b.IsActiveAndEnabled)
-                {
-                    // Disabled again before its first update: it starts when next enabled.
-                    continue;
-                }
-                b.started = true;
-                try
-                {
-                    b.Start();
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex, $"{b.GetType().Name}.Start of '{b.Name}'");
-                }
+                RunStart(b, hold: false);
             }
             startBatch.Clear();
         }
+    }
+
+    /// <summary>
+    /// Runs queued Starts, those they queue included, until the <see cref="Stopwatch"/> timestamp <paramref name="until"/>
+    /// (at least one); each started behaviour gets no update until <see cref="ReleaseHeld"/>. True when none is left.
+    /// </summary>
+    public bool RunPendingStartsHeld(long until)
+    {
+        var ran = false;
+        while (true)
+        {
+            if (nextSlicedStart == slicedStarts.Count)
+            {
+                slicedStarts.Clear();
+                nextSlicedStart = 0;
+                if (pendingStarts.Count == 0)
+                {
+                    return true;
+                }
+                slicedStarts.AddRange(pendingStarts);
+                pendingStarts.Clear();
+            }
+            if (ran && Stopwatch.GetTimestamp() >= until)
+            {
+                return false;
+            }
+            ran |= RunStart(slicedStarts[nextSlicedStart++], hold: true);
+        }
+    }
+
+    /// <summary>Lets the behaviours started held take their updates; Starts not yet run go back to the queue's front.</summary>
+    public void ReleaseHeld()
+    {
+        foreach (var b in held)
+        {
+            b.updatesHeld = false;
+        }
+        held.Clear();
+        if (nextSlicedStart < slicedStarts.Count)
+        {
+            pendingStarts.InsertRange(0, slicedStarts.GetRange(nextSlicedStart, slicedStarts.Count - nextSlicedStart));
+        }
+        slicedStarts.Clear();
+        nextSlicedStart = 0;
+    }
+
+    private bool RunStart(Behaviour b, bool hold)
+    {
+        b.startQueued = false;
+        if (b.started || b.isDestroyed)
+        {
+            return false;
+        }
+        if (!b.IsActiveAndEnabled)
+        {
+            // Disabled again before its first update: it starts when next enabled.
+            return false;
+        }
+        b.started = true;
+        if (hold)
+        {
+            b.updatesHeld = true;
+            held.Add(b);
+        }
+        try
+        {
+            b.Start();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"{b.GetType().Name}.Start of '{b.Name}'");
+        }
+        return true;
     }
 
     public void RunUpdates() => updates.Run(static b => b.Update(), "Update");
@@ -196,7 +255,7 @@ internal sealed class BehaviourRegistry
             {
                 var b = snapshot[i];
                 snapshot[i] = null!;
-                if (!b.IsActiveAndEnabled || !b.started)
+                if (!b.IsActiveAndEnabled || !b.started || b.updatesHeld)
                 {
                     continue;
                 }

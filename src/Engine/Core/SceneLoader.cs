@@ -46,12 +46,12 @@ public sealed class SceneLoader
     public bool IsLoading => pendingLoad is not null || asyncLoad is not null || waking is not null;
 
     /// <summary>
-    /// True while a stepwise load's scene is active but its objects still wake, a slice at the end of each frame:
-    /// game time stands still and no Start runs until all are awake.
+    /// True while a stepwise load's scene is active but its objects still wake, then start, a slice at the end of each
+    /// frame: game time stands still, no Start runs until all are awake, and no update of the scene's until all started.
     /// </summary>
     public bool IsWaking => waking is not null;
 
-    /// <summary>How long the end of a frame spends waking a stepwise load's objects before the next frame is drawn.</summary>
+    /// <summary>How long the end of a frame spends waking or starting a stepwise load's objects before the next frame is drawn.</summary>
     public TimeSpan WakeSlice { get; set; } = TimeSpan.FromMilliseconds(100);
 
     /// <summary>Registers a one-go builder.</summary>
@@ -148,7 +148,11 @@ public sealed class SceneLoader
         }
         additiveLoads.Clear();
         pendingLoad = null;
-        waking = null;
+        if (waking is not null)
+        {
+            waking = null;
+            host.Behaviours.ReleaseHeld();
+        }
         ActiveScene.Unload();
         persistent.Unload();
     }
@@ -219,18 +223,34 @@ public sealed class SceneLoader
 
     private const float WakeStartProgress = 0.9f;
 
+    private const float StartsProgress = 0.97f;
+
     private void StepWake(AsyncLoad load, StagedWake wake)
     {
-        wake.Step(Stopwatch.GetTimestamp() + (long)(WakeSlice.TotalSeconds * Stopwatch.Frequency));
+        var until = Stopwatch.GetTimestamp() + (long)(WakeSlice.TotalSeconds * Stopwatch.Frequency);
         if (!wake.IsDone)
         {
+            wake.Step(until);
             var share = wake.Total == 0 ? 1f : (float)wake.Visited / wake.Total;
-            // Held below 1 until all are awake, so 1 always means "done".
-            load.Operation.Progress = Math.Clamp(WakeStartProgress + ((1f - WakeStartProgress) * share), load.Operation.Progress, 0.99f);
+            load.Operation.Progress = Math.Clamp(WakeStartProgress + ((StartsProgress - WakeStartProgress) * share), load.Operation.Progress, StartsProgress);
+            if (!wake.IsDone)
+            {
+                return;
+            }
+            SceneLoaded?.Invoke(load.Scene);
+            if (Stopwatch.GetTimestamp() >= until)
+            {
+                return;
+            }
+        }
+        if (!host.Behaviours.RunPendingStartsHeld(until))
+        {
+            // Held below 1 until all have started, so 1 always means "done".
+            load.Operation.Progress = Math.Min(load.Operation.Progress + 0.01f, 0.99f);
             return;
         }
         waking = null;
-        SceneLoaded?.Invoke(load.Scene);
+        host.Behaviours.ReleaseHeld();
         load.Operation.Complete();
     }
 
@@ -278,7 +298,11 @@ public sealed class SceneLoader
     private void SwapIn(Scene scene)
     {
         // A scene still waking is replaced like any active one; its load never completes.
-        waking = null;
+        if (waking is not null)
+        {
+            waking = null;
+            host.Behaviours.ReleaseHeld();
+        }
         var old = ActiveScene;
         old.Unload();
         ActiveScene = scene;

@@ -15,7 +15,8 @@ public sealed class SceneChainTests : IDisposable
 
     private void StepUntil(string scene, float seconds)
     {
-        for (var t = 0f; t < seconds && SceneManager.ActiveSceneName != scene; t += 0.1f)
+        // A scene loaded in steps is active before its objects have all woken and started: wait for them too.
+        for (var t = 0f; t < seconds && (SceneManager.ActiveSceneName != scene || harness.Host.Scenes.IsWaking); t += 0.1f)
         {
             harness.StepSeconds(0.1f);
         }

@@ -60,7 +60,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void AStepwiseLoad_WakesItsObjectsOverSeveralFrames_InHierarchyOrder_BeforeAnyStartOrStep()
+    public void AStepwiseLoad_WakesThenStartsItsObjectsOverSeveralFrames_InOrder_BeforeAnyUpdateOrStep()
     {
         using var h = new SceneHarness();
         var journal = new List<string>();
@@ -94,18 +94,22 @@ public class SceneTests
         }
         Assert.Equal(startTime, Time.time);
         // The parent's Awake hid C2 before its turn came, so C2 stays asleep as in a wake in one go.
-        Assert.Equal(["P.Awake", "P.OnEnable", "C1.Awake", "C1.OnEnable", "Q.Awake", "Q.OnEnable"], journal);
-        Assert.True(progress.Count(p => p > 0.9f && p < 1f) >= 3, $"the wake did not spread: {string.Join(", ", progress)}");
+        Assert.Equal(
+            ["P.Awake", "P.OnEnable", "C1.Awake", "C1.OnEnable", "Q.Awake", "Q.OnEnable", "P.Start", "C1.Start", "Q.Start"],
+            journal);
+        Assert.True(progress.Count(p => p > 0.9f && p < 1f) >= 5, $"the wake did not spread: {string.Join(", ", progress)}");
         Assert.Equal(progress.Order(), progress);
 
         journal.Clear();
         h.StepFrames(1);
-        Assert.Equal(["P.Start", "C1.Start", "Q.Start"], journal.Where(e => e.EndsWith(".Start", StringComparison.Ordinal)));
-        Assert.True(journal.IndexOf("Q.Start") < journal.FindIndex(e => !e.EndsWith(".Start", StringComparison.Ordinal)));
+        Assert.Contains("P.Update", journal);
+        Assert.Contains("Q.LateUpdate", journal);
     }
 
-    [Fact]
-    public void ALoadAskedForWhileAStepwiseLoadWakes_ReplacesTheHalfAwakeScene()
+    [Theory]
+    [InlineData(".Awake")]
+    [InlineData(".Start")]
+    public void ALoadAskedForWhileAStepwiseLoadWakesOrStarts_ReplacesTheHalfReadyScene_WhoseSuccessorRuns(string phase)
     {
         using var h = new SceneHarness();
         var journal = new List<string>();
@@ -118,10 +122,10 @@ public class SceneTests
             yield return 0.5f;
         }
         SceneManager.Register("Wide", scene => Build(scene, journal));
-        SceneManager.Register("Next", scene => new SceneObject("N"));
+        SceneManager.Register("Next", scene => new SceneObject("N").AddComponent(new Recorder { Journal = journal, Label = "N" }));
         h.Host.Scenes.WakeSlice = TimeSpan.Zero;
         var op = SceneManager.LoadSceneAsync("Wide")!;
-        while (journal.Count(e => e.EndsWith(".Awake", StringComparison.Ordinal)) < 2)
+        while (journal.Count(e => e.EndsWith(phase, StringComparison.Ordinal)) < 2)
         {
             h.StepFrames(1);
         }
@@ -132,8 +136,9 @@ public class SceneTests
         Assert.Equal("Next", SceneManager.ActiveSceneName);
         Assert.False(h.Host.Scenes.IsWaking);
         Assert.False(op.IsDone);
-        Assert.DoesNotContain(journal, e => e.EndsWith(".Start", StringComparison.Ordinal));
-        Assert.NotNull(SceneObject.Find("N"));
+        Assert.DoesNotContain(journal, e => e.StartsWith("R", StringComparison.Ordinal) && e.EndsWith("Update", StringComparison.Ordinal));
+        Assert.Contains("N.Start", journal);
+        Assert.Contains("N.Update", journal);
     }
 
     private sealed class HidesSecondChild : Recorder
