@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -11,6 +12,7 @@ public sealed partial class PhysicsWorld
     private bool retestAllTriggers;
     // The body whose colliders the current candidates were gathered around, within one step's collection.
     private RigidBody? queriedBody;
+    private readonly List<TriggerCandidate> triggerCandidates = [];
 
     /// <summary>Has a collider's trigger overlaps tested again at the next step: it moved, changed shape or joined.</summary>
     internal void MarkTriggerMoved(Collider collider)
@@ -49,9 +51,11 @@ public sealed partial class PhysicsWorld
             var collider = triggerMoved[i];
             if (collider.world == this && collider.CarrierBody is { } carrier && collider.shapes.Count > 0)
             {
-                FindOverlaps(collider, carrier, i, ProxiesAround(collider));
+                FindOverlaps(collider, carrier, i, ProxiesAround(collider, carrier));
             }
         }
+        // Nothing found this step may keep a left scene's colliders alive until the next.
+        triggerCandidates.Clear();
         foreach (var pair in pairList)
         {
             if (pair.IsTrigger && pair.SeenStep != stepIndex && pair.A.triggerSlot < 0 && pair.B.triggerSlot < 0)
@@ -96,17 +100,19 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// What the broad phase holds around a collider. One look serves all the colliders of a body (they are marked
-    /// together and lie together), so a car's four volumes cost one tree query.
+    /// What the broad phase holds around a collider, less the colliders of its own carrier, with what the overlap loop
+    /// reads of each kept beside it. One look serves all the colliders of a body (they are marked together and lie
+    /// together), so a car's four volumes cost one tree query; a walker's small volumes then skip most of what its
+    /// wide sight found by the boxes alone.
     /// </summary>
-    private List<IDynamicTreeProxy> ProxiesAround(Collider collider)
+    private List<TriggerCandidate> ProxiesAround(Collider collider, Jitter2.Dynamics.RigidBody carrier)
     {
         var box = collider.shapes[0].WorldBoundingBox;
         if (collider.body is { } body)
         {
             if (body == queriedBody)
             {
-                return candidates;
+                return triggerCandidates;
             }
             queriedBody = body;
             foreach (var part in body.colliders)
@@ -121,7 +127,16 @@ public sealed partial class PhysicsWorld
         }
         candidates.Clear();
         world.DynamicTree.Query(candidates, in box);
-        return candidates;
+        triggerCandidates.Clear();
+        foreach (var proxy in candidates)
+        {
+            if (ColliderShape.OwnerOf(proxy) is { } other && proxy is RigidBodyShape shape && other.CarrierBody is { } otherCarrier
+                && otherCarrier != carrier)
+            {
+                triggerCandidates.Add(new TriggerCandidate(shape.WorldBoundingBox, shape, other, otherCarrier));
+            }
+        }
+        return triggerCandidates;
     }
 
     private static void Enclose(ref JBoundingBox box, Collider collider)
@@ -137,28 +152,40 @@ public sealed partial class PhysicsWorld
     /// Tests <paramref name="collider"/> against the proxies found around it. A partner marked earlier in the list
     /// already tested the pair.
     /// </summary>
-    private void FindOverlaps(Collider collider, Jitter2.Dynamics.RigidBody carrier, int slot, List<IDynamicTreeProxy> around)
+    private void FindOverlaps(Collider collider, Jitter2.Dynamics.RigidBody carrier, int slot, List<TriggerCandidate> around)
     {
         var moving = IsMoving(collider);
+        var nearby = CollectionsMarshal.AsSpan(around);
         foreach (var shape in collider.shapes)
         {
             var box = shape.WorldBoundingBox;
-            foreach (var proxy in around)
+            foreach (ref readonly var candidate in nearby)
             {
-                if (ColliderShape.OwnerOf(proxy) is not { } other || other == collider || proxy is not RigidBodyShape otherShape
-                    || (!collider.IsTrigger && !other.IsTrigger) || (other.triggerSlot >= 0 && other.triggerSlot < slot)
-                    || JBoundingBox.Disjoint(in box, otherShape.WorldBoundingBox)
-                    || (!moving && !IsMoving(other)) || other.CarrierBody is not { } otherCarrier || otherCarrier == carrier
-                    || !CanTouch(collider, other)
+                if (JBoundingBox.Disjoint(in box, in candidate.Box))
+                {
+                    continue;
+                }
+                var other = candidate.Owner;
+                if ((!collider.IsTrigger && !other.IsTrigger) || (other.triggerSlot >= 0 && other.triggerSlot < slot)
+                    || (!moving && !IsMoving(other)) || !CanTouch(collider, other)
                     || (pairs.TryGetValue(ContactPair.KeyOf(collider, other), out var known) && known.IsTrigger && known.SeenStep == stepIndex))
                 {
                     continue;
                 }
-                if (TriggerOverlap.Test(shape, carrier, otherShape, otherCarrier))
+                if (TriggerOverlap.Test(shape, carrier, candidate.Shape, candidate.Carrier))
                 {
                     Touch(collider, other, true);
                 }
             }
         }
+    }
+
+    /// <summary>A shape found around a moved trigger, with its box as the broad phase holds it this step.</summary>
+    private readonly struct TriggerCandidate(JBoundingBox box, RigidBodyShape shape, Collider owner, Jitter2.Dynamics.RigidBody carrier)
+    {
+        public readonly JBoundingBox Box = box;
+        public readonly RigidBodyShape Shape = shape;
+        public readonly Collider Owner = owner;
+        public readonly Jitter2.Dynamics.RigidBody Carrier = carrier;
     }
 }
