@@ -5,6 +5,8 @@
 # executable's own --frames report; RenderWalkBenchmark measures the culling walk headless.
 #   REPEATS=3 FRAMES=300 PRESETS="Low Mid High Ultra" BEFORE=<commit> benchmarks/render-frames.sh
 # BEFORE adds a third build (e.g. main before a change) to every round. Prints each run, then each round's ratios.
+# LAYERS="Sky Fog Opaque Transparent Particles Hud MapQuad MapView Post" weighs instead each layer's share of this build's
+# frame: every round draws the whole frame, then the frame without each layer in turn (SKYLINE_FRAME_LAYERS_OFF).
 set -euo pipefail
 repeats=${REPEATS:-3}
 frames=${FRAMES:-300}
@@ -30,17 +32,35 @@ reference_level() {
     esac
 }
 
-# Prints "mean-ms draws" of one run.
+# Prints "mean-ms draws" of one run; a third argument names the layers to leave out.
 run() {
-    local dll=$1 quality=$2 data
+    local dll=$1 quality=$2 off=${3:-} data
     data=$(mktemp -d)
-    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene Game --frames "$frames" --quality "$quality" --data-dir "$data" 2>/dev/null \
+    SKYLINE_FRAME_LAYERS_OFF=$off xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene Game --frames "$frames" --quality "$quality" --data-dir "$data" 2>/dev/null \
         | sed -nE 's/.*mean ([0-9.]+) ms.*draw calls ([0-9]+) a frame.*/\1 \2/p' | tail -1
     rm -rf "$data"
 }
 
 dotnet build "$root/src/Skyline/Skyline.csproj" -nologo -v q >/dev/null
 game="$root/src/Skyline/bin/Debug/net10.0/Skyline.dll"
+
+if [[ -n "${LAYERS:-}" ]]; then
+    echo "load before: $(uptime)"
+    printf '%-6s %-6s %-12s %10s %6s %12s\n' round preset without "ms" draws "share"
+    for round in $(seq 1 "$repeats"); do
+        for preset in $presets; do
+            read -r all_ms all_draws < <(run "$game" "$preset")
+            printf '%-6s %-6s %-12s %10s %6s\n' "$round" "$preset" "-" "$all_ms" "$all_draws"
+            for layer in $LAYERS; do
+                read -r ms draws < <(run "$game" "$preset" "$layer")
+                printf '%-6s %-6s %-12s %10s %6s %12s\n' "$round" "$preset" "$layer" "$ms" "$draws" \
+                    "$(awk -v a="$ms" -v b="$all_ms" 'BEGIN { printf "%.0f%%", (b - a) / b * 100 }')"
+            done
+        done
+    done
+    echo "load after: $(uptime)"
+    exit 0
+fi
 ref=$(build_commit reference "$reference")
 before=""
 if [[ -n "${BEFORE:-}" ]]; then

@@ -21,10 +21,22 @@ public static class RenderCheckScene
     /// <summary>The same view with a post effect that inverts the frame's colours.</summary>
     public const string InvertedName = "RenderCheckInverted";
 
-    /// <summary>Registers the scene and its inverted twin.</summary>
+    /// <summary>The same view with the sky behind it instead of black, in one colour from top to bottom.</summary>
+    public const string SkyName = "RenderCheckSky";
+
+    /// <summary>The sky's colour in <see cref="SkyName"/>.</summary>
+    public static readonly Color Sky = new(0f, 0.5f, 0.25f);
+
+    /// <summary>Registers the scene and its inverted and sky twins.</summary>
     public static void Register(SceneLoader scenes)
     {
-        scenes.Register(Name, Build);
+        scenes.Register(Name, scene => Build(scene));
+        scenes.Register(SkyName, scene =>
+        {
+            Build(scene).ClearFlags = CameraClearFlags.Skybox;
+            var env = EngineHost.Require().GetModule<RenderModule>().Environment;
+            (env.SkyTopColor, env.SkyHorizonColor, env.SkyGroundColor) = (Sky, Sky, Sky);
+        });
         scenes.Register(InvertedName, scene =>
         {
             Build(scene);
@@ -45,8 +57,8 @@ public static class RenderCheckScene
         });
     }
 
-    /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene; returns its camera.</summary>
+    public static Camera Build(Scene scene)
     {
         var env = EngineHost.Require().GetModule<RenderModule>().Environment;
         env.Fog = true;
@@ -79,6 +91,7 @@ public static class RenderCheckScene
         burst.ShapeRadius = 0.2f;
         burst.Emit(20);
         Picture();
+        return camera;
     }
 
     // A two-row picture in the lower-right corner of the interface: yellow bottom row, cyan top row.

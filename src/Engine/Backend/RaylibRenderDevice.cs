@@ -22,6 +22,7 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
     private float scale = 1f;
     private RenderView? current;
     private bool viewOnTexture;
+    private bool skyPending;
     private string? name;
 
     public int Width => Math.Max(1, Raylib.GetScreenWidth());
@@ -39,6 +40,15 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
 
     [DllImport("libGL.so.1", EntryPoint = "glGetString")]
     private static extern IntPtr GlGetString(uint name);
+
+    private const uint GlDepthFunc = 0x0B74;
+    private const uint GlLessOrEqual = 0x0203;
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    private static extern void GlGetIntegerv(uint name, out int value);
+
+    [DllImport("libGL.so.1", EntryPoint = "glDepthFunc")]
+    private static extern void GlDepthFuncSet(uint func);
 
     [DllImport("libGL.so.1", EntryPoint = "glClear")]
     private static extern void GlClear(uint mask);
@@ -82,11 +92,10 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
         }
         var r = view.Viewport;
         int x = (int)(r.X * s), y = (int)(r.Y * s), w = Math.Max(1, (int)(r.Width * s)), h = Math.Max(1, (int)(r.Height * s));
-        var targetHeight = viewOnTexture ? view.Target!.Height : (int)(Height * s);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        Clear(view, x, targetHeight - (y + h), w, h);
+        Clear(view);
         Raylib.BeginMode3D(new Camera3D(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitZ, System.Numerics.Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.Viewport(x, y, w, h);
         Rlgl.SetMatrixProjection(System.Numerics.Matrix4x4.Transpose(view.Projection));
@@ -110,6 +119,7 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
         }
         if (material.IsTransparent)
         {
+            DrawPendingSky();
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(material.BlendMode == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
@@ -130,6 +140,7 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
 
     public void DrawLines(ReadOnlySpan<DebugLine> lines)
     {
+        DrawPendingSky();
         foreach (var l in lines)
         {
             Raylib.DrawLine3D(l.From, l.To, ToRl(l.Color));
@@ -142,6 +153,7 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
 
     public void EndView()
     {
+        DrawPendingSky();
         Rlgl.DrawRenderBatchActive();
         GlFrontFace(GlCounterClockwise);
         Rlgl.EnableColorBlend();
@@ -222,8 +234,7 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
     }
 
-    // x, y, w, h in top-left pixel coordinates of the current target, as Raylib's 2-D drawing takes them.
-    private static void Clear(RenderView view, int x, int y, int w, int h)
+    private void Clear(RenderView view)
     {
         switch (view.Clear)
         {
@@ -231,9 +242,9 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
                 Raylib.ClearBackground(ToRl(view.Background));
                 break;
             case CameraClearFlags.Skybox:
-                // The gradient covers every pixel, so only depth needs clearing.
+                // The sky fills every pixel the opaque geometry leaves, so only depth needs clearing now.
                 GlClear(GlDepthBufferBit);
-                DrawSky(view, x, y, w, h);
+                skyPending = true;
                 break;
             case CameraClearFlags.Depth:
                 GlClear(GlDepthBufferBit);
@@ -241,32 +252,62 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
         }
     }
 
-    private static void DrawSky(RenderView view, int x, int y, int w, int h)
+    // Drawn after the opaque geometry at the far plane, so the depth test skips every pixel a building or the street
+    // already covers: drawn first, the sky filled the whole view and most of it was painted over.
+    private void DrawPendingSky()
     {
-        // Viewport heights 0..1 from the bottom turned into rows from the top.
-        int Row(float v) => y + h - (int)MathF.Round(Math.Clamp(v, -1f, 2f) * h);
-        var horizon = Row(view.Horizon);
-        var zenith = Row(view.Zenith);
+        if (!skyPending)
+        {
+            return;
+        }
+        skyPending = false;
+        var view = current!;
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(System.Numerics.Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
+        GlGetIntegerv(GlDepthFunc, out var depthFunc);
+        GlDepthFuncSet(GlLessOrEqual);
+        Rlgl.DisableBackfaceCulling();
+        // Heights 0..1 from the viewport's bottom, the ground band a third of the view below the horizon.
+        var horizon = Math.Clamp(view.Horizon, -1f, 2f);
+        var zenith = Math.Clamp(view.Zenith, -1f, 2f);
+        var groundEnd = horizon - (1f / 3f);
         var top = ToRl(view.SkyTop);
         var mid = ToRl(view.SkyHorizon);
         var ground = ToRl(view.SkyGround);
-        if (zenith > y)
+        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
+        if (zenith < 1f)
         {
-            Raylib.DrawRectangle(x, y, w, zenith - y, top);
+            SkyBand(MathF.Max(zenith, 0f), 1f, top, top);
         }
-        if (horizon > zenith)
+        if (zenith > horizon)
         {
-            Raylib.DrawRectangleGradientV(x, zenith, w, horizon - zenith, top, mid);
+            SkyBand(horizon, zenith, mid, top);
         }
-        var groundEnd = horizon + Math.Max(1, h / 3);
-        if (groundEnd > horizon)
+        SkyBand(groundEnd, horizon, ground, mid);
+        if (groundEnd > 0f)
         {
-            Raylib.DrawRectangleGradientV(x, horizon, w, groundEnd - horizon, mid, ground);
+            SkyBand(0f, groundEnd, ground, ground);
         }
-        if (y + h > groundEnd)
-        {
-            Raylib.DrawRectangle(x, groundEnd, w, y + h - groundEnd, ground);
-        }
+        Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        GlDepthFuncSet((uint)depthFunc);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
+    // A full-width band of the sky from height <paramref name="from"/> to <paramref name="to"/>, at the far plane.
+    private static void SkyBand(float from, float to, RlColor bottom, RlColor top)
+    {
+        float y0 = (from * 2f) - 1f, y1 = (to * 2f) - 1f;
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, y0, 1f);
+        Rlgl.Vertex3f(1f, y0, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, y1, 1f);
+        Rlgl.Vertex3f(-1f, y1, 1f);
     }
 }

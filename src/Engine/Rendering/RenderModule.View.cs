@@ -11,6 +11,10 @@ public sealed partial class RenderModule
         {
             return;
         }
+        if (camera.TargetTexture is not null && !FrameLayers.Draws(FrameLayer.MapView))
+        {
+            return;
+        }
         var quality = CurrentQuality;
         CollectView(camera, context);
         context.Sort();
@@ -23,10 +27,16 @@ public sealed partial class RenderModule
             return;
         }
         Device.BeginView(view);
-        batcher.Draw(context.Opaque, Device);
-        foreach (var item in context.Transparent)
+        if (FrameLayers.Draws(FrameLayer.Opaque))
         {
-            Device.Draw(item);
+            batcher.Draw(context.Opaque, Device);
+        }
+        if (FrameLayers.Draws(FrameLayer.Transparent))
+        {
+            foreach (var item in context.Transparent)
+            {
+                Device.Draw(item);
+            }
         }
         if (camera.DrawDebug && debugFrame.Count > 0)
         {
@@ -72,7 +82,7 @@ public sealed partial class RenderModule
         view.CameraPosition = t.Position;
         view.Viewport = rect;
         view.Target = camera.TargetTexture;
-        view.Clear = camera.ClearFlags;
+        view.Clear = camera.ClearFlags == CameraClearFlags.Skybox && !FrameLayers.Draws(FrameLayer.Sky) ? CameraClearFlags.SolidColor : camera.ClearFlags;
         view.Background = camera.BackgroundColor;
         view.SkyTop = env.SkyTopColor;
         view.SkyHorizon = env.SkyHorizonColor;
@@ -98,7 +108,7 @@ public sealed partial class RenderModule
         view.AmbientSky = env.AmbientSkyColor * env.AmbientIntensity;
         view.AmbientEquator = env.AmbientEquatorColor * env.AmbientIntensity;
         view.AmbientGround = env.AmbientGroundColor * env.AmbientIntensity;
-        view.Fog = env.Fog && quality.Fog;
+        view.Fog = env.Fog && quality.Fog && FrameLayers.Draws(FrameLayer.Fog);
         view.FogColor = env.FogColor;
         view.FogStart = env.FogStartDistance;
         view.FogEnd = MathF.Max(env.FogEndDistance, env.FogStartDistance + 0.01f);

@@ -143,7 +143,7 @@ public sealed partial class RenderModule : EngineModule
     {
         SortCameras();
         var capture = screenshot;
-        var enabledEffects = PostEffects.Count(e => e.Enabled && e.IsSupported);
+        var enabledEffects = FrameLayers.Draws(FrameLayer.Post) ? PostEffects.Count(e => e.Enabled && e.IsSupported) : 0;
         Device.BeginFrame(capture is { SuperSize: > 1 } ? capture.SuperSize : CurrentQuality.RenderScale, enabledEffects > 0);
         RenderStamp++;
         index.Refresh();
@@ -153,7 +153,7 @@ public sealed partial class RenderModule : EngineModule
         {
             DrawCamera(camera);
         }
-        Device.EndScene(PostEffects, capture);
+        Device.EndScene(FrameLayers.Draws(FrameLayer.Post) ? PostEffects : [], capture);
         LastDrawCalls = Device.DrawCalls;
     }
 

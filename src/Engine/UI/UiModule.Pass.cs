@@ -1,4 +1,5 @@
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Rendering;
 
 namespace Skyline.Engine.UI;
 
@@ -86,7 +87,7 @@ public sealed partial class UiModule
                     painter.PopClip();
                     break;
                 default:
-                    if (item.Alpha > 0f)
+                    if (item.Alpha > 0f && FrameLayers.Draws(item.Graphic is Image { Texture: RenderTexture } ? FrameLayer.MapQuad : FrameLayer.Hud))
                     {
                         PaintGraphic(item.Graphic!, item.Alpha);
                     }

@@ -56,6 +56,40 @@ public class RenderCheckTests
     }
 
     [DisplayFact]
+    public void Sky_FillsOnlyWhatTheOpaqueGeometryLeaves_AndLiesUnderWhatIsTransparent()
+    {
+        var folder = Directory.CreateTempSubdirectory("skyline-render-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "sky.png");
+            var (code, output, errors) = GameProcess.Run("--scene", RenderCheckScene.SkyName, "--frames", "5", "--windowed", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", folder.FullName);
+            Assert.True(code == 0, $"exit {code}: {output} {errors}");
+            var image = PngImage.Load(shot);
+            var faults = new List<string>();
+            foreach (var (name, world, r, g, b) in new (string, Vector3, int, int, int)[]
+            {
+                ("sky", new Vector3(0f, 4f, 10f), 0, 128, 64),
+                ("near opaque box", new Vector3(2.3f, -0.8f, 7f), 255, 0, 0),
+                ("half-transparent box over the red one", new Vector3(1f, 0.3f, 4.9f), 128, 0, 128),
+                ("particle burst over the sky", new Vector3(-2f, 1.5f, 8f), 255, 255, 255),
+            })
+            {
+                var (x, y) = Project(world);
+                var got = image[x, y];
+                if (Math.Abs(got.R - r) > 12 || Math.Abs(got.G - g) > 12 || Math.Abs(got.B - b) > 12)
+                {
+                    faults.Add($"{name} at ({x}, {y}): expected ({r}, {g}, {b}), got {got}");
+                }
+            }
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [DisplayFact]
     public void PostEffect_RunsOverTheFinishedFrame()
     {
         var folder = Directory.CreateTempSubdirectory("skyline-render-");

@@ -205,7 +205,7 @@ public sealed partial class ParticleSystem : Renderer
 
     internal override void Collect(RenderContext context)
     {
-        if (count == 0)
+        if (count == 0 || !FrameLayers.Draws(FrameLayer.Particles))
         {
             return;
         }
