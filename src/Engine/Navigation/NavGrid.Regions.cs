@@ -5,7 +5,9 @@ public sealed partial class NavGrid
     // How far from an unreachable target a partial path looks for the reachable point nearest to it.
     private const float PartialTargetSearchRadius = 150f;
 
-    private int[] regions = null!;
+    // Region labels of 16 bits while they fit (a city has about a thousand), widened only for a grid with more.
+    private ushort[] regions = null!;
+    private int[]? wideRegions;
 
     /// <summary>The number of separate walkable regions (ignoring carving and area masks).</summary>
     public int RegionCount { get; private set; }
@@ -15,28 +17,29 @@ public sealed partial class NavGrid
     {
         var (ax, az) = CellOf(a);
         var (bx, bz) = CellOf(b);
-        return InGrid(ax, az) && InGrid(bx, bz) && regions[(az * Width) + ax] != 0 && regions[(az * Width) + ax] == regions[(bz * Width) + bx];
+        return InGrid(ax, az) && InGrid(bx, bz) && RegionOf((az * Width) + ax) != 0 && RegionOf((az * Width) + ax) == RegionOf((bz * Width) + bx);
     }
 
     // Labels connected walkable regions, so a path to a place that can never be reached goes straight to the
     // nearest reachable point instead of searching the whole grid first.
     private void LabelRegions()
     {
-        regions ??= new int[Width * Depth];
+        regions ??= new ushort[Width * Depth];
+        wideRegions = null;
         // Only for the labelling, which runs at build and on a rebuild: not kept beside the grid.
         var floodQueue = new int[Width * Depth];
         Array.Clear(regions);
         var label = 0;
         for (var seed = 0; seed < regions.Length; seed++)
         {
-            if (regions[seed] != 0 || areas[seed] == NoArea)
+            if (RegionOf(seed) != 0 || areas[seed] == NoArea)
             {
                 continue;
             }
             label++;
             int head = 0, tail = 0;
             floodQueue[tail++] = seed;
-            regions[seed] = label;
+            SetRegion(seed, label);
             while (head < tail)
             {
                 var cell = floodQueue[head++];
@@ -51,7 +54,7 @@ public sealed partial class NavGrid
                             continue;
                         }
                         var next = (nz * Width) + nx;
-                        if (regions[next] != 0 || areas[next] == NoArea || !CanStep(cell, next))
+                        if (RegionOf(next) != 0 || areas[next] == NoArea || !CanStep(cell, next))
                         {
                             continue;
                         }
@@ -59,13 +62,35 @@ public sealed partial class NavGrid
                         {
                             continue;
                         }
-                        regions[next] = label;
+                        SetRegion(next, label);
                         floodQueue[tail++] = next;
                     }
                 }
             }
         }
         RegionCount = label;
+    }
+
+    private int RegionOf(int cell) => wideRegions is null ? regions[cell] : wideRegions[cell];
+
+    private void SetRegion(int cell, int label)
+    {
+        if (wideRegions is null && label > ushort.MaxValue)
+        {
+            wideRegions = new int[regions.Length];
+            for (var i = 0; i < regions.Length; i++)
+            {
+                wideRegions[i] = regions[i];
+            }
+        }
+        if (wideRegions is null)
+        {
+            regions[cell] = (ushort)label;
+        }
+        else
+        {
+            wideRegions[cell] = label;
+        }
     }
 
     private int NearestCellInRegion(Vector3 point, int region, int areaMask)
@@ -92,7 +117,7 @@ public sealed partial class NavGrid
                         continue;
                     }
                     var i = (z * Width) + x;
-                    if (regions[i] != region || !IsOpen(i, areaMask))
+                    if (RegionOf(i) != region || !IsOpen(i, areaMask))
                     {
                         continue;
                     }

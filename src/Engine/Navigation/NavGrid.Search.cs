@@ -40,11 +40,11 @@ public sealed partial class NavGrid
         var goalPoint = targetOnGrid ? targetHit.Position : target;
         var (gx, gz) = CellOf(goalPoint);
         var goalCell = (Math.Clamp(gz, 0, Depth - 1) * Width) + Math.Clamp(gx, 0, Width - 1);
-        if (!targetOnGrid || regions[goalCell] != regions[startCell])
+        if (!targetOnGrid || RegionOf(goalCell) != RegionOf(startCell))
         {
             // Never reachable: aim for the reachable cell nearest to the target (or stay put when there is none nearby).
             targetOnGrid = false;
-            var nearest = NearestCellInRegion(target, regions[startCell], areaMask);
+            var nearest = NearestCellInRegion(target, RegionOf(startCell), areaMask);
             goalCell = nearest >= 0 ? nearest : startCell;
         }
 

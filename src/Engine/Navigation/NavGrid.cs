@@ -13,7 +13,6 @@ public sealed partial class NavGrid
 
     private readonly INavSurfaceSampler sampler;
     private readonly float[] heights;
-    private readonly byte[] baseAreas;
     private readonly byte[] areas;
     private readonly ushort[] carves;
     private readonly float maxClimb;
@@ -29,7 +28,6 @@ public sealed partial class NavGrid
         Width = Math.Max(1, (int)MathF.Ceiling((settings.Max.X - settings.Min.X) / CellSize));
         Depth = Math.Max(1, (int)MathF.Ceiling((settings.Max.Y - settings.Min.Y) / CellSize));
         heights = new float[Width * Depth];
-        baseAreas = new byte[Width * Depth];
         areas = new byte[Width * Depth];
         carves = new ushort[Width * Depth];
         maxClimb = settings.MaxClimb;
@@ -134,14 +132,21 @@ public sealed partial class NavGrid
 
     private void Resample(int x0, int z0, int x1, int z1)
     {
+        // A cell's eroded area depends on the surfaces up to the erosion's reach around it, so the cells that reach
+        // back into the region are eroded again, from surfaces sampled that much wider still. Sampled areas are kept
+        // only while eroding: the grid keeps the eroded ones.
+        var r = erosionCells;
+        int ex0 = Math.Max(0, x0 - r), ez0 = Math.Max(0, z0 - r), ex1 = Math.Min(Width - 1, x1 + r), ez1 = Math.Min(Depth - 1, z1 + r);
+        var box = new SampledBox(Math.Max(0, ex0 - r), Math.Max(0, ez0 - r), Math.Min(Width - 1, ex1 + r), Math.Min(Depth - 1, ez1 + r));
         Span<NavSurface> column = stackalloc NavSurface[16];
         var headRoom = Settings.AgentHeight;
-        for (var z = z0; z <= z1; z++)
+        for (var z = box.Z0; z <= box.Z1; z++)
         {
-            for (var x = x0; x <= x1; x++)
+            for (var x = box.X0; x <= box.X1; x++)
             {
                 var i = (z * Width) + x;
-                baseAreas[i] = NoArea;
+                ref var area = ref box.Area(x, z);
+                area = NoArea;
                 var wx = Origin.X + ((x + 0.5f) * CellSize);
                 var wz = Origin.Y + ((z + 0.5f) * CellSize);
                 var count = Math.Min(sampler.SampleColumn(wx, wz, column), column.Length);
@@ -151,7 +156,7 @@ public sealed partial class NavGrid
                     var piece = column[s];
                     if (piece.Walkable && ceiling - piece.Top >= headRoom && (uint)piece.Area < (uint)Areas.Count)
                     {
-                        baseAreas[i] = (byte)piece.Area;
+                        area = (byte)piece.Area;
                         heights[i] = piece.Top;
                         break;
                     }
@@ -159,20 +164,19 @@ public sealed partial class NavGrid
                 }
             }
         }
-        Erode(Math.Max(0, x0 - erosionCells), Math.Max(0, z0 - erosionCells), Math.Min(Width - 1, x1 + erosionCells), Math.Min(Depth - 1, z1 + erosionCells));
+        Erode(box, ex0, ez0, ex1, ez1);
         LabelRegions();
     }
 
     // Keeps agents' bodies off walls: a cell within the agent's radius of a blocked cell (or the grid's edge) is closed.
-    private void Erode(int x0, int z0, int x1, int z1)
+    private void Erode(SampledBox box, int x0, int z0, int x1, int z1)
     {
         var r = erosionCells;
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)
             {
-                var i = (z * Width) + x;
-                var area = baseAreas[i];
+                var area = box.Area(x, z);
                 if (area != NoArea && r > 0)
                 {
                     for (var dz = -r; dz <= r && area != NoArea; dz++)
@@ -180,7 +184,7 @@ public sealed partial class NavGrid
                         for (var dx = -r; dx <= r; dx++)
                         {
                             int nx = x + dx, nz = z + dz;
-                            if (!InGrid(nx, nz) || baseAreas[(nz * Width) + nx] == NoArea)
+                            if (!InGrid(nx, nz) || box.Area(nx, nz) == NoArea)
                             {
                                 area = NoArea;
                                 break;
@@ -188,8 +192,24 @@ public sealed partial class NavGrid
                         }
                     }
                 }
-                areas[i] = area;
+                areas[(z * Width) + x] = area;
             }
         }
+    }
+
+    // The surfaces' areas over a rectangle of cells, before erosion.
+    private readonly struct SampledBox(int x0, int z0, int x1, int z1)
+    {
+        private readonly byte[] areas = new byte[(x1 - x0 + 1) * (z1 - z0 + 1)];
+
+        public int X0 { get; } = x0;
+
+        public int Z0 { get; } = z0;
+
+        public int X1 { get; } = x1;
+
+        public int Z1 { get; } = z1;
+
+        public ref byte Area(int x, int z) => ref areas[((z - Z0) * (X1 - X0 + 1)) + (x - X0)];
     }
 }

@@ -21,6 +21,8 @@ internal sealed class BoxWorld : INavSurfaceSampler
         return this;
     }
 
+    public void Clear() => boxes.Clear();
+
     public int SampleColumn(float x, float z, Span<NavSurface> surfaces)
     {
         var n = 0;

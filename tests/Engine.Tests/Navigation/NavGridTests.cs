@@ -44,9 +44,62 @@ public class NavGridTests
         var perCell = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)(grid.Width * grid.Depth);
 
         Assert.Equal(NavPathStatus.Complete, path.Status);
-        // The grid itself takes 12 bytes a cell and its region labelling 4 more while it runs; search state for every
-        // cell would add 16.
-        Assert.True(perCell < 20, $"{perCell:0.0} bytes a cell");
+        // The grid itself keeps 9 bytes a cell, and its build 5 more while it runs; search state for every cell would
+        // add 16.
+        Assert.True(perCell < 16, $"{perCell:0.0} bytes a cell");
+    }
+
+    [Fact]
+    public void Rebuilding_a_region_closes_and_reopens_the_cells_beside_it_within_the_agents_radius()
+    {
+        var world = new BoxWorld();
+        var grid = world.Build(cell: 0.5f);
+        // The cells either side of a post in x = [-0.5, 0.5] lie outside the rebuilt cells but within the erosion's reach.
+        bool SideCellsOpen() => Enumerable.Range(0, 16).All(z => grid.IsWalkable(38, 32 + z) && grid.IsWalkable(41, 32 + z));
+
+        world.Wall(-0.5f, -4f, 0.5f, 4f);
+        grid.RebuildRegion(new Vector3(-0.2f, 0, -3.9f), new Vector3(0.2f, 0, 3.9f));
+        Assert.False(grid.IsWalkable(39, 40));
+        Assert.True(Enumerable.Range(0, 16).All(z => !grid.IsWalkable(38, 32 + z) && !grid.IsWalkable(41, 32 + z)), "cells beside the new post stay open");
+        Assert.True(grid.IsWalkable(37, 40) && grid.IsWalkable(42, 40));
+
+        world.Clear();
+        grid.RebuildRegion(new Vector3(-0.2f, 0, -3.9f), new Vector3(0.2f, 0, 3.9f));
+        Assert.True(SideCellsOpen(), "cells beside the removed post stay closed");
+        Assert.True(grid.IsWalkable(39, 40));
+    }
+
+    [Fact]
+    public void A_grid_of_more_regions_than_sixteen_bits_label_keeps_each_apart()
+    {
+        // A checkerboard of single cells: no two touch, since a diagonal step needs both side cells open.
+        var grid = NavGrid.Build(new NavBuildSettings { Min = new Vector2(-200, -200), Max = new Vector2(200, 200), CellSize = 1f, AgentRadius = 0.5f }, new Checkerboard());
+        var open = new List<Vector3>();
+        for (var z = 0; z < grid.Depth && open.Count <= 65536; z++)
+        {
+            for (var x = 0; x < grid.Width && open.Count <= 65536; x++)
+            {
+                if (grid.IsWalkable(x, z))
+                {
+                    open.Add(grid.CellCenter(x, z));
+                }
+            }
+        }
+
+        Assert.Equal(80_000, grid.RegionCount);
+        // The first region and the 65,537th would share a label cut to 16 bits.
+        Assert.False(grid.SameRegion(open[0], open[65536]));
+        Assert.True(grid.SameRegion(open[65536], open[65536]));
+    }
+
+    private sealed class Checkerboard : INavSurfaceSampler
+    {
+        public int SampleColumn(float x, float z, Span<NavSurface> surfaces)
+        {
+            var even = (((int)MathF.Floor(x) + (int)MathF.Floor(z)) & 1) == 0;
+            surfaces[0] = new NavSurface(0f, float.NegativeInfinity, even, NavAreas.Walkable);
+            return 1;
+        }
     }
 
     private sealed class OpenGround : INavSurfaceSampler
