@@ -117,7 +117,10 @@ public sealed partial class Animator
     {
         slotByHash.Clear();
         var parameters = controller?.Parameters ?? [];
-        slots = new ParameterSlot[parameters.Count];
+        if (slots.Length != parameters.Count)
+        {
+            slots = new ParameterSlot[parameters.Count];
+        }
         for (var i = 0; i < parameters.Count; i++)
         {
             var p = parameters[i];

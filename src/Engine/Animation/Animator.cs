@@ -16,6 +16,7 @@ public sealed partial class Animator : Behaviour
     private AnimatorController? controller;
     private Avatar? avatar;
     private PoseBinding? binding;
+    private AnimatorController? boundController;
     private LayerPlayer[] layers = [];
     private AnimationModule? module;
     private int version;
@@ -90,11 +91,32 @@ public sealed partial class Animator : Behaviour
     /// <summary>Puts the bones back to their rest pose, binds them again, and restarts the states and parameters from the controller's defaults.</summary>
     public void Rebind()
     {
-        if (awoken)
+        if (!awoken)
         {
-            BindBones(restoreRest: true);
-            BindController();
+            return;
         }
+        // A pooled character is rebound at every return: when its bones and controller are the ones it was bound with,
+        // it starts over in place instead of binding everything anew.
+        if (binding is not null && controller is not null && controller == boundController
+            && layers.Length == controller.Layers.Count && binding.StillFits(Transform, avatar))
+        {
+            RestoreRest(binding);
+            CaptureLookAtAxes();
+            version++;
+            pendingCallbacks.Clear();
+            ResetParameters();
+            foreach (var layer in layers)
+            {
+                layer.Restart();
+            }
+            foreach (var layer in layers)
+            {
+                layer.Current?.Refresh(this);
+            }
+            return;
+        }
+        BindBones(restoreRest: true);
+        BindController();
     }
 
     /// <inheritdoc/>
@@ -122,14 +144,7 @@ public sealed partial class Animator : Behaviour
         var previous = binding;
         if (restoreRest && previous is not null)
         {
-            foreach (var channel in previous.Channels)
-            {
-                if (!channel.Transform.IsDestroyed)
-                {
-                    channel.Transform.SetLocalPositionAndRotation(channel.RestPosition, channel.RestRotation);
-                    channel.Transform.LocalScale = channel.RestScale;
-                }
-            }
+            RestoreRest(previous);
         }
         binding = new PoseBinding(Transform, avatar, previous);
         if (controller is not null)
@@ -139,8 +154,21 @@ public sealed partial class Animator : Behaviour
                 binding.Bind(clip);
             }
         }
+        boundController = controller;
         CaptureLookAtAxes();
         version++;
+    }
+
+    private static void RestoreRest(PoseBinding bound)
+    {
+        foreach (var channel in bound.Channels)
+        {
+            if (!channel.Transform.IsDestroyed)
+            {
+                channel.Transform.SetLocalPositionAndRotation(channel.RestPosition, channel.RestRotation);
+                channel.Transform.LocalScale = channel.RestScale;
+            }
+        }
     }
 
     private void BindController()
@@ -157,6 +185,7 @@ public sealed partial class Animator : Behaviour
         {
             binding?.Bind(clip);
         }
+        boundController = binding is null ? null : controller;
         var made = new LayerPlayer[controller.Layers.Count];
         for (var i = 0; i < made.Length; i++)
         {

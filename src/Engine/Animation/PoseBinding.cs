@@ -77,6 +77,49 @@ internal sealed class PoseBinding
         return bound;
     }
 
+    /// <summary>
+    /// True when binding <paramref name="root"/> afresh would give these same channels: the same avatar, every human
+    /// bone and every bound curve resolving to the transform it was bound to, and nothing bound destroyed.
+    /// </summary>
+    public bool StillFits(Transform root, Avatar? avatar)
+    {
+        // Float receivers are components found at binding time, which this cannot see change.
+        if (root != Root || avatar != Avatar || Floats.Count > 0)
+        {
+            return false;
+        }
+        if (avatar is not null)
+        {
+            for (var b = 0; b < Avatar.BoneCount; b++)
+            {
+                if (avatar.Resolve(root, (HumanBone)b) != humanBones[b])
+                {
+                    return false;
+                }
+            }
+        }
+        foreach (var channel in Channels)
+        {
+            if (channel.Transform.IsDestroyed)
+            {
+                return false;
+            }
+        }
+        foreach (var (clip, bound) in clips)
+        {
+            var curves = clip.TransformCurves;
+            for (var i = 0; i < curves.Count; i++)
+            {
+                var channel = bound.TransformChannels[i];
+                if (Resolve(curves[i].Target) != (channel < 0 ? null : Channels[channel].Transform))
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
     /// <summary>Per channel, whether the mask includes it (null mask: all).</summary>
     public bool[]? MaskOf(BoneMask? mask)
     {

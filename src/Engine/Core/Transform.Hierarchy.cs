@@ -107,12 +107,19 @@ public sealed partial class Transform
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Split by ranges, not into strings: animators resolve their paths again at every pool return.
+        var text = path.AsSpan();
+        foreach (var range in text.Split('/'))
         {
+            var part = text[range];
+            if (part.IsEmpty)
+            {
+                continue;
+            }
             Transform? next = null;
             foreach (var child in current.children)
             {
-                if (child.Name == part)
+                if (part.SequenceEqual(child.Name))
                 {
                     next = child;
                     break;

@@ -1,4 +1,5 @@
 using Skyline.Engine.Animation;
+using Skyline.Engine.Core;
 using Skyline.Engine.Testing;
 
 namespace Skyline.Engine.Tests.Animation;
@@ -35,6 +36,50 @@ public class AnimationAllocationTests
         Assert.Equal(20f, walking, 1);
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
         Assert.Equal(0, allocated);
+    }
+
+    // Pools rebind every character they take back.
+    [Fact]
+    public void Rebind_OfAnUnchangedCharacter_AllocatesNothing_AndStillStartsOver()
+    {
+        using var h = new SceneHarness();
+        var (warm, _) = Walker(h);
+        var (a, rig) = Walker(h);
+        warm.SetBool("Walk", true);
+        a.SetBool("Walk", true);
+        h.StepFrames(30, 1 / 60f);
+        warm.Rebind();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        a.Rebind();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0f, Rigs.AngleX(rig[HumanBone.Spine]!), 3);
+        Assert.False(a.GetBool("Walk"));
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        a.SetBool("Walk", true);
+        h.StepFrames(30, 1 / 60f);
+        Assert.Equal(20f, Rigs.AngleX(rig[HumanBone.Spine]!), 1);
+    }
+
+    [Fact]
+    public void Rebind_AfterAPartWasAdded_AnimatesThatPart()
+    {
+        using var h = new SceneHarness();
+        var c = new AnimatorController("Piece");
+        c.BaseLayer.AddState("Hold", new AnimationClip("hold", 1f).SetKeys("Part", TransformProperty.Position, (0f, Vector3.One), (1f, Vector3.One)));
+        var body = h.Create("Body");
+        var a = body.AddComponent<Animator>();
+        a.Controller = c;
+        h.StepFrames(2, Rigs.Frame);
+        var part = new SceneObject("Part");
+        part.Transform.SetParent(body.Transform, worldPositionStays: false);
+
+        a.Rebind();
+        h.StepFrames(2, Rigs.Frame);
+
+        Assert.Equal(Vector3.One, part.Transform.LocalPosition);
     }
 
     private static (Animator Animator, HumanoidRig Rig) Walker(SceneHarness h)

@@ -41,6 +41,30 @@ internal sealed class LayerPlayer
 
     public bool InTransition => Next is not null;
 
+    /// <summary>Starts over as a layer just made: the entry state, the default weight, new state behaviours.</summary>
+    public void Restart()
+    {
+        foreach (var (state, instances) in behaviours)
+        {
+            for (var b = 0; b < instances.Length; b++)
+            {
+                instances[b] = state.BehaviourFactories[b]();
+                instances[b].State = state;
+            }
+        }
+        Weight = Index == 0 ? 1f : Layer.DefaultWeight;
+        Current = null;
+        Next = null;
+        Transition = null;
+        Progress = 0f;
+        transitionSeconds = 0f;
+        interruptible = false;
+        if (Layer.EntryState is not null)
+        {
+            Current = Enter(Layer.EntryState, 0f);
+        }
+    }
+
     /// <summary>Advances time by <paramref name="dt"/> seconds (already scaled by the animator's speed) and takes transitions.</summary>
     public void Step(float dt)
     {

@@ -114,9 +114,11 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         newModel.LocalPosition = idealModelTransform.LocalPosition;
         newModel.LocalRotation = idealModelTransform.LocalRotation;
         newModel.LocalScale = idealModelTransform.LocalScale;
-        foreach (var child in newModel.Children)
+        // By index: a foreach over the read-only list makes an enumerator for every bone of every driver placed.
+        var children = newModel.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CopyTransformRecurse(idealModelTransform.Find(child.SceneObject.Name), child);
+            CopyTransformRecurse(idealModelTransform.Find(children[i].SceneObject.Name), children[i]);
         }
     }
 

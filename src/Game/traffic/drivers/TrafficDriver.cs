@@ -53,7 +53,7 @@ public sealed class TrafficDriver : Behaviour, ITrafficDriver
     private int line = 1;
     private float cruiseVel = 20f;
     private DrivableVehicle? drivableVehicle;
-    private WheelCollider[] wheels = [];
+    private readonly List<WheelCollider> wheels = [];
     private WheelCollider[] steeringWheels = [];
     private float speed;
     private float stayTimeout;
@@ -106,7 +106,8 @@ public sealed class TrafficDriver : Behaviour, ITrafficDriver
         TrafficManager.Instance.CalcTargetPoint(from, to, lane, out startLine, out target);
         drivableVehicle = rb.GetComponent<DrivableVehicle>();
         steeringWheels = rb.GetComponent<SteeringWheels>()?.Wheels ?? [];
-        wheels = [.. rb.SceneObject.GetComponentsInChildren<WheelCollider>(true)];
+        wheels.Clear();
+        rb.SceneObject.GetComponentsInChildren(true, wheels);
         drivableVehicle?.ConstraintsSetup(true);
         if (drivableVehicle?.Specific is { } specific)
         {
@@ -140,7 +141,7 @@ public sealed class TrafficDriver : Behaviour, ITrafficDriver
         RootBody = null;
         InitialPoint = null;
         drivableVehicle = null;
-        wheels = [];
+        wheels.Clear();
         steeringWheels = [];
         StopAllRoutines();
     }
@@ -229,9 +230,9 @@ public sealed class TrafficDriver : Behaviour, ITrafficDriver
         }
         var push = throttle * pullForce * dt * (braking ? onBrakeForceMultiplier : accelerationImitation);
         body.AddForce(forward * push);
-        if (wheels.Length > 0)
+        if (wheels.Count > 0)
         {
-            var torque = accelerationImitation * dt * throttle * engineTorque / wheels.Length;
+            var torque = accelerationImitation * dt * throttle * engineTorque / wheels.Count;
             foreach (var wheel in wheels)
             {
                 wheel.MotorTorque = torque;
