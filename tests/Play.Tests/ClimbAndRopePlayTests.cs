@@ -111,6 +111,10 @@ public sealed class ClimbAndRopePlayTests : IDisposable
         game.Seconds(0.1f);
         game.Button("Jump", false);
         game.Seconds(3f);
+        // Back on his feet the model stands on his body again: left shifted, his gun hand would be inside his capsule.
+        Assert.True(Motor.AnimOnGround, "the hero landed");
+        var model = Motor.CharacterModel!.Transform.Position;
+        Assert.True(Vector3.Distance(model.Flat(), game.Position.Flat()) < 0.01f, $"the model stands {model - game.Position} from the hero");
     }
 
     [Fact]

@@ -122,6 +122,9 @@ public partial class AnimationController
         {
             CharacterModel.Transform.LocalEulerAngles = Vector3.Zero;
         }
+        // A rope flight or a climb shifts the model along the body; on his feet it stands on him again, else the gun
+        // hand sits inside his own capsule and his shots stop there.
+        SetModelDepth(0f);
     }
 
     /// <inheritdoc/>
