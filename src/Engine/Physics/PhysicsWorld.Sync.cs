@@ -1,3 +1,4 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Skyline.Engine.Core;
@@ -178,6 +179,38 @@ public partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Turns a body that can spin only about the vertical to a new heading about the vertical, as a character's
+    /// controller does every frame. Its inertia is the same at any heading, so only the pose and the shapes' bounds
+    /// change; a bound still inside the slack the broad phase keeps around it is not filed again, as in the solver's
+    /// own step, since filing again a walker's wide sight volume cost more than the rest of its step. Contacts are
+    /// rebuilt and the body woken as the solver's pose setters do.
+    /// </summary>
+    private bool TryTurnUpright(Jitter2.Dynamics.RigidBody jb, Vector3 position, Quaternion rotation)
+    {
+        var was = jb.Orientation;
+        if ((jb.AllowedMotion & (Jitter2.Dynamics.MotionAxes.AngularX | Jitter2.Dynamics.MotionAxes.AngularZ)) != 0
+            || rotation.X != 0f || rotation.Z != 0f || was.X != 0f || was.Z != 0f)
+        {
+            return false;
+        }
+        jb.Data.Orientation = rotation;
+        jb.Data.Position = position;
+        jb.ClearContactCache();
+        jb.SetActivationState(true);
+        var tree = world.DynamicTree;
+        foreach (var shape in jb.Shapes)
+        {
+            shape.UpdateWorldBoundingBox();
+            var box = shape.WorldBoundingBox;
+            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(in box))
+            {
+                tree.Update(shape);
+            }
+        }
+        return true;
+    }
+
     private void PushBodies()
     {
         foreach (var body in bodies)
@@ -193,7 +226,11 @@ public partial class PhysicsWorld
                 {
                     body.syncedPosition = position;
                     body.syncedRotation = rotation;
-                    Place(jb, position + Vector3.Transform(body.CenterOfMass, rotation), rotation);
+                    var origin = position + Vector3.Transform(body.CenterOfMass, rotation);
+                    if (!TryTurnUpright(jb, origin, rotation))
+                    {
+                        Place(jb, origin, rotation);
+                    }
                 }
             }
             if (body.collidersMoved)

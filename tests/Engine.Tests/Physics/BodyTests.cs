@@ -199,6 +199,30 @@ public class BodyTests
     }
 
     [Fact]
+    public void UprightBodyTurnedByItsTransform_IsFoundWhereItsLongPartNowLies_BeforeAnyStep()
+    {
+        using var h = new SceneHarness();
+        h.Ground();
+        var obj = h.Create("Walker");
+        obj.Transform.Position = new Vector3(0f, 1f, 0f);
+        obj.AddComponent<CapsuleCollider>();
+        var body = obj.AddComponent<RigidBody>();
+        body.Constraints = RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ;
+        var pole = h.Create("Pole");
+        pole.Transform.SetParent(obj.Transform, false);
+        pole.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 4f);
+        h.StepPhysics(10);
+        var across = new Vector3(1.5f, body.Position.Y, -5f);
+        Assert.False(Physics.Raycast(across, Vector3.UnitZ, 10f));
+
+        obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        Physics.SyncTransforms();
+
+        Assert.True(Physics.Raycast(across, Vector3.UnitZ, out var hit, 10f));
+        Assert.Equal(pole, hit.Collider.SceneObject);
+    }
+
+    [Fact]
     public void TransformMovedByCode_TeleportsTheBody_AndTheStepWritesBack()
     {
         using var h = new SceneHarness();
