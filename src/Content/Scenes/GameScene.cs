@@ -47,12 +47,12 @@ public static class GameScene
         VehicleStage.PrepareSounds();
         SetUpPhysics();
         CityWorld world = null!;
-        var share = 0.2f;
+        var share = 0.1f;
         foreach (var built in CityWorld.BuildInSteps(layout))
         {
             world = built;
+            share = MathF.Min(share + 0.05f, 0.3f);
             yield return share;
-            share = 0.3f;
         }
         SetUpSky();
         var context = new GameSceneContext(scene, layout, world);
@@ -77,6 +77,7 @@ public static class GameScene
         yield return 0.4f;
         // Hero:
         QuestStage.Build(context);
+        yield return 0.42f;
         HeroStage.Build(context);
         CombatStage.Build(context);
         MiniMapStage.Build(context);

@@ -34,13 +34,14 @@ public sealed class CityWorld
     /// <summary>Builds the city's objects into the scene being built.</summary>
     public static CityWorld Build(CityLayout layout) => BuildInSteps(layout).Last();
 
-    /// <summary>Builds the city's objects in two halves, the drawn geometry and then the rest, giving the world after each.</summary>
+    /// <summary>Builds the city's objects in steps (the drawn geometry gathered, then made, the colliders, the rest), giving the world after each.</summary>
     public static IEnumerable<CityWorld> BuildInSteps(CityLayout layout)
     {
         var world = new CityWorld(layout, new SceneObject("City"));
         var materials = new CityMaterials();
         var batcher = new CityBatcher();
         new CityGeometry(layout, batcher).Build();
+        yield return world;
         var geometry = new SceneObject("Static geometry");
         geometry.Transform.Parent = world.Root.Transform;
         var furniture = new Dictionary<int, CityFurniture>();
@@ -58,6 +59,7 @@ public sealed class CityWorld
         var colliders = new CityColliders(layout, world.Sector);
         colliders.Build();
         world.ColliderCount = colliders.Count;
+        yield return world;
         CityLampPosts.Dress(colliders.LampPosts, materials[CityMaterial.Props]);
         DressFurniture(colliders.Furniture, materials[CityMaterial.Props], Furniture);
         foreach (var sector in furniture.Values)

@@ -52,7 +52,7 @@ public sealed class SceneLoader
     public bool IsWaking => waking is not null;
 
     /// <summary>How long the end of a frame spends waking or starting a stepwise load's objects before the next frame is drawn.</summary>
-    public TimeSpan WakeSlice { get; set; } = TimeSpan.FromMilliseconds(100);
+    public TimeSpan WakeSlice { get; set; } = TimeSpan.FromMilliseconds(200);
 
     /// <summary>Registers a one-go builder.</summary>
     public void Register(string name, Action<Scene> build) => builders[name] = scene =>
