@@ -10,6 +10,9 @@ public sealed class WorldStatBar : CharacterStatDisplay
 {
     public const string ofHundredString = "/100";
 
+    // A bar over every hurt passer-by writes its text twice a second: the hundred and one texts are made once.
+    private static readonly string[] PercentTexts = MakePercentTexts();
+
     public Transform? CamTrf;
     public Transform? SpriteFrontTrf;
     public WorldText? TextMesh;
@@ -33,12 +36,29 @@ public sealed class WorldStatBar : CharacterStatDisplay
         }
         if (TextMesh.IsAlive())
         {
-            TextMesh!.Text = (percentage * 100f).ToString("F0", CultureInfo.InvariantCulture) + ofHundredString;
+            TextMesh!.Text = PercentText(percentage * 100f);
         }
         if (CamTrf is not null)
         {
             Transform.Rotation = CamTrf.Rotation;
         }
+    }
+
+    // The same text as formatting the value with no decimals, which rounds halves to even.
+    private static string PercentText(float percent)
+    {
+        var rounded = MathF.Round(percent, MidpointRounding.ToEven);
+        return rounded is >= 0f and <= 100f ? PercentTexts[(int)rounded] : percent.ToString("F0", CultureInfo.InvariantCulture) + ofHundredString;
+    }
+
+    private static string[] MakePercentTexts()
+    {
+        var texts = new string[101];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            texts[i] = i.ToString(CultureInfo.InvariantCulture) + ofHundredString;
+        }
+        return texts;
     }
 
     public void SetStatBarActive(bool active)

@@ -1,0 +1,27 @@
+using Game.Input;
+using Skyline.Engine.Testing;
+using Skyline.Engine.UI;
+
+namespace Skyline.Game.Tests.Input;
+
+public sealed class MarkDistanceLabelTests : IDisposable
+{
+    private readonly SceneHarness harness = new();
+
+    public void Dispose() => harness.Dispose();
+
+    [Theory]
+    [InlineData(0f, "0 M")]
+    [InlineData(40.7f, "40 M")]
+    [InlineData(2000.5f, "2000 M")]
+    [InlineData(2500.2f, "2500 M")]
+    public void TheLabel_ShowsWholeMetres_NearAndFar(float distance, string shown)
+    {
+        var view = harness.Create("Mark").AddComponent<UIMarkView>();
+        view.m_DistanceLabel = harness.Create("Distance").AddComponent<Text>();
+
+        view.UpdateDistanceLabel(distance);
+
+        Assert.Equal(shown, view.m_DistanceLabel.Content);
+    }
+}
