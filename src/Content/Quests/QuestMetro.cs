@@ -48,10 +48,18 @@ public static class QuestMetro
     /// <summary>Links each station to its mark on the maps, once the maps are built.</summary>
     public static void LinkMarks(Scene scene)
     {
+        // One walk of the city for every station, not one each; the first mark of a name in hierarchy order wins.
+        var marks = new Dictionary<string, MarkForMiniMap>(StringComparer.Ordinal);
+        foreach (var root in scene.RootObjects)
+        {
+            foreach (var mark in root.GetComponentsInChildren<MarkForMiniMap>(true))
+            {
+                marks.TryAdd(mark.SceneObject.Name, mark);
+            }
+        }
         foreach (var metro in SceneObject.FindAllOfType<Metro>(true))
         {
-            metro.MetroMark = scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<MarkForMiniMap>(true))
-                .FirstOrDefault(m => m.SceneObject.Name == metro.SceneObject.Name + " mark");
+            metro.MetroMark = marks.GetValueOrDefault(metro.SceneObject.Name + " mark");
         }
     }
 
