@@ -76,7 +76,7 @@ public class HelicopterGunController : Behaviour
             if (minigunInstance is { } minigun)
             {
                 Mount(minigun, gunPoint, driver);
-                minigun.InflictDamageEvent = InflictDamageEvent;
+                minigun.InflictDamageEvent = MountedWeapon.BulletHit;
                 minigun.PerformAttackEvent = OverallWeaponAttackEvent;
             }
         }
@@ -101,9 +101,7 @@ public class HelicopterGunController : Behaviour
 
     private static void Mount(RangedWeapon weapon, Transform point, HitEntity? driver)
     {
-        weapon.Transform.SetParent(point, worldPositionStays: false);
-        weapon.Transform.LocalPosition = Vector3.Zero;
-        weapon.Transform.LocalRotation = Quaternion.Identity;
+        MountedWeapon.Attach(weapon, point);
         weapon.Muzzle = point;
         weapon.Init();
         weapon.SetWeaponOwner(driver);
@@ -158,16 +156,7 @@ public class HelicopterGunController : Behaviour
         weapon.Attack(driver, shot);
     }
 
-    public void InflictDamageEvent(Weapon weapon, HitEntity? owner, HitEntity victim, Vector3 hitPos, Vector3 hitVector, float defenceReduction) =>
-        victim.OnHit(DamageType.Bullet, owner, weapon.Damage, hitPos, hitVector, defenceReduction);
-
-    public void OverallWeaponAttackEvent(Weapon weapon)
-    {
-        if (weapon.SoundAttack is { } clip && audioSource is not null)
-        {
-            audioSource.PlayOneShot(clip, 1f);
-        }
-    }
+    public void OverallWeaponAttackEvent(Weapon weapon) => MountedWeapon.PlayAttackSound(audioSource, weapon);
 
     public void LauncherAttackEvent(Weapon weapon)
     {

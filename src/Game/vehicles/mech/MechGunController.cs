@@ -50,7 +50,7 @@ public sealed class MechGunController : Behaviour
         if (LauncherPrefab is not null && mech.LauncherPoint1 is { } launcherMuzzle
             && pools.GetFromPool<RangeWeaponProjectile>(LauncherPrefab) is { } launcher)
         {
-            Mount(launcher, launcherMuzzle.Parent ?? mech.Transform);
+            MountedWeapon.Attach(launcher, launcherMuzzle.Parent ?? mech.Transform);
             launcher.Muzzle = launcherMuzzle;
             launcher.Init();
             launcher.SetWeaponOwner(driver);
@@ -76,18 +76,11 @@ public sealed class MechGunController : Behaviour
         {
             return null;
         }
-        Mount(gun, point);
+        MountedWeapon.Attach(gun, point);
         gun.Init();
         gun.SetWeaponOwner(driver);
-        gun.InflictDamageEvent = InflictDamageEvent;
+        gun.InflictDamageEvent = MountedWeapon.BulletHit;
         return gun;
-    }
-
-    private static void Mount(Weapon weapon, Transform parent)
-    {
-        weapon.Transform.SetParent(parent, worldPositionStays: false);
-        weapon.Transform.LocalPosition = Vector3.Zero;
-        weapon.Transform.LocalRotation = Quaternion.Identity;
     }
 
     /// <summary>The three weapons are shut down and go back to the pool.</summary>
@@ -208,16 +201,7 @@ public sealed class MechGunController : Behaviour
         launcher.RechargeCall();
     }
 
-    private void InflictDamageEvent(Weapon weapon, HitEntity? owner, HitEntity victim, Vector3 hitPos, Vector3 hitVector, float defenceReduction) =>
-        victim.OnHit(DamageType.Bullet, owner, weapon.Damage, hitPos, hitVector, defenceReduction);
-
-    private void OverallWeaponAttackEvent(Weapon weapon)
-    {
-        if (weapon.SoundAttack is { } clip && audioSource is not null)
-        {
-            audioSource.PlayOneShot(clip, 1f);
-        }
-    }
+    private void OverallWeaponAttackEvent(Weapon weapon) => MountedWeapon.PlayAttackSound(audioSource, weapon);
 
     // Whether the launcher's projectile template is a homing one, looked at once per mounting.
     private static bool IsHoming(string? template)
