@@ -58,8 +58,7 @@ public abstract class BaseBuff : Behaviour
             AddStackEffect();
         }
         effectIsActive = true;
-        var from = StackableDuration && timeToStop > 0f ? timeToStop : Time.time;
-        timeToStop = from + EffectDuration;
+        timeToStop = EffectTimer.StopTimeOnStart(StackableDuration, timeToStop, EffectDuration);
         VFX?.StartEffect();
     }
 
@@ -75,12 +74,12 @@ public abstract class BaseBuff : Behaviour
     /// <summary>Stops the effect when its time is up; true when it did.</summary>
     public bool CheckAutoStop()
     {
-        if (EffectDuration != 0f && timeToStop > 0f && Time.time >= timeToStop)
+        if (!EffectTimer.IsUp(EffectDuration, timeToStop))
         {
-            StopEffect();
-            return true;
+            return false;
         }
-        return false;
+        StopEffect();
+        return true;
     }
 
     /// <summary>Applies the effect of the current stack count.</summary>

@@ -36,8 +36,7 @@ public abstract class BaseFX : Behaviour
     public virtual void StartEffect()
     {
         effectIsActive = true;
-        var from = StackableDuration && timeToStop > 0f ? timeToStop : Time.time;
-        timeToStop = from + EffectDuration;
+        timeToStop = EffectTimer.StopTimeOnStart(StackableDuration, timeToStop, EffectDuration);
     }
 
     public virtual void StopEffect()
@@ -57,12 +56,12 @@ public abstract class BaseFX : Behaviour
     /// <summary>Stops the effect when its time is up; true when it did.</summary>
     public bool CheckAutoStop()
     {
-        if (EffectDuration != 0f && timeToStop > 0f && Time.time >= timeToStop)
+        if (!EffectTimer.IsUp(EffectDuration, timeToStop))
         {
-            StopEffect();
-            return true;
+            return false;
         }
-        return false;
+        StopEffect();
+        return true;
     }
 
     protected void DebugLine(bool flag, string message)
