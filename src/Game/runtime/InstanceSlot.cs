@@ -56,6 +56,18 @@ internal struct InstanceSlot<T> where T : Component
         return true;
     }
 
+    /// <summary>Stores the component on its manager's first Init; false when that Init has already run.</summary>
+    public bool SetOnFirstInit(T component, ref bool inited)
+    {
+        if (inited)
+        {
+            return false;
+        }
+        inited = true;
+        Set(component);
+        return true;
+    }
+
     public void Set(T component)
     {
         value = component;

@@ -23,12 +23,10 @@ public sealed class AmmoManager : Behaviour
 
     public void Init()
     {
-        if (inited)
+        if (!instance.SetOnFirstInit(this, ref inited))
         {
             return;
         }
-        inited = true;
-        instance.Set(this);
         RangedWeapon.AmmoContainerLookup = GetContainer;
         foreach (var container in SceneObject.GetComponentsInChildren<JointAmmoContainer>())
         {

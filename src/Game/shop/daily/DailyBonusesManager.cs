@@ -52,12 +52,10 @@ public sealed class DailyBonusesManager : Behaviour
 
     public void Init()
     {
-        if (inited)
+        if (!instance.SetOnFirstInit(this, ref inited))
         {
             return;
         }
-        inited = true;
-        instance.Set(this);
         // A stored index outside the row (a shorter row, a damaged save) starts the row again.
         currentBonusIndex = todayBonusIndex = BaseProfile.ResolveValueChecked(currentBonusIndexKey, 0,
             index => index >= 0 && index < Bonuses.Length ? index : 0, $"is not a day of the row of {Bonuses.Length}");

@@ -29,12 +29,10 @@ public sealed class ShopInfoPanelManager : Behaviour
 
     public void Init()
     {
-        if (inited)
+        if (!instance.SetOnFirstInit(this, ref inited))
         {
             return;
         }
-        inited = true;
-        instance.Set(this);
         foreach (var panel in InfoPanelsPrefabs)
         {
             panel.SceneObject.SetActive(false);
