@@ -11,10 +11,7 @@ namespace Game.Input;
 public sealed class JoyPad : Behaviour, IPointerDownHandler
 {
     private readonly WidgetAxes axes = new();
-    private RectTransform? thumbRect;
-    private RectTransform? baseRect;
-    private Vector2 thumbStartPosition;
-    private Vector2 baseStartPosition;
+    private readonly ThumbOnBase rects = new();
     private Vector2 previousTouchPos;
     private float maxScreenSide = 1f;
 
@@ -60,15 +57,11 @@ public sealed class JoyPad : Behaviour, IPointerDownHandler
     public Vector2 Value => new(axes.Horizontal, axes.Vertical);
 
     /// <summary>The thumb's anchored position.</summary>
-    public Vector2 ThumbPosition => thumbRect?.AnchoredPosition ?? Vector2.Zero;
+    public Vector2 ThumbPosition => rects.Thumb?.AnchoredPosition ?? Vector2.Zero;
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (thumbRect is not null && baseRect is not null)
-        {
-            thumbRect.AnchoredPosition = UiPoint.AnchoredAt(thumbRect, eventData.Position);
-            baseRect.AnchoredPosition = UiPoint.AnchoredAt(baseRect, eventData.Position);
-        }
+        rects.MoveTo(eventData.Position);
         dragging = true;
         id = eventData.PointerId;
         if (PadControlStyle != ControlStyle.Absolute)
@@ -81,11 +74,7 @@ public sealed class JoyPad : Behaviour, IPointerDownHandler
     /// <summary>Thumb and base back to their places, no finger, axes 0.</summary>
     public void ResetJoyPad()
     {
-        if (thumbRect is not null && baseRect is not null)
-        {
-            thumbRect.AnchoredPosition = thumbStartPosition;
-            baseRect.AnchoredPosition = baseStartPosition;
-        }
+        rects.Restore();
         dragging = false;
         id = -1;
         axes.Set(Vector2.Zero);
@@ -94,9 +83,9 @@ public sealed class JoyPad : Behaviour, IPointerDownHandler
     /// <summary>Puts the thumb back to its start place only.</summary>
     public void ResetThumb()
     {
-        if (thumbRect is not null)
+        if (rects.Thumb is not null)
         {
-            thumbRect.AnchoredPosition = thumbStartPosition;
+            rects.Thumb.AnchoredPosition = rects.ThumbStart;
         }
     }
 
@@ -106,12 +95,12 @@ public sealed class JoyPad : Behaviour, IPointerDownHandler
     /// <summary>One frame's reading of a finger at <paramref name="position"/> in screen pixels.</summary>
     internal void Track(Vector2 position)
     {
-        if (thumbRect is not null && baseRect is not null)
+        if (rects.Thumb is not null && rects.Base is not null)
         {
-            var target = UiPoint.AnchoredAt(thumbRect, position);
-            var basePos = baseRect.AnchoredPosition;
+            var target = UiPoint.AnchoredAt(rects.Thumb, position);
+            var basePos = rects.Base.AnchoredPosition;
             var thumb = new Vector2(axes.UseX ? target.X : basePos.X, axes.UseY ? target.Y : basePos.Y);
-            thumbRect.AnchoredPosition = thumb;
+            rects.Thumb.AnchoredPosition = thumb;
             var trail = thumb - basePos;
             if (trail.Length() > MovementRange)
             {
@@ -121,7 +110,7 @@ public sealed class JoyPad : Behaviour, IPointerDownHandler
             var screen = CanvasSize();
             basePos.X = Math.Clamp(basePos.X, -(screen.X - MovementRange), -MovementRange);
             basePos.Y = Math.Clamp(basePos.Y, MovementRange, screen.Y - MovementRange);
-            baseRect.AnchoredPosition = basePos;
+            rects.Base.AnchoredPosition = basePos;
         }
         var pointerDelta = Vector2.Zero;
         if (UsePad)
@@ -130,20 +119,14 @@ public sealed class JoyPad : Behaviour, IPointerDownHandler
             pointerDelta = TouchPad.Step(PadControlStyle, position, ref previousTouchPos, ref down, maxScreenSide);
             onDownPosition = down;
         }
-        if (UseJoy && (!UsePad || pointerDelta == Vector2.Zero) && thumbRect is not null && baseRect is not null)
+        if (UseJoy && (!UsePad || pointerDelta == Vector2.Zero) && rects.Thumb is not null && rects.Base is not null)
         {
-            pointerDelta = JoyValue(thumbRect.AnchoredPosition - baseRect.AnchoredPosition) * JoySensitivity;
+            pointerDelta = JoyValue(rects.Thumb.AnchoredPosition - rects.Base.AnchoredPosition) * JoySensitivity;
         }
         axes.Set(pointerDelta * Multipler);
     }
 
-    protected override void Awake()
-    {
-        thumbRect = Thumb is null ? null : RectTransform.Of(Thumb);
-        baseRect = Base is null ? null : RectTransform.Of(Base);
-        thumbStartPosition = thumbRect?.AnchoredPosition ?? Vector2.Zero;
-        baseStartPosition = baseRect?.AnchoredPosition ?? Vector2.Zero;
-    }
+    protected override void Awake() => rects.Bind(Thumb, Base);
 
     protected override void OnEnable()
     {
@@ -159,9 +142,9 @@ public sealed class JoyPad : Behaviour, IPointerDownHandler
 
     protected override void Start()
     {
-        if (onDownPosition == Vector2.Zero && thumbRect is not null)
+        if (onDownPosition == Vector2.Zero && rects.Thumb is not null)
         {
-            onDownPosition = UiPoint.PivotOnScreen(thumbRect);
+            onDownPosition = UiPoint.PivotOnScreen(rects.Thumb);
             previousTouchPos = onDownPosition;
         }
     }
@@ -200,7 +183,7 @@ public sealed class JoyPad : Behaviour, IPointerDownHandler
 
     private Vector2 CanvasSize()
     {
-        var canvas = baseRect?.Canvas;
+        var canvas = rects.Base?.Canvas;
         return canvas is null ? new Vector2(InputDevice.screenWidth, InputDevice.screenHeight) : canvas.RectTransform.Rect.Size;
     }
 }

@@ -9,8 +9,7 @@ namespace Game.Input;
 public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     private readonly WidgetAxes axes = new();
-    private RectTransform? thumbRect;
-    private RectTransform? baseRect;
+    private readonly ThumbOnBase rects = new();
 
     public bool DebugLog { get; set; }
 
@@ -33,9 +32,9 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
 
     public string verticalAxisName { get; set; } = "Vertical";
 
-    public Vector2 thumbStartPosition { get; private set; }
+    public Vector2 thumbStartPosition => rects.ThumbStart;
 
-    public Vector2 baseStartPosition { get; private set; }
+    public Vector2 baseStartPosition => rects.BaseStart;
 
     /// <summary>The value last written to the axes.</summary>
     public Vector2 Value => new(axes.Horizontal, axes.Vertical);
@@ -47,22 +46,17 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
             OnDrag(eventData);
             return;
         }
-        if (thumbRect is null || baseRect is null)
-        {
-            return;
-        }
-        thumbRect.AnchoredPosition = UiPoint.AnchoredAt(thumbRect, eventData.Position);
-        baseRect.AnchoredPosition = UiPoint.AnchoredAt(baseRect, eventData.Position);
+        rects.MoveTo(eventData.Position);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (thumbRect is null || baseRect is null)
+        if (rects.Thumb is null || rects.Base is null)
         {
             return;
         }
-        var target = UiPoint.AnchoredAt(thumbRect, eventData.Position);
-        var basePos = baseRect.AnchoredPosition;
+        var target = UiPoint.AnchoredAt(rects.Thumb, eventData.Position);
+        var basePos = rects.Base.AnchoredPosition;
         var thumb = new Vector2(axes.UseX ? target.X : basePos.X, axes.UseY ? target.Y : basePos.Y);
         var range = (float)MovementRange;
         var d = thumb - basePos;
@@ -71,7 +65,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
         {
             d = Vector2.Normalize(d) * range;
         }
-        thumbRect.AnchoredPosition = basePos + d;
+        rects.Thumb.AnchoredPosition = basePos + d;
         UpdateVirtualAxes(d);
     }
 
@@ -80,21 +74,11 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
     /// <summary>Thumb and base back to their places, axes 0.</summary>
     public void ResetStick()
     {
-        if (thumbRect is not null && baseRect is not null)
-        {
-            thumbRect.AnchoredPosition = thumbStartPosition;
-            baseRect.AnchoredPosition = baseStartPosition;
-        }
+        rects.Restore();
         axes.Set(Vector2.Zero);
     }
 
-    protected override void Awake()
-    {
-        thumbRect = Thumb is null ? null : RectTransform.Of(Thumb);
-        baseRect = Base is null ? null : RectTransform.Of(Base);
-        thumbStartPosition = thumbRect?.AnchoredPosition ?? Vector2.Zero;
-        baseStartPosition = baseRect?.AnchoredPosition ?? Vector2.Zero;
-    }
+    protected override void Awake() => rects.Bind(Thumb, Base);
 
     protected override void OnEnable()
     {
