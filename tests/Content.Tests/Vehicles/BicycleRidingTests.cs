@@ -27,10 +27,7 @@ public sealed class BicycleRidingTests(ITestOutputHelper output) : IDisposable
     private (DrivableBike Bike, BikeController Rider) Ride(float stamina = 100f)
     {
         var bike = Park();
-        var controller = rig.Pools.GetFromPool<BikeController>(bike.VehicleControllerPrefab!)!;
-        controller.Transform.SetParent(bike.Transform, worldPositionStays: false);
-        bike.controller = controller;
-        controller.Init(bike);
+        var controller = rig.Attach<BikeController>(bike);
         var rider = new SceneObject("Rider");
         rider.SetActive(false);
         controller.player = rider.AddComponent<Player>();

@@ -38,11 +38,19 @@ internal sealed class CarRig : IDisposable
     /// <summary>Attaches the pooled car controller as getting in does, with a scripted driver instead of the controls.</summary>
     public CarController Drive(DrivableCar car)
     {
-        var controller = Pools.GetFromPool<CarController>(car.VehicleControllerPrefab!)!;
-        controller.Transform.SetParent(car.Transform, worldPositionStays: false);
-        car.controller = controller;
-        controller.Init(car);
+        var controller = Attach<CarController>(car);
         controller.ScriptedInput = Vector2.Zero;
+        return controller;
+    }
+
+    /// <summary>Attaches the vehicle's pooled controller as getting in does, before anyone takes its controls.</summary>
+    public T Attach<T>(DrivableVehicle vehicle)
+        where T : VehicleController
+    {
+        var controller = Pools.GetFromPool<T>(vehicle.VehicleControllerPrefab!)!;
+        controller.Transform.SetParent(vehicle.Transform, worldPositionStays: false);
+        vehicle.controller = controller;
+        controller.Init(vehicle);
         return controller;
     }
 

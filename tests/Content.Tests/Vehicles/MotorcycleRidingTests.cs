@@ -18,10 +18,7 @@ public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposabl
     {
         var bike = rig.Pools.GetFromPool<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, new Vector3(0f, 0.2f, 0f), Quaternion.Identity)!;
         rig.Harness.StepSeconds(1f);
-        var controller = rig.Pools.GetFromPool<MotorcycleController>(bike.VehicleControllerPrefab!)!;
-        controller.Transform.SetParent(bike.Transform, worldPositionStays: false);
-        bike.controller = controller;
-        controller.Init(bike);
+        var controller = rig.Attach<MotorcycleController>(bike);
         controller.ScriptedInput = Vector2.Zero;
         return (bike, controller);
     }

@@ -23,10 +23,7 @@ public sealed class TankCombatTests(ITestOutputHelper output) : IDisposable
     {
         var tank = rig.Pools.GetFromPool<DrivableTank>(TankTemplates.Hammster, new Vector3(0f, 0.2f, 0f), Quaternion.Identity)!;
         rig.Harness.StepSeconds(2f);
-        var tracks = rig.Pools.GetFromPool<TankController>(tank.VehicleControllerPrefab!)!;
-        tracks.Transform.SetParent(tank.Transform, worldPositionStays: false);
-        tank.controller = tracks;
-        tracks.Init(tank);
+        var tracks = rig.Attach<TankController>(tank);
         tracks.ScriptedInput = Vector2.Zero;
         var gun = rig.Pools.GetFromPool<TankGunController>(tank.GunController!)!;
         gun.Transform.SetParent(tank.Transform, worldPositionStays: false);

@@ -23,10 +23,7 @@ public sealed class TankDrivingTests(ITestOutputHelper output) : IDisposable
 
     private TankController Drive(DrivableTank tank)
     {
-        var controller = rig.Pools.GetFromPool<TankController>(tank.VehicleControllerPrefab!)!;
-        controller.Transform.SetParent(tank.Transform, worldPositionStays: false);
-        tank.controller = controller;
-        controller.Init(tank);
+        var controller = rig.Attach<TankController>(tank);
         controller.ScriptedInput = Vector2.Zero;
         return controller;
     }
