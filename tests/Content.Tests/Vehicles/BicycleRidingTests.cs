@@ -37,8 +37,6 @@ public sealed class BicycleRidingTests(ITestOutputHelper output) : IDisposable
         return (bike, controller);
     }
 
-    private static float Tilt(Transform t) => MathF.Acos(Math.Clamp(Vector3.Dot(t.Up, Vector3.UnitY), -1f, 1f)) * MathX.Rad2Deg;
-
     [Fact]
     public void The_templates_build_with_two_wheels_a_rig_for_the_rider_and_its_animator()
     {
@@ -62,7 +60,7 @@ public sealed class BicycleRidingTests(ITestOutputHelper output) : IDisposable
     public void Parked_it_stands_and_ridden_it_pedals_up_to_its_top_speed_turns_upright_and_stops()
     {
         var (bike, rider) = Ride();
-        Assert.True(Tilt(bike.Transform) < 2f, "parked, it stands");
+        Assert.True(CarRig.Tilt(bike.Transform) < 2f, "parked, it stands");
         rider.ScriptedInput = new Vector2(0f, 1f);
         rig.Harness.StepSeconds(12f);
         var top = bike.Speed();
@@ -73,9 +71,9 @@ public sealed class BicycleRidingTests(ITestOutputHelper output) : IDisposable
         var heading = bike.Transform.EulerAngles.Y;
         rig.Harness.StepSeconds(2f);
         var turned = MathX.DeltaAngle(heading, bike.Transform.EulerAngles.Y);
-        output.WriteLine($"turned {turned:F0}° in 2 s at {bike.Speed():F0} km/h, tilt {Tilt(bike.Transform):F1}°");
+        output.WriteLine($"turned {turned:F0}° in 2 s at {bike.Speed():F0} km/h, tilt {CarRig.Tilt(bike.Transform):F1}°");
         Assert.True(turned > 20f, "steering right turns right");
-        Assert.True(Tilt(bike.Transform) < 3f, "kept upright on the ground");
+        Assert.True(CarRig.Tilt(bike.Transform) < 3f, "kept upright on the ground");
 
         rider.ScriptedInput = new Vector2(0f, -1f);
         var time = 0f;

@@ -54,5 +54,8 @@ internal sealed class CarRig : IDisposable
         return controller;
     }
 
+    /// <summary>How far the transform's up leans from the vertical, in degrees.</summary>
+    public static float Tilt(Transform t) => MathF.Acos(Math.Clamp(Vector3.Dot(t.Up, Vector3.UnitY), -1f, 1f)) * MathX.Rad2Deg;
+
     public void Dispose() => Harness.Dispose();
 }

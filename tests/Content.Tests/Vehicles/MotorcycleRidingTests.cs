@@ -23,8 +23,6 @@ public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposabl
         return (bike, controller);
     }
 
-    private static float Tilt(Transform t) => MathF.Acos(Math.Clamp(Vector3.Dot(t.Up, Vector3.UnitY), -1f, 1f)) * MathX.Rad2Deg;
-
     [Fact]
     public void The_templates_build_with_two_wheels_entry_points_the_riders_arm_IK_and_its_hands_controller()
     {
@@ -49,8 +47,8 @@ public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposabl
     {
         var bike = rig.Pools.GetFromPool<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, new Vector3(0f, 0.2f, 0f), Rotation.Euler(0f, 40f, 0f))!;
         rig.Harness.StepSeconds(5f);
-        output.WriteLine($"tilt {Tilt(bike.Transform):F1}° at {bike.Transform.Position}");
-        Assert.True(Tilt(bike.Transform) < 3f);
+        output.WriteLine($"tilt {CarRig.Tilt(bike.Transform):F1}° at {bike.Transform.Position}");
+        Assert.True(CarRig.Tilt(bike.Transform) < 3f);
     }
 
     [Fact]
@@ -70,7 +68,7 @@ public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposabl
         var top = bike.Speed();
         output.WriteLine($"top {top:F1} km/h, 0-100 in {toTen:F1} s, gear {rider.currGear}");
         Assert.InRange(top, MotorcycleTemplates.MaxSpeed * 0.93f, MotorcycleTemplates.MaxSpeed * 1.05f);
-        Assert.True(Tilt(bike.Transform) < 3f, "upright on a straight line");
+        Assert.True(CarRig.Tilt(bike.Transform) < 3f, "upright on a straight line");
 
         rider.ScriptedInput = new Vector2(0f, 0.6f);
         rig.Harness.StepSeconds(3f);
@@ -100,9 +98,9 @@ public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposabl
             time += SceneHarnessFrame;
         }
         var distance = Vector3.Distance(from, bike.Transform.Position);
-        output.WriteLine($"from {speed:F0} km/h stopped in {distance:F1} m, {time:F1} s; tilt {Tilt(bike.Transform):F1}°");
+        output.WriteLine($"from {speed:F0} km/h stopped in {distance:F1} m, {time:F1} s; tilt {CarRig.Tilt(bike.Transform):F1}°");
         Assert.True(bike.Speed() <= 1f);
-        Assert.True(Tilt(bike.Transform) < 5f, "it stays upright while braking");
+        Assert.True(CarRig.Tilt(bike.Transform) < 5f, "it stays upright while braking");
     }
 
     [Theory]

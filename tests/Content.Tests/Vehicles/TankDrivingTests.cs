@@ -28,8 +28,6 @@ public sealed class TankDrivingTests(ITestOutputHelper output) : IDisposable
         return controller;
     }
 
-    private static float Tilt(Transform t) => MathF.Acos(Math.Clamp(Vector3.Dot(t.Up, Vector3.UnitY), -1f, 1f)) * MathX.Rad2Deg;
-
     // How far the turret has come off its hinge on the hull.
     private static float TurretSlip(DrivableTank tank) =>
         Vector3.Distance(tank.Tower!.Transform.Position, tank.Transform.TransformPoint(TankTemplates.TurretPivot));
@@ -54,8 +52,8 @@ public sealed class TankDrivingTests(ITestOutputHelper output) : IDisposable
     {
         var tank = Park(150f);
         rig.Harness.StepSeconds(3f);
-        output.WriteLine($"tilt {Tilt(tank.Transform):F1}° at {tank.Transform.Position} slip {TurretSlip(tank):F3}");
-        Assert.True(Tilt(tank.Transform) < 2f);
+        output.WriteLine($"tilt {CarRig.Tilt(tank.Transform):F1}° at {tank.Transform.Position} slip {TurretSlip(tank):F3}");
+        Assert.True(CarRig.Tilt(tank.Transform) < 2f);
         Assert.True(TurretSlip(tank) < 0.05f);
         Assert.True(Vector3.Dot(tank.Tower!.Transform.Forward, tank.Transform.Forward) > 0.99f, "the turret faces the way the hull does");
         Assert.True(tank.MainRigidbody!.Velocity.Length() < 0.1f);
@@ -69,7 +67,7 @@ public sealed class TankDrivingTests(ITestOutputHelper output) : IDisposable
         tracks.ScriptedInput = new Vector2(0f, 1f);
         rig.Harness.StepSeconds(6f);
         var ahead = tank.Transform.Position.Z;
-        output.WriteLine($"after 6 s: display speed {tracks.speed:F1}, z {ahead:F1}, tilt {Tilt(tank.Transform):F1}");
+        output.WriteLine($"after 6 s: display speed {tracks.speed:F1}, z {ahead:F1}, tilt {CarRig.Tilt(tank.Transform):F1}");
         Assert.True(ahead > 15f);
         Assert.True(tracks.speed <= tank.MaxSpeed + 3f);
 
