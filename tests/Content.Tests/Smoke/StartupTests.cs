@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Skyline.Content.Tests.Smoke;
 
 /// <summary>The executable as a newcomer meets it: no display, a bad data folder, a broken settings file, the scene list.</summary>
@@ -12,7 +10,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void Without_a_display_it_says_so_and_how_to_run_under_a_virtual_one()
     {
-        var (code, _, errors) = Run(NoDisplay(), "--frames", "5", "--data-dir", folder.FullName);
+        var (code, _, errors) = GameProcess.Run(NoDisplay(), "--frames", "5", "--data-dir", folder.FullName);
 
         Assert.Equal(1, code);
         Assert.Contains("there is no display", errors);
@@ -27,7 +25,7 @@ public sealed class StartupTests : IDisposable
         File.WriteAllText(Path.Combine(folder.FullName, "file"), "x");
         var dataDir = Path.Combine(folder.FullName, name);
 
-        var (code, _, errors) = Run(NoDisplay(), "--data-dir", dataDir);
+        var (code, _, errors) = GameProcess.Run(NoDisplay(), "--data-dir", dataDir);
 
         Assert.Equal(2, code);
         Assert.Contains("--data-dir " + dataDir, errors);
@@ -44,7 +42,7 @@ public sealed class StartupTests : IDisposable
         environment["XDG_DATA_HOME"] = null;
         environment["SKYLINE_DATA_DIR"] = null;
 
-        var (code, _, errors) = Run(environment, "--frames", "5");
+        var (code, _, errors) = GameProcess.Run(environment, "--frames", "5");
 
         Assert.Equal(1, code);
         Assert.Contains("warning: the data folder " + home, errors);
@@ -57,7 +55,7 @@ public sealed class StartupTests : IDisposable
         var settings = Path.Combine(folder.FullName, "settings.json");
         File.WriteAllBytes(settings, [.. "{\"name\":\""u8, 0xC3, 0x28, .. "\",\"x\":\"\\ud800\"}"u8]);
 
-        var (code, _, errors) = Run(NoDisplay(), "--frames", "5", "--data-dir", folder.FullName);
+        var (code, _, errors) = GameProcess.Run(NoDisplay(), "--frames", "5", "--data-dir", folder.FullName);
 
         Assert.Equal(1, code);
         Assert.Contains("there is no display", errors);
@@ -70,7 +68,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("--scene Nowhere")]
     public void Help_and_an_unknown_scene_list_the_scenes(string args)
     {
-        var (code, output, errors) = Run(NoDisplay(), [.. args.Split(' '), "--data-dir", folder.FullName]);
+        var (code, output, errors) = GameProcess.Run(NoDisplay(), [.. args.Split(' '), "--data-dir", folder.FullName]);
 
         Assert.Equal(args == "--help" ? 0 : 2, code);
         Assert.Contains("Game", output + errors);
@@ -83,41 +81,11 @@ public sealed class StartupTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder.FullName, "file"), "x");
 
-        var (code, _, errors) = Run([], "--frames", "3", "--windowed", "320x180", "--screenshot", Path.Combine(folder.FullName, "file", "shot.png"), "--data-dir", folder.FullName);
+        var (code, _, errors) = GameProcess.Run([], "--frames", "3", "--windowed", "320x180", "--screenshot", Path.Combine(folder.FullName, "file", "shot.png"), "--data-dir", folder.FullName);
 
         Assert.Equal(3, code);
         Assert.Contains("screenshot could not be written", errors);
     }
 
     private static Dictionary<string, string?> NoDisplay() => new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
-
-    private static (int ExitCode, string Output, string Errors) Run(Dictionary<string, string?> environment, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(GameProcess.ExecutablePath);
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-        foreach (var (name, value) in environment)
-        {
-            if (value is null)
-            {
-                start.Environment.Remove(name);
-            }
-            else
-            {
-                start.Environment[name] = value;
-            }
-        }
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The game did not exit within three minutes");
-        }
-        return (process.ExitCode, output.GetAwaiter().GetResult(), errors.GetAwaiter().GetResult());
-    }
 }
