@@ -61,13 +61,7 @@ public sealed class SceneFlowTests : IDisposable
 
         menu.selectorbuy();
 
-        Assert.Equal(left, info.GetInfoValue(PlayerInfoType.Money));
-        Assert.Equal(owned, StoredSettings.GetInt("Ability1"));
-        // A purchase is one write holding the charge and the ability, on disk when the button's call returns.
-        Assert.Equal(writes + owned, SavedOnDisk.Writes(harness));
-        var disk = SavedOnDisk.Read(harness);
-        Assert.Equal(SelvanSerializier.JSONSerialize(left), disk["v1_3_MoneyPlayerInfo"]);
-        Assert.Equal(owned == 1 ? "1" : null, disk.GetValueOrDefault("Ability1"));
+        SavedOnDisk.AssertPurchase(harness, info, writes, left, owned, "Ability1");
     }
 
     [Fact]

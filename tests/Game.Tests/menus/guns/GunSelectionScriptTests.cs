@@ -85,13 +85,7 @@ public sealed class GunSelectionScriptTests : IDisposable
 
         screen.buyorSelect();
 
-        Assert.Equal(left, info.GetInfoValue(PlayerInfoType.Money));
-        Assert.Equal(owned, StoredSettings.GetInt("Gun1"));
-        // A purchase is one write holding the charge and the gun, on disk when the button's call returns.
-        Assert.Equal(writes + owned, SavedOnDisk.Writes(harness));
-        var disk = SavedOnDisk.Read(harness);
-        Assert.Equal(SelvanSerializier.JSONSerialize(left), disk["v1_3_MoneyPlayerInfo"]);
-        Assert.Equal(owned == 1 ? "1" : null, disk.GetValueOrDefault("Gun1"));
+        SavedOnDisk.AssertPurchase(harness, info, writes, left, owned, "Gun1");
         Assert.Equal(owned == 1, play.ActiveSelf);
         Assert.Equal(owned == 0, harness.Logged(LogLevel.Info, "you don't have money"));
     }
