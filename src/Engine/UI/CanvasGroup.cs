@@ -1,10 +1,8 @@
 namespace Skyline.Engine.UI;
 
 /// <summary>Fades, disables or makes click-through every element below it, its own object included.</summary>
-public sealed class CanvasGroup : Core.Behaviour
+public sealed class CanvasGroup : RectSlotBehaviour
 {
-    private RectTransform? rect;
-
     /// <summary>Opacity multiplied into every graphic below, 0..1.</summary>
     public float Alpha { get; set; } = 1f;
 
@@ -17,24 +15,7 @@ public sealed class CanvasGroup : Core.Behaviour
     /// <summary>When true, groups above this one have no effect below it.</summary>
     public bool IgnoreParentGroups { get; set; }
 
-    /// <summary>The rect transform, found or added on first use.</summary>
-    private RectTransform OwnRect => rect ??= Claim(RectTransform.Of(SceneObject));
+    private protected override bool HoldsSlot(RectTransform owner) => owner.GroupHere == this;
 
-    private RectTransform Claim(RectTransform found)
-    {
-        found.GroupHere = this;
-        return found;
-    }
-
-    /// <inheritdoc/>
-    protected internal override void Awake() => _ = OwnRect;
-
-    /// <inheritdoc/>
-    protected internal override void OnDestroy()
-    {
-        if (rect is not null && rect.GroupHere == this)
-        {
-            rect.GroupHere = null;
-        }
-    }
+    private protected override void SetSlot(RectTransform owner, bool taken) => owner.GroupHere = taken ? this : null;
 }

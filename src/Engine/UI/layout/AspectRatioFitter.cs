@@ -22,10 +22,8 @@ public enum AspectMode
 }
 
 /// <summary>Keeps its rectangle at a width-over-height ratio, in the layout pass before the rectangle is laid out.</summary>
-public sealed class AspectRatioFitter : Behaviour
+public sealed class AspectRatioFitter : RectSlotBehaviour
 {
-    private RectTransform? rect;
-
     /// <summary>How the ratio is kept.</summary>
     public AspectMode Mode { get; set; }
 
@@ -58,24 +56,7 @@ public sealed class AspectRatioFitter : Behaviour
         }
     }
 
-    /// <summary>The rect transform, found or added on first use.</summary>
-    private RectTransform OwnRect => rect ??= Claim(RectTransform.Of(SceneObject));
+    private protected override bool HoldsSlot(RectTransform owner) => owner.FitterHere == this;
 
-    private RectTransform Claim(RectTransform found)
-    {
-        found.FitterHere = this;
-        return found;
-    }
-
-    /// <inheritdoc/>
-    protected internal override void Awake() => _ = OwnRect;
-
-    /// <inheritdoc/>
-    protected internal override void OnDestroy()
-    {
-        if (rect is not null && rect.FitterHere == this)
-        {
-            rect.FitterHere = null;
-        }
-    }
+    private protected override void SetSlot(RectTransform owner, bool taken) => owner.FitterHere = taken ? this : null;
 }

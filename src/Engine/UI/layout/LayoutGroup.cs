@@ -6,10 +6,9 @@ namespace Skyline.Engine.UI;
 /// Places the active children of its object in the layout pass, before they are laid out themselves; children are
 /// anchored at the group's top-left and their anchored position and size are overwritten.
 /// </summary>
-public abstract class LayoutGroup : Behaviour
+public abstract class LayoutGroup : RectSlotBehaviour
 {
     private readonly List<RectTransform> children = [];
-    private RectTransform? rect;
 
     /// <summary>Space kept free inside the edges.</summary>
     public RectPadding Padding { get; set; }
@@ -59,24 +58,7 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>A child's current size in a group of that size.</summary>
     private protected static Vector2 SizeOf(RectTransform child, Vector2 size) => child.SizeIn(size);
 
-    /// <summary>The rect transform, found or added on first use.</summary>
-    private RectTransform OwnRect => rect ??= Claim(RectTransform.Of(SceneObject));
+    private protected override bool HoldsSlot(RectTransform owner) => owner.LayoutHere == this;
 
-    private RectTransform Claim(RectTransform found)
-    {
-        found.LayoutHere = this;
-        return found;
-    }
-
-    /// <inheritdoc/>
-    protected internal override void Awake() => _ = OwnRect;
-
-    /// <inheritdoc/>
-    protected internal override void OnDestroy()
-    {
-        if (rect is not null && rect.LayoutHere == this)
-        {
-            rect.LayoutHere = null;
-        }
-    }
+    private protected override void SetSlot(RectTransform owner, bool taken) => owner.LayoutHere = taken ? this : null;
 }
