@@ -39,33 +39,21 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     public float MinValue
     {
         get => minValue;
-        set
-        {
-            minValue = value;
-            Value = this.value;
-        }
+        set => SetLimit(ref minValue, value);
     }
 
     /// <summary>The highest value; the value is clamped again when it changes.</summary>
     public float MaxValue
     {
         get => maxValue;
-        set
-        {
-            maxValue = value;
-            Value = this.value;
-        }
+        set => SetLimit(ref maxValue, value);
     }
 
     /// <summary>Whether the value is rounded to whole numbers.</summary>
     public bool WholeNumbers
     {
         get => wholeNumbers;
-        set
-        {
-            wholeNumbers = value;
-            Value = this.value;
-        }
+        set => SetLimit(ref wholeNumbers, value);
     }
 
     /// <summary>The value; a change raises <see cref="OnValueChanged"/>.</summary>
@@ -138,6 +126,13 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
             return;
         }
         NormalizedValue = Reversed ? 1f - t : t;
+    }
+
+    // A changed limit or rounding can leave the value outside it: the value is clamped again through its setter.
+    private void SetLimit<T>(ref T setting, T newSetting)
+    {
+        setting = newSetting;
+        Value = value;
     }
 
     private void Set(float newValue, bool notify)
