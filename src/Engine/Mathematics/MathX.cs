@@ -129,24 +129,12 @@ public static partial class MathX
     public static int Max(int a, int b) => a > b ? a : b;
 
     /// <summary>The smallest of the values; 0 when there are none.</summary>
-    public static float Min(params float[] values)
-    {
-        if (values.Length == 0)
-        {
-            return 0f;
-        }
-
-        float result = values[0];
-        for (int i = 1; i < values.Length; i++)
-        {
-            result = Min(values[i], result);
-        }
-
-        return result;
-    }
+    public static float Min(params float[] values) => Pick(values, static (a, b) => Min(a, b));
 
     /// <summary>The largest of the values; 0 when there are none.</summary>
-    public static float Max(params float[] values)
+    public static float Max(params float[] values) => Pick(values, static (a, b) => Max(a, b));
+
+    private static float Pick(float[] values, Func<float, float, float> better)
     {
         if (values.Length == 0)
         {
@@ -156,7 +144,7 @@ public static partial class MathX
         float result = values[0];
         for (int i = 1; i < values.Length; i++)
         {
-            result = Max(values[i], result);
+            result = better(values[i], result);
         }
 
         return result;
