@@ -45,25 +45,10 @@ public sealed class Gradient
             return Color.White;
         }
 
-        int next = 0;
-        while (next < _colorKeys.Length && _colorKeys[next].Time < t)
-        {
-            next++;
-        }
-
-        if (next == 0)
-        {
-            return _colorKeys[0].Color;
-        }
-
-        if (next == _colorKeys.Length)
-        {
-            return _colorKeys[^1].Color;
-        }
-
-        GradientColorKey a = _colorKeys[next - 1];
-        GradientColorKey b = _colorKeys[next];
-        return Mode == GradientMode.Fixed ? b.Color : Color.Lerp(a.Color, b.Color, Fraction(a.Time, b.Time, t));
+        var (from, to) = Around(_colorKeys, t);
+        GradientColorKey a = _colorKeys[from];
+        GradientColorKey b = _colorKeys[to];
+        return from == to || Mode == GradientMode.Fixed ? b.Color : Color.Lerp(a.Color, b.Color, Fraction(a.Time, b.Time, t));
     }
 
     private float EvaluateAlpha(float t)
@@ -73,25 +58,28 @@ public sealed class Gradient
             return 1f;
         }
 
+        var (from, to) = Around(_alphaKeys, t);
+        GradientAlphaKey a = _alphaKeys[from];
+        GradientAlphaKey b = _alphaKeys[to];
+        return from == to || Mode == GradientMode.Fixed ? b.Alpha : MathX.Lerp(a.Alpha, b.Alpha, Fraction(a.Time, b.Time, t));
+    }
+
+    // The keys on either side of t; at or beyond either end, the end key twice. The keys are in time order and not empty.
+    private static (int From, int To) Around<TKey>(TKey[] keys, float t)
+        where TKey : struct, IGradientKey
+    {
         int next = 0;
-        while (next < _alphaKeys.Length && _alphaKeys[next].Time < t)
+        while (next < keys.Length && keys[next].Time < t)
         {
             next++;
         }
 
         if (next == 0)
         {
-            return _alphaKeys[0].Alpha;
+            return (0, 0);
         }
 
-        if (next == _alphaKeys.Length)
-        {
-            return _alphaKeys[^1].Alpha;
-        }
-
-        GradientAlphaKey a = _alphaKeys[next - 1];
-        GradientAlphaKey b = _alphaKeys[next];
-        return Mode == GradientMode.Fixed ? b.Alpha : MathX.Lerp(a.Alpha, b.Alpha, Fraction(a.Time, b.Time, t));
+        return next == keys.Length ? (next - 1, next - 1) : (next - 1, next);
     }
 
     private static float Fraction(float start, float end, float t) => end > start ? (t - start) / (end - start) : 1f;
