@@ -188,22 +188,7 @@ public sealed class SceneLoader
         {
             return;
         }
-        buildingScene = asyncLoad.Scene;
-        bool more;
-        try
-        {
-            more = asyncLoad.Step();
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, $"building scene '{asyncLoad.Scene.Name}'");
-            more = false;
-        }
-        finally
-        {
-            buildingScene = null;
-        }
-        if (!more)
+        if (!BuildStep(asyncLoad, additive: false))
         {
             var finished = asyncLoad;
             asyncLoad = null;
@@ -254,6 +239,28 @@ public sealed class SceneLoader
         load.Operation.Complete();
     }
 
+    // One step of a scene's build, with the scene marked as the one being built; a step that throws is logged and ends
+    // that build, so one broken builder never stalls the loader.
+    private bool BuildStep(AsyncLoad load, bool additive)
+    {
+        buildingScene = load.Scene;
+        try
+        {
+            return load.Step();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, additive
+                ? $"building scene '{load.Operation.SceneName}' into '{load.Scene.Name}'"
+                : $"building scene '{load.Scene.Name}'");
+            return false;
+        }
+        finally
+        {
+            buildingScene = null;
+        }
+    }
+
     // An additive build whose scene is no longer the active one is dropped: its objects went with that scene.
     private void StepAdditiveLoads()
     {
@@ -265,22 +272,7 @@ public sealed class SceneLoader
                 additiveLoads.RemoveAt(i);
                 continue;
             }
-            buildingScene = load.Scene;
-            bool more;
-            try
-            {
-                more = load.Step();
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, $"building scene '{load.Operation.SceneName}' into '{load.Scene.Name}'");
-                more = false;
-            }
-            finally
-            {
-                buildingScene = null;
-            }
-            if (!more)
+            if (!BuildStep(load, additive: true))
             {
                 additiveLoads.RemoveAt(i);
                 load.Operation.Complete();
