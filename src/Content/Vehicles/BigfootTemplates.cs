@@ -5,7 +5,6 @@ using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Vehicles;
@@ -49,48 +48,15 @@ public static class BigfootTemplates
 
     private static SceneObject BuildBigfoot()
     {
-        var (root, _) = VehicleParts.AddRoot(Bigfoot, Mass, 0.1f, 2f);
         var paint = Material.Lit(new Color(0.55f, 0.42f, 0.22f), "BigfootPaint");
-        var renderers = BuildModel(root.Transform, paint, out var gun1, out var gun2, out var launcherMuzzle);
-
-        var status = VehicleParts.AddStatus(root.Transform, new Vector3(0f, -0.6f, 0f), new Vector3(2.4f, StandingHeight + 1f, 1.8f), 3500f, 170f, new Vector3(0f, 0.9f, -0.5f));
-        status.MainCollider!.Material = new PhysicMaterial("BigfootFeet") { DynamicFriction = 0.4f, StaticFriction = 0.4f };
-        status.IsArmored = true;
-        status.DestroyOffset = new Vector3(0f, -1f, 0f);
-
-        VehicleParts.AddSource(root.Transform, new Vector3(0f, -0.4f, 0f), new Vector3(3f, 3f, 2.6f));
-
-        var water = VehicleParts.AddWaterSensor(root.Transform, new Vector3(0f, -1.2f, 0f), 0.3f);
-
-        var animator = root.AddComponent<Animator>();
-        animator.Controller = AnimatorFor();
-        animator.UpdateMode = AnimatorUpdateMode.AnimatePhysics;
-        animator.Enabled = false;
-        var animation = root.AddComponent<MechAnimationController>();
-
-        var mech = root.AddComponent<DrivableMech>();
-        mech.GunControllerPrefab = MechTemplates.GunController;
-        mech.AnimationController = animation;
-        mech.LasergunPoint1 = gun1;
-        mech.LasergunPoint2 = gun2;
-        mech.LauncherPoint1 = launcherMuzzle;
-        mech.DamagePerSpeed = 2f;
-        VehicleParts.Configure(mech, Controller, Specific, new DrivableFigures(WalkSpeed * 3.6f, 3.2f, MaxWaterHigh: 0.8f), renderers, [paint], water, Points(root.Transform));
-        return root;
+        var body = new MechBody(Bigfoot, Controller, Specific, Mass, paint, "BigfootFeet",
+            new Vector3(0f, -0.6f, 0f), new Vector3(2.4f, StandingHeight + 1f, 1.8f), 3500f, 170f, new Vector3(0f, 0.9f, -0.5f), new Vector3(0f, -1f, 0f),
+            new Vector3(0f, -0.4f, 0f), new Vector3(3f, 3f, 2.6f), new Vector3(0f, -1.2f, 0f), new DrivableFigures(WalkSpeed * 3.6f, 3.2f, MaxWaterHigh: 0.8f), IsSpider: false);
+        return MechParts.Build(body, root => BuildModel(root, paint), AnimatorFor,
+            root => MechParts.Points(root, StandingHeight, new Vector3(0f, -0.8f, 0f), new Vector3(0f, 0.2f, 0.1f), 1.8f, 2.2f, 2.4f));
     }
 
-    private static VehiclePointsContainer Points(Transform root)
-    {
-        var ground = -StandingHeight;
-        return VehicleParts.Points(root, new Vector3(0f, -0.8f, 0f), new Vector3(0f, 0.2f, 0.1f), new Vector3(-2.4f, ground, 0f),
-            ("EnterLeft", new Vector3(-1.8f, ground, 0f), 90f),
-            ("EnterRight", new Vector3(1.8f, ground, 0f), -90f),
-            ("ForcedExit", new Vector3(-2.2f, ground, -0.5f), 0f),
-            ("ForcedEntry", new Vector3(-1.8f, ground, 0f), 90f),
-            ("DeadDriverExit", new Vector3(-2.4f, ground, 0.5f), 0f));
-    }
-
-    private static MeshRenderer[] BuildModel(Transform root, Material paint, out Transform gun1, out Transform gun2, out Transform launcherMuzzle)
+    private static MechModel BuildModel(Transform root, Material paint)
     {
         var model = VehicleTemplates.Child(root, "Model", Vector3.Zero).Transform;
         var dark = Material.Lit(new Color(0.14f, 0.14f, 0.13f), "BigfootFrame");
@@ -108,11 +74,11 @@ public static class BigfootTemplates
             VehicleParts.Box(hip, "Shin", new Vector3(0f, -1.3f, 0f), new Vector3(0.28f, 0.8f, 0.3f), dark);
             VehicleParts.Box(hip, "Foot", new Vector3(0f, -1.7f, 0.15f), new Vector3(0.5f, 0.12f, 0.8f), dark);
         }
-        gun1 = Arm(model, "ArmL", -1.1f, "LasergunPoint1", metal, dark);
-        gun2 = Arm(model, "ArmR", 1.1f, "LasergunPoint2", metal, dark);
+        var gun1 = Arm(model, "ArmL", -1.1f, "LasergunPoint1", metal, dark);
+        var gun2 = Arm(model, "ArmR", 1.1f, "LasergunPoint2", metal, dark);
         var pod = VehicleTemplates.Child(model, "LauncherPod", new Vector3(0.55f, 1.05f, -0.1f)).Transform;
-        launcherMuzzle = VehicleTemplates.Child(pod, "LauncherPoint1", new Vector3(0f, 0f, 0.55f)).Transform;
-        return [hull, pelvis];
+        var launcherMuzzle = VehicleTemplates.Child(pod, "LauncherPoint1", new Vector3(0f, 0f, 0.55f)).Transform;
+        return new MechModel([hull, pelvis], null, gun1, gun2, launcherMuzzle);
     }
 
     // An arm hangs from each shoulder, its ray gun's mount at the fore-arm's end, pointing ahead.
@@ -124,45 +90,24 @@ public static class BigfootTemplates
         return VehicleTemplates.Child(shoulder, mountName, new Vector3(0f, -0.3f, 0.8f)).Transform;
     }
 
-    /// <summary>
-    /// Sitting, standing up, walking and turning by the "Forward" and "Turn" floats, the quarter turns on "Right90" and
-    /// "Left90", the half turn on "Turn180", the arms raised while "MakeShoot" holds, sitting down.
-    /// </summary>
-    private static AnimatorController AnimatorFor()
-    {
-        var controller = new AnimatorController(Bigfoot);
-        controller.AddFloat("Turn").AddFloat("Forward").AddTrigger("Up").AddTrigger("Down")
-            .AddTrigger("Right90").AddTrigger("Left90").AddTrigger("Turn180").AddBool("MakeShoot");
-        var layer = controller.BaseLayer;
-        var sit = layer.AddState("Sit", Pose("Sitting", -SitDepth, 0f));
-        layer.EntryState = sit;
-        var standUp = layer.AddState("StandUp", Lift("StandUp", -SitDepth, 0f, StandUpTime));
-        var walk = layer.AddState("Locomotion", new BlendTree2D("Locomotion", "Turn", "Forward")
-            .Add(Pose("Idle", 0f, 0f), Vector2.Zero)
-            .Add(Gait("Walk", WalkSpeed, 0f), new Vector2(0f, 1f))
-            .Add(Gait("Back", -BackSpeed, 0f), new Vector2(0f, -1f))
-            .Add(Gait("TurnLeft", 0f, -TurnRate), new Vector2(-1f, 0f))
-            .Add(Gait("TurnRight", 0f, TurnRate), new Vector2(1f, 0f)));
-        var aim = layer.AddState("Fire", Pose("Aiming", 0f, -80f));
-        var sitDown = layer.AddState("SitDown", Lift("SitDown", 0f, -SitDepth, SitDownTime));
-        sit.AddTransition(standUp).When("Up").Over(0.1f, fixedTime: true);
-        sitDown.AddTransition(standUp).When("Up").Over(0.2f, fixedTime: true);
-        standUp.AddTransition(walk).AfterExitTime(1f).Over(0.2f, fixedTime: true);
-        foreach (var (trigger, turn) in new[] { ("Right90", 90f), ("Left90", -90f), ("Turn180", 180f) })
+    /// <summary>The quarter turns on "Right90" and "Left90", the half turn on "Turn180", the arms raised while "MakeShoot" holds.</summary>
+    private static AnimatorController AnimatorFor() => MechParts.Animator(Bigfoot, new MechMoves(
+        Pose("Sitting", -SitDepth, 0f), Lift("StandUp", -SitDepth, 0f, StandUpTime), Pose("Idle", 0f, 0f),
+        Gait("Walk", WalkSpeed, 0f), Gait("Back", -BackSpeed, 0f), Gait("TurnLeft", 0f, -TurnRate), Gait("TurnRight", 0f, TurnRate),
+        Lift("SitDown", 0f, -SitDepth, SitDownTime)), (layer, walk, sitDown) =>
         {
-            var state = layer.AddState(trigger, Gait(trigger, 0f, 90f * MathF.Sign(turn), QuarterTurnTime * MathF.Abs(turn) / 90f, loop: false));
-            walk.AddTransition(state).When(trigger).Over(0.1f, fixedTime: true);
-            state.AddTransition(walk).AfterExitTime(1f).Over(0.1f, fixedTime: true);
-            state.AddTransition(sitDown).When("Down").Over(0.2f, fixedTime: true);
-        }
-        walk.AddTransition(aim).When("MakeShoot", AnimatorConditionMode.If).Over(0.2f, fixedTime: true);
-        aim.AddTransition(walk).When("MakeShoot", AnimatorConditionMode.IfNot).Over(0.2f, fixedTime: true);
-        walk.AddTransition(sitDown).When("Down").Over(0.2f, fixedTime: true);
-        aim.AddTransition(sitDown).When("Down").Over(0.2f, fixedTime: true);
-        standUp.AddTransition(sitDown).When("Down").Over(0.2f, fixedTime: true);
-        sitDown.AddTransition(sit).AfterExitTime(1f).Over(0.1f, fixedTime: true);
-        return controller;
-    }
+            var aim = layer.AddState("Fire", Pose("Aiming", 0f, -80f));
+            foreach (var (trigger, turn) in new[] { ("Right90", 90f), ("Left90", -90f), ("Turn180", 180f) })
+            {
+                var state = layer.AddState(trigger, Gait(trigger, 0f, 90f * MathF.Sign(turn), QuarterTurnTime * MathF.Abs(turn) / 90f, loop: false));
+                walk.AddTransition(state).When(trigger).Over(0.1f, fixedTime: true);
+                state.AddTransition(walk).AfterExitTime(1f).Over(0.1f, fixedTime: true);
+                state.AddTransition(sitDown).When("Down").Over(0.2f, fixedTime: true);
+            }
+            walk.AddTransition(aim).When("MakeShoot", AnimatorConditionMode.If).Over(0.2f, fixedTime: true);
+            aim.AddTransition(walk).When("MakeShoot", AnimatorConditionMode.IfNot).Over(0.2f, fixedTime: true);
+            aim.AddTransition(sitDown).When("Down").Over(0.2f, fixedTime: true);
+        });
 
     // The hull at a height, the legs straight, the arms at a pitch (up when negative).
     private static AnimationClip Pose(string name, float height, float armPitch)
@@ -212,17 +157,10 @@ public static class BigfootTemplates
 
     private static SceneObject BuildController()
     {
-        var root = new SceneObject(Controller);
-        var engine = VehicleParts.AddEngineSource(root, 50f, 0.6f);
-        var controller = root.AddComponent<MechBigfootController>();
-        controller.VehicleType = VehicleType.Mech;
-        controller.EngineAudioSource = engine;
-        controller.FootStepsClip = MechTemplates.Footsteps;
-        controller.IdleClip = MechTemplates.Idle;
-        controller.StadUp = MechTemplates.Hydraulics("BigfootStandUp", 80f, 160f, StandUpTime);
-        controller.SitDown = MechTemplates.Hydraulics("BigfootSitDown", 160f, 70f, SitDownTime);
+        var controller = MechParts.AddController<MechBigfootController>(Controller,
+            new Hydraulic("BigfootStandUp", 80f, 160f, StandUpTime), new Hydraulic("BigfootSitDown", 160f, 70f, SitDownTime));
         controller.toSideRotation = MechTemplates.Hydraulics("BigfootQuarterTurn", 120f, 200f, QuarterTurnTime);
         controller.toBackRotation = MechTemplates.Hydraulics("BigfootHalfTurn", 120f, 240f, QuarterTurnTime * 2f);
-        return root;
+        return controller.SceneObject;
     }
 }

@@ -8,7 +8,6 @@ using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Vehicles;
@@ -65,53 +64,16 @@ public static class MechTemplates
 
     private static SceneObject BuildSpider()
     {
-        var (root, _) = VehicleParts.AddRoot(Spider, Mass, 0.1f, 2f);
         var paint = Material.Lit(new Color(0.35f, 0.4f, 0.3f), "MechPaint");
-        var renderers = BuildModel(root.Transform, paint, out var turret, out var gun1, out var gun2, out var launcherMuzzle);
-
-        // One box from the ground to the hull's top: the animator sets its speed each step, its friction holds it when parked.
-        var status = VehicleParts.AddStatus(root.Transform, new Vector3(0f, -0.1f, 0f), new Vector3(2.6f, (StandingHeight - 0.1f) * 2f, 2.6f), 3000f, 150f, new Vector3(0f, 0.8f, -0.6f));
-        status.MainCollider!.Material = new PhysicMaterial("MechFeet") { DynamicFriction = 0.4f, StaticFriction = 0.4f };
-        status.IsArmored = true;
-        status.DestroyOffset = new Vector3(0f, -0.5f, 0f);
-
-        VehicleParts.AddSource(root.Transform, new Vector3(0f, 0f, 0f), new Vector3(3.4f, 2f, 3.4f));
-
-        var water = VehicleParts.AddWaterSensor(root.Transform, new Vector3(0f, -0.6f, 0f), 0.3f);
-
-        var animator = root.AddComponent<Animator>();
-        animator.Controller = AnimatorFor();
-        animator.UpdateMode = AnimatorUpdateMode.AnimatePhysics;
-        animator.Enabled = false;
-        var animation = root.AddComponent<MechAnimationController>();
-        animation.isSpider = true;
-
-        var mech = root.AddComponent<DrivableMech>();
-        mech.GunControllerPrefab = GunController;
-        mech.AnimationController = animation;
-        mech.rotatedPart = turret;
-        mech.LasergunPoint1 = gun1;
-        mech.LasergunPoint2 = gun2;
-        mech.LauncherPoint1 = launcherMuzzle;
-        mech.DamagePerSpeed = 2f;
-        VehicleParts.Configure(mech, Controller, Specific, new DrivableFigures(WalkSpeed * 3.6f, 2.6f, MaxWaterHigh: 0.5f), renderers, [paint], water, Points(root.Transform));
-        return root;
-    }
-
-    private static VehiclePointsContainer Points(Transform root)
-    {
-        var ground = -StandingHeight;
-        var seat = new Vector3(0f, 0.1f, 0.2f);
+        var body = new MechBody(Spider, Controller, Specific, Mass, paint, "MechFeet",
+            new Vector3(0f, -0.1f, 0f), new Vector3(2.6f, (StandingHeight - 0.1f) * 2f, 2.6f), 3000f, 150f, new Vector3(0f, 0.8f, -0.6f), new Vector3(0f, -0.5f, 0f),
+            Vector3.Zero, new Vector3(3.4f, 2f, 3.4f), new Vector3(0f, -0.6f, 0f), new DrivableFigures(WalkSpeed * 3.6f, 2.6f, MaxWaterHigh: 0.5f), IsSpider: true);
         // The cockpit hatch is reached from the left, between the legs.
-        return VehicleParts.Points(root, new Vector3(0f, -0.5f, 0f), seat, new Vector3(-2.8f, ground, 0f),
-            ("EnterLeft", new Vector3(-2f, ground, 0f), 90f),
-            ("EnterRight", new Vector3(2f, ground, 0f), -90f),
-            ("ForcedExit", new Vector3(-2.6f, ground, -0.5f), 0f),
-            ("ForcedEntry", new Vector3(-2f, ground, 0f), 90f),
-            ("DeadDriverExit", new Vector3(-2.8f, ground, 0.5f), 0f));
+        return MechParts.Build(body, root => BuildModel(root, paint), AnimatorFor,
+            root => MechParts.Points(root, StandingHeight, new Vector3(0f, -0.5f, 0f), new Vector3(0f, 0.1f, 0.2f), 2f, 2.6f, 2.8f));
     }
 
-    private static MeshRenderer[] BuildModel(Transform root, Material paint, out Transform turret, out Transform gun1, out Transform gun2, out Transform launcherMuzzle)
+    private static MechModel BuildModel(Transform root, Material paint)
     {
         var model = VehicleTemplates.Child(root, "Model", Vector3.Zero).Transform;
         var dark = Material.Lit(new Color(0.14f, 0.15f, 0.15f), "MechFrame");
@@ -132,14 +94,14 @@ public static class MechTemplates
             VehicleParts.Box(hip, "Foot", new Vector3(0f, -1.22f, 1.15f), new Vector3(0.4f, 0.1f, 0.4f), dark);
         }
         // The guns point along the turret's back: the turret turns its back toward where the camera looks.
-        turret = VehicleTemplates.Child(model, "Turret", new Vector3(0f, 0.8f, -0.1f)).Transform;
+        var turret = VehicleTemplates.Child(model, "Turret", new Vector3(0f, 0.8f, -0.1f)).Transform;
         var turretBody = VehicleParts.Box(turret, "TurretBody", Vector3.Zero, new Vector3(1.3f, 0.4f, 1.1f), paint);
-        gun1 = GunMount(turret, "LasergunPoint1", new Vector3(-0.55f, 0f, -0.5f), metal);
-        gun2 = GunMount(turret, "LasergunPoint2", new Vector3(0.55f, 0f, -0.5f), metal);
+        var gun1 = GunMount(turret, "LasergunPoint1", new Vector3(-0.55f, 0f, -0.5f), metal);
+        var gun2 = GunMount(turret, "LasergunPoint2", new Vector3(0.55f, 0f, -0.5f), metal);
         var pod = VehicleTemplates.Child(turret, "LauncherPod", new Vector3(0f, 0.35f, -0.1f)).Transform;
         pod.LocalRotation = Rotation.Euler(0f, 180f, 0f);
-        launcherMuzzle = VehicleTemplates.Child(pod, "LauncherPoint1", new Vector3(0f, 0f, 0.55f)).Transform;
-        return [hull, turretBody];
+        var launcherMuzzle = VehicleTemplates.Child(pod, "LauncherPoint1", new Vector3(0f, 0f, 0.55f)).Transform;
+        return new MechModel([hull, turretBody], turret, gun1, gun2, launcherMuzzle);
     }
 
     private static Transform GunMount(Transform turret, string name, Vector3 at, Material metal)
@@ -150,34 +112,10 @@ public static class MechTemplates
         return mount;
     }
 
-    /// <summary>
-    /// Sitting, standing up, walking and turning by the "Forward" and "Turn" floats, sitting down; the Bigfoot's turn
-    /// triggers and the firing pose's bool are there for the controller to set.
-    /// </summary>
-    private static AnimatorController AnimatorFor()
-    {
-        var controller = new AnimatorController("Spider");
-        controller.AddFloat("Turn").AddFloat("Forward").AddTrigger("Up").AddTrigger("Down")
-            .AddTrigger("Right90").AddTrigger("Left90").AddTrigger("Turn180").AddBool("MakeShoot");
-        var layer = controller.BaseLayer;
-        var sit = layer.AddState("Sit", Pose("Sitting", -SitDepth, 0f));
-        layer.EntryState = sit;
-        var standUp = layer.AddState("StandUp", Lift("StandUp", -SitDepth, 0f, StandUpTime));
-        var walk = layer.AddState("Locomotion", new BlendTree2D("Locomotion", "Turn", "Forward")
-            .Add(Pose("Idle", 0f, 0f), Vector2.Zero)
-            .Add(Gait("Walk", WalkSpeed, 0f, 1f), new Vector2(0f, 1f))
-            .Add(Gait("Back", -BackSpeed, 0f, -1f), new Vector2(0f, -1f))
-            .Add(Gait("TurnLeft", 0f, -TurnRate, 1f), new Vector2(-1f, 0f))
-            .Add(Gait("TurnRight", 0f, TurnRate, 1f), new Vector2(1f, 0f)));
-        var sitDown = layer.AddState("SitDown", Lift("SitDown", 0f, -SitDepth, SitDownTime));
-        sit.AddTransition(standUp).When("Up").Over(0.1f, fixedTime: true);
-        sitDown.AddTransition(standUp).When("Up").Over(0.2f, fixedTime: true);
-        standUp.AddTransition(walk).AfterExitTime(1f).Over(0.2f, fixedTime: true);
-        walk.AddTransition(sitDown).When("Down").Over(0.2f, fixedTime: true);
-        standUp.AddTransition(sitDown).When("Down").Over(0.2f, fixedTime: true);
-        sitDown.AddTransition(sit).AfterExitTime(1f).Over(0.1f, fixedTime: true);
-        return controller;
-    }
+    private static AnimatorController AnimatorFor() => MechParts.Animator(Spider, new MechMoves(
+        Pose("Sitting", -SitDepth, 0f), Lift("StandUp", -SitDepth, 0f, StandUpTime), Pose("Idle", 0f, 0f),
+        Gait("Walk", WalkSpeed, 0f, 1f), Gait("Back", -BackSpeed, 0f, -1f), Gait("TurnLeft", 0f, -TurnRate, 1f), Gait("TurnRight", 0f, TurnRate, 1f),
+        Lift("SitDown", 0f, -SitDepth, SitDownTime)));
 
     // The hull at a height with the legs spread under it.
     private static AnimationClip Pose(string name, float height, float spread)
@@ -235,17 +173,9 @@ public static class MechTemplates
 
     private static SceneObject BuildController()
     {
-        var root = new SceneObject(Controller);
-        var engine = VehicleParts.AddEngineSource(root, 50f, 0.6f);
-        var controller = root.AddComponent<MechSpiderController>();
-        controller.VehicleType = VehicleType.Mech;
-        controller.EngineAudioSource = engine;
+        var controller = MechParts.AddController<MechSpiderController>(Controller, new Hydraulic("MechStandUp", 90f, 180f, StandUpTime), new Hydraulic("MechSitDown", 180f, 80f, SitDownTime));
         controller.GroundMask = LayerTable.WalkableMask;
-        controller.FootStepsClip = Footsteps;
-        controller.IdleClip = Idle;
-        controller.StadUp = Hydraulics("MechStandUp", 90f, 180f, StandUpTime);
-        controller.SitDown = Hydraulics("MechSitDown", 180f, 80f, SitDownTime);
-        return root;
+        return controller.SceneObject;
     }
 
     private static SceneObject BuildGunController()
