@@ -183,23 +183,14 @@ public static class ComboStage
     // Glowing motes rising around the hero while the effect runs, with a ring of sparks at each start.
     private static BaseComboVFX Aura(Transform hero, string name, Color colour)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(hero, false);
-        obj.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var motes = obj.AddComponent<ParticleSystem>();
-        motes.PlayOnAwake = false;
-        motes.Looping = true;
+        var motes = WeaponEffects.Aura(hero, name, new Vector3(0f, 1f, 0f), colour, 0.6f);
         motes.EmissionRate = 30f;
         motes.StartLifetime = 0.8f;
         motes.StartSpeed = 1.2f;
         motes.StartSize = 0.12f;
-        motes.StartColor = colour;
-        motes.Shape = ParticleShape.Sphere;
-        motes.ShapeRadius = 0.6f;
         motes.GravityModifier = -0.2f;
-        motes.SimulationSpace = ParticleSpace.World;
         motes.MaxParticles = 64;
-        motes.SharedMaterial = WeaponEffects.Glow(colour, name);
+        var obj = motes.SceneObject;
         var ring = WeaponEffects.Burst(obj.Transform, name + "Ring", colour, 1, 1.6f, 0.35f, 0f);
         var vfx = obj.AddComponent<BaseComboVFX>();
         vfx.ParticleEffects = [motes];

@@ -60,6 +60,22 @@ internal static class WeaponEffects
         return system;
     }
 
+    /// <summary>A looping glow about a point of <paramref name="parent"/>, left behind in the world as it moves; silent until played.</summary>
+    public static ParticleSystem Aura(Transform parent, string name, Vector3 at, Color color, float radius)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        obj.Transform.LocalPosition = at;
+        var system = obj.AddComponent<ParticleSystem>();
+        system.PlayOnAwake = false;
+        system.StartColor = color;
+        system.Shape = ParticleShape.Sphere;
+        system.ShapeRadius = radius;
+        system.SimulationSpace = ParticleSpace.World;
+        system.SharedMaterial = Glow(color, name);
+        return system;
+    }
+
     /// <summary>The fireball and smoke of an explosion under <paramref name="parent"/>.</summary>
     public static void Explosion(Transform parent, float scale)
     {
