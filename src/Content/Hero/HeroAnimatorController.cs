@@ -203,11 +203,7 @@ public static class HeroAnimatorController
 
     private static void AddUpperBody(AnimatorController controller)
     {
-        var upper = controller.AddLayer("UpperBody");
-        upper.Mask = BoneMask.UpperBody();
-        upper.IKPass = true;
-        var empty = upper.AddState("Empty");
-        var aim = upper.AddState("Aim", HeroClips.Aim());
+        var (upper, empty, aim) = AddAimingLayer(controller);
         var shoot = upper.AddState("Shoot", HeroClips.Shoot());
         shoot.SpeedParameter = "ShootSpeed";
         shoot.AddBehaviour<ShootingAssistant>();
@@ -217,9 +213,24 @@ public static class HeroAnimatorController
         aim.AddTransition(empty).When("Strafe", AnimatorConditionMode.IfNot).Over(0.2f, fixedTime: true);
         aim.AddTransition(shoot).When("RangedWeaponShoot").Over(0.05f, fixedTime: true);
         shoot.AddTransition(aim).When("RangedWeaponShoot", AnimatorConditionMode.IfNot).Over(0.1f, fixedTime: true);
-        foreach (var from in new[] { empty, aim, shoot, aimTwoHanded, shootTwoHanded })
+        AddReloading(reload, aim, empty, [empty, aim, shoot, aimTwoHanded, shootTwoHanded]);
+    }
+
+    /// <summary>The upper body's layer over the legs, the hero's and the NPCs' alike: its IK pass, and its empty and aiming states.</summary>
+    internal static (AnimatorControllerLayer Upper, AnimatorState Empty, AnimatorState Aim) AddAimingLayer(AnimatorController controller)
+    {
+        var upper = controller.AddLayer("UpperBody");
+        upper.Mask = BoneMask.UpperBody();
+        upper.IKPass = true;
+        return (upper, upper.AddState("Empty"), upper.AddState("Aim", HeroClips.Aim()));
+    }
+
+    /// <summary>A recharge reloads from each of those states; once done, back to aiming while strafing, else to empty hands.</summary>
+    internal static void AddReloading(AnimatorState reload, AnimatorState aim, AnimatorState empty, AnimatorState[] from)
+    {
+        foreach (var state in from)
         {
-            from.AddTransition(reload).When("RangedWeaponRecharge").Over(0.1f, fixedTime: true);
+            state.AddTransition(reload).When("RangedWeaponRecharge").Over(0.1f, fixedTime: true);
         }
         reload.AddTransition(aim).When("RangedWeaponRecharge", AnimatorConditionMode.IfNot).When("Strafe").Over(0.15f, fixedTime: true);
         reload.AddTransition(empty).When("RangedWeaponRecharge", AnimatorConditionMode.IfNot).Over(0.15f, fixedTime: true);

@@ -136,11 +136,7 @@ public static class NpcAnimation
     // Aim and shoot per ranged kind: one-handed guns held out in one hand, long guns shouldered with both.
     private static void AddUpperBody(AnimatorController controller)
     {
-        var upper = controller.AddLayer("UpperBody");
-        upper.Mask = BoneMask.UpperBody();
-        upper.IKPass = true;
-        var empty = upper.AddState("Empty");
-        var aim = upper.AddState("Aim", HeroClips.Aim());
+        var (upper, empty, aim) = HeroAnimatorController.AddAimingLayer(controller);
         var reload = upper.AddState("Reload", HeroClips.Reload());
         empty.AddTransition(aim).When("Strafe").Over(0.15f, fixedTime: true);
         aim.AddTransition(empty).When("Strafe", AnimatorConditionMode.IfNot).Over(0.2f, fixedTime: true);
@@ -158,12 +154,7 @@ public static class NpcAnimation
             shoot.AddTransition(aim).When("RangedWeaponShoot", AnimatorConditionMode.IfNot).Over(0.1f, fixedTime: true);
             shoot.AddTransition(reload).When("RangedWeaponRecharge").Over(0.1f, fixedTime: true);
         }
-        foreach (var from in new[] { empty, aim })
-        {
-            from.AddTransition(reload).When("RangedWeaponRecharge").Over(0.1f, fixedTime: true);
-        }
-        reload.AddTransition(aim).When("RangedWeaponRecharge", AnimatorConditionMode.IfNot).When("Strafe").Over(0.15f, fixedTime: true);
-        reload.AddTransition(empty).When("RangedWeaponRecharge", AnimatorConditionMode.IfNot).Over(0.15f, fixedTime: true);
+        HeroAnimatorController.AddReloading(reload, aim, empty, [empty, aim]);
     }
 
     private static AnimationClip ShootClip(string name, bool twoHanded)
