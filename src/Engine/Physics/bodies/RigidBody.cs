@@ -160,35 +160,36 @@ public sealed partial class RigidBody : Behaviour
     public Vector3 Velocity
     {
         get => jbody is null ? velocity : IsSleeping ? Vector3.Zero : jbody.Velocity;
-        set
-        {
-            velocity = value;
-            if (jbody is not null && !isKinematic)
-            {
-                jbody.Velocity = value;
-                if (value != Vector3.Zero)
-                {
-                    Wake();
-                }
-            }
-        }
+        set => SetMotion(ref velocity, value, angular: false);
     }
 
     /// <summary>The angular velocity in world space, radians per second.</summary>
     public Vector3 AngularVelocity
     {
         get => jbody is null ? angularVelocity : IsSleeping ? Vector3.Zero : jbody.AngularVelocity;
-        set
+        set => SetMotion(ref angularVelocity, value, angular: true);
+    }
+
+    // The value is kept for a body not yet in the world; a kinematic body is moved by its pose, so only a dynamic one
+    // takes it now, and a push wakes it.
+    private void SetMotion(ref Vector3 stored, Vector3 value, bool angular)
+    {
+        stored = value;
+        if (jbody is null || isKinematic)
         {
-            angularVelocity = value;
-            if (jbody is not null && !isKinematic)
-            {
-                jbody.AngularVelocity = value;
-                if (value != Vector3.Zero)
-                {
-                    Wake();
-                }
-            }
+            return;
+        }
+        if (angular)
+        {
+            jbody.AngularVelocity = value;
+        }
+        else
+        {
+            jbody.Velocity = value;
+        }
+        if (value != Vector3.Zero)
+        {
+            Wake();
         }
     }
 
