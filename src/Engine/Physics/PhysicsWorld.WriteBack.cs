@@ -22,18 +22,7 @@ public partial class PhysicsWorld
         {
             body.depth = body.Transform.Depth;
         }
-        // Insertion sort: stable, and linear for the nearly sorted list a new body leaves.
-        for (var i = 1; i < bodies.Count; i++)
-        {
-            var body = bodies[i];
-            var j = i - 1;
-            while (j >= 0 && bodies[j].depth > body.depth)
-            {
-                bodies[j + 1] = bodies[j];
-                j--;
-            }
-            bodies[j + 1] = body;
-        }
+        StableSort.ByKey(bodies, static body => body.depth);
     }
 
     private void WriteBack()

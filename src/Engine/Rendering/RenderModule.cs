@@ -183,17 +183,7 @@ public sealed partial class RenderModule : EngineModule
         sorted.Clear();
         sorted.AddRange(Cameras);
         // Stable: cameras of equal depth keep the order they were enabled in.
-        for (var i = 1; i < sorted.Count; i++)
-        {
-            var c = sorted[i];
-            var j = i - 1;
-            while (j >= 0 && sorted[j].Depth > c.Depth)
-            {
-                sorted[j + 1] = sorted[j];
-                j--;
-            }
-            sorted[j + 1] = c;
-        }
+        StableSort.ByKey(sorted, static camera => camera.Depth);
     }
 
     private static Material MakeParticleMaterial()

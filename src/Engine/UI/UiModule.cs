@@ -115,19 +115,5 @@ public sealed partial class UiModule : EngineModule
         painter.EndFrame();
     }
 
-    private static void SortBySortingOrder(List<Canvas> list)
-    {
-        // Insertion sort: stable, and the list is short and mostly sorted already.
-        for (var i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            var j = i - 1;
-            while (j >= 0 && list[j].SortingOrder > item.SortingOrder)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
-    }
+    private static void SortBySortingOrder(List<Canvas> list) => StableSort.ByKey(list, static canvas => canvas.SortingOrder);
 }
