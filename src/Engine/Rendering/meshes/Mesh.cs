@@ -26,35 +26,35 @@ public sealed class Mesh
     public Vector3[] Vertices
     {
         get => vertices;
-        set { vertices = value ?? []; Changed(); }
+        set => Replace(ref vertices, value);
     }
 
     /// <summary>Normals, one per vertex, or empty.</summary>
     public Vector3[] Normals
     {
         get => normals;
-        set { normals = value ?? []; Changed(); }
+        set => Replace(ref normals, value);
     }
 
     /// <summary>Texture coordinates, one per vertex, or empty.</summary>
     public Vector2[] UV
     {
         get => uv;
-        set { uv = value ?? []; Changed(); }
+        set => Replace(ref uv, value);
     }
 
     /// <summary>Vertex colours, one per vertex, or empty (white).</summary>
     public Color32[] Colors
     {
         get => colors;
-        set { colors = value ?? []; Changed(); }
+        set => Replace(ref colors, value);
     }
 
     /// <summary>Indices, three per triangle.</summary>
     public int[] Triangles
     {
         get => triangles;
-        set { triangles = value ?? []; Changed(); }
+        set => Replace(ref triangles, value);
     }
 
     /// <summary>Number of vertices.</summary>
@@ -143,4 +143,11 @@ public sealed class Mesh
     public void Release() => EngineHost.Current?.FindModule<RenderModule>()?.Release(this);
 
     private void Changed() => Version++;
+
+    // A null array stands for none, so readers never meet null.
+    private void Replace<T>(ref T[] data, T[]? value)
+    {
+        data = value ?? [];
+        Changed();
+    }
 }
