@@ -87,9 +87,9 @@ public class HeroStepBenchmark
     [GlobalCleanup]
     public void Cleanup() => harness.Dispose();
 
-    internal static void Box(Vector3 centre, Vector3 size, int layer)
+    internal static void Box(Vector3 centre, Vector3 size, int layer, string name = "Box")
     {
-        var box = new SceneObject("Box") { Layer = layer };
+        var box = new SceneObject(name) { Layer = layer };
         box.Transform.Position = centre;
         box.AddComponent<BoxCollider>().Size = size;
     }

@@ -33,9 +33,7 @@ public class TransformationBenchmark
         var pools = harness.Create<PoolManager>("Pools");
         RobotCar.InitPools(pools, 1);
         Skyline.Content.Vehicles.VehicleTemplates.InitPools(pools, 1);
-        var floor = new SceneObject("Floor") { Layer = LayerTable.Terrain };
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+        HeroStepBenchmark.Box(new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), LayerTable.Terrain, "Floor");
         var robot = new SceneObject("Robot") { Layer = LayerTable.Character };
         robot.SetActive(false);
         var body = robot.AddComponent<RigidBody>();
