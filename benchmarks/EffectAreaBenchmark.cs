@@ -1,16 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Npc;
 using Game.Weapons.Areas;
-using Skyline.Content;
-using Skyline.Content.Characters;
 using Skyline.Content.Combat;
-using Skyline.Content.Layers;
 using Skyline.Content.Npc;
-using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
@@ -34,15 +27,7 @@ public class EffectAreaBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: true);
-        EntityManager.Reset();
-        ContentRegistry.Register(harness.Host);
-        var ground = new SceneObject("Ground") { Layer = LayerTable.Terrain };
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
-        var pools = new SceneObject("Pools").AddComponent<PoolManager>();
-        FactionTable.BuildManager("FactionsManager", playerDefaults: false);
-        NpcTemplates.InitPools(pools, NpcCount);
+        (harness, var pools) = NpcStreet.Build(200f, NpcCount);
         for (var i = 0; i < NpcCount; i++)
         {
             var at = new Vector3(((i % 10) - 4.5f) * 1.2f, 0f, ((i / 10) - 2f) * 1.2f);
@@ -68,9 +53,5 @@ public class EffectAreaBenchmark
     public void SixtySteps() => harness.StepPhysics(60);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        EntityManager.Reset();
-        harness.Dispose();
-    }
+    public void Cleanup() => NpcStreet.TearDown(harness);
 }

@@ -1,14 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Game.Character;
 using Game.GlobalComponent;
 using Game.Npc;
-using Skyline.Content;
-using Skyline.Content.Characters;
-using Skyline.Content.Layers;
 using Skyline.Content.Npc;
-using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
@@ -32,15 +26,7 @@ public class StreetFightBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: true);
-        EntityManager.Reset();
-        ContentRegistry.Register(harness.Host);
-        var ground = new SceneObject("Ground") { Layer = LayerTable.Terrain };
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
-        pools = new SceneObject("Pools").AddComponent<PoolManager>();
-        FactionTable.BuildManager("FactionsManager", playerDefaults: false);
-        NpcTemplates.InitPools(pools, 12);
+        (harness, pools) = NpcStreet.Build(400f, 12);
 
         var gang = new List<BaseNPC>();
         var police = new List<BaseNPC>();
@@ -92,11 +78,7 @@ public class StreetFightBenchmark
     public void SixHundredSteps() => harness.StepPhysics(600);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        EntityManager.Reset();
-        harness.Dispose();
-    }
+    public void Cleanup() => NpcStreet.TearDown(harness);
 
     private BaseNPC Spawn(string template, Vector3 at, float yaw) =>
         pools.GetFromPool(template, at, Rotation.Euler(0f, yaw, 0f)).GetComponent<BaseNPC>()!;
