@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Game.Input;
-using Skyline.Content;
-using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
 using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
@@ -36,11 +34,7 @@ public class GameHudBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(seed: 5, captureLog: false);
-        harness.Host.GetModule<UiModule>().Painter = new HeadlessUiPainter(new Vector2(1920, 1080)) { Recording = false };
-        ContentRegistry.Register(harness.Host);
-        harness.Host.Scenes.LoadNow("Game");
-        harness.StepFrames(10);
+        harness = HeadlessCity.Load();
         input = InputManager.Instance;
         ui = harness.Host.GetModule<UiModule>();
         if (Hud != HudCase.Off)

@@ -3,12 +3,9 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Items;
 using Game.Shop;
-using Skyline.Content;
 using Skyline.Content.Quests;
-using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
 using Skyline.Engine.Testing;
-using Skyline.Engine.UI;
 
 namespace Skyline.Benchmarks;
 
@@ -32,12 +29,8 @@ public class ShopOpeningBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(seed: 5, captureLog: false);
-        harness.Host.GetModule<UiModule>().Painter = new HeadlessUiPainter(new Vector2(1920, 1080)) { Recording = false };
-        ContentRegistry.Register(harness.Host);
+        harness = HeadlessCity.Load();
         harness.Host.Scenes.Register(EmptyScene, _ => { });
-        harness.Host.Scenes.LoadNow("Game");
-        harness.StepFrames(10);
         screen = SceneObject.FindFirstOfType<ShopScreenSwitch>()!;
         shop = ShopManager.Instance!;
         rounds = ItemsManager.Instance!.GetItem(QuestCatalogue.RifleAmmo)!;
