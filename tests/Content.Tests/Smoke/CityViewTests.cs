@@ -38,11 +38,8 @@ public sealed class CityViewTests : IDisposable
 
     private PngImage Shot(float x, float y, float z, float yaw, float pitch)
     {
-        var shot = Path.Combine(folder.FullName, $"view-{Guid.NewGuid():N}.png");
         var view = string.Join(",", new[] { x, y, z, yaw, pitch }.Select(v => v.ToString(CultureInfo.InvariantCulture)));
         // The city loads over about fifteen frames behind the loading screen.
-        var (code, output, errors) = GameProcess.Run("--scene", "Game", "--quality", "Ultra", "--frames", "30", "--windowed", "640x360", "--view", view, "--screenshot", shot, "--data-dir", folder.FullName);
-        Assert.True(code == 0, $"exit {code}: {output} {errors}");
-        return PngImage.Load(shot);
+        return GameProcess.Screenshot(folder, "--scene", "Game", "--quality", "Ultra", "--frames", "30", "--windowed", "640x360", "--view", view);
     }
 }

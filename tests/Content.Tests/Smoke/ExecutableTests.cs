@@ -29,10 +29,7 @@ public class ExecutableTests
         var folder = Directory.CreateTempSubdirectory("skyline-smoke-");
         try
         {
-            var shot = Path.Combine(folder.FullName, "big.png");
-            var (code, output, errors) = GameProcess.Run("--scene", "Sandbox", "--frames", "10", "--windowed", "320x180", "--screenshot", shot, "--screenshot-scale", "2", "--data-dir", folder.FullName);
-            Assert.True(code == 0, $"exit {code}: {output} {errors}");
-            var image = PngImage.Load(shot);
+            var image = GameProcess.Screenshot(folder, "--scene", "Sandbox", "--frames", "10", "--windowed", "320x180", "--screenshot-scale", "2");
             Assert.Equal((640, 360), (image.Width, image.Height));
             var sky = image[320, 5];
             Assert.True(sky.B > sky.R, $"sky {sky}");
@@ -49,10 +46,7 @@ public class ExecutableTests
         var folder = Directory.CreateTempSubdirectory("skyline-smoke-");
         try
         {
-            var shot = Path.Combine(folder.FullName, "shot.png");
-            var (code, output, errors) = GameProcess.Run("--scene", "Sandbox", "--frames", "60", "--windowed", "640x360", "--screenshot", shot, "--data-dir", folder.FullName);
-            Assert.True(code == 0, $"exit {code}: {output} {errors}");
-            var image = PngImage.Load(shot);
+            var image = GameProcess.Screenshot(folder, "--scene", "Sandbox", "--frames", "60", "--windowed", "640x360");
             Assert.Equal((640, 360), (image.Width, image.Height));
             var sky = image[320, 5];
             Assert.True(sky.B > sky.R && sky.B > 150, $"sky {sky}");
@@ -84,13 +78,8 @@ public class ExecutableTests
             Assert.True(match.Success, log);
             var playable = int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
 
-            PngImage Shot(int frames)
-            {
-                var shot = Path.Combine(folder.FullName, $"frame{frames}.png");
-                var (code, output, errors) = GameProcess.Run("--scene", "Sandbox", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--windowed", "320x180", "--screenshot", shot, "--data-dir", folder.FullName);
-                Assert.True(code == 0, $"exit {code}: {output} {errors}");
-                return PngImage.Load(shot);
-            }
+            PngImage Shot(int frames) =>
+                GameProcess.Screenshot(folder, "--scene", "Sandbox", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--windowed", "320x180");
 
             var covered = Shot(playable - 1);
             var (backdrop, barEnd) = (covered[160, 20], covered[236, 97]);

@@ -25,6 +25,15 @@ internal static class GameProcess
 
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) => Run([], args);
 
+    /// <summary>Runs it on that data folder with a screenshot written into it, and reads the picture; a failed run fails the test.</summary>
+    public static PngImage Screenshot(DirectoryInfo dataFolder, params string[] args)
+    {
+        var shot = Path.Combine(dataFolder.FullName, $"shot-{Guid.NewGuid():N}.png");
+        var (code, output, errors) = Run([.. args, "--screenshot", shot, "--data-dir", dataFolder.FullName]);
+        Assert.True(code == 0, $"exit {code}: {output} {errors}");
+        return PngImage.Load(shot);
+    }
+
     /// <summary>Runs it with the named environment variables set, or removed where the value is null.</summary>
     public static (int ExitCode, string Output, string Errors) Run(Dictionary<string, string?> environment, params string[] args)
     {

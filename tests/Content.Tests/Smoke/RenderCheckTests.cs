@@ -23,86 +23,67 @@ public class RenderCheckTests
     [DisplayFact]
     public void RenderCheck_PixelsHaveTheExpectedColours_WithXToTheRight()
     {
-        var folder = Directory.CreateTempSubdirectory("skyline-render-");
-        try
+        var image = Shot(RenderCheckScene.Name);
+        var faults = new List<string>();
+        foreach (var row in Points)
         {
-            var shot = Path.Combine(folder.FullName, "check.png");
-            var (code, output, errors) = GameProcess.Run("--scene", RenderCheckScene.Name, "--frames", "5", "--windowed", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", folder.FullName);
-            Assert.True(code == 0, $"exit {code}: {output} {errors}");
-            var image = PngImage.Load(shot);
-            var faults = new List<string>();
-            foreach (var row in Points)
+            var (name, world, r, g, b) = ((string)row[0], (Vector3)row[1], (int)row[2], (int)row[3], (int)row[4]);
+            var (x, y) = Project(world);
+            var got = image[x, y];
+            if (Math.Abs(got.R - r) > 12 || Math.Abs(got.G - g) > 12 || Math.Abs(got.B - b) > 12)
             {
-                var (name, world, r, g, b) = ((string)row[0], (Vector3)row[1], (int)row[2], (int)row[3], (int)row[4]);
-                var (x, y) = Project(world);
-                var got = image[x, y];
-                if (Math.Abs(got.R - r) > 12 || Math.Abs(got.G - g) > 12 || Math.Abs(got.B - b) > 12)
-                {
-                    faults.Add($"{name} at ({x}, {y}): expected ({r}, {g}, {b}), got {got}");
-                }
+                faults.Add($"{name} at ({x}, {y}): expected ({r}, {g}, {b}), got {got}");
             }
-            // World +x must land on the right of the screen: the red box is right of centre, the far box left.
-            Assert.True(Project(new Vector3(1.5f, 0f, 8f)).X > Width / 2);
-            Assert.True(image[Project(new Vector3(2.3f, -0.8f, 7f)).X, Project(new Vector3(2.3f, -0.8f, 7f)).Y].R > 200);
-            // A picture's first row is its bottom, on screen as in the texture.
-            var (bottom, top) = (image[Width - 20, Height - 10], image[Width - 20, Height - 30]);
-            Assert.True(bottom.R > 200 && bottom.B < 60 && top.R < 60 && top.B > 200, $"picture rows: bottom {bottom}, top {top}");
-            Assert.True(faults.Count == 0, string.Join("\n", faults));
         }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+        // World +x must land on the right of the screen: the red box is right of centre, the far box left.
+        Assert.True(Project(new Vector3(1.5f, 0f, 8f)).X > Width / 2);
+        Assert.True(image[Project(new Vector3(2.3f, -0.8f, 7f)).X, Project(new Vector3(2.3f, -0.8f, 7f)).Y].R > 200);
+        // A picture's first row is its bottom, on screen as in the texture.
+        var (bottom, top) = (image[Width - 20, Height - 10], image[Width - 20, Height - 30]);
+        Assert.True(bottom.R > 200 && bottom.B < 60 && top.R < 60 && top.B > 200, $"picture rows: bottom {bottom}, top {top}");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [DisplayFact]
     public void Sky_FillsOnlyWhatTheOpaqueGeometryLeaves_AndLiesUnderWhatIsTransparent()
     {
-        var folder = Directory.CreateTempSubdirectory("skyline-render-");
-        try
+        var image = Shot(RenderCheckScene.SkyName);
+        var faults = new List<string>();
+        foreach (var (name, world, r, g, b) in new (string, Vector3, int, int, int)[]
         {
-            var shot = Path.Combine(folder.FullName, "sky.png");
-            var (code, output, errors) = GameProcess.Run("--scene", RenderCheckScene.SkyName, "--frames", "5", "--windowed", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", folder.FullName);
-            Assert.True(code == 0, $"exit {code}: {output} {errors}");
-            var image = PngImage.Load(shot);
-            var faults = new List<string>();
-            foreach (var (name, world, r, g, b) in new (string, Vector3, int, int, int)[]
+            ("sky", new Vector3(0f, 4f, 10f), 0, 128, 64),
+            ("near opaque box", new Vector3(2.3f, -0.8f, 7f), 255, 0, 0),
+            ("half-transparent box over the red one", new Vector3(1f, 0.3f, 4.9f), 128, 0, 128),
+            ("particle burst over the sky", new Vector3(-2f, 1.5f, 8f), 255, 255, 255),
+        })
+        {
+            var (x, y) = Project(world);
+            var got = image[x, y];
+            if (Math.Abs(got.R - r) > 12 || Math.Abs(got.G - g) > 12 || Math.Abs(got.B - b) > 12)
             {
-                ("sky", new Vector3(0f, 4f, 10f), 0, 128, 64),
-                ("near opaque box", new Vector3(2.3f, -0.8f, 7f), 255, 0, 0),
-                ("half-transparent box over the red one", new Vector3(1f, 0.3f, 4.9f), 128, 0, 128),
-                ("particle burst over the sky", new Vector3(-2f, 1.5f, 8f), 255, 255, 255),
-            })
-            {
-                var (x, y) = Project(world);
-                var got = image[x, y];
-                if (Math.Abs(got.R - r) > 12 || Math.Abs(got.G - g) > 12 || Math.Abs(got.B - b) > 12)
-                {
-                    faults.Add($"{name} at ({x}, {y}): expected ({r}, {g}, {b}), got {got}");
-                }
+                faults.Add($"{name} at ({x}, {y}): expected ({r}, {g}, {b}), got {got}");
             }
-            Assert.True(faults.Count == 0, string.Join("\n", faults));
         }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [DisplayFact]
     public void PostEffect_RunsOverTheFinishedFrame()
     {
+        var image = Shot(RenderCheckScene.InvertedName);
+        var (x, y) = Project(new Vector3(2.3f, -0.8f, 7f));
+        var red = image[x, y];
+        Assert.True(red.R < 12 && red.G > 243 && red.B > 243, $"inverted red box {red}");
+        Assert.True(image[5, 5].R > 243, "inverted black background");
+    }
+
+    // The scene's fifth frame from the executable, in a data folder of its own.
+    private static PngImage Shot(string scene)
+    {
         var folder = Directory.CreateTempSubdirectory("skyline-render-");
         try
         {
-            var shot = Path.Combine(folder.FullName, "inverted.png");
-            var (code, output, errors) = GameProcess.Run("--scene", RenderCheckScene.InvertedName, "--frames", "5", "--windowed", $"{Width}x{Height}", "--screenshot", shot, "--data-dir", folder.FullName);
-            Assert.True(code == 0, $"exit {code}: {output} {errors}");
-            var image = PngImage.Load(shot);
-            var (x, y) = Project(new Vector3(2.3f, -0.8f, 7f));
-            var red = image[x, y];
-            Assert.True(red.R < 12 && red.G > 243 && red.B > 243, $"inverted red box {red}");
-            Assert.True(image[5, 5].R > 243, "inverted black background");
+            return GameProcess.Screenshot(folder, "--scene", scene, "--frames", "5", "--windowed", $"{Width}x{Height}");
         }
         finally
         {
