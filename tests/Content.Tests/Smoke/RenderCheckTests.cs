@@ -24,17 +24,7 @@ public class RenderCheckTests
     public void RenderCheck_PixelsHaveTheExpectedColours_WithXToTheRight()
     {
         var image = Shot(RenderCheckScene.Name);
-        var faults = new List<string>();
-        foreach (var row in Points)
-        {
-            var (name, world, r, g, b) = ((string)row[0], (Vector3)row[1], (int)row[2], (int)row[3], (int)row[4]);
-            var (x, y) = Project(world);
-            var got = image[x, y];
-            if (Math.Abs(got.R - r) > 12 || Math.Abs(got.G - g) > 12 || Math.Abs(got.B - b) > 12)
-            {
-                faults.Add($"{name} at ({x}, {y}): expected ({r}, {g}, {b}), got {got}");
-            }
-        }
+        var faults = ColourFaults(image, Points.Select(row => ((string)row[0], (Vector3)row[1], (int)row[2], (int)row[3], (int)row[4])));
         // World +x must land on the right of the screen: the red box is right of centre, the far box left.
         Assert.True(Project(new Vector3(1.5f, 0f, 8f)).X > Width / 2);
         Assert.True(image[Project(new Vector3(2.3f, -0.8f, 7f)).X, Project(new Vector3(2.3f, -0.8f, 7f)).Y].R > 200);
@@ -48,22 +38,13 @@ public class RenderCheckTests
     public void Sky_FillsOnlyWhatTheOpaqueGeometryLeaves_AndLiesUnderWhatIsTransparent()
     {
         var image = Shot(RenderCheckScene.SkyName);
-        var faults = new List<string>();
-        foreach (var (name, world, r, g, b) in new (string, Vector3, int, int, int)[]
-        {
+        var faults = ColourFaults(image,
+        [
             ("sky", new Vector3(0f, 4f, 10f), 0, 128, 64),
             ("near opaque box", new Vector3(2.3f, -0.8f, 7f), 255, 0, 0),
             ("half-transparent box over the red one", new Vector3(1f, 0.3f, 4.9f), 128, 0, 128),
             ("particle burst over the sky", new Vector3(-2f, 1.5f, 8f), 255, 255, 255),
-        })
-        {
-            var (x, y) = Project(world);
-            var got = image[x, y];
-            if (Math.Abs(got.R - r) > 12 || Math.Abs(got.G - g) > 12 || Math.Abs(got.B - b) > 12)
-            {
-                faults.Add($"{name} at ({x}, {y}): expected ({r}, {g}, {b}), got {got}");
-            }
-        }
+        ]);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -89,6 +70,22 @@ public class RenderCheckTests
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    // A line for each named world point whose pixel is more than 12 off its colour in a channel.
+    private static List<string> ColourFaults(PngImage image, IEnumerable<(string Name, Vector3 World, int R, int G, int B)> points)
+    {
+        var faults = new List<string>();
+        foreach (var (name, world, r, g, b) in points)
+        {
+            var (x, y) = Project(world);
+            var got = image[x, y];
+            if (Math.Abs(got.R - r) > 12 || Math.Abs(got.G - g) > 12 || Math.Abs(got.B - b) > 12)
+            {
+                faults.Add($"{name} at ({x}, {y}): expected ({r}, {g}, {b}), got {got}");
+            }
+        }
+        return faults;
     }
 
     // Where the game's camera puts a world point, in PNG pixels from the top-left.
