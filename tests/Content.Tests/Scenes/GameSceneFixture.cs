@@ -1,3 +1,4 @@
+using Skyline.Content.Scenes;
 using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Scenes;
@@ -7,13 +8,20 @@ public sealed class GameSceneFixture : IDisposable
 {
     public GameSceneFixture()
     {
-        Harness = new SceneHarness();
-        ContentRegistry.Register(Harness.Host);
-        Harness.Host.Scenes.LoadNow("Game");
+        Harness = LoadCity();
         Harness.StepFrames(2);
     }
 
     public SceneHarness Harness { get; }
+
+    /// <summary>A headless engine of its own with the content registered and the "Game" scene loaded, no frame run yet.</summary>
+    public static SceneHarness LoadCity()
+    {
+        var harness = new SceneHarness();
+        ContentRegistry.Register(harness.Host);
+        harness.Host.Scenes.LoadNow(GameScene.Name);
+        return harness;
+    }
 
     public void Dispose() => Harness.Dispose();
 }

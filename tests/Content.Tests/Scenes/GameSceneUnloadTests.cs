@@ -11,9 +11,7 @@ public sealed class GameSceneUnloadTests
     [Fact]
     public void LeavingTheCity_TakesItsNavigationGridAway()
     {
-        using var harness = new SceneHarness();
-        ContentRegistry.Register(harness.Host);
-        harness.Host.Scenes.LoadNow(GameScene.Name);
+        using var harness = GameSceneFixture.LoadCity();
         harness.StepFrames(1);
         Assert.NotNull(NavQuery.Grid);
 

@@ -1,8 +1,7 @@
 using Game.Character;
 using Game.Traffic;
-using Skyline.Content.Scenes;
+using Skyline.Content.Tests.Scenes;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Traffic;
 
@@ -11,9 +10,7 @@ public sealed class CityTrafficTests
     [Fact]
     public void TheCitysStreets_FillWithCarsAndWalkers_AndAWantedPlayerGetsPoliceCars()
     {
-        using var harness = new SceneHarness();
-        ContentRegistry.Register(harness.Host);
-        harness.Host.Scenes.LoadNow(GameScene.Name);
+        using var harness = GameSceneFixture.LoadCity();
         harness.StepFrames(2);
         var traffic = TrafficManager.Instance;
         harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 6f);

@@ -2,11 +2,10 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Traffic;
 using Game.Vehicle;
-using Skyline.Content.Scenes;
+using Skyline.Content.Tests.Scenes;
 using Skyline.Content.Traffic;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 using Xunit.Abstractions;
 
 namespace Skyline.Content.Tests.Traffic;
@@ -17,9 +16,7 @@ public sealed class PoliceCarTests(ITestOutputHelper output)
     [Fact]
     public void A_police_car_of_the_traffic_wails_and_flashes_its_lights_and_map_mark_until_its_crew_gets_out()
     {
-        using var harness = new SceneHarness();
-        ContentRegistry.Register(harness.Host);
-        harness.Host.Scenes.LoadNow(GameScene.Name);
+        using var harness = GameSceneFixture.LoadCity();
         FactionsManager.Instance.ChangePlayerRelations(Faction.Police, -2f);
         PoliceSiren? siren = null;
         for (var waited = 0f; siren is null && waited < 20f; waited += 0.5f)

@@ -3,7 +3,7 @@ using Game.GlobalComponent;
 using Game.Npc;
 using Game.Traffic;
 using Game.Vehicle;
-using Skyline.Content.Scenes;
+using Skyline.Content.Tests.Scenes;
 using Skyline.Engine.Core;
 using Skyline.Engine.Testing;
 
@@ -12,13 +12,7 @@ namespace Skyline.Content.Tests.Traffic;
 /// <summary>The seated mannequins of the city's traffic and the NPCs they become outside their cars.</summary>
 public sealed class TrafficDriverNpcTests : IDisposable
 {
-    private readonly SceneHarness harness = new();
-
-    public TrafficDriverNpcTests()
-    {
-        ContentRegistry.Register(harness.Host);
-        harness.Host.Scenes.LoadNow(GameScene.Name);
-    }
+    private readonly SceneHarness harness = GameSceneFixture.LoadCity();
 
     public void Dispose() => harness.Dispose();
 
