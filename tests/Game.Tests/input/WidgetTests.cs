@@ -34,6 +34,16 @@ public sealed class WidgetTests : IDisposable
         return (area.SceneObject, thumb.SceneObject, stickBase.SceneObject);
     }
 
+    /// <summary>A movement stick on its area, driving its thumb over its base; the area stays off until the test sets it up.</summary>
+    private (SceneObject Area, Joystick Stick, SceneObject Thumb, SceneObject Base) MoveStick()
+    {
+        var (area, thumb, stickBase) = Area("Move");
+        var stick = area.AddComponent<Joystick>();
+        stick.Thumb = thumb;
+        stick.Base = stickBase;
+        return (area, stick, thumb, stickBase);
+    }
+
     private void Touch(int id, float x, float y)
     {
         rig.Device.SetTouch(id, new Vector2(x, y));
@@ -43,10 +53,7 @@ public sealed class WidgetTests : IDisposable
     [Fact]
     public void A_stick_pushed_past_its_range_reads_full_and_keeps_the_thumb_at_the_range()
     {
-        var (area, thumb, stickBase) = Area("Move");
-        var stick = area.AddComponent<Joystick>();
-        stick.Thumb = thumb;
-        stick.Base = stickBase;
+        var (area, stick, thumb, stickBase) = MoveStick();
         stick.StaticPosition = true;
         area.SetActive(true);
 
@@ -66,10 +73,7 @@ public sealed class WidgetTests : IDisposable
     [Fact]
     public void A_stick_with_no_range_says_nothing()
     {
-        var (area, thumb, stickBase) = Area("Move");
-        var stick = area.AddComponent<Joystick>();
-        stick.Thumb = thumb;
-        stick.Base = stickBase;
+        var (area, stick, _, _) = MoveStick();
         stick.MovementRange = 0;
         area.SetActive(true);
         Touch(1, 300, 300);
