@@ -1,4 +1,5 @@
 using Game.Character;
+using Skyline.Content.Ui;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
@@ -93,30 +94,19 @@ public static class WantedLevelUi
     // inner radius five times round.
     private static Sprite PaintStar()
     {
-        const int size = 128;
         const float outer = 0.98f;
         const float inner = 0.42f;
-        var texture = new Texture(size, size, "Star") { Repeat = false };
-        var pixels = new Color32[size * size];
-        for (var y = 0; y < size; y++)
+        return UiKit.PaintSprite("Star", (dx, dy) =>
         {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = ((x + 0.5f) / size * 2f) - 1f;
-                var dy = ((y + 0.5f) / size * 2f) - 1f;
-                var r = MathF.Sqrt((dx * dx) + (dy * dy));
-                // Angle from straight up, folded into one of the ten half-points.
-                var angle = MathF.Atan2(dx, dy);
-                var sector = MathF.Tau / 10f;
-                var t = MathF.Abs(((angle % (2f * sector)) + (2f * sector)) % (2f * sector) - sector) / sector;
-                var edge = Edge(outer, inner, t);
-                var alpha = Math.Clamp((edge - r) * size * 0.5f, 0f, 1f);
-                pixels[(y * size) + x] = new Color32(255, 255, 255, (byte)(255 * alpha));
-            }
-        }
-        texture.SetPixels32(pixels);
-        texture.Apply();
-        return new Sprite(texture, "Star");
+            var r = MathF.Sqrt((dx * dx) + (dy * dy));
+            // Angle from straight up, folded into one of the ten half-points.
+            var angle = MathF.Atan2(dx, dy);
+            var sector = MathF.Tau / 10f;
+            var t = MathF.Abs(((angle % (2f * sector)) + (2f * sector)) % (2f * sector) - sector) / sector;
+            var edge = Edge(outer, inner, t);
+            var alpha = Math.Clamp((edge - r) * UiKit.SpriteSize * 0.5f, 0f, 1f);
+            return (byte)(255 * alpha);
+        });
     }
 
     // The distance from the centre to the straight edge between a point (at outer radius, angle 0) and the next notch

@@ -15,6 +15,9 @@ public static class UiKit
     public static readonly Vector2 UpperLeft = new(0f, 1f);
     public static readonly Vector2 UpperRight = Vector2.One;
 
+    /// <summary>The side of a painted sprite, in pixels.</summary>
+    internal const int SpriteSize = 128;
+
     private static Sprite? disc;
     private static Sprite? ring;
 
@@ -90,9 +93,21 @@ public static class UiKit
         return rect.SceneObject.AddComponent<Animator>();
     }
 
-    private static Sprite Round(string name, float inner)
+    private static Sprite Round(string name, float inner) => PaintSprite(name, (dx, dy) =>
     {
-        const int size = 128;
+        var r = MathF.Sqrt((dx * dx) + (dy * dy));
+        var outer = Math.Clamp((1f - r) * SpriteSize * 0.5f, 0f, 1f);
+        var hole = inner <= 0f ? 1f : Math.Clamp((r - inner) * SpriteSize * 0.5f, 0f, 1f);
+        return (byte)(255 * outer * hole);
+    });
+
+    /// <summary>
+    /// A white sprite of <see cref="SpriteSize"/> pixels a side, each as opaque as <paramref name="alpha"/> says for the
+    /// pixel's centre, from -1 to 1 along each side.
+    /// </summary>
+    internal static Sprite PaintSprite(string name, Func<float, float, byte> alpha)
+    {
+        const int size = SpriteSize;
         var texture = new Texture(size, size, name) { Repeat = false };
         var pixels = new Color32[size * size];
         for (var y = 0; y < size; y++)
@@ -101,10 +116,7 @@ public static class UiKit
             {
                 var dx = ((x + 0.5f) / size * 2f) - 1f;
                 var dy = ((y + 0.5f) / size * 2f) - 1f;
-                var r = MathF.Sqrt((dx * dx) + (dy * dy));
-                var outer = Math.Clamp((1f - r) * size * 0.5f, 0f, 1f);
-                var hole = inner <= 0f ? 1f : Math.Clamp((r - inner) * size * 0.5f, 0f, 1f);
-                pixels[(y * size) + x] = new Color32(255, 255, 255, (byte)(255 * outer * hole));
+                pixels[(y * size) + x] = new Color32(255, 255, 255, alpha(dx, dy));
             }
         }
         texture.SetPixels32(pixels);
