@@ -96,13 +96,7 @@ public static partial class ShopScreen
     {
         UiKit.Label(UiKit.Rect(panel, name + "Label", UiKit.UpperLeft, new Vector2(20, y), new Vector2(220, 40), UiKit.UpperLeft), name, 26, Alignment.MiddleLeft);
         var holder = UiKit.Rect(panel, name, UiKit.UpperLeft, new Vector2(250, y - 6), new Vector2(340, 28), UiKit.UpperLeft);
-        UiKit.Image(holder, new Color(0f, 0f, 0f, 0.6f));
-        var fill = RectTransform.CreateChild(holder.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-4, -4));
-        UiKit.Image(fill, new Color(1f, 0.75f, 0.2f, 1f)).RaycastTarget = false;
-        var slider = holder.SceneObject.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.FillRect = fill;
-        return slider;
+        return UiKit.ReadOnlyBar(holder, new Color(0f, 0f, 0f, 0.6f), new Color(1f, 0.75f, 0.2f, 1f));
     }
 
     private static Transform StatHolder(SceneObject panel)

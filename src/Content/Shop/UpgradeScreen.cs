@@ -89,12 +89,7 @@ public static class UpgradeScreen
         UiKit.Image(row, new Color(0.1f, 0.14f, 0.22f, 0.9f));
         UiKit.Label(UiKit.Rect(row.SceneObject, "Name", UiKit.UpperLeft, new Vector2(30, -20), new Vector2(500, 80), UiKit.UpperLeft), stat.ToString(), 40, Alignment.MiddleLeft);
         var holder = UiKit.Rect(row.SceneObject, "Level", UiKit.UpperLeft, new Vector2(560, -40), new Vector2(400, 40), UiKit.UpperLeft);
-        UiKit.Image(holder, new Color(0f, 0f, 0f, 0.6f));
-        var fill = RectTransform.CreateChild(holder.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-4, -4));
-        UiKit.Image(fill, new Color(0.3f, 0.85f, 0.35f, 1f)).RaycastTarget = false;
-        var bar = holder.SceneObject.AddComponent<Slider>();
-        bar.Interactable = false;
-        bar.FillRect = fill;
+        var bar = UiKit.ReadOnlyBar(holder, new Color(0f, 0f, 0f, 0.6f), new Color(0.3f, 0.85f, 0.35f, 1f));
         var plus = UiKit.RoundButton(row.SceneObject, "Upgrade", "+", UiKit.UpperRight, new Vector2(-90, -60), 100);
         // The button is white, dimmed while the level does not allow it, so the "+" is dark.
         var sign = plus.SceneObject.GetComponentInChildren<Text>(true)!;

@@ -86,6 +86,18 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A bar the player reads but cannot drag: its fill inset on a dark backing, drawn over the whole of <paramref name="holder"/>.</summary>
+    public static Slider ReadOnlyBar(RectTransform holder, Color backing, Color fill)
+    {
+        Image(holder, backing);
+        var fillRect = RectTransform.CreateChild(holder.Transform, "Fill", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-4, -4));
+        Image(fillRect, fill).RaycastTarget = false;
+        var slider = holder.SceneObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.FillRect = fillRect;
+        return slider;
+    }
+
     /// <summary>A full-size panel object with its animator, which the panel switchers name it by.</summary>
     public static Animator Panel(SceneObject parent, string name)
     {
