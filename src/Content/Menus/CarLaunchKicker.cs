@@ -31,14 +31,14 @@ internal static class CarLaunchKicker
     {
         var figure = new SceneObject(name);
         var body = Pivot(figure, Body, new Vector3(0f, Hips, 0f));
-        Piece(body, PrimitiveMeshes.Capsule(0.28f, 1.1f), new Vector3(0f, 0.3f, 0f), shirt);
-        Piece(Pivot(body, "Head", new Vector3(0f, 0.86f, 0f)), PrimitiveMeshes.Sphere(0.19f), new Vector3(0f, 0.17f, 0f), Skin);
+        MenuBackdrop.Part(body, PrimitiveMeshes.Capsule(0.28f, 1.1f), new Vector3(0f, 0.3f, 0f), shirt, "Kicker");
+        MenuBackdrop.Part(Pivot(body, "Head", new Vector3(0f, 0.86f, 0f)), PrimitiveMeshes.Sphere(0.19f), new Vector3(0f, 0.17f, 0f), Skin, "Kicker");
         for (var side = -1; side <= 1; side += 2)
         {
             var arm = Pivot(body, side < 0 ? "LeftArm" : "RightArm", new Vector3(side * 0.36f, 0.66f, 0f));
-            Piece(arm, PrimitiveMeshes.Capsule(0.08f, 0.72f), new Vector3(0f, -0.33f, 0f), shirt);
+            MenuBackdrop.Part(arm, PrimitiveMeshes.Capsule(0.08f, 0.72f), new Vector3(0f, -0.33f, 0f), shirt, "Kicker");
             var leg = Pivot(figure, side < 0 ? LeftLeg : RightLeg, new Vector3(side * 0.13f, Hips, 0f));
-            Piece(leg, PrimitiveMeshes.Capsule(0.2f, 0.95f), new Vector3(0f, -0.48f, 0f), Trousers);
+            MenuBackdrop.Part(leg, PrimitiveMeshes.Capsule(0.2f, 0.95f), new Vector3(0f, -0.48f, 0f), Trousers, "Kicker");
         }
         return figure;
     }
@@ -113,15 +113,5 @@ internal static class CarLaunchKicker
         pivot.Transform.SetParent(parent.Transform, false);
         pivot.Transform.LocalPosition = local;
         return pivot;
-    }
-
-    private static void Piece(SceneObject pivot, Mesh mesh, Vector3 local, Color colour)
-    {
-        var piece = new SceneObject(mesh.Name);
-        piece.Transform.SetParent(pivot.Transform, false);
-        piece.Transform.LocalPosition = local;
-        var renderer = piece.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = Material.Lit(colour, "Kicker");
     }
 }

@@ -45,21 +45,22 @@ public static class MenuBackdrop
     {
         var hero = new SceneObject(name);
         hero.Transform.Position = position;
-        Part(hero, PrimitiveMeshes.Capsule(0.28f, 1.1f), new Vector3(0f, 1.25f, 0f), shirt);
-        Part(hero, PrimitiveMeshes.Capsule(0.2f, 0.95f), new Vector3(-0.13f, 0.47f, 0f), new Color(0.1f, 0.16f, 0.45f));
-        Part(hero, PrimitiveMeshes.Capsule(0.2f, 0.95f), new Vector3(0.13f, 0.47f, 0f), new Color(0.1f, 0.16f, 0.45f));
-        Part(hero, PrimitiveMeshes.Sphere(0.19f), new Vector3(0f, 1.98f, 0f), new Color(0.86f, 0.68f, 0.55f));
+        Part(hero, PrimitiveMeshes.Capsule(0.28f, 1.1f), new Vector3(0f, 1.25f, 0f), shirt, "Hero");
+        Part(hero, PrimitiveMeshes.Capsule(0.2f, 0.95f), new Vector3(-0.13f, 0.47f, 0f), new Color(0.1f, 0.16f, 0.45f), "Hero");
+        Part(hero, PrimitiveMeshes.Capsule(0.2f, 0.95f), new Vector3(0.13f, 0.47f, 0f), new Color(0.1f, 0.16f, 0.45f), "Hero");
+        Part(hero, PrimitiveMeshes.Sphere(0.19f), new Vector3(0f, 1.98f, 0f), new Color(0.86f, 0.68f, 0.55f), "Hero");
         return hero;
     }
 
-    private static void Part(SceneObject parent, Mesh mesh, Vector3 local, Color color)
+    /// <summary>A lit piece of a menu figure, named by its mesh, under <paramref name="parent"/>.</summary>
+    internal static void Part(SceneObject parent, Mesh mesh, Vector3 local, Color color, string material)
     {
         var part = new SceneObject(mesh.Name);
         part.Transform.SetParent(parent.Transform, false);
         part.Transform.LocalPosition = local;
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.SharedMaterial = Material.Lit(color, "Hero");
+        renderer.SharedMaterial = Material.Lit(color, material);
     }
 
     private static void Shape(string name, Mesh mesh, Vector3 position, Color color)
