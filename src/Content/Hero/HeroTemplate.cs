@@ -102,14 +102,8 @@ public static class HeroTemplate
         climb.BottomPoint.LocalPosition = new Vector3(0f, tuning.ClimbSensorLow, 0f);
         climb.TopPoint = Child(climbing.Transform, "TopPoint").Transform;
         climb.TopPoint.LocalPosition = new Vector3(0f, tuning.ClimbSensorHigh, 0f);
-        var kick = Child(hero.Transform, "KickTrigger");
-        kick.Layer = LayerTable.CollisionSensor;
         // Clear of the hero's own capsule, reaching a pedestrian or a car door in front.
-        kick.Transform.LocalPosition = new Vector3(0f, 1f, 1.2f);
-        var kickZone = kick.AddComponent<SphereCollider>();
-        kickZone.Radius = 0.8f;
-        kickZone.IsTrigger = true;
-        kick.AddComponent<SuperKick>();
+        SensorVolumes.Sphere(hero.Transform, "KickTrigger", new Vector3(0f, 1f, 1.2f), 0.8f).AddComponent<SuperKick>();
         var ropeObject = Child(rightHand, "Rope");
         var line = ropeObject.AddComponent<LineRenderer>();
         line.Enabled = false;

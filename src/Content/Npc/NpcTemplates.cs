@@ -198,13 +198,7 @@ public static class NpcTemplates
         AddHitZones(npc, status);
         NpcHealthBar.Add(npc, status, Height);
 
-        var sight = Child(npc.Transform, "Sight");
-        sight.Layer = LayerTable.CollisionSensor;
-        sight.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var sphere = sight.AddComponent<SphereCollider>();
-        sphere.Radius = 18f;
-        sphere.IsTrigger = true;
-        sight.AddComponent<NPCSensor>();
+        SensorVolumes.Sphere(npc.Transform, "Sight", new Vector3(0f, 1f, 0f), 18f).AddComponent<NPCSensor>();
 
         // On the body itself, so the hero's proximity sensor finds the voice from the body's collider.
         var audio = npc.AddComponent<AudioSource>();
@@ -268,14 +262,7 @@ public static class NpcTemplates
         var controller = pedestrian ? brain.AddComponent<PedestrianHumanoidController>() : brain.AddComponent<SimpleHumanoidController>();
         controller.StoppingDistance = 1f;
         controller.RotateSpeed = 2f;
-        var sensorObject = Child(brain.Transform, "ObstacleSensor");
-        sensorObject.Layer = LayerTable.CollisionSensor;
-        sensorObject.Transform.LocalPosition = new Vector3(0f, 1f, 0.75f);
-        var box = sensorObject.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.5f, 1.2f, 0.6f);
-        // Only the volume's shape is used: the sensor asks the physics itself each step.
-        box.IsTrigger = true;
-        box.Enabled = false;
+        var sensorObject = SensorVolumes.ShapeBox(brain.Transform, "ObstacleSensor", new Vector3(0f, 1f, 0.75f), new Vector3(0.5f, 1.2f, 0.6f));
         controller.ObstacleSensor = sensorObject.AddComponent<DummyNPCSensor>();
         controller.ObstacleSensor.ObstacleMask = ObstacleMask;
         return brain;
@@ -310,13 +297,7 @@ public static class NpcTemplates
             (SmartHumanoidCollisionTrigger.HumanoidSensorType.Left, new Vector3(-0.6f, 1f, 0.2f)),
         })
         {
-            var sensor = Child(brain.Transform, side + "Trigger");
-            sensor.Layer = LayerTable.CollisionSensor;
-            sensor.Transform.LocalPosition = position;
-            var box = sensor.AddComponent<BoxCollider>();
-            box.Size = new Vector3(0.4f, 1f, 0.4f);
-            box.IsTrigger = true;
-            box.Enabled = false;
+            var sensor = SensorVolumes.ShapeBox(brain.Transform, side + "Trigger", position, new Vector3(0.4f, 1f, 0.4f));
             var trigger = sensor.AddComponent<SmartHumanoidCollisionTrigger>();
             trigger.SensorType = side;
             trigger.HumanoidController = controller;
