@@ -112,19 +112,19 @@ public static class TrafficTemplates
     private static SceneObject BuildModel(string name, Mesh torso, Mesh head, Material look)
     {
         var model = new SceneObject(name);
-        var body = new SceneObject("Torso");
-        body.Transform.SetParent(model.Transform, worldPositionStays: false);
-        body.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
-        var torsoRenderer = body.AddComponent<MeshRenderer>();
-        torsoRenderer.Mesh = torso;
-        torsoRenderer.SharedMaterial = look;
-        var face = new SceneObject("Head");
-        face.Transform.SetParent(model.Transform, worldPositionStays: false);
-        face.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
-        var headRenderer = face.AddComponent<MeshRenderer>();
-        headRenderer.Mesh = head;
-        headRenderer.SharedMaterial = look;
+        Piece(model, "Torso", new Vector3(0f, 0.55f, 0f), torso, look);
+        Piece(model, "Head", new Vector3(0f, 1.1f, 0f), head, look);
         return model;
+    }
+
+    private static void Piece(SceneObject model, string name, Vector3 at, Mesh mesh, Material look)
+    {
+        var piece = new SceneObject(name);
+        piece.Transform.SetParent(model.Transform, worldPositionStays: false);
+        piece.Transform.LocalPosition = at;
+        var renderer = piece.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = look;
     }
 
     private static SceneObject BuildStatus(string name, Faction faction)
