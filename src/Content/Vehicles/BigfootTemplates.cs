@@ -92,9 +92,9 @@ public static class BigfootTemplates
 
     /// <summary>The quarter turns on "Right90" and "Left90", the half turn on "Turn180", the arms raised while "MakeShoot" holds.</summary>
     private static AnimatorController AnimatorFor() => MechParts.Animator(Bigfoot, new MechMoves(
-        Pose("Sitting", -SitDepth, 0f), Lift("StandUp", -SitDepth, 0f, StandUpTime), Pose("Idle", 0f, 0f),
+        Pose("Sitting", -SitDepth, 0f), MechParts.HullLift("StandUp", -SitDepth, 0f, StandUpTime), Pose("Idle", 0f, 0f),
         Gait("Walk", WalkSpeed, 0f), Gait("Back", -BackSpeed, 0f), Gait("TurnLeft", 0f, -TurnRate), Gait("TurnRight", 0f, TurnRate),
-        Lift("SitDown", 0f, -SitDepth, SitDownTime)), (layer, walk, sitDown) =>
+        MechParts.HullLift("SitDown", 0f, -SitDepth, SitDownTime)), (layer, walk, sitDown) =>
         {
             var aim = layer.AddState("Fire", Pose("Aiming", 0f, -80f));
             foreach (var (trigger, turn) in new[] { ("Right90", 90f), ("Left90", -90f), ("Turn180", 180f) })
@@ -112,8 +112,7 @@ public static class BigfootTemplates
     // The hull at a height, the legs straight, the arms at a pitch (up when negative).
     private static AnimationClip Pose(string name, float height, float armPitch)
     {
-        var clip = new AnimationClip(name, 1f, loop: true);
-        clip.SetKeys("Model", TransformProperty.Position, (0f, new Vector3(0f, height, 0f)), (1f, new Vector3(0f, height, 0f)));
+        var clip = MechParts.HullAt(name, height);
         foreach (var (leg, _) in Legs)
         {
             clip.SetKeys("Model/" + leg, TransformProperty.Rotation, (0f, Vector3.Zero), (1f, Vector3.Zero));
@@ -126,20 +125,10 @@ public static class BigfootTemplates
         return clip;
     }
 
-    private static AnimationClip Lift(string name, float from, float to, float length)
-    {
-        var clip = new AnimationClip(name, length);
-        clip.SetKeys("Model", TransformProperty.Position, (0f, new Vector3(0f, from, 0f)), (length, new Vector3(0f, to, 0f)));
-        return clip;
-    }
-
     // The legs swing in turn, the hull bobbing with each step; the root moves and turns at the gait's rates.
     private static AnimationClip Gait(string name, float speed, float yawRate, float length = 1.4f, bool loop = true)
     {
-        var clip = new AnimationClip(name, length, loop).SetRootMotion(speed, yawRate: yawRate);
-        clip.SetKeys("Model", TransformProperty.Position,
-            (0f, Vector3.Zero), (length * 0.25f, new Vector3(0f, 0.1f, 0f)), (length * 0.5f, Vector3.Zero),
-            (length * 0.75f, new Vector3(0f, 0.1f, 0f)), (length, Vector3.Zero));
+        var clip = MechParts.Stepping(name, speed, yawRate, length, loop, 0.1f);
         var swing = speed != 0f ? 20f * MathF.Sign(speed) : 10f;
         for (var i = 0; i < Legs.Length; i++)
         {

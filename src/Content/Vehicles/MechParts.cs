@@ -89,6 +89,32 @@ internal static class MechParts
         return controller;
     }
 
+    /// <summary>A looping second of the hull held at a height; a pose keys its limbs on it.</summary>
+    public static AnimationClip HullAt(string name, float height)
+    {
+        var clip = new AnimationClip(name, 1f, loop: true);
+        clip.SetKeys("Model", TransformProperty.Position, (0f, new Vector3(0f, height, 0f)), (1f, new Vector3(0f, height, 0f)));
+        return clip;
+    }
+
+    /// <summary>The hull rising or sinking from one height to another over the clip.</summary>
+    public static AnimationClip HullLift(string name, float from, float to, float length)
+    {
+        var clip = new AnimationClip(name, length);
+        clip.SetKeys("Model", TransformProperty.Position, (0f, new Vector3(0f, from, 0f)), (length, new Vector3(0f, to, 0f)));
+        return clip;
+    }
+
+    /// <summary>A gait moving and turning the root at its rates, the hull bobbing up by <paramref name="bob"/> at each of its two steps; a gait keys its legs on it.</summary>
+    public static AnimationClip Stepping(string name, float speed, float yawRate, float length, bool loop, float bob)
+    {
+        var clip = new AnimationClip(name, length, loop).SetRootMotion(speed, yawRate: yawRate);
+        clip.SetKeys("Model", TransformProperty.Position,
+            (0f, Vector3.Zero), (length * 0.25f, new Vector3(0f, bob, 0f)), (length * 0.5f, Vector3.Zero),
+            (length * 0.75f, new Vector3(0f, bob, 0f)), (length, Vector3.Zero));
+        return clip;
+    }
+
     /// <summary>A mech's pooled controller: its engine source, its footsteps and idle hum, and the hydraulics it stands up and sits down to.</summary>
     public static T AddController<T>(string name, Hydraulic standUp, Hydraulic sitDown) where T : MechController, new()
     {

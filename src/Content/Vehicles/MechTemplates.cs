@@ -120,8 +120,7 @@ public static class MechTemplates
     // The hull at a height with the legs spread under it.
     private static AnimationClip Pose(string name, float height, float spread)
     {
-        var clip = new AnimationClip(name, 1f, loop: true);
-        clip.SetKeys("Model", TransformProperty.Position, (0f, new Vector3(0f, height, 0f)), (1f, new Vector3(0f, height, 0f)));
+        var clip = MechParts.HullAt(name, height);
         foreach (var (leg, _, _, yaw) in Legs)
         {
             var rest = new Vector3(spread, yaw, 0f);
@@ -132,8 +131,7 @@ public static class MechTemplates
 
     private static AnimationClip Lift(string name, float from, float to, float length)
     {
-        var clip = new AnimationClip(name, length);
-        clip.SetKeys("Model", TransformProperty.Position, (0f, new Vector3(0f, from, 0f)), (length, new Vector3(0f, to, 0f)));
+        var clip = MechParts.HullLift(name, from, to, length);
         foreach (var (leg, _, _, yaw) in Legs)
         {
             clip.SetKeys("Model/" + leg, TransformProperty.Rotation, (0f, new Vector3(0f, yaw, 0f)), (length, new Vector3(0f, yaw, 0f)));
@@ -145,10 +143,7 @@ public static class MechTemplates
     private static AnimationClip Gait(string name, float speed, float yawRate, float direction)
     {
         const float length = 1.2f;
-        var clip = new AnimationClip(name, length, loop: true).SetRootMotion(speed, yawRate: yawRate);
-        clip.SetKeys("Model", TransformProperty.Position,
-            (0f, Vector3.Zero), (length * 0.25f, new Vector3(0f, 0.06f, 0f)), (length * 0.5f, Vector3.Zero),
-            (length * 0.75f, new Vector3(0f, 0.06f, 0f)), (length, Vector3.Zero));
+        var clip = MechParts.Stepping(name, speed, yawRate, length, loop: true, 0.06f);
         for (var i = 0; i < Legs.Length; i++)
         {
             var (leg, x, _, yaw) = Legs[i];
