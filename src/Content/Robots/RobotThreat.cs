@@ -47,14 +47,7 @@ public sealed class RobotThreat : Behaviour
     /// <summary>Adds the threat to a robot car or robot, with its map mark.</summary>
     public static RobotThreat AddTo(SceneObject root)
     {
-        var mark = new SceneObject("RobotMapMark");
-        mark.Transform.SetParent(root.Transform, worldPositionStays: false);
-        mark.SetActive(false);
-        var icon = mark.AddComponent<MarkForMiniMap>();
-        icon.IconImage = MapIcons.Flag;
-        icon.Color = MarkColor;
-        icon.IconScale = 14f;
-        icon.SortLayer = 2.5f;
+        var mark = PoliceCarParts.MapMark(root.Transform, "RobotMapMark", MarkColor);
         var threat = root.AddComponent<RobotThreat>();
         threat.mapMark = mark;
         return threat;

@@ -66,7 +66,8 @@ public static class PoliceCarParts
         return flash;
     }
 
-    private static SceneObject MapMark(Transform car, string name, Color color)
+    /// <summary>A car's flag on the corner map, in that colour, hidden until the car is shown as a danger.</summary>
+    internal static SceneObject MapMark(Transform car, string name, Color color)
     {
         var mark = new SceneObject(name);
         mark.Transform.SetParent(car, worldPositionStays: false);
