@@ -292,12 +292,7 @@ public sealed class HelicopterTests : IDisposable
         status.Layer = VehicleKit.BigDynamic;
         status.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 4f);
         status.AddComponent<VehicleStatus>().Health = new CharacterStat { Name = "Health", Max = 100f, Current = 100f };
-        var sensor = VehicleKit.Child(root, "WaterSensor", new Vector3(0f, 0.3f, 0f));
-        var sphere = sensor.AddComponent<SphereCollider>();
-        sphere.Radius = 0.2f;
-        sphere.IsTrigger = true;
-        var water = sensor.AddComponent<WaterSensor>();
-        water.sensorCollider = sphere;
+        var water = VehicleKit.AddWaterSensor(root, new Vector3(0f, 0.3f, 0f));
         VehicleKit.Child(root, "Rotor", new Vector3(0f, 2f, 0f)).AddComponent<AudioSource>();
         var heli = root.AddComponent<DrivableHelicopter>();
         heli.VehicleControllerPrefab = Controller;

@@ -79,12 +79,7 @@ public sealed partial class MechTests : IDisposable
         box.Size = new Vector3(3f, 2f, 3f);
         box.IsTrigger = true;
         source.AddComponent<VehicleSource>();
-        var sensor = VehicleKit.Child(root, "WaterSensor", new Vector3(0f, -0.6f, 0f));
-        var sphere = sensor.AddComponent<SphereCollider>();
-        sphere.Radius = 0.2f;
-        sphere.IsTrigger = true;
-        var water = sensor.AddComponent<WaterSensor>();
-        water.sensorCollider = sphere;
+        var water = VehicleKit.AddWaterSensor(root, new Vector3(0f, -0.6f, 0f));
         root.AddComponent<Animator>().Controller = TurnCounting();
         root.AddComponent<MechAnimationController>();
         var mech = root.AddComponent<DrivableMech>();

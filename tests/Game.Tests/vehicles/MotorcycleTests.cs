@@ -73,12 +73,7 @@ public sealed class MotorcycleTests : IDisposable
             wheels.Add(wheel);
         }
         root.AddComponent<SteeringWheels>().Wheels = [wheels[0]];
-        var sensor = VehicleKit.Child(root, "WaterSensor", new Vector3(0f, 0.6f, 0f));
-        var sphere = sensor.AddComponent<SphereCollider>();
-        sphere.Radius = 0.2f;
-        sphere.IsTrigger = true;
-        var water = sensor.AddComponent<WaterSensor>();
-        water.sensorCollider = sphere;
+        var water = VehicleKit.AddWaterSensor(root, new Vector3(0f, 0.6f, 0f));
         var bike = root.AddComponent<DrivableMotorcycle>();
         bike.VehicleControllerPrefab = Controller;
         bike.VehicleSpecificPrefab = Specific;

@@ -170,6 +170,18 @@ internal sealed class VehicleKit : IDisposable
         return seat;
     }
 
+    /// <summary>The trigger sphere at <paramref name="at"/> in the vehicle that tells it how deep it stands in water.</summary>
+    public static WaterSensor AddWaterSensor(SceneObject root, Vector3 at)
+    {
+        var sensor = Child(root, "WaterSensor", at);
+        var sphere = sensor.AddComponent<SphereCollider>();
+        sphere.Radius = 0.2f;
+        sphere.IsTrigger = true;
+        var water = sensor.AddComponent<WaterSensor>();
+        water.sensorCollider = sphere;
+        return water;
+    }
+
     /// <summary>A new object at <paramref name="at"/> in <paramref name="parent"/>'s space.</summary>
     public static SceneObject Child(SceneObject parent, string name, Vector3 at)
     {
