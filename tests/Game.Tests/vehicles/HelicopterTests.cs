@@ -288,10 +288,7 @@ public sealed class HelicopterTests : IDisposable
     {
         var root = new SceneObject(Heli) { Layer = VehicleKit.BigDynamic };
         root.AddComponent<RigidBody>().Mass = 2000f;
-        var status = VehicleKit.Child(root, "Status", new Vector3(0f, 1f, 0f));
-        status.Layer = VehicleKit.BigDynamic;
-        status.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 4f);
-        status.AddComponent<VehicleStatus>().Health = new CharacterStat { Name = "Health", Max = 100f, Current = 100f };
+        VehicleKit.AddStatus(root, new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 4f), 100f);
         var water = VehicleKit.AddWaterSensor(root, new Vector3(0f, 0.3f, 0f));
         VehicleKit.Child(root, "Rotor", new Vector3(0f, 2f, 0f)).AddComponent<AudioSource>();
         var heli = root.AddComponent<DrivableHelicopter>();

@@ -70,10 +70,7 @@ public sealed partial class MechTests : IDisposable
     {
         var root = new SceneObject(Mech) { Layer = VehicleKit.BigDynamic };
         root.AddComponent<RigidBody>().Mass = 2000f;
-        var status = VehicleKit.Child(root, "Status", Vector3.Zero);
-        status.Layer = VehicleKit.BigDynamic;
-        status.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
-        status.AddComponent<VehicleStatus>().Health = new CharacterStat { Name = "Health", Max = 1000f, Current = 1000f };
+        VehicleKit.AddStatus(root, Vector3.Zero, new Vector3(2f, 2f, 2f), 1000f);
         var source = VehicleKit.Child(root, "Source", Vector3.Zero);
         var box = source.AddComponent<BoxCollider>();
         box.Size = new Vector3(3f, 2f, 3f);

@@ -56,10 +56,7 @@ public sealed class MotorcycleTests : IDisposable
     {
         var root = new SceneObject(Bike) { Layer = VehicleKit.BigDynamic };
         root.AddComponent<RigidBody>().Mass = 500f;
-        var status = VehicleKit.Child(root, "Status", new Vector3(0f, 0.75f, 0f));
-        status.Layer = VehicleKit.BigDynamic;
-        status.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.5f, 1.6f);
-        status.AddComponent<VehicleStatus>().Health = new CharacterStat { Name = "Health", Max = 100f, Current = 100f };
+        VehicleKit.AddStatus(root, new Vector3(0f, 0.75f, 0f), new Vector3(0.4f, 0.5f, 1.6f), 100f);
         var wheels = new List<WheelCollider>();
         foreach (var z in new[] { 0.7f, -0.7f })
         {

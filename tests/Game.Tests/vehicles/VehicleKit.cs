@@ -170,6 +170,15 @@ internal sealed class VehicleKit : IDisposable
         return seat;
     }
 
+    /// <summary>The vehicle's damageable body: a solid box of that size on the vehicles' layer, with that much health.</summary>
+    public static void AddStatus(SceneObject root, Vector3 at, Vector3 size, float health)
+    {
+        var status = Child(root, "Status", at);
+        status.Layer = BigDynamic;
+        status.AddComponent<BoxCollider>().Size = size;
+        status.AddComponent<VehicleStatus>().Health = new CharacterStat { Name = "Health", Max = health, Current = health };
+    }
+
     /// <summary>The trigger sphere at <paramref name="at"/> in the vehicle that tells it how deep it stands in water.</summary>
     public static WaterSensor AddWaterSensor(SceneObject root, Vector3 at)
     {
