@@ -54,6 +54,16 @@ internal sealed class CarRig : IDisposable
         return controller;
     }
 
+    /// <summary>Attaches the tank's pooled turret gun as getting in does, with no gunner to aim it.</summary>
+    public TankGunController AttachGun(DrivableTank tank)
+    {
+        var gun = Pools.GetFromPool<TankGunController>(tank.GunController!)!;
+        gun.Transform.SetParent(tank.Transform, worldPositionStays: false);
+        tank.gunControll = gun;
+        gun.Init(tank, null);
+        return gun;
+    }
+
     /// <summary>How far the transform's up leans from the vertical, in degrees.</summary>
     public static float Tilt(Transform t) => MathF.Acos(Math.Clamp(Vector3.Dot(t.Up, Vector3.UnitY), -1f, 1f)) * MathX.Rad2Deg;
 

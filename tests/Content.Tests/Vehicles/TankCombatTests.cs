@@ -25,10 +25,7 @@ public sealed class TankCombatTests(ITestOutputHelper output) : IDisposable
         rig.Harness.StepSeconds(2f);
         var tracks = rig.Attach<TankController>(tank);
         tracks.ScriptedInput = Vector2.Zero;
-        var gun = rig.Pools.GetFromPool<TankGunController>(tank.GunController!)!;
-        gun.Transform.SetParent(tank.Transform, worldPositionStays: false);
-        tank.gunControll = gun;
-        gun.Init(tank, null);
+        var gun = rig.AttachGun(tank);
         return (tank, tracks, gun);
     }
 

@@ -113,10 +113,7 @@ public sealed class TankDrivingTests(ITestOutputHelper output) : IDisposable
         tank.controller = tracks;
         tracks.WheelSlipPrefab = tracks.NormalExhaustGas = tracks.HeavyExhaustGas = null;
         tracks.Init(tank);
-        var gun = rig.Pools.GetFromPool<TankGunController>(tank.GunController!)!;
-        gun.Transform.SetParent(tank.Transform, worldPositionStays: false);
-        tank.gunControll = gun;
-        gun.Init(tank, null);
+        var gun = rig.AttachGun(tank);
         void Cycle()
         {
             for (var i = 0; i < 300; i++)
