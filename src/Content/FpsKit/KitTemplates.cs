@@ -115,11 +115,7 @@ internal static class KitTemplates
 
     private static SceneObject MakeShell()
     {
-        var obj = new SceneObject("shell") { Layer = LayerTable.SmallDynamic };
-        KitLooks.Part(obj.Transform, "case", Vector3.Zero, new Vector3(0.012f, 0.012f, 0.035f), KitLooks.Brass, cylinder: true, layer: LayerTable.SmallDynamic);
-        obj.AddComponent<CapsuleCollider>().Radius = 0.008f;
-        var body = obj.AddComponent<RigidBody>();
-        body.Mass = 0.02f;
+        var obj = Rod("shell", "case", new Vector3(0.012f, 0.012f, 0.035f), KitLooks.Brass, 0.008f, 0.02f);
         var audio = obj.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
         audio.SpatialBlend = 1f;
@@ -212,6 +208,16 @@ internal static class KitTemplates
         return obj;
     }
 
+    // The kit's rod-shaped small bodies: a cylinder's look in a capsule.
+    private static SceneObject Rod(string name, string look, Vector3 size, Color colour, float radius, float mass)
+    {
+        var obj = new SceneObject(name) { Layer = LayerTable.SmallDynamic };
+        KitLooks.Part(obj.Transform, look, Vector3.Zero, size, colour, cylinder: true, layer: LayerTable.SmallDynamic);
+        obj.AddComponent<CapsuleCollider>().Radius = radius;
+        obj.AddComponent<RigidBody>().Mass = mass;
+        return obj;
+    }
+
     private static SceneObject MakeGrenade()
     {
         var obj = Ball("grenade", 0.06f, KitLooks.Olive, 0.4f);
@@ -221,12 +227,8 @@ internal static class KitTemplates
 
     private static SceneObject MakeRocket()
     {
-        var obj = new SceneObject("rocket") { Layer = LayerTable.SmallDynamic };
-        KitLooks.Part(obj.Transform, "look", Vector3.Zero, new Vector3(0.08f, 0.08f, 0.5f), KitLooks.Olive, cylinder: true, layer: LayerTable.SmallDynamic);
-        obj.AddComponent<CapsuleCollider>().Radius = 0.05f;
-        var body = obj.AddComponent<RigidBody>();
-        body.Mass = 2f;
-        body.UseGravity = false;
+        var obj = Rod("rocket", "look", new Vector3(0.08f, 0.08f, 0.5f), KitLooks.Olive, 0.05f, 2f);
+        obj.GetComponent<RigidBody>()!.UseGravity = false;
         var trail = obj.AddComponent<TrailRenderer>();
         trail.Time = 0.4f;
         trail.StartWidth = 0.15f;
