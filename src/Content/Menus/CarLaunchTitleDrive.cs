@@ -1,4 +1,5 @@
 using Game.Menus;
+using Skyline.Content.Vehicles;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -86,15 +87,8 @@ internal static class CarLaunchTitleDrive
         return car;
     }
 
-    private static void Box(SceneObject car, string name, Vector3 size, Vector3 local, Color colour)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(car.Transform, false);
-        part.Transform.LocalPosition = local;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.SharedMaterial = Material.Lit(colour, "PoliceCar");
-    }
+    private static void Box(SceneObject car, string name, Vector3 size, Vector3 local, Color colour) =>
+        VehicleParts.Box(car.Transform, name, local, size, Material.Lit(colour, "PoliceCar"));
 
     private static void Light(SceneObject car, string name, Vector3 local, Color colour)
     {

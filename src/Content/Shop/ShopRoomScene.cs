@@ -1,6 +1,7 @@
 using Game.Character;
 using Game.Shop;
 using Skyline.Content.Hero;
+using Skyline.Content.Vehicles;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -173,15 +174,8 @@ public static class ShopRoomScene
         return clip;
     }
 
-    private static void Block(SceneObject room, string name, Vector3 centre, Vector3 size, Color colour)
-    {
-        var block = new SceneObject(name);
-        block.Transform.SetParent(room.Transform, false);
-        block.Transform.LocalPosition = centre;
-        var renderer = block.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.SharedMaterial = Material.Lit(colour, name);
-    }
+    private static void Block(SceneObject room, string name, Vector3 centre, Vector3 size, Color colour) =>
+        VehicleParts.Box(room.Transform, name, centre, size, Material.Lit(colour, name));
 
     private static Transform Anchor(SceneObject parent, string name, Vector3 at, float yaw)
     {
