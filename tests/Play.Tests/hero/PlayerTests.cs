@@ -175,9 +175,18 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
             Assert.All(toggles.Zip(toggles.Skip(1)), t => Assert.InRange((t.Second - t.First) * frameDelta, 0.3f - frameDelta, 0.4f + frameDelta));
             game.Player.ResetMoveState();
             game.Seconds(0.5f);
+            // The tap lasts one short frame that runs no physics step: a frame just after a step, far shorter than one.
+            var clock = game.Harness.Host.Clock;
+            var steps = clock.FixedStepCount;
+            for (var frame = 0; frame < 100 && clock.FixedStepCount == steps; frame++)
+            {
+                game.Harness.StepFrames(1, 0.001f);
+            }
+            steps = clock.FixedStepCount;
             game.Button("Fly", true);
-            game.Harness.StepFrames(1);
+            game.Harness.StepFrames(1, 0.001f);
             game.Button("Fly", false);
+            Assert.Equal(steps, clock.FixedStepCount);
             game.Seconds(0.5f);
             Assert.Equal(MoveState.Fly, game.Player.defMoveState);
         }

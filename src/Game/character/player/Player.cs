@@ -56,6 +56,7 @@ public partial class Player : Human
     private AnimationController? motor;
     private InputManager? inputManager;
     private bool jumpLatched;
+    private bool flyLatched;
     private bool tooHighShown;
 
     /// <summary>The current move state.</summary>
@@ -168,6 +169,10 @@ public partial class Player : Human
         {
             jumpLatched = true;
         }
+        if (inputManager?.GetInput(InputType.Fly, false) ?? false)
+        {
+            flyLatched = true;
+        }
     }
 
     protected override void FixedUpdate()
@@ -279,7 +284,9 @@ public partial class Player : Human
         inputs.jump = (im?.GetInput(InputType.Jump, false) ?? false) || jumpLatched;
         jumpLatched = false;
         inputs.shootRope = im?.GetInput(InputType.ShootRope, false) ?? false;
-        inputs.fly = im?.GetInput(InputType.Fly, false) ?? false;
+        // Like the jump, a fly tap seen only in a frame without a physics step still toggles at the next step.
+        inputs.fly = (im?.GetInput(InputType.Fly, false) ?? false) || flyLatched;
+        flyLatched = false;
     }
 
     private void Steer()
