@@ -95,8 +95,11 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         Assert.InRange(Vector3.Distance(game.Position, t.Position), 1f, 4f);
     }
 
-    [Fact]
-    public void InFlight_TheMinigunFires_AndRocketsLeaveBothPodsWithoutHurtingTheHelicopter()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void InFlight_TheMinigunFires_AndRocketsLeaveBothPodsWithoutHurtingTheHelicopter(float look)
     {
         var heli = SeatedIn();
         Assert.True(Interactions.sitInVehicle && Interactions.LastDrivableVehicle == heli, State());
@@ -109,6 +112,15 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         heli.Transform.Position = above;
         heli.MainRigidbody!.Velocity = Vector3.Zero;
         game.Seconds(0.5f);
+        if (look != 0f)
+        {
+            // The camera swung far off the nose: the shots leave toward it as far as the guns turn, across the hull.
+            game.Axis("Horizontal_R", look);
+            game.Seconds(1f);
+            game.Axis("Horizontal_R", 0f);
+            var view = heli.Transform.InverseTransformDirection(Skyline.Engine.Rendering.Camera.Main!.Transform.Forward);
+            Assert.True(MathF.Abs(MathF.Atan2(view.X, view.Z)) > MathF.PI / 4f, $"the camera looks along {view} in the helicopter's frame");
+        }
         vehicles.HidePassersBy(above, 200f);
         var guns = heli.Guns!;
         var health = heli.GetVehicleStatus()!.Health.Current;

@@ -120,7 +120,7 @@ public class BallisticProjectile : Projectile
         {
             var hit = sweepHits[i];
             // What it already overlaps is the physics' own contact to report, as a ray from inside would not see it.
-            if (hit.Distance <= 0f || ReferenceEquals(hit.Collider, own) || hit.Collider.SceneObject.Transform.IsChildOf(Transform)
+            if (hit.Distance <= 0f || ReferenceEquals(hit.Collider, own) || hit.Collider.SceneObject.Transform.IsChildOf(Transform) || Spared(hit.Collider)
                 || (currentOwner is not null && ReferenceEquals(hit.Collider.GetComponentInParent<HitEntity>(), currentOwner)))
             {
                 continue;

@@ -91,6 +91,27 @@ public abstract class Projectile : Behaviour
         }
     }
 
+    /// <summary>
+    /// The vehicle a mounted gun fires from is spared like the shooter's body: a rocket leaving a pod beside the hull
+    /// must not strike the hull on its way out. Called after the launch's initialisation, which forgets the last one.
+    /// </summary>
+    public void IgnoreCarrier(SceneObject carrier)
+    {
+        if (GetComponent<Collider>() is not { } own)
+        {
+            return;
+        }
+        var first = ownerColliders.Count;
+        carrier.GetComponentsInChildren(false, ownerColliders);
+        for (var i = first; i < ownerColliders.Count; i++)
+        {
+            Physics.IgnoreCollision(own, ownerColliders[i]);
+        }
+    }
+
+    /// <summary>Whether contacts with this collider are let through: the shooter's body or the carrier's.</summary>
+    protected bool Spared(Collider collider) => ownerColliders.Contains(collider);
+
     protected void RestoreOwnerBody()
     {
         if (GetComponent<Collider>() is { } own)

@@ -47,6 +47,7 @@ public sealed class RangeWeaponProjectile : RangedWeapon
             }
             Push(projectile, launch, carrier);
             projectile.Init(WeaponOwner, -1f, Damage, WeaponDamageType, DefenceIgnorence);
+            SpareCarrier(projectile);
         }
         OnShootAlarm(owner, null);
     }
@@ -61,6 +62,7 @@ public sealed class RangeWeaponProjectile : RangedWeapon
         {
             Push(projectile, direction, CarrierVelocity);
             projectile.Init(WeaponOwner, -1f, Damage, WeaponDamageType, DefenceIgnorence);
+            SpareCarrier(projectile);
         }
         OnShootAlarm(owner, null);
     }
@@ -96,6 +98,15 @@ public sealed class RangeWeaponProjectile : RangedWeapon
     {
         var entity = DamageReroute.Resolve(hit.GetComponentInParent<HitEntity>());
         return entity is not null && (ReferenceEquals(entity, owner) || ReferenceEquals(entity, WeaponOwner));
+    }
+
+    // A gun mounted on a vehicle sits under the vehicle's body; a hand-held one under the shooter's, which is spared already.
+    private void SpareCarrier(Projectile projectile)
+    {
+        if (Transform.Parent?.SceneObject.GetComponentInParent<RigidBody>() is { } body)
+        {
+            projectile.IgnoreCarrier(body.SceneObject);
+        }
     }
 
     private Vector3 CarrierVelocity => BaseRigidbody is not null ? BaseRigidbody.Velocity : Vector3.Zero;
