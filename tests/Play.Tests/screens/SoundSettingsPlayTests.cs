@@ -58,6 +58,12 @@ public sealed class SoundSettingsPlayTests(GamePlayFixture game)
             Escape();
             Assert.False(GameplayUtils.OnPause);
             Assert.Equal(PointSoundManager.Instance!.Volume * BaseProfile.SoundVolume, PointSoundManager.Instance.currentVolume, 3);
+
+            // Shown again, the sliders show what is stored now, not what they showed the first time.
+            sounds.SetMusicValue(0.3f);
+            mouse.Click("UI/Canvas/Game/PauseButton");
+            Assert.Equal(0.3f, musicSlider.Value, 3);
+            Assert.Equal(BaseProfile.SoundVolume, soundSlider.Value, 3);
         }
         finally
         {
