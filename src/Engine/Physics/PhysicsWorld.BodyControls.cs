@@ -4,6 +4,10 @@ namespace Skyline.Engine.Physics;
 
 public partial class PhysicsWorld
 {
+    // The bodies a push set moving in this step, with the motion it gave them: the solver may have put one to sleep in
+    // the same step, the push undone.
+    private readonly List<(RigidBody Body, Vector3 Velocity, Vector3 Spin)> pushedThisStep = [];
+
     private void ApplyBodyControls(float dt)
     {
         foreach (var body in bodies)
@@ -27,7 +31,7 @@ public partial class PhysicsWorld
                     // The solver leaves gravity out of a body's first step; without this a dropped body hangs for a step.
                     jb.Velocity += world.Gravity * dt;
                 }
-                ApplyDynamics(body, jb, dt);
+                ApplyDynamics(body, jb, dt, world.Gravity);
             }
             body.firstStep = false;
             body.stepVelocity = jb.Velocity;
@@ -56,7 +60,23 @@ public partial class PhysicsWorld
         jb.AngularVelocity = spin;
     }
 
-    private static void ApplyDynamics(RigidBody body, Jitter2.Dynamics.RigidBody jb, float dt)
+    /// <summary>A body the solver put to sleep in the step a push set it moving wakes again with that motion.</summary>
+    private void WakePushedSleepers()
+    {
+        foreach (var (body, velocity, spin) in pushedThisStep)
+        {
+            if (body.jbody is { IsActive: false } jb && !body.IsKinematic)
+            {
+                jb.SetActivationState(true);
+                jb.Velocity = velocity;
+                jb.AngularVelocity = spin;
+                body.wakeRequested = true;
+            }
+        }
+        pushedThisStep.Clear();
+    }
+
+    private void ApplyDynamics(RigidBody body, Jitter2.Dynamics.RigidBody jb, float dt, Vector3 gravity)
     {
         if (body.movePosition is not null || body.moveRotation is not null)
         {
@@ -104,6 +124,13 @@ public partial class PhysicsWorld
             {
                 jb.Velocity = velocity;
             }
+        }
+        // A push that, the body's weight aside, sets it moving faster than it may sleep at (a kick, a blast) must not
+        // be undone by the solver putting the body to sleep in this very step; see WakePushedSleepers.
+        var gain = velocity - before + (body.UseGravity ? gravity * dt : Vector3.Zero);
+        if (pushed && gain.LengthSquared() > body.SleepThreshold * body.SleepThreshold)
+        {
+            pushedThisStep.Add((body, velocity, spin));
         }
         if (spin != beforeSpin)
         {

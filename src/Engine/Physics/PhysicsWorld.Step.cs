@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
         world.Step(stepSeconds, false);
         SolverTicks += Stopwatch.GetTimestamp() - solverStarted;
         WriteBack();
+        WakePushedSleepers();
         CollectContacts();
         CollectKinematicContacts();
         CollectTriggers();

@@ -149,6 +149,40 @@ public class BodyTests
     }
 
     [Fact]
+    public void APush_InTheLastStepBeforeTheBodyWouldSleep_StillMovesIt()
+    {
+        static (SceneHarness Harness, RigidBody Body) Resting()
+        {
+            var h = new SceneHarness();
+            h.Ground();
+            return (h, h.DynamicBox(new Vector3(0f, 0.5f, 0f)));
+        }
+        var asleepAt = 0;
+        var (quiet, undisturbed) = Resting();
+        using (quiet)
+        {
+            while (!undisturbed.IsSleeping && asleepAt < 500)
+            {
+                quiet.StepPhysics();
+                asleepAt++;
+            }
+        }
+        Assert.InRange(asleepAt, 2, 499);
+
+        var (h, body) = Resting();
+        using (h)
+        {
+            h.StepPhysics(asleepAt - 1);
+            Assert.False(body.IsSleeping);
+            // 10 m/s over one step: a kick, not the slight push of whatever holds the body up.
+            body.AddForce(new Vector3(0f, 0f, 10f / h.Host.Clock.FixedDeltaTime) * body.Mass);
+            h.StepPhysics();
+            Assert.False(body.IsSleeping);
+            Assert.True(body.Velocity.Z > 5f, $"moving at {body.Velocity.Z} m/s");
+        }
+    }
+
+    [Fact]
     public void TimeScaleZero_RunsNoStep()
     {
         using var h = new SceneHarness();
