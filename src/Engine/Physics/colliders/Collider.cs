@@ -110,14 +110,7 @@ public abstract class Collider : Behaviour
     public bool IsTrigger
     {
         get => isTrigger;
-        set
-        {
-            if (isTrigger != value)
-            {
-                isTrigger = value;
-                MarkChanged(rebuildShape: true);
-            }
-        }
+        set => SetShapeValue(ref isTrigger, value, rebuildShape: true);
     }
 
     /// <summary>The surface material; null uses the default (friction 0.6, no bounce).</summary>
@@ -243,14 +236,14 @@ public abstract class Collider : Behaviour
     {
     }
 
-    /// <summary>Sets a shape field and, when it changed, has the shape updated before the next step.</summary>
-    private protected void SetShapeValue<T>(ref T field, T value)
+    /// <summary>Sets a shape field and, when it changed, has the shape updated (or built anew) before the next step.</summary>
+    private protected void SetShapeValue<T>(ref T field, T value, bool rebuildShape = false)
         where T : IEquatable<T>
     {
         if (!field.Equals(value))
         {
             field = value;
-            MarkChanged();
+            MarkChanged(rebuildShape);
         }
     }
 

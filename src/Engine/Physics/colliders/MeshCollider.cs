@@ -24,14 +24,7 @@ public sealed class MeshCollider : Collider
     public bool Convex
     {
         get => convex;
-        set
-        {
-            if (convex != value)
-            {
-                convex = value;
-                MarkChanged(rebuildShape: true);
-            }
-        }
+        set => SetShapeValue(ref convex, value, rebuildShape: true);
     }
 
     /// <summary>
