@@ -34,14 +34,8 @@ public static partial class VectorX
     /// <summary>Moves current toward target by at most maxDistanceDelta, never past it.</summary>
     public static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDistanceDelta)
     {
-        Vector2 delta = target - current;
-        float sqrLength = delta.LengthSquared();
-        if (sqrLength == 0f || (maxDistanceDelta >= 0f && sqrLength <= maxDistanceDelta * maxDistanceDelta))
-        {
-            return target;
-        }
-
-        return current + delta / MathF.Sqrt(sqrLength) * maxDistanceDelta;
+        Vector3 result = MoveTowards(new Vector3(current, 0f), new Vector3(target, 0f), maxDistanceDelta);
+        return new Vector2(result.X, result.Y);
     }
 
     /// <summary>Critically damped spring toward target; the speed is capped at maxSpeed and it never overshoots.</summary>
