@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Game.GlobalComponent;
 using Game.Input;
 using Game.Menus;
@@ -20,8 +21,15 @@ public sealed partial class SuperKick : Behaviour
     public const string DisableAdShowName = "disableadshow";
     public const float AdShowReset = 2f;
 
+    // Kept per engine: a kick started in one city must not hold another city's hero out of his car.
+    private static readonly PerEngine<StrongBox<bool>> kickState = new(() => new());
+
     /// <summary>From the press until the kick is resolved; vehicle entry waits for it.</summary>
-    public static bool isInKickState { get; set; }
+    public static bool isInKickState
+    {
+        get => kickState.Value.Value;
+        set => kickState.Value.Value = value;
+    }
 
     public SuperKick()
     {

@@ -36,6 +36,19 @@ public sealed class SuperKickGateTests : IDisposable
     }
 
     [Fact]
+    public void A_kick_in_progress_in_one_city_does_not_hold_another_citys_hero_back()
+    {
+        SuperKick.isInKickState = true;
+        using (var other = new SceneHarness())
+        {
+            other.StepFrames(1);
+            Assert.False(SuperKick.isInKickState);
+        }
+        harness.StepFrames(1);
+        Assert.True(SuperKick.isInKickState);
+    }
+
+    [Fact]
     public void A_kick_without_power_or_charge_becomes_the_video_offer_and_throws_nothing()
     {
         StoredSettings.SetInt(GatedPower.SuperKick.OwnedKey, 0);
