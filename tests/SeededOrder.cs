@@ -5,7 +5,8 @@ namespace Skyline.Tests;
 
 /// <summary>
 /// The order a test project runs its tests in (every project compiles this file and names it as its orderer). By default xunit's own; with SKYLINE_TEST_ORDER set to "reverse" the reverse of it,
-/// and set to a number the order shuffled by that seed, collections and the tests within them alike, so that a test
+/// and set to a number the order shuffled by that seed: collections, the classes within each and the tests within
+/// each class alike (<see cref="SeededFramework"/> orders the classes), so that a test
 /// that leans on what an earlier one left fails the day it is written.
 /// </summary>
 public sealed class SeededOrder(IMessageSink diagnostics) : ITestCollectionOrderer, ITestCaseOrderer
@@ -18,6 +19,11 @@ public sealed class SeededOrder(IMessageSink diagnostics) : ITestCollectionOrder
     public IEnumerable<TTestCase> OrderTestCases<TTestCase>(IEnumerable<TTestCase> testCases)
         where TTestCase : ITestCase =>
         Arrange(new DefaultTestCaseOrderer(diagnostics).OrderTestCases(testCases), c => c.UniqueID);
+
+    /// <summary>The classes of one collection in the chosen order, each class's tests kept together.</summary>
+    public static IEnumerable<TTestCase> OrderTestClasses<TTestCase>(IEnumerable<TTestCase> testCases)
+        where TTestCase : ITestCase =>
+        Arrange(testCases.GroupBy(c => c.TestMethod.TestClass.Class.Name, StringComparer.Ordinal), g => g.Key).SelectMany(g => g);
 
     private static List<T> Arrange<T>(IEnumerable<T> defaultOrder, Func<T, string> key)
     {
