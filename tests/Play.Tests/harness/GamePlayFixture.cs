@@ -84,7 +84,7 @@ public class GamePlayFixture : IDisposable
 
     /// <summary>
     /// The hero on his feet, out of any vehicle, no control held, full health and stamina, no kill combo running, no
-    /// standing lost to an earlier test's crimes, and the controls that wait on stamina back, whatever the last test in
+    /// NPC still fighting, no standing lost to an earlier test's crimes, and the controls that wait on stamina back, whatever the last test in
     /// this city left: the tests share the city and must not see each other.
     /// </summary>
     public void FreshHero()
@@ -113,6 +113,15 @@ public class GamePlayFixture : IDisposable
             // A swimming hero holds no weapon and cannot stand: he starts the next test on dry land at the spawn.
             var spawn = Layout.Place("Spawn");
             Teleport(spawn.Position, spawn.Yaw);
+        }
+        // An NPC an earlier test set fighting would hunt the hero through the next one, from however far away.
+        var pools = Game.GlobalComponent.PoolManager.Instance;
+        foreach (var npc in SceneObject.FindAllOfType<Game.Npc.BaseNPC>())
+        {
+            if (npc.CurrentControllerType == Game.Npc.NPCControllerType.Smart && pools.PrefabOf(npc.SceneObject) is not null)
+            {
+                pools.ReturnToPool(npc.SceneObject);
+            }
         }
         Player.Health.Setup();
         Player.stamina.Setup();
