@@ -80,14 +80,9 @@ public abstract class Projectile : Behaviour
     protected void IgnoreOwnerBody(HitEntity? owner)
     {
         RestoreOwnerBody();
-        if (owner is null || GetComponent<Collider>() is not { } own)
+        if (owner is not null)
         {
-            return;
-        }
-        owner.SceneObject.GetComponentsInChildren(false, ownerColliders);
-        foreach (var collider in ownerColliders)
-        {
-            Physics.IgnoreCollision(own, collider);
+            Spare(owner.SceneObject);
         }
     }
 
@@ -95,14 +90,17 @@ public abstract class Projectile : Behaviour
     /// The vehicle a mounted gun fires from is spared like the shooter's body: a rocket leaving a pod beside the hull
     /// must not strike the hull on its way out. Called after the launch's initialisation, which forgets the last one.
     /// </summary>
-    public void IgnoreCarrier(SceneObject carrier)
+    public void IgnoreCarrier(SceneObject carrier) => Spare(carrier);
+
+    // Lets every collider under the root through, beside those spared already.
+    private void Spare(SceneObject root)
     {
         if (GetComponent<Collider>() is not { } own)
         {
             return;
         }
         var first = ownerColliders.Count;
-        carrier.GetComponentsInChildren(false, ownerColliders);
+        root.GetComponentsInChildren(false, ownerColliders);
         for (var i = first; i < ownerColliders.Count; i++)
         {
             Physics.IgnoreCollision(own, ownerColliders[i]);

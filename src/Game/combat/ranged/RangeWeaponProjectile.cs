@@ -103,7 +103,7 @@ public sealed class RangeWeaponProjectile : RangedWeapon
     // A gun mounted on a vehicle sits under the vehicle's body; a hand-held one under the shooter's, which is spared already.
     private void SpareCarrier(Projectile projectile)
     {
-        if (Transform.Parent?.SceneObject.GetComponentInParent<RigidBody>() is { } body)
+        if (Transform.Parent?.SceneObject.GetComponentInParent<RigidBody>() is { } body && body.SceneObject != WeaponOwner?.SceneObject)
         {
             projectile.IgnoreCarrier(body.SceneObject);
         }
