@@ -1,6 +1,6 @@
+using Game.Character;
 using Game.GlobalComponent;
 using Game.Weapons;
-using Game.Character;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
