@@ -62,7 +62,6 @@ public sealed partial class PhysicsWorld
         if (body is not null)
         {
             UpdateMass(body);
-            ReleaseSpareCarrier(collider);
         }
     }
 
@@ -91,11 +90,13 @@ public sealed partial class PhysicsWorld
         else if (collider.ownBody is { } own)
         {
             // The emptied carrier is kept for the collider's next attach: lamps and barriers switched on and off
-            // (a traffic light's) then allocate nothing.
+            // (a traffic light's), and a car's colliders standing alone for a moment as it leaves or joins its pool,
+            // then allocate nothing.
             foreach (var shape in collider.shapes)
             {
                 own.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             }
+            own.Tag = null;
             collider.spareCarrier = own;
             RemoveStatic(collider);
         }
@@ -140,13 +141,16 @@ public sealed partial class PhysicsWorld
         collider.shapes.Add(new ColliderShape(collider, primitive, translation, JMatrix.CreateFromQuaternion(rotation)));
     }
 
-    /// <summary>Drops the carrier a detached collider kept, once it is destroyed or joins a body.</summary>
+    /// <summary>Drops the carrier a detached collider kept, once it is destroyed.</summary>
     internal void ReleaseSpareCarrier(Collider collider)
     {
         if (collider.spareCarrier is { } spare)
         {
             collider.spareCarrier = null;
-            world.Remove(spare);
+            if (spare.World == world && spare.IsValid)
+            {
+                world.Remove(spare);
+            }
         }
     }
 

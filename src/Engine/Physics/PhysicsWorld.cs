@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
     private readonly List<Collider> dirtyColliders = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly List<Collider> rehome = [];
+    private readonly List<Collider> bodyColliders = [];
     private readonly List<Core.Transform> movedTransforms = [];
     private Core.Transform? mutedTransform;
     private long stepIndex;
@@ -111,7 +112,7 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
             return;
         }
         body.world = this;
-        var jb = world.CreateRigidBody();
+        var jb = TakeSpareBody(body) ?? world.CreateRigidBody();
         jb.Tag = body;
         jb.Friction = PhysicMaterial.Default.StaticFriction;
         jb.Damping = (0f, 0f);
@@ -136,7 +137,9 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
             SetInterpolated(body, true);
         }
 
-        foreach (var collider in body.SceneObject.GetComponentsInChildren<Collider>())
+        bodyColliders.Clear();
+        body.SceneObject.GetComponentsInChildren(false, bodyColliders);
+        foreach (var collider in bodyColliders)
         {
             if (collider.world == this && collider is not WheelCollider && collider.body != body && WantsBody(collider) && FindBody(collider) == body)
             {
@@ -144,6 +147,7 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
                 Attach(collider);
             }
         }
+        bodyColliders.Clear();
         RefreshWheelBodies();
         UpdateMass(body);
         if (!body.IsKinematic)
@@ -166,7 +170,8 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
         {
             Detach(collider);
         }
-        world.Remove(body.jbody);
+        InvalidateJoints(body);
+        ParkSpareBody(body);
         bodies.Remove(body);
         SetInterpolated(body, false);
         body.jbody = null;
@@ -181,7 +186,39 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
         }
         rehome.Clear();
         RefreshWheelBodies();
-        InvalidateJoints(body);
+    }
+
+    /// <summary>
+    /// Keeps a leaving body's solver body, emptied and static, for the body's next enable: traffic taken from a pool and
+    /// put back then makes no new solver bodies.
+    /// </summary>
+    private static void ParkSpareBody(RigidBody body)
+    {
+        var jb = body.jbody!;
+        jb.Tag = null;
+        jb.MotionType = MotionType.Static;
+        body.spareBody = jb;
+    }
+
+    private Jitter2.Dynamics.RigidBody? TakeSpareBody(RigidBody body)
+    {
+        var spare = body.spareBody;
+        body.spareBody = null;
+        // A spare kept from another world (an engine stopped since) lives in that world's freed memory.
+        return spare is not null && spare.World == world && spare.IsValid ? spare : null;
+    }
+
+    /// <summary>Gives a destroyed body's kept solver body back to the solver.</summary>
+    internal void ReleaseSpareBody(RigidBody body)
+    {
+        if (body.spareBody is { } spare)
+        {
+            body.spareBody = null;
+            if (spare.World == world && spare.IsValid)
+            {
+                world.Remove(spare);
+            }
+        }
     }
 
     internal void Register(Joint joint)

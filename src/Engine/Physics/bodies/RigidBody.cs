@@ -26,6 +26,8 @@ public sealed partial class RigidBody : Behaviour
 
     internal PhysicsWorld? world;
     internal JBody? jbody;
+    // Kept from the last disable, so that enabling again reuses it instead of making a new one.
+    internal JBody? spareBody;
     internal readonly List<Collider> colliders = [];
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation = Quaternion.Identity;
@@ -304,9 +306,13 @@ public sealed partial class RigidBody : Behaviour
         world?.Unregister(this);
     }
 
+    /// <inheritdoc/>
+    protected internal override void OnDestroy() => EngineHost.Current?.FindModule<PhysicsWorld>()?.ReleaseSpareBody(this);
+
     /// <summary>Lets go of the world being shut down, keeping the last velocities as a disable does.</summary>
     internal void Forget()
     {
+        spareBody = null;
         if (jbody is not null)
         {
             velocity = jbody.Velocity;
