@@ -5,6 +5,8 @@
 # executable's own --frames report; RenderWalkBenchmark measures the culling walk headless.
 #   REPEATS=3 FRAMES=300 PRESETS="Low Mid High Ultra" BEFORE=<commit> benchmarks/render-frames.sh
 # BEFORE adds a third build (e.g. main before a change) to every round. Prints each run, then each round's ratios.
+# Every build runs uncapped, so a frame's time is its own work and not the wait for the 60 Hz cap: the builds taken from
+# git have their cap patched out of their source, this build is told so through SKYLINE_FRAME_UNCAPPED.
 # LAYERS="Sky Fog Opaque Transparent Particles Hud MapQuad MapView Post" weighs instead each layer's share of this build's
 # frame: every round draws the whole frame, then the frame without each layer in turn (SKYLINE_FRAME_LAYERS_OFF).
 set -euo pipefail
@@ -19,6 +21,9 @@ trap 'rm -rf "$work"' EXIT
 build_commit() {
     mkdir -p "$work/$1"
     git -C "$root" archive "$2" | tar -x -C "$work/$1"
+    local window="$work/$1/src/Engine/Backend/RaylibWindow.cs"
+    sed -i -E 's/Raylib\.SetTargetFPS\([^;]*\);/Raylib.SetTargetFPS(0);/' "$window"
+    grep -q 'Raylib.SetTargetFPS(0);' "$window" || { echo "could not lift the frame cap of $2" >&2; exit 1; }
     dotnet build "$work/$1/src/Skyline/Skyline.csproj" -nologo -v q >/dev/null
     echo "$work/$1/src/Skyline/bin/Debug/net10.0/Skyline.dll"
 }
@@ -36,7 +41,7 @@ reference_level() {
 run() {
     local dll=$1 quality=$2 off=${3:-} data
     data=$(mktemp -d)
-    SKYLINE_FRAME_LAYERS_OFF=$off xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene Game --frames "$frames" --quality "$quality" --data-dir "$data" 2>/dev/null \
+    SKYLINE_FRAME_UNCAPPED=1 SKYLINE_FRAME_LAYERS_OFF=$off xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene Game --frames "$frames" --quality "$quality" --data-dir "$data" 2>/dev/null \
         | sed -nE 's/.*mean ([0-9.]+) ms.*draw calls ([0-9]+) a frame.*/\1 \2/p' | tail -1
     rm -rf "$data"
 }

@@ -27,7 +27,13 @@ public static class RenderCheckScene
     /// <summary>The sky's colour in <see cref="SkyName"/>.</summary>
     public static readonly Color Sky = new(0f, 0.5f, 0.25f);
 
-    /// <summary>Registers the scene and its inverted and sky twins.</summary>
+    /// <summary>
+    /// Lit boxes under side light of 0.5 and no sun: a white one near on the left, one on the right lit red by a point
+    /// light in front of it, and one in the fog far up the middle.
+    /// </summary>
+    public const string LitName = "RenderCheckLit";
+
+    /// <summary>Registers the scene and its inverted, sky and lit twins.</summary>
     public static void Register(SceneLoader scenes)
     {
         scenes.Register(Name, scene => Build(scene));
@@ -37,6 +43,7 @@ public static class RenderCheckScene
             var env = EngineHost.Require().GetModule<RenderModule>().Environment;
             (env.SkyTopColor, env.SkyHorizonColor, env.SkyGroundColor) = (Sky, Sky, Sky);
         });
+        scenes.Register(LitName, scene => BuildLit());
         scenes.Register(InvertedName, scene =>
         {
             Build(scene);
@@ -60,15 +67,7 @@ public static class RenderCheckScene
     /// <summary>Builds the scene; returns its camera.</summary>
     public static Camera Build(Scene scene)
     {
-        var env = EngineHost.Require().GetModule<RenderModule>().Environment;
-        env.Fog = true;
-        env.FogColor = Fog;
-        env.FogStartDistance = 20f;
-        env.FogEndDistance = 120f;
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Color.Black;
-        camera.FieldOfView = 60f;
+        var camera = FoggedView();
         Box("Far box", new Vector3(-30f, 0f, 150f), new Vector3(40f, 40f, 4f), Material.Unlit(new Color(1f, 0f, 1f), "Magenta"));
         Box("Near box", new Vector3(1.5f, 0f, 8f), new Vector3(2f, 2f, 2f), Material.Unlit(Color.Red, "Red"));
         var glass = Material.Unlit(new Color(0f, 0f, 1f, 0.5f), "Glass");
@@ -91,6 +90,38 @@ public static class RenderCheckScene
         burst.ShapeRadius = 0.2f;
         burst.Emit(20);
         Picture();
+        return camera;
+    }
+
+    private static void BuildLit()
+    {
+        FoggedView();
+        var env = EngineHost.Require().GetModule<RenderModule>().Environment;
+        env.AmbientEquatorColor = new Color(0.5f, 0.5f, 0.5f);
+        env.AmbientIntensity = 1f;
+        var white = Material.Lit(Color.White, "Lit white");
+        Box("Side-lit box", new Vector3(-2f, 0f, 8f), new Vector3(2f, 2f, 2f), white);
+        Box("Point-lit box", new Vector3(2f, 0f, 8f), new Vector3(2f, 2f, 2f), white);
+        Box("Fogged lit box", new Vector3(0f, 6f, 70f), new Vector3(4f, 4f, 4f), white);
+        var lamp = new SceneObject("Lamp");
+        lamp.Transform.Position = new Vector3(2f, 0f, 6f);
+        var light = lamp.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = Color.Red;
+        light.Range = 3f;
+    }
+
+    private static Camera FoggedView()
+    {
+        var env = EngineHost.Require().GetModule<RenderModule>().Environment;
+        env.Fog = true;
+        env.FogColor = Fog;
+        env.FogStartDistance = 20f;
+        env.FogEndDistance = 120f;
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Color.Black;
+        camera.FieldOfView = 60f;
         return camera;
     }
 

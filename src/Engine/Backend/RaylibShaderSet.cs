@@ -10,13 +10,19 @@ internal sealed class RaylibShaderSet : IDisposable
     private readonly Dictionary<Rendering.Shader, RaylibProgram?> programs = [];
     private RenderView? view;
     private int viewStamp;
+    private RaylibProgram? pointLit;
+    private bool pointLitTried;
 
     public bool IsSupported(Rendering.Shader shader) => Load(shader) is not null;
 
-    /// <summary>The program for a shader; one that failed to compile falls back to the unlit one.</summary>
+    /// <summary>
+    /// The program for a shader; one that failed to compile falls back to the unlit one. The built-in lit shader has
+    /// its point-light loop only while the view has point lights to light.
+    /// </summary>
     public RaylibProgram Get(Rendering.Shader shader)
     {
-        var program = Load(shader) ?? Load(Rendering.Shader.Unlit)!;
+        var program = (shader.IsBuiltIn && shader.IsLit && view is { PointCount: > 0 } ? LoadPointLit() : null)
+            ?? Load(shader) ?? Load(Rendering.Shader.Unlit)!;
         if (view is not null && program.ViewStamp != viewStamp)
         {
             program.SetView(view);
@@ -38,6 +44,9 @@ internal sealed class RaylibShaderSet : IDisposable
             p?.Dispose();
         }
         programs.Clear();
+        pointLit?.Dispose();
+        pointLit = null;
+        pointLitTried = false;
     }
 
     private RaylibProgram? Load(Rendering.Shader shader)
@@ -49,25 +58,38 @@ internal sealed class RaylibShaderSet : IDisposable
         string? vs, fs;
         if (shader.IsBuiltIn)
         {
-            vs = shader.IsLit ? RaylibRenderShaders.LitVertex : RaylibRenderShaders.UnlitVertex;
-            fs = shader.IsLit ? RaylibRenderShaders.LitFragment : RaylibRenderShaders.UnlitFragment;
+            vs = shader.IsLit ? RaylibRenderShaders.LitVertex(pointLights: false) : RaylibRenderShaders.UnlitVertex;
+            fs = shader.IsLit ? RaylibRenderShaders.LitFragment(pointLights: false) : RaylibRenderShaders.UnlitFragment;
         }
         else
         {
             vs = shader.VertexSource;
             fs = shader.FragmentSource;
         }
-        var compiled = RaylibProgram.Compile(vs, fs);
-        RaylibProgram? program = null;
-        if (Raylib.IsShaderValid(compiled) && compiled.Id != Rlgl.GetShaderIdDefault())
-        {
-            program = new RaylibProgram(compiled);
-        }
-        else
-        {
-            Log.Error($"Shader '{shader.Name}' did not compile; it is not supported on this device");
-        }
+        var program = Compile(shader.Name, vs, fs);
         programs[shader] = program;
         return program;
+    }
+
+    private RaylibProgram? LoadPointLit()
+    {
+        if (!pointLitTried)
+        {
+            pointLitTried = true;
+            pointLit = Compile(Rendering.Shader.Lit.Name + " with point lights", RaylibRenderShaders.LitVertex(pointLights: true),
+                RaylibRenderShaders.LitFragment(pointLights: true));
+        }
+        return pointLit;
+    }
+
+    private static RaylibProgram? Compile(string name, string? vs, string? fs)
+    {
+        var compiled = RaylibProgram.Compile(vs, fs);
+        if (Raylib.IsShaderValid(compiled) && compiled.Id != Rlgl.GetShaderIdDefault())
+        {
+            return new RaylibProgram(compiled);
+        }
+        Log.Error($"Shader '{name}' did not compile; it is not supported on this device");
+        return null;
     }
 }

@@ -40,7 +40,7 @@ internal sealed class RaylibWindow : EngineModule
         }
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.TargetFrameRate);
+        Raylib.SetTargetFPS(FrameLayers.Uncapped ? 0 : options.TargetFrameRate);
         ShowFrameTime = options.ShowFrameTime;
         IsOpen = true;
     }

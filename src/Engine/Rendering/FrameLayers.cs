@@ -19,8 +19,8 @@ public enum FrameLayer
 }
 
 /// <summary>
-/// The layers left out of every frame, read once from SKYLINE_FRAME_LAYERS_OFF (names separated by commas). Only
-/// benchmarks/render-frames.sh sets it; a player has no way to.
+/// The layers left out of every frame, read once from SKYLINE_FRAME_LAYERS_OFF (names separated by commas), and the
+/// frame cap lifted by SKYLINE_FRAME_UNCAPPED. Only benchmarks/render-frames.sh sets them; a player has no way to.
 /// </summary>
 public static class FrameLayers
 {
@@ -28,6 +28,12 @@ public static class FrameLayers
 
     /// <summary>The layers left out.</summary>
     public static FrameLayer Off { get; } = Parse(System.Environment.GetEnvironmentVariable(Variable));
+
+    /// <summary>Set to 1 by the same script so that a frame's time is its own work, not the wait for the 60 Hz cap.</summary>
+    public const string UncappedVariable = "SKYLINE_FRAME_UNCAPPED";
+
+    /// <summary>True when the window draws as fast as it can, whatever frame rate the game asks for.</summary>
+    public static bool Uncapped { get; } = System.Environment.GetEnvironmentVariable(UncappedVariable) == "1";
 
     /// <summary>True unless <paramref name="layer"/> is left out.</summary>
     public static bool Draws(FrameLayer layer) => (Off & layer) == 0;

@@ -48,6 +48,21 @@ public class RenderCheckTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    // Side light 0.5 on white; the point light (range 3, 1 m off the face) adds (1 - 1/3)² of red; the far face, 68 m off,
+    // is 48 % into the fog from 20 to 120 m.
+    [DisplayFact]
+    public void LitShader_AddsSideLightPointLightsAndFog()
+    {
+        var image = Shot(RenderCheckScene.LitName);
+        var faults = ColourFaults(image,
+        [
+            ("side-lit box", new Vector3(-2f, 0f, 7f), 128, 128, 128),
+            ("point-lit box", new Vector3(2f, 0f, 7f), 241, 128, 128),
+            ("fogged lit box", new Vector3(0f, 6f, 68f), 140, 152, 164),
+        ]);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [DisplayFact]
     public void PostEffect_RunsOverTheFinishedFrame()
     {
