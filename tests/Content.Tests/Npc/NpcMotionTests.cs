@@ -2,6 +2,7 @@ using Game.Character;
 using Game.Npc;
 using Game.Traffic;
 using Game.Weapons;
+using Skyline.Content.City;
 using Skyline.Content.Layers;
 using Skyline.Content.Npc;
 using Skyline.Engine.Core;
@@ -44,6 +45,33 @@ public sealed class NpcMotionTests : IDisposable
 
         var expected = offDegrees * fractionTurned;
         Assert.Equal(expected, MathF.Acos(Math.Clamp(Vector3.Dot(turned, forward), -1f, 1f)) * MathX.Rad2Deg, 0);
+    }
+
+    [Theory]
+    [InlineData(NpcTemplates.Civilian, 1f / 60f)]
+    [InlineData(NpcTemplates.Civilian, 1f / 15f)]
+    [InlineData(NpcTemplates.CivilianWorker, 1f / 60f)]
+    [InlineData(NpcTemplates.CivilianWorker, 1f / 15f)]
+    public void A_pedestrian_walks_at_the_walk_clips_speed_at_any_frame_length_and_steps_up_a_kerb(string template, float frame)
+    {
+        // The sidewalk starts 5 m ahead, one kerb higher than the road.
+        var sidewalk = new SceneObject("Sidewalk") { Layer = LayerTable.Terrain };
+        sidewalk.Transform.Position = new Vector3(0f, CityPlan.KerbHeight * 0.5f, 15f);
+        sidewalk.AddComponent<BoxCollider>().Size = new Vector3(20f, CityPlan.KerbHeight, 20f);
+        var npc = world.Spawn(template, Vector3.Zero);
+        var walker = Assert.IsType<PedestrianHumanoidController>(npc.CurrentController);
+        walker.MoveToPoint(new Vector3(0f, 0f, 40f));
+        world.Harness.StepSeconds(1f, frame);
+
+        var start = npc.Transform.Position;
+        world.Harness.StepSeconds(2f, frame);
+        var road = npc.Transform.Position;
+        Assert.Equal(NpcAnimation.WalkSpeed * 2f, road.Z - start.Z, 0.05f);
+
+        world.Harness.StepSeconds(4f, frame);
+        var end = npc.Transform.Position;
+        Assert.True(end.Y > CityPlan.KerbHeight - 0.02f, $"still on the road at {end}");
+        Assert.True(end.Z - road.Z > NpcAnimation.WalkSpeed * 4f * 0.9f, $"walked {end.Z - road.Z:F2} m in 4 s from {road} onto the kerb");
     }
 
     [Fact]

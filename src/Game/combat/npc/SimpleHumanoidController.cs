@@ -5,6 +5,7 @@ using Game.Traffic;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
 
 namespace Game.Npc;
 
@@ -22,10 +23,17 @@ public class SimpleHumanoidController : BaseControllerNPC
     public DummyNPCSensor? ObstacleSensor;
     public Vector3 MovePoint;
 
+    /// <summary>
+    /// Worn by the body while it walks: ground friction would brake the clip's root motion in every physics step, the
+    /// more the more steps a frame holds, and would hold the feet against the edge of a kerb.
+    /// </summary>
+    public PhysicMaterial WalkingMaterial = new("NpcWalking") { DynamicFriction = 0f, StaticFriction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
+
     protected bool isMoving;
     private HitEntity.HealthChagedEvent? becomeSmart;
     private Action<Animator>? rootMotion;
     private Animator? animator;
+    private Collider? capsule;
 
     public bool IsMoving => isMoving;
 
@@ -39,6 +47,7 @@ public class SimpleHumanoidController : BaseControllerNPC
             status.OnHitEvent += becomeSmart;
         }
         animator = npc.NPCAnimator;
+        capsule = npc.RootModel?.GetComponent<Collider>() ?? npc.GetComponent<Collider>();
         if (animator is not null)
         {
             rootMotion ??= ApplyRootMotion;
@@ -61,6 +70,11 @@ public class SimpleHumanoidController : BaseControllerNPC
             animator.AnimatorMoved -= rootMotion;
             animator.SetBool(WalkParameter, false);
             animator = null;
+        }
+        if (capsule is not null)
+        {
+            capsule.Material = null;
+            capsule = null;
         }
         isMoving = false;
         base.DeInit();
@@ -135,6 +149,10 @@ public class SimpleHumanoidController : BaseControllerNPC
             }
         }
         animator?.SetBool(WalkParameter, isMoving);
+        if (capsule is not null)
+        {
+            capsule.Material = isMoving ? WalkingMaterial : null;
+        }
     }
 
     // The walk clip's root motion drives the body; gravity keeps its own speed.
