@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using Game.GlobalComponent;
+using Game.Quests;
 using Game.Traffic;
 using Skyline.Content;
 using Skyline.Content.Scenes;
@@ -12,13 +14,15 @@ namespace Skyline.Benchmarks;
 /// <summary>
 /// 600 frames of the "Game" scene with traffic limits of 0 (the city and the hero alone), 10 and 20 (vehicles and
 /// pedestrians each), with and without robot cars among the vehicles, side by side: the differences are what the
-/// traffic costs a frame. After the run it prints, per
+/// traffic costs a frame. The measured frames start once the pools' refill queue is empty, and with the spontaneous
+/// quests held back so that no dialog pauses the game. After the run it prints, per
 /// frame, the physics steps' time beside the part spent in the solver's own step, and the contact callbacks' time.
 /// </summary>
 [MemoryDiagnoser]
 public class TrafficFrameBenchmark
 {
     private const int Frames = 600;
+    private const float MaxRefillWait = 120f;
 
     private SceneHarness harness = null!;
     private PhysicsWorld physics = null!;
@@ -60,9 +64,22 @@ public class TrafficFrameBenchmark
             // They chase the hero without ever unfolding, so the robot cars stay at their most for the whole run.
             robotDriver.MaxDistanceToDrop = -1f;
         }
+        // The spontaneous quest's dialog pauses the game a few minutes in, and a paused frame is no measure of the city.
+        foreach (var timer in SceneObject.FindAllOfType<questTimer>(includeInactive: true))
+        {
+            timer.Enabled = false;
+        }
         harness.StepSeconds(12f);
+        // Refills instantiate whole templates; until the queue is empty the frames measure the pools, not the city.
+        var waited = 0f;
+        while (PoolManager.Instance.PendingFillRequests > 0 && waited < MaxRefillWait)
+        {
+            harness.StepSeconds(1f);
+            waited += 1f;
+        }
         physics = harness.Host.GetModule<PhysicsWorld>();
-        Console.WriteLine($"// traffic: {traffic.CurrentVehicleCount} vehicles ({traffic.CurrentTransformersCount} robot cars), {traffic.CurrentPedestrianCount} pedestrians");
+        Console.WriteLine($"// traffic: {traffic.CurrentVehicleCount} vehicles ({traffic.CurrentTransformersCount} robot cars), {traffic.CurrentPedestrianCount} pedestrians; "
+            + $"pools refilled {waited:F0} s after the 12 s, {PoolManager.Instance.PendingFillRequests} refills left");
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
@@ -84,7 +101,7 @@ public class TrafficFrameBenchmark
             var perFrame = 1e3 / Stopwatch.Frequency / frames;
             Console.WriteLine(
                 $"// physics a frame (limit {Limit}): steps {stepTicks * perFrame:F3} ms, solver {solverTicks * perFrame:F3} ms, "
-                + $"ratio {(double)stepTicks / Math.Max(1, solverTicks):F2}; callbacks {callbackTicks * perFrame:F3} ms");
+                + $"ratio {(double)stepTicks / Math.Max(1, solverTicks):F2}; callbacks {callbackTicks * perFrame:F3} ms; time scale {Time.timeScale}");
         }
         harness.Dispose();
     }
