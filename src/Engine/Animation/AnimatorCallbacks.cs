@@ -6,11 +6,15 @@ namespace Skyline.Engine.Animation;
 /// <summary>Which behaviour classes override the animator callbacks, found once per class.</summary>
 internal static class AnimatorCallbacks
 {
-    private static readonly Dictionary<Type, (bool Move, bool IK)> ByType = [];
+    private const byte Known = 1;
+    private const byte Move = 2;
+    private const byte IK = 4;
 
-    public static bool OverridesMove(Behaviour b) => Of(b.GetType()).Move;
+    private static readonly Dictionary<Type, byte> ByType = [];
 
-    public static bool OverridesIK(Behaviour b) => Of(b.GetType()).IK;
+    public static bool OverridesMove(Behaviour b) => (FlagsOf(b) & Move) != 0;
+
+    public static bool OverridesIK(Behaviour b) => (FlagsOf(b) & IK) != 0;
 
     /// <summary>Fills <paramref name="into"/> with the active behaviours of <paramref name="obj"/> that override the chosen callback.</summary>
     public static void Collect(SceneObject obj, bool ik, List<Behaviour> into)
@@ -26,13 +30,27 @@ internal static class AnimatorCallbacks
         }
     }
 
-    private static (bool Move, bool IK) Of(Type type)
+    // A locked look-up for every component of every animator each frame showed in the frame time.
+    private static byte FlagsOf(Behaviour b)
+    {
+        var flags = b.animatorCallbacks;
+        if (flags == 0)
+        {
+            flags = Of(b.GetType());
+            b.animatorCallbacks = flags;
+        }
+        return flags;
+    }
+
+    private static byte Of(Type type)
     {
         lock (ByType)
         {
             if (!ByType.TryGetValue(type, out var known))
             {
-                known = (Overrides(type, "OnAnimatorMove", Type.EmptyTypes), Overrides(type, "OnAnimatorIK", [typeof(int)]));
+                known = (byte)(Known
+                    | (Overrides(type, "OnAnimatorMove", Type.EmptyTypes) ? Move : 0)
+                    | (Overrides(type, "OnAnimatorIK", [typeof(int)]) ? IK : 0));
                 ByType[type] = known;
             }
             return known;

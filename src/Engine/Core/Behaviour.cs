@@ -20,6 +20,8 @@ public abstract partial class Behaviour : Component
     internal bool startQueued;
     // Started while its scene's time has not begun: no update runs until every Start of the scene has.
     internal bool updatesHeld;
+    // Which animator callbacks the class overrides, found on first use; 0 until then. The animators ask every frame.
+    internal byte animatorCallbacks;
 
     /// <summary>Whether the behaviour is enabled; enabling an active one calls <see cref="OnEnable"/>, disabling calls <see cref="OnDisable"/>.</summary>
     public bool Enabled

@@ -27,10 +27,13 @@ public sealed class TrafficDriversTests : IDisposable
     public void Dispose() => harness.Dispose();
 
     [Theory]
-    [InlineData("car", 4f)]
-    [InlineData("light", 0f)]
-    [InlineData("none", -1f)]
-    public void StartSpeed_OfTheCarAhead_AtRestBeforeALight_ElseTheCruise(string ahead, float expected)
+    [InlineData("car", 4f, 60)]
+    [InlineData("light", 0f, 60)]
+    [InlineData("none", -1f, 60)]
+    [InlineData("car", 4f, 15)]
+    [InlineData("light", 0f, 15)]
+    [InlineData("none", -1f, 15)]
+    public void StartSpeed_OfTheCarAhead_AtRestBeforeALight_ElseTheCruise(string ahead, float expected, int framesPerSecond)
     {
         if (ahead == "car")
         {
@@ -46,7 +49,7 @@ public sealed class TrafficDriversTests : IDisposable
         }
         var driver = fixture.DriveCar(Lane);
         var body = driver.RootBody!;
-        harness.StepSeconds(expected < 0f ? 1.1f : 0.1f);
+        harness.StepSeconds(expected < 0f ? 1.1f : 0.1f, 1f / framesPerSecond);
 
         var wanted = expected < 0f ? driver.CruiseVelocity / 3.6f : expected;
         Assert.InRange(body.Velocity.Z, wanted - 0.3f, wanted + 0.1f);

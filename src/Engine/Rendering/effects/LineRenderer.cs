@@ -8,6 +8,16 @@ public sealed class LineRenderer : Renderer
     private readonly List<Vector3> points = [];
     private readonly List<Vector3> world = [];
     private readonly RibbonMesh ribbon = new();
+    // Made once: a lambda over this renderer would be two new delegates for every camera, every frame.
+    private readonly Func<float, float> widthAt;
+    private readonly Func<float, Color> colorAt;
+
+    /// <summary>A line with no points.</summary>
+    public LineRenderer()
+    {
+        widthAt = t => MathX.Lerp(StartWidth, EndWidth, t);
+        colorAt = t => ColorGradient?.Evaluate(t) ?? Color.Lerp(StartColor, EndColor, t);
+    }
 
     /// <summary>Points are in world space (true) or in the object's local space.</summary>
     public bool UseWorldSpace { get; set; } = true;
@@ -100,8 +110,7 @@ public sealed class LineRenderer : Renderer
         {
             return;
         }
-        ribbon.Build(world, context.CameraPosition, t => MathX.Lerp(StartWidth, EndWidth, t),
-            t => ColorGradient?.Evaluate(t) ?? Color.Lerp(StartColor, EndColor, t));
+        ribbon.Build(world, context.CameraPosition, widthAt, colorAt);
         context.Add(ribbon.Mesh, EffectiveMaterial, Matrix4x4.Identity, bounds.Center);
         IsVisible = true;
     }

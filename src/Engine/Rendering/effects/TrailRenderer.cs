@@ -8,7 +8,17 @@ public sealed class TrailRenderer : Renderer
     private readonly List<(Vector3 Position, float Born)> trail = [];
     private readonly List<Vector3> points = [];
     private readonly RibbonMesh ribbon = new();
+    // Made once: a lambda over this renderer would be two new delegates for every camera, every frame.
+    private readonly Func<float, float> widthAt;
+    private readonly Func<float, Color> colorAt;
     private float now;
+
+    /// <summary>A trail with no points yet.</summary>
+    public TrailRenderer()
+    {
+        widthAt = t => MathX.Lerp(StartWidth, EndWidth, t);
+        colorAt = t => ColorGradient?.Evaluate(t) ?? new Color(1f, 1f, 1f, 1f - t);
+    }
 
     /// <summary>Seconds a point lasts.</summary>
     public float Time { get; set; } = 1f;
@@ -82,8 +92,7 @@ public sealed class TrailRenderer : Renderer
         {
             points.Add(trail[i].Position);
         }
-        ribbon.Build(points, context.CameraPosition, t => MathX.Lerp(StartWidth, EndWidth, t),
-            t => ColorGradient?.Evaluate(t) ?? new Color(1f, 1f, 1f, 1f - t));
+        ribbon.Build(points, context.CameraPosition, widthAt, colorAt);
         context.Add(ribbon.Mesh, EffectiveMaterial, Matrix4x4.Identity, bounds.Center);
         IsVisible = true;
     }

@@ -67,6 +67,7 @@ public sealed class TrafficDriver : Behaviour, ITrafficDriver
     private DrivableVehicle? lastVehicle;
     private SceneObject? pseudoObsacleObject;
     private bool calculateStartSpeed;
+    private float startSpeedTimeLeft;
     private float onBrakeForceMultiplier = OnBrakeForceMultiplier;
 
     public TrafficDriver() => slowUpdateProc = new SlowUpdateProc(SlowUpdate, 0.5f);
@@ -121,7 +122,8 @@ public sealed class TrafficDriver : Behaviour, ITrafficDriver
         roadBlocked = false;
         lastVehicle = null;
         pseudoObsacleObject = null;
-        StartRoutine(CalculateSpeedForwardVehicles(CalculateStartSpeedTime));
+        calculateStartSpeed = true;
+        startSpeedTimeLeft = CalculateStartSpeedTime;
         foreach (var wheel in wheels)
         {
             wheel.MotorTorque = 0f;
@@ -143,6 +145,7 @@ public sealed class TrafficDriver : Behaviour, ITrafficDriver
         drivableVehicle = null;
         wheels.Clear();
         steeringWheels = [];
+        calculateStartSpeed = false;
         StopAllRoutines();
     }
 
@@ -267,34 +270,38 @@ public sealed class TrafficDriver : Behaviour, ITrafficDriver
         }
     }
 
-    private IEnumerator<object?> CalculateSpeedForwardVehicles(float calculateTime)
+    // Once a frame after the spawn, for a second: the car takes the speed of the car ahead, stands before a red light,
+    // or at the end sets off at its cruise. Kept in fields rather than a routine, which each spawn would allocate.
+    protected override void LateUpdate()
     {
-        calculateStartSpeed = true;
-        var left = calculateTime;
-        var found = false;
-        while (left > 0f && RootBody is { } body)
+        if (!calculateStartSpeed)
         {
-            yield return Wait.EndOfFrame;
-            var forward = body.Transform.Forward;
-            if (lastVehicle.IsAlive() && lastVehicle!.MainRigidbody is { } ahead && ahead.Transform.Forward == forward)
-            {
-                body.Velocity = ahead.Velocity;
-                found = true;
-                break;
-            }
-            if (pseudoObsacleObject.IsAlive())
-            {
-                body.Velocity = Vector3.Zero;
-                found = true;
-                break;
-            }
-            left -= Time.deltaTime;
+            return;
         }
-        if (!found && RootBody is { } rb)
+        if (RootBody is not { } body)
         {
-            rb.Velocity = VectorX.Normalized(target - startLine) * (cruiseVel / 3.6f);
+            calculateStartSpeed = false;
+            return;
         }
-        calculateStartSpeed = false;
+        var forward = body.Transform.Forward;
+        if (lastVehicle.IsAlive() && lastVehicle!.MainRigidbody is { } ahead && ahead.Transform.Forward == forward)
+        {
+            body.Velocity = ahead.Velocity;
+            calculateStartSpeed = false;
+            return;
+        }
+        if (pseudoObsacleObject.IsAlive())
+        {
+            body.Velocity = Vector3.Zero;
+            calculateStartSpeed = false;
+            return;
+        }
+        startSpeedTimeLeft -= Time.deltaTime;
+        if (startSpeedTimeLeft <= 0f)
+        {
+            body.Velocity = VectorX.Normalized(target - startLine) * (cruiseVel / 3.6f);
+            calculateStartSpeed = false;
+        }
     }
 
     private void SlowUpdate()
