@@ -16,6 +16,8 @@ namespace Skyline.Benchmarks;
 /// and 75 loose boxes, same sizes, masses, damping, friction and step), one physics step per operation, in three phases:
 /// all 150 bodies driven every step; bodies dropped and left to fall, land and fall asleep (150 steps per operation);
 /// everything asleep. The facade runs its whole step (sync, controls, solver, write-back, contacts, callbacks).
+/// <see cref="Alternating"/> runs both twins in turns of <see cref="Turn"/> operations and prints, at the end, the
+/// facade's time beside the raw world's: on a loaded machine both then see the same load.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsFacadeBenchmark
@@ -25,6 +27,7 @@ public class PhysicsFacadeBenchmark
     private const int Movers = 150;
     private const int SettleSteps = 150;
     private const float Step = 0.02f;
+    private const int Turn = 16;
 
     private readonly List<RigidBody> bodies = [];
     private readonly List<JBody> rawBodies = [];
@@ -33,6 +36,9 @@ public class PhysicsFacadeBenchmark
     private PhysicsWorld physics = null!;
     private World raw = null!;
     private int step;
+    private long rawTicks;
+    private long facadeTicks;
+    private long turns;
 
     /// <summary>Which part of a body's life the step is measured in.</summary>
     public enum Phase
@@ -102,8 +108,34 @@ public class PhysicsFacadeBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (turns > 0)
+        {
+            var perOperation = 1e6 / System.Diagnostics.Stopwatch.Frequency / (turns * Turn);
+            Console.WriteLine(
+                $"// alternating ({Scene}): raw {rawTicks * perOperation:F2} us, facade {facadeTicks * perOperation:F2} us, "
+                + $"ratio {(double)facadeTicks / Math.Max(1, rawTicks):F3}");
+        }
         harness.Dispose();
         raw.Dispose();
+    }
+
+    /// <summary>Both twins in turns, timed apart.</summary>
+    [Benchmark(OperationsPerInvoke = 2 * Turn)]
+    public void Alternating()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (var i = 0; i < Turn; i++)
+        {
+            Raw();
+        }
+        var between = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (var i = 0; i < Turn; i++)
+        {
+            Facade();
+        }
+        facadeTicks += System.Diagnostics.Stopwatch.GetTimestamp() - between;
+        rawTicks += between - started;
+        turns++;
     }
 
     /// <summary>The raw Jitter2 world.</summary>

@@ -10,7 +10,7 @@ public partial class PhysicsWorld
 
     private void ApplyBodyControls(float dt)
     {
-        foreach (var body in bodies)
+        foreach (var body in awakeBodies)
         {
             var jb = body.jbody!;
             if (!jb.IsActive && !body.IsKinematic && !body.firstStep && body.movePosition is null && body.moveRotation is null

@@ -10,6 +10,12 @@ public sealed partial class PhysicsWorld
 
     // The same pairs in a list, walked every step (faster than the dictionary); a pair knows its slot.
     private readonly List<ContactPair> pairList = [];
+    // Unheard contacts between sides that both sleep or stand still: nothing changes for them until a body near them is
+    // visited again, so no step walks them until then.
+    private readonly List<ContactPair> dormantPairs = [];
+    private readonly List<ContactPair> goingDormant = [];
+    private bool recheckDormant;
+    private int dormantHeardVersion = -1;
     private readonly List<ContactPair> endedThisStep = [];
     private int newlyHeard;
     private readonly List<(ContactEvent Kind, ContactPair Pair)> events = [];
@@ -44,8 +50,11 @@ public sealed partial class PhysicsWorld
                 pair = new ContactPair(lo, hi, trigger);
             }
             pairs[key] = pair;
-            pair.ListSlot = pairList.Count;
-            pairList.Add(pair);
+            Enlist(pairList, pair, dormant: false);
+        }
+        else if (pair.Dormant)
+        {
+            Wake(pair);
         }
         if (pair.SeenStep != stepIndex)
         {
@@ -148,7 +157,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void CollectKinematicContacts()
     {
-        foreach (var body in bodies)
+        foreach (var body in awakeBodies)
         {
             if (!body.IsKinematic || body.jbody is not { } jb)
             {
@@ -216,6 +225,7 @@ public sealed partial class PhysicsWorld
 
     private void FinishPairs()
     {
+        WakeDormantPairs();
         for (var i = 0; i < pairList.Count; i++)
         {
             var pair = pairList[i];
@@ -229,6 +239,12 @@ public sealed partial class PhysicsWorld
                 {
                     pair.NeedsPoints = true;
                     newlyHeard++;
+                }
+                else if (!pair.Heard)
+                {
+                    pair.Fresh = false;
+                    goingDormant.Add(pair);
+                    continue;
                 }
             }
             if (pair.SeenStep != stepIndex)
@@ -256,10 +272,76 @@ public sealed partial class PhysicsWorld
             EndPair(ContactPair.KeyOf(pair.A, pair.B), pair);
         }
         endedThisStep.Clear();
+        foreach (var pair in goingDormant)
+        {
+            Unlist(pair);
+            Enlist(dormantPairs, pair, dormant: true);
+        }
+        goingDormant.Clear();
         if (newlyHeard > 0)
         {
             MeasureNewlyHeard();
         }
+    }
+
+    /// <summary>
+    /// Brings dormant pairs back to the step's walk once a body was visited anew (it may have woken or been moved off
+    /// its contact) or a listener may have been added.
+    /// </summary>
+    private void WakeDormantPairs()
+    {
+        var version = Core.SceneObject.AnyComponentsVersion;
+        var heardChanged = version != dormantHeardVersion;
+        if (!recheckDormant && !heardChanged)
+        {
+            return;
+        }
+        recheckDormant = false;
+        dormantHeardVersion = version;
+        // Backwards: a woken pair's slot takes the last pair, already looked at.
+        for (var i = dormantPairs.Count - 1; i >= 0; i--)
+        {
+            var pair = dormantPairs[i];
+            if (!Asleep(pair.A) || !Asleep(pair.B))
+            {
+                Wake(pair);
+                continue;
+            }
+            if (heardChanged)
+            {
+                pair.RefreshHeard();
+                if (pair.Heard)
+                {
+                    // Carried over as in contact, with the points measured now that someone listens.
+                    pair.SeenStep = stepIndex;
+                    pair.NeedsPoints = true;
+                    newlyHeard++;
+                    Wake(pair);
+                }
+            }
+        }
+    }
+
+    private void Wake(ContactPair pair)
+    {
+        Unlist(pair);
+        Enlist(pairList, pair, dormant: false);
+    }
+
+    private static void Enlist(List<ContactPair> list, ContactPair pair, bool dormant)
+    {
+        pair.Dormant = dormant;
+        pair.ListSlot = list.Count;
+        list.Add(pair);
+    }
+
+    private void Unlist(ContactPair pair)
+    {
+        var list = pair.Dormant ? dormantPairs : pairList;
+        var last = list[^1];
+        list[pair.ListSlot] = last;
+        last.ListSlot = pair.ListSlot;
+        list.RemoveAt(list.Count - 1);
     }
 
     /// <summary>True for a side that cannot have moved in the step: a sleeping body, or static geometry.</summary>
@@ -269,6 +351,13 @@ public sealed partial class PhysicsWorld
     private void EndPairsOf(Collider collider)
     {
         foreach (var pair in pairList)
+        {
+            if (pair.A == collider || pair.B == collider)
+            {
+                endedThisStep.Add(pair);
+            }
+        }
+        foreach (var pair in dormantPairs)
         {
             if (pair.A == collider || pair.B == collider)
             {
@@ -285,10 +374,7 @@ public sealed partial class PhysicsWorld
     private void EndPair(long key, ContactPair pair)
     {
         pairs.Remove(key);
-        var last = pairList[^1];
-        pairList[pair.ListSlot] = last;
-        last.ListSlot = pair.ListSlot;
-        pairList.RemoveAt(pairList.Count - 1);
+        Unlist(pair);
         pair.Ended = true;
         pair.ForA?.ClearContacts();
         pair.ForB?.ClearContacts();

@@ -132,7 +132,13 @@ public sealed partial class PhysicsWorld
         MarkTriggerMoved(collider);
         carrier.ClearContactCache();
         carrier.SetActivationState(true);
-        foreach (var pair in pairList)
+        WakeOthersOf(collider, pairList);
+        WakeOthersOf(collider, dormantPairs);
+    }
+
+    private void WakeOthersOf(Collider collider, List<ContactPair> list)
+    {
+        foreach (var pair in list)
         {
             var other = pair.A == collider ? pair.B : pair.B == collider ? pair.A : null;
             if (other?.CarrierBody is { } otherCarrier && !CanTouch(collider, other))

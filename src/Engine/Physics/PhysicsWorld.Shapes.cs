@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld
                 }
             }
             body.colliders.Remove(collider);
-            body.massDirty = true;
+            body.MarkMassDirty();
         }
         else if (collider.ownBody is { } own)
         {

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld
         CollectKinematicContacts();
         CollectTriggers();
         FinishPairs();
+        UnlistSettledBodies();
         var delivering = Stopwatch.GetTimestamp();
         Deliver();
         var finished = Stopwatch.GetTimestamp();

@@ -40,10 +40,7 @@ public partial class PhysicsWorld
         collider.syncedScale = scale;
         if (!collider.rebuild && TryResize(collider, scale))
         {
-            if (collider.body is { } body)
-            {
-                body.massDirty = true;
-            }
+            collider.body?.MarkMassDirty();
             return;
         }
         collider.rebuild = false;
@@ -111,9 +108,11 @@ public partial class PhysicsWorld
                         break;
                     case Collider { body: { } carrier } child when child.world == this:
                         carrier.collidersMoved = true;
+                        Visit(carrier);
                         break;
                     case RigidBody body when body.world == this:
                         body.transformMoved = true;
+                        Visit(body);
                         break;
                 }
             }
@@ -213,7 +212,7 @@ public partial class PhysicsWorld
 
     private void PushBodies()
     {
-        foreach (var body in bodies)
+        foreach (var body in awakeBodies)
         {
             if (body.transformMoved)
             {

@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Marks the colliders of every body whose pose changed since the last look: moved by the solver, teleported or re-centred.</summary>
     private void MarkMovedBodies()
     {
-        foreach (var body in bodies)
+        foreach (var body in awakeBodies)
         {
             if (body.jbody is not { } jb)
             {

@@ -5,30 +5,11 @@ namespace Skyline.Engine.Physics;
 
 public partial class PhysicsWorld
 {
-    /// <summary>
-    /// Keeps bodies parents-first, so that writing a parent's pose back never moves a child body that was already
-    /// written (a ragdoll enabled child-first would otherwise be teleported every step and never settle).
-    /// </summary>
-    private void OrderBodies()
-    {
-        var version = Core.Transform.HierarchyVersion;
-        if (!bodyOrderDirty && version == bodyOrderVersion)
-        {
-            return;
-        }
-        bodyOrderDirty = false;
-        bodyOrderVersion = version;
-        foreach (var body in bodies)
-        {
-            body.depth = body.Transform.Depth;
-        }
-        StableSort.ByKey(bodies, static body => body.depth);
-    }
-
     private void WriteBack()
     {
-        OrderBodies();
-        foreach (var body in bodies)
+        ListSolverAwake();
+        OrderAwakeBodies();
+        foreach (var body in awakeBodies)
         {
             var jb = body.jbody!;
             if (body.interpolation == RigidBodyInterpolation.Interpolate)
@@ -37,7 +18,9 @@ public partial class PhysicsWorld
             }
             var moved = body.movePosition is not null || body.moveRotation is not null;
             body.wakeRequested = false;
+            var wasAwake = body.awake;
             body.awake = jb.IsActive;
+            body.settled = !wasAwake && !body.awake && !body.IsKinematic;
             if (!body.awake && !moved)
             {
                 continue;

@@ -28,8 +28,6 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
     private readonly List<Core.Transform> movedTransforms = [];
     private Core.Transform? mutedTransform;
     private long stepIndex;
-    private bool bodyOrderDirty;
-    private int bodyOrderVersion;
     private int syncedHierarchyVersion;
 
     /// <summary>Creates the world; the engine does this on first use.</summary>
@@ -131,7 +129,7 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
         body.syncedPosition = t.Position;
         body.syncedRotation = t.Rotation;
         bodies.Add(body);
-        bodyOrderDirty = true;
+        Visit(body);
         if (body.interpolation == RigidBodyInterpolation.Interpolate)
         {
             SetInterpolated(body, true);
@@ -173,6 +171,11 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
         InvalidateJoints(body);
         ParkSpareBody(body);
         bodies.Remove(body);
+        if (body.listed)
+        {
+            body.listed = false;
+            awakeBodies.Remove(body);
+        }
         SetInterpolated(body, false);
         body.jbody = null;
         body.world = null;
@@ -300,6 +303,7 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
             joint.Forget();
         }
         bodies.Clear();
+        awakeBodies.Clear();
         Array.Clear(statics, 0, staticCount);
         staticCount = 0;
         wheels.Clear();

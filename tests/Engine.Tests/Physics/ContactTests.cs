@@ -92,6 +92,35 @@ public class ContactTests
         Assert.Equal(1, groundLog.Count("exit"));
     }
 
+    // A contact nobody listened to while both sides slept is set aside by the steps; a listener joining later, or the body
+    // leaving, must still be seen.
+    [Fact]
+    public void SleepingContact_NobodyHeard_IsReportedOnceHeard_AndEndsWhenTheBodyLeaves()
+    {
+        using var h = new SceneHarness();
+        h.Ground();
+        var box = h.DynamicBox(new Vector3(0f, 0.5f, 0f));
+        var kicked = h.DynamicBox(new Vector3(3f, 0.5f, 0f));
+        h.StepPhysics(200);
+        Assert.True(box.IsSleeping && kicked.IsSleeping);
+
+        var log = box.SceneObject.AddComponent<ContactLog>();
+        h.StepPhysics(3);
+        Assert.Equal(3, log.Count("stay"));
+        Assert.All(log.Events, e => Assert.True(e.Points > 0 && e.FirstNormal.Y > 0.9f));
+
+        // The other box is kicked off the ground while nobody listens; a listener added in the air hears no ground.
+        kicked.AddForce(new Vector3(0f, 8f, 0f), ForceMode.VelocityChange);
+        h.StepPhysics(10);
+        var kickedLog = kicked.SceneObject.AddComponent<ContactLog>();
+        h.StepPhysics();
+        Assert.Empty(kickedLog.Events);
+
+        box.Position = new Vector3(0f, 5f, 0f);
+        h.StepPhysics();
+        Assert.Equal(1, log.Count("exit"));
+    }
+
     [Fact]
     public void KinematicBody_MovedIntoStaticWall_ReportsTheContact()
     {

@@ -112,11 +112,16 @@ public sealed partial class RigidBody
         if (PhysicsMath.Finite(position))
         {
             movePosition = position;
+            world?.Visit(this);
         }
     }
 
     /// <summary>Turns a kinematic body to <paramref name="rotation"/> during the next step; teleports a dynamic one.</summary>
-    public void MoveRotation(Quaternion rotation) => moveRotation = Quaternion.Normalize(rotation);
+    public void MoveRotation(Quaternion rotation)
+    {
+        moveRotation = Quaternion.Normalize(rotation);
+        world?.Visit(this);
+    }
 
     /// <summary>The velocity of the body at a world point, turning included.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
@@ -168,5 +173,6 @@ public sealed partial class RigidBody
             wakeRequested = true;
             jbody.SetActivationState(true);
         }
+        world?.Visit(this);
     }
 }

@@ -44,6 +44,9 @@ public sealed partial class RigidBody : Behaviour
     internal int depth;
     internal bool firstStep;
     internal bool awake = true;
+    // In the world's list of bodies each step visits; settled: asleep through the whole last step.
+    internal bool listed;
+    internal bool settled;
     internal bool transformMoved;
     internal bool collidersMoved;
 
@@ -83,7 +86,7 @@ public sealed partial class RigidBody : Behaviour
         set
         {
             mass = MathF.Max(1e-7f, float.IsFinite(value) ? value : 1f);
-            massDirty = true;
+            MarkMassDirty();
         }
     }
 
@@ -129,7 +132,7 @@ public sealed partial class RigidBody : Behaviour
             if (jbody is not null)
             {
                 jbody.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-                massDirty = true;
+                MarkMassDirty();
             }
         }
     }
@@ -203,7 +206,7 @@ public sealed partial class RigidBody : Behaviour
         {
             centerOfMass = value;
             customCenterOfMass = true;
-            massDirty = true;
+            MarkMassDirty();
         }
     }
 
@@ -218,7 +221,7 @@ public sealed partial class RigidBody : Behaviour
         {
             inertiaTensor = Vector3.Max(value, new Vector3(1e-7f));
             customInertia = true;
-            massDirty = true;
+            MarkMassDirty();
         }
     }
 
@@ -260,14 +263,14 @@ public sealed partial class RigidBody : Behaviour
     public void ResetCenterOfMass()
     {
         customCenterOfMass = false;
-        massDirty = true;
+        MarkMassDirty();
     }
 
     /// <summary>Computes the inertia tensor from the colliders and mass again.</summary>
     public void ResetInertiaTensor()
     {
         customInertia = false;
-        massDirty = true;
+        MarkMassDirty();
     }
 
     /// <summary>Stops the body and puts it (with the bodies it touches) to sleep.</summary>
@@ -289,7 +292,15 @@ public sealed partial class RigidBody : Behaviour
         {
             wakeRequested = true;
             jbody.SetActivationState(true);
+            world?.Visit(this);
         }
+    }
+
+    /// <summary>Has the centre of mass, inertia and shape placement computed again at the next sync.</summary>
+    internal void MarkMassDirty()
+    {
+        massDirty = true;
+        world?.Visit(this);
     }
 
     /// <inheritdoc/>
@@ -313,6 +324,7 @@ public sealed partial class RigidBody : Behaviour
     internal void Forget()
     {
         spareBody = null;
+        listed = false;
         if (jbody is not null)
         {
             velocity = jbody.Velocity;

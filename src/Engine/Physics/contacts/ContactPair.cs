@@ -22,8 +22,11 @@ internal sealed class ContactPair
 
     public long SeenStep { get; set; }
 
-    /// <summary>Where the pair sits in the world's list of live pairs.</summary>
+    /// <summary>Where the pair sits in the world's list of live pairs, or of dormant ones.</summary>
     public int ListSlot { get; set; }
+
+    /// <summary>In the list of dormant pairs: unheard, both sides asleep or standing still.</summary>
+    public bool Dormant { get; set; }
 
     public bool Fresh { get; set; }
 
