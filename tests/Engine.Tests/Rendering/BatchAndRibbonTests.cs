@@ -74,6 +74,35 @@ public class BatchAndRibbonTests
     }
 
     [Fact]
+    public void ALineThatLosesPoints_KeepsItsBuffers_AndItsSpareTriangles_DrawNothing()
+    {
+        using var h = new SceneHarness();
+        var device = RenderPassTests.Device(h);
+        h.Create<Camera>();
+        var line = h.Create<LineRenderer>();
+        line.SetPositions([new Vector3(-1f, 0f, 10f), new Vector3(0f, 0f, 10f), new Vector3(1f, 0f, 10f), new Vector3(2f, 0f, 10f)]);
+        h.StepFrames();
+        var before = Assert.Single(device.Drawn).Mesh.Vertices;
+
+        line.SetPositions([new Vector3(-1f, 0f, 10f), new Vector3(0f, 0f, 10f), new Vector3(1f, 0f, 10f)]);
+        h.StepFrames();
+        var mesh = Assert.Single(device.Drawn).Mesh;
+
+        Assert.Same(before, mesh.Vertices);
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        var drawn = 0;
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var area = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]).Length();
+            drawn += area > 1e-6f ? 1 : 0;
+        }
+        Assert.Equal(4, drawn);
+        Assert.Equal(-1f, mesh.Bounds.Min.X, 3);
+        Assert.Equal(1f, mesh.Bounds.Max.X, 3);
+    }
+
+    [Fact]
     public void TrailRenderer_DropsPointsOlderThanItsTime()
     {
         using var h = new SceneHarness();

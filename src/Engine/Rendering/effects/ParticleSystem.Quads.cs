@@ -25,13 +25,16 @@ public sealed partial class ParticleSystem
         var right = Vector3.Transform(Vector3.UnitX, camera);
         var up = Vector3.Transform(Vector3.UnitY, camera);
         var back = -Vector3.Transform(Vector3.UnitZ, camera);
-        if (quadPositions.Length != count * 4)
+        // The buffers only grow: a count that changes every frame would otherwise make new arrays every frame.
+        // Quads past the live count collapse onto the first vertex, so they draw nothing and keep the bounds.
+        if (quadPositions.Length < count * 4)
         {
-            quadPositions = new Vector3[count * 4];
-            quadNormals = new Vector3[count * 4];
-            quadUvs = new Vector2[count * 4];
-            quadColors = new Color32[count * 4];
-            quadIndices = new int[count * 6];
+            var quads = Math.Max(count, quadPositions.Length / 4 * 2);
+            quadPositions = new Vector3[quads * 4];
+            quadNormals = new Vector3[quads * 4];
+            quadUvs = new Vector2[quads * 4];
+            quadColors = new Color32[quads * 4];
+            quadIndices = new int[quads * 6];
         }
         for (var i = 0; i < count; i++)
         {
@@ -64,6 +67,8 @@ public sealed partial class ParticleSystem
             quadIndices[t + 4] = v + 2;
             quadIndices[t + 5] = v + 1;
         }
+        Array.Fill(quadPositions, quadPositions[0], count * 4, quadPositions.Length - (count * 4));
+        Array.Clear(quadIndices, count * 6, quadIndices.Length - (count * 6));
         mesh.SetGeometry(quadPositions, quadIndices, quadNormals, quadUvs, quadColors);
     }
 }

@@ -22,13 +22,16 @@ internal sealed class RibbonMesh
             Mesh.Clear();
             return;
         }
-        if (positions.Length != n * 2)
+        // The buffers only grow, as a trail's point count changes from frame to frame; the strip's unused tail
+        // collapses onto its first vertex, so it draws nothing and keeps the bounds.
+        if (positions.Length < n * 2)
         {
-            positions = new Vector3[n * 2];
-            normals = new Vector3[n * 2];
-            uvs = new Vector2[n * 2];
-            colors = new Color32[n * 2];
-            indices = new int[(n - 1) * 6];
+            var room = Math.Max(n, positions.Length);
+            positions = new Vector3[room * 2];
+            normals = new Vector3[room * 2];
+            uvs = new Vector2[room * 2];
+            colors = new Color32[room * 2];
+            indices = new int[(room - 1) * 6];
         }
         for (var i = 0; i < n; i++)
         {
@@ -56,6 +59,8 @@ internal sealed class RibbonMesh
             indices[k + 4] = d;
             indices[k + 5] = c;
         }
+        Array.Fill(positions, positions[0], n * 2, positions.Length - (n * 2));
+        Array.Clear(indices, (n - 1) * 6, indices.Length - ((n - 1) * 6));
         Mesh.SetGeometry(positions, indices, normals, uvs, colors);
     }
 }
