@@ -1,3 +1,4 @@
+using Game.Character;
 using Game.Character.Abilities;
 using Game.GlobalComponent;
 using Game.Npc;
@@ -94,6 +95,42 @@ public sealed class SuperKickPlayTests : IDisposable
         var flown = Vector3.Dot(hips.Position - at, along);
         Assert.True(flown > 8f, $"the pedestrian flew {flown:F1} m ahead");
         Assert.Equal(0, StoredSettings.GetInt("currentTempsuperkick"));
+    }
+
+    [Theory]
+    [InlineData(true)] // the power owned: the pedestrian is thrown
+    [InlineData(false)] // neither owned nor charged: the kick becomes the video offer and the pedestrian stays standing
+    public void After_a_kick_at_a_pedestrian_the_hero_gets_into_the_car_beside_him(bool owned)
+    {
+        if (!owned)
+        {
+            StoredSettings.SetInt(GatedPower.SuperKick.OwnedKey, 0);
+            StoredSettings.SetInt(GatedPower.SuperKick.ChargeKey, 0);
+        }
+        var (at, along, yaw) = Stand();
+        var car = vehicles.Spawn<DrivableCar>("Universal", at + (Vector3.Cross(Vector3.UnitY, along) * 3f) + new Vector3(0f, 0.2f, 0f),
+            Rotation.LookRotation(along, Vector3.UnitY));
+        var walker = PoolManager.Instance.GetFromPool(NpcTemplates.Civilian, at + (along * 1.3f), Rotation.Euler(0f, yaw + 180f, 0f));
+        var status = walker.GetComponent<HumanoidStatusNPC>()!;
+        var died = false;
+        status.DiedEvent += () => died = true;
+        game.Seconds(1f);
+        Assert.True(Button.ActiveSelf, "the button shows with the pedestrian in front");
+
+        vehicles.Press("SuperKick");
+        game.Seconds(1f);
+        Assert.Equal(owned, died);
+        vehicles.WaitUntilOffered(car);
+        vehicles.Press("GetIn");
+        vehicles.WaitUntilIn(seated: true);
+
+        Assert.True(PlayerInteractionsManager.Instance!.sitInVehicle, $"the hero is not in the car after the kick ({(owned ? "thrown" : "offered")})");
+        Assert.Same(game.Player, car.CurrentDriver);
+        if (!died)
+        {
+            PoolManager.Instance.ReturnToPool(walker);
+        }
+        StoredSettings.DeleteKey(GatedPower.SuperKick.ChargeKey);
     }
 
     [Fact]

@@ -16,6 +16,9 @@ public sealed partial class SuperKick
     /// <summary>The delayed hit: the charge gate, then the first target kind that matches decides.</summary>
     public void Kick()
     {
+        // However the hit ends (a video offer, a body that cannot fall, nothing left to kick), the kick is over and must
+        // not keep the hero out of vehicles.
+        isInKickState = false;
         if (!GatedPower.SuperKick.TryUse(out var offered))
         {
             if (offered)
@@ -26,7 +29,6 @@ public sealed partial class SuperKick
         }
         if (!lastTarget.IsAlive())
         {
-            isInKickState = false;
             return;
         }
         var target = lastTarget!;
@@ -59,10 +61,6 @@ public sealed partial class SuperKick
             {
                 Push(loose, multipliers.PDO);
             }
-        }
-        else
-        {
-            isInKickState = false;
         }
     }
 
@@ -122,7 +120,6 @@ public sealed partial class SuperKick
             }
             Hit(limb, LimbDamage);
             PlaySound(TypeOfSound.KickHumen);
-            isInKickState = false;
             return;
         }
         var hips = target.GetComponentsInParent<RigidBody>().FirstOrDefault(b => b.SceneObject.Name == HipsName);

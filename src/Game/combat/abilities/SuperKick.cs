@@ -79,8 +79,13 @@ public sealed partial class SuperKick : Behaviour
 
     public void disableadshow() => AdManager.adshowing = false;
 
-    // An avatar swapped out mid-kick must not leave the hero barred from vehicles.
-    protected override void OnDisable() => Reset();
+    // An avatar swapped out mid-kick must not leave the hero barred from vehicles, and a hero knocked down or killed
+    // before the hit lands it no more from where he stood.
+    protected override void OnDisable()
+    {
+        Reset();
+        CancelInvoke(KickName);
+    }
 
     protected override void Start()
     {

@@ -1,6 +1,7 @@
 using Game.Character.Abilities;
 using Game.GlobalComponent;
 using Game.Menus;
+using Game.Npc;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Platform;
@@ -60,8 +61,8 @@ public sealed class SuperKickGateTests : IDisposable
         Assert.True(AdManager.adshowing);
         Assert.Equal(GatedPower.SuperKick.ChargeKey, AdManager.from);
         Assert.Equal(Vector3.Zero, target.Velocity);
-        // Left set until something resolves the kick: the hero stands there after the animation.
-        Assert.True(SuperKick.isInKickState);
+        // The offer ends the kick: the hero may get into a car while the target still stands before him.
+        Assert.False(SuperKick.isInKickState);
 
         harness.StepSeconds(2.1f);
         Assert.False(AdManager.adshowing);
@@ -85,6 +86,41 @@ public sealed class SuperKickGateTests : IDisposable
 
         Assert.True(prop.AlreadyDynamic);
         Assert.True(prop.OwnRigidbody!.Velocity.Z > 5f, $"the bin flies at {prop.OwnRigidbody.Velocity}");
+        StoredSettings.DeleteKey(GatedPower.SuperKick.OwnedKey);
+    }
+
+    [Fact]
+    public void A_kick_at_an_npc_that_cannot_fall_ends_the_kick_without_a_push()
+    {
+        StoredSettings.SetInt(GatedPower.SuperKick.OwnedKey, 1);
+        var npc = target.SceneObject.AddComponent<HumanoidStatusNPC>();
+        npc.Ragdollable = false;
+        SuperKick.isInKickState = true;
+
+        kick.Kick();
+        harness.StepPhysics(2);
+
+        Assert.False(SuperKick.isInKickState);
+        Assert.Equal(Vector3.Zero, target.Velocity);
+        StoredSettings.DeleteKey(GatedPower.SuperKick.OwnedKey);
+    }
+
+    [Fact]
+    public void A_hero_knocked_down_before_the_hit_lands_no_kick_and_spends_no_charge()
+    {
+        StoredSettings.SetInt(GatedPower.SuperKick.OwnedKey, 0);
+        StoredSettings.SetInt(GatedPower.SuperKick.ChargeKey, 2);
+        SuperKick.isInKickState = true;
+        kick.Invoke(SuperKick.KickName, kick.TimeOffsetForAnimation);
+
+        // The hero's body gives way to his ragdoll: the avatar with its kick is switched off.
+        kick.SceneObject.SetActive(false);
+        harness.StepSeconds(1f);
+
+        Assert.False(SuperKick.isInKickState);
+        Assert.Equal(Vector3.Zero, target.Velocity);
+        Assert.Equal(2, GatedPower.SuperKick.Charges);
+        StoredSettings.DeleteKey(GatedPower.SuperKick.ChargeKey);
         StoredSettings.DeleteKey(GatedPower.SuperKick.OwnedKey);
     }
 
