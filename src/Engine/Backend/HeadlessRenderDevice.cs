@@ -71,7 +71,7 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
     }
 
     /// <inheritdoc/>
-    public void DrawMerged(ReadOnlySpan<DrawItem> items)
+    public void DrawMerged(ReadOnlySpan<DrawItem> items, MergedGeometry kept)
     {
         DrawCalls++;
         foreach (var item in items)
@@ -125,6 +125,9 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
         }
         texture.DeviceData = null;
     }
+
+    /// <inheritdoc/>
+    public void Release(MergedGeometry kept) => kept.DeviceCopy = null;
 
     private void Upload(in DrawItem item)
     {

@@ -5,74 +5,130 @@ namespace Skyline.Engine.Backend;
 
 internal sealed unsafe partial class RaylibRenderDevice
 {
-    // One dynamic mesh, filled in world space for every merged draw; 16-bit indices bound its vertices.
+    // 16-bit indices bound a merged mesh's vertices; a merge of more is drawn in several.
     private const int MergedVertices = ushort.MaxValue;
     private const int MergedIndices = MergedVertices * 6;
-    private Raylib_cs.Mesh merged;
+    private const int SmallestChunk = 256;
+    private readonly HashSet<MergedChunks> keptMerges = [];
 
-    public void DrawMerged(ReadOnlySpan<DrawItem> items)
+    public void DrawMerged(ReadOnlySpan<DrawItem> items, MergedGeometry kept)
     {
         var material = items[0].Material;
         var program = shaders.Get(material.Shader);
-        BeginMerged(program, material);
-        EnsureMerged();
-        int vertices = 0, indices = 0;
-        foreach (ref readonly var item in items)
-        {
-            var mesh = item.Mesh;
-            if (mesh.VertexCount > MergedVertices || mesh.Triangles.Length > MergedIndices)
-            {
-                FlushMerged(program, vertices, indices);
-                vertices = indices = 0;
-                Draw(item);
-                BeginMerged(program, material);
-                continue;
-            }
-            if (vertices + mesh.VertexCount > MergedVertices || indices + mesh.Triangles.Length > MergedIndices)
-            {
-                FlushMerged(program, vertices, indices);
-                vertices = indices = 0;
-            }
-            Append(item, vertices, indices);
-            vertices += mesh.VertexCount;
-            indices += mesh.Triangles.Length;
-        }
-        FlushMerged(program, vertices, indices);
-        if (material.DoubleSided)
-        {
-            Rlgl.EnableBackfaceCulling();
-        }
-    }
-
-    private static void BeginMerged(RaylibProgram program, Rendering.Material material)
-    {
         // The colour travels in the vertices; the material's own is white.
         program.Apply(material, Mathematics.Color.White);
         if (material.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
         }
+        if (kept.DeviceCopy is not MergedChunks chunks || !kept.Matches(items))
+        {
+            chunks = kept.DeviceCopy as MergedChunks ?? new MergedChunks();
+            kept.DeviceCopy = chunks;
+            keptMerges.Add(chunks);
+            Fill(chunks, items);
+            kept.Record(items);
+        }
+        foreach (var (mesh, vertices, indices) in chunks.Used)
+        {
+            var draw = mesh;
+            draw.VertexCount = vertices;
+            draw.TriangleCount = indices / 3;
+            Raylib.DrawMesh(draw, program.Material, System.Numerics.Matrix4x4.Identity);
+            DrawCalls++;
+        }
+        if (material.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        foreach (ref readonly var item in items)
+        {
+            if (!Fits(item.Mesh))
+            {
+                Draw(item);
+            }
+        }
     }
 
-    private void EnsureMerged()
+    public void Release(MergedGeometry kept)
     {
-        if (merged.VaoId != 0)
+        if (kept.DeviceCopy is MergedChunks chunks)
         {
-            return;
+            chunks.Unload();
+            keptMerges.Remove(chunks);
         }
-        merged = new Raylib_cs.Mesh { VertexCount = MergedVertices, TriangleCount = MergedIndices / 3 };
-        merged.Vertices = (float*)Raylib.MemAlloc(MergedVertices * 3 * sizeof(float));
-        merged.Normals = (float*)Raylib.MemAlloc(MergedVertices * 3 * sizeof(float));
-        merged.TexCoords = (float*)Raylib.MemAlloc(MergedVertices * 2 * sizeof(float));
-        merged.Colors = (byte*)Raylib.MemAlloc(MergedVertices * 4);
-        merged.Indices = (ushort*)Raylib.MemAlloc(MergedIndices * sizeof(ushort));
-        Raylib.UploadMesh(ref merged, true);
+        kept.DeviceCopy = null;
+    }
+
+    private void ReleaseMerges()
+    {
+        foreach (var chunks in keptMerges)
+        {
+            chunks.Unload();
+        }
+        keptMerges.Clear();
+    }
+
+    // A mesh too large for one merged draw is drawn on its own.
+    private static bool Fits(Rendering.Mesh mesh) => mesh.VertexCount <= MergedVertices && mesh.Triangles.Length <= MergedIndices;
+
+    // Splits the items into draws that 16-bit indices can hold, then writes each draw's vertices into its own buffers.
+    private static void Fill(MergedChunks chunks, ReadOnlySpan<DrawItem> items)
+    {
+        chunks.Used.Clear();
+        int vertices = 0, indices = 0, first = 0;
+        for (var i = 0; i <= items.Length; i++)
+        {
+            var end = i == items.Length;
+            var mesh = end ? null : items[i].Mesh;
+            if (mesh is not null && !Fits(mesh))
+            {
+                continue;
+            }
+            if (end || vertices + mesh!.VertexCount > MergedVertices || indices + mesh.Triangles.Length > MergedIndices)
+            {
+                if (indices > 0)
+                {
+                    FillChunk(chunks, chunks.Used.Count, items[first..i], vertices, indices);
+                }
+                first = i;
+                vertices = indices = 0;
+                if (end)
+                {
+                    break;
+                }
+            }
+            vertices += mesh!.VertexCount;
+            indices += mesh.Triangles.Length;
+        }
+        chunks.Trim();
+    }
+
+    private static void FillChunk(MergedChunks chunks, int index, ReadOnlySpan<DrawItem> items, int vertices, int indices)
+    {
+        var mesh = chunks.Ensure(index, vertices, indices);
+        int v = 0, n = 0;
+        foreach (ref readonly var item in items)
+        {
+            if (Fits(item.Mesh))
+            {
+                Append(mesh, item, v, n);
+                v += item.Mesh.VertexCount;
+                n += item.Mesh.Triangles.Length;
+            }
+        }
+        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertices * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertices * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, vertices * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertices * 4, 0);
+        Raylib.UpdateMeshBuffer(mesh, 6, mesh.Indices, indices * sizeof(ushort), 0);
+        chunks.Used.Add((mesh, vertices, indices));
     }
 
     // The mesh in world space as the lit shader would have placed it: normals by the inverse transpose, colour
-    // as the vertex colour times the material's. Spelled out in scalars: this runs for every merged vertex every
-    // frame, and unoptimised builds call out for every vector operation.
-    private void Append(in DrawItem item, int first, int firstIndex)
+    // as the vertex colour times the material's. Spelled out in scalars: this runs for every merged vertex each time
+    // a merge changes, and unoptimised builds call out for every vector operation.
+    private static void Append(Raylib_cs.Mesh merged, in DrawItem item, int first, int firstIndex)
     {
         var mesh = item.Mesh;
         var m = item.LocalToWorld;
@@ -118,21 +174,60 @@ internal sealed unsafe partial class RaylibRenderDevice
 
     private static byte Scale(byte a, byte b) => (byte)((a * b + 127) / 255);
 
-    private void FlushMerged(RaylibProgram program, int vertices, int indices)
+    /// <summary>One merge's vertex buffers, each sized to what it held at most, and what each holds now.</summary>
+    private sealed class MergedChunks
     {
-        if (indices == 0)
+        private readonly List<Raylib_cs.Mesh> buffers = [];
+
+        public List<(Raylib_cs.Mesh Mesh, int Vertices, int Indices)> Used { get; } = [];
+
+        /// <summary>Buffer <paramref name="index"/>, made or grown to hold that many vertices and indices.</summary>
+        public Raylib_cs.Mesh Ensure(int index, int vertices, int indices)
         {
-            return;
+            if (index < buffers.Count && buffers[index].VertexCount >= vertices && buffers[index].TriangleCount * 3 >= indices)
+            {
+                return buffers[index];
+            }
+            var vertexRoom = Math.Min(MergedVertices, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(vertices, SmallestChunk)));
+            var indexRoom = Math.Min(MergedIndices, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(indices, SmallestChunk * 3)));
+            indexRoom -= indexRoom % 3;
+            var mesh = new Raylib_cs.Mesh { VertexCount = vertexRoom, TriangleCount = indexRoom / 3 };
+            mesh.Vertices = (float*)Raylib.MemAlloc((uint)(vertexRoom * 3 * sizeof(float)));
+            mesh.Normals = (float*)Raylib.MemAlloc((uint)(vertexRoom * 3 * sizeof(float)));
+            mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(vertexRoom * 2 * sizeof(float)));
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(vertexRoom * 4));
+            mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indexRoom * sizeof(ushort)));
+            Raylib.UploadMesh(ref mesh, true);
+            if (index < buffers.Count)
+            {
+                Raylib.UnloadMesh(buffers[index]);
+                buffers[index] = mesh;
+            }
+            else
+            {
+                buffers.Add(mesh);
+            }
+            return mesh;
         }
-        Raylib.UpdateMeshBuffer(merged, 0, merged.Vertices, vertices * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(merged, 1, merged.TexCoords, vertices * 2 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(merged, 2, merged.Normals, vertices * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(merged, 3, merged.Colors, vertices * 4, 0);
-        Raylib.UpdateMeshBuffer(merged, 6, merged.Indices, indices * sizeof(ushort), 0);
-        var draw = merged;
-        draw.VertexCount = vertices;
-        draw.TriangleCount = indices / 3;
-        Raylib.DrawMesh(draw, program.Material, System.Numerics.Matrix4x4.Identity);
-        DrawCalls++;
+
+        /// <summary>Frees the buffers beyond those in use.</summary>
+        public void Trim()
+        {
+            for (var i = buffers.Count - 1; i >= Used.Count; i--)
+            {
+                Raylib.UnloadMesh(buffers[i]);
+                buffers.RemoveAt(i);
+            }
+        }
+
+        public void Unload()
+        {
+            foreach (var mesh in buffers)
+            {
+                Raylib.UnloadMesh(mesh);
+            }
+            buffers.Clear();
+            Used.Clear();
+        }
     }
 }

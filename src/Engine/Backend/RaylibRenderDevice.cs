@@ -199,11 +199,7 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
     public void Shutdown()
     {
         shaders.Dispose();
-        if (merged.VaoId != 0)
-        {
-            Raylib.UnloadMesh(merged);
-            merged = default;
-        }
+        ReleaseMerges();
         foreach (var t in (ReadOnlySpan<RenderTexture2D>)[sceneTarget, pingPong[0], pingPong[1]])
         {
             if (t.Id != 0)

@@ -120,9 +120,10 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         }
     }
 
-    // A fully transparent panel (a touch area, a faded one) changes no pixel but still costs a blended fill of its
-    // whole area, most of the screen on the city's HUD; a custom shader may use the colour otherwise, so it still draws.
-    private bool Shows(Color tint) => tint.A > 0f || inMaterial;
+    // A transparent panel (a touch area, a faded one) changes no pixel but still costs a blended fill of its whole
+    // area, most of the screen on the city's HUD. Transparent is what the window stores: an alpha that rounds to 0 of
+    // 255 (a fade's last steps). A custom shader may use the colour otherwise, so it still draws.
+    private bool Shows(Color tint) => ((Color32)tint).A > 0 || inMaterial;
 
     /// <inheritdoc/>
     public Vector2 MeasureText(UiFont font, ReadOnlySpan<char> text, float pixelSize)

@@ -5,7 +5,8 @@ namespace Skyline.Engine.Rendering;
 /// <summary>
 /// Draws one camera's opaque list, merging small meshes whose materials differ in nothing but their colour into one draw
 /// (people's limbs, a car's wheels, lamp posts): on a software rasteriser every draw costs far more than its few
-/// hundred vertices. A merged group is drawn where its nearest member stands in the front-to-back order.
+/// hundred vertices. A merged group is drawn where its nearest member stands in the front-to-back order, and keeps its
+/// merged vertices while its members stand still.
 /// </summary>
 internal sealed class DrawBatcher
 {
@@ -59,7 +60,7 @@ internal sealed class DrawBatcher
             }
             else if (!group.Drawn)
             {
-                device.DrawMerged(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(group.Items));
+                device.DrawMerged(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(group.Items), group.Kept);
                 group.Drawn = true;
             }
         }
@@ -71,13 +72,13 @@ internal sealed class DrawBatcher
         used.Clear();
         if (++draws % DrawsBetweenLookOvers == 0)
         {
-            DropIdleGroups();
+            DropIdleGroups(device);
         }
     }
 
     // A group's key holds its material's shader and texture: kept for good, every texture a scene ever drew would stay in
     // memory after the scene is gone, a city's worth at each new game.
-    private void DropIdleGroups()
+    private void DropIdleGroups(IRenderDevice device)
     {
         foreach (var (key, group) in groups)
         {
@@ -88,6 +89,7 @@ internal sealed class DrawBatcher
         }
         foreach (var key in idle)
         {
+            device.Release(groups[key].Kept);
             groups.Remove(key);
         }
         idle.Clear();
@@ -109,6 +111,8 @@ internal sealed class DrawBatcher
         public List<DrawItem> Items { get; } = [];
 
         public bool Drawn { get; set; }
+
+        public MergedGeometry Kept { get; } = new();
 
         public long LastDraw { get; set; }
     }

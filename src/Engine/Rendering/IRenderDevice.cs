@@ -36,9 +36,10 @@ public interface IRenderDevice
 
     /// <summary>
     /// Draws several meshes as one draw (more only where they pass what one draw holds). Their materials are plain and
-    /// alike but for their colour: the first one's is drawn with, each mesh in its own material's colour.
+    /// alike but for their colour: the first one's is drawn with, each mesh in its own material's colour. <paramref name="kept"/>
+    /// belongs to this merge from frame to frame: where it matches the items, the device may draw what it kept of them.
     /// </summary>
-    void DrawMerged(ReadOnlySpan<DrawItem> items);
+    void DrawMerged(ReadOnlySpan<DrawItem> items, MergedGeometry kept);
 
     /// <summary>Draws world-space lines in the current view.</summary>
     void DrawLines(ReadOnlySpan<DebugLine> lines);
@@ -60,4 +61,7 @@ public interface IRenderDevice
 
     /// <summary>Frees the device copy of a texture.</summary>
     void Release(Texture texture);
+
+    /// <summary>Frees what the device kept of a merged draw that is drawn no more.</summary>
+    void Release(MergedGeometry kept);
 }

@@ -26,6 +26,52 @@ public class MergedDrawTests
         { "a mesh too big to merge", false },
     };
 
+    public static TheoryData<string, bool> SecondFrames => new()
+    {
+        { "the same boxes again", true },
+        { "a box moved", false },
+        { "a box recoloured", false },
+        { "a box's mesh rebuilt", false },
+        { "another mesh in a box's place", false },
+        { "a box fewer", false },
+        { "the boxes in the other order", false },
+    };
+
+    // A merge drawn from what it kept must never show a box where it stood, or in the colour it had, a frame before.
+    [Theory]
+    [MemberData(nameof(SecondFrames))]
+    public void A_merge_is_drawn_from_what_it_kept_only_while_its_boxes_stand_unchanged(string change, bool kept)
+    {
+        var (red, blue) = (Material.Lit(Color.Red, "Red"), Material.Lit(Color.Blue, "Blue"));
+        var (mesh, other) = (PrimitiveMeshes.Cube(), PrimitiveMeshes.Cube());
+        DrawItem[] first = [new(mesh, red, Matrix4x4.Identity, 1f), new(mesh, blue, Matrix4x4.CreateTranslation(2f, 0f, 0f), 2f)];
+        var geometry = new MergedGeometry();
+        geometry.Record(first);
+        var second = (DrawItem[])first.Clone();
+        switch (change)
+        {
+            case "a box moved":
+                second[1] = second[1] with { LocalToWorld = Matrix4x4.CreateTranslation(2f, 0.01f, 0f) };
+                break;
+            case "a box recoloured":
+                blue.Color = Color.Green;
+                break;
+            case "a box's mesh rebuilt":
+                mesh.UploadMeshData();
+                break;
+            case "another mesh in a box's place":
+                second[0] = second[0] with { Mesh = other };
+                break;
+            case "a box fewer":
+                second = [first[0]];
+                break;
+            case "the boxes in the other order":
+                second = [first[1], first[0]];
+                break;
+        }
+        Assert.Equal(kept, geometry.Matches(second));
+    }
+
     [Fact]
     public void A_material_no_longer_drawn_is_let_go_by_the_merging()
     {
