@@ -23,6 +23,8 @@ internal sealed class DrawBatcher
     private readonly List<Group> used = [];
     private readonly List<Group?> itemGroups = [];
     private readonly List<Key> idle = [];
+    // Dropped groups wait here for the next key: cars and walkers come and go all game, and so do their groups.
+    private readonly Stack<Group> spare = [];
     private long draws;
 
     /// <summary>The groups kept for the next draws.</summary>
@@ -40,7 +42,7 @@ internal sealed class DrawBatcher
                 var key = new Key(material);
                 if (!groups.TryGetValue(key, out group))
                 {
-                    groups[key] = group = new Group();
+                    groups[key] = group = spare.Count > 0 ? spare.Pop() : new Group();
                 }
                 if (group.Items.Count == 0)
                 {
@@ -89,8 +91,12 @@ internal sealed class DrawBatcher
         }
         foreach (var key in idle)
         {
-            device.Release(groups[key].Kept);
-            groups.Remove(key);
+            if (groups.Remove(key, out var group))
+            {
+                device.Release(group.Kept);
+                group.Kept.Record([]);
+                spare.Push(group);
+            }
         }
         idle.Clear();
     }

@@ -73,6 +73,7 @@ public partial class DrivableVehicle : Behaviour, IInitable, IDrivableTarget
     protected bool isTransformer;
 
     private VehicleSource? vehicleSource;
+    private readonly List<WheelCollider> stoppedWheels = [];
     private VehicleStatus? vehStatus;
     private RigidBody? mainRigidbody;
     private VehicleSpecific? specificData;
@@ -305,10 +306,13 @@ public partial class DrivableVehicle : Behaviour, IInitable, IDrivableTarget
 
     public virtual void StopVehicle()
     {
-        foreach (var wheel in SceneObject.GetComponentsInChildren<WheelCollider>(true))
+        // Into a kept list: every car taken from its pool stops here.
+        SceneObject.GetComponentsInChildren(true, stoppedWheels);
+        foreach (var wheel in stoppedWheels)
         {
             wheel.BrakeTorque = BrakeTorqueOnStart;
         }
+        stoppedWheels.Clear();
     }
 
     public virtual void OnCollisionSpecific(Collision col)

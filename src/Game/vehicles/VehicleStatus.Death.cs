@@ -14,9 +14,11 @@ public partial class VehicleStatus
         if (!returnHookAdded && Vehicle is { } vehicle && PoolManager.Current is { } pools && pools.PrefabOf(vehicle.SceneObject) is not null)
         {
             returnHookAdded = true;
-            pools.AddBeforeReturnEvent(vehicle, _ => OnVehicleReturned());
+            pools.AddBeforeReturnEvent(vehicle, onVehicleReturned ??= _ => OnVehicleReturned());
         }
     }
+
+    private PoolEventProcessor.PoolEvent? onVehicleReturned;
 
     // The pool forgets its callbacks once they ran, so the hook is added again for the next hand-out.
     private void OnVehicleReturned()

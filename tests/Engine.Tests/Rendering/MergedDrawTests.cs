@@ -93,6 +93,13 @@ public class MergedDrawTests
 
         // The groups are keyed by material textures: kept for good, every scene left behind would stay in memory.
         Assert.Equal(0, batcher.GroupCount);
+
+        // A material that comes back takes a dropped group again instead of a new one.
+        List<DrawItem> again = [new DrawItem(mesh, material, Matrix4x4.Identity, 1f), new DrawItem(mesh, material, Matrix4x4.Identity, 2f)];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        batcher.Draw(again, device);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, batcher.GroupCount);
     }
 
     [Theory]

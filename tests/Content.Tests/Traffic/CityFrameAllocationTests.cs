@@ -1,0 +1,71 @@
+using Game.GlobalComponent;
+using Game.Quests;
+using Game.Traffic;
+using Skyline.Content.Tests.Scenes;
+using Skyline.Engine.Core;
+using Skyline.Engine.Testing;
+using Xunit.Abstractions;
+
+namespace Skyline.Content.Tests.Traffic;
+
+public sealed class CityFrameAllocationTests(ITestOutputHelper output)
+{
+    private const int Traffic = 10;
+    private const int Windows = 40;
+    private const float WindowSeconds = 0.5f;
+
+    // A frame of the warm city allocates nothing, but a new contact pair or a body switched on in the physics still
+    // does now and then, as cars and walkers come and go. So the measure is by half-second windows: whatever the
+    // game makes every frame, be it one closure, leaves no window empty; the physics' odd pairs leave most of them so.
+    [Theory]
+    [InlineData(60)]
+    [InlineData(15)]
+    public void TheCityAtTraffic10And10WithRobotCars_AllocatesNothingAFrame_AfterWarmUp(int framesPerSecond)
+    {
+        var frame = 1f / framesPerSecond;
+        using var harness = WarmCity(frame);
+
+        var windows = new long[Windows];
+        for (var w = 0; w < Windows; w++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            harness.StepSeconds(WindowSeconds, frame);
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        output.WriteLine($"bytes a window: {string.Join(' ', windows)}");
+        Assert.True(windows.Count(b => b == 0) >= Windows / 4, $"too few windows without an allocation: {string.Join(' ', windows)}");
+        Assert.Equal(Traffic, TrafficManager.Instance.CurrentPedestrianCount);
+    }
+
+    private static SceneHarness WarmCity(float frame)
+    {
+        var harness = GameSceneFixture.LoadCity();
+        harness.StepFrames(2);
+        var traffic = TrafficManager.Instance;
+        traffic.MaxCountVehicles = traffic.MaxCountPedestrians = Traffic;
+        traffic.TransformersMaxCountOnHighLevel = 9;
+        traffic.TransformerSpawnCooldown = 1f;
+        harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 0.1f, frame);
+        foreach (var robotDriver in SceneObject.FindAllOfType<TransformerAutopilot>(includeInactive: true))
+        {
+            // Chasing the hero without unfolding keeps the robot cars in the traffic for the whole run.
+            robotDriver.MaxDistanceToDrop = -1f;
+        }
+        // The spontaneous quest's dialog would pause the game in the middle of the measure.
+        foreach (var timer in SceneObject.FindAllOfType<questTimer>(includeInactive: true))
+        {
+            timer.Enabled = false;
+        }
+        harness.StepSeconds(12f, frame);
+        for (var waited = 0; PoolManager.Instance.PendingFillRequests > 0 && waited < 120; waited++)
+        {
+            harness.StepSeconds(1f, frame);
+        }
+        Assert.Equal(0, PoolManager.Instance.PendingFillRequests);
+        // Lists, pools and the navigation's search pages reach their high marks as the streets turn over.
+        harness.StepSeconds(30f, frame);
+        Assert.True(traffic.CurrentTransformersCount > 0, "no robot car in the traffic");
+        return harness;
+    }
+}
