@@ -16,6 +16,7 @@ samples the process's resident memory (VmRSS) every half second, interleaved wit
 when set, REPEATS times each; reports each build's peak and the machine's load beside it.
 
 Under a virtual display: xvfb-run -a -s "-screen 0 1280x720x24" python3 benchmarks/startup.py [startup|fresh|memory]
+(CONFIGURATION=Release measures the Release build; the default is the Debug one.)
 """
 import json, os, statistics, subprocess, sys, tempfile, threading, time
 
