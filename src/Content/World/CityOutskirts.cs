@@ -18,6 +18,7 @@ internal static class CityOutskirts
     public const float Extent = CityPlan.HalfExtent + 1000f;
 
     private const float LandTop = 0f;
+    private const float TileSize = CityBatcher.CellSize * 20f;
     private static readonly Color Fields = new(0.62f, 0.7f, 0.5f);
     private static readonly Color Seabed = new(0.45f, 0.42f, 0.32f);
 
@@ -41,11 +42,15 @@ internal static class CityOutskirts
     {
         var root = new SceneObject("Outskirts");
         var land = new MeshBuilder { CurrentColor = Fields };
-        var seabed = new MeshBuilder { CurrentColor = Seabed };
         var water = new MeshBuilder();
         foreach (var area in Land)
         {
-            Flat(land, area, LandTop, CityMaterials.Repeat(CityMaterial.Grass));
+            foreach (var tile in Tiles(area))
+            {
+                var piece = new MeshBuilder { CurrentColor = Fields };
+                Flat(piece, tile, LandTop, CityMaterials.Repeat(CityMaterial.Grass));
+                Draw(root, "Outskirts land", piece, materials[CityMaterial.Grass]);
+            }
             Solid(root, "Outskirts land", LayerTable.Terrain, "concrete", area, CityPlan.GroundBottom, LandTop);
         }
         // The land's face down to the seabed along the quay line, seen from the sea.
@@ -61,15 +66,32 @@ internal static class CityOutskirts
         {
             // Water is textured as the harbour's is (8 m a repeat, in world metres), so the two meet without a seam.
             Flat(water, area, harbour.Surface, 8f);
-            Flat(seabed, area, harbour.Bottom, CityMaterials.Repeat(CityMaterial.Paving));
+            foreach (var tile in Tiles(area))
+            {
+                var piece = new MeshBuilder { CurrentColor = Seabed };
+                Flat(piece, tile, harbour.Bottom, CityMaterials.Repeat(CityMaterial.Paving));
+                Draw(root, "Outskirts seabed", piece, materials[CityMaterial.Paving]);
+            }
             Solid(root, "Outskirts seabed", LayerTable.Terrain, "concrete", area, harbour.Bottom - 3f, harbour.Bottom);
             var trigger = Solid(root, "Outskirts water", LayerTable.Water, "water", area, harbour.Bottom, harbour.Surface).GetComponent<BoxCollider>()!;
             trigger.IsTrigger = true;
         }
         Draw(root, "Outskirts land", land, materials[CityMaterial.Grass]);
-        Draw(root, "Outskirts seabed", seabed, materials[CityMaterial.Paving]);
         Draw(root, "Outskirts water", water, materials.Water);
         return root;
+    }
+
+    // Land and seabed in square pieces, so a view draws the few it looks at, not every vertex out to the horizon. The
+    // two pieces side by side share an edge of one length, cut into as many cells, so their vertices meet without a crack.
+    private static IEnumerable<Area> Tiles(Area a)
+    {
+        for (var z = a.MinZ; z < a.MaxZ; z += TileSize)
+        {
+            for (var x = a.MinX; x < a.MaxX; x += TileSize)
+            {
+                yield return new Area(x, z, MathF.Min(x + TileSize, a.MaxX), MathF.Min(z + TileSize, a.MaxZ));
+            }
+        }
     }
 
     private static void Flat(MeshBuilder builder, Area a, float y, float repeat) =>

@@ -47,7 +47,7 @@ public sealed class CityEdgeTests(GameSceneFixture fixture) : IClassFixture<Game
         var renderers = fixture.Harness.Scene.RootObjects.First(o => o.Name == "City")
             .GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject.Name.StartsWith("Outskirts", StringComparison.Ordinal)).ToList();
 
-        Assert.Equal(3, renderers.Count);
+        Assert.Contains(renderers, r => r.SceneObject.Name == "Outskirts water");
         Assert.All(renderers, r => Assert.Equal(0f, r.CullDistance));
         var reach = renderers[0].Mesh!.Bounds;
         renderers.ForEach(r => reach.Encapsulate(r.Mesh!.Bounds));
