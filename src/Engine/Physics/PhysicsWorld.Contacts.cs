@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly Stack<ContactPair> freePairs = [];
     private readonly List<ContactPair> endedPairs = [];
+    private readonly List<ContactPair> deliveredPairs = [];
 
     private enum ContactEvent
     {
@@ -385,18 +386,25 @@ public sealed partial class PhysicsWorld
         endedPairs.Add(pair);
     }
 
-    /// <summary>Ended pairs go back to the pool once no queued event can still point at them.</summary>
-    private void RecycleEndedPairs()
+    /// <summary>
+    /// Pairs ended before a delivery have their last events in it; those ended by its callbacks wait for the next one.
+    /// Waiting instead until no callback ended anything kept every ended pair, and the objects it names, from the pool
+    /// for as long as the traffic's callbacks ended a pair in each step.
+    /// </summary>
+    private void HoldEndedPairsForDelivery()
     {
-        if (events.Count > 0)
-        {
-            return;
-        }
-        foreach (var pair in endedPairs)
+        deliveredPairs.AddRange(endedPairs);
+        endedPairs.Clear();
+    }
+
+    /// <summary>Ended pairs whose events have all been delivered go back to the pool.</summary>
+    private void RecycleDeliveredPairs()
+    {
+        foreach (var pair in deliveredPairs)
         {
             pair.Release();
             freePairs.Push(pair);
         }
-        endedPairs.Clear();
+        deliveredPairs.Clear();
     }
 }

@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
         // Callbacks may end pairs and queue more events; those wait for the next step.
         delivering.AddRange(events);
         events.Clear();
+        HoldEndedPairsForDelivery();
         foreach (var (kind, pair) in delivering)
         {
             if (pair.Ended && kind != ContactEvent.Exit)
@@ -27,7 +28,7 @@ public sealed partial class PhysicsWorld
             }
         }
         delivering.Clear();
-        RecycleEndedPairs();
+        RecycleDeliveredPairs();
     }
 
     internal static void SendTriggerEnter(Collider self, Collider other) => SendTrigger(ContactEvent.Enter, self, other);

@@ -32,12 +32,19 @@ public class ContactTests
         Assert.True(Vector3.Dot(own.RelativeVelocity, own.FirstNormal) > 0f);
     }
 
-    [Fact]
-    public void AnEndedContact_LetsGoOfItsDestroyedBodies()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnEndedContact_LetsGoOfItsDestroyedBodies(bool callbacksEndPairsEveryStep)
     {
         using var h = new SceneHarness();
         h.Ground();
         var box = Touching(h);
+        if (callbacksEndPairsEveryStep)
+        {
+            // Its callback switches its collider off and on, ending its contact with the ground in every delivery.
+            h.DynamicBox(new Vector3(5f, 0.5f, 0f)).SceneObject.AddComponent<Flicker>();
+        }
         h.StepPhysics(10);
 
         Destroy(box);
@@ -48,6 +55,17 @@ public class ContactTests
 
         // The contact record waits in the world's pool for the next pair; holding the box, it would hold its scene.
         Assert.False(box.IsAlive, "the pooled contact still holds the destroyed box");
+    }
+
+    private sealed class Flicker : Skyline.Engine.Core.Behaviour
+    {
+        protected internal override void OnCollisionStay(Collision collision)
+        {
+            collision.ThisCollider.Enabled = false;
+            collision.ThisCollider.Enabled = true;
+        }
+
+        protected internal override void OnCollisionEnter(Collision collision) => OnCollisionStay(collision);
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
