@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         var started = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         stepIndex++;
         SyncTransforms();
         BuildJoints();
@@ -30,6 +31,7 @@ public sealed partial class PhysicsWorld
         CollectTriggers();
         FinishPairs();
         UnlistSettledBodies();
+        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         var delivering = Stopwatch.GetTimestamp();
         Deliver();
         var finished = Stopwatch.GetTimestamp();
@@ -45,5 +47,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The part of <see cref="StepTicks"/> spent inside the solver's own step.</summary>
     internal long SolverTicks { get; set; }
+
+    /// <summary>Bytes allocated in physics steps so far, up to the callbacks; for benchmarks.</summary>
+    internal long StepAllocatedBytes { get; set; }
 
 }

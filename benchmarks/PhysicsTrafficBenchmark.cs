@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Game.Traffic;
+using Skyline.Content;
+using Skyline.Content.Scenes;
+using Skyline.Engine.Core;
+using Skyline.Engine.Physics;
+using Skyline.Engine.Testing;
+
+namespace Skyline.Benchmarks;
+
+/// <summary>
+/// The physics module alone in the "Game" scene at traffic limits of 0, 10 and 20 (vehicles and pedestrians each), with
+/// and without robot cars: 600 frames an operation, after which it prints per frame the physics steps' time beside the
+/// solver's own step, and the bytes the physics steps allocated up to their callbacks while cars come and go.
+/// </summary>
+public class PhysicsTrafficBenchmark
+{
+    private const int Frames = 600;
+
+    private SceneHarness harness = null!;
+    private PhysicsWorld physics = null!;
+    private long stepTicks;
+    private long solverTicks;
+    private long allocated;
+    private long frames;
+
+    /// <summary>The traffic limit for both vehicles and pedestrians.</summary>
+    [Params(0, 10, 20)]
+    public int Limit { get; set; }
+
+    /// <summary>Robot cars among the vehicles at their most, or none.</summary>
+    [Params(false, true)]
+    public bool RobotCars { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        harness = new SceneHarness(captureLog: false);
+        ContentRegistry.Register(harness.Host);
+        harness.Host.Scenes.LoadNow(GameScene.Name);
+        harness.StepFrames(2);
+        var traffic = TrafficManager.Instance;
+        traffic.MaxCountVehicles = traffic.MaxCountPedestrians = Limit;
+        if (RobotCars)
+        {
+            traffic.TransformersMaxCountOnHighLevel = 9;
+            traffic.TransformerSpawnCooldown = 1f;
+        }
+        else
+        {
+            traffic.TransformerVehiclesPrefab = [];
+        }
+        harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 0.1f);
+        foreach (var robotDriver in SceneObject.FindAllOfType<TransformerAutopilot>(includeInactive: true))
+        {
+            robotDriver.MaxDistanceToDrop = -1f;
+        }
+        // Warm: the streets filled, and every pool and table of the physics at its largest size.
+        harness.StepSeconds(30f);
+        physics = harness.Host.GetModule<PhysicsWorld>();
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void Frame()
+    {
+        var (step, solver, bytes) = (physics.StepTicks, physics.SolverTicks, physics.StepAllocatedBytes);
+        harness.StepFrames(Frames);
+        stepTicks += physics.StepTicks - step;
+        solverTicks += physics.SolverTicks - solver;
+        allocated += physics.StepAllocatedBytes - bytes;
+        frames += Frames;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (frames > 0)
+        {
+            var perFrame = 1e3 / Stopwatch.Frequency / frames;
+            Console.WriteLine(
+                $"// physics alone (limit {Limit}, robot cars {RobotCars}): steps {stepTicks * perFrame:F3} ms, solver {solverTicks * perFrame:F3} ms, "
+                + $"ratio {(double)stepTicks / Math.Max(1, solverTicks):F2}; allocated {(double)allocated / frames:F1} B a frame ({allocated} B in {frames} frames)");
+        }
+        harness.Dispose();
+    }
+}
