@@ -39,7 +39,7 @@ internal sealed class DrawBatcher
             var material = item.Material;
             if (item.Mesh.VertexCount <= MaxMergedVertices && material.IsPlain)
             {
-                var key = new Key(material);
+                var key = new Key(material, item.Moving);
                 if (!groups.TryGetValue(key, out group))
                 {
                     groups[key] = group = spare.Count > 0 ? spare.Pop() : new Group();
@@ -101,13 +101,16 @@ internal sealed class DrawBatcher
         idle.Clear();
     }
 
-    /// <summary>What draws of one merge must share: everything a plain material sets but its colour.</summary>
+    /// <summary>
+    /// What draws of one merge must share: everything a plain material sets but its colour, and whether they move. Apart
+    /// from what moves, what stands still keeps its merged vertices from frame to frame.
+    /// </summary>
     internal readonly record struct Key(Shader Shader, Texture? MainTexture, Vector4 TextureTransform, Color Emission, Color? Specular,
-        bool DoubleSided, bool ReceiveFog, int RenderQueue)
+        bool DoubleSided, bool ReceiveFog, int RenderQueue, bool Moving)
     {
-        public Key(Material m)
+        public Key(Material m, bool moving)
             : this(m.Shader, m.MainTexture, m.MainTextureTransform, m.EmissionColor, m.Colors.TryGetValue(Material.SpecularProperty, out var specular) ? specular : null,
-                m.DoubleSided, m.ReceiveFog, m.RenderQueue)
+                m.DoubleSided, m.ReceiveFog, m.RenderQueue, moving)
         {
         }
     }

@@ -25,6 +25,9 @@ public sealed class RenderContext
     /// <summary>Renderers culled by the frustum or distance in this view.</summary>
     public int Culled { get; private set; }
 
+    /// <summary>True while the renderers being collected are among the moving ones, not yet settled in place.</summary>
+    internal bool CollectingMoving { get; set; }
+
     internal void Begin(Camera camera, float cullDistanceScale)
     {
         Camera = camera;
@@ -90,7 +93,7 @@ public sealed class RenderContext
         }
         else
         {
-            Opaque.Add(new DrawItem(mesh, material, localToWorld, depth));
+            Opaque.Add(new DrawItem(mesh, material, localToWorld, depth, CollectingMoving));
         }
     }
 

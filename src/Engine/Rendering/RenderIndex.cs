@@ -127,10 +127,12 @@ internal sealed class RenderIndex
             {
                 continue;
             }
+            context.CollectingMoving = true;
             foreach (var r in moving[layer])
             {
                 r.Collect(context);
             }
+            context.CollectingMoving = false;
             foreach (var cell in cells[layer])
             {
                 if (cell.Members.Count == 0)

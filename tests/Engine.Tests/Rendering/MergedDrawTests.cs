@@ -72,6 +72,27 @@ public class MergedDrawTests
         Assert.Equal(kept, geometry.Matches(second));
     }
 
+    // People walking by must not make the blocks of their kind around them merge again every frame.
+    [Fact]
+    public void What_moves_is_merged_apart_from_what_stands_still()
+    {
+        var batcher = new DrawBatcher();
+        var device = new Skyline.Engine.Backend.HeadlessRenderDevice();
+        var material = Material.Lit(Color.Red, "Props");
+        var mesh = PrimitiveMeshes.Cube();
+        device.BeginFrame(1f, false);
+        batcher.Draw(
+        [
+            new DrawItem(mesh, material, Matrix4x4.Identity, 1f),
+            new DrawItem(mesh, material, Matrix4x4.Identity, 2f, Moving: true),
+            new DrawItem(mesh, material, Matrix4x4.Identity, 3f),
+            new DrawItem(mesh, material, Matrix4x4.Identity, 4f, Moving: true),
+        ], device);
+
+        Assert.Equal(2, device.DrawCalls);
+        Assert.Equal([false, false, true, true], device.Drawn.Select(d => d.Moving));
+    }
+
     [Fact]
     public void A_material_no_longer_drawn_is_let_go_by_the_merging()
     {
