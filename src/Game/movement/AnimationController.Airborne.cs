@@ -41,6 +41,12 @@ public partial class AnimationController
     /// <summary>The fly camera was switched on by a glide.</summary>
     public bool FlyCameraEnabled => flyCameraEnabled;
 
+    /// <summary>
+    /// The hero was moved elsewhere (a teleport): where he next touches the ground ends no fall, so the speed of the
+    /// fall he was in before the move must not be taken for a landing there.
+    /// </summary>
+    public void ForgetFall() => prevFallVelocity = Vector3.Zero;
+
     private bool ShouldStickToTheGround() =>
         animState is not (AnimState.Jump or AnimState.WallClimb or AnimState.Fly or AnimState.FlyAim) && !ropeIsActive && !PlayerSwims;
 

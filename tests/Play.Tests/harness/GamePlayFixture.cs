@@ -233,6 +233,7 @@ public class GamePlayFixture : IDisposable
         Body.Rotation = Rotation.Euler(0f, yaw, 0f);
         Player.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yaw, 0f));
         Player.Enabled = true;
+        Player.AnimationController?.ForgetFall();
         // Whatever the last test left the camera facing, it swings in behind the hero.
         Game.CameraSystem.CameraManager.Instance?.GetCurrentCameraMode()?.Reset();
         Seconds(settle);

@@ -53,6 +53,32 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
         game.Player.Health.Setup();
     }
 
+    // A quest's or the metro's teleport can catch the hero in a fall; where he arrives he made no fall at all.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 15f)]
+    public void TeleportedInMidFall_TheHeroArrivesUnhurt(float frameDelta)
+    {
+        var (start, yaw) = Avenue();
+        game.Teleport(start, yaw);
+        game.Player.Health.Setup();
+        var taken = new List<float>();
+        void Hurt(float d) => taken.Add(d);
+        game.Player.FallDamageTaken += Hurt;
+        // Two seconds into a drop from 60 m he falls at about 17 m/s, a landing that would take half his health.
+        game.Teleport(start + new Vector3(0f, 60f, 0f), yaw, settle: 0f);
+        game.Harness.StepSeconds(2f, frameDelta);
+        var falling = game.Player.GetComponent<RigidBody>()!.Velocity.Y;
+        PlayerInteractionsManager.Instance!.TeleportPlayerToPosition(start, Rotation.Euler(0f, yaw, 0f));
+        game.Harness.StepSeconds(2f, frameDelta);
+        game.Player.FallDamageTaken -= Hurt;
+        output.WriteLine($"falling at {falling:F1} m/s; damage {string.Join(", ", taken)}; health {game.Player.Health.Current} at {game.Position}");
+        Assert.True(falling < -12f, $"the hero fell at only {falling:F1} m/s");
+        Assert.Empty(taken);
+        Assert.Equal(game.Player.Health.Max, game.Player.Health.Current, 1);
+        Assert.InRange(Vector3.Distance(game.Position, start), 0f, 1f);
+    }
+
     [Fact]
     public void Sprint_SpendsStamina_RefillsAfterAPause_AndStopsWhenItRunsOut()
     {

@@ -46,6 +46,7 @@ public sealed partial class PlayerInteractionsManager
             player.SceneObject.SetActive(false);
             player.Transform.SetPositionAndRotation(position, rotation);
             player.SceneObject.SetActive(true);
+            player.AnimationController?.ForgetFall();
             m_TeleportCoroutine = null;
             yield break;
         }
