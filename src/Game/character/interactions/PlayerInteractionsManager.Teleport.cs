@@ -42,10 +42,16 @@ public sealed partial class PlayerInteractionsManager
             {
                 continue;
             }
-            // Off and on again, so the body arrives with no contacts or motion carried over from where it stood.
+            // Off and on again, so the body arrives with no contacts carried over from where it stood; a body keeps its
+            // velocities through that, and the hero is to arrive at rest, not in the fall he may have been in.
             player.SceneObject.SetActive(false);
             player.Transform.SetPositionAndRotation(position, rotation);
             player.SceneObject.SetActive(true);
+            if (player.MainRigidbody() is { } body)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
             player.AnimationController?.ForgetFall();
             m_TeleportCoroutine = null;
             yield break;
