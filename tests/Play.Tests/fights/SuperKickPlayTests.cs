@@ -122,7 +122,8 @@ public sealed class SuperKickPlayTests : IDisposable
         Assert.Equal(owned, died);
         vehicles.WaitUntilOffered(car);
         vehicles.Press("GetIn");
-        vehicles.WaitUntilIn(seated: true);
+        // What earlier tests left in this city can stand at the door; the walk to it then ends in the seat at its time-out.
+        vehicles.WaitUntilIn(seated: true, seconds: Player.MoveToCarTimeout + 2f);
 
         Assert.True(PlayerInteractionsManager.Instance!.sitInVehicle, $"the hero is not in the car after the kick ({(owned ? "thrown" : "offered")})");
         Assert.Same(game.Player, car.CurrentDriver);

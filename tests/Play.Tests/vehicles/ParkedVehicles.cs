@@ -106,10 +106,10 @@ public sealed class ParkedVehicles(GamePlayFixture game) : IDisposable
         return vehicle;
     }
 
-    /// <summary>Steps a tenth of a second at a time, up to eight seconds, until the hero is in (or seated, if asked).</summary>
-    public void WaitUntilIn(bool seated)
+    /// <summary>Steps a tenth of a second at a time, up to <paramref name="seconds"/>, until the hero is in (or seated, if asked).</summary>
+    public void WaitUntilIn(bool seated, float seconds = 8f)
     {
-        for (var i = 0; i < 80 && !(seated ? Interactions.sitInVehicle : Interactions.inVehicle); i++)
+        for (var i = 0; i < seconds * 10f && !(seated ? Interactions.sitInVehicle : Interactions.inVehicle); i++)
         {
             game.Seconds(0.1f);
         }
