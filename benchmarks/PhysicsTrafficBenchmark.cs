@@ -1,9 +1,5 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using Game.Traffic;
-using Skyline.Content;
-using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Testing;
 
@@ -36,26 +32,7 @@ public class PhysicsTrafficBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: false);
-        ContentRegistry.Register(harness.Host);
-        harness.Host.Scenes.LoadNow(GameScene.Name);
-        harness.StepFrames(2);
-        var traffic = TrafficManager.Instance;
-        traffic.MaxCountVehicles = traffic.MaxCountPedestrians = Limit;
-        if (RobotCars)
-        {
-            traffic.TransformersMaxCountOnHighLevel = 9;
-            traffic.TransformerSpawnCooldown = 1f;
-        }
-        else
-        {
-            traffic.TransformerVehiclesPrefab = [];
-        }
-        harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 0.1f);
-        foreach (var robotDriver in SceneObject.FindAllOfType<TransformerAutopilot>(includeInactive: true))
-        {
-            robotDriver.MaxDistanceToDrop = -1f;
-        }
+        harness = TrafficCity.Load(Limit, RobotCars);
         // Warm: the streets filled, and every pool and table of the physics at its largest size.
         harness.StepSeconds(30f);
         physics = harness.Host.GetModule<PhysicsWorld>();

@@ -3,8 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Game.GlobalComponent;
 using Game.Quests;
 using Game.Traffic;
-using Skyline.Content;
-using Skyline.Content.Scenes;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Testing;
@@ -42,28 +40,7 @@ public class TrafficFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: false);
-        ContentRegistry.Register(harness.Host);
-        harness.Host.Scenes.LoadNow(GameScene.Name);
-        harness.StepFrames(2);
-        var traffic = TrafficManager.Instance;
-        traffic.MaxCountVehicles = traffic.MaxCountPedestrians = Limit;
-        if (RobotCars)
-        {
-            traffic.TransformersMaxCountOnHighLevel = 9;
-            traffic.TransformerSpawnCooldown = 1f;
-        }
-        else
-        {
-            traffic.TransformerVehiclesPrefab = [];
-        }
-        // The deferred set-up (which warms the robot drivers' pool), then time for the streets to fill one by one.
-        harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 0.1f);
-        foreach (var robotDriver in SceneObject.FindAllOfType<TransformerAutopilot>(includeInactive: true))
-        {
-            // They chase the hero without ever unfolding, so the robot cars stay at their most for the whole run.
-            robotDriver.MaxDistanceToDrop = -1f;
-        }
+        harness = TrafficCity.Load(Limit, RobotCars);
         // The spontaneous quest's dialog pauses the game a few minutes in, and a paused frame is no measure of the city.
         foreach (var timer in SceneObject.FindAllOfType<questTimer>(includeInactive: true))
         {
@@ -78,6 +55,7 @@ public class TrafficFrameBenchmark
             waited += 1f;
         }
         physics = harness.Host.GetModule<PhysicsWorld>();
+        var traffic = TrafficManager.Instance;
         Console.WriteLine($"// traffic: {traffic.CurrentVehicleCount} vehicles ({traffic.CurrentTransformersCount} robot cars), {traffic.CurrentPedestrianCount} pedestrians; "
             + $"pools refilled {waited:F0} s after the 12 s, {PoolManager.Instance.PendingFillRequests} refills left");
     }

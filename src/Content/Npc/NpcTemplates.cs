@@ -262,11 +262,15 @@ public static class NpcTemplates
         var controller = pedestrian ? brain.AddComponent<PedestrianHumanoidController>() : brain.AddComponent<SimpleHumanoidController>();
         controller.StoppingDistance = 1f;
         controller.RotateSpeed = 2f;
+        controller.WalkingMaterial = ZeroFriction();
         var sensorObject = SensorVolumes.ShapeBox(brain.Transform, "ObstacleSensor", new Vector3(0f, 1f, 0.75f), new Vector3(0.5f, 1.2f, 0.6f));
         controller.ObstacleSensor = sensorObject.AddComponent<DummyNPCSensor>();
         controller.ObstacleSensor.ObstacleMask = ObstacleMask;
         return brain;
     }
+
+    private static PhysicMaterial ZeroFriction() =>
+        new("NpcZeroFriction") { DynamicFriction = 0f, StaticFriction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
 
     private static SceneObject BuildSmartBrain(string name, string? smash)
     {
@@ -274,7 +278,7 @@ public static class NpcTemplates
         var animation = brain.AddComponent<SmartHumanoidAnimationController>();
         animation.GroundLayerMask = GroundMask;
         animation.SmashPrefab = smash;
-        animation.ZeroFrictionMaterial = new PhysicMaterial("NpcZeroFriction") { DynamicFriction = 0f, StaticFriction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
+        animation.ZeroFrictionMaterial = ZeroFriction();
         animation.HighFrictionMaterial = new PhysicMaterial("NpcHighFriction") { DynamicFriction = 1f, StaticFriction = 1f, FrictionCombine = PhysicMaterialCombine.Maximum };
         var weapons = brain.AddComponent<SmartHumanoidWeaponController>();
         weapons.WeaponAudio = brain.AddComponent<AudioSource>();

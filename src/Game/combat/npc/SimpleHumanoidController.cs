@@ -27,7 +27,7 @@ public class SimpleHumanoidController : BaseControllerNPC
     /// Worn by the body while it walks: ground friction would brake the clip's root motion in every physics step, the
     /// more the more steps a frame holds, and would hold the feet against the edge of a kerb.
     /// </summary>
-    public PhysicMaterial WalkingMaterial = new("NpcWalking") { DynamicFriction = 0f, StaticFriction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
+    public PhysicMaterial? WalkingMaterial;
 
     protected bool isMoving;
     private HitEntity.HealthChagedEvent? becomeSmart;
