@@ -170,8 +170,6 @@ public static class NpcTemplates
         status.RagdollDestroyTime = 10f;
         status.HitEffect = kind.Name == Robot ? HitEffectType.Sparks : HitEffectType.Blood;
         status.BaseNPC = root;
-        // The fighters leave the hero something to fight on with: the gang and the robots an energy pack, every gun its ammunition.
-        status.canDropEnergy = kind.Faction is Faction.Gang or Faction.Transformer;
 
         root.Controllers =
         [

@@ -82,12 +82,6 @@ public sealed class PickUpManager : Behaviour
         return Place(First(healthPackPrefabs, p => p.HealthPackType == type, "Pickup for Helathpack type of " + healthPackType + " not assigned!"), position);
     }
 
-    /// <summary>An energy pack dropped by a killed character; a scene without its template logs the fault and drops nothing.</summary>
-    public void DropEnergy(Vector3 position) => Drop(() => GenerateEnergyOnPoint(position));
-
-    /// <summary>Ammunition dropped by a killed character; a kind without its template logs the fault and drops nothing.</summary>
-    public void DropBullets(Vector3 position, Game.Weapons.AmmoTypes bulletsType) => Drop(() => GenerateBulletsOnPoint(position, bulletsType));
-
     /// <summary>Lists a dropped pickup; the oldest goes back to its pool first when 20 already lie about.</summary>
     public void RegisterPickup(PickUp pickUp)
     {
@@ -182,14 +176,12 @@ public sealed class PickUpManager : Behaviour
         }
     }
 
-    private void DropMoney(Vector3 position) => Drop(() => GenerateMoneyOnPoint(position));
-
-    // A character's death must not fail for a scene without the template it drops.
-    private static void Drop(Func<PickUp> place)
+    // A character's death must not fail for a scene without a money template.
+    private void DropMoney(Vector3 position)
     {
         try
         {
-            place();
+            GenerateMoneyOnPoint(position);
         }
         catch (InvalidOperationException e)
         {

@@ -1,6 +1,7 @@
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Input;
+using Game.Npc;
 using Game.Quests;
 using Game.World;
 using Skyline.Engine.Core;
@@ -125,6 +126,20 @@ public sealed class PickUpTests : IDisposable
         Assert.Equal("Pickup Money not assigned!", Assert.Throws<InvalidOperationException>(() => energyOnly.GenerateMoneyOnPoint(Vector3.Zero)).Message);
         CharacterServices.GenerateMoneyOnPoint!(Vector3.Zero);
         Assert.True(harness.Logged(LogLevel.Error, "Pickup Money not assigned!"));
+    }
+
+    [Fact]
+    public void A_killed_npc_leaves_nothing_behind_even_one_marked_to_carry_energy()
+    {
+        var manager = Manager("Money", "Energy");
+        var npc = harness.Create<BaseStatusNPC>("Fighter");
+        npc.canDropEnergy = true;
+        npc.Init();
+
+        npc.OnHit(DamageType.Bullet, null, 1000f, Vector3.Zero, Vector3.UnitZ, 0f);
+
+        Assert.True(npc.Dead);
+        Assert.Empty(manager.DroppedPickups);
     }
 
     [Fact]

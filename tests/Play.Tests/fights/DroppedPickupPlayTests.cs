@@ -13,14 +13,14 @@ using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 
-/// <summary>Energy and ammunition: lying in the parks, and left behind by the fighters the hero brings down.</summary>
+/// <summary>Energy and ammunition lie in the parks; the fighters the hero brings down leave none behind.</summary>
 [Collection(SecondCityCollection.Name)]
 public sealed class DroppedPickupPlayTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
 {
     public void Dispose() => game.Release();
 
     [Fact]
-    public void A_gang_member_shot_down_with_his_pistol_out_leaves_an_energy_pack_and_its_ammunition_which_the_hero_walks_onto()
+    public void A_gang_member_shot_down_with_his_pistol_out_leaves_no_energy_pack_and_no_ammunition()
     {
         var spawn = game.Layout.Place("Spawn");
         game.ClearAround(spawn.Position, 40f);
@@ -43,21 +43,9 @@ public sealed class DroppedPickupPlayTests(GamePlayFixture game, ITestOutputHelp
 
         var dropped = PickUpManager.Instance.DroppedPickups.Where(p => Vector3.Distance(p.Transform.Position.Flat(), fell.Flat()) < 3f).ToList();
         output.WriteLine($"fell at {fell}; dropped {string.Join(", ", dropped.Select(p => $"{p.SceneObject.Name} at {p.Transform.Position}"))}");
-        var energy = Assert.Single(dropped.OfType<EnergyPickup>());
-        var bullets = Assert.Single(dropped.OfType<BulletsPickup>());
-        Assert.Equal(AmmoTypes.mm9, bullets.BulletType);
-
-        var stamina = game.Player.stamina;
-        stamina.Set(10f);
-        game.Teleport(energy.Transform.Position - (ahead * 3f), spawn.Yaw, settle: 0.5f);
-        game.Axis("Vertical", 1f);
-        for (var i = 0; i < 30 && energy.SceneObject.ActiveInHierarchy; i++)
-        {
-            game.Seconds(0.1f);
-        }
-        game.Release();
-        Assert.False(energy.SceneObject.ActiveInHierarchy, "the hero took the energy pack");
-        Assert.True(stamina.Current >= 40f, $"stamina {stamina.Current}");
+        Assert.False(gang.ActiveSelf, "the gang member is down and back in his pool");
+        Assert.Empty(dropped.OfType<EnergyPickup>());
+        Assert.Empty(dropped.OfType<BulletsPickup>());
     }
 
     [Fact]

@@ -1,7 +1,5 @@
 using Game.Character;
 using Game.GlobalComponent;
-using Game.Weapons;
-using Game.World;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
@@ -67,31 +65,10 @@ public class BaseStatusNPC : HitEntity, IInitable, INpcStatus
         PoolManager.Current?.ReturnToPool(SceneObject);
     }
 
-    /// <summary>
-    /// What the NPC leaves a metre behind where it fell: an energy pack when it carries energy, and the ammunition of
-    /// the gun in its hands.
-    /// </summary>
+    /// <summary>What the NPC leaves behind when it dies; nothing in the base.</summary>
     public virtual void DropPickup()
     {
-        if (PickUpManager.Current is not { } pickups)
-        {
-            return;
-        }
-        var body = DropOrigin();
-        // On the ground where the NPC stood, under a body that may still be falling.
-        var behind = new Vector3(body.Position.X, Transform.Position.Y, body.Position.Z) - Transform.Forward;
-        if (canDropEnergy)
-        {
-            pickups.DropEnergy(behind);
-        }
-        if (BaseNPC?.GetComponentInChildren<SmartHumanoidWeaponController>(true)?.CurrentWeapon is RangedWeapon { AmmoType: not AmmoTypes.None } gun)
-        {
-            pickups.DropBullets(behind + Transform.Right, gun.AmmoType);
-        }
     }
-
-    /// <summary>Where the body lies when the NPC dies.</summary>
-    protected virtual Transform DropOrigin() => Transform;
 
     /// <summary>What a hard hit does to the body; nothing in the base.</summary>
     public virtual void OnCollisionSpecific(Collision? collision)

@@ -115,9 +115,6 @@ public class HumanoidStatusNPC : BaseStatusNPC, IExplosionRagdollable
         base.OnDie();
     }
 
-    // A body knocked down before it died lies where the ragdoll fell, not where the NPC stood.
-    protected override Transform DropOrigin() => currentRagdoll?.Transform.Find(HipsPath) ?? Transform;
-
     public void RagdollByExplosion(Vector3 force) => ReplaceOnRagdoll(true, force);
 
     public void ReplaceOnRagdoll(bool canWakeUp) => ReplaceOnRagdoll(canWakeUp, out _);
