@@ -10,8 +10,5 @@ public partial class SuicideAchievment : Achievement
         Explosion = 3,
         CarAccident = 4,
         Shooting = 5,
-
-        /// <summary>Beaten to death: fists, a bat, a blade.</summary>
-        Melee = 6,
     }
 }

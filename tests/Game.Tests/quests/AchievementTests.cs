@@ -2,6 +2,7 @@ using Game.GlobalComponent;
 using Game.Quests;
 using Game.Vehicle;
 using Skyline.Engine.Core;
+using Skyline.Engine.Platform;
 
 namespace Skyline.Game.Tests.Quests;
 
@@ -86,6 +87,29 @@ public sealed class AchievementTests : IDisposable
         again.GetIntoVehicleEvent(QuestFixture.Vehicle(VehicleList.Taxi, VehicleType.Car));
 
         Assert.True(again.achiveParams.isDone);
+    }
+
+    [Fact]
+    public void A_death_kind_stored_as_melee_reads_as_none_with_one_warning_and_a_beating_then_counts_for_it()
+    {
+        var stunts = Achievement<SuicideAchievment>("Stunts");
+        stunts.deathYouNeed = [SuicideAchievment.DethType.Drowing, SuicideAchievment.DethType.Shooting];
+        stunts.Init();
+        stunts.SaveAchiev();
+        // A profile written while beatings were a death kind of their own.
+        StoredSettings.SetString("v1_3_StuntsdeathYouNeed1", "{\"$content\":\"Melee\",\"$type\":\"SuicideAchievment+DethType\"}");
+
+        var again = Achievement<SuicideAchievment>("Stunts");
+        using var log = Log.Capture();
+        again.Init();
+        again.LoadAchiev();
+
+        Assert.Equal([SuicideAchievment.DethType.Drowing, SuicideAchievment.DethType.None], again.deathYouNeed);
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+        Assert.True(log.Contains(LogLevel.Warning, "Melee"));
+        Assert.Equal(0, log.Count(LogLevel.Error));
+        again.PlayerDeadEvent(SuicideAchievment.DethType.None);
+        Assert.Equal([SuicideAchievment.DethType.Drowing], again.deathYouNeed);
     }
 
     [Fact]

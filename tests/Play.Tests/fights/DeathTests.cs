@@ -95,7 +95,7 @@ public sealed class DeathTests(GamePlayFixture game, ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(false, DamageType.MeleeHit, SuicideAchievment.DethType.Melee)]
+    [InlineData(false, DamageType.MeleeHit, SuicideAchievment.DethType.None)]
     [InlineData(true, DamageType.Bullet, SuicideAchievment.DethType.Shooting)]
     [InlineData(true, DamageType.Explosion, SuicideAchievment.DethType.Explosion)]
     public void A_death_is_reported_by_the_blow_that_killed_also_when_the_hero_lay_as_a_ragdoll(bool knockedDown, DamageType blow, SuicideAchievment.DethType reported)

@@ -299,7 +299,6 @@ public sealed class PlayerDieManager : Behaviour
             DamageType.Explosion => SuicideAchievment.DethType.Explosion,
             DamageType.Collision => SuicideAchievment.DethType.Falling,
             DamageType.Bullet => SuicideAchievment.DethType.Shooting,
-            DamageType.MeleeHit => SuicideAchievment.DethType.Melee,
             _ => SuicideAchievment.DethType.None,
         };
     }

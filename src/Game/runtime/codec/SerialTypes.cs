@@ -31,7 +31,8 @@ public static class SerialTypes
         String = AddPlain("System.String", typeof(string), SerialKind.String);
 
         RegisterEnum<VehicleList>("Game.Vehicle.VehicleList");
-        RegisterEnum<SuicideAchievment.DethType>("SuicideAchievment+DethType");
+        // Beatings were once a death kind of their own; they are None, as every blow outside the six kinds is.
+        RegisterEnum("SuicideAchievment+DethType", ("Melee", SuicideAchievment.DethType.None));
         Register<Achievement.SaveLoadAchievmentStruct>("Achievement+SaveLoadAchievmentStruct");
         Register<Loadout>("Game.Shop.Loadout");
         Register<RoadPoint>("Game.Traffic.RoadPoint");
@@ -57,9 +58,9 @@ public static class SerialTypes
     public static void Register<T>(string tag) where T : new() =>
         Add(new RecordSerialType(tag, typeof(T), () => new T()!, lowerCaseNames: false));
 
-    /// <summary>Adds an enumeration under its tag.</summary>
-    public static void RegisterEnum<T>(string tag) where T : struct, Enum =>
-        Add(new PlainSerialType(tag, typeof(T), SerialKind.Enum, core: false));
+    /// <summary>Adds an enumeration under its tag; a retired member's stored name reads as the value given for it.</summary>
+    public static void RegisterEnum<T>(string tag, params (string Name, T Value)[] retired) where T : struct, Enum =>
+        Add(new PlainSerialType(tag, typeof(T), SerialKind.Enum, core: false, retired.ToDictionary(r => r.Name, r => (object)r.Value, StringComparer.Ordinal)));
 
     /// <summary>The stored type for a tag, or null when the tag is not on the known list.</summary>
     public static SerialType? FindByTag(string tag)
