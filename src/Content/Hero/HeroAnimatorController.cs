@@ -133,7 +133,7 @@ public static class HeroAnimatorController
 
     private static void AddParameters(AnimatorController controller)
     {
-        var triggers = new HashSet<string> { "Reset", "Die", "ClimbLow", "ClimbMedium", "ClimbHigh", "GetIn", "GetOut", "StartInCar", "ShootRopeFly", "ShootRopeDrag", "RopeFail" };
+        var triggers = new HashSet<string> { "Reset", "Die", "ClimbLow", "ClimbMedium", "ClimbHigh", "GetIn", "GetOut", "StartInCar", "ShootRopeFly", "ShootRopeDrag", "RopeFail", "DoAbility" };
         var floats = new HashSet<string> { "Forward", "Turn", "Jump", "JumpLeg", "StrafeDir", "MeleeWeaponAttackSpeed", "GroundedSpeedMultiplier", "ShootSpeed" };
         var ints = new HashSet<string> { "Melee", "RangedWeaponType", "MeleeWeaponType", "VehicleType" };
         foreach (var name in AnimationController.ParameterNames.Concat(AnimationController.NamedParameterNames))

@@ -4,6 +4,8 @@ using Game.GlobalComponent;
 using Game.Npc;
 using Game.Vehicle;
 using Skyline.Content.Npc;
+using Skyline.Content.Vehicles;
+using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
@@ -159,5 +161,80 @@ public sealed class SuperKickPlayTests : IDisposable
         Assert.True(flown > 8f, $"the car flew {flown:F1} m");
         Assert.True(top - start.Y > 1.5f, $"the car rose {top - start.Y:F1} m");
         Assert.All(car.wheels, w => Assert.Equal(0f, w.BrakeTorque));
+    }
+
+    [Theory]
+    [InlineData(1f / 15f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void After_kicking_the_Bigfoot_and_then_a_car_the_hero_walks_and_G_seats_him_in_the_car_beside_him(float frame)
+    {
+        var (at, along, _) = Stand();
+        var side = Vector3.Cross(Vector3.UnitY, along);
+        vehicles.Spawn<DrivableMech>(BigfootTemplates.Bigfoot, at + (along * 2.5f) + new Vector3(0f, 0.2f, 0f), Rotation.LookRotation(side, Vector3.UnitY));
+        KickWhatStandsAhead(frame, "the Bigfoot");
+        AssertTheKickEnds(frame, "the Bigfoot");
+
+        // Turned round under the stick to a car standing behind him.
+        vehicles.Spawn<DrivableCar>("Universal", game.Position - (along * 2.2f) + new Vector3(0f, 0.2f, 0f), Rotation.LookRotation(side, Vector3.UnitY));
+        for (var t = 0f; t < 1.5f && Vector3.Dot(game.Player.Transform.Forward, -along) < 0.9f; t += frame)
+        {
+            game.Steer(-along);
+            game.Harness.StepFrames(1, frame);
+        }
+        game.Release();
+        Assert.True(Vector3.Dot(game.Player.Transform.Forward, -along) >= 0.9f, "the hero turns under the stick after the first kick");
+        KickWhatStandsAhead(frame, "the car");
+        AssertTheKickEnds(frame, "the car");
+
+        game.Player.stamina.Set(game.Player.stamina.Max);
+        var car = vehicles.Spawn<DrivableCar>("Universal", game.Position + (side * 2.5f) + new Vector3(0f, 0.2f, 0f), Rotation.LookRotation(along, Vector3.UnitY));
+        for (var t = 0f; t < 5f && PlayerInteractionsManager.Instance!.LastDrivableVehicle != car; t += frame)
+        {
+            game.Harness.StepFrames(1, frame);
+        }
+        game.Button("GetIn", true);
+        game.Harness.StepSeconds(0.1f, frame);
+        game.Button("GetIn", false);
+        // A walk of two metres to the door and the climb in: well inside the walk's time-out, after which he would be seated anyway.
+        for (var t = 0f; t < 4f && !PlayerInteractionsManager.Instance!.sitInVehicle; t += frame)
+        {
+            game.Harness.StepFrames(1, frame);
+        }
+        Assert.True(PlayerInteractionsManager.Instance!.sitInVehicle, "G seats the hero in the car beside him within 4 s after the two kicks");
+        Assert.Same(game.Player, car.CurrentDriver);
+    }
+
+    // The button shows for what stands ahead once the last kick has cooled down; one press kicks it.
+    private void KickWhatStandsAhead(float frame, string what)
+    {
+        game.Player.stamina.Set(game.Player.stamina.Max);
+        for (var t = 0f; t < SuperKick.Cooldown + 1f && !Button.ActiveSelf; t += frame)
+        {
+            game.Harness.StepFrames(1, frame);
+        }
+        Assert.True(Button.ActiveSelf, $"the button shows with {what} ahead");
+        game.Button("SuperKick", true);
+        game.Harness.StepSeconds(0.1f, frame);
+        game.Button("SuperKick", false);
+    }
+
+    // The kick plays once: the hero is back on his feet within its time and does not kick again by himself.
+    private void AssertTheKickEnds(float frame, string what)
+    {
+        var animator = game.Player.AnimationController!.MainAnimator!;
+        var kicked = false;
+        for (var t = 0f; t < 1.6f; t += frame)
+        {
+            game.Harness.StepFrames(1, frame);
+            kicked |= animator.GetCurrentAnimatorStateInfo(0).IsName("SuperKick");
+        }
+        Assert.True(kicked, $"the hero kicks {what}");
+        Assert.False(SuperKick.isInKickState, $"the kick at {what} is over");
+        for (var t = 0f; t < 1.5f; t += frame)
+        {
+            game.Harness.StepFrames(1, frame);
+            Assert.False(animator.GetCurrentAnimatorStateInfo(0).IsName("SuperKick"), $"the hero kicks again by himself {t:F2} s after kicking {what}");
+        }
     }
 }
