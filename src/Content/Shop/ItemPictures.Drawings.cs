@@ -60,6 +60,17 @@ public static partial class ItemPictures
         new(Box(0.44f, 0.65f, 0.52f, 0.73f), Gunmetal),
     ];
 
+    private static Layer[] GrenadeLauncher() =>
+    [
+        new(Poly(0.05f, 0.4f, 0.24f, 0.47f, 0.24f, 0.6f, 0.05f, 0.58f), Gunmetal),
+        new(Box(0.3f, 0.3f, 0.37f, 0.48f), Gunmetal),
+        new(Round(0.22f, 0.46f, 0.56f, 0.66f, 0.03f), Olive),
+        new(Disc(0.42f, 0.45f, 0.13f), Gunmetal),
+        new(Disc(0.42f, 0.45f, 0.05f), Olive),
+        new(Round(0.54f, 0.5f, 0.92f, 0.64f, 0.03f), Olive),
+        new(Box(0.86f, 0.48f, 0.92f, 0.66f), Gunmetal),
+    ];
+
     private static Layer[] Minigun() =>
     [
         new(Box(0.26f, 0.28f, 0.36f, 0.46f), Brass),
@@ -95,6 +106,18 @@ public static partial class ItemPictures
             layers.Add(new(Round(cx - 0.08f, 0.3f, cx + 0.08f, 0.76f, 0.02f), Red));
             layers.Add(new(Box(cx - 0.09f, 0.22f, cx + 0.09f, 0.34f), Brass));
             layers.Add(new(Box(cx - 0.05f, 0.72f, cx + 0.05f, 0.74f), new Color(0.5f, 0.08f, 0.06f)));
+        }
+        return [.. layers];
+    }
+
+    private static Layer[] Grenades()
+    {
+        var layers = new List<Layer>();
+        foreach (var cx in new[] { 0.32f, 0.68f })
+        {
+            layers.Add(new(Round(cx - 0.13f, 0.24f, cx + 0.13f, 0.7f, 0.12f), Olive));
+            layers.Add(new(Box(cx - 0.13f, 0.44f, cx + 0.13f, 0.5f), Brass));
+            layers.Add(new(Box(cx - 0.05f, 0.7f, cx + 0.05f, 0.78f), Gunmetal));
         }
         return [.. layers];
     }

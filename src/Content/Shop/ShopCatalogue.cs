@@ -21,6 +21,8 @@ namespace Skyline.Content.Shop;
 /// </summary>
 public static class ShopCatalogue
 {
+    public const int GrenadeLauncher = 1008;
+    public const int Grenades = 2006;
     public const int BlackSuit = 5001;
     public const int GoldSuit = 5002;
     public const int Cap = 5101;
@@ -70,6 +72,7 @@ public static class ShopCatalogue
         Weapon(weapons, QuestCatalogue.Shotgun, "Shotgun", WeaponSlotTypes.Main, 2500, AnimType.Shotgun);
         Weapon(weapons, QuestCatalogue.AssaultRifle, "AssaultRifle", WeaponSlotTypes.Main, 4000, AnimType.Rifle);
         Weapon(weapons, QuestCatalogue.RocketLauncher, "RocketLauncher", WeaponSlotTypes.Heavy, 9000, AnimType.RPG);
+        Weapon(weapons, GrenadeLauncher, "GrenadeLauncher", WeaponSlotTypes.Heavy, 7000, AnimType.RPG, "Grenade gun");
         Weapon(weapons, QuestCatalogue.Minigun, "Minigun", WeaponSlotTypes.Universal, 12000, AnimType.Minigun);
         var ammo = Division(root, 9002, "Ammo", ItemsTypes.PatronContainer);
         Ammo(ammo, QuestCatalogue.PistolAmmo, AmmoTypes.mm9, 48, 480, 50);
@@ -77,6 +80,7 @@ public static class ShopCatalogue
         Ammo(ammo, QuestCatalogue.ShotgunAmmo, AmmoTypes.cal12, 24, 240, 90);
         Ammo(ammo, QuestCatalogue.RifleAmmo, AmmoTypes.mm762, 120, 1200, 120);
         Ammo(ammo, QuestCatalogue.Rockets, AmmoTypes.Rocket, 10, 100, 300);
+        Ammo(ammo, Grenades, AmmoTypes.Grenade, 12, 120, 250);
         var clothes = Division(root, 9003, "Clothes", ItemsTypes.Clothes);
         Suit(clothes, BlackSuit, "Black suit", 1500, new Color(0.08f, 0.08f, 0.1f), [SkinSlot.Body], new StatAttribute(StatsList.BulletsDefence, 0.05f));
         var gold = Suit(clothes, GoldSuit, "Gold suit", 6000, new Color(0.95f, 0.75f, 0.15f), [SkinSlot.Body], new StatAttribute(StatsList.Health, 20f));
@@ -149,9 +153,9 @@ public static class ShopCatalogue
         return item;
     }
 
-    private static void Weapon(SceneObject parent, int id, string template, WeaponSlotTypes slot, int price, AnimType pose)
+    private static void Weapon(SceneObject parent, int id, string template, WeaponSlotTypes slot, int price, AnimType pose, string? name = null)
     {
-        var weapon = Item<GameItemWeapon>(parent, id, ItemsTypes.Weapon, template, price);
+        var weapon = Item<GameItemWeapon>(parent, id, ItemsTypes.Weapon, name ?? template, price);
         weapon.Weapon = template;
         weapon.SlotType = slot;
         weapon.WeaponStats = Figures(template);

@@ -70,9 +70,8 @@ public static class WeaponHud
     }
 
     /// <summary>
-    /// The desktop's number keys 1 to 6 choose the player's weapon slots; the key of the slot in hand puts the next weapon
-    /// of that slot's kind into it (the universal slot takes any gun), on loan with unlimited ammunition, so every weapon
-    /// can be tried.
+    /// The desktop's number keys 1 to 6 choose the player's weapon slots; the key of the slot in hand puts the next
+    /// weapon the player owns that fits the slot into it: the slot's own weapon and what was bought in the shop.
     /// </summary>
     private sealed class SlotKeys : Behaviour
     {
@@ -99,29 +98,11 @@ public static class WeaponHud
             {
                 return;
             }
-            if (holder.currentSlotIndex == slot && NextOfKind(holder.WeaponSet.Slots[slot]) is { } next)
+            if (holder.currentSlotIndex == slot)
             {
-                holder.EquipWeapon(0, next, slot, temporary: true);
+                holder.EquipNextOwnedWeapon(slot, slot < PlayerWeaponSet.DefaultSlots.Count ? PlayerWeaponSet.DefaultSlots[slot].Weapon : null);
             }
             holder.ChooseSlot(slot);
-        }
-
-        private static string? NextOfKind(WeaponSlot slot)
-        {
-            var kind = slot.WeaponSlotType;
-            var names = WeaponTemplates.Melee.Where(m => m.Slot != WeaponTypes.None).Select(m => (m.Name, m.Slot))
-                .Concat(WeaponTemplates.Guns.Select(g => (g.Name, g.Slot)))
-                .Where(w => kind == WeaponSlotTypes.Universal
-                    ? WeaponTemplates.Guns.Any(g => g.Name == w.Name)
-                    : WeaponController.GetTargetSlot(w.Slot) == kind)
-                .Select(w => w.Name)
-                .ToList();
-            if (names.Count < 2)
-            {
-                return null;
-            }
-            var at = names.IndexOf(slot.WeaponPrefab ?? "");
-            return names[(at + 1) % names.Count];
         }
     }
 

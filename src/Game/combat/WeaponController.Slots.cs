@@ -1,5 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
+using Game.Items;
 using Game.Shop;
 using Skyline.Engine.Core;
 
@@ -63,6 +64,55 @@ public sealed partial class WeaponController
             PlayerStoreProfile.SaveLoadout();
         }
         return previous;
+    }
+
+    /// <summary>
+    /// Puts into the slot the weapon after the one it holds, among those the player owns that fit it: the slot's own
+    /// weapon (<paramref name="ownWeapon"/>, the hero's from the start, stored as an empty entry), then the bought
+    /// weapons by catalogue ID, leaving out any another slot holds. Saved as any equip is; false when nothing else fits.
+    /// </summary>
+    public bool EquipNextOwnedWeapon(int slotIndex, string? ownWeapon)
+    {
+        if (WeaponSet.Locked || slotIndex < 0 || slotIndex >= WeaponSet.Slots.Length)
+        {
+            return false;
+        }
+        var slot = WeaponSet.Slots[slotIndex];
+        var owned = new List<(int Id, string Weapon)>();
+        if (ownWeapon is not null)
+        {
+            owned.Add((0, ownWeapon));
+        }
+        IEnumerable<GameItem> catalogue = ItemsManager.Instance?.Items.Values ?? Enumerable.Empty<GameItem>();
+        foreach (var item in catalogue.OfType<GameItemWeapon>().OrderBy(w => w.ID))
+        {
+            if ((slot.WeaponSlotType == item.SlotType || slot.WeaponSlotType == WeaponSlotTypes.Universal)
+                && !owned.Exists(o => o.Weapon == item.Weapon) && ShopManager.BoughtAlredy(item))
+            {
+                owned.Add((item.ID, item.Weapon));
+            }
+        }
+        owned.RemoveAll(o => o.Weapon != slot.WeaponPrefab && HeldInAnotherSlot(o.Weapon, slotIndex));
+        var at = owned.FindIndex(o => o.Weapon == slot.WeaponPrefab);
+        if (owned.Count == 0 || (at >= 0 && owned.Count == 1))
+        {
+            return false;
+        }
+        var (id, weapon) = owned[(at + 1) % owned.Count];
+        EquipWeapon(id, weapon, slotIndex, temporary: false);
+        return true;
+    }
+
+    private bool HeldInAnotherSlot(string weapon, int slotIndex)
+    {
+        for (var i = 0; i < WeaponSet.Slots.Length; i++)
+        {
+            if (i != slotIndex && WeaponSet.Slots[i].WeaponPrefab == weapon)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Empties a slot; nothing for a locked set or a slot outside the set.</summary>

@@ -1,10 +1,13 @@
 using Game.GlobalComponent;
+using Game.Items;
 using Game.Npc;
+using Game.Shop;
 using Game.Weapons;
 using Game.Weapons.Areas;
 using Game.Weapons.Effects;
 using Skyline.Content.Layers;
 using Skyline.Content.Npc;
+using Skyline.Content.Shop;
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.Mathematics;
@@ -31,6 +34,7 @@ public sealed class BurningAreaPlayTests(GamePlayFixture game, ITestOutputHelper
         {
             game.Player.Weapons!.EquipWeapon(0, heavy, HeavySlot, temporary: true);
         }
+        ShopManager.DeleteFromBI(ShopCatalogue.GrenadeLauncher, false);
         game.Player.Weapons?.ChooseSlot(0);
         foreach (var npc in spawned.Where(n => n.ActiveSelf))
         {
@@ -47,7 +51,8 @@ public sealed class BurningAreaPlayTests(GamePlayFixture game, ITestOutputHelper
         var (at, _, yaw) = vehicles.StandAloneOnTheAvenue(180f, 40f, settle: 3f);
         var device = new ScreenMouse(game.Harness).Device;
         heavy = game.Player.Weapons!.WeaponSet.Slots[HeavySlot].WeaponPrefab;
-        // The heavy slot's key, and again for the next heavy weapon until the grenade launcher is in hand.
+        ShopManager.Instance!.Give(ItemsManager.Instance!.GetItem(ShopCatalogue.GrenadeLauncher)!, false);
+        // The heavy slot's key, and again for the next heavy weapon the hero owns until the grenade launcher is in hand.
         for (var press = 0; press < 6 && game.Player.Weapons.CurrentWeapon?.WeaponNameInList != WeaponNameList.GrenadeLauncher; press++)
         {
             device.SetKey(Key.Digit5, true);
