@@ -19,11 +19,16 @@ public enum LogLevel
 /// <summary>One logged line.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
-/// <summary>The engine's log: to the console and to a log file in the data folder. Safe from any thread.</summary>
+/// <summary>
+/// The engine's log: to the console and to a log file in the data folder. Safe from any thread. A line the file cannot
+/// take (a full disk, a folder gone read-only) is dropped, said once on the console; logging never throws.
+/// </summary>
 public static class Log
 {
     private static readonly Lock FileLock = new();
     private static StreamWriter? file;
+    private static string? filePath;
+    private static bool fileFailureTold;
 
     [ThreadStatic]
     private static LogCapture? capture;
@@ -60,15 +65,18 @@ public static class Log
     {
         lock (FileLock)
         {
-            file?.Dispose();
+            CloseFileLocked();
+            filePath = path;
+            fileFailureTold = false;
             try
             {
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                // Unbuffered, so a line that cannot be written is dropped whole and never stays behind to fail again.
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0)) { AutoFlush = true };
             }
-            catch (IOException ex)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 file = null;
-                Console.Error.WriteLine($"[Warning] Log file '{path}' couldn't be opened: {ex.Message}");
+                ToConsole(Console.Error, $"[Warning] Log file '{path}' couldn't be opened: {ex.Message}");
             }
         }
     }
@@ -78,8 +86,43 @@ public static class Log
     {
         lock (FileLock)
         {
+            CloseFileLocked();
+        }
+    }
+
+    private static void CloseFileLocked()
+    {
+        try
+        {
             file?.Dispose();
-            file = null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TellFileFailure(ex);
+        }
+        file = null;
+    }
+
+    // Said once per file: on a full disk every line fails, and the console must stay readable.
+    private static void TellFileFailure(Exception ex)
+    {
+        if (fileFailureTold)
+        {
+            return;
+        }
+        fileFailureTold = true;
+        ToConsole(Console.Error, $"[Warning] Log file '{filePath}' couldn't be written ({ex.Message}); log lines are dropped from it while that lasts.");
+    }
+
+    private static void ToConsole(TextWriter console, string line)
+    {
+        try
+        {
+            console.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // A console that went away (a closed pipe) takes nothing; the file still does.
         }
     }
 
@@ -97,11 +140,18 @@ public static class Log
         var line = $"[{level}] {message}";
         if (ConsoleEnabled)
         {
-            (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
+            ToConsole(level >= LogLevel.Warning ? Console.Error : Console.Out, line);
         }
         lock (FileLock)
         {
-            file?.WriteLine(line);
+            try
+            {
+                file?.WriteLine(line);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                TellFileFailure(ex);
+            }
         }
     }
 
