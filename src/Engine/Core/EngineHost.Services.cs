@@ -72,5 +72,6 @@ public sealed partial class EngineHost
     private void RunPlatformQueue()
     {
         MainThread.RunPending();
+        Settings.RetryFailedWrite(Clock.UnscaledTimePrecise);
     }
 }

@@ -151,6 +151,10 @@ public partial class SettingsStore
             var temporary = _temporaryPath ??= FilePath + ".tmp";
             try
             {
+                if (WriteFault is { } fault)
+                {
+                    throw fault();
+                }
                 var directory = _folder ??= Path.GetDirectoryName(FilePath)!;
                 if (!Directory.Exists(directory))
                 {
@@ -177,14 +181,7 @@ public partial class SettingsStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                var problem = $"could not save \"{FilePath}\": {e.Message}";
-                Log.Error("StoredSettings: " + problem);
-                lock (_gate)
-                {
-                    _changed = true;
-                    _saveProblem = problem;
-                    _unreportedFailure = problem;
-                }
+                NoteWriteFailure(e, temporary);
                 return false;
             }
         }

@@ -47,6 +47,15 @@ public static class StoredSettings
     /// <summary>Why the last write failed, or null once a write has succeeded since.</summary>
     public static string? SaveProblem => Store.SaveProblem;
 
+    /// <summary>Why the last write failed in words for the player ("the disk is full"), or null once a write has succeeded since.</summary>
+    public static string? SaveFailureReason => Store.SaveFailureReason;
+
+    /// <summary>A copy of every value, to put back with <see cref="Restore"/> when a change that waited on the disk must be undone.</summary>
+    public static SettingsSnapshot TakeSnapshot() => Store.TakeSnapshot();
+
+    /// <summary>Puts the values of the snapshot back, in place of every value now; the next write takes them to disk.</summary>
+    public static void Restore(SettingsSnapshot snapshot) => Store.Restore(snapshot);
+
     /// <summary>What was wrong with the settings file at start (and where it was set aside), or null.</summary>
     public static string? LoadProblem => Store.LoadProblem;
 
