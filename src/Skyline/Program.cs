@@ -119,6 +119,7 @@ public static class Program
         }
         HoldInputs(line.Holds);
         SettingsProblemNotice.Show(host.Settings.LoadProblem);
+        SaveProblemNotice.Watch();
         // The first scene builds over several frames behind a progress screen, so the window is never a black box.
         var loading = new SceneObject("Loading screen");
         EngineObject.DontDestroyOnLoad(loading);
@@ -151,9 +152,10 @@ public static class Program
         var delta = 1f / 60f;
         var stats = new FrameStats();
         ScreenshotRequest? screenshot = null;
+        using var termination = new TerminationSignal();
         for (var frame = 1; ; frame++)
         {
-            var closing = window.CloseRequested || host.QuitRequested;
+            var closing = window.CloseRequested || host.QuitRequested || termination.Requested;
             var lastFrame = closing || frame == line.Frames;
             if (lastFrame && line.Screenshot is not null)
             {

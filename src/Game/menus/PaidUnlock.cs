@@ -15,12 +15,15 @@ public static class PaidUnlock
         {
             return false;
         }
-        // The charge and the unlock reach the disk together, in one write: a crash between two writes would keep the money and lose the unlock.
-        using var flush = BaseProfile.HoldFlush();
-        // The VIP bonus is for earnings: applied to a payment it would charge more than the price shown.
-        info.ChangeInfoValue(PlayerInfoType.Money, -price, false);
-        StoredSettings.SetInt(ownedKey, 1);
-        return true;
+        // The charge and the unlock reach the disk together, in one write, or neither counts: a crash between two
+        // writes would keep the money and lose the unlock.
+        return BaseProfile.SaveOrUndo(Game.Shop.ShopManager.PurchaseUndone, () =>
+        {
+            // The VIP bonus is for earnings: applied to a payment it would charge more than the price shown.
+            info.ChangeInfoValue(PlayerInfoType.Money, -price, false);
+            StoredSettings.SetInt(ownedKey, 1);
+            return true;
+        });
     }
 
     /// <summary>Asks for a rewarded video for the requester; false while one is already showing.</summary>

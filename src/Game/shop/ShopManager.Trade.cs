@@ -10,6 +10,9 @@ public partial class ShopManager
     /// <summary>Money one gem buys in an exchange.</summary>
     public const int MoneyPerGem = 100;
 
+    /// <summary>What the player is told when a purchase could not be saved.</summary>
+    public const string PurchaseUndone = "The purchase was not made: nothing was charged and nothing was added.";
+
     private static InstanceSlot<ShopManager> instance;
 
     public bool ShowDebug;
@@ -105,21 +108,23 @@ public partial class ShopManager
         {
             return false;
         }
-        // The charge and the bought item reach the disk together, in one write.
-        using var flush = BaseProfile.HoldFlush();
-        var charge = SalePrice(item);
-        if (item.ShopVariables.gemPrice)
+        // The charge and the bought item reach the disk together, in one write, or neither counts.
+        return BaseProfile.SaveOrUndo(PurchaseUndone, () =>
         {
-            PlayerInfoManager.Gems -= charge;
-        }
-        else
-        {
-            PlayerInfoManager.Money -= charge;
-        }
-        var given = Give(item, true);
-        // Purchases are what the buying tasks wait for.
-        Game.Quests.GameEventManager.Current?.Event.BuyItemEvent(item);
-        return given;
+            var charge = SalePrice(item);
+            if (item.ShopVariables.gemPrice)
+            {
+                PlayerInfoManager.Gems -= charge;
+            }
+            else
+            {
+                PlayerInfoManager.Money -= charge;
+            }
+            var given = Give(item, true);
+            // Purchases are what the buying tasks wait for.
+            BaseProfile.WhenKept(() => Game.Quests.GameEventManager.Current?.Event.BuyItemEvent(item));
+            return given;
+        });
     }
 
     /// <summary>Adds one stack of the item to the store; false, changing nothing, for a unique item already owned.</summary>
@@ -132,6 +137,7 @@ public partial class ShopManager
             AmmoManager.Instance?.SyncToStore(ammo.AmmoType);
         }
         var store = StoreOf(item);
+        var wasEquipped = StuffManager.AlredyEquiped(item);
         var stack = item.ShopVariables.PerStackAmount;
         if (!store.TryGetValue(item.ID, out var owned))
         {
@@ -149,11 +155,38 @@ public partial class ShopManager
         if (item.ShopVariables.InstantEquip || StuffManager.CanEquipInstantly(item, onBuy))
         {
             Equip(item, true);
+            if (!wasEquipped && item is GameItemWeapon)
+            {
+                BaseProfile.WhenUndone(() => TakeOffUndoneWeapon(item));
+            }
         }
         item.OnBuy();
         SavePlayerInfo();
+        BaseProfile.WhenUndone(PutBackStoredItems);
+        if (item is GameItemAmmo rounds)
+        {
+            BaseProfile.WhenUndone(() => AmmoManager.Instance?.UpdateAmmo(rounds.AmmoType));
+        }
         UpdateInfo();
         return true;
+    }
+
+    // A weapon put in a free slot by a purchase that was undone leaves the slot again.
+    private static void TakeOffUndoneWeapon(GameItem weapon)
+    {
+        if (StuffManager.AlredyEquiped(weapon, out var slotKey))
+        {
+            StuffManager.UnequipWeapon(slotKey);
+        }
+    }
+
+    // An undone purchase or gift: what is owned and worn is read again from the stored values, which are back as before.
+    private static void PutBackStoredItems()
+    {
+        LoadBI();
+        PlayerStoreProfile.LoadLoadout();
+        StuffManager.RestoreLoadout();
+        Instance?.UpdateInfo();
     }
 
     public void Equip(GameItem? item, bool equipOnly)
@@ -228,8 +261,7 @@ public partial class ShopManager
         record.price = gems;
         ExchangeItem.BonusValue = money;
         CloseExchangePanel();
-        using var flush = BaseProfile.HoldFlush();
-        return Buy(ExchangeItem) && Buy(item);
+        return BaseProfile.SaveOrUndo(PurchaseUndone, () => Buy(ExchangeItem) && Buy(item));
     }
 
     private static void SetText(Skyline.Engine.UI.Text? text, string content)

@@ -159,18 +159,18 @@ public sealed class BaseProfileTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_background_write_makes_the_next_store_fail_and_says_so()
+    public void A_failed_background_write_is_said_by_the_next_store_which_keeps_its_value_for_the_next_save()
     {
         var failures = new List<string>();
         StoredSettings.SaveFailed += failures.Add;
-        Directory.CreateDirectory(Path.Combine(harness.DataFolder, "settings.json.tmp"));
+        harness.Host.Settings.WriteFault = () => new IOException("Read-only file system", 30);
 
         BaseProfile.StoreValue(1, "Coins");
         Assert.True(SpinWait.SpinUntil(() => StoredSettings.SaveProblem is not null, TimeSpan.FromSeconds(30)));
-        var error = Assert.Throws<IOException>(() => BaseProfile.StoreValue(2, "Coins"));
+        BaseProfile.StoreValue(2, "Coins");
 
-        Assert.Contains("settings.json", error.Message);
-        Assert.Single(failures);
+        Assert.Contains("settings.json", Assert.Single(failures));
+        Assert.Equal("the data folder is read-only", StoredSettings.SaveFailureReason);
         // A read with a default still answers while nothing can be saved.
         Assert.Equal(5, BaseProfile.ResolveValue("Fresh", 5));
         var before = failures.Count;
@@ -178,9 +178,10 @@ public sealed class BaseProfileTests : IDisposable
         Assert.Equal(before + 1, failures.Count);
         Assert.Equal(2, BaseProfile.ResolveValue("Coins", 0));
 
-        Directory.Delete(Path.Combine(harness.DataFolder, "settings.json.tmp"));
+        harness.Host.Settings.WriteFault = null;
         Assert.True(StoredSettings.Save());
-        BaseProfile.StoreValue(3, "Coins");
+        var reopened = new SettingsStore(Path.Combine(harness.DataFolder, "settings.json"), new Clock());
+        Assert.Equal(SelvanSerializier.JSONSerialize(2), reopened.GetString("v1_3_Coins"));
     }
 
     [Fact]

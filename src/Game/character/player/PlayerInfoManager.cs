@@ -182,6 +182,20 @@ public partial class PlayerInfoManager : Behaviour
         }
     }
 
+    // A purchase whose write failed is undone in the store; the values follow it, and their listeners hear the change.
+    private void PutBackStoredValues()
+    {
+        var before = InfoItems.ToDictionary(pair => pair.Key, pair => pair.Value.currentValue);
+        InitInfoDictionary();
+        foreach (var (type, item) in InfoItems)
+        {
+            if (before.GetValueOrDefault(type) != item.currentValue)
+            {
+                Changed(type);
+            }
+        }
+    }
+
     private static int Get(PlayerInfoType type) => Instance.GetInfoValue(type);
 
     private InfoItem Item(PlayerInfoType type)
@@ -201,6 +215,7 @@ public partial class PlayerInfoManager : Behaviour
     private void Changed(PlayerInfoType infoType)
     {
         SaveItemInfoValue(infoType);
+        BaseProfile.WhenUndone(PutBackStoredValues);
         if (infoEvents.TryGetValue(infoType, out var listeners))
         {
             var value = GetInfoValue(infoType);

@@ -45,9 +45,9 @@ public static partial class BaseProfile
     public static string StoredKey(string key) => Prefix + key;
 
     /// <summary>
-    /// Stores the value's tagged JSON under the key and starts its durable flush, which runs off the frame. Throws
-    /// <see cref="IOException"/> when the stored settings cannot be saved (an earlier background write failed, or the
-    /// file cannot be written at all); the value stays in memory and goes to disk with the next write that succeeds.
+    /// Stores the value's tagged JSON under the key and starts its durable flush, which runs off the frame. When the
+    /// settings cannot be saved (a full disk, a read-only folder) the store logs it and the player is told on screen;
+    /// the value stays in memory and the store keeps trying, so it reaches the disk once the fault clears.
     /// </summary>
     public static void StoreValue<T>(T value, string key)
     {
@@ -56,16 +56,16 @@ public static partial class BaseProfile
         {
             return;
         }
-        if (!StoredSettings.SaveInBackground())
-        {
-            throw new IOException("BaseProfile: the stored settings could not be saved: " + StoredSettings.SaveProblem);
-        }
+        SaveProblemNotice.Watch();
+        StoredSettings.SaveInBackground();
     }
 
     /// <summary>
     /// Holds the flushes of the stores made until the returned scope ends, then writes them all in one durable flush
-    /// that is on disk before the scope returns: one change of several values (a purchase: the balance, the running
-    /// totals, the bought items) reaches the disk whole, with one write instead of one per value.
+    /// that is on disk before the scope returns: one change of several values (a level-up: the level, the points, the
+    /// experience) reaches the disk whole, with one write instead of one per value. A write that fails keeps the values
+    /// in memory for the store's next try and tells the player; a change that must not count unless it is on disk
+    /// (a purchase) uses <see cref="SaveOrUndo"/> instead.
     /// </summary>
     public static HeldFlush HoldFlush()
     {
@@ -76,13 +76,7 @@ public static partial class BaseProfile
     /// <summary>The scope of <see cref="HoldFlush"/>.</summary>
     public readonly struct HeldFlush : IDisposable
     {
-        public void Dispose()
-        {
-            if (--heldFlushes == 0 && !StoredSettings.Save())
-            {
-                Log.Error("BaseProfile: the stored settings could not be saved: " + StoredSettings.SaveProblem);
-            }
-        }
+        public void Dispose() => EndHold();
     }
 
     /// <summary>

@@ -1,13 +1,15 @@
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Platform;
 using Skyline.Engine.UI;
 
 namespace Game.GlobalComponent;
 
 /// <summary>
-/// Tells the player, once, that the settings file could not be read and was set aside, so fresh settings are not a
-/// silent surprise. It stays across scene loads until the player closes it or <see cref="ShowSeconds"/> have passed.
+/// Tells the player, once, about a problem with the stored settings: that the file could not be read and was set
+/// aside, so fresh settings are not a silent surprise, or that they cannot be saved (see <see cref="SaveProblemNotice"/>).
+/// It stays across scene loads until the player closes it or <see cref="ShowSeconds"/> have passed.
 /// </summary>
 public sealed class SettingsProblemNotice : Behaviour
 {
@@ -18,13 +20,25 @@ public sealed class SettingsProblemNotice : Behaviour
     private const float PanelHeight = 150f;
 
     private static readonly GuiStyle Panel = new() { Background = new Color(0.1f, 0.1f, 0.12f, 0.92f) };
-    private static readonly GuiStyle Heading = new() { FontSize = 18, TextColor = new Color(1f, 0.8f, 0.35f), Padding = 10f };
+    private static readonly GuiStyle HeadingStyle = new() { FontSize = 18, TextColor = new Color(1f, 0.8f, 0.35f), Padding = 10f };
     private static readonly GuiStyle Body = new() { FontSize = 13, WordWrap = true, Padding = 10f };
 
     private float shownFor;
 
-    /// <summary>What was wrong with the file and where it went.</summary>
+    /// <summary>The notice's first line.</summary>
+    public string Heading { get; private set; } = "";
+
+    /// <summary>What was wrong, and what became of it.</summary>
     public string Problem { get; private set; } = "";
+
+    /// <summary>
+    /// True while the notice is on screen. A notice about saving that was closed or timed out stays behind hidden
+    /// while the saves keep failing, so the same fault is not told again at every try.
+    /// </summary>
+    public bool Showing { get; private set; } = true;
+
+    /// <summary>True for a notice about saving, which lasts as long as the saves fail.</summary>
+    public bool AboutSaving { get; private set; }
 
     /// <summary>Shows the notice in the active scene and keeps it across loads; null when there is nothing to tell.</summary>
     public static SettingsProblemNotice? Show(string? problem)
@@ -33,19 +47,52 @@ public sealed class SettingsProblemNotice : Behaviour
         {
             return null;
         }
+        return Create("Your settings could not be read", "The game starts with fresh settings; the old file was kept. " + problem, aboutSaving: false);
+    }
+
+    internal static SettingsProblemNotice Create(string heading, string problem, bool aboutSaving)
+    {
         var holder = new SceneObject("Settings notice");
         DontDestroyOnLoad(holder);
         var notice = holder.AddComponent<SettingsProblemNotice>();
-        notice.Problem = problem;
-        Log.Warning("Settings notice shown: " + problem);
+        notice.AboutSaving = aboutSaving;
+        notice.Tell(heading, problem);
         return notice;
     }
 
+    /// <summary>Puts the notice (back) on screen with these words, for its full time.</summary>
+    internal void Tell(string heading, string problem)
+    {
+        Heading = heading;
+        Problem = problem;
+        Showing = true;
+        shownFor = 0f;
+        Log.Warning($"Settings notice shown: {heading}. {problem}");
+    }
+
     /// <summary>Closes the notice.</summary>
-    public void Close() => Destroy(SceneObject);
+    public void Close()
+    {
+        if (AboutSaving && StoredSettings.SaveProblem is not null)
+        {
+            Showing = false;
+            return;
+        }
+        Destroy(SceneObject);
+    }
 
     protected override void Update()
     {
+        if (AboutSaving && StoredSettings.SaveProblem is null)
+        {
+            // Saved at last: the next fault is news again.
+            Destroy(SceneObject);
+            return;
+        }
+        if (!Showing)
+        {
+            return;
+        }
         shownFor += Time.unscaledDeltaTime;
         if (shownFor >= ShowSeconds)
         {
@@ -55,13 +102,14 @@ public sealed class SettingsProblemNotice : Behaviour
 
     protected override void OnGUI()
     {
+        if (!Showing)
+        {
+            return;
+        }
         var panel = new Rect((InputDevice.screenWidth - PanelWidth) * 0.5f, 24f, PanelWidth, PanelHeight);
         ImmediateGui.Box(panel, "", Panel);
-        ImmediateGui.Label(new Rect(panel.X, panel.Y, panel.Width, 34f), "Your settings could not be read", Heading);
-        ImmediateGui.Label(
-            new Rect(panel.X, panel.Y + 30f, panel.Width, panel.Height - 70f),
-            "The game starts with fresh settings; the old file was kept. " + Problem,
-            Body);
+        ImmediateGui.Label(new Rect(panel.X, panel.Y, panel.Width, 34f), Heading, HeadingStyle);
+        ImmediateGui.Label(new Rect(panel.X, panel.Y + 30f, panel.Width, panel.Height - 70f), Problem, Body);
         if (ImmediateGui.Button(new Rect(panel.X + panel.Width - 110f, panel.Y + panel.Height - 40f, 100f, 30f), "OK"))
         {
             Close();

@@ -25,6 +25,9 @@ public sealed class DailyBonusesManager : Behaviour
     public const string bonusReceivingTimeKey = "BonusReceiving";
     public const string currentBonusIndexKey = "BonusIndex";
 
+    /// <summary>What the player is told when taking the bonus could not be saved.</summary>
+    public const string BonusUndone = "Today's bonus was not taken, and it waits for you: take it again once the game can save.";
+
     private static InstanceSlot<DailyBonusesManager> instance;
     private bool rowShown;
 
@@ -72,8 +75,9 @@ public sealed class DailyBonusesManager : Behaviour
             Hide();
             return;
         }
-        // The pay and the mark of the day reach the disk together, in one write: paid and not marked, it would be paid again.
-        using (BaseProfile.HoldFlush())
+        // The pay and the mark of the day reach the disk together, in one write: paid and not marked, it would be paid
+        // again. Not on disk, it is not taken, and the row stays up for another try.
+        var taken = BaseProfile.SaveOrUndo(BonusUndone, () =>
         {
             PlayerInfoManager.Money += bonus.Money;
             PlayerInfoManager.Gems += bonus.Gems;
@@ -81,12 +85,18 @@ public sealed class DailyBonusesManager : Behaviour
             {
                 ShopManager.Instance?.Give(bonus.Item, false);
             }
+            var day = (currentBonusIndex, bonusReceivingTime);
+            BaseProfile.WhenUndone(() => (currentBonusIndex, bonusReceivingTime) = day);
             currentBonusIndex = todayBonusIndex + 1 >= Bonuses.Length ? 0 : todayBonusIndex + 1;
             bonusReceivingTime = TimeManager.StartOfToday;
             BaseProfile.StoreValue(currentBonusIndex, currentBonusIndexKey);
             BaseProfile.StoreValue(bonusReceivingTime, bonusReceivingTimeKey);
+            return true;
+        });
+        if (taken)
+        {
+            Hide();
         }
-        Hide();
     }
 
     public void SelectBonusUIButton(DailyBonusUIButton button)
