@@ -180,9 +180,11 @@ public partial class ShopManager
         }
     }
 
-    // An undone purchase or gift: what is owned and worn is read again from the stored values, which are back as before.
+    // An undone purchase or gift: what is owned and worn is read again from the stored values, which are back as before,
+    // and a slot dialog the purchase opened goes, since there is nothing to put in a slot.
     private static void PutBackStoredItems()
     {
+        Instance?.CloseDialogPanel();
         LoadBI();
         PlayerStoreProfile.LoadLoadout();
         StuffManager.RestoreLoadout();

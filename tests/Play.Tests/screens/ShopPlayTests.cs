@@ -1,4 +1,5 @@
 using Game.Character;
+using Game.GlobalComponent;
 using Game.Items;
 using Game.Shop;
 using Skyline.Content.Quests;
@@ -279,6 +280,46 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
         ui.Click("UI/Canvas/Pause/Shop");
         Assert.True(ShopManager.IsOpen);
         Assert.False(message.ActiveInHierarchy, "no step over the shop");
+    }
+
+    [Fact]
+    public void With_the_disk_full_neither_the_bonus_nor_a_gun_is_taken_the_player_is_told_why_and_both_go_through_once_it_has_room()
+    {
+        using var game = new GamePlayFixture(null, folder);
+        var ui = new Pointer(game);
+        PlayerInfoManager.Money = 40000;
+        var settings = game.Harness.Host.Settings;
+        settings.WriteFault = () => new IOException("No space left on device", 28);
+
+        ui.Click("DailyBonusesUI/Canvas/BonusPanel/GetBonus");
+        Assert.Equal(40000, PlayerInfoManager.Money);
+        Assert.True(ui.Find("DailyBonusesUI/Canvas").ActiveSelf, "the bonus waits to be taken again");
+        var notice = SaveProblemNotice.Current!;
+        Assert.Equal("Could not save: the disk is full", notice.Heading);
+        Assert.StartsWith(DailyBonusesManager.BonusUndone, notice.Problem);
+
+        ui.Click("UI/Canvas/Game/ShopButton");
+        ui.Click(Shop + "Categories/Weapons");
+        ui.Click(Shop + "Elements/Weapons/Viewport/Content/Shotgun");
+        ui.Click(Shop + "BuyPanel/BuyButton");
+        Assert.False(ui.Find(Shop + "DialogPanels/WeaponDialog").ActiveSelf, "no slot is asked for a gun not bought");
+        Assert.Equal(40000, PlayerInfoManager.Money);
+        Assert.False(ShopManager.BoughtAlredy(QuestCatalogue.Shotgun));
+        Assert.StartsWith(ShopManager.PurchaseUndone, notice.Problem);
+
+        // Room again: the store's next try writes, the notice goes, and the same press buys.
+        settings.WriteFault = null;
+        for (var i = 0; i < 5 && settings.IsDirty; i++)
+        {
+            game.Seconds(Skyline.Engine.Platform.SettingsStore.RetrySeconds);
+            SpinWait.SpinUntil(() => !settings.IsDirty, TimeSpan.FromSeconds(5));
+        }
+        game.Seconds(0.1f);
+        Assert.False(notice.IsAlive());
+        ui.Click(Shop + "BuyPanel/BuyButton");
+        ui.Click(Shop + "DialogPanels/WeaponDialog/Slot3");
+        Assert.Equal(40000 - 2500, PlayerInfoManager.Money);
+        Assert.True(ShopManager.BoughtAlredy(QuestCatalogue.Shotgun));
     }
 
     private const string Shop = "ShopUI/Canvas/Shop/";

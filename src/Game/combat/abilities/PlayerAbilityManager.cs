@@ -74,15 +74,7 @@ public static class PlayerAbilityManager
         var loadout = PlayerStoreProfile.CurrentLoadout;
         loadout.ActiveSuperpowers = IdsOf(ActiveAbilities);
         loadout.PasiveSuperpowers = IdsOf(PasiveAbilities);
-        try
-        {
-            PlayerStoreProfile.SaveLoadout();
-        }
-        catch (IOException e)
-        {
-            // The loadout stays in memory and goes to disk with the next store that succeeds.
-            Log.Error(e.Message);
-        }
+        PlayerStoreProfile.SaveLoadout();
     }
 
     private static int[] IdsOf(GameItemAbility?[] slots)

@@ -179,18 +179,10 @@ public static partial class BaseProfile
     /// <summary>Deletes every stored key, other subsystems' plain keys included; no flush.</summary>
     public static void ClearProfile() => StoredSettings.DeleteAll();
 
-    // A read still answers when the settings cannot be saved: the default is kept in memory, and the failure has
-    // been announced through the settings' event; the next store or save reports it to its caller.
+    // A read still answers when the settings cannot be saved: the default is kept in memory for the store's next try.
     private static T Repair<T>(string key, T defaultValue)
     {
-        try
-        {
-            StoreValue(defaultValue, key);
-        }
-        catch (IOException e)
-        {
-            Log.Warning(e.Message);
-        }
+        StoreValue(defaultValue, key);
         return defaultValue;
     }
 

@@ -16,8 +16,10 @@ public sealed class SettingsProblemNotice : Behaviour
     /// <summary>How long the notice stays when nobody closes it, in real seconds.</summary>
     public const float ShowSeconds = 20f;
 
-    private const float PanelWidth = 620f;
+    // Between the HUD's bars and its shop button at either screen size, above the pause screen's title.
+    private const float PanelWidth = 500f;
     private const float PanelHeight = 150f;
+    private const float PanelLeft = 0.25f;
 
     private static readonly GuiStyle Panel = new() { Background = new Color(0.1f, 0.1f, 0.12f, 0.92f) };
     private static readonly GuiStyle HeadingStyle = new() { FontSize = 18, TextColor = new Color(1f, 0.8f, 0.35f), Padding = 10f };
@@ -106,7 +108,7 @@ public sealed class SettingsProblemNotice : Behaviour
         {
             return;
         }
-        var panel = new Rect((InputDevice.screenWidth - PanelWidth) * 0.5f, 24f, PanelWidth, PanelHeight);
+        var panel = new Rect(InputDevice.screenWidth * PanelLeft, 16f, PanelWidth, PanelHeight);
         ImmediateGui.Box(panel, "", Panel);
         ImmediateGui.Label(new Rect(panel.X, panel.Y, panel.Width, 34f), Heading, HeadingStyle);
         ImmediateGui.Label(new Rect(panel.X, panel.Y + 30f, panel.Width, panel.Height - 70f), Problem, Body);
