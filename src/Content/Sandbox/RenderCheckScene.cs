@@ -1,3 +1,5 @@
+using Game.PostEffect;
+using Skyline.Content.World;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
@@ -33,9 +35,24 @@ public static class RenderCheckScene
     /// </summary>
     public const string LitName = "RenderCheckLit";
 
-    /// <summary>Registers the scene and its inverted, sky and lit twins.</summary>
+    /// <summary>The same view under the city's sky, its clouds unturned; the sky's colours as in <see cref="CloudsTurnedName"/>.</summary>
+    public const string CloudsName = "RenderCheckClouds";
+
+    /// <summary>The same view under the city's sky turned by <see cref="CloudsTurn"/> degrees.</summary>
+    public const string CloudsTurnedName = "RenderCheckCloudsTurned";
+
+    public const float CloudsTurn = 12f;
+
+    /// <summary>The same view drawn as a crosshatched drawing by an effect on its camera.</summary>
+    public const string CrosshatchName = "RenderCheckCrosshatch";
+
+    /// <summary>Registers the scene and its inverted, sky, clouds, crosshatched and lit twins.</summary>
     public static void Register(SceneLoader scenes)
     {
+        CrosshatchShader.Register();
+        scenes.Register(CloudsName, scene => Clouds(scene, 0f));
+        scenes.Register(CloudsTurnedName, scene => Clouds(scene, CloudsTurn));
+        scenes.Register(CrosshatchName, scene => Build(scene).SceneObject.AddComponent<PostEffectDrawingCrosshatch>());
         scenes.Register(Name, scene => Build(scene));
         scenes.Register(SkyName, scene =>
         {
@@ -91,6 +108,14 @@ public static class RenderCheckScene
         burst.Emit(20);
         Picture();
         return camera;
+    }
+
+    private static void Clouds(Scene scene, float turn)
+    {
+        Build(scene).ClearFlags = CameraClearFlags.Skybox;
+        var env = EngineHost.Require().GetModule<RenderModule>().Environment;
+        (env.SkyTopColor, env.SkyHorizonColor, env.SkyGroundColor) = (new Color(0.1f, 0.2f, 0.6f), new Color(0.3f, 0.45f, 0.8f), Color.Black);
+        SceneSkybox.Place(CitySky.Material(turn));
     }
 
     private static void BuildLit()

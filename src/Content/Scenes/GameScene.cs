@@ -151,5 +151,6 @@ public static class GameScene
         RenderSettings.FogColor = new Color(0.76f, 0.82f, 0.88f);
         RenderSettings.FogStartDistance = 120f;
         RenderSettings.FogEndDistance = FarClip - 40f;
+        CitySky.Build();
     }
 }

@@ -55,11 +55,15 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
     /// <summary>Point lights handed to the last view begun.</summary>
     public int ViewPointLights { get; private set; }
 
+    /// <summary>The sky material the last view begun clears to (null when it has none or clears otherwise).</summary>
+    public Material? ViewSkybox { get; private set; }
+
     /// <inheritdoc/>
     public void BeginView(RenderView view)
     {
         Views++;
         ViewPointLights = view.PointCount;
+        ViewSkybox = view.Clear == CameraClearFlags.Skybox ? view.Skybox : null;
     }
 
     /// <inheritdoc/>

@@ -79,6 +79,19 @@ internal sealed unsafe class RaylibProgram : IDisposable
         }
     }
 
+    /// <summary>Sets what a sky shader reads besides its material: the view's corner directions, the sky's colours and the sun.</summary>
+    public void SetSky(RenderView view)
+    {
+        SetView(view);
+        ViewStamp = -1;
+        SetVec3("skyForward", view.ViewForward);
+        SetVec3("skyRight", view.ViewRight);
+        SetVec3("skyUp", view.ViewUp);
+        SetColor3("skyTop", view.SkyTop);
+        SetColor3("skyHorizon", view.SkyHorizon);
+        SetColor3("skyGround", view.SkyGround);
+    }
+
     public void Apply(Rendering.Material material) => Apply(material, material.Color);
 
     /// <summary>Sets a material's uniforms and textures, drawing in <paramref name="color"/> instead of its own colour.</summary>

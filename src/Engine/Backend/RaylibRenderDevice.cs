@@ -266,6 +266,43 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
         GlGetIntegerv(GlDepthFunc, out var depthFunc);
         GlDepthFuncSet(GlLessOrEqual);
         Rlgl.DisableBackfaceCulling();
+        if (view.Skybox is { } sky && shaders.GetSky(sky.Shader) is { } program)
+        {
+            DrawSkyMaterial(view, sky, program);
+        }
+        else
+        {
+            DrawSkyGradient(view);
+        }
+        Rlgl.EnableBackfaceCulling();
+        GlDepthFuncSet((uint)depthFunc);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
+    // One quad over the view, its shader working out each pixel from the direction through it.
+    private static void DrawSkyMaterial(RenderView view, Rendering.Material sky, RaylibProgram program)
+    {
+        Raylib.BeginShaderMode(program.Shader);
+        program.SetSky(view);
+        program.Apply(sky);
+        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+    }
+
+    private static void DrawSkyGradient(RenderView view)
+    {
         // Heights 0..1 from the viewport's bottom, the ground band a third of the view below the horizon.
         var horizon = Math.Clamp(view.Horizon, -1f, 2f);
         var zenith = Math.Clamp(view.Zenith, -1f, 2f);
@@ -289,10 +326,6 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        GlDepthFuncSet((uint)depthFunc);
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(modelView);
     }
 
     // A full-width band of the sky from height <paramref name="from"/> to <paramref name="to"/>, at the far plane.

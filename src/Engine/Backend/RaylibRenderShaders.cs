@@ -10,6 +10,29 @@ internal static class RaylibRenderShaders
 {
     private const string PointLightsDefine = "#define POINT_LIGHTS\n";
 
+    /// <summary>
+    /// The sky's vertex stage, for a quad over the whole view at the far plane whose texture coordinates run 0..1:
+    /// each corner's world direction, which the pixels get interpolated (exact for a perspective view).
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        uniform vec3 skyForward;
+        uniform vec3 skyRight;
+        uniform vec3 skyUp;
+        out vec2 fragTexCoord;
+        out vec3 skyDirection;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            vec2 corner = vertexTexCoord * 2.0 - 1.0;
+            skyDirection = skyForward + corner.x * skyRight + corner.y * skyUp;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string VertexInputs = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;

@@ -8,6 +8,7 @@ namespace Skyline.Engine.Backend;
 internal sealed class RaylibShaderSet : IDisposable
 {
     private readonly Dictionary<Rendering.Shader, RaylibProgram?> programs = [];
+    private readonly Dictionary<Rendering.Shader, RaylibProgram?> skies = [];
     private RenderView? view;
     private int viewStamp;
     private RaylibProgram? pointLit;
@@ -31,6 +32,17 @@ internal sealed class RaylibShaderSet : IDisposable
         return program;
     }
 
+    /// <summary>The program that draws a sky material's shader over the view, or null when it does not compile.</summary>
+    public RaylibProgram? GetSky(Rendering.Shader shader)
+    {
+        if (!skies.TryGetValue(shader, out var program))
+        {
+            program = shader.FragmentSource is null ? null : Compile(shader.Name + " as the sky", RaylibRenderShaders.SkyVertex, shader.FragmentSource);
+            skies[shader] = program;
+        }
+        return program;
+    }
+
     public void SetView(RenderView v)
     {
         view = v;
@@ -44,6 +56,11 @@ internal sealed class RaylibShaderSet : IDisposable
             p?.Dispose();
         }
         programs.Clear();
+        foreach (var p in skies.Values)
+        {
+            p?.Dispose();
+        }
+        skies.Clear();
         pointLit?.Dispose();
         pointLit = null;
         pointLitTried = false;

@@ -40,4 +40,10 @@ public sealed class RenderEnvironment
 
     /// <summary>The sun; null uses the first enabled directional light.</summary>
     public Light? Sun { get; set; }
+
+    /// <summary>
+    /// The sky's material, drawn wherever a sky-clearing camera's geometry leaves the view; null draws the plain
+    /// gradient of the three sky colours. See <see cref="RenderSettings.Skybox"/> for what its shader is given.
+    /// </summary>
+    public Material? Skybox { get; set; }
 }

@@ -87,6 +87,11 @@ public sealed partial class RenderModule
         view.SkyTop = env.SkyTopColor;
         view.SkyHorizon = env.SkyHorizonColor;
         view.SkyGround = env.SkyGroundColor;
+        view.Skybox = env.Skybox;
+        view.ViewForward = t.Forward;
+        var half = camera.Orthographic ? 0f : MathF.Tan(camera.FieldOfView * MathX.Deg2Rad * 0.5f);
+        view.ViewRight = t.Right * (half * camera.Aspect);
+        view.ViewUp = t.Up * half;
         var flat = new Vector3(t.Forward.X, 0f, t.Forward.Z);
         if (flat.LengthSquared() < 1e-6f)
         {

@@ -144,7 +144,8 @@ public sealed partial class RenderModule : EngineModule
         SortCameras();
         var capture = screenshot;
         var enabledEffects = FrameLayers.Draws(FrameLayer.Post) ? PostEffects.Count(e => e.Enabled && e.IsSupported) : 0;
-        Device.BeginFrame(capture is { SuperSize: > 1 } ? capture.SuperSize : CurrentQuality.RenderScale, enabledEffects > 0);
+        var scale = capture is { SuperSize: > 1 } ? capture.SuperSize : CurrentQuality.RenderScale;
+        Device.BeginFrame(scale, enabledEffects > 0);
         RenderStamp++;
         index.Refresh();
         LastCulled = 0;
@@ -153,8 +154,26 @@ public sealed partial class RenderModule : EngineModule
         {
             DrawCamera(camera);
         }
+        if (enabledEffects > 0)
+        {
+            PrepareEffects(scale);
+        }
         Device.EndScene(FrameLayers.Draws(FrameLayer.Post) ? PostEffects : [], capture);
         LastDrawCalls = Device.DrawCalls;
+    }
+
+    // The frame's image is the window's size at the frame's scale, as the device's offscreen target makes it.
+    private void PrepareEffects(float scale)
+    {
+        var (width, height) = ((int)(Device.Width * scale), (int)(Device.Height * scale));
+        for (var i = 0; i < PostEffects.Count; i++)
+        {
+            var effect = PostEffects[i];
+            if (effect.Enabled && effect.IsSupported)
+            {
+                effect.Rendering?.Invoke(width, height);
+            }
+        }
     }
 
     /// <inheritdoc/>

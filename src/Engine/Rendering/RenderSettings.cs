@@ -91,4 +91,16 @@ public static class RenderSettings
         get => Env.Sun;
         set => Env.Sun = value;
     }
+
+    /// <summary>
+    /// The sky's material, or null for the plain gradient of the sky colours. Its shader's fragment stage (GLSL 330,
+    /// writing <c>finalColor</c>) runs on every pixel the geometry leaves and reads <c>in vec3 skyDirection</c>, the
+    /// world direction through the pixel (not normalised), besides the material's own properties and the uniforms
+    /// <c>skyTop</c>, <c>skyHorizon</c>, <c>skyGround</c>, <c>sunDirection</c> (the way sunlight travels) and <c>sunColor</c> (all vec3).
+    /// </summary>
+    public static Material? Skybox
+    {
+        get => Env.Skybox;
+        set => Env.Skybox = value;
+    }
 }

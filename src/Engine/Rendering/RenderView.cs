@@ -44,6 +44,18 @@ public sealed class RenderView
     /// <summary>Colour below the horizon.</summary>
     public Color SkyGround { get; set; }
 
+    /// <summary>The sky's material, or null for the gradient.</summary>
+    public Material? Skybox { get; set; }
+
+    /// <summary>World direction through the viewport's centre, one unit along the view.</summary>
+    public Vector3 ViewForward { get; set; }
+
+    /// <summary>What the direction gains from the viewport's centre to its right edge (zero for an orthographic view).</summary>
+    public Vector3 ViewRight { get; set; }
+
+    /// <summary>What the direction gains from the viewport's centre to its top edge (zero for an orthographic view).</summary>
+    public Vector3 ViewUp { get; set; }
+
     /// <summary>Direction the sunlight travels.</summary>
     public Vector3 SunDirection { get; set; }
 

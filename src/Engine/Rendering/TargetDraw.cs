@@ -10,6 +10,7 @@ internal sealed class TargetDraw
     private readonly List<Drawn> drawn = [];
     private int width;
     private int height;
+    private int skyboxVersion;
 
     public bool Matches(RenderView next, RenderContext context)
     {
@@ -50,6 +51,11 @@ internal sealed class TargetDraw
         view.SkyTop = next.SkyTop;
         view.SkyHorizon = next.SkyHorizon;
         view.SkyGround = next.SkyGround;
+        view.Skybox = next.Skybox;
+        skyboxVersion = next.Skybox?.Version ?? 0;
+        view.ViewForward = next.ViewForward;
+        view.ViewRight = next.ViewRight;
+        view.ViewUp = next.ViewUp;
         view.SunDirection = next.SunDirection;
         view.SunColor = next.SunColor;
         view.AmbientSky = next.AmbientSky;
@@ -80,7 +86,8 @@ internal sealed class TargetDraw
         if (next.View != view.View || next.Projection != view.Projection || next.CameraPosition != view.CameraPosition
             || next.Viewport != view.Viewport || next.Clear != view.Clear || next.Background != view.Background
             || next.Horizon != view.Horizon || next.Zenith != view.Zenith || next.SkyTop != view.SkyTop
-            || next.SkyHorizon != view.SkyHorizon || next.SkyGround != view.SkyGround || next.SunDirection != view.SunDirection
+            || next.SkyHorizon != view.SkyHorizon || next.SkyGround != view.SkyGround || next.Skybox != view.Skybox
+            || (next.Skybox?.Version ?? 0) != skyboxVersion || next.SunDirection != view.SunDirection
             || next.SunColor != view.SunColor || next.AmbientSky != view.AmbientSky || next.AmbientEquator != view.AmbientEquator
             || next.AmbientGround != view.AmbientGround || next.Fog != view.Fog || next.FogColor != view.FogColor
             || next.FogStart != view.FogStart || next.FogEnd != view.FogEnd || next.PointCount != view.PointCount)

@@ -1,6 +1,7 @@
 using Skyline.Content.City;
 using Skyline.Content.Layers;
 using Skyline.Content.Scenes;
+using Skyline.Content.World;
 using Skyline.Engine.Core;
 using Skyline.Engine.Navigation;
 using Skyline.Engine.Physics;
@@ -29,6 +30,18 @@ public sealed class GameSceneTests(GameSceneFixture fixture) : IClassFixture<Gam
         }
         Assert.NotNull(Camera.Main);
         Assert.Equal(TagTable.MainCamera, Camera.Main!.SceneObject.Tag);
+    }
+
+    [Fact]
+    public void TheSky_TurnsWithGameTime_AndIsWhatTheMainCameraClearsTo()
+    {
+        var sky = RenderSettings.Skybox!;
+        fixture.Harness.StepSeconds(0.5f);
+
+        Assert.Equal(CitySky.Shader, sky.Shader);
+        Assert.Equal(Time.fixedTime * SkyboxRotate.DegreesPerSecond, sky.GetFloat(SkyboxRotate.RotationProperty));
+        Assert.True(sky.GetFloat(SkyboxRotate.RotationProperty) > 0f);
+        Assert.Equal(CameraClearFlags.Skybox, Camera.Main!.ClearFlags);
     }
 
     [Fact]

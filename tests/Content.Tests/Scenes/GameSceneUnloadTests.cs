@@ -9,16 +9,18 @@ namespace Skyline.Content.Tests.Scenes;
 public sealed class GameSceneUnloadTests
 {
     [Fact]
-    public void LeavingTheCity_TakesItsNavigationGridAway()
+    public void LeavingTheCity_TakesItsNavigationGridAndItsSkyAway()
     {
         using var harness = GameSceneFixture.LoadCity();
         harness.StepFrames(1);
         Assert.NotNull(NavQuery.Grid);
+        Assert.NotNull(RenderSettings.Skybox);
 
         harness.Host.Scenes.LoadNow("Sandbox");
         harness.StepFrames(1);
 
         Assert.Null(NavQuery.Grid);
+        Assert.Null(RenderSettings.Skybox);
     }
 
     [Fact]

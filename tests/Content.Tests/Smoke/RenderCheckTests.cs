@@ -73,6 +73,76 @@ public class RenderCheckTests
         Assert.True(image[5, 5].R > 243, "inverted black background");
     }
 
+    // The same cloud seen under the turned sky stands 12 degrees further round, towards +x, at the same height.
+    [DisplayFact]
+    public void CitySky_TurnsItsCloudsWithItsRotation()
+    {
+        var still = Shot(RenderCheckScene.CloudsName);
+        var turned = Shot(RenderCheckScene.CloudsTurnedName);
+        using var h = new SceneHarness();
+        h.Host.GetModule<RenderModule>().UseDevice(new HeadlessRenderDevice(Width, Height));
+        var camera = RenderCheckScene.Build(h.Scene);
+        var turn = RenderCheckScene.CloudsTurn * MathF.PI / 180f;
+        int samples = 0, found = 0, moved = 0;
+        // Two rows in the cloud band, right of everything the scene puts in front of the sky.
+        foreach (var y in new[] { 60, 90 })
+        {
+            for (var x = 330; x < Width - 10; x += 5)
+            {
+                var ray = camera.ScreenPointToRay(new Vector2(x + 0.5f, Height - 1 - y + 0.5f)).Direction;
+                var azimuth = MathF.Atan2(ray.X, ray.Z) - turn;
+                var flat = MathF.Sqrt((ray.X * ray.X) + (ray.Z * ray.Z));
+                var before = camera.WorldToScreenPoint(new Vector3(MathF.Sin(azimuth) * flat, ray.Y, MathF.Cos(azimuth) * flat) * 100f);
+                samples++;
+                found += Near(turned[x, y], still[(int)before.X, Height - 1 - (int)before.Y]) ? 1 : 0;
+                moved += Near(turned[x, y], still[x, y]) ? 0 : 1;
+            }
+        }
+        Assert.True(found >= samples * 0.9, $"{found} of {samples} turned pixels show what stood {RenderCheckScene.CloudsTurn} degrees back");
+        Assert.True(moved >= samples * 0.25, $"only {moved} of {samples} sky pixels changed");
+    }
+
+    // Ink on paper: the black background hatched densest, the fogged box (two thirds light) with one family of lines,
+    // the white burst not at all; each hatched patch is lines, not a flat tone.
+    [DisplayFact]
+    public void Crosshatch_HatchesDarkerTonesWithMoreLines()
+    {
+        var image = Shot(RenderCheckScene.CrosshatchName);
+        var background = Ink(image, Project(new Vector3(0f, 4f, 10f)), 24);
+        var fogged = Ink(image, Project(new Vector3(-30f, 0f, 148f)), 12);
+        var white = Ink(image, Project(new Vector3(-2f, 1.5f, 8f)), 1);
+        Assert.True(background.Share > 0.4f && background.Crossings >= 3, $"background: {background}");
+        Assert.True(fogged.Share is > 0.05f and < 0.4f && fogged.Crossings >= 1, $"fogged box: {fogged}");
+        Assert.True(white.Share == 0f, $"white burst: {white}");
+        var paper = image[Project(new Vector3(-2f, 1.5f, 8f)).X, Project(new Vector3(-2f, 1.5f, 8f)).Y];
+        Assert.True(paper.R > 200 && paper.G > 200 && paper.B > 190, $"paper {paper}");
+    }
+
+    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b) =>
+        Math.Abs(a.R - b.R) <= 16 && Math.Abs(a.G - b.G) <= 16 && Math.Abs(a.B - b.B) <= 16;
+
+    // The share of dark pixels in a square around a point, and how often its middle row or column (whichever more) passes from paper to ink.
+    private static (float Share, int Crossings) Ink(PngImage image, (int X, int Y) at, int half)
+    {
+        static bool Dark((int R, int G, int B) c) => (c.R * 0.299f) + (c.G * 0.587f) + (c.B * 0.114f) < 100f;
+        var dark = 0;
+        for (var y = at.Y - half; y <= at.Y + half; y++)
+        {
+            for (var x = at.X - half; x <= at.X + half; x++)
+            {
+                dark += Dark(image[x, y]) ? 1 : 0;
+            }
+        }
+        int across = 0, down = 0;
+        for (var i = 1 - half; i <= half; i++)
+        {
+            across += Dark(image[at.X + i, at.Y]) && !Dark(image[at.X + i - 1, at.Y]) ? 1 : 0;
+            down += Dark(image[at.X, at.Y + i]) && !Dark(image[at.X, at.Y + i - 1]) ? 1 : 0;
+        }
+        var crossings = Math.Max(across, down);
+        return (dark / (float)((2 * half) + 1) / ((2 * half) + 1), crossings);
+    }
+
     // The scene's fifth frame from the executable, in a data folder of its own.
     private static PngImage Shot(string scene)
     {

@@ -14,10 +14,22 @@ public sealed class PostEffect
 
     /// <summary>An effect with the given fragment shader source.</summary>
     public PostEffect(string name, string fragmentSource)
+        : this(new Shader(name, null, fragmentSource))
     {
-        Name = name;
-        Shader = new Shader(name, null, fragmentSource);
     }
+
+    /// <summary>An effect that runs a shader of its own or a shared one (found by its name, say).</summary>
+    public PostEffect(Shader shader)
+    {
+        Name = shader.Name;
+        Shader = shader;
+    }
+
+    /// <summary>
+    /// Called each frame the effect runs, just before it does, with the size in pixels of the image it reads: the
+    /// place to set uniforms that follow the frame (a time, the image's size).
+    /// </summary>
+    public Action<int, int>? Rendering { get; set; }
 
     /// <summary>The effect's name.</summary>
     public string Name { get; }
