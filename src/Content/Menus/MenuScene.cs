@@ -50,12 +50,8 @@ public static class MenuScene
         }
         var camera = MenuBackdrop.Build("MainMenuCamera");
         var menuCharacter = MenuBackdrop.Hero("MenuCharacter", new Vector3(0f, 0f, 0f), Shirts[0]);
-        var heroes = new SceneObject[Abilities.Length];
-        for (var i = 0; i < heroes.Length; i++)
-        {
-            heroes[i] = MenuBackdrop.Hero("AbilityHero" + i, Vector3.Zero, Shirts[i]);
-            heroes[i].SetActive(false);
-        }
+        AbilityHeroes.Register();
+        var heroes = AbilityHeroes.Build(Shirts);
 
         var root = new SceneObject("MenuUI");
         root.SetActive(false);
@@ -96,6 +92,7 @@ public static class MenuScene
         levels.SceneObject.SetActive(false);
         loadingPanel.SceneObject.SetActive(false);
         var abilityPage = AbilityPage(pages, script);
+        abilityPage.AddComponent<PageFigures>().Figures = heroes;
         var overlay = UiKit.Stretch(canvas, "Loading").SceneObject;
         UiKit.Image(overlay.GetComponent<RectTransform>()!, new Color(0.02f, 0.03f, 0.08f, 0.9f));
         Loading(overlay, "Loading…");

@@ -67,24 +67,31 @@ public static class PowerTemplates
         return root;
     }
 
+    /// <summary>The dark sphere of a black hole with the swirl it draws in, under <paramref name="parent"/>, <paramref name="scale"/> times the power's size.</summary>
+    public static Transform BlackHoleCore(Transform parent, Vector3 at, float scale)
+    {
+        var core = new SceneObject("Core");
+        core.Transform.SetParent(parent, worldPositionStays: false);
+        core.Transform.LocalPosition = at;
+        var renderer = core.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Sphere(0.6f * scale);
+        renderer.SharedMaterial = Material.Unlit(new Color(0.02f, 0f, 0.05f), "Black hole");
+        var swirl = WeaponEffects.Burst(core.Transform, "Swirl", new Color(0.55f, 0.2f, 1f), 0, 0.35f * scale, 0.8f, -3f * scale);
+        swirl.Looping = true;
+        swirl.PlayOnAwake = true;
+        swirl.EmissionRate = 60f;
+        swirl.ShapeRadius = 2.5f * scale;
+        return core.Transform;
+    }
+
     private static SceneObject BuildBlackHole(string name, bool stones)
     {
         var root = new SceneObject(name);
         root.SetActive(false);
-        var core = new SceneObject("Core");
-        core.Transform.SetParent(root.Transform, worldPositionStays: false);
-        core.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        var renderer = core.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Sphere(0.6f);
-        renderer.SharedMaterial = Material.Unlit(new Color(0.02f, 0f, 0.05f), "Black hole");
-        var swirl = WeaponEffects.Burst(core.Transform, "Swirl", new Color(0.55f, 0.2f, 1f), 0, 0.35f, 0.8f, -3f);
-        swirl.Looping = true;
-        swirl.PlayOnAwake = true;
-        swirl.EmissionRate = 60f;
-        swirl.ShapeRadius = 2.5f;
+        var core = BlackHoleCore(root.Transform, new Vector3(0f, 1.2f, 0f), 1f);
         if (stones)
         {
-            var debris = WeaponEffects.Burst(core.Transform, "Stones", new Color(0.45f, 0.4f, 0.35f), 0, 0.25f, 1.2f, -2f);
+            var debris = WeaponEffects.Burst(core, "Stones", new Color(0.45f, 0.4f, 0.35f), 0, 0.25f, 1.2f, -2f);
             debris.Looping = true;
             debris.PlayOnAwake = true;
             debris.EmissionRate = 25f;

@@ -76,6 +76,50 @@ public sealed class ScreenLayoutTests : IDisposable
         AssertNone();
     }
 
+    // The showcases are 3-D: the laser hero's head and beams, the power hero's head and the black hole over him must
+    // stand on the screen, clear of every control, text and picture of the page, at both sizes.
+    [Fact]
+    public void The_ability_page_shows_its_laser_hero_and_power_showcase_clear_of_its_controls_and_texts()
+    {
+        mouse.Click("MenuUI/Canvas/Pages/MainPage/Abilities", 0.5f);
+        var head = ScreenMouse.Find("AbilityHero0/Body/Head").Transform;
+        var beam = SceneObject.FindAllOfType<Game.Weapons.EGA_Laser>().First().Transform;
+        Check("hero abilities, laser hero", MenuCheck);
+        Clear("laser hero", head.Position, beam.Position + (beam.Forward * 2f));
+
+        mouse.Click("MenuUI/Canvas/Pages/AbilitySelectUI/Ability1", 0.7f);
+        var hole = ScreenMouse.Find("MenuPowerShowcase(Clone)").Transform.Position;
+        Check("hero abilities, power showcase", MenuCheck);
+        Clear("power showcase", ScreenMouse.Find("AbilityHero1/Body/Head").Transform.Position, hole);
+        AssertNone();
+    }
+
+    private void Clear(string screen, params Vector3[] points)
+    {
+        var ui = harness.Host.GetModule<UiModule>();
+        var device = (HeadlessRenderDevice)harness.Host.GetModule<Skyline.Engine.Rendering.RenderModule>().Device;
+        var (painter, width, height) = (ui.Painter, device.Width, device.Height);
+        foreach (var size in ScreenSizes)
+        {
+            ui.Painter = new HeadlessUiPainter(size);
+            (device.Width, device.Height) = ((int)size.X, (int)size.Y);
+            harness.StepFrames(1);
+            var elements = UiLayoutCheck.Elements(harness.Host);
+            foreach (var point in points)
+            {
+                var at = Skyline.Engine.Rendering.Camera.Main!.WorldToScreenPoint(point);
+                var spot = new Vector2(at.X, at.Y);
+                if (at.Z <= 0f || spot.X < 0f || spot.Y < 0f || spot.X > size.X || spot.Y > size.Y)
+                {
+                    faults.Add($"{screen} at {size.X}x{size.Y}: {point} is off the screen at {spot}");
+                }
+                faults.AddRange(elements.Where(e => e.Box.Contains(spot)).Select(e => $"{screen} at {size.X}x{size.Y}: {point} at {spot} lies under {e}"));
+            }
+        }
+        (ui.Painter, device.Width, device.Height) = (painter, width, height);
+        harness.StepFrames(1);
+    }
+
     [Fact]
     public void The_gun_selection_keeps_its_bars_price_and_buttons_apart_on_an_owned_and_an_unbought_gun()
     {
