@@ -92,6 +92,7 @@ public static class HeroTemplate
         nearZone.Center = new Vector3(0f, tuning.Height * 0.5f, 0f);
         nearZone.IsTrigger = true;
         near.AddComponent<CharacterSensor>();
+        near.AddComponent<CharacterSource>();
 
         var climbing = Child(hero.Transform, "ClimbingSensors");
         climbing.Layer = LayerTable.CollisionSensor;

@@ -204,7 +204,7 @@ internal static class CarLaunchUi
             }
             game.starcount = row;
         }
-        UiKit.BoxButton(panel.SceneObject, "Again", again, UiKit.Centre, new Vector2(0, -180), new Vector2(560, 120)).OnClick.AddListener(game.restart);
+        UiKit.BoxButton(panel.SceneObject, "Again", again, UiKit.Centre, new Vector2(0, -180), new Vector2(560, 120)).SceneObject.AddComponent<LevelReset>();
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }

@@ -1,3 +1,4 @@
+using Game.Character;
 using Game.Menus;
 using Game.Quests;
 using Game.Traffic;
@@ -40,7 +41,10 @@ public static class QuestMetro
             var button = UiKit.RoundButton(main, "GetInMetro", "Metro", UiKit.LowerRight, new Vector2(-480, 720), 120);
             button.OnClick.AddListener(manager.GetInMetro);
             button.SceneObject.SetActive(false);
-            manager.getInButton = button.SceneObject;
+            if (context.Scene.RootObjects.Select(o => o.GetComponent<PlayerInteractionsManager>()).FirstOrDefault(m => m is not null) is { } interactions)
+            {
+                interactions.GetInMetroButton = button.SceneObject;
+            }
         }
         canvas.Transform.Find("Dialogs")?.SetAsLastSibling();
     }
@@ -49,10 +53,10 @@ public static class QuestMetro
     public static void LinkMarks(Scene scene)
     {
         // One walk of the city for every station, not one each; the first mark of a name in hierarchy order wins.
-        var marks = new Dictionary<string, MarkForMiniMap>(StringComparer.Ordinal);
+        var marks = new Dictionary<string, MetroMarkForMiniMap>(StringComparer.Ordinal);
         foreach (var root in scene.RootObjects)
         {
-            foreach (var mark in root.GetComponentsInChildren<MarkForMiniMap>(true))
+            foreach (var mark in root.GetComponentsInChildren<MetroMarkForMiniMap>(true))
             {
                 marks.TryAdd(mark.SceneObject.Name, mark);
             }
@@ -60,6 +64,7 @@ public static class QuestMetro
         foreach (var metro in SceneObject.FindAllOfType<Metro>(true))
         {
             metro.MetroMark = marks.GetValueOrDefault(metro.SceneObject.Name + " mark");
+            metro.MetroMark?.MainMetro = metro;
         }
     }
 

@@ -1,4 +1,5 @@
 using Game.Input;
+using Game.Quests;
 using Game.Traffic;
 using Skyline.Content.City;
 using Skyline.Content.Layers;
@@ -69,7 +70,7 @@ public static class MiniMapStage
         player.SetActive(false);
         foreach (var entrance in context.Layout.MetroEntrances)
         {
-            var metro = Mark(entrance.Name + " mark", MapIcons.Flag, new Color(0.3f, 0.55f, 1f), arrow: false);
+            var metro = Mark<MetroMarkForMiniMap>(entrance.Name + " mark", MapIcons.Flag, new Color(0.3f, 0.55f, 1f), arrow: false);
             metro.Transform.Position = entrance.Top;
         }
     }
@@ -112,10 +113,12 @@ public static class MiniMapStage
         panel.CornerOnly = [cone.SceneObject, icon.SceneObject];
     }
 
-    private static SceneObject Mark(string name, Texture icon, Color color, bool arrow)
+    private static SceneObject Mark(string name, Texture icon, Color color, bool arrow) => Mark<MarkForMiniMap>(name, icon, color, arrow);
+
+    private static SceneObject Mark<T>(string name, Texture icon, Color color, bool arrow) where T : MarkForMiniMap, new()
     {
         var obj = new SceneObject(name);
-        var mark = obj.AddComponent<MarkForMiniMap>();
+        var mark = obj.AddComponent<T>();
         mark.IconImage = icon;
         mark.ArrowImage = arrow ? MapIcons.Arrow : null;
         mark.Color = color;

@@ -69,7 +69,7 @@ public sealed class QwestVehiclePoint : Behaviour
 
 internal static class QuestPointRules
 {
-    /// <summary>The player's sensor, or the player's own body.</summary>
+    /// <summary>The player's marked sensor, or the player's own body.</summary>
     public static bool IsPlayer(Collider other) =>
-        other.GetComponentInParent<CharacterSensor>() is not null || other.GetComponentInParent<Player>() is not null;
+        other.GetComponentInParent<CharacterSource>() is not null || other.GetComponentInParent<Player>() is not null;
 }

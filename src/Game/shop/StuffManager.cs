@@ -17,7 +17,7 @@ public sealed partial class StuffManager : Behaviour
 
     public static StuffManager? Instance => instance.Value ?? SceneObject.FindFirstOfType<StuffManager>();
 
-    public static StuffHelper? CurrentHelper => PlayerManager.Instance?.Player?.GetComponentInChildren<StuffHelper>(true);
+    public static StuffHelper? CurrentHelper => PlayerManager.Instance?.CurrentStuffHelper;
 
     public static StuffHelper? CurrentHelperRagdoll => PlayerManager.Instance?.PlayerRagdoll?.GetComponentInChildren<StuffHelper>(true);
 

@@ -36,6 +36,49 @@ public sealed class MetroAndTrainingTests : IDisposable
     }
 
     [Fact]
+    public void In_the_metro_a_tap_on_a_station_mark_chooses_it_and_a_second_tap_travels_there()
+    {
+        var space = world.Harness.Create<global::Game.Traffic.WorldSpaceForMiniMap>();
+        var mapObject = world.Harness.Create("MiniMap");
+        mapObject.SetActive(false);
+        var cameraObject = world.Harness.Create("Map camera");
+        cameraObject.Transform.Parent = mapObject.Transform;
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 400f, 0f);
+        var camera = cameraObject.AddComponent<Skyline.Engine.Rendering.Camera>();
+        camera.Orthographic = true;
+        camera.FarClipPlane = 500f;
+        var map = mapObject.AddComponent<global::Game.Traffic.MiniMap>();
+        (map.MiniMapCamera, map.WorldSpace) = (camera, space);
+        mapObject.SetActive(true);
+        var manager = world.Harness.Create<MetroManager>();
+        Metro Station(string name, Vector3 at)
+        {
+            var holder = world.Harness.Create(name);
+            holder.Transform.Position = at;
+            var mark = world.Harness.Create(name + " mark");
+            mark.Transform.SetParent(holder.Transform, false);
+            mark.AddComponent<MetroMarkForMiniMap>();
+            return holder.AddComponent<Metro>();
+        }
+        var here = Station("Here", new Vector3(-60f, 0f, 0f));
+        var there = Station("There", new Vector3(60f, 0f, 0f));
+        world.Harness.StepFrames(2);
+        Assert.Same(there, there.MetroMark!.MainMetro);
+        var tapOnThere = new Vector3(60f, 0f, 0f) - map.Transform.Position;
+
+        map.MarkOnClick(tapOnThere);
+        Assert.Null(manager.TerminusMetro);
+
+        (manager.InMetro, manager.CurrentMetro) = (true, here);
+        map.MarkOnClick(tapOnThere);
+        Assert.Same(there, manager.TerminusMetro);
+        Assert.True(manager.InMetro);
+        map.MarkOnClick(tapOnThere);
+        Assert.False(manager.InMetro);
+        Assert.Same(there, manager.CurrentMetro);
+    }
+
+    [Fact]
     public void Steps_follow_each_other_after_the_gap_in_elapsed_seconds_and_a_stored_step_is_dropped()
     {
         BaseProfile.StoreArray(["Done before"], TrainingManager.CompletedTrainingsArrayName);

@@ -37,6 +37,7 @@ public sealed class TaskKindTests : IDisposable
         walker.AddComponent<Skyline.Engine.Physics.CapsuleCollider>();
         walker.AddComponent<Skyline.Engine.Physics.RigidBody>().IsKinematic = true;
         walker.AddComponent<CharacterSensor>();
+        walker.AddComponent<CharacterSource>();
         walker.Transform.Position = new Vector3(10f, 0f, 0f);
         world.Harness.StepPhysics(3);
 

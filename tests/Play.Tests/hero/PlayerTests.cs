@@ -269,6 +269,10 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
             Assert.True(first.SceneObject.ActiveInHierarchy);
             Assert.InRange(first.Transform.Position.X - start.X, -0.3f, 0.3f);
             Assert.Same(first.Transform, Game.CameraSystem.CameraManager.Instance!.CameraTarget);
+            var defaultRig = manager.DefaultStuffHelper!;
+            Assert.Same(original.GetComponentInChildren<StuffHelper>(true), defaultRig);
+            Assert.Same(first.GetComponentInChildren<StuffHelper>(true), manager.CurrentStuffHelper);
+            Assert.Same(manager.CurrentStuffHelper, global::Game.Shop.StuffManager.CurrentHelper);
 
             manager.SwitchPlayer(Skyline.Content.Hero.HeroTemplate.Name);
             game.Seconds(0.1f);
@@ -285,6 +289,7 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
             game.Seconds(0.1f);
             Assert.Same(original, manager.Player);
             Assert.True(original.SceneObject.ActiveSelf);
+            Assert.Same(defaultRig, manager.CurrentStuffHelper);
             Assert.InRange(original.Transform.Position.X - there.X, -0.3f, 0.3f);
             game.Axis("Vertical", 1f);
             game.Seconds(1f);

@@ -85,6 +85,7 @@ public sealed class QuestJourneyPlayTests(ITestOutputHelper output)
         game.Teleport(from.EnterPoint!.Position + new Vector3(0f, 0.1f, -1f), 0f);
         game.Seconds(0.5f);
         Assert.Same(from, metro.CurrentMetro);
+        Assert.Same(global::Game.Character.PlayerInteractionsManager.Instance!.GetInMetroButton, metro.getInButton);
         Assert.True(metro.getInButton!.ActiveInHierarchy, "the metro button shows at the station");
 
         Click(metro.getInButton.Transform);

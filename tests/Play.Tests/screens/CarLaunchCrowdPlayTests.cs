@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Skyline.Play.Tests;
 
-/// <summary>The car-launch game's crowd: the extra people of a level walk to and fro in front of it.</summary>
+/// <summary>The car-launch game's crowd: the extra people of a level walk to and fro in front of it; its try-again button plays the level anew.</summary>
 public sealed class CarLaunchCrowdPlayTests : IDisposable
 {
     private readonly SceneHarness harness = new();
@@ -38,5 +38,21 @@ public sealed class CarLaunchCrowdPlayTests : IDisposable
         Assert.True(farthest > start + 6f, $"it walked from {start:0.0} only to {farthest:0.0}");
         Assert.True(walker.Transform.Position.X < farthest - 1f, "it turned back at the end of its beat");
         Assert.Equal(0f, walker.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void Try_again_on_the_lost_level_loads_the_level_anew()
+    {
+        harness.Host.Scenes.LoadNow("CarLaunch");
+        harness.StepFrames(2);
+        var game = CarInstantiate.ci!;
+        game.LevelFailedUI!.SetActive(true);
+        harness.StepFrames(1);
+
+        new ScreenMouse(harness).Click(game.LevelFailedUI.Transform.Find("Again")!.GetComponent<Skyline.Engine.UI.RectTransform>()!, settleSeconds: 1f);
+
+        Assert.Equal("CarLaunch", harness.Host.Scenes.ActiveScene.Name);
+        Assert.False(game.IsAlive(), "the lost level's objects are gone");
+        Assert.False(CarInstantiate.ci!.LevelFailedUI!.ActiveSelf, "the new level starts without the outcome panel");
     }
 }

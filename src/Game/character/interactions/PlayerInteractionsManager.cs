@@ -38,6 +38,9 @@ public sealed partial class PlayerInteractionsManager : Behaviour
     public bool MovePlayerToVehicle;
     public SceneObject? GetInVehicleButton;
     public SceneObject? GetOutVehicleButton;
+
+    /// <summary>The metro's get-in button; the metro manager shows and hides it.</summary>
+    public SceneObject? GetInMetroButton;
     public SpritesForGetInButton GetInSprites = new();
     private Skyline.Engine.UI.Image? getInIcon;
     public Transform? skeletonOfCharacter;

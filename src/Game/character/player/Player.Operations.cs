@@ -1,3 +1,4 @@
+using Game.Shop;
 using Game.Weapons;
 using Skyline.Engine.Core;
 
@@ -16,6 +17,15 @@ public partial class Player
         if (CurrentRagdoll?.GetComponentInChildren<HitEntity>() is { } ragdoll && ragdoll != this)
         {
             ragdoll.Health.Change(amount);
+        }
+    }
+
+    /// <summary>One stack more of the rounds the weapon in hand fires; nothing for fists or a blade.</summary>
+    public void AddAmmoForCurrentWeapon()
+    {
+        if (weaponController?.CurrentWeapon is { AmmoType: not AmmoTypes.None } weapon)
+        {
+            AmmoManager.Instance?.AddAmmo(weapon.AmmoType);
         }
     }
 

@@ -14,6 +14,9 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
     public float PlayerSignlineRadius = 50f;
     public Player? Player;
     public AnimationController? AnimationController;
+
+    /// <summary>The equipment rig of the current avatar (none for an avatar without one).</summary>
+    public StuffHelper? CurrentStuffHelper;
     public SceneObject? defaultPlayerInstance;
     public SceneObject? currPlayerInstance;
     public CameraMode? defaulCameraMode;
@@ -34,6 +37,8 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
     public Player? DefaulPlayer { get; private set; }
 
     public AnimationController? DefaulAnimationController { get; private set; }
+
+    public StuffHelper? DefaultStuffHelper { get; private set; }
 
     public SceneObject? defaultRagdollInstance;
     public SceneObject? playerRagdollInstance;
@@ -92,6 +97,7 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
             return;
         }
         AnimationController = DefaulAnimationController = Player.GetComponent<AnimationController>();
+        CurrentStuffHelper = DefaultStuffHelper = Player.GetComponentInChildren<StuffHelper>(true);
         defaultPlayerInstance = currPlayerInstance = Player.SceneObject;
         _ = PlayerRagdoll;
         defaultRagdollInstance = playerRagdollInstance;
@@ -144,6 +150,7 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
         currPlayerInstance = copy;
         Player = helper.PlayerScript;
         AnimationController = helper.AnimationController;
+        CurrentStuffHelper = copy.GetComponentInChildren<StuffHelper>(true);
         if (playerRagdollInstance.IsAlive() && playerRagdollInstance != defaultRagdollInstance)
         {
             Destroy(playerRagdollInstance);
@@ -189,6 +196,7 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
         defaultPlayerInstance.SetActive(true);
         Player = DefaulPlayer;
         AnimationController = DefaulAnimationController;
+        CurrentStuffHelper = DefaultStuffHelper;
         if (playerRagdollInstance.IsAlive() && playerRagdollInstance != defaultRagdollInstance)
         {
             Destroy(playerRagdollInstance);

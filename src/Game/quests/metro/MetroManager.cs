@@ -117,6 +117,7 @@ public sealed class MetroManager : Behaviour
     protected override void Start()
     {
         player = PlayerManager.Instance?.Player?.Transform;
+        getInButton ??= PlayerInteractionsManager.Instance?.GetInMetroButton;
         slowUpdate = new SlowUpdateProc(HideFarButton, SlowUpdateProcTime);
     }
 
@@ -174,7 +175,7 @@ public sealed class Metro : Behaviour, IMetroStation
     public Transform? EnterPoint;
     public CutsceneManager? MainEnterCutsceneManager;
     public CutsceneManager? MainExitCutsceneManager;
-    public MarkForMiniMap? MetroMark;
+    public MetroMarkForMiniMap? MetroMark;
 
     public void EnterInMetro(CutsceneManager.Callback callback)
     {
@@ -217,7 +218,8 @@ public sealed class Metro : Behaviour, IMetroStation
 
     protected override void Start()
     {
-        MetroMark ??= GetComponentInChildren<MarkForMiniMap>();
+        MetroMark ??= GetComponentInChildren<MetroMarkForMiniMap>();
+        MetroMark?.MainMetro ??= this;
         MetroManager.Current?.RegisterMetro(this);
     }
 

@@ -28,8 +28,6 @@ public sealed class MetroPanel : Behaviour
     private static InstanceSlot<MetroPanel> instance;
 
     public Color MenuMapColor = new(0.3f, 0.55f, 1f, 1f);
-    public Color MetroMapColor = new(0.3f, 0.55f, 1f, 1f);
-    public Color CurrentColor = new(0.3f, 1f, 0.45f, 1f);
     public float NormalScale = 20f;
     public Animator? MetroPaneleAnimator;
     public Animator? GamePanel;
@@ -74,9 +72,23 @@ public sealed class MetroPanel : Behaviour
         }
         foreach (var metro in manager.Metros)
         {
-            var colour = ReferenceEquals(metro, manager.CurrentMetro) ? CurrentColor
-                : ReferenceEquals(metro, manager.TerminusMetro) ? AnimationSettings.StartColor : MetroMapColor;
-            SetMark(metro, colour, NormalScale);
+            if (metro.MetroMark is not { } mark)
+            {
+                continue;
+            }
+            mark.IconScale = NormalScale;
+            if (ReferenceEquals(metro, manager.CurrentMetro))
+            {
+                mark.SetCurrent();
+            }
+            else if (ReferenceEquals(metro, manager.TerminusMetro))
+            {
+                mark.Select();
+            }
+            else
+            {
+                mark.DisableSelected();
+            }
         }
         foreach (var (station, label) in StationButtons)
         {

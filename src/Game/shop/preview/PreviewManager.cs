@@ -79,7 +79,7 @@ public sealed partial class PreviewManager : Behaviour
         animController = PreviewDummy?.GetComponentInChildren<PrevewAnimationController>(true);
         previewHelper = PreviewDummy?.GetComponentInChildren<PreviewStuffHelper>(true);
         rotator ??= GetComponentInChildren<PreviewRotator>(true);
-        if (previewHelper is not null && PlayerManager.Instance?.DefaulPlayer?.GetComponentInChildren<StuffHelper>(true) is { } heroRig)
+        if (previewHelper is not null && PlayerManager.Instance?.DefaultStuffHelper is { } heroRig)
         {
             previewHelper.DefaultClotheses = heroRig.DefaultClotheses;
             CopyTransform(heroRig.LeftBraceletPlaceholder, previewHelper.LeftBraceletPlaceholder);

@@ -1,8 +1,6 @@
 using Game.Character;
 using Game.Input;
 using Game.Quests;
-using Game.Shop;
-using Game.Weapons;
 
 namespace Game.Menus;
 
@@ -101,10 +99,7 @@ public sealed class AmmoAds : HelpfulAds
 
     public override void HelpAccepted()
     {
-        if (PlayerManager.Instance?.Player?.Weapons?.CurrentWeapon is RangedWeapon gun)
-        {
-            AmmoManager.Instance?.AddAmmo(gun.AmmoType);
-        }
+        PlayerManager.Instance?.Player?.AddAmmoForCurrentWeapon();
     }
 }
 

@@ -1,0 +1,52 @@
+using Game.Traffic;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
+
+namespace Game.Quests;
+
+/// <summary>A station's mark on the maps: while the player is in the metro, a tap on it chooses the station, a second tap travels there.</summary>
+public sealed class MetroMarkForMiniMap : MarkForMiniMap
+{
+    public const float ColliderScaleRate = 2f;
+
+    public Metro? MainMetro;
+
+    /// <summary>The icon as the base draws it, with a box twice its size for the map's tap ray to hit.</summary>
+    public override void DrawIcon()
+    {
+        var first = Icon is null;
+        base.DrawIcon();
+        if (!first || Icon is not { } icon)
+        {
+            return;
+        }
+        var box = icon.AddComponent<BoxCollider>();
+        box.Size = new Vector3(ColliderScaleRate, ColliderScaleRate, 0.01f);
+        icon.AddComponent<MarkButton>().Init(this);
+    }
+
+    public override void MarckOnClick()
+    {
+        if (MainMetro is not null && MetroManager.Current is { InMetro: true } manager)
+        {
+            manager.ChooseStation(MainMetro);
+        }
+    }
+
+    public void Select() => Tint(Color.Green);
+
+    // Yellow and red added, as drawn: yellow.
+    public void SetCurrent() => Tint(Color.Yellow);
+
+    public void DisableSelected() => Tint(Color.White);
+
+    private void Tint(Color colour)
+    {
+        Color = colour;
+        if (drawedIconSprite is { } material)
+        {
+            material.Color = colour;
+        }
+    }
+}
