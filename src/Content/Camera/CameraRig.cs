@@ -58,7 +58,8 @@ public static class CameraRig
         Mode<CarConfig, VehicleCameraMode>(root, "Vehicle");
         Mode<FlyConfig, FlyCameraMode>(root, "Fly");
         Mode<DeadConfig, DeadCameraMode>(root, "Dead");
-        Child(root, "Shop").AddComponent<ShopCameraMode>();
+        // Most of the way to the gun on the ammunition counter in half a second.
+        Child(root, "Shop").AddComponent<ShopCameraMode>().CameraSpeed = 0.08f;
         Mode<FPSConfig, FPSCameraMode>(root, "FPS");
         Mode<DebugConfig, DebugCameraMode>(root, "Debug");
         Mode<EmptyConfig, EmptyCameraMode>(root, "None");

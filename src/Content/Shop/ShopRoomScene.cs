@@ -35,6 +35,8 @@ public static class ShopRoomScene
         Block(room, "BackWall", new Vector3(0f, 3f, 5f), new Vector3(20f, 6f, 0.2f), new Color(0.55f, 0.58f, 0.65f));
         Block(room, "Counter", new Vector3(-3f, 0.5f, 1f), new Vector3(2f, 1f, 0.8f), new Color(0.45f, 0.3f, 0.2f));
         Block(room, "GarageFloor", new Vector3(5f, 0.01f, 0f), new Vector3(6f, 0.02f, 8f), new Color(0.2f, 0.2f, 0.22f));
+        Block(room, "AmmoWall", new Vector3(0f, 3f, -9.6f), new Vector3(20f, 6f, 0.2f), new Color(0.42f, 0.36f, 0.3f));
+        Block(room, "AmmoShelf", new Vector3(0f, 1.05f, -9.1f), new Vector3(8f, 0.08f, 0.8f), new Color(0.3f, 0.2f, 0.12f));
         yield return 0.3f;
 
         var turntable = Anchor(holder, "Turntable", new Vector3(0f, 0f, 0f), 180f);
@@ -87,6 +89,7 @@ public static class ShopRoomScene
             new(PreviewItemPositions.Garage, garageItem),
             new(PreviewItemPositions.None, counterItem),
         ];
+        manager.AmmoCounter = AmmoCounter.Build(holder);
         var rotator = holder.AddComponent<PreviewRotator>();
         rotator.RotatableTransforms = [turntable];
         manager.rotator = rotator;

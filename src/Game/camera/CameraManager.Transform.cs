@@ -33,7 +33,8 @@ public sealed partial class CameraManager
         /// <summary>One blend step toward the pose the mode just gave the camera; false once it has been reached.</summary>
         public bool Interpolate(EngineCamera cam, float speed, float timeMax)
         {
-            var dt = Time.deltaTime;
+            // The shop stops the game's clock and switches the camera all the same.
+            var dt = Time.timeScale > 0f ? Time.deltaTime : Time.unscaledDeltaTime;
             var t = cam.Transform;
             var smoothTime = speedRatio * speed;
             pos = VectorX.SmoothDamp(pos, t.Position, ref posVel, smoothTime, dt);

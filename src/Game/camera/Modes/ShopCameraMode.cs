@@ -3,9 +3,14 @@ using Skyline.Engine.Mathematics;
 
 namespace Game.CameraSystem;
 
-/// <summary>The shop preview: the camera glides to a fixed point beside the previewed object, a share of the way each frame.</summary>
+/// <summary>
+/// The shop preview: the camera glides to a fixed point beside the previewed object, the share
+/// <see cref="CameraSpeed"/> of the way every 1/60 s of real time (the shop stops the game's clock).
+/// </summary>
 public sealed class ShopCameraMode : CameraMode
 {
+    private const float FramesPerSecond = 60f;
+
     public float CameraSpeed = 0.01f;
     public SceneObject? positionFinder;
 
@@ -53,6 +58,7 @@ public sealed class ShopCameraMode : CameraMode
         }
         var t = ViewCamera.Transform;
         var finder = positionFinder.Transform;
-        t.SetPositionAndRotation(VectorX.Lerp(t.Position, finder.Position, CameraSpeed), Rotation.Slerp(t.Rotation, finder.Rotation, CameraSpeed));
+        var share = 1f - MathF.Pow(1f - MathX.Clamp01(CameraSpeed), Time.unscaledDeltaTime * FramesPerSecond);
+        t.SetPositionAndRotation(VectorX.Lerp(t.Position, finder.Position, share), Rotation.Slerp(t.Rotation, finder.Rotation, share));
     }
 }

@@ -13,7 +13,10 @@ public partial class PreviewManager
         }
         var preview = gameItem.PreviewVariables;
         MoveDummyTo(preview.DummyPosition, preview.PositionOffset);
-        MoveCameraTo(preview.CameraPosition, preview.AdditionalCameraDistance, false);
+        if (!ShowOnAmmoCounter(gameItem))
+        {
+            MoveCameraTo(preview.CameraPosition, preview.AdditionalCameraDistance, false);
+        }
         if (currentPreviewObject.IsAlive())
         {
             currentPreviewObject!.SetActive(false);

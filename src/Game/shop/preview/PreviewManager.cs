@@ -142,6 +142,7 @@ public sealed partial class PreviewManager : Behaviour
 
     public void OnShopClosed()
     {
+        LeaveAmmoCounter();
         ShopObject?.SetActive(false);
         if (PreviewCamera is not null)
         {
