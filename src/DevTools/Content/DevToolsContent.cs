@@ -2,6 +2,7 @@ using Skyline.Content.Layers;
 using Skyline.Content.Sandbox;
 using Skyline.Content.Scenes;
 using Skyline.Content.Ui;
+using Skyline.DevTools.Authoring;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
@@ -12,7 +13,7 @@ namespace Skyline.DevTools.Content;
 
 /// <summary>
 /// Puts the developer tools into the "Game" scene each time it loads (the frame-rate overlay, the frame counter,
-/// the cheat panel and the player killer) and a damage dummy into the "Sandbox". Registered by the executable of a development build and by the tests.
+/// the cheat panel, the player killer, the mini-map snapshot on F9 and the dialog editor) and a damage dummy into the "Sandbox". Registered by the executable of a development build and by the tests.
 /// </summary>
 public static class DevToolsContent
 {
@@ -47,6 +48,8 @@ public static class DevToolsContent
         // Woken only once wired, so the panel and the kill button are shown or hidden from the first frame.
         root.SetActive(false);
         root.AddComponent<DebugController>();
+        root.AddComponent<SnapShotForMiniMap>();
+        root.AddComponent<DialogEditor>();
         // Over the HUD canvas, whose look pad would otherwise take the panel's clicks.
         var canvas = new SceneObject("Developer canvas");
         canvas.Transform.SetParent(root.Transform, false);
@@ -55,7 +58,7 @@ public static class DevToolsContent
         BuildCheatPanel(canvas);
         BuildPlayerKiller(canvas);
         root.SetActive(true);
-        Log.Info("Developer tools in the scene: DebugController, FPS, CheatManager, PlayerKiller");
+        Log.Info("Developer tools in the scene: DebugController, FPS, CheatManager, PlayerKiller, SnapShotForMiniMap, DialogEditor");
         return root;
     }
 

@@ -75,6 +75,7 @@ public sealed class MobileControls : Behaviour
     public IReadOnlyList<BaseControl> GetControls()
     {
         sorted.Clear();
+        found.Clear();
         SceneObject.GetComponents(found);
         foreach (var control in found)
         {
