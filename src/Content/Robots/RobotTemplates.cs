@@ -46,8 +46,11 @@ public static class RobotTemplates
     public const float NpcRobotHealth = 300f;
     public const float NpcRobotExperience = 250f;
 
-    /// <summary>Seconds from one robot car, or the hero's resurrection, to the next.</summary>
-    public const float TrafficCooldown = 120f;
+    /// <summary>
+    /// Seconds from one robot car, the city's start or the hero's resurrection to the next: five minutes to find one's
+    /// feet before the first robot comes.
+    /// </summary>
+    public const float TrafficCooldown = 300f;
 
     /// <summary>A robot walks in a longer stride than the hero: its grounded clips play this much faster.</summary>
     public const float RobotStride = 1.15f;
@@ -74,7 +77,8 @@ public static class RobotTemplates
 
     /// <summary>
     /// Robot cars join the traffic, a third of the high-level limit at a time until the hero levels up, and no sooner
-    /// than two minutes after the last (or the hero's resurrection): a robot is an event, not the street's weather.
+    /// than five minutes after the last, the city's start or the hero's resurrection: a robot is an event, not the
+    /// street's weather.
     /// </summary>
     public static void SetUpTraffic(TrafficManager manager)
     {

@@ -85,6 +85,8 @@ public sealed partial class TrafficManager : Behaviour
             instance.Set(this);
         }
         FastSpawnArea.Forget();
+        // Game time runs on from city to city: a robot car's timer counts from this city's start, as from a resurrection.
+        ResetTransformersSpawnTime();
         MaxCountVehicles = QualityManager.CountVehicles;
         MaxCountPedestrians = QualityManager.CountPedestrians;
         QualityManager.VehicleLimit = limit => MaxCountVehicles = limit;

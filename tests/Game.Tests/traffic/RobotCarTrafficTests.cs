@@ -74,6 +74,34 @@ public sealed class RobotCarTrafficTests : IDisposable
     }
 
     [Fact]
+    public void A_city_that_starts_late_in_the_run_holds_its_robot_cars_back_for_the_cooldown_from_its_own_start()
+    {
+        // Game time runs on from city to city: this one starts a minute into the run, past its cooldown.
+        var earlier = Manager;
+        EngineObject.Destroy(earlier.SceneObject);
+        harness.StepSeconds(60f);
+        var late = harness.Create<TrafficManager>();
+        late.TrafficDriverPrefab = earlier.TrafficDriverPrefab;
+        late.AutopilotPrefab = earlier.AutopilotPrefab;
+        late.VehiclesPrefab = earlier.VehiclesPrefab;
+        late.CopVehiclesPrefab = earlier.CopVehiclesPrefab;
+        late.VehicleDriversWeight = earlier.VehicleDriversWeight;
+        late.TransformerVehiclesPrefab = [RobotCar];
+        late.TransformerAutopilotPrefab = RobotAutopilot;
+        late.TransformerSpawnCooldown = 30f;
+        var started = Time.time;
+        harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 0.5f);
+
+        Assert.Equal(1, late.SpawnVehicleAtPoint(fixture.Start));
+        Assert.Null(late.SpawnedVehicles[^1].GetComponentInChildren<TransformerAutopilot>());
+        Assert.Equal(0, late.CurrentTransformersCount);
+
+        harness.StepSeconds(started + 30.5f - Time.time);
+        Assert.Equal(1, late.SpawnVehicleAtPoint(fixture.End));
+        Assert.NotNull(late.SpawnedVehicles[^1].GetComponentInChildren<TransformerAutopilot>());
+    }
+
+    [Fact]
     public void Two_robot_cars_of_one_template_take_the_robots_health_each_for_itself()
     {
         var first = SpawnRobotCar(fixture.Start);
