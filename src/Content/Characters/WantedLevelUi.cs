@@ -8,16 +8,22 @@ using Skyline.Engine.UI;
 namespace Skyline.Content.Characters;
 
 /// <summary>
-/// The wanted level at the top of the screen: five stars, lit one per star of the wanted level, over a thin bar of the
-/// police standing in points; shown while the standing is below 0, so a player in good standing sees no empty frame.
+/// The wanted level at the top of the screen: five stars, lit one per star of the wanted level, the next one filling
+/// from the bottom with the crimes toward it, and a line under them that says what the police do now; shown while
+/// the standing is below 0, so a player in good standing sees no empty frame.
 /// </summary>
 public static class WantedLevelUi
 {
     public const int StarCount = FactionsManager.MaxStars;
 
+    /// <summary>The display's root object and, under it, the row of stars (what the training points at).</summary>
+    public const string RootName = "WantedLevel";
+
+    public const string StarsPath = "Display/Stars";
+
     public static readonly Color StarColor = new(1f, 0.82f, 0.15f, 1f);
     private static readonly Color UnlitColor = new(0f, 0f, 0f, 0.35f);
-    private static readonly Color StandingColor = new(0.9f, 0.2f, 0.2f, 0.9f);
+    private static readonly Color FillingColor = new(0.9f, 0.2f, 0.2f, 0.9f);
 
     private const float StarSize = 52f;
     private const float StarSpacing = 60f;
@@ -30,17 +36,23 @@ public static class WantedLevelUi
     /// <summary>Builds the display and hands its two sliders to the factions manager.</summary>
     public static void Build(FactionsManager factions)
     {
-        var root = new SceneObject("WantedLevel");
+        var root = new SceneObject(RootName);
         root.AddComponent<Canvas>().SortingOrder = 11;
         var display = RectTransform.CreateChild(root.Transform, "Display", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).SceneObject;
         var anchor = new Vector2(0.5f, 1f);
         var row = RectTransform.CreateChild(display.Transform, "Stars", anchor, anchor, anchor, new Vector2(0f, -40f), new Vector2(StarSpacing * StarCount, StarSize));
         var lit = new SceneObject[StarCount];
+        var filling = new Image[StarCount];
         for (var i = 0; i < StarCount; i++)
         {
             var x = (i - ((StarCount - 1) * 0.5f)) * StarSpacing;
             var slot = RectTransform.CreateChild(row.Transform, "Star" + i, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 0f), new Vector2(StarSize, StarSize));
             StarImage(slot, UnlitColor);
+            var part = StarImage(RectTransform.CreateChild(slot.Transform, "Filling", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero), FillingColor);
+            part.Type = ImageType.Filled;
+            part.FillMethod = FillMethod.Vertical;
+            part.SceneObject.SetActive(false);
+            filling[i] = part;
             var on = RectTransform.CreateChild(slot.Transform, "Lit", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
             StarImage(on, StarColor);
             on.SceneObject.SetActive(false);
@@ -48,48 +60,32 @@ public static class WantedLevelUi
         }
         var stars = row.SceneObject.AddComponent<Slider>();
         stars.Interactable = false;
+        // The standing in points: drawn as the next star filling, not as a bar of its own.
+        var standing = RectTransform.CreateChild(row.Transform, "PoliceStanding", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Slider>();
+        standing.Interactable = false;
+        var caption = UiKit.Outlined(UiKit.Label(
+            RectTransform.CreateChild(display.Transform, "Caption", anchor, anchor, anchor, new Vector2(0f, -40f - StarSize - 6f), new Vector2(700f, 40f)),
+            "", 26));
         var shown = root.AddComponent<WantedLevelDisplay>();
         shown.Display = display;
+        shown.Lit = lit;
+        shown.Filling = filling;
+        shown.Caption = caption;
         display.SetActive(false);
-        stars.OnValueChanged.AddListener(value =>
-        {
-            for (var i = 0; i < lit.Length; i++)
-            {
-                lit[i].SetActive(i < (int)value);
-            }
-            shown.Refresh();
-        });
-        var standing = Bar(display, "PoliceStanding", new Vector2(0f, -40f - StarSize - 8f), new Vector2(StarSpacing * StarCount, 10f), StandingColor);
+        stars.OnValueChanged.AddListener(_ => shown.Refresh());
         standing.OnValueChanged.AddListener(_ => shown.Refresh());
         factions.CopRelationSlider = stars;
         factions.CopRelationSubSlider = standing;
     }
 
-    private static void StarImage(RectTransform rect, Color color)
+    private static Image StarImage(RectTransform rect, Color color)
     {
         var image = rect.SceneObject.AddComponent<Image>();
         image.Sprite = Star;
         image.Color = color;
         image.RaycastTarget = false;
+        return image;
     }
-
-    private static Slider Bar(SceneObject parent, string name, Vector2 position, Vector2 size, Color color)
-    {
-        var anchor = new Vector2(0.5f, 1f);
-        var rect = RectTransform.CreateChild(parent.Transform, name, anchor, anchor, anchor, position, size);
-        var back = rect.SceneObject.AddComponent<Image>();
-        back.Color = new Color(0f, 0f, 0f, 0.25f);
-        back.RaycastTarget = false;
-        var fill = RectTransform.CreateChild(rect.Transform, "Fill", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var fillImage = fill.SceneObject.AddComponent<Image>();
-        fillImage.Color = color;
-        fillImage.RaycastTarget = false;
-        var slider = rect.SceneObject.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.FillRect = fill;
-        return slider;
-    }
-
     // Inside when the point lies within the star's outline: the radius to the edge swings between the outer and the
     // inner radius five times round.
     private static Sprite PaintStar()
@@ -125,22 +121,68 @@ public static class WantedLevelUi
     }
 }
 
+
 /// <summary>
-/// Shows the wanted level while the police standing is below 0: at once when the sliders move, and each frame for a
-/// standing that crosses 0 without moving them (−0.5 to +0.5 shows the same points).
+/// Shows the wanted level while the police standing is below 0: the stars the star slider counts, the next one filled
+/// as far as the standing slider's points reach toward it, and what the police do now. It follows the sliders at once
+/// when they move, and each frame for a standing that crosses 0 without moving them (−0.5 to +0.5 shows the same
+/// points) and for the quiet time that starts the cooling off.
 /// </summary>
 public sealed class WantedLevelDisplay : Behaviour
 {
+    public const string Watching = "Police watching: one more crime brings them";
+    public const string Chasing = "Wanted: 20 s of calm and the stars fade";
+    public const string CoolingOff = "The police are cooling off";
+
     public SceneObject? Display;
+    public SceneObject[] Lit = [];
+    public Image[] Filling = [];
+    public Text? Caption;
 
     protected override void Update() => Refresh();
 
     public void Refresh()
     {
-        var wanted = FactionsManager.Current is { } factions && factions.GetPlayerRelationsValue(Faction.Police) < 0f;
+        var factions = FactionsManager.Current;
+        var wanted = factions is not null && factions.GetPlayerRelationsValue(Faction.Police) < 0f;
         if (Display is not null && Display.ActiveSelf != wanted)
         {
             Display.SetActive(wanted);
+        }
+        if (!wanted || factions is null)
+        {
+            return;
+        }
+        var stars = factions.CopRelationSlider is { } starSlider ? (int)starSlider.Value : factions.WantedStars;
+        var points = factions.CopRelationSubSlider?.Value ?? 0f;
+        var toNext = Math.Clamp((points / PlayerRelations.OneStarWeight) - stars, 0f, 1f);
+        for (var i = 0; i < Lit.Length; i++)
+        {
+            if (Lit[i].ActiveSelf != (i < stars))
+            {
+                Lit[i].SetActive(i < stars);
+            }
+        }
+        for (var i = 0; i < Filling.Length; i++)
+        {
+            var show = i == stars && toNext > 0f;
+            if (Filling[i].SceneObject.ActiveSelf != show)
+            {
+                Filling[i].SceneObject.SetActive(show);
+            }
+            if (show)
+            {
+                Filling[i].FillAmount = toNext;
+            }
+        }
+        if (Caption is null)
+        {
+            return;
+        }
+        var text = Time.time - factions.LastCrimeTime > FactionsManager.PolliceAttentionTime ? CoolingOff : stars == 0 ? Watching : Chasing;
+        if (Caption.Content != text)
+        {
+            Caption.Content = text;
         }
     }
 }

@@ -1,4 +1,5 @@
 using Game.Quests;
+using Skyline.Content.Characters;
 using Skyline.Content.Ui;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -57,6 +58,7 @@ public static class QuestTraining
         var getIn = Step<TrainingBase>(steps, "GetIn", controls?.Find("GetInButton"), "A vehicle is close: get in with this button (G).");
         var metro = Step<TrainingBase>(steps, "Metro", canvas.Transform.Find("Game/Main/GetInMetro"), "This is a metro station: ride to another part of the city.");
         var nearestMetro = Step<TrainingBase>(steps, "NearestMetro", null, "The nearest metro station is marked: walk down its stairs to ride to another part of the city.", elementLater: true);
+        var wanted = Step<TrainingBase>(steps, "Wanted", canvas.Scene.RootObjects.FirstOrDefault(o => o.Name == WantedLevelUi.RootName)?.Transform.Find(WantedLevelUi.StarsPath), WantedMessage);
         var marker = QuestUi.Child(root, "TrainingMetroMark").AddComponent<TrainingMetroMark>();
         marker.Training = nearestMetro;
         marker.MarkType = MetroMarkType;
@@ -65,10 +67,13 @@ public static class QuestTraining
             Switch(pause);
         }
         training.StartTrainings = [move, jump, punch, nearestMetro];
-        training.OnActiveTrainings = [getIn, metro];
+        training.OnActiveTrainings = [getIn, metro, wanted];
         holder.SetActive(true);
         return training;
     }
+
+    /// <summary>Shown with the star row the first time the police watch the hero: what brings them and what sends them away.</summary>
+    public const string WantedMessage = "Hurt two people within 20 s, or kill one, and a star lights: the police come. 20 s of calm and the stars fade.";
 
     /// <summary>The pause screen's switch of the course: on shows every step again, off skips them.</summary>
     private static void Switch(SceneObject pause)

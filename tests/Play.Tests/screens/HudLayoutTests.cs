@@ -37,7 +37,8 @@ public sealed class HudLayoutTests(GamePlayFixture game, ITestOutputHelper outpu
         .Allow("UI/Canvas/Game/TrainingPanel", "UI/Canvas/Game")
         .Allow("UI/Canvas/Game/TrainingPanel", "WeaponHud")
         .Allow("UI/Canvas/Game/TrainingPanel", "MiniMap Canvas")
-        .Allow("UI/Canvas/Game/TrainingPanel", "HeroBars");
+        .Allow("UI/Canvas/Game/TrainingPanel", "HeroBars")
+        .Allow("UI/Canvas/Game/TrainingPanel", "WantedLevel");
 
     private readonly List<string> faults = [];
     private readonly ScreenMouse mouse = new(game.Harness);

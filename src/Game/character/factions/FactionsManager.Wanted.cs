@@ -17,6 +17,9 @@ public partial class FactionsManager
     private SlowUpdateProc? slowUpdateProc;
     private float lastCrimeTime;
 
+    /// <summary>Game time of the last crime (0 before the first).</summary>
+    public float LastCrimeTime => lastCrimeTime;
+
     /// <summary>The wanted stars: one per 2 points below 0 of the police standing, at most 5; none for a positive standing.</summary>
     public int WantedStars => StarsOf(GetPlayerRelationsValue(Faction.Police));
 
