@@ -69,7 +69,8 @@ public sealed class HouseAdsService : IAdsService
     {
         if (!IsInterstitialReady)
         {
-            Log.Info($"Ads: no interstitial for \"{placement}\" ({Reason()})");
+            // Expected at every loading screen until a configuration host answers: nothing the player needs to read.
+            Log.Debug($"Ads: no interstitial for \"{placement}\" ({Reason()})");
             return;
         }
         Show(placement, () => InterstitialCompleted?.Invoke(new AdEvent(Network, placement)));
@@ -87,7 +88,7 @@ public sealed class HouseAdsService : IAdsService
         Show(placement, () => RewardedCompleted?.Invoke(new AdEvent(Network, placement)));
     }
 
-    private string Reason() => !IsInitialized ? "not initialised" : IsShowing ? "one is on screen" : online() ? "none to show" : "offline";
+    private string Reason() => !IsInitialized ? "not initialised" : IsShowing ? "one is on screen" : online() ? "none to show" : "no configuration host has answered";
 
     private void Show(string placement, Action closed)
     {

@@ -66,7 +66,7 @@ public partial class PreviewManager
             default:
                 if (string.IsNullOrEmpty(item.PreviewVariables.PreviewModel))
                 {
-                    Log.Info("Невозможно отобразить предмет, т.к не задана превью модель!");
+                    Log.Debug("Невозможно отобразить предмет, т.к не задана превью модель!");
                 }
                 else
                 {
