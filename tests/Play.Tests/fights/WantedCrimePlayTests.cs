@@ -50,7 +50,11 @@ public sealed class WantedCrimePlayTests(GamePlayFixture game, ITestOutputHelper
         vehicles.HidePassersBy(place.At, 40f);
         game.Teleport(place.At, place.Yaw);
         var device = new ScreenMouse(game.Harness).Device;
-        if (provocation == Provocation.PedestrianShot)
+        if (provocation != Provocation.PedestrianShot)
+        {
+            game.Player.Weapons!.ActivateFists();
+        }
+        else
         {
             Tap(device, Key.Digit3, frame);
             game.Harness.StepSeconds(0.6f, frame);
@@ -66,11 +70,13 @@ public sealed class WantedCrimePlayTests(GamePlayFixture game, ITestOutputHelper
 
         switch (provocation)
         {
-            case Provocation.OfficerPunched:
-                Tap(device, Key.Z, frame);
-                break;
-            case Provocation.PedestrianKicked:
-                Tap(device, Key.X, frame);
+            case Provocation.OfficerPunched or Provocation.PedestrianKicked:
+                // He swings until a blow lands, as a player does, up to three times: however often he hits, one person is one crime.
+                for (var swing = 0; swing < 3 && status.Health.Current >= health; swing++)
+                {
+                    Tap(device, provocation == Provocation.OfficerPunched ? Key.Z : Key.X, frame);
+                    game.Harness.StepSeconds(0.8f, frame);
+                }
                 break;
             default:
                 // One round at his chest, down the gun's own damage road.
