@@ -186,8 +186,9 @@ public static partial class ShopScreen
         var placeholder = UiKit.Stretch(screen, "DialogPanels");
         UiKit.Image(placeholder, new Color(0f, 0f, 0f, 0.6f));
         shop.Links.DialogPanelPlaceholder = placeholder.Transform;
-        var weapons = Dialog<WeaponDialogPanel>(placeholder.SceneObject, "WeaponDialog", "Choose a slot", [ItemsTypes.Weapon]);
-        weapons.DialogHelpers = [.. Enumerable.Range(0, Weapons.PlayerWeaponSet.DefaultSlots.Count).Select(i => Slot<DialogWeaponSlotHelper>(weapons, i, i, 0))];
+        // Seven slots across: wider than the other dialogs.
+        var weapons = Dialog<WeaponDialogPanel>(placeholder.SceneObject, "WeaponDialog", "Choose a slot", [ItemsTypes.Weapon], width: 1800);
+        weapons.DialogHelpers = [.. Enumerable.Range(0, Weapons.PlayerWeaponSet.DefaultSlots.Count).Select(i => Slot<DialogWeaponSlotHelper>(weapons, i, i, 0, left: 150, pitch: 250))];
         var powers = Dialog<SuperPowerDialogPanel>(placeholder.SceneObject, "PowerDialog", "Choose a power slot", [ItemsTypes.Ability]);
         var active = Enumerable.Range(0, Game.Character.Abilities.PlayerAbilityManager.ActiveAbilities.Length).Select(i => Slot<DialogSuperpowerSlotHelper>(powers, i, i, 0)).ToList();
         active.ForEach(s => s.Active = true);
@@ -222,9 +223,9 @@ public static partial class ShopScreen
         return gems;
     }
 
-    private static T Dialog<T>(SceneObject placeholder, string name, string title, ItemsTypes[] kinds) where T : ShopDialogPanel, new()
+    private static T Dialog<T>(SceneObject placeholder, string name, string title, ItemsTypes[] kinds, float width = 1500) where T : ShopDialogPanel, new()
     {
-        var rect = UiKit.Rect(placeholder, name, UiKit.Centre, Vector2.Zero, new Vector2(1500, 600), UiKit.Centre);
+        var rect = UiKit.Rect(placeholder, name, UiKit.Centre, Vector2.Zero, new Vector2(width, 600), UiKit.Centre);
         UiKit.Image(rect, new Color(0.05f, 0.08f, 0.14f, 0.97f));
         UiKit.Label(UiKit.Rect(rect.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(1200, 80)), title, 48);
         var dialog = rect.SceneObject.AddComponent<T>();
@@ -234,9 +235,9 @@ public static partial class ShopScreen
         return dialog;
     }
 
-    private static T Slot<T>(ShopDialogPanel dialog, int index, int column, int row) where T : DialogSlotHelper, new()
+    private static T Slot<T>(ShopDialogPanel dialog, int index, int column, int row, float left = 130, float pitch = 240) where T : DialogSlotHelper, new()
     {
-        var button = UiKit.BoxButton(dialog.SceneObject, "Slot" + index + (row == 0 ? "" : "Passive"), "", UiKit.UpperLeft, new Vector2(130 + (column * 240), -200 - (row * 150)), new Vector2(220, 120));
+        var button = UiKit.BoxButton(dialog.SceneObject, "Slot" + index + (row == 0 ? "" : "Passive"), "", UiKit.UpperLeft, new Vector2(left + (column * pitch), -200 - (row * 150)), new Vector2(220, 120));
         var slot = button.SceneObject.AddComponent<T>();
         slot.DialogPanel = dialog;
         slot.SlotIndex = index;

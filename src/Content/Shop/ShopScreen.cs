@@ -42,6 +42,10 @@ public static partial class ShopScreen
         links.Background = background;
         shop.ShopIcons.Money = ItemPictures.Coin;
         shop.ShopIcons.Gems = ItemPictures.Gem;
+        // A locked weapon slot shows the picture of the item that opens it.
+        shop.ShopIcons.LockedSlotSprite = catalogue.SceneObject.GetComponentsInChildren<GameItem>(true).FirstOrDefault(i => i.ID == ShopCatalogue.SlotUnlock) is { } unlock
+            ? ItemPictures.For(unlock)
+            : null;
         // A drag on the middle of the screen spins the preview room.
         var drag = UiKit.Rect(screen, "PreviewDrag", UiKit.Centre, new Vector2(-40, 0), new Vector2(700, 800), UiKit.Centre);
         UiKit.HitArea(drag);

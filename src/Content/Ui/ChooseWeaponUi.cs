@@ -19,14 +19,19 @@ public static class ChooseWeaponUi
         var count = PlayerWeaponSet.DefaultSlots.Count;
         for (var i = 0; i < count; i++)
         {
-            var rect = UiKit.Rect(panel.SceneObject, "Slot" + i, UiKit.Centre, new Vector2((i - ((count - 1) / 2f)) * 270, 40), new Vector2(250, 150), UiKit.Centre);
-            WeaponHud.SlotContent(rect, i, new Vector2(220, 110), 26);
+            var rect = UiKit.Rect(panel.SceneObject, "Slot" + i, UiKit.Centre, new Vector2((i - ((count - 1) / 2f)) * 250, 40), new Vector2(230, 150), UiKit.Centre);
+            WeaponHud.SlotContent(rect, i, new Vector2(200, 100), 26);
         }
         var close = UiKit.BoxButton(panel.SceneObject, "Close", "Close", UiKit.Centre, new Vector2(0, -200), new Vector2(420, 100));
         close.SceneObject.AddComponent<BackButton>();
         var choice = panel.SceneObject.AddComponent<ChooseWeaponPanel>();
         close.OnClick.AddListener(choice.ClosePanel);
         panel.SceneObject.SetActive(false);
+        // Under the yes/no dialog, which a locked slot's offer opens over it.
+        if (canvas.Transform.Find("Dialogs") is { } dialogs)
+        {
+            panel.Transform.SetSiblingIndex(dialogs.GetSiblingIndex());
+        }
 
         // Over the weapon image of its own canvas, on the game screen, where the controls' look pad cannot take the click.
         var opener = UiKit.Rect(gameScreen, "WeaponChoice", UiKit.UpperRight, WeaponHud.ImagePosition, WeaponHud.ImageSize, UiKit.UpperRight);

@@ -8,7 +8,8 @@ namespace Skyline.Content.Weapons;
 
 /// <summary>
 /// The player's weapon slots: slot 0 of kind None holds the fists, slot 1 is the melee slot, then the pistol, main,
-/// heavy and universal slots. The weapons sit holstered on the right hand's weapon placeholder.
+/// heavy and universal slots, and a second universal slot that opens once the shop's extra slot is bought. The weapons
+/// sit holstered on the right hand's weapon placeholder.
 /// </summary>
 public static class PlayerWeaponSet
 {
@@ -19,6 +20,9 @@ public static class PlayerWeaponSet
     /// <summary>The turn of the hand's placeholder about its x axis, in degrees.</summary>
     public const float HandPitch = 90f;
 
+    /// <summary>The slot the shop's extra slot opens.</summary>
+    public const int ExtraSlot = 6;
+
     /// <summary>The slots and what each holds at the start.</summary>
     public static IReadOnlyList<(WeaponSlotTypes Kind, string? Weapon)> DefaultSlots { get; } =
     [
@@ -28,6 +32,7 @@ public static class PlayerWeaponSet
         (WeaponSlotTypes.Main, "AssaultRifle"),
         (WeaponSlotTypes.Heavy, "RocketLauncher"),
         (WeaponSlotTypes.Universal, "Minigun"),
+        (WeaponSlotTypes.Universal, null),
     ];
 
     /// <summary>Gives a body its weapon holder with the default slots; the weapons are drawn from the pools when the holder is initialised.</summary>
@@ -41,8 +46,24 @@ public static class PlayerWeaponSet
             placeholder.Transform.LocalRotation = Rotation.Euler(HandPitch, 0f, 0f);
         }
         holder.WeaponSet.Slots = [.. DefaultSlots.Select(s => new WeaponSlot { WeaponSlotType = s.Kind, WeaponPrefab = s.Weapon, Placeholder = placeholder })];
+        body.AddComponent<ExtraSlotLock>();
         holder.AudioSource ??= WeaponAudio(body);
         return holder;
+    }
+
+    /// <summary>
+    /// Locks the extra slot behind the shop's item once the scene is awake, the catalogue with it; where there is no
+    /// catalogue (the menus' showcases) the slot stays open, as nothing there could buy it.
+    /// </summary>
+    private sealed class ExtraSlotLock : Behaviour
+    {
+        protected override void Awake()
+        {
+            if (GetComponent<WeaponController>()?.WeaponSet.Slots is { Length: > ExtraSlot } slots)
+            {
+                slots[ExtraSlot].BuyToUnlock = Game.Items.ItemsManager.Instance?.GetItem(Skyline.Content.Shop.ShopCatalogue.SlotUnlock);
+            }
+        }
     }
 
     // The swings, shots and reloads, on an object of their own beside the body's footsteps, at the game sounds' volume.

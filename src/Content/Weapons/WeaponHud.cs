@@ -34,7 +34,7 @@ public static class WeaponHud
         var ammo = UiKit.Outlined(UiKit.Label(UiKit.Rect(block.SceneObject, "AmmoText", UiKit.UpperRight, new Vector2(0, -104), new Vector2(300, 56), UiKit.UpperRight), "", 40, Alignment.MiddleRight));
         ammo.SceneObject.SetActive(false);
         // Under the stick's reach and left of the on-foot buttons, which start at the screen's middle plus 120.
-        var row = UiKit.Rect(root, "WeaponSlots", new Vector2(0.5f, 0f), new Vector2(-244, 24), new Vector2(6 * 118, 70), new Vector2(0.5f, 0f));
+        var row = UiKit.Rect(root, "WeaponSlots", new Vector2(0.5f, 0f), new Vector2(-244, 24), new Vector2(708, 70), new Vector2(0.5f, 0f));
         for (var i = 0; i < PlayerWeaponSet.DefaultSlots.Count; i++)
         {
             SlotButton(row.SceneObject, i);
@@ -46,11 +46,19 @@ public static class WeaponHud
         return root;
     }
 
-    /// <summary>A slot button of the choice row: the slot's weapon image on a dark plate, its number in a corner.</summary>
+    /// <summary>The keys 1 to 6 and 0 choose the slots in their order; 7 to 9 are the powers'.</summary>
+    private static readonly Skyline.Engine.Input.Key[] Keys =
+    [
+        Skyline.Engine.Input.Key.Digit1, Skyline.Engine.Input.Key.Digit2, Skyline.Engine.Input.Key.Digit3,
+        Skyline.Engine.Input.Key.Digit4, Skyline.Engine.Input.Key.Digit5, Skyline.Engine.Input.Key.Digit6,
+        Skyline.Engine.Input.Key.Digit0,
+    ];
+
+    /// <summary>A slot button of the choice row: the slot's weapon image on a dark plate, its key in a corner.</summary>
     private static void SlotButton(SceneObject row, int index)
     {
-        var rect = UiKit.Rect(row, "Slot" + index, UiKit.LowerLeft, new Vector2(index * 118, 0), new Vector2(110, 66), UiKit.LowerLeft);
-        SlotContent(rect, index, new Vector2(96, 48), 18);
+        var rect = UiKit.Rect(row, "Slot" + index, UiKit.LowerLeft, new Vector2(index * 101, 0), new Vector2(95, 66), UiKit.LowerLeft);
+        SlotContent(rect, index, new Vector2(82, 41), 18);
     }
 
     /// <summary>A slot button's plate, weapon image and key number, on a rect already placed.</summary>
@@ -61,7 +69,7 @@ public static class WeaponHud
         var icon = UiKit.Image(UiKit.Rect(rect.SceneObject, "Icon", UiKit.Centre, Vector2.Zero, iconSize), Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        UiKit.Label(UiKit.Rect(rect.SceneObject, "Key", UiKit.UpperLeft, new Vector2(4, -2), new Vector2(keySize + 6, keySize + 6), UiKit.UpperLeft), (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), keySize, Alignment.UpperLeft);
+        UiKit.Label(UiKit.Rect(rect.SceneObject, "Key", UiKit.UpperLeft, new Vector2(4, -2), new Vector2(keySize + 6, keySize + 6), UiKit.UpperLeft), (Keys[index] - Skyline.Engine.Input.Key.Digit0).ToString(System.Globalization.CultureInfo.InvariantCulture), keySize, Alignment.UpperLeft);
         var helper = rect.SceneObject.AddComponent<UIWeaponHelper>();
         helper.RelatedSlotIndex = index;
         helper.Button = button;
@@ -70,16 +78,15 @@ public static class WeaponHud
     }
 
     /// <summary>
-    /// The desktop's number keys 1 to 6 choose the player's weapon slots; the key of the slot in hand puts the next
-    /// weapon the player owns that fits the slot into it: the slot's own weapon and what was bought in the shop.
+    /// The desktop's number keys choose the player's weapon slots as the row's buttons do (a locked slot's key offers it
+    /// for sale); the key of the slot in hand, or of an empty slot, puts into it the next weapon the player owns that fits
+    /// it: the slot's own weapon and what was bought in the shop.
     /// </summary>
     private sealed class SlotKeys : Behaviour
     {
-        private static readonly Skyline.Engine.Input.Key[] Keys =
-        [
-            Skyline.Engine.Input.Key.Digit1, Skyline.Engine.Input.Key.Digit2, Skyline.Engine.Input.Key.Digit3,
-            Skyline.Engine.Input.Key.Digit4, Skyline.Engine.Input.Key.Digit5, Skyline.Engine.Input.Key.Digit6,
-        ];
+        private UIWeaponHelper[] buttons = [];
+
+        protected override void Awake() => buttons = [.. SceneObject.GetComponentsInChildren<UIWeaponHelper>(true)];
 
         protected override void Update()
         {
@@ -92,17 +99,26 @@ public static class WeaponHud
             }
         }
 
-        private static void Press(WeaponController holder, int slot)
+        private void Press(WeaponController holder, int slot)
         {
             if (slot >= holder.WeaponSet.Slots.Length)
             {
                 return;
             }
-            if (holder.currentSlotIndex == slot)
+            if (!holder.WeaponSet.Slots[slot].Available)
+            {
+                Array.Find(buttons, b => b.RelatedSlotIndex == slot)?.OnClick();
+                return;
+            }
+            if (holder.currentSlotIndex == slot || holder.WeaponSlotIsEmpty(slot))
             {
                 holder.EquipNextOwnedWeapon(slot, slot < PlayerWeaponSet.DefaultSlots.Count ? PlayerWeaponSet.DefaultSlots[slot].Weapon : null);
             }
-            holder.ChooseSlot(slot);
+            // An empty slot would leave the hero's hands empty, not even his fists.
+            if (!holder.WeaponSlotIsEmpty(slot))
+            {
+                holder.ChooseSlot(slot);
+            }
         }
     }
 

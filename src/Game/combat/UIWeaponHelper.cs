@@ -1,10 +1,15 @@
 using Game.Character;
+using Game.Items;
+using Game.Shop;
 using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 namespace Game.Weapons;
 
-/// <summary>One button of the weapon-choice panel: shows its slot's weapon and, clicked, makes that slot current.</summary>
+/// <summary>
+/// One button of the weapon-choice panel: shows its slot's weapon and, clicked, makes that slot current; a slot still to
+/// be bought offers itself for sale instead.
+/// </summary>
 public sealed class UIWeaponHelper : Behaviour
 {
     private const float RefreshPeriod = 0.5f;
@@ -15,7 +20,7 @@ public sealed class UIWeaponHelper : Behaviour
     public Image? WeaponIcon;
     public Sprite? EmptySlotIcon;
 
-    /// <summary>The sprite of a slot that must be bought first.</summary>
+    /// <summary>The sprite of a slot that must be bought first; the shop's when unset.</summary>
     public Sprite? LockedSlotIcon;
     public SceneObject? WaterMark;
 
@@ -36,7 +41,7 @@ public sealed class UIWeaponHelper : Behaviour
         }
         if (WeaponIcon is not null)
         {
-            WeaponIcon.Sprite = weapon?.image ?? (locked ? LockedSlotIcon : EmptySlotIcon);
+            WeaponIcon.Sprite = weapon?.image ?? (locked ? LockedSlotIcon ?? ShopManager.Instance?.ShopIcons.LockedSlotSprite : EmptySlotIcon);
         }
         if (WaterMark.IsAlive() && WaterMark!.ActiveSelf != (weapon is null))
         {
@@ -44,12 +49,20 @@ public sealed class UIWeaponHelper : Behaviour
         }
     }
 
-    /// <summary>An open slot becomes current and the panel closes; buying a locked slot is the shop's.</summary>
+    /// <summary>An open slot becomes current and the panel closes; a locked one asks "Buy slot?", and shows itself bought.</summary>
     public void OnClick()
     {
         var holder = PlayerWeapons;
-        if (holder is null || Slot() is not { Available: true })
+        if (holder is null || Slot() is not { } slot)
         {
+            return;
+        }
+        if (!slot.Available)
+        {
+            if (slot.BuyToUnlock is GameItem unlock)
+            {
+                WeaponDialogPanel.BuyWeaponSlot(unlock, Refresh);
+            }
             return;
         }
         holder.ChooseSlot(RelatedSlotIndex);

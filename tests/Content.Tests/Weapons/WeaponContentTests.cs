@@ -88,7 +88,9 @@ public sealed class WeaponContentTests : IDisposable
         Assert.Equal(WeaponTemplates.Fists, holder.WeaponSet.Slots[0].WeaponPrefab);
         Assert.Equal(WeaponSlotTypes.Melee, holder.WeaponSet.Slots[1].WeaponSlotType);
         Assert.Same(holder.WeaponSet.Slots[0].WeaponInstance, holder.CurrentWeapon);
-        Assert.All(holder.WeaponSet.Slots, s => Assert.NotNull(s.WeaponInstance));
+        // Every slot holds its weapon but the extra one, which starts empty.
+        Assert.All(holder.WeaponSet.Slots.Where((_, i) => i != PlayerWeaponSet.ExtraSlot), s => Assert.NotNull(s.WeaponInstance));
+        Assert.Null(holder.WeaponSet.Slots[PlayerWeaponSet.ExtraSlot].WeaponInstance);
     }
 
     private static void CheckName(List<string> faults, string owner, string? template)

@@ -23,6 +23,7 @@ public sealed class HudLayoutTests(GamePlayFixture game, ITestOutputHelper outpu
     internal static readonly UiLayoutCheck Check = new UiLayoutCheck()
         .Allow("UI/Canvas/Dialogs", "")
         .Allow("UI/Canvas/Pause", "")
+        .Allow("UI/Canvas/ChooseWeaponPanel", "")
         .Allow("ShopUI", "")
         .Allow("ShopUI/Canvas/Shop/DialogPanels", "ShopUI")
         .Allow("ShopUI/Canvas/Shop/ExchangePanel", "ShopUI")
@@ -106,6 +107,14 @@ public sealed class HudLayoutTests(GamePlayFixture game, ITestOutputHelper outpu
         Look("shop's exchange panel");
         shop.CloseExchangePanel();
         mouse.Click("ShopUI/Canvas/Shop/CloseShop", 0.5f);
+
+        mouse.Click("WeaponHud/Weapon/WeaponImage");
+        Look("weapon choice");
+        mouse.Click("UI/Canvas/ChooseWeaponPanel/Slot" + Skyline.Content.Weapons.PlayerWeaponSet.ExtraSlot);
+        Look("slot offer over the weapon choice");
+        mouse.Click("UI/Canvas/Dialogs/UniversalYesNoPanel/Content/Box/No");
+        mouse.Click("UI/Canvas/ChooseWeaponPanel/Close");
+        Assert.False(GameplayUtils.OnPause);
 
         var map = SceneObject.FindFirstOfType<FullMapPanel>()!;
         map.SetOpen(true);
