@@ -36,9 +36,11 @@ public static class QuestMetro
         var stations = QuestUi.Child(root, "Metros");
         var metros = context.Layout.MetroEntrances.Select(entrance => Station(stations, entrance)).ToList();
         manager.MetroPanel = MapPanel(canvas, screens, gamePanel, manager, metros);
-        if (canvas.Transform.Find("Game/Main")?.SceneObject is { } main)
+        // On the game screen after its controls, whose look pad would take the clicks of a button drawn under it; left of
+        // the Get in and Super kick buttons, which can show beside it, and below the weapon picture.
+        if (canvas.Transform.Find("Game")?.SceneObject is { } game)
         {
-            var button = UiKit.RoundButton(main, "GetInMetro", "Metro", UiKit.LowerRight, new Vector2(-480, 720), 120);
+            var button = UiKit.RoundButton(game, "GetInMetro", "Metro", UiKit.LowerRight, new Vector2(-620, 560), 120);
             button.OnClick.AddListener(manager.GetInMetro);
             button.SceneObject.SetActive(false);
             if (context.Scene.RootObjects.Select(o => o.GetComponent<PlayerInteractionsManager>()).FirstOrDefault(m => m is not null) is { } interactions)

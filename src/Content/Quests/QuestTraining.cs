@@ -56,7 +56,7 @@ public static class QuestTraining
         var jump = Step<TrainingBase>(steps, "Jump", onFoot?.Find("JumpButton"), "Jump over cars and up onto kerbs with this button (Space).");
         var punch = Step<TrainingBase>(steps, "Punch", onFoot?.Find("JabButton"), "Punch with this button (Z); kick with the one above it (X or V).");
         var getIn = Step<TrainingBase>(steps, "GetIn", controls?.Find("GetInButton"), "A vehicle is close: get in with this button (G).");
-        var metro = Step<TrainingBase>(steps, "Metro", canvas.Transform.Find("Game/Main/GetInMetro"), "This is a metro station: ride to another part of the city.");
+        var metro = Step<TrainingBase>(steps, "Metro", canvas.Transform.Find("Game/GetInMetro"), "This is a metro station: ride to another part of the city.");
         var nearestMetro = Step<TrainingBase>(steps, "NearestMetro", null, "The nearest metro station is marked: walk down its stairs to ride to another part of the city.", elementLater: true);
         var wanted = Step<TrainingBase>(steps, "Wanted", canvas.Scene.RootObjects.FirstOrDefault(o => o.Name == WantedLevelUi.RootName)?.Transform.Find(WantedLevelUi.StarsPath), WantedMessage);
         var marker = QuestUi.Child(root, "TrainingMetroMark").AddComponent<TrainingMetroMark>();

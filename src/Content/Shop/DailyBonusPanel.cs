@@ -72,10 +72,13 @@ public static class DailyBonusPanel
         new() { Gems = 20, Money = 5000, Item = catalogue.GetItem(ShopCatalogue.Adrenaline), Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
     ];
 
-    /// <summary>The row of running power-ups under the HUD's money and gems.</summary>
-    public static void BuildStatusPanel(SceneObject hud)
+    /// <summary>
+    /// The row of running power-ups under the HUD's money and gems, on the game screen after its controls: each item
+    /// opens its description, and the look pad drawn over the HUD would take those clicks.
+    /// </summary>
+    public static void BuildStatusPanel(SceneObject gameScreen)
     {
-        var rect = UiKit.Rect(hud, "PowerUpTimeStatusPanel", UiKit.UpperRight, new Vector2(-200, -180), new Vector2(360, 100), UiKit.UpperRight);
+        var rect = UiKit.Rect(gameScreen, "PowerUpTimeStatusPanel", UiKit.UpperRight, new Vector2(-200, -180), new Vector2(360, 100), UiKit.UpperRight);
         var image = UiKit.Image(rect, new Color(0f, 0f, 0f, 0.35f));
         image.RaycastTarget = false;
         var grid = rect.SceneObject.AddComponent<HorizontalLayoutGroup>();

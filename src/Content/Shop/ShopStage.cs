@@ -22,7 +22,7 @@ public static class ShopStage
         DailyBonusPanel.Build(catalogue);
         if (Ui.GameHud.Main(context.Scene) is { } hud)
         {
-            DailyBonusPanel.BuildStatusPanel(hud);
+            DailyBonusPanel.BuildStatusPanel(hud.Transform.Parent!.SceneObject);
         }
         UpgradeScreen.Build(context.Scene);
     }

@@ -76,7 +76,7 @@ public static class ControlPanelsUi
             // Shown by the kick while something kickable stands in front.
             Hold(layout, "SuperKick", "Super kick", right, new Vector2(-280, 560)).SceneObject.SetActive(false);
             // Shown for an avatar that turns into a car.
-            var transformation = UiKit.RoundButton(layout, "Transformation", "Transform", right, new Vector2(-440, 880), 120);
+            var transformation = UiKit.RoundButton(layout, "Transformation", "Transform", right, new Vector2(-600, 880), 120);
             transformation.SceneObject.AddComponent<ButtonHandler>().Names = ["Transformation"];
             transformation.SceneObject.SetActive(false);
             Hold(layout, "Laser", "Laser", right, new Vector2(-780, 120));

@@ -1,4 +1,5 @@
 using Game.Character;
+using Game.Menus;
 using Game.Weapons;
 using Skyline.Content.Scenes;
 using Skyline.Content.Ui;
@@ -26,7 +27,9 @@ public static class WeaponHud
     {
         var root = new SceneObject("WeaponHud");
         var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = 11;
+        // Over the game screen (50), whose look pads and sticks cover the bottom of the screen and would take the slots'
+        // clicks; it hides while the game stands paused, so the pause screen and its dialogs stay on top.
+        canvas.SortingOrder = 51;
         var block = UiKit.Rect(root, "Weapon", UiKit.UpperRight, ImagePosition, new Vector2(300, 170), UiKit.UpperRight);
         var image = UiKit.Image(UiKit.Rect(block.SceneObject, "WeaponImage", UiKit.UpperRight, Vector2.Zero, ImageSize, UiKit.UpperRight), Color.White);
         image.PreserveAspect = true;
@@ -43,6 +46,7 @@ public static class WeaponHud
         var binder = root.AddComponent<Binder>();
         binder.AmmoText = ammo;
         binder.WeaponImage = image;
+        binder.Canvas = canvas;
         return root;
     }
 
@@ -127,6 +131,7 @@ public static class WeaponHud
     {
         public Text? AmmoText;
         public Image? WeaponImage;
+        public Canvas? Canvas;
         private WeaponController? bound;
         private float nextCheck;
 
@@ -155,6 +160,10 @@ public static class WeaponHud
 
         protected override void Update()
         {
+            if (Canvas is not null)
+            {
+                Canvas.Enabled = !GameplayUtils.OnPause;
+            }
             if (Time.time < nextCheck)
             {
                 return;

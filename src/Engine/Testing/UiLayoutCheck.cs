@@ -33,6 +33,9 @@ public sealed class UiLayoutCheck
 
         /// <summary>Any other visible graphic.</summary>
         Picture,
+
+        /// <summary>An invisible graphic that takes the pointer: it steals the clicks of a control it lies over.</summary>
+        HitArea,
     }
 
     /// <summary>One visible element of the screen: its object's path, kind, painted box and draw position.</summary>
@@ -71,7 +74,8 @@ public sealed class UiLayoutCheck
             {
                 continue;
             }
-            if (item.Alpha * graphic.Color.A < VisibleAlpha)
+            var hidden = item.Alpha * graphic.Color.A < VisibleAlpha;
+            if (hidden && !(graphic is not Text && graphic.RaycastTarget && TakesPointer(graphic)))
             {
                 continue;
             }
@@ -80,7 +84,8 @@ public sealed class UiLayoutCheck
             {
                 continue;
             }
-            var (kind, box, content) = graphic is Text text ? TextBox(text) : (TakesPointer(graphic) ? ElementKind.Control : ElementKind.Picture, Unturned(graphic.RectTransform), null);
+            var (kind, box, content) = graphic is Text text ? TextBox(text)
+                : (hidden ? ElementKind.HitArea : TakesPointer(graphic) ? ElementKind.Control : ElementKind.Picture, Unturned(graphic.RectTransform), null);
             if (box is not { } painted)
             {
                 continue;
@@ -106,7 +111,7 @@ public sealed class UiLayoutCheck
         var faults = new List<string>();
         foreach (var e in elements)
         {
-            if (e.Box.XMin < -Tolerance || e.Box.YMin < -Tolerance || e.Box.XMax > screen.X + Tolerance || e.Box.YMax > screen.Y + Tolerance)
+            if (e.Kind != ElementKind.HitArea && (e.Box.XMin < -Tolerance || e.Box.YMin < -Tolerance || e.Box.XMax > screen.X + Tolerance || e.Box.YMax > screen.Y + Tolerance))
             {
                 faults.Add($"{e} leaves the {screen.X:0}x{screen.Y:0} screen");
             }
@@ -132,6 +137,11 @@ public sealed class UiLayoutCheck
             return false;
         }
         if (IsAncestor(under.Object, over.Object) || IsAncestor(over.Object, under.Object))
+        {
+            return false;
+        }
+        // An invisible hit area matters only where it takes the clicks of a control drawn before it.
+        if ((under.Kind == ElementKind.HitArea) || (over.Kind == ElementKind.HitArea && under.Kind != ElementKind.Control))
         {
             return false;
         }

@@ -4,6 +4,7 @@ using Game.Quests;
 using Game.Traffic;
 using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
 using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 using Xunit;
@@ -137,6 +138,29 @@ public sealed class HudLayoutTests(GamePlayFixture game, ITestOutputHelper outpu
         UIGame.Instance!.achievmentUI!.SetActive(true);
         Look("level up and an achievement");
         UIGame.Instance.achievmentUI.SetActive(false);
+        AssertNone();
+    }
+
+    [Fact]
+    public void The_buttons_that_show_only_in_a_place_or_a_state_keep_clear_of_the_hud()
+    {
+        var spawn = game.Layout.Place("Spawn").Position;
+        var entrance = game.Layout.MetroEntrances.MinBy(m => Vector3.Distance(m.Top, spawn))!;
+        game.Teleport(entrance.Top, 0f);
+        var metro = SceneObject.Find("UI/Canvas/Game/GetInMetro")!;
+        Assert.True(metro.ActiveInHierarchy, "the Metro button shows at the station's head");
+        Look("at a metro station");
+        game.Teleport(spawn, 0f);
+
+        // Shown by the game beside a vehicle, before a kickable body, and for an avatar that turns into a car.
+        var onFoot = SceneObject.Find(ControlsPanelManager.ControlsPath + "/Character")!.Transform;
+        var shown = new[] { "GetInButton", "OnGroundControls/SuperKickButton", "OnGroundControls/Transformation" }
+            .Select(b => onFoot.Find(b)!.SceneObject).ToList();
+        shown.ForEach(b => b.SetActive(true));
+        var quest = QuestOnScreen();
+        Look("beside a car, before a kickable body, with marks pinned to the edge");
+        quest();
+        shown.ForEach(b => b.SetActive(false));
         AssertNone();
     }
 

@@ -170,8 +170,8 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
         var swapped = PlayerManager.Instance!.Player!;
         Assert.NotSame(hero, swapped);
         Assert.Contains(giant, StuffManager.ActivePowerUps);
-        Assert.True(ui.Find("UI/Canvas/Game/Main/PowerUpTimeStatusPanel").Transform.Children.Count > 0, "the running power-up shows on the HUD");
-        Assert.True(ui.Painted(giant.ShopVariables.ItemIcon, "UI/Canvas/Game/Main/PowerUpTimeStatusPanel"), "with the giant's picture");
+        Assert.True(ui.Find("UI/Canvas/Game/PowerUpTimeStatusPanel").Transform.Children.Count > 0, "the running power-up shows on the HUD");
+        Assert.True(ui.Painted(giant.ShopVariables.ItemIcon, "UI/Canvas/Game/PowerUpTimeStatusPanel"), "with the giant's picture");
         for (var second = 0; second < 57; second += 3)
         {
             game.Seconds(3f);
