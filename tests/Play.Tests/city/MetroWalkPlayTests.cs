@@ -43,6 +43,36 @@ public sealed class MetroWalkPlayTests(ITestOutputHelper output)
         Assert.Same(station, metro.CurrentMetro);
     }
 
+    /// <summary>At a station's head the Metro button takes the mouse's click, and E a one-frame tap, at any frame rate.</summary>
+    [Theory]
+    [InlineData(true, 1f / 60f)]
+    [InlineData(false, 1f / 15f)]
+    [InlineData(false, 1f / 60f)]
+    [InlineData(false, 1f / 144f)]
+    public void At_a_stations_head_the_metro_button_and_the_use_key_take_the_hero_down(bool mouse, float frame)
+    {
+        using var game = new GamePlayFixture();
+        var metro = MetroManager.Instance;
+        var spawn = game.Layout.Place("Spawn").Position;
+        var entrance = game.Layout.MetroEntrances.MinBy(m => Vector3.Distance(m.Top, spawn))!;
+        game.ClearAround(entrance.Top, 30f);
+        game.Teleport(entrance.Top, 0f);
+        Assert.True(SceneObject.Find("UI/Canvas/Game/GetInMetro")!.ActiveInHierarchy, "the Metro button shows at the station's head");
+        if (mouse)
+        {
+            new ScreenMouse(game.Harness).Click("UI/Canvas/Game/GetInMetro");
+        }
+        else
+        {
+            var keys = new ScreenMouse(game.Harness).Device;
+            keys.SetKey(Skyline.Engine.Input.Key.E, true);
+            game.Harness.StepFrames(1, frame);
+            keys.SetKey(Skyline.Engine.Input.Key.E, false);
+            game.Harness.StepFrames(3, frame);
+        }
+        Assert.True(metro.InMetro, "the hero goes down into the metro");
+    }
+
     [Fact]
     public void The_training_marks_the_nearest_station_points_at_its_mark_and_drops_the_mark_once_the_hero_stands_there()
     {

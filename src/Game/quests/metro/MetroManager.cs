@@ -123,6 +123,15 @@ public sealed class MetroManager : Behaviour
 
     protected override void FixedUpdate() => slowUpdate?.ProceedOnFixedUpdate();
 
+    // The desktop's Use key (E) presses the Metro button while it shows, as the on-screen button does with a tap.
+    protected override void Update()
+    {
+        if (getInButton is { ActiveInHierarchy: true } && Controls.GetButtonDown(ThirdPersonInput.ActionName))
+        {
+            GetInMetro();
+        }
+    }
+
     protected override void OnDestroy()
     {
         instance.Clear(this);
