@@ -204,6 +204,25 @@ public sealed class HudTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_mark_pinned_to_an_edge_that_the_hud_fills_goes_round_the_corner_to_the_nearest_free_place()
+    {
+        var (marks, mark) = Marks(new Vector3(100f, 0f, 10f));
+        var edge = marks.m_Camera!.ViewportToScreenPoint(new Vector3(0.9f, 0.5f, 0f));
+        var column = new SceneObject("Buttons").AddComponent<RectTransform>();
+        column.AnchorMin = column.AnchorMax = Vector2.Zero;
+        column.AnchoredPosition = new Vector2(edge.X, edge.Y);
+        column.SizeDelta = new Vector2(200f, 2000f);
+        marks.m_KeepClear.Add(column);
+        harness.StepFrames();
+
+        var at = mark.mark!.Rect.WorldRect.Center;
+        var footprint = marks.m_Footprint;
+        var covered = new Rect(at.X + footprint.X, at.Y + footprint.Y, footprint.Width, footprint.Height);
+        Assert.False(covered.Overlaps(column.WorldRect), $"{covered} against {column.WorldRect}");
+        Assert.True(at.X > marks.m_Camera.ViewportToScreenPoint(new Vector3(0.5f, 0.5f, 0f)).X, $"still on the right half: {at}");
+    }
+
     private (UIMarkManager Marks, MarkContainer Container) Marks(Vector3 target)
     {
         var cameraObject = new SceneObject("Camera");

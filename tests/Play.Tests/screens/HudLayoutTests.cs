@@ -30,8 +30,6 @@ public sealed class HudLayoutTests(GamePlayFixture game, ITestOutputHelper outpu
         .Allow("ShopUI/Canvas/Shop/ExchangePanel", "ShopUI")
         .Allow("DeathScreen", "")
         .Allow("MiniMap Canvas", "")
-        // The on-screen buttons stay usable over a mark that points past them; the marks keep clear of the HUD's texts.
-        .Allow("UI/Canvas/Game/Controls", "UI/Canvas/Game/Main/Marks")
         .Allow("UI/Canvas/QwestCompletePanel", "UI/Canvas/Game")
         .Allow("UI/Canvas/QwestCompletePanel", "WeaponHud")
         .Allow("UI/Canvas/QwestCompletePanel", "MiniMap Canvas")

@@ -26,6 +26,7 @@ public sealed class UIMarkManager : Behaviour
     private readonly List<Rect> pinnedThisFrame = [];
     private readonly List<Rect> areas = [];
     private Vector3 viewportPos;
+    private RectTransform? markScreen;
 
     public Camera? m_Camera { get; set; }
 
@@ -134,62 +135,118 @@ public sealed class UIMarkManager : Behaviour
             viewportPos = FastMath.LineIntersectionRect(CenterViewPort, viewportPos, m_RectView);
         }
         var pinned = !FastMath.PointInRect(viewportPos, Rect.MinMaxRect(m_RectView.XMin + 1e-4f, m_RectView.YMin + 1e-4f, m_RectView.XMax - 1e-4f, m_RectView.YMax - 1e-4f));
-        var onSide = MathF.Abs(viewportPos.X - m_RectView.XMin) < 1e-4f || MathF.Abs(viewportPos.X - m_RectView.XMax) < 1e-4f;
         viewportPos.Z = 0f;
-        var screen = m_Camera.ViewportToScreenPoint(viewportPos);
         var rect = container.mark.Rect;
-        var point = new Vector2(screen.X, screen.Y);
+        var point = ToScreen(viewportPos.X, viewportPos.Y);
         if (pinned)
         {
-            point = KeepClear(point, onSide, UiPoint.PixelsPerUnit(rect));
+            point = KeepClear(point, UiPoint.PixelsPerUnit(rect));
         }
         rect.AnchoredPosition = UiPoint.AnchoredAt(rect, point);
     }
 
-    // A pinned mark slides along its edge, past the HUD's areas and the marks pinned before it this frame, so its icon and
-    // its distance stay readable; it stays where it is when no free place is left on the edge.
-    private Vector2 KeepClear(Vector2 point, bool onSide, float scale)
+    // A pinned mark moves along the safe rectangle's border, round its corners if need be, to the nearest place clear of
+    // the HUD's areas (its texts, its on-screen controls) and of the marks pinned before it this frame, so its icon and its
+    // distance stay readable and hide nothing; it stays where it is when no place on the border is free.
+    private Vector2 KeepClear(Vector2 point, float scale)
     {
-        var footprint = new Rect(m_Footprint.X * scale, m_Footprint.Y * scale, m_Footprint.Width * scale, m_Footprint.Height * scale);
-        var screen = m_Camera!.ViewportToScreenPoint(new Vector3(1f, 1f, 0f));
-        var safe = Rect.MinMaxRect(m_RectView.XMin * screen.X, m_RectView.YMin * screen.Y, m_RectView.XMax * screen.X, m_RectView.YMax * screen.Y);
+        // A few units of air around it, so its text never touches what it keeps clear of.
+        const float air = 6f;
+        var footprint = new Rect((m_Footprint.X - air) * scale, (m_Footprint.Y - air) * scale, (m_Footprint.Width + (2f * air)) * scale, (m_Footprint.Height + (2f * air)) * scale);
+        var low = ToScreen(m_RectView.XMin, m_RectView.YMin);
+        var high = ToScreen(m_RectView.XMax, m_RectView.YMax);
+        var safe = Rect.MinMaxRect(low.X, low.Y, high.X, high.Y);
         FillAreas();
-        for (var pass = 0; pass < 4; pass++)
+        var chosen = point;
+        if (!IsFree(point, footprint))
         {
-            var moved = false;
-            foreach (var area in areas)
+            var border = 2f * (safe.Width + safe.Height);
+            var from = AlongBorder(safe, point);
+            var step = MathF.Max(footprint.Height / 3f, 1f);
+            for (var d = step; d <= border / 2f; d += step)
             {
-                var box = new Rect(point.X + footprint.X, point.Y + footprint.Y, footprint.Width, footprint.Height);
-                if (!box.Overlaps(area))
+                var ahead = OnBorder(safe, from + d);
+                if (IsFree(ahead, footprint))
                 {
-                    continue;
+                    chosen = ahead;
+                    break;
                 }
-                var before = onSide
-                    ? new Vector2(point.X, area.YMin - footprint.YMax)
-                    : new Vector2(area.XMin - footprint.XMax, point.Y);
-                var after = onSide
-                    ? new Vector2(point.X, area.YMax - footprint.YMin)
-                    : new Vector2(area.XMax - footprint.XMin, point.Y);
-                var fitsBefore = Inside(safe, before);
-                var fitsAfter = Inside(safe, after);
-                if (!fitsBefore && !fitsAfter)
+                var behind = OnBorder(safe, from - d);
+                if (IsFree(behind, footprint))
                 {
-                    continue;
+                    chosen = behind;
+                    break;
                 }
-                point = fitsBefore && (!fitsAfter || Vector2.Distance(point, before) <= Vector2.Distance(point, after)) ? before : after;
-                moved = true;
-            }
-            if (!moved)
-            {
-                break;
             }
         }
-        pinnedThisFrame.Add(new Rect(point.X + footprint.X, point.Y + footprint.Y, footprint.Width, footprint.Height));
-        return point;
+        pinnedThisFrame.Add(new Rect(chosen.X + footprint.X, chosen.Y + footprint.Y, footprint.Width, footprint.Height));
+        return chosen;
     }
 
-    private static bool Inside(Rect rect, Vector2 point) =>
-        point.X >= rect.XMin - 0.5f && point.X <= rect.XMax + 0.5f && point.Y >= rect.YMin - 0.5f && point.Y <= rect.YMax + 0.5f;
+    // A viewport point on the marks' own screen, which the HUD's areas are measured on too; the camera may draw at
+    // another size (a screenshot at double resolution).
+    private Vector2 ToScreen(float x, float y)
+    {
+        markScreen ??= m_MarkParent?.SceneObject.GetComponent<RectTransform>();
+        if (markScreen is { } parent && parent.WorldRect.Width > 0f)
+        {
+            var r = parent.WorldRect;
+            return new Vector2(r.X + (x * r.Width), r.Y + (y * r.Height));
+        }
+        var screen = m_Camera!.ViewportToScreenPoint(new Vector3(x, y, 0f));
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private bool IsFree(Vector2 point, Rect footprint)
+    {
+        var box = new Rect(point.X + footprint.X, point.Y + footprint.Y, footprint.Width, footprint.Height);
+        foreach (var area in areas)
+        {
+            if (box.Overlaps(area))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    // The distance of a point on the border from the lower left corner, going right along the bottom, then up, then left
+    // along the top, then down.
+    private static float AlongBorder(Rect r, Vector2 p)
+    {
+        float bottom = MathF.Abs(p.Y - r.YMin), right = MathF.Abs(p.X - r.XMax), top = MathF.Abs(p.Y - r.YMax), left = MathF.Abs(p.X - r.XMin);
+        var nearest = MathF.Min(MathF.Min(bottom, right), MathF.Min(top, left));
+        if (nearest == bottom)
+        {
+            return p.X - r.XMin;
+        }
+        if (nearest == right)
+        {
+            return r.Width + (p.Y - r.YMin);
+        }
+        return nearest == top ? r.Width + r.Height + (r.XMax - p.X) : (2f * r.Width) + r.Height + (r.YMax - p.Y);
+    }
+
+    private static Vector2 OnBorder(Rect r, float t)
+    {
+        var border = 2f * (r.Width + r.Height);
+        t = ((t % border) + border) % border;
+        if (t < r.Width)
+        {
+            return new Vector2(r.XMin + t, r.YMin);
+        }
+        t -= r.Width;
+        if (t < r.Height)
+        {
+            return new Vector2(r.XMax, r.YMin + t);
+        }
+        t -= r.Height;
+        if (t < r.Width)
+        {
+            return new Vector2(r.XMax - t, r.YMax);
+        }
+        return new Vector2(r.XMin, r.YMax - (t - r.Width));
+    }
 
     private void FillAreas()
     {
