@@ -54,7 +54,7 @@ internal static class CarLaunchUi
     private static void Title(SceneObject screen, CarInstantiate game)
     {
         UiKit.Outlined(UiKit.Label(UiKit.Rect(screen, "Name", UiKit.Centre, new Vector2(0, 200), new Vector2(1600, 220), UiKit.Centre), "CAR LAUNCH", 180, Alignment.MiddleCenter, Gold));
-        UiKit.Outlined(UiKit.Label(UiKit.Rect(screen, "Line", UiKit.Centre, new Vector2(0, 50), new Vector2(1600, 80), UiKit.Centre), "Kick cars into the crowd. Knock everyone down before the cars run out.", 48));
+        UiKit.Outlined(UiKit.Label(UiKit.Rect(screen, "Line", UiKit.Centre, new Vector2(0, 40), new Vector2(1600, 110), UiKit.Centre), "Kick cars into the crowd. Knock everyone down before the cars run out.", 44));
         var play = UiKit.BoxButton(screen, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(560, 130));
         play.OnClick.AddListener(game.Play_button);
         UiShine.Sweep(play.SceneObject.GetComponent<Image>()!);

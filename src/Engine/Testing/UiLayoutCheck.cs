@@ -115,6 +115,10 @@ public sealed class UiLayoutCheck
             {
                 faults.Add($"{e} leaves the {screen.X:0}x{screen.Y:0} screen");
             }
+            if (e.Kind == ElementKind.Text && e.Object.GetComponent<Text>() is { } text && IsCut(text))
+            {
+                faults.Add($"{e} is cut: its box holds {text.Lines.Count} of its lines");
+            }
         }
         for (var i = 0; i < elements.Count; i++)
         {
@@ -159,6 +163,30 @@ public sealed class UiLayoutCheck
             }
         }
         return true;
+    }
+
+    // A text is cut when its box is too low for all its lines: fewer letters are laid than it has.
+    private static bool IsCut(Text text)
+    {
+        var laid = 0;
+        foreach (var line in text.Lines)
+        {
+            laid += Letters(line.Content);
+        }
+        return laid < Letters(text.Content);
+    }
+
+    private static int Letters(string s)
+    {
+        var count = 0;
+        foreach (var c in s)
+        {
+            if (!char.IsWhiteSpace(c))
+            {
+                count++;
+            }
+        }
+        return count;
     }
 
     private static (ElementKind, Rect?, string?) TextBox(Text text)
