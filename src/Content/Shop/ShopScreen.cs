@@ -74,6 +74,8 @@ public static partial class ShopScreen
         ExchangePanel(screen, shop);
         Dialogs(screen, shop);
         var close = UiKit.BoxButton(screen, "CloseShop", "Close", UiKit.UpperRight, new Vector2(-130, -60), new Vector2(220, 90));
+        // What the player has to spend, left of Close: the HUD that shows it hides while the shop is open.
+        HudMain.Balance(screen, new Vector2(-260, -12), 0.75f);
         close.SceneObject.AddComponent<BackButton>();
 
         Highlights(root, screen, shop, close.SceneObject);

@@ -79,11 +79,7 @@ public static class HudMain
 
     private static void Values(SceneObject main)
     {
-        var block = UiKit.Rect(main, "Values", UiKit.UpperRight, new Vector2(-200, -30), new Vector2(360, 140), UiKit.UpperRight);
-        var money = UiKit.Label(UiKit.Rect(block.SceneObject, "Money", UiKit.UpperRight, Vector2.Zero, new Vector2(360, 60), UiKit.UpperRight), "$ 0", 44, Alignment.MiddleRight, new Color(0.8f, 1f, 0.8f, 1f));
-        Show(money, PlayerInfoType.Money, "$ ");
-        var gems = UiKit.Label(UiKit.Rect(block.SceneObject, "Gems", UiKit.UpperRight, new Vector2(0, -64), new Vector2(360, 60), UiKit.UpperRight), "Gems 0", 40, Alignment.MiddleRight, new Color(0.6f, 0.85f, 1f, 1f));
-        Show(gems, PlayerInfoType.Gems, "Gems ");
+        Balance(main, new Vector2(-200, -30), 1f);
         Skyline.Content.Menus.FreeMoneyButtons.Build(main.Transform.Parent!.SceneObject, new Vector2(-480, -60), new Vector2(-480, -124));
 
         var level = UiKit.Rect(main, "Level", UiKit.UpperLeft, new Vector2(30, -30), new Vector2(420, 120), UiKit.UpperLeft);
@@ -107,6 +103,20 @@ public static class HudMain
         experience.SliderLink = slider;
         var levelUp = UiKit.RoundButton(main, "LevelUpedButton", "+", UiKit.UpperLeft, new Vector2(480, -70), 80);
         levelUp.SceneObject.AddComponent<LevelUpedButton>();
+    }
+
+    /// <summary>
+    /// The player's money over his gems, right-aligned from an upper right corner and kept up to date, at a scale of the
+    /// HUD's own: the HUD's corner shows it, and the shop's top bar, which hides the HUD.
+    /// </summary>
+    internal static RectTransform Balance(SceneObject parent, Vector2 position, float scale)
+    {
+        var block = UiKit.Rect(parent, "Values", UiKit.UpperRight, position, new Vector2(360, 140) * scale, UiKit.UpperRight);
+        var money = UiKit.Label(UiKit.Rect(block.SceneObject, "Money", UiKit.UpperRight, Vector2.Zero, new Vector2(360, 60) * scale, UiKit.UpperRight), "$ 0", (int)(44 * scale), Alignment.MiddleRight, new Color(0.8f, 1f, 0.8f, 1f));
+        Show(money, PlayerInfoType.Money, "$ ");
+        var gems = UiKit.Label(UiKit.Rect(block.SceneObject, "Gems", UiKit.UpperRight, new Vector2(0, -64) * scale, new Vector2(360, 60) * scale, UiKit.UpperRight), "Gems 0", (int)(40 * scale), Alignment.MiddleRight, new Color(0.6f, 0.85f, 1f, 1f));
+        Show(gems, PlayerInfoType.Gems, "Gems ");
+        return block;
     }
 
     private static void Show(Text text, PlayerInfoType type, string before)

@@ -46,6 +46,7 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
             ui.Click(Shop + "DialogPanels/WeaponDialog/Slot3");
             Assert.Equal(QuestCatalogue.Shotgun, PlayerStoreProfile.CurrentLoadout.Weapons["WeaponSlot3"]);
             Assert.Equal(40000 - 2500, PlayerInfoManager.Money);
+            Assert.Equal("$ 37500", ui.Find(Shop + "Values/Money").GetComponent<Skyline.Engine.UI.Text>()!.Content);
 
             ui.Click(Shop + "Categories/Powers");
             ui.Click(Shop + "Elements/Powers/Viewport/Content/Flight");
