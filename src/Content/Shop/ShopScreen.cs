@@ -187,7 +187,10 @@ public static partial class ShopScreen
         // From the picture to the price, small enough that the longest one-word name ends short of it.
         entry.Caption = UiKit.Label(RectTransform.CreateChild(rect.Transform, "Name", Vector2.Zero, Vector2.One, UiKit.Centre, new Vector2(-4, 0), new Vector2(-188, 0)), "", 24, Alignment.MiddleLeft);
         var price = UiKit.Label(RectTransform.CreateChild(rect.Transform, "Price", Vector2.Zero, Vector2.One, UiKit.Centre, new Vector2(-10, 0), new Vector2(-20, 0)), "", 26, Alignment.MiddleRight, new Color(0.85f, 0.95f, 0.85f, 1f));
-        price.Content = item.ShopVariables.price == 0 ? "free" : (item.ShopVariables.gemPrice ? "Gems " : "$ ") + item.ShopVariables.price;
+        var owned = price.SceneObject.AddComponent<EntryPrice>();
+        owned.Item = item;
+        owned.Label = price;
+        owned.Price = item.ShopVariables.price == 0 ? "free" : (item.ShopVariables.gemPrice ? "Gems " : "$ ") + item.ShopVariables.price;
         var sale = UiKit.Image(UiKit.Rect(rect.SceneObject, "Sale", UiKit.UpperRight, new Vector2(-4, -4), new Vector2(40, 40), UiKit.UpperRight), new Color(1f, 0.3f, 0.2f, 1f), UiKit.Disc);
         sale.RaycastTarget = false;
         entry.SaleImage = sale;
@@ -212,6 +215,33 @@ public static partial class ShopScreen
         {
             caption.AnchoredPosition = new Vector2(picture * 0.5f, 0f);
             caption.SizeDelta = new Vector2(-picture, 0f);
+        }
+    }
+
+    /// <summary>An entry's price while the item can be bought, "Owned" once it cannot be bought again (a power, a vehicle).</summary>
+    private sealed class EntryPrice : Behaviour
+    {
+        public const string Owned = "Owned";
+
+        public GameItem? Item;
+        public Text? Label;
+        public string Price = "";
+
+        protected override void OnEnable() => Refresh();
+
+        protected override void Update() => Refresh();
+
+        private void Refresh()
+        {
+            if (Item is null || Label is null)
+            {
+                return;
+            }
+            var shown = Item.IsBought && !ShopManager.ItemAvailableForBuy(Item) ? Owned : Price;
+            if (!ReferenceEquals(Label.Content, shown))
+            {
+                Label.Content = shown;
+            }
         }
     }
 }

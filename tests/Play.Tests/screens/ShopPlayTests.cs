@@ -57,6 +57,7 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
             Assert.False(ui.Find(Shop + "DialogPanels/PowerDialog/Slot0Passive").GetComponent<Button>()!.Interactable, "flight is an active power");
             ui.Click(Shop + "DialogPanels/PowerDialog/Slot0");
             Assert.Equal(ShopCatalogue.Flight, PlayerStoreProfile.CurrentLoadout.ActiveSuperpowers[0]);
+            Assert.Equal("Owned", ui.Find(Shop + "Elements/Powers/Viewport/Content/Flight/Price").GetComponent<Skyline.Engine.UI.Text>()!.Content);
 
             ui.Click(Shop + "Categories/Clothes");
             ui.Click(Shop + "Elements/Clothes/Viewport/Content/Black suit");
