@@ -37,7 +37,7 @@ public sealed class SceneChainTests : IDisposable
         Assert.Equal(3, benchmark.TestGroups.Sum(g => g.PerformanceTests.Length));
 
         // The city is built over frames whose number follows the machine's load; the chain, not the speed, is checked.
-        StepUntil("Game", 60f);
+        StepUntil("Game", 600f);
         Assert.True(PerformanceDetecting.PerformanceDetected);
         Assert.InRange(QualityManager.QualityLevel, 6, 9);
         Assert.NotNull(SceneObject.Find("UI/Canvas/Game/Controls"));
