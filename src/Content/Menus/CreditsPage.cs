@@ -37,7 +37,8 @@ public static class CreditsPage
         var panel = UiKit.Panel(pages, "Credits");
         UiKit.Image(panel.SceneObject.GetComponent<RectTransform>()!, new Color(0.02f, 0.03f, 0.08f, 0.75f));
         var page = panel.SceneObject;
-        var start = UiKit.Rect(page, "StartTextPosition", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(10, 10), new Vector2(0.5f, 0.5f));
+        // Above the Back button, so no line rolls under it.
+        var start = UiKit.Rect(page, "StartTextPosition", new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(10, 10), new Vector2(0.5f, 0.5f));
         var end = UiKit.Rect(page, "EndTextPosition", new Vector2(0.5f, 0f), new Vector2(0, 960), new Vector2(10, 10), new Vector2(0.5f, 0.5f));
         var sample = UiKit.Label(UiKit.Rect(page, "TextSample", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1200, 60), new Vector2(0.5f, 0.5f)), "", 44);
         sample.SceneObject.SetActive(false);

@@ -122,7 +122,8 @@ public static class GameHud
         UiKit.Label(UiKit.Rect(waitingPanel.SceneObject, "Text", UiKit.Centre, Vector2.Zero, new Vector2(900, 80), UiKit.Centre), "Please wait...", 40);
         waitingPanel.SceneObject.SetActive(false);
         waiting.PanelWaiting = waitingPanel.SceneObject;
-        var holder = UiKit.Rect(panel, "ViewDistance", UiKit.Centre, new Vector2(0, -430), new Vector2(900, 40), UiKit.Centre);
+        UiKit.Label(UiKit.Rect(panel, "ViewDistanceLabel", UiKit.Centre, new Vector2(-320, -430), new Vector2(280, 50), UiKit.Centre), "View distance", 32, Alignment.MiddleRight);
+        var holder = UiKit.Rect(panel, "ViewDistance", UiKit.Centre, new Vector2(150, -430), new Vector2(620, 40), UiKit.Centre);
         UiKit.Image(holder, new Color(0f, 0f, 0f, 0.5f));
         var fill = RectTransform.CreateChild(holder.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-6, -6));
         UiKit.Image(fill, new Color(0.3f, 0.6f, 1f, 1f)).RaycastTarget = false;
