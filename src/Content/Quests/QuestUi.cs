@@ -68,19 +68,15 @@ public static class QuestUi
         canvas.Transform.Find("Dialogs")?.SetAsLastSibling();
         var arrow = Child(root, "DirectionArrow").AddComponent<DirectionArrow>();
         var view = Child(arrow.SceneObject, "View");
-        var shaft = Child(view, "Shaft");
-        shaft.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-        shaft.Transform.LocalPosition = new Vector3(0f, 0f, -0.35f);
-        // Transparent, so it is never merged into the batch of small opaque meshes drawn where they stood at load.
+        // A flat arrow lying level, pointing along its forward: the camera sees it from behind and above, so it reads as
+        // an arrow even when the target is straight ahead (a shaft and a cone seen end-on are a blob).
         var glow = new Material(Shader.Unlit, "QuestArrow") { Color = new Color(1f, 0.85f, 0.2f, 0.95f), BlendMode = BlendMode.Transparent, ReceiveFog = false };
-        var shaftRenderer = shaft.AddComponent<MeshRenderer>();
-        shaftRenderer.Mesh = PrimitiveMeshes.Cylinder(0.09f, 0.5f, 10);
-        shaftRenderer.Material = glow;
-        var tip = Child(view, "Tip");
-        tip.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-        var tipRenderer = tip.AddComponent<MeshRenderer>();
-        tipRenderer.Mesh = PrimitiveMeshes.Cone(0.22f, 0.45f, 12);
-        tipRenderer.Material = glow;
+        var body = Child(view, "Arrow");
+        body.Transform.LocalPosition = new Vector3(0f, -0.04f, -0.3f);
+        var renderer = body.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Extrude(
+            [new(-0.12f, 0f), new(0.12f, 0f), new(0.12f, 0.5f), new(0.36f, 0.5f), new(0f, 1f), new(-0.36f, 0.5f), new(-0.12f, 0.5f)], 0.08f, bottomCap: true);
+        renderer.Material = glow;
         arrow.View = view;
         view.AddComponent<DirectionArrowView>();
         // Just over the hero's head (the aim offset is added at start): higher, the camera over the shoulder misses it.

@@ -51,6 +51,51 @@ public sealed class FirstQuestPlayTests(ITestOutputHelper output)
             line => line.ActiveInHierarchy && line.GetComponentInChildren<Text>()?.Content == "'An errand' starting.");
     }
 
+    /// <summary>
+    /// A newcomer who has taken the errand follows the screen: he turns the view toward the quest's mark, wherever it
+    /// shows or is pinned, and walks the way he looks; the marked corner is reached within a minute.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 15f)]
+    [InlineData(1f / 60f)]
+    public void Steering_by_the_quests_mark_alone_the_errand_reaches_its_corner_within_a_minute(float frame)
+    {
+        using var game = new QuestCityFixture();
+        var hub = GameEventManager.Instance;
+        var errand = Assert.Single(hub.availableQwests);
+        var start = hub.StartPointOf(errand)!.Transform.Position;
+        for (var step = 0; step < 100 && !hub.ActiveQwests.Contains(errand); step++)
+        {
+            game.Steer(start - game.Position);
+            game.Harness.StepSeconds(0.1f, frame);
+        }
+        Assert.Contains(errand, hub.ActiveQwests);
+        var corner = errand.GetQwestTarget()!;
+        var marks = UIMarkManager.Instance!;
+        var screen = marks.m_MarkParent!.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+        game.Harness.StepFrames(2, frame);
+        var arrow = SceneObject.FindFirstOfType<DirectionArrow>()!.View!.Transform;
+        var view = CameraManager.Instance!.ViewCamera;
+        var arrowAcross = view.WorldToScreenPoint(arrow.Position + arrow.Forward).X - view.WorldToScreenPoint(arrow.Position).X;
+        var markAcross = marks.m_StaticMark.mark!.Rect.WorldRect.Center.X - screen.Center.X;
+        Assert.True(arrow.SceneObject.ActiveInHierarchy, "the arrow shows over the hero");
+        Assert.True(MathF.Sign(arrowAcross) == MathF.Sign(markAcross), $"the arrow ({arrowAcross:0}) and the mark ({markAcross:0}) point the same way");
+        var walked = 0f;
+        for (; walked < 60f && errand.GetQwestTarget() == corner; walked += 0.1f)
+        {
+            // Where the mark is on the screen, from -1 at the left edge to 1 at the right: the view turns toward it.
+            var across = ((marks.m_StaticMark.mark!.Rect.WorldRect.Center.X - screen.XMin) / screen.Width * 2f) - 1f;
+            // A look axis is a frame's movement, as a fraction of the screen: a hand sweeping half the screen a second.
+            game.Axis("Horizontal_R", MathF.Abs(across) > 0.1f ? MathF.Sign(across) * 0.5f * frame : 0f);
+            game.Axis("Vertical", MathF.Abs(across) > 0.6f ? 0.3f : 1f);
+            game.Axis("Horizontal", 0f);
+            game.Harness.StepSeconds(0.1f, frame);
+        }
+        game.Release();
+        output.WriteLine($"{walked:0.0} s from taking the errand, {Vector3.Distance(game.Position, corner.Position):0} m from the corner");
+        Assert.NotSame(corner, errand.GetQwestTarget());
+    }
+
     [Fact]
     public void Far_from_the_start_the_corner_map_points_to_it_and_the_large_map_still_shows_it()
     {
