@@ -64,13 +64,14 @@ public static class ShopRoomScene
         manager.ShopObject = room;
         manager.PreviewDummy = dummy;
         manager.PreviewCamera = camera;
-        // The dummy stands a little left of the screen's middle, clear of the information panel on the right.
+        // The dummy stands a little right of the screen's middle (a camera left of it sees it there), in the gap between the
+        // lists on the left and the information panel on the right, so a raised bat or gun stays clear of the panel.
         manager.CamPositionsToTransforms =
         [
-            new(PreviewCameraPositions.Wardrobe, View("CamWardrobe", new Vector3(-0.9f, 1.2f, -3.4f), new Vector3(-0.9f, 1f, 0f))),
-            new(PreviewCameraPositions.WardrobeHead, View("CamHead", new Vector3(-0.3f, 1.7f, -1.4f), new Vector3(-0.3f, 1.6f, 0f))),
-            new(PreviewCameraPositions.WardrobeLegs, View("CamLegs", new Vector3(-0.5f, 0.6f, -2f), new Vector3(-0.5f, 0.5f, 0f))),
-            new(PreviewCameraPositions.Weaponry, View("CamWeaponry", new Vector3(-0.7f, 1.3f, -2.6f), new Vector3(-0.7f, 1.1f, 0f))),
+            new(PreviewCameraPositions.Wardrobe, View("CamWardrobe", new Vector3(-0.13f, 1.2f, -3.4f), new Vector3(-0.13f, 1f, 0f))),
+            new(PreviewCameraPositions.WardrobeHead, View("CamHead", new Vector3(-0.05f, 1.7f, -1.4f), new Vector3(-0.05f, 1.6f, 0f))),
+            new(PreviewCameraPositions.WardrobeLegs, View("CamLegs", new Vector3(-0.08f, 0.6f, -2f), new Vector3(-0.08f, 0.5f, 0f))),
+            new(PreviewCameraPositions.Weaponry, View("CamWeaponry", new Vector3(-0.1f, 1.3f, -2.6f), new Vector3(-0.1f, 1.1f, 0f))),
             new(PreviewCameraPositions.Сounter, View("CamCounter", new Vector3(-2.2f, 1.6f, -1.5f), new Vector3(-3f, 1.1f, 1f))),
             new(PreviewCameraPositions.CounterHigh, View("CamCounterHigh", new Vector3(-2.2f, 2.4f, -1.5f), new Vector3(-3f, 1.1f, 1f))),
             new(PreviewCameraPositions.Garage, View("CamGarage", new Vector3(2f, 2f, -5f), new Vector3(5f, 0.8f, 0f))),
