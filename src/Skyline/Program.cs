@@ -26,7 +26,8 @@ public static class Program
 
     /// <summary>
     /// Runs the game: 0 on a clean exit, 1 when no window can open (no display), 2 for a bad command line or data
-    /// folder, 3 when the screenshot asked for could not be written.
+    /// folder, 3 when the screenshot asked for could not be written, 4 when the data folder named is in use by another
+    /// copy of the game.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -45,10 +46,10 @@ public static class Program
             return 0;
         }
         GameManager.ShowDebugs = line.Debug;
-        string dataFolder;
+        DataFolderLock claimed;
         try
         {
-            dataFolder = DataFolder.ResolveWritable(line.DataDir, Environment.GetEnvironmentVariable, out var warning);
+            claimed = DataFolder.Claim(line.DataDir, Environment.GetEnvironmentVariable, out var warning);
             if (warning is not null)
             {
                 Console.Error.WriteLine($"skyline: warning: {warning}");
@@ -59,6 +60,14 @@ public static class Program
             Console.Error.WriteLine($"skyline: {ex.Message}");
             return 2;
         }
+        catch (DataFolderInUseException ex)
+        {
+            Console.Error.WriteLine($"skyline: {ex.Message}");
+            return 4;
+        }
+        // Held until the very end, past the last save the engine makes as it stops.
+        using var folderLock = claimed;
+        var dataFolder = folderLock.Folder;
         // The runtime notes which methods start-up compiles; on the next launch it compiles them ahead on another core.
         ProfileOptimization.SetProfileRoot(dataFolder);
         ProfileOptimization.StartProfile("startup.jitprofile");

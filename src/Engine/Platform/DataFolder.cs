@@ -37,17 +37,63 @@ public static class DataFolder
         {
             return folder;
         }
+        if (NamedSource(commandLineOverride, environment) is { } named)
+        {
+            throw new DataFolderException($"{named}: {problem}");
+        }
+        return Temporary(folder, $"cannot be used ({problem})", out warning);
+    }
+
+    /// <summary>
+    /// As <see cref="ResolveWritable"/>, and takes the folder's lock for the run, so no other copy of the game writes
+    /// there while this one runs. When another copy holds it, a folder the user named throws
+    /// <see cref="DataFolderInUseException"/> naming that copy's process, and the default folder gives way to a fresh
+    /// temporary folder, with the reason in <paramref name="warning"/>, as a default folder that cannot be written does.
+    /// </summary>
+    public static DataFolderLock Claim(string? commandLineOverride, Func<string, string?> environment, out string? warning)
+    {
+        var folder = ResolveWritable(commandLineOverride, environment, out warning);
+        var named = NamedSource(commandLineOverride, environment);
+        string reason;
+        try
+        {
+            if (DataFolderLock.TryTake(folder, out var holder) is { } held)
+            {
+                return held;
+            }
+            reason = $"is in use by another Skyline ({(holder is { } id ? $"process {id}" : "its process id is unknown")})";
+        }
+        catch (IOException e) when (named is not null)
+        {
+            throw new DataFolderException($"{named}: {e.Message}");
+        }
+        catch (IOException e)
+        {
+            reason = $"cannot be used ({e.Message})";
+        }
+        if (named is not null)
+        {
+            throw new DataFolderInUseException($"{named}: the folder {reason}; close that one first or give another folder");
+        }
+        return DataFolderLock.TryTake(Temporary(folder, reason, out warning), out _)!;
+    }
+
+    private static string Temporary(string folder, string reason, out string warning)
+    {
+        var temporary = Directory.CreateTempSubdirectory("skyline-").FullName;
+        warning = $"the data folder {folder} {reason}; settings and the log go to {temporary} for this run only";
+        return temporary;
+    }
+
+    // Where the user named the folder, as they wrote it; null for the default folder.
+    private static string? NamedSource(string? commandLineOverride, Func<string, string?> environment)
+    {
         if (!string.IsNullOrWhiteSpace(commandLineOverride))
         {
-            throw new DataFolderException($"--data-dir {commandLineOverride}: {problem}");
+            return $"--data-dir {commandLineOverride}";
         }
-        if (!string.IsNullOrWhiteSpace(environment(EnvironmentVariable)))
-        {
-            throw new DataFolderException($"{EnvironmentVariable}={environment(EnvironmentVariable)}: {problem}");
-        }
-        var temporary = Directory.CreateTempSubdirectory("skyline-").FullName;
-        warning = $"the data folder {folder} cannot be used ({problem}); settings and the log go to {temporary} for this run only";
-        return temporary;
+        var fromEnvironment = environment(EnvironmentVariable);
+        return string.IsNullOrWhiteSpace(fromEnvironment) ? null : $"{EnvironmentVariable}={fromEnvironment}";
     }
 
     // Null when the folder exists or could be made, and a file can be created in it.
@@ -104,5 +150,10 @@ public static class DataFolder
 
 /// <summary>A data folder that the user named cannot be used; the message says which and why.</summary>
 public sealed class DataFolderException(string message) : Exception(message)
+{
+}
+
+/// <summary>A data folder that the user named is held by another running copy of the game; the message says which.</summary>
+public sealed class DataFolderInUseException(string message) : Exception(message)
 {
 }

@@ -83,16 +83,43 @@ public partial class SettingsStore
         return skipped;
     }
 
-    // A temporary file is only ever half of an interrupted save; the settings file itself is the last complete one.
+    // A temporary file nobody holds is only ever half of an interrupted save; the settings file itself is the last
+    // complete one.
     private void RemoveStaleTemporary()
+    {
+        var folder = Path.GetDirectoryName(FilePath)!;
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+        foreach (var leftover in Directory.EnumerateFiles(folder, Path.GetFileName(FilePath) + ".*tmp"))
+        {
+            try
+            {
+                if (!IsHeld(leftover))
+                {
+                    File.Delete(leftover);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"StoredSettings: could not remove the leftover \"{leftover}\": {e.Message}");
+            }
+        }
+    }
+
+    // A writer holds its temporary file until it is renamed, so one that cannot be locked is being written now (and
+    // one gone meanwhile was renamed).
+    private static bool IsHeld(string path)
     {
         try
         {
-            File.Delete(FilePath + ".tmp");
+            new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None).Dispose();
+            return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException)
         {
-            Log.Warning($"StoredSettings: could not remove the leftover \"{FilePath}.tmp\": {e.Message}");
+            return true;
         }
     }
 

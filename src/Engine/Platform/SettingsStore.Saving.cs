@@ -10,7 +10,6 @@ public partial class SettingsStore
     // however many settings it holds.
     private readonly ArrayBufferWriter<byte> _encoded = new(4096);
     private Utf8JsonWriter? _encoder;
-    private string? _temporaryPath;
     private string? _folder;
 
     /// <summary>
@@ -148,7 +147,7 @@ public partial class SettingsStore
             {
                 return true;
             }
-            var temporary = _temporaryPath ??= FilePath + ".tmp";
+            var temporary = TemporaryPath!;
             try
             {
                 if (WriteFault is { } fault)
@@ -160,13 +159,15 @@ public partial class SettingsStore
                 {
                     Directory.CreateDirectory(directory);
                 }
-                using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+                // The file stays open, and so locked, until it is renamed: a store starting on the same file sweeps away
+                // only leftovers it can lock, never a file being written. Sharing Delete lets every system rename it open.
+                using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.Delete, bufferSize: 0))
                 {
                     stream.Write(bytes.Span);
                     stream.Flush(flushToDisk: true);
+                    File.Move(temporary, FilePath!, overwrite: true);
                 }
 
-                File.Move(temporary, FilePath!, overwrite: true);
                 // The rename is an entry of the folder: until the folder reaches the disk, a power cut can undo it.
                 if (!FolderSync.Sync(directory))
                 {

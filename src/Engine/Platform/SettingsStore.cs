@@ -28,6 +28,7 @@ public sealed partial class SettingsStore
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         ArgumentNullException.ThrowIfNull(clock);
         FilePath = Path.GetFullPath(filePath);
+        TemporaryPath = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..8]}.tmp";
         _clock = clock;
         _writeBlocked = !Load();
     }
@@ -42,6 +43,12 @@ public sealed partial class SettingsStore
 
     /// <summary>The settings file, or null for a store kept in memory.</summary>
     public string? FilePath { get; }
+
+    /// <summary>
+    /// The file each write goes to before it is renamed over <see cref="FilePath"/>: a name of this store's own, so a
+    /// second writer of the same file never writes into, or renames, this one's half-written file. Null in memory.
+    /// </summary>
+    public string? TemporaryPath { get; }
 
     /// <summary>What was wrong with the file at load (and where it was moved), or null when it loaded cleanly.</summary>
     public string? LoadProblem { get; private set; }

@@ -1,3 +1,5 @@
+using Skyline.Engine.Platform;
+
 namespace Skyline.Content.Tests.Smoke;
 
 /// <summary>The executable as a newcomer meets it: no display, a bad data folder, a broken settings file, the scene list.</summary>
@@ -47,6 +49,35 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("warning: the data folder " + home, errors);
         Assert.Contains("there is no display", errors);
+    }
+
+    [Fact]
+    public void A_second_copy_is_told_which_copy_holds_the_folder_and_never_writes_there()
+    {
+        var home = Path.Combine(folder.FullName, "home");
+        var data = Path.Combine(home, ".local", "share", "skyline");
+        Directory.CreateDirectory(data);
+        using var first = DataFolderLock.TryTake(data, out _);
+        var inUse = $"is in use by another Skyline (process {Environment.ProcessId})";
+
+        var (code, _, errors) = GameProcess.Run(NoDisplay(), "--frames", "5", "--data-dir", data);
+        Assert.Equal(4, code);
+        Assert.Contains($"--data-dir {data}: the folder {inUse}", errors);
+
+        var environment = NoDisplay();
+        environment["HOME"] = home;
+        environment["XDG_DATA_HOME"] = null;
+        environment["SKYLINE_DATA_DIR"] = null;
+        (code, _, errors) = GameProcess.Run(environment, "--frames", "5");
+        Assert.Equal(1, code);
+        var warning = $"warning: the data folder {data} {inUse}; settings and the log go to ";
+        Assert.Contains(warning, errors);
+        Assert.Contains("there is no display", errors);
+        var temporary = errors[(errors.IndexOf(warning, StringComparison.Ordinal) + warning.Length)..].Split(' ')[0];
+        Assert.True(File.Exists(Path.Combine(temporary, "skyline.log")), "the second copy logs in its temporary folder");
+        Directory.Delete(temporary, recursive: true);
+
+        Assert.Equal([DataFolderLock.FileName], Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
     }
 
     [Fact]

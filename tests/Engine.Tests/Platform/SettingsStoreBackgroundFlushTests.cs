@@ -28,7 +28,7 @@ public sealed class SettingsStoreBackgroundFlushTests : IDisposable
         var reloaded = new SettingsStore(SettingsPath, _clock);
         Assert.Equal(199, reloaded.GetInt("counter"));
         Assert.Equal(195, reloaded.GetInt("key6"));
-        Assert.False(File.Exists(SettingsPath + ".tmp"));
+        Assert.False(File.Exists(store.TemporaryPath));
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class SettingsStoreBackgroundFlushTests : IDisposable
         var failures = new List<string>();
         store.SaveFailed += failures.Add;
         // A folder where the temporary file should go makes every write fail.
-        Directory.CreateDirectory(SettingsPath + ".tmp");
+        Directory.CreateDirectory(store.TemporaryPath!);
         for (var i = 0; i < 200; i++)
         {
             store.SetInt("counter", i);
@@ -81,7 +81,7 @@ public sealed class SettingsStoreBackgroundFlushTests : IDisposable
         Assert.NotNull(store.SaveProblem);
         Assert.Contains(SettingsPath, failures[^1]);
 
-        Directory.Delete(SettingsPath + ".tmp");
+        Directory.Delete(store.TemporaryPath!);
         Assert.True(store.Flush());
         Assert.Null(store.SaveProblem);
         Assert.Equal(199, new SettingsStore(SettingsPath, _clock).GetInt("counter"));
@@ -93,7 +93,7 @@ public sealed class SettingsStoreBackgroundFlushTests : IDisposable
         var store = new SettingsStore(SettingsPath, _clock);
         var failures = 0;
         store.SaveFailed += _ => failures++;
-        Directory.CreateDirectory(SettingsPath + ".tmp");
+        Directory.CreateDirectory(store.TemporaryPath!);
         store.SetInt("a", 1);
         Assert.True(store.FlushInBackground());
         Assert.True(SpinWait.SpinUntil(() => store.SaveProblem is not null, TimeSpan.FromSeconds(30)));
@@ -107,7 +107,7 @@ public sealed class SettingsStoreBackgroundFlushTests : IDisposable
         Assert.Equal(2, failures);
 
         // No write may still be under way when the folder goes.
-        Directory.Delete(SettingsPath + ".tmp");
+        Directory.Delete(store.TemporaryPath!);
         Assert.True(store.Flush());
     }
 }

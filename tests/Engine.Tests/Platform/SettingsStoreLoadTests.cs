@@ -92,15 +92,23 @@ public sealed class SettingsStoreLoadTests : IDisposable
     }
 
     [Fact]
-    public void A_stale_temporary_file_is_removed_at_start()
+    public void Stale_temporary_files_are_removed_at_start_and_one_being_written_is_kept()
     {
         File.WriteAllText(SettingsPath, "{\"coins\":\"10\"}");
-        File.WriteAllText(SettingsPath + ".tmp", "{\"coins\":\"9");
+        string[] stale = [SettingsPath + ".tmp", SettingsPath + ".4242-0badf00d.tmp"];
+        foreach (var leftover in stale)
+        {
+            File.WriteAllText(leftover, "{\"coins\":\"9");
+        }
+        var written = SettingsPath + ".4343-0000cafe.tmp";
+        using var writer = new FileStream(written, FileMode.Create, FileAccess.Write, FileShare.Delete);
 
         var store = new SettingsStore(SettingsPath, _clock);
 
-        Assert.False(File.Exists(SettingsPath + ".tmp"));
+        Assert.All(stale, leftover => Assert.False(File.Exists(leftover)));
+        Assert.True(File.Exists(written), "another writer's file is left to it");
         Assert.Equal("10", store.GetString("coins"));
+        Assert.NotEqual(new SettingsStore(SettingsPath, _clock).TemporaryPath, store.TemporaryPath);
     }
 
     [Fact]

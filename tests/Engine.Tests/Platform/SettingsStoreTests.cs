@@ -169,9 +169,9 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void A_failed_flush_reports_failure_and_stays_dirty()
     {
-        // A folder where the temporary file should go makes the write fail.
-        Directory.CreateDirectory(SettingsPath + ".tmp");
         var store = new SettingsStore(SettingsPath, _clock);
+        // A folder where the temporary file should go makes the write fail.
+        Directory.CreateDirectory(store.TemporaryPath!);
         store.SetString("a", "1");
 
         Assert.False(store.Flush());
