@@ -43,20 +43,15 @@ public sealed class ImageDecode
         }
     }
 
-    /// <summary>Ends the decode; the first ending wins, so a decode that ends after its time was up is dropped.</summary>
-    internal bool Finish(Texture? picture, string? why)
+    /// <summary>Ends the decode with its picture or its refusal.</summary>
+    internal void Finish(Texture? picture, string? why)
     {
         lock (gate)
         {
-            if (done)
-            {
-                return false;
-            }
             texture = picture;
             refusal = why;
             done = true;
         }
         completion.TrySetResult();
-        return true;
     }
 }

@@ -20,7 +20,7 @@ public static class ImageDecoder
     /// <summary>Most pixels of one picture: a full-screen picture of 2048 x 1024, 8 MB as RGBA.</summary>
     public const int MaxPixels = 2048 * 1024;
 
-    /// <summary>How long a background decode may take before it is given up.</summary>
+    /// <summary>How long a background decode may run before it is ended and its memory let go; it counts from the start of the decode, not from the request.</summary>
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     // One decode at a time, so only one picture's working buffers exist at once.
@@ -32,7 +32,7 @@ public static class ImageDecoder
     /// </summary>
     public static Texture? Decode(byte[]? bytes, string name, PictureBudget? budget = null)
     {
-        var texture = Read(bytes, budget, name, out var refusal);
+        var texture = Read(bytes, budget, name, null, out var refusal);
         if (refusal is not null)
         {
             Log.Error($"Image: {name} {refusal}");
@@ -40,8 +40,13 @@ public static class ImageDecoder
         return texture;
     }
 
-    /// <summary>Decodes the picture on a worker thread; it ends with a texture or a refusal within <see cref="Patience"/>.</summary>
-    public static ImageDecode DecodeInBackground(byte[]? bytes, string name, PictureBudget budget)
+    /// <summary>
+    /// Decodes the picture on a worker thread, after the pictures asked for before it; it ends with a texture, or a
+    /// refusal once it has decoded for <see cref="Patience"/>.
+    /// </summary>
+    public static ImageDecode DecodeInBackground(byte[]? bytes, string name, PictureBudget budget) => DecodeInBackground(bytes, name, budget, Patience);
+
+    internal static ImageDecode DecodeInBackground(byte[]? bytes, string name, PictureBudget budget, TimeSpan patience)
     {
         var decode = new ImageDecode(name);
         _ = Task.Run(async () =>
@@ -49,23 +54,19 @@ public static class ImageDecoder
             await OneAtATime.WaitAsync().ConfigureAwait(false);
             try
             {
-                var texture = Read(bytes, budget, name, out var refusal);
-                if (!decode.Finish(texture, refusal) && texture is not null)
-                {
-                    budget.Give((long)texture.Width * texture.Height);
-                }
+                var texture = Read(bytes, budget, name, patience, out var refusal);
+                decode.Finish(texture, refusal);
             }
             finally
             {
                 OneAtATime.Release();
             }
         });
-        _ = Task.Delay(Patience).ContinueWith(
-            _ => decode.Finish(null, $"took longer than {Patience.TotalSeconds:0} s to decode; it is dropped"), TaskScheduler.Default);
         return decode;
     }
 
-    private static Texture? Read(byte[]? bytes, PictureBudget? budget, string name, out string? refusal)
+    // With a patience, the time counts from here, so a picture that waited for another's decode is not charged for it.
+    private static Texture? Read(byte[]? bytes, PictureBudget? budget, string name, TimeSpan? patience, out string? refusal)
     {
         if (bytes is null || bytes.Length == 0)
         {
@@ -78,6 +79,8 @@ public static class ImageDecoder
             return null;
         }
         var taken = 0L;
+        using var timeUp = patience is { } time ? new CancellationTokenSource(time) : null;
+        var stream = new PictureStream(bytes, timeUp?.Token ?? CancellationToken.None, $"took longer than {patience?.TotalSeconds:0.##} s to decode; it is dropped");
         try
         {
             if (PictureHeader.Read(bytes, out refusal) is not { } picture)
@@ -110,7 +113,13 @@ public static class ImageDecoder
                 budget?.Give(taken);
                 return null;
             }
-            var image = ImageResult.FromStream(new EndBoundStream(bytes), ColorComponents.RedGreenBlueAlpha);
+            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            if (stream.Fault is { } fault)
+            {
+                budget?.Give(taken);
+                refusal = fault;
+                return null;
+            }
             if (image.Width != width || image.Height != height)
             {
                 throw new InvalidDataException($"it decodes to {image.Width}x{image.Height}, not the {width}x{height} of its header");
@@ -135,7 +144,7 @@ public static class ImageDecoder
         catch (Exception e)
         {
             budget?.Give(taken);
-            refusal = "cannot be decoded: " + Readable(e.Message);
+            refusal = stream.Fault ?? "cannot be decoded: " + Readable(e.Message);
             return null;
         }
     }
@@ -148,42 +157,73 @@ public static class ImageDecoder
     }
 
     /// <summary>
-    /// The bytes as the picture library reads them: a seek outside them, or reading on and on past their end, fails,
-    /// so a file that points the library past its end ends the decode instead of spinning it.
+    /// The bytes as the picture library reads them. The library cannot be stopped from outside, and one whose read
+    /// throws keeps the memory it holds for good, so a decode is ended from inside: once its time is up, or it seeks
+    /// outside the bytes, or reads on and on past their end, the bytes end there for it, which makes the library stop
+    /// soon and let go of what it holds. <see cref="Fault"/> then says why, and the picture is refused.
     /// </summary>
-    private sealed class EndBoundStream(byte[] bytes) : MemoryStream(bytes, writable: false)
+    private sealed class PictureStream(byte[] bytes, CancellationToken timeUp, string tooLong) : MemoryStream(bytes, writable: false)
     {
         private const int ReadsAtEndAllowed = 16;
         private int readsAtEnd;
 
+        /// <summary>Why the bytes were ended early, or null.</summary>
+        public string? Fault { get; private set; }
+
         public override long Position
         {
             get => base.Position;
-            set => base.Position = Checked(value);
+            set => base.Position = Within(value);
         }
 
         public override long Seek(long offset, SeekOrigin origin) =>
-            base.Seek(Checked(origin switch { SeekOrigin.Begin => offset, SeekOrigin.Current => Position + offset, _ => Length + offset }), SeekOrigin.Begin);
+            base.Seek(Within(origin switch { SeekOrigin.Begin => offset, SeekOrigin.Current => Position + offset, _ => Length + offset }), SeekOrigin.Begin);
 
-        public override int Read(byte[] buffer, int offset, int count) => Counted(base.Read(buffer, offset, count), count);
+        public override int Read(byte[] buffer, int offset, int count) => Ended() ? 0 : Counted(base.Read(buffer, offset, count), count);
 
-        public override int Read(Span<byte> buffer) => Counted(base.Read(buffer), buffer.Length);
+        public override int Read(Span<byte> buffer) => Ended() ? 0 : Counted(base.Read(buffer), buffer.Length);
 
         public override int ReadByte()
         {
+            if (Ended())
+            {
+                return -1;
+            }
             var b = base.ReadByte();
             Counted(b < 0 ? 0 : 1, 1);
             return b;
         }
 
-        private long Checked(long target) =>
-            target >= 0 && target <= Length ? target : throw new IOException($"the data points to byte {target} of {Length}");
+        private bool Ended()
+        {
+            if (Fault is null && timeUp.IsCancellationRequested)
+            {
+                End(tooLong);
+            }
+            return Fault is not null;
+        }
+
+        // At its end the library reads zeros and finds itself at the end of the data, which every one of its loops stops at.
+        private void End(string why)
+        {
+            Fault ??= why;
+            base.Position = Length;
+        }
+
+        private long Within(long target)
+        {
+            if (Fault is null && (target < 0 || target > Length))
+            {
+                End($"cannot be decoded: the data points to byte {target} of {Length}");
+            }
+            return Fault is null ? target : Length;
+        }
 
         private int Counted(int read, int asked)
         {
             if (read == 0 && asked > 0 && ++readsAtEnd > ReadsAtEndAllowed)
             {
-                throw new IOException("the data ends before the picture does");
+                End("cannot be decoded: the data ends before the picture does");
             }
             return read;
         }

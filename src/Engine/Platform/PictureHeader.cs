@@ -151,7 +151,9 @@ internal static class PictureHeader
         return total;
     }
 
-    // Walks the segments up to the first scan; the frame header among them gives the size.
+    // Walks the segments up to the first scan; the one frame header among them gives the size. The picture library
+    // allocates for the first frame header it meets, so a second one, whatever size it gives, is refused: the size
+    // checked is always the size allocated.
     private static PictureInfo? Jpeg(ReadOnlySpan<byte> bytes, out string? refusal)
     {
         var at = 2;
@@ -200,7 +202,17 @@ internal static class PictureHeader
                     refusal = "is a JPEG whose frame header is cut short";
                     return null;
                 }
+                if (size is { } first)
+                {
+                    refusal = $"is a JPEG with more than one frame header before its first scan ({first.Width}x{first.Height} first); it is not decoded";
+                    return null;
+                }
                 size = (BinaryPrimitives.ReadUInt16BigEndian(bytes[(at + 5)..]), BinaryPrimitives.ReadUInt16BigEndian(bytes[(at + 3)..]));
+                if (size is (0, _) or (_, 0))
+                {
+                    refusal = $"is a JPEG whose frame header gives no size ({size.Value.Width}x{size.Value.Height})";
+                    return null;
+                }
             }
             if (marker == 0xDA)
             {
