@@ -63,7 +63,7 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
     {
         Views++;
         ViewPointLights = view.PointCount;
-        ViewSkybox = view.Clear == CameraClearFlags.Skybox ? view.Skybox : null;
+        ViewSkybox = view.Skybox;
     }
 
     /// <inheritdoc/>

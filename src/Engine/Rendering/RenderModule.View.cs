@@ -87,7 +87,8 @@ public sealed partial class RenderModule
         view.SkyTop = env.SkyTopColor;
         view.SkyHorizon = env.SkyHorizonColor;
         view.SkyGround = env.SkyGroundColor;
-        view.Skybox = env.Skybox;
+        // Only a view that clears to the sky draws it: a texture camera clearing to a colour keeps its picture as the sky turns.
+        view.Skybox = view.Clear == CameraClearFlags.Skybox ? env.Skybox : null;
         view.ViewForward = t.Forward;
         var half = camera.Orthographic ? 0f : MathF.Tan(camera.FieldOfView * MathX.Deg2Rad * 0.5f);
         view.ViewRight = t.Right * (half * camera.Aspect);

@@ -111,12 +111,20 @@ public class RenderPassTests
     [InlineData("the material's texture is painted", true)]
     [InlineData("the mesh is rebuilt", true)]
     [InlineData("a second box comes into view", true)]
+    [InlineData("the sky turns", true)]
+    [InlineData("the sky turns behind a solid colour", false)]
     public void ATextureCamera_RedrawsOnlyWhatChanged(string change, bool redraws)
     {
         using var h = new SceneHarness();
         var device = Device(h);
         var map = h.Create<Camera>("Map");
         map.TargetTexture = new RenderTexture(64, 64);
+        var sky = new Material(new Shader("Sky", null, "#version 330\nvoid main() {}"));
+        RenderSettings.Skybox = sky;
+        if (change == "the sky turns behind a solid colour")
+        {
+            map.ClearFlags = CameraClearFlags.SolidColor;
+        }
         var picture = new Texture(4, 4);
         var material = new Material(Shader.Unlit) { MainTexture = picture };
         var box = Box(h, "box", new Vector3(0f, 0f, 10f), material);
@@ -143,6 +151,10 @@ public class RenderPassTests
                 break;
             case "a second box comes into view":
                 Box(h, "second", new Vector3(1f, 0f, 10f));
+                break;
+            case "the sky turns":
+            case "the sky turns behind a solid colour":
+                sky.SetFloat("_Rotation", 1f);
                 break;
         }
         h.StepFrames();
