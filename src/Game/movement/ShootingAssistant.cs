@@ -11,6 +11,7 @@ public sealed class ShootingAssistant : StateMachineBehaviour
 
     public WeaponController? weaponController;
     public bool shooted;
+    private Player? player;
 
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
@@ -21,6 +22,7 @@ public sealed class ShootingAssistant : StateMachineBehaviour
             {
                 Log.Error("Can't find WeaponController");
             }
+            player = animator.GetComponent<Player>();
         }
         if (weaponController?.CurrentWeapon is { AttackDelay: > 0f } weapon)
         {
@@ -34,6 +36,8 @@ public sealed class ShootingAssistant : StateMachineBehaviour
         if (!shooted)
         {
             weaponController?.AttackWithWeapon();
+            // The press that brought the hero here is served: a click fires this one shot.
+            player?.ShotFired();
             shooted = true;
         }
         if (stateInfo.NormalizedTime > 0.9f)

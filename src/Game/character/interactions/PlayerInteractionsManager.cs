@@ -155,7 +155,7 @@ public sealed partial class PlayerInteractionsManager : Behaviour
         }
         else if (Controls.GetButtonDown("GetIn") && !inVehicle)
         {
-            GetIntoVehicle();
+            GetIntoNearestVehicle();
         }
         if (MovePlayerToVehicle)
         {
@@ -242,7 +242,7 @@ public sealed partial class PlayerInteractionsManager : Behaviour
         }
     }
 
-    /// <summary>The nearest enterable vehicle within reach becomes the one the get-in button refers to; those 6 m or more away are dropped.</summary>
+    /// <summary>The nearest enterable vehicle within reach becomes the one the get-in button refers to; those out of reach are dropped.</summary>
     public void ChooseNearestVehicle()
     {
         if (nearestVehicles.Count == 0 || !InteractionsAllowed || Player is not { } player)
@@ -254,7 +254,39 @@ public sealed partial class PlayerInteractionsManager : Behaviour
         {
             return;
         }
-        var from = player.Transform.Position;
+        var best = NearestInReach(player.Transform.Position);
+        if (best is not null)
+        {
+            LastDrivableVehicle = best;
+        }
+        SwitchInOutVehicleButtons(best is not null, false, false);
+    }
+
+    /// <summary>
+    /// The get-in control: the nearest vehicle within reach as the hero stands now, not the one the button showed a
+    /// moment ago nor the one he last left; nothing when none is in reach.
+    /// </summary>
+    public void GetIntoNearestVehicle()
+    {
+        if (Player is not { } player)
+        {
+            return;
+        }
+        if (!player.MoveToCar)
+        {
+            FindVehiclesAround();
+            if (NearestInReach(player.Transform.Position) is not { } vehicle)
+            {
+                return;
+            }
+            LastDrivableVehicle = vehicle;
+        }
+        GetIntoVehicle();
+    }
+
+    /// <summary>The nearest enterable listed vehicle within reach; those out of reach or gone leave the list.</summary>
+    private DrivableVehicle? NearestInReach(Vector3 from)
+    {
         DrivableVehicle? best = null;
         var bestDistance = float.MaxValue;
         toRemove.Clear();
@@ -281,11 +313,7 @@ public sealed partial class PlayerInteractionsManager : Behaviour
         {
             nearestVehicles.Remove(vehicle);
         }
-        if (best is not null)
-        {
-            LastDrivableVehicle = best;
-        }
-        SwitchInOutVehicleButtons(best is not null, false, false);
+        return best;
     }
 
     /// <summary>Shows or hides the get-in and get-out buttons, after 5 s when asked or right after leaving a vehicle.</summary>

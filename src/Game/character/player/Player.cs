@@ -55,8 +55,7 @@ public partial class Player : Human
     private AttackState attackState = new();
     private AnimationController? motor;
     private InputManager? inputManager;
-    private bool jumpLatched;
-    private bool flyLatched;
+    private readonly StepButtons buttons = new();
     private bool tooHighShown;
 
     /// <summary>The current move state.</summary>
@@ -163,17 +162,8 @@ public partial class Player : Human
 
     protected override void OnDisable() => PlayerDisableEvent?.Invoke();
 
-    protected override void Update()
-    {
-        if (inputManager?.GetInput(InputType.Jump, false) ?? false)
-        {
-            jumpLatched = true;
-        }
-        if (inputManager?.GetInput(InputType.Fly, false) ?? false)
-        {
-            flyLatched = true;
-        }
-    }
+    // The slots are refreshed after this (the camera manager updates late), so these are the values the next step reads.
+    protected override void Update() => buttons.Frame(inputManager);
 
     protected override void FixedUpdate()
     {
@@ -206,16 +196,15 @@ public partial class Player : Human
         {
             move = move.Normalized();
         }
-        var walk = inputManager?.GetInput(InputType.Walk, false) ?? false;
-        move *= (WalkByDefault && walk) || (!WalkByDefault && !walk) ? 1f : 0.5f;
+        move *= (WalkByDefault && buttons[InputType.Walk]) || (!WalkByDefault && !buttons[InputType.Walk]) ? 1f : 0.5f;
         if (inputs.reset && ResetResurrectsInPlace)
         {
             CameraManager.Instance?.ResetCameraMode();
             Resurrect();
         }
         var limb = StrikeLimb();
-        var attack = ((inputManager?.GetInput(InputType.Fire, false) ?? false) || limb != MeleeLimb.Any) && !Dead && motor.CanShootInCurrentState;
-        var aimRanged = (inputManager?.GetInput(InputType.Aim, false) ?? false) && !Dead && !inputs.shootRope
+        var attack = (FireRequested() || limb != MeleeLimb.Any) && !Dead && motor.CanShootInCurrentState;
+        var aimRanged = buttons[InputType.Aim] && !Dead && !inputs.shootRope
             && (motor.AnimOnGround || defMoveState == MoveState.Fly) && weaponController?.CurrentWeapon is RangedWeapon;
         if (TargetManager.Instance is { UseAutoAim: true } targets)
         {
@@ -238,6 +227,7 @@ public partial class Player : Human
         {
             attackState.Clear();
         }
+        DropUnservedShot();
         motor.Move(new AnimationController.Input
         {
             camMove = move,
@@ -260,8 +250,7 @@ public partial class Player : Human
     /// </summary>
     private MeleeLimb StrikeLimb()
     {
-        var foot = inputManager?.GetInput(InputType.MeleeFoot, false) ?? false;
-        var arm = inputManager?.GetInput(InputType.MeleeArm, false) ?? false;
+        var (foot, arm) = (buttons[InputType.MeleeFoot], buttons[InputType.MeleeArm]);
         if ((!foot && !arm) || Dead || IsFlying || MoveToCar || IsSwiming || CharacterServices.IsPlayerInVehicle || weaponController is not { } weapons)
         {
             return MeleeLimb.Any;
@@ -275,18 +264,14 @@ public partial class Player : Human
 
     private void ReadInputs()
     {
-        var im = inputManager;
-        inputs.crouch = im?.GetInput(InputType.Crouch, false) ?? false;
-        inputs.moveInput = im?.GetInput(InputType.Move, Vector2.Zero) ?? Vector2.Zero;
-        inputs.sprint = im?.GetInput(InputType.Sprint, false) ?? false;
-        inputs.reset = im?.GetInput(InputType.Reset, false) ?? false;
-        // A tap seen in a frame without a physics step still jumps at the next step.
-        inputs.jump = (im?.GetInput(InputType.Jump, false) ?? false) || jumpLatched;
-        jumpLatched = false;
-        inputs.shootRope = im?.GetInput(InputType.ShootRope, false) ?? false;
-        // Like the jump, a fly tap seen only in a frame without a physics step still toggles at the next step.
-        inputs.fly = (im?.GetInput(InputType.Fly, false) ?? false) || flyLatched;
-        flyLatched = false;
+        buttons.Step(inputManager);
+        inputs.crouch = buttons[InputType.Crouch];
+        inputs.moveInput = inputManager?.GetInput(InputType.Move, Vector2.Zero) ?? Vector2.Zero;
+        inputs.sprint = buttons[InputType.Sprint];
+        inputs.reset = buttons[InputType.Reset];
+        inputs.jump = buttons[InputType.Jump];
+        inputs.shootRope = buttons[InputType.ShootRope];
+        inputs.fly = buttons[InputType.Fly];
     }
 
     private void Steer()

@@ -38,8 +38,17 @@ public class HelicopterGunController : Behaviour
     private Image? shootIndicator;
     private bool indicatorLooked;
     private AudioSource? audioSource;
+    private readonly StepLatch minigunButton = new();
+    private readonly StepLatch launcherButton = new();
 
     protected override void Awake() => audioSource = GetComponent<AudioSource>();
+
+    // The guns fire in the physics step: a tap held only in frames without a step is kept for the next one.
+    protected override void Update()
+    {
+        minigunButton.Frame(Controls.GetButton(MinigunShootStateName));
+        launcherButton.Frame(Controls.GetButton(LauncherShootStateName));
+    }
 
     /// <summary>
     /// The shot direction in the helicopter's frame, made to point forward (a shot aimed behind leaves toward its mirror
@@ -62,6 +71,8 @@ public class HelicopterGunController : Behaviour
         currentHelicopter = drivableHelicopter;
         launcherPoints = drivableHelicopter.RocketsPoints;
         currentLauncherPointIndex = 0;
+        minigunButton.Clear();
+        launcherButton.Clear();
         helicopterController = drivableHelicopter.controller as HelicopterController;
         vehStatus = drivableHelicopter.GetComponentInChildren<VehicleStatus>(true);
         if (!indicatorLooked)
@@ -122,6 +133,9 @@ public class HelicopterGunController : Behaviour
 
     protected override void FixedUpdate()
     {
+        // Taken every step, so that a tap on the ground is not fired later in the air.
+        var minigunPressed = minigunButton.Step(Controls.GetButton(MinigunShootStateName));
+        var launcherPressed = launcherButton.Step(Controls.GetButton(LauncherShootStateName));
         if (helicopterController is not { IsInitialized: true, isGrounded: false })
         {
             return;
@@ -130,14 +144,14 @@ public class HelicopterGunController : Behaviour
         {
             shootIndicator.FillAmount = MathX.Clamp01((Time.time - launcher.rechargeStartTime) / launcher.RechargeDelay);
         }
-        if (Controls.GetButton(MinigunShootStateName))
+        if (minigunPressed)
         {
             if (minigunInstance is { } minigun)
             {
                 ShootFromWeapon(minigun, MinigunXMaxAngle, MinigunYMaxAngle);
             }
         }
-        else if (Controls.GetButton(LauncherShootStateName) && launcherInstance is { } rockets && launcherPoints.Length > 0)
+        else if (launcherPressed && launcherInstance is { } rockets && launcherPoints.Length > 0)
         {
             rockets.Muzzle = launcherPoints[Math.Clamp(currentLauncherPointIndex, 0, launcherPoints.Length - 1)];
             ShootFromWeapon(rockets, LauncherXMaxAngle, LauncherYMaxAngle);

@@ -38,10 +38,17 @@ public class MechController : VehicleController
     /// <summary>Inputs a test or a script drives the mech with instead of the controls.</summary>
     public MechInputs? ScriptedInputs { get; set; }
 
+    private readonly StepLatch fireButton = new();
+    private readonly StepLatch turnRightButton = new();
+    private readonly StepLatch turnLeftButton = new();
+
     public override void Init(DrivableVehicle drivableVehicle)
     {
         base.Init(drivableVehicle);
         drivableMech = drivableVehicle as DrivableMech;
+        fireButton.Clear();
+        turnRightButton.Clear();
+        turnLeftButton.Clear();
         inputManager = InputManager.Exists ? InputManager.Instance : null;
         animationController = GetComponentInParent<MechAnimationController>();
         if (animationController is not null)
@@ -143,8 +150,16 @@ public class MechController : VehicleController
             return;
         }
         inputs.move = inputManager is { IsValid: true } manager ? manager.GetInput(InputType.Move, Vector2.Zero) : Vector2.Zero;
-        inputs.fire = Controls.GetButton(LaserShootStateName);
-        inputs.right90 = Controls.GetButton(TurnRightButtonName);
-        inputs.left90 = Controls.GetButton(TurnLeftButtonName);
+        inputs.fire = fireButton.Step(Controls.GetButton(LaserShootStateName));
+        inputs.right90 = turnRightButton.Step(Controls.GetButton(TurnRightButtonName));
+        inputs.left90 = turnLeftButton.Step(Controls.GetButton(TurnLeftButtonName));
+    }
+
+    // The step reads the buttons: a tap held only in frames without a step is kept for the next one.
+    protected override void LateUpdate()
+    {
+        fireButton.Frame(Controls.GetButton(LaserShootStateName));
+        turnRightButton.Frame(Controls.GetButton(TurnRightButtonName));
+        turnLeftButton.Frame(Controls.GetButton(TurnLeftButtonName));
     }
 }

@@ -1,0 +1,239 @@
+using Game.Character;
+using Game.Character.Abilities;
+using Game.GlobalComponent;
+using Game.Items;
+using Game.Vehicle;
+using Game.Weapons;
+using Skyline.Content.Npc;
+using Skyline.Content.Shop;
+using Skyline.Content.Vehicles;
+using Skyline.Engine.Core;
+using Skyline.Engine.Mathematics;
+using Skyline.Engine.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>
+/// Every control the physics step reads, tapped for a single frame at 15, 60 and 144 frames a second: the tap does
+/// what a player sees a longer press do. Where the frame rate allows, the tap falls in the frame before one that runs
+/// no physics step, the frame such a tap was lost in.
+/// </summary>
+[Collection(GamePlayCollection.Name)]
+public sealed class ControlTapPlayTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
+{
+    private readonly ParkedVehicles vehicles = new(game);
+
+    public void Dispose()
+    {
+        game.Release();
+        game.Player.ResetMoveState();
+        ((GameItemAbility)ItemsManager.Instance!.GetItem(ShopCatalogue.Flight)!).Disable();
+        StoredSettings.DeleteKey(GatedPower.Rope.OwnedKey);
+        vehicles.Dispose();
+    }
+
+    private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+
+    private AnimationController Motor => game.Player.AnimationController!;
+
+    public static TheoryData<string, float> OnFoot()
+    {
+        var rows = new TheoryData<string, float>();
+        foreach (var control in new[] { "Jab", "Cross", "Kick", "ShootRope", "Fire", "Jump", "Fly", "GetIn" })
+        {
+            foreach (var frame in new[] { 1f / 15f, 1f / 60f, 1f / 144f })
+            {
+                rows.Add(control, frame);
+            }
+        }
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(OnFoot))]
+    public void A_one_frame_tap_on_foot_does_what_the_control_does(string control, float frame)
+    {
+        var (at, along, yaw) = vehicles.StandAloneOnTheAvenue(55f, 30f);
+        var weapons = game.Player.Weapons!;
+        SceneObject? npc = null;
+        var jumps = 0;
+        void Jumped() => jumps++;
+        Func<bool> seen;
+        switch (control)
+        {
+            case "Jab" or "Cross" or "Kick":
+                // Somebody to swing at (at nobody the swing would be the smash), and a pistol the press takes the fists out of.
+                weapons.ChooseSlot(2);
+                npc = PoolManager.Instance.GetFromPool(NpcTemplates.Gang, at + (along * 1.5f), Rotation.Euler(0f, yaw + 180f, 0f));
+                seen = control == "Jab" ? () => Swing("PunchLeft", "PunchRight") : () => Swing("Kick");
+                break;
+            case "ShootRope":
+                StoredSettings.SetInt(GatedPower.Rope.OwnedKey, 1);
+                seen = () => Motor.rope is { RopeEnabled: true };
+                break;
+            case "Fire":
+                weapons.ChooseSlot(2);
+                var pistol = Assert.IsAssignableFrom<RangedWeapon>(weapons.CurrentWeapon);
+                var loaded = pistol.AmmoInCartridgeCount;
+                seen = () => pistol.AmmoInCartridgeCount == loaded - 1;
+                break;
+            case "Jump":
+                Motor.JumpEvent += Jumped;
+                seen = () => jumps == 1;
+                break;
+            case "Fly":
+                ((GameItemAbility)ItemsManager.Instance!.GetItem(ShopCatalogue.Flight)!).Enable();
+                seen = () => game.Player.IsFlying;
+                break;
+            default:
+                var car = vehicles.Spawn<DrivableCar>("Universal", at - (game.Player.Transform.Right * 2.5f), Rotation.Euler(0f, yaw, 0f));
+                vehicles.WaitUntilOffered(car);
+                seen = () => game.Player.MoveToCar || Interactions.inVehicle;
+                break;
+        }
+        game.Harness.StepSeconds(0.5f, frame);
+
+        TapOneFrame(game, control, frame, readThroughSlots: true);
+        var done = Watch(seen, 1.5f, frame);
+        output.WriteLine($"{control} at 1/{1f / frame:F0} s: {(done ? "done" : "nothing")}, {weapons.CurrentWeapon?.Name} in hand");
+        Motor.JumpEvent -= Jumped;
+        if (npc is not null)
+        {
+            PoolManager.Instance.ReturnToPool(npc);
+        }
+
+        Assert.True(done, $"a one-frame tap of {control} did nothing");
+        if (control == "Fire")
+        {
+            // One click, one shot: the held request is served once.
+            game.Harness.StepSeconds(1f, frame);
+            Assert.True(seen(), "the click fired more than once");
+        }
+    }
+
+    public static TheoryData<string, float> InVehicles()
+    {
+        var rows = new TheoryData<string, float>();
+        foreach (var control in new[] { "TankFire", "BigfootTurnRight", "SpiderFire" })
+        {
+            foreach (var frame in new[] { 1f / 15f, 1f / 60f, 1f / 144f })
+            {
+                rows.Add(control, frame);
+            }
+        }
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(InVehicles))]
+    public void A_one_frame_tap_at_the_wheel_does_what_the_control_does(string control, float frame)
+    {
+        Func<bool> seen;
+        string button;
+        switch (control)
+        {
+            case "TankFire":
+                var tank = vehicles.AtSpot<DrivableTank>(VehicleStage.TankSpot(game.Layout), TankTemplates.Hammster, 1.5f);
+                GetInBeside(tank, tank.Transform.Position - (tank.Transform.Right * 3f));
+                var gun = tank.gunControll!.tankWeapon!;
+                seen = () => gun.IsRecharging;
+                button = "Fire";
+                break;
+            case "BigfootTurnRight":
+                var (_, spot, facing) = VehicleStage.BigfootSpot(game.Layout).Single();
+                var bigfoot = SceneObject.FindAllOfType<DrivableMech>().FirstOrDefault(m => m.VehicleControllerPrefab == BigfootTemplates.Controller)
+                    ?? vehicles.Spawn<DrivableMech>(BigfootTemplates.Bigfoot, spot, facing);
+                GetInBeside(bigfoot, bigfoot.Transform.Position - (Vector3.UnitY * BigfootTemplates.StandingHeight) - (bigfoot.Transform.Forward * 3f));
+                game.Harness.StepSeconds(2.5f, frame);
+                var start = bigfoot.Transform.EulerAngles.Y;
+                seen = () => MathF.Abs(MathX.DeltaAngle(start, bigfoot.Transform.EulerAngles.Y)) > 30f;
+                button = "TurnRight";
+                break;
+            default:
+                var spider = vehicles.AtSpot<DrivableMech>(VehicleStage.MechSpot(game.Layout), MechTemplates.Spider, 1.5f, clearRoad: false);
+                GetInBeside(spider, spider.Transform.Position - (Vector3.UnitY * MechTemplates.StandingHeight) - (spider.Transform.Forward * 3f));
+                game.Harness.StepSeconds(2f, frame);
+                var guns = spider.GunController!;
+                var fired = guns.rangedWeapon1?.lastAttackTime ?? float.NegativeInfinity;
+                seen = () => (guns.rangedWeapon1?.lastAttackTime ?? fired) > fired;
+                button = "Fire";
+                break;
+        }
+        game.Harness.StepSeconds(0.5f, frame);
+
+        TapOneFrame(game, button, frame, readThroughSlots: false);
+        var done = Watch(seen, 3f, frame);
+        output.WriteLine($"{control} at 1/{1f / frame:F0} s: {(done ? "done" : "nothing")}");
+
+        Assert.True(done, $"a one-frame tap of {button} in the {control} did nothing");
+    }
+
+    private void GetInBeside(DrivableVehicle vehicle, Vector3 beside)
+    {
+        game.Teleport(beside, vehicle.Transform.EulerAngles.Y + 90f);
+        vehicles.WaitUntilOffered(vehicle);
+        vehicles.Press("GetIn");
+        vehicles.WaitUntilIn(seated: true);
+        Assert.True(Interactions.sitInVehicle && Interactions.LastDrivableVehicle == vehicle, $"the hero sits in {vehicle.SceneObject.Name}");
+    }
+
+    /// <summary>
+    /// Holds the named button for exactly one frame. Where frames are shorter than a physics step, frames pass first
+    /// until the tap falls where it was lost: the hero's step reads the input slots a frame late, so for it the frame
+    /// after the tap runs no step; a vehicle's step reads the controls at once, so for it the tap's own frame runs none.
+    /// The test checks that the frame chosen ran no step.
+    /// </summary>
+    internal static void TapOneFrame(GamePlayFixture game, string name, float frame, bool readThroughSlots)
+    {
+        var clock = game.Harness.Host.Clock;
+        var step = clock.FixedDeltaTime;
+        var late = readThroughSlots ? 1 : 0;
+        bool StepLess()
+        {
+            // What the step clock owes once the frames up to the one that must run no step have begun.
+            var owed = clock.TimePrecise - clock.FixedTime + (late * frame);
+            owed -= Math.Floor((owed + 1e-6) / step) * step;
+            return owed + frame < step - 1e-4;
+        }
+        var worstCase = frame < step;
+        for (var i = 0; i < 12 && worstCase && !StepLess(); i++)
+        {
+            game.Harness.StepFrames(1, frame);
+        }
+        var steps = clock.FixedStepCount;
+        game.Button(name, true);
+        game.Harness.StepFrames(1, frame);
+        game.Button(name, false);
+        if (readThroughSlots)
+        {
+            steps = clock.FixedStepCount;
+            game.Harness.StepFrames(1, frame);
+        }
+        if (worstCase)
+        {
+            Assert.Equal(steps, clock.FixedStepCount);
+        }
+    }
+
+    /// <summary>Steps frames of that length for up to <paramref name="seconds"/> until <paramref name="what"/> holds.</summary>
+    private bool Watch(Func<bool> what, float seconds, float frame)
+    {
+        for (var t = 0f; t < seconds; t += frame)
+        {
+            if (what())
+            {
+                return true;
+            }
+            game.Harness.StepFrames(1, frame);
+        }
+        return what();
+    }
+
+    private bool Swing(params string[] states)
+    {
+        var animator = Motor.MainAnimator!;
+        return states.Any(s => animator.GetCurrentAnimatorStateInfo(0).IsName(s) || animator.GetNextAnimatorStateInfo(0).IsName(s));
+    }
+}
