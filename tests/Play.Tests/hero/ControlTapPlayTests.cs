@@ -41,7 +41,7 @@ public sealed class ControlTapPlayTests(GamePlayFixture game, ITestOutputHelper 
     public static TheoryData<string, float> OnFoot()
     {
         var rows = new TheoryData<string, float>();
-        foreach (var control in new[] { "Jab", "Cross", "Kick", "ShootRope", "Fire", "Jump", "Fly", "GetIn" })
+        foreach (var control in new[] { "Jab", "Cross", "Kick", "ShootRope", "Fire", "FireAfterSwitch", "Jump", "Fly", "GetIn" })
         {
             foreach (var frame in new[] { 1f / 15f, 1f / 60f, 1f / 144f })
             {
@@ -73,7 +73,7 @@ public sealed class ControlTapPlayTests(GamePlayFixture game, ITestOutputHelper 
                 StoredSettings.SetInt(GatedPower.Rope.OwnedKey, 1);
                 seen = () => Motor.rope is { RopeEnabled: true };
                 break;
-            case "Fire":
+            case "Fire" or "FireAfterSwitch":
                 weapons.ChooseSlot(2);
                 var pistol = Assert.IsAssignableFrom<RangedWeapon>(weapons.CurrentWeapon);
                 var loaded = pistol.AmmoInCartridgeCount;
@@ -88,14 +88,21 @@ public sealed class ControlTapPlayTests(GamePlayFixture game, ITestOutputHelper 
                 seen = () => game.Player.IsFlying;
                 break;
             default:
-                var car = vehicles.Spawn<DrivableCar>("Universal", at - (game.Player.Transform.Right * 2.5f), Rotation.Euler(0f, yaw, 0f));
+                var car = vehicles.Spawn<DrivableCar>("Universal", at + (game.Player.Transform.Right * 2.5f), Rotation.Euler(0f, yaw, 0f));
                 vehicles.WaitUntilOffered(car);
                 seen = () => game.Player.MoveToCar || Interactions.inVehicle;
                 break;
         }
         game.Harness.StepSeconds(0.5f, frame);
+        if (control == "FireAfterSwitch")
+        {
+            // The click comes the moment the gun is back in hand from the fists.
+            weapons.ActivateFists();
+            game.Harness.StepSeconds(0.5f, frame);
+            weapons.ChooseSlot(2);
+        }
 
-        TapOneFrame(game, control, frame, readThroughSlots: true);
+        TapOneFrame(game, control == "FireAfterSwitch" ? "Fire" : control, frame, readThroughSlots: true);
         var done = Watch(seen, 1.5f, frame);
         output.WriteLine($"{control} at 1/{1f / frame:F0} s: {(done ? "done" : "nothing")}, {weapons.CurrentWeapon?.Name} in hand");
         Motor.JumpEvent -= Jumped;
@@ -105,12 +112,43 @@ public sealed class ControlTapPlayTests(GamePlayFixture game, ITestOutputHelper 
         }
 
         Assert.True(done, $"a one-frame tap of {control} did nothing");
-        if (control == "Fire")
+        if (control == "GetIn")
+        {
+            // The walk ends in the seat, so no walk or door obstacle outlives the test.
+            vehicles.WaitUntilIn(seated: true);
+            Assert.True(Interactions.sitInVehicle, "the walk to the door ends in the seat");
+        }
+        if (control is "Fire" or "FireAfterSwitch")
         {
             // One click, one shot: the held request is served once.
             game.Harness.StepSeconds(1f, frame);
             Assert.True(seen(), "the click fired more than once");
         }
+    }
+
+    [Theory]
+    [InlineData(1f / 15f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void Fire_held_keeps_shooting_and_stops_with_the_release(float frame)
+    {
+        vehicles.StandAloneOnTheAvenue(55f, 30f);
+        var weapons = game.Player.Weapons!;
+        weapons.ChooseSlot(2);
+        var pistol = Assert.IsAssignableFrom<RangedWeapon>(weapons.CurrentWeapon);
+        game.Harness.StepSeconds(0.5f, frame);
+        var loaded = pistol.AmmoInCartridgeCount;
+
+        game.Button("Fire", true);
+        game.Harness.StepSeconds(1.5f, frame);
+        game.Button("Fire", false);
+        var held = loaded - pistol.AmmoInCartridgeCount;
+        game.Harness.StepSeconds(1f, frame);
+        var after = loaded - pistol.AmmoInCartridgeCount - held;
+        output.WriteLine($"1/{1f / frame:F0} s: {held} shots held, {after} after the release");
+
+        Assert.True(held >= 2, $"{held} shots in 1.5 s of Fire held");
+        Assert.Equal(0, after);
     }
 
     public static TheoryData<string, float> InVehicles()

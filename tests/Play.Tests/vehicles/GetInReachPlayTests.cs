@@ -75,6 +75,9 @@ public sealed class GetInReachPlayTests(GamePlayFixture game, ITestOutputHelper 
         Assert.Same(car, Interactions.LastDrivableVehicle);
         Assert.True(game.Player.MoveToCar || Interactions.inVehicle, "the hero walks to the car's door");
         Assert.False(mech.controller.IsAlive(), "the Bigfoot is not taken");
+        // The walk ends in the seat, so no walk or door obstacle outlives the test.
+        vehicles.WaitUntilIn(seated: true);
+        Assert.True(Interactions.sitInVehicle && Interactions.LastDrivableVehicle == car, "the hero sits in the car");
     }
 
     [Fact]

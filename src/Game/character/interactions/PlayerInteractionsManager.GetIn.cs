@@ -10,18 +10,14 @@ namespace Game.Character;
 
 public sealed partial class PlayerInteractionsManager
 {
-    /// <summary>
-    /// The get-in request for the chosen vehicle, when it is within reach: the hero walks to a car's door, or
-    /// takes the seat at once when the door is blocked.
-    /// </summary>
+    /// <summary>The get-in request: the hero walks to the chosen car's door, or takes the seat at once when the door is blocked.</summary>
     public void GetIntoVehicle()
     {
         Log.Debug("GetIntoVehicle");
         var player = Player;
         var vehicle = LastDrivableVehicle;
         if (!vehicle.IsAlive() || tweakStart || inVehicle || MovePlayerToVehicle || !vehicle!.IsAbleToEnter() || SuperKick.isInKickState
-            || player is null || !player.Enabled || !player.SceneObject.ActiveInHierarchy || !(animationController?.AnimOnGround ?? false)
-            || Vector3.Distance(vehicle.Transform.Position, player.Transform.Position) >= distanceForDisableGetIn)
+            || player is null || !player.Enabled || !player.SceneObject.ActiveInHierarchy || !(animationController?.AnimOnGround ?? false))
         {
             return;
         }
