@@ -96,6 +96,24 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
     }
 
     [Theory]
+    [InlineData(1f / 15f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void InFlight_AOneFrameTapOfFire_FiresTheMinigun(float frame)
+    {
+        var heli = SeatedIn();
+        Assert.True(Interactions.sitInVehicle, State());
+        Climb(11f);
+        var minigun = heli.Guns!.minigunInstance!;
+        var before = minigun.lastAttackTime;
+        ControlTapPlayTests.TapOneFrame(game, "Fire", frame, readThroughSlots: false);
+        game.Harness.StepSeconds(0.3f, frame);
+        output.WriteLine($"1/{1f / frame:F0} s: last shot at {minigun.lastAttackTime}, before {before}; grounded {heli.IsGrounded}");
+        Assert.False(heli.IsGrounded, "it flies");
+        Assert.True(minigun.lastAttackTime > before, "a one-frame tap of Fire fires the minigun");
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
     [InlineData(1f)]
