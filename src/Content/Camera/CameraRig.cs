@@ -10,8 +10,8 @@ using EngineCamera = Skyline.Engine.Rendering.Camera;
 namespace Skyline.Content.GameCamera;
 
 /// <summary>
-/// The "GameCamera" rig: the view camera, the input hub, the collision, the effects and one object per camera mode, with the
-/// manager last. Built inactive and switched on at the end, so each part finds the ones before it when it wakes.
+/// The "GameCamera" rig: the input hub, the collision, the effects, one object per camera mode, the manager and the view
+/// camera. Built inactive and switched on at the end, so each part finds the ones before it when it wakes.
 /// </summary>
 public static class CameraRig
 {
@@ -32,12 +32,6 @@ public static class CameraRig
     {
         var root = new SceneObject("GameCamera");
         root.SetActive(false);
-
-        var view = Child(root, "Main Camera").AddComponent<EngineCamera>();
-        view.SceneObject.Tag = TagTable.MainCamera;
-        view.FarClipPlane = FarClip;
-        view.NearClipPlane = 0.25f;
-        view.Transform.Position = cameraStart;
 
         var input = Child(root, InputManager.HubObjectName);
         input.AddComponent<ThirdPersonInput>();
@@ -66,6 +60,13 @@ public static class CameraRig
 
         var managerObject = Child(root, "CameraManager");
         var manager = managerObject.AddComponent<CameraManager>();
+        // After the manager: a city waking over several frames draws through the camera once it wakes, by then placed
+        // behind the hero by the mode the manager starts, never from where it was built.
+        var view = Child(root, "Main Camera").AddComponent<EngineCamera>();
+        view.SceneObject.Tag = TagTable.MainCamera;
+        view.FarClipPlane = FarClip;
+        view.NearClipPlane = 0.25f;
+        view.Transform.Position = cameraStart;
         manager.ViewCamera = view;
         manager.CameraTarget = target;
         manager.ActivateModeOnStart = thirdPerson;

@@ -91,25 +91,49 @@ public abstract class ChaseCameraMode : CameraMode
     /// <summary>Asks the collision and moves the distance and the pivot fraction toward its answer.</summary>
     protected void UpdateCollision()
     {
-        var pivot = targetPos + GetOffsetPos();
+        if (!AskCollision())
+        {
+            targetDistance = collisionDistance;
+            currCollisionTargetDist = 1f;
+            return;
+        }
+        var s = targetDistance > collisionDistance ? collision!.GetClipSpeed() : collision!.GetReturnSpeed();
+        targetDistance = Utils.Interpolation.Lerp(targetDistance, collisionDistance, s);
+        var smooth = currCollisionTargetDist > collisionTargetDist ? collision.GetTargetClipSpeed() : collision.GetReturnTargetSpeed();
+        currCollisionTargetDist = MathX.SmoothDamp(currCollisionTargetDist, collisionTargetDist, ref collisionTargetVelocity, smooth, Time.deltaTime);
+    }
+
+    /// <summary>Asks the collision and takes its answer at once.</summary>
+    protected void SettleCollision()
+    {
+        AskCollision();
+        TakeCollisionAnswer();
+    }
+
+    /// <summary>The collision's last answer taken at once: the camera stands where it allows, the pivot where it must be.</summary>
+    protected void TakeCollisionAnswer()
+    {
+        targetDistance = collisionDistance;
+        currCollisionTargetDist = collisionTargetDist;
+        collisionTargetVelocity = 0f;
+    }
+
+    // The allowed distance and the pivot fraction for the pivot at the follow point; false without a collision to ask.
+    private bool AskCollision()
+    {
         var distance = ChaseDistance;
         if (collision is null)
         {
             collisionTargetDist = 1f;
             collisionDistance = distance;
-            targetDistance = distance;
-            currCollisionTargetDist = 1f;
-            return;
+            return false;
         }
-        collision.ProcessCollision(pivot, GetTargetHeadPos(), ViewCamera.Transform.Forward, distance, out collisionTargetDist, out collisionDistance);
+        collision.ProcessCollision(targetPos + GetOffsetPos(), GetTargetHeadPos(), ViewCamera.Transform.Forward, distance, out collisionTargetDist, out collisionDistance);
         if (distance > 0f && collisionTargetDist > collisionDistance / distance)
         {
             collisionTargetDist = collisionDistance / distance;
         }
-        var s = targetDistance > collisionDistance ? collision.GetClipSpeed() : collision.GetReturnSpeed();
-        targetDistance = Utils.Interpolation.Lerp(targetDistance, collisionDistance, s);
-        var smooth = currCollisionTargetDist > collisionTargetDist ? collision.GetTargetClipSpeed() : collision.GetReturnTargetSpeed();
-        currCollisionTargetDist = MathX.SmoothDamp(currCollisionTargetDist, collisionTargetDist, ref collisionTargetVelocity, smooth, Time.deltaTime);
+        return true;
     }
 
     protected void RotateCamera(Vector2 v)

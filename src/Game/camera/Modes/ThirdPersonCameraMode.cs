@@ -23,6 +23,7 @@ public partial class ThirdPersonCameraMode : ChaseCameraMode
     public float AutoAimDuration = 0.2f;
     protected float currentAutoAimDuration;
     protected bool currentAutoAimPerformed;
+    private bool settlePending;
 
     public override Modes.Type Type => Modes.Type.ThirdPerson;
 
@@ -46,6 +47,33 @@ public partial class ThirdPersonCameraMode : ChaseCameraMode
         targetVelocity = 0f;
     }
 
+    /// <summary>
+    /// Back behind the target at the default pitch, where the activation window keeps the view, with the camera standing
+    /// there at once at the distance the collision allows: a frame drawn before the mode's first placement (a city still
+    /// waking after its load) already shows the settled view, not the pose the camera was built in. The first physics
+    /// step after it takes the collision's answer at once again, for what came into the world meanwhile (the cars parked
+    /// at the first frame).
+    /// </summary>
+    public override void Reset()
+    {
+        base.Reset();
+        settlePending = true;
+        // A tumbling ragdoll's forward says nothing of where behind it is: the view keeps its heading, as in the window.
+        if (config is null || !Target.IsAlive() || !ViewCamera.IsAlive() || TargetTumbles())
+        {
+            return;
+        }
+        var forward = Target.Forward;
+        rotX = MathF.Atan2(forward.X, forward.Z);
+        rotY = -config.GetFloat("DefaultYRotation") * MathX.Deg2Rad;
+        var t = ViewCamera.Transform;
+        t.Forward = CameraMath.ToCartesian(rotX, rotY);
+        SettleCollision();
+        UpdateDistance();
+        t.Position = cameraTarget - (t.Forward * targetDistance);
+        lastTargetPos = targetPos;
+    }
+
     public override void GameUpdate()
     {
         base.GameUpdate();
@@ -56,7 +84,15 @@ public partial class ThirdPersonCameraMode : ChaseCameraMode
         UpdateTargetDummy();
     }
 
-    public override void FixedStepUpdate() => FollowFixedStep();
+    public override void FixedStepUpdate()
+    {
+        FollowFixedStep();
+        if (settlePending)
+        {
+            settlePending = false;
+            TakeCollisionAnswer();
+        }
+    }
 
     public override void PostUpdate()
     {
