@@ -70,6 +70,7 @@ public static class CameraRig
         manager.ViewCamera = view;
         manager.CameraTarget = target;
         manager.ActivateModeOnStart = thirdPerson;
+        managerObject.AddComponent<OwnModelHider>();
 
         root.SetActive(true);
         return manager;

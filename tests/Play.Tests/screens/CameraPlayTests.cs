@@ -105,6 +105,82 @@ public sealed class CameraPlayTests(GamePlayFixture game, ITestOutputHelper outp
         Assert.Equal(BlendMode.Opaque, renderer.SharedMaterial.BlendMode);
     }
 
+    [Theory]
+    [InlineData(1f / 15f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void With_a_wall_half_a_metre_behind_him_the_camera_comes_in_and_the_heros_own_model_is_hidden_till_it_goes_back_out(float frame)
+    {
+        var (at, along, yaw) = vehicles.StandAloneOnTheAvenue(140f, 20f);
+        var wall = Wall(at - (along * 0.7f), yaw, width: 6f);
+        game.Seconds(0.1f);
+        // The reset swings the view in behind him, at the wall.
+        CameraManager.Instance!.GetCurrentCameraMode()!.Reset();
+        game.Harness.StepSeconds(1.5f, frame);
+        var view = CameraManager.Instance.ViewCamera.Transform;
+        var near = FromBody(view.Position);
+        output.WriteLine($"the camera stands {near:F2} m from the hero's body axis, {Vector3.Dot(view.Position - at, -along):F2} m behind him");
+        Assert.True(near < 0.9f, $"the wall brings the camera in to {near:F2} m of the hero");
+        Assert.False(Physics.CheckSphere(view.Position, 0.05f, WallMask), "the camera is inside the wall");
+        Assert.All(HeroMeshes(), r => Assert.False(r.Enabled, $"\"{r.SceneObject.Name}\" of the hero is drawn with the camera inside his body"));
+
+        SceneObject.Destroy(wall);
+        game.Harness.StepSeconds(2f, frame);
+        Assert.True(FromBody(view.Position) > 1.5f, "the camera goes back out with the wall gone");
+        Assert.All(HeroMeshes(), r => Assert.True(r.Enabled, $"\"{r.SceneObject.Name}\" of the hero is not drawn again"));
+    }
+
+    [Theory]
+    [InlineData(1f / 15f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void Aiming_in_a_narrow_street_after_a_step_aside_shows_the_crosshairs_aim_not_the_heros_head(float frame)
+    {
+        var (at, along, yaw) = vehicles.StandAloneOnTheAvenue(140f, 20f);
+        var across = Vector3.Cross(Vector3.UnitY, along);
+        // A lane two metres wide between two house walls, running along the avenue.
+        var made = new[] { Wall(at + (across * 1.2f), yaw + 90f, width: 20f), Wall(at - (across * 1.2f), yaw + 90f, width: 20f) };
+        game.Player.Weapons!.ChooseSlot(3);
+        game.Button("Aim", true);
+        game.Harness.StepSeconds(0.8f, frame);
+        game.Axis("Horizontal", 1f);
+        game.Harness.StepSeconds(0.3f, frame);
+        game.Axis("Horizontal", 0f);
+        game.Harness.StepSeconds(1f, frame);
+        var view = CameraManager.Instance!.ViewCamera.Transform;
+        var near = FromBody(view.Position);
+        var hidden = HeroMeshes().All(r => !r.Enabled);
+        game.Button("Aim", false);
+        game.Player.Weapons!.ChooseSlot(0);
+        foreach (var wall in made)
+        {
+            SceneObject.Destroy(wall);
+        }
+        output.WriteLine($"aiming, the camera stands {near:F2} m from the hero's body axis; his model hidden: {hidden}");
+        // Either the camera stays back, past his body, or his model makes way for the view.
+        Assert.True(near >= 0.9f || hidden, $"the camera is {near:F2} m from the hero's body and his model still fills the view");
+        Assert.True(near < 0.9f, "the lane's walls bring the aiming camera in to the hero");
+    }
+
+    private SceneObject Wall(Vector3 foot, float yaw, float width)
+    {
+        var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
+        wall.Transform.SetPositionAndRotation(foot + new Vector3(0f, 3f, 0f), Rotation.Euler(0f, yaw, 0f));
+        wall.AddComponent<BoxCollider>().Size = new Vector3(width, 6f, 0.4f);
+        return wall;
+    }
+
+    // The distance from the hero's body axis, from his feet to the top of his head.
+    private float FromBody(Vector3 point)
+    {
+        var feet = game.Position;
+        var top = feet + new Vector3(0f, 1.8f, 0f);
+        var along = Math.Clamp(point.Y - feet.Y, 0f, top.Y - feet.Y);
+        return Vector3.Distance(point, feet + new Vector3(0f, along, 0f));
+    }
+
+    private List<MeshRenderer> HeroMeshes() => game.Player.SceneObject.GetComponentsInChildren<MeshRenderer>();
+
     private static Vector3 Closest(Area area, Vector3 p) =>
         new(Math.Clamp(p.X, area.MinX, area.MaxX), p.Y, Math.Clamp(p.Z, area.MinZ, area.MaxZ));
 }
