@@ -165,6 +165,51 @@ public sealed class PowerPlayTests : IDisposable
         Assert.All(hips, d => Assert.True(d < 3.5f, $"a pedestrian is {d:F1} m out, from 5 m"));
     }
 
+    [Theory]
+    [InlineData(1f / 15f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void What_the_heros_own_black_hole_pulls_through_where_he_stands_does_not_knock_him_down(float frame)
+    {
+        var (at, along, yaw) = Stand(220f);
+        var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
+        made.Add(wall);
+        wall.Transform.SetPositionAndRotation(at + (along * 3f) + new Vector3(0f, 3f, 0f), Rotation.Euler(0f, yaw, 0f));
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 6f, 0.5f);
+        // Behind him, in line with the hole: a skip as heavy as a car, and two crates.
+        var skip = Box("Skip", at - (along * 4f) + new Vector3(0f, 0.8f, 0f), new Vector3(1.8f, 1.5f, 1.8f), 1200f, LayerTable.BigDynamic);
+        foreach (var back in new[] { 1.5f, 2.5f })
+        {
+            Box("Crate", at - (along * back) + new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 0.8f, 0.8f), 40f, LayerTable.Default);
+        }
+        game.Seconds(0.5f);
+        Assert.True(game.TiltViewUntil(() => game.AimedSurface() is { } hit && hit.Collider.SceneObject == wall, 0.01f), "the crosshair comes onto the wall");
+        var skipFrom = Vector3.Dot(skip.Position - at, along);
+        game.Button("BlackHole", true);
+        game.Harness.StepSeconds(0.1f, frame);
+        game.Button("BlackHole", false);
+        var pulledBy = 0f;
+        for (var t = 0f; t < 6f; t += frame)
+        {
+            game.Harness.StepFrames(1, frame);
+            pulledBy = MathF.Max(pulledBy, Vector3.Dot(skip.Position - at, along) - skipFrom);
+            Assert.True(game.Player.CurrentRagdoll is null, $"the hero is knocked down {t:F2} s after his black hole opened");
+        }
+        Assert.True(pulledBy > 3f, $"the skip was pulled {pulledBy:F1} m toward the hole, up to where he stands");
+        Assert.Equal(game.Player.Health.Max, game.Player.Health.Current);
+    }
+
+    private RigidBody Box(string name, Vector3 at, Vector3 size, float mass, int layer)
+    {
+        var box = new SceneObject(name) { Layer = layer };
+        made.Add(box);
+        box.Transform.Position = at;
+        var body = box.AddComponent<RigidBody>();
+        body.Mass = mass;
+        box.AddComponent<BoxCollider>().Size = size;
+        return body;
+    }
+
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }
 

@@ -20,6 +20,11 @@ public partial class Player
         {
             return;
         }
+        // What his own black hole flings at him does not knock him down, as its pull spares him.
+        if (collision.RigidBody is { } body && Game.Weapons.PhysicsForceCurves.IsFlinging(body))
+        {
+            return;
+        }
         if (motor is { useSuperheroLandings: true } && layer != bigDynamicLayerNumber)
         {
             return;

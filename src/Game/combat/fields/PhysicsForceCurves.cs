@@ -22,6 +22,12 @@ public sealed class PhysicsForceCurves : Behaviour
 
     private const int MaxColliders = 256;
 
+    /// <summary>How long after a field last pulled a body its flight still counts as the field's doing, seconds.</summary>
+    public const float AftermathTime = 2f;
+
+    // The bodies the fields pulled, with the game time they last did, in each engine's world.
+    private static readonly PerEngine<Dictionary<RigidBody, float>> pulled = new(() => []);
+
     public float ForceRadius = 5f;
     public float ForceMultiplier = 1f;
     public AnimationCurve ForceCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
@@ -56,9 +62,16 @@ public sealed class PhysicsForceCurves : Behaviour
 
     private readonly Collider[] colliders = new Collider[MaxColliders];
     private readonly HashSet<RigidBody> handled = [];
+    private readonly List<RigidBody> settled = [];
     private SceneObject? playerCharacter;
 
     protected override void Awake() => t = Transform;
+
+    /// <summary>
+    /// True while a field pulls the body, or did so less than <see cref="AftermathTime"/> ago: what the player's own power
+    /// flings at him, sparing him, must not knock him down either.
+    /// </summary>
+    public static bool IsFlinging(RigidBody body) => pulled.Value.TryGetValue(body, out var last) && Time.time - last <= AftermathTime;
 
     protected override void OnEnable()
     {
@@ -77,6 +90,7 @@ public sealed class PhysicsForceCurves : Behaviour
         var c = ForceCurve.Evaluate(e / GraphTimeMultiplier) * GraphIntensityMultiplier;
         pos = t.Position;
         var ragdoll = character.GetComponent<Human>()?.CurrentRagdoll;
+        ForgetSettled();
         var count = Physics.OverlapSphereNonAlloc(pos, ForceRadius, colliders);
         handled.Clear();
         for (var i = 0; i < count; i++)
@@ -105,6 +119,23 @@ public sealed class PhysicsForceCurves : Behaviour
             {
                 canUpdate = false;
             }
+        }
+    }
+
+    private void ForgetSettled()
+    {
+        var bodies = pulled.Value;
+        settled.Clear();
+        foreach (var (body, last) in bodies)
+        {
+            if (Time.time - last > AftermathTime || !body.IsAlive())
+            {
+                settled.Add(body);
+            }
+        }
+        foreach (var body in settled)
+        {
+            bodies.Remove(body);
         }
     }
 
@@ -164,6 +195,7 @@ public sealed class PhysicsForceCurves : Behaviour
             Log.Debug(body.SceneObject.Name);
         }
         body.AddForce(d.Normalized() * k * ForceMultiplier * c * forceAdditionalMultiplier, ForceMode);
+        pulled.Value[body] = Time.time;
         if (DragGraphTimeMultiplier > 0f)
         {
             body.Drag = DragCurve.Evaluate(e / DragGraphTimeMultiplier) * DragGraphIntensityMultiplier;
