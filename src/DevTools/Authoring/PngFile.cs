@@ -1,13 +1,13 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Platform;
 
 namespace Skyline.DevTools.Authoring;
 
 /// <summary>Encodes pixels as a PNG: 8-bit RGBA, no filtering, rows from the top.</summary>
 public static class PngFile
 {
-    private static readonly uint[] CrcTable = MakeCrcTable();
 
     /// <param name="pixels">Row by row, the first row at the picture's top.</param>
     public static byte[] Encode(int width, int height, ReadOnlySpan<Color32> pixels)
@@ -54,32 +54,7 @@ public static class PngFile
         System.Text.Encoding.ASCII.GetBytes(type, tagged);
         data.CopyTo(tagged, 4);
         output.Write(tagged);
-        BinaryPrimitives.WriteUInt32BigEndian(word, Crc(tagged));
+        BinaryPrimitives.WriteUInt32BigEndian(word, PngCrc.Compute(tagged));
         output.Write(word);
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> bytes)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in bytes)
-        {
-            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-        return crc ^ 0xFFFFFFFFu;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (var n = 0u; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-            table[n] = c;
-        }
-        return table;
     }
 }

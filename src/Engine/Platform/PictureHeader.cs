@@ -12,7 +12,6 @@ namespace Skyline.Engine.Platform;
 internal static class PictureHeader
 {
     private static readonly byte[] PngSignature = [137, 80, 78, 71, 13, 10, 26, 10];
-    private static readonly uint[] CrcTable = MakeCrcTable();
 
     /// <summary>The picture's size and layout, or null with <paramref name="refusal"/> saying in words why it is not read.</summary>
     public static PictureInfo? Read(ReadOnlySpan<byte> bytes, out string? refusal)
@@ -53,7 +52,7 @@ internal static class PictureHeader
             var data = bytes.Slice(at + 8, (int)length);
             // Bit 5 of a chunk type's first letter marks it ancillary; the others carry the picture.
             var critical = (kind[0] & 0x20) == 0;
-            if (critical && Crc(bytes.Slice(at + 4, 4 + (int)length)) != BinaryPrimitives.ReadUInt32BigEndian(bytes[(at + 8 + (int)length)..]))
+            if (critical && PngCrc.Compute(bytes.Slice(at + 4, 4 + (int)length)) != BinaryPrimitives.ReadUInt32BigEndian(bytes[(at + 8 + (int)length)..]))
             {
                 refusal = $"is a PNG whose {Printable(name)} chunk has a wrong checksum";
                 return null;
@@ -230,31 +229,6 @@ internal static class PictureHeader
 
     private static string Printable(string name) =>
         name.All(c => c is >= 'A' and <= 'Z' or >= 'a' and <= 'z') ? name : "unnamed";
-
-    private static uint Crc(ReadOnlySpan<byte> data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-        return crc ^ 0xFFFFFFFFu;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (var n = 0u; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-            table[n] = c;
-        }
-        return table;
-    }
 
     /// <summary>The IDAT chunks' data read one after another, as one stream, without copying them.</summary>
     private sealed class ChunkStream(byte[] bytes, List<(int Start, int Length)> chunks) : Stream
