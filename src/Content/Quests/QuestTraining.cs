@@ -28,7 +28,8 @@ public static class QuestTraining
         UiKit.Image(pointer, new Color(1f, 0.85f, 0.2f, 0.55f), UiKit.Ring).RaycastTarget = false;
         var box = UiKit.Rect(panel.SceneObject, "MessageBox", new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(1100, 200), new Vector2(0.5f, 1f));
         UiKit.Image(box, new Color(0.05f, 0.08f, 0.14f, 0.92f)).RaycastTarget = false;
-        var message = UiKit.Label(UiKit.Rect(box.SceneObject, "Message", UiKit.UpperLeft, new Vector2(30, -20), new Vector2(1040, 110), UiKit.UpperLeft), "", 40, Alignment.UpperLeft);
+        // Three lines of 36, as the longest step (the police's) needs.
+        var message = UiKit.Label(UiKit.Rect(box.SceneObject, "Message", UiKit.UpperLeft, new Vector2(30, -20), new Vector2(1040, 110), UiKit.UpperLeft), "", 36, Alignment.UpperLeft);
         var next = UiKit.Label(UiKit.Rect(box.SceneObject, "Continue", UiKit.LowerRight, new Vector2(-30, 15), new Vector2(700, 44), UiKit.LowerRight), "", 30, Alignment.MiddleRight, new Color(1f, 0.85f, 0.3f, 1f));
         var skip = UiKit.BoxButton(panel.SceneObject, "SkipTraining", "Skip training", UiKit.UpperRight, new Vector2(-220, -200), new Vector2(360, 90));
         panel.SceneObject.SetActive(false);

@@ -8,6 +8,7 @@ using Skyline.Content.Npc;
 using Skyline.Content.Quests;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
 using Skyline.Engine.UI;
 using Xunit;
 using Xunit.Abstractions;
@@ -105,11 +106,13 @@ public sealed class NewcomerRoadPlayTests(ITestOutputHelper output)
                 foreach (var (button, swing) in new[] { ("Jab", "Punch"), ("Cross", "Kick") })
                 {
                     var before = health.Current;
+                    // A blow knocks him back a step or two: the newcomer steps up to him again.
+                    StandInFront(gang);
                     game.Button(button, true);
                     game.Harness.StepFrames(1, Frame);
                     game.Button(button, false);
                     Assert.StartsWith(swing, SwingSeen(game) ?? "no swing");
-                    Seconds(0.6f);
+                    Seconds(1.2f);
                     Assert.True(health.Current < before, $"the {swing.ToLowerInvariant()} lands");
                 }
             }
@@ -120,6 +123,18 @@ public sealed class NewcomerRoadPlayTests(ITestOutputHelper output)
         });
 
         void Seconds(float seconds) => game.Harness.StepSeconds(seconds, Frame);
+
+        void StandInFront(SceneObject npc)
+        {
+            var spot = game.Position + (game.Player.Transform.Forward * 1.2f);
+            if (npc.GetComponent<RigidBody>() is { } body)
+            {
+                body.Velocity = Vector3.Zero;
+                body.Position = spot;
+            }
+            npc.Transform.Position = spot;
+            Seconds(0.2f);
+        }
 
         bool Until(Func<bool> done, float seconds)
         {
