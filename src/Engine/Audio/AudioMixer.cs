@@ -92,6 +92,9 @@ public sealed class AudioMixer : EngineModule
                 active.Add(source);
             }
         }
+        // Where nothing is heard the voices only move on: their time and ends are the same, and a long headless
+        // frame no longer pays for samples that go nowhere.
+        var audible = output.IsAudible;
         for (var done = 0; done < total; done += BlockFrames)
         {
             var frames = Math.Min(BlockFrames, total - done);
@@ -99,11 +102,14 @@ public sealed class AudioMixer : EngineModule
             span.Clear();
             foreach (var source in active)
             {
-                source.MixBlock(span, frames);
+                source.MixBlock(span, frames, audible);
             }
-            foreach (ref var s in span)
+            if (audible)
             {
-                s = Math.Clamp(s, -1f, 1f);
+                foreach (ref var s in span)
+                {
+                    s = Math.Clamp(s, -1f, 1f);
+                }
             }
             output.Write(span);
         }

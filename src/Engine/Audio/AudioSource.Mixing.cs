@@ -38,21 +38,24 @@ public sealed partial class AudioSource
         return true;
     }
 
-    /// <summary>Adds the next <paramref name="frames"/> frames of every voice into the interleaved stereo block.</summary>
-    internal void MixBlock(Span<float> block, int frames)
+    /// <summary>
+    /// Adds the next <paramref name="frames"/> frames of every voice into the interleaved stereo block; when nothing
+    /// is <paramref name="audible"/> the voices only move on.
+    /// </summary>
+    internal void MixBlock(Span<float> block, int frames, bool audible)
     {
         if (playing && main is not null)
         {
             var wait = (int)Math.Min(delayFrames, frames);
             delayFrames -= wait;
-            if (wait < frames && !RenderVoice(main, block, wait, frames - wait, Loop, 1f))
+            if (wait < frames && !RenderVoice(main, block, wait, frames - wait, Loop, 1f, audible))
             {
                 playing = false;
             }
         }
         for (var i = oneShots.Count - 1; i >= 0; i--)
         {
-            if (!RenderVoice(oneShots[i], block, 0, frames, false, oneShots[i].VolumeScale))
+            if (!RenderVoice(oneShots[i], block, 0, frames, false, oneShots[i].VolumeScale, audible))
             {
                 oneShots.RemoveAt(i);
             }
@@ -60,9 +63,13 @@ public sealed partial class AudioSource
         gain = new StereoGain(gain.Left + (gainStep.Left * frames), gain.Right + (gainStep.Right * frames));
     }
 
-    private bool RenderVoice(Voice voice, Span<float> block, int offset, int frames, bool loop, float scale)
+    private bool RenderVoice(Voice voice, Span<float> block, int offset, int frames, bool loop, float scale, bool audible)
     {
         var step = pitch * (double)voice.Clip.Frequency / AudioMixer.SampleRate;
+        if (!audible)
+        {
+            return voice.Advance(frames, step, loop);
+        }
         var left = (gain.Left + (gainStep.Left * offset)) * scale;
         var right = (gain.Right + (gainStep.Right * offset)) * scale;
         var leftStep = gainStep.Left * scale;

@@ -62,8 +62,14 @@ public sealed class RobotGracePlayTests(ITestOutputHelper output)
         var vehicles = 0;
         try
         {
-            while (Time.time - start < 300f)
+            // Bounded in frames too: a dialog stops game time until the player taps on.
+            for (var frame = 0; frame < 2 * 300f / Frame && Time.time - start < 300f; frame++)
             {
+                if (Game.Quests.DialogManager.Instance.IsShowing)
+                {
+                    // A stranger's errand offered to a hero who stands still: he taps through it, as a player does.
+                    Game.Quests.DialogManager.Instance.Continue();
+                }
                 game.Harness.StepFrames(1, Frame);
                 robots = Math.Max(robots, traffic.CurrentTransformersCount);
                 vehicles = Math.Max(vehicles, traffic.CurrentVehicleCount);
@@ -75,6 +81,7 @@ public sealed class RobotGracePlayTests(ITestOutputHelper output)
         {
             player.OnHitEvent -= Hit;
         }
+        Assert.True(Time.time - start >= 300f, $"{city}: the game stood still at {Time.time:F0} s");
         output.WriteLine($"{city}: from {start:F0} s to {Time.time:F0} s, up to {vehicles} cars, {robots} robot cars, {robotHits} robot blows");
         Assert.True(vehicles > 0, $"no traffic drove in {city}");
         Assert.Equal(0, robots);
