@@ -47,12 +47,13 @@ public static class Program
         }
         GameManager.ShowDebugs = line.Debug;
         DataFolderLock claimed;
+        string? folderWarning;
         try
         {
-            claimed = DataFolder.Claim(line.DataDir, Environment.GetEnvironmentVariable, out var warning);
-            if (warning is not null)
+            claimed = DataFolder.Claim(line.DataDir, Environment.GetEnvironmentVariable, out folderWarning);
+            if (folderWarning is not null)
             {
-                Console.Error.WriteLine($"skyline: warning: {warning}");
+                Console.Error.WriteLine($"skyline: warning: {folderWarning}");
             }
         }
         catch (DataFolderException ex)
@@ -128,6 +129,7 @@ public static class Program
         }
         HoldInputs(line.Holds);
         SettingsProblemNotice.Show(host.Settings.LoadProblem);
+        SettingsProblemNotice.ShowTemporaryFolder(folderWarning);
         SaveProblemNotice.Watch();
         // The first scene builds over several frames behind a progress screen, so the window is never a black box.
         var loading = new SceneObject("Loading screen");

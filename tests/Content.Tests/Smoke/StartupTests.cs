@@ -80,6 +80,25 @@ public sealed class StartupTests : IDisposable
         Assert.Equal([DataFolderLock.FileName], Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
     }
 
+    [DisplayFact]
+    public void A_second_copy_on_the_default_folder_says_on_screen_that_this_run_is_not_saved_for_next_time()
+    {
+        var home = Path.Combine(folder.FullName, "home");
+        var data = Path.Combine(home, ".local", "share", "skyline");
+        Directory.CreateDirectory(data);
+        using var first = DataFolderLock.TryTake(data, out _);
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null, ["SKYLINE_DATA_DIR"] = null };
+
+        var (code, output, errors) = GameProcess.Run(environment, "--scene", "Sandbox", "--frames", "10", "--windowed", "640x360");
+
+        Assert.True(code == 0, $"exit {code}: {output} {errors}");
+        const string goesTo = "settings and the log go to ";
+        var temporary = errors[(errors.IndexOf(goesTo, StringComparison.Ordinal) + goesTo.Length)..].Split(' ')[0];
+        var log = File.ReadAllText(Path.Combine(temporary, "skyline.log"));
+        Directory.Delete(temporary, recursive: true);
+        Assert.Contains($"Settings notice shown: This run is not saved for next time. The data folder {data} is in use by another Skyline", log);
+    }
+
     [Fact]
     public void A_settings_file_that_breaks_the_reader_is_set_aside_and_the_start_goes_on()
     {

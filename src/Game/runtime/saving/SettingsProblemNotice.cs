@@ -52,6 +52,20 @@ public sealed class SettingsProblemNotice : Behaviour
         return Create("Your settings could not be read", "The game starts with fresh settings; the old file was kept. " + problem, aboutSaving: false);
     }
 
+    /// <summary>
+    /// Tells that this run keeps its settings in a temporary folder, because the data folder is in use by another copy
+    /// or cannot be written (<paramref name="folderWarning"/> says which); null when there is nothing to tell.
+    /// </summary>
+    public static SettingsProblemNotice? ShowTemporaryFolder(string? folderWarning)
+    {
+        if (string.IsNullOrEmpty(folderWarning))
+        {
+            return null;
+        }
+        // A player who started the game twice sees no console: without this the second copy's progress would vanish unexplained.
+        return Create("This run is not saved for next time", char.ToUpperInvariant(folderWarning[0]) + folderWarning[1..] + ".", aboutSaving: false);
+    }
+
     internal static SettingsProblemNotice Create(string heading, string problem, bool aboutSaving)
     {
         var holder = new SceneObject("Settings notice");
