@@ -106,7 +106,7 @@ public sealed class HelicopterInteractionTests(GamePlayFixture game, ITestOutput
         Climb(11f);
         var minigun = heli.Guns!.minigunInstance!;
         var before = minigun.lastAttackTime;
-        ControlTapPlayTests.TapOneFrame(game, "Fire", frame, readThroughSlots: false);
+        game.TapOneFrame("Fire", frame, readThroughSlots: false);
         game.Harness.StepSeconds(0.3f, frame);
         output.WriteLine($"1/{1f / frame:F0} s: last shot at {minigun.lastAttackTime}, before {before}; grounded {heli.IsGrounded}");
         Assert.False(heli.IsGrounded, "it flies");

@@ -216,6 +216,44 @@ public class GamePlayFixture : IDisposable
         }
     }
 
+    /// <summary>
+    /// Holds the named button for exactly one frame. Where frames are shorter than a physics step, frames pass first
+    /// until the tap falls where it was lost: the hero's step reads the input slots a frame late, so for it the frame
+    /// after the tap runs no step; a vehicle's step reads the controls at once, so for it the tap's own frame runs none.
+    /// The test checks that the frame chosen ran no step.
+    /// </summary>
+    public void TapOneFrame(string name, float frame, bool readThroughSlots)
+    {
+        var clock = Harness.Host.Clock;
+        var step = clock.FixedDeltaTime;
+        var late = readThroughSlots ? 1 : 0;
+        bool StepLess()
+        {
+            // What the step clock owes once the frames up to the one that must run no step have begun.
+            var owed = clock.TimePrecise - clock.FixedTime + (late * frame);
+            owed -= Math.Floor((owed + 1e-6) / step) * step;
+            return owed + frame < step - 1e-4;
+        }
+        var worstCase = frame < step;
+        for (var i = 0; i < 12 && worstCase && !StepLess(); i++)
+        {
+            Harness.StepFrames(1, frame);
+        }
+        var steps = clock.FixedStepCount;
+        Button(name, true);
+        Harness.StepFrames(1, frame);
+        Button(name, false);
+        if (readThroughSlots)
+        {
+            steps = clock.FixedStepCount;
+            Harness.StepFrames(1, frame);
+        }
+        if (worstCase)
+        {
+            Assert.Equal(steps, clock.FixedStepCount);
+        }
+    }
+
     /// <summary>Puts the hero at a point, on its feet, facing a yaw, at full health, and lets the camera settle behind it.</summary>
     public void Teleport(Vector3 position, float yaw, float settle = 2f)
     {

@@ -1,5 +1,2 @@
 // Game singletons are static instances, as the game's managers are; tests that create them must not overlap.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
-
-// Every play test starts with the hero of each shared city as a new test expects him.
-[assembly: Skyline.Play.Tests.FreshHero]

@@ -120,10 +120,10 @@ public sealed class WantedLevelPlayTests(ITestOutputHelper output)
             game.Harness.StepSeconds(0.25f, frame);
         }
         Assert.Equal("Wanted", training.CurrentTraining?.TrainingName);
-        HudLayoutTests.Look(game, "the wanted step of the course", faults);
+        ScreenLayout.Look(game, "the wanted step of the course", faults);
         mouse.Click("UI/Canvas/Game/TrainingPanel/Blocker");
         Assert.Null(training.CurrentTraining);
-        HudLayoutTests.Look(game, "watched by the police", faults);
+        ScreenLayout.Look(game, "watched by the police", faults);
         var firstCrime = factions.LastCrimeTime;
 
         // A second one punched within 10 s lights the first star, and a police car sets out.
@@ -132,7 +132,7 @@ public sealed class WantedLevelPlayTests(ITestOutputHelper output)
         Assert.Equal(1, factions.WantedStars);
         Assert.True(display.Lit[0].ActiveInHierarchy, "the first star is lit");
         Assert.Equal(WantedLevelDisplay.Chasing, display.Caption.Content);
-        HudLayoutTests.Look(game, "wanted, one star", faults);
+        ScreenLayout.Look(game, "wanted, one star", faults);
         float? car = null;
         var cooling = false;
         // The police car and its crew go for him; he waits it out unhurt, for a death would clear the standing at once.
@@ -151,7 +151,7 @@ public sealed class WantedLevelPlayTests(ITestOutputHelper output)
         game.Player.Immortal = false;
         var cooledAfter = Time.time - factions.LastCrimeTime;
         output.WriteLine($"at 1/{1f / frame:F0} s: a police car {car:F1} s after the star; the star row went {cooledAfter:F1} s after the last crime");
-        HudLayoutTests.AssertNone(faults, output);
+        ScreenLayout.AssertNone(faults, output);
         Assert.True(car <= 15f, "a police car sets out within 15 s of the star");
         Assert.True(cooling, "the row says the police cool off");
         Assert.False(display.Display.ActiveInHierarchy, "the stars fade");

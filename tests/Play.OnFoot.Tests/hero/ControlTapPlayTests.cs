@@ -102,7 +102,7 @@ public sealed class ControlTapPlayTests(GamePlayFixture game, ITestOutputHelper 
             weapons.ChooseSlot(2);
         }
 
-        TapOneFrame(game, control == "FireAfterSwitch" ? "Fire" : control, frame, readThroughSlots: true);
+        game.TapOneFrame(control == "FireAfterSwitch" ? "Fire" : control, frame, readThroughSlots: true);
         var done = Watch(seen, 1.5f, frame);
         output.WriteLine($"{control} at 1/{1f / frame:F0} s: {(done ? "done" : "nothing")}, {weapons.CurrentWeapon?.Name} in hand");
         Motor.JumpEvent -= Jumped;
@@ -201,7 +201,7 @@ public sealed class ControlTapPlayTests(GamePlayFixture game, ITestOutputHelper 
         }
         game.Harness.StepSeconds(0.5f, frame);
 
-        TapOneFrame(game, button, frame, readThroughSlots: false);
+        game.TapOneFrame(button, frame, readThroughSlots: false);
         var done = Watch(seen, 3f, frame);
         output.WriteLine($"{control} at 1/{1f / frame:F0} s: {(done ? "done" : "nothing")}");
 
@@ -215,44 +215,6 @@ public sealed class ControlTapPlayTests(GamePlayFixture game, ITestOutputHelper 
         vehicles.Press("GetIn");
         vehicles.WaitUntilIn(seated: true);
         Assert.True(Interactions.sitInVehicle && Interactions.LastDrivableVehicle == vehicle, $"the hero sits in {vehicle.SceneObject.Name}");
-    }
-
-    /// <summary>
-    /// Holds the named button for exactly one frame. Where frames are shorter than a physics step, frames pass first
-    /// until the tap falls where it was lost: the hero's step reads the input slots a frame late, so for it the frame
-    /// after the tap runs no step; a vehicle's step reads the controls at once, so for it the tap's own frame runs none.
-    /// The test checks that the frame chosen ran no step.
-    /// </summary>
-    internal static void TapOneFrame(GamePlayFixture game, string name, float frame, bool readThroughSlots)
-    {
-        var clock = game.Harness.Host.Clock;
-        var step = clock.FixedDeltaTime;
-        var late = readThroughSlots ? 1 : 0;
-        bool StepLess()
-        {
-            // What the step clock owes once the frames up to the one that must run no step have begun.
-            var owed = clock.TimePrecise - clock.FixedTime + (late * frame);
-            owed -= Math.Floor((owed + 1e-6) / step) * step;
-            return owed + frame < step - 1e-4;
-        }
-        var worstCase = frame < step;
-        for (var i = 0; i < 12 && worstCase && !StepLess(); i++)
-        {
-            game.Harness.StepFrames(1, frame);
-        }
-        var steps = clock.FixedStepCount;
-        game.Button(name, true);
-        game.Harness.StepFrames(1, frame);
-        game.Button(name, false);
-        if (readThroughSlots)
-        {
-            steps = clock.FixedStepCount;
-            game.Harness.StepFrames(1, frame);
-        }
-        if (worstCase)
-        {
-            Assert.Equal(steps, clock.FixedStepCount);
-        }
     }
 
     /// <summary>Steps frames of that length for up to <paramref name="seconds"/> until <paramref name="what"/> holds.</summary>

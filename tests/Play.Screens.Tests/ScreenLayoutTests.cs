@@ -17,8 +17,6 @@ namespace Skyline.Play.Tests;
 /// </summary>
 public sealed class ScreenLayoutTests : IDisposable
 {
-    internal static readonly Vector2[] ScreenSizes = [new(1280, 720), new(1920, 1080)];
-
     internal static readonly UiLayoutCheck MenuCheck = new UiLayoutCheck()
         .Allow("MenuUI/Canvas/Dialogs", "MenuUI/Canvas")
         .Allow("MenuUI/Canvas/PrivacyPolicy", "MenuUI/Canvas")
@@ -99,7 +97,7 @@ public sealed class ScreenLayoutTests : IDisposable
         var ui = harness.Host.GetModule<UiModule>();
         var device = (HeadlessRenderDevice)harness.Host.GetModule<Skyline.Engine.Rendering.RenderModule>().Device;
         var (painter, width, height) = (ui.Painter, device.Width, device.Height);
-        foreach (var size in ScreenSizes)
+        foreach (var size in ScreenLayout.ScreenSizes)
         {
             ui.Painter = new HeadlessUiPainter(size);
             (device.Width, device.Height) = ((int)size.X, (int)size.Y);
@@ -175,7 +173,7 @@ public sealed class ScreenLayoutTests : IDisposable
     {
         var ui = harness.Host.GetModule<UiModule>();
         var painter = ui.Painter;
-        foreach (var size in ScreenSizes)
+        foreach (var size in ScreenLayout.ScreenSizes)
         {
             ui.Painter = new HeadlessUiPainter(size);
             harness.StepFrames(2);

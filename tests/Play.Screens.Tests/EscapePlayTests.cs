@@ -47,7 +47,7 @@ public sealed class EscapePlayTests(ITestOutputHelper output)
         Escape(mouse, harness);
         Assert.False(dialog.ActiveInHierarchy);
         Assert.True(main.ActiveInHierarchy);
-        HudLayoutTests.AssertNone(faults, output);
+        ScreenLayout.AssertNone(faults, output);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class EscapePlayTests(ITestOutputHelper output)
         var mouse = new ScreenMouse(game.Harness);
         mouse.Click("UI/Canvas/Game/ShopButton", 0.5f);
         Assert.True(ShopManager.IsOpen);
-        HudLayoutTests.Look(game, "shop", faults);
+        ScreenLayout.Look(game, "shop", faults);
 
         Escape(mouse, game.Harness);
         Assert.False(ShopManager.IsOpen);
@@ -66,11 +66,11 @@ public sealed class EscapePlayTests(ITestOutputHelper output)
         Escape(mouse, game.Harness);
         var pause = ScreenMouse.Find("UI/Canvas/Pause");
         Assert.True(pause.ActiveInHierarchy, "Escape in the city opens the pause screen");
-        HudLayoutTests.Look(game, "pause screen", faults);
+        ScreenLayout.Look(game, "pause screen", faults);
         Escape(mouse, game.Harness);
         Assert.False(pause.ActiveInHierarchy);
         Assert.False(GameplayUtils.OnPause);
-        HudLayoutTests.AssertNone(faults, output);
+        ScreenLayout.AssertNone(faults, output);
     }
 
     private static void Escape(ScreenMouse mouse, SceneHarness harness)
@@ -85,7 +85,7 @@ public sealed class EscapePlayTests(ITestOutputHelper output)
     {
         var ui = harness.Host.GetModule<Skyline.Engine.UI.UiModule>();
         var painter = ui.Painter;
-        foreach (var size in ScreenLayoutTests.ScreenSizes)
+        foreach (var size in ScreenLayout.ScreenSizes)
         {
             ui.Painter = new Skyline.Engine.Backend.HeadlessUiPainter(size);
             harness.StepFrames(2);

@@ -67,7 +67,7 @@ public sealed class GetInReachPlayTests(GamePlayFixture game, ITestOutputHelper 
         var car = vehicles.Spawn<DrivableCar>("Universal", stand + (Rotation.Rotate(Rotation.Euler(0f, yaw, 0f), Vector3.UnitX) * 2f) + new Vector3(0f, 0.3f, 0f), Rotation.Euler(0f, yaw, 0f));
         // G at once, as a player who has just walked up: no slow update of the get-in button has run for this spot yet.
         game.Teleport(stand, yaw, settle: 0f);
-        ControlTapPlayTests.TapOneFrame(game, "GetIn", frame, readThroughSlots: false);
+        game.TapOneFrame("GetIn", frame, readThroughSlots: false);
         game.Harness.StepSeconds(0.5f, frame);
         output.WriteLine($"car {Vector3.Distance(game.Position, car.Transform.Position):F1} m, Bigfoot {Vector3.Distance(game.Position, Foot(mech)):F1} m; "
             + $"walking {game.Player.MoveToCar} to {game.Player.CarToMove?.Parent?.SceneObject.Name}, in {Interactions.LastDrivableVehicle?.SceneObject.Name}: {Interactions.inVehicle}");

@@ -20,26 +20,6 @@ namespace Skyline.Play.Tests;
 [Collection(GamePlayCollection.Name)]
 public sealed class HudLayoutTests(GamePlayFixture game, ITestOutputHelper output)
 {
-    /// <summary>What is meant to lie over what in the city: a screen over the game it pauses, a dialog over anything.</summary>
-    internal static readonly UiLayoutCheck Check = new UiLayoutCheck()
-        .Allow("UI/Canvas/Dialogs", "")
-        .Allow("UI/Canvas/Pause", "")
-        .Allow("UI/Canvas/ChooseWeaponPanel", "")
-        .Allow("ShopUI", "")
-        .Allow("ShopUI/Canvas/Shop/DialogPanels", "ShopUI")
-        .Allow("ShopUI/Canvas/Shop/ExchangePanel", "ShopUI")
-        .Allow("DeathScreen", "")
-        .Allow("MiniMap Canvas", "")
-        .Allow("UI/Canvas/QwestCompletePanel", "UI/Canvas/Game")
-        .Allow("UI/Canvas/QwestCompletePanel", "WeaponHud")
-        .Allow("UI/Canvas/QwestCompletePanel", "MiniMap Canvas")
-        .Allow("UI/Canvas/QwestCompletePanel", "HeroBars")
-        .Allow("UI/Canvas/Game/TrainingPanel", "UI/Canvas/Game")
-        .Allow("UI/Canvas/Game/TrainingPanel", "WeaponHud")
-        .Allow("UI/Canvas/Game/TrainingPanel", "MiniMap Canvas")
-        .Allow("UI/Canvas/Game/TrainingPanel", "HeroBars")
-        .Allow("UI/Canvas/Game/TrainingPanel", "WantedLevel");
-
     private readonly List<string> faults = [];
     private readonly ScreenMouse mouse = new(game.Harness);
 
@@ -202,32 +182,9 @@ public sealed class HudLayoutTests(GamePlayFixture game, ITestOutputHelper outpu
         game.Harness.StepSeconds(2f);
     }
 
-    private void Look(string screen) => Look(game, screen, faults);
+    private void Look(string screen) => ScreenLayout.Look(game, screen, faults);
 
-    internal static void Look(GamePlayFixture city, string screen, List<string> faults)
-    {
-        var ui = city.Harness.Host.GetModule<UiModule>();
-        var painter = ui.Painter;
-        foreach (var size in ScreenLayoutTests.ScreenSizes)
-        {
-            ui.Painter = new HeadlessUiPainter(size);
-            city.Harness.StepFrames(2);
-            faults.AddRange(Check.Faults(city.Harness.Host).Select(f => $"{screen} at {size.X}x{size.Y}: {f}"));
-        }
-        ui.Painter = painter;
-        city.Harness.StepFrames(1);
-    }
-
-    private void AssertNone() => AssertNone(faults, output);
-
-    internal static void AssertNone(List<string> faults, ITestOutputHelper output)
-    {
-        foreach (var fault in faults)
-        {
-            output.WriteLine(fault);
-        }
-        Assert.True(faults.Count == 0, $"{faults.Count} layout faults:\n" + string.Join('\n', faults.Take(30)));
-    }
+    private void AssertNone() => ScreenLayout.AssertNone(faults, output);
 }
 
 /// <summary>A fresh profile's city, on its own: the first frame, the day's bonus, the training, the death panel.</summary>
@@ -240,24 +197,24 @@ public sealed class FreshCityLayoutTests(ITestOutputHelper output)
     {
         using var fresh = new GamePlayFixture(() => Game.GlobalComponent.BaseProfile.SkipTraining = false);
         var training = TrainingManager.Instance!;
-        HudLayoutTests.Look(fresh, "the first city frame", faults);
+        ScreenLayout.Look(fresh, "the first city frame", faults);
         fresh.Seconds(4f);
         Assert.Null(training.CurrentTraining);
-        HudLayoutTests.Look(fresh, "the day's bonus", faults);
+        ScreenLayout.Look(fresh, "the day's bonus", faults);
         new ScreenMouse(fresh.Harness).Click("DailyBonusesUI/Canvas/BonusPanel/GetBonus");
         for (var i = 0; i < 40 && training.CurrentTraining is null; i++)
         {
             fresh.Seconds(0.25f);
         }
         Assert.NotNull(training.CurrentTraining);
-        HudLayoutTests.Look(fresh, "the first training step", faults);
+        ScreenLayout.Look(fresh, "the first training step", faults);
         training.SkipTraining();
 
         fresh.Player.OnHit(Game.Character.DamageType.Bullet, null, 1000f, default, default, 0f);
         fresh.Seconds(1.5f);
         Assert.True(SceneObject.Find("DeathScreen/DeadPanel")!.ActiveInHierarchy);
-        HudLayoutTests.Look(fresh, "the death panel", faults);
-        HudLayoutTests.AssertNone(faults, output);
+        ScreenLayout.Look(fresh, "the death panel", faults);
+        ScreenLayout.AssertNone(faults, output);
     }
 
 }

@@ -22,7 +22,7 @@ public sealed class DeterminismTests(ITestOutputHelper output)
 
     private static async Task<string[]> Play()
     {
-        var child = typeof(DeterminismTests).Assembly.Location.Replace("Skyline.Play.Tests.dll", "SimulationChild.dll", StringComparison.Ordinal);
+        var child = Path.Combine(AppContext.BaseDirectory, "SimulationChild.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var argument in new[] { child, "7", "500", "1000", "2000", "4000" })
         {

@@ -1,0 +1,58 @@
+using Skyline.Engine.Backend;
+using Skyline.Engine.Testing;
+using Skyline.Engine.UI;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Skyline.Play.Tests;
+
+/// <summary>The layout check of the city's screens, looked at in both screen sizes the game meets.</summary>
+internal static class ScreenLayout
+{
+    internal static readonly Vector2[] ScreenSizes = [new(1280, 720), new(1920, 1080)];
+
+    /// <summary>What is meant to lie over what in the city: a screen over the game it pauses, a dialog over anything.</summary>
+    internal static readonly UiLayoutCheck Check = new UiLayoutCheck()
+        .Allow("UI/Canvas/Dialogs", "")
+        .Allow("UI/Canvas/Pause", "")
+        .Allow("UI/Canvas/ChooseWeaponPanel", "")
+        .Allow("ShopUI", "")
+        .Allow("ShopUI/Canvas/Shop/DialogPanels", "ShopUI")
+        .Allow("ShopUI/Canvas/Shop/ExchangePanel", "ShopUI")
+        .Allow("DeathScreen", "")
+        .Allow("MiniMap Canvas", "")
+        .Allow("UI/Canvas/QwestCompletePanel", "UI/Canvas/Game")
+        .Allow("UI/Canvas/QwestCompletePanel", "WeaponHud")
+        .Allow("UI/Canvas/QwestCompletePanel", "MiniMap Canvas")
+        .Allow("UI/Canvas/QwestCompletePanel", "HeroBars")
+        .Allow("UI/Canvas/Game/TrainingPanel", "UI/Canvas/Game")
+        .Allow("UI/Canvas/Game/TrainingPanel", "WeaponHud")
+        .Allow("UI/Canvas/Game/TrainingPanel", "MiniMap Canvas")
+        .Allow("UI/Canvas/Game/TrainingPanel", "HeroBars")
+        .Allow("UI/Canvas/Game/TrainingPanel", "WantedLevel");
+
+    /// <summary>Adds what of the screens now showing covers another or leaves the screen, in each size.</summary>
+    internal static void Look(GamePlayFixture city, string screen, List<string> faults)
+    {
+        var ui = city.Harness.Host.GetModule<UiModule>();
+        var painter = ui.Painter;
+        foreach (var size in ScreenSizes)
+        {
+            ui.Painter = new HeadlessUiPainter(size);
+            city.Harness.StepFrames(2);
+            faults.AddRange(Check.Faults(city.Harness.Host).Select(f => $"{screen} at {size.X}x{size.Y}: {f}"));
+        }
+        ui.Painter = painter;
+        city.Harness.StepFrames(1);
+    }
+
+    /// <summary>Fails with the faults gathered, each written to the test's output.</summary>
+    internal static void AssertNone(List<string> faults, ITestOutputHelper output)
+    {
+        foreach (var fault in faults)
+        {
+            output.WriteLine(fault);
+        }
+        Assert.True(faults.Count == 0, $"{faults.Count} layout faults:\n" + string.Join('\n', faults.Take(30)));
+    }
+}
