@@ -14,6 +14,9 @@ public sealed class RobotThreatPlayTests(ITestOutputHelper output)
 {
     private const float Survive = 150f;
 
+    // The threat counts game time only: at a slow machine's frame rate the minutes take a quarter of the frames.
+    private const float Frame = 1f / 15f;
+
     // A standing hero at full health lasts at least this long beside one robot.
     private const float BesideARobot = 30f;
 
@@ -59,10 +62,19 @@ public sealed class RobotThreatPlayTests(ITestOutputHelper output)
         };
         void Stand(float until)
         {
-            while (!player.Dead && Time.time < until && !(firstRobotHit is { } hit && Time.time >= hit + BesideARobot))
+            // Bounded in frames too: a dialog stops game time until the player taps on.
+            var frames = 2 * (int)((until - Time.time) / Frame);
+            bool Over() => player.Dead || Time.time >= until || (firstRobotHit is { } hit && Time.time >= hit + BesideARobot);
+            for (var frame = 0; frame < frames && !Over(); frame++)
             {
-                game.Seconds(0.5f);
+                if (Game.Quests.DialogManager.Instance.IsShowing)
+                {
+                    // A stranger's errand offered to a hero who stands still: he taps through it, as a player does.
+                    Game.Quests.DialogManager.Instance.Continue();
+                }
+                game.Harness.StepFrames(1, Frame);
             }
+            Assert.True(Over(), $"the game stood still at {Time.time:F0} s");
         }
 
         Stand(Survive);

@@ -174,14 +174,16 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
         Assert.Contains(giant, StuffManager.ActivePowerUps);
         Assert.True(ui.Find("UI/Canvas/Game/PowerUpTimeStatusPanel").Transform.Children.Count > 0, "the running power-up shows on the HUD");
         Assert.True(ui.Painted(giant.ShopVariables.ItemIcon, "UI/Canvas/Game/PowerUpTimeStatusPanel"), "with the giant's picture");
+        // Its time is game time: a slow machine's frames stand the minute in a quarter of the frames.
+        const float frame = 1f / 15f;
         for (var second = 0; second < 57; second += 3)
         {
-            game.Seconds(3f);
+            game.Harness.StepSeconds(3f, frame);
             Assert.True(giant.isActive, $"the giant still runs after {second + 3} s");
             Assert.Same(swapped, PlayerManager.Instance.Player);
         }
         Assert.InRange(giant.RemainingDuration, 1, 3);
-        game.Seconds(4f);
+        game.Harness.StepSeconds(4f, frame);
         Assert.False(giant.isActive);
         Assert.Same(hero, PlayerManager.Instance.Player);
         Assert.False(giant.CanBeEquiped, "resting after its time ran out");

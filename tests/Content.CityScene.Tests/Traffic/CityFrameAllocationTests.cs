@@ -17,14 +17,20 @@ public sealed class CityFrameAllocationTests(ITestOutputHelper output)
     // A frame of the warm city allocates nothing, but a new contact pair or a body switched on in the physics still
     // does now and then, as cars and walkers come and go. So the measure is by half-second windows: whatever the
     // game makes every frame, be it one closure, leaves no window empty; the physics' odd pairs leave most of them so.
-    [Theory]
-    [InlineData(60)]
-    [InlineData(15)]
-    public void TheCityAtTraffic10And10WithRobotCars_AllocatesNothingAFrame_AfterWarmUp(int framesPerSecond)
+    // Both frame rates measure one city, warmed at the first; the second runs a few seconds first, so what grows with
+    // the steps a frame runs has reached its high mark too.
+    [Fact]
+    public void TheCityAtTraffic10And10WithRobotCars_AllocatesNothingAFrame_AfterWarmUp_At60And15FramesASecond()
+    {
+        using var harness = WarmCity(1f / 60f);
+        Measure(harness, 60);
+        harness.StepSeconds(5f, 1f / 15f);
+        Measure(harness, 15);
+    }
+
+    private void Measure(SceneHarness harness, int framesPerSecond)
     {
         var frame = 1f / framesPerSecond;
-        using var harness = WarmCity(frame);
-
         var windows = new long[Windows];
         for (var w = 0; w < Windows; w++)
         {
@@ -33,8 +39,8 @@ public sealed class CityFrameAllocationTests(ITestOutputHelper output)
             windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        output.WriteLine($"bytes a window: {string.Join(' ', windows)}");
-        Assert.True(windows.Count(b => b == 0) >= Windows / 4, $"too few windows without an allocation: {string.Join(' ', windows)}");
+        output.WriteLine($"bytes a window at {framesPerSecond} frames a second: {string.Join(' ', windows)}");
+        Assert.True(windows.Count(b => b == 0) >= Windows / 4, $"too few windows without an allocation at {framesPerSecond} frames a second: {string.Join(' ', windows)}");
         Assert.Equal(Traffic, TrafficManager.Instance.CurrentPedestrianCount);
     }
 

@@ -18,7 +18,10 @@ namespace Skyline.Play.Tests;
 public sealed class TrafficInViewTests(ITestOutputHelper output) : IDisposable
 {
     private const float MovingSpeed = 2f;
-    private const float Sample = 0.25f;
+    private const float Sample = 0.2f;
+
+    // The traffic keeps game time: at a slow machine's frame rate the wait takes a quarter of the frames.
+    private const float Frame = 1f / 15f;
     private static readonly int SightBlockers = (1 << LayerTable.SimpleStaticObject) | (1 << LayerTable.ComplexStaticObject) | (1 << LayerTable.Terrain);
 
     public void Dispose() => QualityManager.SessionPreset = null;
@@ -42,7 +45,7 @@ public sealed class TrafficInViewTests(ITestOutputHelper output) : IDisposable
         var waited = 0f;
         while (seen is null && waited < deadline)
         {
-            harness.StepSeconds(Sample);
+            harness.StepSeconds(Sample, Frame);
             waited += Sample;
             seen = SceneObject.FindAllOfType<TrafficDriver>()
                 .Where(d => d.IsControlled && d.Vehicle?.MainRigidbody is { } body && body.Velocity.Length() > MovingSpeed)
