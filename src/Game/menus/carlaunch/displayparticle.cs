@@ -6,7 +6,7 @@ using Skyline.Engine.Rendering;
 namespace Game.Menus;
 
 // The name is the one the scenes know this component by.
-#pragma warning disable CS8981
+#pragma warning disable CS8981 // the component keeps its lower-case name
 
 /// <summary>A tap drops a coin 5 units above the point under the pointer; the coins belong to the scene that made them.</summary>
 public sealed class displayparticle : Behaviour

@@ -5,7 +5,7 @@ using Skyline.Engine.UI;
 namespace Game.Menus;
 
 // The name is the one the scenes know this component by.
-#pragma warning disable CS8981
+#pragma warning disable CS8981 // the component keeps its lower-case name
 
 /// <summary>The views counted for the car on show, out of five; it sets every car's counter to 5 on the first run.</summary>
 public sealed class watchvideodisplay : Behaviour

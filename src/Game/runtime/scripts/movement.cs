@@ -2,7 +2,7 @@ using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 
 // The name is the one the scenes know this component by.
-#pragma warning disable CS8981
+#pragma warning disable CS8981 // the component keeps its lower-case name
 
 /// <summary>Travels to the scene object named <see cref="findname"/> at <see cref="speed"/> and stops there.</summary>
 public sealed class movement : Behaviour

@@ -1,7 +1,7 @@
 using Skyline.Engine.Core;
 
 // The name is the one the scenes know this component by.
-#pragma warning disable CS8981
+#pragma warning disable CS8981 // the component keeps its lower-case name
 
 /// <summary>Moves a part under this object and back under its home object, keeping its place in the world.</summary>
 public sealed class parentscript : Behaviour

@@ -1,7 +1,7 @@
 using Skyline.Engine.Core;
 
 // The name is the one the scenes know this component by.
-#pragma warning disable CS8981
+#pragma warning disable CS8981 // the component keeps its lower-case name
 
 /// <summary>Follows another object across the ground, keeping its own height.</summary>
 public sealed class samepos : Behaviour

@@ -2,7 +2,7 @@ using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
 
 // The name is the one the scenes know this component by.
-#pragma warning disable CS8981
+#pragma warning disable CS8981 // the component keeps its lower-case name
 
 /// <summary>Scrolls the main texture of the renderer on its object (the harbour's water).</summary>
 public sealed class texturescroll : Behaviour
