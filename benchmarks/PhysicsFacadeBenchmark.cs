@@ -63,7 +63,8 @@ public class PhysicsFacadeBenchmark
     {
         harness = new SceneHarness(seed: 11, captureLog: true);
         physics = harness.Host.GetModule<PhysicsWorld>();
-        raw = new World { SubstepCount = 1, Gravity = new JVector(0f, -9.81f, 0f) };
+        // The facade solves deterministically; the raw twin does too, so the two differ only by the facade.
+        raw = new World { SubstepCount = 1, SolveMode = SolveMode.Deterministic, Gravity = new JVector(0f, -9.81f, 0f) };
 
         var extent = Blocks * Spacing * 1.2f;
         AddStatic(new Vector3(0f, -0.5f, 0f), new Vector3(extent, 1f, extent));

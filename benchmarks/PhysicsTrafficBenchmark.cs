@@ -6,9 +6,10 @@ using Skyline.Engine.Testing;
 namespace Skyline.Benchmarks;
 
 /// <summary>
-/// The physics module alone in the "Game" scene at traffic limits of 0, 10 and 20 (vehicles and pedestrians each), with
-/// and without robot cars: 600 frames an operation, after which it prints per frame the physics steps' time beside the
-/// solver's own step, and the bytes the physics steps allocated up to their callbacks while cars come and go.
+/// The physics module alone in the "Game" scene at traffic limits of 0, 10, 20 and 40 (vehicles and pedestrians each),
+/// with and without robot cars: 600 frames an operation, after which it prints per frame the physics steps' time beside
+/// the solver's own step, each part of the step, and the bytes the physics steps allocated up to their callbacks while
+/// cars come and go.
 /// </summary>
 public class PhysicsTrafficBenchmark
 {
@@ -20,9 +21,10 @@ public class PhysicsTrafficBenchmark
     private long solverTicks;
     private long allocated;
     private long frames;
+    private long[] phaseTicks = [];
 
     /// <summary>The traffic limit for both vehicles and pedestrians.</summary>
-    [Params(0, 10, 20)]
+    [Params(0, 10, 20, 40)]
     public int Limit { get; set; }
 
     /// <summary>Robot cars among the vehicles at their most, or none.</summary>
@@ -36,13 +38,19 @@ public class PhysicsTrafficBenchmark
         // Warm: the streets filled, and every pool and table of the physics at its largest size.
         harness.StepSeconds(30f);
         physics = harness.Host.GetModule<PhysicsWorld>();
+        phaseTicks = new long[physics.PhaseTicks.Length];
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
     public void Frame()
     {
         var (step, solver, bytes) = (physics.StepTicks, physics.SolverTicks, physics.StepAllocatedBytes);
+        var phases = (long[])physics.PhaseTicks.Clone();
         harness.StepFrames(Frames);
+        for (var i = 0; i < phases.Length; i++)
+        {
+            phaseTicks[i] += physics.PhaseTicks[i] - phases[i];
+        }
         stepTicks += physics.StepTicks - step;
         solverTicks += physics.SolverTicks - solver;
         allocated += physics.StepAllocatedBytes - bytes;
@@ -58,6 +66,9 @@ public class PhysicsTrafficBenchmark
             Console.WriteLine(
                 $"// physics alone (limit {Limit}, robot cars {RobotCars}): steps {stepTicks * perFrame:F3} ms, solver {solverTicks * perFrame:F3} ms, "
                 + $"ratio {(double)stepTicks / Math.Max(1, solverTicks):F2}; allocated {(double)allocated / frames:F1} B a frame ({allocated} B in {frames} frames)");
+            Console.WriteLine(
+                "// parts (ms a frame): "
+                + string.Join(", ", Enum.GetValues<PhysicsWorld.StepPhase>().Select(p => $"{p} {phaseTicks[(int)p] * perFrame:F3}")));
         }
         harness.Dispose();
     }
