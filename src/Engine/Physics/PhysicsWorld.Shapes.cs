@@ -216,6 +216,7 @@ public sealed partial class PhysicsWorld
                 {
                     ts.Translation = translation;
                     ts.Transformation = JMatrix.CreateFromQuaternion(rotation);
+                    Refile(ts);
                 }
             }
         }

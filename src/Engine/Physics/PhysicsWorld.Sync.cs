@@ -65,6 +65,7 @@ public partial class PhysicsWorld
             }
             ts.Translation = translation;
             ts.Transformation = JMatrix.CreateFromQuaternion(rotation);
+            Refile(ts);
         }
         return true;
     }
@@ -197,17 +198,26 @@ public partial class PhysicsWorld
         jb.Data.Position = position;
         jb.ClearContactCache();
         jb.SetActivationState(true);
-        var tree = world.DynamicTree;
         foreach (var shape in jb.Shapes)
         {
             shape.UpdateWorldBoundingBox();
-            var box = shape.WorldBoundingBox;
-            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(in box))
-            {
-                tree.Update(shape);
-            }
+            Refile(shape);
         }
         return true;
+    }
+
+    /// <summary>
+    /// Files a shape changed in place (moved within its body, resized) in the broad phase again once its bounds leave
+    /// the slack kept around them: the tree names a shape's new pairs, the triggers' among them, only when it files it.
+    /// </summary>
+    private void Refile(RigidBodyShape shape)
+    {
+        var node = ((IDynamicTreeProxy)shape).NodePtr;
+        var box = shape.WorldBoundingBox;
+        if (shape.RigidBody is not null && node >= 0 && !world.DynamicTree.Nodes[node].ExpandedBox.Contains(in box))
+        {
+            world.DynamicTree.Update(shape);
+        }
     }
 
     private void PushBodies()

@@ -1,8 +1,3 @@
-using System.Runtime.InteropServices;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
-
 namespace Skyline.Engine.Physics;
 
 public sealed partial class PhysicsWorld
@@ -10,9 +5,6 @@ public sealed partial class PhysicsWorld
     // Colliders whose shape, pose or filtering changed since the last step; only their overlaps are tested again.
     private readonly List<Collider> triggerMoved = [];
     private bool retestAllTriggers;
-    // The body whose colliders the current candidates were gathered around, within one step's collection.
-    private RigidBody? queriedBody;
-    private readonly List<TriggerCandidate> triggerCandidates = [];
 
     /// <summary>Has a collider's trigger overlaps tested again at the next step: it moved, changed shape or joined.</summary>
     internal void MarkTriggerMoved(Collider collider)
@@ -26,8 +18,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Finds the trigger overlaps of this step. An overlap between two colliders that both stand as they were is still
-    /// there and is carried over; only colliders that moved (awake bodies, teleports, moved or resized colliders, new
-    /// ones, changed filters) ask the broad phase, so a static or sleeping trigger costs nothing while nothing moves near it.
+    /// there and is carried over; only the broad phase's trigger pairs with a side that moved (awake bodies, teleports,
+    /// moved or resized colliders, new ones, changed filters) are tested, so a static or sleeping trigger costs nothing
+    /// while nothing moves near it, and no step asks the tree around each moved body.
     /// </summary>
     private void CollectTriggers()
     {
@@ -45,17 +38,7 @@ public sealed partial class PhysicsWorld
             }
         }
         MarkMovedBodies();
-        queriedBody = null;
-        for (var i = 0; i < triggerMoved.Count; i++)
-        {
-            var collider = triggerMoved[i];
-            if (collider.world == this && collider.CarrierBody is { } carrier && collider.shapes.Count > 0)
-            {
-                FindOverlaps(collider, carrier, i, ProxiesAround(collider, carrier));
-            }
-        }
-        // Nothing found this step may keep a left scene's colliders alive until the next.
-        triggerCandidates.Clear();
+        TestTriggerPairs();
         foreach (var pair in pairList)
         {
             if (pair.IsTrigger && pair.SeenStep != stepIndex && pair.A.triggerSlot < 0 && pair.B.triggerSlot < 0)
@@ -97,95 +80,5 @@ public sealed partial class PhysicsWorld
                 MarkTriggerMoved(collider);
             }
         }
-    }
-
-    /// <summary>
-    /// What the broad phase holds around a collider, less the colliders of its own carrier, with what the overlap loop
-    /// reads of each kept beside it. One look serves all the colliders of a body (they are marked together and lie
-    /// together), so a car's four volumes cost one tree query; a walker's small volumes then skip most of what its
-    /// wide sight found by the boxes alone.
-    /// </summary>
-    private List<TriggerCandidate> ProxiesAround(Collider collider, Jitter2.Dynamics.RigidBody carrier)
-    {
-        var box = collider.shapes[0].WorldBoundingBox;
-        if (collider.body is { } body)
-        {
-            if (body == queriedBody)
-            {
-                return triggerCandidates;
-            }
-            queriedBody = body;
-            foreach (var part in body.colliders)
-            {
-                Enclose(ref box, part);
-            }
-        }
-        else
-        {
-            queriedBody = null;
-            Enclose(ref box, collider);
-        }
-        candidates.Clear();
-        world.DynamicTree.Query(candidates, in box);
-        triggerCandidates.Clear();
-        foreach (var proxy in candidates)
-        {
-            if (ColliderShape.OwnerOf(proxy) is { } other && proxy is RigidBodyShape shape && other.CarrierBody is { } otherCarrier
-                && otherCarrier != carrier)
-            {
-                triggerCandidates.Add(new TriggerCandidate(shape.WorldBoundingBox, shape, other, otherCarrier));
-            }
-        }
-        return triggerCandidates;
-    }
-
-    private static void Enclose(ref JBoundingBox box, Collider collider)
-    {
-        foreach (var shape in collider.shapes)
-        {
-            var other = shape.WorldBoundingBox;
-            JBoundingBox.CreateMerged(in box, in other, out box);
-        }
-    }
-
-    /// <summary>
-    /// Tests <paramref name="collider"/> against the proxies found around it. A partner marked earlier in the list
-    /// already tested the pair.
-    /// </summary>
-    private void FindOverlaps(Collider collider, Jitter2.Dynamics.RigidBody carrier, int slot, List<TriggerCandidate> around)
-    {
-        var moving = IsMoving(collider);
-        var nearby = CollectionsMarshal.AsSpan(around);
-        foreach (var shape in collider.shapes)
-        {
-            var box = shape.WorldBoundingBox;
-            foreach (ref readonly var candidate in nearby)
-            {
-                if (JBoundingBox.Disjoint(in box, in candidate.Box))
-                {
-                    continue;
-                }
-                var other = candidate.Owner;
-                if ((!collider.IsTrigger && !other.IsTrigger) || (other.triggerSlot >= 0 && other.triggerSlot < slot)
-                    || (!moving && !IsMoving(other)) || !CanTouch(collider, other)
-                    || (pairs.TryGetValue(ContactPair.KeyOf(collider, other), out var known) && known.IsTrigger && known.SeenStep == stepIndex))
-                {
-                    continue;
-                }
-                if (TriggerOverlap.Test(shape, carrier, candidate.Shape, candidate.Carrier))
-                {
-                    Touch(collider, other, true);
-                }
-            }
-        }
-    }
-
-    /// <summary>A shape found around a moved trigger, with its box as the broad phase holds it this step.</summary>
-    private readonly struct TriggerCandidate(JBoundingBox box, RigidBodyShape shape, Collider owner, Jitter2.Dynamics.RigidBody carrier)
-    {
-        public readonly JBoundingBox Box = box;
-        public readonly RigidBodyShape Shape = shape;
-        public readonly Collider Owner = owner;
-        public readonly Jitter2.Dynamics.RigidBody Carrier = carrier;
     }
 }

@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         world.BroadPhaseFilter = new PairFilter(this);
+        world.DynamicTree.Filter = FileTreePair;
         world.PreSubStep += ApplyMaterials;
         InitializeQueries();
     }
@@ -309,6 +310,8 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
         wheels.Clear();
         joints.Clear();
         triggers.Clear();
+        triggerPairs.Clear();
+        triggerPairKeys.Clear();
         ClearTriggerMarks();
         dirtyColliders.Clear();
         shapeOwners.Clear();
