@@ -35,12 +35,16 @@ public sealed partial class PhysicsWorld
         {
             if (wheel.body is { } body)
             {
+                EncloseWheelRay(body, wheel, first: body.wheelCount == 0);
                 body.wheelCount++;
             }
         }
+        wheelGroundBody = null;
         foreach (var wheel in wheels)
         {
             wheel.Simulate(this, wheel.body?.wheelCount ?? 1, dt);
         }
+        wheelGroundBody = null;
+        wheelGround.Clear();
     }
 }

@@ -3,6 +3,8 @@ using Skyline.Engine.Testing;
 
 namespace Skyline.Engine.Tests.Physics;
 
+using Physics = Skyline.Engine.Physics.Physics;
+
 public class WheelTests
 {
     private static (RigidBody Body, WheelCollider[] Wheels) Car(SceneHarness h)
@@ -110,5 +112,76 @@ public class WheelTests
         h.StepSeconds(2f, frame);
         Assert.False(body.IsSleeping);
         Assert.True(body.Velocity.Z > 1f, $"speed {body.Velocity}");
+    }
+
+    [Fact]
+    public void WheelsOfTwoCarsDrivingOverKerbsTriggersAndIgnoredLayers_FindTheGroundARayWould()
+    {
+        using var h = new SceneHarness();
+        var physics = h.Host.GetModule<PhysicsWorld>();
+        h.Ground(400f);
+        var kerb = h.StaticBox(new Vector3(-0.9f, 0.05f, 6f), new Vector3(0.6f, 0.1f, 30f), "Kerb");
+        var zone = h.StaticBox(new Vector3(0.9f, 0.1f, 8f), new Vector3(0.6f, 0.2f, 4f), "Zone");
+        zone.IsTrigger = true;
+        var ghost = h.StaticBox(new Vector3(4.1f, 0.15f, 8f), new Vector3(0.6f, 0.3f, 4f), "Ghost");
+        ghost.SceneObject.Layer = 12;
+        Physics.IgnoreLayerCollision(12, 13);
+        var ramp = h.StaticBox(new Vector3(5.9f, 0f, 12f), new Vector3(0.8f, 0.4f, 6f), "Ramp");
+        ramp.Transform.Rotation = Skyline.Engine.Mathematics.Rotation.AngleAxis(12f, Vector3.UnitZ);
+        var cars = new[] { h.Create("CarA"), h.Create("CarB") };
+        var wheels = new List<WheelCollider>();
+        var corners = new[] { (-0.9f, 1.4f), (0.9f, 1.4f), (-0.9f, -1.4f), (0.9f, -1.4f) };
+        for (var c = 0; c < cars.Length; c++)
+        {
+            cars[c].Transform.Position = new Vector3(c * 5f, 0.9f, 0f);
+            cars[c].AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.8f, 4f);
+            cars[c].AddComponent<RigidBody>().Mass = 1200f;
+        }
+        // Wheels made in turns, so one car's wheels lie between the other's in the world's list.
+        for (var i = 0; i < corners.Length; i++)
+        {
+            foreach (var car in cars)
+            {
+                var obj = h.Create("Wheel");
+                obj.Layer = car == cars[1] ? 13 : 0;
+                obj.Transform.SetParent(car.Transform, false);
+                obj.Transform.LocalPosition = new Vector3(corners[i].Item1, -0.3f, corners[i].Item2);
+                var wheel = obj.AddComponent<WheelCollider>();
+                wheel.Radius = 0.35f;
+                wheel.MotorTorque = i >= 2 ? 500f : 0f;
+                wheels.Add(wheel);
+            }
+        }
+
+        var grounded = new HashSet<Collider>();
+        for (var step = 0; step < 200; step++)
+        {
+            // The step syncs before its wheels cast; the rays asked here must see the same world.
+            physics.SyncTransforms();
+            var expected = wheels.Select(w =>
+            {
+                var t = w.Transform;
+                var found = physics.Raycast(t.Position, -t.Up, out var ray, w.SuspensionDistance + w.Radius,
+                    physics.GetLayerCollisionMask(w.SceneObject.Layer), QueryTriggerInteraction.Ignore, w.AttachedRigidBody);
+                return (found, ray);
+            }).ToList();
+            h.StepPhysics();
+            for (var i = 0; i < wheels.Count; i++)
+            {
+                var (found, ray) = expected[i];
+                Assert.Equal(found, wheels[i].GetGroundHit(out var hit));
+                if (found)
+                {
+                    Assert.Same(ray.Collider, hit.Collider);
+                    Assert.Equal(ray.Point, hit.Point);
+                    Assert.Equal(ray.Normal, hit.Normal);
+                    grounded.Add(hit.Collider!);
+                }
+            }
+        }
+        Assert.Contains(kerb, grounded);
+        Assert.Contains(ramp, grounded);
+        Assert.DoesNotContain(zone, grounded);
+        Assert.DoesNotContain(ghost, grounded);
     }
 }

@@ -57,6 +57,8 @@ public sealed partial class RigidBody : Behaviour
     internal Quaternion triggerOrientation;
     // The wheels on this body in the current step.
     internal int wheelCount;
+    internal Vector3 wheelRaysMin;
+    internal Vector3 wheelRaysMax;
     internal RigidBodyInterpolation interpolation;
     internal Vector3 previousPosition;
     internal Quaternion previousRotation = Quaternion.Identity;

@@ -67,6 +67,14 @@ public sealed class WheelCollider : Collider
 
     internal override bool ResizePrimitive(RigidBodyShape primitive, Vector3 scale) => true;
 
+    /// <summary>Where the wheel's ray runs this step: from the suspension top down to the wheel's lowest reach.</summary>
+    internal (Vector3 Top, Vector3 Bottom) RaySegment()
+    {
+        var t = Transform;
+        var top = t.Position;
+        return (top, top - (t.Up * (MathF.Max(0f, SuspensionDistance) + MathF.Max(0.01f, Radius))));
+    }
+
     internal void Simulate(PhysicsWorld physics, int wheelsOnBody, float dt)
     {
         if (body is { IsSleeping: true } && MotorTorque == 0f)
@@ -83,7 +91,7 @@ public sealed class WheelCollider : Collider
         var reach = travel + radius;
         IsGrounded = false;
         var mask = physics.GetLayerCollisionMask(SceneObject.Layer);
-        if (body is null || !physics.Raycast(top, -up, out var hit, reach, mask, QueryTriggerInteraction.Ignore, body))
+        if (body is null || !physics.CastWheel(body, top, -up, reach, mask, out var hit))
         {
             compression = 0f;
             wheelCenter = top - (up * travel);
