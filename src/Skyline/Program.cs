@@ -174,7 +174,9 @@ public static class Program
             }
             startup.FrameStarting();
             var scene = host.Scenes.ActiveScene;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.Tick(delta);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             if (startup.Report is null)
             {
                 startup.FrameEnded();
@@ -186,7 +188,7 @@ public static class Program
             var now = clock.Elapsed;
             var elapsed = (float)(now - last).TotalSeconds;
             last = now;
-            stats.Add(frame, elapsed, host);
+            stats.Add(frame, elapsed, allocated, host);
             // A frame that switched scenes spent its time building the new one, and one under the loading screen
             // started it: neither owes the scene steps for that time.
             delta = host.Scenes.ActiveScene == scene && !startup.FrameCovered ? elapsed : 1f / 60f;

@@ -112,7 +112,7 @@ internal sealed unsafe class RaylibProgram : IDisposable
         }
         SetVec4("specColor", (material.Colors.TryGetValue("_SpecColor", out var spec) ? spec : DefaultSpecular).ToVector4());
         SetFloats(material);
-        foreach (var kv in material.Colors)
+        foreach (var kv in material.ColorTable)
         {
             if (kv.Key != Rendering.Material.ColorProperty && kv.Key != Rendering.Material.EmissionProperty)
             {
@@ -121,7 +121,7 @@ internal sealed unsafe class RaylibProgram : IDisposable
         }
         // Extra textures go to units 1 and up, each bound to the uniform of its own name.
         var slot = 1;
-        foreach (var kv in material.Textures)
+        foreach (var kv in material.TextureTable)
         {
             if (kv.Key == Rendering.Material.MainTextureProperty || slot > 3)
             {
@@ -144,7 +144,7 @@ internal sealed unsafe class RaylibProgram : IDisposable
 
     private void SetFloats(Rendering.Material material)
     {
-        foreach (var kv in material.Floats)
+        foreach (var kv in material.FloatTable)
         {
             var loc = Location(kv.Key);
             if (loc >= 0)
@@ -159,14 +159,14 @@ internal sealed unsafe class RaylibProgram : IDisposable
     public void ApplyUi(Rendering.Material material, Vector4 graphicRect)
     {
         SetFloats(material);
-        foreach (var kv in material.Colors)
+        foreach (var kv in material.ColorTable)
         {
             SetVec4(kv.Key, kv.Value.ToVector4());
         }
         SetVec4("uiRect", graphicRect);
     }
 
-    public void ApplyUniforms(IReadOnlyDictionary<string, PostEffectUniform> uniforms)
+    public void ApplyUniforms(Dictionary<string, PostEffectUniform> uniforms)
     {
         foreach (var kv in uniforms)
         {

@@ -10,6 +10,8 @@ internal sealed unsafe partial class RaylibRenderDevice
     private const int MergedIndices = MergedVertices * 6;
     private const int SmallestChunk = 256;
     private readonly HashSet<MergedChunks> keptMerges = [];
+    // A released merge's lists wait here for the next: the draw merging drops and takes groups again as cars come and go.
+    private readonly Stack<MergedChunks> spareMerges = [];
 
     public void DrawMerged(ReadOnlySpan<DrawItem> items, MergedGeometry kept)
     {
@@ -23,7 +25,7 @@ internal sealed unsafe partial class RaylibRenderDevice
         }
         if (kept.DeviceCopy is not MergedChunks chunks || !kept.Matches(items))
         {
-            chunks = kept.DeviceCopy as MergedChunks ?? new MergedChunks();
+            chunks = kept.DeviceCopy as MergedChunks ?? (spareMerges.Count > 0 ? spareMerges.Pop() : new MergedChunks());
             kept.DeviceCopy = chunks;
             keptMerges.Add(chunks);
             Fill(chunks, items);
@@ -56,6 +58,7 @@ internal sealed unsafe partial class RaylibRenderDevice
         {
             chunks.Unload();
             keptMerges.Remove(chunks);
+            spareMerges.Push(chunks);
         }
         kept.DeviceCopy = null;
     }

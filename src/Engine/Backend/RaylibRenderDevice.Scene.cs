@@ -7,6 +7,8 @@ namespace Skyline.Engine.Backend;
 
 internal sealed unsafe partial class RaylibRenderDevice
 {
+    private readonly List<PostEffect> activeEffects = [];
+
     public void EndScene(IReadOnlyList<PostEffect> effects, ScreenshotRequest? capture)
     {
         if (!sceneActive)
@@ -20,7 +22,15 @@ internal sealed unsafe partial class RaylibRenderDevice
             WriteTexture(sceneTarget.Texture, capture);
         }
         var source = sceneTarget.Texture;
-        var active = effects.Where(e => e.Enabled && shaders.IsSupported(e.Shader)).ToList();
+        var active = activeEffects;
+        active.Clear();
+        for (var i = 0; i < effects.Count; i++)
+        {
+            if (effects[i].Enabled && shaders.IsSupported(effects[i].Shader))
+            {
+                active.Add(effects[i]);
+            }
+        }
         for (var i = 0; i < active.Count; i++)
         {
             var last = i == active.Count - 1;
@@ -31,7 +41,7 @@ internal sealed unsafe partial class RaylibRenderDevice
                 Raylib.BeginTextureMode(pingPong[i % 2]);
             }
             Raylib.BeginShaderMode(program.Shader);
-            program.ApplyUniforms(active[i].Uniforms);
+            program.ApplyUniforms(active[i].UniformTable);
             Blit(source);
             Raylib.EndShaderMode();
             if (!last)

@@ -33,11 +33,7 @@ internal sealed class RaylibUiFonts : IDisposable
         {
             return Raylib.GetFontDefault();
         }
-        var slot = Array.FindIndex(Sizes, s => s >= pixelSize);
-        if (slot < 0)
-        {
-            slot = Sizes.Length - 1;
-        }
+        var slot = SizeSlot(pixelSize);
         if (family.Loaded[slot] is { } loaded)
         {
             return loaded;
@@ -68,6 +64,19 @@ internal sealed class RaylibUiFonts : IDisposable
             }
         }
         families.Clear();
+    }
+
+    /// <summary>The smallest size at or above <paramref name="pixelSize"/>, or the largest there is.</summary>
+    private static int SizeSlot(float pixelSize)
+    {
+        for (var i = 0; i < Sizes.Length - 1; i++)
+        {
+            if (Sizes[i] >= pixelSize)
+            {
+                return i;
+            }
+        }
+        return Sizes.Length - 1;
     }
 
     /// <summary>The font file fontconfig picks for a family, or null when it has none of that family.</summary>

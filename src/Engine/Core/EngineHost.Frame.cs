@@ -94,8 +94,15 @@ public sealed partial class EngineHost
         }
     }
 
+    /// <summary>
+    /// Bytes allocated on the main thread by the frames' drawing so far (3-D, UI, GUI pass and present), which a warm
+    /// window keeps at none; for the executable's frame report.
+    /// </summary>
+    public long DrawAllocatedBytes { get; private set; }
+
     private void Render()
     {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < modules.Count; i++)
         {
             modules[i].Render();
@@ -121,6 +128,7 @@ public sealed partial class EngineHost
         {
             modules[i].Present();
         }
+        DrawAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     private void EndFrame()

@@ -143,7 +143,7 @@ public sealed partial class RenderModule : EngineModule
     {
         SortCameras();
         var capture = screenshot;
-        var enabledEffects = FrameLayers.Draws(FrameLayer.Post) ? PostEffects.Count(e => e.Enabled && e.IsSupported) : 0;
+        var enabledEffects = FrameLayers.Draws(FrameLayer.Post) ? CountRunnableEffects() : 0;
         var scale = capture is { SuperSize: > 1 } ? capture.SuperSize : CurrentQuality.RenderScale;
         Device.BeginFrame(scale, enabledEffects > 0);
         RenderStamp++;
@@ -160,6 +160,16 @@ public sealed partial class RenderModule : EngineModule
         }
         Device.EndScene(FrameLayers.Draws(FrameLayer.Post) ? PostEffects : [], capture);
         LastDrawCalls = Device.DrawCalls;
+    }
+
+    private int CountRunnableEffects()
+    {
+        var count = 0;
+        foreach (var effect in PostEffects)
+        {
+            count += effect.Enabled && effect.IsSupported ? 1 : 0;
+        }
+        return count;
     }
 
     // The frame's image is the window's size at the frame's scale, as the device's offscreen target makes it.

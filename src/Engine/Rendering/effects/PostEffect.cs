@@ -46,6 +46,9 @@ public sealed class PostEffect
     /// <summary>The uniforms, each as up to four floats.</summary>
     public IReadOnlyDictionary<string, PostEffectUniform> Uniforms => uniforms;
 
+    // Walked at every frame the effect runs, through the dictionary's own enumerator, which is not boxed.
+    internal Dictionary<string, PostEffectUniform> UniformTable => uniforms;
+
     /// <summary>Sets a float uniform.</summary>
     public void SetFloat(string name, float value) => uniforms[name] = new PostEffectUniform(new Vector4(value, 0f, 0f, 0f), 1);
 

@@ -200,6 +200,13 @@ public sealed class Material
     /// <summary>Texture properties set on this material.</summary>
     public IReadOnlyDictionary<string, Texture> Textures => textures;
 
+    // The backend walks these at every draw: the dictionaries' own enumerators are structs, the interface's are boxed.
+    internal Dictionary<string, float> FloatTable => floats;
+
+    internal Dictionary<string, Color> ColorTable => colors;
+
+    internal Dictionary<string, Texture> TextureTable => textures;
+
     /// <summary>True when the property was set on this material.</summary>
     public bool HasProperty(string name) => floats.ContainsKey(name) || colors.ContainsKey(name) || textures.ContainsKey(name);
 
