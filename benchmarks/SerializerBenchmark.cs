@@ -9,7 +9,8 @@ namespace Skyline.Benchmarks;
 
 /// <summary>
 /// The game's serializer beside System.Text.Json on the same data: a saved loadout, 10,000 floats (as stored values
-/// carry them, rounded to 7 digits by the format), and a road map of 10,000 points in
+/// carry them, rounded to 7 digits by the format), read back as a typed array, 3,334 vectors (records of three float
+/// fields), and a road map of 10,000 points in
 /// a 100 × 100 grid with links both ways (written nested, as road maps are). The graph runs on a thread with a large
 /// stack for both encoders, since System.Text.Json recurses once per level.
 /// </summary>
@@ -25,8 +26,13 @@ public class SerializerBenchmark
     };
 
     private float[] floats = [];
+    private Vector3[] vectors = [];
     private Loadout loadout = null!;
     private RoadPoint[] graph = [];
+    private string floatsText = "";
+    private string floatsJson = "";
+    private string vectorsText = "";
+    private string vectorsJson = "";
     private string loadoutText = "";
     private string loadoutJson = "";
     private string graphText = "";
@@ -45,6 +51,11 @@ public class SerializerBenchmark
         loadout.PasiveSuperpowers = [1, 2, 0, 0, 9];
         graph = Grid(100);
         floats = [.. Enumerable.Range(0, 10_000).Select(i => (i * 0.37f) - 1234.5f + (1f / (i + 3)))];
+        vectors = [.. Enumerable.Range(0, 3_334).Select(i => new Vector3(floats[i], floats[i + 3_334], floats[i + 6_666]))];
+        floatsText = SelvanSerializier.JSONSerialize(floats);
+        floatsJson = JsonSerializer.Serialize(floats);
+        vectorsText = SelvanSerializier.JSONSerialize(vectors);
+        vectorsJson = JsonSerializer.Serialize(vectors, LoadoutOptions);
         loadoutText = SelvanSerializier.JSONSerialize(loadout);
         loadoutJson = JsonSerializer.Serialize(loadout, LoadoutOptions);
         graphText = OnLargeStack(() => SelvanSerializier.JSONSerialize(graph));
@@ -56,6 +67,24 @@ public class SerializerBenchmark
 
     [Benchmark]
     public string FloatsEncodeSystemTextJson() => JsonSerializer.Serialize(floats);
+
+    [Benchmark]
+    public float[]? FloatsDecode() => SelvanSerializier.JSONDeserialize<float[]>(floatsText);
+
+    [Benchmark]
+    public float[]? FloatsDecodeSystemTextJson() => JsonSerializer.Deserialize<float[]>(floatsJson);
+
+    [Benchmark]
+    public string VectorsEncode() => SelvanSerializier.JSONSerialize(vectors);
+
+    [Benchmark]
+    public string VectorsEncodeSystemTextJson() => JsonSerializer.Serialize(vectors, LoadoutOptions);
+
+    [Benchmark]
+    public Vector3[]? VectorsDecode() => SelvanSerializier.JSONDeserialize<Vector3[]>(vectorsText);
+
+    [Benchmark]
+    public Vector3[]? VectorsDecodeSystemTextJson() => JsonSerializer.Deserialize<Vector3[]>(vectorsJson, LoadoutOptions);
 
     [Benchmark]
     public string LoadoutEncode() => SelvanSerializier.JSONSerialize(loadout);

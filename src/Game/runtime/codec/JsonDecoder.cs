@@ -63,7 +63,11 @@ internal sealed class JsonDecoder
         {
             case SequenceSerialType sequence:
                 frame.Cursor = tape[cursor].Next;
-                Begin(cursor, sequence.Element, new Slot { Index = frame.Index++ });
+                if (!sequence.TrySetNumber(frame.Value, frame.Index, tape[cursor]))
+                {
+                    Begin(cursor, sequence.Element, new Slot { Index = frame.Index });
+                }
+                frame.Index++;
                 break;
             case RecordSerialType record:
                 frame.Cursor = tape[cursor + 1].Next;
@@ -73,7 +77,7 @@ internal sealed class JsonDecoder
                     break;
                 }
                 var field = tape[cursor].Escaped ? record.FindField(tape.GetString(cursor)) : record.FindField(name);
-                if (field is not null)
+                if (field is not null && !field.TrySetNumber(frame.Value, tape[cursor + 1]))
                 {
                     Begin(cursor + 1, field.Type, new Slot { Field = field });
                 }

@@ -74,7 +74,10 @@ internal sealed class JsonEncoder
                             output.Append(',');
                         }
                         output.Append(field.QuotedName);
-                        WriteValue(field.Get(frame.Value), field.Type);
+                        if (!field.TryWriteNumber(frame.Value, output))
+                        {
+                            WriteValue(field.Get(frame.Value), field.Type);
+                        }
                     }
                     else
                     {

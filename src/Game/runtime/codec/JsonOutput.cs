@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 
 namespace Game.GlobalComponent;
@@ -5,23 +6,28 @@ namespace Game.GlobalComponent;
 /// <summary>The compact text of one encoding: plain JSON values in the game's number and text forms.</summary>
 internal sealed class JsonOutput
 {
-    // A large record's worth of room is not kept between encodings: most are of small settings values.
+    // Room past a large record's worth is borrowed from the shared pool for one encoding and given back, as most
+    // encodings are of small settings values.
     private const int KeptChars = 16 * 1024;
 
-    private char[] buffer = new char[256];
+    private char[] own = new char[256];
+    private char[] buffer;
     private int length;
+
+    public JsonOutput() => buffer = own;
 
     public override string ToString() => new(buffer, 0, length);
 
     public void Clear() => length = 0;
 
-    /// <summary>Empties the text and lets go of the room a large one grew.</summary>
+    /// <summary>Empties the text and gives back the room a large one borrowed.</summary>
     public void Release()
     {
         length = 0;
-        if (buffer.Length > KeptChars)
+        if (!ReferenceEquals(buffer, own))
         {
-            buffer = new char[256];
+            ArrayPool<char>.Shared.Return(buffer);
+            buffer = own;
         }
     }
 
@@ -55,6 +61,28 @@ internal sealed class JsonOutput
     }
 
     public void Bool(bool value) => Append(value ? "true" : "false");
+
+    /// <summary>A number of one of the four number kinds, in its kind's form.</summary>
+    public void Number<T>(T value)
+        where T : struct
+    {
+        if (typeof(T) == typeof(float))
+        {
+            Single((float)(object)value);
+        }
+        else if (typeof(T) == typeof(double))
+        {
+            Double((double)(object)value);
+        }
+        else if (typeof(T) == typeof(int))
+        {
+            Int((int)(object)value);
+        }
+        else
+        {
+            Int((long)(object)value);
+        }
+    }
 
     /// <summary>
     /// A 64-bit float: up to 15 significant digits, ".0" added to an integral form; where those digits would read
@@ -318,5 +346,21 @@ internal sealed class JsonOutput
         length += span.Length;
     }
 
-    private void Grow(int needed) => Array.Resize(ref buffer, Math.Max(buffer.Length * 2, length + needed));
+    private void Grow(int needed)
+    {
+        var size = Math.Max(buffer.Length * 2, length + needed);
+        if (size <= KeptChars)
+        {
+            Array.Resize(ref own, size);
+            buffer = own;
+            return;
+        }
+        var larger = ArrayPool<char>.Shared.Rent(size);
+        buffer.AsSpan(0, length).CopyTo(larger);
+        if (!ReferenceEquals(buffer, own))
+        {
+            ArrayPool<char>.Shared.Return(buffer);
+        }
+        buffer = larger;
+    }
 }

@@ -14,8 +14,12 @@ internal sealed class JsonTape
     // The value format writes codes 1-6, 11 and 14-31 as they are, so those stay readable; it never writes the others raw.
     private static readonly SearchValues<char> StringStops = SearchValues.Create("\"\\\0\a\b\t\n\f\r");
 
+    private static readonly double[] PowersOfTen =
+        [1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15, 1e16, 1e17, 1e18, 1e19, 1e20, 1e21, 1e22];
+
     private readonly List<int> open = [];
-    private JsonToken[] tokens = new JsonToken[64];
+    private JsonToken[] own = new JsonToken[64];
+    private JsonToken[] tokens;
     private int count;
     private string text = "";
     private int pos;
@@ -27,20 +31,24 @@ internal sealed class JsonTape
         After,
     }
 
-    // A large record's worth of tokens is not kept between texts: most decodes are of small settings values.
+    // Room past a large record's worth of tokens is borrowed from the shared pool for one text and given back, as
+    // most decodes are of small settings values.
     private const int KeptTokens = 1024;
+
+    public JsonTape() => tokens = own;
 
     public string Text => text;
 
     public ref JsonToken this[int index] => ref tokens[index];
 
-    /// <summary>Lets go of the last text, and of the token room a large one grew.</summary>
+    /// <summary>Lets go of the last text, and gives back the token room a large one borrowed.</summary>
     public void Release()
     {
         text = "";
-        if (tokens.Length > KeptTokens)
+        if (!ReferenceEquals(tokens, own))
         {
-            tokens = new JsonToken[KeptTokens];
+            ArrayPool<JsonToken>.Shared.Return(tokens);
+            tokens = own;
         }
     }
 
@@ -117,6 +125,10 @@ internal sealed class JsonTape
         {
             return pos;
         }
+        finally
+        {
+            Release();
+        }
     }
 
     /// <summary>The text of a string token, with escapes decoded.</summary>
@@ -182,7 +194,7 @@ internal sealed class JsonTape
         }
         if (count == tokens.Length)
         {
-            Array.Resize(ref tokens, count * 2);
+            Grow();
         }
         tokens[count] = new JsonToken { Kind = kind, Start = pos, Next = count + 1 };
         return count++;
@@ -258,6 +270,7 @@ internal sealed class JsonTape
             AddFloat(start, negative ? double.NegativeInfinity : double.PositiveInfinity);
             return;
         }
+        var number = default(DecimalDigits);
         if (pos < text.Length && text[pos] == '0')
         {
             pos++;
@@ -266,7 +279,7 @@ internal sealed class JsonTape
                 throw Fail("a number without a leading zero");
             }
         }
-        else if (SkipDigits() == 0)
+        else if (SkipDigits(ref number, fraction: false) == 0)
         {
             pos = start;
             throw Fail("a value");
@@ -276,7 +289,7 @@ internal sealed class JsonTape
         {
             integral = false;
             pos++;
-            if (SkipDigits() == 0)
+            if (SkipDigits(ref number, fraction: true) == 0)
             {
                 throw Fail("a digit after the decimal point");
             }
@@ -285,19 +298,40 @@ internal sealed class JsonTape
         {
             integral = false;
             pos++;
+            var exponentNegative = pos < text.Length && text[pos] == '-';
             if (pos < text.Length && text[pos] is '+' or '-')
             {
                 pos++;
             }
+            var exponentStart = pos;
             if (SkipDigits() == 0)
             {
                 throw Fail("the digits of an exponent");
             }
+            // Past a few digits the exact parse below decides.
+            number.Exponent = pos - exponentStart <= 4
+                ? number.Exponent + ((exponentNegative ? -1 : 1) * int.Parse(text.AsSpan(exponentStart, pos - exponentStart), NumberStyles.None, CultureInfo.InvariantCulture))
+                : int.MaxValue;
+        }
+        if (integral && number.Digits <= 18)
+        {
+            SetNumber(Add(JsonTokenKind.Integer), start, negative ? -(long)number.Mantissa : (long)number.Mantissa);
+            return;
         }
         var span = text.AsSpan(start, pos - start);
         if (integral && long.TryParse(span, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var integer))
         {
             SetNumber(Add(JsonTokenKind.Integer), start, integer);
+            return;
+        }
+        if (number.Digits <= 15 && number.Exponent is >= -22 and <= 22)
+        {
+            // Up to 15 digits and a power of ten up to 22 are both exact as 64-bit floats, so one division or
+            // multiplication rounds the text's value correctly, as the full parse does.
+            var magnitude = number.Exponent < 0
+                ? number.Mantissa / PowersOfTen[-number.Exponent]
+                : number.Mantissa * PowersOfTen[number.Exponent];
+            AddFloat(start, negative ? -magnitude : magnitude);
             return;
         }
         // Integers beyond 64 bits are read as floats.
@@ -312,6 +346,49 @@ internal sealed class JsonTape
             pos++;
         }
         return pos - from;
+    }
+
+    // Gathers the digits' value while it fits 19 digits; leading zeros are no digits of it.
+    private int SkipDigits(ref DecimalDigits number, bool fraction)
+    {
+        var from = pos;
+        while (pos < text.Length && char.IsAsciiDigit(text[pos]))
+        {
+            var digit = text[pos++] - '0';
+            if (number.Digits == 0 && digit == 0)
+            {
+                number.Exponent -= fraction ? 1 : 0;
+                continue;
+            }
+            if (number.Digits < 19)
+            {
+                number.Mantissa = (number.Mantissa * 10) + (ulong)digit;
+                number.Exponent -= fraction ? 1 : 0;
+            }
+            else if (!fraction)
+            {
+                number.Exponent++;
+            }
+            number.Digits++;
+        }
+        return pos - from;
+    }
+
+    private void Grow()
+    {
+        if (count * 2 <= KeptTokens)
+        {
+            Array.Resize(ref own, count * 2);
+            tokens = own;
+            return;
+        }
+        var larger = ArrayPool<JsonToken>.Shared.Rent(count * 2);
+        tokens.AsSpan(0, count).CopyTo(larger);
+        if (!ReferenceEquals(tokens, own))
+        {
+            ArrayPool<JsonToken>.Shared.Return(tokens);
+        }
+        tokens = larger;
     }
 
     private void AddFloat(int start, double value) => SetNumber(Add(JsonTokenKind.Float), start, BitConverter.DoubleToInt64Bits(value));
@@ -374,6 +451,14 @@ internal sealed class JsonTape
         {
             pos++;
         }
+    }
+
+    // A number's decimal digits as read: their value while it fits 19 digits, how many there are, and the power of ten.
+    private struct DecimalDigits
+    {
+        public ulong Mantissa;
+        public int Digits;
+        public int Exponent;
     }
 
     private FormatException Fail(string expected) =>

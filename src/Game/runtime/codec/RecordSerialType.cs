@@ -51,7 +51,7 @@ public sealed class RecordSerialType : SerialType
         for (var i = 0; i < infos.Length; i++)
         {
             var name = lowerCaseNames ? infos[i].Name.ToLowerInvariant() : infos[i].Name;
-            result[i] = new SerialField(infos[i], name, SerialTypes.Resolve(infos[i].FieldType));
+            result[i] = SerialField.Of(infos[i], name, SerialTypes.Resolve(infos[i].FieldType));
         }
         return result;
     }

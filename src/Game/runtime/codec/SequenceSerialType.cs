@@ -24,6 +24,12 @@ public abstract class SequenceSerialType : SerialType
 
     /// <summary>Sets element <paramref name="index"/>; elements arrive in index order.</summary>
     internal abstract void SetItem(object sequence, int index, object? value);
+
+    /// <summary>
+    /// Sets element <paramref name="index"/> of a sequence of numbers straight from a number token, unboxed; false
+    /// where the general conversion must decide.
+    /// </summary>
+    internal virtual bool TrySetNumber(object sequence, int index, in JsonToken token) => false;
 }
 
 /// <summary>An array of a stored type.</summary>
@@ -49,6 +55,16 @@ internal sealed class ArraySerialType<T> : SequenceSerialType
             ((T[])sequence)[index] = item;
         }
     }
+
+    internal override bool TrySetNumber(object sequence, int index, in JsonToken token)
+    {
+        if (!PlainConversion.TryNumber(token, out T item))
+        {
+            return false;
+        }
+        ((T[])sequence)[index] = item;
+        return true;
+    }
 }
 
 /// <summary>A list of a stored type.</summary>
@@ -68,6 +84,16 @@ internal sealed class ListSerialType<T> : SequenceSerialType
     internal override object CreateSized(int count) => new List<T>(count);
 
     internal override void SetItem(object sequence, int index, object? value) => ((List<T>)sequence).Add(value is T item ? item : default!);
+
+    internal override bool TrySetNumber(object sequence, int index, in JsonToken token)
+    {
+        if (!PlainConversion.TryNumber(token, out T item))
+        {
+            return false;
+        }
+        ((List<T>)sequence).Add(item);
+        return true;
+    }
 }
 
 /// <summary>A dictionary from text to a stored type, written as a JSON object.</summary>
