@@ -7,8 +7,9 @@ namespace Game.GlobalComponent;
 internal sealed class JsonOutput
 {
     // Room past a large record's worth is borrowed from the shared pool for one encoding and given back, as most
-    // encodings are of small settings values.
+    // encodings are of small settings values; past a large array's worth it is the encoding's own and goes with it.
     private const int KeptChars = 16 * 1024;
+    private const int PooledChars = 128 * 1024;
 
     private char[] own = new char[256];
     private char[] buffer;
@@ -24,11 +25,8 @@ internal sealed class JsonOutput
     public void Release()
     {
         length = 0;
-        if (!ReferenceEquals(buffer, own))
-        {
-            ArrayPool<char>.Shared.Return(buffer);
-            buffer = own;
-        }
+        GiveBack(buffer);
+        buffer = own;
     }
 
     public void Append(char c)
@@ -355,12 +353,17 @@ internal sealed class JsonOutput
             buffer = own;
             return;
         }
-        var larger = ArrayPool<char>.Shared.Rent(size);
+        var larger = size <= PooledChars ? ArrayPool<char>.Shared.Rent(size) : new char[size];
         buffer.AsSpan(0, length).CopyTo(larger);
-        if (!ReferenceEquals(buffer, own))
-        {
-            ArrayPool<char>.Shared.Return(buffer);
-        }
+        GiveBack(buffer);
         buffer = larger;
+    }
+
+    private void GiveBack(char[] room)
+    {
+        if (!ReferenceEquals(room, own) && room.Length <= PooledChars)
+        {
+            ArrayPool<char>.Shared.Return(room);
+        }
     }
 }

@@ -32,8 +32,10 @@ internal sealed class JsonTape
     }
 
     // Room past a large record's worth of tokens is borrowed from the shared pool for one text and given back, as
-    // most decodes are of small settings values.
+    // most decodes are of small settings values; past a large array's worth it is the text's own and goes with it,
+    // so the pool never holds a road map's worth.
     private const int KeptTokens = 1024;
+    private const int PooledTokens = 16 * 1024;
 
     public JsonTape() => tokens = own;
 
@@ -45,11 +47,8 @@ internal sealed class JsonTape
     public void Release()
     {
         text = "";
-        if (!ReferenceEquals(tokens, own))
-        {
-            ArrayPool<JsonToken>.Shared.Return(tokens);
-            tokens = own;
-        }
+        GiveBack(tokens);
+        tokens = own;
     }
 
     public void Parse(string json)
@@ -382,13 +381,18 @@ internal sealed class JsonTape
             tokens = own;
             return;
         }
-        var larger = ArrayPool<JsonToken>.Shared.Rent(count * 2);
+        var larger = count * 2 <= PooledTokens ? ArrayPool<JsonToken>.Shared.Rent(count * 2) : new JsonToken[count * 2];
         tokens.AsSpan(0, count).CopyTo(larger);
-        if (!ReferenceEquals(tokens, own))
-        {
-            ArrayPool<JsonToken>.Shared.Return(tokens);
-        }
+        GiveBack(tokens);
         tokens = larger;
+    }
+
+    private void GiveBack(JsonToken[] room)
+    {
+        if (!ReferenceEquals(room, own) && room.Length <= PooledTokens)
+        {
+            ArrayPool<JsonToken>.Shared.Return(room);
+        }
     }
 
     private void AddFloat(int start, double value) => SetNumber(Add(JsonTokenKind.Float), start, BitConverter.DoubleToInt64Bits(value));
