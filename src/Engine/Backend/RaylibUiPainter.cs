@@ -16,6 +16,7 @@ namespace Skyline.Engine.Backend;
 public sealed class RaylibUiPainter : IUiPainter, IDisposable
 {
     private readonly RaylibUiFonts fonts = new();
+    private readonly RaylibUiBatch batch = new();
     private readonly List<Rect> clips = [];
     private readonly RaylibShaderSet shaders;
     private readonly bool ownsShaders;
@@ -47,6 +48,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     /// <inheritdoc/>
     public void EndFrame()
     {
+        batch.Flush();
         if (clips.Count > 0)
         {
             clips.Clear();
@@ -61,7 +63,14 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         {
             return;
         }
-        Raylib.DrawRectangleRec(Flip(rect), ToRaylib(color));
+        if (inMaterial)
+        {
+            Raylib.DrawRectangleRec(Flip(rect), ToRaylib(color));
+        }
+        else
+        {
+            batch.Fill(Flip(rect), ToRaylib(color));
+        }
     }
 
     /// <inheritdoc/>
@@ -74,7 +83,14 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         var tex = RaylibRenderResources.Get(texture);
         // Pixel textures and render targets alike are stored bottom row first, so the source runs upward.
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, -uv.Height * texture.Height);
-        Raylib.DrawTexturePro(tex, source, Flip(rect), Vector2.Zero, 0f, ToRaylib(tint));
+        if (inMaterial)
+        {
+            Raylib.DrawTexturePro(tex, source, Flip(rect), Vector2.Zero, 0f, ToRaylib(tint));
+        }
+        else
+        {
+            batch.Texture(tex, source, Flip(rect), ToRaylib(tint));
+        }
     }
 
     /// <inheritdoc/>
@@ -84,6 +100,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         {
             return;
         }
+        batch.Flush();
         var id = texture is null ? Rlgl.GetTextureIdDefault() : RaylibRenderResources.Get(texture).Id;
         var c = ToRaylib(tint);
         Rlgl.CheckRenderBatchLimit((vertices.Length - 2) * 4);
@@ -114,9 +131,18 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     /// <inheritdoc/>
     public void DrawText(UiFont font, string text, Vector2 topLeft, float pixelSize, Color color)
     {
-        if (Shows(color))
+        if (!Shows(color))
         {
-            Raylib.DrawTextEx(fonts.Get(font, pixelSize), text, new Vector2(topLeft.X, height - topLeft.Y), pixelSize, 0f, ToRaylib(color));
+            return;
+        }
+        var at = new Vector2(topLeft.X, height - topLeft.Y);
+        if (inMaterial)
+        {
+            Raylib.DrawTextEx(fonts.Get(font, pixelSize), text, at, pixelSize, 0f, ToRaylib(color));
+        }
+        else
+        {
+            batch.Text(fonts.Get(font, pixelSize), text, at, pixelSize, ToRaylib(color));
         }
     }
 
@@ -144,6 +170,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
             return;
         }
         // Uniforms change at once, so what is batched under the previous values is drawn first.
+        batch.Flush();
         Rlgl.DrawRenderBatchActive();
         var program = shaders.Get(material.Shader);
         Raylib.BeginShaderMode(program.Shader);
@@ -164,6 +191,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
     /// <inheritdoc/>
     public void PushClip(Rect rect)
     {
+        batch.Flush();
         clips.Add(clips.Count > 0 ? UiModule.Intersect(clips[^1], rect) : rect);
         Scissor(clips[^1]);
     }
@@ -175,6 +203,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         {
             return;
         }
+        batch.Flush();
         clips.RemoveAt(clips.Count - 1);
         if (clips.Count > 0)
         {
