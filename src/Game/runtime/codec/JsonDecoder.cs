@@ -62,7 +62,7 @@ internal sealed class JsonDecoder
         switch (frame.Type)
         {
             case SequenceSerialType sequence:
-                frame.Cursor = tape[cursor].Next;
+                frame.Cursor = tape.Next(cursor);
                 if (!sequence.TrySetNumber(frame.Value, frame.Index, tape[cursor]))
                 {
                     Begin(cursor, sequence.Element, new Slot { Index = frame.Index });
@@ -70,7 +70,7 @@ internal sealed class JsonDecoder
                 frame.Index++;
                 break;
             case RecordSerialType record:
-                frame.Cursor = tape[cursor + 1].Next;
+                frame.Cursor = tape.Next(cursor + 1);
                 var name = tape.RawSpan(cursor);
                 if (name.Length > 0 && name[0] == '$')
                 {
@@ -83,7 +83,7 @@ internal sealed class JsonDecoder
                 }
                 break;
             case DictionarySerialType dictionary:
-                frame.Cursor = tape[cursor + 1].Next;
+                frame.Cursor = tape.Next(cursor + 1);
                 var key = tape.GetString(cursor);
                 if (key is not ("$type" or "$id"))
                 {
@@ -155,7 +155,7 @@ internal sealed class JsonDecoder
                     content = cursor + 1;
                 }
             }
-            cursor = tape[cursor + 1].Next;
+            cursor = tape.Next(cursor + 1);
         }
         if (reference >= 0)
         {

@@ -9,11 +9,15 @@ internal sealed class JsonOutput
     // Room past a large record's worth is borrowed from the shared pool for one encoding and given back, as most
     // encodings are of small settings values; past a large array's worth it is the encoding's own and goes with it.
     private const int KeptChars = 16 * 1024;
-    private const int PooledChars = 128 * 1024;
+    private const int PooledChars = 256 * 1024;
 
     private char[] own = new char[256];
     private char[] buffer;
     private int length;
+
+    // The room the last large text borrowed: the next one borrows as much at once, so the pool holds one room, not
+    // one of every size a text grew through.
+    private int borrowed;
 
     public JsonOutput() => buffer = own;
 
@@ -25,7 +29,10 @@ internal sealed class JsonOutput
     public void Release()
     {
         length = 0;
-        GiveBack(buffer);
+        if (!ReferenceEquals(buffer, own) && buffer.Length <= PooledChars)
+        {
+            ArrayPool<char>.Shared.Return(buffer);
+        }
         buffer = own;
     }
 
@@ -353,17 +360,11 @@ internal sealed class JsonOutput
             buffer = own;
             return;
         }
+        size = Math.Max(size, borrowed);
         var larger = size <= PooledChars ? ArrayPool<char>.Shared.Rent(size) : new char[size];
         buffer.AsSpan(0, length).CopyTo(larger);
-        GiveBack(buffer);
+        // A smaller room borrowed for this text is left to the collector.
         buffer = larger;
-    }
-
-    private void GiveBack(char[] room)
-    {
-        if (!ReferenceEquals(room, own) && room.Length <= PooledChars)
-        {
-            ArrayPool<char>.Shared.Return(room);
-        }
+        borrowed = Math.Min(larger.Length, PooledChars);
     }
 }

@@ -35,7 +35,11 @@ internal sealed class JsonTape
     // most decodes are of small settings values; past a large array's worth it is the text's own and goes with it,
     // so the pool never holds a road map's worth.
     private const int KeptTokens = 1024;
-    private const int PooledTokens = 16 * 1024;
+    private const int PooledTokens = 32 * 1024;
+
+    // The room the last large text borrowed: the next one borrows as much at once, so the pool holds one room, not
+    // one of every size a text grew through.
+    private int borrowed;
 
     public JsonTape() => tokens = own;
 
@@ -43,11 +47,17 @@ internal sealed class JsonTape
 
     public ref JsonToken this[int index] => ref tokens[index];
 
+    /// <summary>The index of the token after a value and everything inside it.</summary>
+    public int Next(int index) => tokens[index].Kind >= JsonTokenKind.Object ? tokens[index].Next : index + 1;
+
     /// <summary>Lets go of the last text, and gives back the token room a large one borrowed.</summary>
     public void Release()
     {
         text = "";
-        GiveBack(tokens);
+        if (!ReferenceEquals(tokens, own) && tokens.Length <= PooledTokens)
+        {
+            ArrayPool<JsonToken>.Shared.Return(tokens);
+        }
         tokens = own;
     }
 
@@ -195,7 +205,7 @@ internal sealed class JsonTape
         {
             Grow();
         }
-        tokens[count] = new JsonToken { Kind = kind, Start = pos, Next = count + 1 };
+        tokens[count] = new JsonToken { Kind = kind };
         return count++;
     }
 
@@ -261,12 +271,12 @@ internal sealed class JsonTape
         }
         if (!negative && Match("NaN"))
         {
-            AddFloat(start, double.NaN);
+            AddFloat(double.NaN);
             return;
         }
         if (Match("Infinity"))
         {
-            AddFloat(start, negative ? double.NegativeInfinity : double.PositiveInfinity);
+            AddFloat(negative ? double.NegativeInfinity : double.PositiveInfinity);
             return;
         }
         var number = default(DecimalDigits);
@@ -314,13 +324,13 @@ internal sealed class JsonTape
         }
         if (integral && number.Digits <= 18)
         {
-            SetNumber(Add(JsonTokenKind.Integer), start, negative ? -(long)number.Mantissa : (long)number.Mantissa);
+            SetNumber(Add(JsonTokenKind.Integer), negative ? -(long)number.Mantissa : (long)number.Mantissa);
             return;
         }
         var span = text.AsSpan(start, pos - start);
         if (integral && long.TryParse(span, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var integer))
         {
-            SetNumber(Add(JsonTokenKind.Integer), start, integer);
+            SetNumber(Add(JsonTokenKind.Integer), integer);
             return;
         }
         if (number.Digits <= 15 && number.Exponent is >= -22 and <= 22)
@@ -330,11 +340,11 @@ internal sealed class JsonTape
             var magnitude = number.Exponent < 0
                 ? number.Mantissa / PowersOfTen[-number.Exponent]
                 : number.Mantissa * PowersOfTen[number.Exponent];
-            AddFloat(start, negative ? -magnitude : magnitude);
+            AddFloat(negative ? -magnitude : magnitude);
             return;
         }
         // Integers beyond 64 bits are read as floats.
-        AddFloat(start, double.Parse(span, NumberStyles.Float, CultureInfo.InvariantCulture));
+        AddFloat(double.Parse(span, NumberStyles.Float, CultureInfo.InvariantCulture));
     }
 
     private int SkipDigits()
@@ -381,28 +391,18 @@ internal sealed class JsonTape
             tokens = own;
             return;
         }
-        var larger = count * 2 <= PooledTokens ? ArrayPool<JsonToken>.Shared.Rent(count * 2) : new JsonToken[count * 2];
+        var size = Math.Max(count * 2, borrowed);
+        var larger = size <= PooledTokens ? ArrayPool<JsonToken>.Shared.Rent(size) : new JsonToken[size];
         tokens.AsSpan(0, count).CopyTo(larger);
-        GiveBack(tokens);
+        // A smaller room borrowed for this text is left to the collector.
         tokens = larger;
+        borrowed = Math.Min(larger.Length, PooledTokens);
     }
 
-    private void GiveBack(JsonToken[] room)
-    {
-        if (!ReferenceEquals(room, own) && room.Length <= PooledTokens)
-        {
-            ArrayPool<JsonToken>.Shared.Return(room);
-        }
-    }
-
-    private void AddFloat(int start, double value) => SetNumber(Add(JsonTokenKind.Float), start, BitConverter.DoubleToInt64Bits(value));
+    private void AddFloat(double value) => SetNumber(Add(JsonTokenKind.Float), BitConverter.DoubleToInt64Bits(value));
 
     // Add may grow the token array, so the token is looked up only after it.
-    private void SetNumber(int index, int start, long bits)
-    {
-        tokens[index].Start = start;
-        tokens[index].Bits = bits;
-    }
+    private void SetNumber(int index, long bits) => tokens[index].Bits = bits;
 
     private string Unescape(int start, int length)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Game.GlobalComponent;
 
 /// <summary>Kinds of parsed JSON tokens.</summary>
@@ -13,15 +15,32 @@ internal enum JsonTokenKind : byte
     Array,
 }
 
-/// <summary>One parsed value. Containers know their member count and the index just past their last descendant.</summary>
+/// <summary>
+/// One parsed value, in 16 bytes: a text knows where it lies, a number its value, and a container its member count
+/// and the index just past its last descendant. A scalar's next token is the one after it.
+/// </summary>
+[StructLayout(LayoutKind.Explicit)]
 internal struct JsonToken
 {
+    [FieldOffset(0)]
     public JsonTokenKind Kind;
+
+    [FieldOffset(1)]
     public bool Escaped;
+
+    [FieldOffset(4)]
     public int Start;
+
+    [FieldOffset(8)]
     public int Length;
+
+    [FieldOffset(4)]
     public int Count;
+
+    [FieldOffset(8)]
     public int Next;
+
+    [FieldOffset(8)]
     public long Bits;
 
     public readonly long Integer => Bits;
