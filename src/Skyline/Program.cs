@@ -162,6 +162,7 @@ public static class Program
         var last = clock.Elapsed;
         var delta = 1f / 60f;
         var stats = new FrameStats();
+        var youngGeneration = new YoungGenerationLimit();
         ScreenshotRequest? screenshot = null;
         using var termination = new TerminationSignal();
         for (var frame = 1; ; frame++)
@@ -189,6 +190,7 @@ public static class Program
             var elapsed = (float)(now - last).TotalSeconds;
             last = now;
             stats.Add(frame, elapsed, allocated, host);
+            youngGeneration.FrameEnded();
             // A frame that switched scenes spent its time building the new one, and one under the loading screen
             // started it: neither owes the scene steps for that time.
             delta = host.Scenes.ActiveScene == scene && !startup.FrameCovered ? elapsed : 1f / 60f;
