@@ -184,6 +184,16 @@ public sealed class PerformanceDetectingTests : IDisposable
         Assert.Equal(70f, broken.Result);
     }
 
+    [Theory]
+    [InlineData(0f, 100f)]
+    [InlineData(10f, 80f)]
+    [InlineData(50f, 0f)]
+    [InlineData(400f, 0f)]
+    public void The_processor_test_scores_its_mean_step_time_from_100_down_to_0_and_never_below(float milliseconds, float score)
+    {
+        Assert.Equal(score, CPUTest.Score(milliseconds), 3);
+    }
+
     [Fact]
     public void The_processor_test_splits_its_text_per_processor_and_counts_the_nine_patterns()
     {

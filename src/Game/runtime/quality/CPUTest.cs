@@ -85,9 +85,15 @@ public sealed class CPUTest : PerformanceTest
         running = true;
     }
 
+    /// <summary>
+    /// The score of a mean step time in milliseconds. A busy machine's slow steps score 0, never below: a negative score
+    /// would drag the other tests' mean under the weak-device line however well they did.
+    /// </summary>
+    public static float Score(float averageLeadTime) => 100f * Math.Clamp(1f - (averageLeadTime / MaxLeadTime), 0f, 1f);
+
     public override void EndTesting()
     {
-        Result = 100f * (1f - (AverageLeadTime / MaxLeadTime));
+        Result = Score(AverageLeadTime);
         Log.Debug(GetType().Name + " " + Result);
         CallEndTestingEvent(Result, this);
     }
