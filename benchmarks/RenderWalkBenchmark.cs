@@ -11,9 +11,11 @@ namespace Skyline.Benchmarks;
 
 /// <summary>
 /// Both cameras' culling walks of a "Game" frame at High (the street camera and the mini-map), headless, without and
-/// with the traffic at its maximum: the walk through the render index against every renderer offered to every camera
-/// (the walk before the index, though with the renderers' cached bounds), side by side. Nothing moves between walks, so
-/// the third walk first touches every renderer's transform that follows one: the bound of a frame where everything moved.
+/// with traffic: the walk through the render index against every renderer offered to every camera (the walk before the
+/// index, though with the renderers' cached bounds), side by side, and the index's own refresh that each frame runs
+/// before the walks. Nothing moves between walks, so the "EverythingMoved" ones first touch every renderer's transform
+/// that follows one: the bound of a frame where everything moved, which is close to a frame with the traffic driving
+/// and walking, since each of its renderers then has its bounds worked out anew.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderWalkBenchmark
@@ -23,8 +25,11 @@ public class RenderWalkBenchmark
     private readonly RenderContext context = new();
     private readonly List<Transform> moving = [];
 
+    // Traffic builds up over tens of seconds; the walks wait for it, in frames, up to this much game time.
+    private const float MaxTrafficWait = 60f;
+
     /// <summary>The traffic limit for both vehicles and pedestrians.</summary>
-    [Params(0, 10)]
+    [Params(0, 10, 40)]
     public int Traffic { get; set; }
 
     [GlobalSetup]
@@ -38,6 +43,10 @@ public class RenderWalkBenchmark
         var traffic = TrafficManager.Instance;
         traffic.MaxCountVehicles = traffic.MaxCountPedestrians = Traffic;
         harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 12f);
+        for (var waited = 0f; waited < MaxTrafficWait && (traffic.CurrentVehicleCount < Traffic || traffic.CurrentPedestrianCount < Traffic); waited += 1f)
+        {
+            harness.StepSeconds(1f);
+        }
         module = harness.Host.GetModule<RenderModule>();
         moving.AddRange(module.Renderers.Where(r => r is not MeshRenderer { WorldSpace: true }).Select(r => r.Transform));
         Console.WriteLine($"// {module.Renderers.Count} renderers, {module.SortedCameras.Count} cameras, {traffic.CurrentVehicleCount} vehicles, {traffic.CurrentPedestrianCount} pedestrians");
@@ -79,6 +88,19 @@ public class RenderWalkBenchmark
             t.LocalPosition = t.LocalPosition;
         }
         return Indexed();
+    }
+
+    [Benchmark]
+    public void Refresh() => module.RefreshIndex();
+
+    [Benchmark]
+    public void RefreshEverythingMoved()
+    {
+        foreach (var t in moving)
+        {
+            t.LocalPosition = t.LocalPosition;
+        }
+        module.RefreshIndex();
     }
 
     [GlobalCleanup]

@@ -58,7 +58,7 @@ public sealed class MeshRenderer : Renderer
 
     internal override bool IsPlacedInWorld => worldSpace;
 
-    internal override bool CanRest => !worldSpace;
+    internal override bool BoundsFollowTransform => !worldSpace;
 
     internal override void Collect(RenderContext context)
     {

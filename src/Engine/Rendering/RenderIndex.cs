@@ -4,17 +4,19 @@ using Skyline.Engine.Mathematics;
 namespace Skyline.Engine.Rendering;
 
 /// <summary>
-/// The enabled renderers, filed by layer so that a camera looks only at the layers its mask holds. World-space meshes
-/// (the static batches) are also filed by where they stand, in square cells: a cell out of a camera's range or frustum
-/// is skipped with everything in it; so are renderers that follow a transform once they have stood still for a while,
-/// until they move again. Main thread.
+/// The enabled renderers, filed by layer so that a camera looks only at the layers its mask holds, and by where they
+/// stand, in square cells: a cell out of a camera's range or frustum is skipped with everything in it. World-space
+/// meshes (the static batches) and renderers whose bounds follow their transform are filed by place; a renderer is
+/// filed again only when it moves out of its cell, and one that moves within its cell widens the cell's bounds. One that
+/// follows its transform onto ground where no cell stands yet is looked at by every camera until it has stood still there
+/// for <see cref="RestFrames"/> frames, as are renderers whose bounds follow neither (particles, lines, trails). Main thread.
 /// </summary>
 internal sealed class RenderIndex
 {
     /// <summary>Side of a cell in metres: a sector of the city, the size its static batches are cut to.</summary>
     internal const float CellSize = 100f;
 
-    /// <summary>Frames a renderer that follows its transform must stand still before it is filed by place.</summary>
+    /// <summary>Frames a renderer that follows its transform must stand still before its draws count as settled.</summary>
     internal const int RestFrames = 30;
 
     private readonly List<Renderer> all = [];
@@ -23,6 +25,7 @@ internal sealed class RenderIndex
     private readonly List<Cell>[] cells = new List<Cell>[Layers.Count];
     private readonly List<Renderer> placed = [];
     private readonly List<Renderer> stale = [];
+    private int awaitingPlace;
 
     public RenderIndex()
     {
@@ -45,7 +48,8 @@ internal sealed class RenderIndex
         }
         renderer.AllSlot = all.Count;
         all.Add(renderer);
-        File(renderer, atRest: false);
+        renderer.StillFrames = 0;
+        File(renderer, byPlace: renderer.IsPlacedInWorld);
     }
 
     public void Remove(Renderer renderer)
@@ -67,54 +71,78 @@ internal sealed class RenderIndex
             return;
         }
         Unfile(renderer);
-        File(renderer, atRest: false);
+        renderer.StillFrames = 0;
+        File(renderer, byPlace: renderer.IsPlacedInWorld);
     }
 
     /// <summary>
-    /// Once a frame, before the cameras walk: world-space renderers whose bounds changed go to the cell they now belong
-    /// to, a resting renderer that moved goes back among the moving, and one that has stood still for
-    /// <see cref="RestFrames"/> frames is filed by place, so the cameras skip it with its cell.
+    /// Once a frame, before the cameras walk: a renderer filed by place whose bounds changed goes to the cell it now
+    /// belongs to, or widens its own cell's bounds while it stays in it; one that has stood still for
+    /// <see cref="RestFrames"/> frames draws as settled.
     /// </summary>
     public void Refresh()
     {
         stale.Clear();
+        if (awaitingPlace > 0)
+        {
+            foreach (var list in moving)
+            {
+                foreach (var r in list)
+                {
+                    if (!r.AwaitsPlace)
+                    {
+                        continue;
+                    }
+                    var bounds = r.Bounds;
+                    if (bounds != r.PlacedBounds)
+                    {
+                        r.PlacedBounds = bounds;
+                        r.StillFrames = 0;
+                    }
+                    else if (r.StillFrames < RestFrames)
+                    {
+                        r.StillFrames++;
+                    }
+                    if (r.StillFrames >= RestFrames || cellMaps[r.FiledLayer].ContainsKey(CellOf(bounds)))
+                    {
+                        stale.Add(r);
+                    }
+                }
+            }
+            foreach (var r in stale)
+            {
+                Unfile(r);
+                File(r, byPlace: true);
+            }
+            stale.Clear();
+        }
         foreach (var r in placed)
         {
-            if (r.Bounds != r.PlacedBounds)
+            var bounds = r.Bounds;
+            if (bounds == r.PlacedBounds)
             {
+                if (r.StillFrames < RestFrames)
+                {
+                    r.StillFrames++;
+                }
+                continue;
+            }
+            if (CellOf(bounds) != r.CellKey)
+            {
+                r.StillFrames = 0;
                 stale.Add(r);
+                continue;
             }
-        }
-        foreach (var r in stale)
-        {
-            Refile(r);
-        }
-        stale.Clear();
-        foreach (var list in moving)
-        {
-            foreach (var r in list)
-            {
-                if (!r.CanRest)
-                {
-                    continue;
-                }
-                var bounds = r.Bounds;
-                if (bounds != r.PlacedBounds)
-                {
-                    r.PlacedBounds = bounds;
-                    r.StillFrames = 0;
-                }
-                else if (++r.StillFrames >= RestFrames)
-                {
-                    stale.Add(r);
-                }
-            }
+            r.PlacedBounds = bounds;
+            r.StillFrames = r.IsPlacedInWorld ? RestFrames : 0;
+            r.Cell!.MemberMoved();
         }
         foreach (var r in stale)
         {
             Unfile(r);
-            File(r, atRest: true);
+            File(r, byPlace: true);
         }
+        stale.Clear();
     }
 
     /// <summary>Adds the draws of every renderer the context's camera may show.</summary>
@@ -146,37 +174,66 @@ internal sealed class RenderIndex
                 }
                 foreach (var r in cell.Members)
                 {
+                    context.CollectingMoving = r.StillFrames < RestFrames;
                     r.Collect(context);
                 }
+                context.CollectingMoving = false;
             }
         }
     }
 
-    private void File(Renderer renderer, bool atRest)
+    // A renderer that follows its transform is filed by place at the next refresh, as it may be added in a physics step,
+    // and the render pass makes the books of a cell. One headed for a cell that does not exist yet waits among the
+    // moving until that cell is made or it has stood still where it is: traffic driving on into new ground makes none.
+    private void File(Renderer renderer, bool byPlace)
     {
         var layer = renderer.SceneObject.Layer;
         renderer.FiledLayer = layer;
-        if (!renderer.IsPlacedInWorld && !atRest)
+        var inWorld = renderer.IsPlacedInWorld;
+        if (!byPlace)
         {
-            renderer.Slot = moving[layer].Count;
-            moving[layer].Add(renderer);
-            renderer.StillFrames = 0;
+            FileMoving(renderer, awaitsPlace: renderer.BoundsFollowTransform);
             return;
         }
         var bounds = renderer.Bounds;
-        var key = ((int)MathF.Floor(bounds.Center.X / CellSize), (int)MathF.Floor(bounds.Center.Z / CellSize));
+        var key = CellOf(bounds);
         if (!cellMaps[layer].TryGetValue(key, out var cell))
         {
+            if (!inWorld && renderer.StillFrames < RestFrames)
+            {
+                renderer.PlacedBounds = bounds;
+                FileMoving(renderer, awaitsPlace: true);
+                return;
+            }
             cellMaps[layer][key] = cell = new Cell();
             cells[layer].Add(cell);
         }
         renderer.PlacedBounds = bounds;
+        if (inWorld)
+        {
+            renderer.StillFrames = RestFrames;
+        }
+        renderer.CellKey = key;
         renderer.Cell = cell;
         renderer.Slot = cell.Members.Count;
         cell.Add(renderer);
         renderer.PlacedSlot = placed.Count;
         placed.Add(renderer);
     }
+
+    private void FileMoving(Renderer renderer, bool awaitsPlace)
+    {
+        renderer.Slot = moving[renderer.FiledLayer].Count;
+        moving[renderer.FiledLayer].Add(renderer);
+        if (awaitsPlace)
+        {
+            renderer.AwaitsPlace = true;
+            awaitingPlace++;
+        }
+    }
+
+    private static (int X, int Z) CellOf(Bounds bounds) =>
+        ((int)MathF.Floor(bounds.Center.X / CellSize), (int)MathF.Floor(bounds.Center.Z / CellSize));
 
     private void Unfile(Renderer renderer)
     {
@@ -189,6 +246,11 @@ internal sealed class RenderIndex
         else
         {
             SwapRemove(moving[renderer.FiledLayer], renderer.Slot, static (r, i) => r.Slot = i);
+            if (renderer.AwaitsPlace)
+            {
+                renderer.AwaitsPlace = false;
+                awaitingPlace--;
+            }
         }
     }
 
@@ -246,5 +308,8 @@ internal sealed class RenderIndex
             SwapRemove(Members, slot, static (r, i) => r.Slot = i);
             boundsStale = Members.Count > 0;
         }
+
+        /// <summary>A member's placed bounds changed in place.</summary>
+        public void MemberMoved() => boundsStale = true;
     }
 }

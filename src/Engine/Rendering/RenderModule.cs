@@ -115,6 +115,9 @@ public sealed partial class RenderModule : EngineModule
     /// <summary>The screenshot asked for this frame, if any (taken by the window backend when it presents).</summary>
     public ScreenshotRequest? PendingScreenshot => screenshot;
 
+    /// <summary>Files again what moved since the last frame; the render pass does it before the cameras walk.</summary>
+    internal void RefreshIndex() => index.Refresh();
+
     internal void Add(Renderer renderer) => index.Add(renderer);
 
     internal void Remove(Renderer renderer) => index.Remove(renderer);
@@ -147,7 +150,7 @@ public sealed partial class RenderModule : EngineModule
         var scale = capture is { SuperSize: > 1 } ? capture.SuperSize : CurrentQuality.RenderScale;
         Device.BeginFrame(scale, enabledEffects > 0);
         RenderStamp++;
-        index.Refresh();
+        RefreshIndex();
         LastCulled = 0;
         GatherDebugLines();
         foreach (var camera in sorted)

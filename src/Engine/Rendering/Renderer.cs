@@ -66,8 +66,8 @@ public abstract class Renderer : Behaviour
     /// <summary>True when its bounds do not follow its transform (world-space geometry), so it is filed by place.</summary>
     internal virtual bool IsPlacedInWorld => false;
 
-    /// <summary>True when its bounds change only with its transform or mesh, so it may be filed by place while it stands still.</summary>
-    internal virtual bool CanRest => false;
+    /// <summary>True when its bounds change only with its transform or mesh, so it can be filed by place.</summary>
+    internal virtual bool BoundsFollowTransform => false;
 
     // The render index's bookkeeping: where this renderer is filed, so that taking it out costs no search.
     internal int AllSlot = -1;
@@ -75,7 +75,9 @@ public abstract class Renderer : Behaviour
     internal int Slot;
     internal int PlacedSlot;
     internal Bounds PlacedBounds;
+    internal (int X, int Z) CellKey;
     internal int StillFrames;
+    internal bool AwaitsPlace;
     internal RenderIndex.Cell? Cell;
     private int visibleFrame = -1;
 

@@ -148,6 +148,42 @@ public class RenderIndexTests
     }
 
     [Fact]
+    public void A_renderer_walking_within_its_cell_and_on_into_the_next_is_drawn_exactly_while_in_view_and_settles_when_it_stops()
+    {
+        using var h = new SceneHarness();
+        var device = Device(h);
+        var module = h.Host.GetModule<RenderModule>();
+        var cam = h.Create<Camera>();
+        // The middle of a cell, looking along +z: the cell's near half is behind the camera.
+        cam.Transform.Position = new Vector3(50f, 0f, 50f);
+        var walker = Box(h, "walker", new Vector3(50f, 0f, 5f));
+        Box(h, "bystander behind", new Vector3(60f, 0f, 5f));
+        h.StepFrames(RenderIndex.RestFrames + 2);
+        Assert.Empty(device.Drawn);
+
+        // 1 m a frame: behind the camera, past it within the cell, then on into the next cell.
+        for (var z = 6f; z <= 160f; z += 1f)
+        {
+            walker.Transform.Position = new Vector3(50f, 0f, z);
+            h.StepFrames();
+            if (MathF.Abs(z - 50f) < 2f)
+            {
+                continue;
+            }
+            var ahead = z > 50f;
+            Assert.True(ahead == (device.Drawn.Count == 1), $"walker at z {z}: {device.Drawn.Count} draws");
+            Assert.Equal(ahead ? 1 : 2, module.LastCulled);
+            Assert.True(!ahead || device.Drawn[0].Moving, $"walker at z {z} drawn as settled");
+        }
+
+        h.StepFrames(RenderIndex.RestFrames + 1);
+        Assert.False(Assert.Single(device.Drawn).Moving);
+        walker.Transform.Position += Vector3.UnitX;
+        h.StepFrames();
+        Assert.True(Assert.Single(device.Drawn).Moving);
+    }
+
+    [Fact]
     public void Each_camera_draws_only_its_own_layers_and_follows_a_renderer_that_changes_layer()
     {
         using var h = new SceneHarness();
