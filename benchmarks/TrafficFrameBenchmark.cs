@@ -10,7 +10,7 @@ using Skyline.Engine.Testing;
 namespace Skyline.Benchmarks;
 
 /// <summary>
-/// 600 frames of the "Game" scene with traffic limits of 0 (the city and the hero alone), 10 and 20 (vehicles and
+/// 600 frames of the "Game" scene with traffic limits of 0 (the city and the hero alone), 10, 20 and 40 (vehicles and
 /// pedestrians each), with and without robot cars among the vehicles, side by side: the differences are what the
 /// traffic costs a frame. The measured frames start once the pools' refill queue is empty, and with the spontaneous
 /// quests held back so that no dialog pauses the game. After the run it prints, per
@@ -30,7 +30,7 @@ public class TrafficFrameBenchmark
     private long frames;
 
     /// <summary>The traffic limit for both vehicles and pedestrians: 0 is the city without traffic.</summary>
-    [Params(0, 10, 20)]
+    [Params(0, 10, 20, 40)]
     public int Limit { get; set; }
 
     /// <summary>Robot cars among the traffic's vehicles at their most (three, chasing the hero without unfolding), or none.</summary>

@@ -100,6 +100,15 @@ public sealed partial class Transform
         obj.RefreshActive();
     }
 
+    /// <summary>Makes room for <paramref name="count"/> more children, so that adding them allocates nothing.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (children.Capacity < children.Count + count)
+        {
+            children.Capacity = Math.Max(children.Count + count, children.Capacity * 2);
+        }
+    }
+
     /// <summary>The child at <paramref name="index"/>.</summary>
     public Transform GetChild(int index) => children[index];
 

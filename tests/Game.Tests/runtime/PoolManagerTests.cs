@@ -63,6 +63,71 @@ public sealed class PoolManagerTests : IDisposable
         Assert.Equal(2, pools.ItemInUseCount);
     }
 
+    [Theory]
+    [InlineData(1f / 15f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void The_background_refill_allocates_nothing_beside_the_copies_it_makes(float frame)
+    {
+        Time.fixedDeltaTime = 0.02f;
+        pools.InitCustomConfig(new PoolManager.PoolConfig { Prefab = "Crate", InitialCount = 1 });
+        pools.InitCustomConfig(new PoolManager.PoolConfig { Prefab = "Barrel", InitialCount = 1 });
+        // A first round of each path, so that what is measured is the refill and not its first calls.
+        TakeAllVacant("Crate");
+        harness.StepSeconds(2f, frame);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        EngineObject.Destroy(Templates.Instantiate("Crate")!);
+        var copyBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The engine's own lists of objects and behaviours grow with every object made; here they grow once, past
+        // what the rounds below reach, so that a frame's bytes are the refill's.
+        var many = new List<SceneObject>();
+        for (var i = 0; i < 200; i++)
+        {
+            many.Add(Templates.Instantiate("Crate")!);
+        }
+        foreach (var crate in many)
+        {
+            EngineObject.DestroyImmediate(crate);
+        }
+        harness.StepFrames(1, frame);
+
+        // Round after round the pools run dry and are refilled, one copy a run 0.6 s apart, so that the pools' own
+        // books grow while the refill adds to them.
+        var made = pools.TotalItemsCount;
+        var maxFrames = (int)MathF.Ceiling(4f / frame);
+        for (var round = 0; round < 8; round++)
+        {
+            TakeAllVacant("Crate");
+            TakeAllVacant("Barrel");
+            var inline = pools.TotalItemsCount;
+            // The copies handed out start in this frame.
+            harness.StepFrames(1, frame);
+            var frames = 0;
+            for (; frames < maxFrames && pools.PendingFillRequests > 0; frames++)
+            {
+                var copies = pools.TotalItemsCount;
+                before = GC.GetAllocatedBytesForCurrentThread();
+                harness.StepFrames(1, frame);
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                copies = pools.TotalItemsCount - copies;
+                Assert.True(bytes <= copies * copyBytes + (copies > 0 ? 256 : 0), $"round {round}, frame {frames}: {bytes} B for {copies} copies of {copyBytes} B");
+            }
+            Assert.True(frames < maxFrames, $"round {round}: the refill still waits after {frames} frames");
+            Assert.True(pools.TotalItemsCount - inline >= 5, $"round {round}: {pools.TotalItemsCount - inline} copies refilled");
+        }
+        Assert.True(pools.TotalItemsCount - made >= 8 * 6);
+    }
+
+    private void TakeAllVacant(string pool)
+    {
+        while (pools.VacantCount(pool) > 0)
+        {
+            pools.GetFromPool(pool);
+        }
+        // Empty: the next one is made at once, and the pool queues its refill.
+        pools.GetFromPool(pool);
+    }
+
     [Fact]
     public void A_pool_that_runs_dry_again_while_its_refill_waits_queues_no_second_one()
     {

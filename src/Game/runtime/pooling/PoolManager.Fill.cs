@@ -94,7 +94,7 @@ public sealed partial class PoolManager
         var config = request.Config;
         if (config.ItemsInUse >= config.MaximumCount)
         {
-            Log.Warning($"PoolManager: pool, named {config.Prefab} exceed maximum object count {config.MaximumCount}");
+            Log.Warning(config.ExceedWarning);
             return 0;
         }
         if (request.VacantObjects.Count + config.ItemsInUse >= config.MaximumCount || CreateCopy(config) is not { } copy)

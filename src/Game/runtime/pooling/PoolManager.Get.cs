@@ -79,8 +79,9 @@ public sealed partial class PoolManager
         if (vacant.Count == 0 && !config.RefillQueued)
         {
             config.RefillQueued = true;
-            fillRequests.Add(new PoolFillRequest(vacant, config, 3));
+            fillRequests.Add(new PoolFillRequest(vacant, config, RefillCopies));
         }
+        KeepRoomForRefills(config);
         config.ItemsInUse++;
         ItemInUseCount++;
         copy.SetActive(true);
@@ -151,6 +152,7 @@ public sealed partial class PoolManager
         config.Vacant.Add(pooled);
         pooled.Transform.SetParent(config.Wrapper!.Transform, worldPositionStays: false);
         pooled.Transform.LocalPosition = Vector3.Zero;
+        KeepRoomForRefills(config);
         failure?.Throw();
         return true;
     }
@@ -288,6 +290,42 @@ public sealed partial class PoolManager
         }
         item.PreviousInUse = null;
         item.NextInUse = null;
+    }
+
+    // Copies a pool that runs dry asks the background refill for.
+    private const int RefillCopies = 3;
+
+    // The books grow at hand-outs and returns, never in a run of the refill: that run pays for its copy alone. Room is
+    // made only for copies the queued requests can still add, so a request stuck behind a full pool asks for none.
+    private void KeepRoomForRefills(PoolConfig config)
+    {
+        if (fillRequests.Count == 0)
+        {
+            return;
+        }
+        var owed = 0;
+        var ownOwed = 0;
+        foreach (var request in fillRequests)
+        {
+            var pool = request.Config;
+            var copies = Math.Clamp(Math.Min(request.ToFillCount, pool.MaximumCount - request.VacantObjects.Count - pool.ItemsInUse), 0, RefillCopies);
+            owed += copies;
+            ownOwed += pool == config ? copies : 0;
+        }
+        if (owed > 0 && items.EnsureCapacity(0) < items.Count + owed)
+        {
+            items.EnsureCapacity(Math.Max(items.Count + owed, items.Count * 2));
+        }
+        if (ownOwed == 0)
+        {
+            return;
+        }
+        var vacant = config.Vacant;
+        if (vacant.Capacity < vacant.Count + ownOwed)
+        {
+            vacant.Capacity = Math.Max(vacant.Count + ownOwed, vacant.Capacity * 2);
+        }
+        config.Wrapper!.Transform.ReserveChildren(ownOwed);
     }
 
     private static InvalidOperationException NoSuchPool(string poolName) => new("No such pool named " + poolName);

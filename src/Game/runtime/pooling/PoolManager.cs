@@ -151,6 +151,25 @@ public sealed partial class PoolManager : Behaviour
 
         // A background refill of this pool waits in the queue.
         internal bool RefillQueued { get; set; }
+
+        // A refill stuck behind a full pool repeats this every run: the text is made once per name and maximum.
+        internal string ExceedWarning
+        {
+            get
+            {
+                if (exceedWarning is null || !ReferenceEquals(exceedWarningPrefab, Prefab) || exceedWarningMaximum != MaximumCount)
+                {
+                    exceedWarning = $"PoolManager: pool, named {Prefab} exceed maximum object count {MaximumCount}";
+                    exceedWarningPrefab = Prefab;
+                    exceedWarningMaximum = MaximumCount;
+                }
+                return exceedWarning;
+            }
+        }
+
+        private string? exceedWarning;
+        private string? exceedWarningPrefab;
+        private int exceedWarningMaximum;
     }
 
     /// <summary>A pool to be topped up in the background.</summary>
