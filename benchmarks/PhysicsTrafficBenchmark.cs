@@ -22,6 +22,7 @@ public class PhysicsTrafficBenchmark
     private long allocated;
     private long frames;
     private long[] phaseTicks = [];
+    private long[] phaseBytes = [];
 
     /// <summary>The traffic limit for both vehicles and pedestrians.</summary>
     [Params(0, 10, 20, 40)]
@@ -39,6 +40,7 @@ public class PhysicsTrafficBenchmark
         harness.StepSeconds(30f);
         physics = harness.Host.GetModule<PhysicsWorld>();
         phaseTicks = new long[physics.PhaseTicks.Length];
+        phaseBytes = new long[physics.PhaseBytes.Length];
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
@@ -46,10 +48,12 @@ public class PhysicsTrafficBenchmark
     {
         var (step, solver, bytes) = (physics.StepTicks, physics.SolverTicks, physics.StepAllocatedBytes);
         var phases = (long[])physics.PhaseTicks.Clone();
+        var phasesBytes = (long[])physics.PhaseBytes.Clone();
         harness.StepFrames(Frames);
         for (var i = 0; i < phases.Length; i++)
         {
             phaseTicks[i] += physics.PhaseTicks[i] - phases[i];
+            phaseBytes[i] += physics.PhaseBytes[i] - phasesBytes[i];
         }
         stepTicks += physics.StepTicks - step;
         solverTicks += physics.SolverTicks - solver;
@@ -69,6 +73,9 @@ public class PhysicsTrafficBenchmark
             Console.WriteLine(
                 "// parts (ms a frame): "
                 + string.Join(", ", Enum.GetValues<PhysicsWorld.StepPhase>().Select(p => $"{p} {phaseTicks[(int)p] * perFrame:F3}")));
+            Console.WriteLine(
+                "// bytes a frame: "
+                + string.Join(", ", Enum.GetValues<PhysicsWorld.StepPhase>().SkipLast(1).Select(p => $"{p} {(double)phaseBytes[(int)p] / frames:F1}")));
         }
         harness.Dispose();
     }

@@ -16,29 +16,30 @@ public sealed partial class PhysicsWorld
         var started = Stopwatch.GetTimestamp();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var mark = started;
+        var bytesMark = allocated;
         stepIndex++;
         SyncTransforms();
-        Lap(StepPhase.SyncTransforms, ref mark);
+        Lap(StepPhase.SyncTransforms, ref mark, ref bytesMark);
         BuildJoints();
         SimulateWheels(stepSeconds);
-        Lap(StepPhase.SimulateWheels, ref mark);
+        Lap(StepPhase.SimulateWheels, ref mark, ref bytesMark);
         ApplyJointForces(stepSeconds);
         ApplyBodyControls(stepSeconds);
-        Lap(StepPhase.Controls, ref mark);
+        Lap(StepPhase.Controls, ref mark, ref bytesMark);
         world.Step(stepSeconds, false);
-        SolverTicks += Lap(StepPhase.Solver, ref mark);
+        SolverTicks += Lap(StepPhase.Solver, ref mark, ref bytesMark);
         WriteBack();
         WakePushedSleepers();
-        Lap(StepPhase.WriteBack, ref mark);
+        Lap(StepPhase.WriteBack, ref mark, ref bytesMark);
         CollectContacts();
         CollectKinematicContacts();
-        Lap(StepPhase.CollectContacts, ref mark);
+        Lap(StepPhase.CollectContacts, ref mark, ref bytesMark);
         CollectTriggers();
-        Lap(StepPhase.CollectTriggers, ref mark);
+        Lap(StepPhase.CollectTriggers, ref mark, ref bytesMark);
         FinishPairs();
         UnlistSettledBodies();
-        Lap(StepPhase.FinishPairs, ref mark);
-        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Lap(StepPhase.FinishPairs, ref mark, ref bytesMark);
+        StepAllocatedBytes += bytesMark - allocated;
         Deliver();
         var finished = Stopwatch.GetTimestamp();
         PhaseTicks[(int)StepPhase.Deliver] += finished - mark;
@@ -46,12 +47,15 @@ public sealed partial class PhysicsWorld
         CallbackTicks += finished - mark;
     }
 
-    private long Lap(StepPhase phase, ref long mark)
+    private long Lap(StepPhase phase, ref long mark, ref long bytesMark)
     {
         var now = Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         var spent = now - mark;
         PhaseTicks[(int)phase] += spent;
+        PhaseBytes[(int)phase] += bytes - bytesMark;
         mark = now;
+        bytesMark = bytes;
         return spent;
     }
 
@@ -71,6 +75,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Time spent in each <see cref="StepPhase"/> so far, in <see cref="Stopwatch"/> ticks.</summary>
     internal long[] PhaseTicks { get; } = new long[Enum.GetValues<StepPhase>().Length];
+
+    /// <summary>Bytes allocated in each <see cref="StepPhase"/> so far, the callbacks' own excepted.</summary>
+    internal long[] PhaseBytes { get; } = new long[Enum.GetValues<StepPhase>().Length];
 
     /// <summary>Time spent in physics steps so far, up to the callbacks, in <see cref="Stopwatch"/> ticks; for benchmarks.</summary>
     internal long StepTicks { get; set; }
