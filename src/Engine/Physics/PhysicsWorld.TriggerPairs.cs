@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld
         var kept = 0;
         for (var i = 0; i < all.Length; i++)
         {
-            ref readonly var candidate = ref all[i];
+            ref var candidate = ref all[i];
             if (candidate.ShapeA.RigidBody is not { } carrierA || candidate.ShapeB.RigidBody is not { } carrierB
                 || candidate.A.world != this || candidate.B.world != this)
             {
@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
                 }
                 else
                 {
-                    TestTriggerPair(in candidate, carrierA, carrierB);
+                    TestTriggerPair(ref candidate, carrierA, carrierB);
                 }
             }
             all[kept++] = candidate;
@@ -78,27 +78,47 @@ public sealed partial class PhysicsWorld
         triggerPairs.RemoveRange(kept, triggerPairs.Count - kept);
     }
 
-    private void TestTriggerPair(in TriggerPair candidate, Jitter2.Dynamics.RigidBody carrierA, Jitter2.Dynamics.RigidBody carrierB)
+    private void TestTriggerPair(ref TriggerPair candidate, Jitter2.Dynamics.RigidBody carrierA, Jitter2.Dynamics.RigidBody carrierB)
     {
         var a = candidate.A;
         var b = candidate.B;
-        if (carrierA == carrierB || (!a.IsTrigger && !b.IsTrigger) || (!IsMoving(a) && !IsMoving(b)) || !CanTouch(a, b)
-            || (pairs.TryGetValue(ContactPair.KeyOf(a, b), out var known) && known.IsTrigger && known.SeenStep == stepIndex))
+        if (carrierA == carrierB || (!a.IsTrigger && !b.IsTrigger) || (!IsMoving(a) && !IsMoving(b)) || !CanTouch(a, b))
         {
             return;
         }
-        if (TriggerOverlap.Test(candidate.ShapeA, carrierA, candidate.ShapeB, carrierB))
+        // The pair found last time, while it still names these two: most overlaps go on from step to step.
+        var known = candidate.Pair is { Ended: false } cached && ((cached.A == a && cached.B == b) || (cached.A == b && cached.B == a))
+            ? cached
+            : pairs.GetValueOrDefault(ContactPair.KeyOf(a, b));
+        if (known is { IsTrigger: true } && known.SeenStep == stepIndex)
         {
-            Touch(a, b, true);
+            return;
+        }
+        if (!TriggerOverlap.Test(candidate.ShapeA, carrierA, candidate.ShapeB, carrierB))
+        {
+            return;
+        }
+        if (known is { IsTrigger: true })
+        {
+            // A live trigger pair is never dormant: carrying it into this step is all that touching it again does.
+            known.BeginStep(stepIndex);
+        }
+        else
+        {
+            candidate.Pair = Touch(a, b, true);
         }
     }
 
-    /// <summary>Two shapes whose broad-phase boxes overlap, one of them a trigger's, with the colliders they belong to.</summary>
-    private readonly struct TriggerPair(RigidBodyShape shapeA, Collider a, RigidBodyShape shapeB, Collider b)
+    /// <summary>
+    /// Two shapes whose broad-phase boxes overlap, one of them a trigger's, with the colliders they belong to and the
+    /// overlap they were last found in.
+    /// </summary>
+    private struct TriggerPair(RigidBodyShape shapeA, Collider a, RigidBodyShape shapeB, Collider b)
     {
         public readonly RigidBodyShape ShapeA = shapeA;
         public readonly Collider A = a;
         public readonly RigidBodyShape ShapeB = shapeB;
         public readonly Collider B = b;
+        public ContactPair? Pair;
     }
 }
