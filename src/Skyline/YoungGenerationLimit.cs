@@ -8,7 +8,7 @@ namespace Skyline;
 /// </summary>
 internal sealed class YoungGenerationLimit
 {
-    private const long Budget = 4 << 20;
+    private const long Budget = 2 << 20;
 
     private long allocatedAtCollection = GC.GetTotalAllocatedBytes();
     private int collections = GC.CollectionCount(0);
