@@ -295,7 +295,9 @@ public sealed class NewcomerRoadPlayTests(ITestOutputHelper output)
             var spot = prop.Transform.Position.Flat() - (toward * 5f) + new Vector3(0f, game.Position.Y + 0.1f, 0f);
             vehicles.HidePassersBy(spot, 40f);
             game.Teleport(spot, MathF.Atan2(toward.X, toward.Z) * MathX.Rad2Deg, settle: 2f);
-            Assert.True(game.TiltViewUntil(() => game.AimedSurface() is { } hit && hit.Collider.Transform.IsChildOf(prop.Transform), -0.01f), "the crosshair comes onto the prop");
+            // Onto the bench's face below its top, not the first grazing touch of its far edge, which the beams from
+            // the eyes, a little lower than the camera, pass over.
+            Assert.True(game.TiltViewUntil(() => game.AimedSurface() is { } hit && hit.Collider.Transform.IsChildOf(prop.Transform) && hit.Point.Y < prop.Transform.Position.Y + 0.2f, -0.01f), "the crosshair comes onto the prop");
             TapKey(Key.Digit7);
             var beams = SceneObject.FindAllOfType<EGA_Laser>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
             Assert.Equal(2, beams.Count);
