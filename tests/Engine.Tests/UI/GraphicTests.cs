@@ -63,6 +63,28 @@ public class GraphicTests
         Assert.Equal(0.4f, calls[2].Color.A, 4);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, UiPaintKind.Texture)]
+    [InlineData(360f, 1f, UiPaintKind.Texture)]
+    [InlineData(90f, 1f, UiPaintKind.Fan)]
+    [InlineData(180f, 1f, UiPaintKind.Fan)]
+    [InlineData(-180f, 1f, UiPaintKind.Fan)]
+    [InlineData(0f, -1f, UiPaintKind.Fan)]
+    public void A_turned_or_mirrored_picture_is_painted_turned_even_when_its_edges_lie_level(float turn, float scaleX, UiPaintKind expected)
+    {
+        // A map arrow turned about to point south must not be painted upright, pointing north.
+        using var ui = new UiFixture();
+        var texture = new Skyline.Engine.Rendering.Texture(8, 8);
+        var arrow = ui.Image(ui.Canvas(), "Arrow", 100, 100, 40, 40);
+        arrow.Sprite = new Sprite(texture);
+        arrow.RectTransform.RotationZ = turn;
+        arrow.RectTransform.LocalScale = new Vector2(scaleX, 1f);
+
+        ui.Frame();
+
+        Assert.Equal(expected, Assert.Single(ui.Painter.Calls).Kind);
+    }
+
     [Fact]
     public void GraphicMaterial_IsPaintedWithTheValuesOfThatFrame_AndOnlyOnItsOwnGraphic()
     {

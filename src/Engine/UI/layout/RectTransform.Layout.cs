@@ -15,7 +15,10 @@ public sealed partial class RectTransform
     /// <summary>Screen pixels per own unit along x after the last layout pass.</summary>
     internal float LaidPixelScale { get; private set; } = 1f;
 
-    /// <summary>True when the last layout pass found the rectangle unrotated on a screen-space canvas.</summary>
+    /// <summary>
+    /// True when the last layout pass found the rectangle upright on a screen-space canvas: a half turn or a mirroring
+    /// also leaves its edges level, but painted as a plain rectangle its picture would show the right way up.
+    /// </summary>
     internal bool LaidAxisAligned { get; private set; } = true;
 
     /// <summary>Whether the canvas groups above let controls here react, as of the last layout pass.</summary>
@@ -80,7 +83,8 @@ public sealed partial class RectTransform
         WriteCorners(new Rect(-pivotNow * size, size), world, worldCanvas, laidCorners);
         var edge = laidCorners[3] - laidCorners[0];
         LaidPixelScale = size.X > 0f ? edge.Length() / size.X : new Vector2(world.M11, world.M12).Length();
-        LaidAxisAligned = worldCanvas is null && MathF.Abs(laidCorners[0].Y - laidCorners[3].Y) < 1e-3f && MathF.Abs(laidCorners[0].X - laidCorners[1].X) < 1e-3f;
+        LaidAxisAligned = worldCanvas is null && MathF.Abs(laidCorners[0].Y - laidCorners[3].Y) < 1e-3f && MathF.Abs(laidCorners[0].X - laidCorners[1].X) < 1e-3f
+            && laidCorners[3].X >= laidCorners[0].X && laidCorners[1].Y >= laidCorners[0].Y;
         if (LayoutHere is { IsActiveAndEnabled: true } layout)
         {
             layout.Arrange(this, size);
