@@ -6,6 +6,7 @@ using Game.Menus;
 using Game.Npc;
 using Game.Quests;
 using Game.Shop;
+using Game.Traffic;
 using Game.Vehicle;
 using Game.Weapons;
 using Skyline.Content.City;
@@ -361,6 +362,79 @@ public sealed class NewcomerRoadPlayTests(ITestOutputHelper output)
             game.Release();
             Seconds(0.5f);
             Assert.Same(station, metro.CurrentMetro);
+        });
+
+        Stage("the metro ridden", () =>
+        {
+            var button = ScreenMouse.Find("UI/Canvas/Game/GetInMetro");
+            Assert.Same(metro.getInButton, button);
+            Assert.True(button.ActiveInHierarchy, "the Metro button shows at the station's head");
+            mouse.Click(button.GetComponent<RectTransform>()!);
+            Assert.True(metro.InMetro, "the Metro button takes the hero down");
+            Assert.True(Until(() => metro.MetroPanel!.SceneObject.ActiveInHierarchy, 15f), "the metro map opens after the stairs");
+            var to = metro.Metros.First(m => m != station);
+            var choice = metro.MetroPanel!.Transform.Find("Stations/" + to.SceneObject.Name)!.GetComponent<RectTransform>()!;
+            mouse.Click(choice);
+            Assert.Same(to, metro.TerminusMetro);
+            mouse.Click(choice);
+            Assert.False(metro.MetroPanel.SceneObject.ActiveInHierarchy);
+            Assert.True(Until(() => !metro.InMetro, 12f), "the ride ends");
+            Assert.Same(to, metro.CurrentMetro);
+            Assert.True(Vector3.Distance(game.Position, to.EnterPoint!.Position) < 8f, $"the hero comes up at {to.SceneObject.Name}");
+        });
+
+        Stage("the first star and a police car", () =>
+        {
+            var traffic = TrafficManager.Instance;
+            var factions = FactionsManager.Instance;
+            Assert.Equal(0, factions.WantedStars);
+            Assert.Equal(0, LitStars());
+            // On the avenue, the traffic running, so that the police can send a car.
+            var place = game.OnTheLongestAvenue(90f);
+            game.ClearAround(place.At, 30f);
+            game.Teleport(place.At, place.Yaw);
+            // Two passers-by in the hero's way, one after the other, each punched until hurt.
+            for (var victim = 0; victim < 2; victim++)
+            {
+                var walker = PoolManager.Instance.GetFromPool(NpcTemplates.Civilian, game.Position + (game.Player.Transform.Forward * 1.2f), Rotation.Euler(0f, game.Player.Transform.EulerAngles.Y + 180f, 0f))!;
+                var health = walker.GetComponent<HumanoidStatusNPC>()!.Health;
+                Seconds(0.3f);
+                var full = health.Current;
+                for (var t = 0f; t < 5f && health.Current >= full; t += 0.8f)
+                {
+                    Tap("Jab");
+                    Seconds(0.8f);
+                }
+                Assert.True(health.Current < full, $"passer-by {victim + 1} is hurt");
+            }
+            var hurt = Time.time;
+            bool PoliceCar() => traffic.SpawnedVehicles.Any(v => v.SceneObject.ActiveInHierarchy && v.GetComponentInChildren<Autopilot>() is { } a && a is not TransformerAutopilot);
+            Assert.True(Until(() => LitStars() >= 1, 2f), "a star lights");
+            Assert.True(Until(PoliceCar, 15f), "a police car comes for the hero");
+            output.WriteLine($"police car after {Time.time - hurt:F1} s");
+        });
+
+        Stage("escaped", () =>
+        {
+            // Up and away where the police cannot follow, until the star cools off.
+            TapKey(Key.F);
+            game.Axis("Vertical_R", 1f);
+            game.Axis("Vertical", 1f);
+            Seconds(3f);
+            game.Release();
+            Assert.True(motor.IsSuperFlying);
+            Assert.True(Until(() => LitStars() == 0 && FactionsManager.Instance.WantedStars == 0, 60f), "the star cools off");
+            Assert.True(Until(() => !WantedDisplay().ActiveInHierarchy, 30f), "the star row goes once the police have given up");
+            game.Axis("Vertical_R", -1f);
+            game.Axis("Vertical", 1f);
+            var ground = game.Layout.Place("Spawn").Position.Y;
+            for (var t = 0f; t < 20f && game.Position.Y - ground > 3f; t += Frame)
+            {
+                game.Harness.StepFrames(1, Frame);
+            }
+            game.Release();
+            TapKey(Key.F);
+            Assert.True(Until(() => motor.AnimOnGround, 20f), "back on the ground");
         });
 
         Stage("a purchase in the shop", () =>
