@@ -100,9 +100,7 @@ public class HitEntity : Behaviour
         }
         EntityManager.Instance.Register(this);
         // A pooled entity starts a new life: a ragdoll swap that no hit caused (a rope's yank) must not launch it
-        // along the last life's killing blow, and a death no hit caused (the laser's burn) is not the last life's
-        // attacker's crime.
-        LastHitOwner = null;
+        // along the last life's killing blow.
         LastHitVector = Vector3.Zero;
         LastDamage = 0f;
         LastDamageType = DamageType.Instant;

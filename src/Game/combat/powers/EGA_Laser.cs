@@ -185,6 +185,9 @@ public sealed class EGA_Laser : Behaviour
                 if (!npc.Dead)
                 {
                     ReportCrime(npc);
+                    // The burn is no hit: its crime is the one just reported, not a second one for whoever hit this
+                    // pooled body last, perhaps in an earlier life.
+                    npc.LastHitOwner = null;
                     npc.OnDieEventCaller();
                 }
                 return false;
