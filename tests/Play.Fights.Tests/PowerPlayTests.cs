@@ -60,6 +60,9 @@ public sealed class PowerPlayTests : IDisposable
         var spot = at + (along * 10f);
         var car = vehicles.Spawn<DrivableCar>("Universal", spot + new Vector3(0f, 0.2f, 0f), Rotation.LookRotation(side, Vector3.UnitY));
         game.Seconds(1f);
+        // The view may still look where an earlier test tilted it: the player first brings the crosshair onto the car.
+        bool OnTheCar() => game.AimedSurface() is { } hit && hit.Collider.Transform.IsChildOf(car.Transform);
+        Assert.True(game.TiltViewUntil(OnTheCar, 0.01f) || game.TiltViewUntil(OnTheCar, -0.01f), "the crosshair comes onto the car");
 
         vehicles.Press("Laser");
         var beams = SceneObject.FindAllOfType<EGA_Laser>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
