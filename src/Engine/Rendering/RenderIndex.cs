@@ -109,12 +109,7 @@ internal sealed class RenderIndex
                     }
                 }
             }
-            foreach (var r in stale)
-            {
-                Unfile(r);
-                File(r, byPlace: true);
-            }
-            stale.Clear();
+            RefileStale();
         }
         foreach (var r in placed)
         {
@@ -137,6 +132,11 @@ internal sealed class RenderIndex
             r.StillFrames = r.IsPlacedInWorld ? RestFrames : 0;
             r.Cell!.MemberMoved();
         }
+        RefileStale();
+    }
+
+    private void RefileStale()
+    {
         foreach (var r in stale)
         {
             Unfile(r);

@@ -72,8 +72,13 @@ public sealed class WheelCollider : Collider
     {
         var t = Transform;
         var top = t.Position;
-        return (top, top - (t.Up * (MathF.Max(0f, SuspensionDistance) + MathF.Max(0.01f, Radius))));
+        return (top, top - (t.Up * (Travel + RayRadius)));
     }
+
+    // The suspension's travel and the wheel's radius as the ray uses them: never below none and a centimetre.
+    private float Travel => MathF.Max(0f, SuspensionDistance);
+
+    private float RayRadius => MathF.Max(0.01f, Radius);
 
     internal void Simulate(PhysicsWorld physics, int wheelsOnBody, float dt)
     {
@@ -86,8 +91,8 @@ public sealed class WheelCollider : Collider
         var t = Transform;
         var up = t.Up;
         var top = t.Position;
-        var radius = MathF.Max(0.01f, Radius);
-        var travel = MathF.Max(0f, SuspensionDistance);
+        var radius = RayRadius;
+        var travel = Travel;
         var reach = travel + radius;
         IsGrounded = false;
         var mask = physics.GetLayerCollisionMask(SceneObject.Layer);
