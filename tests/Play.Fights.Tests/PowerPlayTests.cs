@@ -85,6 +85,7 @@ public sealed class PowerPlayTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1f / 144f)]
     [InlineData(1f / 60f)]
     [InlineData(1f / 15f)]
     public void Laser_eyes_held_on_a_pedestrian_burn_him_down_and_the_police_want_the_hero_for_it(float frame)
