@@ -32,7 +32,7 @@ public sealed class RagdollStatus : HitEntity, ILivingRagdoll, IExplosionPushabl
     public CharacterWaterSensor? WaterSensor;
 
     private readonly List<RagdollDamageReciever> damageRecievers = [];
-    private readonly List<RagdollDamageReciever> addedRecievers = [];
+    private readonly List<RagdollDamageReciever> addedReceivers = [];
     private float canNotWakeUpSpeed = CanNotWakeUpSpeedNpc;
     private SceneObject? mainRootObject;
     private RigidBody[] rigidbodies = [];
@@ -68,18 +68,18 @@ public sealed class RagdollStatus : HitEntity, ILivingRagdoll, IExplosionPushabl
             {
                 continue;
             }
-            var reciever = body.SceneObject.GetComponent<RagdollDamageReciever>();
-            if (reciever is null)
+            var receiver = body.SceneObject.GetComponent<RagdollDamageReciever>();
+            if (receiver is null)
             {
-                reciever = body.SceneObject.AddComponent<RagdollDamageReciever>();
-                addedRecievers.Add(reciever);
+                receiver = body.SceneObject.AddComponent<RagdollDamageReciever>();
+                addedReceivers.Add(receiver);
             }
-            reciever.RdStatus = this;
-            reciever.Faction = faction;
-            reciever.NpcShootVectorOffset = Vector3.Zero;
-            reciever.rootParent = rootObject.Transform;
-            reciever.DamageMultiplier = name == HeadName ? HeadDamageMultiplier : DefaultDamageMultiplier;
-            damageRecievers.Add(reciever);
+            receiver.RdStatus = this;
+            receiver.Faction = faction;
+            receiver.NpcShootVectorOffset = Vector3.Zero;
+            receiver.rootParent = rootObject.Transform;
+            receiver.DamageMultiplier = name == HeadName ? HeadDamageMultiplier : DefaultDamageMultiplier;
+            damageRecievers.Add(receiver);
             if (name == ChestName && BoneSource is not null)
             {
                 try
@@ -88,7 +88,7 @@ public sealed class RagdollStatus : HitEntity, ILivingRagdoll, IExplosionPushabl
                     sensor.Transform.SetParent(body.Transform, worldPositionStays: false);
                     sensor.Transform.LocalPosition = Vector3.Zero;
                     sensor.Transform.LocalRotation = Quaternion.Identity;
-                    reciever.RecieverSensor = sensor;
+                    receiver.RecieverSensor = sensor;
                 }
                 catch (InvalidOperationException)
                 {
@@ -119,9 +119,9 @@ public sealed class RagdollStatus : HitEntity, ILivingRagdoll, IExplosionPushabl
             }
             return true;
         }
-        foreach (var reciever in damageRecievers)
+        foreach (var receiver in damageRecievers)
         {
-            if (reciever.Magnitude > canNotWakeUpSpeed)
+            if (receiver.Magnitude > canNotWakeUpSpeed)
             {
                 return false;
             }
@@ -133,15 +133,15 @@ public sealed class RagdollStatus : HitEntity, ILivingRagdoll, IExplosionPushabl
     {
         StopRoutine(checkRoutine);
         checkRoutine = null;
-        foreach (var reciever in damageRecievers)
+        foreach (var receiver in damageRecievers)
         {
-            reciever.DeInit();
+            receiver.DeInit();
         }
-        foreach (var added in addedRecievers)
+        foreach (var added in addedReceivers)
         {
             Destroy(added);
         }
-        addedRecievers.Clear();
+        addedReceivers.Clear();
         damageRecievers.Clear();
         rigidbodies = [];
         EntityManager.Instance.UnregisterRagdoll(this);
