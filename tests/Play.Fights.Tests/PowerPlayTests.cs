@@ -216,9 +216,3 @@ public sealed class PowerPlayTests : IDisposable
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }
-
-[CollectionDefinition(Name)]
-public sealed class PowersCityCollection : ICollectionFixture<GamePlayFixture>
-{
-    public const string Name = "Powers city";
-}

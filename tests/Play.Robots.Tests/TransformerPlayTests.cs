@@ -5,11 +5,9 @@ using Game.Input;
 using Game.Npc;
 using Game.Traffic;
 using Game.Vehicle;
-using Skyline.Content.Robots;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Platform;
 using Xunit;
 
 namespace Skyline.Play.Tests;
@@ -246,20 +244,4 @@ public sealed class TransformerPlayTests : IDisposable
         Assert.True(health.Current < health.Max, "the robot's blows took none of the hero's health in 10 s");
         Assert.False(game.Player.Dead);
     }
-}
-
-/// <summary>A city whose stored avatar is the robot.</summary>
-public sealed class RobotCityFixture : IDisposable
-{
-    public RobotCityFixture() => Game = new GamePlayFixture(() => StoredSettings.SetString(RobotTemplates.AvatarKey, RobotTemplates.Hero));
-
-    public GamePlayFixture Game { get; }
-
-    public void Dispose() => Game.Dispose();
-}
-
-[CollectionDefinition(Name)]
-public sealed class RobotCityCollection : ICollectionFixture<RobotCityFixture>
-{
-    public const string Name = "Robot city";
 }
