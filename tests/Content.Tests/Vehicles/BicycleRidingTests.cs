@@ -12,7 +12,7 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>The content's bicycle on its wheel colliders under a scripted rider.</summary>
 public sealed class BicycleRidingTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly CarRig rig = new();
+    private readonly CarFixture rig = new();
 
     public void Dispose() => rig.Dispose();
 
@@ -60,7 +60,7 @@ public sealed class BicycleRidingTests(ITestOutputHelper output) : IDisposable
     public void Parked_it_stands_and_ridden_it_pedals_up_to_its_top_speed_turns_upright_and_stops()
     {
         var (bike, rider) = Ride();
-        Assert.True(CarRig.Tilt(bike.Transform) < 2f, "parked, it stands");
+        Assert.True(CarFixture.Tilt(bike.Transform) < 2f, "parked, it stands");
         rider.ScriptedInput = new Vector2(0f, 1f);
         rig.Harness.StepSeconds(12f);
         var top = bike.Speed();
@@ -71,9 +71,9 @@ public sealed class BicycleRidingTests(ITestOutputHelper output) : IDisposable
         var heading = bike.Transform.EulerAngles.Y;
         rig.Harness.StepSeconds(2f);
         var turned = MathX.DeltaAngle(heading, bike.Transform.EulerAngles.Y);
-        output.WriteLine($"turned {turned:F0}° in 2 s at {bike.Speed():F0} km/h, tilt {CarRig.Tilt(bike.Transform):F1}°");
+        output.WriteLine($"turned {turned:F0}° in 2 s at {bike.Speed():F0} km/h, tilt {CarFixture.Tilt(bike.Transform):F1}°");
         Assert.True(turned > 20f, "steering right turns right");
-        Assert.True(CarRig.Tilt(bike.Transform) < 3f, "kept upright on the ground");
+        Assert.True(CarFixture.Tilt(bike.Transform) < 3f, "kept upright on the ground");
 
         rider.ScriptedInput = new Vector2(0f, -1f);
         var time = 0f;

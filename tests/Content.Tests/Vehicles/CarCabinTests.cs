@@ -10,7 +10,7 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>The content cars' cabins: the doors, their animator, the seat skeleton and the steering wheel.</summary>
 public sealed class CarCabinTests : IDisposable
 {
-    private readonly CarRig rig = new();
+    private readonly CarFixture rig = new();
 
     public void Dispose() => rig.Dispose();
 

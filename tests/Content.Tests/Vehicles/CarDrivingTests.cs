@@ -11,7 +11,7 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>The content's cars on the wheel colliders under a scripted driver.</summary>
 public sealed class CarDrivingTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly CarRig rig = new();
+    private readonly CarFixture rig = new();
 
     public void Dispose() => rig.Dispose();
 

@@ -7,7 +7,7 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>How the damaged car's smoke and fire look once drawn (texture × material colour × particle colour).</summary>
 public sealed class CarSmokeLookTests : IDisposable
 {
-    private readonly CarRig rig = new();
+    private readonly CarFixture rig = new();
 
     public void Dispose() => rig.Dispose();
 

@@ -13,7 +13,7 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>The content's helicopter flown through the named axes, and where the Game scene parks it.</summary>
 public sealed class HelicopterFlightTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly CarRig rig = new();
+    private readonly CarFixture rig = new();
     private readonly Dictionary<string, VirtualAxis> axes = [];
 
     public void Dispose()

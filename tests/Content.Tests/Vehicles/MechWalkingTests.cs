@@ -9,7 +9,7 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>The content's Spider walked by its animator under a scripted driver.</summary>
 public sealed class MechWalkingTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly CarRig rig = new();
+    private readonly CarFixture rig = new();
 
     public void Dispose() => rig.Dispose();
 

@@ -10,7 +10,7 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>The content's motorcycle on the wheel colliders under a scripted rider.</summary>
 public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly CarRig rig = new();
+    private readonly CarFixture rig = new();
 
     public void Dispose() => rig.Dispose();
 
@@ -47,8 +47,8 @@ public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposabl
     {
         var bike = rig.Pools.GetFromPool<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, new Vector3(0f, 0.2f, 0f), Rotation.Euler(0f, 40f, 0f))!;
         rig.Harness.StepSeconds(5f);
-        output.WriteLine($"tilt {CarRig.Tilt(bike.Transform):F1}° at {bike.Transform.Position}");
-        Assert.True(CarRig.Tilt(bike.Transform) < 3f);
+        output.WriteLine($"tilt {CarFixture.Tilt(bike.Transform):F1}° at {bike.Transform.Position}");
+        Assert.True(CarFixture.Tilt(bike.Transform) < 3f);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposabl
         var top = bike.Speed();
         output.WriteLine($"top {top:F1} km/h, 0-100 in {toTen:F1} s, gear {rider.currGear}");
         Assert.InRange(top, MotorcycleTemplates.MaxSpeed * 0.93f, MotorcycleTemplates.MaxSpeed * 1.05f);
-        Assert.True(CarRig.Tilt(bike.Transform) < 3f, "upright on a straight line");
+        Assert.True(CarFixture.Tilt(bike.Transform) < 3f, "upright on a straight line");
 
         rider.ScriptedInput = new Vector2(0f, 0.6f);
         rig.Harness.StepSeconds(3f);
@@ -98,9 +98,9 @@ public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposabl
             time += SceneHarnessFrame;
         }
         var distance = Vector3.Distance(from, bike.Transform.Position);
-        output.WriteLine($"from {speed:F0} km/h stopped in {distance:F1} m, {time:F1} s; tilt {CarRig.Tilt(bike.Transform):F1}°");
+        output.WriteLine($"from {speed:F0} km/h stopped in {distance:F1} m, {time:F1} s; tilt {CarFixture.Tilt(bike.Transform):F1}°");
         Assert.True(bike.Speed() <= 1f);
-        Assert.True(CarRig.Tilt(bike.Transform) < 5f, "it stays upright while braking");
+        Assert.True(CarFixture.Tilt(bike.Transform) < 5f, "it stays upright while braking");
     }
 
     [Theory]

@@ -14,7 +14,7 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>The content's tank gun on a driven tank, and the tank running people over.</summary>
 public sealed class TankCombatTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly CarRig rig = new();
+    private readonly CarFixture rig = new();
 
     public void Dispose() => rig.Dispose();
 

@@ -10,7 +10,7 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>The content's tank on its tracks under a scripted driver, and its turret gun.</summary>
 public sealed class TankDrivingTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly CarRig rig = new();
+    private readonly CarFixture rig = new();
 
     public void Dispose() => rig.Dispose();
 
@@ -52,8 +52,8 @@ public sealed class TankDrivingTests(ITestOutputHelper output) : IDisposable
     {
         var tank = Park(150f);
         rig.Harness.StepSeconds(3f);
-        output.WriteLine($"tilt {CarRig.Tilt(tank.Transform):F1}° at {tank.Transform.Position} slip {TurretSlip(tank):F3}");
-        Assert.True(CarRig.Tilt(tank.Transform) < 2f);
+        output.WriteLine($"tilt {CarFixture.Tilt(tank.Transform):F1}° at {tank.Transform.Position} slip {TurretSlip(tank):F3}");
+        Assert.True(CarFixture.Tilt(tank.Transform) < 2f);
         Assert.True(TurretSlip(tank) < 0.05f);
         Assert.True(Vector3.Dot(tank.Tower!.Transform.Forward, tank.Transform.Forward) > 0.99f, "the turret faces the way the hull does");
         Assert.True(tank.MainRigidbody!.Velocity.Length() < 0.1f);
@@ -67,7 +67,7 @@ public sealed class TankDrivingTests(ITestOutputHelper output) : IDisposable
         tracks.ScriptedInput = new Vector2(0f, 1f);
         rig.Harness.StepSeconds(6f);
         var ahead = tank.Transform.Position.Z;
-        output.WriteLine($"after 6 s: display speed {tracks.speed:F1}, z {ahead:F1}, tilt {CarRig.Tilt(tank.Transform):F1}");
+        output.WriteLine($"after 6 s: display speed {tracks.speed:F1}, z {ahead:F1}, tilt {CarFixture.Tilt(tank.Transform):F1}");
         Assert.True(ahead > 15f);
         Assert.True(tracks.speed <= tank.MaxSpeed + 3f);
 

@@ -9,12 +9,12 @@ public sealed class MotorAirTests(ITestOutputHelper output)
     [Fact]
     public void StandingJump_PeaksNear2Point6Metres_LastsAboutASecond_AndLandsStandingUnhurt()
     {
-        using var rig = new HeroRig();
+        using var rig = new HeroFixture();
         var landings = new List<Vector3>();
         var jumps = 0;
         rig.Motor.OnFallImpactCallback = v => landings.Add(v);
         rig.Motor.JumpEvent += () => jumps++;
-        rig.Run(1f, HeroRig.Walk(Vector3.Zero));
+        rig.Run(1f, HeroFixture.Walk(Vector3.Zero));
         landings.Clear();
         var apex = 0f;
         var airborne = 0;
@@ -25,7 +25,7 @@ public sealed class MotorAirTests(ITestOutputHelper output)
             {
                 airborne++;
             }
-            return HeroRig.Walk(Vector3.Zero, jump: step == 0);
+            return HeroFixture.Walk(Vector3.Zero, jump: step == 0);
         });
         var airTime = airborne * 0.02f;
         output.WriteLine($"apex {apex:F2} m, air {airTime:F2} s, landing {landings.FirstOrDefault()}");
@@ -42,10 +42,10 @@ public sealed class MotorAirTests(ITestOutputHelper output)
     [Fact]
     public void ReJump_WaitsAQuarterSecondOnTheGround_AndNeedsHeadRoom()
     {
-        using var rig = new HeroRig();
+        using var rig = new HeroFixture();
         var jumps = new List<float>();
         rig.Motor.JumpEvent += () => jumps.Add(rig.Time);
-        rig.Run(1f, HeroRig.Walk(Vector3.Zero));
+        rig.Run(1f, HeroFixture.Walk(Vector3.Zero));
         // Holding jump: the next jump leaves only after the repeat delay has passed on the ground.
         var landedAt = float.NaN;
         rig.Run(3f, step =>
@@ -54,25 +54,25 @@ public sealed class MotorAirTests(ITestOutputHelper output)
             {
                 landedAt = rig.Time;
             }
-            return HeroRig.Walk(Vector3.Zero, jump: true);
+            return HeroFixture.Walk(Vector3.Zero, jump: true);
         });
         output.WriteLine($"jumps at {string.Join(", ", jumps.Select(t => t.ToString("F2")))}; landed {landedAt:F2}");
         Assert.True(jumps.Count >= 2);
         Assert.InRange(jumps[1] - landedAt, 0.25f, 0.45f);
 
-        using var low = new HeroRig();
+        using var low = new HeroFixture();
         low.Box("Ceiling", new Vector3(0f, 2.2f, 0f), new Vector3(4f, 0.2f, 4f));
         var refused = 0;
         low.Motor.JumpEvent += () => refused++;
-        low.Run(1f, HeroRig.Walk(Vector3.Zero));
-        low.Run(0.5f, HeroRig.Walk(Vector3.Zero, jump: true));
+        low.Run(1f, HeroFixture.Walk(Vector3.Zero));
+        low.Run(0.5f, HeroFixture.Walk(Vector3.Zero, jump: true));
         Assert.Equal(0, refused);
     }
 
     [Fact]
     public void Drop_Of12Metres_Glides_WhileALowRoofDoesNot()
     {
-        using var rig = new HeroRig();
+        using var rig = new HeroFixture();
         var glided = false;
         var switches = new List<bool>();
         rig.Place(new Vector3(0f, 12f, 0f));
@@ -85,7 +85,7 @@ public sealed class MotorAirTests(ITestOutputHelper output)
             }
             glided |= rig.Motor.IsGliding;
             minVy = MathF.Min(minVy, rig.Body.Velocity.Y);
-            return HeroRig.Walk(Vector3.Zero);
+            return HeroFixture.Walk(Vector3.Zero);
         });
         output.WriteLine($"glided {glided}, min vy {minVy:F1}, switches {string.Join(",", switches)}, at {rig.Position}");
         Assert.True(glided);
@@ -93,13 +93,13 @@ public sealed class MotorAirTests(ITestOutputHelper output)
         Assert.True(rig.Motor.AnimOnGround);
         Assert.True(rig.Position.Z > 1f, "a glide drifts forward");
 
-        using var low = new HeroRig();
+        using var low = new HeroFixture();
         low.Place(new Vector3(0f, 4.5f, 0f));
         var lowGlide = false;
         low.Run(2f, _ =>
         {
             lowGlide |= low.Motor.IsGliding;
-            return HeroRig.Walk(Vector3.Zero);
+            return HeroFixture.Walk(Vector3.Zero);
         });
         Assert.False(lowGlide);
     }
@@ -107,17 +107,17 @@ public sealed class MotorAirTests(ITestOutputHelper output)
     [Fact]
     public void AReactivatedHero_FallsWithItsDragAsBefore()
     {
-        float FallSpeedAfterOneSecond(HeroRig rig)
+        float FallSpeedAfterOneSecond(HeroFixture rig)
         {
             rig.Place(new Vector3(0f, 30f, 0f));
-            rig.Run(1f, HeroRig.Walk(Vector3.Zero));
+            rig.Run(1f, HeroFixture.Walk(Vector3.Zero));
             return rig.Body.Velocity.Y;
         }
 
-        using var fresh = new HeroRig();
+        using var fresh = new HeroFixture();
         var before = FallSpeedAfterOneSecond(fresh);
-        using var again = new HeroRig();
-        again.Run(0.2f, HeroRig.Walk(Vector3.Zero));
+        using var again = new HeroFixture();
+        again.Run(0.2f, HeroFixture.Walk(Vector3.Zero));
         again.Hero.SetActive(false);
         again.Harness.StepPhysics(2);
         again.Hero.SetActive(true);

@@ -11,9 +11,9 @@ public sealed class MotorClimbTests(ITestOutputHelper output)
     private const float WallHeight = 10f;
 
     // A 10 m block whose face stands across +z in front of the hero.
-    private static HeroRig AtTheWall()
+    private static HeroFixture AtTheWall()
     {
-        var rig = new HeroRig();
+        var rig = new HeroFixture();
         rig.Box("Block", new Vector3(0f, WallHeight * 0.5f, WallFace + 5f), new Vector3(20f, WallHeight, 10f), LayerTable.SimpleStaticObject);
         rig.Place(new Vector3(0f, 0f, WallFace - 0.6f));
         return rig;
@@ -29,7 +29,7 @@ public sealed class MotorClimbTests(ITestOutputHelper output)
     };
 
     // Jump held while rising, let go in the air: the hands take the wall there.
-    private static void JumpAt(HeroRig rig) => rig.Run(0.5f, step => Climb(Vector2.Zero, jump: step < 12));
+    private static void JumpAt(HeroFixture rig) => rig.Run(0.5f, step => Climb(Vector2.Zero, jump: step < 12));
 
     [Fact]
     public void JumpAtAWall_GrabsIt_ClimbsAtTwoMetresASecond_AndTopsOutOntoTheRoof()

@@ -9,9 +9,9 @@ namespace Skyline.Play.Tests;
 
 public sealed class MotorFlightTests(ITestOutputHelper output)
 {
-    private static (HeroRig Rig, Player Player, Transform View) Flying(Vector3 at, float viewPitch = 0f)
+    private static (HeroFixture Rig, Player Player, Transform View) Flying(Vector3 at, float viewPitch = 0f)
     {
-        var rig = new HeroRig();
+        var rig = new HeroFixture();
         var view = new SceneObject("View") { Tag = "MainCamera" };
         view.AddComponent<Camera>();
         view.Transform.Rotation = Rotation.Euler(viewPitch, 0f, 0f);
@@ -23,7 +23,7 @@ public sealed class MotorFlightTests(ITestOutputHelper output)
     }
 
     // What the player's step hands the motor in flight: the move along the view and the raw stick.
-    private static AnimationController.Input Fly(HeroRig rig, Transform view, Vector2 stick, bool sprint = false) => new()
+    private static AnimationController.Input Fly(HeroFixture rig, Transform view, Vector2 stick, bool sprint = false) => new()
     {
         camMove = (stick.Y * view.Forward) + (stick.X * view.Right),
         inputMove = new Vector3(stick.X, stick.Y, 0f),

@@ -13,12 +13,12 @@ public sealed class MotorLocomotionTests(ITestOutputHelper output)
     [InlineData(1f, true, HeroClips.SprintSpeed)]
     public void GroundSpeeds_ComeFromRootMotion(float stick, bool sprint, float expected)
     {
-        using var rig = new HeroRig();
+        using var rig = new HeroFixture();
         rig.Place(new Vector3(0f, 0f, -150f));
-        rig.Run(0.5f, HeroRig.Walk(Vector3.Zero));
-        rig.Run(2f, HeroRig.Walk(new Vector3(0f, 0f, stick), sprint));
+        rig.Run(0.5f, HeroFixture.Walk(Vector3.Zero));
+        rig.Run(2f, HeroFixture.Walk(new Vector3(0f, 0f, stick), sprint));
         var from = rig.Position;
-        rig.Run(4f, HeroRig.Walk(new Vector3(0f, 0f, stick), sprint));
+        rig.Run(4f, HeroFixture.Walk(new Vector3(0f, 0f, stick), sprint));
         var speed = (rig.Position.Z - from.Z) / 4f;
         output.WriteLine($"speed {speed:F3} (y {rig.Position.Y:F3}, x {rig.Position.X:F3})");
         Assert.InRange(speed, expected * 0.95f, expected * 1.05f);
@@ -28,11 +28,11 @@ public sealed class MotorLocomotionTests(ITestOutputHelper output)
     [Fact]
     public void Motor_WithoutAPlayer_StillWalks()
     {
-        using var rig = new HeroRig();
+        using var rig = new HeroFixture();
         Skyline.Engine.Core.EngineObject.DestroyImmediate(rig.Hero.GetComponent<Player>());
         rig.Motor.Initialization();
-        rig.Run(0.5f, HeroRig.Walk(Vector3.Zero));
-        rig.Run(2f, HeroRig.Walk(new Vector3(0f, 0f, 1f)));
+        rig.Run(0.5f, HeroFixture.Walk(Vector3.Zero));
+        rig.Run(2f, HeroFixture.Walk(new Vector3(0f, 0f, 1f)));
         Assert.True(rig.Position.Z > 5f, $"the motor moved the body to {rig.Position}");
     }
 }

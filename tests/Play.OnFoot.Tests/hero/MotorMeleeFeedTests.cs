@@ -8,21 +8,21 @@ public sealed class MotorMeleeFeedTests
 {
     private static AnimationController.Input Melee(MeleeAttackState melee)
     {
-        var input = HeroRig.Walk(Vector3.Zero);
+        var input = HeroFixture.Walk(Vector3.Zero);
         input.AttackState!.MeleeAttackState = melee;
         return input;
     }
 
     // Somebody to hit, so that the hero's swing is no smash.
-    private static void Opponent(HeroRig rig) => rig.Box("Opponent", new Vector3(0f, 0.9f, 1.5f), new Vector3(0.6f, 1.8f, 0.6f), LayerTable.Character).AddComponent<HitEntity>();
+    private static void Opponent(HeroFixture rig) => rig.Box("Opponent", new Vector3(0f, 0.9f, 1.5f), new Vector3(0.6f, 1.8f, 0.6f), LayerTable.Character).AddComponent<HitEntity>();
 
     [Fact]
     public void MeleeFeed_IdleKeepsTheMove_OnlyNoneClearsIt()
     {
-        using var rig = new HeroRig();
+        using var rig = new HeroFixture();
         Opponent(rig);
         var animator = rig.Motor.MainAnimator!;
-        rig.Run(0.2f, HeroRig.Walk(Vector3.Zero));
+        rig.Run(0.2f, HeroFixture.Walk(Vector3.Zero));
         rig.Run(0.02f, Melee(MeleeAttackState.PunchRight2));
         Assert.True(animator.GetBool("DoMelee"));
         Assert.Equal((int)MeleeAttackState.PunchRight2, animator.GetInteger("Melee"));
@@ -38,17 +38,17 @@ public sealed class MotorMeleeFeedTests
     [InlineData(MeleeAttackState.DoubleArmHit1, "WeaponHit")]
     public void ASwing_WhichAimsAsEverySwingDoes_StartsAtOnceFromStandingAndFromTheAimingStance(MeleeAttackState melee, string state)
     {
-        using var rig = new HeroRig();
+        using var rig = new HeroFixture();
         Opponent(rig);
         var animator = rig.Motor.MainAnimator!;
         var swing = Melee(melee);
         swing.AttackState!.Aim = true;
-        rig.Run(0.2f, HeroRig.Walk(Vector3.Zero));
+        rig.Run(0.2f, HeroFixture.Walk(Vector3.Zero));
 
         rig.Run(0.16f, swing);
         Assert.True(animator.GetNextAnimatorStateInfo(0).IsName(state) || animator.GetCurrentAnimatorStateInfo(0).IsName(state), "a tap swings from standing");
 
-        var aiming = HeroRig.Walk(Vector3.Zero);
+        var aiming = HeroFixture.Walk(Vector3.Zero);
         aiming.AttackState!.Aim = true;
         rig.Run(1.5f, aiming);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Strafe"));
@@ -65,7 +65,7 @@ public sealed class MotorMeleeFeedTests
     [InlineData("Car", false, true)]
     public void TheHerosMeleeInput_SmashesUnlessSomebodyStandsWithinFourMetresAhead(string? ahead, bool dead, bool smashes)
     {
-        using var rig = new HeroRig();
+        using var rig = new HeroFixture();
         var animator = rig.Motor.MainAnimator!;
         if (ahead is not null)
         {
@@ -80,7 +80,7 @@ public sealed class MotorMeleeFeedTests
                 thing.AddComponent<Game.Vehicle.VehicleStatus>();
             }
         }
-        rig.Run(0.2f, HeroRig.Walk(Vector3.Zero));
+        rig.Run(0.2f, HeroFixture.Walk(Vector3.Zero));
         rig.Run(0.02f, Melee(MeleeAttackState.PunchLeft1));
         Assert.Equal(smashes, animator.GetBool("DoSmash"));
         Assert.Equal(!smashes, animator.GetBool("DoMelee"));

@@ -12,7 +12,7 @@ namespace Skyline.Play.Tests;
 /// <summary>The motor's powers on the real hero, aimed along its forward (no camera): which surfaces get a power and what each use costs.</summary>
 public sealed class MotorPowerTests : IDisposable
 {
-    private readonly HeroRig rig = new();
+    private readonly HeroFixture rig = new();
 
     public MotorPowerTests()
     {
@@ -20,7 +20,7 @@ public sealed class MotorPowerTests : IDisposable
         rig.Motor.DoNotShootThroughThisLayerMask = 1 << LayerTable.Default;
         rig.Motor.ADUI = new SceneObject("ADUI");
         rig.Motor.ADUI.SetActive(false);
-        rig.Run(0.2f, HeroRig.Walk(Vector3.Zero));
+        rig.Run(0.2f, HeroFixture.Walk(Vector3.Zero));
     }
 
     public void Dispose()

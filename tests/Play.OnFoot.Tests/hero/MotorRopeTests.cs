@@ -15,9 +15,9 @@ namespace Skyline.Play.Tests;
 public sealed class MotorRopeTests(ITestOutputHelper output)
 {
     // The hero at the origin facing +z with the rope owned, and a view from behind it looking at aimAt.
-    private static HeroRig WithRope(Vector3 eye, Vector3 aimAt, bool owned = true)
+    private static HeroFixture WithRope(Vector3 eye, Vector3 aimAt, bool owned = true)
     {
-        var rig = new HeroRig();
+        var rig = new HeroFixture();
         var view = new SceneObject("View") { Tag = "MainCamera" };
         view.AddComponent<Camera>();
         view.Transform.Position = eye;

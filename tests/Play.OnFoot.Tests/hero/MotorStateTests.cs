@@ -8,7 +8,7 @@ public sealed class MotorStateTests
 {
     private static AnimationController.Input Standing(bool die = false, bool reset = false, bool crouch = false, bool aim = false, bool jump = false)
     {
-        var input = HeroRig.Walk(Vector3.Zero, jump: jump);
+        var input = HeroFixture.Walk(Vector3.Zero, jump: jump);
         input.die = die;
         input.reset = reset;
         input.crouch = crouch;
@@ -19,7 +19,7 @@ public sealed class MotorStateTests
     [Fact]
     public void StateTable_DeathBeatsCrouchBeatsAim_AndOnlyResetLeavesDeath()
     {
-        using var rig = new HeroRig();
+        using var rig = new HeroFixture();
         rig.Run(0.5f, Standing());
         rig.Run(0.1f, Standing(aim: true));
         Assert.Equal(AnimState.MoveAim, rig.Motor.CurAnimState);
@@ -36,7 +36,7 @@ public sealed class MotorStateTests
     [Fact]
     public void Jump_SurvivesCrouchAndAim_AndEndsOnTheWayDown()
     {
-        using var rig = new HeroRig();
+        using var rig = new HeroFixture();
         rig.Run(0.5f, Standing());
         rig.Run(0.02f, Standing(jump: true));
         Assert.Equal(AnimState.Jump, rig.Motor.CurAnimState);
@@ -70,7 +70,7 @@ public sealed class MotorStateTests
     [Fact]
     public void AimingHero_TurnsToTheLookPoint()
     {
-        using var rig = new HeroRig();
+        using var rig = new HeroFixture();
         rig.Run(0.5f, Standing());
         var aim = Standing(aim: true);
         aim.lookPos = new Vector3(100f, 1.6f, 0f);
@@ -83,7 +83,7 @@ public sealed class MotorStateTests
     [Fact]
     public void ResetBeforeAnyStep_IsNoAttack_AndAFreshRecordNeverPunches()
     {
-        using var rig = new HeroRig();
+        using var rig = new HeroFixture();
         rig.Motor.Reset();
         rig.Run(1f, Standing());
         var animator = rig.Motor.MainAnimator!;
@@ -95,7 +95,7 @@ public sealed class MotorStateTests
     [Fact]
     public void ResetDuringFlight_RunsTheStopSteps()
     {
-        using var rig = new HeroRig();
+        using var rig = new HeroFixture();
         var stops = 0;
         rig.Motor.StopSuperFlyEvent += () => stops++;
         rig.Run(0.2f, Standing());
@@ -110,7 +110,7 @@ public sealed class MotorStateTests
     [Fact]
     public void SpeedCheck_AppliesOnFoot_AndNeverWhileGettingInOrOut()
     {
-        using var rig = new HeroRig();
+        using var rig = new HeroFixture();
         rig.Run(0.5f, Standing());
         Assert.True(rig.Motor.NeedSpeedCheckInCurrentState);
         rig.Motor.ExitAnimStart();

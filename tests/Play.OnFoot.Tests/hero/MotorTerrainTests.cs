@@ -13,11 +13,11 @@ public sealed class MotorTerrainTests(ITestOutputHelper output)
     [MemberData(nameof(Courses))]
     public void Running_PassesTheTerrain_WithinOneAndAHalfTheIdealTime(string course)
     {
-        using var rig = new HeroRig();
+        using var rig = new HeroFixture();
         const float startZ = -5f;
         var (goalZ, goalY, startY) = Build(rig, course);
         rig.Place(new Vector3(0f, startY, startZ));
-        rig.Run(0.5f, HeroRig.Walk(Vector3.Zero));
+        rig.Run(0.5f, HeroFixture.Walk(Vector3.Zero));
         var ideal = (goalZ - startZ) / HeroClips.RunSpeed;
         var took = float.NaN;
         var heightAtGoal = float.NaN;
@@ -29,7 +29,7 @@ public sealed class MotorTerrainTests(ITestOutputHelper output)
                 took = rig.Time - start;
                 heightAtGoal = rig.Position.Y;
             }
-            return HeroRig.Walk(new Vector3(0f, 0f, 1f));
+            return HeroFixture.Walk(new Vector3(0f, 0f, 1f));
         });
         output.WriteLine($"{course}: ideal {ideal:F2} s, took {took:F2} s, at goal height {heightAtGoal:F2}");
         Assert.False(float.IsNaN(took), $"{course}: never reached z {goalZ} (stopped at {rig.Position})");
@@ -39,7 +39,7 @@ public sealed class MotorTerrainTests(ITestOutputHelper output)
 
     // Each course starts at z 0 and ends on a surface of known height; the goal is a few metres past its end. The hero
     // starts on the floor, or on top of the ledge it runs off.
-    private static (float GoalZ, float GoalY, float StartY) Build(HeroRig rig, string course)
+    private static (float GoalZ, float GoalY, float StartY) Build(HeroFixture rig, string course)
     {
         switch (course)
         {

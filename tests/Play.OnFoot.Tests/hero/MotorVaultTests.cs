@@ -13,9 +13,9 @@ public sealed class MotorVaultTests(ITestOutputHelper output)
     private const float Face = 1.5f;
 
     // A block whose face stands across +z in front of the hero, turned a little so the hero must turn to it.
-    private static HeroRig Facing(float height, out SceneObject block)
+    private static HeroFixture Facing(float height, out SceneObject block)
     {
-        var rig = new HeroRig();
+        var rig = new HeroFixture();
         block = rig.Box("Block", new Vector3(0f, height * 0.5f, Face + 1f), new Vector3(6f, height, 2f), LayerTable.SimpleStaticObject);
         rig.Place(Vector3.Zero, yaw: 10f);
         return rig;
@@ -27,7 +27,7 @@ public sealed class MotorVaultTests(ITestOutputHelper output)
     public void JumpAtALowOrMediumObstacle_VaultsOntoItsTop_FacingIt(float height, string vault)
     {
         using var rig = Facing(height, out _);
-        rig.Run(0.3f, HeroRig.Walk(Vector3.Zero));
+        rig.Run(0.3f, HeroFixture.Walk(Vector3.Zero));
         var animator = rig.Motor.MainAnimator!;
         var states = new HashSet<string>();
         var seen = new List<AnimState>();
@@ -38,7 +38,7 @@ public sealed class MotorVaultTests(ITestOutputHelper output)
             {
                 states.Add(vault);
             }
-            return HeroRig.Walk(Vector3.Zero, jump: step < 2);
+            return HeroFixture.Walk(Vector3.Zero, jump: step < 2);
         });
         var yaw = rig.Hero.Transform.EulerAngles.Y;
         output.WriteLine($"{vault}: states {string.Join(",", seen.Distinct())}, now {rig.Motor.CurAnimState} at {rig.Position}, yaw {yaw:F1}");
@@ -56,19 +56,19 @@ public sealed class MotorVaultTests(ITestOutputHelper output)
     public void AVaultCutOffBeforeItsEnd_GivesTheColliderBackAfterAWhile()
     {
         using var rig = Facing(1.2f, out _);
-        rig.Run(0.3f, HeroRig.Walk(Vector3.Zero));
+        rig.Run(0.3f, HeroFixture.Walk(Vector3.Zero));
         var capsule = rig.Hero.GetComponent<CapsuleCollider>()!;
         var lifted = false;
         rig.Run(0.5f, step =>
         {
             lifted |= !capsule.Enabled;
-            return HeroRig.Walk(Vector3.Zero, jump: step < 2);
+            return HeroFixture.Walk(Vector3.Zero, jump: step < 2);
         });
         Assert.True(lifted, "the vault lifted off");
         // Death's transition takes the animator out of the vault before its end.
         rig.Run(3f, step =>
         {
-            var dying = HeroRig.Walk(Vector3.Zero);
+            var dying = HeroFixture.Walk(Vector3.Zero);
             dying.die = true;
             return dying;
         });
@@ -80,12 +80,12 @@ public sealed class MotorVaultTests(ITestOutputHelper output)
     public void JumpAtAHighObstacle_IsAPlainJump()
     {
         using var rig = Facing(2.5f, out _);
-        rig.Run(0.3f, HeroRig.Walk(Vector3.Zero));
+        rig.Run(0.3f, HeroFixture.Walk(Vector3.Zero));
         var seen = new List<AnimState>();
         rig.Run(0.5f, step =>
         {
             seen.Add(rig.Motor.CurAnimState);
-            return HeroRig.Walk(Vector3.Zero, jump: step < 2);
+            return HeroFixture.Walk(Vector3.Zero, jump: step < 2);
         });
         Assert.DoesNotContain(AnimState.Obstacle, seen);
         Assert.Contains(AnimState.Jump, seen);

@@ -5,7 +5,7 @@ using Skyline.Engine.Testing;
 namespace Skyline.Engine.Tests.Physics;
 
 /// <summary>Small scene builders shared by the physics tests.</summary>
-internal static class PhysicsKit
+internal static class PhysicsFixture
 {
     public static BoxCollider Ground(this SceneHarness h, float size = 100f)
     {

@@ -9,9 +9,9 @@ using Skyline.Engine.Testing;
 namespace Skyline.Content.Tests.Vehicles;
 
 /// <summary>A flat road with the content's cars on it, driven by a scripted driver through the car controller.</summary>
-internal sealed class CarRig : IDisposable
+internal sealed class CarFixture : IDisposable
 {
-    public CarRig()
+    public CarFixture()
     {
         // A targeting service an earlier scene in this process registered would aim (and allocate) from that scene's camera.
         Game.Weapons.ShotRays.Unregister(Game.Weapons.ShotRays.Caster);

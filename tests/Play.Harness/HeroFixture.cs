@@ -13,9 +13,9 @@ namespace Skyline.Play.Tests;
 /// A headless scene with a floor and the real hero whose player is switched off: the test feeds the motor one input
 /// record per physics step, as the player would.
 /// </summary>
-public sealed class HeroRig : IDisposable
+public sealed class HeroFixture : IDisposable
 {
-    public HeroRig(float floorSize = 400f)
+    public HeroFixture(float floorSize = 400f)
     {
         Harness = new SceneHarness();
         ContentRegistry.Register(Harness.Host);
