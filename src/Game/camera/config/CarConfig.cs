@@ -39,13 +39,3 @@ public sealed class CarConfig : Config
             .Set;
     }
 }
-
-/// <summary>The fly camera's sets.</summary>
-public sealed class FlyConfig : Config
-{
-    public override void LoadDefault()
-    {
-        Load(("Default", CarConfig.Build(false)), ("Glide", CarConfig.Build(false)));
-        base.LoadDefault();
-    }
-}

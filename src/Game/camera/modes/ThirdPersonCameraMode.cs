@@ -238,11 +238,3 @@ public partial class ThirdPersonCameraMode : ChaseCameraMode
         }
     }
 }
-
-/// <summary>The same camera for a large avatar, with its own parameter sets.</summary>
-public sealed class ThirdPersonCameraModeBIG : ThirdPersonCameraMode
-{
-    public override Modes.Type Type => Modes.Type.ThirdPersonBig;
-
-    protected override Config? FindConfig() => GetComponent<ThirdPersonConfigBIG>();
-}
