@@ -1,5 +1,4 @@
 using Skyline.Engine.Core;
-using Skyline.Engine.Platform;
 
 namespace Game.Menus;
 
@@ -49,12 +48,4 @@ public class OfflineAdsFullscreen : Behaviour
             CloseButton.SetActive(true);
         }
     }
-}
-
-/// <summary>An in-house full-screen picture that opens its link when tapped.</summary>
-public sealed class ExternalLinkFullscreen : OfflineAdsFullscreen
-{
-    public string ExternalLink { get; set; } = "";
-
-    public override void Click() => Application.OpenURL(ExternalLink);
 }

@@ -1,5 +1,4 @@
 using Game.Character;
-using Game.GlobalComponent;
 using Skyline.Engine.Core;
 
 namespace Game.Quests;
@@ -153,67 +152,4 @@ public sealed class CutsceneManager : Behaviour
             player.DiedEvent += deathListener;
         }
     }
-}
-
-/// <summary>A piece of a cutscene frame.</summary>
-public abstract class Cutscene : Behaviour
-{
-    public new string Name = "";
-    public bool IsMainAction;
-    public bool IsPlaying;
-    protected CutsceneManager? mainManager;
-
-    public virtual void Init(CutsceneManager manager) => mainManager = manager;
-
-    public virtual void StartScene() => IsPlaying = true;
-
-    public virtual void EndScene(bool isCheck)
-    {
-        IsPlaying = false;
-        if (isCheck)
-        {
-            mainManager?.CheckFrame(this);
-        }
-    }
-}
-
-/// <summary>The panel that replaces the HUD while a cutscene plays.</summary>
-public sealed class CutscenePanel : Behaviour
-{
-    private static InstanceSlot<CutscenePanel> instance;
-
-    public Skyline.Engine.Animation.Animator? CutsceneAnimator;
-    public Skyline.Engine.Animation.Animator? mainAnimator;
-    public Game.Menus.MenuPanelManager? MenuManager;
-
-    public static CutscenePanel? Instance => instance.Value;
-
-    /// <summary>The full-screen image the fades colour.</summary>
-    public Skyline.Engine.UI.Image? Image => CutsceneAnimator?.GetComponent<Skyline.Engine.UI.Image>();
-
-    public void Open()
-    {
-        if (CutsceneAnimator is null)
-        {
-            return;
-        }
-        // Before the first switch the switcher holds no open panel, so the HUD is put away here.
-        if (MenuManager?.GetCurrentPanel() is null)
-        {
-            mainAnimator?.SceneObject.SetActive(false);
-        }
-        MenuManager?.OpenPanel(CutsceneAnimator);
-    }
-
-    public void Close()
-    {
-        if (mainAnimator is not null)
-        {
-            MenuManager?.OpenPanel(mainAnimator);
-        }
-    }
-
-    protected override void Awake() => instance.Set(this);
-
-    protected override void OnDestroy() => instance.Clear(this);
 }

@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Input;
-using Game.Traffic;
 using Skyline.Engine.Core;
 
 namespace Game.Quests;
@@ -173,80 +172,6 @@ public sealed class MetroManager : Behaviour
         MetroPanel.ShowLargeMap(true);
         Game.Menus.AdsManager.ShowFullscreenAd();
         MetroPanel?.Open();
-    }
-}
-
-/// <summary>A station: its stairs take the player down, its entry point is where travellers arrive.</summary>
-public sealed class Metro : Behaviour, IMetroStation
-{
-    public const float MetroHight = -2f;
-
-    public Transform? EnterPoint;
-    public CutsceneManager? MainEnterCutsceneManager;
-    public CutsceneManager? MainExitCutsceneManager;
-    public MetroMarkForMiniMap? MetroMark;
-
-    public void EnterInMetro(CutsceneManager.Callback callback)
-    {
-        if (MetroManager.Current is { } manager)
-        {
-            manager.CurrentMetro = this;
-        }
-        if (MainEnterCutsceneManager is null)
-        {
-            callback();
-            return;
-        }
-        MainEnterCutsceneManager.Init(callback, ExitMetroCallback);
-    }
-
-    public void ExitFromMetro()
-    {
-        if (MetroManager.Current is { } manager)
-        {
-            manager.CurrentMetro = this;
-            manager.TerminusMetro = null;
-        }
-        var at = EnterPoint ?? Transform;
-        PlayerInteractionsManager.Instance?.TeleportPlayerToPosition(at.Position, at.Rotation);
-        if (MainExitCutsceneManager is null)
-        {
-            ExitMetroCallback();
-            return;
-        }
-        MainExitCutsceneManager.Init(ExitMetroCallback, ExitMetroCallback);
-    }
-
-    public void ExitMetroCallback()
-    {
-        if (MetroManager.Current is { } manager)
-        {
-            manager.InMetro = false;
-        }
-    }
-
-    protected override void Start()
-    {
-        MetroMark ??= GetComponentInChildren<MetroMarkForMiniMap>();
-        MetroMark?.MainMetro ??= this;
-        MetroManager.Current?.RegisterMetro(this);
-    }
-
-    /// <summary>
-    /// The foot of the stairs reached by the player on its way down (not flying, not driving, more than 2 m below the
-    /// station's head) takes it in; one climbing up from the platform passes.
-    /// </summary>
-    public void StairsReached(Skyline.Engine.Physics.Collider other, Vector3 down)
-    {
-        if (other.IsTrigger || MetroManager.Current is not { } manager || other.GetComponentInParent<Player>() is not { } player
-            || player.IsFlying || QuestServices.IsDriving
-            || player.Transform.Position.Y - Transform.Position.Y >= MetroHight
-            || Vector3.Dot(player.GetComponent<Skyline.Engine.Physics.RigidBody>()?.Velocity ?? Vector3.Zero, down) <= 0f)
-        {
-            return;
-        }
-        manager.CurrentMetro = this;
-        manager.GetInMetro();
     }
 }
 

@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
-using Skyline.Engine.UI;
 
 namespace Game.Menus;
 
@@ -24,43 +23,4 @@ public class FreeMoneyManager : Behaviour
     protected override void FixedUpdate() => slowUpdateProc?.ProceedOnFixedUpdate();
 
     protected virtual void SlowUpdate() => MoneyButton?.SetActive(Ready);
-}
-
-/// <summary>A free-money button that is either hidden or greyed out while no offer can be made.</summary>
-public sealed class FreeMoneyManagerImproved : FreeMoneyManager
-{
-    public bool HideOnDeactivate { get; set; }
-
-    public Button? button { get; private set; }
-
-    public override void ButtonClick()
-    {
-        base.ButtonClick();
-        if (HideOnDeactivate)
-        {
-            MoneyButton?.SetActive(false);
-        }
-        else if (button is not null)
-        {
-            button.Interactable = false;
-        }
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        button = MoneyButton?.GetComponent<Button>() ?? MoneyButton?.GetComponentInChildren<Button>();
-    }
-
-    protected override void SlowUpdate()
-    {
-        if (HideOnDeactivate)
-        {
-            MoneyButton?.SetActive(Ready);
-        }
-        else if (button is not null)
-        {
-            button.Interactable = Ready;
-        }
-    }
 }

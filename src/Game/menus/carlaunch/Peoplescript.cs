@@ -1,0 +1,8 @@
+using Skyline.Engine.Physics;
+
+namespace Game.Menus;
+
+/// <summary>A person standing in the crowd.</summary>
+public sealed class Peoplescript : CrowdPerson
+{
+}

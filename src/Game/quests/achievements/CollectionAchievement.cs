@@ -1,0 +1,28 @@
+using Game.GlobalComponent;
+using Game.Quests;
+using Game.Vehicle;
+using Game.World;
+
+/// <summary>A whole collectible set; the collectibles report it by the set's name.</summary>
+public abstract class CollectionAchievement : Achievement
+{
+    public CollectionPickUpsManager.CollectionTypes collectionType;
+
+    public override void Init() => achiveParams = new SaveLoadAchievmentStruct(false, 0, 0);
+
+    public override void PickUpCollectionEvent(string collectionName)
+    {
+        if (collectionName == collectionType.ToString())
+        {
+            AchievComplite();
+        }
+    }
+
+    public void OnElementTaken(CollectionPickUpsManager.CollectionTypes type)
+    {
+        if (type == collectionType)
+        {
+            achiveParams.achiveCounter++;
+        }
+    }
+}

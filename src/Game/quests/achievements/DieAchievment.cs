@@ -1,0 +1,24 @@
+using Game.GlobalComponent;
+using Game.Quests;
+using Game.Vehicle;
+using Game.World;
+
+/// <summary>Done at the death after the twentieth.</summary>
+public sealed class DieAchievment : Achievement
+{
+    public const int ACHIEVTARGERT = 20;
+
+    public override void Init() => achiveParams = new SaveLoadAchievmentStruct(false, 0, ACHIEVTARGERT);
+
+    public override void PlayerDeadEvent(SuicideAchievment.DethType type)
+    {
+        if (achiveParams.achiveCounter >= achiveParams.achiveTarget)
+        {
+            AchievComplite();
+        }
+        else
+        {
+            achiveParams.achiveCounter++;
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Game.GlobalComponent;
+using Game.Quests;
+using Game.Vehicle;
+using Game.World;
+
+/// <summary>Done at the first level-up after level 20 was reached.</summary>
+public sealed class GetLevellAchievement : Achievement
+{
+    public const int ACHIEVTARGERT = 20;
+
+    public override void Init() => achiveParams = new SaveLoadAchievmentStruct(false, 0, ACHIEVTARGERT);
+
+    public override void GetLevelEvent(int level)
+    {
+        if (achiveParams.achiveCounter >= achiveParams.achiveTarget)
+        {
+            AchievComplite();
+        }
+        else
+        {
+            achiveParams.achiveCounter = level;
+        }
+    }
+}

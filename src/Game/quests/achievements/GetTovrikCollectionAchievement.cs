@@ -1,0 +1,9 @@
+using Game.GlobalComponent;
+using Game.Quests;
+using Game.Vehicle;
+using Game.World;
+
+public sealed class GetTovrikCollectionAchievement : CollectionAchievement
+{
+    public GetTovrikCollectionAchievement() => collectionType = CollectionPickUpsManager.CollectionTypes.Musle;
+}

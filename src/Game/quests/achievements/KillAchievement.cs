@@ -1,0 +1,24 @@
+using Game.Character;
+using Game.Quests;
+using Game.Vehicle;
+using Game.World;
+
+/// <summary>Fifty kills by the player; a vehicle destroyed is no kill.</summary>
+public sealed class KillAchievement : Achievement
+{
+    public const int ACHIEVTARGERT = 50;
+
+    public override void Init() => achiveParams = new SaveLoadAchievmentStruct(false, 0, ACHIEVTARGERT);
+
+    public override void NpcKilledEvent(Vector3 position, Faction npcFaction, HitEntity? victim, HitEntity? killer)
+    {
+        if (victim is IVehicleStatus || killer is not Player)
+        {
+            return;
+        }
+        if (++achiveParams.achiveCounter >= achiveParams.achiveTarget)
+        {
+            AchievComplite();
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using Game.Vehicle;
+using Game.Weapons;
+using Skyline.Engine.Core;
+
+namespace Game.Quests;
+
+public sealed class BuyGameItemTaskNode : TaskNode
+{
+    public int ItemID;
+    public int AddMoneyBeforeStartTask;
+    public bool InGems;
+
+    public override BaseTask ToPo() => ToPoBase(new BuyGameItemTask { ItemID = ItemID, AddMoneyBeforeStartTask = AddMoneyBeforeStartTask, InGems = InGems });
+}

@@ -1,0 +1,10 @@
+using Game.Vehicle;
+using Game.Weapons;
+using Skyline.Engine.Core;
+
+namespace Game.Quests;
+
+public sealed class FinishDrivingAndBuyingQuestNode : ReachPointTaskNode
+{
+    public override BaseTask ToPo() => Fill(new FinishDrivingBuyTask());
+}

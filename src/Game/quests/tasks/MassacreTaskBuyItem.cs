@@ -1,0 +1,20 @@
+using Game.Character;
+using Game.GlobalComponent;
+using Game.Items;
+using Game.Npc;
+using Game.Shop;
+using Game.Weapons;
+using Game.Weapons.Combos;
+using Skyline.Engine.Core;
+
+namespace Game.Quests;
+
+/// <summary>The massacre of the spontaneous branch, with the branch's reward weapon.</summary>
+public class MassacreTaskBuyItem : MassacreTask
+{
+    public override void TaskStart()
+    {
+        WeaponItemID = StartSpontaiousQuest.Current?.rewardItemWeapon?.ID ?? 0;
+        base.TaskStart();
+    }
+}

@@ -1,0 +1,15 @@
+using Game.GlobalComponent;
+using Game.Input;
+using Game.Menus;
+using Skyline.Engine.Core;
+using Skyline.Engine.UI;
+
+namespace Game.Quests;
+
+/// <summary>Tells the course when its object shows or goes.</summary>
+public sealed class TrainingObjectTracker : Behaviour
+{
+    protected override void OnEnable() => TrainingManager.Instance?.TrackedObjectActivated(this);
+
+    protected override void OnDestroy() => TrainingManager.Instance?.TrackedObjectDestroyed(this);
+}

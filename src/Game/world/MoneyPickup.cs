@@ -1,0 +1,23 @@
+using System.Globalization;
+using Game.Character;
+using Game.Input;
+using Game.Shop;
+using Game.Weapons;
+using Skyline.Engine.Audio;
+using Skyline.Engine.Core;
+
+namespace Game.World;
+
+/// <summary>Money: 80 to 120, with the VIP bonus.</summary>
+public sealed class MoneyPickup : PickUp
+{
+    public override PickUpManager.PickupType Kind => PickUpManager.PickupType.Money;
+
+    public override void TakePickUp()
+    {
+        var amount = Rand.Range(PickUpManager.MinMoney, PickUpManager.MaxMoney + 1);
+        Feed(MessageType.Money, amount.ToString(CultureInfo.InvariantCulture));
+        PlayerInfoManager.Current?.ChangeInfoValue(PlayerInfoType.Money, amount, true);
+        Taken();
+    }
+}
