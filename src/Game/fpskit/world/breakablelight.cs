@@ -1,0 +1,13 @@
+#pragma warning disable CS8981 // the kit keeps its lower-case class names
+using Skyline.Engine.Core;
+
+namespace Game.FpsKit;
+
+public sealed class breakablelight : KitBreakable
+{
+    public string brokenobject = "";
+
+    public breakablelight() => hitpoints = 50f;
+
+    protected override void Break() => Templates.Instantiate(brokenobject, Transform.Position, Transform.Rotation);
+}

@@ -1,0 +1,19 @@
+#pragma warning disable CS8981 // the kit keeps its lower-case class names
+using Skyline.Engine.Core;
+
+namespace Game.FpsKit;
+
+public sealed class explosive : KitBreakable
+{
+    public string spawnobject = "";
+    public string explosion = "";
+    public float radius = 3f;
+    public float power = 100f;
+
+    protected override void Break()
+    {
+        Templates.Instantiate(spawnobject, Transform.Position, Transform.Rotation);
+        Templates.Instantiate(explosion, Transform.Position, Transform.Rotation);
+        Push(Transform.Position, radius, power);
+    }
+}

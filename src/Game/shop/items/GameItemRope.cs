@@ -1,0 +1,34 @@
+using Game.Character;
+using Skyline.Engine.Core;
+
+namespace Game.Items;
+
+/// <summary>The rope, or the rope in flight.</summary>
+public class GameItemRope : GameItemAbility
+{
+    public SceneObject? ShotRopeButton;
+    public bool UseInFly;
+
+    public override void Enable() => Switch(true);
+
+    public override void Disable() => Switch(false);
+
+    private void Switch(bool on)
+    {
+        if (Motor is not { } motor)
+        {
+            return;
+        }
+        if (UseInFly)
+        {
+            motor.UseRopeWhileFlying = on;
+            return;
+        }
+        motor.useRope = on;
+        if (PlayerManager.Instance?.defaultHelper is { } helper)
+        {
+            helper.Rope = on;
+        }
+        Show(ShotRopeButton, on);
+    }
+}

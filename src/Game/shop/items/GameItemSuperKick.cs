@@ -1,0 +1,28 @@
+using Game.Character;
+using Game.Character.Abilities;
+using Skyline.Engine.Core;
+
+namespace Game.Items;
+
+/// <summary>The super kick: its trigger on the hero and its button.</summary>
+public class GameItemSuperKick : GameItemAbility
+{
+    public SceneObject? KickButton;
+
+    public override void Enable() => Switch(true);
+
+    public override void Disable() => Switch(false);
+
+    // The default hero's kick, and the kick of an avatar swapped in for it.
+    private void Switch(bool on)
+    {
+        foreach (var hero in new[] { Hero, PlayerManager.Instance?.Player }.Distinct())
+        {
+            if (hero?.GetComponentInChildren<SuperKick>(true) is { } kick)
+            {
+                kick.Enabled = on;
+            }
+        }
+        Show(KickButton, on);
+    }
+}

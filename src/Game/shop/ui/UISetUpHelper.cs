@@ -1,0 +1,10 @@
+using Game.Character;
+using Skyline.Engine.Core;
+
+namespace Game.Shop;
+
+/// <summary>Holds the stat upgrade panels of a screen.</summary>
+public sealed class UISetUpHelper : Behaviour
+{
+    public UpgradePanel[] Panels = [];
+}
