@@ -3,18 +3,13 @@ using Game.CameraSystem.Utils;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 using Debug = Game.CameraSystem.Utils.Debug;
 using DebugDraw = Game.CameraSystem.Utils.DebugDraw;
 
 namespace Skyline.Game.Tests.CameraSystem;
 
-public sealed class CameraUtilsTests : IDisposable
+public sealed class CameraUtilsTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Fact]
     public void The_root_is_made_once_and_a_service_is_created_once()
     {

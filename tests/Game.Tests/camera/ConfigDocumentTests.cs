@@ -4,12 +4,8 @@ using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.CameraSystem;
 
-public sealed class ConfigDocumentTests : IDisposable
+public sealed class ConfigDocumentTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     private string UserFile<T>() where T : Config, new()
     {
         var probe = harness.Create<T>();

@@ -1,15 +1,10 @@
 using Game.CameraSystem;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.CameraSystem;
 
-public sealed class ConfigTests : IDisposable
+public sealed class ConfigTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Fact]
     public void A_selected_set_blends_in_over_its_transition_time()
     {

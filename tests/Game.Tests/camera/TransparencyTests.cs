@@ -2,16 +2,11 @@ using Game.CameraSystem;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.CameraSystem;
 
-public sealed class TransparencyTests : IDisposable
+public sealed class TransparencyTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     private static MeshRenderer Prop(string name, Material material)
     {
         var renderer = new SceneObject(name).AddComponent<MeshRenderer>();

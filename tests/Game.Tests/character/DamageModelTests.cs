@@ -1,19 +1,16 @@
 using Game.Character;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Character;
 
-public sealed class DamageModelTests : IDisposable
+public sealed class DamageModelTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
     public DamageModelTests() => EntityManager.Reset();
 
-    public void Dispose()
+    public override void Dispose()
     {
         EntityManager.Reset();
-        harness.Dispose();
+        base.Dispose();
     }
 
     [Theory]

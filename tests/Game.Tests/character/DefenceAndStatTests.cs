@@ -1,15 +1,10 @@
 using Game.Character;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Character;
 
-public sealed class DefenceAndStatTests : IDisposable
+public sealed class DefenceAndStatTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Fact]
     public void Values_are_clamped_into_the_limits_and_Add_widens_them()
     {

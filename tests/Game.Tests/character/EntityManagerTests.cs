@@ -1,12 +1,10 @@
 using Game.Character;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Character;
 
-public sealed class EntityManagerTests : IDisposable
+public sealed class EntityManagerTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly Human player;
 
     public EntityManagerTests()
@@ -21,10 +19,10 @@ public sealed class EntityManagerTests : IDisposable
         EntityManager.Instance.RegisterPlayer(player);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         EntityManager.Reset();
-        harness.Dispose();
+        base.Dispose();
     }
 
     [Theory]

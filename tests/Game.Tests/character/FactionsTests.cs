@@ -5,9 +5,8 @@ using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Character;
 
-public sealed class FactionsTests : IDisposable
+public sealed class FactionsTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly FactionsManager factions;
 
     public FactionsTests()
@@ -15,8 +14,6 @@ public sealed class FactionsTests : IDisposable
         Time.fixedDeltaTime = 0.02f;
         factions = CreateManager(harness);
     }
-
-    public void Dispose() => harness.Dispose();
 
     /// <summary>A manager whose relation table says civilians and the military are friends of the police.</summary>
     internal static FactionsManager CreateManager(SceneHarness harness, Action<FactionsManager>? configure = null)

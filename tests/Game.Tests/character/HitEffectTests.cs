@@ -2,20 +2,17 @@ using Game.Character;
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Character;
 
-public sealed class HitEffectTests : IDisposable
+public sealed class HitEffectTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
     public HitEffectTests() => EntityManager.Reset();
 
-    public void Dispose()
+    public override void Dispose()
     {
         EntityManager.Reset();
-        harness.Dispose();
+        base.Dispose();
     }
 
     [Fact]

@@ -4,14 +4,12 @@ using Game.Weapons;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Character;
 
-public sealed class HumanTests : IDisposable
+public sealed class HumanTests : HarnessFixture
 {
     private const string RagdollTemplate = "TestRagdoll";
-    private readonly SceneHarness harness = new();
 
     public HumanTests()
     {
@@ -27,10 +25,10 @@ public sealed class HumanTests : IDisposable
         });
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         EntityManager.Reset();
-        harness.Dispose();
+        base.Dispose();
     }
 
     [Fact]

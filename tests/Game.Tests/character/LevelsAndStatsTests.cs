@@ -1,12 +1,10 @@
 using Game.Character;
 using Game.GlobalComponent;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Character;
 
-public sealed class LevelsAndStatsTests : IDisposable
+public sealed class LevelsAndStatsTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly PlayerInfoManager info;
     private readonly LevelManager levels;
 
@@ -15,8 +13,6 @@ public sealed class LevelsAndStatsTests : IDisposable
         info = harness.Create<PlayerInfoManager>();
         levels = harness.Create<LevelManager>();
     }
-
-    public void Dispose() => harness.Dispose();
 
     [Theory]
     [InlineData(1, 1100)]

@@ -2,14 +2,12 @@ using Game.Character;
 using Game.Menus;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.Game.Tests.Character;
 
-public sealed class PlayerDeathScreenTests : IDisposable
+public sealed class PlayerDeathScreenTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly MenuPanelManager screens;
     private readonly Animator gamePanel;
     private readonly Animator deadPanel;
@@ -35,8 +33,6 @@ public sealed class PlayerDeathScreenTests : IDisposable
         manager.DeadMessage = "Dead";
         harness.StepFrames(1);
     }
-
-    public void Dispose() => harness.Dispose();
 
     private static Animator Panel(string name) => new SceneObject(name).AddComponent<Animator>();
 

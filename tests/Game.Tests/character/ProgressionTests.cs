@@ -3,18 +3,14 @@ using Game.Character;
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Character;
 
-public sealed class ProgressionTests : IDisposable
+public sealed class ProgressionTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly PlayerInfoManager info;
 
     public ProgressionTests() => info = harness.Create<PlayerInfoManager>();
-
-    public void Dispose() => harness.Dispose();
 
     [Theory]
     [InlineData(PlayerInfoType.Money, 2_146_000_000, 1_400_000, 2_147_000_000)]

@@ -1,14 +1,12 @@
 using Game.Character;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Character;
 
-public sealed class SensorTests : IDisposable
+public sealed class SensorTests : HarnessFixture
 {
     private const int WaterLayer = 4;
-    private readonly SceneHarness harness = new();
 
     public SensorTests()
     {
@@ -18,10 +16,10 @@ public sealed class SensorTests : IDisposable
         WaterSensor.WaterLayerNumber = -1;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         EntityManager.Reset();
-        harness.Dispose();
+        base.Dispose();
     }
 
     [Fact]

@@ -1,17 +1,12 @@
 using Game.Character;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.Game.Tests.Character;
 
-public sealed class StatDisplayTests : IDisposable
+public sealed class StatDisplayTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Fact]
     public void A_stat_text_shows_the_stat_it_is_bound_to()
     {

@@ -1,16 +1,11 @@
 using Game.Character;
 using Game.Npc;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Combat;
 
-public sealed class DriverStatusTests : IDisposable
+public sealed class DriverStatusTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
     public DriverStatusTests() => EntityManager.Reset();
-
-    public void Dispose() => harness.Dispose();
 
     [Theory]
     [InlineData(true, DamageType.Bullet, 100f)]

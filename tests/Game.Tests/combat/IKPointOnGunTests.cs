@@ -1,16 +1,11 @@
 using Game.Character;
 using Game.Weapons;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Combat;
 
-public sealed class IKPointOnGunTests : IDisposable
+public sealed class IKPointOnGunTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Fact]
     public void The_gun_in_the_heros_hand_drives_its_left_hand_and_an_npcs_gun_leaves_it_alone()
     {

@@ -1,17 +1,12 @@
 using Game.Character;
 using Game.Npc;
 using Game.Weapons;
-using Skyline.Engine.Testing;
 using Xunit;
 
 namespace Skyline.Game.Tests.Combat;
 
-public sealed class SmartHumanoidWeaponControllerTests : IDisposable
+public sealed class SmartHumanoidWeaponControllerTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Fact]
     public void Aiming_at_the_player_character_takes_no_health_without_a_weapon_hit()
     {

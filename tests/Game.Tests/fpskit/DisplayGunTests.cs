@@ -1,16 +1,11 @@
 using Game.FpsKit;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.FpsKit;
 
-public sealed class DisplayGunTests : IDisposable
+public sealed class DisplayGunTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     private T Display<T>(Action<T>? setUp = null) where T : Behaviour, new()
     {
         var obj = new SceneObject("display") { Tag = "menugun" };

@@ -4,17 +4,12 @@ using Game.Menus;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.Game.Tests.Input;
 
-public sealed class HudTests : IDisposable
+public sealed class HudTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     private InGameLogManager Feed(List<SceneObject> returned)
     {
         Templates.Register("Line", () =>

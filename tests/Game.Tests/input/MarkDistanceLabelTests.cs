@@ -1,15 +1,10 @@
 using Game.Input;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.Game.Tests.Input;
 
-public sealed class MarkDistanceLabelTests : IDisposable
+public sealed class MarkDistanceLabelTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Theory]
     [InlineData(0f, "0 M")]
     [InlineData(40.7f, "40 M")]

@@ -3,17 +3,12 @@ using Game.Shop;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.Game.Tests.Menus;
 
-public sealed class ShineAnimationTests : IDisposable
+public sealed class ShineAnimationTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Fact]
     public void The_shine_moves_along_its_curve_on_real_time_while_the_game_is_paused_and_starts_over_when_enabled()
     {

@@ -1,16 +1,11 @@
 using Game.Character;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Movement;
 
-public sealed class DontGoThroughThingsTests : IDisposable
+public sealed class DontGoThroughThingsTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     private (RigidBody Body, Motor Motor) Flyer(Vector3 at, Vector3 velocity, bool grounded)
     {
         var obj = new SceneObject("Flyer");

@@ -2,19 +2,17 @@ using System.Numerics;
 using Game.Character;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
-using Skyline.Engine.Testing;
 using Xunit;
 
 namespace Skyline.Game.Tests.movement;
 
-public sealed class MotorcicleHandsPositionControllerTests : IDisposable
+public sealed class MotorcicleHandsPositionControllerTests : HarnessFixture
 {
     private const float Zero = 10f;
     private const float Max = 30f;
     private static readonly Vector3 LeanStraight = new(5f, 0f, 0f);
     private static readonly Vector3 LeanTurned = new(25f, 0f, 10f);
 
-    private readonly SceneHarness harness = new();
     private readonly MotorcicleHandsPositionController controller;
     private readonly Transform[] arms;
     private readonly Transform steering;
@@ -38,8 +36,6 @@ public sealed class MotorcicleHandsPositionControllerTests : IDisposable
         Pose(Right, LeanTurned);
         controller.SetRightPosition();
     }
-
-    public void Dispose() => harness.Dispose();
 
     [Theory]
     [InlineData(Zero, 0, 0f)]

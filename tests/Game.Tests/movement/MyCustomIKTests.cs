@@ -2,18 +2,16 @@ using System.Numerics;
 using Game.Character;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
-using Skyline.Engine.Testing;
 using Xunit;
 
 namespace Skyline.Game.Tests.movement;
 
-public sealed class MyCustomIKTests : IDisposable
+public sealed class MyCustomIKTests : HarnessFixture
 {
     private const float UpperLength = 0.3f;
     private const float ForearmLength = 0.25f;
     private static readonly Vector3 Shoulder = new(0f, 1.5f, 0f);
 
-    private readonly SceneHarness harness = new();
     private readonly MyCustomIK ik;
     private readonly MyCustomIK.Limb limb;
 
@@ -35,8 +33,6 @@ public sealed class MyCustomIKTests : IDisposable
         ik.Limbs = [limb];
         harness.StepFrames();
     }
-
-    public void Dispose() => harness.Dispose();
 
     [Theory]
     [InlineData(0.35f, -0.15f, 0.2f, true)]

@@ -2,16 +2,11 @@ using Game.GlobalComponent;
 using Game.Shop;
 using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime;
 
-public sealed class BaseProfileTests : IDisposable
+public sealed class BaseProfileTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     private static string Stored(string name) => StoredSettings.GetString("v1_3_" + name);
 
     [Fact]

@@ -1,15 +1,10 @@
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime;
 
-public sealed class MainThreadExecuterTests : IDisposable
+public sealed class MainThreadExecuterTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Fact]
     public void Spreads_a_burst_over_frames_in_arrival_order()
     {

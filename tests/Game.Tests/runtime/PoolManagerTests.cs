@@ -4,9 +4,8 @@ using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime;
 
-public sealed class PoolManagerTests : IDisposable
+public sealed class PoolManagerTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly PoolManager pools;
 
     public PoolManagerTests()
@@ -23,8 +22,6 @@ public sealed class PoolManagerTests : IDisposable
         Templates.Register("Barrel", () => new SceneObject("Barrel"));
         pools = harness.Create<PoolManager>("Pools");
     }
-
-    public void Dispose() => harness.Dispose();
 
     [Fact]
     public void Without_a_manager_the_instance_is_not_initialized()

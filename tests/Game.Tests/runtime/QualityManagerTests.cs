@@ -1,13 +1,11 @@
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime;
 
-public sealed class QualityManagerTests : IDisposable
+public sealed class QualityManagerTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly Camera camera;
     private readonly List<int> pedestrians = [];
 
@@ -19,11 +17,11 @@ public sealed class QualityManagerTests : IDisposable
         QualityManager.PedestrianLimit = pedestrians.Add;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         QualityManager.PedestrianLimit = null;
         QualityManager.SessionPreset = null;
-        harness.Dispose();
+        base.Dispose();
     }
 
     private static int Stored(string key) => BaseProfile.GetValue<int>(key);

@@ -3,7 +3,6 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Input;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime;
 
@@ -11,13 +10,9 @@ namespace Skyline.Game.Tests.Runtime;
 /// The progression values and the sound channels outlive every scene; a scene's object that listens to them must let
 /// go when it is destroyed, or each city left behind stays in memory (a player who dies and plays on grows the game).
 /// </summary>
-public sealed class SceneListenerTests : IDisposable
+public sealed class SceneListenerTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
     public SceneListenerTests() => harness.Create<PlayerInfoManager>();
-
-    public void Dispose() => harness.Dispose();
 
     public static TheoryData<string> Listeners => ["read-out", "upgrade button", "ambient sound", "point sounds", "sound switch"];
 

@@ -1,13 +1,11 @@
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime;
 
-public sealed class SectorManagerTests : IDisposable
+public sealed class SectorManagerTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly SceneObject camera;
 
     public SectorManagerTests()
@@ -18,8 +16,6 @@ public sealed class SectorManagerTests : IDisposable
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(50, 0, 50);
     }
-
-    public void Dispose() => harness.Dispose();
 
     [Theory]
     [InlineData(-500f, -500f, 0, false)]

@@ -1,15 +1,10 @@
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime;
 
-public sealed class SettingsProblemNoticeTests : IDisposable
+public sealed class SettingsProblemNoticeTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Fact]
     public void Nothing_is_shown_when_the_settings_loaded_cleanly()
     {

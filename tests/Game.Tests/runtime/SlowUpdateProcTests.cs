@@ -1,15 +1,10 @@
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime;
 
-public sealed class SlowUpdateProcTests : IDisposable
+public sealed class SlowUpdateProcTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Theory]
     [InlineData(1f, 0.25f, new[] { 1, 5, 9 }, 1f)]
     [InlineData(1f, 0.3125f, new[] { 1, 5, 8, 11 }, 1.25f)]

@@ -1,15 +1,12 @@
 using Game.GlobalComponent;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.Game.Tests.Runtime;
 
-public sealed class SoundTests : IDisposable
+public sealed class SoundTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
     public SoundTests()
     {
         Templates.Register("PointSound", () =>
@@ -20,8 +17,6 @@ public sealed class SoundTests : IDisposable
             return holder;
         });
     }
-
-    public void Dispose() => harness.Dispose();
 
     private static AudioClip Clip(string name, float seconds = 0.5f) => new(name, (int)(seconds * 8000), 1, 8000);
 

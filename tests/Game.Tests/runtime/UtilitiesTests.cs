@@ -2,16 +2,11 @@ using Game.GlobalComponent;
 using Game.Managers;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime;
 
-public sealed class UtilitiesTests : IDisposable
+public sealed class UtilitiesTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Theory]
     [InlineData(0b10, 1, true)]
     [InlineData(0b10, 33, true)]

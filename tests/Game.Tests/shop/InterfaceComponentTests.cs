@@ -1,16 +1,11 @@
 using Game.Shop;
 using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Shop;
 
-public sealed class InterfaceComponentTests : IDisposable
+public sealed class InterfaceComponentTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Fact]
     public void A_world_stat_bar_shows_37_of_100_and_hides_its_children_once_when_empty_or_full()
     {

@@ -2,18 +2,14 @@ using Game.Shop;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.Game.Tests.Shop;
 
-public sealed class ShineEffectTests : IDisposable
+public sealed class ShineEffectTests : HarnessFixture
 {
     private static readonly Shader ShineShader = new("ShineTest", null, "void main() {}");
 
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
 
     [Theory]
     [InlineData("UIColorShine", "UIColorShine")]

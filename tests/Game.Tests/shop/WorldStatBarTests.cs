@@ -2,16 +2,11 @@ using System.Globalization;
 using Game.Shop;
 using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Shop;
 
-public sealed class WorldStatBarTests : IDisposable
+public sealed class WorldStatBarTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     // The shared texts must read exactly as formatting the share with no decimals did, halves included.
     [Theory]
     [InlineData(12.5f, 100f)]

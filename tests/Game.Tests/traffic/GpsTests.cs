@@ -1,17 +1,12 @@
 using Game.GlobalComponent;
 using Game.Traffic;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Traffic;
 
-public sealed class GpsTests : IDisposable
+public sealed class GpsTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
     public GpsTests() => harness.Create<SectorManager>();
-
-    public void Dispose() => harness.Dispose();
 
     [Fact]
     public void Heap_ExtractsInOrder_AndTiesGoToTheRightChild()

@@ -3,13 +3,11 @@ using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Traffic;
 
-public sealed class MiniMapTests : IDisposable
+public sealed class MiniMapTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly MiniMap map;
     private readonly SceneObject player;
 
@@ -34,8 +32,6 @@ public sealed class MiniMapTests : IDisposable
         root.SetActive(true);
         harness.StepFrames(2);
     }
-
-    public void Dispose() => harness.Dispose();
 
     [Fact]
     public void CornerMap_FollowsThePlayer_SeeingOnlyTheMapLayer()

@@ -4,14 +4,12 @@ using Game.Traffic;
 using Game.Vehicle;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 using Skyline.Game.Tests.Character;
 
 namespace Skyline.Game.Tests.Traffic;
 
-public sealed class PoliceAndCountsTests : IDisposable
+public sealed class PoliceAndCountsTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly TrafficFixture fixture;
 
     public PoliceAndCountsTests()
@@ -20,8 +18,6 @@ public sealed class PoliceAndCountsTests : IDisposable
         FactionsTests.CreateManager(harness);
         fixture = new TrafficFixture(harness);
     }
-
-    public void Dispose() => harness.Dispose();
 
     private TrafficManager Manager => fixture.Manager;
 

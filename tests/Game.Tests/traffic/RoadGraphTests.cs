@@ -1,16 +1,11 @@
 using Game.GlobalComponent;
 using Game.Traffic;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Traffic;
 
-public sealed class RoadGraphTests : IDisposable
+public sealed class RoadGraphTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Theory]
     [InlineData(50f, new float[0])]
     [InlineData(50.5f, new[] { 25.25f })]

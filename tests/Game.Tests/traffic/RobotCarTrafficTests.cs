@@ -6,20 +6,18 @@ using Game.Vehicle;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 using Skyline.Game.Tests.Character;
 
 namespace Skyline.Game.Tests.Traffic;
 
 /// <summary>Robot cars in the traffic: each with health of its own, unfolding into robots, and the robots' slots.</summary>
-public sealed class RobotCarTrafficTests : IDisposable
+public sealed class RobotCarTrafficTests : HarnessFixture
 {
     private const string RobotCar = "FixtureRobotCar";
     private const string Robot = "FixtureRobot";
     private const string RobotAutopilot = "FixtureTransformerAutopilot";
     private const float RobotHealth = 300f;
 
-    private readonly SceneHarness harness = new();
     private readonly TrafficFixture fixture;
 
     public RobotCarTrafficTests()
@@ -60,8 +58,6 @@ public sealed class RobotCarTrafficTests : IDisposable
         // The robot cars' timer opens with the traffic's deferred set-up.
         harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 0.5f);
     }
-
-    public void Dispose() => harness.Dispose();
 
     private TrafficManager Manager => fixture.Manager;
 

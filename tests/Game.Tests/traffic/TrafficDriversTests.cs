@@ -3,14 +3,12 @@ using Game.Traffic;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Traffic;
 
-public sealed class TrafficDriversTests : IDisposable
+public sealed class TrafficDriversTests : HarnessFixture
 {
     private static readonly Vector3 Lane = new(1.5f, 0.5f, 20f);
-    private readonly SceneHarness harness = new();
     private readonly TrafficFixture fixture;
 
     public TrafficDriversTests()
@@ -23,8 +21,6 @@ public sealed class TrafficDriversTests : IDisposable
         harness.Create<SectorManager>();
         fixture = new TrafficFixture(harness);
     }
-
-    public void Dispose() => harness.Dispose();
 
     [Theory]
     [InlineData("car", 4f, 60)]

@@ -2,16 +2,11 @@ using Game.Traffic;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Traffic;
 
-public sealed class TrafficLightTests : IDisposable
+public sealed class TrafficLightTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     public static TheoryData<float, bool, string> Timelines => new()
     {
         // Enabled at 0, red first: red 10, yellow 4, green 10 + 10, yellow 4, red 10 + 10 ...

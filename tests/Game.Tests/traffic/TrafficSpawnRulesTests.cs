@@ -4,17 +4,12 @@ using Game.Npc;
 using Game.Traffic;
 using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 using Skyline.Game.Tests.Character;
 
 namespace Skyline.Game.Tests.Traffic;
 
-public sealed class TrafficSpawnRulesTests : IDisposable
+public sealed class TrafficSpawnRulesTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Fact]
     public void Mixes_Normalise_Average_AndWeighByDistance()
     {

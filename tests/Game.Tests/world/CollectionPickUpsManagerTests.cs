@@ -4,13 +4,11 @@ using Game.Input;
 using Game.Quests;
 using Game.World;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.World;
 
-public sealed class CollectionPickUpsManagerTests : IDisposable
+public sealed class CollectionPickUpsManagerTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly List<string> heard = [];
 
     public CollectionPickUpsManagerTests()
@@ -30,11 +28,11 @@ public sealed class CollectionPickUpsManagerTests : IDisposable
         }
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         CollectionPickUpsManager.CollectionCompleted -= Completed;
         QuestServices.Clear();
-        harness.Dispose();
+        base.Dispose();
     }
 
     private void Completed(CollectionPickUpsManager.CollectionTypes kind) => heard.Add("completed " + kind);

@@ -6,13 +6,11 @@ using Game.Quests;
 using Game.World;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.World;
 
-public sealed class PickUpTests : IDisposable
+public sealed class PickUpTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly List<(MessageType Type, string Text)> feed = [];
     private readonly PoolManager pools;
 
@@ -26,11 +24,11 @@ public sealed class PickUpTests : IDisposable
         PlayerInfoManager.Ensure();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         QuestServices.Clear();
         CharacterServices.Clear();
-        harness.Dispose();
+        base.Dispose();
     }
 
     private static void Register<T>(string name, Action<T> setUp) where T : PickUp, new() =>

@@ -2,24 +2,21 @@ using Game.Character.Abilities;
 using Game.Menus;
 using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Combat.Abilities;
 
-public sealed class GatedPowerTests : IDisposable
+public sealed class GatedPowerTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
     public GatedPowerTests()
     {
         AdManager.adshowing = false;
         AdManager.from = "";
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         AdManager.adshowing = false;
-        harness.Dispose();
+        base.Dispose();
     }
 
     private static bool Press(GatedPower power) => power.TryUse(out _);

@@ -1,17 +1,12 @@
 using Game.Character;
 using Game.Character.Abilities;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 using Xunit;
 
 namespace Skyline.Game.Tests.Combat.Abilities;
 
-public sealed class ImuneToFallComboTests : IDisposable
+public sealed class ImuneToFallComboTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Fact]
     public void Clearing_releases_exactly_the_holds_the_stacks_took_and_leaves_the_others()
     {

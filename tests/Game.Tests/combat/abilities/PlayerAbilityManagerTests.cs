@@ -4,29 +4,28 @@ using Game.Items;
 using Game.Shop;
 using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
-using Skyline.Engine.Testing;
 using Xunit;
 
 namespace Skyline.Game.Tests.Combat.Abilities;
 
-public sealed class PlayerAbilityManagerTests : IDisposable
+public sealed class PlayerAbilityManagerTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-    private readonly SceneObject catalogue = new("Items");
+    private readonly SceneObject catalogue;
 
     public PlayerAbilityManagerTests()
     {
+        catalogue = new SceneObject("Items");
         Array.Clear(PlayerAbilityManager.ActiveAbilities);
         Array.Clear(PlayerAbilityManager.PasiveAbilities);
         PlayerStoreProfile.CurrentLoadout = Loadout.CreateNew();
         catalogue.AddComponent<ItemsManager>();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Array.Clear(PlayerAbilityManager.ActiveAbilities);
         Array.Clear(PlayerAbilityManager.PasiveAbilities);
-        harness.Dispose();
+        base.Dispose();
     }
 
     private sealed class CountingAbility : GameItemAbility

@@ -3,15 +3,13 @@ using Game.Character.Abilities;
 using Game.Weapons;
 using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 using Xunit;
 
 namespace Skyline.Game.Tests.Combat.Abilities;
 
 /// <summary>The small power effects: a head with lasers, the repeating showcase and the crime flash.</summary>
-public sealed class PowerShowcaseTests : IDisposable
+public sealed class PowerShowcaseTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private int effects;
 
     public PowerShowcaseTests()
@@ -29,8 +27,6 @@ public sealed class PowerShowcaseTests : IDisposable
             return new SceneObject("Sparkle");
         });
     }
-
-    public void Dispose() => harness.Dispose();
 
     [Fact]
     public void A_laser_head_carries_a_beam_from_each_emitter()

@@ -9,15 +9,15 @@ using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Combat.Abilities;
 
-public sealed class SuperKickGateTests : IDisposable
+public sealed class SuperKickGateTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly SuperKick kick;
-    private readonly SceneObject button = new("SuperKickButton");
+    private readonly SceneObject button;
     private readonly RigidBody target;
 
     public SuperKickGateTests()
     {
+        button = new SceneObject("SuperKickButton");
         AdManager.adshowing = false;
         kick = new SceneObject("KickTrigger").AddComponent<SuperKick>();
         kick.SuperKickButton = button;
@@ -29,11 +29,11 @@ public sealed class SuperKickGateTests : IDisposable
         kick.lastTarget = obj;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         AdManager.adshowing = false;
         SuperKick.isInKickState = false;
-        harness.Dispose();
+        base.Dispose();
     }
 
     [Fact]

@@ -2,16 +2,11 @@ using System.Numerics;
 using Game.Character.Abilities;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Combat.Abilities;
 
-public sealed class SuperKickPushTests : IDisposable
+public sealed class SuperKickPushTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     /// <summary>A kick trigger 1.2 m before a kinematic hero, as the hero's kick zone sits.</summary>
     internal static SuperKick KickBeforeAHero()
     {

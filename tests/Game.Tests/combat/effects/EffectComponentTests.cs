@@ -4,16 +4,11 @@ using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Combat;
 
-public sealed class EffectComponentTests : IDisposable
+public sealed class EffectComponentTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     private static ParticleSystem Particles(string name, Transform? parent = null)
     {
         var system = new SceneObject(name).AddComponent<ParticleSystem>();

@@ -2,18 +2,13 @@ using Game.Weapons;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 using Xunit;
 
 namespace Skyline.Game.Tests.Combat.Fields;
 
-public sealed class PhysicsForceCurvesTests : IDisposable
+public sealed class PhysicsForceCurvesTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
     public PhysicsForceCurvesTests() => harness.Create(PhysicsForceCurves.PlayerCharacterName).Transform.Position = new Vector3(100f, 0f, 0f);
-
-    public void Dispose() => harness.Dispose();
 
     private PhysicsForceCurves Field(float multiplier = 1f)
     {

@@ -3,15 +3,13 @@ using Game.Weapons;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 using Skyline.Game.Tests.Vehicles;
 using Xunit;
 
 namespace Skyline.Game.Tests.Combat.Powers;
 
-public sealed class EGA_LaserTests : IDisposable
+public sealed class EGA_LaserTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly EGA_Laser beam;
     private readonly LineRenderer line;
     private readonly ParticleSystem sparks;
@@ -31,8 +29,6 @@ public sealed class EGA_LaserTests : IDisposable
         beam.MainTextureLength = 0.5f;
         beam.NoiseTextureLength = 2f;
     }
-
-    public void Dispose() => harness.Dispose();
 
     private static SceneObject Wall(Vector3 at, Transform? parent = null)
     {

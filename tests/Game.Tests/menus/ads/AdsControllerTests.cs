@@ -1,18 +1,14 @@
 using Game.GlobalComponent;
 using Game.Menus;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Menus.Ads;
 
-public sealed class AdsControllerTests : IDisposable
+public sealed class AdsControllerTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly AdsController controller;
 
     public AdsControllerTests() => controller = new SceneObject("Ads").AddComponent<AdsController>();
-
-    public void Dispose() => harness.Dispose();
 
     [Fact]
     public void Paused_twice_then_released_the_first_time_scale_returns_one_unscaled_second_later()

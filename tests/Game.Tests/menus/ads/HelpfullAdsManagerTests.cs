@@ -3,13 +3,11 @@ using Game.GlobalComponent;
 using Game.Input;
 using Game.Menus;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Menus.Ads;
 
-public sealed class HelpfullAdsManagerTests : IDisposable
+public sealed class HelpfullAdsManagerTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly ReadyVideos videos = new();
     private readonly HelpfullAdsManager manager;
     private readonly UniversalYesNoPanel dialog;
@@ -34,8 +32,6 @@ public sealed class HelpfullAdsManagerTests : IDisposable
         root.SetActive(true);
         harness.StepFrames();
     }
-
-    public void Dispose() => harness.Dispose();
 
     [Fact]
     public void Offers_are_spaced_by_the_interval_counted_from_the_answer()

@@ -1,13 +1,11 @@
 using Game.Menus;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Menus.CarLaunch;
 
-public sealed class CarKickTests : IDisposable
+public sealed class CarKickTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly CarInstantiate game;
     private readonly PlayerMovement kicker;
     private readonly Transform view;
@@ -31,8 +29,6 @@ public sealed class CarKickTests : IDisposable
         body.SetActive(true);
         harness.StepFrames();
     }
-
-    public void Dispose() => harness.Dispose();
 
     private ForceScript Car(float z = 3f)
     {

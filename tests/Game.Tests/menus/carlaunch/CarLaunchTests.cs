@@ -7,12 +7,8 @@ using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Menus.CarLaunch;
 
-public sealed class CarLaunchTests : IDisposable
+public sealed class CarLaunchTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     private CarInstantiate Game(int cars = 5, int pages = 3, Action<CarInstantiate>? setUp = null)
     {
         var root = new SceneObject("CarLaunch");

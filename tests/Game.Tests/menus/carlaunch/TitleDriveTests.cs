@@ -6,10 +6,9 @@ using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Menus.CarLaunch;
 
-public sealed class TitleDriveTests : IDisposable
+public sealed class TitleDriveTests : HarnessFixture
 {
     private const float Speed = 10f;
-    private readonly SceneHarness harness = new();
     private readonly Animator kicker;
 
     public TitleDriveTests()
@@ -33,8 +32,6 @@ public sealed class TitleDriveTests : IDisposable
         kicker = new SceneObject("Kicker").AddComponent<Animator>();
         kicker.Controller = controller;
     }
-
-    public void Dispose() => harness.Dispose();
 
     private static IReadOnlyList<SceneObject> Cars() => [.. SceneObject.FindAllOfType<global::movement>().Select(m => m.SceneObject)];
 

@@ -3,22 +3,22 @@ using Game.GlobalComponent;
 using Game.Menus;
 using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.Game.Tests.Menus.Guns;
 
-public sealed class GunSelectionScriptTests : IDisposable
+public sealed class GunSelectionScriptTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly SceneObject screenObject;
     private readonly GunSelectionScript screen;
-    private readonly SceneObject play = new("play");
-    private readonly SceneObject buy = new("buy");
+    private readonly SceneObject play;
+    private readonly SceneObject buy;
     private readonly Text counter;
 
     public GunSelectionScriptTests()
     {
+        play = new SceneObject("play");
+        buy = new SceneObject("buy");
         for (var i = 0; i < 3; i++)
         {
             var name = "Gun" + i + "GS";
@@ -40,8 +40,6 @@ public sealed class GunSelectionScriptTests : IDisposable
         screenObject.SetActive(true);
         harness.StepFrames();
     }
-
-    public void Dispose() => harness.Dispose();
 
     private List<SceneObject> Copies => SceneObject.FindAllWithTag("menugun");
 

@@ -3,13 +3,11 @@ using Game.GlobalComponent;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime.Ambient;
 
-public sealed class AmbientSoundPointTests : IDisposable
+public sealed class AmbientSoundPointTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly Player hero;
 
     public AmbientSoundPointTests()
@@ -29,8 +27,6 @@ public sealed class AmbientSoundPointTests : IDisposable
         hero.SceneObject.AddComponent<RigidBody>().IsKinematic = true;
         harness.Create<PlayerManager>().Player = hero;
     }
-
-    public void Dispose() => harness.Dispose();
 
     private static AudioClip Loop() => AudioClip.Create("loop", new float[2205], 1, 22050);
 

@@ -2,18 +2,13 @@ using Game.PostEffect;
 using Skyline.Engine.Backend;
 using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime.Scripts;
 
 /// <summary>The turning sky and the crosshatched-drawing effect on a camera.</summary>
-public sealed class SkyAndDrawingEffectTests : IDisposable
+public sealed class SkyAndDrawingEffectTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
     static SkyAndDrawingEffectTests() => Shader.Register(new Shader(PostEffectDrawingCrosshatch.ShaderName, null, "#version 330\nvoid main() {}"));
-
-    public void Dispose() => harness.Dispose();
 
     private RenderModule Renderer => harness.Host.GetModule<RenderModule>();
 

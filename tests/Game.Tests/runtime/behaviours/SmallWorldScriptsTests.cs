@@ -1,16 +1,11 @@
 using Game.Particles;
 using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime.Scripts;
 
-public sealed class SmallWorldScriptsTests : IDisposable
+public sealed class SmallWorldScriptsTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     [Theory]
     [InlineData("Goal", 3f, true)]
     [InlineData("Nowhere", 3f, false)]

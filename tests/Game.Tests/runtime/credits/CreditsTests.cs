@@ -2,17 +2,12 @@ using Game.GlobalComponent;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.Game.Tests.Runtime.Credits;
 
-public sealed class CreditsTests : IDisposable
+public sealed class CreditsTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     private static AudioClip Clip(string name) => new(name, 400, 1, 100);
 
     [Theory]

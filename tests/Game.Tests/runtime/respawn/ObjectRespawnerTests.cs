@@ -6,9 +6,8 @@ using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime.Stash;
 
-public sealed class ObjectRespawnerTests : IDisposable
+public sealed class ObjectRespawnerTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly PoolManager pools;
 
     public ObjectRespawnerTests()
@@ -33,8 +32,6 @@ public sealed class ObjectRespawnerTests : IDisposable
             return hook;
         });
     }
-
-    public void Dispose() => harness.Dispose();
 
     private T Respawner<T>(string template, bool withChild = true, RespawnedObjectType type = RespawnedObjectType.Entity) where T : ObjectRespawner, new()
     {

@@ -1,16 +1,11 @@
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime.Stash;
 
-public sealed class PseudoDynamicObjectTests : IDisposable
+public sealed class PseudoDynamicObjectTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     // The city's values: a lamp post, a bench and a bin.
     public static TheoryData<string, int, float, float, bool> Hits => new()
     {

@@ -2,13 +2,11 @@ using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime.Stash;
 
-public sealed class StashManagerTests : IDisposable
+public sealed class StashManagerTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
     private readonly SceneObject camera;
     private readonly SceneObject city;
 
@@ -21,8 +19,6 @@ public sealed class StashManagerTests : IDisposable
         harness.Create<SectorManager>();
         city = harness.Create("City");
     }
-
-    public void Dispose() => harness.Dispose();
 
     // One prop in the middle of every cell of the grid, named by its cell.
     private SceneObject[] PropPerCell()

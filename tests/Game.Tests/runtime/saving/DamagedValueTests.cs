@@ -2,17 +2,12 @@ using Game.Character;
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime.Saving;
 
 /// <summary>Readable values out of range, as an edited or damaged profile holds them: set right at a start, logged with the old text, and the old text kept.</summary>
-public sealed class DamagedValueTests : IDisposable
+public sealed class DamagedValueTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     private static string Int(long value) => "{\"$content\":" + value + ",\"$type\":\"System.Int32\"}";
 
     private static object Info(PlayerInfoType type)

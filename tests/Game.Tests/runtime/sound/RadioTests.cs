@@ -1,16 +1,11 @@
 using Game.GlobalComponent;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Game.Tests.Runtime.Sound;
 
-public sealed class RadioTests : IDisposable
+public sealed class RadioTests : HarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public void Dispose() => harness.Dispose();
-
     private static AudioClip Clip(string name, float seconds) => new(name, (int)(seconds * 100), 1, 100);
 
     private BackgroundMusic Music()
