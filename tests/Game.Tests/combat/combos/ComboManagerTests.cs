@@ -26,27 +26,25 @@ public sealed class ComboManagerTests : IDisposable
         Assert.Equal(WeaponNameList.Shotgun, kit.Manager.WeaponComboInfo.WeaponNameInList);
     }
 
-    [Fact]
-    public void A_kill_after_the_window_starts_a_new_combo()
+    // A null frame passes the time in physics steps only: the manager's per-frame reset has not run when the kill arrives.
+    [Theory]
+    [InlineData(1f / 15f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    [InlineData(null)]
+    public void A_kill_after_the_window_starts_a_new_combo(float? frame)
     {
         kit.Kill(WeaponNameList.Pistol);
         kit.Kill(WeaponNameList.Pistol);
-        kit.Harness.StepSeconds(3.2f);
-        Assert.Equal(0, kit.Manager.OverallComboInfo.ComboMultiplier);
-
-        kit.Kill(WeaponNameList.Pistol);
-
-        Assert.Equal([1, 2, 1], kit.Overall);
-        Assert.Equal([1, 2, 1], kit.Weapon);
-    }
-
-    [Fact]
-    public void A_kill_that_comes_before_the_frames_reset_starts_a_new_combo_too()
-    {
-        kit.Kill(WeaponNameList.Pistol);
-        kit.Kill(WeaponNameList.Pistol);
-        // Physics steps only: the manager's per-frame reset has not run when the kill arrives.
-        kit.Harness.StepPhysics(200);
+        if (frame is { } length)
+        {
+            kit.Harness.StepSeconds(3.2f, length);
+            Assert.Equal(0, kit.Manager.OverallComboInfo.ComboMultiplier);
+        }
+        else
+        {
+            kit.Harness.StepPhysics(200);
+        }
 
         kit.Kill(WeaponNameList.Pistol);
 
