@@ -14,7 +14,7 @@ public sealed class AnimationModule : EngineModule
     private ClipAnimation[] playerSnapshot = [];
 
     /// <inheritdoc/>
-    public override int Order => 50;
+    public override int Order => ModuleOrder.Animation;
 
     /// <summary>The number of enabled animators.</summary>
     public int AnimatorCount => animators.Count;

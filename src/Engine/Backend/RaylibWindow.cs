@@ -15,7 +15,7 @@ internal sealed class RaylibWindow : EngineModule
     private int frameIndex;
     private RenderModule? renderer;
 
-    public override int Order => 1000;
+    public override int Order => ModuleOrder.Window;
 
     public RaylibRenderDevice? Device { get; set; }
 

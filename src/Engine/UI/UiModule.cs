@@ -25,7 +25,7 @@ public sealed partial class UiModule : EngineModule
     }
 
     /// <inheritdoc/>
-    public override int Order => 200;
+    public override int Order => ModuleOrder.Ui;
 
     /// <summary>The painter; the window backend installs the real one, headless by default.</summary>
     public IUiPainter Painter

@@ -1,6 +1,7 @@
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
+using Skyline.Engine.Physics;
 using Skyline.Engine.Testing;
 using Skyline.Engine.Tests.Mathematics;
 
@@ -42,6 +43,29 @@ public class RootMotionTests
 
         h.StepPhysics(49);
         MathAssert.Near(new Vector3(1f, 0f, 0f) + new Vector3(1.5f, 0.25f, -0.5f), a.Transform.Position, 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PhysicsModeAnimators_RunBeforeTheWorldSteps_WhicheverModuleWasCreatedFirst(bool worldFirst)
+    {
+        using var h = new SceneHarness();
+        if (worldFirst)
+        {
+            h.Host.GetModule<PhysicsWorld>();
+        }
+        var a = Walker(h, new AnimationClip("walk", 1f, true).SetRootMotion(forward: 1f), AnimatorUpdateMode.AnimatePhysics);
+        var body = h.Create<RigidBody>("Falling");
+        // A falling body's speed tells whether the world had already stepped when the animator ran in the same step.
+        var fallSpeeds = new List<float>();
+        a.AnimatorMoved += _ => fallSpeeds.Add(body.Velocity.Y);
+
+        h.StepPhysics(3);
+        Assert.Equal(3, fallSpeeds.Count);
+        Assert.Equal(0f, fallSpeeds[0]);
+        Assert.True(fallSpeeds[1] < 0f && fallSpeeds[2] < fallSpeeds[1], string.Join(", ", fallSpeeds));
+        Assert.True(body.Velocity.Y < fallSpeeds[2]);
     }
 
     [Fact]
