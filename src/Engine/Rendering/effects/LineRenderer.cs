@@ -3,21 +3,9 @@ using Skyline.Engine.Mathematics;
 namespace Skyline.Engine.Rendering;
 
 /// <summary>A strip through a list of points that always faces the camera, with a width and a colour gradient along it.</summary>
-public sealed class LineRenderer : Renderer
+public sealed class LineRenderer : RibbonRenderer
 {
     private readonly List<Vector3> points = [];
-    private readonly List<Vector3> world = [];
-    private readonly RibbonMesh ribbon = new();
-    // Made once: a lambda over this renderer would be two new delegates for every camera, every frame.
-    private readonly Func<float, float> widthAt;
-    private readonly Func<float, Color> colorAt;
-
-    /// <summary>A line with no points.</summary>
-    public LineRenderer()
-    {
-        widthAt = t => MathX.Lerp(StartWidth, EndWidth, t);
-        colorAt = t => ColorGradient?.Evaluate(t) ?? Color.Lerp(StartColor, EndColor, t);
-    }
 
     /// <summary>Points are in world space (true) or in the object's local space.</summary>
     public bool UseWorldSpace { get; set; } = true;
@@ -79,45 +67,16 @@ public sealed class LineRenderer : Renderer
         points.AddRange(positions);
     }
 
-    /// <inheritdoc/>
-    public override Bounds Bounds
-    {
-        get
-        {
-            Fill();
-            if (world.Count == 0)
-            {
-                return new Bounds(Transform.Position, Vector3.Zero);
-            }
-            var b = new Bounds(world[0], Vector3.Zero);
-            foreach (var p in world)
-            {
-                b.Encapsulate(p);
-            }
-            b.Expand(MathF.Max(StartWidth, EndWidth));
-            return b;
-        }
-    }
+    private protected override bool HasStrip => points.Count >= 2;
 
-    internal override void Collect(RenderContext context)
-    {
-        if (points.Count < 2)
-        {
-            return;
-        }
-        var bounds = Bounds;
-        if (!context.IsVisible(bounds, CullDistance, SceneObject.Layer))
-        {
-            return;
-        }
-        ribbon.Build(world, context.CameraPosition, widthAt, colorAt);
-        context.Add(ribbon.Mesh, EffectiveMaterial, Matrix4x4.Identity, bounds.Center);
-        IsVisible = true;
-    }
+    private protected override float BoundsMargin => MathF.Max(StartWidth, EndWidth);
 
-    private void Fill()
+    private protected override float WidthAt(float t) => MathX.Lerp(StartWidth, EndWidth, t);
+
+    private protected override Color ColorAt(float t) => ColorGradient?.Evaluate(t) ?? Color.Lerp(StartColor, EndColor, t);
+
+    private protected override void Gather(List<Vector3> world)
     {
-        world.Clear();
         if (UseWorldSpace)
         {
             world.AddRange(points);
@@ -132,12 +91,12 @@ public sealed class LineRenderer : Renderer
         }
         if (RevealProperty is { } reveal)
         {
-            CutTo(MathX.Clamp01(EffectiveMaterial.GetFloat(reveal)));
+            CutTo(world, MathX.Clamp01(EffectiveMaterial.GetFloat(reveal)));
         }
     }
 
     // Keeps the first share of the polyline's length, ending on a point between two vertices.
-    private void CutTo(float share)
+    private static void CutTo(List<Vector3> world, float share)
     {
         if (share >= 1f || world.Count < 2)
         {

@@ -3,22 +3,10 @@ using Skyline.Engine.Mathematics;
 namespace Skyline.Engine.Rendering;
 
 /// <summary>A strip left behind a moving object; each point fades out after <see cref="Time"/> seconds.</summary>
-public sealed class TrailRenderer : Renderer
+public sealed class TrailRenderer : RibbonRenderer
 {
     private readonly List<(Vector3 Position, float Born)> trail = [];
-    private readonly List<Vector3> points = [];
-    private readonly RibbonMesh ribbon = new();
-    // Made once: a lambda over this renderer would be two new delegates for every camera, every frame.
-    private readonly Func<float, float> widthAt;
-    private readonly Func<float, Color> colorAt;
     private float now;
-
-    /// <summary>A trail with no points yet.</summary>
-    public TrailRenderer()
-    {
-        widthAt = t => MathX.Lerp(StartWidth, EndWidth, t);
-        colorAt = t => ColorGradient?.Evaluate(t) ?? new Color(1f, 1f, 1f, 1f - t);
-    }
 
     /// <summary>Seconds a point lasts.</summary>
     public float Time { get; set; } = 1f;
@@ -60,41 +48,22 @@ public sealed class TrailRenderer : Renderer
         }
     }
 
-    /// <inheritdoc/>
-    public override Bounds Bounds
-    {
-        get
-        {
-            var b = new Bounds(Transform.Position, Vector3.Zero);
-            foreach (var (p, _) in trail)
-            {
-                b.Encapsulate(p);
-            }
-            b.Expand(StartWidth);
-            return b;
-        }
-    }
+    private protected override bool HasStrip => trail.Count >= 1;
 
-    internal override void Collect(RenderContext context)
+    private protected override float BoundsMargin => StartWidth;
+
+    private protected override float WidthAt(float t) => MathX.Lerp(StartWidth, EndWidth, t);
+
+    private protected override Color ColorAt(float t) => ColorGradient?.Evaluate(t) ?? new Color(1f, 1f, 1f, 1f - t);
+
+    // The strip runs from the object, the newest point, back along the trail.
+    private protected override void Gather(List<Vector3> points)
     {
-        if (trail.Count < 1)
-        {
-            return;
-        }
-        var bounds = Bounds;
-        if (!context.IsVisible(bounds, CullDistance, SceneObject.Layer))
-        {
-            return;
-        }
-        points.Clear();
         points.Add(Transform.Position);
         for (var i = trail.Count - 1; i >= 0; i--)
         {
             points.Add(trail[i].Position);
         }
-        ribbon.Build(points, context.CameraPosition, widthAt, colorAt);
-        context.Add(ribbon.Mesh, EffectiveMaterial, Matrix4x4.Identity, bounds.Center);
-        IsVisible = true;
     }
 
     /// <inheritdoc/>
