@@ -1,14 +1,11 @@
-using Jitter2.Collision.Shapes;
-
 namespace Skyline.Engine.Physics;
 
 /// <summary>A capsule collider along one of the object's axes (0 = x, 1 = y, 2 = z); the height includes both caps.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : PrimitiveCollider
 {
     private float radius = 0.5f;
     private float height = 2f;
     private int direction = 1;
-    private Vector3 center;
 
     /// <summary>The radius before scale.</summary>
     public float Radius
@@ -31,15 +28,6 @@ public sealed class CapsuleCollider : Collider
         set => SetShapeValue(ref direction, Math.Clamp(value, 0, 2));
     }
 
-    /// <summary>The capsule centre in the object's axes.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set => SetShapeValue(ref center, value);
-    }
-
-    internal override Vector3 LocalCenter => center;
-
     internal override Quaternion ShapeRotation => direction switch
     {
         0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f),
@@ -47,28 +35,10 @@ public sealed class CapsuleCollider : Collider
         _ => Quaternion.Identity,
     };
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale)
+    private protected override PrimitiveSize SizeAt(Vector3 scale)
     {
         var (r, length) = Dimensions(scale);
-        return new CapsuleShape(r, length);
-    }
-
-    internal override bool ResizePrimitive(RigidBodyShape primitive, Vector3 scale)
-    {
-        if (primitive is not CapsuleShape capsule)
-        {
-            return false;
-        }
-        var (r, length) = Dimensions(scale);
-        if (capsule.Radius != r)
-        {
-            capsule.Radius = r;
-        }
-        if (capsule.Length != length)
-        {
-            capsule.Length = length;
-        }
-        return true;
+        return PrimitiveSize.Capsule(r, length);
     }
 
     /// <summary>Radius and length of the straight part, scaled: the axis scales the height, the larger other axis the radius.</summary>

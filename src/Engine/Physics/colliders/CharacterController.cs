@@ -1,4 +1,3 @@
-using Jitter2.Collision.Shapes;
 using Skyline.Engine.Core;
 
 namespace Skyline.Engine.Physics;
@@ -8,14 +7,13 @@ namespace Skyline.Engine.Physics;
 /// and slopes up to <see cref="SlopeLimit"/>, and reports every collider touched to <c>OnControllerColliderHit</c> of the
 /// behaviours on its object. Dynamic bodies are pushed out of its way by the solver.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : PrimitiveCollider
 {
     private const int MaxSlides = 4;
 
     private readonly List<ControllerColliderHit> touched = [];
     private float height = 2f;
     private float radius = 0.5f;
-    private Vector3 center;
     private Vector3 velocity;
     private float feet;
 
@@ -31,13 +29,6 @@ public sealed class CharacterController : Collider
     {
         get => radius;
         set => SetShapeValue(ref radius, MathF.Max(PhysicsWorld.MinimumExtent, value));
-    }
-
-    /// <summary>The capsule centre relative to the object's position.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set => SetShapeValue(ref center, value);
     }
 
     /// <summary>The steepest slope, in degrees, the controller walks up and stands on.</summary>
@@ -61,8 +52,6 @@ public sealed class CharacterController : Collider
     internal override bool OwnsKinematicBody => true;
 
     internal override Vector3 ControllerVelocity => velocity;
-
-    internal override Vector3 LocalCenter => center;
 
     /// <summary>Moves by <paramref name="motion"/> (metres, world axes), sliding along what it meets; returns where it touched.</summary>
     public CollisionFlags Move(Vector3 motion)
@@ -103,22 +92,11 @@ public sealed class CharacterController : Collider
         return IsGrounded;
     }
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale)
+    // The controller keeps its size whatever the object's scale.
+    private protected override PrimitiveSize SizeAt(Vector3 scale)
     {
         var (r, length) = Dimensions();
-        return new CapsuleShape(r, length);
-    }
-
-    internal override bool ResizePrimitive(RigidBodyShape primitive, Vector3 scale)
-    {
-        if (primitive is not CapsuleShape capsule)
-        {
-            return false;
-        }
-        var (r, length) = Dimensions();
-        capsule.Radius = r;
-        capsule.Length = length;
-        return true;
+        return PrimitiveSize.Capsule(r, length);
     }
 
     private enum Pass
@@ -135,7 +113,7 @@ public sealed class CharacterController : Collider
     {
         var (full, length) = Dimensions();
         var r = MathF.Max(PhysicsWorld.MinimumExtent, full - MathF.Max(0.001f, SkinWidth));
-        var middle = position + center;
+        var middle = position + Center;
         var half = Vector3.UnitY * (length * 0.5f);
         return QueryShape.Capsule(middle - half, middle + half, r);
     }
@@ -144,7 +122,7 @@ public sealed class CharacterController : Collider
     {
         touched.Clear();
         var flags = CollisionFlags.None;
-        feet = position.Y + center.Y - (height * 0.5f);
+        feet = position.Y + Center.Y - (height * 0.5f);
         position = Slide(position, Vector3.UnitY * (MathF.Max(0f, motion.Y) + stepUp), Pass.Up, ref flags);
         position = Slide(position, horizontal, Pass.Across, ref flags);
         position = Slide(position, -Vector3.UnitY * (stepUp + MathF.Max(0f, -motion.Y)), Pass.Down, ref flags);
@@ -208,7 +186,7 @@ public sealed class CharacterController : Collider
     /// <summary>A touch under the lower cap, no higher than a step above the feet: an edge to stand on.</summary>
     private bool IsStepEdge(Vector3 position, Vector3 point)
     {
-        var capCenter = position.Y + center.Y - (height * 0.5f) + radius;
+        var capCenter = position.Y + Center.Y - (height * 0.5f) + radius;
         return point.Y <= capCenter && point.Y - feet <= MathF.Max(0f, StepOffset) + 0.01f;
     }
 
