@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Testing;
@@ -16,13 +15,7 @@ public class PhysicsTrafficBenchmark
     private const int Frames = 600;
 
     private SceneHarness harness = null!;
-    private PhysicsWorld physics = null!;
-    private long stepTicks;
-    private long solverTicks;
-    private long allocated;
-    private long frames;
-    private long[] phaseTicks = [];
-    private long[] phaseBytes = [];
+    private PhysicsFrameMeter meter = null!;
 
     /// <summary>The traffic limit for both vehicles and pedestrians.</summary>
     [Params(0, 10, 20, 40)]
@@ -38,44 +31,23 @@ public class PhysicsTrafficBenchmark
         harness = TrafficCity.Load(Limit, RobotCars);
         // Warm: the streets filled, and every pool and table of the physics at its largest size.
         harness.StepSeconds(30f);
-        physics = harness.Host.GetModule<PhysicsWorld>();
-        phaseTicks = new long[physics.PhaseTicks.Length];
-        phaseBytes = new long[physics.PhaseBytes.Length];
+        meter = new PhysicsFrameMeter(harness.Host.GetModule<PhysicsWorld>());
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
-    public void Frame()
-    {
-        var (step, solver, bytes) = (physics.StepTicks, physics.SolverTicks, physics.StepAllocatedBytes);
-        var phases = (long[])physics.PhaseTicks.Clone();
-        var phasesBytes = (long[])physics.PhaseBytes.Clone();
-        harness.StepFrames(Frames);
-        for (var i = 0; i < phases.Length; i++)
-        {
-            phaseTicks[i] += physics.PhaseTicks[i] - phases[i];
-            phaseBytes[i] += physics.PhaseBytes[i] - phasesBytes[i];
-        }
-        stepTicks += physics.StepTicks - step;
-        solverTicks += physics.SolverTicks - solver;
-        allocated += physics.StepAllocatedBytes - bytes;
-        frames += Frames;
-    }
+    public void Frame() => meter.Run(harness, Frames);
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (frames > 0)
+        if (meter.Frames > 0)
         {
-            var perFrame = 1e3 / Stopwatch.Frequency / frames;
+            var allocated = meter.AllocatedBytes;
             Console.WriteLine(
-                $"// physics alone (limit {Limit}, robot cars {RobotCars}): steps {stepTicks * perFrame:F3} ms, solver {solverTicks * perFrame:F3} ms, "
-                + $"ratio {(double)stepTicks / Math.Max(1, solverTicks):F2}; allocated {(double)allocated / frames:F1} B a frame ({allocated} B in {frames} frames)");
-            Console.WriteLine(
-                "// parts (ms a frame): "
-                + string.Join(", ", Enum.GetValues<PhysicsWorld.StepPhase>().Select(p => $"{p} {phaseTicks[(int)p] * perFrame:F3}")));
-            Console.WriteLine(
-                "// bytes a frame: "
-                + string.Join(", ", Enum.GetValues<PhysicsWorld.StepPhase>().SkipLast(1).Select(p => $"{p} {(double)phaseBytes[(int)p] / frames:F1}")));
+                $"// physics alone (limit {Limit}, robot cars {RobotCars}): {meter.Steps}; "
+                + $"allocated {(double)allocated / meter.Frames:F1} B a frame ({allocated} B in {meter.Frames} frames)");
+            Console.WriteLine("// parts (ms a frame): " + meter.PhaseTimes);
+            Console.WriteLine("// bytes a frame: " + meter.PhaseAllocations);
         }
         harness.Dispose();
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Game.GlobalComponent;
 using Game.Quests;
@@ -23,11 +22,7 @@ public class TrafficFrameBenchmark
     private const float MaxRefillWait = 120f;
 
     private SceneHarness harness = null!;
-    private PhysicsWorld physics = null!;
-    private long stepTicks;
-    private long solverTicks;
-    private long callbackTicks;
-    private long frames;
+    private PhysicsFrameMeter meter = null!;
 
     /// <summary>The traffic limit for both vehicles and pedestrians: 0 is the city without traffic.</summary>
     [Params(0, 10, 20, 40)]
@@ -54,32 +49,21 @@ public class TrafficFrameBenchmark
             harness.StepSeconds(1f);
             waited += 1f;
         }
-        physics = harness.Host.GetModule<PhysicsWorld>();
+        meter = new PhysicsFrameMeter(harness.Host.GetModule<PhysicsWorld>());
         var traffic = TrafficManager.Instance;
         Console.WriteLine($"// traffic: {traffic.CurrentVehicleCount} vehicles ({traffic.CurrentTransformersCount} robot cars), {traffic.CurrentPedestrianCount} pedestrians; "
             + $"pools refilled {waited:F0} s after the 12 s, {PoolManager.Instance.PendingFillRequests} refills left");
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]
-    public void Frame()
-    {
-        var (step, solver, callbacks) = (physics.StepTicks, physics.SolverTicks, physics.CallbackTicks);
-        harness.StepFrames(Frames);
-        stepTicks += physics.StepTicks - step;
-        solverTicks += physics.SolverTicks - solver;
-        callbackTicks += physics.CallbackTicks - callbacks;
-        frames += Frames;
-    }
+    public void Frame() => meter.Run(harness, Frames);
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (frames > 0)
+        if (meter.Frames > 0)
         {
-            var perFrame = 1e3 / Stopwatch.Frequency / frames;
-            Console.WriteLine(
-                $"// physics a frame (limit {Limit}): steps {stepTicks * perFrame:F3} ms, solver {solverTicks * perFrame:F3} ms, "
-                + $"ratio {(double)stepTicks / Math.Max(1, solverTicks):F2}; callbacks {callbackTicks * perFrame:F3} ms; time scale {Time.timeScale}");
+            Console.WriteLine($"// physics a frame (limit {Limit}): {meter.Steps}; {meter.Callbacks}; time scale {Time.timeScale}");
         }
         harness.Dispose();
     }
