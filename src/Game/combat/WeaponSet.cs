@@ -1,5 +1,4 @@
 using Game.Character;
-using Skyline.Engine.Core;
 
 namespace Game.Weapons;
 
@@ -15,26 +14,6 @@ public sealed class AttackTargetParameters
     public AttackMethod AttackMethod = AttackMethod.None;
     public HitEntity? Victim;
     public Vector3 Direction;
-}
-
-/// <summary>One weapon slot on a character's body.</summary>
-public sealed class WeaponSlot
-{
-    public WeaponSlotTypes WeaponSlotType = WeaponSlotTypes.None;
-
-    /// <summary>The registered template name of the weapon equipped here; null when empty.</summary>
-    public string? WeaponPrefab;
-
-    /// <summary>The pooled copy placed on the body.</summary>
-    public Weapon? WeaponInstance;
-
-    /// <summary>The body object that carries the instance.</summary>
-    public SceneObject? Placeholder;
-
-    /// <summary>Null when the slot is always open.</summary>
-    public ISlotUnlock? BuyToUnlock;
-
-    public bool Available => BuyToUnlock is null || BuyToUnlock.IsBought;
 }
 
 /// <summary>A character's weapon slots; while <see cref="Locked"/> no slot may be chosen, equipped or emptied.</summary>

@@ -1,7 +1,6 @@
 using Game.CameraSystem.Utils;
 using Game.GlobalComponent;
 using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Game.Character;
 
@@ -9,7 +8,7 @@ namespace Game.Character;
 /// Moves or turns a transform to a target over a fixed time, one blend per physics step, and calls back when the target
 /// is reached. One per scene, made under the camera root on first use; there is no cancel.
 /// </summary>
-public sealed class Tweener : Behaviour
+public sealed partial class Tweener : Behaviour
 {
     private static InstanceSlot<Tweener> instance;
 
@@ -59,37 +58,4 @@ public sealed class Tweener : Behaviour
     }
 
     private void Add(Tween tween) => (walking ? addedDuringWalk : tweens).Add(tween);
-
-    public abstract class Tween
-    {
-        public required Transform Transform;
-        public float Time;
-        public float Timeout;
-        public OnFinish? callback;
-
-        /// <summary>The blend factor after this step, 1 once the time is up (a zero time finishes at once).</summary>
-        protected float Advance()
-        {
-            Timeout += Skyline.Engine.Core.Time.deltaTime;
-            return Time <= Timeout ? 1f : Timeout / Time;
-        }
-
-        public abstract void Update();
-    }
-
-    public sealed class TweenPos : Tween
-    {
-        public Vector3 TargetPos;
-        public Vector3 StartPos;
-
-        public override void Update() => Transform.Position = VectorX.Lerp(StartPos, TargetPos, Advance());
-    }
-
-    public sealed class TweenRot : Tween
-    {
-        public Quaternion TargetRot;
-        public Quaternion StartRot;
-
-        public override void Update() => Transform.Rotation = Rotation.Slerp(StartRot, TargetRot, Advance());
-    }
 }
