@@ -78,22 +78,7 @@ public sealed partial class TrafficManager
     public RoadPoint? FindClosestPedestrianPoint(Vector3 position)
     {
         var sector = SectorManager.Instance.GetSector(position);
-        if (!sectorToSidewalkPoints.TryGetValue(sector, out var points) || points.Count == 0)
-        {
-            return null;
-        }
-        var best = points[0];
-        var bestDistance = Vector3.Distance(best.Point, position);
-        for (var i = 1; i < points.Count; i++)
-        {
-            var distance = Vector3.Distance(points[i].Point, position);
-            if (distance < bestDistance)
-            {
-                best = points[i];
-                bestDistance = distance;
-            }
-        }
-        return best;
+        return sectorToSidewalkPoints.TryGetValue(sector, out var points) ? GPSCalculator.GetNearestNodeInList(position, points) : null;
     }
 
     /// <summary>Adds an authored node's older links as links of width 0 (repairs scenes made before widths existed).</summary>
