@@ -22,32 +22,21 @@ public class TriggerableVFX : Behaviour
         base.OnDestroy();
     }
 
-    public void StartVFX()
-    {
-        if (ShowDebug)
-        {
-            Log.Debug($"{SceneObject.Name}: effect started");
-        }
-        foreach (var system in ParticleSystems)
-        {
-            if (system.IsAlive())
-            {
-                system.Play();
-            }
-        }
-    }
+    public void StartVFX() => Switch("started", static system => system.Play());
 
-    public void StopVFX()
+    public void StopVFX() => Switch("stopped", static system => system.Stop());
+
+    private void Switch(string change, Action<ParticleSystem> apply)
     {
         if (ShowDebug)
         {
-            Log.Debug($"{SceneObject.Name}: effect stopped");
+            Log.Debug($"{SceneObject.Name}: effect {change}");
         }
         foreach (var system in ParticleSystems)
         {
             if (system.IsAlive())
             {
-                system.Stop();
+                apply(system);
             }
         }
     }
