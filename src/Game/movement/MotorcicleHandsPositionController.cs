@@ -89,29 +89,15 @@ public sealed partial class MotorcicleHandsPositionController : Behaviour
         {
             handler.Record(pose(handler));
         }
-        if (spine.spineTransform.IsAlive())
+        RecordLean(spine.spineTransform, lean, ref spine.maxSpinePosition, ref spine.zeroSpinePosition);
+        RecordLean(spine.chestTransform, lean, ref spine.maxChestPosition, ref spine.zeroChestPosition);
+    }
+
+    private static void RecordLean(Transform? bone, bool lean, ref Vector3 full, ref Vector3 straight)
+    {
+        if (bone.IsAlive())
         {
-            var euler = spine.spineTransform!.LocalEulerAngles;
-            if (lean)
-            {
-                spine.maxSpinePosition = euler;
-            }
-            else
-            {
-                spine.zeroSpinePosition = euler;
-            }
-        }
-        if (spine.chestTransform.IsAlive())
-        {
-            var euler = spine.chestTransform!.LocalEulerAngles;
-            if (lean)
-            {
-                spine.maxChestPosition = euler;
-            }
-            else
-            {
-                spine.zeroChestPosition = euler;
-            }
+            (lean ? ref full : ref straight) = bone!.LocalEulerAngles;
         }
     }
 
