@@ -2,7 +2,7 @@ using Skyline.Engine.Core;
 
 namespace Game.GlobalComponent;
 
-/// <summary>Copies of local poses between rigs.</summary>
+/// <summary>Copies of local poses between rigs, and the search by name below a transform they use.</summary>
 public static class Utils
 {
     /// <summary>Copies local position, rotation and scale from one rig to another, child by child, matching by index and name, else by name anywhere below.</summary>
@@ -24,7 +24,8 @@ public static class Utils
         }
     }
 
-    private static Transform? FindDescendant(Transform root, string name)
+    /// <summary>The first transform of that name below <paramref name="root"/>, depth first; none when there is none.</summary>
+    public static Transform? FindDescendant(Transform root, string name)
     {
         foreach (var child in root.Children)
         {

@@ -1,4 +1,5 @@
 using Game.Character;
+using Game.GlobalComponent;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
@@ -261,7 +262,7 @@ public partial class RangedWeapon : Weapon
         base.Start();
         maxScatterRadius = MathF.Tan(ScatterAngle * MathX.Deg2Rad);
         DebugMessage("Max scatter radius " + maxScatterRadius);
-        Muzzle ??= FindChild(Transform, MuzzleName);
+        Muzzle ??= Utils.FindDescendant(Transform, MuzzleName);
         if (Muzzle is null)
         {
             Log.Error("Can't find Muzzle");
@@ -306,21 +307,5 @@ public partial class RangedWeapon : Weapon
                 model.SetActive(visible);
             }
         }
-    }
-
-    private static Transform? FindChild(Transform parent, string name)
-    {
-        foreach (var child in parent.Children)
-        {
-            if (string.Equals(child.SceneObject.Name, name, StringComparison.Ordinal))
-            {
-                return child;
-            }
-            if (FindChild(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
     }
 }

@@ -1,3 +1,4 @@
+using Game.GlobalComponent;
 using Skyline.Engine.Core;
 
 namespace Game.Traffic;
@@ -97,7 +98,7 @@ public sealed class TrafficLightsGenerator : Behaviour
                 light.RedFirst = redFirst;
             }
             redFirst = !redFirst;
-            var anchor = FindChild(pack.Transform, WorkpieceName);
+            var anchor = Utils.FindDescendant(pack.Transform, WorkpieceName);
             if (anchor is not null)
             {
                 // Move the pack by its anchor: the anchor takes the marker's pose and the pack keeps its offset from it.
@@ -111,21 +112,5 @@ public sealed class TrafficLightsGenerator : Behaviour
             pack.Transform.Parent = trafficLightsContainer!.Transform;
             marker.SceneObject.SetActive(false);
         }
-    }
-
-    private static Transform? FindChild(Transform root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.SceneObject.Name == name)
-            {
-                return child;
-            }
-            if (FindChild(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
     }
 }
