@@ -9,52 +9,46 @@ public static class CameraEffectsRig
     public static EffectManager Build(SceneObject obj)
     {
         var manager = obj.AddComponent<EffectManager>();
-        var explosion = obj.AddComponent<ExplosionCFX>();
+        var explosion = Timed<ExplosionCFX>(obj, 1.2f, 0.05f, 0.8f);
         explosion.Mass = 1f;
         explosion.Distance = 0f;
         explosion.Strength = 60f;
         explosion.Damping = 6f;
         explosion.Size = 2f;
         explosion.Speed = 40f;
-        explosion.Length = 1.2f;
-        explosion.FadeIn = 0.05f;
-        explosion.FadeOut = 0.8f;
-        var stomp = obj.AddComponent<Stomp>();
+        var stomp = Timed<Stomp>(obj, 0.8f, 0f, 0.4f);
         stomp.Mass = 1f;
         stomp.Distance = 0.25f;
         stomp.Strength = 120f;
         stomp.Damping = 8f;
-        stomp.Length = 0.8f;
-        stomp.FadeIn = 0f;
-        stomp.FadeOut = 0.4f;
-        var quake = obj.AddComponent<Earthquake>();
+        var quake = Timed<Earthquake>(obj, 3f, 0.5f, 1f);
         quake.Size = 1.5f;
         quake.Speed = 30f;
-        quake.Length = 3f;
-        quake.FadeIn = 0.5f;
-        quake.FadeOut = 1f;
         obj.AddComponent<Yes>();
         obj.AddComponent<No>();
         var kick = obj.AddComponent<FireKick>();
         kick.KickTime = 0.06f;
         kick.KickAngle = 2f;
         kick.Length = 0.35f;
-        var sprint = obj.AddComponent<SprintShake>();
+        var sprint = Timed<SprintShake>(obj, 2f, 0.3f, 0.3f);
         sprint.Size = 0.6f;
         sprint.Speed = 25f;
-        sprint.Length = 2f;
-        sprint.FadeIn = 0.3f;
-        sprint.FadeOut = 0.3f;
-        var fall = obj.AddComponent<Fall>();
+        var fall = Timed<Fall>(obj, 0.8f, 0f, 0.4f);
         fall.Mass = 1f;
         fall.Distance = 0f;
         fall.Strength = 90f;
         fall.Damping = 9f;
         fall.Force = 4f;
         fall.ForceFrames = 2;
-        fall.Length = 0.8f;
-        fall.FadeIn = 0f;
-        fall.FadeOut = 0.4f;
         return manager;
+    }
+
+    private static T Timed<T>(SceneObject obj, float length, float fadeIn, float fadeOut) where T : CameraEffect, new()
+    {
+        var effect = obj.AddComponent<T>();
+        effect.Length = length;
+        effect.FadeIn = fadeIn;
+        effect.FadeOut = fadeOut;
+        return effect;
     }
 }
