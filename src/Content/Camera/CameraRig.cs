@@ -33,19 +33,19 @@ public static class CameraRig
         var root = new SceneObject("GameCamera");
         root.SetActive(false);
 
-        var input = Child(root, InputManager.HubObjectName);
+        var input = Hierarchy.Child(root, InputManager.HubObjectName);
         input.AddComponent<ThirdPersonInput>();
         input.AddComponent<InputManager>();
 
-        var collision = Child(root, "CameraCollision");
+        var collision = Hierarchy.Child(root, "CameraCollision");
         collision.AddComponent<CollisionConfig>();
         collision.AddComponent<CameraCollision>();
         // The traffic's red-light boxes must not push ragdolls and loose props.
         collision.AddComponent<ignoCollision_for_camera_pdo>();
 
-        Child(root, "TransparencyManager").AddComponent<TransparencyManager>();
-        CameraEffectsRig.Build(Child(root, "EffectManager"));
-        Child(root, "UnderwaterEffect").AddComponent<UnderwaterEffect>();
+        Hierarchy.Child(root, "TransparencyManager").AddComponent<TransparencyManager>();
+        CameraEffectsRig.Build(Hierarchy.Child(root, "EffectManager"));
+        Hierarchy.Child(root, "UnderwaterEffect").AddComponent<UnderwaterEffect>();
 
         var thirdPerson = Mode<ThirdPersonConfig, ThirdPersonCameraMode>(root, "ThirdPerson");
         Mode<ThirdPersonConfigBIG, ThirdPersonCameraModeBIG>(root, "ThirdPersonBig");
@@ -53,16 +53,16 @@ public static class CameraRig
         Mode<FlyConfig, FlyCameraMode>(root, "Fly");
         Mode<DeadConfig, DeadCameraMode>(root, "Dead");
         // Most of the way to the gun on the ammunition counter in half a second.
-        Child(root, "Shop").AddComponent<ShopCameraMode>().CameraSpeed = 0.08f;
+        Hierarchy.Child(root, "Shop").AddComponent<ShopCameraMode>().CameraSpeed = 0.08f;
         Mode<FPSConfig, FPSCameraMode>(root, "FPS");
         Mode<DebugConfig, DebugCameraMode>(root, "Debug");
         Mode<EmptyConfig, EmptyCameraMode>(root, "None");
 
-        var managerObject = Child(root, "CameraManager");
+        var managerObject = Hierarchy.Child(root, "CameraManager");
         var manager = managerObject.AddComponent<CameraManager>();
         // After the manager: a city waking over several frames draws through the camera once it wakes, by then placed
         // behind the hero by the mode the manager starts, never from where it was built.
-        var view = Child(root, "Main Camera").AddComponent<EngineCamera>();
+        var view = Hierarchy.Child(root, "Main Camera").AddComponent<EngineCamera>();
         view.SceneObject.Tag = TagTable.MainCamera;
         view.FarClipPlane = FarClip;
         view.NearClipPlane = 0.25f;
@@ -80,15 +80,8 @@ public static class CameraRig
         where TConfig : Config, new()
         where TMode : CameraMode, new()
     {
-        var obj = Child(root, name);
+        var obj = Hierarchy.Child(root, name);
         obj.AddComponent<TConfig>();
         return obj.AddComponent<TMode>();
-    }
-
-    private static SceneObject Child(SceneObject root, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(root.Transform, false);
-        return child;
     }
 }

@@ -17,13 +17,13 @@ public static class CharacterManagers
     {
         PlayerInfoManager.Ensure();
         var root = new SceneObject("CharacterManagers");
-        Child(root, "LevelManager").AddComponent<LevelManager>();
-        BuildFactions(Child(root, "FactionsManager"));
-        var effects = Child(root, "HitEffects");
-        Emitter(Child(effects, "BloodHitEffect"), new Color(0.55f, 0.02f, 0.02f), 0.08f).SceneObject.AddComponent<BloodHitEffect>();
-        Emitter(Child(effects, "BloodSFX"), new Color(0.55f, 0.02f, 0.02f), 0.1f).SceneObject.AddComponent<BloodSFX>();
-        Emitter(Child(effects, "SparksSFX"), new Color(1f, 0.8f, 0.3f), 0.06f).SceneObject.AddComponent<SparksSFX>();
-        Emitter(Child(effects, "WaterSpraySFX"), new Color(0.8f, 0.9f, 1f, 0.7f), 0.15f).SceneObject.AddComponent<WaterSpraySFX>();
+        Hierarchy.Child(root, "LevelManager").AddComponent<LevelManager>();
+        BuildFactions(Hierarchy.Child(root, "FactionsManager"));
+        var effects = Hierarchy.Child(root, "HitEffects");
+        Emitter(Hierarchy.Child(effects, "BloodHitEffect"), new Color(0.55f, 0.02f, 0.02f), 0.08f).SceneObject.AddComponent<BloodHitEffect>();
+        Emitter(Hierarchy.Child(effects, "BloodSFX"), new Color(0.55f, 0.02f, 0.02f), 0.1f).SceneObject.AddComponent<BloodSFX>();
+        Emitter(Hierarchy.Child(effects, "SparksSFX"), new Color(1f, 0.8f, 0.3f), 0.06f).SceneObject.AddComponent<SparksSFX>();
+        Emitter(Hierarchy.Child(effects, "WaterSpraySFX"), new Color(0.8f, 0.9f, 1f, 0.7f), 0.15f).SceneObject.AddComponent<WaterSpraySFX>();
     }
 
     private static void BuildFactions(SceneObject holder)
@@ -34,13 +34,6 @@ public static class CharacterManagers
         FactionTable.Fill(factions, playerDefaults: true);
         WantedLevelUi.Build(factions);
         holder.SetActive(true);
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
     }
 
     /// <summary>A short burst of small droplets, played when the effect is moved to a hit.</summary>

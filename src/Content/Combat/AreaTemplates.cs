@@ -24,8 +24,7 @@ public static class AreaTemplates
         var obj = new SceneObject(BurningArea) { Layer = LayerTable.CollisionSensor };
         obj.SetActive(false);
         obj.AddComponent<SphereCollider>();
-        var flames = new SceneObject("Flames");
-        flames.Transform.SetParent(obj.Transform, false);
+        var flames = Hierarchy.Child(obj.Transform, "Flames");
         var fire = flames.AddComponent<ParticleSystem>();
         fire.Looping = true;
         fire.EmissionRate = 140f;

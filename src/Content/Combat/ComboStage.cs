@@ -36,8 +36,7 @@ public static class ComboStage
     {
         var root = new SceneObject("Combos");
         root.AddComponent<CombosPlaceholder>();
-        var effects = new SceneObject("OverallCombos");
-        effects.Transform.SetParent(root.Transform, false);
+        var effects = Hierarchy.Child(root.Transform, "OverallCombos");
         var controller = effects.AddComponent<SpecialWeaponComboController>();
         controller.WeaponDependent = false;
         var heal = effects.AddComponent<HPRegenCombo>();
@@ -104,8 +103,7 @@ public static class ComboStage
         controller.LinkedWeapon = weapon;
         // The effects move under the combo manager once the weapon is first drawn: on a holstered weapon they would
         // never run out.
-        var effects = new SceneObject("WeaponCombos");
-        effects.Transform.SetParent(weaponObject.Transform, false);
+        var effects = Hierarchy.Child(weaponObject.Transform, "WeaponCombos");
         effects.AddComponent<CombosPlaceholder>();
         var steady = effects.AddComponent<ImuneToFallCombo>();
         steady.CollisionInvul = true;
@@ -136,15 +134,13 @@ public static class ComboStage
     private static TrailedComboVFX FieryFists(Transform fists)
     {
         var colour = new Color(1f, 0.5f, 0.12f);
-        var obj = new SceneObject("FieryFists");
-        obj.Transform.SetParent(fists, false);
+        var obj = Hierarchy.Child(fists, "FieryFists");
         var sparks = WeaponEffects.Burst(obj.Transform, "FistSparks", colour, 0, 0.08f, 0.35f, 0.6f, gravity: -0.3f);
         sparks.Looping = true;
         sparks.EmissionRate = 40f;
         sparks.ShapeRadius = 0.12f;
         var flare = WeaponEffects.Burst(obj.Transform, "FistFlare", colour, 1, 0.9f, 0.3f, 0f);
-        var streak = new SceneObject("FistStreak");
-        streak.Transform.SetParent(obj.Transform, false);
+        var streak = Hierarchy.Child(obj.Transform, "FistStreak");
         var trail = streak.AddComponent<TrailRenderer>();
         trail.Time = 0.25f;
         trail.StartWidth = 0.18f;
@@ -165,11 +161,8 @@ public static class ComboStage
     // A faint shell about the hero while the defence holds.
     private static BaseGameObjectsVFX Shield(Transform hero)
     {
-        var holder = new SceneObject("ComboDefenceShield");
-        holder.Transform.SetParent(hero, false);
-        var shell = new SceneObject("Shell");
-        shell.Transform.SetParent(holder.Transform, false);
-        shell.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
+        var holder = Hierarchy.Child(hero, "ComboDefenceShield");
+        var shell = Hierarchy.Child(holder.Transform, "Shell", new Vector3(0f, 0.95f, 0f));
         shell.Transform.LocalScale = new Vector3(1f, 1.25f, 1f);
         var renderer = shell.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Sphere(0.8f, 16, 12);

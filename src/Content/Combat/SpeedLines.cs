@@ -22,8 +22,7 @@ public static class SpeedLines
 
     public static SpeedEffect Build(Transform camera)
     {
-        var root = new SceneObject(Name);
-        root.Transform.SetParent(camera, false);
+        var root = Hierarchy.Child(camera, Name);
         var effect = root.AddComponent<SpeedEffect>();
         root.Transform.LocalPosition = new Vector3(0f, 0f, effect.minZPos);
         var material = new Material(Material.Unlit(new Color(1f, 1f, 1f, 0.35f), "Speed lines")) { BlendMode = BlendMode.Transparent };
@@ -38,9 +37,7 @@ public static class SpeedLines
                 var radius = InnerRadius + ((OuterRadius - InnerRadius) * (((k * 7) % 5) / 4f));
                 builder.AddBox(new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f), new Vector3(StreakWidth, StreakWidth, StreakLength), Quaternion.Identity);
             }
-            var line = new SceneObject("Line" + g);
-            line.Transform.SetParent(root.Transform, false);
-            line.Transform.LocalPosition = new Vector3(0f, 0f, effect.lineLocalZPos);
+            var line = Hierarchy.Child(root.Transform, "Line" + g, new Vector3(0f, 0f, effect.lineLocalZPos));
             var renderer = line.AddComponent<MeshRenderer>();
             renderer.Mesh = builder.ToMesh(name: "Speed lines " + g);
             renderer.SharedMaterial = material;

@@ -44,8 +44,7 @@ public static partial class CorridorsScene
             SetImpact(firer, impact.Field, impact.Template);
         }
 
-        var weaponView = new SceneObject("WeaponCamera");
-        weaponView.Transform.SetParent(view.Transform, worldPositionStays: false);
+        var weaponView = Hierarchy.Child(view.Transform, "WeaponCamera");
         var weaponCamera = weaponView.AddComponent<Camera>();
         weaponCamera.Depth = 1f;
         weaponCamera.ClearFlags = CameraClearFlags.Depth;

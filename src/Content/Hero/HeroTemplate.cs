@@ -56,14 +56,13 @@ public static class HeroTemplate
         capsule.Radius = tuning.Radius;
         capsule.Center = new Vector3(0f, tuning.Height * 0.5f, 0f);
 
-        var model = new SceneObject("Model");
-        model.Transform.SetParent(hero.Transform, worldPositionStays: false);
+        var model = Hierarchy.Child(hero.Transform, "Model");
         var rig = HumanoidRig.Build(model.Transform, HumanoidRigNames.Metarig, tuning.Height);
         dress(rig);
         var rightHand = rig[HumanBone.RightHand]!;
-        Child(rightHand, "WeaponsPlaceholder");
-        Child(rightHand, "HookPlaceholder");
-        Child(rig[HumanBone.LeftHand]!, "LeftWeaponsPlaceholder");
+        Hierarchy.Child(rightHand, "WeaponsPlaceholder");
+        Hierarchy.Child(rightHand, "HookPlaceholder");
+        Hierarchy.Child(rig[HumanBone.LeftHand]!, "LeftWeaponsPlaceholder");
         FootTrigger(rig[HumanBone.RightFoot]!);
 
         var animator = hero.AddComponent<Animator>();
@@ -72,7 +71,7 @@ public static class HeroTemplate
         animator.UpdateMode = AnimatorUpdateMode.AnimatePhysics;
         animator.ApplyRootMotion = true;
 
-        var sensorObject = Child(hero.Transform, "SurfaceSensor");
+        var sensorObject = Hierarchy.Child(hero.Transform, "SurfaceSensor");
         sensorObject.Layer = LayerTable.CollisionSensor;
         // The trigger that counts the water volumes the hero stands in.
         var sensorTrigger = sensorObject.AddComponent<SphereCollider>();
@@ -85,7 +84,7 @@ public static class HeroTemplate
         sensor.SurfaceLayerMask = GroundMask | (1 << LayerTable.Water);
 
         // What is near: bystanders who greet, vehicles to get into, metro stations.
-        var near = Child(hero.Transform, "CharacterSensor");
+        var near = Hierarchy.Child(hero.Transform, "CharacterSensor");
         near.Layer = LayerTable.CollisionSensor;
         var nearZone = near.AddComponent<SphereCollider>();
         nearZone.Radius = tuning.CharacterSensorRadius;
@@ -94,18 +93,18 @@ public static class HeroTemplate
         near.AddComponent<CharacterSensor>();
         near.AddComponent<CharacterSource>();
 
-        var climbing = Child(hero.Transform, "ClimbingSensors");
+        var climbing = Hierarchy.Child(hero.Transform, "ClimbingSensors");
         climbing.Layer = LayerTable.CollisionSensor;
         var climb = climbing.AddComponent<ClimbingSensors>();
         climb.playerTransform = hero.Transform;
         climb.HookLayerMask = WallsMask;
-        climb.BottomPoint = Child(climbing.Transform, "BottomPoint").Transform;
+        climb.BottomPoint = Hierarchy.Child(climbing.Transform, "BottomPoint").Transform;
         climb.BottomPoint.LocalPosition = new Vector3(0f, tuning.ClimbSensorLow, 0f);
-        climb.TopPoint = Child(climbing.Transform, "TopPoint").Transform;
+        climb.TopPoint = Hierarchy.Child(climbing.Transform, "TopPoint").Transform;
         climb.TopPoint.LocalPosition = new Vector3(0f, tuning.ClimbSensorHigh, 0f);
         // Clear of the hero's own capsule, reaching a pedestrian or a car door in front.
         SensorVolumes.Sphere(hero.Transform, "KickTrigger", new Vector3(0f, 1f, 1.2f), 0.8f).AddComponent<SuperKick>();
-        var ropeObject = Child(rightHand, "Rope");
+        var ropeObject = Hierarchy.Child(rightHand, "Rope");
         var line = ropeObject.AddComponent<LineRenderer>();
         line.Enabled = false;
         line.Width = 0.03f;
@@ -190,7 +189,7 @@ public static class HeroTemplate
     // The fists' kicks strike with it: the foot's bone runs down its local -y, forward when the leg is out.
     private static void FootTrigger(Transform foot)
     {
-        var trigger = Child(foot, WeaponTemplates.FootTrigger);
+        var trigger = Hierarchy.Child(foot, WeaponTemplates.FootTrigger);
         trigger.Layer = LayerTable.CollisionSensor;
         var box = trigger.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.4f, 0.5f, 0.4f);
@@ -198,12 +197,5 @@ public static class HeroTemplate
         box.IsTrigger = true;
         box.Enabled = false;
         trigger.AddComponent<MeleeDamageTrigger>().DamageTrigger = box;
-    }
-
-    private static SceneObject Child(Transform parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent, worldPositionStays: false);
-        return child;
     }
 }

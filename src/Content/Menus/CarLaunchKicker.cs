@@ -109,9 +109,7 @@ internal static class CarLaunchKicker
 
     private static SceneObject Pivot(SceneObject parent, string name, Vector3 local)
     {
-        var pivot = new SceneObject(name);
-        pivot.Transform.SetParent(parent.Transform, false);
-        pivot.Transform.LocalPosition = local;
+        var pivot = Hierarchy.Child(parent.Transform, name, local);
         return pivot;
     }
 }

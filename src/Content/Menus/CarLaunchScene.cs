@@ -86,8 +86,7 @@ public static class CarLaunchScene
         var root = new SceneObject("CarLaunch");
         root.SetActive(false);
         // The cars come side-on, so a kicked one sweeps a row of people at once.
-        var spawn = new SceneObject("CarSpawn");
-        spawn.Transform.SetParent(root.Transform, false);
+        var spawn = Hierarchy.Child(root.Transform, "CarSpawn");
         spawn.Transform.SetPositionAndRotation(CarSpawn, Rotation.Euler(0f, 90f, 0f));
         var game = spawn.AddComponent<CarInstantiate>();
         game.Carcount = 3;
@@ -216,9 +215,7 @@ public static class CarLaunchScene
         var body = car.AddComponent<MeshRenderer>();
         body.Mesh = PrimitiveMeshes.Box(new Vector3(1.8f, 1f, 4f));
         body.SharedMaterial = Material.Lit(colour, name);
-        var cabin = new SceneObject("Cabin");
-        cabin.Transform.SetParent(car.Transform, false);
-        cabin.Transform.LocalPosition = new Vector3(0f, 0.75f, -0.3f);
+        var cabin = Hierarchy.Child(car.Transform, "Cabin", new Vector3(0f, 0.75f, -0.3f));
         var glass = cabin.AddComponent<MeshRenderer>();
         glass.Mesh = PrimitiveMeshes.Box(new Vector3(1.6f, 0.6f, 2f));
         glass.SharedMaterial = Material.Lit(new Color(0.15f, 0.2f, 0.28f), "Cabin");

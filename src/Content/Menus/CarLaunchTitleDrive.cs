@@ -50,8 +50,7 @@ internal static class CarLaunchTitleDrive
     // The later senders only send when the first stop tells them; enabled they would send a car of their own at once.
     private static Sendpolicecar Sender(SceneObject drive, string name, Vector3 stop, string target, bool enabled)
     {
-        var spawner = new SceneObject(name);
-        spawner.Transform.SetParent(drive.Transform, false);
+        var spawner = Hierarchy.Child(drive.Transform, name);
         spawner.Transform.SetPositionAndRotation(stop with { Z = StartZ }, Rotation.Euler(0f, 180f, 0f));
         var sender = spawner.AddComponent<Sendpolicecar>();
         sender.policecar = PoliceCarTemplate;
@@ -63,8 +62,7 @@ internal static class CarLaunchTitleDrive
     private static T Stop<T>(SceneObject drive, string name, Vector3 at)
         where T : Behaviour, new()
     {
-        var stop = new SceneObject(name);
-        stop.Transform.SetParent(drive.Transform, false);
+        var stop = Hierarchy.Child(drive.Transform, name);
         stop.Transform.Position = at;
         var trigger = stop.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -92,9 +90,7 @@ internal static class CarLaunchTitleDrive
 
     private static void Light(SceneObject car, string name, Vector3 local, Color colour)
     {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(car.Transform, false);
-        part.Transform.LocalPosition = local;
+        var part = Hierarchy.Child(car.Transform, name, local);
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Box(new Vector3(0.6f, 0.18f, 0.35f));
         renderer.SharedMaterial = Material.Unlit(colour, name);
@@ -118,9 +114,7 @@ internal static class CarLaunchTitleDrive
         sparks.StartColor = new Color(0.5f, 0.8f, 1f, 1f);
         sparks.SimulationSpace = ParticleSpace.World;
         sparks.SharedMaterial = new Material(Shader.Unlit, "power") { Color = Color.White, BlendMode = BlendMode.Additive, ReceiveFog = false };
-        var glow = new SceneObject("Glow");
-        glow.Transform.SetParent(burst.Transform, false);
-        glow.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        var glow = Hierarchy.Child(burst.Transform, "Glow", new Vector3(0f, 1.2f, 0f));
         var light = glow.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = new Color(0.4f, 0.7f, 1f);

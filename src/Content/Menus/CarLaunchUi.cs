@@ -35,8 +35,7 @@ internal static class CarLaunchUi
         var menu = UiKit.BoxButton(canvas, "ToMenu", "Menu", UiKit.UpperLeft, new Vector2(170, -70), new Vector2(260, 90));
         menu.OnClick.AddListener(() => SceneManager.LoadScene(nameof(Constants.Scenes.Menu)));
         menu.SceneObject.AddComponent<BackButton>();
-        var bgm = new SceneObject("Bgm");
-        bgm.Transform.SetParent(root.Transform, false);
+        var bgm = Hierarchy.Child(root.Transform, "Bgm");
         game.Bgm = bgm;
     }
 

@@ -44,14 +44,12 @@ public static class CreditsPage
         sample.SceneObject.SetActive(false);
 
         // The radio's stations, held by an inactive object as a template would be: nothing plays in the menu.
-        var stations = new SceneObject("RadioManagerPrefub");
-        stations.Transform.SetParent(page.Transform, false);
+        var stations = Hierarchy.Child(page.Transform, "RadioManagerPrefub");
         stations.SetActive(false);
         var radio = stations.AddComponent<RadioManager>();
         radio.Stations.AddRange(MusicRig.Stations());
 
-        var roll = new SceneObject("CreditsRoll");
-        roll.Transform.SetParent(page.Transform, false);
+        var roll = Hierarchy.Child(page.Transform, "CreditsRoll");
         roll.SetActive(false);
         var credits = roll.AddComponent<CreditsManager>();
         credits.CreditsLines.AddRange(Lines);

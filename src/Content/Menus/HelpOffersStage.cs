@@ -31,8 +31,7 @@ public static class HelpOffersStage
 
     private static T Help<T>(SceneObject root, string message) where T : HelpfulAds, new()
     {
-        var child = new SceneObject(typeof(T).Name);
-        child.Transform.SetParent(root.Transform, false);
+        var child = Hierarchy.Child(root.Transform, typeof(T).Name);
         var help = child.AddComponent<T>();
         help.Message = message;
         return help;

@@ -55,9 +55,7 @@ public static class MenuBackdrop
     /// <summary>A lit piece of a menu figure, named by its mesh, under <paramref name="parent"/>.</summary>
     internal static void Part(SceneObject parent, Mesh mesh, Vector3 local, Color color, string material)
     {
-        var part = new SceneObject(mesh.Name);
-        part.Transform.SetParent(parent.Transform, false);
-        part.Transform.LocalPosition = local;
+        var part = Hierarchy.Child(parent.Transform, mesh.Name, local);
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = Material.Lit(color, material);

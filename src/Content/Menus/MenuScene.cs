@@ -73,8 +73,7 @@ public static class MenuScene
         var dialogs = UiKit.Stretch(canvas, "Dialogs").SceneObject;
         YesNoDialog.Build(dialogs);
 
-        var flow = new SceneObject("MenuFlow");
-        flow.Transform.SetParent(root.Transform, false);
+        var flow = Hierarchy.Child(root.Transform, "MenuFlow");
         var script = flow.AddComponent<MainMenuScript>();
         var uiMenu = flow.AddComponent<UIMenu>();
         var newGameLoader = flow.AddComponent<LoadSceneController>();
@@ -117,8 +116,7 @@ public static class MenuScene
         script.abilitycost = [.. Abilities.Select(a => a.Price)];
         uiMenu.Background1 = menuCharacter;
 
-        var check = new SceneObject("PerformanceDetectingManager");
-        check.Transform.SetParent(root.Transform, false);
+        var check = Hierarchy.Child(root.Transform, "PerformanceDetectingManager");
         var benchmarkLoader = check.AddComponent<LoadSceneController>();
         benchmarkLoader.SceneToLoad = Constants.Scenes.PerformanceDetecting;
         check.AddComponent<PerformanceDetectingManager>().MenuPanelManager = panels;

@@ -82,8 +82,7 @@ public static class PerformanceDetectingScene
         memory.SetActive(measure);
         detecting.ProgressText.SceneObject.SetActive(measure);
 
-        var loaderObject = new SceneObject("MainMenuLoader");
-        loaderObject.Transform.SetParent(root.Transform, false);
+        var loaderObject = Hierarchy.Child(root.Transform, "MainMenuLoader");
         var next = loaderObject.AddComponent<LoadSceneController>();
         next.SceneToLoad = Constants.Scenes.Game;
         var asyncLoader = loaderObject.AddComponent<AsyncSceneLoader>();
@@ -116,8 +115,7 @@ public static class PerformanceDetectingScene
 
     private static T Test<T>(SceneObject root, string name, float seconds) where T : PerformanceTest, new()
     {
-        var holder = new SceneObject(name);
-        holder.Transform.SetParent(root.Transform, false);
+        var holder = Hierarchy.Child(root.Transform, name);
         var test = holder.AddComponent<T>();
         test.DetectingTime = seconds;
         return test;

@@ -17,21 +17,15 @@ public static class NpcHealthBar
     /// <summary>Hangs the bar over the head of <paramref name="npc"/> and binds it to the health of <paramref name="status"/>.</summary>
     public static WorldStatBar Add(SceneObject npc, HitEntity status, float height)
     {
-        var root = new SceneObject(Name);
-        root.Transform.SetParent(npc.Transform, worldPositionStays: false);
-        root.Transform.LocalPosition = new Vector3(0f, height + 0.35f, 0f);
+        var root = Hierarchy.Child(npc.Transform, Name, new Vector3(0f, height + 0.35f, 0f));
         var back = new Material(Material.Unlit(new Color(0f, 0f, 0f, 0.6f), "Health bar back")) { BlendMode = BlendMode.Transparent, ReceiveFog = false };
         var front = new Material(Material.Unlit(new Color(0.85f, 0.15f, 0.12f, 1f), "Health bar front")) { ReceiveFog = false };
 
         var plate = Part(root.Transform, "Back", back, new Vector3(Width + 0.04f, Thickness + 0.04f, 0.01f), 0.005f);
         // Scaled along x from the bar's left end, so the red part shrinks toward it.
-        var fill = new SceneObject("Front");
-        fill.Transform.SetParent(root.Transform, worldPositionStays: false);
-        fill.Transform.LocalPosition = new Vector3(-Width * 0.5f, 0f, 0f);
+        var fill = Hierarchy.Child(root.Transform, "Front", new Vector3(-Width * 0.5f, 0f, 0f));
         Part(fill.Transform, "Sprite", front, new Vector3(Width, Thickness, 0.01f), 0f).Transform.LocalPosition = new Vector3(Width * 0.5f, 0f, 0f);
-        var label = new SceneObject("Value");
-        label.Transform.SetParent(root.Transform, worldPositionStays: false);
-        label.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
+        var label = Hierarchy.Child(root.Transform, "Value", new Vector3(0f, 0.16f, 0f));
         var text = label.AddComponent<WorldText>();
         text.Size = 0.16f;
         text.MaxDistance = 40f;
@@ -54,9 +48,7 @@ public static class NpcHealthBar
 
     private static SceneObject Part(Transform parent, string name, Material material, Vector3 size, float back)
     {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(parent, worldPositionStays: false);
-        part.Transform.LocalPosition = new Vector3(0f, 0f, back);
+        var part = Hierarchy.Child(parent, name, new Vector3(0f, 0f, back));
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Box(size);
         renderer.SharedMaterial = material;

@@ -154,7 +154,7 @@ public static class NpcTemplates
         capsule.Radius = Radius;
         capsule.Center = new Vector3(0f, Height * 0.5f, 0f);
 
-        var model = Child(npc.Transform, "Model");
+        var model = Hierarchy.Child(npc.Transform, "Model");
         var rig = HumanoidRig.Build(model.Transform, HumanoidRigNames.Metarig, Height);
         Dress(rig, kind);
         var animator = npc.AddComponent<Animator>();
@@ -216,10 +216,10 @@ public static class NpcTemplates
     /// </summary>
     private static void AddHitZones(SceneObject npc, HitEntity status)
     {
-        var zones = Child(npc.Transform, "HitZones");
+        var zones = Hierarchy.Child(npc.Transform, "HitZones");
         foreach (var (name, centre, size, factor) in HitZones)
         {
-            var zone = Child(zones.Transform, name);
+            var zone = Hierarchy.Child(zones.Transform, name);
             zone.Layer = HitZoneLayer;
             zone.Transform.LocalPosition = centre;
             var box = zone.AddComponent<BoxCollider>();
@@ -312,10 +312,9 @@ public static class NpcTemplates
     {
         var kit = new SceneObject(name);
         var component = kit.AddComponent<WeaponForSmartHumanoidNPC>();
-        var right = Child(kit.Transform, "RightHandWeaponPlaceholder");
-        right.Transform.LocalPosition = new Vector3(0f, -0.08f, 0.02f);
+        var right = Hierarchy.Child(kit.Transform, "RightHandWeaponPlaceholder", new Vector3(0f, -0.08f, 0.02f));
         right.Transform.LocalRotation = Rotation.AngleAxis(90f, Vector3.UnitX);
-        var left = Child(kit.Transform, "LeftHandWeaponPlaceholder");
+        var left = Hierarchy.Child(kit.Transform, "LeftHandWeaponPlaceholder");
         component.RightHandWeaponPlaceholder = right.Transform;
         component.LeftHandWeaponPlaceholder = left.Transform;
         foreach (var weaponName in weaponNames)
@@ -336,13 +335,6 @@ public static class NpcTemplates
             }
         }
         return kit;
-    }
-
-    private static SceneObject Child(Transform parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent, worldPositionStays: false);
-        return child;
     }
 
     /// <summary>One NPC kind.</summary>

@@ -47,8 +47,7 @@ public static class PowerTemplates
         glow.EmissionRate = 30f;
         glow.SimulationSpace = ParticleSpace.Local;
 
-        var hit = new SceneObject("HitEffect");
-        hit.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var hit = Hierarchy.Child(root.Transform, "HitEffect");
         // Sized to read at 20 to 40 m on the lowest preset, which draws at half resolution.
         var sparks = WeaponEffects.Burst(hit.Transform, "Sparks", new Color(1f, 0.7f, 0.3f), 0, 0.18f, 0.4f, 5f, gravity: 1f);
         sparks.Looping = true;
@@ -70,9 +69,7 @@ public static class PowerTemplates
     /// <summary>The dark sphere of a black hole with the swirl it draws in, under <paramref name="parent"/>, <paramref name="scale"/> times the power's size.</summary>
     public static Transform BlackHoleCore(Transform parent, Vector3 at, float scale)
     {
-        var core = new SceneObject("Core");
-        core.Transform.SetParent(parent, worldPositionStays: false);
-        core.Transform.LocalPosition = at;
+        var core = Hierarchy.Child(parent, "Core", at);
         var renderer = core.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Sphere(0.6f * scale);
         renderer.SharedMaterial = Material.Unlit(new Color(0.02f, 0f, 0.05f), "Black hole");

@@ -20,7 +20,7 @@ public static class QuestAchievements
 
     public static void Build(SceneObject parent)
     {
-        var root = QuestUi.Child(parent, "Achievements");
+        var root = Hierarchy.Child(parent, "Achievements");
         Add<KillAchievement>(root, "Street sweeper", "Take down 50 people.", 1000, 200);
         Add<DieAchievment>(root, "Frequent patient", "Come back from the hospital 20 times.", 500, 100);
         Add<GetLevellAchievement>(root, "Veteran", "Reach level 20.", 5000, 0);
@@ -39,7 +39,7 @@ public static class QuestAchievements
 
     private static T Add<T>(SceneObject root, string name, string description, int money, int experience) where T : Achievement, new()
     {
-        var achievement = QuestUi.Child(root, name).AddComponent<T>();
+        var achievement = Hierarchy.Child(root, name).AddComponent<T>();
         achievement.achievementName = name;
         achievement.achievementDiscription = description;
         achievement.Rewards.MoneyReward = money;

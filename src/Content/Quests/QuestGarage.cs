@@ -20,8 +20,7 @@ public static class QuestGarage
 
     public static GarageManager Build(SceneObject parent, NamedPlace place)
     {
-        var garage = new SceneObject("GarageManager");
-        garage.Transform.SetParent(parent.Transform, false);
+        var garage = Hierarchy.Child(parent.Transform, "GarageManager");
         garage.Transform.SetPositionAndRotation(place.Position, Rotation.Euler(0f, place.Yaw, 0f));
 
         var bay = new SceneObject("GarageSensor") { Layer = LayerTable.CollisionSensor };
@@ -33,8 +32,7 @@ public static class QuestGarage
         var sensor = bay.AddComponent<GarageSensor>();
 
         // No vehicle of its own: the garage parks the one the player chooses in the shop.
-        var spot = new SceneObject("GarageRespawner");
-        spot.Transform.SetParent(garage.Transform, false);
+        var spot = Hierarchy.Child(garage.Transform, "GarageRespawner");
         var respawner = spot.AddComponent<ControlableObjectRespawner>();
         sensor.GarageRespawner = respawner;
 

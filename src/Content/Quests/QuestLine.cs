@@ -203,8 +203,7 @@ public static class QuestLine
 
     private static SceneObject Node(Transform parent, string name, Vector3 position)
     {
-        var node = new SceneObject(name);
-        node.Transform.SetParent(parent, false);
+        var node = Hierarchy.Child(parent, name);
         node.Transform.Position = position;
         return node;
     }

@@ -26,14 +26,14 @@ public static class QuestMetro
         var cutscenePanel = UiKit.Panel(canvas, "CutscenePanel");
         UiKit.Image(cutscenePanel.SceneObject.GetComponent<RectTransform>()!, new Color(0f, 0f, 0f, 0f));
         // On an object that is awake from the start, as the panel it switches to stays shut until a cutscene.
-        var cutscenes = QuestUi.Child(root, "CutscenePanel").AddComponent<CutscenePanel>();
+        var cutscenes = Hierarchy.Child(root, "CutscenePanel").AddComponent<CutscenePanel>();
         cutscenes.CutsceneAnimator = cutscenePanel;
         cutscenes.mainAnimator = gamePanel;
         cutscenes.MenuManager = screens;
         cutscenePanel.SceneObject.SetActive(false);
 
-        var manager = QuestUi.Child(root, "MetroManager").AddComponent<MetroManager>();
-        var stations = QuestUi.Child(root, "Metros");
+        var manager = Hierarchy.Child(root, "MetroManager").AddComponent<MetroManager>();
+        var stations = Hierarchy.Child(root, "Metros");
         var metros = context.Layout.MetroEntrances.Select(entrance => Station(stations, entrance)).ToList();
         manager.MetroPanel = MapPanel(canvas, screens, gamePanel, manager, metros);
         // On the game screen after its controls, whose look pad would take the clicks of a button drawn under it; left of
@@ -72,7 +72,7 @@ public static class QuestMetro
 
     private static Metro Station(SceneObject parent, MetroEntrance entrance)
     {
-        var holder = QuestUi.Child(parent, entrance.Name);
+        var holder = Hierarchy.Child(parent, entrance.Name);
         holder.Transform.Position = entrance.Top;
         var metro = holder.AddComponent<Metro>();
         var trigger = holder.AddComponent<BoxCollider>();
@@ -83,7 +83,7 @@ public static class QuestMetro
         trigger.Center = ((min + max) * 0.5f) - entrance.Top;
 
         // The foot of the stairs, reached on the way down; the landing beyond it is left free to stand on.
-        var stairs = QuestUi.Child(holder, "Stairs");
+        var stairs = Hierarchy.Child(holder, "Stairs");
         var foot = entrance.Steps[^1].Footprint;
         stairs.Transform.Position = new Vector3((foot.MinX + foot.MaxX) * 0.5f, entrance.Bottom.Y + 1f, foot.MaxZ);
         var stairsTrigger = stairs.AddComponent<BoxCollider>();
@@ -92,14 +92,14 @@ public static class QuestMetro
         stairs.AddComponent<MetroStairs>().Down = Vector3.UnitZ;
 
         // The stairs lead down along +z from the head at Top; travellers arrive just before it, facing away.
-        var enter = QuestUi.Child(holder, "EnterPoint");
+        var enter = Hierarchy.Child(holder, "EnterPoint");
         enter.Transform.Position = entrance.Top + new Vector3(0f, 0.1f, -1.5f);
         enter.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
         metro.EnterPoint = enter.Transform;
         var bottom = Point(holder, "Bottom", entrance.Bottom);
         var away = Point(holder, "Away", entrance.Top + new Vector3(0f, 0f, -5f));
 
-        var down = QuestUi.Child(holder, "EnterCutscene").AddComponent<CutsceneManager>();
+        var down = Hierarchy.Child(holder, "EnterCutscene").AddComponent<CutsceneManager>();
         down.Scenes =
         [
             new CutsceneManager.Frame
@@ -111,7 +111,7 @@ public static class QuestMetro
             },
             new CutsceneManager.Frame { Name = "Into the dark", Time = 3f, Scenes = [Fade(down.SceneObject, Transparent, Black)] },
         ];
-        var up = QuestUi.Child(holder, "ExitCutscene").AddComponent<CutsceneManager>();
+        var up = Hierarchy.Child(holder, "ExitCutscene").AddComponent<CutsceneManager>();
         var exitCamera = Point(holder, "ExitCamera", entrance.Top + new Vector3(3.5f, 3.5f, -8f));
         up.Scenes =
         [
@@ -128,7 +128,7 @@ public static class QuestMetro
 
     private static Transform Point(SceneObject parent, string name, Vector3 at)
     {
-        var point = QuestUi.Child(parent, name);
+        var point = Hierarchy.Child(parent, name);
         point.Transform.Position = at;
         return point.Transform;
     }

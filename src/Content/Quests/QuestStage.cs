@@ -30,12 +30,12 @@ public static class QuestStage
     public static void Build(GameSceneContext context)
     {
         var root = new SceneObject("Quests");
-        var ammo = Child(root, "AmmoManager").AddComponent<AmmoManager>();
-        Child(root, "StuffManager").AddComponent<StuffManager>();
-        Child(root, "SalesManager").AddComponent<SalesManager>();
+        var ammo = Hierarchy.Child(root, "AmmoManager").AddComponent<AmmoManager>();
+        Hierarchy.Child(root, "StuffManager").AddComponent<StuffManager>();
+        Hierarchy.Child(root, "SalesManager").AddComponent<SalesManager>();
         var catalogue = QuestCatalogue.Build(root);
         catalogue.SceneObject.SetActive(true);
-        var shopHolder = Child(root, "ShopManager");
+        var shopHolder = Hierarchy.Child(root, "ShopManager");
         shopHolder.SetActive(false);
         var shop = shopHolder.AddComponent<ShopManager>();
         shop.ExchangeItem = catalogue.GetItem<GameItemBonus>(QuestCatalogue.Exchange);
@@ -45,19 +45,19 @@ public static class QuestStage
 
         QuestGarage.Build(root, context.Layout.Place("Garage1"));
 
-        var branch = Child(root, "StartSpontaiousQuest").AddComponent<StartSpontaiousQuest>();
+        var branch = Hierarchy.Child(root, "StartSpontaiousQuest").AddComponent<StartSpontaiousQuest>();
         branch.probability = 0.35f;
         branch.timeBeforQuestRun = 240f;
         branch.rewardItemCar = catalogue.GetItem<GameItemVehicle>(QuestCatalogue.SportsCar);
         branch.rewardItemWeapon = catalogue.GetItem<GameItemWeapon>(QuestCatalogue.Shotgun);
-        Child(root, "questTimer").AddComponent<questTimer>();
+        Hierarchy.Child(root, "questTimer").AddComponent<questTimer>();
 
         var hud = GameHud.Main(context.Scene);
         if (hud is null)
         {
             Log.Error("The HUD \"UI/Canvas/Game/Main\" is missing: the quest texts are not shown.");
         }
-        var timer = Child(root, "QwestTimerManager").AddComponent<QwestTimerManager>();
+        var timer = Hierarchy.Child(root, "QwestTimerManager").AddComponent<QwestTimerManager>();
         if (hud is not null)
         {
             timer.TimerText = UiKit.Label(UiKit.Rect(hud, "QwestTimer", new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(300, 70)), "", 54, Alignment.MiddleCenter, new Color(1f, 0.85f, 0.3f, 1f));
@@ -79,19 +79,19 @@ public static class QuestStage
 
     private static void BuildHub(SceneObject root, GameSceneContext context)
     {
-        var holder = Child(root, "GameEventManager");
+        var holder = Hierarchy.Child(root, "GameEventManager");
         holder.SetActive(false);
         var hub = holder.AddComponent<GameEventManager>();
         hub.QwestStartPrefab = QuestTemplates.QwestStart;
         hub.QwestPointPrefab = QuestTemplates.QwestPoint;
         hub.QwestVehiclePointPrefab = QuestTemplates.QwestVehiclePoint;
         hub.questPickUps = [.. QuestTemplates.PickUps];
-        var marks = Child(holder, "StartMarks");
+        var marks = Hierarchy.Child(holder, "StartMarks");
         hub.MapMarksListTransform = marks.Transform;
         var marksByQuest = new Dictionary<string, MarkForMiniMap>();
         foreach (var name in MarkedQuests)
         {
-            var mark = Child(marks, name);
+            var mark = Hierarchy.Child(marks, name);
             mark.SetActive(false);
             var icon = mark.AddComponent<MarkForMiniMap>();
             icon.IconImage = MapIcons.Flag;
@@ -103,7 +103,7 @@ public static class QuestStage
         }
         QuestLine.Build(context.Layout, holder.Transform, marksByQuest).Rebuild();
         QuestAchievements.Build(holder);
-        var target = Child(holder, "QwestTarget");
+        var target = Hierarchy.Child(holder, "QwestTarget");
         target.SetActive(false);
         hub.MMMark = target.AddComponent<MarkForMiniMap>();
         hub.MMMark.IconImage = MapIcons.Flag;
@@ -112,13 +112,6 @@ public static class QuestStage
         hub.MMMark.SortLayer = 3f;
         // The hub places its quests once the rest of the scene, the mini-map among it, is built.
         root.AddComponent<QuestHubStarter>().Hub = holder;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
     }
 }
 

@@ -42,9 +42,7 @@ public static class QuestTemplates
         trigger.IsTrigger = true;
         trigger.Radius = radius;
         root.AddComponent<T>();
-        var glow = new SceneObject("Glow");
-        glow.Transform.SetParent(root.Transform, false);
-        glow.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        var glow = Hierarchy.Child(root.Transform, "Glow", new Vector3(0f, 1.5f, 0f));
         var renderer = glow.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Cylinder(radius * 0.8f, 3f);
         renderer.Material = new Material(Shader.Unlit, name) { Color = color, BlendMode = BlendMode.Transparent, ReceiveFog = false };
@@ -58,8 +56,7 @@ public static class QuestTemplates
         trigger.IsTrigger = true;
         trigger.Radius = 0.8f;
         root.AddComponent<QuestPickUp>().PickupType = template.Kind;
-        var model = new SceneObject("Model");
-        model.Transform.SetParent(root.Transform, false);
+        var model = Hierarchy.Child(root.Transform, "Model");
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Box(new Vector3(0.25f, 0.4f, 0.1f));
         renderer.Material = Material.Lit(new Color(1f, 0.6f, 0.1f), template.Template);

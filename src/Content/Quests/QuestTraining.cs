@@ -34,7 +34,7 @@ public static class QuestTraining
         var skip = UiKit.BoxButton(panel.SceneObject, "SkipTraining", "Skip training", UiKit.UpperRight, new Vector2(-220, -200), new Vector2(360, 90));
         panel.SceneObject.SetActive(false);
 
-        var holder = QuestUi.Child(root, "TrainingManager");
+        var holder = Hierarchy.Child(root, "TrainingManager");
         holder.SetActive(false);
         var training = holder.AddComponent<TrainingManager>();
         training.TrainingPanel = panel.SceneObject;
@@ -48,7 +48,7 @@ public static class QuestTraining
 
         var controls = canvas.Transform.Find("Game/Controls/Character");
         var onFoot = controls?.Find("OnGroundControls");
-        var steps = QuestUi.Child(holder, "Steps");
+        var steps = Hierarchy.Child(holder, "Steps");
         var move = Step<TrainingInput>(steps, "Move", onFoot?.Find("MoveJoystick/Base"), "Drag the stick (or press W A S D) to run about.");
         move.TestableAxis =
         [
@@ -60,7 +60,7 @@ public static class QuestTraining
         var metro = Step<TrainingBase>(steps, "Metro", canvas.Transform.Find("Game/GetInMetro"), "This is a metro station: ride to another part of the city.");
         var nearestMetro = Step<TrainingBase>(steps, "NearestMetro", null, "The nearest metro station is marked: walk down its stairs to ride to another part of the city.", elementLater: true);
         var wanted = Step<TrainingBase>(steps, "Wanted", canvas.Scene.RootObjects.FirstOrDefault(o => o.Name == WantedLevelUi.RootName)?.Transform.Find(WantedLevelUi.StarsPath), WantedMessage);
-        var marker = QuestUi.Child(root, "TrainingMetroMark").AddComponent<TrainingMetroMark>();
+        var marker = Hierarchy.Child(root, "TrainingMetroMark").AddComponent<TrainingMetroMark>();
         marker.Training = nearestMetro;
         marker.MarkType = MetroMarkType;
         if (canvas.Transform.Find("Pause")?.SceneObject is { } pause)
@@ -95,7 +95,7 @@ public static class QuestTraining
     /// <summary>A step; one without an element gets it while the game runs (the station's mark).</summary>
     private static T Step<T>(SceneObject parent, string name, Transform? element, string description, bool elementLater = false) where T : TrainingBase, new()
     {
-        var holder = QuestUi.Child(parent, name);
+        var holder = Hierarchy.Child(parent, name);
         var step = holder.AddComponent<T>();
         step.TrainingName = name;
         step.ObjectForActive = element?.GetComponent<RectTransform>();

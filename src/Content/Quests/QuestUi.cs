@@ -31,7 +31,7 @@ public static class QuestUi
         var text = UiKit.Label(UiKit.Rect(band.SceneObject, "Text", UiKit.UpperLeft, new Vector2(40, -90), new Vector2(1420, 150), UiKit.UpperLeft), "", 40, Alignment.UpperLeft);
         UiKit.Label(UiKit.Rect(band.SceneObject, "Hint", UiKit.LowerRight, new Vector2(-30, 15), new Vector2(500, 40), UiKit.LowerRight), "Tap to continue", 28, Alignment.MiddleRight, new Color(0.7f, 0.75f, 0.8f, 1f));
         panel.SceneObject.SetActive(false);
-        var dialogs = Child(root, "DialogManager").AddComponent<DialogManager>();
+        var dialogs = Hierarchy.Child(root, "DialogManager").AddComponent<DialogManager>();
         dialogs.DialogPanel = panel;
         dialogs.MenuManager = screens;
         dialogs.DialogText = text;
@@ -66,13 +66,12 @@ public static class QuestUi
         }
         CompletePanel(canvas);
         canvas.Transform.Find("Dialogs")?.SetAsLastSibling();
-        var arrow = Child(root, "DirectionArrow").AddComponent<DirectionArrow>();
-        var view = Child(arrow.SceneObject, "View");
+        var arrow = Hierarchy.Child(root, "DirectionArrow").AddComponent<DirectionArrow>();
+        var view = Hierarchy.Child(arrow.SceneObject, "View");
         // A flat arrow lying level, pointing along its forward: the camera sees it from behind and above, so it reads as
         // an arrow even when the target is straight ahead (a shaft and a cone seen end-on are a blob).
         var glow = new Material(Shader.Unlit, "QuestArrow") { Color = new Color(1f, 0.85f, 0.2f, 0.95f), BlendMode = BlendMode.Transparent, ReceiveFog = false };
-        var body = Child(view, "Arrow");
-        body.Transform.LocalPosition = new Vector3(0f, -0.04f, -0.3f);
+        var body = Hierarchy.Child(view.Transform, "Arrow", new Vector3(0f, -0.04f, -0.3f));
         var renderer = body.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Extrude(
             [new(-0.12f, 0f), new(0.12f, 0f), new(0.12f, 0.5f), new(0.36f, 0.5f), new(0f, 1f), new(-0.36f, 0.5f), new(-0.12f, 0.5f)], 0.08f, bottomCap: true);
@@ -233,12 +232,5 @@ public static class QuestUi
         texture.SetPixels32([.. Enumerable.Repeat(color, 16)]);
         texture.Apply();
         return new Sprite(texture, name);
-    }
-
-    internal static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
     }
 }

@@ -45,14 +45,11 @@ public static class RobotTransformation
     /// <summary>The model under <paramref name="robot"/>, hidden, in the robot's shape, with its animator and clip.</summary>
     public static SceneObject Build(Transform robot, Color paint, Color trim, Color lights)
     {
-        var model = new SceneObject(ModelName);
-        model.Transform.SetParent(robot, worldPositionStays: false);
+        var model = Hierarchy.Child(robot, ModelName);
         var materials = new[] { Material.Lit(paint, "Robot panel"), Material.Lit(trim, "Robot trim"), Material.Lit(lights, "Robot lights") };
         foreach (var piece in Pieces)
         {
-            var part = new SceneObject(piece.Name);
-            part.Transform.SetParent(model.Transform, worldPositionStays: false);
-            part.Transform.LocalPosition = piece.RobotAt;
+            var part = Hierarchy.Child(model.Transform, piece.Name, piece.RobotAt);
             part.Transform.LocalRotation = Rotation.Euler(piece.RobotTurn.X, piece.RobotTurn.Y, piece.RobotTurn.Z);
             var renderer = part.AddComponent<MeshRenderer>();
             renderer.Mesh = PrimitiveMeshes.Box(piece.Size);

@@ -34,9 +34,7 @@ public static class AmmoCounter
 
     public static AmmoShop Build(SceneObject holder)
     {
-        var rack = new SceneObject("AmmoRack");
-        rack.Transform.SetParent(holder.Transform, false);
-        rack.Transform.LocalPosition = new Vector3(Spacing * (Guns.Length - 1) / 2f, 0f, -9.2f);
+        var rack = Hierarchy.Child(holder.Transform, "AmmoRack", new Vector3(Spacing * (Guns.Length - 1) / 2f, 0f, -9.2f));
         // Its x axis points into the wall: the camera stands at x -2, a gun on sale comes out to x -1.
         rack.Transform.LocalRotation = Rotation.Euler(0f, 90f, 0f);
         var shop = rack.AddComponent<AmmoShop>();
@@ -51,8 +49,7 @@ public static class AmmoCounter
     private static WeaponInSale Slot(Transform rack, (string Gun, int Item, int Rounds) entry, int index)
     {
         var gun = entry.Gun;
-        var slot = new SceneObject(gun + " peg");
-        slot.Transform.SetParent(rack, false);
+        var slot = Hierarchy.Child(rack, gun + " peg");
         // Down the rack's z is to the camera's right: the first gun is on the left.
         slot.Transform.LocalPosition = new Vector3(0f, PegHeight, -index * Spacing);
         if (Templates.Instantiate(gun) is { } model)

@@ -27,8 +27,7 @@ public static class DailyBonusPanel
     {
         var root = new SceneObject("DailyBonusesUI");
         root.SetActive(false);
-        var canvasObject = new SceneObject("Canvas");
-        canvasObject.Transform.SetParent(root.Transform, false);
+        var canvasObject = Hierarchy.Child(root.Transform, "Canvas");
         canvasObject.AddComponent<Canvas>().SortingOrder = 57;
         // Low, between the stick and the middle of the screen, above the weapon bar: the HUD's top, where the training
         // shows its first step and its Skip button at a fresh start, stays clear, and so does the street ahead.

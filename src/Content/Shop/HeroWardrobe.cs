@@ -52,8 +52,7 @@ public static class HeroWardrobe
     // The suit the hero is built in, so taking a bought suit off puts it back.
     private static GameItemClothes DefaultSuit(SceneObject owner, SlotRenderer renderers)
     {
-        var holder = new SceneObject("DefaultSuit");
-        holder.Transform.SetParent(owner.Transform, false);
+        var holder = Hierarchy.Child(owner.Transform, "DefaultSuit");
         var suit = holder.AddComponent<GameItemClothes>();
         suit.OccupiedSlots = [SkinSlot.Body];
         suit.SkinMaterials = renderers.BodyRenderer?.SharedMaterial is { } material ? [material] : [];
@@ -67,9 +66,7 @@ public static class HeroWardrobe
         {
             return null;
         }
-        var anchor = new SceneObject(name);
-        anchor.Transform.SetParent(bone, false);
-        anchor.Transform.LocalPosition = at;
+        var anchor = Hierarchy.Child(bone, name, at);
         return anchor.Transform;
     }
 

@@ -61,8 +61,7 @@ public static class ShopCatalogue
 
     public static ItemsManager Build(SceneObject parent)
     {
-        var root = new SceneObject("Items");
-        root.Transform.SetParent(parent.Transform, false);
+        var root = Hierarchy.Child(parent.Transform, "Items");
         root.SetActive(false);
         var catalogue = root.AddComponent<ItemsManager>();
         var weapons = Division(root, 9001, "Weapons", ItemsTypes.Weapon);
@@ -143,8 +142,7 @@ public static class ShopCatalogue
 
     private static T Item<T>(SceneObject parent, int id, ItemsTypes type, string name, int price) where T : GameItem, new()
     {
-        var holder = new SceneObject(name);
-        holder.Transform.SetParent(parent.Transform, false);
+        var holder = Hierarchy.Child(parent.Transform, name);
         var item = holder.AddComponent<T>();
         item.ID = id;
         item.Type = type;

@@ -29,8 +29,7 @@ public static class ShopRoomScene
         var holder = new SceneObject("ShopRoom");
         holder.SetActive(false);
         holder.Transform.Position = Origin;
-        var room = new SceneObject("Room");
-        room.Transform.SetParent(holder.Transform, false);
+        var room = Hierarchy.Child(holder.Transform, "Room");
         Block(room, "Floor", new Vector3(0f, -0.05f, 0f), new Vector3(20f, 0.1f, 20f), new Color(0.3f, 0.3f, 0.34f));
         Block(room, "BackWall", new Vector3(0f, 3f, 5f), new Vector3(20f, 6f, 0.2f), new Color(0.55f, 0.58f, 0.65f));
         Block(room, "Counter", new Vector3(-3f, 0.5f, 1f), new Vector3(2f, 1f, 0.8f), new Color(0.45f, 0.3f, 0.2f));
@@ -48,8 +47,7 @@ public static class ShopRoomScene
         var dummy = Dummy();
         dummy.Transform.SetParent(wardrobe, false);
 
-        var cameraObject = new SceneObject("PreviewCamera");
-        cameraObject.Transform.SetParent(holder.Transform, false);
+        var cameraObject = Hierarchy.Child(holder.Transform, "PreviewCamera");
         var camera = cameraObject.AddComponent<EngineCamera>();
         camera.Depth = -2f;
         camera.Enabled = false;
@@ -102,8 +100,7 @@ public static class ShopRoomScene
     private static SceneObject Dummy()
     {
         var dummy = new SceneObject("PreviewDummy");
-        var model = new SceneObject("Model");
-        model.Transform.SetParent(dummy.Transform, false);
+        var model = Hierarchy.Child(dummy.Transform, "Model");
         var rig = HumanoidRig.Build(model.Transform, HumanoidRigNames.Metarig, HeroTuning.Default.Height);
         HeroTemplate.Dress(rig);
         var animator = dummy.AddComponent<Animator>();
@@ -117,8 +114,7 @@ public static class ShopRoomScene
         ik.leftIKHandTarget.SetParent(dummy.Transform, false);
         var helper = dummy.AddComponent<PreviewStuffHelper>();
         HeroWardrobe.Fill(helper, rig);
-        var weapon = new SceneObject("PreviewWeaponPlaceholder");
-        weapon.Transform.SetParent(rig[HumanBone.RightHand]!, false);
+        var weapon = Hierarchy.Child(rig[HumanBone.RightHand]!, "PreviewWeaponPlaceholder");
         weapon.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
         helper.PreviewWeaponPlaceholder = weapon.Transform;
         return dummy;
@@ -183,9 +179,7 @@ public static class ShopRoomScene
 
     private static Transform Anchor(SceneObject parent, string name, Vector3 at, float yaw)
     {
-        var anchor = new SceneObject(name);
-        anchor.Transform.SetParent(parent.Transform, false);
-        anchor.Transform.LocalPosition = at;
+        var anchor = Hierarchy.Child(parent.Transform, name, at);
         anchor.Transform.LocalRotation = Rotation.Euler(0f, yaw, 0f);
         return anchor.Transform;
     }

@@ -32,8 +32,7 @@ public static partial class ShopScreen
     {
         var root = new SceneObject("ShopUI");
         root.SetActive(false);
-        var canvas = new SceneObject("Canvas");
-        canvas.Transform.SetParent(root.Transform, false);
+        var canvas = Hierarchy.Child(root.Transform, "Canvas");
         canvas.AddComponent<Canvas>().SortingOrder = 55;
         var screen = UiKit.Stretch(canvas, "Shop").SceneObject;
         var background = UiKit.Image(UiKit.Stretch(screen, "Background"), new Color(0f, 0f, 0f, 0f));
@@ -122,8 +121,7 @@ public static partial class ShopScreen
     // The manager sits beside the screen, awake while the shop is closed, so a buying task finds it before the shop first opens.
     private static void Highlights(SceneObject root, SceneObject screen, ShopManager shop, SceneObject close)
     {
-        var holder = new SceneObject("UIHighlightsManager");
-        holder.Transform.SetParent(root.Transform, false);
+        var holder = Hierarchy.Child(root.Transform, "UIHighlightsManager");
         var highlights = holder.AddComponent<UIHighlightsManager>();
         highlights.m_ExitShopButton = Ring(close);
         highlights.m_BuyShopButton = shop.Links.BuyButton is { } buy ? Ring(buy) : null;

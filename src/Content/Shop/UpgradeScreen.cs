@@ -33,8 +33,7 @@ public static class UpgradeScreen
     {
         var root = new SceneObject("UpgradeUI");
         root.SetActive(false);
-        var canvasObject = new SceneObject("Canvas");
-        canvasObject.Transform.SetParent(root.Transform, false);
+        var canvasObject = Hierarchy.Child(root.Transform, "Canvas");
         canvasObject.AddComponent<Canvas>().SortingOrder = 56;
         var screen = UiKit.Stretch(canvasObject, "Upgrades");
         UiKit.Image(screen, new Color(0.03f, 0.05f, 0.09f, 0.9f));

@@ -38,9 +38,7 @@ public static class PoliceCarParts
         siren.BlueLight = Flash(blueBar, BlueLightName, Blue);
         siren.RedMark = MapMark(car.Transform, "MapMarkRed", Red);
         siren.BlueMark = MapMark(car.Transform, "MapMarkBlue", Blue);
-        var sound = new SceneObject("Siren");
-        sound.Transform.SetParent(car.Transform, worldPositionStays: false);
-        sound.Transform.LocalPosition = redBar.LocalPosition;
+        var sound = Hierarchy.Child(car.Transform, "Siren", redBar.LocalPosition);
         var source = sound.AddComponent<AudioSource>();
         source.Loop = true;
         source.PlayOnAwake = false;
@@ -69,8 +67,7 @@ public static class PoliceCarParts
     /// <summary>A car's flag on the corner map, in that colour, hidden until the car is shown as a danger.</summary>
     internal static SceneObject MapMark(Transform car, string name, Color color)
     {
-        var mark = new SceneObject(name);
-        mark.Transform.SetParent(car, worldPositionStays: false);
+        var mark = Hierarchy.Child(car, name);
         mark.SetActive(false);
         var icon = mark.AddComponent<MarkForMiniMap>();
         icon.IconImage = MapIcons.Flag;

@@ -93,8 +93,7 @@ public static class TrafficTemplates
             box.Size = new Vector3(sensor is Sensor.RightBlocking or Sensor.LeftBlocking ? BlockingSensorWidth : 1f, 1f, 1f);
             part.AddComponent<CollisionTrigger>().SensorType = sensor;
         }
-        var agentObject = new SceneObject("Agent");
-        agentObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var agentObject = Hierarchy.Child(root.Transform, "Agent");
         var agent = agentObject.AddComponent<NavAgent>();
         agent.UpdateRotation = false;
         // The agent only plans: it steps a little ahead each frame and the autopilot puts it back on the car, so its
@@ -119,9 +118,7 @@ public static class TrafficTemplates
 
     private static void Piece(SceneObject model, string name, Vector3 at, Mesh mesh, Material look)
     {
-        var piece = new SceneObject(name);
-        piece.Transform.SetParent(model.Transform, worldPositionStays: false);
-        piece.Transform.LocalPosition = at;
+        var piece = Hierarchy.Child(model.Transform, name, at);
         var renderer = piece.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = look;

@@ -41,8 +41,7 @@ public static class GameHud
         RegisterTemplates();
         var ui = new SceneObject("UI");
         ui.SetActive(false);
-        var canvasObject = new SceneObject("Canvas");
-        canvasObject.Transform.SetParent(ui.Transform, false);
+        var canvasObject = Hierarchy.Child(ui.Transform, "Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         // Above the other HUD canvases, so the dialog and the pause screen cover them.
         canvas.SortingOrder = 50;

@@ -62,7 +62,7 @@ public static class BicycleTemplates
             .Select((c, i) => Material.Lit(c, $"BikePaint{i}")).ToArray();
         var renderers = BuildFrame(root.Transform, paints[0]);
 
-        var frame = VehicleTemplates.Child(root.Transform, "Frame", new Vector3(0f, 0.7f, 0f));
+        var frame = Hierarchy.Child(root.Transform, "Frame", new Vector3(0f, 0.7f, 0f));
         frame.Layer = LayerTable.BigDynamic;
         frame.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.5f, 1.3f);
 
@@ -75,8 +75,8 @@ public static class BicycleTemplates
 
         var water = VehicleParts.AddWaterSensor(root.Transform, new Vector3(0f, 0.6f, 0f), 0.25f);
 
-        var metarig = VehicleTemplates.Child(root.Transform, RigName, Vector3.Zero).Transform;
-        VehicleTemplates.Child(metarig, "Pelvis", Pelvis);
+        var metarig = Hierarchy.Child(root.Transform, RigName, Vector3.Zero).Transform;
+        Hierarchy.Child(metarig, "Pelvis", Pelvis);
         BuildCrank(metarig);
         var animator = root.AddComponent<Animator>();
         animator.Avatar = RiderAvatar();
@@ -96,7 +96,7 @@ public static class BicycleTemplates
 
     private static MeshRenderer[] BuildFrame(Transform root, Material paint)
     {
-        var model = VehicleTemplates.Child(root, "Model", Vector3.Zero).Transform;
+        var model = Hierarchy.Child(root, "Model", Vector3.Zero).Transform;
         var dark = Material.Lit(new Color(0.1f, 0.1f, 0.1f), "BikeDark");
         var metal = Material.Lit(new Color(0.7f, 0.7f, 0.72f), "BikeMetal");
         var rear = new Vector3(0f, WheelRadius, -Wheelbase * 0.5f);
@@ -125,7 +125,7 @@ public static class BicycleTemplates
     {
         var dark = Material.Lit(new Color(0.1f, 0.1f, 0.1f), "BikePedal");
         var metal = Material.Lit(new Color(0.7f, 0.7f, 0.72f), "BikeCrank");
-        var axle = VehicleTemplates.Child(metarig, CrankName, Crank).Transform;
+        var axle = Hierarchy.Child(metarig, CrankName, Crank).Transform;
         foreach (var side in new[] { -1f, 1f })
         {
             // The left pedal is up when the crank is at rest, the right one down, as the clips start.

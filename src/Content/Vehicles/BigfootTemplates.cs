@@ -58,7 +58,7 @@ public static class BigfootTemplates
 
     private static MechModel BuildModel(Transform root, Material paint)
     {
-        var model = VehicleTemplates.Child(root, "Model", Vector3.Zero).Transform;
+        var model = Hierarchy.Child(root, "Model", Vector3.Zero).Transform;
         var dark = Material.Lit(new Color(0.14f, 0.14f, 0.13f), "BigfootFrame");
         var metal = Material.Lit(new Color(0.55f, 0.56f, 0.58f), "MechMetal");
         var glass = WeaponEffects.Glow(new Color(1f, 0.75f, 0.3f), "BigfootCanopy", soft: false);
@@ -67,7 +67,7 @@ public static class BigfootTemplates
         VehicleParts.Box(model, "Canopy", new Vector3(0f, 0.55f, 0.76f), new Vector3(1f, 0.35f, 0.05f), glass);
         foreach (var (name, x) in Legs)
         {
-            var hip = VehicleTemplates.Child(model, name, new Vector3(x, -0.45f, 0f)).Transform;
+            var hip = Hierarchy.Child(model, name, new Vector3(x, -0.45f, 0f)).Transform;
             VehicleParts.Box(hip, "Joint", Vector3.Zero, new Vector3(0.45f, 0.45f, 0.45f), metal);
             VehicleParts.Box(hip, "Thigh", new Vector3(0f, -0.45f, 0.1f), new Vector3(0.35f, 0.9f, 0.4f), paint);
             VehicleParts.Box(hip, "Knee", new Vector3(0f, -0.9f, 0.15f), new Vector3(0.38f, 0.38f, 0.38f), metal);
@@ -76,18 +76,18 @@ public static class BigfootTemplates
         }
         var gun1 = Arm(model, "ArmL", -1.1f, "LasergunPoint1", metal, dark);
         var gun2 = Arm(model, "ArmR", 1.1f, "LasergunPoint2", metal, dark);
-        var pod = VehicleTemplates.Child(model, "LauncherPod", new Vector3(0.55f, 1.05f, -0.1f)).Transform;
-        var launcherMuzzle = VehicleTemplates.Child(pod, "LauncherPoint1", new Vector3(0f, 0f, 0.55f)).Transform;
+        var pod = Hierarchy.Child(model, "LauncherPod", new Vector3(0.55f, 1.05f, -0.1f)).Transform;
+        var launcherMuzzle = Hierarchy.Child(pod, "LauncherPoint1", new Vector3(0f, 0f, 0.55f)).Transform;
         return new MechModel([hull, pelvis], null, gun1, gun2, launcherMuzzle);
     }
 
     // An arm hangs from each shoulder, its ray gun's mount at the fore-arm's end, pointing ahead.
     private static Transform Arm(Transform model, string name, float x, string mountName, Material metal, Material dark)
     {
-        var shoulder = VehicleTemplates.Child(model, name, new Vector3(x, 0.55f, 0f)).Transform;
+        var shoulder = Hierarchy.Child(model, name, new Vector3(x, 0.55f, 0f)).Transform;
         VehicleParts.Box(shoulder, "Shoulder", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), metal);
         VehicleParts.Box(shoulder, "Forearm", new Vector3(0f, -0.3f, 0.35f), new Vector3(0.3f, 0.3f, 0.8f), dark);
-        return VehicleTemplates.Child(shoulder, mountName, new Vector3(0f, -0.3f, 0.8f)).Transform;
+        return Hierarchy.Child(shoulder, mountName, new Vector3(0f, -0.3f, 0.8f)).Transform;
     }
 
     /// <summary>The quarter turns on "Right90" and "Left90", the half turn on "Turn180", the arms raised while "MakeShoot" holds.</summary>

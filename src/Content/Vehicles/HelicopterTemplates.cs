@@ -76,14 +76,14 @@ public static class HelicopterTemplates
         var renderers = BuildBody(root.Transform, paints[0], out var bigBlade, out var smallBlade);
 
         VehicleParts.AddStatus(root.Transform, new Vector3(0f, 1.3f, 0.3f), new Vector3(2.2f, 2.6f, 4f), 500f, 60f, new Vector3(0f, 2.4f, -1f));
-        var boomObject = VehicleTemplates.Child(root.Transform, "TailBoom", new Vector3(0f, 1.6f, -4.1f));
+        var boomObject = Hierarchy.Child(root.Transform, "TailBoom", new Vector3(0f, 1.6f, -4.1f));
         boomObject.Layer = LayerTable.BigDynamic;
         boomObject.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 4.6f);
 
         VehicleParts.AddSource(root.Transform, new Vector3(0f, 1.4f, 0.3f), new Vector3(4f, 2.6f, 5f));
 
         // The tail boom is kept clear on the walk to the door as well as the cabin.
-        var extra = VehicleTemplates.Child(root.Transform, "AdditionalObstacles", Vector3.Zero);
+        var extra = Hierarchy.Child(root.Transform, "AdditionalObstacles", Vector3.Zero);
         var boomObstacle = extra.AddComponent<NavObstacle>();
         boomObstacle.Center = new Vector3(0f, 1.6f, -4.1f);
         boomObstacle.Size = new Vector3(1f, 1f, 5f);
@@ -91,7 +91,7 @@ public static class HelicopterTemplates
 
         var water = VehicleParts.AddWaterSensor(root.Transform, new Vector3(0f, 0.4f, 0.3f), 0.3f);
 
-        var rotorSound = VehicleTemplates.Child(root.Transform, "RotorSound", new Vector3(0f, 2.6f, 0f)).AddComponent<AudioSource>();
+        var rotorSound = Hierarchy.Child(root.Transform, "RotorSound", new Vector3(0f, 2.6f, 0f)).AddComponent<AudioSource>();
         rotorSound.Clip = Rotor;
         rotorSound.Loop = true;
         rotorSound.PlayOnAwake = false;
@@ -105,11 +105,11 @@ public static class HelicopterTemplates
         heli.BigBlade = bigBlade;
         heli.SmallBlade = smallBlade;
         heli.AdditionalObstacles = extra;
-        heli.MinigunPoint = VehicleTemplates.Child(root.Transform, "MinigunPoint", new Vector3(0f, 0.45f, 2.6f)).Transform;
+        heli.MinigunPoint = Hierarchy.Child(root.Transform, "MinigunPoint", new Vector3(0f, 0.45f, 2.6f)).Transform;
         heli.RocketsPoints =
         [
-            VehicleTemplates.Child(root.Transform, "RocketsLeft", new Vector3(-1.5f, 0.9f, 1f)).Transform,
-            VehicleTemplates.Child(root.Transform, "RocketsRight", new Vector3(1.5f, 0.9f, 1f)).Transform,
+            Hierarchy.Child(root.Transform, "RocketsLeft", new Vector3(-1.5f, 0.9f, 1f)).Transform,
+            Hierarchy.Child(root.Transform, "RocketsRight", new Vector3(1.5f, 0.9f, 1f)).Transform,
         ];
         VehicleParts.Configure(heli, Controller, Specific, new DrivableFigures(160f, 1.6f, MaxWaterHigh: 1f), renderers, paints, water, Points(root.Transform));
         return root;
@@ -125,7 +125,7 @@ public static class HelicopterTemplates
 
     private static MeshRenderer[] BuildBody(Transform root, Material paint, out Transform bigBlade, out Transform smallBlade)
     {
-        var model = VehicleTemplates.Child(root, "Model", Vector3.Zero).Transform;
+        var model = Hierarchy.Child(root, "Model", Vector3.Zero).Transform;
         var dark = Material.Lit(new Color(0.12f, 0.12f, 0.13f), "HeliDark");
         var metal = Material.Lit(new Color(0.6f, 0.6f, 0.62f), "HeliMetal");
         var glass = new Material(Shader.Lit, "HeliGlass") { Color = new Color(0.45f, 0.55f, 0.65f, 0.3f), BlendMode = BlendMode.Transparent };
@@ -148,11 +148,11 @@ public static class HelicopterTemplates
         }
         VehicleParts.Box(model, "MinigunMount", new Vector3(0f, 0.55f, 2.3f), new Vector3(0.3f, 0.2f, 0.4f), dark);
 
-        bigBlade = VehicleTemplates.Child(model, "BigBlade", new Vector3(0f, 2.82f, 0f)).Transform;
+        bigBlade = Hierarchy.Child(model, "BigBlade", new Vector3(0f, 2.82f, 0f)).Transform;
         VehicleParts.Box(bigBlade, "Blade", Vector3.Zero, new Vector3(10f, 0.05f, 0.3f), dark);
         VehicleParts.Box(bigBlade, "Blade", Vector3.Zero, new Vector3(0.3f, 0.05f, 10f), dark);
         VehicleParts.Box(bigBlade, "Hub", Vector3.Zero, new Vector3(0.4f, 0.15f, 0.4f), metal);
-        smallBlade = VehicleTemplates.Child(model, "SmallBlade", new Vector3(0.15f, 2.1f, -6.3f)).Transform;
+        smallBlade = Hierarchy.Child(model, "SmallBlade", new Vector3(0.15f, 2.1f, -6.3f)).Transform;
         VehicleParts.Box(smallBlade, "Blade", Vector3.Zero, new Vector3(0.04f, 1.5f, 0.15f), dark);
         VehicleParts.Box(smallBlade, "Blade", Vector3.Zero, new Vector3(0.04f, 0.15f, 1.5f), dark);
         return [lower, rear, roof, boom, fin];

@@ -75,7 +75,7 @@ public static class MechTemplates
 
     private static MechModel BuildModel(Transform root, Material paint)
     {
-        var model = VehicleTemplates.Child(root, "Model", Vector3.Zero).Transform;
+        var model = Hierarchy.Child(root, "Model", Vector3.Zero).Transform;
         var dark = Material.Lit(new Color(0.14f, 0.15f, 0.15f), "MechFrame");
         var metal = Material.Lit(new Color(0.55f, 0.56f, 0.58f), "MechMetal");
         var glass = WeaponEffects.Glow(new Color(0.3f, 0.8f, 1f), "MechCanopy", soft: false);
@@ -84,7 +84,7 @@ public static class MechTemplates
         VehicleParts.Box(model, "Canopy", new Vector3(0f, 0.45f, 1.05f), new Vector3(1f, 0.3f, 0.2f), glass);
         foreach (var (name, x, z, yaw) in Legs)
         {
-            var hip = VehicleTemplates.Child(model, name, new Vector3(x, 0.1f, z)).Transform;
+            var hip = Hierarchy.Child(model, name, new Vector3(x, 0.1f, z)).Transform;
             hip.LocalRotation = Rotation.Euler(0f, yaw, 0f);
             VehicleParts.Box(hip, "Joint", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), metal);
             var thigh = VehicleParts.Box(hip, "Thigh", new Vector3(0f, 0.25f, 0.55f), new Vector3(0.25f, 0.25f, 1.15f), paint);
@@ -94,19 +94,19 @@ public static class MechTemplates
             VehicleParts.Box(hip, "Foot", new Vector3(0f, -1.22f, 1.15f), new Vector3(0.4f, 0.1f, 0.4f), dark);
         }
         // The guns point along the turret's back: the turret turns its back toward where the camera looks.
-        var turret = VehicleTemplates.Child(model, "Turret", new Vector3(0f, 0.8f, -0.1f)).Transform;
+        var turret = Hierarchy.Child(model, "Turret", new Vector3(0f, 0.8f, -0.1f)).Transform;
         var turretBody = VehicleParts.Box(turret, "TurretBody", Vector3.Zero, new Vector3(1.3f, 0.4f, 1.1f), paint);
         var gun1 = GunMount(turret, "LasergunPoint1", new Vector3(-0.55f, 0f, -0.5f), metal);
         var gun2 = GunMount(turret, "LasergunPoint2", new Vector3(0.55f, 0f, -0.5f), metal);
-        var pod = VehicleTemplates.Child(turret, "LauncherPod", new Vector3(0f, 0.35f, -0.1f)).Transform;
+        var pod = Hierarchy.Child(turret, "LauncherPod", new Vector3(0f, 0.35f, -0.1f)).Transform;
         pod.LocalRotation = Rotation.Euler(0f, 180f, 0f);
-        var launcherMuzzle = VehicleTemplates.Child(pod, "LauncherPoint1", new Vector3(0f, 0f, 0.55f)).Transform;
+        var launcherMuzzle = Hierarchy.Child(pod, "LauncherPoint1", new Vector3(0f, 0f, 0.55f)).Transform;
         return new MechModel([hull, turretBody], turret, gun1, gun2, launcherMuzzle);
     }
 
     private static Transform GunMount(Transform turret, string name, Vector3 at, Material metal)
     {
-        var mount = VehicleTemplates.Child(turret, name, at).Transform;
+        var mount = Hierarchy.Child(turret, name, at).Transform;
         mount.LocalRotation = Rotation.Euler(0f, 180f, 0f);
         VehicleParts.Box(mount, "Bracket", new Vector3(0f, 0f, -0.1f), new Vector3(0.25f, 0.25f, 0.3f), metal);
         return mount;
@@ -185,7 +185,7 @@ public static class MechTemplates
     {
         var root = new SceneObject(RayGun);
         VehicleParts.Box(root.Transform, "Barrel", new Vector3(0f, 0f, 0.35f), new Vector3(0.14f, 0.14f, 0.8f), Material.Lit(new Color(0.2f, 0.2f, 0.22f), "MechBarrel"));
-        var muzzle = VehicleTemplates.Child(root.Transform, RangedWeapon.MuzzleName, new Vector3(0f, 0f, 0.8f));
+        var muzzle = Hierarchy.Child(root.Transform, RangedWeapon.MuzzleName, new Vector3(0f, 0f, 0.8f));
         var gun = root.AddComponent<RangedWeapon>();
         gun.Archetype = WeaponArchetype.Ranged;
         gun.Type = WeaponTypes.Heavy;

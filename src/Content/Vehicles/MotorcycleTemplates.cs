@@ -47,7 +47,7 @@ public static class MotorcycleTemplates
         var (root, _) = VehicleParts.AddRoot(MotoCrosser, Mass, 0.05f, 0.5f);
         var paint = Material.Lit(new Color(0.85f, 0.1f, 0.08f), "MotoPaint");
         var renderers = BuildBody(root.Transform, paint);
-        var simple = VehicleTemplates.Child(root.Transform, "SimpleModel", Vector3.Zero);
+        var simple = Hierarchy.Child(root.Transform, "SimpleModel", Vector3.Zero);
         BuildHandlebar(simple.Transform, out _, out _);
 
         VehicleParts.AddStatus(root.Transform, new Vector3(0f, 0.78f, 0f), new Vector3(0.4f, 0.56f, 1.7f), 200f, 20f, new Vector3(0f, 0.6f, 0.2f));
@@ -77,7 +77,7 @@ public static class MotorcycleTemplates
 
     private static MeshRenderer[] BuildBody(Transform root, Material paint)
     {
-        var model = VehicleTemplates.Child(root, "Model", Vector3.Zero).Transform;
+        var model = Hierarchy.Child(root, "Model", Vector3.Zero).Transform;
         var dark = Material.Lit(new Color(0.12f, 0.12f, 0.13f), "MotoFrame");
         var metal = Material.Lit(new Color(0.65f, 0.65f, 0.68f), "MotoMetal");
         var seat = Material.Lit(new Color(0.05f, 0.05f, 0.05f), "MotoSeat");
@@ -99,15 +99,15 @@ public static class MotorcycleTemplates
     /// <summary>The handlebar on its pivot: the pivot's z axis is the steering axis, the bar and grips lie across the bike.</summary>
     private static Transform BuildHandlebar(Transform parent, out Transform leftGrip, out Transform rightGrip)
     {
-        var helm = VehicleTemplates.Child(parent, "Helm", HelmPivot).Transform;
+        var helm = Hierarchy.Child(parent, "Helm", HelmPivot).Transform;
         helm.LocalRotation = Rotation.Euler(-110f, 0f, 0f);
-        var bar = VehicleTemplates.Child(helm, "Bar", Vector3.Zero).Transform;
+        var bar = Hierarchy.Child(helm, "Bar", Vector3.Zero).Transform;
         bar.LocalRotation = Rotation.Euler(110f, 0f, 0f);
         var dark = Material.Lit(new Color(0.1f, 0.1f, 0.1f), "MotoBar");
         VehicleParts.Box(bar, "Handlebar", new Vector3(0f, 0.05f, -0.08f), new Vector3(0.7f, 0.035f, 0.035f), dark);
         VehicleParts.Box(bar, "Stem", new Vector3(0f, 0f, 0f), new Vector3(0.08f, 0.1f, 0.08f), dark);
-        leftGrip = VehicleTemplates.Child(bar, "LeftGrip", new Vector3(-0.3f, 0.05f, -0.08f)).Transform;
-        rightGrip = VehicleTemplates.Child(bar, "RightGrip", new Vector3(0.3f, 0.05f, -0.08f)).Transform;
+        leftGrip = Hierarchy.Child(bar, "LeftGrip", new Vector3(-0.3f, 0.05f, -0.08f)).Transform;
+        rightGrip = Hierarchy.Child(bar, "RightGrip", new Vector3(0.3f, 0.05f, -0.08f)).Transform;
         VehicleParts.Box(leftGrip, "GripModel", Vector3.Zero, new Vector3(0.12f, 0.045f, 0.045f), dark);
         VehicleParts.Box(rightGrip, "GripModel", Vector3.Zero, new Vector3(0.12f, 0.045f, 0.045f), dark);
         return helm;
@@ -137,12 +137,12 @@ public static class MotorcycleTemplates
         data.HelmAngle = 30f;
         data.MaxLeanAngle = 30f;
         data.Helm = BuildHandlebar(root.Transform, out var leftGrip, out var rightGrip);
-        data.FrontWheelPoint = VehicleTemplates.Child(data.Helm, "FrontWheelPoint", Vector3.Zero).Transform;
+        data.FrontWheelPoint = Hierarchy.Child(data.Helm, "FrontWheelPoint", Vector3.Zero).Transform;
         data.FrontWheelPoint.Position = new Vector3(0f, WheelRadius, Wheelbase * 0.5f);
 
-        var driver = VehicleTemplates.Child(root.Transform, "Driver", Vector3.Zero);
-        var leftElbow = VehicleTemplates.Child(driver.Transform, "LeftElbow", new Vector3(-0.55f, 1.05f, 0f)).Transform;
-        var rightElbow = VehicleTemplates.Child(driver.Transform, "RightElbow", new Vector3(0.55f, 1.05f, 0f)).Transform;
+        var driver = Hierarchy.Child(root.Transform, "Driver", Vector3.Zero);
+        var leftElbow = Hierarchy.Child(driver.Transform, "LeftElbow", new Vector3(-0.55f, 1.05f, 0f)).Transform;
+        var rightElbow = Hierarchy.Child(driver.Transform, "RightElbow", new Vector3(0.55f, 1.05f, 0f)).Transform;
         var ik = driver.AddComponent<MyCustomIK>();
         ik.Limbs =
         [

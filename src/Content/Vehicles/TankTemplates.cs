@@ -71,7 +71,7 @@ public static class TankTemplates
         var (root, body) = VehicleParts.AddRoot(Hammster, Mass, 0.05f, 1f);
         var paint = Material.Lit(new Color(0.33f, 0.38f, 0.24f), "TankPaint");
         var dark = Material.Lit(new Color(0.12f, 0.13f, 0.11f), "TankDark");
-        var model = VehicleTemplates.Child(root.Transform, "Model", Vector3.Zero).Transform;
+        var model = Hierarchy.Child(root.Transform, "Model", Vector3.Zero).Transform;
         var hullRenderers = BuildHull(model, paint, dark);
 
         var status = VehicleParts.AddStatus(root.Transform, new Vector3(0f, 1.1f, 0f), new Vector3(3.3f, 1.1f, 6.6f), 2000f, 200f, new Vector3(0f, 1.7f, -2.4f));
@@ -88,7 +88,7 @@ public static class TankTemplates
 
         tank.GunController = GunController;
         tank.DamagePerSpeed = 2f;
-        tank.ExhaustGasPoint = VehicleTemplates.Child(root.Transform, "ExhaustGasPoint", new Vector3(0.9f, 1.75f, -3.2f));
+        tank.ExhaustGasPoint = Hierarchy.Child(root.Transform, "ExhaustGasPoint", new Vector3(0.9f, 1.75f, -3.2f));
         VehicleParts.Configure(tank, Controller, Specific, new DrivableFigures(MaxSpeed, 2.6f, MaxWaterHigh: 1.2f), hullRenderers, [paint], water, Points(root.Transform));
         return root;
     }
@@ -120,7 +120,7 @@ public static class TankTemplates
     {
         var steel = Material.Lit(new Color(0.4f, 0.41f, 0.38f), "TankWheel");
         var tread = TreadMaterial();
-        var group = VehicleTemplates.Child(root, "Wheels", Vector3.Zero);
+        var group = Hierarchy.Child(root, "Wheels", Vector3.Zero);
         var top = WheelRadius + SuspensionTravel - 0.08f;
         var first = -WheelSpacing * (WheelsPerSide - 1) * 0.5f;
         for (var s = 0; s < 2; s++)
@@ -133,7 +133,7 @@ public static class TankTemplates
             for (var i = 0; i < WheelsPerSide; i++)
             {
                 var z = first + (WheelSpacing * i);
-                var obj = VehicleTemplates.Child(group.Transform, $"{side}Wheel{i}", new Vector3(x, top, z));
+                var obj = Hierarchy.Child(group.Transform, $"{side}Wheel{i}", new Vector3(x, top, z));
                 obj.Layer = LayerTable.BigDynamic;
                 var wheel = obj.AddComponent<WheelCollider>();
                 wheel.Radius = WheelRadius;
@@ -144,17 +144,17 @@ public static class TankTemplates
                 // Low side grip: the tracks skid sideways, which is how a tank turns.
                 wheel.SidewaysGrip = 0.35f;
                 colliders[i] = wheel;
-                var pivot = VehicleTemplates.Child(model, $"{side}WheelModel{i}", new Vector3(x, WheelRadius, z)).Transform;
+                var pivot = Hierarchy.Child(model, $"{side}WheelModel{i}", new Vector3(x, WheelRadius, z)).Transform;
                 Disc(pivot, "Wheel", WheelRadius, 0.42f, steel);
                 models[i] = pivot;
-                var bone = VehicleTemplates.Child(model, $"{side}TrackBone{i}", new Vector3(x, 0f, z)).Transform;
+                var bone = Hierarchy.Child(model, $"{side}TrackBone{i}", new Vector3(x, 0f, z)).Transform;
                 VehicleParts.Box(bone, "Pad", new Vector3(0f, 0.04f, 0f), new Vector3(0.62f, 0.08f, WheelSpacing), dark);
                 bones[i] = bone;
             }
             var band = VehicleParts.Box(model, $"{side}Track", new Vector3(x, 0.95f, 0f), new Vector3(0.64f, 0.16f, (WheelSpacing * WheelsPerSide) + 0.6f), tread);
-            var sprocket = VehicleTemplates.Child(model, $"{side}Sprocket", new Vector3(x, 0.75f, -first + 0.6f)).Transform;
+            var sprocket = Hierarchy.Child(model, $"{side}Sprocket", new Vector3(x, 0.75f, -first + 0.6f)).Transform;
             Disc(sprocket, "Gear", 0.34f, 0.5f, dark);
-            var idler = VehicleTemplates.Child(model, $"{side}Idler", new Vector3(x, 0.75f, first - 0.6f)).Transform;
+            var idler = Hierarchy.Child(model, $"{side}Idler", new Vector3(x, 0.75f, first - 0.6f)).Transform;
             Disc(idler, "Gear", 0.3f, 0.5f, dark);
             if (s == 0)
             {
@@ -195,7 +195,7 @@ public static class TankTemplates
     // The turret is a body of its own on a hinge about the hull's up axis, so its gun controller turns it by torque.
     private static void BuildTurret(Transform root, RigidBody hullBody, Material paint, Material dark, DrivableTank tank)
     {
-        var tower = VehicleTemplates.Child(root, "Tower", TurretPivot);
+        var tower = Hierarchy.Child(root, "Tower", TurretPivot);
         tower.Layer = LayerTable.BigDynamic;
         var body = tower.AddComponent<RigidBody>();
         body.Mass = TurretMass;
@@ -213,10 +213,10 @@ public static class TankTemplates
         hinge.Axis = Vector3.UnitY;
         hinge.Anchor = Vector3.Zero;
 
-        var gun = VehicleTemplates.Child(tower.Transform, "MainGun", new Vector3(0f, 0.4f, 1.35f));
+        var gun = Hierarchy.Child(tower.Transform, "MainGun", new Vector3(0f, 0.4f, 1.35f));
         VehicleParts.Cylinder(gun.Transform, "Barrel", new Vector3(0f, 0f, 1.6f), new Vector3(90f, 0f, 0f), 0.1f, 3.2f, 12, dark);
         VehicleParts.Box(gun.Transform, "Mantlet", new Vector3(0f, 0f, 0.1f), new Vector3(0.7f, 0.45f, 0.4f), paint);
-        var muzzle = VehicleTemplates.Child(gun.Transform, "MainGunOut", new Vector3(0f, 0f, 3.3f));
+        var muzzle = Hierarchy.Child(gun.Transform, "MainGunOut", new Vector3(0f, 0f, 3.3f));
         tank.Tower = tower;
         tank.MainGun = gun;
         tank.MainGunOut = muzzle;
@@ -262,7 +262,7 @@ public static class TankTemplates
     private static SceneObject BuildCannon()
     {
         var root = new SceneObject(Cannon);
-        var muzzle = VehicleTemplates.Child(root.Transform, RangedWeapon.MuzzleName, Vector3.Zero);
+        var muzzle = Hierarchy.Child(root.Transform, RangedWeapon.MuzzleName, Vector3.Zero);
         var gun = root.AddComponent<RangeWeaponProjectile>();
         gun.Archetype = WeaponArchetype.Ranged;
         gun.Name = Cannon;

@@ -55,9 +55,7 @@ internal static class VehicleEffects
         flames.SharedMaterial = WeaponEffects.Glow(orange, "CarFlames");
         Smoke(root.Transform, "Smoke", new Color(0.1f, 0.1f, 0.1f, 0.7f), 16f, 1.5f, playOnAwake: false).Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         // The flames light the car and the street around it, unsteadily.
-        var glow = new SceneObject("FireLight");
-        glow.Transform.SetParent(root.Transform, worldPositionStays: false);
-        glow.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        var glow = Hierarchy.Child(root.Transform, "FireLight", new Vector3(0f, 0.8f, 0f));
         var light = glow.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = orange;
@@ -85,8 +83,7 @@ internal static class VehicleEffects
 
     private static ParticleSystem Emitter(Transform parent, string name, float rate, bool playOnAwake)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, worldPositionStays: false);
+        var obj = Hierarchy.Child(parent, name);
         // The cone opens along the emitter's forward: point it up.
         obj.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
         var system = obj.AddComponent<ParticleSystem>();

@@ -92,7 +92,7 @@ internal static partial class VehicleParts
     /// </summary>
     public static Transform AddSeatSkeleton(Transform parent, Vector3 seat)
     {
-        var skeleton = VehicleTemplates.Child(parent, "PlayerSkeleton", seat).Transform;
+        var skeleton = Hierarchy.Child(parent, "PlayerSkeleton", seat).Transform;
         var rig = HumanoidRig.Build(skeleton, HumanoidRigNames.Metarig, HeroTuning.Default.Height);
         HeroClips.Seated("SeatPose", 0f).SampleAnimation(skeleton, rig.Avatar, 0f);
         return skeleton;

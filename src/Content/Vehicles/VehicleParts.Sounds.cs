@@ -31,7 +31,7 @@ internal static partial class VehicleParts
     /// <summary>The positioned one-shot source a controller plays its brakes on, on a "Brake" child.</summary>
     public static AudioSource AddBrakeSource(SceneObject root, float volume)
     {
-        var brake = VehicleTemplates.Child(root.Transform, "Brake", Vector3.Zero).AddComponent<AudioSource>();
+        var brake = Hierarchy.Child(root.Transform, "Brake", Vector3.Zero).AddComponent<AudioSource>();
         brake.PlayOnAwake = false;
         brake.SpatialBlend = 1f;
         brake.Volume = volume;

@@ -25,14 +25,14 @@ internal static partial class VehicleParts
     /// </summary>
     public static WheelCollider[] AddWheels(Transform root, WheelFigures figures, Material tyre, Material hub, params (string Name, Vector3 At, bool BikeFront)[] places)
     {
-        var group = VehicleTemplates.Child(root, "Wheels", Vector3.Zero).Transform;
+        var group = Hierarchy.Child(root, "Wheels", Vector3.Zero).Transform;
         return places.Select(p => Wheel(group, p.Name, p.At, p.BikeFront)).ToArray();
 
         WheelCollider Wheel(Transform parent, string name, Vector3 at, bool bikeFront)
         {
-            var obj = VehicleTemplates.Child(parent, name, at);
+            var obj = Hierarchy.Child(parent, name, at);
             obj.Layer = LayerTable.BigDynamic;
-            var model = VehicleTemplates.Child(obj.Transform, "Model", Vector3.Zero).Transform;
+            var model = Hierarchy.Child(obj.Transform, "Model", Vector3.Zero).Transform;
             var tyreRenderer = Cylinder(model, "Tyre", Vector3.Zero, new Vector3(0f, 0f, 90f), figures.Radius, figures.TyreWidth, figures.TyreSegments, tyre);
             Cylinder(tyreRenderer.Transform, "Hub", Vector3.Zero, Vector3.Zero, figures.HubRadius, figures.HubWidth, figures.HubSegments, hub);
             var wheel = obj.AddComponent<WheelCollider>();
@@ -53,7 +53,7 @@ internal static partial class VehicleParts
     /// <summary>A cylinder of that size on a child of its own, its axis (the mesh's y) turned by those Euler angles.</summary>
     public static MeshRenderer Cylinder(Transform parent, string name, Vector3 at, Vector3 euler, float radius, float length, int segments, Material material)
     {
-        var obj = VehicleTemplates.Child(parent, name, at);
+        var obj = Hierarchy.Child(parent, name, at);
         obj.Transform.LocalRotation = Rotation.Euler(euler.X, euler.Y, euler.Z);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Cylinder(radius, length, segments);

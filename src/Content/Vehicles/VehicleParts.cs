@@ -15,7 +15,7 @@ internal static partial class VehicleParts
     /// <summary>A box of that size and material on a child of its own.</summary>
     public static MeshRenderer Box(Transform parent, string name, Vector3 at, Vector3 size, Material material)
     {
-        var obj = VehicleTemplates.Child(parent, name, at);
+        var obj = Hierarchy.Child(parent, name, at);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Box(size);
         renderer.SharedMaterial = material;
@@ -25,7 +25,7 @@ internal static partial class VehicleParts
     /// <summary>A named point turned about the up axis by that many degrees.</summary>
     public static Transform Point(Transform root, string name, Vector3 at, float yaw)
     {
-        var point = VehicleTemplates.Child(root, name, at).Transform;
+        var point = Hierarchy.Child(root, name, at).Transform;
         point.LocalRotation = Rotation.Euler(0f, yaw, 0f);
         return point;
     }
@@ -43,7 +43,7 @@ internal static partial class VehicleParts
     /// </summary>
     public static VehicleStatus AddStatus(Transform root, Vector3 centre, Vector3 hullSize, float health, float experienceForAKill, Vector3 smokePoint)
     {
-        var statusObject = VehicleTemplates.Child(root, "Status", centre);
+        var statusObject = Hierarchy.Child(root, "Status", centre);
         statusObject.Layer = LayerTable.BigDynamic;
         var hull = statusObject.AddComponent<BoxCollider>();
         hull.Size = hullSize;
@@ -53,7 +53,7 @@ internal static partial class VehicleParts
         status.MainCollider = hull;
         status.Explosion = WeaponTemplates.Explosion;
         status.ExperienceForAKill = experienceForAKill;
-        status.SmokePoint = VehicleTemplates.Child(root, "SmokePoint", smokePoint);
+        status.SmokePoint = Hierarchy.Child(root, "SmokePoint", smokePoint);
         status.CarSmokes = StandardSmokes();
         return status;
     }
@@ -66,7 +66,7 @@ internal static partial class VehicleParts
 
     private static T AddTriggerBox<T>(Transform root, string name, Vector3 centre, Vector3 size) where T : Component, new()
     {
-        var triggerObject = VehicleTemplates.Child(root, name, centre);
+        var triggerObject = Hierarchy.Child(root, name, centre);
         triggerObject.Layer = LayerTable.BigDynamic;
         var trigger = triggerObject.AddComponent<BoxCollider>();
         trigger.Size = size;
@@ -77,7 +77,7 @@ internal static partial class VehicleParts
     /// <summary>The trigger sphere that feels how deep the vehicle stands in water.</summary>
     public static WaterSensor AddWaterSensor(Transform root, Vector3 at, float radius)
     {
-        var sensorObject = VehicleTemplates.Child(root, "WaterSensor", at);
+        var sensorObject = Hierarchy.Child(root, "WaterSensor", at);
         var sensorCollider = sensorObject.AddComponent<SphereCollider>();
         sensorCollider.Radius = radius;
         sensorCollider.IsTrigger = true;

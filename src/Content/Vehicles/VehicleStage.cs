@@ -233,8 +233,7 @@ public static class VehicleStage
         var message = UiKit.Label(UiKit.Stretch(panel.SceneObject, "DeadMessage"), "", 96, color: new Color(0.85f, 0.1f, 0.1f));
         panel.SceneObject.SetActive(false);
 
-        var dieObject = new SceneObject("PlayerDieManager");
-        dieObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var dieObject = Hierarchy.Child(root.Transform, "PlayerDieManager");
         var manager = dieObject.AddComponent<PlayerDieManager>();
         manager.Links.DeadPanel = panel;
         manager.Links.BlackScreen = black;
@@ -250,8 +249,7 @@ public static class VehicleStage
     private static SceneObject Point(SceneObject root, CityLayout layout, string name)
     {
         var place = layout.Place(name);
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var obj = Hierarchy.Child(root.Transform, name);
         obj.Transform.SetPositionAndRotation(place.Position, Rotation.Euler(0f, place.Yaw, 0f));
         return obj;
     }

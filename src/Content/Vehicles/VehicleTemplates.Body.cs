@@ -22,7 +22,7 @@ public static partial class VehicleTemplates
     /// </summary>
     private static MeshRenderer[] BuildBody(Transform root, CarSpec spec, Material paint, out SceneObject simpleModel)
     {
-        var model = Child(root, "Model", Vector3.Zero).Transform;
+        var model = Hierarchy.Child(root, "Model", Vector3.Zero).Transform;
         var lowerHeight = LowerHeight(spec);
         var cabinLength = spec.Model == VehicleList.Van ? spec.Length * 0.78f : spec.Length * 0.52f;
         var cabinZ = spec.Model == VehicleList.Van ? -spec.Length * 0.1f : -spec.Length * 0.05f;
@@ -35,7 +35,7 @@ public static partial class VehicleTemplates
         var sill = VehicleParts.Box(model, "Sill", new Vector3(0f, FloorHeight + 0.05f, (front + rear) * 0.5f), new Vector3(spec.Width, 0.1f, DoorLength), paint);
         VehicleParts.Box(model, "Seat", SeatOf(spec) - new Vector3(0f, 0.05f, 0.05f), new Vector3(0.5f, 0.1f, 0.5f), Trim.Value);
         VehicleParts.Box(model, "SeatBack", SeatOf(spec) + new Vector3(0f, 0.2f, -0.3f), new Vector3(0.5f, 0.4f, 0.1f), Trim.Value);
-        simpleModel = Child(model, "SimpleModel", Vector3.Zero);
+        simpleModel = Hierarchy.Child(model, "SimpleModel", Vector3.Zero);
         var doors = BuildDoors(simpleModel.Transform, spec, paint);
         VehicleParts.Box(model, "Cabin", new Vector3(0f, FloorHeight + lowerHeight + (cabinHeight * 0.45f), cabinZ),
             new Vector3(spec.Width * 0.9f, cabinHeight * 0.9f, cabinLength), Glass.Value);
@@ -75,7 +75,7 @@ public static partial class VehicleTemplates
         var tyre = Material.Lit(new Color(0.05f, 0.05f, 0.05f), "BurntTyre");
         RigidBody Wheel(string name, float x, float z)
         {
-            var obj = Child(root.Transform, name, new Vector3(x, 0.33f, z));
+            var obj = Hierarchy.Child(root.Transform, name, new Vector3(x, 0.33f, z));
             obj.Layer = LayerTable.SmallDynamic;
             var wheelBody = obj.AddComponent<RigidBody>();
             wheelBody.Mass = 20f;

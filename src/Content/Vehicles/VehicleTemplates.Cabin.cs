@@ -27,14 +27,14 @@ public static partial class VehicleTemplates
     /// <summary>"Doors" with "LeftDoorHinge"/"RightDoorHinge" at the doors' front edges, each holding its painted panel; returns the panels.</summary>
     private static MeshRenderer[] BuildDoors(Transform parent, CarSpec spec, Material paint)
     {
-        var doors = Child(parent, "Doors", Vector3.Zero).Transform;
+        var doors = Hierarchy.Child(parent, "Doors", Vector3.Zero).Transform;
         var height = LowerHeight(spec) - 0.04f;
         var y = FloorHeight + 0.02f + (height * 0.5f);
         return [Door("Left", -1f), Door("Right", 1f)];
 
         MeshRenderer Door(string side, float sign)
         {
-            var hinge = Child(doors, side + "DoorHinge", new Vector3(sign * ((spec.Width + DoorThickness) * 0.5f), y, HingeZ(spec)));
+            var hinge = Hierarchy.Child(doors, side + "DoorHinge", new Vector3(sign * ((spec.Width + DoorThickness) * 0.5f), y, HingeZ(spec)));
             var panel = VehicleParts.Box(hinge.Transform, side + "Door", new Vector3(0f, 0f, -DoorLength * 0.5f), new Vector3(DoorThickness, height, DoorLength), paint);
             VehicleParts.Box(panel.Transform, "Handle", new Vector3(sign * DoorThickness, height * 0.3f, -DoorLength * 0.35f), new Vector3(0.03f, 0.04f, 0.18f), Trim.Value);
             return panel;
@@ -66,12 +66,12 @@ public static partial class VehicleTemplates
     /// <summary>The steering wheel ahead of the seat: a rim and a spoke that show its turn, and the hands' grips.</summary>
     private static (Transform Wheel, Transform Left, Transform Right) BuildSteeringWheel(Transform root, CarSpec spec)
     {
-        var wheel = Child(root, "SteeringWheel", SeatOf(spec) + SteeringWheelOffset).Transform;
+        var wheel = Hierarchy.Child(root, "SteeringWheel", SeatOf(spec) + SteeringWheelOffset).Transform;
         wheel.LocalRotation = Rotation.Euler(-60f, 0f, 0f);
         var dark = Material.Lit(new Color(0.1f, 0.1f, 0.1f), "SteeringWheel");
         VehicleParts.Cylinder(wheel, "Rim", Vector3.Zero, Vector3.Zero, 0.19f, 0.03f, 16, dark);
         VehicleParts.Box(wheel, "Spoke", new Vector3(0f, 0.02f, 0f), new Vector3(0.38f, 0.02f, 0.05f), Material.Lit(new Color(0.55f, 0.55f, 0.58f), "Spoke"));
         VehicleParts.Box(wheel, "TopMark", new Vector3(0f, 0.02f, 0.16f), new Vector3(0.04f, 0.02f, 0.05f), Material.Lit(new Color(0.9f, 0.85f, 0.2f), "TopMark"));
-        return (wheel, Child(wheel, "LeftHandGrip", new Vector3(-0.17f, 0f, 0f)).Transform, Child(wheel, "RightHandGrip", new Vector3(0.17f, 0f, 0f)).Transform);
+        return (wheel, Hierarchy.Child(wheel, "LeftHandGrip", new Vector3(-0.17f, 0f, 0f)).Transform, Hierarchy.Child(wheel, "RightHandGrip", new Vector3(0.17f, 0f, 0f)).Transform);
     }
 }

@@ -212,19 +212,11 @@ public static partial class VehicleTemplates
 
     private static SceneObject Light(Transform parent, string name, Vector3 at, Material material)
     {
-        var obj = Child(parent, name, at);
+        var obj = Hierarchy.Child(parent, name, at);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Box(new Vector3(0.35f, 0.12f, 0.05f));
         renderer.SharedMaterial = material;
         obj.SetActive(false);
-        return obj;
-    }
-
-    internal static SceneObject Child(Transform parent, string name, Vector3 localPosition)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, worldPositionStays: false);
-        obj.Transform.LocalPosition = localPosition;
         return obj;
     }
 }

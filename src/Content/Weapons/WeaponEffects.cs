@@ -14,8 +14,7 @@ internal static class WeaponEffects
     /// <summary>A one-shot burst under <paramref name="parent"/>: nothing plays until asked.</summary>
     public static ParticleSystem Burst(Transform parent, string name, Color color, int count, float size, float lifetime, float speed, ParticleShape shape = ParticleShape.Sphere, float gravity = 0f)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, worldPositionStays: false);
+        var obj = Hierarchy.Child(parent, name);
         var system = obj.AddComponent<ParticleSystem>();
         system.Looping = false;
         system.PlayOnAwake = false;
@@ -42,8 +41,7 @@ internal static class WeaponEffects
     /// <summary>A tracer emitter: single fast particles sent along the emitter's forward.</summary>
     public static ParticleSystem Tracer(Transform parent, string name, Color color, float speed, float size)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, worldPositionStays: false);
+        var obj = Hierarchy.Child(parent, name);
         var system = obj.AddComponent<ParticleSystem>();
         system.Looping = false;
         system.PlayOnAwake = false;
@@ -63,9 +61,7 @@ internal static class WeaponEffects
     /// <summary>A looping glow about a point of <paramref name="parent"/>, left behind in the world as it moves; silent until played.</summary>
     public static ParticleSystem Aura(Transform parent, string name, Vector3 at, Color color, float radius)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, worldPositionStays: false);
-        obj.Transform.LocalPosition = at;
+        var obj = Hierarchy.Child(parent, name, at);
         var system = obj.AddComponent<ParticleSystem>();
         system.PlayOnAwake = false;
         system.StartColor = color;
@@ -104,9 +100,7 @@ internal static class WeaponEffects
     /// <summary>A trail of smoke puffs behind a flying projectile.</summary>
     public static SceneObject SmokeTrail(Transform parent)
     {
-        var obj = new SceneObject("Trail");
-        obj.Transform.SetParent(parent, worldPositionStays: false);
-        obj.Transform.LocalPosition = new Vector3(0f, 0f, -0.4f);
+        var obj = Hierarchy.Child(parent, "Trail", new Vector3(0f, 0f, -0.4f));
         var trail = obj.AddComponent<TrailRenderer>();
         trail.Time = 0.6f;
         trail.StartWidth = 0.35f;

@@ -26,8 +26,7 @@ public static partial class WeaponTemplates
         body.Drag = 0f;
         var sphere = root.AddComponent<SphereCollider>();
         sphere.Radius = gravity ? 0.12f : 0.3f;
-        var shell = new SceneObject("Shell");
-        shell.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var shell = Hierarchy.Child(root.Transform, "Shell");
         var renderer = shell.AddComponent<MeshRenderer>();
         if (gravity)
         {
@@ -81,8 +80,7 @@ public static partial class WeaponTemplates
     {
         var root = new SceneObject(ExplosionFx);
         WeaponEffects.Explosion(root.Transform, 1f);
-        var flash = new SceneObject("Flash");
-        flash.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var flash = Hierarchy.Child(root.Transform, "Flash");
         var light = flash.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = new Color(1f, 0.6f, 0.25f);

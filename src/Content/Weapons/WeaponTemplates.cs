@@ -138,14 +138,11 @@ public static partial class WeaponTemplates
         {
             model = Model(root.Transform, spec.Colour, spec.Size, new Vector3(0f, 0f, spec.Size.Z * 0.35f));
         }
-        var muzzle = new SceneObject(RangedWeapon.MuzzleName);
-        muzzle.Transform.SetParent(root.Transform, worldPositionStays: false);
-        muzzle.Transform.LocalPosition = new Vector3(0f, 0f, Math.Max(spec.Size.Z * 0.85f, 0.1f));
+        var muzzle = Hierarchy.Child(root.Transform, RangedWeapon.MuzzleName, new Vector3(0f, 0f, Math.Max(spec.Size.Z * 0.85f, 0.1f)));
         if (spec.TwoHanded && model is not null)
         {
             // Under the model, so a big gun that hides its model is not held either.
-            var grip = new SceneObject(GunSpec.GripName);
-            grip.Transform.SetParent(model.Transform, worldPositionStays: false);
+            var grip = Hierarchy.Child(model.Transform, GunSpec.GripName);
             grip.Transform.Position = root.Transform.TransformPoint(new Vector3(0f, -spec.Size.Y * 0.5f, GunSpec.ForeGripDistance));
             grip.AddComponent<IKPointOnGun>();
         }
@@ -203,8 +200,7 @@ public static partial class WeaponTemplates
         gun.CrankingCounter = 6f;
         if (model is not null)
         {
-            var barrels = new SceneObject("Barrels");
-            barrels.Transform.SetParent(model.Transform, worldPositionStays: false);
+            var barrels = Hierarchy.Child(model.Transform, "Barrels");
             var drum = barrels.AddComponent<MeshRenderer>();
             drum.Mesh = PrimitiveMeshes.Cylinder(0.07f, 0.5f, 6);
             drum.SharedMaterial = Material.Lit(new Color(0.4f, 0.4f, 0.42f), "Minigun barrels");
@@ -219,9 +215,7 @@ public static partial class WeaponTemplates
     private static FireEyes LaserEyes(SceneObject root, SceneObject muzzle)
     {
         muzzle.Transform.LocalPosition = new Vector3(-0.035f, 0f, 0.1f);
-        var second = new SceneObject("SecondMuzzle");
-        second.Transform.SetParent(root.Transform, worldPositionStays: false);
-        second.Transform.LocalPosition = new Vector3(0.035f, 0f, 0.1f);
+        var second = Hierarchy.Child(root.Transform, "SecondMuzzle", new Vector3(0.035f, 0f, 0.1f));
         var eyes = root.AddComponent<FireEyes>();
         eyes.SecondMuzzle = second.Transform;
         var tracer = root.AddComponent<FireEyesTracer>();
@@ -252,9 +246,7 @@ public static partial class WeaponTemplates
 
     private static SceneObject Model(Transform parent, Color colour, Vector3 size, Vector3 centre)
     {
-        var model = new SceneObject("Model");
-        model.Transform.SetParent(parent, worldPositionStays: false);
-        model.Transform.LocalPosition = centre;
+        var model = Hierarchy.Child(parent, "Model", centre);
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Box(size);
         renderer.SharedMaterial = Material.Lit(colour, "Weapon");

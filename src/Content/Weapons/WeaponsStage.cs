@@ -77,8 +77,7 @@ public static class WeaponsStage
     private static void BuildWeaponManager(Transform parent) =>
         Awaken<WeaponManager>(parent, "WeaponManager", _ => { }, (obj, manager) =>
         {
-            var flash = new SceneObject("FlashLight");
-            flash.Transform.SetParent(obj.Transform, worldPositionStays: false);
+            var flash = Hierarchy.Child(obj.Transform, "FlashLight");
             var light = flash.AddComponent<Light>();
             light.Type = LightType.Point;
             light.Color = WeaponEffects.GunFlash;
@@ -92,8 +91,7 @@ public static class WeaponsStage
 
     private static SceneObject Flash(Transform parent, string name, Color colour)
     {
-        var holder = new SceneObject(name);
-        holder.Transform.SetParent(parent, worldPositionStays: false);
+        var holder = Hierarchy.Child(parent, name);
         var burst = WeaponEffects.Burst(holder.Transform, "Flash", colour, 10, 0.45f, 0.07f, 3f, ParticleShape.Cone);
         burst.SimulationSpace = ParticleSpace.Local;
         WeaponEffects.Burst(holder.Transform, "Smoke", new Color(0.6f, 0.6f, 0.6f, 0.35f), 4, 0.25f, 0.4f, 1.5f, ParticleShape.Cone);

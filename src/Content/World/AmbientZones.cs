@@ -61,8 +61,7 @@ public static class AmbientZones
 
     private static AmbientSoundPoint Zone(Transform parent, string name, Vector3 at, AmbientSoundPoint.AmbientPoint[] points)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, false);
+        var obj = Hierarchy.Child(parent, name);
         obj.Transform.Position = at;
         var zone = obj.AddComponent<AmbientSoundPoint>();
         zone.AmbiantPointPrefab = LivingCityStage.AmbientSource;

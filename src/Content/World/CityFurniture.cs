@@ -24,8 +24,7 @@ internal sealed class CityFurniture : Behaviour
 
     public static CityFurniture Create(string name, Transform parent, Material material, float cullDistance)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, worldPositionStays: false);
+        var obj = Hierarchy.Child(parent, name);
         var furniture = obj.AddComponent<CityFurniture>();
         furniture.mesh = new Mesh(name) { IsDynamic = true };
         furniture.view = obj.AddComponent<MeshRenderer>();

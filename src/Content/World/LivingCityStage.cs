@@ -36,7 +36,7 @@ public static class LivingCityStage
     public static void Build(GameSceneContext context)
     {
         var root = new SceneObject("LivingCity");
-        var pickups = Child(root, "PickUpManager");
+        var pickups = Hierarchy.Child(root, "PickUpManager");
         pickups.SetActive(false);
         var manager = pickups.AddComponent<PickUpManager>();
         manager.Pickups = [.. PickupTemplates.Names];
@@ -46,7 +46,7 @@ public static class LivingCityStage
         manager.WeaponItemPickupSound = CitySoundscape.BulletsClick;
         pickups.SetActive(true);
 
-        var places = Child(root, "Respawners");
+        var places = Hierarchy.Child(root, "Respawners");
         var parks = context.Layout.Blocks.Where(b => b.Use == BlockUse.Park).ToList();
         for (var i = 0; i < parks.Count; i++)
         {
@@ -82,7 +82,7 @@ public static class LivingCityStage
 
     private static void BuildCollections(SceneObject root, CityLayout layout)
     {
-        var container = Child(root, "Collections");
+        var container = Hierarchy.Child(root, "Collections");
         var blocks = layout.Blocks.Where(b => b.Use == BlockUse.Buildings && b.Slab.Width > 20f && b.Slab.Depth > 20f)
             .OrderBy(b => b.Row).ThenBy(b => b.Column).ToList();
         var kinds = Enum.GetValues<CollectionPickUpsManager.CollectionTypes>();
@@ -103,7 +103,7 @@ public static class LivingCityStage
                 Place(container, $"{kinds[k]} {i + 1}", PickupTemplates.Collection(kinds[k]), at, RespawnedObjectType.CollectionItem, 60f);
             }
         }
-        var holder = Child(root, "CollectionPickUpsManager");
+        var holder = Hierarchy.Child(root, "CollectionPickUpsManager");
         holder.SetActive(false);
         holder.AddComponent<CollectionPickUpsManager>().collectionsContainer = container.Transform;
         holder.SetActive(true);
@@ -120,12 +120,5 @@ public static class LivingCityStage
         respawner.ObjectType = type;
         respawner.RespawnTime = respawnTime;
         return respawner;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
     }
 }
