@@ -14,7 +14,6 @@ using Skyline.Content.Scenes;
 using Skyline.Content.Traffic;
 using Skyline.Content.Vehicles;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Skyline.Content;
 
 /// <summary>The empty child objects the content hangs its parts on, posed in their parent's space.</summary>

@@ -2,8 +2,6 @@ using Game.GlobalComponent;
 using Skyline.Content.Menus;
 using Skyline.Content.Ui;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 

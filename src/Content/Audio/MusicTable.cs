@@ -1,5 +1,3 @@
-using Skyline.Engine.Mathematics;
-
 namespace Skyline.Content.Audio;
 
 /// <summary>A radio station: its name, the two colours of its logo and its tracks.</summary>

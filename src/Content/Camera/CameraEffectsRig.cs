@@ -1,5 +1,4 @@
 using Game.CameraSystem.Effects;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.GameCamera;
 

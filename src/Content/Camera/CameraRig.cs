@@ -3,8 +3,6 @@ using Game.CameraSystem.Effects;
 using Game.Input;
 using Skyline.Content.Layers;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using EngineCamera = Skyline.Engine.Rendering.Camera;
 
 namespace Skyline.Content.GameCamera;

@@ -1,7 +1,5 @@
 using Game.Character;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Characters;

@@ -2,8 +2,6 @@ using Game.CameraSystem;
 using Game.Npc;
 using Skyline.Content.Layers;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Skyline.Content.Characters;

@@ -1,7 +1,5 @@
 using Game.Character;
 using Skyline.Content.Ui;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 

@@ -1,5 +1,4 @@
 using Skyline.Content.Layers;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.City;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Skyline.Content.City;
 
 /// <summary>Lays out the city: fixed street plan and named places, seeded buildings, parks and props.</summary>

@@ -3,8 +3,6 @@ using Game.Weapons.Areas;
 using Game.Weapons.Effects;
 using Skyline.Content.Layers;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

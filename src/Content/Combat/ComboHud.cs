@@ -1,6 +1,4 @@
 using Skyline.Content.Ui;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Combat;

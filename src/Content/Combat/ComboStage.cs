@@ -4,8 +4,6 @@ using Game.Weapons;
 using Game.Weapons.Combos;
 using Game.Weapons.Effects;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Combat;

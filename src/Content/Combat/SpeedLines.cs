@@ -1,6 +1,4 @@
 using Game.Weapons.Effects;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Combat;

@@ -1,8 +1,6 @@
 using Game.FpsKit;
 using Skyline.Content.Layers;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

@@ -2,8 +2,6 @@ using Game.FpsKit;
 using Skyline.Content.Layers;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Skyline.Content.FpsKit;
 

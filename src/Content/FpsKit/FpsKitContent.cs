@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Skyline.Content.FpsKit;
 
 /// <summary>The first-person kit's content: its scene "corridors", its templates and the display guns of the menu.</summary>

@@ -1,7 +1,5 @@
 using Game.FpsKit;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.FpsKit;

@@ -1,6 +1,4 @@
 using Game.FpsKit;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.FpsKit;

@@ -2,8 +2,6 @@ using Game.Character;
 using Skyline.Content.Ui;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Hero;

@@ -1,7 +1,5 @@
 using Game.Character;
 using Skyline.Content.Layers;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 

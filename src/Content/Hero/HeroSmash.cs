@@ -1,6 +1,5 @@
 using Game.Weapons;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.Hero;
 

@@ -7,8 +7,6 @@ using Skyline.Content.Menus;
 using Skyline.Content.Powers;
 using Skyline.Content.Scenes;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Platform;
 
 namespace Skyline.Content.Hero;

@@ -7,8 +7,6 @@ using Skyline.Content.Npc;
 using Skyline.Content.Powers;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Navigation;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;

@@ -1,4 +1,3 @@
-
 namespace Skyline.Content.Layers;
 
 /// <summary>The physics layers of the game, by number; the one place that fixes which number a name has.</summary>

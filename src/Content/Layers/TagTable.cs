@@ -1,4 +1,3 @@
-
 namespace Skyline.Content.Layers;
 
 /// <summary>The tags the game compares, registered with the platform at start-up.</summary>

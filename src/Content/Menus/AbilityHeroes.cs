@@ -1,8 +1,6 @@
 using Game.Character.Abilities;
 using Skyline.Content.Powers;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Skyline.Content.Menus;
 

@@ -2,8 +2,6 @@ using Game.Menus;
 using Skyline.Content.Quests;
 using Skyline.Content.Ui;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Menus;

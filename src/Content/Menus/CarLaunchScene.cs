@@ -5,8 +5,6 @@ using Skyline.Content.Layers;
 using Skyline.Content.Ui;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;

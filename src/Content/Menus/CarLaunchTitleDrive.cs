@@ -1,8 +1,6 @@
 using Game.Menus;
 using Skyline.Content.Vehicles;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

@@ -3,8 +3,6 @@ using Game.Menus;
 using Skyline.Content.Audio;
 using Skyline.Content.Ui;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Platform;
 using Skyline.Engine.UI;
 

@@ -4,8 +4,6 @@ using Game.Menus;
 using Skyline.Content.Audio;
 using Skyline.Content.FpsKit;
 using Skyline.Content.Ui;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 

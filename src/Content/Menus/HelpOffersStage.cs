@@ -1,6 +1,5 @@
 using Game.Menus;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.Menus;
 

@@ -6,8 +6,6 @@ using Skyline.Content.Audio;
 using Skyline.Content.Powers;
 using Skyline.Content.Ui;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Menus;

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Skyline.Content.Menus;
 
 /// <summary>The scenes around the open world: "Splash" (the first), "Menu", "gunselect", "PerformanceDetecting" and "CarLaunch".</summary>

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Skyline.Content.Menus;
 
 /// <summary>Hides the 3-D figures that belong to a menu page whenever the page is hidden, so none is left standing on another page.</summary>

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Skyline.Content.Menus;
 
 /// <summary>Shows a piece of the 3-D scene exactly while its screen is up.</summary>

@@ -2,8 +2,6 @@ using Game.GlobalComponent;
 using Game.Menus;
 using Skyline.Content.Audio;
 using Skyline.Content.Ui;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Menus;

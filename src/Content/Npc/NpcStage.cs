@@ -3,8 +3,6 @@ using Game.Npc;
 using Game.Traffic;
 using Skyline.Content.City;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Navigation;
 
 namespace Skyline.Content.Npc;

@@ -4,8 +4,6 @@ using Game.Weapons;
 using Skyline.Content.Characters;
 using Skyline.Content.Layers;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Npc;

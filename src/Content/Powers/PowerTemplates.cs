@@ -1,8 +1,6 @@
 using Game.Weapons;
 using Game.Weapons.Effects;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

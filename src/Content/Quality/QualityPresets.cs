@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Quality;

@@ -1,7 +1,6 @@
 using Game.GlobalComponent;
 using Game.Quests;
 using Game.Vehicle;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.Quests;
 

@@ -3,8 +3,6 @@ using Game.Shop;
 using Game.Vehicle;
 using Skyline.Content.City;
 using Skyline.Content.Layers;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Skyline.Content.Quests;

@@ -3,8 +3,6 @@ using Game.Quests;
 using Game.Traffic;
 using Game.Vehicle;
 using Skyline.Content.City;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Skyline.Content.Quests;
 

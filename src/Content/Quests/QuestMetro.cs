@@ -6,8 +6,6 @@ using Skyline.Content.City;
 using Skyline.Content.Scenes;
 using Skyline.Content.Ui;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.UI;
 

@@ -5,8 +5,6 @@ using Game.Traffic;
 using Skyline.Content.Scenes;
 using Skyline.Content.Traffic;
 using Skyline.Content.Ui;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Quests;

@@ -1,8 +1,6 @@
 using Game.Quests;
 using Skyline.Content.Characters;
 using Skyline.Content.Ui;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Quests;

@@ -3,8 +3,6 @@ using Game.Menus;
 using Game.Quests;
 using Skyline.Content.Ui;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 

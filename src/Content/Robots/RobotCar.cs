@@ -2,8 +2,6 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Vehicle;
 using Skyline.Content.Vehicles;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Skyline.Content.Robots;
 

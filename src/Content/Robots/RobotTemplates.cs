@@ -9,8 +9,6 @@ using Skyline.Content.Layers;
 using Skyline.Content.Npc;
 using Skyline.Content.Traffic;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Platform;
 using Skyline.Engine.Rendering;
 

@@ -2,8 +2,6 @@ using Game.Character;
 using Game.Input;
 using Game.Traffic;
 using Skyline.Content.Traffic;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Skyline.Content.Robots;
 

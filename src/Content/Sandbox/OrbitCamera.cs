@@ -1,6 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-
 namespace Skyline.Content.Sandbox;
 
 /// <summary>Circles a point slowly, looking at it from above.</summary>

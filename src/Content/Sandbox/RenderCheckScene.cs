@@ -1,7 +1,5 @@
 using Game.PostEffect;
 using Skyline.Content.World;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Sandbox;

@@ -15,8 +15,6 @@ using Skyline.Content.Ui;
 using Skyline.Content.Vehicles;
 using Skyline.Content.Weapons;
 using Skyline.Content.World;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

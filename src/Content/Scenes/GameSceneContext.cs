@@ -1,6 +1,5 @@
 using Skyline.Content.City;
 using Skyline.Content.World;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.Scenes;
 

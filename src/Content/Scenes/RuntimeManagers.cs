@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Skyline.Content.City;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.Scenes;
 

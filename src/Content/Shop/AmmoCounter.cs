@@ -5,8 +5,6 @@ using Game.Weapons;
 using Skyline.Content.Quests;
 using Skyline.Content.Vehicles;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Shop;

@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.Items;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Shop;

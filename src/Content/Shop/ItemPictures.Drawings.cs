@@ -1,6 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-
 namespace Skyline.Content.Shop;
 
 public static partial class ItemPictures

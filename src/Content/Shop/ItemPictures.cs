@@ -1,7 +1,5 @@
 using Game.Items;
 using Skyline.Content.Quests;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Shop;

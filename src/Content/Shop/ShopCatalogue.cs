@@ -7,8 +7,6 @@ using Skyline.Content.Hero;
 using Skyline.Content.Powers;
 using Skyline.Content.Quests;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 using AnimType = Game.Character.PrevewAnimationController.PreviewAnimType;
 

@@ -3,8 +3,6 @@ using Game.Shop;
 using Skyline.Content.Hero;
 using Skyline.Content.Vehicles;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 using AnimType = Game.Character.PrevewAnimationController.PreviewAnimType;
 using EngineCamera = Skyline.Engine.Rendering.Camera;

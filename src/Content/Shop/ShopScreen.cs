@@ -2,8 +2,6 @@ using Game.Items;
 using Game.Menus;
 using Game.Shop;
 using Skyline.Content.Ui;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Shop;

@@ -3,8 +3,6 @@ using Game.Input;
 using Game.Menus;
 using Game.Shop;
 using Skyline.Content.Ui;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Shop;

@@ -1,5 +1,4 @@
 using Skyline.Content.World;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Traffic;

@@ -5,8 +5,6 @@ using Skyline.Content.City;
 using Skyline.Content.Layers;
 using Skyline.Content.Scenes;
 using Skyline.Content.World;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 

@@ -1,8 +1,6 @@
 using Game.Traffic;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Traffic;

@@ -1,6 +1,5 @@
 using Game.Traffic;
 using Skyline.Content.City;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.Traffic;
 

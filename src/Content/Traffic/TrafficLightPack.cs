@@ -2,8 +2,6 @@ using Game.CameraSystem;
 using Game.Traffic;
 using Skyline.Content.City;
 using Skyline.Content.Layers;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

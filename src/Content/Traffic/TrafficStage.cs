@@ -4,7 +4,6 @@ using Skyline.Content.Layers;
 using Skyline.Content.Npc;
 using Skyline.Content.Robots;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.Traffic;
 

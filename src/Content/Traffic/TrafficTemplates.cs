@@ -4,8 +4,6 @@ using Game.Traffic;
 using Skyline.Content.Layers;
 using Skyline.Content.Npc;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Navigation;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;

@@ -3,9 +3,7 @@ using Game.GlobalComponent;
 using Game.Input;
 using Game.Menus;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Ui;

@@ -1,6 +1,5 @@
 using Game.Menus;
 using Game.Shop;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 

@@ -1,5 +1,4 @@
 using Game.Character;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 

@@ -3,8 +3,6 @@ using Game.Vehicle;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Vehicles;

@@ -4,8 +4,6 @@ using Game.Vehicle;
 using Game.Weapons;
 using Skyline.Content.Layers;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

@@ -3,7 +3,6 @@ using Game.Vehicle;
 using Skyline.Content.Hero;
 using Skyline.Content.Layers;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

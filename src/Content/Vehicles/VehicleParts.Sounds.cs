@@ -1,6 +1,5 @@
 using Game.Vehicle;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.Vehicles;
 

@@ -2,8 +2,6 @@ using Game.Character;
 using Game.Vehicle;
 using Skyline.Content.Layers;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

@@ -4,8 +4,6 @@ using Skyline.Content.City;
 using Skyline.Content.Scenes;
 using Skyline.Content.Ui;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Vehicles;

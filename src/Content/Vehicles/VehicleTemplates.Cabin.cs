@@ -1,7 +1,5 @@
 using Game.Vehicle;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Vehicles;

@@ -1,8 +1,6 @@
 using Game.Weapons;
 using Game.Weapons.Effects;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Skyline.Content.Weapons;
 

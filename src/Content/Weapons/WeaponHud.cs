@@ -3,8 +3,6 @@ using Game.Menus;
 using Game.Weapons;
 using Skyline.Content.Scenes;
 using Skyline.Content.Ui;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Weapons;

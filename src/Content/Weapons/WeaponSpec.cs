@@ -1,6 +1,5 @@
 using Game.Character;
 using Game.Weapons;
-using Skyline.Engine.Mathematics;
 
 namespace Skyline.Content.Weapons;
 

@@ -1,8 +1,6 @@
 using Game.Character;
 using Game.Weapons;
 using Skyline.Content.Layers;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;

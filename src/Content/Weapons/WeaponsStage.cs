@@ -2,8 +2,6 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Weapons;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Weapons;

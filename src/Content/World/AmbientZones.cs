@@ -1,7 +1,6 @@
 using Game.GlobalComponent;
 using Skyline.Content.City;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.World;
 

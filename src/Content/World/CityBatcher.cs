@@ -1,6 +1,4 @@
 using Skyline.Content.City;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.World;

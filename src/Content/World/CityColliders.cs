@@ -2,7 +2,6 @@ using Game.Character;
 using Game.GlobalComponent;
 using Skyline.Content.City;
 using Skyline.Content.Layers;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 namespace Skyline.Content.World;

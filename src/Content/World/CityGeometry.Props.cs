@@ -1,5 +1,4 @@
 using Skyline.Content.City;
-using Skyline.Engine.Mathematics;
 
 namespace Skyline.Content.World;
 

@@ -1,7 +1,6 @@
 using Game.GlobalComponent;
 using Skyline.Content.City;
 using Skyline.Content.Layers;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

@@ -4,7 +4,6 @@ using Skyline.Content.City;
 using Skyline.Content.Npc;
 using Skyline.Content.Scenes;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.World;
 

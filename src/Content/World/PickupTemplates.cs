@@ -1,7 +1,5 @@
 using Game.Weapons;
 using Game.World;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Mathematics;
-
 namespace Skyline.Content.World;
 
 /// <summary>A pixel canvas for painting procedural textures, with the small helpers every texture uses.</summary>

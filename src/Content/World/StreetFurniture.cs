@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Skyline.Content.City;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.World;
