@@ -14,7 +14,7 @@ public sealed class AnimationModule : EngineModule
     private ClipAnimation[] playerSnapshot = [];
 
     /// <inheritdoc/>
-    public override int Order => ModuleOrder.Animation;
+    public override int Order => (int)ModuleOrder.Animation;
 
     /// <summary>The number of enabled animators.</summary>
     public int AnimatorCount => animators.Count;

@@ -26,7 +26,7 @@ public sealed class AudioMixer : EngineModule
     private bool warnedListeners;
 
     /// <inheritdoc/>
-    public override int Order => ModuleOrder.Audio;
+    public override int Order => (int)ModuleOrder.Audio;
 
     /// <summary>Where the sound goes.</summary>
     public IAudioOutput Output => output;

@@ -15,7 +15,7 @@ internal sealed class RaylibWindow : EngineModule
     private int frameIndex;
     private RenderModule? renderer;
 
-    public override int Order => ModuleOrder.Window;
+    public override int Order => (int)ModuleOrder.Window;
 
     public RaylibRenderDevice? Device { get; set; }
 

@@ -74,35 +74,35 @@ public abstract class EngineModule
 }
 
 /// <summary>
-/// Where each built-in module stands at every hook, lowest first. Each number says why it stands there; no two share one,
+/// Where each built-in module stands at every hook, lowest first. Each says why it stands there; no two share a number,
 /// so no order hangs on which module happened to be created first.
 /// </summary>
-public static class ModuleOrder
+public enum ModuleOrder
 {
     /// <summary>Devices are read before anything looks at them, the UI's pointer hit-test included.</summary>
-    public const int Input = 0;
+    Input = 0,
 
     /// <summary>Animators in physics mode pose and move their bodies in a step before the world steps those bodies.</summary>
-    public const int Animation = 50;
+    Animation = 50,
 
     /// <summary>The world steps after the physics-mode animators of the same step.</summary>
-    public const int Physics = 100;
+    Physics = 100,
 
     /// <summary>
     /// The 3-D views draw before the UI canvases drawn over them. Rendering and physics take no hook in common, so
     /// standing after physics changes no order; it only keeps the two from tying.
     /// </summary>
-    public const int Rendering = 120;
+    Rendering = 120,
 
     /// <summary>Agents step and obstacles carve after the normal-mode animators have moved their bodies this frame.</summary>
-    public const int Navigation = 150;
+    Navigation = 150,
 
     /// <summary>Pointers are hit-tested once the devices are read; canvases draw over the 3-D views.</summary>
-    public const int Ui = 200;
+    Ui = 200,
 
     /// <summary>The mixer runs after LateUpdate, so it hears sources and the listener where this frame left them.</summary>
-    public const int Audio = 400;
+    Audio = 400,
 
     /// <summary>The window shows the frame last of all, once everything has drawn.</summary>
-    public const int Window = 1000;
+    Window = 1000,
 }

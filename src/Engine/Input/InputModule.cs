@@ -20,7 +20,7 @@ public sealed class InputModule : EngineModule
     private bool? focused;
 
     /// <inheritdoc/>
-    public override int Order => ModuleOrder.Input;
+    public override int Order => (int)ModuleOrder.Input;
 
     /// <summary>The device read every frame; setting it forgets the previous device's state and reapplies cursor and keep-awake.</summary>
     public IInputDevice Device

@@ -10,7 +10,7 @@ public sealed class NavigationModule : EngineModule
     private NavGrid? grid;
 
     /// <inheritdoc/>
-    public override int Order => ModuleOrder.Navigation;
+    public override int Order => (int)ModuleOrder.Navigation;
 
     /// <summary>The grid agents walk on; replacing it moves every carving obstacle onto the new grid.</summary>
     public NavGrid? Grid

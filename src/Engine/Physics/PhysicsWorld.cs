@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
     }
 
     /// <inheritdoc/>
-    public override int Order => ModuleOrder.Physics;
+    public override int Order => (int)ModuleOrder.Physics;
 
     /// <summary>The gravity every body with gravity on falls by, (0, −9.81, 0) by default.</summary>
     public Vector3 Gravity

@@ -24,7 +24,7 @@ public sealed partial class RenderModule : EngineModule
     private Material? particleMaterial;
 
     /// <inheritdoc/>
-    public override int Order => ModuleOrder.Rendering;
+    public override int Order => (int)ModuleOrder.Rendering;
 
     /// <summary>The device drawn through.</summary>
     public IRenderDevice Device { get; private set; } = new Skyline.Engine.Backend.HeadlessRenderDevice();

@@ -25,7 +25,7 @@ public sealed partial class UiModule : EngineModule
     }
 
     /// <inheritdoc/>
-    public override int Order => ModuleOrder.Ui;
+    public override int Order => (int)ModuleOrder.Ui;
 
     /// <summary>The painter; the window backend installs the real one, headless by default.</summary>
     public IUiPainter Painter

@@ -51,12 +51,10 @@ public class RootMotionTests
     public void PhysicsModeAnimators_RunBeforeTheWorldSteps_WhicheverModuleWasCreatedFirst(bool worldFirst)
     {
         using var h = new SceneHarness();
-        if (worldFirst)
-        {
-            h.Host.GetModule<PhysicsWorld>();
-        }
+        // Each module is made by the first component that needs it.
+        var body = worldFirst ? h.Create<RigidBody>("Falling") : null;
         var a = Walker(h, new AnimationClip("walk", 1f, true).SetRootMotion(forward: 1f), AnimatorUpdateMode.AnimatePhysics);
-        var body = h.Create<RigidBody>("Falling");
+        body ??= h.Create<RigidBody>("Falling");
         // A falling body's speed tells whether the world had already stepped when the animator ran in the same step.
         var fallSpeeds = new List<float>();
         a.AnimatorMoved += _ => fallSpeeds.Add(body.Velocity.Y);
