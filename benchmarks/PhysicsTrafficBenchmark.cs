@@ -1,7 +1,3 @@
-using BenchmarkDotNet.Attributes;
-using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
-
 namespace Skyline.Benchmarks;
 
 /// <summary>
@@ -10,45 +6,18 @@ namespace Skyline.Benchmarks;
 /// the solver's own step, each part of the step, and the bytes the physics steps allocated up to their callbacks while
 /// cars come and go.
 /// </summary>
-public class PhysicsTrafficBenchmark
+public class PhysicsTrafficBenchmark : TrafficCityBenchmark
 {
-    private const int Frames = 600;
+    // Warm: the streets filled, and every pool and table of the physics at its largest size.
+    private protected override void Warm() => Harness.StepSeconds(30f);
 
-    private SceneHarness harness = null!;
-    private PhysicsFrameMeter meter = null!;
-
-    /// <summary>The traffic limit for both vehicles and pedestrians.</summary>
-    [Params(0, 10, 20, 40)]
-    public int Limit { get; set; }
-
-    /// <summary>Robot cars among the vehicles at their most, or none.</summary>
-    [Params(false, true)]
-    public bool RobotCars { get; set; }
-
-    [GlobalSetup]
-    public void Setup()
+    private protected override void Report()
     {
-        harness = TrafficCity.Load(Limit, RobotCars);
-        // Warm: the streets filled, and every pool and table of the physics at its largest size.
-        harness.StepSeconds(30f);
-        meter = new PhysicsFrameMeter(harness.Host.GetModule<PhysicsWorld>());
-    }
-
-    [Benchmark(OperationsPerInvoke = Frames)]
-    public void Frame() => meter.Run(harness, Frames);
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (meter.Frames > 0)
-        {
-            var allocated = meter.AllocatedBytes;
-            Console.WriteLine(
-                $"// physics alone (limit {Limit}, robot cars {RobotCars}): {meter.Steps}; "
-                + $"allocated {(double)allocated / meter.Frames:F1} B a frame ({allocated} B in {meter.Frames} frames)");
-            Console.WriteLine("// parts (ms a frame): " + meter.PhaseTimes);
-            Console.WriteLine("// bytes a frame: " + meter.PhaseAllocations);
-        }
-        harness.Dispose();
+        var allocated = Meter.AllocatedBytes;
+        Console.WriteLine(
+            $"// physics alone (limit {Limit}, robot cars {RobotCars}): {Meter.Steps}; "
+            + $"allocated {(double)allocated / Meter.Frames:F1} B a frame ({allocated} B in {Meter.Frames} frames)");
+        Console.WriteLine("// parts (ms a frame): " + Meter.PhaseTimes);
+        Console.WriteLine("// bytes a frame: " + Meter.PhaseAllocations);
     }
 }

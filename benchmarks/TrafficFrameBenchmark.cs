@@ -3,8 +3,6 @@ using Game.GlobalComponent;
 using Game.Quests;
 using Game.Traffic;
 using Skyline.Engine.Core;
-using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 
@@ -16,55 +14,30 @@ namespace Skyline.Benchmarks;
 /// frame, the physics steps' time beside the part spent in the solver's own step, and the contact callbacks' time.
 /// </summary>
 [MemoryDiagnoser]
-public class TrafficFrameBenchmark
+public class TrafficFrameBenchmark : TrafficCityBenchmark
 {
-    private const int Frames = 600;
     private const float MaxRefillWait = 120f;
 
-    private SceneHarness harness = null!;
-    private PhysicsFrameMeter meter = null!;
-
-    /// <summary>The traffic limit for both vehicles and pedestrians: 0 is the city without traffic.</summary>
-    [Params(0, 10, 20, 40)]
-    public int Limit { get; set; }
-
-    /// <summary>Robot cars among the traffic's vehicles at their most (three, chasing the hero without unfolding), or none.</summary>
-    [Params(false, true)]
-    public bool RobotCars { get; set; }
-
-    [GlobalSetup]
-    public void Setup()
+    private protected override void Warm()
     {
-        harness = TrafficCity.Load(Limit, RobotCars);
         // The spontaneous quest's dialog pauses the game a few minutes in, and a paused frame is no measure of the city.
         foreach (var timer in SceneObject.FindAllOfType<questTimer>(includeInactive: true))
         {
             timer.Enabled = false;
         }
-        harness.StepSeconds(12f);
+        Harness.StepSeconds(12f);
         // Refills instantiate whole templates; until the queue is empty the frames measure the pools, not the city.
         var waited = 0f;
         while (PoolManager.Instance.PendingFillRequests > 0 && waited < MaxRefillWait)
         {
-            harness.StepSeconds(1f);
+            Harness.StepSeconds(1f);
             waited += 1f;
         }
-        meter = new PhysicsFrameMeter(harness.Host.GetModule<PhysicsWorld>());
         var traffic = TrafficManager.Instance;
         Console.WriteLine($"// traffic: {traffic.CurrentVehicleCount} vehicles ({traffic.CurrentTransformersCount} robot cars), {traffic.CurrentPedestrianCount} pedestrians; "
             + $"pools refilled {waited:F0} s after the 12 s, {PoolManager.Instance.PendingFillRequests} refills left");
     }
 
-    [Benchmark(OperationsPerInvoke = Frames)]
-    public void Frame() => meter.Run(harness, Frames);
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (meter.Frames > 0)
-        {
-            Console.WriteLine($"// physics a frame (limit {Limit}): {meter.Steps}; {meter.Callbacks}; time scale {Time.timeScale}");
-        }
-        harness.Dispose();
-    }
+    private protected override void Report()
+        => Console.WriteLine($"// physics a frame (limit {Limit}): {Meter.Steps}; {Meter.Callbacks}; time scale {Time.timeScale}");
 }
