@@ -31,19 +31,22 @@ internal static class ScreenLayout
         .Allow("UI/Canvas/Game/TrainingPanel", "HeroBars")
         .Allow("UI/Canvas/Game/TrainingPanel", "WantedLevel");
 
-    /// <summary>Adds what of the screens now showing covers another or leaves the screen, in each size.</summary>
-    internal static void Look(GamePlayFixture city, string screen, List<string> faults)
+    /// <summary>Adds what of the city's screens now showing covers another or leaves the screen, in each size.</summary>
+    internal static void Look(GamePlayFixture city, string screen, List<string> faults) => Look(city.Harness, Check, screen, faults);
+
+    /// <summary>Adds what <paramref name="check"/> finds of the screens now showing, in each size.</summary>
+    internal static void Look(SceneHarness harness, UiLayoutCheck check, string screen, List<string> faults)
     {
-        var ui = city.Harness.Host.GetModule<UiModule>();
+        var ui = harness.Host.GetModule<UiModule>();
         var painter = ui.Painter;
         foreach (var size in ScreenSizes)
         {
             ui.Painter = new HeadlessUiPainter(size);
-            city.Harness.StepFrames(2);
-            faults.AddRange(Check.Faults(city.Harness.Host).Select(f => $"{screen} at {size.X}x{size.Y}: {f}"));
+            harness.StepFrames(2);
+            faults.AddRange(check.Faults(harness.Host).Select(f => $"{screen} at {size.X}x{size.Y}: {f}"));
         }
         ui.Painter = painter;
-        city.Harness.StepFrames(1);
+        harness.StepFrames(1);
     }
 
     /// <summary>Fails with the faults gathered, each written to the test's output.</summary>

@@ -81,17 +81,5 @@ public sealed class EscapePlayTests(ITestOutputHelper output)
         harness.StepSeconds(0.5f);
     }
 
-    private void Look(SceneHarness harness, string screen)
-    {
-        var ui = harness.Host.GetModule<Skyline.Engine.UI.UiModule>();
-        var painter = ui.Painter;
-        foreach (var size in ScreenLayout.ScreenSizes)
-        {
-            ui.Painter = new Skyline.Engine.Backend.HeadlessUiPainter(size);
-            harness.StepFrames(2);
-            faults.AddRange(ScreenLayoutTests.MenuCheck.Faults(harness.Host).Select(f => $"{screen} at {size.X}x{size.Y}: {f}"));
-        }
-        ui.Painter = painter;
-        harness.StepFrames(1);
-    }
+    private void Look(SceneHarness harness, string screen) => ScreenLayout.Look(harness, ScreenLayoutTests.MenuCheck, screen, faults);
 }

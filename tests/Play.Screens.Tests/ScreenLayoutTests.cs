@@ -169,26 +169,7 @@ public sealed class ScreenLayoutTests : IDisposable
         mouse.Click(back);
     }
 
-    private void Check(string screen, UiLayoutCheck check)
-    {
-        var ui = harness.Host.GetModule<UiModule>();
-        var painter = ui.Painter;
-        foreach (var size in ScreenLayout.ScreenSizes)
-        {
-            ui.Painter = new HeadlessUiPainter(size);
-            harness.StepFrames(2);
-            faults.AddRange(check.Faults(harness.Host).Select(f => $"{screen} at {size.X}x{size.Y}: {f}"));
-        }
-        ui.Painter = painter;
-        harness.StepFrames(1);
-    }
+    private void Check(string screen, UiLayoutCheck check) => ScreenLayout.Look(harness, check, screen, faults);
 
-    private void AssertNone()
-    {
-        foreach (var fault in faults)
-        {
-            output.WriteLine(fault);
-        }
-        Assert.True(faults.Count == 0, $"{faults.Count} layout faults:\n" + string.Join('\n', faults.Take(30)));
-    }
+    private void AssertNone() => ScreenLayout.AssertNone(faults, output);
 }
