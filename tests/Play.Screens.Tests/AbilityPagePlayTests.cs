@@ -3,7 +3,6 @@ using Game.Weapons.Effects;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 using Xunit;
 
 namespace Skyline.Play.Tests;
@@ -12,16 +11,9 @@ namespace Skyline.Play.Tests;
 public sealed class AbilityPagePlayTests : IDisposable
 {
     private const string Page = "MenuUI/Canvas/Pages/AbilitySelectUI/";
-    private readonly SceneHarness harness = new();
-    private readonly ScreenMouse mouse;
+    private readonly MenuFixture menu = new();
 
-    public AbilityPagePlayTests()
-    {
-        mouse = new ScreenMouse(harness);
-        ScreenMouse.OpenMenu(harness);
-    }
-
-    public void Dispose() => harness.Dispose();
+    public void Dispose() => menu.Dispose();
 
     [Theory]
     [InlineData(1f / 15f)]
@@ -29,8 +21,8 @@ public sealed class AbilityPagePlayTests : IDisposable
     [InlineData(1f / 144f)]
     public void The_laser_hero_looks_out_with_two_beams_and_the_power_hero_shows_his_power_every_six_seconds_while_he_stands_there(float frame)
     {
-        mouse.Click("MenuUI/Canvas/Pages/MainPage/Abilities");
-        harness.StepSeconds(0.5f, frame);
+        menu.Mouse.Click("MenuUI/Canvas/Pages/MainPage/Abilities");
+        menu.Harness.StepSeconds(0.5f, frame);
         var head = ScreenMouse.Find("AbilityHero0/Body/Head").Transform;
         var beams = Beams();
         Assert.Equal(2, beams.Count);
@@ -43,7 +35,7 @@ public sealed class AbilityPagePlayTests : IDisposable
             Assert.True(line.GetPosition(1).X < line.GetPosition(0).X - 30f, $"beam from {line.GetPosition(0)} to {line.GetPosition(1)}");
         }
 
-        mouse.Click(Page + "Ability1");
+        menu.Mouse.Click(Page + "Ability1");
         var hero = ScreenMouse.Find("AbilityHero1");
         var animator = hero.GetComponent<Animator>()!;
         Assert.Empty(Beams());
@@ -51,15 +43,15 @@ public sealed class AbilityPagePlayTests : IDisposable
         var elapsed = 0.05f;
         foreach (var (at, showing) in new[] { (0.2f, true), (3.5f, false), (6.2f, true), (9.5f, false), (12.2f, true) })
         {
-            harness.StepSeconds(at - elapsed, frame);
+            menu.Harness.StepSeconds(at - elapsed, frame);
             elapsed = at;
             Assert.True(showing == (Effects() == 1), $"{Effects()} black holes at {at} s");
             Assert.Equal(showing, animator.GetCurrentAnimatorStateInfo(0).IsName("power"));
         }
 
-        mouse.Click(Page + "Back");
+        menu.Mouse.Click(Page + "Back");
         Assert.False(hero.ActiveInHierarchy);
-        harness.StepSeconds(7f, frame);
+        menu.Harness.StepSeconds(7f, frame);
         Assert.Equal(0, Effects());
     }
 

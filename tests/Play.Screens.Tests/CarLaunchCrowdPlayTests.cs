@@ -1,7 +1,6 @@
 using Game.Menus;
 using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
-using Skyline.Engine.Testing;
 using Xunit;
 
 namespace Skyline.Play.Tests;
@@ -9,19 +8,17 @@ namespace Skyline.Play.Tests;
 /// <summary>The car-launch game's crowd: the extra people of a level walk to and fro in front of it; its try-again button plays the level anew.</summary>
 public sealed class CarLaunchCrowdPlayTests : IDisposable
 {
-    private readonly SceneHarness harness = new();
+    private readonly MenuFixture menu = new();
 
-    public CarLaunchCrowdPlayTests() => ScreenMouse.OpenMenu(harness);
-
-    public void Dispose() => harness.Dispose();
+    public void Dispose() => menu.Dispose();
 
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(1f / 15f)]
     public void The_extra_people_walk_to_the_end_of_their_beat_and_turn_back(float frame)
     {
-        harness.Host.Scenes.LoadNow("CarLaunch");
-        harness.StepFrames(2);
+        menu.Harness.Host.Scenes.LoadNow("CarLaunch");
+        menu.Harness.StepFrames(2);
         StoredSettings.SetInt(CarInstantiate.SelectedLevelKey, 3);
         var game = CarInstantiate.ci!;
         game.gameplay();
@@ -31,7 +28,7 @@ public sealed class CarLaunchCrowdPlayTests : IDisposable
         var farthest = start;
         for (var t = 0f; t < 14f; t += 0.1f)
         {
-            harness.StepSeconds(0.1f, frame);
+            menu.Harness.StepSeconds(0.1f, frame);
             farthest = MathF.Max(farthest, walker.Transform.Position.X);
         }
 
@@ -43,15 +40,15 @@ public sealed class CarLaunchCrowdPlayTests : IDisposable
     [Fact]
     public void Try_again_on_the_lost_level_loads_the_level_anew()
     {
-        harness.Host.Scenes.LoadNow("CarLaunch");
-        harness.StepFrames(2);
+        menu.Harness.Host.Scenes.LoadNow("CarLaunch");
+        menu.Harness.StepFrames(2);
         var game = CarInstantiate.ci!;
         game.LevelFailedUI!.SetActive(true);
-        harness.StepFrames(1);
+        menu.Harness.StepFrames(1);
 
-        new ScreenMouse(harness).Click(game.LevelFailedUI.Transform.Find("Again")!.GetComponent<Skyline.Engine.UI.RectTransform>()!, settleSeconds: 1f);
+        new ScreenMouse(menu.Harness).Click(game.LevelFailedUI.Transform.Find("Again")!.GetComponent<Skyline.Engine.UI.RectTransform>()!, settleSeconds: 1f);
 
-        Assert.Equal("CarLaunch", harness.Host.Scenes.ActiveScene.Name);
+        Assert.Equal("CarLaunch", menu.Harness.Host.Scenes.ActiveScene.Name);
         Assert.False(game.IsAlive(), "the lost level's objects are gone");
         Assert.False(CarInstantiate.ci!.LevelFailedUI!.ActiveSelf, "the new level starts without the outcome panel");
     }

@@ -16,9 +16,8 @@ public sealed class EscapePlayTests(ITestOutputHelper output)
     [Fact]
     public void Every_menu_page_opens_without_overlap_and_escape_leads_back_to_the_main_page()
     {
-        using var harness = new SceneHarness();
-        var mouse = new ScreenMouse(harness);
-        ScreenMouse.OpenMenu(harness);
+        using var menu = new MenuFixture();
+        var (harness, mouse) = (menu.Harness, menu.Mouse);
         var main = ScreenMouse.Find("MenuUI/Canvas/Pages/MainPage");
         (string Button, string Page)[] pages =
         [

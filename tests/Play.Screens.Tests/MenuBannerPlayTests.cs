@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.Menus;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 using Xunit;
 
@@ -10,17 +9,15 @@ namespace Skyline.Play.Tests;
 /// <summary>The menu's own advertising: the banner strip along the bottom and the one-time social bonus.</summary>
 public sealed class MenuBannerPlayTests : IDisposable
 {
-    private readonly SceneHarness harness = new();
-    private readonly ScreenMouse mouse;
+    private readonly MenuFixture menu;
 
     public MenuBannerPlayTests()
     {
         TimerScipt.bannerno = 0;
-        mouse = new ScreenMouse(harness);
-        ScreenMouse.OpenMenu(harness);
+        menu = new MenuFixture();
     }
 
-    public void Dispose() => harness.Dispose();
+    public void Dispose() => menu.Dispose();
 
     [Fact]
     public void The_strip_under_the_menu_takes_its_height_from_the_pages_and_changes_banner_every_two_seconds()
@@ -36,7 +33,7 @@ public sealed class MenuBannerPlayTests : IDisposable
         for (var turn = 0; turn < 4; turn++)
         {
             shown.Add(Enumerable.Range(0, 3).Single(b => Shown("Title" + b) && Shown("Line" + b)));
-            harness.StepSeconds(TimerScipt.Period);
+            menu.Harness.StepSeconds(TimerScipt.Period);
         }
 
         Assert.Equal([0, 1, 2, 0], shown);
@@ -50,8 +47,8 @@ public sealed class MenuBannerPlayTests : IDisposable
         var text = ScreenMouse.Find("MenuUI/Canvas/Pages/MainPage/FollowUs/bonusText").GetComponent<Text>()!;
         Assert.Equal("follow us to get bonuses 2000", text.Content);
 
-        mouse.Click("MenuUI/Canvas/Pages/MainPage/FollowUs/Follow", settleSeconds: 1f);
-        mouse.Click("MenuUI/Canvas/Pages/MainPage/FollowUs/Like", settleSeconds: 1f);
+        menu.Mouse.Click("MenuUI/Canvas/Pages/MainPage/FollowUs/Follow", settleSeconds: 1f);
+        menu.Mouse.Click("MenuUI/Canvas/Pages/MainPage/FollowUs/Like", settleSeconds: 1f);
 
         Assert.Equal(before + 2000, money.GetInfoValue(PlayerInfoType.Money));
         Assert.Equal("follow us", text.Content);
@@ -65,18 +62,18 @@ public sealed class MenuBannerPlayTests : IDisposable
         AdsResult? heard = null;
 
         controller.ShowOfflineFullscreen(r => heard = r);
-        harness.StepFrames();
+        menu.Harness.StepFrames();
         var picture = Assert.Single(SceneObject.FindAllOfType<OfflineAdsFullscreen>(), p => p.SceneObject.ActiveInHierarchy);
         Assert.Same(ScreenMouse.Find("MenuUI/Canvas/Pages/HouseFullscreen").Transform, picture.Transform.Parent);
         Assert.Equal(0f, Time.timeScale);
         var close = picture.CloseButton!;
-        harness.StepSeconds(4.8f);
+        menu.Harness.StepSeconds(4.8f);
         Assert.False(close.ActiveSelf);
-        harness.StepSeconds(0.3f);
+        menu.Harness.StepSeconds(0.3f);
         Assert.True(close.ActiveSelf);
 
-        mouse.Click("MenuUI/Canvas/Pages/HouseFullscreen/" + picture.Name + "/Close", settleSeconds: 1f);
-        harness.StepSeconds(1.1f);
+        menu.Mouse.Click("MenuUI/Canvas/Pages/HouseFullscreen/" + picture.Name + "/Close", settleSeconds: 1f);
+        menu.Harness.StepSeconds(1.1f);
 
         Assert.False(picture.SceneObject.ActiveSelf);
         Assert.Equal(AdsResult.Skipped, heard);

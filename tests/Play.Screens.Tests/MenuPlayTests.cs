@@ -3,7 +3,6 @@ using Game.Menus;
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.Platform;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 using Xunit;
 using Xunit.Abstractions;
@@ -11,45 +10,36 @@ using Xunit.Abstractions;
 namespace Skyline.Play.Tests;
 
 /// <summary>The scenes around the city, played through their buttons: the gun selection, the car-launch game and the achievement list.</summary>
-public sealed class MenuPlayTests : IDisposable
+public sealed class MenuPlayTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly SceneHarness harness = new();
-    private readonly ScreenMouse mouse;
-    private readonly ITestOutputHelper output;
+    private readonly MenuFixture menu = new();
 
-    public MenuPlayTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        mouse = new ScreenMouse(harness);
-        ScreenMouse.OpenMenu(harness);
-    }
-
-    public void Dispose() => harness.Dispose();
+    public void Dispose() => menu.Dispose();
 
     [Fact]
     public void From_the_menu_the_player_picks_a_gun_buys_it_at_its_price_and_plays_on()
     {
         PlayerInfoManager.Current!.SetInfoValue(PlayerInfoType.Money, 2000);
-        mouse.Click("MenuUI/Canvas/Pages/MainPage/Play");
-        harness.StepSeconds(0.5f);
+        menu.Mouse.Click("MenuUI/Canvas/Pages/MainPage/Play");
+        menu.Harness.StepSeconds(0.5f);
         Assert.Equal("gunselect", SceneManager.ActiveSceneName);
         var screen = GunSelectionScript.gss!;
         Assert.True(screen.play!.ActiveSelf);
         Assert.Equal("genericShooterGS(Clone)", Assert.Single(SceneObject.FindAllWithTag("menugun")).Name);
 
-        mouse.Click("GunSelection/Canvas/Thumbnails/Gun1");
+        menu.Mouse.Click("GunSelection/Canvas/Thumbnails/Gun1");
         var price = ScreenMouse.Find("GunSelection/Canvas/Buttons/buy_cost/Price").GetComponent<Text>()!.Content;
         output.WriteLine($"AK-47 costs {price}");
         Assert.Equal("AK47GS(Clone)", Assert.Single(SceneObject.FindAllWithTag("menugun")).Name);
         Assert.False(screen.play.ActiveSelf);
 
-        mouse.Click("GunSelection/Canvas/Buttons/buy");
+        menu.Mouse.Click("GunSelection/Canvas/Buttons/buy");
 
         Assert.Equal(2000 - int.Parse(price, System.Globalization.CultureInfo.InvariantCulture), PlayerInfoManager.Current!.GetInfoValue(PlayerInfoType.Money));
         Assert.Equal(1, StoredSettings.GetInt("Gun1"));
         Assert.True(screen.play.ActiveSelf);
-        mouse.Click("GunSelection/Canvas/Buttons/play");
-        harness.StepSeconds(0.5f);
+        menu.Mouse.Click("GunSelection/Canvas/Buttons/play");
+        menu.Harness.StepSeconds(0.5f);
         Assert.Equal("PerformanceDetecting", SceneManager.ActiveSceneName);
         Assert.Empty(SceneObject.FindAllWithTag("menugun"));
     }
@@ -65,8 +55,8 @@ public sealed class MenuPlayTests : IDisposable
         Assert.False(Application.QuitRequested);
         Assert.Equal("Menu", SceneManager.ActiveSceneName);
 
-        mouse.Click("MenuUI/Canvas/Pages/MainPage/CreditsButton");
-        harness.StepSeconds(14f);
+        menu.Mouse.Click("MenuUI/Canvas/Pages/MainPage/CreditsButton");
+        menu.Harness.StepSeconds(14f);
         var shown = SceneObject.FindAllOfType<Text>().Where(t => t.SceneObject.Name == "CreditsLine").Select(t => t.Content).ToList();
         output.WriteLine(string.Join(" | ", shown));
         Assert.Contains("Used music:", shown);
@@ -78,60 +68,60 @@ public sealed class MenuPlayTests : IDisposable
 
     private void Escape()
     {
-        mouse.Device.SetKey(Key.Escape, true);
-        harness.StepFrames(1);
-        mouse.Device.SetKey(Key.Escape, false);
-        harness.StepFrames(2);
+        menu.Mouse.Device.SetKey(Key.Escape, true);
+        menu.Harness.StepFrames(1);
+        menu.Mouse.Device.SetKey(Key.Escape, false);
+        menu.Harness.StepFrames(2);
     }
 
     [Fact]
     public void The_car_launch_game_goes_from_the_menu_to_three_stars_and_back()
     {
-        mouse.Click("MenuUI/Canvas/Pages/MainPage/CarLaunchButton");
-        harness.StepSeconds(0.5f);
+        menu.Mouse.Click("MenuUI/Canvas/Pages/MainPage/CarLaunchButton");
+        menu.Harness.StepSeconds(0.5f);
         Assert.Equal("CarLaunch", SceneManager.ActiveSceneName);
         Assert.True(ScreenMouse.Find("CarLaunch/Canvas/Title").ActiveSelf);
 
-        mouse.Click("CarLaunch/Canvas/Title/Play");
-        mouse.Click("CarLaunch/Canvas/CarChoice/CarSelectUI/Play_btn");
-        mouse.Click("CarLaunch/Canvas/Levels/Viewport/LevelMain_Scroller/Level0");
-        harness.StepSeconds(0.5f);
+        menu.Mouse.Click("CarLaunch/Canvas/Title/Play");
+        menu.Mouse.Click("CarLaunch/Canvas/CarChoice/CarSelectUI/Play_btn");
+        menu.Mouse.Click("CarLaunch/Canvas/Levels/Viewport/LevelMain_Scroller/Level0");
+        menu.Harness.StepSeconds(0.5f);
         var game = CarInstantiate.ci!;
         Assert.Equal(5, game.totalpeople);
         Assert.Equal("0/5", game.killscount!.Content);
 
         var kick = ScreenMouse.Find("CarLaunch/Canvas/Play/Kick").GetComponent<RectTransform>()!;
-        mouse.Device.MousePosition = kick.WorldRect.Center;
-        harness.StepFrames();
-        mouse.Device.SetMouseButton(MouseButton.Left, true);
-        harness.StepSeconds(1f);
-        mouse.Device.SetMouseButton(MouseButton.Left, false);
-        harness.StepFrames(2);
+        menu.Mouse.Device.MousePosition = kick.WorldRect.Center;
+        menu.Harness.StepFrames();
+        menu.Mouse.Device.SetMouseButton(MouseButton.Left, true);
+        menu.Harness.StepSeconds(1f);
+        menu.Mouse.Device.SetMouseButton(MouseButton.Left, false);
+        menu.Harness.StepFrames(2);
         var kicker = SceneObject.FindFirstOfType<PlayerMovement>()!;
         output.WriteLine($"aimed at {kicker.hittedcar?.Name ?? "nothing"}, held {kicker.pushforce}");
         var leg = ScreenMouse.Find("Kicker/RightLeg").Transform.GetChild(0);
         var legAt = leg.Position;
-        harness.StepSeconds(1.1f);
+        menu.Harness.StepSeconds(1.1f);
         // The kicking leg has swung through towards the car by the time it flies.
         Assert.True(leg.Position.Z > legAt.Z + 0.3f, $"the kicking leg went from {legAt} to {leg.Position}");
         foreach (var car in SceneObject.FindAllOfType<ForceScript>())
         {
             output.WriteLine($"car {car.Name} at {car.Transform.Position} moving {car.rb?.Velocity}");
         }
-        harness.StepSeconds(0.4f);
+        menu.Harness.StepSeconds(0.4f);
         output.WriteLine($"hit {game.killscount.Content}");
         Assert.Equal("5/5", game.killscount.Content);
-        harness.StepSeconds(3f);
+        menu.Harness.StepSeconds(3f);
 
         Assert.True(game.levelcompleted);
         Assert.Equal(3, game.starcount.Count(s => s.ActiveSelf));
         Assert.Equal(500, StoredSettings.GetInt("TotalCoinsGame"));
         Assert.Equal(1, StoredSettings.GetInt("HighLev"));
-        harness.StepSeconds(3.1f);
+        menu.Harness.StepSeconds(3.1f);
         Assert.True(game.LevelCompleteUI!.ActiveSelf);
 
-        mouse.Click("CarLaunch/Canvas/ToMenu");
-        harness.StepSeconds(0.5f);
+        menu.Mouse.Click("CarLaunch/Canvas/ToMenu");
+        menu.Harness.StepSeconds(0.5f);
         Assert.Equal("Menu", SceneManager.ActiveSceneName);
     }
 
@@ -141,7 +131,7 @@ public sealed class MenuPlayTests : IDisposable
         global::Game.GlobalComponent.BaseProfile.StoreValue(new Achievement.SaveLoadAchievmentStruct(false, 3, 20), "Frequent patient");
         global::Game.GlobalComponent.BaseProfile.StoreValue(new Achievement.SaveLoadAchievmentStruct(true, 20, 20), "Veteran");
 
-        mouse.Click("MenuUI/Canvas/Pages/MainPage/AchievementsButton");
+        menu.Mouse.Click("MenuUI/Canvas/Pages/MainPage/AchievementsButton");
 
         var rows = ScreenMouse.Find("MenuUI/Canvas/Pages/Achievements/Rows").GetComponentsInChildren<AchievementPanelItem>();
         Assert.Equal(11, rows.Count);
@@ -156,7 +146,7 @@ public sealed class MenuPlayTests : IDisposable
         Assert.False(untouched.DoneContrainer!.ActiveInHierarchy || untouched.NotDoneContainer!.ActiveInHierarchy);
         Assert.Null(SceneObject.Find("MenuUI/Canvas/Pages/MainPage"));
 
-        mouse.Click("MenuUI/Canvas/Pages/Achievements/Back");
+        menu.Mouse.Click("MenuUI/Canvas/Pages/Achievements/Back");
         Assert.True(ScreenMouse.Find("MenuUI/Canvas/Pages/MainPage").ActiveInHierarchy);
     }
 }

@@ -15,7 +15,7 @@ namespace Skyline.Play.Tests;
 /// The screens around the city, each page and dialog opened as the player opens it, checked at the two screen sizes
 /// the game meets: no control, text or picture over another unless it is meant to be, none off the screen.
 /// </summary>
-public sealed class ScreenLayoutTests : IDisposable
+public sealed class ScreenLayoutTests(ITestOutputHelper output) : IDisposable
 {
     internal static readonly UiLayoutCheck MenuCheck = new UiLayoutCheck()
         .Allow("MenuUI/Canvas/Dialogs", "MenuUI/Canvas")
@@ -23,19 +23,10 @@ public sealed class ScreenLayoutTests : IDisposable
         .Allow("MenuUI/Canvas/Loading", "MenuUI/Canvas")
         .Allow("MenuUI/Canvas/Pages/HouseFullscreen", "MenuUI/Canvas/Pages");
 
-    private readonly SceneHarness harness = new();
-    private readonly ScreenMouse mouse;
-    private readonly ITestOutputHelper output;
+    private readonly MenuFixture menu = new();
     private readonly List<string> faults = [];
 
-    public ScreenLayoutTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        mouse = new ScreenMouse(harness);
-        ScreenMouse.OpenMenu(harness);
-    }
-
-    public void Dispose() => harness.Dispose();
+    public void Dispose() => menu.Dispose();
 
     [Fact]
     public void Every_menu_page_and_dialog_keeps_its_controls_and_texts_apart()
@@ -43,32 +34,32 @@ public sealed class ScreenLayoutTests : IDisposable
         Check("main page", MenuCheck);
         Visit("MenuUI/Canvas/Pages/MainPage/LevelsButton", "levels", "MenuUI/Canvas/Pages/Levels/Back");
         Visit("MenuUI/Canvas/Pages/MainPage/AchievementsButton", "achievements", "MenuUI/Canvas/Pages/Achievements/Back");
-        mouse.Click("MenuUI/Canvas/Pages/MainPage/CreditsButton");
+        menu.Mouse.Click("MenuUI/Canvas/Pages/MainPage/CreditsButton");
         for (var i = 0; i < 4; i++)
         {
             Check($"credits after {i * 3} s", MenuCheck);
-            harness.StepSeconds(3f);
+            menu.Harness.StepSeconds(3f);
         }
-        mouse.Click("MenuUI/Canvas/Pages/Credits/Back");
+        menu.Mouse.Click("MenuUI/Canvas/Pages/Credits/Back");
 
-        mouse.Click("MenuUI/Canvas/Pages/MainPage/Abilities");
+        menu.Mouse.Click("MenuUI/Canvas/Pages/MainPage/Abilities");
         Check("hero abilities, not bought", MenuCheck);
         StoredSettings.SetInt("Ability3", 1);
-        mouse.Click("MenuUI/Canvas/Pages/AbilitySelectUI/Ability3");
+        menu.Mouse.Click("MenuUI/Canvas/Pages/AbilitySelectUI/Ability3");
         Check("hero abilities, bought", MenuCheck);
-        mouse.Click("MenuUI/Canvas/Pages/AbilitySelectUI/Back");
+        menu.Mouse.Click("MenuUI/Canvas/Pages/AbilitySelectUI/Back");
 
-        mouse.Click("MenuUI/Canvas/Pages/MainPage/Quit");
+        menu.Mouse.Click("MenuUI/Canvas/Pages/MainPage/Quit");
         Check("quit dialog", MenuCheck);
-        mouse.Click("MenuUI/Canvas/Dialogs/UniversalYesNoPanel/Content/Box/No");
-        mouse.Click("MenuUI/Canvas/Pages/MainPage/NewGame");
+        menu.Mouse.Click("MenuUI/Canvas/Dialogs/UniversalYesNoPanel/Content/Box/No");
+        menu.Mouse.Click("MenuUI/Canvas/Pages/MainPage/NewGame");
         Check("new-game dialog", MenuCheck);
-        mouse.Click("MenuUI/Canvas/Dialogs/UniversalYesNoPanel/Content/Box/No");
+        menu.Mouse.Click("MenuUI/Canvas/Dialogs/UniversalYesNoPanel/Content/Box/No");
         Check("main page again", MenuCheck);
 
         PrivacyViewController.PPConfirmed = false;
-        harness.Host.Scenes.LoadNow("Menu");
-        harness.StepSeconds(1f);
+        menu.Harness.Host.Scenes.LoadNow("Menu");
+        menu.Harness.StepSeconds(1f);
         Check("privacy policy", MenuCheck);
 
         AssertNone();
@@ -79,13 +70,13 @@ public sealed class ScreenLayoutTests : IDisposable
     [Fact]
     public void The_ability_page_shows_its_laser_hero_and_power_showcase_clear_of_its_controls_and_texts()
     {
-        mouse.Click("MenuUI/Canvas/Pages/MainPage/Abilities", 0.5f);
+        menu.Mouse.Click("MenuUI/Canvas/Pages/MainPage/Abilities", 0.5f);
         var head = ScreenMouse.Find("AbilityHero0/Body/Head").Transform;
         var beam = SceneObject.FindAllOfType<Game.Weapons.EGA_Laser>().First().Transform;
         Check("hero abilities, laser hero", MenuCheck);
         Clear("laser hero", head.Position, beam.Position + (beam.Forward * 2f));
 
-        mouse.Click("MenuUI/Canvas/Pages/AbilitySelectUI/Ability1", 0.7f);
+        menu.Mouse.Click("MenuUI/Canvas/Pages/AbilitySelectUI/Ability1", 0.7f);
         var hole = ScreenMouse.Find("MenuPowerShowcase(Clone)").Transform.Position;
         Check("hero abilities, power showcase", MenuCheck);
         Clear("power showcase", ScreenMouse.Find("AbilityHero1/Body/Head").Transform.Position, hole);
@@ -94,15 +85,15 @@ public sealed class ScreenLayoutTests : IDisposable
 
     private void Clear(string screen, params Vector3[] points)
     {
-        var ui = harness.Host.GetModule<UiModule>();
-        var device = (HeadlessRenderDevice)harness.Host.GetModule<Skyline.Engine.Rendering.RenderModule>().Device;
+        var ui = menu.Harness.Host.GetModule<UiModule>();
+        var device = (HeadlessRenderDevice)menu.Harness.Host.GetModule<Skyline.Engine.Rendering.RenderModule>().Device;
         var (painter, width, height) = (ui.Painter, device.Width, device.Height);
         foreach (var size in ScreenLayout.ScreenSizes)
         {
             ui.Painter = new HeadlessUiPainter(size);
             (device.Width, device.Height) = ((int)size.X, (int)size.Y);
-            harness.StepFrames(1);
-            var elements = UiLayoutCheck.Elements(harness.Host);
+            menu.Harness.StepFrames(1);
+            var elements = UiLayoutCheck.Elements(menu.Harness.Host);
             foreach (var point in points)
             {
                 var at = Skyline.Engine.Rendering.Camera.Main!.WorldToScreenPoint(point);
@@ -115,18 +106,18 @@ public sealed class ScreenLayoutTests : IDisposable
             }
         }
         (ui.Painter, device.Width, device.Height) = (painter, width, height);
-        harness.StepFrames(1);
+        menu.Harness.StepFrames(1);
     }
 
     [Fact]
     public void The_gun_selection_keeps_its_bars_price_and_buttons_apart_on_an_owned_and_an_unbought_gun()
     {
         PlayerInfoManager.Current!.SetInfoValue(PlayerInfoType.Money, 2000);
-        mouse.Click("MenuUI/Canvas/Pages/MainPage/Play", 0.5f);
+        menu.Mouse.Click("MenuUI/Canvas/Pages/MainPage/Play", 0.5f);
         var check = new UiLayoutCheck();
         Check("owned gun", check);
-        mouse.Click("GunSelection/Canvas/Thumbnails/Gun1");
-        harness.StepSeconds(1f);
+        menu.Mouse.Click("GunSelection/Canvas/Thumbnails/Gun1");
+        menu.Harness.StepSeconds(1f);
         Check("unbought gun", check);
         AssertNone();
     }
@@ -134,14 +125,14 @@ public sealed class ScreenLayoutTests : IDisposable
     [Fact]
     public void The_car_launch_pages_and_a_level_in_play_keep_their_controls_and_texts_apart()
     {
-        mouse.Click("MenuUI/Canvas/Pages/MainPage/CarLaunchButton", 0.5f);
+        menu.Mouse.Click("MenuUI/Canvas/Pages/MainPage/CarLaunchButton", 0.5f);
         var check = new UiLayoutCheck();
         Check("car-launch title", check);
-        mouse.Click("CarLaunch/Canvas/Title/Play");
+        menu.Mouse.Click("CarLaunch/Canvas/Title/Play");
         Check("car choice", check);
-        mouse.Click("CarLaunch/Canvas/CarChoice/CarSelectUI/Play_btn");
+        menu.Mouse.Click("CarLaunch/Canvas/CarChoice/CarSelectUI/Play_btn");
         Check("car-launch levels", check);
-        mouse.Click("CarLaunch/Canvas/Levels/Viewport/LevelMain_Scroller/Level0", 0.5f);
+        menu.Mouse.Click("CarLaunch/Canvas/Levels/Viewport/LevelMain_Scroller/Level0", 0.5f);
         Check("car-launch level", check);
         AssertNone();
     }
@@ -150,11 +141,11 @@ public sealed class ScreenLayoutTests : IDisposable
     public void The_splash_and_the_benchmark_with_its_verdict_keep_their_texts_apart()
     {
         var check = new UiLayoutCheck();
-        harness.Host.Scenes.LoadNow("Splash");
-        harness.StepFrames(2);
+        menu.Harness.Host.Scenes.LoadNow("Splash");
+        menu.Harness.StepFrames(2);
         Check("splash", check);
-        harness.Host.Scenes.LoadNow("PerformanceDetecting");
-        harness.StepSeconds(0.5f);
+        menu.Harness.Host.Scenes.LoadNow("PerformanceDetecting");
+        menu.Harness.StepSeconds(0.5f);
         Check("benchmark", check);
         var verdict = SceneObject.FindFirstOfType<Game.GlobalComponent.PerformanceDetecting>()!.ResultPanel!;
         verdict.SetActive(true);
@@ -164,12 +155,12 @@ public sealed class ScreenLayoutTests : IDisposable
 
     private void Visit(string button, string screen, string back)
     {
-        mouse.Click(button);
+        menu.Mouse.Click(button);
         Check(screen, MenuCheck);
-        mouse.Click(back);
+        menu.Mouse.Click(back);
     }
 
-    private void Check(string screen, UiLayoutCheck check) => ScreenLayout.Look(harness, check, screen, faults);
+    private void Check(string screen, UiLayoutCheck check) => ScreenLayout.Look(menu.Harness, check, screen, faults);
 
     private void AssertNone() => ScreenLayout.AssertNone(faults, output);
 }
