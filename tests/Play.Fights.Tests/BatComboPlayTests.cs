@@ -1,13 +1,8 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Npc;
 using Game.Weapons;
 using Game.Weapons.Combos;
 using Skyline.Content.Combat;
 using Skyline.Content.Npc;
-using Skyline.Engine.Mathematics;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,4 +1,3 @@
-using Game.GlobalComponent;
 using Game.Items;
 using Game.Npc;
 using Game.Shop;
@@ -8,12 +7,6 @@ using Game.Weapons.Effects;
 using Skyline.Content.Layers;
 using Skyline.Content.Npc;
 using Skyline.Content.Shop;
-using Skyline.Engine.Core;
-using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

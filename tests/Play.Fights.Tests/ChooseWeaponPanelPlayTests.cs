@@ -1,9 +1,5 @@
 using Game.Menus;
 using Game.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Input;
-using Skyline.Engine.UI;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

@@ -1,10 +1,4 @@
-using Game.Character;
 using Game.Menus;
-using Skyline.Engine.Core;
-using Skyline.Engine.Platform;
-using Skyline.Engine.UI;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

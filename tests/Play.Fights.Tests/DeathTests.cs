@@ -1,11 +1,5 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Skyline.Content.Npc;
 using Skyline.Content.Ui;
-using Skyline.Engine.Core;
-using Skyline.Engine.UI;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

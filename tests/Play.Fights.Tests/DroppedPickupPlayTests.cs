@@ -1,15 +1,9 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Npc;
 using Game.Weapons;
 using Game.World;
 using Skyline.Content.City;
 using Skyline.Content.Npc;
 using Skyline.Content.World;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,12 +1,6 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Npc;
 using Game.Weapons;
 using Skyline.Content.Npc;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,17 +1,9 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Npc;
 using Game.Weapons;
 using Skyline.Content.Npc;
 using Skyline.Content.Robots;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.UI;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,12 +1,8 @@
 using System.Globalization;
-using Game.GlobalComponent;
 using Game.Npc;
 using Game.Shop;
 using Skyline.Content.Npc;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

@@ -1,15 +1,8 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Npc;
 using Game.Vehicle;
 using Game.Weapons;
 using Skyline.Content.Layers;
 using Skyline.Content.Npc;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Skyline.Engine.Platform;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

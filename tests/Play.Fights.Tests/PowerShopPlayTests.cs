@@ -1,14 +1,7 @@
-using Game.Character;
 using Game.Character.Abilities;
-using Game.GlobalComponent;
 using Game.Npc;
 using Game.Shop;
 using Skyline.Content.Npc;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Skyline.Engine.Platform;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

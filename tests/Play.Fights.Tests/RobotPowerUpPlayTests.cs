@@ -1,8 +1,6 @@
-using Game.Character;
 using Game.Items;
 using Game.Shop;
 using Skyline.Content.Shop;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

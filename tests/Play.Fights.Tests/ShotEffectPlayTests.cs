@@ -1,11 +1,7 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Weapons;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Input;
 using Skyline.Engine.Rendering;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

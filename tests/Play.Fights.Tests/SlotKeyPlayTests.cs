@@ -1,10 +1,6 @@
-using Game.Character;
 using Game.Shop;
 using Game.Weapons;
 using Skyline.Content.Shop;
-using Skyline.Engine.Input;
-using Skyline.Engine.UI;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

@@ -1,13 +1,8 @@
-using Game.Character;
 using Game.Menus;
 using Game.Shop;
 using Game.Weapons;
 using Skyline.Content.Shop;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Input;
-using Skyline.Engine.UI;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

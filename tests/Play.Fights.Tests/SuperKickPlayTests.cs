@@ -1,16 +1,9 @@
-using Game.Character;
 using Game.Character.Abilities;
-using Game.GlobalComponent;
 using Game.Npc;
 using Game.Vehicle;
 using Skyline.Content.Npc;
 using Skyline.Content.Vehicles;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Skyline.Engine.Platform;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

@@ -1,12 +1,7 @@
-using Game.Character;
 using Skyline.Content;
 using Skyline.Content.Layers;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.Testing;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

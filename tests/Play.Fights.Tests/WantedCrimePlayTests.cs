@@ -1,5 +1,3 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Npc;
 using Game.Quests;
 using Game.Traffic;
@@ -7,12 +5,6 @@ using Game.Weapons;
 using Skyline.Content.Characters;
 using Skyline.Content.Npc;
 using Skyline.Engine.Backend;
-using Skyline.Engine.Core;
-using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.UI;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

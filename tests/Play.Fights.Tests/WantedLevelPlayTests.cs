@@ -1,16 +1,9 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Npc;
 using Game.Quests;
 using Game.Traffic;
 using Game.Weapons;
 using Skyline.Content.Characters;
 using Skyline.Content.Npc;
-using Skyline.Engine.Core;
-using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,12 +1,8 @@
-using Game.GlobalComponent;
 using Game.Items;
 using Game.Shop;
 using Game.World;
 using Skyline.Content.City;
 using Skyline.Content.World;
-using Skyline.Engine.Core;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

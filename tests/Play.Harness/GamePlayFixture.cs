@@ -1,15 +1,9 @@
-using Game.Character;
 using Game.Items;
 using Skyline.Content;
 using Skyline.Content.City;
 using Skyline.Content.Scenes;
 using Skyline.Content.Shop;
-using Skyline.Engine.Core;
-using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 using Skyline.Engine.Testing;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

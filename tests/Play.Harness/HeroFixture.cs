@@ -1,10 +1,6 @@
-using Game.Character;
 using Skyline.Content;
 using Skyline.Content.Hero;
 using Skyline.Content.Layers;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 using Skyline.Engine.Testing;
 
 namespace Skyline.Play.Tests;

@@ -1,9 +1,5 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Traffic;
 using Game.Vehicle;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Skyline.Play.Tests;
 

@@ -1,8 +1,5 @@
 using Skyline.Engine.Backend;
 using Skyline.Engine.Testing;
-using Skyline.Engine.UI;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

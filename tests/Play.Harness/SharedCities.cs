@@ -1,5 +1,4 @@
 using Skyline.Content.Robots;
-using Skyline.Engine.Platform;
 
 namespace Skyline.Play.Tests;
 

@@ -3,12 +3,7 @@ using Game.Input;
 using Game.Quests;
 using Game.Traffic;
 using Skyline.Content.Quests;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.UI;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,6 +1,4 @@
-using Game.Character;
 using Game.Character.Abilities;
-using Game.GlobalComponent;
 using Game.Input;
 using Game.Menus;
 using Game.Npc;
@@ -15,14 +13,6 @@ using Skyline.Content.Npc;
 using Skyline.Content.Powers;
 using Skyline.Content.Quests;
 using Skyline.Content.Ui;
-using Skyline.Engine.Core;
-using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Skyline.Engine.Platform;
-using Skyline.Engine.UI;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,13 +1,7 @@
-using Game.Character;
 using Game.Input;
 using Game.Menus;
 using Game.Quests;
 using Skyline.Content.Quests;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.UI;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,16 +1,9 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Items;
 using Game.Npc;
 using Game.Quests;
 using Game.Shop;
 using Skyline.Content.Npc;
 using Skyline.Content.Quests;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.UI;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

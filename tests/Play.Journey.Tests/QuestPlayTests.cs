@@ -1,9 +1,5 @@
-using Game.Character;
 using Game.Quests;
 using Skyline.Content.Quests;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

@@ -1,8 +1,5 @@
 using Game.Quests;
 using Skyline.Content.Quests;
-using Skyline.Engine.Core;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,8 +1,6 @@
 using Game.Menus;
 using Game.Quests;
 using Skyline.Engine.Backend;
-using Skyline.Engine.Input;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

@@ -1,8 +1,5 @@
 using Game.Menus;
 using Game.Quests;
-using Skyline.Engine.Core;
-using Skyline.Engine.Input;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

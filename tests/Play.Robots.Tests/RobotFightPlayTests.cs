@@ -1,12 +1,5 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Npc;
 using Skyline.Content.Robots;
-using Skyline.Engine.Core;
-using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,8 +1,4 @@
-using Game.Character;
 using Game.Traffic;
-using Skyline.Engine.Core;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

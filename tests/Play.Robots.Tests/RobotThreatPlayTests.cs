@@ -1,11 +1,6 @@
-using Game.Character;
 using Game.Input;
 using Game.Traffic;
 using Skyline.Content.Robots;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,14 +1,8 @@
-using Game.Character;
 using Game.Character.Abilities;
-using Game.GlobalComponent;
 using Game.Input;
 using Game.Npc;
 using Game.Traffic;
 using Game.Vehicle;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

@@ -1,9 +1,7 @@
 using Game.Weapons;
 using Game.Weapons.Effects;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

@@ -3,10 +3,6 @@ using Game.Items;
 using Game.Shop;
 using Game.Weapons;
 using Skyline.Content.Quests;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.UI;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

@@ -1,16 +1,10 @@
 using Game.CameraSystem;
-using Game.Character;
 using Game.Vehicle;
 using Skyline.Content.City;
 using Skyline.Content.Layers;
 using Skyline.Content.Vehicles;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,7 +1,4 @@
 using Game.Menus;
-using Skyline.Engine.Core;
-using Skyline.Engine.Platform;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

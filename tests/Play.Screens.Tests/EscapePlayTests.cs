@@ -1,10 +1,6 @@
 using Game.Menus;
 using Game.Shop;
-using Skyline.Engine.Core;
-using Skyline.Engine.Input;
 using Skyline.Engine.Testing;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

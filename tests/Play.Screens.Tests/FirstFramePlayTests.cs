@@ -1,12 +1,7 @@
 using Game.CameraSystem;
-using Game.Character;
 using Skyline.Content;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Testing;
-using Xunit;
-using Xunit.Abstractions;
 using EngineCamera = Skyline.Engine.Rendering.Camera;
 
 namespace Skyline.Play.Tests;

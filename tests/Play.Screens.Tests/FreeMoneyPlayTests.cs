@@ -1,9 +1,5 @@
-using Game.Character;
 using Game.Menus;
 using Skyline.Content.Menus;
-using Skyline.Engine.Core;
-using Skyline.Engine.UI;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

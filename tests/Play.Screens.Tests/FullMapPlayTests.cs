@@ -1,10 +1,5 @@
 using Game.Traffic;
 using Skyline.Engine.Backend;
-using Skyline.Engine.Core;
-using Skyline.Engine.Input;
-using Skyline.Engine.UI;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -3,12 +3,7 @@ using Game.Menus;
 using Game.Quests;
 using Game.Traffic;
 using Skyline.Engine.Backend;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Testing;
-using Skyline.Engine.UI;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

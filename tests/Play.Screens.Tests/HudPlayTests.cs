@@ -1,9 +1,4 @@
-using Game.Character;
 using Game.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.UI;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

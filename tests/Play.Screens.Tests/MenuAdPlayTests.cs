@@ -1,11 +1,7 @@
 using System.Diagnostics;
 using System.Net;
-using Game.GlobalComponent;
 using Game.Menus;
-using Skyline.Engine.Core;
 using Skyline.Engine.Testing;
-using Skyline.Engine.UI;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

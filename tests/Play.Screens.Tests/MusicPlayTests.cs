@@ -1,11 +1,6 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Vehicle;
 using Skyline.Content.Audio;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

@@ -1,13 +1,6 @@
-using Game.Character;
 using Game.Menus;
 using Skyline.Engine.Backend;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Platform;
 using Skyline.Engine.Testing;
-using Skyline.Engine.UI;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

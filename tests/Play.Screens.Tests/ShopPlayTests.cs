@@ -1,15 +1,8 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Items;
 using Game.Shop;
 using Skyline.Content.Quests;
 using Skyline.Content.Shop;
 using Skyline.Engine.Backend;
-using Skyline.Engine.Core;
-using Skyline.Engine.Input;
-using Skyline.Engine.UI;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

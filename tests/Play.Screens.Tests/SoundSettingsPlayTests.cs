@@ -1,10 +1,5 @@
-using Game.GlobalComponent;
 using Game.Menus;
 using Skyline.Content.Ui;
-using Skyline.Engine.Core;
-using Skyline.Engine.Input;
-using Skyline.Engine.UI;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

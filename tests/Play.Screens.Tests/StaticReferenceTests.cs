@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Skyline.Content;
-using Skyline.Engine.Core;
 using Skyline.Engine.Testing;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

@@ -1,11 +1,6 @@
-using Game.Character;
 using Game.Input;
 using Game.Vehicle;
 using Skyline.Content.Vehicles;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,9 +1,6 @@
-using Game.Character;
 using Game.Vehicle;
 using Skyline.Content.Ui;
 using Skyline.Content.Vehicles;
-using Skyline.Engine.UI;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

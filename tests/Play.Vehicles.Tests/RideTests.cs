@@ -1,5 +1,3 @@
-using Game.Character;
-
 namespace Skyline.Play.Tests;
 
 /// <summary>A play test of getting on and off parked vehicles; the vehicles it parks go back when it ends.</summary>

@@ -1,8 +1,5 @@
-using Game.GlobalComponent;
 using Skyline.Content.Vehicles;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

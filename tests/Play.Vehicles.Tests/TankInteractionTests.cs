@@ -1,8 +1,5 @@
-using Game.Character;
 using Game.Vehicle;
 using Skyline.Content.Vehicles;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,13 +1,7 @@
-using Game.GlobalComponent;
 using Game.Npc;
 using Game.Traffic;
 using Skyline.Content.City;
 using Skyline.Content.Npc;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

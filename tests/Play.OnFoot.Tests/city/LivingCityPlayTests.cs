@@ -1,13 +1,6 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Vehicle;
 using Game.World;
 using Skyline.Content.City;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,9 +1,5 @@
 using Game.Quests;
 using Skyline.Content.City;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,8 +1,4 @@
 using Skyline.Content.Layers;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

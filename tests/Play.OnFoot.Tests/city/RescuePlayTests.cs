@@ -1,7 +1,4 @@
 using Skyline.Content.City;
-using Skyline.Engine.Core;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,16 +1,10 @@
-using Game.GlobalComponent;
 using Game.Traffic;
 using Game.Vehicle;
 using Skyline.Content;
 using Skyline.Content.Layers;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.Testing;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,8 +1,5 @@
-using Game.Character;
 using Game.Weapons;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Mathematics;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

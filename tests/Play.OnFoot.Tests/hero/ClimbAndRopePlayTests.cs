@@ -1,16 +1,8 @@
 using Game.CameraSystem;
-using Game.Character;
 using Game.Character.Abilities;
-using Game.GlobalComponent;
 using Game.Npc;
 using Skyline.Content.City;
 using Skyline.Content.Npc;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Skyline.Engine.Platform;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,9 +1,4 @@
-using Game.Character;
 using Skyline.Content.City;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,17 +1,10 @@
-using Game.Character;
 using Game.Character.Abilities;
-using Game.GlobalComponent;
 using Game.Items;
 using Game.Vehicle;
 using Game.Weapons;
 using Skyline.Content.Npc;
 using Skyline.Content.Shop;
 using Skyline.Content.Vehicles;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Platform;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,10 +1,4 @@
-using Game.Character;
 using Skyline.Content.Shop;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Platform;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,11 +1,6 @@
 using Game.CameraSystem;
-using Game.Character;
 using Skyline.Content.City;
 using Skyline.Content.Hero;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,7 +1,5 @@
-using Game.Character;
 using Skyline.Content.Hero;
 using Skyline.Engine.Animation;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

@@ -1,8 +1,3 @@
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Xunit;
-using Xunit.Abstractions;
-
 namespace Skyline.Play.Tests;
 
 /// <summary>The hero's own ragdoll in the real city: knocked down, it falls limp dressed as the hero and gets up again.</summary>

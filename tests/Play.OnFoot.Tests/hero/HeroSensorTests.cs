@@ -1,15 +1,8 @@
 using Game.CameraSystem;
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Npc;
 using Game.Vehicle;
 using Skyline.Content.City;
 using Skyline.Content.Npc;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,7 +1,3 @@
-using Game.Character;
-using Xunit;
-using Xunit.Abstractions;
-
 namespace Skyline.Play.Tests;
 
 public sealed class MotorAirTests(ITestOutputHelper output)

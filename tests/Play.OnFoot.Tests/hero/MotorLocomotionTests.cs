@@ -1,7 +1,4 @@
-using Game.Character;
 using Skyline.Content.Hero;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

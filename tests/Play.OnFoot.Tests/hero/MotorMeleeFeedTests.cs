@@ -1,6 +1,4 @@
-using Game.Character;
 using Skyline.Content.Layers;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

@@ -1,11 +1,7 @@
-using Game.Character;
 using Game.Menus;
 using Game.Weapons;
 using Skyline.Content.Layers;
 using Skyline.Content.Powers;
-using Skyline.Engine.Core;
-using Skyline.Engine.Platform;
-using Xunit;
 
 namespace Skyline.Play.Tests;
 

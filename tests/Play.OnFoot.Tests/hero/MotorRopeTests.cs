@@ -1,14 +1,7 @@
-using Game.Character;
 using Game.Character.Abilities;
 using Game.Menus;
 using Skyline.Content.Layers;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Skyline.Engine.Platform;
 using Skyline.Engine.Rendering;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

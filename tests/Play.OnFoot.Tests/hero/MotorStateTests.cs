@@ -1,7 +1,3 @@
-using Game.Character;
-using Skyline.Engine.Mathematics;
-using Xunit;
-
 namespace Skyline.Play.Tests;
 
 public sealed class MotorStateTests

@@ -1,7 +1,5 @@
 using Skyline.Content.Hero;
 using Skyline.Content.Layers;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,12 +1,5 @@
-using Game.Character;
 using Skyline.Content.Layers;
 using Skyline.Engine.Backend;
-using Skyline.Engine.Core;
-using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 

@@ -1,8 +1,6 @@
 using Game.CameraSystem;
 using Game.Weapons.Effects;
 using Skyline.Content.Combat;
-using Xunit;
-using Xunit.Abstractions;
 
 namespace Skyline.Play.Tests;
 
