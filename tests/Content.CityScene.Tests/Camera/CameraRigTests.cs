@@ -1,8 +1,6 @@
 using Game.CameraSystem;
 using Skyline.Content.GameCamera;
 using Skyline.Content.Tests.Scenes;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.CameraRigs;
 

@@ -3,7 +3,6 @@ using Game.Quests;
 using Skyline.Content.City;
 using Skyline.Content.Quests;
 using Skyline.Content.Tests.Scenes;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.Tests.Quests;
 

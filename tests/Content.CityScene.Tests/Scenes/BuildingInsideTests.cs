@@ -2,7 +2,6 @@ using Game.Character;
 using Skyline.Content.City;
 using Skyline.Content.Layers;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 

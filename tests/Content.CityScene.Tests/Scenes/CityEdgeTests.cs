@@ -1,6 +1,5 @@
 using Skyline.Content.City;
 using Skyline.Content.Layers;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

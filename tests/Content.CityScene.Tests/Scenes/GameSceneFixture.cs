@@ -1,5 +1,4 @@
 using Skyline.Content.Scenes;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Scenes;
 

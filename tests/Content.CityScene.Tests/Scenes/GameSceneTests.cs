@@ -2,7 +2,6 @@ using Skyline.Content.City;
 using Skyline.Content.Layers;
 using Skyline.Content.Scenes;
 using Skyline.Content.World;
-using Skyline.Engine.Core;
 using Skyline.Engine.Navigation;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;

@@ -2,7 +2,6 @@ using Skyline.Content.Scenes;
 using Skyline.Engine.Backend;
 using Skyline.Engine.Navigation;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Scenes;
 

@@ -3,7 +3,6 @@ using Game.Items;
 using Game.Shop;
 using Skyline.Content.Quests;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.Tests.Scenes;
 

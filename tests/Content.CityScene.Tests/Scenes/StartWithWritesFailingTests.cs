@@ -1,8 +1,6 @@
 using Game.GlobalComponent;
 using Skyline.Content.Menus;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Scenes;
 

@@ -2,8 +2,6 @@ using Game.GlobalComponent;
 using Game.Quests;
 using Game.Traffic;
 using Skyline.Content.Tests.Scenes;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 using Xunit.Abstractions;
 
 namespace Skyline.Content.Tests.Traffic;

@@ -5,7 +5,6 @@ using Game.Vehicle;
 using Skyline.Content.Tests.Scenes;
 using Skyline.Content.Traffic;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 using Xunit.Abstractions;
 
 namespace Skyline.Content.Tests.Traffic;

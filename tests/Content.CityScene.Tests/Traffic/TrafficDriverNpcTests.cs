@@ -4,8 +4,6 @@ using Game.Npc;
 using Game.Traffic;
 using Game.Vehicle;
 using Skyline.Content.Tests.Scenes;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Traffic;
 

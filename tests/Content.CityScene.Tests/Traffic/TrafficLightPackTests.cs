@@ -1,7 +1,5 @@
 using Skyline.Content.Traffic;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Traffic;
 

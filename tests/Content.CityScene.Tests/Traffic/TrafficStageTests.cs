@@ -1,7 +1,6 @@
 using Game.Traffic;
 using Skyline.Content.Tests.Scenes;
 using Skyline.Content.Traffic;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.Tests.Traffic;
 

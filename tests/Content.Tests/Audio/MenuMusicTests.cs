@@ -1,7 +1,5 @@
 using Game.GlobalComponent;
 using Skyline.Content.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Tests.Audio;

@@ -1,6 +1,5 @@
 using Skyline.Content.Audio;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Audio;
 

@@ -2,7 +2,6 @@ using Game.GlobalComponent;
 using Skyline.Content.Audio;
 using Skyline.Content.Menus;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Audio;
 

@@ -1,6 +1,4 @@
-using Game.Character;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Characters;
 

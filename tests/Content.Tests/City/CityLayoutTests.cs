@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Skyline.Content.City;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.City;
 

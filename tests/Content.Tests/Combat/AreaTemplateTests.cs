@@ -1,12 +1,8 @@
-using Game.Character;
 using Game.GlobalComponent;
 using Game.Weapons.Areas;
 using Game.Weapons.Effects;
 using Skyline.Content.Combat;
 using Skyline.Content.Layers;
-using Skyline.Engine.Core;
-using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Combat;
 

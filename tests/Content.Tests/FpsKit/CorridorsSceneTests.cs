@@ -1,7 +1,5 @@
 using Game.FpsKit;
 using Skyline.Content.FpsKit;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.FpsKit;
 

@@ -1,10 +1,7 @@
-using Game.Character;
 using Game.Npc;
 using Game.Weapons;
 using Skyline.Content.Npc;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Physics;
 
 namespace Skyline.Content.Tests.Npc;
 

@@ -1,12 +1,8 @@
-using Game.Character;
 using Game.GlobalComponent;
 using Game.Npc;
 using Skyline.Content.Characters;
 using Skyline.Content.Layers;
 using Skyline.Content.Npc;
-using Skyline.Engine.Core;
-using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Npc;
 

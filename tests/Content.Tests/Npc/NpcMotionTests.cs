@@ -1,13 +1,9 @@
-using Game.Character;
 using Game.Npc;
 using Game.Traffic;
 using Game.Weapons;
 using Skyline.Content.City;
 using Skyline.Content.Layers;
 using Skyline.Content.Npc;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 
 namespace Skyline.Content.Tests.Npc;
 

@@ -1,9 +1,7 @@
-using Game.Character;
 using Game.Npc;
 using Game.Weapons;
 using Skyline.Content.Npc;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Core;
 
 namespace Skyline.Content.Tests.Npc;
 

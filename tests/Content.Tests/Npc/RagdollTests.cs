@@ -1,9 +1,6 @@
-using Game.Character;
 using Game.Npc;
 using Skyline.Content.Layers;
 using Skyline.Content.Npc;
-using Skyline.Engine.Core;
-using Skyline.Engine.Physics;
 
 namespace Skyline.Content.Tests.Npc;
 

@@ -1,12 +1,9 @@
-using Game.Character;
 using Game.GlobalComponent;
 using Game.Items;
 using Game.Menus;
 using Game.Shop;
 using Skyline.Content.Quests;
 using Skyline.Content.Shop;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Tests.Shop;

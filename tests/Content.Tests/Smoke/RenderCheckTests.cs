@@ -1,7 +1,6 @@
 using Skyline.Content.Sandbox;
 using Skyline.Engine.Backend;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Smoke;
 

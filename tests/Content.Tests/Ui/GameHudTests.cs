@@ -1,8 +1,6 @@
 using Game.Input;
 using Game.Menus;
 using Skyline.Content.Ui;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Ui;
 

@@ -1,7 +1,5 @@
 using Game.GlobalComponent;
 using Game.Menus;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Ui;
 

@@ -1,8 +1,6 @@
 using Game.GlobalComponent;
 using Game.Input.Mobile;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Ui;
 

@@ -1,10 +1,6 @@
-using Game.Character;
 using Game.Vehicle;
 using Skyline.Content.Vehicles;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 using Xunit.Abstractions;
 
 namespace Skyline.Content.Tests.Vehicles;

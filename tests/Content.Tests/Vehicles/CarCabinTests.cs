@@ -2,8 +2,6 @@ using Game.Vehicle;
 using Skyline.Content.Hero;
 using Skyline.Content.Vehicles;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Skyline.Content.Tests.Vehicles;
 

@@ -1,9 +1,6 @@
 using Game.Vehicle;
 using Skyline.Content.Layers;
 using Skyline.Content.Vehicles;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 using Xunit.Abstractions;
 
 namespace Skyline.Content.Tests.Vehicles;

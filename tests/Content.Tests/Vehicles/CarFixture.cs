@@ -1,10 +1,6 @@
 using Game.GlobalComponent;
 using Game.Vehicle;
 using Skyline.Content.Layers;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Vehicles;
 

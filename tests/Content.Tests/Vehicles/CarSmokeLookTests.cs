@@ -1,5 +1,4 @@
 using Skyline.Content.Vehicles;
-using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Tests.Vehicles;

@@ -1,11 +1,8 @@
-using Game.Character;
 using Game.Vehicle;
 using Skyline.Content.City;
 using Skyline.Content.Scenes;
 using Skyline.Content.Vehicles;
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
 using Xunit.Abstractions;
 
 namespace Skyline.Content.Tests.Vehicles;

@@ -1,11 +1,7 @@
-using Game.Character;
 using Game.Vehicle;
 using Skyline.Content.Layers;
 using Skyline.Content.Vehicles;
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 using Xunit.Abstractions;
 

@@ -1,8 +1,5 @@
 using Game.Vehicle;
 using Skyline.Content.Vehicles;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 using Xunit.Abstractions;
 
 namespace Skyline.Content.Tests.Vehicles;

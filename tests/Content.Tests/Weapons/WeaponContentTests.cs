@@ -1,9 +1,6 @@
-using Game.Character;
 using Game.GlobalComponent;
 using Game.Weapons;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Content.Tests.Weapons;
 

@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.Traffic;
 using Skyline.Engine.Backend;
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.UI;
 

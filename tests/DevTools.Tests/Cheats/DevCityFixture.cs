@@ -3,9 +3,7 @@ using Skyline.Content;
 using Skyline.Content.City;
 using Skyline.Content.Scenes;
 using Skyline.DevTools.Content;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.DevTools.Tests.Cheats;

@@ -1,8 +1,6 @@
 using Skyline.Content;
 using Skyline.Content.Sandbox;
 using Skyline.DevTools.Content;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.DevTools.Tests.Cheats;
 

@@ -1,7 +1,5 @@
 using Skyline.Engine.Backend;
-using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.DevTools.Tests.Measuring;

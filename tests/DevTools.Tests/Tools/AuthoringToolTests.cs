@@ -5,11 +5,9 @@ using Game.Input.Mobile;
 using Game.Quests;
 using Game.Traffic;
 using Skyline.DevTools.Authoring;
-using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 using MobileButton = Game.Input.Mobile.Button;
 
 namespace Skyline.DevTools.Tests.Tools;

@@ -1,6 +1,4 @@
 using Game.Tools;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.DevTools.Tests.Tools;
 

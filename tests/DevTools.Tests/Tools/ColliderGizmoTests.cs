@@ -1,7 +1,6 @@
 using Skyline.Engine.Backend;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.DevTools.Tests.Tools;
 

@@ -4,9 +4,7 @@ using Game.Items;
 using Game.Tools;
 using Game.Vehicle;
 using Skyline.DevTools.Content;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
-using Skyline.Engine.Testing;
 
 namespace Skyline.DevTools.Tests.Tools;
 

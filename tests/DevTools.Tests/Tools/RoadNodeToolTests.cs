@@ -2,8 +2,6 @@ using Game.Traffic;
 using Skyline.Content.City;
 using Skyline.Content.Scenes;
 using Skyline.Content.Traffic;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.DevTools.Tests.Tools;
 

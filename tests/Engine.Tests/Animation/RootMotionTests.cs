@@ -1,8 +1,4 @@
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 using Skyline.Engine.Tests.Mathematics;
 
 namespace Skyline.Engine.Tests.Animation;

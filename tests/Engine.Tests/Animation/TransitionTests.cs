@@ -1,6 +1,4 @@
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Engine.Tests.Animation;
 

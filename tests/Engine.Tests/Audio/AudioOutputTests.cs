@@ -1,7 +1,5 @@
 using Skyline.Engine.Audio;
 using Skyline.Engine.Backend;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Engine.Tests.Audio;
 

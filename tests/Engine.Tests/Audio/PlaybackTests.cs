@@ -1,6 +1,5 @@
 using Skyline.Engine.Audio;
 using Skyline.Engine.Backend;
-using Skyline.Engine.Core;
 
 namespace Skyline.Engine.Tests.Audio;
 

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Skyline.Engine.Backend;
-using Skyline.Engine.Core;
 
 namespace Skyline.Engine.Tests.Backend;
 

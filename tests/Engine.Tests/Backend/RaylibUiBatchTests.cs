@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Skyline.Engine.Backend;
+using Color = Raylib_cs.Color;
 using Pending = Skyline.Engine.Backend.RaylibUiBatch.Pending;
 
 namespace Skyline.Engine.Tests.Backend;

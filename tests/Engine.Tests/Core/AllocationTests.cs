@@ -1,8 +1,4 @@
 using System.Collections;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 using Skyline.Engine.Tests.Physics;
 using Skyline.Engine.UI;
 

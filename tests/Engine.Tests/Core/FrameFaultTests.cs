@@ -1,6 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
-
 namespace Skyline.Engine.Tests.Core;
 
 public class FrameFaultTests

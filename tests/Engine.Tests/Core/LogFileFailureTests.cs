@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Skyline.Engine.Tests.Core;
 
 [CollectionDefinition(Name, DisableParallelization = true)]

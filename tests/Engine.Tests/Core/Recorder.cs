@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Skyline.Engine.Tests.Core;
 
 /// <summary>Writes every lifecycle call it gets into a shared journal, prefixed with its label.</summary>

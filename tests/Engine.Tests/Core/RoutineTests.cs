@@ -1,6 +1,4 @@
 using System.Collections;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Engine.Tests.Core;
 

@@ -1,6 +1,5 @@
 using Skyline.Engine.Backend;
 using Skyline.Engine.Input;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Engine.Tests.Input;
 

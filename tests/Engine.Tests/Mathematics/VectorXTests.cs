@@ -1,5 +1,3 @@
-using Skyline.Engine.Mathematics;
-
 namespace Skyline.Engine.Tests.Mathematics;
 
 public class VectorXTests

@@ -1,7 +1,4 @@
-using Skyline.Engine.Core;
 using Skyline.Engine.Navigation;
-using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Engine.Tests.Navigation;
 

@@ -1,6 +1,3 @@
-using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
-
 namespace Skyline.Engine.Tests.Physics;
 
 public class ContactTests

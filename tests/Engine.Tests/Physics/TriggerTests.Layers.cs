@@ -1,5 +1,3 @@
-using Skyline.Engine.Testing;
-
 namespace Skyline.Engine.Tests.Physics;
 
 using Physics = Skyline.Engine.Physics.Physics;

@@ -1,7 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
-
 namespace Skyline.Engine.Tests.Physics;
 
 /// <summary>Overlaps that begin or end where the trigger pass learns of pairs only as the broad phase files shapes.</summary>

@@ -1,7 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
-
 namespace Skyline.Engine.Tests.Physics;
 
 using Physics = Skyline.Engine.Physics.Physics;

@@ -1,6 +1,4 @@
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Engine.Tests.Platform;
 

@@ -1,5 +1,4 @@
 using System.ComponentModel;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 
 namespace Skyline.Engine.Tests.Platform;

@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Reflection;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 using Skyline.Engine.Rendering;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 
 namespace Skyline.Engine.Tests.Platform;

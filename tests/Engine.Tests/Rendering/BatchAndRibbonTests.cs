@@ -1,7 +1,4 @@
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Engine.Tests.Rendering;
 

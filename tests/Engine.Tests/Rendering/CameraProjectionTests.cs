@@ -1,6 +1,4 @@
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Engine.Tests.Rendering;
 

@@ -1,4 +1,3 @@
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Engine.Tests.Rendering;

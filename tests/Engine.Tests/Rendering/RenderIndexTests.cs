@@ -1,7 +1,4 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 using static Skyline.Engine.Tests.Rendering.RenderPassTests;
 
 namespace Skyline.Engine.Tests.Rendering;

@@ -1,8 +1,5 @@
 using Skyline.Engine.Backend;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Engine.Tests.Rendering;
 

@@ -1,6 +1,4 @@
 using Skyline.Engine.Backend;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Skyline.Engine.Tests.UI;

@@ -1,8 +1,5 @@
 using Skyline.Engine.Backend;
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.Engine.Tests.UI;
