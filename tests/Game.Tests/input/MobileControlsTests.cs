@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Game.Input;
 using Game.Input.Mobile;
 using Skyline.Engine.Core;
@@ -181,6 +182,53 @@ public sealed class MobileControlsTests : IDisposable
         Assert.Equal(200f, Assert.IsType<Stick>(controls[1]).CircleSize);
         Assert.Contains("\"Type\":\"2\"", text);
     }
+
+    // Every setting a stored layout keeps, none at its default; the base settings come first, then the kind's own.
+    private const string StoredBase =
+        "\"PositionX\":\"0.25\",\"PositionY\":\"0.5\",\"SizeX\":\"0.125\",\"SizeY\":\"0.375\",\"PreserveTextureRatio\":\"true\","
+        + "\"Side\":\"1\",\"Type\":\"{0}\",\"InputGroup\":\"4\",\"TouchIndex\":\"2\",\"TouchIndexAux\":\"3\",\"InputKey0\":\"Fire\","
+        + "\"InputKey1\":\"Aim\",\"HideGUI\":\"true\",\"Priority\":\"7\"";
+
+    [Theory]
+    [InlineData(ControlType.Stick, "\"CircleSize\":\"200\",\"HitSize\":\"40.5\",\"Sensitivity\":\"0.5\",\"MoveControlsCircle\":\"ring\",\"MoveControlsHit\":\"dot\"")]
+    [InlineData(ControlType.CameraPanel, "\"SensitivityX\":\"2\",\"SensitivityY\":\"3\"")]
+    [InlineData(ControlType.Button, "\"Toggle\":\"true\",\"HoldDrag\":\"true\",\"InvalidateOnDrag\":\"true\",\"HoldTimeout\":\"2.5\",\"TextureDefault\":\"up\",\"TexturePressed\":\"down\"")]
+    [InlineData(ControlType.Zoom, "\"Sensitivity\":\"1.5\",\"ReverseZoom\":\"true\"")]
+    [InlineData(ControlType.Rotate, "\"Sensitivity\":\"0.75\"")]
+    [InlineData(ControlType.Pan, "\"Sensitivity\":\"0.5\",\"DoublePan\":\"true\"")]
+    public void Each_kind_of_control_reads_back_every_setting_it_writes_in_the_stored_form(ControlType kind, string own)
+    {
+        var stored = "{" + string.Format(System.Globalization.CultureInfo.InvariantCulture, StoredBase, (int)kind) + "," + own + "}";
+        var control = Blank(kind);
+        control.DeserializeJSON(JsonSerializer.Deserialize<Dictionary<string, string>>(stored)!);
+        Assert.Equal(stored, JsonSerializer.Serialize(control.SerializeJSON()));
+    }
+
+    [Fact]
+    public void A_stored_setting_that_is_missing_or_does_not_parse_leaves_the_control_as_it_was()
+    {
+        var stick = (Stick)Blank(ControlType.Stick);
+        var before = JsonSerializer.Serialize(stick.SerializeJSON());
+        stick.DeserializeJSON(new Dictionary<string, string>
+        {
+            ["PositionX"] = "NaN",
+            ["SizeY"] = "wide",
+            ["Side"] = "1.5",
+            ["HideGUI"] = "yes",
+            ["CircleSize"] = "Infinity",
+        });
+        Assert.Equal(before, JsonSerializer.Serialize(stick.SerializeJSON()));
+    }
+
+    private BaseControl Blank(ControlType kind) => kind switch
+    {
+        ControlType.Stick => set.SceneObject.AddComponent<Stick>(),
+        ControlType.CameraPanel => set.SceneObject.AddComponent<CameraPanel>(),
+        ControlType.Button => set.SceneObject.AddComponent<MobileButton>(),
+        ControlType.Zoom => set.SceneObject.AddComponent<Zoom>(),
+        ControlType.Rotate => set.SceneObject.AddComponent<Rotate>(),
+        _ => set.SceneObject.AddComponent<Pan>(),
+    };
 
     [Fact]
     public void A_waypoint_needs_a_solid_hit()
