@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.Mathematics;
@@ -12,8 +11,6 @@ namespace Game.Input.Mobile;
 /// </summary>
 public abstract class BaseControl : Behaviour
 {
-    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
-
     /// <summary>Finds a control's texture by name under "MobileResources/"; none when there is no such texture.</summary>
     public static Func<string, Texture?> TextureLookup { get; set; } = _ => null;
 
@@ -69,38 +66,9 @@ public abstract class BaseControl : Behaviour
 
     public void UpdateRect() => rect = new Rect(Position.X * InputDevice.screenWidth, Position.Y * InputDevice.screenHeight, Size.X * InputDevice.screenWidth, Size.Y * InputDevice.screenHeight);
 
-    public virtual Dictionary<string, string> SerializeJSON() => new()
-    {
-        ["PositionX"] = F(Position.X),
-        ["PositionY"] = F(Position.Y),
-        ["SizeX"] = F(Size.X),
-        ["SizeY"] = F(Size.Y),
-        ["PreserveTextureRatio"] = B(PreserveTextureRatio),
-        ["Side"] = ((int)Side).ToString(Invariant),
-        ["Type"] = ((int)Type).ToString(Invariant),
-        ["InputGroup"] = DisableInputGroup.ToString(Invariant),
-        ["TouchIndex"] = TouchIndex.ToString(Invariant),
-        ["TouchIndexAux"] = TouchIndexAux.ToString(Invariant),
-        ["InputKey0"] = InputKey0,
-        ["InputKey1"] = InputKey1,
-        ["HideGUI"] = B(HideGUI),
-        ["Priority"] = Priority.ToString(Invariant),
-    };
+    public Dictionary<string, string> SerializeJSON() => Settings().Write();
 
-    public virtual void DeserializeJSON(IReadOnlyDictionary<string, string> map)
-    {
-        Position = new Vector2(Float(map, "PositionX", Position.X), Float(map, "PositionY", Position.Y));
-        Size = new Vector2(Float(map, "SizeX", Size.X), Float(map, "SizeY", Size.Y));
-        PreserveTextureRatio = Bool(map, "PreserveTextureRatio", PreserveTextureRatio);
-        Side = (ControlSide)Int(map, "Side", (int)Side);
-        DisableInputGroup = Int(map, "InputGroup", DisableInputGroup);
-        TouchIndex = Int(map, "TouchIndex", TouchIndex);
-        TouchIndexAux = Int(map, "TouchIndexAux", TouchIndexAux);
-        InputKey0 = map.GetValueOrDefault("InputKey0", InputKey0);
-        InputKey1 = map.GetValueOrDefault("InputKey1", InputKey1);
-        HideGUI = Bool(map, "HideGUI", HideGUI);
-        Priority = Int(map, "Priority", Priority);
-    }
+    public void DeserializeJSON(IReadOnlyDictionary<string, string> map) => Settings().Read(map);
 
     public virtual void GameUpdate()
     {
@@ -173,20 +141,33 @@ public abstract class BaseControl : Behaviour
         }
     }
 
-    protected static string F(float value) => value.ToString("R", Invariant);
-
-    protected static string B(bool value) => value ? "true" : "false";
-
-    protected static float Float(IReadOnlyDictionary<string, string> map, string key, float fallback) =>
-        map.TryGetValue(key, out var text) && float.TryParse(text, NumberStyles.Float, Invariant, out var value) && float.IsFinite(value) ? value : fallback;
-
-    protected static int Int(IReadOnlyDictionary<string, string> map, string key, int fallback) =>
-        map.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.Integer, Invariant, out var value) ? value : fallback;
-
-    protected static bool Bool(IReadOnlyDictionary<string, string> map, string key, bool fallback) =>
-        map.TryGetValue(key, out var text) && bool.TryParse(text, out var value) ? value : fallback;
-
     protected static Texture? LoadTexture(string name) => name.Length == 0 ? null : TextureLookup("MobileResources/" + name);
+
+    /// <summary>Lists every setting the control keeps in a stored layout; a kind adds its own after these.</summary>
+    private protected virtual void ListSettings(ControlSettings settings)
+    {
+        settings.Float("PositionX", Position.X, x => Position = Position with { X = x });
+        settings.Float("PositionY", Position.Y, y => Position = Position with { Y = y });
+        settings.Float("SizeX", Size.X, x => Size = Size with { X = x });
+        settings.Float("SizeY", Size.Y, y => Size = Size with { Y = y });
+        settings.Bool("PreserveTextureRatio", PreserveTextureRatio, v => PreserveTextureRatio = v);
+        settings.Int("Side", (int)Side, v => Side = (ControlSide)v);
+        settings.WriteOnly("Type", (int)Type);
+        settings.Int("InputGroup", DisableInputGroup, v => DisableInputGroup = v);
+        settings.Int("TouchIndex", TouchIndex, v => TouchIndex = v);
+        settings.Int("TouchIndexAux", TouchIndexAux, v => TouchIndexAux = v);
+        settings.Text("InputKey0", InputKey0, v => InputKey0 = v);
+        settings.Text("InputKey1", InputKey1, v => InputKey1 = v);
+        settings.Bool("HideGUI", HideGUI, v => HideGUI = v);
+        settings.Int("Priority", Priority, v => Priority = v);
+    }
+
+    private ControlSettings Settings()
+    {
+        var settings = new ControlSettings();
+        ListSettings(settings);
+        return settings;
+    }
 
     private bool OnMySide(Vector2 start) => Side switch
     {

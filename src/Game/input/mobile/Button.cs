@@ -98,27 +98,15 @@ public sealed class Button : BaseControl
         }
     }
 
-    public override Dictionary<string, string> SerializeJSON()
+    private protected override void ListSettings(ControlSettings settings)
     {
-        var map = base.SerializeJSON();
-        map["Toggle"] = B(Toggle);
-        map["HoldDrag"] = B(HoldDrag);
-        map["InvalidateOnDrag"] = B(InvalidateOnDrag);
-        map["HoldTimeout"] = F(HoldTimeout);
-        map["TextureDefault"] = TextureDefault;
-        map["TexturePressed"] = TexturePressed;
-        return map;
-    }
-
-    public override void DeserializeJSON(IReadOnlyDictionary<string, string> map)
-    {
-        base.DeserializeJSON(map);
-        Toggle = Bool(map, "Toggle", Toggle);
-        HoldDrag = Bool(map, "HoldDrag", HoldDrag);
-        InvalidateOnDrag = Bool(map, "InvalidateOnDrag", InvalidateOnDrag);
-        HoldTimeout = Float(map, "HoldTimeout", HoldTimeout);
-        TextureDefault = map.GetValueOrDefault("TextureDefault", TextureDefault);
-        TexturePressed = map.GetValueOrDefault("TexturePressed", TexturePressed);
+        base.ListSettings(settings);
+        settings.Bool("Toggle", Toggle, v => Toggle = v);
+        settings.Bool("HoldDrag", HoldDrag, v => HoldDrag = v);
+        settings.Bool("InvalidateOnDrag", InvalidateOnDrag, v => InvalidateOnDrag = v);
+        settings.Float("HoldTimeout", HoldTimeout, v => HoldTimeout = v);
+        settings.Text("TextureDefault", TextureDefault, v => TextureDefault = v);
+        settings.Text("TexturePressed", TexturePressed, v => TexturePressed = v);
     }
 
     public override void Draw()

@@ -31,18 +31,11 @@ public sealed class CameraPanel : BaseControl
         ReleaseInvalid();
     }
 
-    public override Dictionary<string, string> SerializeJSON()
+    private protected override void ListSettings(ControlSettings settings)
     {
-        var map = base.SerializeJSON();
-        map["SensitivityX"] = F(Sensitivity.X);
-        map["SensitivityY"] = F(Sensitivity.Y);
-        return map;
-    }
-
-    public override void DeserializeJSON(IReadOnlyDictionary<string, string> map)
-    {
-        base.DeserializeJSON(map);
-        Sensitivity = new Vector2(Float(map, "SensitivityX", Sensitivity.X), Float(map, "SensitivityY", Sensitivity.Y));
+        base.ListSettings(settings);
+        settings.Float("SensitivityX", Sensitivity.X, x => Sensitivity = Sensitivity with { X = x });
+        settings.Float("SensitivityY", Sensitivity.Y, y => Sensitivity = Sensitivity with { Y = y });
     }
 
     public override void Draw()

@@ -36,19 +36,11 @@ public sealed class Pan : BaseControl
         HandleTouches();
     }
 
-    public override Dictionary<string, string> SerializeJSON()
+    private protected override void ListSettings(ControlSettings settings)
     {
-        var map = base.SerializeJSON();
-        map["Sensitivity"] = F(Sensitivity);
-        map["DoublePan"] = B(DoublePan);
-        return map;
-    }
-
-    public override void DeserializeJSON(IReadOnlyDictionary<string, string> map)
-    {
-        base.DeserializeJSON(map);
-        Sensitivity = Float(map, "Sensitivity", Sensitivity);
-        DoublePan = Bool(map, "DoublePan", DoublePan);
+        base.ListSettings(settings);
+        settings.Float("Sensitivity", Sensitivity, v => Sensitivity = v);
+        settings.Bool("DoublePan", DoublePan, v => DoublePan = v);
     }
 
     public override void Draw() => ImmediateGui.Box(rect, "Pan area");

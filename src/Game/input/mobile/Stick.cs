@@ -73,25 +73,14 @@ public sealed class Stick : BaseControl
         return new Vector2(Math.Clamp(scaled.X, -reach, reach), Math.Clamp(scaled.Y, -reach, reach)) / reach;
     }
 
-    public override Dictionary<string, string> SerializeJSON()
+    private protected override void ListSettings(ControlSettings settings)
     {
-        var map = base.SerializeJSON();
-        map["CircleSize"] = F(CircleSize);
-        map["HitSize"] = F(HitSize);
-        map["Sensitivity"] = F(Sensitivity);
-        map["MoveControlsCircle"] = MoveControlsCircle;
-        map["MoveControlsHit"] = MoveControlsHit;
-        return map;
-    }
-
-    public override void DeserializeJSON(IReadOnlyDictionary<string, string> map)
-    {
-        base.DeserializeJSON(map);
-        CircleSize = Float(map, "CircleSize", CircleSize);
-        HitSize = Float(map, "HitSize", HitSize);
-        Sensitivity = Float(map, "Sensitivity", Sensitivity);
-        MoveControlsCircle = map.GetValueOrDefault("MoveControlsCircle", MoveControlsCircle);
-        MoveControlsHit = map.GetValueOrDefault("MoveControlsHit", MoveControlsHit);
+        base.ListSettings(settings);
+        settings.Float("CircleSize", CircleSize, v => CircleSize = v);
+        settings.Float("HitSize", HitSize, v => HitSize = v);
+        settings.Float("Sensitivity", Sensitivity, v => Sensitivity = v);
+        settings.Text("MoveControlsCircle", MoveControlsCircle, v => MoveControlsCircle = v);
+        settings.Text("MoveControlsHit", MoveControlsHit, v => MoveControlsHit = v);
     }
 
     public override void Draw()

@@ -46,17 +46,10 @@ public abstract class TwoFingerControl : BaseControl
         }
     }
 
-    public override Dictionary<string, string> SerializeJSON()
+    private protected override void ListSettings(ControlSettings settings)
     {
-        var map = base.SerializeJSON();
-        map["Sensitivity"] = F(Sensitivity);
-        return map;
-    }
-
-    public override void DeserializeJSON(IReadOnlyDictionary<string, string> map)
-    {
-        base.DeserializeJSON(map);
-        Sensitivity = Float(map, "Sensitivity", Sensitivity);
+        base.ListSettings(settings);
+        settings.Float("Sensitivity", Sensitivity, v => Sensitivity = v);
     }
 
     public override void Draw() => ImmediateGui.Box(rect, Label);

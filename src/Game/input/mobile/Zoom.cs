@@ -22,17 +22,10 @@ public sealed class Zoom : TwoFingerControl
         ZoomDelta = 0f;
     }
 
-    public override Dictionary<string, string> SerializeJSON()
+    private protected override void ListSettings(ControlSettings settings)
     {
-        var map = base.SerializeJSON();
-        map["ReverseZoom"] = B(ReverseZoom);
-        return map;
-    }
-
-    public override void DeserializeJSON(IReadOnlyDictionary<string, string> map)
-    {
-        base.DeserializeJSON(map);
-        ReverseZoom = Bool(map, "ReverseZoom", ReverseZoom);
+        base.ListSettings(settings);
+        settings.Bool("ReverseZoom", ReverseZoom, v => ReverseZoom = v);
     }
 
     protected override void Reset()
