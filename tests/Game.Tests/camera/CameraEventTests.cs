@@ -44,6 +44,53 @@ public sealed class CameraEventTests
         Assert.Equal(2f, Sets(rig).GetFloat("Default", "Distance"));
     }
 
+    [Theory]
+    [InlineData(Config.ConfigValue.Range, false)]
+    [InlineData(Config.ConfigValue.Vector2, true)]
+    [InlineData(Config.ConfigValue.Vector2, false)]
+    [InlineData(Config.ConfigValue.Vector3, true)]
+    [InlineData(Config.ConfigValue.Vector3, false)]
+    public void A_number_or_vector_change_reaches_its_value_smoothly_or_at_once_and_leaving_puts_the_old_one_back(Config.ConfigValue kind, bool smooth)
+    {
+        using var rig = new CameraFixture();
+        var key = kind switch
+        {
+            Config.ConfigValue.Range => "Distance",
+            Config.ConfigValue.Vector2 => "DeadZone",
+            _ => "TargetOffset",
+        };
+        var (volume, hero, _) = Volume(rig, v =>
+        {
+            (v.Type, v.StringParam0, v.ConfigParamValueType) = (EventType.ConfigParam, key, kind);
+            (v.ConfigParamFloat, v.ConfigParamVector2, v.ConfigParamVector3) = (6f, new Vector2(0.5f, 0.25f), new Vector3(1f, 2f, 3f));
+            (v.SmoothFloatParams, v.SmoothTimeout, v.RestoreOnExit) = (smooth, 1f, true);
+        });
+        // Every kind read as a vector, so one comparison serves all three.
+        Vector3 Read() => kind switch
+        {
+            Config.ConfigValue.Range => new Vector3(Sets(rig).GetFloat("Default", key), 0f, 0f),
+            Config.ConfigValue.Vector2 => new Vector3(Sets(rig).GetVector2("Default", key), 0f),
+            _ => Sets(rig).GetVector3("Default", key),
+        };
+        var target = kind switch
+        {
+            Config.ConfigValue.Range => new Vector3(6f, 0f, 0f),
+            Config.ConfigValue.Vector2 => new Vector3(0.5f, 0.25f, 0f),
+            _ => new Vector3(1f, 2f, 3f),
+        };
+        var before = Read();
+        Assert.NotEqual(target, before);
+
+        volume.Enter(hero);
+        Assert.Equal(smooth ? before : target, Read());
+        rig.Harness.StepSeconds(1.1f);
+        Assert.True(Vector3.Distance(target, Read()) < 1e-4f);
+        volume.Exit(false, hero);
+        Assert.Equal(smooth, Vector3.Distance(target, Read()) < 1e-4f);
+        rig.Harness.StepSeconds(1.1f);
+        Assert.True(Vector3.Distance(before, Read()) < 1e-4f);
+    }
+
     [Fact]
     public void A_vector_changed_at_once_a_set_switch_and_its_undo()
     {
