@@ -145,40 +145,13 @@ public sealed partial class CameraEvent : Behaviour
                 config.SetBool(set, key, ConfigParamBool);
                 break;
             case Config.ConfigValue.Range:
-                var from = config.GetFloat(set, key);
-                oldParam1 = from;
-                if (SmoothFloatParams)
-                {
-                    SmoothParam(set, key, from, ConfigParamFloat, SmoothTimeout);
-                }
-                else
-                {
-                    config.SetFloat(set, key, ConfigParamFloat);
-                }
+                oldParam1 = MoveParam(set, key, ConfigParamFloat, config.GetFloat, config.SetFloat, SmoothParam);
                 break;
             case Config.ConfigValue.Vector3:
-                var v3 = config.GetVector3(set, key);
-                oldParam1 = v3;
-                if (SmoothFloatParams)
-                {
-                    SmoothParam(set, key, v3, ConfigParamVector3, SmoothTimeout);
-                }
-                else
-                {
-                    config.SetVector3(set, key, ConfigParamVector3);
-                }
+                oldParam1 = MoveParam(set, key, ConfigParamVector3, config.GetVector3, config.SetVector3, SmoothParam);
                 break;
             case Config.ConfigValue.Vector2:
-                var v2 = config.GetVector2(set, key);
-                oldParam1 = v2;
-                if (SmoothFloatParams)
-                {
-                    SmoothParam(set, key, v2, ConfigParamVector2, SmoothTimeout);
-                }
-                else
-                {
-                    config.SetVector2(set, key, ConfigParamVector2);
-                }
+                oldParam1 = MoveParam(set, key, ConfigParamVector2, config.GetVector2, config.SetVector2, SmoothParam);
                 break;
             case Config.ConfigValue.String:
                 oldParam1 = config.GetString(set, key);
@@ -244,34 +217,13 @@ public sealed partial class CameraEvent : Behaviour
                 config.SetBool(set, key, (bool)oldParam1!);
                 break;
             case Config.ConfigValue.Range:
-                if (SmoothFloatParams)
-                {
-                    SmoothParam(set, key, config.GetFloat(set, key), (float)oldParam1!, SmoothTimeout);
-                }
-                else
-                {
-                    config.SetFloat(set, key, (float)oldParam1!);
-                }
+                MoveParam(set, key, (float)oldParam1!, config.GetFloat, config.SetFloat, SmoothParam);
                 break;
             case Config.ConfigValue.Vector3:
-                if (SmoothFloatParams)
-                {
-                    SmoothParam(set, key, config.GetVector3(set, key), (Vector3)oldParam1!, SmoothTimeout);
-                }
-                else
-                {
-                    config.SetVector3(set, key, (Vector3)oldParam1!);
-                }
+                MoveParam(set, key, (Vector3)oldParam1!, config.GetVector3, config.SetVector3, SmoothParam);
                 break;
             case Config.ConfigValue.Vector2:
-                if (SmoothFloatParams)
-                {
-                    SmoothParam(set, key, config.GetVector2(set, key), (Vector2)oldParam1!, SmoothTimeout);
-                }
-                else
-                {
-                    config.SetVector2(set, key, (Vector2)oldParam1!);
-                }
+                MoveParam(set, key, (Vector2)oldParam1!, config.GetVector2, config.SetVector2, SmoothParam);
                 break;
             case Config.ConfigValue.String:
                 if (oldParam1 is string text)
@@ -286,6 +238,25 @@ public sealed partial class CameraEvent : Behaviour
                 }
                 break;
         }
+    }
+
+    /// <summary>
+    /// Moves a number or vector parameter to a value, over the smoothing time when the event smooths and at once when it
+    /// does not; gives the value it had, for the undo.
+    /// </summary>
+    private T MoveParam<T>(string set, string key, T to, Func<string, string, T> get, Action<string, string, T> setAtOnce,
+        Action<string, string, T, T, float> smooth)
+    {
+        var from = get(set, key);
+        if (SmoothFloatParams)
+        {
+            smooth(set, key, from, to, SmoothTimeout);
+        }
+        else
+        {
+            setAtOnce(set, key, to);
+        }
+        return from;
     }
 
     protected override void Update()
