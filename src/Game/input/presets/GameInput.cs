@@ -57,56 +57,27 @@ public abstract class GameInput : Behaviour
     }
 
     /// <summary>Stores a button value in an enabled slot; a disabled slot is left unchanged.</summary>
-    public static void SetInput(Input[] inputs, InputType type, bool value)
-    {
-        var slot = inputs[(int)type];
-        if (slot.Enabled)
-        {
-            slot.Set(value);
-            slot.Valid = true;
-        }
-    }
+    public static void SetInput(Input[] inputs, InputType type, bool value) => Store(inputs, type, value, static (slot, v) => slot.Set(v));
 
     /// <summary>Stores a float in an enabled slot.</summary>
-    public static void SetInput(Input[] inputs, InputType type, float value)
-    {
-        var slot = inputs[(int)type];
-        if (slot.Enabled)
-        {
-            slot.Set(value);
-            slot.Valid = true;
-        }
-    }
+    public static void SetInput(Input[] inputs, InputType type, float value) => Store(inputs, type, value, static (slot, v) => slot.Set(v));
 
     /// <summary>Stores a 2-D value in an enabled slot.</summary>
-    public static void SetInput(Input[] inputs, InputType type, Vector2 value)
-    {
-        var slot = inputs[(int)type];
-        if (slot.Enabled)
-        {
-            slot.Set(value);
-            slot.Valid = true;
-        }
-    }
+    public static void SetInput(Input[] inputs, InputType type, Vector2 value) => Store(inputs, type, value, static (slot, v) => slot.Set(v));
 
     /// <summary>Stores a 3-D point in an enabled slot.</summary>
-    public static void SetInput(Input[] inputs, InputType type, Vector3 value)
-    {
-        var slot = inputs[(int)type];
-        if (slot.Enabled)
-        {
-            slot.Set(value);
-            slot.Valid = true;
-        }
-    }
+    public static void SetInput(Input[] inputs, InputType type, Vector3 value) => Store(inputs, type, value, static (slot, v) => slot.Set(v));
 
     /// <summary>Stores a boxed value in an enabled slot.</summary>
-    public static void SetInput(Input[] inputs, InputType type, object value)
+    public static void SetInput(Input[] inputs, InputType type, object value) => Store(inputs, type, value, static (slot, v) => slot.Value = v);
+
+    // A static writer a kind: storing a frame's values allocates nothing.
+    private static void Store<T>(Input[] inputs, InputType type, T value, Action<Input, T> write)
     {
         var slot = inputs[(int)type];
         if (slot.Enabled)
         {
-            slot.Value = value;
+            write(slot, value);
             slot.Valid = true;
         }
     }
