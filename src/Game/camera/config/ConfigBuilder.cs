@@ -7,39 +7,21 @@ internal sealed class ConfigBuilder
 
     public OrderedDictionary<string, Config.Param> Set => set;
 
-    public ConfigBuilder Range(string name, float value, float min, float max)
-    {
-        set[name] = new Config.RangeParam { value = value, min = min, max = max };
-        return this;
-    }
+    public ConfigBuilder Range(string name, float value, float min, float max) => Add(name, new Config.RangeParam { value = value, min = min, max = max });
 
-    public ConfigBuilder Vector3(string name, Vector3 value)
-    {
-        set[name] = new Config.Vector3Param { value = value };
-        return this;
-    }
+    public ConfigBuilder Vector3(string name, Vector3 value) => Add(name, new Config.Vector3Param { value = value });
 
-    public ConfigBuilder Vector2(string name, Vector2 value)
-    {
-        set[name] = new Config.Vector2Param { value = value };
-        return this;
-    }
+    public ConfigBuilder Vector2(string name, Vector2 value) => Add(name, new Config.Vector2Param { value = value });
 
-    public ConfigBuilder Bool(string name, bool value)
-    {
-        set[name] = new Config.BoolParam { value = value };
-        return this;
-    }
+    public ConfigBuilder Bool(string name, bool value) => Add(name, new Config.BoolParam { value = value });
 
-    public ConfigBuilder String(string name, string value)
-    {
-        set[name] = new Config.StringParam { value = value };
-        return this;
-    }
+    public ConfigBuilder String(string name, string value) => Add(name, new Config.StringParam { value = value });
 
-    public ConfigBuilder Selection(string name, int index, params string[] choices)
+    public ConfigBuilder Selection(string name, int index, params string[] choices) => Add(name, new Config.SelectionParam { index = index, value = choices });
+
+    private ConfigBuilder Add(string name, Config.Param param)
     {
-        set[name] = new Config.SelectionParam { index = index, value = choices };
+        set[name] = param;
         return this;
     }
 }
