@@ -42,6 +42,21 @@ public abstract class CharacterStatDisplay : Behaviour
 
     public abstract void OnChanged(float amount);
 
+    /// <summary>The display's component of a kind on its own object, looked up once; without one the display logs and disables itself.</summary>
+    protected T? OwnComponent<T>(ref T? cached) where T : class
+    {
+        if (cached is null)
+        {
+            cached = GetComponent<T>();
+            if (cached is null)
+            {
+                Log.Error($"Can't find {typeof(T).Name}");
+                Enabled = false;
+            }
+        }
+        return cached;
+    }
+
     protected override void Awake() => RegisterCall(SlowUpdateCall, SlowUpdate);
 
     // At start rather than at creation, so the template's settings made right after adding the display count.

@@ -23,22 +23,7 @@ public sealed class StatBar : CharacterStatDisplay
     private Slider? slider;
 
     /// <summary>The slider on the same object; without one the bar logs and disables itself.</summary>
-    public Slider? Slider
-    {
-        get
-        {
-            if (slider is null)
-            {
-                slider = GetComponent<Slider>();
-                if (slider is null)
-                {
-                    Log.Error("Can't find Slider");
-                    Enabled = false;
-                }
-            }
-            return slider;
-        }
-    }
+    public Slider? Slider => OwnComponent(ref slider);
 
     public void Blink(Color blinkingColor)
     {

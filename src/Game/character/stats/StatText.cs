@@ -1,5 +1,4 @@
 using System.Globalization;
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 namespace Game.Character;
@@ -10,22 +9,7 @@ public sealed class StatText : CharacterStatDisplay
     private Text? text;
 
     /// <summary>The text on the same object; without one the display logs and disables itself.</summary>
-    public Text? Text
-    {
-        get
-        {
-            if (text is null)
-            {
-                text = GetComponent<Text>();
-                if (text is null)
-                {
-                    Log.Error("Can't find Text");
-                    Enabled = false;
-                }
-            }
-            return text;
-        }
-    }
+    public Text? Text => OwnComponent(ref text);
 
     /// <summary>Shows the bound stat's own value, whichever stat that is.</summary>
     public override void UpdateDisplayValue()
