@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 
 namespace Game.GlobalComponent;
 
@@ -208,56 +209,37 @@ internal sealed class JsonEncoder
         switch (sequence)
         {
             case float[] floats:
-                for (var i = 0; i < floats.Length; i++)
-                {
-                    Separate(i);
-                    output.Single(floats[i]);
-                }
+                WriteEach<float>(floats, static (o, v) => o.Single(v));
                 return true;
             case List<float> floats:
-                for (var i = 0; i < floats.Count; i++)
-                {
-                    Separate(i);
-                    output.Single(floats[i]);
-                }
+                WriteEach<float>(CollectionsMarshal.AsSpan(floats), static (o, v) => o.Single(v));
                 return true;
             case double[] doubles:
-                for (var i = 0; i < doubles.Length; i++)
-                {
-                    Separate(i);
-                    output.Double(doubles[i]);
-                }
+                WriteEach<double>(doubles, static (o, v) => o.Double(v));
                 return true;
             case int[] ints when sequence.GetType() == typeof(int[]):
-                for (var i = 0; i < ints.Length; i++)
-                {
-                    Separate(i);
-                    output.Int(ints[i]);
-                }
+                WriteEach<int>(ints, static (o, v) => o.Int(v));
                 return true;
             case List<int> ints:
-                for (var i = 0; i < ints.Count; i++)
-                {
-                    Separate(i);
-                    output.Int(ints[i]);
-                }
+                WriteEach<int>(CollectionsMarshal.AsSpan(ints), static (o, v) => o.Int(v));
                 return true;
             case long[] longs when sequence.GetType() == typeof(long[]):
-                for (var i = 0; i < longs.Length; i++)
-                {
-                    Separate(i);
-                    output.Int(longs[i]);
-                }
+                WriteEach<long>(longs, static (o, v) => o.Int(v));
                 return true;
             case bool[] flags:
-                for (var i = 0; i < flags.Length; i++)
-                {
-                    Separate(i);
-                    output.Bool(flags[i]);
-                }
+                WriteEach<bool>(flags, static (o, v) => o.Bool(v));
                 return true;
             default:
                 return false;
+        }
+    }
+
+    private void WriteEach<T>(ReadOnlySpan<T> items, Action<JsonOutput, T> write)
+    {
+        for (var i = 0; i < items.Length; i++)
+        {
+            Separate(i);
+            write(output, items[i]);
         }
     }
 
