@@ -1,4 +1,3 @@
-using Game.Items;
 using Skyline.Engine.Core;
 
 namespace Game.Quests;

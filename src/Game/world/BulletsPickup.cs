@@ -1,9 +1,6 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Input;
 using Game.Shop;
 using Game.Weapons;
-using Skyline.Engine.Core;
 
 namespace Game.World;
 

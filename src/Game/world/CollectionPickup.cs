@@ -2,8 +2,6 @@ using System.Globalization;
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Input;
-using Game.Shop;
-using Game.Weapons;
 using Skyline.Engine.Audio;
 
 namespace Game.World;

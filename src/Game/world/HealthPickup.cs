@@ -1,10 +1,5 @@
 using System.Globalization;
-using Game.GlobalComponent;
 using Game.Input;
-using Game.Shop;
-using Game.Weapons;
-using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 
 namespace Game.World;
 

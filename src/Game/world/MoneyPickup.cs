@@ -1,9 +1,6 @@
 using System.Globalization;
 using Game.Character;
 using Game.Input;
-using Game.Shop;
-using Game.Weapons;
-using Skyline.Engine.Audio;
 using Skyline.Engine.Core;
 
 namespace Game.World;

@@ -1,4 +1,3 @@
-using Game.Character;
 using Game.GlobalComponent;
 using Game.Input;
 using Game.Items;

@@ -1,5 +1,3 @@
-using Skyline.Engine.Physics;
-
 namespace Game.Menus;
 
 /// <summary>A person standing in the crowd.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Game.Quests;
 using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 

@@ -1,6 +1,3 @@
-using Game.GlobalComponent;
-using Game.Quests;
-using Game.Vehicle;
 using Game.World;
 
 /// <summary>A whole collectible set; the collectibles report it by the set's name.</summary>

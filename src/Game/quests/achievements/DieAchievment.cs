@@ -1,8 +1,3 @@
-using Game.GlobalComponent;
-using Game.Quests;
-using Game.Vehicle;
-using Game.World;
-
 /// <summary>Done at the death after the twentieth.</summary>
 public sealed class DieAchievment : Achievement
 {

@@ -1,8 +1,3 @@
-using Game.GlobalComponent;
-using Game.Quests;
-using Game.Vehicle;
-using Game.World;
-
 /// <summary>Done at the first level-up after level 20 was reached.</summary>
 public sealed class GetLevellAchievement : Achievement
 {

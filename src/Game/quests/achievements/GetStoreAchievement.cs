@@ -1,8 +1,3 @@
-using Game.GlobalComponent;
-using Game.Quests;
-using Game.Vehicle;
-using Game.World;
-
 /// <summary>Ten purchases.</summary>
 public sealed class GetStoreAchievement : Achievement
 {

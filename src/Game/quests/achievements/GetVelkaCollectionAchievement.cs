@@ -1,6 +1,3 @@
-using Game.GlobalComponent;
-using Game.Quests;
-using Game.Vehicle;
 using Game.World;
 
 public sealed class GetVelkaCollectionAchievement : CollectionAchievement

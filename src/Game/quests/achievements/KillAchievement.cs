@@ -1,7 +1,4 @@
 using Game.Character;
-using Game.Quests;
-using Game.Vehicle;
-using Game.World;
 
 /// <summary>Fifty kills by the player; a vehicle destroyed is no kill.</summary>
 public sealed class KillAchievement : Achievement

@@ -1,6 +1,4 @@
 using Game.GlobalComponent;
-using Game.Vehicle;
-using Game.World;
 
 /// <summary>Each kind of death on the list once.</summary>
 public partial class SuicideAchievment

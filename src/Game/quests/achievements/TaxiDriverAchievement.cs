@@ -1,4 +1,3 @@
-using Game.GlobalComponent;
 using Game.Quests;
 using Game.Vehicle;
 

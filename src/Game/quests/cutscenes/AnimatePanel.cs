@@ -1,6 +1,3 @@
-using Game.CameraSystem;
-using Game.Character;
-using Game.Input;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 

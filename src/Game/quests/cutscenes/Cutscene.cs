@@ -1,4 +1,3 @@
-using Game.GlobalComponent;
 using Skyline.Engine.Core;
 
 namespace Game.Quests;

@@ -1,6 +1,4 @@
 using Game.Character;
-using Game.Input;
-using Game.Traffic;
 using Skyline.Engine.Core;
 
 namespace Game.Quests;

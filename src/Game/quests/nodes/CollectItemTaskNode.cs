@@ -1,6 +1,4 @@
 using Game.Character;
-using Game.Weapons;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

@@ -1,4 +1,3 @@
-using Game.Vehicle;
 using Game.Weapons;
 
 namespace Game.Quests;

@@ -1,7 +1,3 @@
-using Game.Vehicle;
-using Game.Weapons;
-using Skyline.Engine.Core;
-
 namespace Game.Quests;
 
 public sealed class DriveToPointTaskNodeBuyItem : DriveToPointTaskNode

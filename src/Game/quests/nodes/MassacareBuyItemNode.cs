@@ -1,7 +1,3 @@
-using Game.Vehicle;
-using Game.Weapons;
-using Skyline.Engine.Core;
-
 namespace Game.Quests;
 
 /// <summary>The massacre of the spontaneous branch: the weapon is the branch's, not the node's.</summary>

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Quests;
 
 /// <summary>A quest that ends with the offer of the spontaneous branch's car or weapon.</summary>

@@ -1,8 +1,3 @@
-using System.Globalization;
-using Game.Character;
-using Game.GlobalComponent;
-using Game.Items;
-using Game.Menus;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;

@@ -1,4 +1,3 @@
-using Game.Input;
 using Skyline.Engine.Core;
 
 namespace Game.Quests;

@@ -1,9 +1,5 @@
-using Game.Character;
-using Game.GlobalComponent;
 using Game.Items;
 using Game.Shop;
-using Game.Weapons.Combos;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

@@ -2,8 +2,6 @@ using System.Globalization;
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Npc;
-using Game.Weapons;
-using Game.Weapons.Combos;
 using Skyline.Engine.Core;
 
 namespace Game.Quests;

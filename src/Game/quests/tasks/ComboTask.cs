@@ -1,8 +1,4 @@
 using System.Globalization;
-using Game.GlobalComponent;
-using Game.Items;
-using Game.Npc;
-using Game.Shop;
 using Game.Weapons;
 using Game.Weapons.Combos;
 

@@ -1,12 +1,3 @@
-using Game.Character;
-using Game.GlobalComponent;
-using Game.Items;
-using Game.Npc;
-using Game.Shop;
-using Game.Weapons;
-using Game.Weapons.Combos;
-using Skyline.Engine.Core;
-
 namespace Game.Quests;
 
 /// <summary>Sends the quest back to <see cref="ReturnTask"/> until it has been passed the given number of times.</summary>

@@ -1,6 +1,3 @@
-using Game.Vehicle;
-using Skyline.Engine.Core;
-
 namespace Game.Quests;
 
 public class DriveToPointBuyCarTask : DriveToPointTask

@@ -1,9 +1,6 @@
 using System.Globalization;
 using Game.Character;
 using Game.Items;
-using Game.Shop;
-using Game.Weapons;
-using Game.Weapons.Combos;
 using Skyline.Engine.Core;
 
 namespace Game.Quests;

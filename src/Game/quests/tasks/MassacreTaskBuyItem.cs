@@ -1,12 +1,3 @@
-using Game.Character;
-using Game.GlobalComponent;
-using Game.Items;
-using Game.Npc;
-using Game.Shop;
-using Game.Weapons;
-using Game.Weapons.Combos;
-using Skyline.Engine.Core;
-
 namespace Game.Quests;
 
 /// <summary>The massacre of the spontaneous branch, with the branch's reward weapon.</summary>

@@ -1,6 +1,3 @@
-using Game.Vehicle;
-using Skyline.Engine.Core;
-
 namespace Game.Quests;
 
 /// <summary>Walk to a point.</summary>

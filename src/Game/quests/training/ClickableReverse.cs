@@ -1,6 +1,3 @@
-using Game.GlobalComponent;
-using Game.Input;
-using Game.Menus;
 using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 

@@ -1,4 +1,3 @@
-using Game.GlobalComponent;
 using Game.Input;
 using Game.Menus;
 using Skyline.Engine.Core;

@@ -1,4 +1,3 @@
-using Game.GlobalComponent;
 using Game.Input;
 using Skyline.Engine.Core;
 using Skyline.Engine.Input;

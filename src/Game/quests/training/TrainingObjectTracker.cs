@@ -1,8 +1,4 @@
-using Game.GlobalComponent;
-using Game.Input;
-using Game.Menus;
 using Skyline.Engine.Core;
-using Skyline.Engine.UI;
 
 namespace Game.Quests;
 

@@ -1,8 +1,5 @@
 using System.Collections;
-using Game.Input;
-using Game.Menus;
 using Skyline.Engine.Core;
-using Skyline.Engine.UI;
 
 namespace Game.Quests;
 

@@ -1,5 +1,4 @@
 using Game.GlobalComponent;
-using Game.Menus;
 using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 

@@ -1,5 +1,4 @@
 using Game.Character;
-using Game.Quests;
 
 namespace Game.Menus;
 

@@ -1,4 +1,3 @@
-using Game.Input;
 using Game.Quests;
 
 namespace Game.Menus;
