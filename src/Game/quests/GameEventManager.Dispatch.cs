@@ -7,215 +7,123 @@ public sealed partial class GameEventManager
 {
     // Receivers may resolve, fail or complete themselves mid-event, and an event may raise another (a reward's level-up):
     // each distribution walks its own copy, taken from a stack of reused lists so routing allocates nothing.
-    private readonly List<List<Qwest>> questCopies = [];
-    private readonly List<List<Achievement>> achievementCopies = [];
-    private int questDepth;
-    private int achievementDepth;
-
-    private List<Qwest> RentQuests()
-    {
-        if (questDepth == questCopies.Count)
-        {
-            questCopies.Add(new List<Qwest>(16));
-        }
-        var copy = questCopies[questDepth++];
-        copy.Clear();
-        copy.AddRange(ActiveQwests);
-        return copy;
-    }
-
-    private void ReturnQuests(List<Qwest> copy)
-    {
-        copy.Clear();
-        questDepth--;
-    }
-
-    private List<Achievement> RentAchievements()
-    {
-        if (achievementDepth == achievementCopies.Count)
-        {
-            achievementCopies.Add(new List<Achievement>(64));
-        }
-        var copy = achievementCopies[achievementDepth++];
-        copy.Clear();
-        copy.AddRange(activeAchievements);
-        return copy;
-    }
-
-    private void ReturnAchievements(List<Achievement> copy)
-    {
-        copy.Clear();
-        achievementDepth--;
-    }
+    private readonly ReusedCopies<Qwest> questCopies = new(16);
+    private readonly ReusedCopies<Achievement> achievementCopies = new(64);
 
     /// <summary>The current task of a quest that may hear events now: while a timed quest runs, only its own.</summary>
     private BaseTask? Receiver(Qwest qwest) =>
         CurrentTimeQwest is not null && !ReferenceEquals(CurrentTimeQwest, qwest) ? null : qwest.GetCurrentTask();
 
+    /// <summary>
+    /// Tells an event to the current tasks of the quests, then to the achievements; a side given no hook hears nothing.
+    /// The achievements are listed once the tasks have heard it, so one a task completed is left out.
+    /// </summary>
+    private void Broadcast<TArgs>(TArgs args, Action<IEvent, TArgs>? toTasks, Action<IEvent, TArgs>? toAchievements)
+    {
+        if (toTasks is not null)
+        {
+            var quests = questCopies.Rent(ActiveQwests);
+            foreach (var qwest in quests)
+            {
+                if (Receiver(qwest) is { } task)
+                {
+                    toTasks(task, args);
+                }
+            }
+            questCopies.Return(quests);
+        }
+        if (toAchievements is not null)
+        {
+            var achievements = achievementCopies.Rent(activeAchievements);
+            foreach (var achievement in achievements)
+            {
+                toAchievements(achievement, args);
+            }
+            achievementCopies.Return(achievements);
+        }
+    }
+
+    /// <summary>A stack of reused lists, one for each distribution under way.</summary>
+    private sealed class ReusedCopies<T>(int capacity)
+    {
+        private readonly List<List<T>> lists = [];
+        private int depth;
+
+        public List<T> Rent(List<T> source)
+        {
+            if (depth == lists.Count)
+            {
+                lists.Add(new List<T>(capacity));
+            }
+            var copy = lists[depth++];
+            copy.Clear();
+            copy.AddRange(source);
+            return copy;
+        }
+
+        public void Return(List<T> copy)
+        {
+            copy.Clear();
+            depth--;
+        }
+    }
+
     /// <summary>Routes each event to the quests' current tasks, to the achievements, or to both (quests first).</summary>
     public sealed class GameEvent(GameEventManager hub) : IEvent
     {
-        public void PlayerDeadEvent(SuicideAchievment.DethType type)
-        {
-            var quests = hub.RentQuests();
-            foreach (var qwest in quests)
-            {
-                hub.Receiver(qwest)?.PlayerDeadEvent(SuicideAchievment.DethType.None);
-            }
-            hub.ReturnQuests(quests);
-            var achievements = hub.RentAchievements();
-            foreach (var achievement in achievements)
-            {
-                achievement.PlayerDeadEvent(type);
-            }
-            hub.ReturnAchievements(achievements);
-        }
+        public void PlayerDeadEvent(SuicideAchievment.DethType type) =>
+            hub.Broadcast(type, static (task, _) => task.PlayerDeadEvent(SuicideAchievment.DethType.None), static (achievement, death) => achievement.PlayerDeadEvent(death));
 
         public void NpcKilledEvent(Vector3 position, Faction npcFaction, HitEntity? victim, HitEntity? killer)
         {
-            var quests = hub.RentQuests();
-            foreach (var qwest in quests)
-            {
-                hub.Receiver(qwest)?.NpcKilledEvent(position, npcFaction, victim, killer);
-            }
-            hub.ReturnQuests(quests);
-            var achievements = hub.RentAchievements();
-            foreach (var achievement in achievements)
-            {
-                achievement.NpcKilledEvent(position, npcFaction, victim, killer);
-            }
-            hub.ReturnAchievements(achievements);
+            var heard = static (IEvent receiver, (Vector3 Position, Faction Faction, HitEntity? Victim, HitEntity? Killer) kill) =>
+                receiver.NpcKilledEvent(kill.Position, kill.Faction, kill.Victim, kill.Killer);
+            hub.Broadcast((position, npcFaction, victim, killer), heard, heard);
         }
 
         public void PickedQwestItemEvent(Vector3 position, QwestPickupType pickupType, BaseTask? relatedTask)
         {
-            var quests = hub.RentQuests();
-            foreach (var qwest in quests)
-            {
-                hub.Receiver(qwest)?.PickedQwestItemEvent(position, pickupType, relatedTask);
-            }
-            hub.ReturnQuests(quests);
-            var achievements = hub.RentAchievements();
-            foreach (var achievement in achievements)
-            {
-                achievement.PickedQwestItemEvent(position, pickupType, relatedTask);
-            }
-            hub.ReturnAchievements(achievements);
+            var heard = static (IEvent receiver, (Vector3 Position, QwestPickupType Type, BaseTask? Task) pickup) =>
+                receiver.PickedQwestItemEvent(pickup.Position, pickup.Type, pickup.Task);
+            hub.Broadcast((position, pickupType, relatedTask), heard, heard);
         }
 
         public void PointReachedEvent(Vector3 position, BaseTask? task)
         {
-            var quests = hub.RentQuests();
-            foreach (var qwest in quests)
-            {
-                hub.Receiver(qwest)?.PointReachedEvent(position, task);
-            }
-            hub.ReturnQuests(quests);
-            var achievements = hub.RentAchievements();
-            foreach (var achievement in achievements)
-            {
-                achievement.PointReachedEvent(position, task);
-            }
-            hub.ReturnAchievements(achievements);
+            var heard = static (IEvent receiver, (Vector3 Position, BaseTask? Task) point) => receiver.PointReachedEvent(point.Position, point.Task);
+            hub.Broadcast((position, task), heard, heard);
         }
 
         public void PointReachedByVehicleEvent(Vector3 position, BaseTask? task, IQuestVehicle? vehicle)
         {
-            var quests = hub.RentQuests();
-            foreach (var qwest in quests)
-            {
-                hub.Receiver(qwest)?.PointReachedByVehicleEvent(position, task, vehicle);
-            }
-            hub.ReturnQuests(quests);
-            var achievements = hub.RentAchievements();
-            foreach (var achievement in achievements)
-            {
-                achievement.PointReachedByVehicleEvent(position, task, vehicle);
-            }
-            hub.ReturnAchievements(achievements);
+            var heard = static (IEvent receiver, (Vector3 Position, BaseTask? Task, IQuestVehicle? Vehicle) point) =>
+                receiver.PointReachedByVehicleEvent(point.Position, point.Task, point.Vehicle);
+            hub.Broadcast((position, task, vehicle), heard, heard);
         }
 
         public void GetIntoVehicleEvent(IQuestVehicle vehicle)
         {
             hub.LastDrivableVehicle = vehicle;
-            var quests = hub.RentQuests();
-            foreach (var qwest in quests)
-            {
-                hub.Receiver(qwest)?.GetIntoVehicleEvent(vehicle);
-            }
-            hub.ReturnQuests(quests);
-            var achievements = hub.RentAchievements();
-            foreach (var achievement in achievements)
-            {
-                achievement.GetIntoVehicleEvent(vehicle);
-            }
-            hub.ReturnAchievements(achievements);
+            var heard = static (IEvent receiver, IQuestVehicle entered) => receiver.GetIntoVehicleEvent(entered);
+            hub.Broadcast(vehicle, heard, heard);
         }
 
         public void GetOutVehicleEvent(IQuestVehicle vehicle)
         {
-            var quests = hub.RentQuests();
-            foreach (var qwest in quests)
-            {
-                hub.Receiver(qwest)?.GetOutVehicleEvent(vehicle);
-            }
-            hub.ReturnQuests(quests);
-            var achievements = hub.RentAchievements();
-            foreach (var achievement in achievements)
-            {
-                achievement.GetOutVehicleEvent(vehicle);
-            }
-            hub.ReturnAchievements(achievements);
+            var heard = static (IEvent receiver, IQuestVehicle left) => receiver.GetOutVehicleEvent(left);
+            hub.Broadcast(vehicle, heard, heard);
         }
 
-        public void PickUpCollectionEvent(string collectionName)
-        {
-            var achievements = hub.RentAchievements();
-            foreach (var achievement in achievements)
-            {
-                achievement.PickUpCollectionEvent(collectionName);
-            }
-            hub.ReturnAchievements(achievements);
-        }
+        public void PickUpCollectionEvent(string collectionName) =>
+            hub.Broadcast(collectionName, null, static (achievement, collection) => achievement.PickUpCollectionEvent(collection));
 
-        public void GetLevelEvent(int level)
-        {
-            var achievements = hub.RentAchievements();
-            foreach (var achievement in achievements)
-            {
-                achievement.GetLevelEvent(level);
-            }
-            hub.ReturnAchievements(achievements);
-        }
+        public void GetLevelEvent(int level) => hub.Broadcast(level, null, static (achievement, reached) => achievement.GetLevelEvent(reached));
 
-        public void GetShopEvent()
-        {
-            var achievements = hub.RentAchievements();
-            foreach (var achievement in achievements)
-            {
-                achievement.GetShopEvent();
-            }
-            hub.ReturnAchievements(achievements);
-        }
+        public void GetShopEvent() => hub.Broadcast(0, null, static (achievement, _) => achievement.GetShopEvent());
 
-        public void VehicleDrawingEvent(IQuestVehicle vehicle)
-        {
-            var achievements = hub.RentAchievements();
-            foreach (var achievement in achievements)
-            {
-                achievement.VehicleDrawingEvent(vehicle);
-            }
-            hub.ReturnAchievements(achievements);
-        }
+        public void VehicleDrawingEvent(IQuestVehicle vehicle) =>
+            hub.Broadcast(vehicle, null, static (achievement, drowned) => achievement.VehicleDrawingEvent(drowned));
 
-        public void BuyItemEvent(GameItem? item)
-        {
-            var quests = hub.RentQuests();
-            foreach (var qwest in quests)
-            {
-                hub.Receiver(qwest)?.BuyItemEvent(item);
-            }
-            hub.ReturnQuests(quests);
-        }
+        public void BuyItemEvent(GameItem? item) => hub.Broadcast(item, static (task, bought) => task.BuyItemEvent(bought), null);
     }
 }

@@ -52,6 +52,24 @@ public sealed class GameEventManagerTests : IDisposable
     }
 
     [Fact]
+    public void An_achievement_whose_reward_levels_up_mid_event_lets_the_later_achievements_hear_both_events_once()
+    {
+        var store = new SceneObject("Store").AddComponent<GetStoreAchievement>();
+        store.achievementName = "Store";
+        store.Rewards.ExperienceReward = 100_000;
+        var later = new SceneObject("Achievement").AddComponent<RecordingAchievement>();
+        later.achievementName = "Recording";
+        world.CreateHub([], store, later);
+        store.achiveParams.achiveCounter = GetStoreAchievement.ACHIEVTARGERT - 1;
+
+        world.Hub.Event.GetShopEvent();
+
+        Assert.True(store.achiveParams.isDone);
+        Assert.Equal(["level", "shop"], later.Heard.Distinct());
+        Assert.Single(later.Heard, heard => heard == "shop");
+    }
+
+    [Fact]
     public void A_timed_quest_freezes_the_others_until_its_time_runs_out_then_fails_and_frees_them()
     {
         var other = new RecordingTask();
