@@ -54,10 +54,10 @@ public class GameEventDispatchBenchmark
     [Benchmark(Description = "PointReachedEvent to 10 quests and 40 achievements")]
     public void Dispatch() => hub.Event.PointReachedEvent(Vector3.Zero, elsewhere);
 
-    private sealed class CountingAchievement : Achievement
+    private sealed class CountingAchievement : Achievement, IEvent
     {
         public int Count;
 
-        public override void PointReachedEvent(Vector3 position, BaseTask? task) => Count++;
+        public void PointReachedEvent(Vector3 position, BaseTask? task) => Count++;
     }
 }

@@ -1,10 +1,8 @@
-using Game.Character;
 using Game.GlobalComponent;
-using Game.Items;
 using Game.Quests;
 using Skyline.Engine.Core;
 
-/// <summary>The record, its storing under the achievement's name, the completion and the events it may count.</summary>
+/// <summary>The record, its storing under the achievement's name and the completion; the kinds hear the events they count.</summary>
 public abstract partial class Achievement : IEvent
 {
     public string achievementName = "NoNameAchievment";
@@ -64,53 +62,5 @@ public abstract partial class Achievement : IEvent
             PointSoundManager.Instance?.PlaySoundAtPoint(at, TypeOfSound.GetAchievment);
         }
         Rewards.GiveReward();
-    }
-
-    public virtual void PlayerDeadEvent(SuicideAchievment.DethType type)
-    {
-    }
-
-    public virtual void NpcKilledEvent(Vector3 position, Faction npcFaction, HitEntity? victim, HitEntity? killer)
-    {
-    }
-
-    public virtual void PickedQwestItemEvent(Vector3 position, QwestPickupType pickupType, BaseTask? relatedTask)
-    {
-    }
-
-    public virtual void PointReachedEvent(Vector3 position, BaseTask? task)
-    {
-    }
-
-    public virtual void PointReachedByVehicleEvent(Vector3 position, BaseTask? task, IQuestVehicle? vehicle)
-    {
-    }
-
-    public virtual void GetIntoVehicleEvent(IQuestVehicle vehicle)
-    {
-    }
-
-    public virtual void GetOutVehicleEvent(IQuestVehicle vehicle)
-    {
-    }
-
-    public virtual void PickUpCollectionEvent(string collectionName)
-    {
-    }
-
-    public virtual void GetLevelEvent(int level)
-    {
-    }
-
-    public virtual void GetShopEvent()
-    {
-    }
-
-    public virtual void VehicleDrawingEvent(IQuestVehicle vehicle)
-    {
-    }
-
-    public virtual void BuyItemEvent(GameItem? item)
-    {
     }
 }

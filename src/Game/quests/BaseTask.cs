@@ -1,10 +1,8 @@
-using Game.Character;
-using Game.Items;
 using Skyline.Engine.Core;
 
 namespace Game.Quests;
 
-/// <summary>One step of a quest; the kinds override the events they complete on.</summary>
+/// <summary>One step of a quest; the kinds hear the events they complete on.</summary>
 public class BaseTask : IEvent
 {
     public string TaskText = "";
@@ -60,53 +58,5 @@ public class BaseTask : IEvent
         {
             CurrentQwest.FailCurrentTask(this);
         }
-    }
-
-    public virtual void PlayerDeadEvent(SuicideAchievment.DethType type)
-    {
-    }
-
-    public virtual void NpcKilledEvent(Vector3 position, Faction npcFaction, HitEntity? victim, HitEntity? killer)
-    {
-    }
-
-    public virtual void PickedQwestItemEvent(Vector3 position, QwestPickupType pickupType, BaseTask? relatedTask)
-    {
-    }
-
-    public virtual void PointReachedEvent(Vector3 position, BaseTask? task)
-    {
-    }
-
-    public virtual void PointReachedByVehicleEvent(Vector3 position, BaseTask? task, IQuestVehicle? vehicle)
-    {
-    }
-
-    public virtual void GetIntoVehicleEvent(IQuestVehicle vehicle)
-    {
-    }
-
-    public virtual void GetOutVehicleEvent(IQuestVehicle vehicle)
-    {
-    }
-
-    public virtual void PickUpCollectionEvent(string collectionName)
-    {
-    }
-
-    public virtual void GetLevelEvent(int level)
-    {
-    }
-
-    public virtual void GetShopEvent()
-    {
-    }
-
-    public virtual void VehicleDrawingEvent(IQuestVehicle vehicle)
-    {
-    }
-
-    public virtual void BuyItemEvent(GameItem? item)
-    {
     }
 }

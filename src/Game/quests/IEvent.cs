@@ -41,30 +41,57 @@ public interface IQuestVehicle
     Vector3 MainBodyPosition { get; }
 }
 
-/// <summary>The gameplay events the hub routes to quest tasks and achievements.</summary>
+/// <summary>
+/// The gameplay events the hub routes to quest tasks and achievements. Each is ignored unless a receiver hears it: a
+/// kind that hears one names this interface among its bases again, so that its own method is the one called.
+/// </summary>
 public interface IEvent
 {
-    void PlayerDeadEvent(SuicideAchievment.DethType type);
+    void PlayerDeadEvent(SuicideAchievment.DethType type)
+    {
+    }
 
-    void NpcKilledEvent(Vector3 position, Faction npcFaction, HitEntity? victim, HitEntity? killer);
+    void NpcKilledEvent(Vector3 position, Faction npcFaction, HitEntity? victim, HitEntity? killer)
+    {
+    }
 
-    void PickedQwestItemEvent(Vector3 position, QwestPickupType pickupType, BaseTask? relatedTask);
+    void PickedQwestItemEvent(Vector3 position, QwestPickupType pickupType, BaseTask? relatedTask)
+    {
+    }
 
-    void PointReachedEvent(Vector3 position, BaseTask? task);
+    void PointReachedEvent(Vector3 position, BaseTask? task)
+    {
+    }
 
-    void PointReachedByVehicleEvent(Vector3 position, BaseTask? task, IQuestVehicle? vehicle);
+    void PointReachedByVehicleEvent(Vector3 position, BaseTask? task, IQuestVehicle? vehicle)
+    {
+    }
 
-    void GetIntoVehicleEvent(IQuestVehicle vehicle);
+    void GetIntoVehicleEvent(IQuestVehicle vehicle)
+    {
+    }
 
-    void GetOutVehicleEvent(IQuestVehicle vehicle);
+    void GetOutVehicleEvent(IQuestVehicle vehicle)
+    {
+    }
 
-    void PickUpCollectionEvent(string collectionName);
+    void PickUpCollectionEvent(string collectionName)
+    {
+    }
 
-    void GetLevelEvent(int level);
+    void GetLevelEvent(int level)
+    {
+    }
 
-    void GetShopEvent();
+    void GetShopEvent()
+    {
+    }
 
-    void VehicleDrawingEvent(IQuestVehicle vehicle);
+    void VehicleDrawingEvent(IQuestVehicle vehicle)
+    {
+    }
 
-    void BuyItemEvent(GameItem? item);
+    void BuyItemEvent(GameItem? item)
+    {
+    }
 }

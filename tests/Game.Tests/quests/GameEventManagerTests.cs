@@ -39,6 +39,26 @@ public sealed class GameEventManagerTests : IDisposable
     }
 
     [Fact]
+    public void Every_event_a_task_or_achievement_kind_writes_is_the_one_the_hub_calls()
+    {
+        var kinds = typeof(BaseTask).Assembly.GetTypes().Concat(typeof(RecordingTask).Assembly.GetTypes())
+            .Where(type => type.IsClass && typeof(IEvent).IsAssignableFrom(type));
+        foreach (var kind in kinds)
+        {
+            var map = kind.GetInterfaceMap(typeof(IEvent));
+            for (var i = 0; i < map.InterfaceMethods.Length; i++)
+            {
+                var hook = map.InterfaceMethods[i];
+                var written = kind.GetMethod(hook.Name, [.. hook.GetParameters().Select(parameter => parameter.ParameterType)]);
+                if (written is not null)
+                {
+                    Assert.True(written.GetBaseDefinition() == map.TargetMethods[i].GetBaseDefinition(), $"{kind.Name}.{hook.Name} is never called");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void A_quest_that_resolves_mid_event_still_lets_the_later_quests_hear_it()
     {
         var reach = new ReachPointTask();

@@ -120,33 +120,33 @@ public sealed class TestVehicle : Behaviour, IQuestVehicle
 }
 
 /// <summary>A task that writes down every event it hears.</summary>
-public sealed class RecordingTask : BaseTask
+public sealed class RecordingTask : BaseTask, IEvent
 {
     public readonly List<string> Heard = [];
 
-    public override void PlayerDeadEvent(SuicideAchievment.DethType type) => Heard.Add("dead:" + type);
+    public void PlayerDeadEvent(SuicideAchievment.DethType type) => Heard.Add("dead:" + type);
 
-    public override void PointReachedEvent(Vector3 position, BaseTask? task) => Heard.Add("point");
+    public void PointReachedEvent(Vector3 position, BaseTask? task) => Heard.Add("point");
 
-    public override void BuyItemEvent(global::Game.Items.GameItem? item) => Heard.Add("buy");
+    public void BuyItemEvent(global::Game.Items.GameItem? item) => Heard.Add("buy");
 
-    public override void GetShopEvent() => Heard.Add("shop");
+    public void GetShopEvent() => Heard.Add("shop");
 
-    public override void GetLevelEvent(int level) => Heard.Add("level");
+    public void GetLevelEvent(int level) => Heard.Add("level");
 }
 
 /// <summary>An achievement that writes down every event it hears.</summary>
-public sealed class RecordingAchievement : Achievement
+public sealed class RecordingAchievement : Achievement, IEvent
 {
     public readonly List<string> Heard = [];
 
-    public override void PlayerDeadEvent(SuicideAchievment.DethType type) => Heard.Add("dead:" + type);
+    public void PlayerDeadEvent(SuicideAchievment.DethType type) => Heard.Add("dead:" + type);
 
-    public override void PointReachedEvent(Vector3 position, BaseTask? task) => Heard.Add("point");
+    public void PointReachedEvent(Vector3 position, BaseTask? task) => Heard.Add("point");
 
-    public override void BuyItemEvent(global::Game.Items.GameItem? item) => Heard.Add("buy");
+    public void BuyItemEvent(global::Game.Items.GameItem? item) => Heard.Add("buy");
 
-    public override void GetShopEvent() => Heard.Add("shop");
+    public void GetShopEvent() => Heard.Add("shop");
 
-    public override void GetLevelEvent(int level) => Heard.Add("level");
+    public void GetLevelEvent(int level) => Heard.Add("level");
 }

@@ -3,7 +3,7 @@ using Game.Quests;
 using Game.Vehicle;
 
 /// <summary>One get-in of each model on the list; a model listed twice needs two.</summary>
-public sealed class CarThiefAchievement : Achievement
+public sealed class CarThiefAchievement : Achievement, IEvent
 {
     public List<VehicleList> carsYouNeed = [];
     public List<VehicleList> vehicleList = [];
@@ -30,7 +30,7 @@ public sealed class CarThiefAchievement : Achievement
         }
     }
 
-    public override void GetIntoVehicleEvent(IQuestVehicle vehicle)
+    public void GetIntoVehicleEvent(IQuestVehicle vehicle)
     {
         if (!carsYouNeed.Contains(vehicle.VehicleModel))
         {

@@ -1,11 +1,13 @@
+using Game.Quests;
+
 /// <summary>Done at the first level-up after level 20 was reached.</summary>
-public sealed class GetLevellAchievement : Achievement
+public sealed class GetLevellAchievement : Achievement, IEvent
 {
     public const int ACHIEVTARGERT = 20;
 
     public override void Init() => achiveParams = new SaveLoadAchievmentStruct(false, 0, ACHIEVTARGERT);
 
-    public override void GetLevelEvent(int level)
+    public void GetLevelEvent(int level)
     {
         if (achiveParams.achiveCounter >= achiveParams.achiveTarget)
         {

@@ -1,7 +1,8 @@
 using Game.GlobalComponent;
+using Game.Quests;
 
 /// <summary>Each kind of death on the list once.</summary>
-public partial class SuicideAchievment
+public partial class SuicideAchievment : IEvent
 {
     public const int ACHIEVTARGERT = 20;
 
@@ -37,7 +38,7 @@ public partial class SuicideAchievment
         }
     }
 
-    public override void PlayerDeadEvent(DethType type)
+    public virtual void PlayerDeadEvent(DethType type)
     {
         Skyline.Engine.Core.Log.Debug("deth = " + type);
         if (!deathYouNeed.Remove(type))

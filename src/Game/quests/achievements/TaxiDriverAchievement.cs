@@ -2,7 +2,7 @@ using Game.Quests;
 using Game.Vehicle;
 
 /// <summary>Ten minutes at the wheel of a taxi, over as many drives and sessions as it takes, counted in whole seconds.</summary>
-public sealed class TaxiDriverAchievement : Achievement
+public sealed class TaxiDriverAchievement : Achievement, IEvent
 {
     public const float StartTime = 600f;
 
@@ -27,11 +27,11 @@ public sealed class TaxiDriverAchievement : Achievement
         timeLeft = StartTime - achiveParams.achiveCounter;
     }
 
-    public override void GetIntoVehicleEvent(IQuestVehicle vehicle) => isTimerOn = vehicle.VehicleModel == VehicleList.Taxi;
+    public void GetIntoVehicleEvent(IQuestVehicle vehicle) => isTimerOn = vehicle.VehicleModel == VehicleList.Taxi;
 
-    public override void GetOutVehicleEvent(IQuestVehicle vehicle) => isTimerOn = false;
+    public void GetOutVehicleEvent(IQuestVehicle vehicle) => isTimerOn = false;
 
-    public override void PlayerDeadEvent(SuicideAchievment.DethType type) => isTimerOn = false;
+    public void PlayerDeadEvent(SuicideAchievment.DethType type) => isTimerOn = false;
 
     protected override void LateUpdate()
     {

@@ -4,7 +4,7 @@ using Game.Shop;
 namespace Game.Quests;
 
 /// <summary>Buy a catalogue item; a unique item already owned completes the task at once.</summary>
-public class BuyGameItemTask : BaseTask
+public class BuyGameItemTask : BaseTask, IEvent
 {
     public int ItemID;
     public int AddMoneyBeforeStartTask;
@@ -30,7 +30,7 @@ public class BuyGameItemTask : BaseTask
         }
     }
 
-    public override void BuyItemEvent(GameItem? item)
+    public virtual void BuyItemEvent(GameItem? item)
     {
         if (item is not null && item.ID == ItemID)
         {

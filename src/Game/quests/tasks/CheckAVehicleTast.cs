@@ -4,7 +4,7 @@ using Skyline.Engine.Core;
 namespace Game.Quests;
 
 /// <summary>Get into the branch's reward car, summoned at the spawn point when the task starts.</summary>
-public class CheckAVehicleTast : BaseTask
+public class CheckAVehicleTast : BaseTask, IEvent
 {
     public int countVisualMarks;
     public string markVisualType = "";
@@ -29,7 +29,7 @@ public class CheckAVehicleTast : BaseTask
         base.TaskStart();
     }
 
-    public override void GetIntoVehicleEvent(IQuestVehicle vehicle)
+    public virtual void GetIntoVehicleEvent(IQuestVehicle vehicle)
     {
         if (CheckModel(vehicle))
         {

@@ -7,7 +7,7 @@ using Skyline.Engine.Core;
 namespace Game.Quests;
 
 /// <summary>Collect items that the kills of a faction drop; dying loses what was collected.</summary>
-public class CollectItemsTask : BaseTask
+public class CollectItemsTask : BaseTask, IEvent
 {
     public int InitialCountToCollect = 1;
     public QwestPickupType PickupType;
@@ -35,7 +35,7 @@ public class CollectItemsTask : BaseTask
         QuestPlacing.DestroySearch(ref searchGo);
     }
 
-    public override void NpcKilledEvent(Vector3 position, Faction npcFaction, HitEntity? victim, HitEntity? killer)
+    public virtual void NpcKilledEvent(Vector3 position, Faction npcFaction, HitEntity? victim, HitEntity? killer)
     {
         if (npcFaction != TargetFaction || GameEventManager.Current is not { } hub)
         {
@@ -59,7 +59,7 @@ public class CollectItemsTask : BaseTask
         pickUp.RelatedTask = this;
     }
 
-    public override void PickedQwestItemEvent(Vector3 position, QwestPickupType pickupType, BaseTask? relatedTask)
+    public virtual void PickedQwestItemEvent(Vector3 position, QwestPickupType pickupType, BaseTask? relatedTask)
     {
         if (ReferenceEquals(relatedTask, this) && pickupType == PickupType && ++itemsCollected >= InitialCountToCollect)
         {
@@ -67,7 +67,7 @@ public class CollectItemsTask : BaseTask
         }
     }
 
-    public override void PlayerDeadEvent(SuicideAchievment.DethType type) => itemsCollected = 0;
+    public virtual void PlayerDeadEvent(SuicideAchievment.DethType type) => itemsCollected = 0;
 
     public override string TaskStatus() =>
         TaskText + "\nItem collected " + itemsCollected.ToString(CultureInfo.InvariantCulture) + "/" + InitialCountToCollect.ToString(CultureInfo.InvariantCulture);

@@ -3,7 +3,7 @@ using Game.Vehicle;
 namespace Game.Quests;
 
 /// <summary>Drive a matching vehicle to a point; getting out or dying sends the quest back.</summary>
-public class DriveToPointTask : BaseTask
+public class DriveToPointTask : BaseTask, IEvent
 {
     public Vector3 PointPosition;
     public VehicleList SpecificVehicleName = VehicleList.None;
@@ -22,7 +22,7 @@ public class DriveToPointTask : BaseTask
         PlaceVehiclePoint();
     }
 
-    public override void PointReachedByVehicleEvent(Vector3 position, BaseTask? task, IQuestVehicle? vehicle)
+    public virtual void PointReachedByVehicleEvent(Vector3 position, BaseTask? task, IQuestVehicle? vehicle)
     {
         if (ReferenceEquals(task, this) && QuestPlacing.Matches(vehicle, SpecificVehicleName, VehicleType))
         {
@@ -31,9 +31,9 @@ public class DriveToPointTask : BaseTask
         }
     }
 
-    public override void PlayerDeadEvent(SuicideAchievment.DethType type) => MoveBack();
+    public virtual void PlayerDeadEvent(SuicideAchievment.DethType type) => MoveBack();
 
-    public override void GetOutVehicleEvent(IQuestVehicle vehicle) => MoveBack();
+    public virtual void GetOutVehicleEvent(IQuestVehicle vehicle) => MoveBack();
 
     public override void Finished()
     {

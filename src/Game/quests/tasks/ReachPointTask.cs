@@ -1,7 +1,7 @@
 namespace Game.Quests;
 
 /// <summary>Walk to a point.</summary>
-public class ReachPointTask : BaseTask
+public class ReachPointTask : BaseTask, IEvent
 {
     public Vector3 PointPosition;
     public float AdditionalPointRadius;
@@ -19,7 +19,7 @@ public class ReachPointTask : BaseTask
         }
     }
 
-    public override void PointReachedEvent(Vector3 position, BaseTask? task)
+    public virtual void PointReachedEvent(Vector3 position, BaseTask? task)
     {
         if (ReferenceEquals(task, this))
         {

@@ -4,7 +4,7 @@ using Skyline.Engine.Core;
 namespace Game.Quests;
 
 /// <summary>Get into a matching vehicle.</summary>
-public class StealAVehicleTask : BaseTask
+public class StealAVehicleTask : BaseTask, IEvent
 {
     public VehicleList SpecificVehicleName = VehicleList.None;
     public VehicleType VehicleType = VehicleType.Any;
@@ -27,7 +27,7 @@ public class StealAVehicleTask : BaseTask
 
     private bool CheckCondition(DrivableVehicle vehicle) => QuestPlacing.Matches(GameEventManager.QuestVehicleOf(vehicle), SpecificVehicleName, VehicleType);
 
-    public override void GetIntoVehicleEvent(IQuestVehicle vehicle)
+    public virtual void GetIntoVehicleEvent(IQuestVehicle vehicle)
     {
         if (QuestPlacing.Matches(vehicle, SpecificVehicleName, VehicleType))
         {
