@@ -87,15 +87,7 @@ public partial class AnimationController
         {
             return;
         }
-        if (npc.BaseNPC is { } brain)
-        {
-            brain.ChangeController(NPCControllerType.Smart, out var controller);
-            if (controller is SmartHumanoidController smart && player is not null)
-            {
-                smart.AddTarget(player, false);
-                smart.InitBackToDummyLogic();
-            }
-        }
+        npc.BaseNPC?.FightAgainst(player);
         npc.ReplaceOnRagdoll(true, out _);
         if (npc.GetRagdollHips()?.SceneObject.GetComponent<RigidBody>() is { } hips)
         {

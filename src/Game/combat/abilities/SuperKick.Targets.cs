@@ -85,15 +85,7 @@ public sealed partial class SuperKick
 
     private void KickNpc(HumanoidStatusNPC npc)
     {
-        if (npc.BaseNPC is { } baseNpc)
-        {
-            baseNpc.ChangeController(NPCControllerType.Smart, out var controller);
-            if (controller is SmartHumanoidController smart && player is not null)
-            {
-                smart.AddTarget(player, false);
-                smart.InitBackToDummyLogic();
-            }
-        }
+        npc.BaseNPC?.FightAgainst(player);
         if (npc.DeadByDamage(kickDamage))
         {
             npc.KilledByAbillity = WeaponNameList.Ability;

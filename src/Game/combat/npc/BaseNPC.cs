@@ -48,6 +48,17 @@ public class BaseNPC : Behaviour, IInitable
         }
     }
 
+    /// <summary>Switches to the combat brain, set on <paramref name="target"/> when there is one and back to the quiet brain later.</summary>
+    public void FightAgainst(HitEntity? target)
+    {
+        ChangeController(NPCControllerType.Smart, out var brain);
+        if (brain is SmartHumanoidController smart && target is not null)
+        {
+            smart.AddTarget(target, false);
+            smart.InitBackToDummyLogic();
+        }
+    }
+
     public virtual void Init()
     {
         ChangeController(QuietControllerType);

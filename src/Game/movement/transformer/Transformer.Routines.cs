@@ -1,7 +1,6 @@
 using Game.CameraSystem;
 using Game.CameraSystem.Effects;
 using Game.GlobalComponent;
-using Game.Npc;
 using Game.Vehicle;
 using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
@@ -152,14 +151,9 @@ public sealed partial class Transformer
         else
         {
             SetNpcControllerEnabled(true);
-            if (pendingTarget is { } target && baseNpc is not null)
+            if (pendingTarget is { } target)
             {
-                baseNpc.ChangeController(NPCControllerType.Smart, out var controller);
-                if (controller is SmartHumanoidController smart)
-                {
-                    smart.AddTarget(target, false);
-                    smart.InitBackToDummyLogic();
-                }
+                baseNpc?.FightAgainst(target);
             }
         }
         pendingTarget = null;
