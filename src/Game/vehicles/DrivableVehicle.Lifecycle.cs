@@ -233,6 +233,17 @@ public partial class DrivableVehicle
         guns.Transform.LocalRotation = Quaternion.Identity;
         return guns;
     }
+
+    /// <summary>Sends a gun controller taken by <see cref="TakeGunController"/> back to its pool and forgets it.</summary>
+    protected static void ReturnGunController<T>(ref T? guns)
+        where T : Component
+    {
+        if (guns.IsAlive())
+        {
+            PoolManager.Current?.ReturnToPool(guns);
+        }
+        guns = null;
+    }
 }
 
 /// <summary>Marks the transformer power's robot car, which can never be entered as a vehicle.</summary>

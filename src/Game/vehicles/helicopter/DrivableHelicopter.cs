@@ -108,11 +108,7 @@ public class DrivableHelicopter : DrivableVehicle
     public override void GetOut()
     {
         base.GetOut();
-        if (gunControllerLocal.IsAlive())
-        {
-            PoolManager.Current?.ReturnToPool(gunControllerLocal);
-        }
-        gunControllerLocal = null;
+        ReturnGunController(ref gunControllerLocal);
     }
 
     public override bool AddObstacle()

@@ -45,7 +45,7 @@ public class DrivableMech : DrivableVehicle
     {
         base.DeInit();
         MainRigidbody?.ResetInertiaTensor();
-        ReturnGuns();
+        ReturnGunController(ref gunControll);
     }
 
     // The driver sits inside the mech's own body: only what stands beside the mech decides where the driver climbs out.
@@ -81,15 +81,6 @@ public class DrivableMech : DrivableVehicle
     {
         base.GetOut();
         FreezeRotation(false);
-        ReturnGuns();
-    }
-
-    private void ReturnGuns()
-    {
-        if (gunControll.IsAlive())
-        {
-            PoolManager.Current?.ReturnToPool(gunControll);
-        }
-        gunControll = null;
+        ReturnGunController(ref gunControll);
     }
 }
