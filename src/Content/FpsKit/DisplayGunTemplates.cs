@@ -1,4 +1,5 @@
 using Game.FpsKit;
+using Skyline.Content.Audio;
 using Skyline.Content.Layers;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
@@ -39,13 +40,7 @@ public static class DisplayGunTemplates
         var model = KitLooks.Empty(root.Transform, KitClips.Model, Vector3.Zero, LayerTable.Default);
         var animation = root.AddComponent<ClipAnimation>();
         animation.PlayAutomatically = false;
-        var handling = root.AddComponent<AudioSource>();
-        handling.PlayOnAwake = false;
-        handling.SpatialBlend = 1f;
-        var shot = root.AddComponent<AudioSource>();
-        shot.PlayOnAwake = false;
-        shot.SpatialBlend = 1f;
-        return (root, model.Transform, animation, handling, shot);
+        return (root, model.Transform, animation, SoundSources.Positioned(root), SoundSources.Positioned(root));
     }
 
     private static T Gun<T>(string name, GunLook look, float fire, int magazine) where T : KitDisplayGun, new()

@@ -1,4 +1,5 @@
 using Game.FpsKit;
+using Skyline.Content.Audio;
 using Skyline.Content.Layers;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Physics;
@@ -114,9 +115,7 @@ internal static class KitTemplates
     private static SceneObject MakeShell()
     {
         var obj = Rod("shell", "case", new Vector3(0.012f, 0.012f, 0.035f), KitLooks.Brass, 0.008f, 0.02f);
-        var audio = obj.AddComponent<AudioSource>();
-        audio.PlayOnAwake = false;
-        audio.SpatialBlend = 1f;
+        var audio = SoundSources.Positioned(obj);
         var s = obj.AddComponent<shell>();
         s.myAudioSource = audio;
         s.shellsounds = [KitAudio.Click("case 1", 5200f, 11), KitAudio.Click("case 2", 6100f, 12), KitAudio.Click("case 3", 4700f, 13)];
@@ -127,10 +126,7 @@ internal static class KitTemplates
     private static SceneObject MakeExplosion(float radius, float power, float damage, float size)
     {
         var obj = new SceneObject("explosion");
-        var audio = obj.AddComponent<AudioSource>();
-        audio.PlayOnAwake = false;
-        audio.SpatialBlend = 1f;
-        audio.MaxDistance = 80f;
+        var audio = SoundSources.Positioned(obj, 80f);
         var blast = obj.AddComponent<explosionForce>();
         blast.radius = radius;
         blast.power = power;
@@ -177,10 +173,7 @@ internal static class KitTemplates
         var root = new SceneObject("debris");
         if (sounds is not null)
         {
-            var audio = root.AddComponent<AudioSource>();
-            audio.PlayOnAwake = false;
-            audio.SpatialBlend = 1f;
-            audio.MaxDistance = 40f;
+            var audio = SoundSources.Positioned(root, 40f);
             var voice = root.AddComponent<playrandomsound>();
             voice.myaudio = audio;
             voice.Sounds = sounds;

@@ -1,4 +1,5 @@
 using Game.Traffic;
+using Skyline.Content.Audio;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Rendering;
@@ -37,11 +38,8 @@ public static class PoliceCarParts
         siren.RedMark = MapMark(car.Transform, "MapMarkRed", Red);
         siren.BlueMark = MapMark(car.Transform, "MapMarkBlue", Blue);
         var sound = Hierarchy.Child(car.Transform, "Siren", redBar.LocalPosition);
-        var source = sound.AddComponent<AudioSource>();
+        var source = SoundSources.Positioned(sound, 150f);
         source.Loop = true;
-        source.PlayOnAwake = false;
-        source.SpatialBlend = 1f;
-        source.MaxDistance = 150f;
         source.Volume = 0.7f;
         siren.SirenAudioSource = source;
         siren.SirenSound = Wail;

@@ -1,6 +1,7 @@
 using Game.GlobalComponent;
 using Game.Vehicle;
 using Game.Weapons;
+using Skyline.Content.Audio;
 using Skyline.Content.Layers;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Audio;
@@ -89,12 +90,9 @@ public static class HelicopterTemplates
 
         var water = VehicleParts.AddWaterSensor(root.Transform, new Vector3(0f, 0.4f, 0.3f), 0.3f);
 
-        var rotorSound = Hierarchy.Child(root.Transform, "RotorSound", new Vector3(0f, 2.6f, 0f)).AddComponent<AudioSource>();
+        var rotorSound = SoundSources.Positioned(Hierarchy.Child(root.Transform, "RotorSound", new Vector3(0f, 2.6f, 0f)), 120f);
         rotorSound.Clip = Rotor;
         rotorSound.Loop = true;
-        rotorSound.PlayOnAwake = false;
-        rotorSound.SpatialBlend = 1f;
-        rotorSound.MaxDistance = 120f;
         rotorSound.Volume = 0.6f;
 
         var heli = root.AddComponent<DrivableHelicopter>();

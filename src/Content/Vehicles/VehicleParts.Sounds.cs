@@ -1,4 +1,5 @@
 using Game.Vehicle;
+using Skyline.Content.Audio;
 using Skyline.Engine.Audio;
 
 namespace Skyline.Content.Vehicles;
@@ -18,11 +19,8 @@ internal static partial class VehicleParts
     /// <summary>The looping, positioned engine source a controller plays its engine on.</summary>
     public static AudioSource AddEngineSource(SceneObject root, float maxDistance, float volume)
     {
-        var engine = root.AddComponent<AudioSource>();
-        engine.PlayOnAwake = false;
+        var engine = SoundSources.Positioned(root, maxDistance);
         engine.Loop = true;
-        engine.SpatialBlend = 1f;
-        engine.MaxDistance = maxDistance;
         engine.Volume = volume;
         return engine;
     }
@@ -30,9 +28,7 @@ internal static partial class VehicleParts
     /// <summary>The positioned one-shot source a controller plays its brakes on, on a "Brake" child.</summary>
     public static AudioSource AddBrakeSource(SceneObject root, float volume)
     {
-        var brake = Hierarchy.Child(root.Transform, "Brake", Vector3.Zero).AddComponent<AudioSource>();
-        brake.PlayOnAwake = false;
-        brake.SpatialBlend = 1f;
+        var brake = SoundSources.Positioned(Hierarchy.Child(root.Transform, "Brake", Vector3.Zero));
         brake.Volume = volume;
         return brake;
     }
@@ -54,10 +50,7 @@ internal static partial class VehicleParts
     public static T AddGunController<T>(string name, float maxDistance) where T : Component, new()
     {
         var root = new SceneObject(name);
-        var source = root.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.SpatialBlend = 1f;
-        source.MaxDistance = maxDistance;
+        SoundSources.Positioned(root, maxDistance);
         return root.AddComponent<T>();
     }
 }

@@ -1,5 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
+using Skyline.Content.Audio;
 using Skyline.Content.City;
 using Skyline.Content.Scenes;
 using Skyline.Content.Ui;
@@ -39,10 +40,7 @@ public static class VehicleStage
         Templates.Register(PointSound, () =>
         {
             var obj = new SceneObject(PointSound);
-            var source = obj.AddComponent<AudioSource>();
-            source.PlayOnAwake = false;
-            source.SpatialBlend = 1f;
-            source.MaxDistance = 80f;
+            SoundSources.Positioned(obj, 80f);
             return obj;
         });
 

@@ -1,5 +1,6 @@
 using Game.Weapons;
 using Game.Weapons.Effects;
+using Skyline.Content.Audio;
 using Skyline.Engine.Audio;
 
 namespace Skyline.Content.Weapons;
@@ -71,10 +72,7 @@ public static class PlayerWeaponSet
         obj.SetActive(false);
         obj.Transform.SetParent(body.Transform, worldPositionStays: false);
         obj.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
-        var source = obj.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.SpatialBlend = 1f;
-        source.MaxDistance = 60f;
+        var source = SoundSources.Positioned(obj, 60f);
         obj.AddComponent<BaseSoundController>().IsInGameSound = true;
         obj.SetActive(true);
         return source;

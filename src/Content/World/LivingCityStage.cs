@@ -1,5 +1,6 @@
 using Game.GlobalComponent;
 using Game.World;
+using Skyline.Content.Audio;
 using Skyline.Content.City;
 using Skyline.Content.Npc;
 using Skyline.Content.Scenes;
@@ -22,10 +23,8 @@ public static class LivingCityStage
         Templates.Register(AmbientSource, () =>
         {
             var obj = new SceneObject(AmbientSource);
-            var source = obj.AddComponent<AudioSource>();
+            var source = SoundSources.Positioned(obj);
             source.Loop = true;
-            source.PlayOnAwake = false;
-            source.SpatialBlend = 1f;
             source.MinDistance = 8f;
             return obj;
         });
