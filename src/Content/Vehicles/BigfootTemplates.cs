@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Game.Vehicle;
-using Skyline.Content.Weapons;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Rendering;
@@ -34,6 +33,13 @@ public static class BigfootTemplates
 
     private static readonly (string Name, float X)[] Legs = [("LegL", -0.75f), ("LegR", 0.75f)];
 
+    // Each leg hangs straight down from its hip.
+    private static readonly MechLeg LegShape = new(new Vector3(0.45f, 0.45f, 0.45f),
+        (new Vector3(0f, -0.45f, 0.1f), new Vector3(0.35f, 0.9f, 0.4f)),
+        (new Vector3(0f, -0.9f, 0.15f), new Vector3(0.38f, 0.38f, 0.38f)),
+        (new Vector3(0f, -1.3f, 0f), new Vector3(0.28f, 0.8f, 0.3f)),
+        (new Vector3(0f, -1.7f, 0.15f), new Vector3(0.5f, 0.12f, 0.8f)));
+
     private static readonly VehicleKind Kind = new(Bigfoot, Controller);
 
     public static string Specific => Kind.Specific;
@@ -56,35 +62,27 @@ public static class BigfootTemplates
 
     private static MechModel BuildModel(Transform root, Material paint)
     {
-        var model = Hierarchy.Child(root, "Model", Vector3.Zero).Transform;
-        var dark = Material.Lit(new Color(0.14f, 0.14f, 0.13f), "BigfootFrame");
-        var metal = Material.Lit(new Color(0.55f, 0.56f, 0.58f), "MechMetal");
-        var glass = WeaponEffects.Glow(new Color(1f, 0.75f, 0.3f), "BigfootCanopy", soft: false);
+        var (model, finish) = MechParts.Model(root, paint, new Color(0.14f, 0.14f, 0.13f), "BigfootFrame", new Color(1f, 0.75f, 0.3f), "BigfootCanopy");
         var hull = VehicleParts.Box(model, "Hull", new Vector3(0f, 0.3f, 0f), new Vector3(1.8f, 1.2f, 1.5f), paint);
-        var pelvis = VehicleParts.Box(model, "Pelvis", new Vector3(0f, -0.45f, 0f), new Vector3(1.3f, 0.35f, 0.9f), dark);
-        VehicleParts.Box(model, "Canopy", new Vector3(0f, 0.55f, 0.76f), new Vector3(1f, 0.35f, 0.05f), glass);
+        var pelvis = VehicleParts.Box(model, "Pelvis", new Vector3(0f, -0.45f, 0f), new Vector3(1.3f, 0.35f, 0.9f), finish.Dark);
+        VehicleParts.Box(model, "Canopy", new Vector3(0f, 0.55f, 0.76f), new Vector3(1f, 0.35f, 0.05f), finish.Canopy);
         foreach (var (name, x) in Legs)
         {
-            var hip = Hierarchy.Child(model, name, new Vector3(x, -0.45f, 0f)).Transform;
-            VehicleParts.Box(hip, "Joint", Vector3.Zero, new Vector3(0.45f, 0.45f, 0.45f), metal);
-            VehicleParts.Box(hip, "Thigh", new Vector3(0f, -0.45f, 0.1f), new Vector3(0.35f, 0.9f, 0.4f), paint);
-            VehicleParts.Box(hip, "Knee", new Vector3(0f, -0.9f, 0.15f), new Vector3(0.38f, 0.38f, 0.38f), metal);
-            VehicleParts.Box(hip, "Shin", new Vector3(0f, -1.3f, 0f), new Vector3(0.28f, 0.8f, 0.3f), dark);
-            VehicleParts.Box(hip, "Foot", new Vector3(0f, -1.7f, 0.15f), new Vector3(0.5f, 0.12f, 0.8f), dark);
+            MechParts.Leg(Hierarchy.Child(model, name, new Vector3(x, -0.45f, 0f)).Transform, LegShape, finish);
         }
-        var gun1 = Arm(model, "ArmL", -1.1f, "LasergunPoint1", metal, dark);
-        var gun2 = Arm(model, "ArmR", 1.1f, "LasergunPoint2", metal, dark);
+        var gun1 = Arm(model, "ArmL", -1.1f, "LasergunPoint1", finish);
+        var gun2 = Arm(model, "ArmR", 1.1f, "LasergunPoint2", finish);
         var pod = Hierarchy.Child(model, "LauncherPod", new Vector3(0.55f, 1.05f, -0.1f)).Transform;
         var launcherMuzzle = Hierarchy.Child(pod, "LauncherPoint1", new Vector3(0f, 0f, 0.55f)).Transform;
         return new MechModel([hull, pelvis], null, gun1, gun2, launcherMuzzle);
     }
 
     // An arm hangs from each shoulder, its ray gun's mount at the fore-arm's end, pointing ahead.
-    private static Transform Arm(Transform model, string name, float x, string mountName, Material metal, Material dark)
+    private static Transform Arm(Transform model, string name, float x, string mountName, MechFinish finish)
     {
         var shoulder = Hierarchy.Child(model, name, new Vector3(x, 0.55f, 0f)).Transform;
-        VehicleParts.Box(shoulder, "Shoulder", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), metal);
-        VehicleParts.Box(shoulder, "Forearm", new Vector3(0f, -0.3f, 0.35f), new Vector3(0.3f, 0.3f, 0.8f), dark);
+        VehicleParts.Box(shoulder, "Shoulder", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), finish.Metal);
+        VehicleParts.Box(shoulder, "Forearm", new Vector3(0f, -0.3f, 0.35f), new Vector3(0.3f, 0.3f, 0.8f), finish.Dark);
         return Hierarchy.Child(shoulder, mountName, new Vector3(0f, -0.3f, 0.8f)).Transform;
     }
 

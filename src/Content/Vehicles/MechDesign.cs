@@ -23,3 +23,9 @@ internal sealed record MechMoves(AnimationClip Sitting, AnimationClip StandUp, A
 
 /// <summary>A hydraulic whine by its name, sweeping between two pitches over its length.</summary>
 internal sealed record Hydraulic(string Name, float FromHz, float ToHz, float Length);
+
+/// <summary>A mech's finishes: its paint, the dark of its frame, the metal of its joints and its glowing canopy.</summary>
+internal sealed record MechFinish(Material Paint, Material Dark, Material Metal, Material Canopy);
+
+/// <summary>Where a leg's boxes stand on its hip and how big each is: the joint at the hip, the thigh, knee, shin and foot.</summary>
+internal sealed record MechLeg(Vector3 Joint, (Vector3 At, Vector3 Size) Thigh, (Vector3 At, Vector3 Size) Knee, (Vector3 At, Vector3 Size) Shin, (Vector3 At, Vector3 Size) Foot);

@@ -1,6 +1,8 @@
 using Game.Vehicle;
+using Skyline.Content.Weapons;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Physics;
+using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Vehicles;
 
@@ -39,6 +41,26 @@ internal static class MechParts
         mech.DamagePerSpeed = 2f;
         VehicleParts.Configure(mech, body.Controller, body.Specific, body.Figures, built.Body, [body.Paint], water, points(root.Transform));
         return root;
+    }
+
+    /// <summary>The model's root under the mech's root, with the finishes its parts are built in; every mech shares one metal.</summary>
+    public static (Transform Model, MechFinish Finish) Model(Transform root, Material paint, Color frame, string frameName, Color canopy, string canopyName)
+    {
+        var model = Hierarchy.Child(root, "Model", Vector3.Zero).Transform;
+        var finish = new MechFinish(paint, Material.Lit(frame, frameName), Material.Lit(new Color(0.55f, 0.56f, 0.58f), "MechMetal"),
+            WeaponEffects.Glow(canopy, canopyName, soft: false));
+        return (model, finish);
+    }
+
+    /// <summary>A leg's boxes under its hip: metal at the joints, the thigh painted, the shin and foot dark. The thigh is given back.</summary>
+    public static MeshRenderer Leg(Transform hip, MechLeg leg, MechFinish finish)
+    {
+        VehicleParts.Box(hip, "Joint", Vector3.Zero, leg.Joint, finish.Metal);
+        var thigh = VehicleParts.Box(hip, "Thigh", leg.Thigh.At, leg.Thigh.Size, finish.Paint);
+        VehicleParts.Box(hip, "Knee", leg.Knee.At, leg.Knee.Size, finish.Metal);
+        VehicleParts.Box(hip, "Shin", leg.Shin.At, leg.Shin.Size, finish.Dark);
+        VehicleParts.Box(hip, "Foot", leg.Foot.At, leg.Foot.Size, finish.Dark);
+        return thigh;
     }
 
     /// <summary>

@@ -45,6 +45,13 @@ public static class MechTemplates
         ("LegBR", 0.9f, -0.9f, 135f),
     ];
 
+    // Each leg reaches out from its hip, the thigh raised toward the knee (the thigh's tilt is set on it), the shin down to the ground.
+    private static readonly MechLeg LegShape = new(new Vector3(0.4f, 0.4f, 0.4f),
+        (new Vector3(0f, 0.25f, 0.55f), new Vector3(0.25f, 0.25f, 1.15f)),
+        (new Vector3(0f, 0.5f, 1.05f), new Vector3(0.32f, 0.32f, 0.32f)),
+        (new Vector3(0f, -0.35f, 1.15f), new Vector3(0.2f, 1.7f, 0.2f)),
+        (new Vector3(0f, -1.22f, 1.15f), new Vector3(0.4f, 0.1f, 0.4f)));
+
     private static readonly VehicleKind Kind = new(Spider, Controller)
     {
         Extras = [(GunController, BuildGunController, 1), (RayGun, BuildRayGun, 2), (Launcher, BuildLauncher, 1)],
@@ -73,29 +80,21 @@ public static class MechTemplates
 
     private static MechModel BuildModel(Transform root, Material paint)
     {
-        var model = Hierarchy.Child(root, "Model", Vector3.Zero).Transform;
-        var dark = Material.Lit(new Color(0.14f, 0.15f, 0.15f), "MechFrame");
-        var metal = Material.Lit(new Color(0.55f, 0.56f, 0.58f), "MechMetal");
-        var glass = WeaponEffects.Glow(new Color(0.3f, 0.8f, 1f), "MechCanopy", soft: false);
+        var (model, finish) = MechParts.Model(root, paint, new Color(0.14f, 0.15f, 0.15f), "MechFrame", new Color(0.3f, 0.8f, 1f), "MechCanopy");
         var hull = VehicleParts.Box(model, "Hull", new Vector3(0f, 0.2f, 0f), new Vector3(2f, 0.7f, 2.2f), paint);
-        var belly = VehicleParts.Box(model, "Belly", new Vector3(0f, -0.25f, 0f), new Vector3(1.5f, 0.3f, 1.6f), dark);
-        VehicleParts.Box(model, "Canopy", new Vector3(0f, 0.45f, 1.05f), new Vector3(1f, 0.3f, 0.2f), glass);
+        var belly = VehicleParts.Box(model, "Belly", new Vector3(0f, -0.25f, 0f), new Vector3(1.5f, 0.3f, 1.6f), finish.Dark);
+        VehicleParts.Box(model, "Canopy", new Vector3(0f, 0.45f, 1.05f), new Vector3(1f, 0.3f, 0.2f), finish.Canopy);
         foreach (var (name, x, z, yaw) in Legs)
         {
             var hip = Hierarchy.Child(model, name, new Vector3(x, 0.1f, z)).Transform;
             hip.LocalRotation = Rotation.Euler(0f, yaw, 0f);
-            VehicleParts.Box(hip, "Joint", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), metal);
-            var thigh = VehicleParts.Box(hip, "Thigh", new Vector3(0f, 0.25f, 0.55f), new Vector3(0.25f, 0.25f, 1.15f), paint);
-            thigh.Transform.LocalRotation = Rotation.Euler(-25f, 0f, 0f);
-            VehicleParts.Box(hip, "Knee", new Vector3(0f, 0.5f, 1.05f), new Vector3(0.32f, 0.32f, 0.32f), metal);
-            VehicleParts.Box(hip, "Shin", new Vector3(0f, -0.35f, 1.15f), new Vector3(0.2f, 1.7f, 0.2f), dark);
-            VehicleParts.Box(hip, "Foot", new Vector3(0f, -1.22f, 1.15f), new Vector3(0.4f, 0.1f, 0.4f), dark);
+            MechParts.Leg(hip, LegShape, finish).Transform.LocalRotation = Rotation.Euler(-25f, 0f, 0f);
         }
         // The guns point along the turret's back: the turret turns its back toward where the camera looks.
         var turret = Hierarchy.Child(model, "Turret", new Vector3(0f, 0.8f, -0.1f)).Transform;
         var turretBody = VehicleParts.Box(turret, "TurretBody", Vector3.Zero, new Vector3(1.3f, 0.4f, 1.1f), paint);
-        var gun1 = GunMount(turret, "LasergunPoint1", new Vector3(-0.55f, 0f, -0.5f), metal);
-        var gun2 = GunMount(turret, "LasergunPoint2", new Vector3(0.55f, 0f, -0.5f), metal);
+        var gun1 = GunMount(turret, "LasergunPoint1", new Vector3(-0.55f, 0f, -0.5f), finish.Metal);
+        var gun2 = GunMount(turret, "LasergunPoint2", new Vector3(0.55f, 0f, -0.5f), finish.Metal);
         var pod = Hierarchy.Child(turret, "LauncherPod", new Vector3(0f, 0.35f, -0.1f)).Transform;
         pod.LocalRotation = Rotation.Euler(0f, 180f, 0f);
         var launcherMuzzle = Hierarchy.Child(pod, "LauncherPoint1", new Vector3(0f, 0f, 0.55f)).Transform;
