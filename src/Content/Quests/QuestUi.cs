@@ -163,12 +163,7 @@ public static class QuestUi
         // Two lines, as the longest descriptions need.
         item.AchievDescription = UiKit.Label(UiKit.Rect(row, "Description", UiKit.UpperLeft, new Vector2(110, -40), new Vector2(440, 48), UiKit.UpperLeft), "", 20, Alignment.MiddleLeft, new Color(0.75f, 0.8f, 0.85f, 1f));
         var bar = UiKit.Rect(row, "Status", UiKit.UpperLeft, new Vector2(110, -94), new Vector2(300, 18), UiKit.UpperLeft);
-        UiKit.Image(bar, new Color(0f, 0f, 0f, 0.5f));
-        var fill = RectTransform.CreateChild(bar.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-4, -4));
-        UiKit.Image(fill, new Color(0.3f, 0.85f, 0.4f, 1f)).RaycastTarget = false;
-        var slider = bar.SceneObject.AddComponent<Slider>();
-        slider.FillRect = fill;
-        item.StatusSlider = slider;
+        item.StatusSlider = UiKit.FilledSlider(bar, new Color(0f, 0f, 0f, 0.5f), new Color(0.3f, 0.85f, 0.4f, 1f), 4f);
         item.StatusText = UiKit.Label(UiKit.Rect(row, "StatusText", UiKit.UpperLeft, new Vector2(420, -88), new Vector2(140, 30), UiKit.UpperLeft), "", 22, Alignment.MiddleLeft);
         var done = UiKit.Rect(row, "Done", UiKit.UpperRight, new Vector2(-10, -10), new Vector2(110, 36), UiKit.UpperRight);
         UiKit.Label(done, "Done!", 28, Alignment.MiddleRight, new Color(0.4f, 1f, 0.5f, 1f));

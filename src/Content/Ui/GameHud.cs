@@ -121,11 +121,7 @@ public static class GameHud
         waiting.PanelWaiting = waitingPanel.SceneObject;
         UiKit.Label(UiKit.Rect(panel, "ViewDistanceLabel", UiKit.Centre, new Vector2(-320, -430), new Vector2(280, 50), UiKit.Centre), "View distance", 32, Alignment.MiddleRight);
         var holder = UiKit.Rect(panel, "ViewDistance", UiKit.Centre, new Vector2(150, -430), new Vector2(620, 40), UiKit.Centre);
-        UiKit.Image(holder, new Color(0f, 0f, 0f, 0.5f));
-        var fill = RectTransform.CreateChild(holder.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-6, -6));
-        UiKit.Image(fill, new Color(0.3f, 0.6f, 1f, 1f)).RaycastTarget = false;
-        var slider = holder.SceneObject.AddComponent<Slider>();
-        slider.FillRect = fill;
+        UiKit.FilledSlider(holder, new Color(0f, 0f, 0f, 0.5f), new Color(0.3f, 0.6f, 1f, 1f), 6f);
         holder.SceneObject.AddComponent<QualitySlider>().ApplyNow = true;
     }
 

@@ -31,11 +31,7 @@ public static class SoundControls
         UiKit.Label(UiKit.Rect(row, "Label", new Vector2(0f, 0.5f), new Vector2(85, 0), new Vector2(120, 70), new Vector2(0f, 0.5f)), caption, 32, Alignment.MiddleLeft);
 
         var track = UiKit.Rect(row, "Volume", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(225, 40), new Vector2(1f, 0.5f));
-        UiKit.Image(track, new Color(0f, 0f, 0f, 0.5f));
-        var fill = RectTransform.CreateChild(track.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-6, -6));
-        UiKit.Image(fill, new Color(0.3f, 0.6f, 1f, 1f)).RaycastTarget = false;
-        var slider = track.SceneObject.AddComponent<Slider>();
-        slider.FillRect = fill;
+        var slider = UiKit.FilledSlider(track, new Color(0f, 0f, 0f, 0.5f), new Color(0.3f, 0.6f, 1f, 1f), 6f);
         track.SceneObject.AddComponent<SoundSliderController>().SoundType = type;
         slider.OnValueChanged.AddListener(v => setVolume(v));
 

@@ -87,11 +87,21 @@ public static class UiKit
     /// <summary>A bar the player reads but cannot drag: its fill inset on a dark backing, drawn over the whole of <paramref name="holder"/>.</summary>
     public static Slider ReadOnlyBar(RectTransform holder, Color backing, Color fill)
     {
+        var slider = FilledSlider(holder, backing, fill, 4f);
+        slider.Interactable = false;
+        return slider;
+    }
+
+    /// <summary>
+    /// A slider shown by its fill, inset by <paramref name="inset"/> on every side of a backing over the whole of
+    /// <paramref name="holder"/>; the fill lets the pointer through to the slider.
+    /// </summary>
+    public static Slider FilledSlider(RectTransform holder, Color backing, Color fill, float inset)
+    {
         Image(holder, backing);
-        var fillRect = RectTransform.CreateChild(holder.Transform, "Fill", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-4, -4));
+        var fillRect = RectTransform.CreateChild(holder.Transform, "Fill", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-inset, -inset));
         Image(fillRect, fill).RaycastTarget = false;
         var slider = holder.SceneObject.AddComponent<Slider>();
-        slider.Interactable = false;
         slider.FillRect = fillRect;
         return slider;
     }
