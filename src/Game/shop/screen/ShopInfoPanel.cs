@@ -64,6 +64,33 @@ public class ShopInfoPanel : Behaviour
         row.SetValue(attribute.GetStatValue());
     }
 
+    /// <summary>
+    /// Clears the holder and, for an item of the panel's kind, adds a row for each of its stats; <paramref name="prepare"/>
+    /// readies a row before it shows its stat. Answers the item, or none (with a warning) for an item of another kind.
+    /// </summary>
+    protected static TItem? ShowStatRows<TItem, TRow>(GameItem item, string? template, Transform? holder, StatIconList definitions,
+        Func<TItem, StatAttribute[]> stats, Action<TRow, StatAttribute>? prepare = null)
+        where TItem : GameItem
+        where TRow : StatView
+    {
+        ClearRows(holder);
+        if (item is not TItem typed)
+        {
+            Log.Warning("Пытался показать инфо о скине для неизвестного типа предмета.");
+            return null;
+        }
+        foreach (var attribute in stats(typed))
+        {
+            if (StatView.Create(template, holder) is not TRow row)
+            {
+                continue;
+            }
+            prepare?.Invoke(row, attribute);
+            ShowStat(row, definitions, attribute);
+        }
+        return typed;
+    }
+
     protected static void ClearRows(Transform? holder)
     {
         foreach (var row in holder?.Children.ToList() ?? [])

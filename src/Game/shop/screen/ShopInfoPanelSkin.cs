@@ -13,19 +13,6 @@ public sealed class ShopInfoPanelSkin : ShopInfoPanel
     public override void ShowInfo(GameItem item)
     {
         base.ShowInfo(item);
-        ClearRows(m_StatViewHolder);
-        if (item is not GameItemSkin skin)
-        {
-            Log.Warning("Пытался показать инфо о скине для неизвестного типа предмета.");
-            return;
-        }
-        foreach (var attribute in skin.StatAttributes)
-        {
-            if (StatView.Create(m_StatViewPrefab, m_StatViewHolder) is not { } row)
-            {
-                continue;
-            }
-            ShowStat(row, m_StatDefenitions, attribute);
-        }
+        ShowStatRows<GameItemSkin, StatView>(item, m_StatViewPrefab, m_StatViewHolder, m_StatDefenitions, skin => skin.StatAttributes);
     }
 }

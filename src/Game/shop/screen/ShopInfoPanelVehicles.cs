@@ -14,31 +14,9 @@ public sealed class ShopInfoPanelVehicles : ShopInfoPanel
     public override void ShowInfo(GameItem item)
     {
         base.ShowInfo(item);
-        ClearRows(statViewHolder);
-        if (item is not GameItemVehicle vehicle)
+        if (ShowStatRows<GameItemVehicle, StatViewVehicles>(item, statViewPrefab, statViewHolder, statDefinitions, vehicle => vehicle.StatAttributes, FillToBest) is not { } vehicle)
         {
-            Log.Warning("Пытался показать инфо о скине для неизвестного типа предмета.");
             return;
-        }
-        foreach (var attribute in vehicle.StatAttributes)
-        {
-            if (StatView.Create(statViewPrefab, statViewHolder) is not StatViewVehicles row)
-            {
-                continue;
-            }
-            switch (attribute.StatType)
-            {
-                case StatsList.DrivingMaxSpeed:
-                    row.SetMaxAmount(GameItemVehicle.maxSpeed);
-                    break;
-                case StatsList.CarHealth:
-                    row.SetMaxAmount(GameItemVehicle.maxHealth);
-                    break;
-                case StatsList.CarAcceleration:
-                    row.SetMaxAmount(GameItemVehicle.maxAcceleration);
-                    break;
-            }
-            ShowStat(row, statDefinitions, attribute);
         }
         foreach (var feature in vehicle.AdditionalFeatures)
         {
@@ -48,6 +26,23 @@ public sealed class ShopInfoPanelVehicles : ShopInfoPanel
                 row.SetImage(feature.GetSprite());
                 row.SetDescription(feature.GetDescription());
             }
+        }
+    }
+
+    // A bar's full length is the best of its stat over the catalogue.
+    private static void FillToBest(StatViewVehicles row, StatAttribute attribute)
+    {
+        switch (attribute.StatType)
+        {
+            case StatsList.DrivingMaxSpeed:
+                row.SetMaxAmount(GameItemVehicle.maxSpeed);
+                break;
+            case StatsList.CarHealth:
+                row.SetMaxAmount(GameItemVehicle.maxHealth);
+                break;
+            case StatsList.CarAcceleration:
+                row.SetMaxAmount(GameItemVehicle.maxAcceleration);
+                break;
         }
     }
 }
