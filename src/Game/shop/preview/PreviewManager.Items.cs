@@ -41,24 +41,10 @@ public partial class PreviewManager
                 SetNewWeapon(item);
                 break;
             case ItemsTypes.Clothes:
-                if (item is GameItemClothes clothes)
-                {
-                    TryOn(clothes);
-                }
-                else
-                {
-                    Log.Warning("Trying to preview unknown item as skin.");
-                }
+                TryOnAs<GameItemClothes>(item, "skin");
                 break;
             case ItemsTypes.Accessory:
-                if (item is GameItemAccessory accessory)
-                {
-                    TryOn(accessory);
-                }
-                else
-                {
-                    Log.Warning("Trying to preview unknown item as accessory.");
-                }
+                TryOnAs<GameItemAccessory>(item, "accessory");
                 break;
             case ItemsTypes.Ability:
                 SetNewAbility(item);
@@ -120,6 +106,19 @@ public partial class PreviewManager
     {
         currentPreviewAnim = item.PreviewVariables.PreviewAnimation;
         animController?.SetPreviewAnimation(currentPreviewAnim);
+    }
+
+    // An item whose kind says clothes or accessory but whose class is not is a content fault: warned of, not shown.
+    private void TryOnAs<TSkin>(GameItem item, string kind) where TSkin : GameItemSkin
+    {
+        if (item is TSkin skin)
+        {
+            TryOn(skin);
+        }
+        else
+        {
+            Log.Warning($"Trying to preview unknown item as {kind}.");
+        }
     }
 
     // Clothes and accessories alike: whatever the player wears on the item's slots comes off whole, in the copy only.
