@@ -82,7 +82,7 @@ public static class ShopCatalogue
         Suit(clothes, BlackSuit, "Black suit", 1500, new Color(0.08f, 0.08f, 0.1f), [SkinSlot.Body], new StatAttribute(StatsList.BulletsDefence, 0.05f));
         var gold = Suit(clothes, GoldSuit, "Gold suit", 6000, new Color(0.95f, 0.75f, 0.15f), [SkinSlot.Body], new StatAttribute(StatsList.Health, 20f));
         gold.ShopVariables.playerLvl = 3;
-        var cap = Item<GameItemAccessory>(clothes, Cap, ItemsTypes.Accessory, "Cap", 400);
+        var cap = GameItem.Create<GameItemAccessory>(clothes, Cap, ItemsTypes.Accessory, "Cap", 400);
         cap.OccupiedSlots = [SkinSlot.Hat];
         cap.ModelPrefab = CapModel;
         Wardrobe(cap, PreviewCameraPositions.WardrobeHead, AnimType.Body);
@@ -102,16 +102,16 @@ public static class ShopCatalogue
         kick.KickButton = Control("OnGroundControls/SuperKickButton");
         kick.OwnedFlag = GatedPower.SuperKick.OwnedKey;
         var powerUps = Division(root, 9005, "PowerUps", ItemsTypes.PowerUp);
-        var adrenaline = Item<GameItemPowerUp>(powerUps, Adrenaline, ItemsTypes.PowerUp, "Adrenaline", 600);
+        var adrenaline = GameItem.Create<GameItemPowerUp>(powerUps, Adrenaline, ItemsTypes.PowerUp, "Adrenaline", 600);
         adrenaline.ShopVariables.MaxAmount = 0;
         adrenaline.ShopVariables.Description = "Adrenaline";
-        var giant = Item<GameItemPlayerChanger>(powerUps, Giant, ItemsTypes.PowerUp, "Giant", 20);
+        var giant = GameItem.Create<GameItemPlayerChanger>(powerUps, Giant, ItemsTypes.PowerUp, "Giant", 20);
         giant.ShopVariables.gemPrice = true;
         giant.ShopVariables.MaxAmount = 0;
         giant.ShopVariables.Description = "Giant";
         giant.NewPlayerPrefab = GiantAvatar;
         giant.ModelSizeVector = new Vector3(1f, 2.6f, 1f);
-        var robot = Item<GameItemPlayerChanger>(powerUps, Robot, ItemsTypes.PowerUp, "Robot", 30);
+        var robot = GameItem.Create<GameItemPlayerChanger>(powerUps, Robot, ItemsTypes.PowerUp, "Robot", 30);
         robot.ShopVariables.gemPrice = true;
         robot.ShopVariables.MaxAmount = 0;
         robot.ShopVariables.Description = "Robot";
@@ -133,25 +133,14 @@ public static class ShopCatalogue
 
     private static SceneObject Division(SceneObject root, int id, string name, ItemsTypes kind)
     {
-        var division = Item<GameItem>(root, id, kind, name, 0);
+        var division = GameItem.Create<GameItem>(root, id, kind, name, 0);
         division.ShopVariables.isDivision = true;
         return division.SceneObject;
     }
 
-    private static T Item<T>(SceneObject parent, int id, ItemsTypes type, string name, int price) where T : GameItem, new()
-    {
-        var holder = Hierarchy.Child(parent.Transform, name);
-        var item = holder.AddComponent<T>();
-        item.ID = id;
-        item.Type = type;
-        item.ShopVariables.Name = name;
-        item.ShopVariables.price = price;
-        return item;
-    }
-
     private static void Weapon(SceneObject parent, int id, string template, WeaponSlotTypes slot, int price, AnimType pose, string? name = null)
     {
-        var weapon = Item<GameItemWeapon>(parent, id, ItemsTypes.Weapon, name ?? template, price);
+        var weapon = GameItem.Create<GameItemWeapon>(parent, id, ItemsTypes.Weapon, name ?? template, price);
         weapon.Weapon = template;
         weapon.SlotType = slot;
         weapon.WeaponStats = Figures(template);
@@ -172,7 +161,7 @@ public static class ShopCatalogue
 
     private static void Ammo(SceneObject parent, int id, AmmoTypes type, int stack, int max, int price)
     {
-        var ammo = Item<GameItemAmmo>(parent, id, ItemsTypes.PatronContainer, type + " rounds", price);
+        var ammo = GameItem.Create<GameItemAmmo>(parent, id, ItemsTypes.PatronContainer, type + " rounds", price);
         ammo.AmmoType = type;
         ammo.ShopVariables.PerStackAmount = stack;
         ammo.ShopVariables.MaxAmount = max;
@@ -181,7 +170,7 @@ public static class ShopCatalogue
 
     private static GameItemClothes Suit(SceneObject parent, int id, string name, int price, Color colour, SkinSlot[] slots, StatAttribute bonus)
     {
-        var suit = Item<GameItemClothes>(parent, id, ItemsTypes.Clothes, name, price);
+        var suit = GameItem.Create<GameItemClothes>(parent, id, ItemsTypes.Clothes, name, price);
         suit.OccupiedSlots = slots;
         suit.SkinMaterials = [Material.Lit(colour, name)];
         suit.StatAttributes = [bonus];
@@ -198,7 +187,7 @@ public static class ShopCatalogue
 
     private static T Ability<T>(SceneObject parent, int id, string name, int price, bool active, AnimType pose) where T : GameItemAbility, new()
     {
-        var ability = Item<T>(parent, id, ItemsTypes.Ability, name, price);
+        var ability = GameItem.Create<T>(parent, id, ItemsTypes.Ability, name, price);
         ability.IsActive = active;
         Wardrobe(ability, PreviewCameraPositions.Wardrobe, pose);
         return ability;
@@ -206,7 +195,7 @@ public static class ShopCatalogue
 
     private static GameItemBonus Bonus(SceneObject parent, int id, string name, BonusTypes type, int value, int gems, int maxAmount)
     {
-        var bonus = Item<GameItemBonus>(parent, id, ItemsTypes.Bonus, name, gems);
+        var bonus = GameItem.Create<GameItemBonus>(parent, id, ItemsTypes.Bonus, name, gems);
         bonus.BonusType = type;
         bonus.BonusValue = value;
         bonus.ShopVariables.gemPrice = true;
@@ -219,7 +208,7 @@ public static class ShopCatalogue
 
     private static void Vehicle(SceneObject parent, int id, string template, Game.Vehicle.VehicleList model, int price)
     {
-        var vehicle = Item<GameItemVehicle>(parent, id, ItemsTypes.Vehicle, template, price);
+        var vehicle = GameItem.Create<GameItemVehicle>(parent, id, ItemsTypes.Vehicle, template, price);
         vehicle.VehiclePrefab = template;
         vehicle.Model = model;
         if (Vehicles.VehicleTemplates.Cars.FirstOrDefault(c => c.Model == model) is { } spec)

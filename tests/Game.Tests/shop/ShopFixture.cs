@@ -59,13 +59,7 @@ public sealed class ShopFixture : IDisposable
 
     public T Item<T>(int id, ItemsTypes type, int price, string name, Action<ShopVariables>? tune = null) where T : GameItem, new()
     {
-        var holder = new SceneObject(name);
-        holder.Transform.SetParent(Catalogue.Transform, false);
-        var item = holder.AddComponent<T>();
-        item.ID = id;
-        item.Type = type;
-        item.ShopVariables.price = price;
-        item.ShopVariables.Name = name;
+        var item = GameItem.Create<T>(Catalogue, id, type, name, price);
         tune?.Invoke(item.ShopVariables);
         return item;
     }

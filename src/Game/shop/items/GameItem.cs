@@ -65,6 +65,19 @@ public class GameItem : Behaviour, ISlotUnlock
     public ShopVariables ShopVariables = new();
     public PreviewVariables PreviewVariables = new();
 
+    /// <summary>An item on an object of its own under <paramref name="parent"/>, named and priced for the shop's list.</summary>
+    public static T Create<T>(SceneObject parent, int id, ItemsTypes type, string name, int price) where T : GameItem, new()
+    {
+        var holder = new SceneObject(name);
+        holder.Transform.SetParent(parent.Transform, false);
+        var item = holder.AddComponent<T>();
+        item.ID = id;
+        item.Type = type;
+        item.ShopVariables.Name = name;
+        item.ShopVariables.price = price;
+        return item;
+    }
+
     public virtual bool CanBeBought => true;
 
     public virtual bool CanBeEquiped => true;
