@@ -34,11 +34,12 @@ public class GameItemAbility : GameItem
 
     public override bool SameParametrWithOther(object[] parameters) => true;
 
-    public virtual void Enable()
-    {
-    }
+    public virtual void Enable() => Switch(true);
 
-    public virtual void Disable()
+    public virtual void Disable() => Switch(false);
+
+    /// <summary>Turns the ability's power on or off; an ability with more to undo overrides the pair instead.</summary>
+    protected virtual void Switch(bool on)
     {
     }
 

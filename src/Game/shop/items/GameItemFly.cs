@@ -10,8 +10,6 @@ public class GameItemFly : GameItemAbility
     public bool ExplosionInvulnerInFly;
     public bool CollisionInvulnerInFly;
 
-    public override void Enable() => Switch(true);
-
     public override void Disable()
     {
         Switch(false);
@@ -27,7 +25,7 @@ public class GameItemFly : GameItemAbility
         motor.ResetDrag();
     }
 
-    private void Switch(bool on)
+    protected override void Switch(bool on)
     {
         if (Motor is not { } motor)
         {

@@ -9,11 +9,7 @@ public class GameItemRope : GameItemAbility
     public SceneObject? ShotRopeButton;
     public bool UseInFly;
 
-    public override void Enable() => Switch(true);
-
-    public override void Disable() => Switch(false);
-
-    private void Switch(bool on)
+    protected override void Switch(bool on)
     {
         if (Motor is not { } motor)
         {

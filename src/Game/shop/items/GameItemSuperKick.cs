@@ -9,12 +9,8 @@ public class GameItemSuperKick : GameItemAbility
 {
     public SceneObject? KickButton;
 
-    public override void Enable() => Switch(true);
-
-    public override void Disable() => Switch(false);
-
     // The default hero's kick, and the kick of an avatar swapped in for it.
-    private void Switch(bool on)
+    protected override void Switch(bool on)
     {
         foreach (var hero in new[] { Hero, PlayerManager.Instance?.Player }.Distinct())
         {

@@ -11,11 +11,7 @@ public class GameItemSuperLanding : GameItemAbility
     public static bool LandingsEquipped =>
         PlayerAbilityManager.ActiveAbilities.Concat(PlayerAbilityManager.PasiveAbilities).Any(a => a is GameItemSuperLanding { SuperLandingExplosion: false });
 
-    public override void Enable() => Switch(true);
-
-    public override void Disable() => Switch(false);
-
-    private void Switch(bool on)
+    protected override void Switch(bool on)
     {
         if (Hero is not { } hero)
         {
