@@ -5,46 +5,21 @@ using Skyline.Engine.Physics;
 namespace Game.FpsKit;
 
 /// <summary>A thrown petrol bomb: bursts into flames and shards when it lands hard or is hurt enough.</summary>
-public sealed class molotovcocktail : Behaviour
+public sealed class molotovcocktail : KitCharge
 {
-    public string explosion = "";
-    public float waitTime = 2f;
-    public float hitpoints = 50f;
     public string brokenmodel = "";
 
     /// <summary>The impact speed above which the bottle breaks.</summary>
     public const float BreakingSpeed = 2f;
-
-    private bool burst;
-
-    public molotovcocktail() => RegisterMessage(KitMessages.Damage, a => hitpoints -= KitMessages.AsFloat(a));
-
-    protected override void Update()
-    {
-        if (hitpoints <= 0f)
-        {
-            Burst();
-        }
-    }
 
     // A bottle that lands whole would lie there for ever: it breaks on its first hard contact.
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.RelativeVelocity.Length() > BreakingSpeed)
         {
-            Burst();
+            GoOff();
         }
     }
 
-    private void Burst()
-    {
-        if (burst)
-        {
-            return;
-        }
-        burst = true;
-        Templates.Instantiate(explosion, Transform.Position, Transform.Rotation);
-        Templates.Instantiate(brokenmodel, Transform.Position, Transform.Rotation);
-        Destroy(SceneObject);
-    }
+    protected override void LeaveBehind() => Templates.Instantiate(brokenmodel, Transform.Position, Transform.Rotation);
 }
