@@ -7,7 +7,7 @@ using Skyline.Engine.Rendering;
 
 namespace Game.FpsKit;
 
-/// <summary>The looks a kit gun shows when it fires, shared by the held guns and their showcase copies.</summary>
+/// <summary>The looks a kit gun shows when it fires or reloads, shared by the held guns and their showcase copies.</summary>
 public static class GunEffects
 {
     /// <summary>A puff of smoke and the flash, turned at random about the barrel, for one short moment.</summary>
@@ -40,6 +40,26 @@ public static class GunEffects
             body.AddRelativeForce(new Vector3(60f, 70f, 0f));
             body.AddRelativeTorque(new Vector3(500f, 20f, 800f));
             made.Transform.LocalRotation = gun.LocalRotation * Rotation.AngleAxis(Rand.Range(-90f, 90f), VectorX.Up);
+        }
+    }
+
+    /// <summary>
+    /// A two-barrel reload along its clip's length: with both barrels empty one loads at half the clip and the other at
+    /// seven tenths, otherwise the one barrel loads at half; the routine ends with the clip.
+    /// </summary>
+    public static IEnumerator LoadBarrels(float length, bool bothEmpty, Action loadBarrel)
+    {
+        yield return Wait.Seconds(0.5f * length);
+        loadBarrel();
+        if (bothEmpty)
+        {
+            yield return Wait.Seconds(0.2f * length);
+            loadBarrel();
+            yield return Wait.Seconds(0.3f * length);
+        }
+        else
+        {
+            yield return Wait.Seconds(0.5f * length);
         }
     }
 

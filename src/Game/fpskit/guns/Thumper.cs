@@ -45,18 +45,7 @@ public sealed class Thumper : KitGun
         var length = LengthOf(clip);
         PlaySound(bothEmpty ? reloadSound : reload2Sound);
         PlayClip(clip);
-        yield return Wait.Seconds(0.5f * length);
-        LoadBarrel();
-        if (bothEmpty)
-        {
-            yield return Wait.Seconds(0.2f * length);
-            LoadBarrel();
-            yield return Wait.Seconds(0.3f * length);
-        }
-        else
-        {
-            yield return Wait.Seconds(0.5f * length);
-        }
+        yield return GunEffects.LoadBarrels(length, bothEmpty, LoadBarrel);
         EndReload();
     }
 

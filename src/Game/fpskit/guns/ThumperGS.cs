@@ -37,18 +37,7 @@ public sealed class ThumperGS : KitDisplayGun
         var length = clip?.Length ?? 0f;
         PlaySound(both ? reloadSound : reload2Sound);
         PlayClip(clip);
-        yield return Wait.Seconds(0.5f * length);
-        Load();
-        if (both)
-        {
-            yield return Wait.Seconds(0.2f * length);
-            Load();
-            yield return Wait.Seconds(0.3f * length);
-        }
-        else
-        {
-            yield return Wait.Seconds(0.5f * length);
-        }
+        yield return GunEffects.LoadBarrels(length, both, Load);
         isreloading = false;
         canaim = true;
     }
