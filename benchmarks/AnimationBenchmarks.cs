@@ -11,21 +11,20 @@ namespace Skyline.Benchmarks;
 /// waving), root motion applied, and on twenty of them feet, hand and look-at IK.
 /// </summary>
 [MemoryDiagnoser]
-public class AnimationBenchmarks
+public class AnimationBenchmarks : HarnessBenchmark
 {
-    private SceneHarness harness = null!;
 
     /// <summary>Builds the figures and lets them play for a second.</summary>
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(seed: 7, captureLog: true);
+        Harness = new SceneHarness(seed: 7, captureLog: true);
         var plain = FigureController.Build();
         plain.Layers[1].IKPass = false;
         var withIK = FigureController.Build();
         for (var i = 0; i < 60; i++)
         {
-            var body = harness.Create($"Figure {i}");
+            var body = Harness.Create($"Figure {i}");
             body.Transform.Position = new Vector3((i % 10) * 2f, 0f, (i / 10) * 2f);
             var rig = HumanoidRig.Build(body.Transform);
             var animator = body.AddComponent<Animator>();
@@ -40,16 +39,13 @@ public class AnimationBenchmarks
                 body.AddComponent<Reach>();
             }
         }
-        harness.StepFrames(60);
+        Harness.StepFrames(60);
     }
 
     /// <summary>Stops the engine.</summary>
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
-
     /// <summary>One frame of the engine: the animators run after Update.</summary>
     [Benchmark(Description = "60 humanoids, 2 layers, IK on 20: one frame")]
-    public void Frame() => harness.Host.Tick(1f / 60f);
+    public void Frame() => Harness.Host.Tick(1f / 60f);
 
     /// <summary>Plants both feet on the ground under them, reaches the left hand forward and looks ahead.</summary>
     public sealed class Reach : Behaviour

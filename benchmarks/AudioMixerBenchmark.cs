@@ -10,12 +10,11 @@ namespace Skyline.Benchmarks;
 /// float or 16-bit samples.
 /// </summary>
 [MemoryDiagnoser]
-public class AudioMixerBenchmark
+public class AudioMixerBenchmark : HarnessBenchmark
 {
     private const int Sources = 32;
     private const int FrameSamples = AudioMixer.SampleRate / 60;
 
-    private SceneHarness harness = null!;
     private AudioMixer mixer = null!;
     private AudioListener listener = null!;
     private float yaw;
@@ -28,9 +27,9 @@ public class AudioMixerBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: true);
-        mixer = harness.Host.GetModule<AudioMixer>();
-        listener = harness.Create<AudioListener>("Camera");
+        Harness = new SceneHarness(captureLog: true);
+        mixer = Harness.Host.GetModule<AudioMixer>();
+        listener = Harness.Create<AudioListener>("Camera");
         var engineSound = Signal.Sweep(Waveform.Saw, 80f, 400f, 1.3f).Filter(FilterKind.LowPass, 2000f);
         var engine = AudioClip.Create("engine", engineSound.Samples, 1, engineSound.SampleRate, Format);
         var music = AudioClip.Create("music", Signal.Tone(Waveform.Triangle, 220f, 2f).Samples.ToArray().SelectMany(s => new[] { s, -s }).ToArray(), 2, AudioMixer.SampleRate, Format);
@@ -39,7 +38,7 @@ public class AudioMixerBenchmark
         AudioClip[] clips = [engine, music, wind];
         for (var i = 0; i < Sources; i++)
         {
-            var source = harness.Create<AudioSource>("Source" + i);
+            var source = Harness.Create<AudioSource>("Source" + i);
             var angle = i * MathF.Tau / Sources;
             source.Transform.Position = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (2f + i);
             source.SpatialBlend = 1f;
@@ -60,8 +59,4 @@ public class AudioMixerBenchmark
         listener.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         mixer.MixFrames(FrameSamples);
     }
-
-    /// <summary>Shuts the engine down.</summary>
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
 }

@@ -17,9 +17,8 @@ namespace Skyline.Benchmarks;
 /// The two collision benchmarks compare the volumetric query with one simple test (target ray and view ray) on the same pose.
 /// </summary>
 [MemoryDiagnoser]
-public class CameraFrameBenchmark
+public class CameraFrameBenchmark : HarnessBenchmark
 {
-    private SceneHarness harness = null!;
     private CameraMode mode = null!;
     private CameraCollision collision = null!;
     private EffectManager effects = null!;
@@ -33,10 +32,10 @@ public class CameraFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(seed: 3);
-        ContentRegistry.Register(harness.Host);
-        harness.Host.Scenes.LoadNow("Game");
-        harness.StepFrames(120);
+        Harness = new SceneHarness(seed: 3);
+        ContentRegistry.Register(Harness.Host);
+        Harness.Host.Scenes.LoadNow("Game");
+        Harness.StepFrames(120);
         var manager = CameraManager.Instance!;
         mode = manager.GetCurrentCameraMode()!;
         collision = CameraCollision.Instance!;
@@ -61,15 +60,12 @@ public class CameraFrameBenchmark
         var shake = effects.Create<SprintShake>();
         shake.Loop = true;
         shake.Play();
-        harness.StepFrames(30);
+        Harness.StepFrames(30);
         for (var i = 0; i < 200; i++)
         {
             CameraFrame();
         }
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
 
     [Benchmark]
     public void CameraFrame()

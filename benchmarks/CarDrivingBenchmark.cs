@@ -17,7 +17,7 @@ namespace Skyline.Benchmarks;
 /// gears, brakes, reverse and engine sound) against the same 20 bodies parked without controllers, side by side.
 /// </summary>
 [MemoryDiagnoser]
-public class CarDrivingBenchmark
+public class CarDrivingBenchmark : HarnessBenchmark
 {
     private const int Steps = 600;
     private const int Cars = 20;
@@ -26,7 +26,6 @@ public class CarDrivingBenchmark
     // Every driver shuttles a few times before the steps are measured.
     private const int WarmUpSteps = 1500;
 
-    private SceneHarness harness = null!;
 
     [Params(false, true)]
     public bool Driven { get; set; }
@@ -34,13 +33,13 @@ public class CarDrivingBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: false);
-        ContentRegistry.Register(harness.Host);
+        Harness = new SceneHarness(captureLog: false);
+        ContentRegistry.Register(Harness.Host);
         Time.fixedDeltaTime = 0.02f;
         var layout = CityLayout.Generate(GameScene.CitySeed);
         CityWorld.Build(layout);
-        var pools = harness.Create<PoolManager>("Pools");
-        VehicleStage.AddSounds(harness.Create<PointSoundManager>("PointSounds"));
+        var pools = Harness.Create<PoolManager>("Pools");
+        VehicleStage.AddSounds(Harness.Create<PointSoundManager>("PointSounds"));
         // Pools sized for every car up front, so no background refill runs while the steps are measured.
         pools.InitPoolingPrefab(VehicleTemplates.CarController, Cars + 1);
         pools.InitPoolingPrefab(VehicleStage.PointSound, 2 * Cars);
@@ -71,15 +70,12 @@ public class CarDrivingBenchmark
                 driver.Along = along;
             }
         }
-        harness.StepFrames(WarmUpSteps, Time.fixedDeltaTime);
+        Harness.StepFrames(WarmUpSteps, Time.fixedDeltaTime);
     }
 
     /// <summary>One frame of one physics step each.</summary>
     [Benchmark(OperationsPerInvoke = Steps)]
-    public void Step() => harness.StepFrames(Steps, Time.fixedDeltaTime);
-
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
+    public void Step() => Harness.StepFrames(Steps, Time.fixedDeltaTime);
 
     /// <summary>Drives forward past <see cref="Span"/> metres from the start, then brakes and reverses back behind it, over and over.</summary>
     private sealed class ShuttleDriver : Behaviour

@@ -14,25 +14,24 @@ using Physics = Skyline.Engine.Physics.Physics;
 /// bare sphere overlap it starts with on the same scene.
 /// </summary>
 [MemoryDiagnoser]
-public class ExplosionBenchmark
+public class ExplosionBenchmark : HarnessBenchmark
 {
     private const int TargetCount = 40;
     private const int Blocker = 9;
     private readonly Collider[] overlap = new Collider[256];
-    private SceneHarness harness = null!;
     private Explosion explosion = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: true);
+        Harness = new SceneHarness(captureLog: true);
         Layers.Register(13, "Character");
         Layers.Register(Blocker, "SimpleStaticObject");
         Physics.Gravity = Vector3.Zero;
         for (var i = 0; i < TargetCount; i++)
         {
             var angle = i * MathF.Tau / TargetCount;
-            var obj = harness.Create("Target" + i);
+            var obj = Harness.Create("Target" + i);
             obj.Layer = 13;
             obj.Transform.Position = new Vector3(MathF.Cos(angle) * (2f + (i % 6)), (i % 3) * 0.5f, MathF.Sin(angle) * (2f + (i % 6)));
             obj.AddComponent<BoxCollider>();
@@ -40,24 +39,21 @@ public class ExplosionBenchmark
             entity.Immortal = true;
             entity.Initialization(true);
         }
-        var wall = harness.Create("Wall");
+        var wall = Harness.Create("Wall");
         wall.Layer = Blocker;
         wall.Transform.Position = new Vector3(0f, 0f, 20f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 4f, 0.5f);
-        var holder = harness.Create("Explosion");
+        var holder = Harness.Create("Explosion");
         explosion = holder.AddComponent<Explosion>();
         explosion.ExplosionRange = 10f;
         explosion.ExplosionBlockerLayerMask = 1 << Blocker;
-        harness.StepPhysics(2);
+        Harness.StepPhysics(2);
         for (var i = 0; i < 50; i++)
         {
             Explode();
             BareOverlap();
         }
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
 
     [Benchmark(Baseline = true)]
     public int BareOverlap() => Physics.OverlapSphereNonAlloc(Vector3.Zero, 10f, overlap, Physics.AllLayers, QueryTriggerInteraction.Ignore);

@@ -8,17 +8,16 @@ namespace Skyline.Benchmarks;
 
 /// <summary>One gameplay event routed by the quest hub to the current tasks of 10 active quests and to 40 achievements.</summary>
 [MemoryDiagnoser]
-public class GameEventDispatchBenchmark
+public class GameEventDispatchBenchmark : HarnessBenchmark
 {
-    private SceneHarness harness = null!;
     private GameEventManager hub = null!;
     private BaseTask elsewhere = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(seed: 7, captureLog: true);
-        harness.Create<PoolManager>();
+        Harness = new SceneHarness(seed: 7, captureLog: true);
+        Harness.Create<PoolManager>();
         Templates.Register("BenchPoint", () =>
         {
             var point = new SceneObject("Point");
@@ -44,11 +43,8 @@ public class GameEventDispatchBenchmark
             hub.StartQwest(quest);
         }
         elsewhere = new BaseTask();
-        harness.StepFrames(2);
+        Harness.StepFrames(2);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
 
     /// <summary>A point reached that belongs to none of the quests: every task and achievement looks at it, none completes.</summary>
     [Benchmark(Description = "PointReachedEvent to 10 quests and 40 achievements")]

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Game.Input;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.Benchmarks;
@@ -14,9 +13,8 @@ namespace Skyline.Benchmarks;
 [MemoryDiagnoser]
 [MedianColumn]
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 15, invocationCount: 60)]
-public class GameHudBenchmark
+public class GameHudBenchmark : HarnessBenchmark
 {
-    private SceneHarness harness = null!;
     private InputManager input = null!;
     private UiModule ui = null!;
 
@@ -34,9 +32,9 @@ public class GameHudBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = HeadlessCity.Load();
+        Harness = HeadlessCity.Load();
         input = InputManager.Instance;
-        ui = harness.Host.GetModule<UiModule>();
+        ui = Harness.Host.GetModule<UiModule>();
         if (Hud != HudCase.Off)
         {
             var controls = SceneObject.Find(ControlsPanelManager.ControlsPath)!;
@@ -57,21 +55,18 @@ public class GameHudBenchmark
             feed.RegisterNewMessage(MessageType.Money, "250");
             feed.RegisterNewMessage(MessageType.Experience, "40");
             feed.RegisterNewMessage(MessageType.QuestStart, "Harbour run");
-            harness.StepSeconds(3f);
+            Harness.StepSeconds(3f);
         }
         else
         {
             SceneObject.Find("UI")!.SetActive(false);
         }
-        harness.StepFrames(120);
+        Harness.StepFrames(120);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
 
     /// <summary>One engine frame of the city.</summary>
     [Benchmark]
-    public void Frame() => harness.StepFrames();
+    public void Frame() => Harness.StepFrames();
 
     /// <summary>The UI's own part of a frame: layout of every canvas and painting.</summary>
     [Benchmark]

@@ -15,20 +15,19 @@ namespace Skyline.Benchmarks;
 /// over the same 100 start and goal pairs (every goal differs from the one before, so each search labels the graph anew).
 /// </summary>
 [MemoryDiagnoser]
-public class GpsRouteBenchmark
+public class GpsRouteBenchmark : HarnessBenchmark
 {
     private const int Pairs = 100;
 
     private readonly (RoadPoint Start, RoadPoint Goal)[] pairs = new (RoadPoint, RoadPoint)[Pairs];
     private readonly AlgorithmDijkstra gps = new();
-    private SceneHarness harness = null!;
     private AdjacencyGraph<RoadPoint, Edge<RoadPoint>> graph = null!;
     private Func<Edge<RoadPoint>, double> length = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: false);
+        Harness = new SceneHarness(captureLog: false);
         var points = RoadMapText.Decode(RoadMaps.BuildVehicleMap(CityLayout.Generate(GameScene.CitySeed)), "vehicle")!;
         gps.Init(points, qwest: true);
         graph = new AdjacencyGraph<RoadPoint, Edge<RoadPoint>>();
@@ -52,9 +51,6 @@ public class GpsRouteBenchmark
             pairs[i] = (points[random.NextInt(0, points.Length)], goal);
         }
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
 
     [Benchmark(Baseline = true)]
     public int GeneralDijkstra()

@@ -28,11 +28,10 @@ public enum HeroMotion
 /// real controller, and with 50 humanoids on the same motor, side by side.
 /// </summary>
 [MemoryDiagnoser]
-public class HeroStepBenchmark
+public class HeroStepBenchmark : HarnessBenchmark
 {
     private const float WallZ = 40f;
 
-    private SceneHarness harness = null!;
 
     /// <summary>How many heroes run: 0 is the scene alone.</summary>
     [Params(0, 1, 50)]
@@ -46,8 +45,8 @@ public class HeroStepBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: true);
-        ContentRegistry.Register(harness.Host);
+        Harness = new SceneHarness(captureLog: true);
+        ContentRegistry.Register(Harness.Host);
         Box(new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), LayerTable.Terrain);
         for (var i = 0; i < 40; i++)
         {
@@ -77,15 +76,12 @@ public class HeroStepBenchmark
             runner.Motor = motor;
             runner.Climbing = Motion == HeroMotion.Climbing;
         }
-        harness.StepPhysics(100);
+        Harness.StepPhysics(100);
     }
 
     /// <summary>One physics step of the whole scene.</summary>
     [Benchmark]
-    public void PhysicsStep() => harness.StepPhysics();
-
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
+    public void PhysicsStep() => Harness.StepPhysics();
 
     internal static void Box(Vector3 centre, Vector3 size, int layer, string name = "Box")
     {

@@ -16,9 +16,8 @@ namespace Skyline.Benchmarks;
 /// trigger released. The difference in allocated bytes over 300 is what a shot allocates.
 /// </summary>
 [MemoryDiagnoser]
-public class MinigunBenchmark
+public class MinigunBenchmark : HarnessBenchmark
 {
-    private SceneHarness harness = null!;
     private WeaponController holder = null!;
     private MinigunRangedWeapon gun = null!;
     private HitEntity target = null!;
@@ -26,21 +25,21 @@ public class MinigunBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: true);
-        ContentRegistry.Register(harness.Host);
+        Harness = new SceneHarness(captureLog: true);
+        ContentRegistry.Register(Harness.Host);
         Skyline.Engine.Physics.Physics.Gravity = Vector3.Zero;
         Time.fixedDeltaTime = 0.025f;
-        harness.Create<PoolManager>("Pools");
-        harness.Create<FactionsManager>("Factions");
+        Harness.Create<PoolManager>("Pools");
+        Harness.Create<FactionsManager>("Factions");
         WeaponsStage.BuildEffects();
-        var targetObject = harness.Create("Target");
+        var targetObject = Harness.Create("Target");
         targetObject.Layer = 13;
         targetObject.Transform.Position = new Vector3(0f, 0f, 20f);
         targetObject.AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 1f);
         target = targetObject.AddComponent<HitEntity>();
         target.Immortal = true;
         target.Initialization(true);
-        var body = harness.Create("Gunner");
+        var body = Harness.Create("Gunner");
         body.AddComponent<HitEntity>().Initialization(true);
         holder = body.AddComponent<WeaponController>();
         holder.WeaponSet.Slots =
@@ -48,7 +47,7 @@ public class MinigunBenchmark
             new WeaponSlot { WeaponSlotType = WeaponSlotTypes.None, WeaponPrefab = WeaponTemplates.Fists, Placeholder = body },
             new WeaponSlot { WeaponSlotType = WeaponSlotTypes.Heavy, WeaponPrefab = "Minigun", Placeholder = body },
         ];
-        harness.StepPhysics(1);
+        Harness.StepPhysics(1);
         holder.Initialization();
         holder.ChooseSlot(1);
         gun = (MinigunRangedWeapon)holder.CurrentWeapon!;
@@ -61,9 +60,6 @@ public class MinigunBenchmark
         Firing();
         Idle();
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
 
     [Benchmark(Baseline = true)]
     public float Idle() => Run(fire: false);
@@ -79,7 +75,7 @@ public class MinigunBenchmark
             {
                 holder.AttackWithWeapon();
             }
-            harness.StepPhysics(1);
+            Harness.StepPhysics(1);
         }
         return target.LastDamage;
     }

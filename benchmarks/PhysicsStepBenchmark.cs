@@ -10,7 +10,7 @@ namespace Skyline.Benchmarks;
 /// 20 four-wheeled cars on wheel colliders, and 300 rays and 50 sphere overlaps asked before each step.
 /// </summary>
 [MemoryDiagnoser]
-public class PhysicsStepBenchmark
+public class PhysicsStepBenchmark : HarnessBenchmark
 {
     private const int Blocks = 45;
     private const float Spacing = 20f;
@@ -20,15 +20,14 @@ public class PhysicsStepBenchmark
     private Vector3[] rayOrigins = [];
     private Vector3[] rayDirections = [];
     private Vector3[] overlapCentres = [];
-    private SceneHarness harness = null!;
     private int step;
 
     /// <summary>Builds the city and lets it settle.</summary>
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(seed: 7, captureLog: true);
-        var ground = harness.Create<BoxCollider>("Ground");
+        Harness = new SceneHarness(seed: 7, captureLog: true);
+        var ground = Harness.Create<BoxCollider>("Ground");
         ground.Size = new Vector3(Blocks * Spacing * 1.2f, 1f, Blocks * Spacing * 1.2f);
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         var half = Blocks * Spacing * 0.5f;
@@ -38,7 +37,7 @@ public class PhysicsStepBenchmark
             for (var z = 0; z < Blocks && buildings < 2000; z++)
             {
                 var height = Rand.Range(8f, 40f);
-                var box = harness.Create<BoxCollider>("Building");
+                var box = Harness.Create<BoxCollider>("Building");
                 box.Size = new Vector3(10f, height, 10f);
                 box.Transform.Position = new Vector3((x * Spacing) - half, height * 0.5f, (z * Spacing) - half);
                 buildings++;
@@ -47,7 +46,7 @@ public class PhysicsStepBenchmark
         for (var i = 0; i < 150; i++)
         {
             var street = StreetPoint(half);
-            var obj = harness.Create(i % 2 == 0 ? "Walker" : "Crate");
+            var obj = Harness.Create(i % 2 == 0 ? "Walker" : "Crate");
             obj.Transform.Position = street + new Vector3(0f, 1.1f, 0f);
             if (i % 2 == 0)
             {
@@ -86,9 +85,6 @@ public class PhysicsStepBenchmark
     }
 
     /// <summary>Frees the engine.</summary>
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
-
     /// <summary>Queries, then one frame with exactly one physics step.</summary>
     [Benchmark]
     public int Step()
@@ -112,7 +108,7 @@ public class PhysicsStepBenchmark
             var walk = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 1.5f;
             walkers[i].Velocity = walk with { Y = walkers[i].Velocity.Y };
         }
-        harness.StepPhysics();
+        Harness.StepPhysics();
         return found;
     }
 
@@ -126,14 +122,14 @@ public class PhysicsStepBenchmark
 
     private void BuildCar(Vector3 position, int index)
     {
-        var car = harness.Create("Car");
+        var car = Harness.Create("Car");
         car.Transform.Position = position;
         car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.8f, 4f);
         car.AddComponent<RigidBody>().Mass = 1200f;
         var corners = new[] { (-0.9f, 1.4f), (0.9f, 1.4f), (-0.9f, -1.4f), (0.9f, -1.4f) };
         for (var i = 0; i < 4; i++)
         {
-            var obj = harness.Create("Wheel");
+            var obj = Harness.Create("Wheel");
             obj.Transform.SetParent(car.Transform, false);
             obj.Transform.LocalPosition = new Vector3(corners[i].Item1, -0.3f, corners[i].Item2);
             var wheel = obj.AddComponent<WheelCollider>();

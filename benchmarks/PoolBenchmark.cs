@@ -10,9 +10,8 @@ namespace Skyline.Benchmarks;
 /// and a child) and destroying it. The pooled copies have started, as they have in a running game.
 /// </summary>
 [MemoryDiagnoser]
-public class PoolBenchmark
+public class PoolBenchmark : HarnessBenchmark
 {
-    private SceneHarness harness = null!;
     private PoolManager pools = null!;
     private SceneObject held = null!;
 
@@ -20,7 +19,7 @@ public class PoolBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: true);
+        Harness = new SceneHarness(captureLog: true);
         Templates.Register("Crate", () =>
         {
             var crate = new SceneObject("Crate");
@@ -29,18 +28,15 @@ public class PoolBenchmark
             new SceneObject("Lid").Transform.SetParent(crate.Transform);
             return crate;
         });
-        pools = harness.Create<PoolManager>("Pools");
+        pools = Harness.Create<PoolManager>("Pools");
         pools.InitPoolingPrefab("Crate", 4);
         held = pools.GetFromPool("Crate")!;
-        harness.StepFrames(2);
+        Harness.StepFrames(2);
         pools.ReturnToPool(held);
-        harness.StepFrames(2);
+        Harness.StepFrames(2);
     }
 
     /// <summary>Stops the engine.</summary>
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
-
     /// <summary>A new copy of the template, destroyed at once.</summary>
     [Benchmark(Baseline = true)]
     public bool InstantiateAndDestroy()

@@ -16,22 +16,21 @@ using Physics = Skyline.Engine.Physics.Physics;
 /// is the same and the difference is the hole's own.
 /// </summary>
 [MemoryDiagnoser]
-public class BlackHoleBenchmark
+public class BlackHoleBenchmark : HarnessBenchmark
 {
     private const int BodyCount = 50;
-    private SceneHarness harness = null!;
     private PhysicsForceCurves hole = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: true);
+        Harness = new SceneHarness(captureLog: true);
         Physics.Gravity = Vector3.Zero;
-        harness.Create(PhysicsForceCurves.PlayerCharacterName).Transform.Position = new Vector3(40f, 0f, 0f);
+        Harness.Create(PhysicsForceCurves.PlayerCharacterName).Transform.Position = new Vector3(40f, 0f, 0f);
         for (var i = 0; i < BodyCount; i++)
         {
             var angle = i * MathF.Tau / BodyCount;
-            var obj = harness.Create("Crate" + i);
+            var obj = Harness.Create("Crate" + i);
             obj.Transform.Position = new Vector3(MathF.Cos(angle) * (2f + (i % 8)), (i % 3) * 0.8f, MathF.Sin(angle) * (2f + (i % 8)));
             var body = obj.AddComponent<RigidBody>();
             body.Mass = 20f;
@@ -39,8 +38,8 @@ public class BlackHoleBenchmark
             obj.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
         }
         // Scenery inside the radius: the hole looks at it and leaves it.
-        harness.Create("Wall").AddComponent<BoxCollider>().Size = new Vector3(20f, 0.2f, 20f);
-        hole = harness.Create<PhysicsForceCurves>("BlackHole");
+        Harness.Create("Wall").AddComponent<BoxCollider>().Size = new Vector3(20f, 0.2f, 20f);
+        hole = Harness.Create<PhysicsForceCurves>("BlackHole");
         hole.ForceRadius = 12f;
         hole.ForceMultiplier = -1e-4f;
         hole.ForceMode = ForceMode.Acceleration;
@@ -56,14 +55,11 @@ public class BlackHoleBenchmark
         }
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
-
     [Benchmark(Baseline = true)]
     public void StepWithoutTheHole()
     {
         hole.Enabled = false;
-        harness.StepPhysics(1);
+        Harness.StepPhysics(1);
     }
 
     [Benchmark]
@@ -71,38 +67,37 @@ public class BlackHoleBenchmark
     {
         // Enabling restarts the curve, so every step is the same point of it.
         hole.Enabled = true;
-        harness.StepPhysics(1);
+        Harness.StepPhysics(1);
     }
 }
 
 /// <summary>The eye-laser beam held on a wall for 600 steps against the same 600 steps with the beam switched off.</summary>
 [MemoryDiagnoser]
-public class LaserBeamBenchmark
+public class LaserBeamBenchmark : HarnessBenchmark
 {
     private const int Steps = 600;
-    private SceneHarness harness = null!;
     private EGA_Laser beam = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: true);
+        Harness = new SceneHarness(captureLog: true);
         // The owner search climbs three levels above what the beam hits and finds no owner.
-        var block = harness.Create("Block");
-        var sector = harness.Create("Sector");
+        var block = Harness.Create("Block");
+        var sector = Harness.Create("Sector");
         sector.Transform.SetParent(block.Transform, false);
-        var building = harness.Create("Building");
+        var building = Harness.Create("Building");
         building.Transform.SetParent(sector.Transform, false);
-        var wall = harness.Create("Wall");
+        var wall = Harness.Create("Wall");
         wall.Transform.SetParent(building.Transform, false);
         wall.Transform.Position = new Vector3(0f, 0f, 20f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 10f, 0.5f);
-        var obj = harness.Create("Beam");
+        var obj = Harness.Create("Beam");
         obj.SetActive(false);
         var line = obj.AddComponent<LineRenderer>();
         line.PositionCount = 2;
         line.Enabled = false;
-        var hit = harness.Create("HitEffect");
+        var hit = Harness.Create("HitEffect");
         hit.Transform.SetParent(obj.Transform, false);
         hit.AddComponent<ParticleSystem>().EmissionRate = 40f;
         beam = obj.AddComponent<EGA_Laser>();
@@ -113,9 +108,6 @@ public class LaserBeamBenchmark
         NoBeam();
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
-
     [Benchmark(Baseline = true, OperationsPerInvoke = Steps)]
     public void NoBeam()
     {
@@ -124,13 +116,13 @@ public class LaserBeamBenchmark
         {
             sparks.Stop(clear: true);
         }
-        harness.StepPhysics(Steps);
+        Harness.StepPhysics(Steps);
     }
 
     [Benchmark(OperationsPerInvoke = Steps)]
     public void HeldBeam()
     {
         beam.Enabled = true;
-        harness.StepPhysics(Steps);
+        Harness.StepPhysics(Steps);
     }
 }

@@ -11,16 +11,15 @@ namespace Skyline.Benchmarks;
 /// (temporary file, sync, rename).
 /// </summary>
 [MemoryDiagnoser]
-public class ProfileStoreBenchmark
+public class ProfileStoreBenchmark : HarnessBenchmark
 {
-    private SceneHarness harness = null!;
     private int value;
 
     /// <summary>Fills a profile the size of a played game's.</summary>
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: true);
+        Harness = new SceneHarness(captureLog: true);
         for (var i = 0; i < 200; i++)
         {
             StoredSettings.SetString("v1_3_Key" + i, SelvanSerializier.JSONSerialize(i));
@@ -30,9 +29,6 @@ public class ProfileStoreBenchmark
     }
 
     /// <summary>Stops the engine, which waits for the last write.</summary>
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
-
     [Benchmark]
     public void StoreValueOnTheFrame() => BaseProfile.StoreValue(++value, "Money");
 

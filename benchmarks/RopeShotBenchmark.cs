@@ -11,16 +11,15 @@ namespace Skyline.Benchmarks;
 
 /// <summary>One rope shot of the hero at a wall 40 m ahead: the aiming ray, the spiral and the line's vertices.</summary>
 [MemoryDiagnoser]
-public class RopeShotBenchmark
+public class RopeShotBenchmark : HarnessBenchmark
 {
-    private SceneHarness harness = null!;
     private AnimationController motor = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: true);
-        ContentRegistry.Register(harness.Host);
+        Harness = new SceneHarness(captureLog: true);
+        ContentRegistry.Register(Harness.Host);
         HeroStepBenchmark.Box(new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), LayerTable.Terrain);
         HeroStepBenchmark.Box(new Vector3(0f, 20f, 41f), new Vector3(60f, 40f, 2f), LayerTable.SimpleStaticObject);
         var hero = HeroTemplate.Build(HeroTuning.Default);
@@ -30,7 +29,7 @@ public class RopeShotBenchmark
         // Back to back: the benchmark shoots far more often than the game lets a player.
         motor.cooldownTime = -1f;
         StoredSettings.SetInt(GatedPower.Rope.OwnedKey, 1);
-        harness.StepPhysics(10);
+        Harness.StepPhysics(10);
         for (var i = 0; i < 10; i++)
         {
             motor.ShootRope();
@@ -40,7 +39,4 @@ public class RopeShotBenchmark
     /// <summary>One shot.</summary>
     [Benchmark]
     public void RopeShot() => motor.ShootRope();
-
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
 }

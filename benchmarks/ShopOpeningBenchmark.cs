@@ -5,7 +5,6 @@ using Game.Items;
 using Game.Shop;
 using Skyline.Content.Quests;
 using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 
@@ -17,11 +16,10 @@ namespace Skyline.Benchmarks;
 [MemoryDiagnoser]
 [MedianColumn]
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 15, invocationCount: 4)]
-public class ShopOpeningBenchmark
+public class ShopOpeningBenchmark : HarnessBenchmark
 {
     private const string EmptyScene = "EmptyAdditive";
 
-    private SceneHarness harness = null!;
     private ShopScreenSwitch screen = null!;
     private ShopManager shop = null!;
     private GameItem rounds = null!;
@@ -29,24 +27,21 @@ public class ShopOpeningBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = HeadlessCity.Load();
-        harness.Host.Scenes.Register(EmptyScene, _ => { });
+        Harness = HeadlessCity.Load();
+        Harness.Host.Scenes.Register(EmptyScene, _ => { });
         screen = SceneObject.FindFirstOfType<ShopScreenSwitch>()!;
         shop = ShopManager.Instance!;
         rounds = ItemsManager.Instance!.GetItem(QuestCatalogue.RifleAmmo)!;
         rounds.ShopVariables.MaxAmount = 0;
         PlayerInfoManager.Money = 1_000_000_000;
-        harness.StepFrames(60);
+        Harness.StepFrames(60);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
 
     /// <summary>Only the room the shop built stays, so every build starts from the same scene.</summary>
     [IterationCleanup]
     public void RemoveBuiltRooms()
     {
-        foreach (var room in harness.Scene.RootObjects.Where(o => o.Name == "ShopRoom").Skip(1).ToList())
+        foreach (var room in Harness.Scene.RootObjects.Where(o => o.Name == "ShopRoom").Skip(1).ToList())
         {
             SceneObject.DestroyImmediate(room);
         }
@@ -59,13 +54,13 @@ public class ShopOpeningBenchmark
     public void PreviewRoom() => Build(ShopManager.PreviewSceneName);
 
     [Benchmark]
-    public void PlainFrame() => harness.StepFrames(1);
+    public void PlainFrame() => Harness.StepFrames(1);
 
     [Benchmark]
     public void OpenScreen()
     {
         screen.Open();
-        harness.StepFrames(1);
+        Harness.StepFrames(1);
         screen.Close();
     }
 
@@ -90,7 +85,7 @@ public class ShopOpeningBenchmark
         var load = SceneManager.LoadSceneAdditiveAsync(name)!;
         while (!load.IsDone)
         {
-            harness.StepFrames(1);
+            Harness.StepFrames(1);
         }
     }
 }

@@ -13,16 +13,15 @@ namespace Skyline.Benchmarks;
 /// to the pool; "FrameOnly" is that frame without a shot, so a shot's own cost is the difference.
 /// </summary>
 [MemoryDiagnoser]
-public class ShotgunShotBenchmark
+public class ShotgunShotBenchmark : HarnessBenchmark
 {
-    private SceneHarness harness = null!;
     private raycastfire pooled = null!;
     private raycastfire unpooled = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: true);
+        Harness = new SceneHarness(captureLog: true);
         Templates.Register("tracer", () => Pooled(line: true));
         Templates.Register("impact", () => Pooled(line: false));
         Templates.Register("tracer once", () => OneOff(line: true));
@@ -50,30 +49,27 @@ public class ShotgunShotBenchmark
         }
         pooled = Firer("pooled", "tracer", "impact");
         unpooled = Firer("unpooled", "tracer once", "impact once");
-        harness.StepFrames(2);
+        Harness.StepFrames(2);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
 
     [Benchmark(Baseline = true)]
     public bool BareRay() => Physics.Raycast(pooled.Transform.Position, pooled.Transform.Forward, out _, 100f);
 
     [Benchmark]
-    public void FrameOnly() => harness.StepFrames(1, 0.05f);
+    public void FrameOnly() => Harness.StepFrames(1, 0.05f);
 
     [Benchmark]
     public void ShotgunShot()
     {
         pooled.fire();
-        harness.StepFrames(1, 0.05f);
+        Harness.StepFrames(1, 0.05f);
     }
 
     [Benchmark]
     public void ShotgunShotWithoutPool()
     {
         unpooled.fire();
-        harness.StepFrames(1, 0.05f);
+        Harness.StepFrames(1, 0.05f);
     }
 
     private static raycastfire Firer(string name, string tracer, string impact)

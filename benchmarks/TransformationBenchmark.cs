@@ -17,20 +17,19 @@ namespace Skyline.Benchmarks;
 /// the figure to watch (nothing after warm-up).
 /// </summary>
 [MemoryDiagnoser]
-public class TransformationBenchmark
+public class TransformationBenchmark : HarnessBenchmark
 {
     // Pose, clip, a second of cool-down, the clip back and a second: a whole cycle with room to spare.
     private const float CycleSeconds = 0.3f + 3.54f + 1.1f + 3.54f + 1.1f;
 
-    private SceneHarness harness = null!;
     private Transformer power = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: false);
-        ContentRegistry.Register(harness.Host);
-        var pools = harness.Create<PoolManager>("Pools");
+        Harness = new SceneHarness(captureLog: false);
+        ContentRegistry.Register(Harness.Host);
+        var pools = Harness.Create<PoolManager>("Pools");
         RobotCar.InitPools(pools, 1);
         Skyline.Content.Vehicles.VehicleTemplates.InitPools(pools, 1);
         HeroStepBenchmark.Box(new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), LayerTable.Terrain, "Floor");
@@ -48,18 +47,15 @@ public class TransformationBenchmark
         model.Transform.SetParent(robot.Transform, worldPositionStays: false);
         power = RobotTransformation.AddTo(robot, model, RobotCar.Player, false, RobotCar.Paint, RobotCar.Trim, RobotCar.Lights, 1 << LayerTable.BigDynamic);
         robot.SetActive(true);
-        harness.StepSeconds(1.5f);
+        Harness.StepSeconds(1.5f);
         // Two cycles warm every pool, clip binding and state the change of form touches.
         Cycle();
         Cycle();
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
-
     /// <summary>The robot stands through a cycle's time.</summary>
     [Benchmark(Baseline = true)]
-    public void Standing() => harness.StepSeconds(CycleSeconds);
+    public void Standing() => Harness.StepSeconds(CycleSeconds);
 
     /// <summary>Robot to car, a second in the car, car to robot, a second on foot.</summary>
     [Benchmark]
@@ -68,9 +64,9 @@ public class TransformationBenchmark
     private void Cycle()
     {
         power.Transform();
-        harness.StepSeconds(0.3f + 3.54f + 1.1f);
+        Harness.StepSeconds(0.3f + 3.54f + 1.1f);
         power.Transform();
-        harness.StepSeconds(3.54f + 1.1f);
+        Harness.StepSeconds(3.54f + 1.1f);
         if (power.currentForm != TransformerForm.Robot)
         {
             throw new InvalidOperationException("the robot did not come back");

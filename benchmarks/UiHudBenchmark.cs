@@ -12,9 +12,8 @@ namespace Skyline.Benchmarks;
 /// groups) laid out and painted into the headless painter, alone and as part of a whole engine frame.
 /// </summary>
 [MemoryDiagnoser]
-public class UiHudBenchmark
+public class UiHudBenchmark : HarnessBenchmark
 {
-    private SceneHarness harness = null!;
     private UiModule ui = null!;
     private Text money = null!;
     private Image health = null!;
@@ -24,8 +23,8 @@ public class UiHudBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: false);
-        ui = harness.Host.GetModule<UiModule>();
+        Harness = new SceneHarness(captureLog: false);
+        ui = Harness.Host.GetModule<UiModule>();
         ui.Painter = new HeadlessUiPainter(new Vector2(1920, 1080)) { Recording = false };
         var canvas = new SceneObject("HUD").AddComponent<Canvas>();
         var root = canvas.RectTransform;
@@ -112,7 +111,7 @@ public class UiHudBenchmark
             Add<Text>(icon.RectTransform, "Name", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-10, 0)).Content = $"Задание {i}: reach the metro";
         }
 
-        harness.StepFrames();
+        Harness.StepFrames();
     }
 
     /// <summary>The UI module's render pass: the layout pass over every canvas, then painting.</summary>
@@ -129,13 +128,10 @@ public class UiHudBenchmark
     public void Frame()
     {
         Change();
-        harness.StepFrames();
+        Harness.StepFrames();
     }
 
     /// <summary>Stops the engine.</summary>
-    [GlobalCleanup]
-    public void Cleanup() => harness.Dispose();
-
     private void Change()
     {
         frame++;
