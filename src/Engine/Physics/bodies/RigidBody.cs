@@ -10,6 +10,16 @@ namespace Skyline.Engine.Physics;
 /// </summary>
 public sealed partial class RigidBody : Behaviour
 {
+    private static readonly (RigidBodyConstraints Frozen, MotionAxes Axis)[] FrozenAxes =
+    [
+        (RigidBodyConstraints.FreezePositionX, MotionAxes.LinearX),
+        (RigidBodyConstraints.FreezePositionY, MotionAxes.LinearY),
+        (RigidBodyConstraints.FreezePositionZ, MotionAxes.LinearZ),
+        (RigidBodyConstraints.FreezeRotationX, MotionAxes.AngularX),
+        (RigidBodyConstraints.FreezeRotationY, MotionAxes.AngularY),
+        (RigidBodyConstraints.FreezeRotationZ, MotionAxes.AngularZ),
+    ];
+
     private float mass = 1f;
     private float drag;
     private float angularDrag = 0.05f;
@@ -351,29 +361,12 @@ public sealed partial class RigidBody : Behaviour
     private static MotionAxes ToMotionAxes(RigidBodyConstraints c)
     {
         var axes = MotionAxes.All;
-        if ((c & RigidBodyConstraints.FreezePositionX) != 0)
+        foreach (var (frozen, axis) in FrozenAxes)
         {
-            axes &= ~MotionAxes.LinearX;
-        }
-        if ((c & RigidBodyConstraints.FreezePositionY) != 0)
-        {
-            axes &= ~MotionAxes.LinearY;
-        }
-        if ((c & RigidBodyConstraints.FreezePositionZ) != 0)
-        {
-            axes &= ~MotionAxes.LinearZ;
-        }
-        if ((c & RigidBodyConstraints.FreezeRotationX) != 0)
-        {
-            axes &= ~MotionAxes.AngularX;
-        }
-        if ((c & RigidBodyConstraints.FreezeRotationY) != 0)
-        {
-            axes &= ~MotionAxes.AngularY;
-        }
-        if ((c & RigidBodyConstraints.FreezeRotationZ) != 0)
-        {
-            axes &= ~MotionAxes.AngularZ;
+            if ((c & frozen) != 0)
+            {
+                axes &= ~axis;
+            }
         }
         return axes;
     }
