@@ -11,27 +11,26 @@ namespace Skyline.Benchmarks;
 /// others die and are resurrected through the registry.
 /// </summary>
 [MemoryDiagnoser]
-public class DamageStepBenchmark
+public class DamageStepBenchmark : HarnessBenchmark
 {
     private const int EntityCount = 200;
     private readonly HitEntity[] entities = new HitEntity[EntityCount];
-    private SceneHarness harness = null!;
     private HitEntity attacker = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: true);
+        Harness = new SceneHarness(captureLog: true);
         EntityManager.Reset();
-        var factions = harness.Create("Factions");
+        var factions = Harness.Create("Factions");
         factions.AddComponent<FactionsManager>();
-        harness.Create<BloodHitEffect>("Blood");
-        attacker = harness.Create<HitEntity>("Attacker");
+        Harness.Create<BloodHitEffect>("Blood");
+        attacker = Harness.Create<HitEntity>("Attacker");
         attacker.Faction = Faction.Gang;
         attacker.Initialization(true);
         for (var i = 0; i < EntityCount; i++)
         {
-            var entity = i < 50 ? (HitEntity)harness.Create<Human>("Human" + i) : harness.Create<HitEntity>("Entity" + i);
+            var entity = i < 50 ? (HitEntity)Harness.Create<Human>("Human" + i) : Harness.Create<HitEntity>("Entity" + i);
             entity.Faction = Faction.Civilian;
             entity.Transform.Position = new Vector3(i % 20, 0f, i / 20);
             entity.Defence.SetValue(DamageType.Bullet, 0.3f);
@@ -46,12 +45,7 @@ public class DamageStepBenchmark
         }
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        EntityManager.Reset();
-        harness.Dispose();
-    }
+    private protected override void BeforeStop() => EntityManager.Reset();
 
     [Benchmark]
     public float Step()

@@ -1,10 +1,10 @@
 using BenchmarkDotNet.Attributes;
+using Game.Character;
 using Game.Npc;
 using Game.Weapons.Areas;
 using Skyline.Content.Combat;
 using Skyline.Content.Npc;
 using Skyline.Engine.Mathematics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 
@@ -14,10 +14,9 @@ namespace Skyline.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class EffectAreaBenchmark
+public class EffectAreaBenchmark : HarnessBenchmark
 {
     private const int NpcCount = 50;
-    private SceneHarness harness = null!;
     private DamageOverTimeArea? area;
 
     /// <summary>Whether the area burns among the pedestrians.</summary>
@@ -27,14 +26,14 @@ public class EffectAreaBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        (harness, var pools) = NpcStreet.Build(200f, NpcCount);
+        (Harness, var pools) = NpcStreet.Build(200f, NpcCount);
         for (var i = 0; i < NpcCount; i++)
         {
             var at = new Vector3(((i % 10) - 4.5f) * 1.2f, 0f, ((i / 10) - 2f) * 1.2f);
             var npc = pools.GetFromPool(NpcTemplates.Civilian, at, Rotation.Euler(0f, i * 36f, 0f)).GetComponent<BaseNPC>()!;
             npc.StatusNpc!.Immortal = true;
         }
-        harness.StepPhysics(60);
+        Harness.StepPhysics(60);
         if (WithArea)
         {
             area = pools.GetFromPool(AreaTemplates.BurningArea, Vector3.Zero, Quaternion.Identity).GetComponent<DamageOverTimeArea>()!;
@@ -45,13 +44,13 @@ public class EffectAreaBenchmark
             area.Activate(null);
             area.SetAreaRadius(12f);
         }
-        harness.StepPhysics(300);
+        Harness.StepPhysics(300);
     }
 
     /// <summary>60 physics steps of the street.</summary>
     [Benchmark]
-    public void SixtySteps() => harness.StepPhysics(60);
+    public void SixtySteps() => Harness.StepPhysics(60);
 
-    [GlobalCleanup]
-    public void Cleanup() => NpcStreet.TearDown(harness);
+    // The entity registry is static: what this run leaves in it would be counted by the next.
+    private protected override void BeforeStop() => EntityManager.Reset();
 }

@@ -9,5 +9,14 @@ public abstract class HarnessBenchmark
     private protected SceneHarness Harness { get; set; } = null!;
 
     [GlobalCleanup]
-    public void Cleanup() => Harness.Dispose();
+    public void Cleanup()
+    {
+        BeforeStop();
+        Harness.Dispose();
+    }
+
+    /// <summary>What the benchmark does while its engine still runs after the last measurement: a report, a static put back.</summary>
+    private protected virtual void BeforeStop()
+    {
+    }
 }

@@ -26,10 +26,4 @@ internal static class NpcStreet
         NpcTemplates.InitPools(pools, pooledPerKind);
         return (harness, pools);
     }
-
-    public static void TearDown(SceneHarness harness)
-    {
-        EntityManager.Reset();
-        harness.Dispose();
-    }
 }

@@ -20,7 +20,7 @@ namespace Skyline.Benchmarks;
 /// facade's time beside the raw world's: on a loaded machine both then see the same load.
 /// </summary>
 [MemoryDiagnoser]
-public class PhysicsFacadeBenchmark
+public class PhysicsFacadeBenchmark : HarnessBenchmark
 {
     private const int Blocks = 45;
     private const float Spacing = 20f;
@@ -32,7 +32,6 @@ public class PhysicsFacadeBenchmark
     private readonly List<RigidBody> bodies = [];
     private readonly List<JBody> rawBodies = [];
     private readonly List<Vector3> starts = [];
-    private SceneHarness harness = null!;
     private PhysicsWorld physics = null!;
     private World raw = null!;
     private int step;
@@ -61,8 +60,8 @@ public class PhysicsFacadeBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(seed: 11, captureLog: true);
-        physics = harness.Host.GetModule<PhysicsWorld>();
+        Harness = new SceneHarness(seed: 11, captureLog: true);
+        physics = Harness.Host.GetModule<PhysicsWorld>();
         // The facade solves deterministically; the raw twin does too, so the two differ only by the facade.
         raw = new World { SubstepCount = 1, SolveMode = SolveMode.Deterministic, Gravity = new JVector(0f, -9.81f, 0f) };
 
@@ -106,8 +105,7 @@ public class PhysicsFacadeBenchmark
     }
 
     /// <summary>Frees both worlds.</summary>
-    [GlobalCleanup]
-    public void Cleanup()
+    private protected override void BeforeStop()
     {
         if (turns > 0)
         {
@@ -116,7 +114,6 @@ public class PhysicsFacadeBenchmark
                 $"// alternating ({Scene}): raw {rawTicks * perOperation:F2} us, facade {facadeTicks * perOperation:F2} us, "
                 + $"ratio {(double)facadeTicks / Math.Max(1, rawTicks):F3}");
         }
-        harness.Dispose();
         raw.Dispose();
     }
 
@@ -218,7 +215,7 @@ public class PhysicsFacadeBenchmark
 
     private void AddStatic(Vector3 position, Vector3 size)
     {
-        var box = harness.Create<BoxCollider>("Static");
+        var box = Harness.Create<BoxCollider>("Static");
         box.Size = size;
         box.Transform.Position = position;
 
@@ -232,7 +229,7 @@ public class PhysicsFacadeBenchmark
     private void AddMover(Vector3 position, bool walker)
     {
         starts.Add(position);
-        var obj = harness.Create(walker ? "Walker" : "Crate");
+        var obj = Harness.Create(walker ? "Walker" : "Crate");
         obj.Transform.Position = position;
         var jb = raw.CreateRigidBody();
         if (walker)

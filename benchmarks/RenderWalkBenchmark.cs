@@ -18,9 +18,8 @@ namespace Skyline.Benchmarks;
 /// and walking, since each of its renderers then has its bounds worked out anew.
 /// </summary>
 [MemoryDiagnoser]
-public class RenderWalkBenchmark
+public class RenderWalkBenchmark : HarnessBenchmark
 {
-    private SceneHarness harness = null!;
     private RenderModule module = null!;
     private readonly RenderContext context = new();
     private readonly List<Transform> moving = [];
@@ -35,19 +34,19 @@ public class RenderWalkBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: false);
-        ContentRegistry.Register(harness.Host);
+        Harness = new SceneHarness(captureLog: false);
+        ContentRegistry.Register(Harness.Host);
         QualityManager.SessionPreset = QualityLvls.High;
-        harness.Host.Scenes.LoadNow(GameScene.Name);
-        harness.StepFrames(2);
+        Harness.Host.Scenes.LoadNow(GameScene.Name);
+        Harness.StepFrames(2);
         var traffic = TrafficManager.Instance;
         traffic.MaxCountVehicles = traffic.MaxCountPedestrians = Traffic;
-        harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 12f);
+        Harness.StepSeconds(TrafficManager.DeferredSetUpDelay + 12f);
         for (var waited = 0f; waited < MaxTrafficWait && (traffic.CurrentVehicleCount < Traffic || traffic.CurrentPedestrianCount < Traffic); waited += 1f)
         {
-            harness.StepSeconds(1f);
+            Harness.StepSeconds(1f);
         }
-        module = harness.Host.GetModule<RenderModule>();
+        module = Harness.Host.GetModule<RenderModule>();
         moving.AddRange(module.Renderers.Where(r => r is not MeshRenderer { WorldSpace: true }).Select(r => r.Transform));
         Console.WriteLine($"// {module.Renderers.Count} renderers, {module.SortedCameras.Count} cameras, {traffic.CurrentVehicleCount} vehicles, {traffic.CurrentPedestrianCount} pedestrians");
     }
@@ -103,10 +102,5 @@ public class RenderWalkBenchmark
         module.RefreshIndex();
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        QualityManager.SessionPreset = null;
-        harness.Dispose();
-    }
+    private protected override void BeforeStop() => QualityManager.SessionPreset = null;
 }

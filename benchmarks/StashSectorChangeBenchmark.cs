@@ -16,9 +16,8 @@ namespace Skyline.Benchmarks;
 /// prints the draws of the street camera at eight street poses.
 /// </summary>
 [MemoryDiagnoser]
-public class StashSectorChangeBenchmark
+public class StashSectorChangeBenchmark : HarnessBenchmark
 {
-    private SceneHarness harness = null!;
     private StashManager stash = null!;
     private CityFurniture furniture = null!;
     private int[] north = [];
@@ -28,10 +27,10 @@ public class StashSectorChangeBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        harness = new SceneHarness(captureLog: false);
-        ContentRegistry.Register(harness.Host);
-        harness.Host.Scenes.LoadNow(GameScene.Name);
-        harness.StepSeconds(3f);
+        Harness = new SceneHarness(captureLog: false);
+        ContentRegistry.Register(Harness.Host);
+        Harness.Host.Scenes.LoadNow(GameScene.Name);
+        Harness.StepSeconds(3f);
         stash = StashManager.Instance!;
         var sectors = SectorManager.Instance;
         sectors.GetSectorCoords(sectors.ViewerSector, out var x, out var z);
@@ -44,7 +43,7 @@ public class StashSectorChangeBenchmark
     }
 
     [Benchmark(Baseline = true)]
-    public void SteadyFrame() => harness.StepFrames(1);
+    public void SteadyFrame() => Harness.StepFrames(1);
 
     [Benchmark]
     public void SectorBorderFrame()
@@ -52,16 +51,16 @@ public class StashSectorChangeBenchmark
         stash.SectorsToUnstash(atNorth ? south : north);
         stash.SectorsToStash(atNorth ? north : south);
         atNorth = !atNorth;
-        harness.StepFrames(1);
+        Harness.StepFrames(1);
     }
 
     [Benchmark]
     public void LoosePropMeshRebuild() => furniture.Rebuild();
 
-    [GlobalCleanup]
-    public void Cleanup()
+    // The draws each street view makes, for the log beside the figures.
+    private protected override void BeforeStop()
     {
-        var module = harness.Host.GetModule<RenderModule>();
+        var module = Harness.Host.GetModule<RenderModule>();
         var camera = Camera.Main!;
         var context = new RenderContext();
         foreach (var (x, z, yaw) in StreetPoses)
@@ -74,7 +73,6 @@ public class StashSectorChangeBenchmark
             }
             Console.WriteLine($"// draws at ({x}, {z}) yaw {yaw}: {context.Opaque.Count + context.Transparent.Count}");
         }
-        harness.Dispose();
     }
 
     /// <summary>Eight street-level views: avenues, a park edge, the harbour quay, side streets.</summary>

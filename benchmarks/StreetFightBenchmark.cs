@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
+using Game.Character;
 using Game.GlobalComponent;
 using Game.Npc;
 using Skyline.Content.Npc;
 using Skyline.Engine.Mathematics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 
@@ -13,10 +13,9 @@ namespace Skyline.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class StreetFightBenchmark
+public class StreetFightBenchmark : HarnessBenchmark
 {
     private readonly List<HumanoidStatusNPC> knockedDown = [];
-    private SceneHarness harness = null!;
     private PoolManager pools = null!;
 
     /// <summary>Whether the fighters are on their combat brains (true) or every NPC is on its quiet brain (false).</summary>
@@ -26,7 +25,7 @@ public class StreetFightBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        (harness, pools) = NpcStreet.Build(400f, 12);
+        (Harness, pools) = NpcStreet.Build(400f, 12);
 
         var gang = new List<BaseNPC>();
         var police = new List<BaseNPC>();
@@ -57,7 +56,7 @@ public class StreetFightBenchmark
                 }
             }
         }
-        harness.StepPhysics(60);
+        Harness.StepPhysics(60);
     }
 
     /// <summary>Lays the three bodies down again, so each run has its living ragdolls.</summary>
@@ -75,10 +74,10 @@ public class StreetFightBenchmark
 
     /// <summary>600 physics steps of the street.</summary>
     [Benchmark]
-    public void SixHundredSteps() => harness.StepPhysics(600);
+    public void SixHundredSteps() => Harness.StepPhysics(600);
 
-    [GlobalCleanup]
-    public void Cleanup() => NpcStreet.TearDown(harness);
+    // The entity registry is static: what this run leaves in it would be counted by the next.
+    private protected override void BeforeStop() => EntityManager.Reset();
 
     private BaseNPC Spawn(string template, Vector3 at, float yaw) =>
         pools.GetFromPool(template, at, Rotation.Euler(0f, yaw, 0f)).GetComponent<BaseNPC>()!;

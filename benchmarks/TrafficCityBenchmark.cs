@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 
@@ -8,7 +7,7 @@ namespace Skyline.Benchmarks;
 /// What the traffic benchmarks share: the city loaded at one traffic limit with or without robot cars, warmed by each in
 /// its own way, then 600 frames an operation with their physics metered, and a report of the meter at the end.
 /// </summary>
-public abstract class TrafficCityBenchmark
+public abstract class TrafficCityBenchmark : HarnessBenchmark
 {
     private protected const int Frames = 600;
 
@@ -19,8 +18,6 @@ public abstract class TrafficCityBenchmark
     /// <summary>Robot cars among the traffic's vehicles at their most (three, chasing the hero without unfolding), or none.</summary>
     [Params(false, true)]
     public bool RobotCars { get; set; }
-
-    private protected SceneHarness Harness { get; private set; } = null!;
 
     private protected PhysicsFrameMeter Meter { get; private set; } = null!;
 
@@ -35,14 +32,12 @@ public abstract class TrafficCityBenchmark
     [Benchmark(OperationsPerInvoke = Frames)]
     public void Frame() => Meter.Run(Harness, Frames);
 
-    [GlobalCleanup]
-    public void Cleanup()
+    private protected override void BeforeStop()
     {
         if (Meter.Frames > 0)
         {
             Report();
         }
-        Harness.Dispose();
     }
 
     /// <summary>Brings the loaded city to where the measured frames start.</summary>
