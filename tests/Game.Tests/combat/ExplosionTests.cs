@@ -7,7 +7,7 @@ namespace Skyline.Game.Tests.Combat;
 
 public sealed class ExplosionTests : IDisposable
 {
-    private readonly WeaponKit kit = new();
+    private readonly WeaponFixture kit = new();
 
     public ExplosionTests() => kit.Harness.StepPhysics(1);
 
@@ -24,7 +24,7 @@ public sealed class ExplosionTests : IDisposable
     [InlineData(10.5f, 0f)]
     public void Damage_falls_off_linearly_to_the_edge(float distance, float expected)
     {
-        var target = WeaponKit.Entity(new Vector3(distance, 0f, 0f), health: 1000f, size: 0.02f);
+        var target = WeaponFixture.Entity(new Vector3(distance, 0f, 0f), health: 1000f, size: 0.02f);
         Settle();
 
         Take(Vector3.Zero).Init(null, null);
@@ -36,10 +36,10 @@ public sealed class ExplosionTests : IDisposable
     [Fact]
     public void A_wall_on_a_blocker_layer_shields_from_damage_and_push()
     {
-        var sheltered = WeaponKit.Entity(new Vector3(0f, 0f, 5f), size: 0.5f);
+        var sheltered = WeaponFixture.Entity(new Vector3(0f, 0f, 5f), size: 0.5f);
         var pushable = Pushable(new Vector3(0f, 0f, 5.5f), 100f, ExplosionPushKind.Ragdoll);
-        WeaponKit.Wall(new Vector3(0f, 0f, 2.5f), new Vector3(4f, 4f, 0.2f));
-        var open = WeaponKit.Entity(new Vector3(0f, 0f, -5f), size: 0.5f);
+        WeaponFixture.Wall(new Vector3(0f, 0f, 2.5f), new Vector3(4f, 4f, 0.2f));
+        var open = WeaponFixture.Entity(new Vector3(0f, 0f, -5f), size: 0.5f);
         Settle();
 
         Take(Vector3.Zero).Init(null, null);
@@ -73,10 +73,10 @@ public sealed class ExplosionTests : IDisposable
         tank.Health.Max = 10f;
         tank.Initialization(true);
         tank.ExplodeOnDeath = () => Take(tank.Transform.Position).Init(tank, null);
-        var far = WeaponKit.Entity(new Vector3(12f, 0f, 0f), size: 0.5f);
+        var far = WeaponFixture.Entity(new Vector3(12f, 0f, 0f), size: 0.5f);
         Settle();
 
-        var initiator = WeaponKit.Shooter(Vector3.Zero);
+        var initiator = WeaponFixture.Shooter(Vector3.Zero);
         Take(Vector3.Zero).Init(initiator, null);
 
         Assert.True(tank.Dead);
@@ -88,13 +88,13 @@ public sealed class ExplosionTests : IDisposable
     [Fact]
     public void A_ragdoll_is_hit_once_through_its_limbs_and_ignored_objects_are_spared()
     {
-        var ragdoll = WeaponKit.Entity(new Vector3(0f, 0f, 2f), size: 0.3f);
+        var ragdoll = WeaponFixture.Entity(new Vector3(0f, 0f, 2f), size: 0.3f);
         for (var i = 0; i < 6; i++)
         {
-            var limb = WeaponKit.Entity(new Vector3(i * 0.2f, 0.5f, 2f), size: 0.2f);
+            var limb = WeaponFixture.Entity(new Vector3(i * 0.2f, 0.5f, 2f), size: 0.2f);
             limb.SceneObject.AddComponent<Reroute>().Target = ragdoll;
         }
-        var spared = WeaponKit.Entity(new Vector3(0f, 0f, -2f), size: 0.3f);
+        var spared = WeaponFixture.Entity(new Vector3(0f, 0f, -2f), size: 0.3f);
         Settle();
 
         Take(Vector3.Zero).Init(null, [spared.SceneObject]);
@@ -106,7 +106,7 @@ public sealed class ExplosionTests : IDisposable
     [Fact]
     public void Given_values_do_not_stay_on_the_pooled_explosion_for_its_next_user()
     {
-        var target = WeaponKit.Entity(new Vector3(0f, 0f, 8f), health: 1000f, size: 0.02f);
+        var target = WeaponFixture.Entity(new Vector3(0f, 0f, 8f), health: 1000f, size: 0.02f);
         Settle();
 
         var first = Take(Vector3.Zero);
@@ -124,10 +124,10 @@ public sealed class ExplosionTests : IDisposable
     [Fact]
     public void A_failing_hit_is_logged_and_the_explosion_still_finishes_and_goes_back()
     {
-        var broken = new SceneObject("Broken") { Layer = WeaponKit.Character };
+        var broken = new SceneObject("Broken") { Layer = WeaponFixture.Character };
         broken.AddComponent<BoxCollider>();
         broken.AddComponent<Failing>().Initialization(true);
-        var after = WeaponKit.Entity(new Vector3(0f, 0f, 3f), size: 0.5f);
+        var after = WeaponFixture.Entity(new Vector3(0f, 0f, 3f), size: 0.5f);
         Settle();
 
         Take(Vector3.Zero).Init(null, null);
@@ -140,7 +140,7 @@ public sealed class ExplosionTests : IDisposable
     [Fact]
     public void Ragdollable_entities_are_thrown_only_when_the_explosion_changes_humans_on_ragdoll()
     {
-        var thrown = new SceneObject("Npc") { Layer = WeaponKit.Character };
+        var thrown = new SceneObject("Npc") { Layer = WeaponFixture.Character };
         thrown.Transform.Position = new Vector3(2f, 0f, 0f);
         thrown.AddComponent<BoxCollider>();
         var status = thrown.AddComponent<RagdollableTarget>();
@@ -178,7 +178,7 @@ public sealed class ExplosionTests : IDisposable
 
     private static T Body<T>(Vector3 position) where T : HitEntity, new()
     {
-        var obj = new SceneObject("Body") { Layer = WeaponKit.Character };
+        var obj = new SceneObject("Body") { Layer = WeaponFixture.Character };
         obj.Transform.Position = position;
         obj.AddComponent<BoxCollider>();
         var body = obj.AddComponent<T>();
@@ -189,7 +189,7 @@ public sealed class ExplosionTests : IDisposable
 
     private static PushTarget Pushable(Vector3 position, float mass, ExplosionPushKind kind)
     {
-        var obj = new SceneObject("Body") { Layer = WeaponKit.Character };
+        var obj = new SceneObject("Body") { Layer = WeaponFixture.Character };
         obj.Transform.Position = position;
         var body = obj.AddComponent<RigidBody>();
         body.Mass = mass;
@@ -201,7 +201,7 @@ public sealed class ExplosionTests : IDisposable
         return target;
     }
 
-    private sealed class PushTarget : WeaponKit.Target, IExplosionPushable
+    private sealed class PushTarget : WeaponFixture.Target, IExplosionPushable
     {
         public ExplosionPushKind Kind;
         public Action? ExplodeOnDeath;
@@ -229,7 +229,7 @@ public sealed class ExplosionTests : IDisposable
         }
     }
 
-    private sealed class RagdollableTarget : WeaponKit.Target, IExplosionRagdollable
+    private sealed class RagdollableTarget : WeaponFixture.Target, IExplosionRagdollable
     {
         public Vector3 Thrown;
 

@@ -8,7 +8,7 @@ namespace Skyline.Game.Tests.Combat;
 
 public sealed class MeleeAndControllerTests : IDisposable
 {
-    private readonly WeaponKit kit = new();
+    private readonly WeaponFixture kit = new();
 
     public MeleeAndControllerTests()
     {
@@ -39,7 +39,7 @@ public sealed class MeleeAndControllerTests : IDisposable
         weapon.Damage = damage;
         weapon.WeaponDamageType = DamageType.MeleeHit;
         weapon.AttackDelay = 0.8f;
-        var volume = new SceneObject("Trigger") { Layer = WeaponKit.SmallDynamic };
+        var volume = new SceneObject("Trigger") { Layer = WeaponFixture.SmallDynamic };
         volume.Transform.SetParent(root.Transform, worldPositionStays: false);
         volume.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
         var box = volume.AddComponent<BoxCollider>();
@@ -51,8 +51,8 @@ public sealed class MeleeAndControllerTests : IDisposable
 
     private WeaponController Holder(Faction faction = Faction.Gang)
     {
-        var body = new SceneObject("Holder") { Layer = WeaponKit.Character };
-        var owner = body.AddComponent<WeaponKit.Target>();
+        var body = new SceneObject("Holder") { Layer = WeaponFixture.Character };
+        var owner = body.AddComponent<WeaponFixture.Target>();
         owner.Faction = faction;
         owner.Initialization(true);
         var holder = body.AddComponent<WeaponController>();
@@ -71,9 +71,9 @@ public sealed class MeleeAndControllerTests : IDisposable
     }
 
     /// <summary>A victim with a body, so the static trigger sees it.</summary>
-    private static WeaponKit.Target Victim(Vector3 position, Faction faction = Faction.Civilian)
+    private static WeaponFixture.Target Victim(Vector3 position, Faction faction = Faction.Civilian)
     {
-        var target = WeaponKit.Entity(position, health: 1000f, faction: faction, size: 0.6f);
+        var target = WeaponFixture.Entity(position, health: 1000f, faction: faction, size: 0.6f);
         var body = target.SceneObject.AddComponent<RigidBody>();
         body.UseGravity = false;
         body.IsKinematic = true;
@@ -99,7 +99,7 @@ public sealed class MeleeAndControllerTests : IDisposable
         Assert.Equal(980f, victim.Health.Current);
         Assert.Same(holder.Owner, victim.LastHitOwner);
         Assert.Equal(DamageType.MeleeHit, victim.LastDamageType);
-        Assert.Equal(0, holder.Owner!.GetComponent<WeaponKit.Target>()!.Hits);
+        Assert.Equal(0, holder.Owner!.GetComponent<WeaponFixture.Target>()!.Hits);
     }
 
     [Fact]
@@ -269,7 +269,7 @@ public sealed class MeleeAndControllerTests : IDisposable
             return root;
         });
         var holder = Holder();
-        var launcher = WeaponKit.Gun<RangeWeaponProjectile>(Vector3.Zero, holder.Owner);
+        var launcher = WeaponFixture.Gun<RangeWeaponProjectile>(Vector3.Zero, holder.Owner);
         launcher.Projectile = "FightRocket";
         launcher.ProjectileSpeedRate = 20f;
         var victims = new[] { Victim(new Vector3(0f, 0f, 8f)), Victim(new Vector3(1f, 0f, 9f)) };

@@ -7,7 +7,7 @@ namespace Skyline.Game.Tests.Combat;
 
 public sealed class ProjectileTests : IDisposable
 {
-    private readonly WeaponKit kit = new();
+    private readonly WeaponFixture kit = new();
 
     public ProjectileTests()
     {
@@ -44,7 +44,7 @@ public sealed class ProjectileTests : IDisposable
 
     private RangeWeaponProjectile Launcher(string projectile)
     {
-        var gun = WeaponKit.Gun<RangeWeaponProjectile>(Vector3.Zero);
+        var gun = WeaponFixture.Gun<RangeWeaponProjectile>(Vector3.Zero);
         gun.Projectile = projectile;
         gun.Damage = 25f;
         gun.ProjectileSpeedRate = 30f;
@@ -57,8 +57,8 @@ public sealed class ProjectileTests : IDisposable
     [Fact]
     public void A_rocket_flies_hits_directly_explodes_and_everything_goes_back_to_its_pool()
     {
-        var target = WeaponKit.Entity(new Vector3(0f, 0f, 15f), health: 1000f, size: 2f);
-        var bystander = WeaponKit.Entity(new Vector3(2.5f, 0f, 14f), health: 1000f, size: 0.5f);
+        var target = WeaponFixture.Entity(new Vector3(0f, 0f, 15f), health: 1000f, size: 2f);
+        var bystander = WeaponFixture.Entity(new Vector3(2.5f, 0f, 14f), health: 1000f, size: 0.5f);
         var gun = Launcher("TestRocket");
 
         gun.Attack(gun.WeaponOwner);
@@ -74,7 +74,7 @@ public sealed class ProjectileTests : IDisposable
     [Fact]
     public void At_point_blank_nothing_is_launched_and_the_aim_point_explodes_with_the_templates_values()
     {
-        var target = WeaponKit.Entity(new Vector3(0f, 0f, 0.9f), health: 1000f, size: 0.4f);
+        var target = WeaponFixture.Entity(new Vector3(0f, 0f, 0.9f), health: 1000f, size: 0.4f);
         var gun = Launcher("TestRocket");
 
         gun.Attack(gun.WeaponOwner);
@@ -88,7 +88,7 @@ public sealed class ProjectileTests : IDisposable
     public void An_area_projectile_that_skims_onto_the_ground_sets_its_area_down_where_it_lands_lying_flat()
     {
         Physics.Gravity = new Vector3(0f, -9.81f, 0f);
-        WeaponKit.Wall(new Vector3(0f, -0.5f, 20f), new Vector3(10f, 1f, 60f));
+        WeaponFixture.Wall(new Vector3(0f, -0.5f, 20f), new Vector3(10f, 1f, 60f));
         Templates.Register("TestGrenade", () => Flying<EffectAreaProjectile>("TestGrenade", p => p.AreaEffectPrefab = "TestAreaEffect"));
         var grenade = kit.Pools.GetFromPool("TestGrenade", new Vector3(0f, 1.2f, 0f), Quaternion.Identity)!;
         grenade.GetComponent<RigidBody>()!.UseGravity = true;
@@ -120,7 +120,7 @@ public sealed class ProjectileTests : IDisposable
     public void A_homing_rocket_flies_to_its_waypoint_then_bends_toward_the_target_and_explodes_on_it()
     {
         Templates.Register("TestHoming", () => Flying<HomingProjectile>("TestHoming", p => p.FirstPoint = new Vector3(0f, 3f, 2f)));
-        var target = WeaponKit.Entity(new Vector3(6f, 0f, 10f), health: 1000f, size: 1f);
+        var target = WeaponFixture.Entity(new Vector3(6f, 0f, 10f), health: 1000f, size: 1f);
         var gun = Launcher("TestHoming");
 
         gun.HomingAttack(gun.WeaponOwner, target);
@@ -156,7 +156,7 @@ public sealed class ProjectileTests : IDisposable
         kit.Harness.StepPhysics(60);
         Assert.Equal(0, kit.Pools.ItemInUseCount);
 
-        var target = WeaponKit.Entity(new Vector3(0f, 0f, 8f), size: 0.5f);
+        var target = WeaponFixture.Entity(new Vector3(0f, 0f, 8f), size: 0.5f);
         gun.lastAttackTime = float.NegativeInfinity;
         gun.HomingAttack(gun.WeaponOwner, target);
         kit.Harness.StepPhysics(5);
@@ -168,7 +168,7 @@ public sealed class ProjectileTests : IDisposable
     [Fact]
     public void An_area_projectile_leaves_an_area_active_for_its_owner_and_takes_it_back_after_its_duration()
     {
-        WeaponKit.Wall(new Vector3(0f, 0f, 6f), new Vector3(4f, 4f, 0.5f));
+        WeaponFixture.Wall(new Vector3(0f, 0f, 6f), new Vector3(4f, 4f, 0.5f));
         var gun = Launcher("TestArea");
 
         gun.Attack(gun.WeaponOwner, Vector3.UnitZ);
@@ -188,13 +188,13 @@ public sealed class ProjectileTests : IDisposable
     {
         // The camera looks at the shooter's face while his raised gun points at the camera: the aiming ray
         // leaves the muzzle backwards and the targeting service reports the shooter's own body 0.7 m away.
-        var shooter = WeaponKit.Entity(Vector3.Zero, health: 1000f, faction: Faction.Player);
-        var gun = WeaponKit.Gun<RangeWeaponProjectile>(new Vector3(0f, 0f, 1.2f), shooter);
+        var shooter = WeaponFixture.Entity(Vector3.Zero, health: 1000f, faction: Faction.Player);
+        var gun = WeaponFixture.Gun<RangeWeaponProjectile>(new Vector3(0f, 0f, 1.2f), shooter);
         gun.Transform.Position = new Vector3(0f, 0f, 1.2f);
         gun.Projectile = template;
         gun.Damage = 25f;
         gun.ProjectileSpeedRate = 30f;
-        var target = WeaponKit.Entity(new Vector3(0f, 0f, -12f), health: 1000f, size: 2f);
+        var target = WeaponFixture.Entity(new Vector3(0f, 0f, -12f), health: 1000f, size: 2f);
         kit.Harness.StepPhysics(1);
         gun.Init();
         var caster = new BodyFirstCaster(shooter);

@@ -8,7 +8,7 @@ namespace Skyline.Game.Tests.Combat;
 
 public sealed class RangedWeaponTests : IDisposable
 {
-    private readonly WeaponKit kit = new();
+    private readonly WeaponFixture kit = new();
 
     public void Dispose() => kit.Dispose();
 
@@ -22,13 +22,13 @@ public sealed class RangedWeaponTests : IDisposable
     [Fact]
     public void A_shotgun_spends_one_bullet_and_casts_eight_pellets_that_cluster_toward_the_aim()
     {
-        var target = WeaponKit.Entity(new Vector3(0f, 0f, 20f), health: 1000f, size: 4f);
-        var gun = WeaponKit.Gun<RangedWeapon>(Vector3.Zero);
+        var target = WeaponFixture.Entity(new Vector3(0f, 0f, 20f), health: 1000f, size: 4f);
+        var gun = WeaponFixture.Gun<RangedWeapon>(Vector3.Zero);
         gun.RangedWeaponType = RangedWeaponType.Shotgun;
         gun.ScatterAngle = 5f;
         gun.AmmoCartridgeCapacity = 1;
         Ready(gun);
-        var hits = WeaponKit.Record(gun);
+        var hits = WeaponFixture.Record(gun);
 
         gun.Attack(gun.WeaponOwner, Vector3.UnitZ);
 
@@ -52,7 +52,7 @@ public sealed class RangedWeaponTests : IDisposable
     [InlineData(10, 100, 30, 80)]
     public void A_reload_moves_what_fits_from_the_reserve_after_the_reload_time(int inCartridge, int reserve, int cartridgeAfter, int reserveAfter)
     {
-        var gun = Ready(WeaponKit.Gun<RangedWeapon>(Vector3.Zero));
+        var gun = Ready(WeaponFixture.Gun<RangedWeapon>(Vector3.Zero));
         gun.RechargeDelay = 1f;
         gun.ammoInCartridgeCount = inCartridge;
         gun.AmmoOutOfCartridgeCount = reserve;
@@ -71,7 +71,7 @@ public sealed class RangedWeaponTests : IDisposable
     [Fact]
     public void An_empty_gun_answers_Recharge_then_Shoot_once_reloaded()
     {
-        var gun = Ready(WeaponKit.Gun<RangedWeapon>(Vector3.Zero));
+        var gun = Ready(WeaponFixture.Gun<RangedWeapon>(Vector3.Zero));
         gun.RechargeDelay = 0.5f;
         gun.ammoInCartridgeCount = 0;
 
@@ -88,9 +88,9 @@ public sealed class RangedWeaponTests : IDisposable
         container.AmmoType = AmmoTypes.mm9;
         container.ammoCount = 20;
         RangedWeapon.AmmoContainerLookup = type => type == AmmoTypes.mm9 ? container : null;
-        var owner = WeaponKit.Shooter(Vector3.Zero);
-        var first = WeaponKit.Gun<RangedWeapon>(Vector3.Zero, owner);
-        var second = WeaponKit.Gun<RangedWeapon>(Vector3.Zero, owner);
+        var owner = WeaponFixture.Shooter(Vector3.Zero);
+        var first = WeaponFixture.Gun<RangedWeapon>(Vector3.Zero, owner);
+        var second = WeaponFixture.Gun<RangedWeapon>(Vector3.Zero, owner);
         foreach (var gun in new[] { first, second })
         {
             gun.AmmoType = AmmoTypes.mm9;
@@ -121,10 +121,10 @@ public sealed class RangedWeaponTests : IDisposable
     {
         var factions = kit.Harness.Create<FactionsManager>("Factions");
         kit.Harness.StepFrames(1);
-        var friend = WeaponKit.Entity(new Vector3(0f, 0f, 5f), faction: Faction.Police);
-        var gun = WeaponKit.Gun<RangedWeapon>(Vector3.Zero, WeaponKit.Shooter(Vector3.Zero, Faction.Police));
+        var friend = WeaponFixture.Entity(new Vector3(0f, 0f, 5f), faction: Faction.Police);
+        var gun = WeaponFixture.Gun<RangedWeapon>(Vector3.Zero, WeaponFixture.Shooter(Vector3.Zero, Faction.Police));
         Ready(gun);
-        var hits = WeaponKit.Record(gun);
+        var hits = WeaponFixture.Record(gun);
 
         Assert.Equal(RangedAttackState.ShootInFriendly, gun.GetRangedAttackState());
         gun.Attack(gun.WeaponOwner, Vector3.UnitZ);
@@ -143,8 +143,8 @@ public sealed class RangedWeaponTests : IDisposable
         kit.Harness.Create<FactionsManager>("Factions");
         kit.Harness.StepFrames(1);
         // Off to the side of the view's centre, where an auto-aimed crosshair may rest.
-        WeaponKit.Entity(new Vector3(4f, 0f, 6f), faction: Faction.Police);
-        var gun = Ready(WeaponKit.Gun<RangedWeapon>(Vector3.Zero, WeaponKit.Shooter(Vector3.Zero, Faction.Police)));
+        WeaponFixture.Entity(new Vector3(4f, 0f, 6f), faction: Faction.Police);
+        var gun = Ready(WeaponFixture.Gun<RangedWeapon>(Vector3.Zero, WeaponFixture.Shooter(Vector3.Zero, Faction.Police)));
         gun.player = kit.Harness.Create<Player>("Hero");
         var crosshair = new Crosshair(new Ray(Vector3.Zero, crosshairOnFriend ? Vector3.Normalize(new Vector3(4f, 0f, 6f)) : Vector3.UnitZ));
         ShotRays.Caster = crosshair;
@@ -161,7 +161,7 @@ public sealed class RangedWeaponTests : IDisposable
     [Fact]
     public void Without_a_camera_a_gun_left_at_zero_reach_takes_the_default_far_clip()
     {
-        var gun = WeaponKit.Gun<RangedWeapon>(Vector3.Zero);
+        var gun = WeaponFixture.Gun<RangedWeapon>(Vector3.Zero);
         gun.AttackDistance = 0f;
         gun.Damage = 0f;
         gun.AttackDelay = 0f;
@@ -176,7 +176,7 @@ public sealed class RangedWeaponTests : IDisposable
     [Fact]
     public void A_minigun_fires_only_once_spun_up_and_spins_down_when_resting()
     {
-        var gun = Ready(WeaponKit.Gun<MinigunRangedWeapon>(Vector3.Zero));
+        var gun = Ready(WeaponFixture.Gun<MinigunRangedWeapon>(Vector3.Zero));
         gun.RotateToShooting = 1f;
         gun.CrankingCounter = 1f;
         var frames = 0;
@@ -198,7 +198,7 @@ public sealed class RangedWeaponTests : IDisposable
         var body = new SceneObject("Hero");
         var player = body.AddComponent<Player>();
         player.stamina.Setup(12f, 100f);
-        var gun = WeaponKit.Gun<EnergyAmmoRangedWeapon>(Vector3.Zero, player);
+        var gun = WeaponFixture.Gun<EnergyAmmoRangedWeapon>(Vector3.Zero, player);
         gun.EnergyCost = 5f;
         gun.EnergyPerShot = 5f;
         Ready(gun);
@@ -224,7 +224,7 @@ public sealed class RangedWeaponTests : IDisposable
             obj.AddComponent<LineRenderer>();
             return obj;
         });
-        var eyes = WeaponKit.Gun<FireEyes>(Vector3.Zero);
+        var eyes = WeaponFixture.Gun<FireEyes>(Vector3.Zero);
         var second = new SceneObject("SecondMuzzle");
         second.Transform.SetParent(eyes.Transform, worldPositionStays: false);
         second.Transform.LocalPosition = new Vector3(0.1f, 0f, 0f);
@@ -252,8 +252,8 @@ public sealed class RangedWeaponTests : IDisposable
             obj.AddComponent<LineRenderer>();
             return obj;
         });
-        WeaponKit.Entity(new Vector3(0f, 0f, 12.5f), size: 1f);
-        var gun = WeaponKit.Gun<RangedWeapon>(Vector3.Zero);
+        WeaponFixture.Entity(new Vector3(0f, 0f, 12.5f), size: 1f);
+        var gun = WeaponFixture.Gun<RangedWeapon>(Vector3.Zero);
         var tracer = gun.SceneObject.AddComponent<LaserTracer>();
         tracer.LaserPrefab = "TestLaserLine";
         tracer.LifeTime = 0.5f;

@@ -15,7 +15,7 @@ public sealed class GunVariantTests
     [InlineData(2, 1, 3, 0)]
     public void The_revolver_loads_chamber_by_chamber_while_the_reserve_lasts(int left, int reserve, int magazine, int after)
     {
-        using var armed = new ArmedKit<revolver>(g =>
+        using var armed = new ArmedFixture<revolver>(g =>
         {
             g.currentammo = 6;
             g.toreloadAnim = Clip("to", 0.2f);
@@ -39,7 +39,7 @@ public sealed class GunVariantTests
     [InlineData(1, 0, 1, 0)]
     public void The_thumper_loads_its_empty_barrels(int left, int reserve, int loaded, int after)
     {
-        using var armed = new ArmedKit<Thumper>(g =>
+        using var armed = new ArmedFixture<Thumper>(g =>
         {
             g.reloadAnim = Clip("reload", 0.5f);
             g.reload2Anim = Clip("reload2", 0.4f);
@@ -58,7 +58,7 @@ public sealed class GunVariantTests
     [Fact]
     public void The_shotgun_pumps_after_each_shot_but_the_last()
     {
-        using var armed = new ArmedKit<shotgun>(g =>
+        using var armed = new ArmedFixture<shotgun>(g =>
         {
             g.currentammo = 2;
             g.fireAnim = Clip("fire", 0.2f);
@@ -76,7 +76,7 @@ public sealed class GunVariantTests
     [Fact]
     public void The_machine_gun_takes_the_short_clip_with_three_rounds_left()
     {
-        using var armed = new ArmedKit<machinegun>();
+        using var armed = new ArmedFixture<machinegun>();
         armed.Weapon.currentammo = 3;
         armed.Weapon.ammo = 100;
         Assert.True(armed.Weapon.UsesShortReload);
@@ -87,7 +87,7 @@ public sealed class GunVariantTests
     [Fact]
     public void The_minigun_fires_only_once_its_barrels_are_spun_up()
     {
-        using var armed = new ArmedKit<minigun>(g => g.fireAnim = Clip("fire", 0.05f));
+        using var armed = new ArmedFixture<minigun>(g => g.fireAnim = Clip("fire", 0.05f));
         var gun = armed.Weapon;
         var start = gun.currentammo;
 
@@ -106,7 +106,7 @@ public sealed class GunVariantTests
     [Fact]
     public void The_detonator_places_a_charge_on_the_wall_and_the_second_press_sets_it_off()
     {
-        using var armed = new ArmedKit<remoter>(g =>
+        using var armed = new ArmedFixture<remoter>(g =>
         {
             g.bombprefab = "charge";
             g.placeAnim = new AnimationClip("place", 0.4f);
@@ -147,7 +147,7 @@ public sealed class GunVariantTests
     [Fact]
     public void The_flamethrower_burns_about_five_fuel_a_second_of_firing()
     {
-        using var armed = new ArmedKit<flamethrower>(g => g.fireAnim = Clip("burn", 0.4f));
+        using var armed = new ArmedFixture<flamethrower>(g => g.fireAnim = Clip("burn", 0.4f));
         var gun = armed.Weapon;
         var before = armed.Inventory.currentammo;
 

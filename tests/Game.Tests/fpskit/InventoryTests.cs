@@ -6,7 +6,7 @@ namespace Skyline.Game.Tests.FpsKit;
 
 public sealed class InventoryTests : IDisposable
 {
-    private readonly ArmedKit<genericShooter> armed = new(slots: 33);
+    private readonly ArmedFixture<genericShooter> armed = new(slots: 33);
 
     public void Dispose() => armed.Dispose();
 

@@ -7,7 +7,7 @@ namespace Skyline.Game.Tests.FpsKit;
 
 public sealed class ReferenceGunTests : IDisposable
 {
-    private readonly ArmedKit<genericShooter> armed = new(g =>
+    private readonly ArmedFixture<genericShooter> armed = new(g =>
     {
         g.fireAnim = new AnimationClip("fire", 0.1f);
         g.reloadAnim = new AnimationClip("reload", 1f);

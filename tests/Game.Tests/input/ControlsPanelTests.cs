@@ -11,7 +11,7 @@ namespace Skyline.Game.Tests.Input;
 
 public sealed class ControlsPanelTests : IDisposable
 {
-    private readonly InputRig rig = new();
+    private readonly InputFixture rig = new();
     private readonly List<string> calls = [];
     private readonly SubPanelsController character;
     private readonly SceneObject flight;

@@ -7,7 +7,7 @@ namespace Skyline.Game.Tests.Input;
 
 public sealed class InputManagerTests : IDisposable
 {
-    private readonly InputRig rig = new();
+    private readonly InputFixture rig = new();
 
     public void Dispose() => rig.Dispose();
 

@@ -10,7 +10,7 @@ namespace Skyline.Game.Tests.Input;
 
 public sealed class MobileControlsTests : IDisposable
 {
-    private readonly InputRig rig = new();
+    private readonly InputFixture rig = new();
     private readonly MobileControls set;
 
     public MobileControlsTests()

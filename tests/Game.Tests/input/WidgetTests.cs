@@ -8,7 +8,7 @@ namespace Skyline.Game.Tests.Input;
 
 public sealed class WidgetTests : IDisposable
 {
-    private readonly InputRig rig = new();
+    private readonly InputFixture rig = new();
     private readonly Canvas canvas;
 
     public WidgetTests()

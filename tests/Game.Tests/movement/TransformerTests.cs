@@ -10,7 +10,7 @@ namespace Skyline.Game.Tests.Movement;
 
 public sealed class TransformerTests : IDisposable
 {
-    private readonly TransformerKit kit = new();
+    private readonly TransformerFixture kit = new();
 
     public void Dispose() => kit.Dispose();
 
@@ -21,7 +21,7 @@ public sealed class TransformerTests : IDisposable
     {
         var power = kit.Robot(Vector3.Zero);
         // The first request is accepted but finds no room: only its time is kept.
-        var wall = TransformerKit.Block(VehicleKit.SimpleStaticObject, new Vector3(0f, 0.8f, 1.5f), Vector3.One);
+        var wall = TransformerFixture.Block(VehicleFixture.SimpleStaticObject, new Vector3(0f, 0.8f, 1.5f), Vector3.One);
         power.Transform();
         var accepted = power.TransformationTryTime;
         Assert.False(power.transformating);
@@ -61,11 +61,11 @@ public sealed class TransformerTests : IDisposable
 
         kit.Harness.StepSeconds(0.05f + (power.timeToTransformation * 0.5f));
         Assert.True(box.SceneObject.ActiveSelf);
-        Assert.InRange(box.Size.Z / TransformerKit.BoxSize.Z, 0.45f, 0.55f);
-        Assert.InRange(box.Center.Y / TransformerKit.BoxCentre.Y, 0.45f, 0.55f);
+        Assert.InRange(box.Size.Z / TransformerFixture.BoxSize.Z, 0.45f, 0.55f);
+        Assert.InRange(box.Center.Y / TransformerFixture.BoxCentre.Y, 0.45f, 0.55f);
 
         kit.Harness.StepSeconds((power.timeToTransformation * 0.5f) - 0.05f);
-        Assert.True(box.Size.Z / TransformerKit.BoxSize.Z > 0.98f, $"the box reached {box.Size.Z} of {TransformerKit.BoxSize.Z}");
+        Assert.True(box.Size.Z / TransformerFixture.BoxSize.Z > 0.98f, $"the box reached {box.Size.Z} of {TransformerFixture.BoxSize.Z}");
         kit.Harness.StepSeconds(0.1f);
         Assert.Equal(TransformerForm.Car, power.currentForm);
         Assert.False(box.SceneObject.ActiveSelf);
@@ -74,13 +74,13 @@ public sealed class TransformerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(VehicleKit.Terrain, true)]
-    [InlineData(VehicleKit.SimpleStaticObject, false)]
-    [InlineData(VehicleKit.BigDynamic, false)]
+    [InlineData(VehicleFixture.Terrain, true)]
+    [InlineData(VehicleFixture.SimpleStaticObject, false)]
+    [InlineData(VehicleFixture.BigDynamic, false)]
     public void Only_terrain_in_the_cars_box_lets_the_robot_turn_into_a_car(int layer, bool room)
     {
         var power = kit.Robot(Vector3.Zero);
-        TransformerKit.Block(layer, new Vector3(0.5f, 1f, 1.5f), new Vector3(0.5f, 0.5f, 0.5f));
+        TransformerFixture.Block(layer, new Vector3(0.5f, 1f, 1.5f), new Vector3(0.5f, 0.5f, 0.5f));
 
         Assert.Equal(room, power.EnoughSpaceForCar());
         power.Transform();
@@ -95,7 +95,7 @@ public sealed class TransformerTests : IDisposable
         // Facing +x, with the box's centre 1.5 m ahead of the robot in its own axes.
         var power = kit.Robot(Vector3.Zero, 90f, new Vector3(0f, 0.8f, 1.5f));
         var at = wallAhead ? new Vector3(3.6f, 0.8f, 0f) : new Vector3(0f, 0.8f, 1.5f);
-        TransformerKit.Block(VehicleKit.SimpleStaticObject, at, new Vector3(0.4f, 0.4f, 0.4f));
+        TransformerFixture.Block(VehicleFixture.SimpleStaticObject, at, new Vector3(0.4f, 0.4f, 0.4f));
 
         Assert.Equal(room, power.EnoughSpaceForCar());
     }
@@ -108,7 +108,7 @@ public sealed class TransformerTests : IDisposable
         var power = kit.Robot(Vector3.Zero);
         var car = kit.ToCar(power);
         kit.Harness.StepSeconds(1f);
-        TransformerKit.Block(VehicleKit.SimpleStaticObject, car.Transform.Position + new Vector3(0f, roofHeight, 0f), new Vector3(6f, 0.2f, 6f));
+        TransformerFixture.Block(VehicleFixture.SimpleStaticObject, car.Transform.Position + new Vector3(0f, roofHeight, 0f), new Vector3(6f, 0.2f, 6f));
 
         power.Transform();
         kit.Harness.StepSeconds(power.timeToTransformation + 0.1f);
@@ -175,16 +175,16 @@ public sealed class TransformerTests : IDisposable
         Assert.False(power.GetComponent<RigidBody>()!.IsKinematic);
         kit.Harness.StepSeconds(1.1f);
         kit.ToCar(power);
-        Assert.Equal(TransformerKit.BoxSize, power.TransformationColliderSize);
+        Assert.Equal(TransformerFixture.BoxSize, power.TransformationColliderSize);
     }
 
     [Theory]
-    [InlineData(VehicleKit.Character, 7.0f, false, TypeOfSound.None)]
-    [InlineData(VehicleKit.Character, 7.01f, false, TypeOfSound.CarHitHuman)]
-    [InlineData(VehicleKit.SmallDynamic, 29.9f, false, TypeOfSound.CarHit)]
-    [InlineData(VehicleKit.SmallDynamic, 30f, false, TypeOfSound.StrongCarHit)]
-    [InlineData(VehicleKit.SmallDynamic, 12f, true, TypeOfSound.CarHitHuman)]
-    [InlineData(VehicleKit.SimpleStaticObject, 40f, false, TypeOfSound.None)]
+    [InlineData(VehicleFixture.Character, 7.0f, false, TypeOfSound.None)]
+    [InlineData(VehicleFixture.Character, 7.01f, false, TypeOfSound.CarHitHuman)]
+    [InlineData(VehicleFixture.SmallDynamic, 29.9f, false, TypeOfSound.CarHit)]
+    [InlineData(VehicleFixture.SmallDynamic, 30f, false, TypeOfSound.StrongCarHit)]
+    [InlineData(VehicleFixture.SmallDynamic, 12f, true, TypeOfSound.CarHitHuman)]
+    [InlineData(VehicleFixture.SimpleStaticObject, 40f, false, TypeOfSound.None)]
     public void A_contact_sounds_by_what_is_struck_and_how_hard(int layer, float speed, bool lightBody, TypeOfSound expected)
     {
         var power = kit.Robot(Vector3.Zero);

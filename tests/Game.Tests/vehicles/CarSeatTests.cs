@@ -10,7 +10,7 @@ namespace Skyline.Game.Tests.Vehicles;
 /// <summary>The hero at a car's door, in its seat and out again: the door swing, the seat pose and the hands on the wheel.</summary>
 public sealed class CarSeatTests : IDisposable
 {
-    private readonly VehicleKit kit = new(withDoorAnimator: true);
+    private readonly VehicleFixture kit = new(withDoorAnimator: true);
     private readonly Player hero;
     private readonly Animator heroAnimator;
     private readonly PlayerInteractionsManager interactions;
@@ -71,12 +71,12 @@ public sealed class CarSeatTests : IDisposable
     {
         var car = Arrive();
         var data = car.controller!.VehicleSpecific!;
-        kit.Harness.StepSeconds(VehicleKit.DoorTime * 0.45f);
-        Assert.InRange(Hinge(data).LocalEulerAngles.Y, VehicleKit.DoorOpenDegrees * 0.9f, 90f);
+        kit.Harness.StepSeconds(VehicleFixture.DoorTime * 0.45f);
+        Assert.InRange(Hinge(data).LocalEulerAngles.Y, VehicleFixture.DoorOpenDegrees * 0.9f, 90f);
 
         kit.Pools.ReturnToPool(data.SceneObject);
         Assert.True(Quaternion.Dot(Hinge(data).LocalRotation, Quaternion.Identity) > 0.9999f, "the pool puts the door back shut");
-        var again = kit.Pools.GetFromPool<VehicleSpecific>(VehicleKit.Specific)!;
+        var again = kit.Pools.GetFromPool<VehicleSpecific>(VehicleFixture.Specific)!;
         kit.Harness.StepFrames(2);
         Assert.True(Quaternion.Dot(Hinge(again).LocalRotation, Quaternion.Identity) > 0.9999f, "handed out again, the door stays shut");
     }
@@ -150,13 +150,13 @@ public sealed class CarSeatTests : IDisposable
         var car = Arrive();
         SeatedAfter(1f / 60f);
         var data = car.controller!.VehicleSpecific!;
-        kit.Harness.StepSeconds(VehicleKit.DoorTime);
+        kit.Harness.StepSeconds(VehicleFixture.DoorTime);
         interactions.GetOutFromVehicle(false);
         Assert.Same(hero.GetMetarig(), HeroBone(HumanBone.Hips).Parent);
         Assert.False(interactions.inVehicle);
         Assert.True(Vector3.Dot(hero.Transform.Position - car.Transform.Position, car.Transform.Right) < -1f, "out on the driver's side: its own body does not block the door");
-        kit.Harness.StepSeconds(VehicleKit.DoorTime * 0.45f);
-        Assert.InRange(Hinge(data).LocalEulerAngles.Y, VehicleKit.DoorOpenDegrees * 0.9f, 90f);
+        kit.Harness.StepSeconds(VehicleFixture.DoorTime * 0.45f);
+        Assert.InRange(Hinge(data).LocalEulerAngles.Y, VehicleFixture.DoorOpenDegrees * 0.9f, 90f);
     }
 
     [Fact]
@@ -166,9 +166,9 @@ public sealed class CarSeatTests : IDisposable
         interactions.LastDrivableVehicle = car;
         car.OpenVehicleDoor(VehicleDoor.LeftDoor, false);
         Assert.False(interactions.IsAbleToInteractWithVehicle);
-        kit.Harness.StepSeconds(VehicleKit.DoorTime * 0.4f);
+        kit.Harness.StepSeconds(VehicleFixture.DoorTime * 0.4f);
         Assert.False(interactions.IsAbleToInteractWithVehicle);
-        kit.Harness.StepSeconds(VehicleKit.DoorTime * 0.2f);
+        kit.Harness.StepSeconds(VehicleFixture.DoorTime * 0.2f);
         Assert.True(interactions.IsAbleToInteractWithVehicle, "half-way through the swing the car can be taken again");
     }
 
@@ -180,7 +180,7 @@ public sealed class CarSeatTests : IDisposable
         var car = kit.Spawn(Vector3.Zero);
         var wheel = car.GetComponent<SteeringWheels>()!;
         var rest = wheel.SteeringWheel!.LocalRotation;
-        car.Drive(VehicleKit.Driver());
+        car.Drive(VehicleFixture.Driver());
         ((CarController)car.controller!).ScriptedInput = new Vector2(steer, 0f);
         kit.Harness.StepFrames(1);
         var turn = Quaternion.Inverse(rest) * wheel.SteeringWheel.LocalRotation;

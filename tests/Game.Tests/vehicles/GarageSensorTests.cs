@@ -9,7 +9,7 @@ namespace Skyline.Game.Tests.Vehicles;
 
 public sealed class GarageSensorTests : IDisposable
 {
-    private readonly VehicleKit kit = new();
+    private readonly VehicleFixture kit = new();
 
     public void Dispose() => kit.Dispose();
 

@@ -21,7 +21,7 @@ public sealed class HelicopterTests : IDisposable
     private const int Water = 4;
     private const float GetOutTime = 3f;
 
-    private readonly VehicleKit kit = new();
+    private readonly VehicleFixture kit = new();
     private readonly Dictionary<string, VirtualAxis> axes = [];
     private readonly Dictionary<string, VirtualButton> buttons = [];
 
@@ -32,7 +32,7 @@ public sealed class HelicopterTests : IDisposable
         Templates.Register(Controller, () =>
         {
             var controller = new SceneObject(Controller).AddComponent<HelicopterController>();
-            controller.GroundLayerMask = 1 << VehicleKit.Terrain;
+            controller.GroundLayerMask = 1 << VehicleFixture.Terrain;
             controller.TorqueForce = 5000f;
             return controller.SceneObject;
         });
@@ -95,7 +95,7 @@ public sealed class HelicopterTests : IDisposable
             heli.MainRigidbody!.IsKinematic = true;
         }
         kit.Harness.StepPhysics(10);
-        heli.Drive(VehicleKit.Driver());
+        heli.Drive(VehicleFixture.Driver());
         return (heli, (HelicopterController)heli.controller!);
     }
 
@@ -286,23 +286,23 @@ public sealed class HelicopterTests : IDisposable
 
     private static SceneObject BuildHeli()
     {
-        var root = new SceneObject(Heli) { Layer = VehicleKit.BigDynamic };
+        var root = new SceneObject(Heli) { Layer = VehicleFixture.BigDynamic };
         root.AddComponent<RigidBody>().Mass = 2000f;
-        VehicleKit.AddStatus(root, new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 4f), 100f);
-        var water = VehicleKit.AddWaterSensor(root, new Vector3(0f, 0.3f, 0f));
-        VehicleKit.Child(root, "Rotor", new Vector3(0f, 2f, 0f)).AddComponent<AudioSource>();
+        VehicleFixture.AddStatus(root, new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 4f), 100f);
+        var water = VehicleFixture.AddWaterSensor(root, new Vector3(0f, 0.3f, 0f));
+        VehicleFixture.Child(root, "Rotor", new Vector3(0f, 2f, 0f)).AddComponent<AudioSource>();
         var heli = root.AddComponent<DrivableHelicopter>();
         heli.VehicleControllerPrefab = Controller;
         heli.VehicleSpecificPrefab = Specific;
         heli.GunController = Guns;
         heli.WaterSensor = water;
-        heli.BigBlade = VehicleKit.Child(root, "BigBlade", new Vector3(0f, 2.2f, 0f)).Transform;
-        heli.MinigunPoint = VehicleKit.Child(root, "MinigunPoint", new Vector3(0f, 0.3f, 2.5f)).Transform;
-        heli.RocketsPoints = [VehicleKit.Child(root, "RocketsLeft", new Vector3(-1.5f, 0.8f, 1f)).Transform, VehicleKit.Child(root, "RocketsRight", new Vector3(1.5f, 0.8f, 1f)).Transform];
+        heli.BigBlade = VehicleFixture.Child(root, "BigBlade", new Vector3(0f, 2.2f, 0f)).Transform;
+        heli.MinigunPoint = VehicleFixture.Child(root, "MinigunPoint", new Vector3(0f, 0.3f, 2.5f)).Transform;
+        heli.RocketsPoints = [VehicleFixture.Child(root, "RocketsLeft", new Vector3(-1.5f, 0.8f, 1f)).Transform, VehicleFixture.Child(root, "RocketsRight", new Vector3(1.5f, 0.8f, 1f)).Transform];
         heli.VehiclePoints = new VehiclePointsContainer
         {
-            DriverPosition = VehicleKit.Child(root, "Seat", new Vector3(-0.4f, 0.7f, 0.8f)).Transform,
-            EnterFromPositions = [VehicleKit.Child(root, "Left", new Vector3(-1.6f, 0f, 0.8f)).Transform],
+            DriverPosition = VehicleFixture.Child(root, "Seat", new Vector3(-0.4f, 0.7f, 0.8f)).Transform,
+            EnterFromPositions = [VehicleFixture.Child(root, "Left", new Vector3(-1.6f, 0f, 0.8f)).Transform],
         };
         return root;
     }

@@ -42,7 +42,7 @@ public partial class MechTests
     public void TheFiringPose_ShowsOnlyStandingStill_WithTheTriggerHeld(float turn, float forward, bool fire, bool pose)
     {
         var mech = Spawn();
-        mech.Drive(VehicleKit.Driver());
+        mech.Drive(VehicleFixture.Driver());
         var animation = mech.AnimationController!;
         animation.Move(new MechInputs { move = new Vector2(turn, forward), fire = fire });
         Assert.Equal(pose, animation.animator!.GetBool("MakeShoot"));
@@ -56,7 +56,7 @@ public partial class MechTests
     public void Footsteps_PitchFollowsTheStick_AndStandingStillHums(float turn, float forward, float pitch)
     {
         var mech = Spawn();
-        mech.Drive(VehicleKit.Driver());
+        mech.Drive(VehicleFixture.Driver());
         var controller = (MechController)mech.controller!;
         controller.inputs = new MechInputs { move = new Vector2(turn, forward) };
         controller.Footsteps();
@@ -70,7 +70,7 @@ public partial class MechTests
     {
         var mech = Spawn();
         mech.VehicleControllerPrefab = Bigfoot;
-        mech.Drive(VehicleKit.Driver());
+        mech.Drive(VehicleFixture.Driver());
         var controller = (MechBigfootController)mech.controller!;
         var source = controller.EngineAudioSource!;
         controller.ScriptedInputs = new MechInputs { move = new Vector2(0f, -0.8f) };

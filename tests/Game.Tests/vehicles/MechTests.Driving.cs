@@ -13,7 +13,7 @@ public partial class MechTests
     public void Driving_FacesTheWorldsForward_MountsTheGuns_AndGettingOutFreesAndReturnsThem()
     {
         var mech = Spawn(yaw: 120f);
-        mech.Drive(VehicleKit.Driver());
+        mech.Drive(VehicleFixture.Driver());
         var guns = mech.GunController!;
         Assert.True(Quaternion.Dot(mech.Transform.Rotation, Quaternion.Identity) > 0.9999f, "entering turns it to face the world's forward axis");
         Assert.Equal(RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ, mech.MainRigidbody!.Constraints);
@@ -36,7 +36,7 @@ public partial class MechTests
     public void AQuickReentry_KeepsTheAnimatorRunning()
     {
         var mech = Spawn();
-        var driver = VehicleKit.Driver();
+        var driver = VehicleFixture.Driver();
         mech.Drive(driver);
         mech.GetOut();
         kit.Harness.StepSeconds(1f);
@@ -50,7 +50,7 @@ public partial class MechTests
     public void AMechTakenBackByItsPoolWhileDriven_GivesBackItsGuns()
     {
         var mech = Spawn();
-        mech.Drive(VehicleKit.Driver());
+        mech.Drive(VehicleFixture.Driver());
         var guns = mech.GunController!;
         var weapons = new Weapon[] { guns.rangedWeapon1!, guns.rangedWeapon2!, guns.rangeWeaponProjectile! };
         kit.Pools.ReturnToPool(mech.SceneObject);
@@ -66,9 +66,9 @@ public partial class MechTests
     {
         var mech = Spawn();
         mech.VehicleControllerPrefab = Spider;
-        mech.Drive(VehicleKit.Driver());
+        mech.Drive(VehicleFixture.Driver());
         var spider = (MechSpiderController)mech.controller!;
-        spider.GroundMask = 1 << VehicleKit.Terrain;
+        spider.GroundMask = 1 << VehicleFixture.Terrain;
         var body = mech.MainRigidbody!;
         body.IsKinematic = true;
         var tilt = Rotation.Euler(0f, 40f, 12f);
@@ -137,7 +137,7 @@ public partial class MechTests
 
     private (Player Hero, PlayerInteractionsManager Interactions) Hero()
     {
-        var body = new SceneObject("Hero") { Layer = VehicleKit.Character };
+        var body = new SceneObject("Hero") { Layer = VehicleFixture.Character };
         body.SetActive(false);
         new SceneObject("Model").Transform.SetParent(body.Transform, worldPositionStays: false);
         body.AddComponent<RigidBody>().Mass = 80f;

@@ -30,7 +30,7 @@ public partial class MechTests
     public void EachRayGun_IsAimedAndFiredOnItsOwn()
     {
         var mech = Spawn();
-        mech.Drive(VehicleKit.Driver());
+        mech.Drive(VehicleFixture.Driver());
         var guns = mech.GunController!;
         guns.LimitedShotDirections = true;
         var back = -mech.Transform.Forward;
@@ -47,7 +47,7 @@ public partial class MechTests
     public void AHomingMissile_FliesToTheAimedPoint_OrFollowsTheAimedTarget(bool aimedAtATarget)
     {
         var mech = Spawn();
-        mech.Drive(VehicleKit.Driver());
+        mech.Drive(VehicleFixture.Driver());
         var target = aimedAtATarget ? kit.Harness.Create<HitEntity>("Target") : null;
         var aimed = new Vector3(5f, 0f, -30f);
         ShotRays.Caster = new ScriptedAim(-Vector3.UnitZ) { Hit = new CastResult { HitPosition = aimed, HitEntity = target } };

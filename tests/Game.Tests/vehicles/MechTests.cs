@@ -24,7 +24,7 @@ public sealed partial class MechTests : IDisposable
 
     private static readonly Dictionary<string, int> Entered = [];
 
-    private readonly VehicleKit kit = new();
+    private readonly VehicleFixture kit = new();
 
     public MechTests()
     {
@@ -68,15 +68,15 @@ public sealed partial class MechTests : IDisposable
 
     private static SceneObject BuildMech()
     {
-        var root = new SceneObject(Mech) { Layer = VehicleKit.BigDynamic };
+        var root = new SceneObject(Mech) { Layer = VehicleFixture.BigDynamic };
         root.AddComponent<RigidBody>().Mass = 2000f;
-        VehicleKit.AddStatus(root, Vector3.Zero, new Vector3(2f, 2f, 2f), 1000f);
-        var source = VehicleKit.Child(root, "Source", Vector3.Zero);
+        VehicleFixture.AddStatus(root, Vector3.Zero, new Vector3(2f, 2f, 2f), 1000f);
+        var source = VehicleFixture.Child(root, "Source", Vector3.Zero);
         var box = source.AddComponent<BoxCollider>();
         box.Size = new Vector3(3f, 2f, 3f);
         box.IsTrigger = true;
         source.AddComponent<VehicleSource>();
-        var water = VehicleKit.AddWaterSensor(root, new Vector3(0f, -0.6f, 0f));
+        var water = VehicleFixture.AddWaterSensor(root, new Vector3(0f, -0.6f, 0f));
         root.AddComponent<Animator>().Controller = TurnCounting();
         root.AddComponent<MechAnimationController>();
         var mech = root.AddComponent<DrivableMech>();
@@ -86,11 +86,11 @@ public sealed partial class MechTests : IDisposable
         mech.MaxAcceptableWaterHigh = 0.5f;
         mech.ExitLeftMinDistance = 2.5f;
         mech.ExitRightMinDistance = 2.5f;
-        mech.LasergunPoint1 = VehicleKit.Child(root, "Gun1", new Vector3(-0.6f, 0.8f, -0.8f)).Transform;
-        mech.LasergunPoint2 = VehicleKit.Child(root, "Gun2", new Vector3(0.6f, 0.8f, -0.8f)).Transform;
-        var pod = VehicleKit.Child(root, "Pod", new Vector3(0f, 1.2f, 0f));
-        mech.LauncherPoint1 = VehicleKit.Child(pod, "LauncherMuzzle", new Vector3(0f, 0f, -0.5f)).Transform;
-        mech.VehiclePoints = new VehiclePointsContainer { DriverPosition = VehicleKit.Child(root, "Seat", new Vector3(0f, 0.3f, 0f)).Transform };
+        mech.LasergunPoint1 = VehicleFixture.Child(root, "Gun1", new Vector3(-0.6f, 0.8f, -0.8f)).Transform;
+        mech.LasergunPoint2 = VehicleFixture.Child(root, "Gun2", new Vector3(0.6f, 0.8f, -0.8f)).Transform;
+        var pod = VehicleFixture.Child(root, "Pod", new Vector3(0f, 1.2f, 0f));
+        mech.LauncherPoint1 = VehicleFixture.Child(pod, "LauncherMuzzle", new Vector3(0f, 0f, -0.5f)).Transform;
+        mech.VehiclePoints = new VehiclePointsContainer { DriverPosition = VehicleFixture.Child(root, "Seat", new Vector3(0f, 0.3f, 0f)).Transform };
         return root;
     }
 
@@ -136,7 +136,7 @@ public sealed partial class MechTests : IDisposable
         gun.IsFiniteAmmo = false;
         gun.AmmoCartridgeCapacity = 10;
         gun.AttackDistance = 100f;
-        gun.Muzzle = VehicleKit.Child(obj, RangedWeapon.MuzzleName, new Vector3(0f, 0f, 0.5f)).Transform;
+        gun.Muzzle = VehicleFixture.Child(obj, RangedWeapon.MuzzleName, new Vector3(0f, 0f, 0.5f)).Transform;
         if (gun is RangeWeaponProjectile launcher)
         {
             launcher.Projectile = Missile;

@@ -16,7 +16,7 @@ public sealed class MotorcycleTests : IDisposable
     private const string Specific = "TestBikeSpecific";
     private const int Water = 4;
 
-    private readonly VehicleKit kit = new();
+    private readonly VehicleFixture kit = new();
 
     public MotorcycleTests()
     {
@@ -54,14 +54,14 @@ public sealed class MotorcycleTests : IDisposable
 
     private static SceneObject BuildBike()
     {
-        var root = new SceneObject(Bike) { Layer = VehicleKit.BigDynamic };
+        var root = new SceneObject(Bike) { Layer = VehicleFixture.BigDynamic };
         root.AddComponent<RigidBody>().Mass = 500f;
-        VehicleKit.AddStatus(root, new Vector3(0f, 0.75f, 0f), new Vector3(0.4f, 0.5f, 1.6f), 100f);
+        VehicleFixture.AddStatus(root, new Vector3(0f, 0.75f, 0f), new Vector3(0.4f, 0.5f, 1.6f), 100f);
         var wheels = new List<WheelCollider>();
         foreach (var z in new[] { 0.7f, -0.7f })
         {
-            var wheel = VehicleKit.Child(root, "Wheel", new Vector3(0f, 0.45f, z)).AddComponent<WheelCollider>();
-            wheel.SceneObject.Layer = VehicleKit.BigDynamic;
+            var wheel = VehicleFixture.Child(root, "Wheel", new Vector3(0f, 0.45f, z)).AddComponent<WheelCollider>();
+            wheel.SceneObject.Layer = VehicleFixture.BigDynamic;
             wheel.Radius = 0.3f;
             wheel.SuspensionDistance = 0.2f;
             wheel.Spring = 25000f;
@@ -70,7 +70,7 @@ public sealed class MotorcycleTests : IDisposable
             wheels.Add(wheel);
         }
         root.AddComponent<SteeringWheels>().Wheels = [wheels[0]];
-        var water = VehicleKit.AddWaterSensor(root, new Vector3(0f, 0.6f, 0f));
+        var water = VehicleFixture.AddWaterSensor(root, new Vector3(0f, 0.6f, 0f));
         var bike = root.AddComponent<DrivableMotorcycle>();
         bike.VehicleControllerPrefab = Controller;
         bike.VehicleSpecificPrefab = Specific;
@@ -78,8 +78,8 @@ public sealed class MotorcycleTests : IDisposable
         bike.WaterSensor = water;
         bike.VehiclePoints = new VehiclePointsContainer
         {
-            DriverPosition = VehicleKit.Child(root, "Seat", new Vector3(0f, 0.8f, 0f)).Transform,
-            EnterFromPositions = [VehicleKit.Child(root, "Left", new Vector3(-0.9f, 0f, 0f)).Transform, VehicleKit.Child(root, "Right", new Vector3(0.9f, 0f, 0f)).Transform],
+            DriverPosition = VehicleFixture.Child(root, "Seat", new Vector3(0f, 0.8f, 0f)).Transform,
+            EnterFromPositions = [VehicleFixture.Child(root, "Left", new Vector3(-0.9f, 0f, 0f)).Transform, VehicleFixture.Child(root, "Right", new Vector3(0.9f, 0f, 0f)).Transform],
         };
         return root;
     }
@@ -193,7 +193,7 @@ public sealed class MotorcycleTests : IDisposable
     [InlineData(8f, true)]
     public void AMannequinRider_FallsOff_AtAContactAboveFive(float speed, bool falls)
     {
-        var wall = new SceneObject("Wall") { Layer = VehicleKit.SimpleStaticObject };
+        var wall = new SceneObject("Wall") { Layer = VehicleFixture.SimpleStaticObject };
         wall.Transform.Position = new Vector3(0f, 1f, 4f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 2f, 0.5f);
         var bike = Spawn();

@@ -9,7 +9,7 @@ namespace Skyline.Game.Tests.Vehicles;
 /// <summary>The mended faults of driving, painting and the repair offer.</summary>
 public sealed class VehicleFaultTests : IDisposable
 {
-    private readonly VehicleKit kit = new(withDoorAnimator: true);
+    private readonly VehicleFixture kit = new(withDoorAnimator: true);
 
     public void Dispose() => kit.Dispose();
 
@@ -20,7 +20,7 @@ public sealed class VehicleFaultTests : IDisposable
         var wheels = car.Transform.Find("Wheels")!.SceneObject;
         car.Wheels = wheels;
         car.VehicleSubstrateColider = car.Transform.Find("Status")!.SceneObject;
-        var driver = VehicleKit.Driver();
+        var driver = VehicleFixture.Driver();
         car.Drive(driver);
         car.GetOut();
         car.Drive(driver);
@@ -41,7 +41,7 @@ public sealed class VehicleFaultTests : IDisposable
         var red = Material.Lit(new Color(1f, 0f, 0f), "Red");
         car.BodyMaterials = [red];
         interactions.LastDrivableVehicle = previous;
-        car.Drive(VehicleKit.Driver());
+        car.Drive(VehicleFixture.Driver());
         var door = car.controller!.VehicleSpecific!.GetComponentInChildren<MeshRenderer>()!;
         Assert.Same(red, door.SharedMaterial);
     }

@@ -8,7 +8,7 @@ namespace Skyline.Game.Tests.Vehicles;
 
 public sealed class VehicleTests : IDisposable
 {
-    private readonly VehicleKit kit = new();
+    private readonly VehicleFixture kit = new();
 
     public void Dispose() => kit.Dispose();
 
@@ -42,11 +42,11 @@ public sealed class VehicleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(VehicleKit.SimpleStaticObject, 7f, 70f)]
-    [InlineData(VehicleKit.Terrain, 30f, 300f)]
-    [InlineData(VehicleKit.ComplexStaticObject, 6.9f, 0f)]
-    [InlineData(VehicleKit.SmallDynamic, 30f, 0f)]
-    [InlineData(VehicleKit.Character, 30f, 0f)]
+    [InlineData(VehicleFixture.SimpleStaticObject, 7f, 70f)]
+    [InlineData(VehicleFixture.Terrain, 30f, 300f)]
+    [InlineData(VehicleFixture.ComplexStaticObject, 6.9f, 0f)]
+    [InlineData(VehicleFixture.SmallDynamic, 30f, 0f)]
+    [InlineData(VehicleFixture.Character, 30f, 0f)]
     public void ContactDamage_StartsAtSevenAgainstTheStaticWorld(int layer, float impact, float damage)
     {
         var car = kit.Spawn(Vector3.Zero);
@@ -57,15 +57,15 @@ public sealed class VehicleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(VehicleKit.Character, 7f, TypeOfSound.None, false)]
-    [InlineData(VehicleKit.Character, 7.1f, TypeOfSound.CarHitHuman, false)]
-    [InlineData(VehicleKit.SimpleStaticObject, 29.9f, TypeOfSound.CarHit, true)]
-    [InlineData(VehicleKit.ComplexStaticObject, 30f, TypeOfSound.StrongCarHit, true)]
-    [InlineData(VehicleKit.BigDynamic, 7f, TypeOfSound.None, false)]
-    [InlineData(VehicleKit.BigDynamic, 8f, TypeOfSound.CarHitCar, true)]
-    [InlineData(VehicleKit.SmallDynamic, 2f, TypeOfSound.None, false)]
-    [InlineData(VehicleKit.SmallDynamic, 2.5f, TypeOfSound.CarHit, true)]
-    [InlineData(VehicleKit.Terrain, 50f, TypeOfSound.None, false)]
+    [InlineData(VehicleFixture.Character, 7f, TypeOfSound.None, false)]
+    [InlineData(VehicleFixture.Character, 7.1f, TypeOfSound.CarHitHuman, false)]
+    [InlineData(VehicleFixture.SimpleStaticObject, 29.9f, TypeOfSound.CarHit, true)]
+    [InlineData(VehicleFixture.ComplexStaticObject, 30f, TypeOfSound.StrongCarHit, true)]
+    [InlineData(VehicleFixture.BigDynamic, 7f, TypeOfSound.None, false)]
+    [InlineData(VehicleFixture.BigDynamic, 8f, TypeOfSound.CarHitCar, true)]
+    [InlineData(VehicleFixture.SmallDynamic, 2f, TypeOfSound.None, false)]
+    [InlineData(VehicleFixture.SmallDynamic, 2.5f, TypeOfSound.CarHit, true)]
+    [InlineData(VehicleFixture.Terrain, 50f, TypeOfSound.None, false)]
     public void ContactSound_FollowsTheLayerAndTheImpact(int layer, float impact, TypeOfSound sound, bool sparks)
     {
         var car = kit.Spawn(Vector3.Zero);
@@ -82,7 +82,7 @@ public sealed class VehicleTests : IDisposable
         kit.Harness.StepSeconds(1f);
         var body = new SceneObject("Crate").AddComponent<RigidBody>();
         body.Mass = mass;
-        Assert.Equal(sound, car.EffectOf(VehicleKit.SmallDynamic, 10f, body, false, out _));
+        Assert.Equal(sound, car.EffectOf(VehicleFixture.SmallDynamic, 10f, body, false, out _));
     }
 
     [Theory]
@@ -118,7 +118,7 @@ public sealed class VehicleTests : IDisposable
     public void Fire_TakesTenAtOnce_ThenTenASecond_AndKeepsTheEngineOff()
     {
         var car = kit.Spawn(Vector3.Zero);
-        car.Drive(VehicleKit.Driver());
+        car.Drive(VehicleFixture.Driver());
         var status = car.GetVehicleStatus()!;
         status.Health.Setup(1000f, 1000f);
         status.IgniteCar();

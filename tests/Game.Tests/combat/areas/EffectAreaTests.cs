@@ -9,7 +9,7 @@ public sealed class EffectAreaTests : IDisposable
 {
     private const string Area = "TestDoTArea";
 
-    private readonly WeaponKit kit = new();
+    private readonly WeaponFixture kit = new();
 
     public EffectAreaTests()
     {
@@ -19,7 +19,7 @@ public sealed class EffectAreaTests : IDisposable
             obj.AddComponent<SphereCollider>();
             var area = obj.AddComponent<DamageOverTimeArea>();
             area.EffectDuration = 3f;
-            area.AffectedLayers = 1 << WeaponKit.Character;
+            area.AffectedLayers = 1 << WeaponFixture.Character;
             area.TicPeriod = 0.5f;
             area.DamagePerTic = 10f;
             area.MinRadius = 1f;
@@ -37,10 +37,10 @@ public sealed class EffectAreaTests : IDisposable
     [Fact]
     public void An_entity_standing_inside_when_the_area_switches_on_is_hit_at_the_first_step()
     {
-        var inside = WeaponKit.Entity(new Vector3(0.5f, 0f, 0f), size: 0.5f);
-        var outside = WeaponKit.Entity(new Vector3(6f, 0f, 0f), size: 0.5f);
+        var inside = WeaponFixture.Entity(new Vector3(0.5f, 0f, 0f), size: 0.5f);
+        var outside = WeaponFixture.Entity(new Vector3(6f, 0f, 0f), size: 0.5f);
         kit.Harness.StepPhysics(1);
-        var owner = WeaponKit.Entity(new Vector3(0f, 50f, 0f));
+        var owner = WeaponFixture.Entity(new Vector3(0f, 50f, 0f));
 
         // Game time is well past one period: the first tick is due at once.
         kit.Harness.StepSeconds(1f);
@@ -74,7 +74,7 @@ public sealed class EffectAreaTests : IDisposable
         kit.Harness.StepSeconds(3.2f);
         Assert.False(first.IsActive);
         kit.Pools.ReturnToPool(first.SceneObject);
-        var nearEdge = WeaponKit.Entity(new Vector3(2.5f, 0f, 0f), size: 0.2f);
+        var nearEdge = WeaponFixture.Entity(new Vector3(2.5f, 0f, 0f), size: 0.2f);
         kit.Harness.StepPhysics(1);
 
         var again = Take(Vector3.Zero);
@@ -89,9 +89,9 @@ public sealed class EffectAreaTests : IDisposable
     [Fact]
     public void A_killed_entity_is_not_hit_again_and_one_that_leaves_stops_being_hit()
     {
-        var frail = WeaponKit.Entity(new Vector3(0.3f, 0f, 0f), health: 10f, size: 0.3f);
+        var frail = WeaponFixture.Entity(new Vector3(0.3f, 0f, 0f), health: 10f, size: 0.3f);
         var walker = Walker(new Vector3(-0.3f, 0f, 0f));
-        var sturdy = WeaponKit.Entity(new Vector3(0f, 0f, 0.3f), health: 1000f, size: 0.3f);
+        var sturdy = WeaponFixture.Entity(new Vector3(0f, 0f, 0.3f), health: 1000f, size: 0.3f);
         kit.Harness.StepPhysics(1);
         var area = Take(Vector3.Zero);
         area.GrowPerSecond = 0f;
@@ -110,9 +110,9 @@ public sealed class EffectAreaTests : IDisposable
     [Fact]
     public void Ignored_colliders_are_never_tracked_and_ignored_entities_never_hit()
     {
-        var ignoredCollider = WeaponKit.Entity(new Vector3(0.4f, 0f, 0f), size: 0.3f);
-        var ignoredEntity = WeaponKit.Entity(new Vector3(-0.4f, 0f, 0f), size: 0.3f);
-        var plain = WeaponKit.Entity(new Vector3(0f, 0f, 0.4f), size: 0.3f);
+        var ignoredCollider = WeaponFixture.Entity(new Vector3(0.4f, 0f, 0f), size: 0.3f);
+        var ignoredEntity = WeaponFixture.Entity(new Vector3(-0.4f, 0f, 0f), size: 0.3f);
+        var plain = WeaponFixture.Entity(new Vector3(0f, 0f, 0.4f), size: 0.3f);
         kit.Harness.StepPhysics(1);
         var area = Take(Vector3.Zero);
         area.SetIgnorable([ignoredCollider.GetComponent<Collider>()!]);
@@ -133,8 +133,8 @@ public sealed class EffectAreaTests : IDisposable
         obj.SetActive(false);
         obj.AddComponent<BoxCollider>().Size = new Vector3(2f);
         var area = obj.AddComponent<EffectArea>();
-        area.AffectedLayers = 1 << WeaponKit.Character;
-        var inside = WeaponKit.Entity(new Vector3(0.5f, 0f, 0f), size: 0.3f);
+        area.AffectedLayers = 1 << WeaponFixture.Character;
+        var inside = WeaponFixture.Entity(new Vector3(0.5f, 0f, 0f), size: 0.3f);
         kit.Harness.StepPhysics(1);
 
         obj.SetActive(true);
@@ -147,9 +147,9 @@ public sealed class EffectAreaTests : IDisposable
     }
 
     // An entity on a kinematic body, so moving it raises the trigger's exit.
-    private static WeaponKit.Target Walker(Vector3 at)
+    private static WeaponFixture.Target Walker(Vector3 at)
     {
-        var walker = WeaponKit.Entity(at, size: 0.3f);
+        var walker = WeaponFixture.Entity(at, size: 0.3f);
         walker.SceneObject.AddComponent<RigidBody>().IsKinematic = true;
         return walker;
     }

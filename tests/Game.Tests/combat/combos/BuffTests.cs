@@ -8,7 +8,7 @@ namespace Skyline.Game.Tests.Combat;
 public sealed class BuffTests : IDisposable
 {
     // Longer than a finisher's block, so only the finisher's own reset can start the weapon combo over.
-    private readonly ComboKit kit = new(window: 20f);
+    private readonly ComboFixture kit = new(window: 20f);
 
     public void Dispose() => kit.Dispose();
 
@@ -38,7 +38,7 @@ public sealed class BuffTests : IDisposable
     [Fact]
     public void A_damage_burst_raises_the_weapon_and_its_swings_by_its_stacks_and_clearing_restores_them()
     {
-        var (weapon, swing, controller) = ComboKit.ComboWeapon(50f);
+        var (weapon, swing, controller) = ComboFixture.ComboWeapon(50f);
         var burst = controller.SceneObject.AddComponent<DamageBurstCombo>();
         burst.MaxStacks = 3;
         kit.Harness.StepFrames(1);
@@ -57,7 +57,7 @@ public sealed class BuffTests : IDisposable
     [Fact]
     public void A_damage_burst_keeps_a_damage_change_made_while_it_was_not_running()
     {
-        var (weapon, _, controller) = ComboKit.ComboWeapon(50f);
+        var (weapon, _, controller) = ComboFixture.ComboWeapon(50f);
         var burst = controller.SceneObject.AddComponent<DamageBurstCombo>();
         kit.Harness.StepFrames(1);
         weapon.SetDamage(80f);
@@ -75,7 +75,7 @@ public sealed class BuffTests : IDisposable
     [InlineData(5, 3)]
     public void Stacks_from_the_multiplier_stay_under_the_cap_and_still_take_effect(int multiplier, int stacks)
     {
-        var (weapon, _, controller) = ComboKit.ComboWeapon(50f);
+        var (weapon, _, controller) = ComboFixture.ComboWeapon(50f);
         var burst = controller.SceneObject.AddComponent<DamageBurstCombo>();
         burst.MaxStacks = 3;
         burst.MultAsStackCount = true;
@@ -125,7 +125,7 @@ public sealed class BuffTests : IDisposable
     [Fact]
     public void A_finisher_stops_the_other_effects_blocks_combos_and_the_weapon_combo_then_starts_from_one()
     {
-        var (_, _, controller) = ComboKit.ComboWeapon(50f);
+        var (_, _, controller) = ComboFixture.ComboWeapon(50f);
         var burst = controller.SceneObject.AddComponent<DamageBurstCombo>();
         var finisher = controller.SceneObject.AddComponent<EnrageCombo>();
         finisher.IsFinisher = true;

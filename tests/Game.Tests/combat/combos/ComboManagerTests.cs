@@ -8,7 +8,7 @@ namespace Skyline.Game.Tests.Combat;
 
 public sealed class ComboManagerTests : IDisposable
 {
-    private readonly ComboKit kit = new();
+    private readonly ComboFixture kit = new();
 
     public void Dispose() => kit.Dispose();
 
@@ -102,7 +102,7 @@ public sealed class ComboManagerTests : IDisposable
     public void The_meter_shows_the_combo_and_its_slider_runs_down_until_the_meter_hides()
     {
         var meter = ComboMeter(kit.Manager);
-        var (weapon, _, _) = ComboKit.ComboWeapon(50f, WeaponNameList.Pistol);
+        var (weapon, _, _) = ComboFixture.ComboWeapon(50f, WeaponNameList.Pistol);
         weapon.Name = "Pistol";
         kit.Harness.StepFrames(1);
 
@@ -125,7 +125,7 @@ public sealed class ComboManagerTests : IDisposable
         var meter = ComboMeter(kit.Manager);
         var overall = new SceneObject("Overall").AddComponent<SpecialWeaponComboController>();
         overall.WeaponDependent = false;
-        ComboKit.ComboWeapon(50f, WeaponNameList.Bat);
+        ComboFixture.ComboWeapon(50f, WeaponNameList.Bat);
         kit.Harness.StepFrames(1);
 
         kit.Kill(WeaponNameList.Pistol);

@@ -8,7 +8,7 @@ namespace Skyline.Game.Tests.Combat;
 
 public sealed class ComboVehicleTests : IDisposable
 {
-    private readonly VehicleKit kit = new();
+    private readonly VehicleFixture kit = new();
 
     public void Dispose() => kit.Dispose();
 
@@ -36,7 +36,7 @@ public sealed class ComboVehicleTests : IDisposable
 
     private DamageBurstCombo Burst(WeaponNameList name)
     {
-        var (_, _, controller) = ComboKit.ComboWeapon(50f, name);
+        var (_, _, controller) = ComboFixture.ComboWeapon(50f, name);
         var burst = controller.SceneObject.AddComponent<DamageBurstCombo>();
         controller.comboEffectTriggers = [new SpecialWeaponComboController.ComboEffectTrigger { ComboTriggerMultiplier = 1, ComboEffects = [burst] }];
         kit.Harness.StepFrames(1);

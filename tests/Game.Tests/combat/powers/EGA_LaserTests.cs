@@ -88,7 +88,7 @@ public sealed class EGA_LaserTests : HarnessFixture
 
 public sealed class EGA_LaserVehicleTests : IDisposable
 {
-    private readonly VehicleKit kit = new();
+    private readonly VehicleFixture kit = new();
 
     public void Dispose() => kit.Dispose();
 

@@ -7,9 +7,9 @@ using Skyline.Engine.Testing;
 namespace Skyline.Game.Tests.Combat;
 
 /// <summary>A combo manager with a fixed window (3 s unless asked), and victims killed by named weapons.</summary>
-internal sealed class ComboKit : IDisposable
+internal sealed class ComboFixture : IDisposable
 {
-    public ComboKit(float window = 3f)
+    public ComboFixture(float window = 3f)
     {
         // An earlier test's interaction manager may have left its in-vehicle answer behind.
         CharacterServices.Clear();

@@ -5,9 +5,9 @@ using Skyline.Engine.Testing;
 namespace Skyline.Game.Tests.Input;
 
 /// <summary>A headless engine with a scripted input device, for the game's input and controls.</summary>
-public sealed class InputRig : IDisposable
+public sealed class InputFixture : IDisposable
 {
-    public InputRig()
+    public InputFixture()
     {
         Harness.Host.GetModule<InputModule>().Device = Device;
     }

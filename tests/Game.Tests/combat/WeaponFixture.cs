@@ -10,13 +10,13 @@ namespace Skyline.Game.Tests.Combat;
 using Physics = Skyline.Engine.Physics.Physics;
 
 /// <summary>A small combat scene: pools, layers, entities to shoot and blow up, and guns held by a shooter.</summary>
-internal sealed class WeaponKit : IDisposable
+internal sealed class WeaponFixture : IDisposable
 {
     public const int Character = 13;
     public const int SmallDynamic = 12;
     public const int SimpleStaticObject = 9;
 
-    public WeaponKit()
+    public WeaponFixture()
     {
         Harness = new SceneHarness();
         Layers.Register(Character, "Character");

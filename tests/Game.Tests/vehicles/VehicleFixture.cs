@@ -11,7 +11,7 @@ using Skyline.Engine.Testing;
 namespace Skyline.Game.Tests.Vehicles;
 
 /// <summary>A small vehicle scene: the named layers, pools, a floor, and a four-wheeled test car with its controller and model data.</summary>
-internal sealed class VehicleKit : IDisposable
+internal sealed class VehicleFixture : IDisposable
 {
     public const int Terrain = 8;
     public const int SimpleStaticObject = 9;
@@ -32,7 +32,7 @@ internal sealed class VehicleKit : IDisposable
     public static readonly Vector3 SeatedHips = new(0f, 0.12f, 0.05f);
     public static readonly Quaternion SeatedThighs = Rotation.Euler(-85f, 0f, 0f);
 
-    public VehicleKit(bool withDoorAnimator = false, bool transformerCar = false)
+    public VehicleFixture(bool withDoorAnimator = false, bool transformerCar = false)
     {
         this.transformerCar = transformerCar;
         Harness = new SceneHarness();

@@ -10,25 +10,25 @@ using Skyline.Game.Tests.Vehicles;
 namespace Skyline.Game.Tests.Movement;
 
 /// <summary>
-/// A robot that is no player and no NPC, on the vehicle kit's floor: its model, a transformation model with the 3.54 s
-/// clip, the car-sized box and the kit's car (a robot car) as its car form.
+/// A robot that is no player and no NPC, on the vehicle fixture's floor: its model, a transformation model with the 3.54 s
+/// clip, the car-sized box and the fixture's car (a robot car) as its car form.
 /// </summary>
-internal sealed class TransformerKit : IDisposable
+internal sealed class TransformerFixture : IDisposable
 {
     public static readonly Vector3 BoxSize = new(1.8f, 1f, 4f);
     public static readonly Vector3 BoxCentre = new(0f, 0.8f, 0f);
-    public const int RoomMask = (1 << VehicleKit.Terrain) | (1 << VehicleKit.SimpleStaticObject) | (1 << VehicleKit.BigDynamic);
+    public const int RoomMask = (1 << VehicleFixture.Terrain) | (1 << VehicleFixture.SimpleStaticObject) | (1 << VehicleFixture.BigDynamic);
 
-    public TransformerKit() => Vehicles = new VehicleKit(transformerCar: true);
+    public TransformerFixture() => Vehicles = new VehicleFixture(transformerCar: true);
 
-    public VehicleKit Vehicles { get; }
+    public VehicleFixture Vehicles { get; }
 
     public SceneHarness Harness => Vehicles.Harness;
 
     /// <summary>A robot standing at <paramref name="at"/>, turned by <paramref name="yaw"/>, set up and past its first second (no request cools down).</summary>
     public Transformer Robot(Vector3 at, float yaw = 0f, Vector3? boxCentre = null)
     {
-        var robot = new SceneObject("Robot") { Layer = VehicleKit.Character };
+        var robot = new SceneObject("Robot") { Layer = VehicleFixture.Character };
         robot.SetActive(false);
         robot.Transform.SetPositionAndRotation(at, Rotation.Euler(0f, yaw, 0f));
         var body = robot.AddComponent<RigidBody>();
@@ -46,7 +46,7 @@ internal sealed class TransformerKit : IDisposable
         Child(shape, "Piece");
         shape.AddComponent<Animator>().Controller = Controller();
         var boxObject = Child(robot, "TransformationCollider");
-        boxObject.Layer = VehicleKit.BigDynamic;
+        boxObject.Layer = VehicleFixture.BigDynamic;
         var box = boxObject.AddComponent<BoxCollider>();
         box.Size = BoxSize;
         box.Center = boxCentre ?? BoxCentre;
@@ -55,7 +55,7 @@ internal sealed class TransformerKit : IDisposable
         power.robotModel = model;
         power.transformationModel = shape;
         power.transformationCollider = box;
-        power.carPrefab = VehicleKit.Car;
+        power.carPrefab = VehicleFixture.Car;
         power.SpaceCheckMask = RoomMask;
         robot.SetActive(true);
         Harness.StepSeconds(1.2f);
