@@ -151,12 +151,7 @@ public sealed class CameraEventTests
     public void Tweens_write_nothing_while_the_current_mode_has_no_sets()
     {
         ShopCameraMode? shop = null;
-        using var rig = new CameraFixture(root =>
-        {
-            var obj = new SceneObject("Shop");
-            obj.Transform.SetParent(root.Transform, false);
-            shop = obj.AddComponent<ShopCameraMode>();
-        });
+        using var rig = new CameraFixture(r => shop = r.Child("Shop").AddComponent<ShopCameraMode>());
         var (volume, hero, _) = Volume(rig, v =>
         {
             (v.Type, v.StringParam0, v.ConfigParamValueType) = (EventType.ConfigParam, "FOV", Config.ConfigValue.Range);
@@ -176,12 +171,7 @@ public sealed class CameraEventTests
     public void Underwater_fog_turns_on_below_the_reported_surface_and_off_above_it()
     {
         UnderwaterEffect? water = null;
-        using var rig = new CameraFixture(root =>
-        {
-            var obj = new SceneObject("UnderwaterEffect");
-            obj.Transform.SetParent(root.Transform, false);
-            water = obj.AddComponent<UnderwaterEffect>();
-        });
+        using var rig = new CameraFixture(r => water = r.Child("UnderwaterEffect").AddComponent<UnderwaterEffect>());
         var normal = RenderSettings.FogColor;
         rig.Manager.SetMode(Modes.Type.None, true);
         rig.Harness.StepFrames(3);

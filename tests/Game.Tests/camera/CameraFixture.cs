@@ -11,7 +11,7 @@ namespace Skyline.Game.Tests.CameraSystem;
 /// <summary>A small camera rig in the order the game builds it: inactive root, view camera, input, collision, effects, modes, manager.</summary>
 internal sealed class CameraFixture : IDisposable
 {
-    public CameraFixture(Action<SceneObject>? addModes = null, Vector3? targetStart = null, Quaternion? targetRotation = null)
+    public CameraFixture(Action<CameraFixture>? addModes = null, Vector3? targetStart = null, Quaternion? targetRotation = null)
     {
         Harness = new SceneHarness();
         Target = new SceneObject("Hero").Transform;
@@ -33,7 +33,7 @@ internal sealed class CameraFixture : IDisposable
         Effects = Child("EffectManager").AddComponent<EffectManager>();
         ThirdPerson = Mode<ThirdPersonConfig, ThirdPersonCameraMode>("ThirdPerson");
         Mode<EmptyConfig, EmptyCameraMode>("None");
-        addModes?.Invoke(Root);
+        addModes?.Invoke(this);
         Manager = Child("CameraManager").AddComponent<CameraManager>();
         Manager.ViewCamera = View;
         Manager.CameraTarget = Target;

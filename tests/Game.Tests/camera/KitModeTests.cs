@@ -7,21 +7,13 @@ namespace Skyline.Game.Tests.CameraSystem;
 
 public sealed class KitModeTests
 {
-    private static CameraFixture Rig() => new(root =>
+    private static CameraFixture Rig() => new(r =>
     {
-        Add<RTSConfig, RTSCameraMode>(root, "RTS");
-        Add<RPGConfig, RPGCameraMode>(root, "RPG");
-        Add<OrbitConfig, OrbitCameraMode>(root, "Orbit");
-        Add<LookAtConfig, LookAtCameraMode>(root, "LookAt");
+        r.Mode<RTSConfig, RTSCameraMode>("RTS");
+        r.Mode<RPGConfig, RPGCameraMode>("RPG");
+        r.Mode<OrbitConfig, OrbitCameraMode>("Orbit");
+        r.Mode<LookAtConfig, LookAtCameraMode>("LookAt");
     });
-
-    private static void Add<TConfig, TMode>(SceneObject root, string name) where TConfig : Config, new() where TMode : CameraMode, new()
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(root.Transform, false);
-        obj.AddComponent<TConfig>();
-        obj.AddComponent<TMode>();
-    }
 
     [Theory]
     [InlineData(Modes.Type.RTS, 10f, 50f)]

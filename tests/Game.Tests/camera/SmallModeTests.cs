@@ -11,13 +11,7 @@ public sealed class SmallModeTests
     public void The_dead_camera_orbits_at_its_rate_and_pitch()
     {
         DeadCameraMode? dead = null;
-        using var rig = new CameraFixture(root =>
-        {
-            var obj = new SceneObject("Dead");
-            obj.Transform.SetParent(root.Transform, false);
-            obj.AddComponent<DeadConfig>();
-            dead = obj.AddComponent<DeadCameraMode>();
-        });
+        using var rig = new CameraFixture(r => dead = r.Mode<DeadConfig, DeadCameraMode>("Dead"));
         rig.Harness.StepFrames(5);
         rig.Manager.SetMode(Modes.Type.Dead, true);
         rig.Harness.StepSeconds(1f);
@@ -34,12 +28,7 @@ public sealed class SmallModeTests
     public void The_shop_camera_covers_a_share_of_the_way_each_frame_and_reuses_its_finder()
     {
         ShopCameraMode? shop = null;
-        using var rig = new CameraFixture(root =>
-        {
-            var obj = new SceneObject("Shop");
-            obj.Transform.SetParent(root.Transform, false);
-            shop = obj.AddComponent<ShopCameraMode>();
-        });
+        using var rig = new CameraFixture(r => shop = r.Child("Shop").AddComponent<ShopCameraMode>());
         var display = new SceneObject("Weapon").Transform;
         display.Position = new Vector3(0f, 1f, 5f);
         rig.Manager.SetCameraTarget(display);
@@ -57,13 +46,7 @@ public sealed class SmallModeTests
     public void The_first_person_camera_sits_at_the_eye_and_hides_the_target_after_the_switch()
     {
         FPSCameraMode? fps = null;
-        using var rig = new CameraFixture(root =>
-        {
-            var obj = new SceneObject("FPS");
-            obj.Transform.SetParent(root.Transform, false);
-            obj.AddComponent<FPSConfig>();
-            fps = obj.AddComponent<FPSCameraMode>();
-        });
+        using var rig = new CameraFixture(r => fps = r.Mode<FPSConfig, FPSCameraMode>("FPS"));
         var body = rig.Target.SceneObject.AddComponent<Skyline.Engine.Rendering.MeshRenderer>();
         rig.Manager.SetMode(Modes.Type.FPS, true);
         fps!.Configuration!.SetVector3("Default", "TargetOffset", new Vector3(0f, 1.7f, 0f));
@@ -83,13 +66,7 @@ public sealed class DebugCameraTests
     [InlineData(true, false, false, true, 1f)]
     public void The_debug_camera_flies_at_one_speed_and_opposite_keys_cancel(bool w, bool s, bool a, bool d, float expectedSpeed)
     {
-        using var rig = new CameraFixture(root =>
-        {
-            var obj = new SceneObject("Debug");
-            obj.Transform.SetParent(root.Transform, false);
-            obj.AddComponent<DebugConfig>();
-            obj.AddComponent<DebugCameraMode>();
-        });
+        using var rig = new CameraFixture(r => r.Mode<DebugConfig, DebugCameraMode>("Debug"));
         var device = new Skyline.Engine.Backend.HeadlessInputDevice();
         rig.Harness.Host.GetModule<Skyline.Engine.Input.InputModule>().Device = device;
         rig.Manager.SetMode(Modes.Type.Debug, true);

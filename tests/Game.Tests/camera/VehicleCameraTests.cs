@@ -11,22 +11,14 @@ public sealed class VehicleCameraTests
     {
         VehicleCameraMode? v = null;
         FlyCameraMode? f = null;
-        var rig = new CameraFixture(root =>
+        var rig = new CameraFixture(r =>
         {
-            v = ModeOn<CarConfig, VehicleCameraMode>(root, "Vehicle");
-            f = ModeOn<FlyConfig, FlyCameraMode>(root, "Fly");
+            v = r.Mode<CarConfig, VehicleCameraMode>("Vehicle");
+            f = r.Mode<FlyConfig, FlyCameraMode>("Fly");
         });
         vehicle = v!;
         fly = f!;
         return rig;
-    }
-
-    private static TMode ModeOn<TConfig, TMode>(SceneObject root, string name) where TConfig : Config, new() where TMode : CameraMode, new()
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(root.Transform, false);
-        obj.AddComponent<TConfig>();
-        return obj.AddComponent<TMode>();
     }
 
     [Theory]
