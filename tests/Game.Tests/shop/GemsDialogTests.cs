@@ -6,6 +6,7 @@ using Game.Menus;
 using Game.Shop;
 using Skyline.Engine.Core;
 using Skyline.Engine.UI;
+using Skyline.Game.Tests.Menus.Ads;
 
 namespace Skyline.Game.Tests.Shop;
 
@@ -13,7 +14,7 @@ namespace Skyline.Game.Tests.Shop;
 public sealed class GemsDialogTests : IDisposable
 {
     private readonly ShopFixture world = new();
-    private readonly Videos videos = new();
+    private readonly ScriptedVideos videos = new();
     private readonly UniversalYesNoPanel yesNo;
     private readonly BuyGemsDialogPanel dialog;
     private readonly DialogBuyGemsSlotHelper free;
@@ -86,18 +87,5 @@ public sealed class GemsDialogTests : IDisposable
         world.Harness.StepFrames();
 
         Assert.Equal(gemsAfter, PlayerInfoManager.Gems);
-    }
-
-    private sealed class Videos : IRewardedAds
-    {
-        private Action<AdsResult>? pending;
-
-        public bool Ready { get; set; } = true;
-
-        public bool IsRewardReady() => Ready;
-
-        public void ShowRewardAd(Action<AdsResult> callback) => pending = callback;
-
-        public void Finish(AdsResult result) => pending?.Invoke(result);
     }
 }

@@ -8,7 +8,7 @@ namespace Skyline.Game.Tests.Menus.Ads;
 
 public sealed class HelpfullAdsManagerTests : HarnessFixture
 {
-    private readonly ReadyVideos videos = new();
+    private readonly ScriptedVideos videos = new();
     private readonly HelpfullAdsManager manager;
     private readonly UniversalYesNoPanel dialog;
     private readonly List<bool> answers = [];
@@ -160,20 +160,5 @@ public sealed class HelpfullAdsManagerTests : HarnessFixture
         var child = new SceneObject(typeof(T).Name);
         child.Transform.SetParent(root.Transform);
         return child.AddComponent<T>();
-    }
-
-    private sealed class ReadyVideos : IRewardedAds
-    {
-        private Action<AdsResult>? pending;
-
-        public bool Ready { get; set; } = true;
-
-        public bool IsRewardReady() => Ready;
-
-        public void ShowRewardAd(Action<AdsResult> callback) => pending = callback;
-
-        public void Finish(AdsResult result) => pending?.Invoke(result);
-
-        public Action<AdsResult> Taken() => pending!;
     }
 }
