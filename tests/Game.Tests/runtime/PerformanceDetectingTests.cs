@@ -158,13 +158,19 @@ public sealed class PerformanceDetectingTests : IDisposable
     {
         Templates.Register("Crate", () => new SceneObject("Crate"));
         var point = new SceneObject("Point").Transform;
-        var test = harness.Create<InstantiateTest>();
-        test.InstantiateObjects = ["Crate"];
-        test.InstantiatePoints = [point];
-        test.InstantiateObjectsCount = 20;
+        InstantiateTest Creating(string template, int count)
+        {
+            var created = harness.Create<InstantiateTest>();
+            created.InstantiateObjects = [template];
+            created.InstantiatePoints = [point];
+            created.InstantiateObjectsCount = count;
+            created.DetectingTime = 0.2f;
+            created.Result = 100f;
+            return created;
+        }
+
+        var test = Creating("Crate", 20);
         test.MaxObjectOnScene = 5;
-        test.DetectingTime = 0.2f;
-        test.Result = 100f;
         test.Init();
         harness.StepSeconds(1f);
         Assert.True(test.IsEnd);
@@ -172,12 +178,7 @@ public sealed class PerformanceDetectingTests : IDisposable
         Assert.Equal(5, SceneObject.FindAllOfType<Transform>().Count(t => t.SceneObject.Name is not ("Point" or "InstantiateTest") && t.SceneObject.ActiveInHierarchy && int.TryParse(t.SceneObject.Name, out _)));
         Assert.Equal(100f, test.Result);
 
-        var broken = harness.Create<InstantiateTest>();
-        broken.InstantiateObjects = ["Missing"];
-        broken.InstantiatePoints = [point];
-        broken.InstantiateObjectsCount = 3;
-        broken.DetectingTime = 0.2f;
-        broken.Result = 100f;
+        var broken = Creating("Missing", 3);
         broken.Init();
         harness.StepSeconds(1f);
         Assert.True(broken.IsEnd);
