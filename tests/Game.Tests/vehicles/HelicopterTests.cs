@@ -18,7 +18,6 @@ public sealed class HelicopterTests : IDisposable
     private const string Guns = "TestHeliGuns";
     private const string Minigun = "TestHeliMinigun";
     private const string Launcher = "TestHeliLauncher";
-    private const int Water = 4;
     private const float GetOutTime = 3f;
 
     private readonly VehicleFixture kit = new();
@@ -27,7 +26,7 @@ public sealed class HelicopterTests : IDisposable
 
     public HelicopterTests()
     {
-        Layers.Register(Water, "Water");
+        Layers.Register(VehicleFixture.Water, "Water");
         Templates.Register(Heli, BuildHeli);
         Templates.Register(Controller, () =>
         {
@@ -148,11 +147,7 @@ public sealed class HelicopterTests : IDisposable
         var (heli, flight) = Board();
         kit.Harness.StepSeconds(21f);
         Assert.True(heli.CurrentBladesRotateSpeed > 15f);
-        var pool = new SceneObject("Pool") { Layer = Water };
-        pool.Transform.Position = new Vector3(0f, 0.5f, 0f);
-        var box = pool.AddComponent<BoxCollider>();
-        box.Size = new Vector3(30f, 1f, 30f);
-        box.IsTrigger = true;
+        VehicleFixture.Pool(new Vector3(0f, 0.5f, 0f), new Vector3(30f, 1f, 30f));
         kit.Harness.StepPhysics(3);
         Assert.True(heli.WaterSensor!.InWater);
         Assert.False(flight.IsInitialized);

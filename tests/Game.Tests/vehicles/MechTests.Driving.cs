@@ -110,11 +110,7 @@ public partial class MechTests
         var mech = Spawn();
         interactions.LastDrivableVehicle = mech;
         interactions.InteractionWithVehicle(true);
-        var pool = new SceneObject("Pool") { Layer = Water };
-        pool.Transform.Position = new Vector3(0f, 1.5f, 0f);
-        var box = pool.AddComponent<BoxCollider>();
-        box.Size = new Vector3(20f, 3f, 20f);
-        box.IsTrigger = true;
+        VehicleFixture.Pool(new Vector3(0f, 1.5f, 0f), new Vector3(20f, 3f, 20f));
         kit.Harness.StepSeconds(1.2f);
         Assert.False(interactions.inVehicle);
         Assert.True(hero.VisibleModel!.ActiveSelf && hero.Enabled);

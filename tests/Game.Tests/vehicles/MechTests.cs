@@ -20,7 +20,6 @@ public sealed partial class MechTests : IDisposable
     private const string RayGun = "TestRayGun";
     private const string Launcher = "TestLauncher";
     private const string Missile = "TestMissile";
-    private const int Water = 4;
 
     private static readonly Dictionary<string, int> Entered = [];
 
@@ -29,7 +28,7 @@ public sealed partial class MechTests : IDisposable
     public MechTests()
     {
         Entered.Clear();
-        Layers.Register(Water, "Water");
+        Layers.Register(VehicleFixture.Water, "Water");
         Templates.Register(Mech, BuildMech);
         Templates.Register(Controller, () => BuildController<MechController>(Controller));
         Templates.Register(Bigfoot, () => BuildController<MechBigfootController>(Bigfoot));

@@ -14,13 +14,12 @@ public sealed class MotorcycleTests : IDisposable
     private const string Bike = "TestBike";
     private const string Controller = "TestBikeController";
     private const string Specific = "TestBikeSpecific";
-    private const int Water = 4;
 
     private readonly VehicleFixture kit = new();
 
     public MotorcycleTests()
     {
-        Layers.Register(Water, "Water");
+        Layers.Register(VehicleFixture.Water, "Water");
         Templates.Register(Bike, BuildBike);
         Templates.Register(Controller, () =>
         {
@@ -142,11 +141,7 @@ public sealed class MotorcycleTests : IDisposable
         kit.Harness.StepFrames(5);
         Assert.Equal(1f, rider.MotorInput);
         rider.EngineAudioSource!.Play();
-        var pool = new SceneObject("Pool") { Layer = Water };
-        pool.Transform.Position = new Vector3(0f, 1.5f, 0f);
-        var box = pool.AddComponent<BoxCollider>();
-        box.Size = new Vector3(20f, 3f, 20f);
-        box.IsTrigger = true;
+        VehicleFixture.Pool(new Vector3(0f, 1.5f, 0f), new Vector3(20f, 3f, 20f));
         kit.Harness.StepSeconds(1.2f);
         Assert.True(bike.DeepInWater && bike.WaterSensor!.InWater);
         Assert.Equal(0f, rider.MotorInput);

@@ -19,6 +19,7 @@ internal sealed class VehicleFixture : IDisposable
     public const int BigDynamic = 11;
     public const int SmallDynamic = 12;
     public const int Character = 13;
+    public const int Water = 4;
     public const string Car = "TestCar";
     public const string Controller = "TestCarController";
     public const string Specific = "TestCarSpecific";
@@ -66,6 +67,17 @@ internal sealed class VehicleFixture : IDisposable
         var car = Pools.GetFromPool<DrivableCar>(Car, at, Quaternion.Identity)!;
         Harness.StepPhysics(30);
         return car;
+    }
+
+    /// <summary>A trigger of water, on the <see cref="Water"/> layer the test registers, centred at <paramref name="centre"/>.</summary>
+    public static BoxCollider Pool(Vector3 centre, Vector3 size)
+    {
+        var pool = new SceneObject("Pool") { Layer = Water };
+        pool.Transform.Position = centre;
+        var box = pool.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        return box;
     }
 
     /// <summary>A player body to drive with: the vehicle reads its faction only.</summary>
