@@ -352,12 +352,18 @@ public class GamePlayFixture : IDisposable
 
     public void Seconds(float seconds) => Harness.StepSeconds(seconds);
 
-    /// <summary>A point that far along the city's longest avenue, just above the road, with the avenue's direction and yaw.</summary>
-    public (Vector3 At, Vector3 Along, float Yaw) OnTheLongestAvenue(float metres)
+    /// <summary>The city's longest avenue, where the play tests find an open stretch of road.</summary>
+    public RoadSegment LongestAvenue => Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
+
+    /// <summary>
+    /// A point that far along the city's longest avenue, <paramref name="above"/> the road, with the avenue's direction
+    /// and yaw.
+    /// </summary>
+    public (Vector3 At, Vector3 Along, float Yaw) OnTheLongestAvenue(float metres, float above = 0.05f)
     {
-        var road = Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
+        var road = LongestAvenue;
         var along = Vector3.Normalize(road.End - road.Start);
-        return (road.Start + (along * metres) + new Vector3(0f, 0.05f, 0f), along, MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg);
+        return (road.Start + (along * metres) + new Vector3(0f, above, 0f), along, MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg);
     }
 
     public void Dispose()

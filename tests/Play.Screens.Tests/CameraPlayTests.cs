@@ -24,7 +24,7 @@ public sealed class CameraPlayTests(GamePlayFixture game, ITestOutputHelper outp
     public void After_a_motorcycle_crash_the_camera_stays_back_from_the_fallen_hero_and_out_of_the_walls(float alongAvenue)
     {
         // Ridden from the middle of the avenue at 30 degrees into the nearest facade.
-        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
+        var road = game.LongestAvenue;
         var along = Vector3.Normalize(road.End - road.Start);
         var at = road.Start + ((road.End - road.Start) * alongAvenue) + new Vector3(0f, 0.1f, 0f);
         var facade = game.Layout.Buildings.Select(b => Closest(b.Footprint, at)).MinBy(p => Vector3.Distance(p, at));

@@ -11,10 +11,7 @@ public sealed class MotorcycleInteractionTests(GamePlayFixture city, ITestOutput
     // The hero seated on a motorcycle on an open stretch of the longest avenue.
     private DrivableMotorcycle Mount()
     {
-        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
-        var along = Vector3.Normalize(road.End - road.Start);
-        var yaw = MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg;
-        var at = road.Start + (along * (road.Length * 0.5f)) + new Vector3(0f, 0.1f, 0f);
+        var (at, _, yaw) = game.OnTheLongestAvenue(game.LongestAvenue.Length * 0.5f, above: 0.1f);
         game.ClearAround(at);
         var bike = vehicles.Mount<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, at, yaw);
         Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, "the hero walks to the bike and gets on");

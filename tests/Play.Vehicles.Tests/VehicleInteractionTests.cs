@@ -35,10 +35,7 @@ public sealed class VehicleInteractionTests(GamePlayFixture game, ITestOutputHel
     // An open stretch of the longest avenue, the hero on its centre line facing along it.
     private (Vector3 At, float Yaw) OpenRoad()
     {
-        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
-        var along = Vector3.Normalize(road.End - road.Start);
-        var yaw = MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg;
-        var at = road.Start + (along * (road.Length * 0.5f)) + new Vector3(0f, 0.1f, 0f);
+        var (at, _, yaw) = game.OnTheLongestAvenue(game.LongestAvenue.Length * 0.5f, above: 0.1f);
         game.ClearAround(at);
         return (at, yaw);
     }

@@ -14,7 +14,7 @@ public sealed class AimIKTests(GamePlayFixture game)
     [InlineData(5, Hold.HiddenGun)]
     public void Aiming_a_long_gun_puts_the_left_hand_on_its_fore_grip_and_the_end_of_the_aim_gives_the_arm_back(int slot, Hold hold)
     {
-        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
+        var road = game.LongestAvenue;
         game.ClearAround(road.Start);
         game.Teleport(road.Start + new Vector3(0f, 0.05f, 0f), 0f);
         var handler = game.Player.GetComponent<ShootinIKHandler>()!;

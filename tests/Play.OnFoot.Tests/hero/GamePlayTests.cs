@@ -11,7 +11,7 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
     // A long straight: the longest avenue, from a little past its start, heading along it, cleared of what the traffic left there.
     private (Vector3 Start, float Yaw) Avenue()
     {
-        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
+        var road = game.LongestAvenue;
         var along = Vector3.Normalize(road.End - road.Start);
         var lane = road.AlongX ? new Vector3(0f, 0f, road.HalfWidth * 0.5f) : new Vector3(road.HalfWidth * 0.5f, 0f, 0f);
         var yaw = MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg;
@@ -204,7 +204,7 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
     [Fact]
     public void Kerb_OntoTheSidewalk_IsClimbed()
     {
-        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
+        var road = game.LongestAvenue;
         // Across the road toward the sidewalk: the road's side is HalfWidth from its centre line.
         var across = road.AlongX ? new Vector3(0f, 0f, 1f) : new Vector3(1f, 0f, 0f);
         var centre = road.Start + (Vector3.Normalize(road.End - road.Start) * 20f);

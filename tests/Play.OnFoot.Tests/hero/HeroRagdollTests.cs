@@ -13,11 +13,9 @@ public sealed class HeroRagdollTests(GamePlayFixture game, ITestOutputHelper out
 
     private void KnockDownAndGetUp()
     {
-        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
-        var along = Vector3.Normalize(road.End - road.Start);
-        var at = road.Start + (along * 40f) + new Vector3(0f, 0.05f, 0f);
+        var (at, _, yaw) = game.OnTheLongestAvenue(40f);
         game.ClearAround(at);
-        game.Teleport(at, MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg);
+        game.Teleport(at, yaw);
         try
         {
             game.Player.ReplaceOnRagdoll(true, false);

@@ -9,11 +9,9 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
 {
     private (Vector3 Start, float Yaw) Avenue()
     {
-        var road = game.Layout.Roads.Where(r => r.IsAvenue).OrderByDescending(r => r.Length).First();
-        var along = Vector3.Normalize(road.End - road.Start);
-        var start = road.Start + (along * 15f) + new Vector3(0f, 0.05f, 0f);
+        var (start, _, yaw) = game.OnTheLongestAvenue(15f);
         game.ClearAround(start);
-        return (start, MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg);
+        return (start, yaw);
     }
 
     [Theory]
