@@ -123,10 +123,8 @@ public sealed class PowerPlayTests : IDisposable
         // Far from the spawn, where other tests aim: the knocked-down pedestrians lie here until they get up.
         var (at, along, yaw) = Stand(250f);
         // A wall across the avenue ahead for the aim to meet; the ground stops power shots.
-        var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
+        var wall = StaticBoxes.Place("Wall", at + (along * 12f) + new Vector3(0f, 3f, 0f), new Vector3(10f, 6f, 0.5f), Rotation.Euler(0f, yaw, 0f));
         made.Add(wall);
-        wall.Transform.SetPositionAndRotation(at + (along * 12f) + new Vector3(0f, 3f, 0f), Rotation.Euler(0f, yaw, 0f));
-        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 6f, 0.5f);
         game.Seconds(0.1f);
         // Aimed at the wall's middle, three metres up.
         Assert.True(game.TiltViewUntil(() => game.AimedSurface() is { } hit && hit.Collider.SceneObject == wall && hit.Point.Y > at.Y + 3f, 0.01f),
@@ -169,10 +167,8 @@ public sealed class PowerPlayTests : IDisposable
     public void What_the_heros_own_black_hole_pulls_through_where_he_stands_does_not_knock_him_down(float frame)
     {
         var (at, along, yaw) = Stand(220f);
-        var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
+        var wall = StaticBoxes.Place("Wall", at + (along * 3f) + new Vector3(0f, 3f, 0f), new Vector3(10f, 6f, 0.5f), Rotation.Euler(0f, yaw, 0f));
         made.Add(wall);
-        wall.Transform.SetPositionAndRotation(at + (along * 3f) + new Vector3(0f, 3f, 0f), Rotation.Euler(0f, yaw, 0f));
-        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 6f, 0.5f);
         // Behind him, in line with the hole: a skip as heavy as a car, and two crates.
         var skip = Box("Skip", at - (along * 4f) + new Vector3(0f, 0.8f, 0f), new Vector3(1.8f, 1.5f, 1.8f), 1200f, LayerTable.BigDynamic);
         foreach (var back in new[] { 1.5f, 2.5f })

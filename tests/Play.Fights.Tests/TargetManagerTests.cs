@@ -65,9 +65,7 @@ public sealed class TargetManagerTests : IDisposable
     {
         // An armed vehicle aims through the caster every physics step, mostly at walls and the ground.
         Game.Weapons.IShotCaster caster = targets;
-        var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
-        wall.Transform.Position = new Vector3(0f, 1f, 20f);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 20f, 1f);
+        var wall = StaticBoxes.Place("Wall", new Vector3(0f, 1f, 20f), new Vector3(20f, 20f, 1f));
         harness.StepPhysics(1);
         caster.ShootFromCamera(shooter, Vector3.Zero, out _, 50f, null);
         var before = GC.GetAllocatedBytesForCurrentThread();

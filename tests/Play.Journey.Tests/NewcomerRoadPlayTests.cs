@@ -8,7 +8,6 @@ using Game.Traffic;
 using Game.Vehicle;
 using Game.Weapons;
 using Skyline.Content.City;
-using Skyline.Content.Layers;
 using Skyline.Content.Npc;
 using Skyline.Content.Powers;
 using Skyline.Content.Quests;
@@ -143,9 +142,7 @@ public sealed class NewcomerRoadPlayTests(ITestOutputHelper output)
             var ground = game.Position.Y;
             game.ClearAround(game.Position, 15f);
             // A chest-high block in the hero's way, as a low wall met in the street.
-            var block = new SceneObject("LowBlock") { Layer = LayerTable.SimpleStaticObject };
-            block.Transform.SetPositionAndRotation(game.Position + (along * 2.5f) + new Vector3(0f, 0.5f, 0f), Rotation.Euler(0f, hero.EulerAngles.Y, 0f));
-            block.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 2f);
+            var block = StaticBoxes.Place("LowBlock", game.Position + (along * 2.5f) + new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 2f), Rotation.Euler(0f, hero.EulerAngles.Y, 0f));
             try
             {
                 Seconds(0.3f);

@@ -96,9 +96,7 @@ public sealed class TransformerPlayTests : IDisposable
         if (wallBehind)
         {
             // Its face 2.5 m behind the robot.
-            wall = new SceneObject("Wall") { Layer = Skyline.Content.Layers.LayerTable.SimpleStaticObject };
-            wall.Transform.SetPositionAndRotation(at - (along * 2.75f) + new Vector3(0f, 3f, 0f), Rotation.Euler(0f, yaw, 0f));
-            wall.AddComponent<BoxCollider>().Size = new Vector3(12f, 6f, 0.5f);
+            wall = StaticBoxes.Place("Wall", at - (along * 2.75f) + new Vector3(0f, 3f, 0f), new Vector3(12f, 6f, 0.5f), Rotation.Euler(0f, yaw, 0f));
         }
         var camera = Game.CameraSystem.CameraManager.Instance!.ViewCamera.Transform;
         var closest = float.PositiveInfinity;

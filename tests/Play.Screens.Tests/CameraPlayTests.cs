@@ -156,13 +156,8 @@ public sealed class CameraPlayTests(GamePlayFixture game, ITestOutputHelper outp
         Assert.True(near < 0.9f, "the lane's walls bring the aiming camera in to the hero");
     }
 
-    private SceneObject Wall(Vector3 foot, float yaw, float width)
-    {
-        var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
-        wall.Transform.SetPositionAndRotation(foot + new Vector3(0f, 3f, 0f), Rotation.Euler(0f, yaw, 0f));
-        wall.AddComponent<BoxCollider>().Size = new Vector3(width, 6f, 0.4f);
-        return wall;
-    }
+    private static SceneObject Wall(Vector3 foot, float yaw, float width) =>
+        StaticBoxes.Place("Wall", foot + new Vector3(0f, 3f, 0f), new Vector3(width, 6f, 0.4f), Rotation.Euler(0f, yaw, 0f));
 
     // The distance from the hero's body axis, from his feet to the top of his head.
     private float FromBody(Vector3 point)

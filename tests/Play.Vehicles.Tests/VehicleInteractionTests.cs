@@ -1,5 +1,4 @@
 using Game.Vehicle;
-using Skyline.Content.Layers;
 using Skyline.Engine.Animation;
 
 namespace Skyline.Play.Tests;
@@ -107,9 +106,7 @@ public sealed class VehicleInteractionTests(GamePlayFixture game, ITestOutputHel
         var door = car.VehiclePoints.EnterFromPositions[0].Position;
         var away = Vector3.Normalize(new Vector3(door.X - at.X, 0f, door.Z - at.Z));
         var wallCentre = door + (away * 2.5f) + new Vector3(0f, 1f, 0f);
-        var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
-        wall.Transform.SetPositionAndRotation(wallCentre, car.Transform.Rotation);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 2f, 6f);
+        var wall = StaticBoxes.Place("Wall", wallCentre, new Vector3(0.4f, 2f, 6f), car.Transform.Rotation);
         wall.AddComponent<Skyline.Engine.Navigation.NavObstacle>().Size = new Vector3(0.4f, 2f, 6f);
         spawned.Add(wall);
         game.Teleport(door + (away * 5f), yaw - 90f);
@@ -159,9 +156,7 @@ public sealed class VehicleInteractionTests(GamePlayFixture game, ITestOutputHel
         game.Teleport(at, yaw);
         var car = Car(game.Position + (game.Player.Transform.Right * 4f), yaw);
         game.Seconds(0.5f);
-        var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
-        wall.Transform.SetPositionAndRotation(car.Transform.Position - (car.Transform.Right * 1.3f) + new Vector3(0f, 1.5f, 0f), car.Transform.Rotation);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 3f, 6f);
+        var wall = StaticBoxes.Place("Wall", car.Transform.Position - (car.Transform.Right * 1.3f) + new Vector3(0f, 1.5f, 0f), new Vector3(0.2f, 3f, 6f), car.Transform.Rotation);
         spawned.Add(wall);
         game.Teleport(car.Transform.Position - (car.Transform.Right * 2.2f) - (car.Transform.Forward * 3.5f), yaw);
         Interactions.LastDrivableVehicle = car;

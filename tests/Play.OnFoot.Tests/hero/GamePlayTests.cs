@@ -253,9 +253,7 @@ public sealed class GamePlayTests(GamePlayFixture game, ITestOutputHelper output
         // crosshair meets it. Auto-aim is off, so someone an earlier test left in view cannot pull the crosshair away.
         var autoAim = targets.UseAutoAim;
         targets.UseAutoAim = false;
-        var plate = new SceneObject("Plate") { Layer = Skyline.Content.Layers.LayerTable.SimpleStaticObject };
-        plate.Transform.SetPositionAndRotation(camera.Transform.Position + (camera.Transform.Forward * 6f), camera.Transform.Rotation);
-        plate.AddComponent<Skyline.Engine.Physics.BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.1f);
+        var plate = StaticBoxes.Place("Plate", camera.Transform.Position + (camera.Transform.Forward * 6f), new Vector3(0.4f, 0.4f, 0.1f), camera.Transform.Rotation);
         game.Harness.StepPhysics(1);
         try
         {

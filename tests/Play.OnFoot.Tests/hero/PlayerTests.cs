@@ -1,4 +1,3 @@
-using Skyline.Content.Layers;
 using Skyline.Engine.Backend;
 
 namespace Skyline.Play.Tests;
@@ -357,9 +356,7 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
         target.Transform.Position = game.Position + (game.Player.Transform.Forward * 20f);
         Assert.True(manager.OnPlayerSignline(target));
         Assert.False(manager.OnPlayerSignline(target, 10f));
-        var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
-        wall.Transform.Position = game.Position + (game.Player.Transform.Forward * 10f) + new Vector3(0f, 1.5f, 0f);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.5f);
+        var wall = StaticBoxes.Place("Wall", game.Position + (game.Player.Transform.Forward * 10f) + new Vector3(0f, 1.5f, 0f), new Vector3(4f, 4f, 0.5f));
         game.Seconds(0.05f);
         Assert.False(manager.OnPlayerSignline(target));
         EngineObject.Destroy(wall);

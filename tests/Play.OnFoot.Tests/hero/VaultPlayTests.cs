@@ -1,4 +1,3 @@
-using Skyline.Content.Layers;
 using Skyline.Engine.Backend;
 
 namespace Skyline.Play.Tests;
@@ -19,9 +18,7 @@ public sealed class VaultPlayTests(GamePlayFixture game, ITestOutputHelper outpu
         game.Teleport(at, yaw);
         var ground = game.Position.Y;
         // Turned a little across the hero's way, as a wall met in the street is.
-        var block = new SceneObject("Obstacle") { Layer = LayerTable.SimpleStaticObject };
-        block.Transform.SetPositionAndRotation(game.Position + (along * 2.5f) + new Vector3(0f, height * 0.5f, 0f), Rotation.Euler(0f, yaw + 15f, 0f));
-        block.AddComponent<BoxCollider>().Size = new Vector3(4f, height, 2f);
+        var block = StaticBoxes.Place("Obstacle", game.Position + (along * 2.5f) + new Vector3(0f, height * 0.5f, 0f), new Vector3(4f, height, 2f), Rotation.Euler(0f, yaw + 15f, 0f));
         var device = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
         var motor = game.Player.AnimationController!;
         try
