@@ -2,7 +2,6 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Managers;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 

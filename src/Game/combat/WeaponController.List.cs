@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Weapons;
 
 // The older road of switching through the Weapons list, kept for scene-bound buttons.

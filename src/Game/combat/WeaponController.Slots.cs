@@ -2,7 +2,6 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Items;
 using Game.Shop;
-using Skyline.Engine.Core;
 
 namespace Game.Weapons;
 

@@ -2,7 +2,6 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Shop;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 namespace Game.Weapons;

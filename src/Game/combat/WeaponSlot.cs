@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Weapons;
 
 /// <summary>One weapon slot on a character's body.</summary>

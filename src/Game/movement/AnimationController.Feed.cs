@@ -1,7 +1,5 @@
 using Game.Weapons;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.Character;

@@ -1,7 +1,5 @@
 using Game.Character.Abilities;
 using Game.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

@@ -2,8 +2,6 @@ using Game.CameraSystem;
 using Game.Character.Abilities;
 using Game.GlobalComponent;
 using Game.Menus;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Platform;
 using Skyline.Engine.Rendering;

@@ -2,7 +2,6 @@ using Game.Npc;
 using Game.Traffic;
 using Game.Vehicle;
 using Game.Weapons;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 namespace Game.Character;

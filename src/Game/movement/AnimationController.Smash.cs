@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Game.Weapons;
-using Skyline.Engine.Core;
 
 namespace Game.Character;
 

@@ -1,7 +1,6 @@
 using Game.CameraSystem;
 using Game.Input;
 using Game.Weapons;
-using Skyline.Engine.Core;
 
 namespace Game.Character;
 

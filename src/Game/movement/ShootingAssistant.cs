@@ -1,6 +1,5 @@
 using Game.Weapons;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
 
 namespace Game.Character;
 

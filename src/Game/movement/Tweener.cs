@@ -1,6 +1,5 @@
 using Game.CameraSystem.Utils;
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
 
 namespace Game.Character;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Traffic;
 
 /// <summary>A marker in the city: the pedestrians that walk around it, and how often each.</summary>

@@ -1,5 +1,4 @@
 using System.Text;
-using Skyline.Engine.Core;
 
 namespace Game.Traffic;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Vehicle;
 
 /// <summary>The garage's respawner: keeps one vehicle of a template and brings a new one out when asked.</summary>

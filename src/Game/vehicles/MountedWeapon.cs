@@ -2,8 +2,6 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Weapons;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Game.Vehicle;
 

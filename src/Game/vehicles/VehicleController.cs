@@ -3,7 +3,6 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Input;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 namespace Game.Vehicle;

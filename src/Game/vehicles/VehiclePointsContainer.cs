@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Vehicle;
 
 /// <summary>The points of a vehicle where a driver sits, climbs in and out, and where its mass centres.</summary>

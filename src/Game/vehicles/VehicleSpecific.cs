@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Vehicle;
 
 /// <summary>The per-model data of one vehicle model: seat skeletons, driver placement, size and the traffic's driving tuning.</summary>

@@ -2,7 +2,6 @@ using Game.CameraSystem;
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Weapons;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

@@ -1,6 +1,5 @@
 using Game.Items;
 using Game.Shop;
-using Skyline.Engine.Core;
 
 namespace Game.Character.Abilities;
 

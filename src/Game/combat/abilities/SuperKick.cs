@@ -3,7 +3,6 @@ using System.Runtime.CompilerServices;
 using Game.GlobalComponent;
 using Game.Input;
 using Game.Menus;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 namespace Game.Character.Abilities;

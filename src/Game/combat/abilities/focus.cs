@@ -1,5 +1,4 @@
 #pragma warning disable CS8981 // the component keeps its lower-case name
-using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
 
 namespace Game.Character.Abilities;

@@ -1,6 +1,5 @@
 #pragma warning disable CS8981 // the component keeps its lower-case name
 using Game.Weapons;
-using Skyline.Engine.Core;
 
 namespace Game.Character.Abilities;
 

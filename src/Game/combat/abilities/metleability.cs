@@ -1,6 +1,5 @@
 #pragma warning disable CS8981 // the component keeps its lower-case name
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
 
 namespace Game.Character.Abilities;
 

@@ -1,5 +1,4 @@
 #pragma warning disable CS8981 // the HUD component keeps its lower-case name
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 using Skyline.Engine.UI;
 

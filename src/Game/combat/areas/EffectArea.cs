@@ -1,8 +1,6 @@
 using Game.Character;
 using Game.Managers;
 using Game.Weapons.Effects;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

@@ -1,6 +1,5 @@
 using Game.Managers;
 using Game.Weapons.Effects;
-using Skyline.Engine.Core;
 
 namespace Game.Weapons.Combos;
 

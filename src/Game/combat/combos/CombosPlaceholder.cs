@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Weapons.Combos;
 
 /// <summary>Moves its object under the combo manager, so the combo effects placed beneath it live with the manager.</summary>

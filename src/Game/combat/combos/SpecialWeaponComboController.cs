@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Managers;
-using Skyline.Engine.Core;
 
 namespace Game.Weapons.Combos;
 

@@ -1,5 +1,4 @@
 using Game.Managers;
-using Skyline.Engine.Core;
 
 namespace Game.Weapons.Effects;
 

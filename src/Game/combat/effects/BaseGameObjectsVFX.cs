@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Weapons.Effects;
 
 /// <summary>Shows its objects exactly while the effect runs.</summary>

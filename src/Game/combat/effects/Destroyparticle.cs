@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Weapons.Effects;
 
 /// <summary>A one-off particle object that removes itself five seconds after it starts.</summary>

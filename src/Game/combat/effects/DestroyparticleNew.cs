@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Weapons.Effects;
 
 /// <summary>A one-off particle object that removes itself <see cref="destime"/> seconds after it starts.</summary>

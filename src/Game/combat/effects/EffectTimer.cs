@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Weapons.Effects;
 
 /// <summary>The running time shared by timed effects and their visible sides, so both stop on the same step.</summary>

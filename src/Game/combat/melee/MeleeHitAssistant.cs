@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.Managers;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
 
 namespace Game.Weapons;
 

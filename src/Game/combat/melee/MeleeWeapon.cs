@@ -1,6 +1,5 @@
 using System.Collections;
 using Game.Character;
-using Skyline.Engine.Core;
 
 namespace Game.Weapons;
 

@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Traffic;
-using Skyline.Engine.Core;
 
 namespace Game.Npc;
 

@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Game.Traffic;
-using Skyline.Engine.Core;
 
 namespace Game.Npc;
 

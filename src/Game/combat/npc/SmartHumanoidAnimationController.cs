@@ -2,8 +2,6 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Weapons;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.Npc;

@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.Managers;
 using Game.Weapons;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 namespace Game.Npc;

@@ -2,7 +2,6 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Input;
 using Game.Weapons;
-using Skyline.Engine.Core;
 using Skyline.Engine.Navigation;
 using Skyline.Engine.Physics;
 

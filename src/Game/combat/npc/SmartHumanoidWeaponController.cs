@@ -3,7 +3,6 @@ using Game.GlobalComponent;
 using Game.Managers;
 using Game.Weapons;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 
 namespace Game.Npc;
 

@@ -1,6 +1,5 @@
 using Game.Character;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 
 namespace Game.Npc;
 

@@ -2,7 +2,6 @@
 using Game.Character;
 using Game.Npc;
 using Game.Vehicle;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Weapons;
 
 /// <summary>The laser eyes: a gun with a second muzzle for the second beam.</summary>

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Weapons;
 
 /// <summary>The player's shared reserve of one ammunition type: every gun of that type draws from it.</summary>

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Character;
 
 /// <summary>Retags its object and every descendant, parent before children, when it starts.</summary>

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Character;
 
 /// <summary>Hides its models while the player sits in a vehicle and shows them again when he is out.</summary>

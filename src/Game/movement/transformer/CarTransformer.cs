@@ -1,7 +1,6 @@
 using Game.GlobalComponent;
 using Game.Npc;
 using Game.Vehicle;
-using Skyline.Engine.Core;
 
 namespace Game.Character;
 

@@ -2,8 +2,6 @@ using Game.CameraSystem;
 using Game.CameraSystem.Effects;
 using Game.GlobalComponent;
 using Game.Vehicle;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.Character;

@@ -4,8 +4,6 @@ using Game.Input;
 using Game.Npc;
 using Game.Vehicle;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.Character;

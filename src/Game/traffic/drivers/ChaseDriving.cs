@@ -1,5 +1,3 @@
-using Skyline.Engine.Mathematics;
-
 namespace Game.Traffic;
 
 /// <summary>What the autopilot's five sensors saw during the last physics step.</summary>

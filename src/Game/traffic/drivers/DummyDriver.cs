@@ -2,8 +2,6 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Npc;
 using Game.Vehicle;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.Traffic;

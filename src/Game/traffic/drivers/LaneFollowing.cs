@@ -1,5 +1,3 @@
-using Skyline.Engine.Mathematics;
-
 namespace Game.Traffic;
 
 /// <summary>The traffic driver's arithmetic: cruise speed, steering toward the lane, throttle and the wheels' steering angle.</summary>

@@ -2,8 +2,6 @@ using Game.CameraSystem;
 using Game.GlobalComponent;
 using Game.Vehicle;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.Traffic;

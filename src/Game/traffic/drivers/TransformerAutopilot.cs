@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Npc;
-using Skyline.Engine.Core;
 using Skyline.Engine.Navigation;
 
 namespace Game.Traffic;

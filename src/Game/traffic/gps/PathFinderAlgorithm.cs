@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Traffic;
 
 /// <summary>A shortest-route search over the vehicle road graph, remembering its last start, goal and route.</summary>

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Traffic;
 
 /// <summary>Makes a map icon clickable: a tap on it runs its mark's action.</summary>

@@ -1,7 +1,5 @@
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;

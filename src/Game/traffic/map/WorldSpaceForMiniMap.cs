@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Traffic;
 
 /// <summary>The world area the map covers: centred on its object, <see cref="Size"/> wide (x) and high (z).</summary>

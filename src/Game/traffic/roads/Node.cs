@@ -1,6 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-
 namespace Game.Traffic;
 
 /// <summary>An authored road point: a scene object of the road or sidewalk graph, turned into a <see cref="RoadPoint"/> by the authoring tool.</summary>

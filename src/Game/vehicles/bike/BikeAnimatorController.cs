@@ -1,6 +1,5 @@
 using Game.Character;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
 
 namespace Game.Vehicle;
 

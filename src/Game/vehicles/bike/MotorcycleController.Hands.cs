@@ -1,7 +1,5 @@
 using Game.Character;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Game.Vehicle;
 

@@ -1,8 +1,6 @@
 using Game.Character;
 using Game.Input;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.Vehicle;

@@ -1,8 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Input;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.Vehicle;

@@ -1,6 +1,5 @@
 using Game.Character;
 using Game.Npc;
-using Skyline.Engine.Core;
 
 namespace Game.Vehicle;
 

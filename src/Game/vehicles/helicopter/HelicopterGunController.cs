@@ -3,8 +3,6 @@ using Game.GlobalComponent;
 using Game.Input;
 using Game.Weapons;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Game.Vehicle;

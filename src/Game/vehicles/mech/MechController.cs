@@ -2,7 +2,6 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Input;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 
 namespace Game.Vehicle;
 
