@@ -242,7 +242,7 @@ internal static partial class KitArsenal
         jet.SimulationSpace = ParticleSpace.World;
         jet.Collision = true;
         jet.Bounce = 0.1f;
-        jet.SharedMaterial = new Material(Shader.Unlit, "flame") { Color = Color.White, BlendMode = BlendMode.Additive, ReceiveFog = false };
+        jet.SharedMaterial = KitLooks.Flare("flame");
         flames.AddComponent<flamedamage>();
         gun.flames = flames;
         SideActions(gun, rig);

@@ -41,6 +41,9 @@ internal static class KitLooks
 
     public static Material Glow(Color color) => new(Shader.Unlit, "glow") { Color = color, ReceiveFog = false };
 
+    /// <summary>White, unlit and added to what lies behind: particles drawn in it glow in their own colours, fog or none.</summary>
+    public static Material Flare(string name) => new(Shader.Unlit, name) { Color = Color.White, BlendMode = BlendMode.Additive, ReceiveFog = false };
+
     public static SceneObject Part(Transform parent, string name, Vector3 at, Vector3 size, Color color, bool cylinder = false, int layer = LayerTable.FirstPersonModel)
     {
         var part = new SceneObject(name) { Layer = layer };

@@ -151,7 +151,7 @@ internal static class KitTemplates
         fireball.ColorOverLifetime = new Gradient();
         fireball.ColorOverLifetime.SetKeys([new GradientColorKey(new Color(1f, 0.9f, 0.5f), 0f), new GradientColorKey(new Color(0.8f, 0.25f, 0.05f), 1f)], [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0f, 1f)]);
         fireball.SimulationSpace = ParticleSpace.World;
-        fireball.SharedMaterial = new Material(Shader.Unlit, "fireball") { Color = Color.White, BlendMode = BlendMode.Additive, ReceiveFog = false };
+        fireball.SharedMaterial = KitLooks.Flare("fireball");
         var flashObject = Hierarchy.Child(obj.Transform, "flash");
         var flash = flashObject.AddComponent<Light>();
         flash.Type = LightType.Point;

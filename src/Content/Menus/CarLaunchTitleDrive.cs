@@ -1,4 +1,5 @@
 using Game.Menus;
+using Skyline.Content.FpsKit;
 using Skyline.Content.Vehicles;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Physics;
@@ -111,7 +112,7 @@ internal static class CarLaunchTitleDrive
         sparks.ShapeRadius = 0.8f;
         sparks.StartColor = new Color(0.5f, 0.8f, 1f, 1f);
         sparks.SimulationSpace = ParticleSpace.World;
-        sparks.SharedMaterial = new Material(Shader.Unlit, "power") { Color = Color.White, BlendMode = BlendMode.Additive, ReceiveFog = false };
+        sparks.SharedMaterial = KitLooks.Flare("power");
         var glow = Hierarchy.Child(burst.Transform, "Glow", new Vector3(0f, 1.2f, 0f));
         var light = glow.AddComponent<Light>();
         light.Type = LightType.Point;
