@@ -19,12 +19,7 @@ public sealed class Metro : Behaviour, IMetroStation
         {
             manager.CurrentMetro = this;
         }
-        if (MainEnterCutsceneManager is null)
-        {
-            callback();
-            return;
-        }
-        MainEnterCutsceneManager.Init(callback, ExitMetroCallback);
+        Play(MainEnterCutsceneManager, callback);
     }
 
     public void ExitFromMetro()
@@ -36,12 +31,7 @@ public sealed class Metro : Behaviour, IMetroStation
         }
         var at = EnterPoint ?? Transform;
         PlayerInteractionsManager.Instance?.TeleportPlayerToPosition(at.Position, at.Rotation);
-        if (MainExitCutsceneManager is null)
-        {
-            ExitMetroCallback();
-            return;
-        }
-        MainExitCutsceneManager.Init(ExitMetroCallback, ExitMetroCallback);
+        Play(MainExitCutsceneManager, ExitMetroCallback);
     }
 
     public void ExitMetroCallback()
@@ -74,5 +64,16 @@ public sealed class Metro : Behaviour, IMetroStation
         }
         manager.CurrentMetro = this;
         manager.GetInMetro();
+    }
+
+    /// <summary>Plays one of the station's cutscenes, then goes on; one cut short leaves the metro, and with none it goes on at once.</summary>
+    private void Play(CutsceneManager? cutscene, CutsceneManager.Callback done)
+    {
+        if (cutscene is null)
+        {
+            done();
+            return;
+        }
+        cutscene.Init(done, ExitMetroCallback);
     }
 }
