@@ -119,34 +119,30 @@ public sealed class TestVehicle : Behaviour, IQuestVehicle
     public VehicleType GetVehicleType() => Type;
 }
 
-/// <summary>A task that writes down every event it hears.</summary>
-public sealed class RecordingTask : BaseTask, IEvent
+/// <summary>A receiver that writes down the events it hears, in the order it hears them.</summary>
+public interface IRecordsEvents : IEvent
 {
-    public readonly List<string> Heard = [];
+    List<string> Heard { get; }
 
-    public void PlayerDeadEvent(SuicideAchievment.DethType type) => Heard.Add("dead:" + type);
+    void IEvent.PlayerDeadEvent(SuicideAchievment.DethType type) => Heard.Add("dead:" + type);
 
-    public void PointReachedEvent(Vector3 position, BaseTask? task) => Heard.Add("point");
+    void IEvent.PointReachedEvent(Vector3 position, BaseTask? task) => Heard.Add("point");
 
-    public void BuyItemEvent(global::Game.Items.GameItem? item) => Heard.Add("buy");
+    void IEvent.BuyItemEvent(global::Game.Items.GameItem? item) => Heard.Add("buy");
 
-    public void GetShopEvent() => Heard.Add("shop");
+    void IEvent.GetShopEvent() => Heard.Add("shop");
 
-    public void GetLevelEvent(int level) => Heard.Add("level");
+    void IEvent.GetLevelEvent(int level) => Heard.Add("level");
+}
+
+/// <summary>A task that writes down every event it hears.</summary>
+public sealed class RecordingTask : BaseTask, IRecordsEvents
+{
+    public List<string> Heard { get; } = [];
 }
 
 /// <summary>An achievement that writes down every event it hears.</summary>
-public sealed class RecordingAchievement : Achievement, IEvent
+public sealed class RecordingAchievement : Achievement, IRecordsEvents
 {
-    public readonly List<string> Heard = [];
-
-    public void PlayerDeadEvent(SuicideAchievment.DethType type) => Heard.Add("dead:" + type);
-
-    public void PointReachedEvent(Vector3 position, BaseTask? task) => Heard.Add("point");
-
-    public void BuyItemEvent(global::Game.Items.GameItem? item) => Heard.Add("buy");
-
-    public void GetShopEvent() => Heard.Add("shop");
-
-    public void GetLevelEvent(int level) => Heard.Add("level");
+    public List<string> Heard { get; } = [];
 }
