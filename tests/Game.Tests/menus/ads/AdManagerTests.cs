@@ -73,9 +73,7 @@ public sealed class AdManagerTests : IDisposable
     [Fact]
     public void A_gunselect_video_finished_on_a_worker_thread_counts_a_view_on_the_main_thread_the_next_frame()
     {
-        var screen = new SceneObject("Guns").AddComponent<GunSelectionScript>();
-        StoredSettings.SetInt("Watchavideogun0", 5);
-        harness.StepFrames();
+        var screen = GunScreenWithFiveVideosToGo();
         screen.WatchaVideo();
 
         ads.CompleteRewardedOnWorker(AdManager.Placement);
@@ -108,9 +106,7 @@ public sealed class AdManagerTests : IDisposable
     [InlineData("")]
     public void Other_tags_grant_nothing(string tag)
     {
-        new SceneObject("Guns").AddComponent<GunSelectionScript>();
-        StoredSettings.SetInt("Watchavideogun0", 5);
-        harness.StepFrames();
+        GunScreenWithFiveVideosToGo();
         AdManager.from = tag;
 
         ads.CompleteRewardedOnWorker();
@@ -122,9 +118,7 @@ public sealed class AdManagerTests : IDisposable
     [Fact]
     public void A_video_that_ends_after_its_screen_was_left_grants_nothing()
     {
-        var screen = new SceneObject("Guns").AddComponent<GunSelectionScript>();
-        StoredSettings.SetInt("Watchavideogun0", 5);
-        harness.StepFrames();
+        var screen = GunScreenWithFiveVideosToGo();
         screen.WatchaVideo();
         SceneObject.DestroyImmediate(screen.SceneObject);
 
@@ -145,5 +139,14 @@ public sealed class AdManagerTests : IDisposable
         harness.StepFrames();
 
         Assert.Equal(1, ads.Loads);
+    }
+
+    /// <summary>The gun screen on its first gun, with that gun's count of videos to watch at 5.</summary>
+    private GunSelectionScript GunScreenWithFiveVideosToGo()
+    {
+        var screen = new SceneObject("Guns").AddComponent<GunSelectionScript>();
+        StoredSettings.SetInt("Watchavideogun0", 5);
+        harness.StepFrames();
+        return screen;
     }
 }
