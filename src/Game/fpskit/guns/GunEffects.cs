@@ -63,6 +63,16 @@ public static class GunEffects
         }
     }
 
+    /// <summary>A magazine swapped along the reload clip's length: out of sight for the first half, refilled as it comes back.</summary>
+    public static IEnumerator SwapMagazine(Transform? magazine, float length, Action refill)
+    {
+        magazine?.SceneObject.SetActive(false);
+        yield return Wait.Seconds(length * 0.5f);
+        magazine?.SceneObject.SetActive(true);
+        refill();
+        yield return Wait.Seconds(length * 0.5f);
+    }
+
     /// <summary>After the delay, one spent case per empty chamber at the port, without a push.</summary>
     public static IEnumerator DropCases(string shell, Transform? at, float delay, int count)
     {

@@ -173,15 +173,16 @@ public abstract class KitDisplayGun : Behaviour
         canaim = false;
         PlaySound(reloadSound);
         PlayClip(reloadAnim);
-        clipShell?.SceneObject.SetActive(false);
-        yield return Wait.Seconds(length * 0.5f);
-        clipShell?.SceneObject.SetActive(true);
+        yield return GunEffects.SwapMagazine(clipShell, length, Refill);
+        isreloading = false;
+        canaim = true;
+    }
+
+    private void Refill()
+    {
         var taken = Math.Min(clipSize, ammo);
         currentammo = taken;
         ammo -= taken;
-        yield return Wait.Seconds(length * 0.5f);
-        isreloading = false;
-        canaim = true;
     }
 
     private void Readiness()

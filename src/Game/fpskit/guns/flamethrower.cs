@@ -143,15 +143,16 @@ public sealed class flamethrower : KitHeldWeapon
         BeginReload();
         myAudioSource?.PlayOneShot(reloadSound, 1f);
         PlayClip(reloadAnim);
-        clipShell?.SceneObject.SetActive(false);
-        yield return Wait.Seconds(length * 0.5f);
-        clipShell?.SceneObject.SetActive(true);
+        yield return GunEffects.SwapMagazine(clipShell, length, Refill);
+        EndReload();
+    }
+
+    private void Refill()
+    {
         var taken = MathF.Min(clipSize, ammo);
         currentammo = taken;
         ammo -= taken;
         inventory?.UpdateCurrentWeaponAmmo((int)ammo);
-        yield return Wait.Seconds(length * 0.5f);
-        EndReload();
     }
 
     private void Emit(float rate)
