@@ -80,19 +80,30 @@ def startup():
         print(f"Game / Sandbox (warm medians): {ratio:.2f}")
 
 
-def fresh():
+def compared_builds():
+    """The executable measured, and the one BEFORE_EXE names when set, to interleave with it."""
     builds = {"this": EXE}
     if os.environ.get("BEFORE_EXE"):
         builds["before"] = os.environ["BEFORE_EXE"]
-    results = {name: [] for name in builds}
+    return builds
+
+
+def interleaved(builds, prefix):
+    """REPEATS rounds of one launch of each build, each on a new data folder: (round, name, executable, folder)."""
     for run in range(REPEATS):
         for name, exe in builds.items():
-            folder = tempfile.mkdtemp(prefix="skyline-fresh-")
-            seconds, line, _, _ = launch(["--scene", "Game", "--frames", "120", "--windowed", "1280x720"], folder, exe=exe)
-            still = float(line.rsplit("at most ", 1)[1].split()[0]) if "at most " in line else None
-            print(f"run {run} {name:6} load {load():>6}  {seconds or 0:.2f} s, bar still at most {still} s", flush=True)
-            if seconds is not None and still is not None:
-                results[name].append((seconds, still))
+            yield run, name, exe, tempfile.mkdtemp(prefix=prefix)
+
+
+def fresh():
+    builds = compared_builds()
+    results = {name: [] for name in builds}
+    for run, name, exe, folder in interleaved(builds, "skyline-fresh-"):
+        seconds, line, _, _ = launch(["--scene", "Game", "--frames", "120", "--windowed", "1280x720"], folder, exe=exe)
+        still = float(line.rsplit("at most ", 1)[1].split()[0]) if "at most " in line else None
+        print(f"run {run} {name:6} load {load():>6}  {seconds or 0:.2f} s, bar still at most {still} s", flush=True)
+        if seconds is not None and still is not None:
+            results[name].append((seconds, still))
     for name, values in results.items():
         if values:
             firsts, stills = [v[0] for v in values], [v[1] for v in values]
@@ -101,20 +112,16 @@ def fresh():
 
 
 def memory():
-    builds = {"this": EXE}
-    if os.environ.get("BEFORE_EXE"):
-        builds["before"] = os.environ["BEFORE_EXE"]
+    builds = compared_builds()
     peaks = {name: [] for name in builds}
-    for run in range(REPEATS):
-        for name, exe in builds.items():
-            folder = tempfile.mkdtemp(prefix="skyline-memory-")
-            value = lambda v: json.dumps({"$content": v, "$type": "System.Int32"})
-            with open(os.path.join(folder, "settings.json"), "w") as f:
-                json.dump({"v1_3_MaxCountVehicles": value(10), "v1_3_MaxCountPedestrians": value(10)}, f)
-            started_load = load()
-            _, line, peak, last = launch(["--scene", "Game", "--quality", "High", "--frames", str(FRAMES)], folder, watch="measured", exe=exe)
-            print(f"run {run} {name:6} load {started_load:>6}-{load():>6}  VmRSS peak {peak:.0f} MB, at the end {last:.0f} MB  {line}", flush=True)
-            peaks[name].append(peak)
+    for run, name, exe, folder in interleaved(builds, "skyline-memory-"):
+        value = lambda v: json.dumps({"$content": v, "$type": "System.Int32"})
+        with open(os.path.join(folder, "settings.json"), "w") as f:
+            json.dump({"v1_3_MaxCountVehicles": value(10), "v1_3_MaxCountPedestrians": value(10)}, f)
+        started_load = load()
+        _, line, peak, last = launch(["--scene", "Game", "--quality", "High", "--frames", str(FRAMES)], folder, watch="measured", exe=exe)
+        print(f"run {run} {name:6} load {started_load:>6}-{load():>6}  VmRSS peak {peak:.0f} MB, at the end {last:.0f} MB  {line}", flush=True)
+        peaks[name].append(peak)
     for name, values in peaks.items():
         if values:
             print(f"{name:6} VmRSS peak: median {statistics.median(values):.0f} MB ({min(values):.0f}-{max(values):.0f}) over {len(values)}")
