@@ -1,8 +1,5 @@
-using BenchmarkDotNet.Attributes;
 using Skyline.Content.AnimationDemo;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

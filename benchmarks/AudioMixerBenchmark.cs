@@ -1,6 +1,4 @@
-using BenchmarkDotNet.Attributes;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

@@ -1,13 +1,10 @@
-using BenchmarkDotNet.Attributes;
 using Game.CameraSystem;
 using Game.CameraSystem.Effects;
 using Game.Input;
 using Skyline.Content;
-using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

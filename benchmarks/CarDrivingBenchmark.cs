@@ -1,4 +1,3 @@
-using BenchmarkDotNet.Attributes;
 using Game.GlobalComponent;
 using Game.Vehicle;
 using Skyline.Content;
@@ -6,9 +5,7 @@ using Skyline.Content.City;
 using Skyline.Content.Scenes;
 using Skyline.Content.Vehicles;
 using Skyline.Content.World;
-using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

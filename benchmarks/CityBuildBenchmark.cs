@@ -1,9 +1,7 @@
-using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Skyline.Content;
 using Skyline.Content.City;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

@@ -1,7 +1,4 @@
-using BenchmarkDotNet.Attributes;
 using Game.Character;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

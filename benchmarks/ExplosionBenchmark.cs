@@ -1,9 +1,6 @@
-using BenchmarkDotNet.Attributes;
 using Game.Character;
 using Game.Weapons;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

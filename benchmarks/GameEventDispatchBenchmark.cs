@@ -1,8 +1,5 @@
-using BenchmarkDotNet.Attributes;
 using Game.GlobalComponent;
 using Game.Quests;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

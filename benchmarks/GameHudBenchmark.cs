@@ -1,6 +1,4 @@
-using BenchmarkDotNet.Attributes;
 using Game.Input;
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 namespace Skyline.Benchmarks;

@@ -1,12 +1,9 @@
-using BenchmarkDotNet.Attributes;
 using Game.Traffic;
 using QuikGraph;
 using QuikGraph.Algorithms;
 using Skyline.Content.City;
 using Skyline.Content.Scenes;
 using Skyline.Content.Traffic;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

@@ -1,6 +1,3 @@
-using BenchmarkDotNet.Attributes;
-using Skyline.Engine.Testing;
-
 namespace Skyline.Benchmarks;
 
 /// <summary>A benchmark on a headless engine of its own, started by its set-up and stopped after its run.</summary>

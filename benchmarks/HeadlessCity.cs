@@ -1,6 +1,5 @@
 using Skyline.Content;
 using Skyline.Engine.Backend;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.Benchmarks;

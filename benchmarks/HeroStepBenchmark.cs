@@ -1,12 +1,9 @@
-using BenchmarkDotNet.Attributes;
 using Game.Character;
 using Skyline.Content;
 using Skyline.Content.Hero;
 using Skyline.Content.Layers;
-using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

@@ -1,4 +1,3 @@
-using BenchmarkDotNet.Attributes;
 using Game.GlobalComponent;
 
 namespace Skyline.Benchmarks;

@@ -1,12 +1,9 @@
-using BenchmarkDotNet.Attributes;
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Weapons;
 using Skyline.Content;
 using Skyline.Content.Weapons;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

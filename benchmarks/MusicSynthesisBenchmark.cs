@@ -1,4 +1,3 @@
-using BenchmarkDotNet.Attributes;
 using Skyline.Content.Audio;
 
 namespace Skyline.Benchmarks;

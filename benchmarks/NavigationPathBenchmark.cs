@@ -1,4 +1,3 @@
-using BenchmarkDotNet.Attributes;
 using Skyline.Engine.Navigation;
 
 namespace Skyline.Benchmarks;

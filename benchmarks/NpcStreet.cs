@@ -4,9 +4,7 @@ using Skyline.Content;
 using Skyline.Content.Characters;
 using Skyline.Content.Layers;
 using Skyline.Content.Npc;
-using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

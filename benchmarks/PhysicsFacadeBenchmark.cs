@@ -1,11 +1,8 @@
-using BenchmarkDotNet.Attributes;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 using JBody = Jitter2.Dynamics.RigidBody;
 using RigidBody = Skyline.Engine.Physics.RigidBody;
 

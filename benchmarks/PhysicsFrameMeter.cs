@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

@@ -1,7 +1,4 @@
-using BenchmarkDotNet.Attributes;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

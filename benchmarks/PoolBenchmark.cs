@@ -1,7 +1,4 @@
-using BenchmarkDotNet.Attributes;
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

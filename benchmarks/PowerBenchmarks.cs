@@ -1,10 +1,7 @@
-using BenchmarkDotNet.Attributes;
 using Game.Weapons;
-using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

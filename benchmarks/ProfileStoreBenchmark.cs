@@ -1,7 +1,5 @@
-using BenchmarkDotNet.Attributes;
 using Game.GlobalComponent;
 using Skyline.Engine.Platform;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

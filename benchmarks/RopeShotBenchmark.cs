@@ -1,11 +1,9 @@
-using BenchmarkDotNet.Attributes;
 using Game.Character;
 using Game.Character.Abilities;
 using Skyline.Content;
 using Skyline.Content.Hero;
 using Skyline.Content.Layers;
 using Skyline.Engine.Platform;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using BenchmarkDotNet.Attributes;
 using Game.GlobalComponent;
 using Game.Shop;
 using Game.Traffic;

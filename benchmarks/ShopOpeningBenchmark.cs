@@ -1,10 +1,8 @@
-using BenchmarkDotNet.Attributes;
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Items;
 using Game.Shop;
 using Skyline.Content.Quests;
-using Skyline.Engine.Core;
 
 namespace Skyline.Benchmarks;
 

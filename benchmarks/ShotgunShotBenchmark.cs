@@ -1,9 +1,6 @@
-using BenchmarkDotNet.Attributes;
 using Game.FpsKit;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

@@ -1,11 +1,8 @@
-using BenchmarkDotNet.Attributes;
 using Game.GlobalComponent;
 using Skyline.Content;
 using Skyline.Content.Scenes;
 using Skyline.Content.World;
-using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

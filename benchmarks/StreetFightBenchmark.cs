@@ -1,4 +1,3 @@
-using BenchmarkDotNet.Attributes;
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Npc;

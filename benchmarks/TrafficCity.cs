@@ -1,8 +1,6 @@
 using Game.Traffic;
 using Skyline.Content;
 using Skyline.Content.Scenes;
-using Skyline.Engine.Core;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

@@ -1,8 +1,6 @@
-using BenchmarkDotNet.Attributes;
 using Game.GlobalComponent;
 using Game.Quests;
 using Game.Traffic;
-using Skyline.Engine.Core;
 
 namespace Skyline.Benchmarks;
 

@@ -1,13 +1,10 @@
-using BenchmarkDotNet.Attributes;
 using Game.Character;
 using Game.GlobalComponent;
 using Skyline.Content;
 using Skyline.Content.Layers;
 using Skyline.Content.Robots;
-using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
-using Skyline.Engine.Testing;
 
 namespace Skyline.Benchmarks;
 

@@ -1,8 +1,5 @@
-using BenchmarkDotNet.Attributes;
 using Skyline.Engine.Backend;
-using Skyline.Engine.Core;
 using Skyline.Engine.Mathematics;
-using Skyline.Engine.Testing;
 using Skyline.Engine.UI;
 
 namespace Skyline.Benchmarks;
