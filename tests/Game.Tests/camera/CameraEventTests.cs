@@ -131,6 +131,32 @@ public sealed class CameraEventTests
         Assert.Null(volume.Engaged);
     }
 
+    private sealed class Listener : Component
+    {
+        public readonly List<string> Heard = [];
+
+        public Listener()
+        {
+            RegisterMessage("Open", _ => Heard.Add("Open"));
+            RegisterMessage("Close", _ => Heard.Add("Close"));
+        }
+    }
+
+    [Theory]
+    [InlineData("Close", new[] { "Open", "Close" })]
+    [InlineData("", new[] { "Open" })]
+    public void A_message_volume_sends_its_entry_message_and_on_leaving_its_exit_message_unless_that_is_empty(string exitMessage, string[] heard)
+    {
+        using var rig = new CameraFixture();
+        var door = new SceneObject("Door").AddComponent<Listener>();
+        var (volume, hero, _) = Volume(rig, v =>
+            (v.Type, v.CustomObject, v.StringParam0, v.StringParam1, v.RestoreOnExit) = (EventType.CustomMessage, door.SceneObject, "Open", exitMessage, true));
+        volume.Enter(hero);
+        Assert.Equal(["Open"], door.Heard);
+        volume.Exit(false, hero);
+        Assert.Equal(heard, door.Heard);
+    }
+
     [Fact]
     public void An_effect_volume_plays_its_effect_and_fires_again_after_any_exit()
     {
