@@ -116,10 +116,7 @@ public sealed partial class CameraEvent : Behaviour
                 }
                 break;
             case EventType.CustomMessage:
-                if (CustomObject.IsAlive() && !string.IsNullOrEmpty(StringParam0))
-                {
-                    CustomObject.SendMessage(StringParam0);
-                }
+                SendCustomMessage(StringParam0);
                 break;
         }
     }
@@ -196,10 +193,7 @@ public sealed partial class CameraEvent : Behaviour
                 }
                 break;
             case EventType.CustomMessage:
-                if (CustomObject.IsAlive() && !string.IsNullOrEmpty(StringParam1))
-                {
-                    CustomObject.SendMessage(StringParam1);
-                }
+                SendCustomMessage(StringParam1);
                 break;
         }
     }
@@ -237,6 +231,15 @@ public sealed partial class CameraEvent : Behaviour
                     config.SetSelection(set, key, choice);
                 }
                 break;
+        }
+    }
+
+    // The entry's message and the exit's go to the same object; an empty one is not sent.
+    private void SendCustomMessage(string message)
+    {
+        if (CustomObject.IsAlive() && !string.IsNullOrEmpty(message))
+        {
+            CustomObject.SendMessage(message);
         }
     }
 
