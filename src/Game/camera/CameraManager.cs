@@ -38,22 +38,7 @@ public sealed partial class CameraManager : Behaviour
     private OnTransitionFinished? finishedCallbak;
 
     /// <summary>The scene's manager: the stored one while alive, else the first found in the loaded scenes.</summary>
-    public static CameraManager? Instance
-    {
-        get
-        {
-            if (instance.Value is { } stored)
-            {
-                return stored;
-            }
-            if (EngineHost.Current is not null && SceneObject.FindFirstOfType<CameraManager>() is { } found)
-            {
-                instance.Set(found);
-                return found;
-            }
-            return null;
-        }
-    }
+    public static CameraManager? Instance => instance.ValueOrFoundWhileRunning();
 
     public float TransitionSpeed => FastTranslation ? FastTransitionSpeed : NormalTransitionSpeed;
 

@@ -24,22 +24,7 @@ public sealed class UnderwaterEffect : Behaviour
     private bool effectEnabled;
 
     /// <summary>The effect in use; found in the scene once when none is set.</summary>
-    public static UnderwaterEffect? Instance
-    {
-        get
-        {
-            if (instance.Value is { } stored)
-            {
-                return stored;
-            }
-            if (EngineHost.Current is not null && SceneObject.FindFirstOfType<UnderwaterEffect>() is { } found)
-            {
-                instance.Set(found);
-                return found;
-            }
-            return null;
-        }
-    }
+    public static UnderwaterEffect? Instance => instance.ValueOrFoundWhileRunning();
 
     public bool EffectEnabled => effectEnabled;
 

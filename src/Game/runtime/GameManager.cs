@@ -23,22 +23,7 @@ public sealed class GameManager : Behaviour
     public ControlsType[] TransformationTypes { get; set; } = [];
 
     /// <summary>The registered manager; when none is, the scene's one is found and registered (null when there is none).</summary>
-    public static GameManager? Instance
-    {
-        get
-        {
-            if (instance.Value is { } registered)
-            {
-                return registered;
-            }
-            var found = SceneObject.FindFirstOfType<GameManager>();
-            if (found is not null)
-            {
-                instance.Set(found);
-            }
-            return found;
-        }
-    }
+    public static GameManager? Instance => instance.ValueOrFound();
 
     protected override void Awake()
     {

@@ -28,6 +28,9 @@ internal struct InstanceSlot<T> where T : Component
         return found;
     }
 
+    /// <summary>As <see cref="ValueOrFound"/>, but none, rather than a search, while no engine runs on this thread.</summary>
+    public T? ValueOrFoundWhileRunning() => EngineHost.Current is null ? Value : ValueOrFound();
+
     /// <summary>The stored component, else one made by <paramref name="make"/>, which is then stored.</summary>
     public T ValueOrMade(Func<T> make)
     {

@@ -18,22 +18,7 @@ public sealed class UpgradeManager : Behaviour
     /// <summary>The player's stats re-applied after an upgrade (the player's stat update with its current values reset).</summary>
     public static Action? PlayerStatsChanged { get; set; }
 
-    public static UpgradeManager? Instance
-    {
-        get
-        {
-            if (instance.Value is { } registered)
-            {
-                return registered;
-            }
-            var found = SceneObject.FindFirstOfType<UpgradeManager>();
-            if (found is not null)
-            {
-                instance.Set(found);
-            }
-            return found;
-        }
-    }
+    public static UpgradeManager? Instance => instance.ValueOrFound();
 
     public void Upgrade(UpgradeElement element) => UpgradeStat(element);
 
