@@ -62,13 +62,16 @@ public sealed partial class MotorcicleHandsPositionController : Behaviour
         RightArm.Upperarm.Blend(steer);
         RightArm.Forearm.Blend(steer);
         var lean = MathF.Abs(steer);
-        if (spine.zeroSpinePosition != Vector3.Zero && spine.spineTransform.IsAlive())
+        Lean(spine.spineTransform, spine.zeroSpinePosition, spine.maxSpinePosition, lean);
+        Lean(spine.chestTransform, spine.zeroChestPosition, spine.maxChestPosition, lean);
+    }
+
+    // A bone with no straight pose recorded is left to the animation.
+    private static void Lean(Transform? bone, Vector3 straight, Vector3 full, float lean)
+    {
+        if (straight != Vector3.Zero && bone.IsAlive())
         {
-            spine.spineTransform!.LocalRotation = Rotation.Lerp(Rotation.Euler(spine.zeroSpinePosition), Rotation.Euler(spine.maxSpinePosition), lean);
-        }
-        if (spine.zeroChestPosition != Vector3.Zero && spine.chestTransform.IsAlive())
-        {
-            spine.chestTransform!.LocalRotation = Rotation.Lerp(Rotation.Euler(spine.zeroChestPosition), Rotation.Euler(spine.maxChestPosition), lean);
+            bone!.LocalRotation = Rotation.Lerp(Rotation.Euler(straight), Rotation.Euler(full), lean);
         }
     }
 
