@@ -121,9 +121,7 @@ public class GraphicTests
     public void Text_WrapsAlignsAndTruncates(Alignment alignment, HorizontalOverflow wrap, VerticalOverflow cut, string[] lines, float firstX, float firstTop)
     {
         using var ui = new UiFixture();
-        var text = ui.Rect(ui.Canvas(), "Label", 0, 0, 100, 45).SceneObject.AddComponent<Text>();
-        text.Content = "hello world again";
-        text.FontSize = 20;
+        var text = ui.Text(ui.Canvas(), "Label", 0, 0, 100, 45, "hello world again", 20);
         text.Alignment = alignment;
         text.HorizontalOverflow = wrap;
         text.VerticalOverflow = cut;
@@ -141,11 +139,7 @@ public class GraphicTests
     public void Text_ScalesWithTheCanvas_AndKeepsNewLines()
     {
         using var ui = new UiFixture(960, 540);
-        var canvas = ui.Canvas();
-        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        var text = ui.Rect(canvas, "Log", 0, 0, 1000, 200).SceneObject.AddComponent<Text>();
-        text.Content = "Сome down!\nВниз";
-        text.FontSize = 40;
+        ui.Text(ui.ScaledCanvas(), "Log", 0, 0, 1000, 200, "Сome down!\nВниз", 40);
 
         ui.Frame();
 
@@ -159,11 +153,7 @@ public class GraphicTests
     public void An_outlined_text_is_drawn_in_its_outline_colour_around_itself_then_on_top()
     {
         using var ui = new UiFixture(960, 540);
-        var canvas = ui.Canvas();
-        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        var text = ui.Rect(canvas, "Gems", 0, 0, 400, 60).SceneObject.AddComponent<Text>();
-        text.Content = "Gems 0";
-        text.FontSize = 40;
+        var text = ui.Text(ui.ScaledCanvas(), "Gems", 0, 0, 400, 60, "Gems 0", 40);
         text.Color = new Color(0.6f, 0.85f, 1f, 1f);
         ui.Frame();
         var plain = Assert.Single(ui.Painter.Calls, c => c.Kind == UiPaintKind.Text);

@@ -37,8 +37,7 @@ public class RectTransformTests
     public void Scaler_MatchesWidthHeightOrBlend_FromTheReference(float width, float height, float match, float scale)
     {
         using var ui = new UiFixture(width, height);
-        var canvas = ui.Canvas();
-        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        var canvas = ui.ScaledCanvas();
         canvas.MatchWidthOrHeight = match;
         var corner = ui.Rect(canvas, "Corner", 100, 100, 200, 100);
         var full = ui.Rect(canvas, "Full", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

@@ -10,8 +10,7 @@ public class ScreenConversionTests
     public void ScreenAndLocalPoints_RoundTrip_ThroughAScaledCanvasAndARotatedParent()
     {
         using var ui = new UiFixture(960, 540);
-        var canvas = ui.Canvas();
-        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize; // half the 1920x1080 reference
+        var canvas = ui.ScaledCanvas(); // half the 1920x1080 reference
         var panel = ui.Rect(canvas, "Panel", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(400, 200));
         panel.RotationZ = 90f;
         var pad = ui.Rect(panel, "Pad", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(100, 0), new(40, 40));

@@ -35,6 +35,14 @@ internal sealed class UiFixture : IDisposable
         return canvas;
     }
 
+    /// <summary>A screen-space canvas that scales with the screen against its 1920x1080 reference.</summary>
+    public Canvas ScaledCanvas()
+    {
+        var canvas = Canvas();
+        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        return canvas;
+    }
+
     /// <summary>A child rectangle anchored at the parent's lower-left with its pivot there too.</summary>
     public RectTransform Rect(Component parent, string name, float x, float y, float width, float height)
         => Rect(parent, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
@@ -45,6 +53,15 @@ internal sealed class UiFixture : IDisposable
     /// <summary>An image in a new lower-left anchored rectangle.</summary>
     public Image Image(Component parent, string name, float x, float y, float width, float height)
         => Rect(parent, name, x, y, width, height).SceneObject.AddComponent<Image>();
+
+    /// <summary>A text of that content and font size in a new lower-left anchored rectangle.</summary>
+    public Text Text(Component parent, string name, float x, float y, float width, float height, string content, int fontSize)
+    {
+        var text = Rect(parent, name, x, y, width, height).SceneObject.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = fontSize;
+        return text;
+    }
 
     /// <summary>Moves pointer <paramref name="id"/> and runs one frame.</summary>
     public void Pointer(float x, float y, bool pressed, int id = 0)
