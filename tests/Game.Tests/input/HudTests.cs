@@ -173,12 +173,7 @@ public sealed class HudTests : HarnessFixture
         var (marks, first) = Marks(new Vector3(100f, 0f, 10f));
         var second = marks.AddDinamicMark(first.Target, "Target");
         var edge = marks.m_Camera!.ViewportToScreenPoint(new Vector3(0.9f, 0.5f, 0f));
-        var map = new SceneObject("Corner map").AddComponent<RectTransform>();
-        map.AnchorMin = map.AnchorMax = Vector2.Zero;
-        map.AnchoredPosition = new Vector2(edge.X, edge.Y);
-        map.SizeDelta = new Vector2(300f, 120f);
-        marks.m_KeepClear.Add(map);
-        harness.StepFrames();
+        var map = KeepClear(marks, "Corner map", edge, new Vector2(300f, 120f));
 
         var footprint = marks.m_Footprint;
         Rect Covered(MarkContainer mark)
@@ -204,18 +199,25 @@ public sealed class HudTests : HarnessFixture
     {
         var (marks, mark) = Marks(new Vector3(100f, 0f, 10f));
         var edge = marks.m_Camera!.ViewportToScreenPoint(new Vector3(0.9f, 0.5f, 0f));
-        var column = new SceneObject("Buttons").AddComponent<RectTransform>();
-        column.AnchorMin = column.AnchorMax = Vector2.Zero;
-        column.AnchoredPosition = new Vector2(edge.X, edge.Y);
-        column.SizeDelta = new Vector2(200f, 2000f);
-        marks.m_KeepClear.Add(column);
-        harness.StepFrames();
+        var column = KeepClear(marks, "Buttons", edge, new Vector2(200f, 2000f));
 
         var at = mark.mark!.Rect.WorldRect.Center;
         var footprint = marks.m_Footprint;
         var covered = new Rect(at.X + footprint.X, at.Y + footprint.Y, footprint.Width, footprint.Height);
         Assert.False(covered.Overlaps(column.WorldRect), $"{covered} against {column.WorldRect}");
         Assert.True(at.X > marks.m_Camera.ViewportToScreenPoint(new Vector3(0.5f, 0.5f, 0f)).X, $"still on the right half: {at}");
+    }
+
+    // A hud area centred on a screen point that the marks must keep clear of, in place for the next frame.
+    private RectTransform KeepClear(UIMarkManager marks, string name, Vector3 centre, Vector2 size)
+    {
+        var area = new SceneObject(name).AddComponent<RectTransform>();
+        area.AnchorMin = area.AnchorMax = Vector2.Zero;
+        area.AnchoredPosition = new Vector2(centre.X, centre.Y);
+        area.SizeDelta = size;
+        marks.m_KeepClear.Add(area);
+        harness.StepFrames();
+        return area;
     }
 
     private (UIMarkManager Marks, MarkContainer Container) Marks(Vector3 target)
