@@ -28,9 +28,7 @@ internal static class SensorVolumes
 
     private static SceneObject Volume(Transform parent, string name, Vector3 at)
     {
-        var sensor = new SceneObject(name) { Layer = LayerTable.CollisionSensor };
-        sensor.Transform.SetParent(parent, worldPositionStays: false);
-        sensor.Transform.LocalPosition = at;
+        var sensor = Hierarchy.Child(parent, name, at, LayerTable.CollisionSensor);
         return sensor;
     }
 }

@@ -50,8 +50,7 @@ public static partial class CorridorsScene
         weaponCamera.FieldOfView = 32f;
         weaponCamera.NearClipPlane = 0.01f;
         weaponCamera.FarClipPlane = 5f;
-        var holder = new SceneObject("WeaponHolder") { Layer = LayerTable.FirstPersonModel };
-        holder.Transform.SetParent(weaponView.Transform, worldPositionStays: false);
+        var holder = Hierarchy.Child(weaponView.Transform, "WeaponHolder", LayerTable.FirstPersonModel);
         holder.AddComponent<gunsway>().root = view.Transform;
         var handLight = holder.AddComponent<Light>();
         handLight.Type = LightType.Point;

@@ -80,9 +80,7 @@ internal static partial class KitArsenal
     /// <summary>The weapon's object under the holder: its model child, animation and two sources.</summary>
     private static (SceneObject Weapon, Transform Model, ClipAnimation Animation, AudioSource Handling, AudioSource Shot) Frame(KitRig rig, string name)
     {
-        var weapon = new SceneObject(name) { Layer = LayerTable.FirstPersonModel };
-        weapon.Transform.SetParent(rig.Holder, worldPositionStays: false);
-        weapon.Transform.LocalPosition = Lowered;
+        var weapon = Hierarchy.Child(rig.Holder, name, Lowered, LayerTable.FirstPersonModel);
         var model = KitLooks.Empty(weapon.Transform, KitClips.Model, Vector3.Zero);
         var size = KitLooks.Empty(model.Transform, "size", Vector3.Zero);
         size.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);

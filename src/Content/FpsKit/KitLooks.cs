@@ -46,9 +46,7 @@ internal static class KitLooks
 
     public static SceneObject Part(Transform parent, string name, Vector3 at, Vector3 size, Color color, bool cylinder = false, int layer = LayerTable.FirstPersonModel)
     {
-        var part = new SceneObject(name) { Layer = layer };
-        part.Transform.SetParent(parent, worldPositionStays: false);
-        part.Transform.LocalPosition = at;
+        var part = Hierarchy.Child(parent, name, at, layer);
         var renderer = part.AddComponent<MeshRenderer>();
         if (cylinder)
         {
@@ -67,9 +65,7 @@ internal static class KitLooks
 
     public static SceneObject Empty(Transform parent, string name, Vector3 at, int layer = LayerTable.FirstPersonModel)
     {
-        var obj = new SceneObject(name) { Layer = layer };
-        obj.Transform.SetParent(parent, worldPositionStays: false);
-        obj.Transform.LocalPosition = at;
+        var obj = Hierarchy.Child(parent, name, at, layer);
         return obj;
     }
 

@@ -69,8 +69,7 @@ public static class HeroTemplate
         animator.UpdateMode = AnimatorUpdateMode.AnimatePhysics;
         animator.ApplyRootMotion = true;
 
-        var sensorObject = Hierarchy.Child(hero.Transform, "SurfaceSensor");
-        sensorObject.Layer = LayerTable.CollisionSensor;
+        var sensorObject = Hierarchy.Child(hero.Transform, "SurfaceSensor", LayerTable.CollisionSensor);
         // The trigger that counts the water volumes the hero stands in.
         var sensorTrigger = sensorObject.AddComponent<SphereCollider>();
         sensorTrigger.Radius = 0.2f;
@@ -82,8 +81,7 @@ public static class HeroTemplate
         sensor.SurfaceLayerMask = GroundMask | (1 << LayerTable.Water);
 
         // What is near: bystanders who greet, vehicles to get into, metro stations.
-        var near = Hierarchy.Child(hero.Transform, "CharacterSensor");
-        near.Layer = LayerTable.CollisionSensor;
+        var near = Hierarchy.Child(hero.Transform, "CharacterSensor", LayerTable.CollisionSensor);
         var nearZone = near.AddComponent<SphereCollider>();
         nearZone.Radius = tuning.CharacterSensorRadius;
         nearZone.Center = new Vector3(0f, tuning.Height * 0.5f, 0f);
@@ -91,8 +89,7 @@ public static class HeroTemplate
         near.AddComponent<CharacterSensor>();
         near.AddComponent<CharacterSource>();
 
-        var climbing = Hierarchy.Child(hero.Transform, "ClimbingSensors");
-        climbing.Layer = LayerTable.CollisionSensor;
+        var climbing = Hierarchy.Child(hero.Transform, "ClimbingSensors", LayerTable.CollisionSensor);
         var climb = climbing.AddComponent<ClimbingSensors>();
         climb.playerTransform = hero.Transform;
         climb.HookLayerMask = WallsMask;
@@ -187,8 +184,7 @@ public static class HeroTemplate
     // The fists' kicks strike with it: the foot's bone runs down its local -y, forward when the leg is out.
     private static void FootTrigger(Transform foot)
     {
-        var trigger = Hierarchy.Child(foot, WeaponTemplates.FootTrigger);
-        trigger.Layer = LayerTable.CollisionSensor;
+        var trigger = Hierarchy.Child(foot, WeaponTemplates.FootTrigger, LayerTable.CollisionSensor);
         var box = trigger.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.4f, 0.5f, 0.4f);
         box.Center = new Vector3(0f, -0.1f, 0.05f);

@@ -217,8 +217,7 @@ public static class NpcTemplates
         var zones = Hierarchy.Child(npc.Transform, "HitZones");
         foreach (var (name, centre, size, factor) in HitZones)
         {
-            var zone = Hierarchy.Child(zones.Transform, name);
-            zone.Layer = HitZoneLayer;
+            var zone = Hierarchy.Child(zones.Transform, name, HitZoneLayer);
             zone.Transform.LocalPosition = centre;
             var box = zone.AddComponent<BoxCollider>();
             box.Size = size;

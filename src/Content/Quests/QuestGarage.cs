@@ -21,9 +21,7 @@ public static class QuestGarage
         var garage = Hierarchy.Child(parent.Transform, "GarageManager");
         garage.Transform.SetPositionAndRotation(place.Position, Rotation.Euler(0f, place.Yaw, 0f));
 
-        var bay = new SceneObject("GarageSensor") { Layer = LayerTable.CollisionSensor };
-        bay.Transform.SetParent(garage.Transform, false);
-        bay.Transform.LocalPosition = new Vector3(0f, (BaySize.Y / 2f) + 0.1f, 0f);
+        var bay = Hierarchy.Child(garage.Transform, "GarageSensor", new Vector3(0f, (BaySize.Y / 2f) + 0.1f, 0f), LayerTable.CollisionSensor);
         var volume = bay.AddComponent<BoxCollider>();
         volume.Size = BaySize;
         volume.IsTrigger = true;

@@ -89,8 +89,7 @@ public static class RobotTransformation
     /// <summary>The robot's parts of the change of form: the model, the growing box and where the car stands.</summary>
     public static Transformer AddTo(SceneObject robot, SceneObject robotModel, string carTemplate, bool isPlayer, Color paint, Color trim, Color lights, int spaceCheckMask)
     {
-        var box = new SceneObject("TransformationCollider") { Layer = LayerTable.BigDynamic };
-        box.Transform.SetParent(robot.Transform, worldPositionStays: false);
+        var box = Hierarchy.Child(robot.Transform, "TransformationCollider", LayerTable.BigDynamic);
         var collider = box.AddComponent<BoxCollider>();
         collider.Size = new Vector3(RobotCar.Spec.Width, RobotCar.Spec.Height - 0.3f, RobotCar.Spec.Length);
         collider.Center = new Vector3(0f, 0.3f + ((RobotCar.Spec.Height - 0.3f) * 0.5f), 0f);

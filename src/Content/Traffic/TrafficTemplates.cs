@@ -80,12 +80,10 @@ public static class TrafficTemplates
         engine.Loop = true;
         engine.SpatialBlend = 1f;
         engine.MaxDistance = 40f;
-        var triggers = new SceneObject("Triggers") { Layer = LayerTable.CollisionSensor };
-        triggers.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var triggers = Hierarchy.Child(root.Transform, "Triggers", LayerTable.CollisionSensor);
         foreach (var sensor in Enum.GetValues<Sensor>())
         {
-            var part = new SceneObject(sensor.ToString()) { Layer = LayerTable.CollisionSensor };
-            part.Transform.SetParent(triggers.Transform, worldPositionStays: false);
+            var part = Hierarchy.Child(triggers.Transform, sensor.ToString(), LayerTable.CollisionSensor);
             var box = part.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Size = new Vector3(sensor is Sensor.RightBlocking or Sensor.LeftBlocking ? BlockingSensorWidth : 1f, 1f, 1f);

@@ -60,8 +60,7 @@ public static class BicycleTemplates
             .Select((c, i) => Material.Lit(c, $"BikePaint{i}")).ToArray();
         var renderers = BuildFrame(root.Transform, paints[0]);
 
-        var frame = Hierarchy.Child(root.Transform, "Frame", new Vector3(0f, 0.7f, 0f));
-        frame.Layer = LayerTable.BigDynamic;
+        var frame = Hierarchy.Child(root.Transform, "Frame", new Vector3(0f, 0.7f, 0f), LayerTable.BigDynamic);
         frame.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.5f, 1.3f);
 
         // Both boxes clear the road, so a moving bike's triggers make no overlaps with the ground it passes.

@@ -75,8 +75,7 @@ public static class HelicopterTemplates
         var renderers = BuildBody(root.Transform, paints[0], out var bigBlade, out var smallBlade);
 
         VehicleParts.AddStatus(root.Transform, new Vector3(0f, 1.3f, 0.3f), new Vector3(2.2f, 2.6f, 4f), 500f, 60f, new Vector3(0f, 2.4f, -1f));
-        var boomObject = Hierarchy.Child(root.Transform, "TailBoom", new Vector3(0f, 1.6f, -4.1f));
-        boomObject.Layer = LayerTable.BigDynamic;
+        var boomObject = Hierarchy.Child(root.Transform, "TailBoom", new Vector3(0f, 1.6f, -4.1f), LayerTable.BigDynamic);
         boomObject.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 4.6f);
 
         VehicleParts.AddSource(root.Transform, new Vector3(0f, 1.4f, 0.3f), new Vector3(4f, 2.6f, 5f));

@@ -131,8 +131,7 @@ public static class TankTemplates
             for (var i = 0; i < WheelsPerSide; i++)
             {
                 var z = first + (WheelSpacing * i);
-                var obj = Hierarchy.Child(group.Transform, $"{side}Wheel{i}", new Vector3(x, top, z));
-                obj.Layer = LayerTable.BigDynamic;
+                var obj = Hierarchy.Child(group.Transform, $"{side}Wheel{i}", new Vector3(x, top, z), LayerTable.BigDynamic);
                 var wheel = obj.AddComponent<WheelCollider>();
                 wheel.Radius = WheelRadius;
                 wheel.SuspensionDistance = SuspensionTravel;
@@ -193,8 +192,7 @@ public static class TankTemplates
     // The turret is a body of its own on a hinge about the hull's up axis, so its gun controller turns it by torque.
     private static void BuildTurret(Transform root, RigidBody hullBody, Material paint, Material dark, DrivableTank tank)
     {
-        var tower = Hierarchy.Child(root, "Tower", TurretPivot);
-        tower.Layer = LayerTable.BigDynamic;
+        var tower = Hierarchy.Child(root, "Tower", TurretPivot, LayerTable.BigDynamic);
         var body = tower.AddComponent<RigidBody>();
         body.Mass = TurretMass;
         body.AngularDrag = 4f;

@@ -28,8 +28,7 @@ internal static partial class VehicleParts
 
         WheelCollider Wheel(Transform parent, string name, Vector3 at, bool bikeFront)
         {
-            var obj = Hierarchy.Child(parent, name, at);
-            obj.Layer = LayerTable.BigDynamic;
+            var obj = Hierarchy.Child(parent, name, at, LayerTable.BigDynamic);
             var model = Hierarchy.Child(obj.Transform, "Model", Vector3.Zero).Transform;
             var tyreRenderer = Cylinder(model, "Tyre", Vector3.Zero, new Vector3(0f, 0f, 90f), figures.Radius, figures.TyreWidth, figures.TyreSegments, tyre);
             Cylinder(tyreRenderer.Transform, "Hub", Vector3.Zero, Vector3.Zero, figures.HubRadius, figures.HubWidth, figures.HubSegments, hub);

@@ -41,8 +41,7 @@ internal static partial class VehicleParts
     /// </summary>
     public static VehicleStatus AddStatus(Transform root, Vector3 centre, Vector3 hullSize, float health, float experienceForAKill, Vector3 smokePoint)
     {
-        var statusObject = Hierarchy.Child(root, "Status", centre);
-        statusObject.Layer = LayerTable.BigDynamic;
+        var statusObject = Hierarchy.Child(root, "Status", centre, LayerTable.BigDynamic);
         var hull = statusObject.AddComponent<BoxCollider>();
         hull.Size = hullSize;
         var status = statusObject.AddComponent<VehicleStatus>();
@@ -64,8 +63,7 @@ internal static partial class VehicleParts
 
     private static T AddTriggerBox<T>(Transform root, string name, Vector3 centre, Vector3 size) where T : Component, new()
     {
-        var triggerObject = Hierarchy.Child(root, name, centre);
-        triggerObject.Layer = LayerTable.BigDynamic;
+        var triggerObject = Hierarchy.Child(root, name, centre, LayerTable.BigDynamic);
         var trigger = triggerObject.AddComponent<BoxCollider>();
         trigger.Size = size;
         trigger.IsTrigger = true;

@@ -73,8 +73,7 @@ public static partial class VehicleTemplates
         var tyre = Material.Lit(new Color(0.05f, 0.05f, 0.05f), "BurntTyre");
         RigidBody Wheel(string name, float x, float z)
         {
-            var obj = Hierarchy.Child(root.Transform, name, new Vector3(x, 0.33f, z));
-            obj.Layer = LayerTable.SmallDynamic;
+            var obj = Hierarchy.Child(root.Transform, name, new Vector3(x, 0.33f, z), LayerTable.SmallDynamic);
             var wheelBody = obj.AddComponent<RigidBody>();
             wheelBody.Mass = 20f;
             obj.AddComponent<SphereCollider>().Radius = 0.33f;

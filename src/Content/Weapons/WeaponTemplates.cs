@@ -96,8 +96,7 @@ public static partial class WeaponTemplates
         {
             Model(root.Transform, spec.Colour, spec.Size, new Vector3(0f, 0f, spec.Size.Z * 0.5f));
         }
-        var volume = new SceneObject("DamageTrigger") { Layer = LayerTable.CollisionSensor };
-        volume.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var volume = Hierarchy.Child(root.Transform, "DamageTrigger", LayerTable.CollisionSensor);
         var reach = Math.Max(spec.Size.Z, 0.4f);
         volume.Transform.LocalPosition = new Vector3(0f, 0f, reach * 0.6f);
         var box = volume.AddComponent<BoxCollider>();

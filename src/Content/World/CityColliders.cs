@@ -98,9 +98,7 @@ internal sealed class CityColliders
         {
             return;
         }
-        var volume = new SceneObject("Inside") { Layer = LayerTable.BuildingInside };
-        volume.Transform.SetParent(tier.Transform, false);
-        volume.Transform.LocalPosition = new Vector3(0f, -InsideInset * 0.5f, 0f);
+        var volume = Hierarchy.Child(tier.Transform, "Inside", new Vector3(0f, -InsideInset * 0.5f, 0f), LayerTable.BuildingInside);
         var trigger = volume.AddComponent<BoxCollider>();
         trigger.Size = size;
         trigger.IsTrigger = true;
