@@ -273,8 +273,7 @@ public sealed class MeleeAndControllerTests : IDisposable
         launcher.Projectile = "FightRocket";
         launcher.ProjectileSpeedRate = 20f;
         var victims = new[] { Victim(new Vector3(0f, 0f, 8f)), Victim(new Vector3(1f, 0f, 9f)) };
-        kit.Harness.StepPhysics(1);
-        launcher.Init();
+        kit.Ready(launcher);
         var holstered = kit.Pools.ItemInUseCount;
 
         for (var shot = 0; shot < 5; shot++)

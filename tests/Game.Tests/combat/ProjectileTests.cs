@@ -49,9 +49,7 @@ public sealed class ProjectileTests : IDisposable
         gun.Damage = 25f;
         gun.ProjectileSpeedRate = 30f;
         gun.WeaponDamageType = DamageType.Explosion;
-        kit.Harness.StepPhysics(1);
-        gun.Init();
-        return gun;
+        return kit.Ready(gun);
     }
 
     [Fact]
@@ -195,8 +193,7 @@ public sealed class ProjectileTests : IDisposable
         gun.Damage = 25f;
         gun.ProjectileSpeedRate = 30f;
         var target = WeaponFixture.Entity(new Vector3(0f, 0f, -12f), health: 1000f, size: 2f);
-        kit.Harness.StepPhysics(1);
-        gun.Init();
+        kit.Ready(gun);
         var caster = new BodyFirstCaster(shooter);
         ShotRays.Caster = caster;
         try

@@ -12,13 +12,6 @@ public sealed class RangedWeaponTests : IDisposable
 
     public void Dispose() => kit.Dispose();
 
-    private T Ready<T>(T gun) where T : RangedWeapon
-    {
-        kit.Harness.StepPhysics(1);
-        gun.Init();
-        return gun;
-    }
-
     [Fact]
     public void A_shotgun_spends_one_bullet_and_casts_eight_pellets_that_cluster_toward_the_aim()
     {
@@ -27,7 +20,7 @@ public sealed class RangedWeaponTests : IDisposable
         gun.RangedWeaponType = RangedWeaponType.Shotgun;
         gun.ScatterAngle = 5f;
         gun.AmmoCartridgeCapacity = 1;
-        Ready(gun);
+        kit.Ready(gun);
         var hits = WeaponFixture.Record(gun);
 
         gun.Attack(gun.WeaponOwner, Vector3.UnitZ);
@@ -52,7 +45,7 @@ public sealed class RangedWeaponTests : IDisposable
     [InlineData(10, 100, 30, 80)]
     public void A_reload_moves_what_fits_from_the_reserve_after_the_reload_time(int inCartridge, int reserve, int cartridgeAfter, int reserveAfter)
     {
-        var gun = Ready(WeaponFixture.Gun<RangedWeapon>(Vector3.Zero));
+        var gun = kit.Ready(WeaponFixture.Gun<RangedWeapon>(Vector3.Zero));
         gun.RechargeDelay = 1f;
         gun.ammoInCartridgeCount = inCartridge;
         gun.AmmoOutOfCartridgeCount = reserve;
@@ -71,7 +64,7 @@ public sealed class RangedWeaponTests : IDisposable
     [Fact]
     public void An_empty_gun_answers_Recharge_then_Shoot_once_reloaded()
     {
-        var gun = Ready(WeaponFixture.Gun<RangedWeapon>(Vector3.Zero));
+        var gun = kit.Ready(WeaponFixture.Gun<RangedWeapon>(Vector3.Zero));
         gun.RechargeDelay = 0.5f;
         gun.ammoInCartridgeCount = 0;
 
@@ -123,7 +116,7 @@ public sealed class RangedWeaponTests : IDisposable
         kit.Harness.StepFrames(1);
         var friend = WeaponFixture.Entity(new Vector3(0f, 0f, 5f), faction: Faction.Police);
         var gun = WeaponFixture.Gun<RangedWeapon>(Vector3.Zero, WeaponFixture.Shooter(Vector3.Zero, Faction.Police));
-        Ready(gun);
+        kit.Ready(gun);
         var hits = WeaponFixture.Record(gun);
 
         Assert.Equal(RangedAttackState.ShootInFriendly, gun.GetRangedAttackState());
@@ -144,7 +137,7 @@ public sealed class RangedWeaponTests : IDisposable
         kit.Harness.StepFrames(1);
         // Off to the side of the view's centre, where an auto-aimed crosshair may rest.
         WeaponFixture.Entity(new Vector3(4f, 0f, 6f), faction: Faction.Police);
-        var gun = Ready(WeaponFixture.Gun<RangedWeapon>(Vector3.Zero, WeaponFixture.Shooter(Vector3.Zero, Faction.Police)));
+        var gun = kit.Ready(WeaponFixture.Gun<RangedWeapon>(Vector3.Zero, WeaponFixture.Shooter(Vector3.Zero, Faction.Police)));
         gun.player = kit.Harness.Create<Player>("Hero");
         var crosshair = new Crosshair(new Ray(Vector3.Zero, crosshairOnFriend ? Vector3.Normalize(new Vector3(4f, 0f, 6f)) : Vector3.UnitZ));
         ShotRays.Caster = crosshair;
@@ -176,7 +169,7 @@ public sealed class RangedWeaponTests : IDisposable
     [Fact]
     public void A_minigun_fires_only_once_spun_up_and_spins_down_when_resting()
     {
-        var gun = Ready(WeaponFixture.Gun<MinigunRangedWeapon>(Vector3.Zero));
+        var gun = kit.Ready(WeaponFixture.Gun<MinigunRangedWeapon>(Vector3.Zero));
         gun.RotateToShooting = 1f;
         gun.CrankingCounter = 1f;
         var frames = 0;
@@ -201,7 +194,7 @@ public sealed class RangedWeaponTests : IDisposable
         var gun = WeaponFixture.Gun<EnergyAmmoRangedWeapon>(Vector3.Zero, player);
         gun.EnergyCost = 5f;
         gun.EnergyPerShot = 5f;
-        Ready(gun);
+        kit.Ready(gun);
         Assert.Same(player, gun.player);
         Assert.Equal("2", gun.AmmoCountText);
 
@@ -231,7 +224,7 @@ public sealed class RangedWeaponTests : IDisposable
         eyes.SecondMuzzle = second.Transform;
         var tracer = eyes.SceneObject.AddComponent<FireEyesTracer>();
         tracer.LaserPrefab = "TestEyeLine";
-        Ready(eyes);
+        kit.Ready(eyes);
 
         eyes.Attack(eyes.WeaponOwner, Vector3.UnitZ);
 
@@ -257,7 +250,7 @@ public sealed class RangedWeaponTests : IDisposable
         var tracer = gun.SceneObject.AddComponent<LaserTracer>();
         tracer.LaserPrefab = "TestLaserLine";
         tracer.LifeTime = 0.5f;
-        Ready(gun);
+        kit.Ready(gun);
 
         gun.Attack(gun.WeaponOwner, Vector3.UnitZ);
         var line = tracer.currentLaser!;

@@ -69,6 +69,14 @@ internal sealed class WeaponFixture : IDisposable
         return box;
     }
 
+    /// <summary>The gun after a physics step, so that its holder has started, and its own Init.</summary>
+    public T Ready<T>(T gun) where T : RangedWeapon
+    {
+        Harness.StepPhysics(1);
+        gun.Init();
+        return gun;
+    }
+
     /// <summary>A gun facing +z, its muzzle at its origin, held by a fresh shooter entity.</summary>
     public static T Gun<T>(Vector3 position, HitEntity? owner = null) where T : RangedWeapon, new()
     {
