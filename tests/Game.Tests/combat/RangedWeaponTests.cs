@@ -208,15 +208,17 @@ public sealed class RangedWeaponTests : IDisposable
         Assert.False(gun.IsRecharging);
     }
 
+    private static void LineTemplate(string name) => Templates.Register(name, () =>
+    {
+        var obj = new SceneObject("Line");
+        obj.AddComponent<LineRenderer>();
+        return obj;
+    });
+
     [Fact]
     public void The_laser_eyes_draw_a_line_from_each_eye()
     {
-        Templates.Register("TestEyeLine", () =>
-        {
-            var obj = new SceneObject("Line");
-            obj.AddComponent<LineRenderer>();
-            return obj;
-        });
+        LineTemplate("TestEyeLine");
         var eyes = WeaponFixture.Gun<FireEyes>(Vector3.Zero);
         var second = new SceneObject("SecondMuzzle");
         second.Transform.SetParent(eyes.Transform, worldPositionStays: false);
@@ -239,12 +241,7 @@ public sealed class RangedWeaponTests : IDisposable
     [Fact]
     public void A_laser_line_follows_the_shot_in_jittered_segments_and_hides_after_its_lifetime()
     {
-        Templates.Register("TestLaserLine", () =>
-        {
-            var obj = new SceneObject("Line");
-            obj.AddComponent<LineRenderer>();
-            return obj;
-        });
+        LineTemplate("TestLaserLine");
         WeaponFixture.Entity(new Vector3(0f, 0f, 12.5f), size: 1f);
         var gun = WeaponFixture.Gun<RangedWeapon>(Vector3.Zero);
         var tracer = gun.SceneObject.AddComponent<LaserTracer>();
