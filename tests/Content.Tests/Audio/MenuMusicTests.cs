@@ -4,14 +4,8 @@ using Skyline.Engine.UI;
 
 namespace Skyline.Content.Tests.Audio;
 
-public sealed class MenuMusicTests : IDisposable
+public sealed class MenuMusicTests : ContentHarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public MenuMusicTests() => ContentRegistry.Register(harness.Host);
-
-    public void Dispose() => harness.Dispose();
-
     [Fact]
     public void The_menu_plays_its_music_and_its_credits_list_every_track_of_the_table()
     {

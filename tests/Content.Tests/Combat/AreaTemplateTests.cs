@@ -6,14 +6,8 @@ using Skyline.Content.Layers;
 
 namespace Skyline.Content.Tests.Combat;
 
-public sealed class AreaTemplateTests : IDisposable
+public sealed class AreaTemplateTests : ContentHarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public AreaTemplateTests() => ContentRegistry.Register(harness.Host);
-
-    public void Dispose() => harness.Dispose();
-
     [Fact]
     public void The_burning_area_burns_who_stands_in_it_and_its_flames_spread_with_it()
     {

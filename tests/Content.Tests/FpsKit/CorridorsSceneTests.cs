@@ -3,18 +3,13 @@ using Skyline.Content.FpsKit;
 
 namespace Skyline.Content.Tests.FpsKit;
 
-public sealed class CorridorsSceneTests : IDisposable
+public sealed class CorridorsSceneTests : ContentHarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
     public CorridorsSceneTests()
     {
-        ContentRegistry.Register(harness.Host);
         harness.Host.Scenes.LoadNow(CorridorsScene.Name);
         harness.StepFrames(2);
     }
-
-    public void Dispose() => harness.Dispose();
 
     [Fact]
     public void The_level_loads_without_errors_and_the_player_stands_ready_with_the_first_gun()

@@ -3,14 +3,8 @@ using Game.Menus;
 
 namespace Skyline.Content.Tests.Ui;
 
-public sealed class SceneChainTests : IDisposable
+public sealed class SceneChainTests : ContentHarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public SceneChainTests() => ContentRegistry.Register(harness.Host);
-
-    public void Dispose() => harness.Dispose();
-
     private void StepUntil(string scene, float seconds)
     {
         // A scene loaded in steps is active before its objects have all woken and started: wait for them too.

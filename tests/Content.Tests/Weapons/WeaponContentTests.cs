@@ -4,14 +4,8 @@ using Skyline.Content.Weapons;
 
 namespace Skyline.Content.Tests.Weapons;
 
-public sealed class WeaponContentTests : IDisposable
+public sealed class WeaponContentTests : ContentHarnessFixture
 {
-    private readonly SceneHarness harness = new();
-
-    public WeaponContentTests() => ContentRegistry.Register(harness.Host);
-
-    public void Dispose() => harness.Dispose();
-
     [Fact]
     public void Every_weapon_template_builds_and_every_template_name_it_holds_is_registered()
     {
