@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using EngineCamera = Skyline.Engine.Rendering.Camera;
 
 namespace Game.CameraSystem;

@@ -1,7 +1,5 @@
 using Game.CameraSystem.Effects;
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using EngineCamera = Skyline.Engine.Rendering.Camera;
 
 namespace Game.CameraSystem;

@@ -1,7 +1,5 @@
 using Game.CameraSystem.Utils;
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Game.CameraSystem;

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Character;
 
 /// <summary>The result of an aiming ray, filled by the targeting code and read by every gun.</summary>

@@ -1,6 +1,4 @@
 using Game.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.Character;

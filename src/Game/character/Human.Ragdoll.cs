@@ -1,6 +1,5 @@
 using Game.CameraSystem;
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 namespace Game.Character;

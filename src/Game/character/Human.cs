@@ -2,7 +2,6 @@ using Game.GlobalComponent;
 using Game.Weapons;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

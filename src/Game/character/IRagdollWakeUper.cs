@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Character;
 
 /// <summary>The controller that takes charge of a knocked-down body while its ragdoll lies on the ground and brings it back.</summary>

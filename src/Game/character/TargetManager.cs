@@ -1,7 +1,5 @@
 using Game.GlobalComponent;
 using Game.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.FpsKit;
 
 /// <summary>The kit's message names and the one way its damage travels: to the object hit and its parents.</summary>

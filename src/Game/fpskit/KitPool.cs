@@ -1,5 +1,4 @@
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
 
 namespace Game.FpsKit;

@@ -1,5 +1,4 @@
 using Game.Vehicle;
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 
 namespace Game.Input;

@@ -1,6 +1,4 @@
 using System.Collections;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Game.GlobalComponent;
 using Game.Input;
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.UI;
 

@@ -1,6 +1,5 @@
 using Game.Managers;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
 
 namespace Game.Menus;
 

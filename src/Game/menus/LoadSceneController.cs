@@ -1,5 +1,4 @@
 using System.Collections;
-using Skyline.Engine.Core;
 
 namespace Game.Menus;
 

@@ -1,7 +1,6 @@
 using Game.GlobalComponent;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 
 namespace Game.Menus;

@@ -2,7 +2,6 @@ using Game.Character;
 using Game.Input;
 using Game.Items;
 using Game.Shop;
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 namespace Game.Menus;

@@ -1,6 +1,4 @@
 using Game.Shop;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Game.Menus;
 

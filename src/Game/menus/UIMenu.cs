@@ -1,6 +1,5 @@
 using Game.Input;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
 
 namespace Game.Menus;
 

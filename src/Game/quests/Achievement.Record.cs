@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Game.Quests;
-using Skyline.Engine.Core;
 
 /// <summary>The record, its storing under the achievement's name and the completion; the kinds hear the events they count.</summary>
 public abstract partial class Achievement : IEvent

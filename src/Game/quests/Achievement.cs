@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 /// <summary>Base of the achievements; their progress is stored whole in the profile store.</summary>
 public abstract partial class Achievement : Behaviour
 {

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Quests;
 
 /// <summary>One step of a quest; the kinds hear the events they complete on.</summary>

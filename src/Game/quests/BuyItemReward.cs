@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.Items;
 using Game.Shop;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Game.Character;
 using Game.Vehicle;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

@@ -1,7 +1,6 @@
 using Game.GlobalComponent;
 using Game.Input;
 using Game.Traffic;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

@@ -2,7 +2,6 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Input;
 using Game.Traffic;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.Items;
 using Game.Vehicle;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.Input;
 using Game.Weapons;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Game.GlobalComponent;
 using Game.Input;
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 namespace Game.Quests;

@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Game.Items;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

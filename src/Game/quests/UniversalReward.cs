@@ -2,7 +2,6 @@ using System.Globalization;
 using Game.Character;
 using Game.Input;
 using Game.Items;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Quests;
 
 /// <summary>Rolls for the spontaneous branch every period; once the branch has nothing left to offer, the timer removes itself.</summary>

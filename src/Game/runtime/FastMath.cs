@@ -1,5 +1,3 @@
-using Skyline.Engine.Mathematics;
-
 namespace Game.GlobalComponent;
 
 /// <summary>Screen-rectangle geometry for pinning marks of off-screen targets to the border.</summary>

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Skyline.Engine.Core;
 
 namespace Game.GlobalComponent;
 

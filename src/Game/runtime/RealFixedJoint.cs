@@ -1,6 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-
 namespace Game.GlobalComponent;
 
 /// <summary>A two-bone arm solver on the upper-arm bone: after the animation has posed the rig, it bends the arm so the hand reaches for the target.</summary>

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.GlobalComponent;
 
 /// <summary>Copies of local poses between rigs, and the search by name below a transform they use.</summary>

@@ -2,7 +2,6 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Items;
 using Game.Weapons;
-using Skyline.Engine.Core;
 
 namespace Game.Shop;
 

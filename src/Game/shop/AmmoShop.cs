@@ -2,8 +2,6 @@ using System.Collections;
 using Game.CameraSystem;
 using Game.GlobalComponent;
 using Game.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Game.Shop;
 

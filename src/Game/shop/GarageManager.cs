@@ -1,7 +1,6 @@
 using Game.GlobalComponent;
 using Game.Items;
 using Game.Vehicle;
-using Skyline.Engine.Core;
 
 namespace Game.Shop;
 

@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Items;
-using Skyline.Engine.Core;
 
 namespace Game.Shop;
 

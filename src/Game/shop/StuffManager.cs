@@ -3,7 +3,6 @@ using Game.Character.Abilities;
 using Game.GlobalComponent;
 using Game.Items;
 using Game.Weapons;
-using Skyline.Engine.Core;
 
 namespace Game.Shop;
 

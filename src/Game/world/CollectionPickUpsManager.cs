@@ -2,7 +2,6 @@ using System.Globalization;
 using Game.GlobalComponent;
 using Game.Input;
 using Game.Quests;
-using Skyline.Engine.Core;
 
 namespace Game.World;
 

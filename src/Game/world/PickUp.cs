@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Vehicle;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 namespace Game.World;

@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 
 namespace Game.World;
 

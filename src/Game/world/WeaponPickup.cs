@@ -3,7 +3,6 @@ using Game.Input;
 using Game.Items;
 using Game.Shop;
 using Game.Weapons;
-using Skyline.Engine.Core;
 
 namespace Game.World;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.CameraSystem;
 
 /// <summary>Marks a collider the camera looks through, for all modes or only the listed ones.</summary>

@@ -1,4 +1,3 @@
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.CameraSystem;

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
 
 namespace Game.CameraSystem.Utils;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Mathematics;
-
 namespace Game.CameraSystem.Utils;
 
 /// <summary>View direction and angle conversions (radians) and small range helpers of the camera code.</summary>

@@ -1,5 +1,4 @@
 using Game.CameraSystem.Utils;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Game.CameraSystem;

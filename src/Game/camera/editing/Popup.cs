@@ -1,4 +1,3 @@
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Game.CameraSystem.Utils;

@@ -1,4 +1,3 @@
-using Skyline.Engine.Core;
 using EngineCamera = Skyline.Engine.Rendering.Camera;
 
 namespace Game.CameraSystem.Effects;

@@ -1,6 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-
 namespace Game.CameraSystem.Effects;
 
 /// <summary>A push toward or away from a blast with a noise shake.</summary>

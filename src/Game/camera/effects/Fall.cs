@@ -1,6 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-
 namespace Game.CameraSystem.Effects;
 
 /// <summary>A downward dip on landing, bounded by the impact speed.</summary>

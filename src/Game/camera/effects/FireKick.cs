@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Interpolation = Game.CameraSystem.Utils.Interpolation;
 
 namespace Game.CameraSystem.Effects;

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.CameraSystem.Effects;
 
 /// <summary>A swing of the view back and forth about one axis, the camera held where it stood.</summary>

@@ -1,6 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-
 namespace Game.CameraSystem.Effects;
 
 /// <summary>A head shake: the view turns left and right in local space.</summary>

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.CameraSystem.Effects;
 
 /// <summary>Two-dimensional gradient noise over a lattice of 256 random gradients, with s-curve interpolation.</summary>

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.CameraSystem.Effects;
 
 /// <summary>Smooth random motion along game time for the noise shakes.</summary>

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.CameraSystem.Effects;
 
 /// <summary>A small damped spring; a spring without mass stands still instead of dividing by zero.</summary>

@@ -1,6 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-
 namespace Game.CameraSystem.Effects;
 
 /// <summary>A smooth noise shake of the view while the hero sprints.</summary>

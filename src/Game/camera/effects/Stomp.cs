@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.CameraSystem.Effects;
 
 /// <summary>A vertical bounce.</summary>

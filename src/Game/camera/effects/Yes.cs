@@ -1,6 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-
 namespace Game.CameraSystem.Effects;
 
 /// <summary>A nod: the view pitches up and down in world space.</summary>

@@ -1,6 +1,4 @@
 using Game.Input;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using CameraMath = Game.CameraSystem.Utils.Math;
 
 namespace Game.CameraSystem;

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using CameraMath = Game.CameraSystem.Utils.Math;
 
 namespace Game.CameraSystem;

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.CameraSystem;

@@ -1,7 +1,5 @@
 using Game.Input;
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.CameraSystem;

@@ -1,6 +1,4 @@
 using Game.Input;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Game.CameraSystem;
 

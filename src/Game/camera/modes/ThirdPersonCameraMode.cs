@@ -1,7 +1,5 @@
 using Game.Character;
 using Game.Input;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using CameraMath = Game.CameraSystem.Utils.Math;
 
 namespace Game.CameraSystem;

@@ -1,5 +1,4 @@
 using Game.CameraSystem.Effects;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 namespace Game.CameraSystem;

@@ -1,5 +1,4 @@
 using Game.Items;
-using Skyline.Engine.Core;
 
 namespace Game.Character;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Mathematics;
-
 namespace Game.Character;
 
 /// <summary>

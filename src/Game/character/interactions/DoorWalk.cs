@@ -1,5 +1,4 @@
 using Game.Input;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Navigation;
 
 namespace Game.Character;

@@ -3,8 +3,6 @@ using Game.GlobalComponent;
 using Game.Input;
 using Game.Traffic;
 using Game.Vehicle;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Game.Character;
 

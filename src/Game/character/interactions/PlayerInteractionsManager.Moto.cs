@@ -1,6 +1,4 @@
 using Game.Vehicle;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Game.Character;
 

@@ -1,7 +1,6 @@
 using Game.CameraSystem;
 using Game.CameraSystem.Effects;
 using Game.Input;
-using Skyline.Engine.Core;
 
 namespace Game.Character;
 

@@ -2,7 +2,6 @@ using Game.CameraSystem;
 using Game.Input;
 using Game.Managers;
 using Game.Traffic;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 
 namespace Game.Character;

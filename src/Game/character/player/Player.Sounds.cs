@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 
 namespace Game.Character;
 

@@ -1,7 +1,5 @@
 using Game.Weapons;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Game.Character;
 

@@ -1,8 +1,6 @@
 using Game.CameraSystem;
 using Game.Input;
 using Game.Vehicle;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Navigation;
 using Skyline.Engine.Physics;
 

@@ -1,5 +1,4 @@
 using Game.Weapons;
-using Skyline.Engine.Core;
 
 namespace Game.Character;
 

@@ -1,8 +1,6 @@
 using Game.CameraSystem;
 using Game.GlobalComponent;
 using Game.Weapons;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.Character;

@@ -1,6 +1,4 @@
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
 
 namespace Game.Character;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Character;
 
 /// <summary>Marks the trigger that stands for the player where quest points and quest pickups look for him.</summary>

@@ -1,5 +1,4 @@
 using Game.Managers;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 namespace Game.Character;

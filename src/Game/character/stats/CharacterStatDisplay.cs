@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Character;
 
 /// <summary>An on-screen display of a <see cref="CharacterStat"/>.</summary>

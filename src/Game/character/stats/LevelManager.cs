@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Game.Managers;
-using Skyline.Engine.Core;
 
 namespace Game.Character;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Character;
 
 /// <summary>Shows the level-up effect when the player levels up on foot.</summary>

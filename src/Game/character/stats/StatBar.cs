@@ -1,6 +1,4 @@
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Game.Character;

@@ -1,7 +1,5 @@
 using System.Collections;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

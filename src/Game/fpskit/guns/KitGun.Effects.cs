@@ -1,6 +1,5 @@
 using System.Collections;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
 
 namespace Game.FpsKit;

@@ -1,8 +1,6 @@
 using System.Collections;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 namespace Game.FpsKit;

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.FpsKit;
 
 /// <summary>A rocket launcher: the rocket in the tube hides when fired and is back after a fifth of the reload.</summary>

@@ -1,7 +1,6 @@
 using System.Collections;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 
 namespace Game.FpsKit;
 

@@ -1,6 +1,5 @@
 using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
 
 namespace Game.FpsKit;

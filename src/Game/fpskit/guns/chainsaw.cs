@@ -1,7 +1,6 @@
 #pragma warning disable CS8981 // the kit keeps its lower-case class names
 using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
 
 namespace Game.FpsKit;

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.FpsKit;
 
 /// <summary>The machine gun's showcase: its belt shows the last rounds.</summary>

@@ -2,7 +2,6 @@
 using System.Collections;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 namespace Game.FpsKit;

@@ -1,7 +1,6 @@
 #pragma warning disable CS8981 // the kit keeps its lower-case class names
 using System.Collections;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
 
 namespace Game.FpsKit;
 

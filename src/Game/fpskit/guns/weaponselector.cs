@@ -1,8 +1,6 @@
 #pragma warning disable CS8981 // the kit keeps its lower-case class names
 using System.Collections;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Game.FpsKit;

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 
 namespace Game.FpsKit;

@@ -1,6 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-
 namespace Game.FpsKit;
 
 /// <summary>Turns smoothly toward a target, after everything else has moved this frame.</summary>

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.FpsKit;
 
 /// <summary>What the thrown charges share: hurt enough, or when its kind says so, a charge goes off once and is gone.</summary>

@@ -1,6 +1,5 @@
 #pragma warning disable CS8981 // the kit keeps its lower-case class names
 using System.Collections;
-using Skyline.Engine.Core;
 
 namespace Game.FpsKit;
 

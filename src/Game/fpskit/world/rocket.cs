@@ -1,5 +1,4 @@
 #pragma warning disable CS8981 // the kit keeps its lower-case class names
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 namespace Game.FpsKit;

@@ -1,6 +1,5 @@
 #pragma warning disable CS8981 // the kit keeps its lower-case class names
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

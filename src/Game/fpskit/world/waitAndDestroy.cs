@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.FpsKit;
 
 /// <summary>Removes its object after a while.</summary>

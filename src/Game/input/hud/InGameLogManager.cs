@@ -1,7 +1,5 @@
 using System.Collections;
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Game.Input;

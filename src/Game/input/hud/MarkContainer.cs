@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Input;
 
 /// <summary>One screen mark: its view, its target and where it hides.</summary>

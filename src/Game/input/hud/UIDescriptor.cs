@@ -1,6 +1,5 @@
 using System.Collections;
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.UI;
 

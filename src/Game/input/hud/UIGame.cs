@@ -3,7 +3,6 @@ using Game.GlobalComponent;
 using Game.Menus;
 using Skyline.Engine.Animation;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.UI;
 

@@ -1,6 +1,4 @@
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Input;
 
 /// <summary>The win panel's stars: all hidden at first, the first n shown on a win.</summary>

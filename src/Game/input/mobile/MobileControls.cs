@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 
 namespace Game.Input.Mobile;

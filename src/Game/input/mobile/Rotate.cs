@@ -1,6 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-
 namespace Game.Input.Mobile;
 
 /// <summary>A twist area: turning the line between two fingers gives a smoothed rotation.</summary>

@@ -1,4 +1,3 @@
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 

@@ -1,6 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-
 namespace Game.Input.Mobile;
 
 /// <summary>A pinch area: fingers moving apart give negative zoom deltas (positive with <see cref="ReverseZoom"/>).</summary>

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Input;
 
 /// <summary>The bicycle panel: sticks and the pedal axis; the get-out button shows once the get-in animation is over.</summary>

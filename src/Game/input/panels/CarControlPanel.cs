@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Input;
 
 /// <summary>The car panel: every stick and pad below it (hidden ones too) on while open.</summary>

@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Game.Menus;
-using Skyline.Engine.Core;
 
 namespace Game.Input;
 

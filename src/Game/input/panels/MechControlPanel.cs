@@ -1,5 +1,4 @@
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 namespace Game.Input;

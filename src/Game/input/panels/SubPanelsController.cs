@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Input;
 
 /// <summary>A panel made of sub-panels, one shown at a time; it keeps the current one across openings.</summary>

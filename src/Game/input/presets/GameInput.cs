@@ -1,5 +1,4 @@
 using Game.CameraSystem;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

@@ -1,4 +1,3 @@
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.UI;
 

@@ -1,6 +1,4 @@
 using Game.Managers;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Game.Input;

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Input;
 
 /// <summary>Switching a panel's widgets on and off; absent widgets are skipped.</summary>

@@ -1,6 +1,5 @@
 using Game.Character;
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 
 namespace Game.Menus;

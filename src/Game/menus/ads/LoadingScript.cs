@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Menus;
 
 /// <summary>A loading screen: an interstitial shows as it starts, when the run has its advertising object.</summary>

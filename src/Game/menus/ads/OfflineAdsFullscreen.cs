@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Menus;
 
 /// <summary>One in-house full-screen picture: the game pauses while it is up and its close button shows 5 s (real time) later.</summary>

@@ -1,7 +1,6 @@
 using System.Collections;
 using Game.GlobalComponent;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 using Skyline.Engine.UI;
 

@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 using Skyline.Engine.UI;
 

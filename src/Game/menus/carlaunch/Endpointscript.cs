@@ -1,5 +1,4 @@
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 namespace Game.Menus;

@@ -1,6 +1,5 @@
 using Game.Input;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 namespace Game.Menus;

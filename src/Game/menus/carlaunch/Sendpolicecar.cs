@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Menus;
 
 /// <summary>A spawner of the car-launch title: while enabled it keeps one police car driving to the object named <see cref="findname"/>.</summary>

@@ -1,5 +1,4 @@
 using Game.Input;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Xml;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 
 namespace Game.Menus;

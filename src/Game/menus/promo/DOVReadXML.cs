@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Xml;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 using Skyline.Engine.Rendering;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 /// <summary>One row of an achievement list: name, description, icon, progress, and whether it is done.</summary>

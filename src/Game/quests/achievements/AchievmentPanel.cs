@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Game.Quests;
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 /// <summary>The in-game list, filled from the hub's achievements each time it opens.</summary>

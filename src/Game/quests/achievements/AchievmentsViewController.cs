@@ -1,5 +1,4 @@
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
 
 /// <summary>The menu's list: the achievements of the hub's template, with what the store says of each.</summary>
 public sealed class AchievmentsViewController : Behaviour

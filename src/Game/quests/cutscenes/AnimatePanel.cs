@@ -1,6 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
-
 namespace Game.Quests;
 
 /// <summary>Fades the cutscene panel's full-screen image toward a colour, faster as it goes.</summary>

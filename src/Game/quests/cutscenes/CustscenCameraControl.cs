@@ -1,7 +1,5 @@
 using Game.CameraSystem;
 using Game.Character;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Game.Quests;
 

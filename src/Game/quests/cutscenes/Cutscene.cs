@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Quests;
 
 /// <summary>A piece of a cutscene frame.</summary>

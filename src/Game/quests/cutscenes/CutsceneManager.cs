@@ -1,5 +1,4 @@
 using Game.Character;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

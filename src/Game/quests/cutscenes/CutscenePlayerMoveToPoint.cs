@@ -1,7 +1,6 @@
 using System.Collections;
 using Game.Character;
 using Game.Input;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using Game.GlobalComponent;
 using Game.Menus;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 namespace Game.Quests;

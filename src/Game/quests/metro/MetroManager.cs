@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Input;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

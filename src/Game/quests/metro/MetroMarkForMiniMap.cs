@@ -1,6 +1,4 @@
 using Game.Traffic;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.Quests;

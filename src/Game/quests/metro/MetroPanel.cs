@@ -4,8 +4,6 @@ using Game.Input;
 using Game.Menus;
 using Game.Traffic;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Game.Quests;

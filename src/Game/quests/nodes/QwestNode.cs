@@ -1,5 +1,4 @@
 using Game.Traffic;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Quests;
 
 public class ReachPointTaskNode : TaskNode

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

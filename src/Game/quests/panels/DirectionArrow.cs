@@ -1,6 +1,4 @@
 using Game.Character;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 
 namespace Game.Quests;
 

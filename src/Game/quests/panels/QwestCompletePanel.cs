@@ -4,8 +4,6 @@ using Game.Character;
 using Game.GlobalComponent;
 using Game.Items;
 using Game.Menus;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Game.Quests;

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Quests;
 
 /// <summary>One row of the quest list.</summary>

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Quests;
 
 /// <summary>Nearer to the player first.</summary>

@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Game.Input;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

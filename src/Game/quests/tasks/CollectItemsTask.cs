@@ -2,7 +2,6 @@ using System.Globalization;
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Npc;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

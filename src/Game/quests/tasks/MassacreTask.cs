@@ -1,7 +1,6 @@
 using System.Globalization;
 using Game.Character;
 using Game.Items;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

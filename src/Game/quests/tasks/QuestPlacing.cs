@@ -1,6 +1,5 @@
 using Game.GlobalComponent;
 using Game.Vehicle;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

@@ -1,5 +1,4 @@
 using Game.Input;
-using Skyline.Engine.Core;
 
 namespace Game.Quests;
 

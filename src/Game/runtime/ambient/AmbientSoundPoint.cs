@@ -1,8 +1,6 @@
 using System.Collections;
 using Game.Character;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 
 namespace Game.GlobalComponent;

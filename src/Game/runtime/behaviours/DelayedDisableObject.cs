@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Particles;
 
 /// <summary>Switches its object off <see cref="Delay"/> seconds after each enabling (effect templates going back to their pool).</summary>

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Rendering;
 
 /// <summary>Flickers the light on its object between two intensities along a noise row of its own.</summary>

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 /// <summary>An empty component the scenes may carry: it does nothing when it starts nor each frame.</summary>
 public sealed class Namespace : Behaviour
 {

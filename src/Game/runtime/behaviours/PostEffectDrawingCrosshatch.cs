@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
 using ImageEffect = Skyline.Engine.Rendering.PostEffect;
 using Shader = Skyline.Engine.Rendering.Shader;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 /// <summary>An interface element that starts see-through and is switched off by its animation or control.</summary>

@@ -1,4 +1,3 @@
-using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
 
 /// <summary>Turns the scene's sky slowly about the vertical: its material's "_Rotation" follows game time.</summary>

@@ -1,4 +1,3 @@
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 /// <summary>Stops the traffic-light boxes (layer 23) and loose props and ragdolls (layer 12) from colliding, for the whole game.</summary>

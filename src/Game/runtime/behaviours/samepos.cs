@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 // The name is the one the scenes know this component by.
 #pragma warning disable CS8981 // the component keeps its lower-case name
 

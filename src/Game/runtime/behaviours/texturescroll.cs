@@ -1,4 +1,3 @@
-using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
 
 // The name is the one the scenes know this component by.

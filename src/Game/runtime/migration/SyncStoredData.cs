@@ -2,7 +2,6 @@ using System.Globalization;
 using Game.Character;
 using Game.Shop;
 using Game.Weapons;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 using Skyline.Engine.UI;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.GlobalComponent;
 
 /// <summary>One-shot callbacks that run just before a pooled object goes back, newest first.</summary>

@@ -1,6 +1,5 @@
 using System.Runtime.ExceptionServices;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 namespace Game.GlobalComponent;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Game.Managers;
-using Skyline.Engine.Core;
 
 namespace Game.GlobalComponent;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 
 namespace Game.GlobalComponent;

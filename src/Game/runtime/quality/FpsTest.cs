@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.GlobalComponent;
 
 /// <summary>The frame-rate test: frames counted per second of test time against <see cref="MaxFps"/> (58 scores 100).</summary>

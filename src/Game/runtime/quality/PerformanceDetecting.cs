@@ -1,5 +1,4 @@
 using Game.Menus;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 using Skyline.Engine.UI;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.GlobalComponent;
 
 /// <summary>One test of the device benchmark: runs for <see cref="DetectingTime"/> and reports a score of 0 to 100.</summary>

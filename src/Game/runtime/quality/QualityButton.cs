@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.GlobalComponent;
 
 /// <summary>Selects one quality preset; its "on" object shows while that preset is the current one.</summary>

@@ -1,7 +1,6 @@
 using Game.Character;
 using Game.Npc;
 using Game.World;
-using Skyline.Engine.Core;
 
 namespace Game.GlobalComponent;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Game.Weapons;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Core;
 using Skyline.Engine.Physics;
 
 namespace Game.GlobalComponent;

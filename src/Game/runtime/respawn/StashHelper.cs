@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.GlobalComponent;
 
 /// <summary>Runs the set-up of the stash manager on the same object while the scene is prepared.</summary>

@@ -1,6 +1,5 @@
 using Game.Traffic;
 using Game.Weapons;
-using Skyline.Engine.Core;
 
 namespace Game.GlobalComponent;
 

@@ -3,7 +3,6 @@ using Game.Character;
 using Game.Quests;
 using Game.Shop;
 using Game.Weapons;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 
 namespace Game.GlobalComponent;

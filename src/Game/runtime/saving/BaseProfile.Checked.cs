@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 
 namespace Game.GlobalComponent;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Skyline.Engine.Core;
 using Skyline.Engine.Platform;
 
 namespace Game.GlobalComponent;

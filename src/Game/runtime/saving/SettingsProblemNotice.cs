@@ -1,6 +1,4 @@
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Platform;
 using Skyline.Engine.UI;
 

@@ -1,6 +1,5 @@
 using Game.Menus;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 
 namespace Game.GlobalComponent;
 

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.GlobalComponent;
 
 /// <summary>Re-applies the stored volumes when its scene starts, so every handler registered by then hears the effective values.</summary>

@@ -1,6 +1,5 @@
 using Game.Input;
 using Skyline.Engine.Audio;
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 namespace Game.GlobalComponent;

@@ -1,4 +1,3 @@
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 namespace Game.GlobalComponent;

@@ -1,6 +1,5 @@
 using Game.Items;
 using Game.Menus;
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 namespace Game.Shop;

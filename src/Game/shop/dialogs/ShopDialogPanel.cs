@@ -1,5 +1,4 @@
 using Game.Items;
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 namespace Game.Shop;

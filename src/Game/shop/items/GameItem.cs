@@ -1,6 +1,5 @@
 using Game.Shop;
 using Game.Weapons;
-using Skyline.Engine.Core;
 
 namespace Game.Items;
 

@@ -1,6 +1,5 @@
 using Game.Character;
 using Game.Character.Abilities;
-using Skyline.Engine.Core;
 
 namespace Game.Items;
 

@@ -1,6 +1,5 @@
 using Game.Input;
 using Game.Items;
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 namespace Game.Shop;

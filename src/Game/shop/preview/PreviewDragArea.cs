@@ -1,5 +1,4 @@
 using Game.Character;
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 using Skyline.Engine.UI;
 

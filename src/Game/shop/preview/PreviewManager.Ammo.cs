@@ -1,6 +1,5 @@
 using Game.CameraSystem;
 using Game.Items;
-using Skyline.Engine.Core;
 
 namespace Game.Shop;
 

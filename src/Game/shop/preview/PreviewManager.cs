@@ -1,7 +1,6 @@
 using Game.CameraSystem;
 using Game.Character;
 using Game.GlobalComponent;
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 using EngineCamera = Skyline.Engine.Rendering.Camera;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Game.Character;
 using Game.Items;
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 namespace Game.Shop;

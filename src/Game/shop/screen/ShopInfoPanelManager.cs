@@ -1,8 +1,6 @@
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Items;
-using Skyline.Engine.Core;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.UI;
 
 namespace Game.Shop;

@@ -1,6 +1,5 @@
 using Game.Character;
 using Game.Items;
-using Skyline.Engine.Core;
 
 namespace Game.Shop;
 

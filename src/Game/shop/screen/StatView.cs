@@ -1,5 +1,4 @@
 using System.Globalization;
-using Skyline.Engine.Core;
 using Skyline.Engine.UI;
 
 namespace Game.Shop;

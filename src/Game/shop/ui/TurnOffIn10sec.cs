@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Shop;
 
 /// <summary>Switches its object off a while after it was switched on (5 s unless set).</summary>

@@ -1,6 +1,5 @@
 using Game.Character;
 using Game.Menus;
-using Skyline.Engine.Core;
 using Skyline.Engine.Input;
 
 namespace Game.Shop;

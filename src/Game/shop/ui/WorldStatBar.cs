@@ -1,6 +1,5 @@
 using System.Globalization;
 using Game.Character;
-using Skyline.Engine.Core;
 using Skyline.Engine.Rendering;
 
 namespace Game.Shop;

@@ -1,5 +1,3 @@
-using Skyline.Engine.Core;
-
 namespace Game.Menus;
 
 /// <summary>One kind of help on offer, a child of the help-offer manager; <see cref="Message"/> is the dialog's text.</summary>
