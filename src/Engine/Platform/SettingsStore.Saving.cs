@@ -173,9 +173,10 @@ public partial class SettingsStore
                 {
                     Log.Warning($"StoredSettings: the folder of \"{FilePath}\" could not be synced; the save is written but may not survive a power cut.");
                 }
-                Interlocked.Exchange(ref _writtenSequence, sequence);
+                // Together, so no reader sees the store clean while the old problem still stands.
                 lock (_gate)
                 {
+                    Interlocked.Exchange(ref _writtenSequence, sequence);
                     _saveProblem = null;
                 }
                 return true;
