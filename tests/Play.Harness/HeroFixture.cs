@@ -49,13 +49,8 @@ public sealed class HeroFixture : IDisposable
     }
 
     /// <summary>A static box on a layer (the floor, kerbs, steps, walls).</summary>
-    public SceneObject Box(string name, Vector3 centre, Vector3 size, int layer = LayerTable.SimpleStaticObject, float pitch = 0f)
-    {
-        var box = new SceneObject(name) { Layer = layer };
-        box.Transform.SetPositionAndRotation(centre, Rotation.Euler(pitch, 0f, 0f));
-        box.AddComponent<BoxCollider>().Size = size;
-        return box;
-    }
+    public SceneObject Box(string name, Vector3 centre, Vector3 size, int layer = LayerTable.SimpleStaticObject, float pitch = 0f) =>
+        StaticBoxes.Place(name, centre, size, Rotation.Euler(pitch, 0f, 0f), layer);
 
     /// <summary>Runs physics steps with the given input for every step.</summary>
     public void Run(float seconds, AnimationController.Input input) => Run(seconds, _ => input);

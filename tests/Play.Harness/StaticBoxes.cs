@@ -6,9 +6,9 @@ namespace Skyline.Play.Tests;
 internal static class StaticBoxes
 {
     /// <summary>A static box of that size centred there, turned by <paramref name="rotation"/> when given.</summary>
-    public static SceneObject Place(string name, Vector3 centre, Vector3 size, Quaternion? rotation = null)
+    public static SceneObject Place(string name, Vector3 centre, Vector3 size, Quaternion? rotation = null, int layer = LayerTable.SimpleStaticObject)
     {
-        var box = new SceneObject(name) { Layer = LayerTable.SimpleStaticObject };
+        var box = new SceneObject(name) { Layer = layer };
         box.Transform.SetPositionAndRotation(centre, rotation ?? Quaternion.Identity);
         box.AddComponent<BoxCollider>().Size = size;
         return box;
