@@ -63,11 +63,8 @@ internal static class KitLooks
         return part;
     }
 
-    public static SceneObject Empty(Transform parent, string name, Vector3 at, int layer = LayerTable.FirstPersonModel)
-    {
-        var obj = Hierarchy.Child(parent, name, at, layer);
-        return obj;
-    }
+    public static SceneObject Empty(Transform parent, string name, Vector3 at, int layer = LayerTable.FirstPersonModel) =>
+        Hierarchy.Child(parent, name, at, layer);
 
     /// <summary>The parts of a gun under <paramref name="model"/>, with the named points a gun component needs.</summary>
     public static GunParts Gun(Transform model, GunLook look, int layer = LayerTable.FirstPersonModel)

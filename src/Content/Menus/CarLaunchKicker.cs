@@ -105,9 +105,5 @@ internal static class CarLaunchKicker
 
     private static Vector3 Z(float degrees) => new(0f, 0f, degrees);
 
-    private static SceneObject Pivot(SceneObject parent, string name, Vector3 local)
-    {
-        var pivot = Hierarchy.Child(parent.Transform, name, local);
-        return pivot;
-    }
+    private static SceneObject Pivot(SceneObject parent, string name, Vector3 local) => Hierarchy.Child(parent.Transform, name, local);
 }
