@@ -6,7 +6,15 @@ namespace Skyline.Engine.Rendering;
 public sealed class TrailRenderer : RibbonRenderer
 {
     private readonly List<(Vector3 Position, float Born)> trail = [];
+    // Made once: a lambda over this renderer would be a new delegate for every trail, every frame.
+    private readonly Predicate<(Vector3 Position, float Born)> expired;
     private float now;
+
+    /// <summary>A trail with no points yet.</summary>
+    public TrailRenderer()
+    {
+        expired = p => now - p.Born > Time;
+    }
 
     /// <summary>Seconds a point lasts.</summary>
     public float Time { get; set; } = 1f;
@@ -36,7 +44,7 @@ public sealed class TrailRenderer : RibbonRenderer
     protected internal override void LateUpdate()
     {
         now = Skyline.Engine.Core.Time.time;
-        trail.RemoveAll(p => now - p.Born > Time);
+        trail.RemoveAll(expired);
         if (!Emitting)
         {
             return;
