@@ -169,6 +169,10 @@ public static class Program
         {
             var closing = window.CloseRequested || host.QuitRequested || termination.Requested;
             var lastFrame = closing || frame == line.Frames;
+            if (lastFrame)
+            {
+                RunEnd.Write(window.CloseRequested, termination.Requested, line.Frames);
+            }
             if (lastFrame && line.Screenshot is not null)
             {
                 screenshot = ScreenCapture.CaptureScreenshot(line.Screenshot, line.ScreenshotScale);

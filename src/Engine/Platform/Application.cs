@@ -56,8 +56,11 @@ public static class Application
     public static HttpService CreateHttp(HttpPolicy policy) =>
         new(policy, Services.Reachability, Core.EngineHost.Current?.Options.HttpHandler);
 
-    /// <summary>Asks the engine to end the run after the current frame.</summary>
-    public static void Quit() => Services.Quit();
+    /// <summary>What asked to quit, as the log line of the run's end names it; null until something did.</summary>
+    public static string? QuitReason => Services.QuitReason;
+
+    /// <summary>Asks the engine to end the run after the current frame; <paramref name="reason"/> names who asked.</summary>
+    public static void Quit(string reason) => Services.Quit(reason);
 
     /// <summary>Opens an http, https or store link with the desktop's opener; false (logged) when refused or failed.</summary>
     public static bool OpenURL(string url) => Services.OpenURL(url);

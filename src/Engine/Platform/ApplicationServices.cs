@@ -56,8 +56,15 @@ public sealed class ApplicationServices
     /// <summary>Whether the game keeps running while its window is not focused.</summary>
     public bool RunInBackground { get; set; }
 
-    /// <summary>Asks the host to end the run.</summary>
-    public void Quit() => QuitRequested = true;
+    /// <summary>What asked to quit, for the log line of the run's end; null until something did.</summary>
+    public string? QuitReason { get; private set; }
+
+    /// <summary>Asks the host to end the run; <paramref name="reason"/> names who asked, so no end is silent.</summary>
+    public void Quit(string reason)
+    {
+        QuitRequested = true;
+        QuitReason ??= reason;
+    }
 
     /// <summary>
     /// Opens an http, https or store (market:, itms-apps:) link with the desktop's opener.

@@ -67,7 +67,7 @@ public sealed class MenuPanelManager : Behaviour
     public void ResetSaves() => BaseProfile.ClearBaseProfileWithoutSystemSettings();
 
     /// <summary>Quits the application.</summary>
-    public void ExitApplication() => Application.Quit();
+    public void ExitApplication() => Application.Quit("Quit chosen in the menu");
 
     protected override void Start()
     {

@@ -61,6 +61,7 @@ public sealed class ExecutableTests : IDisposable
         var (_, log, _) = GameProcess.Run("--scene", "Sandbox", "--frames", "30", "--windowed", "320x180", "--data-dir", folder.FullName);
         var match = System.Text.RegularExpressions.Regex.Match(log, @"First playable frame of Sandbox: frame (\d+)");
         Assert.True(match.Success, log);
+        Assert.Contains("Ending the game: --frames 30 reached.", log);
         var playable = int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
 
         PngImage Shot(int frames) =>

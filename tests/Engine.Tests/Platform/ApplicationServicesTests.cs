@@ -62,8 +62,10 @@ public sealed class ApplicationServicesTests
         Assert.False(app.QuitRequested);
         Assert.Equal(60, app.TargetFrameRate);
 
-        app.Quit();
+        app.Quit("Quit chosen in the menu");
+        app.Quit("A second request");
 
         Assert.True(app.QuitRequested);
+        Assert.Equal("Quit chosen in the menu", app.QuitReason);
     }
 }

@@ -5,8 +5,8 @@ using Skyline.Engine.Platform;
 namespace Game.Menus;
 
 /// <summary>
-/// The publisher's calls (web views, sharing, rating, promo codes, toasts) and the back key that closes a web view,
-/// opens the exit page or, offline, quits. The object lives for the whole run, so the back key works in every scene.
+/// The publisher's calls (web views, sharing, rating, promo codes, toasts) and the back key that closes a web view or
+/// opens the exit page. The object lives for the whole run, so the back key works in every scene.
 /// </summary>
 public class DOVMoreGames : Behaviour
 {
@@ -105,14 +105,11 @@ public class DOVMoreGames : Behaviour
             Bridge.HideWebView();
             showExitView = IsExitShowing = false;
         }
+        // Offline there is no exit page to show, and a back key that nothing answered never ends the game.
         else if (Application.IsNetworkReachable)
         {
             Bridge.ShowWebView(ExitPageURL, AdIDs.GamePackageName);
             showExitView = IsExitShowing = true;
-        }
-        else
-        {
-            Application.Quit();
         }
     }
 }

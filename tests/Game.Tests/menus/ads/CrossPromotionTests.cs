@@ -138,7 +138,7 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.Equal(resource, DOVReadXML.FallbackName(setting));
 
     [Fact]
-    public void The_back_key_opens_and_closes_the_exit_page_online_and_quits_offline()
+    public void The_back_key_opens_and_closes_the_exit_page_online_and_does_nothing_offline()
     {
         network.Answer(Main, Document("0_a_b_0", promo: false)).Answer(GameDoc, Document("0_a_b_0", promo: false));
         var manager = Start();
@@ -156,7 +156,8 @@ public sealed class CrossPromotionTests : IDisposable
         Back();
         harness.Online = false;
         Back();
-        Assert.True(harness.Host.QuitRequested);
+        Assert.False(bridge.IsWebViewShowing);
+        Assert.False(harness.Host.QuitRequested, "offline, with no exit page to show, the back key never ends the game");
     }
 
     [Fact]
