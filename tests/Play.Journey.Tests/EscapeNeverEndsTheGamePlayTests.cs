@@ -138,7 +138,7 @@ internal sealed class EscapeScreenFixture : IDisposable
         var game = City(() => BaseProfile.SkipTraining = true, liveQuests: true);
         var hub = GameEventManager.Instance;
         var errand = hub.allQwests.First(q => q.Name == QuestLine.First);
-        WalkInto(game, hub.StartPointOf(errand)!.Transform.Position);
+        QuestJourneyPlayTests.WalkInto(game, hub.StartPointOf(errand)!.Transform.Position);
         Assert.Contains(errand, hub.ActiveQwests);
         var target = errand.GetQwestTarget()!.Position;
         game.Teleport(target + new Vector3(0f, 0.2f, 0f), 0f, settle: 1f);
@@ -213,7 +213,7 @@ internal sealed class EscapeScreenFixture : IDisposable
             },
             liveQuests: true);
         var hub = GameEventManager.Instance;
-        WalkInto(game, hub.StartPointOf(hub.allQwests.First(q => q.Name == "Phones"))!.Transform.Position);
+        QuestJourneyPlayTests.WalkInto(game, hub.StartPointOf(hub.allQwests.First(q => q.Name == "Phones"))!.Transform.Position);
         return InCity(game, () => DialogManager.Instance.IsShowing);
     }
 
@@ -277,18 +277,6 @@ internal sealed class EscapeScreenFixture : IDisposable
         mouse.Click("MenuUI/Canvas/Pages/MainPage/CarLaunchButton", 0.5f);
         mouse.Click("CarLaunch/Canvas/Title/Play");
         return new(harness, () => SceneManager.ActiveSceneName == "CarLaunch", harness) { SceneAfter = "Menu", ShownAfter = false };
-    }
-
-    private static void WalkInto(GamePlayFixture game, Vector3 place)
-    {
-        game.Teleport(place + new Vector3(-4f, 0.2f, 0f), 90f, settle: 1f);
-        for (var step = 0; step < 40 && Vector3.Distance(game.Position.Flat(), place.Flat()) > 0.5f && Time.timeScale > 0f; step++)
-        {
-            game.Steer(place - game.Position);
-            game.Seconds(0.1f);
-        }
-        game.Release();
-        game.Seconds(0.3f);
     }
 
     private static void Until(GamePlayFixture game, Func<bool> done, float seconds)

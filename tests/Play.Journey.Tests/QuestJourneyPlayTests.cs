@@ -166,7 +166,8 @@ public sealed class QuestJourneyPlayTests(ITestOutputHelper output)
 
     private static void Click(Transform control) => control.SceneObject.GetComponent<Button>()!.Click();
 
-    private static void WalkInto(GamePlayFixture game, Vector3 place)
+    /// <summary>Walks the hero onto a spot from 4 m beside it, as a player steps onto a quest's start.</summary>
+    internal static void WalkInto(GamePlayFixture game, Vector3 place)
     {
         game.Teleport(place + new Vector3(-4f, 0.2f, 0f), 90f, settle: 1f);
         for (var step = 0; step < 40 && Vector3.Distance(game.Position.Flat(), place.Flat()) > 0.5f && Time.timeScale > 0f; step++)
