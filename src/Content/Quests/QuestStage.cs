@@ -36,7 +36,6 @@ public static class QuestStage
         var shopHolder = Hierarchy.Child(root, "ShopManager");
         shopHolder.SetActive(false);
         var shop = shopHolder.AddComponent<ShopManager>();
-        shop.ExchangeItem = catalogue.GetItem<GameItemBonus>(QuestCatalogue.Exchange);
         Skyline.Content.Shop.ShopStage.Build(context, shop, catalogue);
         shopHolder.SetActive(true);
         ammo.Init();
@@ -46,8 +45,9 @@ public static class QuestStage
         var branch = Hierarchy.Child(root, "StartSpontaiousQuest").AddComponent<StartSpontaiousQuest>();
         branch.probability = 0.35f;
         branch.timeBeforQuestRun = 240f;
-        branch.rewardItemCar = catalogue.GetItem<GameItemVehicle>(QuestCatalogue.SportsCar);
-        branch.rewardItemWeapon = catalogue.GetItem<GameItemWeapon>(QuestCatalogue.Shotgun);
+        // By ID: the catalogue is asleep with the rest of the scene while it is built, and fills its list when it wakes.
+        branch.rewardCarId = QuestCatalogue.SportsCar;
+        branch.rewardWeaponId = QuestCatalogue.Shotgun;
         Hierarchy.Child(root, "questTimer").AddComponent<questTimer>();
 
         var hud = GameHud.Main(context.Scene);
@@ -72,10 +72,10 @@ public static class QuestStage
             QuestMetro.Build(root, context, canvas, screens);
             QuestTraining.Build(root, canvas);
         }
-        BuildHub(root, context);
+        BuildHub(root, context, shop);
     }
 
-    private static void BuildHub(SceneObject root, GameSceneContext context)
+    private static void BuildHub(SceneObject root, GameSceneContext context, ShopManager shop)
     {
         var holder = Hierarchy.Child(root, "GameEventManager");
         holder.SetActive(false);
@@ -108,18 +108,26 @@ public static class QuestStage
         hub.MMMark.ArrowImage = MapIcons.Arrow;
         hub.MMMark.Color = new Color(1f, 0.85f, 0.2f, 1f);
         hub.MMMark.SortLayer = 3f;
-        // The hub places its quests once the rest of the scene, the mini-map among it, is built.
-        root.AddComponent<QuestHubStarter>().Hub = holder;
+        // The hub places its quests once the rest of the scene, the mini-map among it, is built (and awake).
+        var starter = root.AddComponent<QuestHubStarter>();
+        starter.Hub = holder;
+        starter.Shop = shop;
     }
 }
 
-/// <summary>Wakes the quest hub on the scene's first frame.</summary>
+/// <summary>Wakes the quest hub on the scene's first frame, and hands the shop its exchange record from the awake catalogue.</summary>
 public sealed class QuestHubStarter : Behaviour
 {
     public SceneObject? Hub;
+    public ShopManager? Shop;
 
     protected override void Start()
     {
+        // Not at build time: the catalogue fills its list only when the scene wakes, so an item taken then is none.
+        if (Shop is not null)
+        {
+            Shop.ExchangeItem ??= Game.Items.ItemsManager.Instance?.GetItem<GameItemBonus>(QuestCatalogue.Exchange);
+        }
         // The scene's point sounds and map marks are found once it runs.
         if (SceneObject.FindFirstOfType<Game.GlobalComponent.PointSoundManager>() is { } sounds)
         {

@@ -15,13 +15,35 @@ public sealed class StartSpontaiousQuest : Behaviour
     public float timeBeforQuestRun = 60f;
     public float timerTime;
     public string spontaneousQuestBranche = BranchName;
-    public GameItemVehicle? rewardItemCar;
-    public GameItemWeapon? rewardItemWeapon;
+
+    /// <summary>The catalogue IDs of the reward car and weapon, which the content gives.</summary>
+    public int rewardCarId;
+    public int rewardWeaponId;
     public SceneObject? questCar;
+    private GameItemVehicle? rewardCar;
+    private GameItemWeapon? rewardWeapon;
 
     public static StartSpontaiousQuest Instance => instance.Value ?? throw new InvalidOperationException("StartSpontaiousQuest is not initialized");
 
     public static StartSpontaiousQuest? Current => instance.Value;
+
+    /// <summary>
+    /// The reward car: the one set, else the catalogue's item under <see cref="rewardCarId"/>, looked up when asked for. The
+    /// content builds the branch while its scene is still asleep, and the catalogue fills its list only when the scene wakes,
+    /// so an item taken from it at build time would be none.
+    /// </summary>
+    public GameItemVehicle? rewardItemCar
+    {
+        get => rewardCar.IsAlive() ? rewardCar : rewardCar = Catalogued<GameItemVehicle>(rewardCarId);
+        set => rewardCar = value;
+    }
+
+    /// <summary>The reward weapon: the one set, else the catalogue's item under <see cref="rewardWeaponId"/> (see <see cref="rewardItemCar"/>).</summary>
+    public GameItemWeapon? rewardItemWeapon
+    {
+        get => rewardWeapon.IsAlive() ? rewardWeapon : rewardWeapon = Catalogued<GameItemWeapon>(rewardWeaponId);
+        set => rewardWeapon = value;
+    }
 
     /// <summary>Puts the branch's reward car at the place, taking back the one summoned before.</summary>
     public void SummonCar(Vector3 position)
@@ -29,7 +51,7 @@ public sealed class StartSpontaiousQuest : Behaviour
         HideTheCar();
         if (rewardItemCar is null)
         {
-            Log.Error("The spontaneous quests have no reward car to summon.");
+            Log.Error($"The spontaneous quests have no reward car to summon (no vehicle {rewardCarId} in the catalogue).");
             return;
         }
         try
@@ -50,6 +72,8 @@ public sealed class StartSpontaiousQuest : Behaviour
         }
         questCar = null;
     }
+
+    private static T? Catalogued<T>(int id) where T : GameItem => id == 0 ? null : ItemsManager.Instance?.GetItem<T>(id);
 
     protected override void Awake() => instance.Set(this);
 

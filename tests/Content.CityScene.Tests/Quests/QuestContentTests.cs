@@ -37,6 +37,21 @@ public sealed class QuestContentTests(GameSceneFixture fixture) : IClassFixture<
     }
 
     [Fact]
+    public void What_the_quests_and_the_shop_take_from_the_catalogue_is_there_once_the_city_runs()
+    {
+        // The content builds them while the scene sleeps, before the catalogue has filled its list on waking.
+        var catalogue = ItemsManager.Instance!;
+        var branch = StartSpontaiousQuest.Current!;
+        Assert.Same(catalogue.GetItem(QuestCatalogue.SportsCar), branch.rewardItemCar);
+        Assert.Same(catalogue.GetItem(QuestCatalogue.Shotgun), branch.rewardItemWeapon);
+        Assert.NotNull(branch.rewardItemCar);
+        Assert.NotNull(branch.rewardItemWeapon);
+        var exchange = Game.Shop.ShopManager.Instance!.ExchangeItem;
+        Assert.NotNull(exchange);
+        Assert.Same(catalogue.GetItem(QuestCatalogue.Exchange), exchange);
+    }
+
+    [Fact]
     public void The_quest_line_starts_beside_the_spawn_then_at_the_quest_places_and_covers_the_task_kinds()
     {
         var hub = GameEventManager.Instance;
