@@ -4,6 +4,7 @@ using Game.Input;
 using Game.Menus;
 using Game.Traffic;
 using Skyline.Engine.Animation;
+using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
 
 namespace Game.Quests;
@@ -25,7 +26,9 @@ public sealed class MetroPanel : Behaviour
 
     private static InstanceSlot<MetroPanel> instance;
 
-    public Color MenuMapColor = new(0.3f, 0.55f, 1f, 1f);
+    /// <summary>The station marks' icons outside the metro and on the metro map; their own icon when none.</summary>
+    public Texture? MenuMapSprite;
+    public Texture? MetroMapSprite;
     public float NormalScale = 20f;
     public Animator? MetroPaneleAnimator;
     public Animator? GamePanel;
@@ -74,7 +77,7 @@ public sealed class MetroPanel : Behaviour
             {
                 continue;
             }
-            mark.IconScale = NormalScale;
+            mark.SetMetroSprite(MetroMapSprite, NormalScale);
             if (ReferenceEquals(metro, manager.CurrentMetro))
             {
                 mark.SetCurrent();
@@ -127,7 +130,7 @@ public sealed class MetroPanel : Behaviour
         }
         foreach (var metro in manager?.Metros ?? [])
         {
-            SetMark(metro, MenuMapColor, NormalScale);
+            metro.MetroMark?.SetNormalSprite(MenuMapSprite);
         }
         animatedMetro = null;
         ShowLargeMap(false);
@@ -177,20 +180,6 @@ public sealed class MetroPanel : Behaviour
         {
             timer = 0f;
         }
-    }
-
-    private static void SetMark(Metro metro, Color colour, float scale)
-    {
-        if (metro.MetroMark is not { } mark)
-        {
-            return;
-        }
-        mark.Color = colour;
-        if (mark.drawedIconSprite is { } sprite)
-        {
-            sprite.Color = colour;
-        }
-        mark.IconScale = scale;
     }
 
     private static void SetScale(Metro metro, float scale)
