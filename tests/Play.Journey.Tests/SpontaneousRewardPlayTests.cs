@@ -118,7 +118,7 @@ public sealed class SpontaneousRewardPlayTests(ITestOutputHelper output)
         Assert.False(game.Player.Transform.IsChildOf(car.Transform));
         var keys = quest.GetQwestTarget()!.Position;
         var moneyBefore = PlayerInfoManager.Money;
-        WalkInto(game, keys);
+        QuestJourneyPlayTests.WalkInto(game, keys);
         Assert.Equal(moneyBefore + quest.Rewards.MoneyReward, PlayerInfoManager.Money);
         Assert.False(branch.questCar.IsAlive() && branch.questCar!.ActiveInHierarchy, "the dealer takes his car back");
         return item;
@@ -161,17 +161,5 @@ public sealed class SpontaneousRewardPlayTests(ITestOutputHelper output)
         game.Button(button, true);
         game.Seconds(0.1f);
         game.Button(button, false);
-    }
-
-    private static void WalkInto(GamePlayFixture game, Vector3 place)
-    {
-        game.Teleport(place + new Vector3(-4f, 0.2f, 0f), 90f, settle: 1f);
-        for (var step = 0; step < 40 && Vector3.Distance(game.Position.Flat(), place.Flat()) > 0.5f && Time.timeScale > 0f; step++)
-        {
-            game.Steer(place - game.Position);
-            game.Seconds(0.1f);
-        }
-        game.Release();
-        game.Seconds(0.3f);
     }
 }
