@@ -77,7 +77,7 @@ public class GamePlayFixture : IDisposable
     }
 
     /// <summary>
-    /// The hero on his feet, out of any vehicle, no control held, full health and stamina, no kill combo running, no
+    /// The hero on his feet, out of any vehicle, no control held, fists in hand, full health and stamina, no kill combo running, no
     /// NPC still fighting, no standing lost to an earlier test's crimes, and the controls that wait on stamina back, whatever the last test in
     /// this city left: the tests share the city and must not see each other.
     /// </summary>
@@ -119,6 +119,11 @@ public class GamePlayFixture : IDisposable
         }
         Player.Health.Setup();
         Player.stamina.Setup();
+        // A gun an earlier test drew hangs at the hero's side: a shot through the crosshair would leave from its muzzle.
+        if (Player.Weapons is { FistsInHand: false } weapons)
+        {
+            weapons.ActivateFists();
+        }
         // An earlier test's kills may still be inside the combo's window, and their bursts and auras still running.
         if (Game.Weapons.Combos.ComboManager.Instance is { } combos)
         {
@@ -269,6 +274,13 @@ public class GamePlayFixture : IDisposable
         // Whatever the last test left the camera facing, it swings in behind the hero.
         Game.CameraSystem.CameraManager.Instance?.GetCurrentCameraMode()?.Reset();
         Seconds(settle);
+        // The active sectors follow the camera only every second or two: whatever a test puts down here before they
+        // have caught up (a walker, a car) would be taken back to its pool as standing out of them.
+        var sectors = SectorManager.Instance;
+        for (var waited = 0f; sectors.ViewerSector != sectors.GetSector(sectors.DynamicWorldCenter) && waited < sectors.SectorUpdateTime + 0.5f; waited += 0.1f)
+        {
+            Seconds(0.1f);
+        }
     }
 
     /// <summary>
