@@ -62,7 +62,8 @@ public static class QuestStage
             timer.TimerText.SceneObject.SetActive(false);
             var status = UiKit.Label(UiKit.Rect(hud, "QwestStatus", UiKit.UpperLeft, new Vector2(30, -515), new Vector2(640, 130), UiKit.UpperLeft), "", 30, Alignment.UpperLeft, new Color(1f, 1f, 0.85f, 1f));
             status.SceneObject.AddComponent<QwestStatusText>().StatusText = status;
-            Game.Input.UIMarkManager.Instance?.m_KeepClear.AddRange([status.RectTransform, timer.TimerText.RectTransform]);
+            // Found in the HUD, not by its instance: the scene is built asleep, and no manager has woken to register yet.
+            hud.GetComponentInChildren<Game.Input.UIMarkManager>(true)?.m_KeepClear.AddRange([status.RectTransform, timer.TimerText.RectTransform]);
         }
 
         if (QuestUi.Canvas(context.Scene) is var (canvas, screens))
