@@ -274,8 +274,14 @@ public class GamePlayFixture : IDisposable
         // Whatever the last test left the camera facing, it swings in behind the hero.
         Game.CameraSystem.CameraManager.Instance?.GetCurrentCameraMode()?.Reset();
         Seconds(settle);
-        // The active sectors follow the camera only every second or two: whatever a test puts down here before they
-        // have caught up (a walker, a car) would be taken back to its pool as standing out of them.
+    }
+
+    /// <summary>
+    /// Steps until the active sectors stand around the camera: they follow it only every second or two, and whatever a
+    /// test puts down after a long move before they have caught up (a walker, a car) is taken back to its pool.
+    /// </summary>
+    public void SectorsCaughtUp()
+    {
         var sectors = SectorManager.Instance;
         for (var waited = 0f; sectors.ViewerSector != sectors.GetSector(sectors.DynamicWorldCenter) && waited < sectors.SectorUpdateTime + 0.5f; waited += 0.1f)
         {

@@ -42,6 +42,7 @@ public sealed class CrossingWalkerPlayTests(GamePlayFixture game, ITestOutputHel
         // The hero watches from the sidewalk behind the corner, out of the walker's way.
         var across = (to.Point - from.Point).Flat().Normalized();
         game.Teleport(from.Point - (across * 4f), MathF.Atan2(across.X, across.Z) * MathX.Rad2Deg, settle: 0.5f);
+        game.SectorsCaughtUp();
         walker = PoolManager.Instance.GetFromPool(template, from.Point, Rotation.LookRotation(across, Vector3.UnitY));
         var brain = Assert.IsType<PedestrianHumanoidController>(walker.GetComponent<BaseNPC>()!.CurrentController);
         brain.InitPedestrianPath(from, to, 1);
