@@ -26,6 +26,19 @@ public sealed class BigfootPlayTests(GamePlayFixture game, ITestOutputHelper out
         var (_, spot, facing) = VehicleStage.BigfootSpot(game.Layout).Single();
         var mech = SceneObject.FindAllOfType<DrivableMech>().FirstOrDefault(m => m.VehicleControllerPrefab == BigfootTemplates.Controller)
             ?? vehicles.Spawn<DrivableMech>(BigfootTemplates.Bigfoot, spot, facing);
+        // Parked on its spot again, as an earlier run left it turned and walked back: every run turns it from one place.
+        if (mech.MainRigidbody is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.Position = spot;
+            body.Rotation = facing;
+        }
+        mech.Transform.SetPositionAndRotation(spot, facing);
+        // A car of the traffic or a passer-by closer to the hero than the Bigfoot would be offered by the get-in button instead.
+        game.ClearAround(spot, radius: 0f);
+        vehicles.HidePassersBy(spot, 40f);
+        vehicles.HideTrafficCars();
         game.Teleport(mech.Transform.Position - (Vector3.UnitY * BigfootTemplates.StandingHeight) - (mech.Transform.Forward * 3f), 0f);
         vehicles.WaitUntilOffered(mech);
         Assert.Same(mech, PlayerInteractionsManager.Instance!.LastDrivableVehicle);
