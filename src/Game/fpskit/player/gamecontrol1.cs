@@ -14,7 +14,7 @@ public sealed class gamecontrol1 : Behaviour
     {
         if (KitInput.Pressed("Quit"))
         {
-            Application.Quit("The first-person scene's quit key pressed");
+            Application.Quit("the first-person scene's quit key");
         }
     }
 }
