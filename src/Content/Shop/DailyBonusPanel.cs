@@ -21,7 +21,7 @@ public static class DailyBonusPanel
         Templates.Register(PowerUpStatusTemplate, StatusItem);
     }
 
-    public static DailyBonusesManager Build(Game.Items.ItemsManager catalogue)
+    public static DailyBonusesManager Build()
     {
         var root = new SceneObject("DailyBonusesUI");
         root.SetActive(false);
@@ -52,21 +52,22 @@ public static class DailyBonusPanel
         manager.EmptyBonus = BonusButtonTemplate;
         manager.InfoPrimitivePrefab = RewardLineTemplate;
         manager.GetBonusButton = take;
-        manager.Bonuses = Row(catalogue);
+        manager.Bonuses = Row();
         take.OnClick.AddListener(manager.ProceedCurrentBonus);
         root.SetActive(true);
         return manager;
     }
 
-    private static DailyBonus[] Row(Game.Items.ItemsManager catalogue) =>
+    // By ID: the catalogue is asleep with the rest of the scene while it is built, and fills its list when it wakes.
+    private static DailyBonus[] Row() =>
     [
         new() { Money = 500, Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
         new() { Money = 1000, Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
         new() { Gems = 5, Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
-        new() { Money = 1500, Item = catalogue.GetItem(QuestCatalogue.PistolAmmo), Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
+        new() { Money = 1500, ItemId = QuestCatalogue.PistolAmmo, Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
         new() { Money = 2000, Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
         new() { Gems = 10, Money = 2500, Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
-        new() { Gems = 20, Money = 5000, Item = catalogue.GetItem(ShopCatalogue.Adrenaline), Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
+        new() { Gems = 20, Money = 5000, ItemId = ShopCatalogue.Adrenaline, Icon = UiKit.Disc, ReceivedIcon = UiKit.Ring },
     ];
 
     /// <summary>

@@ -19,7 +19,7 @@ public static class ShopStage
     {
         var toggle = ShopScreen.Build(shop, catalogue);
         ShopScreen.WireOpenControls(context.Scene, toggle);
-        DailyBonusPanel.Build(catalogue);
+        DailyBonusPanel.Build();
         if (Ui.GameHud.Main(context.Scene) is { } hud)
         {
             DailyBonusPanel.BuildStatusPanel(hud.Transform.Parent!.SceneObject);
