@@ -65,6 +65,13 @@ public sealed class SpontaneousRewardPlayTests(ITestOutputHelper output)
         Assert.False(ShopManager.BoughtAlredy(reward));
         var money = PlayerInfoManager.Money;
         var price = ((QuestForBuyItem)quest).buyItemReward.price;
+        // The offer joins the quest's pay on the panel: the player sees both.
+        Assert.Equal(["+300 $!", "+100 EXP!", reward.ShopVariables.Name, $"Price: {price}"], panel.ContentContainer!.Children
+            .Where(l => l.SceneObject.ActiveInHierarchy).Select(l => l.SceneObject.GetComponent<QwestCompleteLineContent>()!.TextSample!.Content));
+        // Its lines and buttons keep clear of each other and of the screen's edge (the panel itself lies over the HUD).
+        var faults = new List<string>();
+        ScreenLayout.Look(game, "the reward and its offer", faults);
+        ScreenLayout.AssertNone([.. faults.Where(f => f.Contains("MissionComplete/Box/", StringComparison.Ordinal))], output);
         Assert.True(panel.buyButton!.SceneObject.ActiveInHierarchy, "the buy button shows to a player with the money");
         panel.buyButton.Click();
         Assert.True(ShopManager.BoughtAlredy(reward), $"the {reward.ShopVariables.Name} is the player's");

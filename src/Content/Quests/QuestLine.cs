@@ -135,6 +135,8 @@ public static class QuestLine
         var gun = Quest<QuestNodeBuyItem>(container, StartSpontaiousQuest.BranchName, "A gun for sale", At("Quest5"), 300, 100);
         gun.BuyItemReward = new BuyItemReward { rewardIsACarNotAWeapon = false, price = 3000 };
         Task<MassacareBuyItemNode>(gun, "Try the gun out", At("Quest5")).RequiredVictimsCount = 5;
+        // Their pay is shown like every quest's, and their offer joins it on the panel.
+        car.ShowQwestCompletePanel = gun.ShowQwestCompletePanel = true;
         return maker;
     }
 

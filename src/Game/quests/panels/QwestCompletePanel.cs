@@ -91,7 +91,8 @@ public sealed class QwestCompletePanel : Behaviour
             waiting.Enqueue(() => ShowBuyItemPanel(headerMessage, reward));
             return;
         }
-        Open(headerMessage);
+        // The offer follows the quest's pay on the panel already up, so the player sees what he was paid beside it.
+        Open(headerMessage, keepLines: rewardShow && hiding is null);
         ImageLine(item);
         TextLine("Price: " + reward.price.ToString(CultureInfo.InvariantCulture), new Color(0.35f, 0.6f, 1f, 1f));
         if (buyButton is not null && reward.price < PlayerInfoManager.Money)
@@ -144,7 +145,7 @@ public sealed class QwestCompletePanel : Behaviour
 
     private static bool TrainingStepShown() => TrainingManager.Instance is { CurrentTraining: not null };
 
-    private void Open(string headerMessage)
+    private void Open(string headerMessage, bool keepLines = false)
     {
         if (hiding is not null)
         {
@@ -163,7 +164,7 @@ public sealed class QwestCompletePanel : Behaviour
         }
         ClearBuyButton();
         buyButton?.SceneObject.SetActive(false);
-        if (ContentContainer is not null && PoolManager.Current is { } pools)
+        if (!keepLines && ContentContainer is not null && PoolManager.Current is { } pools)
         {
             for (var i = ContentContainer.ChildCount - 1; i >= 0; i--)
             {
