@@ -1,5 +1,6 @@
 using Game.Menus;
 using Game.Weapons;
+using Skyline.Content.Weapons;
 
 namespace Skyline.Play.Tests;
 
@@ -18,7 +19,7 @@ public sealed class ChooseWeaponPanelPlayTests(GamePlayFixture game)
         var mouse = new ScreenMouse(game.Harness);
         try
         {
-            mouse.Click("WeaponHud/Weapon/WeaponImage");
+            mouse.Click(WeaponHud.Path + "/Weapon/WeaponImage");
             Assert.True(ScreenMouse.Find(Panel).ActiveInHierarchy);
             Assert.True(GameplayUtils.OnPause);
             Assert.Equal(0f, Time.timeScale);
@@ -43,7 +44,7 @@ public sealed class ChooseWeaponPanelPlayTests(GamePlayFixture game)
     public void Escape_closes_the_choice_and_the_hud_slot_row_leaves_a_game_it_did_not_pause_alone()
     {
         var mouse = new ScreenMouse(game.Harness);
-        mouse.Click("WeaponHud/Weapon/WeaponImage");
+        mouse.Click(WeaponHud.Path + "/Weapon/WeaponImage");
         Assert.True(GameplayUtils.OnPause);
         Escape();
         Assert.False(SceneObject.Find(Panel)?.ActiveInHierarchy ?? false);
@@ -53,7 +54,7 @@ public sealed class ChooseWeaponPanelPlayTests(GamePlayFixture game)
         Time.timeScale = 0.5f;
         try
         {
-            mouse.Click("WeaponHud/WeaponSlots/Slot0");
+            mouse.Click(WeaponHud.Path + "/WeaponSlots/Slot0");
             Assert.Equal(0.5f, Time.timeScale);
         }
         finally

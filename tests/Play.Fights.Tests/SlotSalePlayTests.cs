@@ -10,7 +10,7 @@ namespace Skyline.Play.Tests;
 [Collection(GamePlayCollection.Name)]
 public sealed class SlotSalePlayTests(GamePlayFixture game) : IDisposable
 {
-    private static readonly string Row = "WeaponHud/WeaponSlots/Slot" + PlayerWeaponSet.ExtraSlot;
+    private static readonly string Row = WeaponHud.Path + "/WeaponSlots/Slot" + PlayerWeaponSet.ExtraSlot;
     private static readonly string Choice = "UI/Canvas/ChooseWeaponPanel/Slot" + PlayerWeaponSet.ExtraSlot;
     private const string Dialog = "UI/Canvas/Dialogs/UniversalYesNoPanel/Content/";
 
@@ -65,7 +65,7 @@ public sealed class SlotSalePlayTests(GamePlayFixture game) : IDisposable
     public void The_locked_slot_in_the_weapon_choice_is_bought_for_its_gems_and_then_its_key_fills_it_with_an_owned_gun(float frame)
     {
         PlayerInfoManager.Gems = 100;
-        mouse.Click("WeaponHud/Weapon/WeaponImage");
+        mouse.Click(WeaponHud.Path + "/Weapon/WeaponImage");
         Assert.True(ScreenMouse.Find(Choice).GetComponent<Button>()!.Interactable, "a locked slot takes a click");
 
         mouse.Click(Choice);

@@ -2,6 +2,7 @@ using Game.Input;
 using Game.Menus;
 using Game.Quests;
 using Game.Traffic;
+using Skyline.Content.Weapons;
 using Skyline.Engine.Backend;
 using Skyline.Engine.Testing;
 
@@ -82,7 +83,7 @@ public sealed class HudLayoutTests(GamePlayFixture game, ITestOutputHelper outpu
         shop.CloseExchangePanel();
         mouse.Click("ShopUI/Canvas/Shop/CloseShop", 0.5f);
 
-        mouse.Click("WeaponHud/Weapon/WeaponImage");
+        mouse.Click(WeaponHud.Path + "/Weapon/WeaponImage");
         Look("weapon choice");
         mouse.Click("UI/Canvas/ChooseWeaponPanel/Slot" + Skyline.Content.Weapons.PlayerWeaponSet.ExtraSlot);
         Look("slot offer over the weapon choice");

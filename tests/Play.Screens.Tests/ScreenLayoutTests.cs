@@ -125,7 +125,8 @@ public sealed class ScreenLayoutTests(ITestOutputHelper output) : IDisposable
         Check("car choice", check);
         menu.Mouse.Click("CarLaunch/Canvas/CarChoice/CarSelectUI/Play_btn");
         Check("car-launch levels", check);
-        menu.Mouse.Click("CarLaunch/Canvas/Levels/Viewport/LevelMain_Scroller/Level0", 0.5f);
+        // Once the black cover over the level's start has faded.
+        menu.Mouse.Click("CarLaunch/Canvas/Levels/Viewport/LevelMain_Scroller/Level0", Skyline.Content.Menus.FadeCover.Length + 0.1f);
         Check("car-launch level", check);
         AssertNone();
     }

@@ -1,6 +1,7 @@
 using Game.GlobalComponent;
 using Skyline.Content.Menus;
 using Skyline.Content.Ui;
+using Skyline.Content.Weapons;
 using Skyline.Engine.Audio;
 using Skyline.Engine.Rendering;
 using Skyline.Engine.UI;
@@ -11,6 +12,10 @@ namespace Skyline.Content.Audio;
 public static class MusicRig
 {
     private const int LogoSize = 64;
+
+    // The radio panel's room from the screen's right edge and from the weapon picture, in reference units.
+    private const float RadioRight = 20f;
+    private const float RadioGap = 10f;
 
     /// <summary>The background music, unless one survives from an earlier scene; every scene asks, so any can start the game.</summary>
     public static void EnsureBackgroundMusic()
@@ -41,11 +46,13 @@ public static class MusicRig
             Log.Error("The HUD is missing: the radio plays without its station panel.");
             return radio;
         }
-        // Under the row of running power-ups, which takes the place below the money and the gems.
-        var panel = UiKit.Rect(hud, "RadioPanel", UiKit.UpperRight, new Vector2(-30, -290), new Vector2(420, 90), UiKit.UpperRight);
+        // Under the row of running power-ups, which takes the place below the money and the gems, and right of the
+        // weapon picture, which the HUD shows in the car too.
+        var width = -WeaponHud.ImagePosition.X - RadioGap - RadioRight;
+        var panel = UiKit.Rect(hud, "RadioPanel", UiKit.UpperRight, new Vector2(-RadioRight, -290), new Vector2(width, 90), UiKit.UpperRight);
         UiKit.Image(panel, new Color(0f, 0f, 0f, 0.45f));
         radio.RadioLogoImage = UiKit.Image(UiKit.Rect(panel.SceneObject, "Logo", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(72, 72), new Vector2(0f, 0.5f)), Color.White);
-        radio.RadioNameText = UiKit.Label(UiKit.Rect(panel.SceneObject, "Name", new Vector2(0f, 0.5f), new Vector2(95, 0), new Vector2(315, 80), new Vector2(0f, 0.5f)), "", 34, Alignment.MiddleLeft);
+        radio.RadioNameText = UiKit.Label(UiKit.Rect(panel.SceneObject, "Name", new Vector2(0f, 0.5f), new Vector2(95, 0), new Vector2(width - 105, 80), new Vector2(0f, 0.5f)), "", 34, Alignment.MiddleLeft);
         radio.RadioPanel = panel.SceneObject;
         panel.SceneObject.SetActive(false);
         return radio;

@@ -119,7 +119,8 @@ public static class QuestUi
 
     private static SceneObject AchievementPopup(SceneObject main)
     {
-        var popup = UiKit.Rect(main, "AchievmentPopup", new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(760, 130), new Vector2(0.5f, 1f));
+        // A little left of the middle, so it ends left of the weapon picture at the screen's upper right.
+        var popup = UiKit.Rect(main, "AchievmentPopup", new Vector2(0.5f, 1f), new Vector2(-60, -260), new Vector2(760, 130), new Vector2(0.5f, 1f));
         UiKit.Image(popup, new Color(0.08f, 0.1f, 0.16f, 0.92f)).RaycastTarget = false;
         var picture = UiKit.Rect(popup.SceneObject, "Picture", new Vector2(0f, 0.5f), new Vector2(15, 0), new Vector2(100, 100), new Vector2(0f, 0.5f));
         UiKit.Image(picture, new Color(1f, 0.85f, 0.2f, 1f), UiKit.Disc).RaycastTarget = false;

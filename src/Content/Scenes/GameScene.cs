@@ -68,7 +68,6 @@ public static class GameScene
         // Camera rig:
         CameraRig.Build(context);
         // HUD and on-screen controls:
-        WeaponHud.Build(context);
         GameHud.Build(context);
         MusicRig.EnsureBackgroundMusic();
         MusicRig.BuildRadio(GameHud.Main(context.Scene));

@@ -187,6 +187,8 @@ public static partial class ShopScreen
         // Seven slots across: wider than the other dialogs.
         var weapons = Dialog<WeaponDialogPanel>(placeholder.SceneObject, "WeaponDialog", "Choose a slot", [ItemsTypes.Weapon], width: 1800);
         weapons.DialogHelpers = [.. Enumerable.Range(0, Weapons.PlayerWeaponSet.DefaultSlots.Count).Select(i => Slot<DialogWeaponSlotHelper>(weapons, i, i, 0, left: 150, pitch: 250))];
+        // A slot's kind and weapon ("Heavy: RocketLauncher"), the longest word whole, right of the weapon's picture.
+        Array.ForEach(weapons.DialogHelpers, slot => slot.Caption!.FontSize = 20);
         var powers = Dialog<SuperPowerDialogPanel>(placeholder.SceneObject, "PowerDialog", "Choose a power slot", [ItemsTypes.Ability]);
         var active = Enumerable.Range(0, Game.Character.Abilities.PlayerAbilityManager.ActiveAbilities.Length).Select(i => Slot<DialogSuperpowerSlotHelper>(powers, i, i, 0)).ToList();
         active.ForEach(s => s.Active = true);

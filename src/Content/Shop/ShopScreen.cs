@@ -95,7 +95,7 @@ public static partial class ShopScreen
             return;
         }
         toggle.HiddenWhileOpen = [main];
-        toggle.HiddenRoots = ["WeaponHud", "HeroBars", "Crosshair", "MiniMap Canvas"];
+        toggle.HiddenRoots = ["HeroBars", "Crosshair", "MiniMap Canvas"];
         // Over the on-screen controls, whose look pad covers the right of the screen.
         var button = UiKit.RoundButton(main, "ShopButton", "Shop", UiKit.UpperRight, new Vector2(-630, -60), 100);
         button.OnClick.AddListener(toggle.Open);

@@ -59,7 +59,7 @@ public static class MiniMapStage
         {
             main.CullingMask &= ~(1 << LayerTable.MiniMap);
         }
-        BuildCorner(map, camera.TargetTexture);
+        BuildCorner(context.Scene, map, camera.TargetTexture);
         map.UserMark = Mark("User mark", MapIcons.Flag, new Color(1f, 0.25f, 0.2f), arrow: true);
         map.UserMark.SetActive(false);
         // The player's arrow on the large map (the corner map has its own icon in the middle).
@@ -73,7 +73,7 @@ public static class MiniMapStage
         }
     }
 
-    private static void BuildCorner(MiniMap map, RenderTexture view)
+    private static void BuildCorner(Scene scene, MiniMap map, RenderTexture view)
     {
         var canvasObject = new SceneObject("MiniMap Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -81,7 +81,17 @@ public static class MiniMapStage
         var frame = RectTransform.CreateChild(canvasObject.Transform, "Corner map", new Vector2(0f, 1f), new Vector2(0f, 1f),
             new Vector2(0f, 1f), new Vector2(24f, -CornerTop), new Vector2(CornerSize, CornerSize));
         frame.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.08f, 0.85f);
-        UIMarkManager.Instance?.m_KeepClear.Add(frame);
+        // Marks pinned to the screen's left edge keep clear of the map and of the quest's title under it. The scene
+        // being built is not awake yet, so its mark manager is found on the HUD rather than as the instance.
+        var hud = Ui.GameHud.Main(scene);
+        if (hud?.GetComponentInChildren<UIMarkManager>(true) is { } marks)
+        {
+            marks.m_KeepClear.Add(frame);
+            if (hud.Transform.Find("QwestStatus")?.SceneObject.GetComponent<RectTransform>() is { } status)
+            {
+                marks.m_KeepClear.Add(status);
+            }
+        }
         var image = RectTransform.CreateChild(frame.Transform, "Map view", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-8f, -8f));
         image.SceneObject.AddComponent<Image>().Texture = view;
         var markPad = image.SceneObject.AddComponent<TouchPadForUserMark>();
@@ -109,6 +119,11 @@ public static class MiniMapStage
         map.PlayerIcon.Color = new Color(1f, 0.85f, 0.2f);
         map.PlayerIcon.RaycastTarget = false;
         panel.CornerOnly = [cone.SceneObject, icon.SceneObject];
+        // The training course, built before the map, is drawn on the game screen, which the large map would cover.
+        if (hud?.Transform.Parent?.Find("TrainingPanel")?.SceneObject is { } training)
+        {
+            panel.GivesWayTo = [training];
+        }
     }
 
     private static SceneObject Mark(string name, Texture icon, Color color, bool arrow) => Mark<MarkForMiniMap>(name, icon, color, arrow);

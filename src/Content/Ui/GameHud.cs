@@ -3,14 +3,16 @@ using Game.GlobalComponent;
 using Game.Input;
 using Game.Menus;
 using Skyline.Content.Scenes;
+using Skyline.Content.Weapons;
 using Skyline.Engine.Input;
 using Skyline.Engine.UI;
 
 namespace Skyline.Content.Ui;
 
 /// <summary>
-/// The "Game" scene's UI: "UI" (the game screen) → "Canvas" → "Game" (the HUD "Main" and the on-screen "Controls"),
-/// the pause, lose and win panels, and the yes/no dialog on top. Built inactive and switched on at the end.
+/// The "Game" scene's UI: "UI" (the game screen) → "Canvas" → "Game" (the HUD panel: its "Main", the on-screen
+/// "Controls" and the weapon HUD over them), the pause, lose and win panels, and the yes/no dialog on top. Built
+/// inactive and switched on at the end.
 /// </summary>
 public static class GameHud
 {
@@ -51,6 +53,7 @@ public static class GameHud
         var controlsSwitcher = controls.AddComponent<MenuPanelManager>();
         controlsSwitcher.FirstOpen = ControlPanelsUi.Build(controls).GetPanelAnimator();
         controls.AddComponent<ControlsPanelManager>();
+        WeaponHud.Build(gamePanel.SceneObject);
         var dialogRoot = UiKit.Stretch(canvasObject, "Dialogs").SceneObject;
         var dialog = YesNoDialog.Build(dialogRoot);
         // Tab locks the cursor for mouse look, Escape frees it (and backs out, through the back buttons).

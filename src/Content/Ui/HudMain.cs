@@ -16,13 +16,14 @@ public static class HudMain
         var marks = Marks(main, dialogWindow);
         Values(main);
         marks.m_KeepClear.AddRange([feed, Find(main, "Level"), Find(main, "Values")]);
-        // A mark pinned to the edge slides clear of the buttons of whichever controls show, the car's wheel and the
-        // weapon slots too, so nothing it says hides a control and no control hides it.
+        // A mark pinned to the edge slides clear of the buttons of whichever controls show, the car's wheel, the sticks and
+        // the weapon slots too, so nothing it says hides a control and no control hides it.
         var controls = main.Transform.Parent!.Find("Controls")!.SceneObject;
         marks.m_KeepClear.AddRange(controls.GetComponentsInChildren<Button>(true).Select(b => b.RectTransform));
         marks.m_KeepClear.AddRange(controls.GetComponentsInChildren<Game.Input.Wheel>(true).Select(w => w.SceneObject.GetComponent<RectTransform>()!));
-        // The scene being built is not loaded yet, so its roots are looked up in it rather than by path.
-        if (main.Scene.RootObjects.FirstOrDefault(o => o.Name == "WeaponHud")?.Transform.Find("WeaponSlots")?.SceneObject.GetComponent<RectTransform>() is { } slots)
+        // The sticks' rings where they rest, not their whole reach, which covers the lower left quarter.
+        marks.m_KeepClear.AddRange(controls.GetComponentsInChildren<Joystick>(true).Select(j => j.Base?.GetComponent<RectTransform>()).OfType<RectTransform>());
+        if (main.Transform.Parent!.Find("WeaponHud/WeaponSlots")?.SceneObject.GetComponent<RectTransform>() is { } slots)
         {
             marks.m_KeepClear.Add(slots);
         }

@@ -1,7 +1,5 @@
 using Game.Character;
-using Game.Menus;
 using Game.Weapons;
-using Skyline.Content.Scenes;
 using Skyline.Content.Ui;
 using Skyline.Engine.UI;
 
@@ -18,16 +16,23 @@ public static class WeaponHud
 
     public static readonly Vector2 ImageSize = new(192, 96);
 
-    /// <summary>The "Game" scene's stage, with the HUD.</summary>
-    public static void Build(GameSceneContext context) => Build();
+    // The room a slot's weapon image keeps from the plate's lower edge.
+    private const float IconMargin = 2f;
 
-    public static SceneObject Build()
+    /// <summary>The weapon HUD's path in the "Game" scene: on the HUD panel, which it opens and closes with.</summary>
+    public const string Path = "UI/Canvas/Game/" + Name;
+
+    private const string Name = "WeaponHud";
+
+    /// <summary>
+    /// Builds the weapon picture, its ammunition count and the slot bar on the HUD panel <paramref name="gameScreen"/>
+    /// (6.102), after its on-screen controls, whose look pads and sticks cover the bottom of the screen and would take
+    /// the slots' clicks. A part of the HUD panel, it closes with it whenever another panel takes the screen: the pause
+    /// screen, the death panel, the metro's cut-scene and map, the win and lose panels.
+    /// </summary>
+    public static SceneObject Build(SceneObject gameScreen)
     {
-        var root = new SceneObject("WeaponHud");
-        var canvas = root.AddComponent<Canvas>();
-        // Over the game screen (50), whose look pads and sticks cover the bottom of the screen and would take the slots'
-        // clicks; it hides while the game stands paused, so the pause screen and its dialogs stay on top.
-        canvas.SortingOrder = 51;
+        var root = UiKit.Stretch(gameScreen, Name).SceneObject;
         var block = UiKit.Rect(root, "Weapon", UiKit.UpperRight, ImagePosition, new Vector2(300, 170), UiKit.UpperRight);
         var image = UiKit.Image(UiKit.Rect(block.SceneObject, "WeaponImage", UiKit.UpperRight, Vector2.Zero, ImageSize, UiKit.UpperRight), Color.White);
         image.PreserveAspect = true;
@@ -44,7 +49,6 @@ public static class WeaponHud
         var binder = root.AddComponent<Binder>();
         binder.AmmoText = ammo;
         binder.WeaponImage = image;
-        binder.Canvas = canvas;
         return root;
     }
 
@@ -63,15 +67,24 @@ public static class WeaponHud
         SlotContent(rect, index, new Vector2(82, 41), 18);
     }
 
-    /// <summary>A slot button's plate, weapon image and key number, on a rect already placed.</summary>
+    /// <summary>
+    /// A slot button's plate, weapon image and key number, on a rect already placed: the key in the upper left corner,
+    /// the image below it, as large as <paramref name="iconSize"/> where the plate has room, so the number never lies on
+    /// the weapon.
+    /// </summary>
     internal static void SlotContent(RectTransform rect, int index, Vector2 iconSize, int keySize)
     {
         var plate = UiKit.Image(rect, new Color(0f, 0f, 0f, 0.35f));
         var button = rect.SceneObject.AddComponent<Button>();
-        var icon = UiKit.Image(UiKit.Rect(rect.SceneObject, "Icon", UiKit.Centre, Vector2.Zero, iconSize), Color.White);
+        var keyBox = keySize + 6;
+        var keyBottom = keyBox + 2;
+        var room = rect.SizeDelta.Y - keyBottom - IconMargin;
+        var fitted = iconSize.Y <= room ? iconSize : iconSize * (room / iconSize.Y);
+        var iconAt = new Vector2(0f, -(keyBottom - IconMargin) / 2f);
+        var icon = UiKit.Image(UiKit.Rect(rect.SceneObject, "Icon", UiKit.Centre, iconAt, fitted), Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        UiKit.Label(UiKit.Rect(rect.SceneObject, "Key", UiKit.UpperLeft, new Vector2(4, -2), new Vector2(keySize + 6, keySize + 6), UiKit.UpperLeft), (Keys[index] - Skyline.Engine.Input.Key.Digit0).ToString(System.Globalization.CultureInfo.InvariantCulture), keySize, Alignment.UpperLeft);
+        UiKit.Label(UiKit.Rect(rect.SceneObject, "Key", UiKit.UpperLeft, new Vector2(4, -2), new Vector2(keyBox, keyBox), UiKit.UpperLeft), (Keys[index] - Skyline.Engine.Input.Key.Digit0).ToString(System.Globalization.CultureInfo.InvariantCulture), keySize, Alignment.UpperLeft);
         var helper = rect.SceneObject.AddComponent<UIWeaponHelper>();
         helper.RelatedSlotIndex = index;
         helper.Button = button;
@@ -129,7 +142,6 @@ public static class WeaponHud
     {
         public Text? AmmoText;
         public Image? WeaponImage;
-        public Canvas? Canvas;
         private WeaponController? bound;
         private float nextCheck;
 
@@ -158,10 +170,6 @@ public static class WeaponHud
 
         protected override void Update()
         {
-            if (Canvas is not null)
-            {
-                Canvas.Enabled = !GameplayUtils.OnPause;
-            }
             if (Time.time < nextCheck)
             {
                 return;

@@ -7,10 +7,11 @@ namespace Skyline.Engine.Testing;
 /// <summary>
 /// Checks the screen as the last frame laid it out: no visible control, text or picture of the screen-space canvases lies
 /// over another one, and none leaves the screen. A control is a graphic whose object takes the pointer; a text is
-/// measured by its laid lines, not its rectangle; a picture the pointer passes through is taken as a part of its widget.
-/// An element may lie over its own ancestors and descendants (a caption on its button), a picture or a control may lie
-/// under what it wholly holds (a panel under its rows, a tap-anywhere area under its message), and an allowance lets
-/// everything under one object path lie over everything under another (a dialog over the page it pauses).
+/// measured by its laid lines, not its rectangle; a picture, whether the pointer passes through it or not, by what it
+/// paints (the part of its rectangle a sprite kept in shape covers; nothing for an empty dial). An element may lie over
+/// its own ancestors and descendants (a caption on its button), a picture or a control may lie under what it wholly
+/// holds on its own canvas (a panel under its rows, a tap-anywhere area under its message), and an allowance lets everything under one
+/// object path lie over everything under another (a dialog over the page it pauses, a mark on its map).
 /// </summary>
 public sealed class UiLayoutCheck
 {
@@ -74,18 +75,14 @@ public sealed class UiLayoutCheck
             {
                 continue;
             }
-            var hidden = item.Alpha * graphic.Color.A < VisibleAlpha;
+            // An empty dial paints nothing.
+            var hidden = item.Alpha * graphic.Color.A < VisibleAlpha || graphic is Image { Type: ImageType.Filled, FillAmount: <= 0f };
             if (hidden && !(graphic is not Text && graphic.RaycastTarget && TakesPointer(graphic)))
             {
                 continue;
             }
-            // A picture the pointer passes through is a part of a widget (a dial, a ring, an icon on a panel), not a panel.
-            if (graphic is not Text && !graphic.RaycastTarget && graphic.SceneObject.GetComponent<Selectable>() is not { IsActiveAndEnabled: true })
-            {
-                continue;
-            }
             var (kind, box, content) = graphic is Text text ? TextBox(text)
-                : (hidden ? ElementKind.HitArea : TakesPointer(graphic) ? ElementKind.Control : ElementKind.Picture, Unturned(graphic.RectTransform), null);
+                : (hidden ? ElementKind.HitArea : TakesPointer(graphic) ? ElementKind.Control : ElementKind.Picture, Unturned(graphic), null);
             if (box is not { } painted)
             {
                 continue;
@@ -149,8 +146,9 @@ public sealed class UiLayoutCheck
         {
             return false;
         }
-        // A picture or a tap-anywhere area under what it wholly holds is its background.
-        if (under.Kind != ElementKind.Text && Contains(under.Box, over.Box))
+        // A picture or a tap-anywhere area under what it wholly holds on its own canvas is its background; another
+        // canvas drawn over it (the HUD over the death screen's black) is not its content.
+        if (under.Kind != ElementKind.Text && Contains(under.Box, over.Box) && CanvasOf(under) == CanvasOf(over))
         {
             return false;
         }
@@ -226,22 +224,30 @@ public sealed class UiLayoutCheck
 
     // A turned element (a steering wheel, a dial) is weighed by its own rectangle about its centre, not by the larger
     // bounds its turned corners span.
-    private static Rect Unturned(RectTransform rt)
+    // A picture that keeps its sprite's shape is weighed by the part of its rectangle the sprite covers.
+    private static Rect Unturned(Graphic graphic)
     {
+        var rt = graphic.RectTransform;
         var bounds = rt.LaidRect;
-        if (rt.LaidAxisAligned)
+        if (!rt.LaidAxisAligned)
+        {
+            var size = rt.LaidSize * rt.LaidPixelScale;
+            bounds = new Rect(bounds.Center - (size / 2f), size);
+        }
+        if (graphic is not Image image)
         {
             return bounds;
         }
-        var size = rt.LaidSize * rt.LaidPixelScale;
-        return new Rect(bounds.Center - (size / 2f), size);
+        var part = image.ContentBox(rt.LaidSize);
+        return new Rect(bounds.XMin + (part.X * bounds.Width), bounds.YMin + (part.Y * bounds.Height), part.Width * bounds.Width, part.Height * bounds.Height);
     }
 
     private static bool TakesPointer(Graphic graphic)
     {
+        // A face the pointer passes through is a control only on the object of an active control (a button's own image).
         if (!graphic.RaycastTarget)
         {
-            return true;
+            return graphic.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true };
         }
         foreach (var component in graphic.SceneObject.Components)
         {
@@ -252,6 +258,8 @@ public sealed class UiLayoutCheck
         }
         return false;
     }
+
+    private static Canvas? CanvasOf(in Element e) => e.Object.GetComponent<RectTransform>()?.Canvas;
 
     private static bool Contains(Rect outer, Rect inner) =>
         inner.XMin >= outer.XMin - Tolerance && inner.XMax <= outer.XMax + Tolerance && inner.YMin >= outer.YMin - Tolerance && inner.YMax <= outer.YMax + Tolerance;

@@ -145,11 +145,13 @@ public sealed class UIMarkManager : Behaviour
 
     // A pinned mark moves along the safe rectangle's border, round its corners if need be, to the nearest place clear of
     // the HUD's areas (its texts, its on-screen controls) and of the marks pinned before it this frame, so its icon and its
-    // distance stay readable and hide nothing; it stays where it is when no place on the border is free.
+    // distance stay readable and hide nothing. When the border is full it looks one mark's height further in, and once
+    // more; it stays where it is when no place is free there either.
     private Vector2 KeepClear(Vector2 point, float scale)
     {
         // A few units of air around it, so its text never touches what it keeps clear of.
         const float air = 6f;
+        const int rings = 3;
         var footprint = new Rect((m_Footprint.X - air) * scale, (m_Footprint.Y - air) * scale, (m_Footprint.Width + (2f * air)) * scale, (m_Footprint.Height + (2f * air)) * scale);
         var low = ToScreen(m_RectView.XMin, m_RectView.YMin);
         var high = ToScreen(m_RectView.XMax, m_RectView.YMax);
@@ -158,27 +160,63 @@ public sealed class UIMarkManager : Behaviour
         var chosen = point;
         if (!IsFree(point, footprint))
         {
-            var border = 2f * (safe.Width + safe.Height);
-            var from = AlongBorder(safe, point);
-            var step = MathF.Max(footprint.Height / 3f, 1f);
-            for (var d = step; d <= border / 2f; d += step)
+            for (var ring = 0; ring < rings; ring++)
             {
-                var ahead = OnBorder(safe, from + d);
-                if (IsFree(ahead, footprint))
+                var inset = ring * footprint.Height;
+                var border = Rect.MinMaxRect(safe.XMin + inset, safe.YMin + inset, safe.XMax - inset, safe.YMax - inset);
+                if (border.Width <= 0f || border.Height <= 0f)
                 {
-                    chosen = ahead;
                     break;
                 }
-                var behind = OnBorder(safe, from - d);
-                if (IsFree(behind, footprint))
+                if (AlongBorderClear(border, ClampTo(border, point), footprint) is { } found)
                 {
-                    chosen = behind;
+                    chosen = found;
                     break;
                 }
             }
         }
         pinnedThisFrame.Add(new Rect(chosen.X + footprint.X, chosen.Y + footprint.Y, footprint.Width, footprint.Height));
         return chosen;
+    }
+
+    // The free place on the border nearest to the point on it, either way round; null when there is none.
+    private Vector2? AlongBorderClear(Rect border, Vector2 point, Rect footprint)
+    {
+        if (IsFree(point, footprint))
+        {
+            return point;
+        }
+        var length = 2f * (border.Width + border.Height);
+        var from = AlongBorder(border, point);
+        var step = MathF.Max(footprint.Height / 3f, 1f);
+        for (var d = step; d <= length / 2f; d += step)
+        {
+            var ahead = OnBorder(border, from + d);
+            if (IsFree(ahead, footprint))
+            {
+                return ahead;
+            }
+            var behind = OnBorder(border, from - d);
+            if (IsFree(behind, footprint))
+            {
+                return behind;
+            }
+        }
+        return null;
+    }
+
+    // The point moved onto the nearest side of a rectangle it lies outside of, or on the border of.
+    private static Vector2 ClampTo(Rect r, Vector2 p)
+    {
+        var clamped = new Vector2(Math.Clamp(p.X, r.XMin, r.XMax), Math.Clamp(p.Y, r.YMin, r.YMax));
+        if (clamped.X > r.XMin && clamped.X < r.XMax && clamped.Y > r.YMin && clamped.Y < r.YMax)
+        {
+            // Inside: onto the nearest side.
+            float left = clamped.X - r.XMin, right = r.XMax - clamped.X, bottom = clamped.Y - r.YMin, top = r.YMax - clamped.Y;
+            var nearest = MathF.Min(MathF.Min(left, right), MathF.Min(bottom, top));
+            clamped = nearest == left ? clamped with { X = r.XMin } : nearest == right ? clamped with { X = r.XMax } : nearest == bottom ? clamped with { Y = r.YMin } : clamped with { Y = r.YMax };
+        }
+        return clamped;
     }
 
     // A viewport point on the marks' own screen, which the HUD's areas are measured on too; the camera may draw at

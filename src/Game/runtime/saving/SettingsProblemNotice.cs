@@ -1,4 +1,4 @@
-using Skyline.Engine.Input;
+using Game.Input;
 using Skyline.Engine.Platform;
 using Skyline.Engine.UI;
 
@@ -14,16 +14,24 @@ public sealed class SettingsProblemNotice : Behaviour
     /// <summary>How long the notice stays when nobody closes it, in real seconds.</summary>
     public const float ShowSeconds = 20f;
 
-    // Between the HUD's bars and its shop button at either screen size, above the pause screen's title.
-    private const float PanelWidth = 500f;
-    private const float PanelHeight = 150f;
-    private const float PanelLeft = 0.25f;
+    // In the HUD's units, drawn at its scale: between the HUD's bars and its shop button, above the pause screen's
+    // title; where a button or the money would lie under it there (a narrow or a wide window), the nearest place clear
+    // of them (HudClearance).
+    private static readonly Vector2 PanelSize = new(750f, 225f);
+    private static readonly Vector2 PanelAt = new(480f, 24f);
+    private const float PlaceEvery = 0.25f;
 
     private static readonly GuiStyle Panel = new() { Background = new Color(0.1f, 0.1f, 0.12f, 0.92f) };
-    private static readonly GuiStyle HeadingStyle = new() { FontSize = 18, TextColor = new Color(1f, 0.8f, 0.35f), Padding = 10f };
-    private static readonly GuiStyle Body = new() { FontSize = 13, WordWrap = true, Padding = 10f };
+    private static readonly GuiStyle HeadingStyle = new() { FontSize = 27, TextColor = new Color(1f, 0.8f, 0.35f), Padding = 15f };
+    private static readonly GuiStyle Body = new() { FontSize = 20, WordWrap = true, Padding = 15f };
 
     private float shownFor;
+    private float placedAt = float.NegativeInfinity;
+    private Vector2 placedFor;
+    private (Rect Box, float Scale) placed;
+
+    /// <summary>Where the notice is drawn now, in the immediate GUI's pixels (from the top left, y down).</summary>
+    public Rect PanelRect => Place().Box;
 
     /// <summary>The notice's first line.</summary>
     public string Heading { get; private set; } = "";
@@ -120,13 +128,31 @@ public sealed class SettingsProblemNotice : Behaviour
         {
             return;
         }
-        var panel = new Rect(InputDevice.screenWidth * PanelLeft, 16f, PanelWidth, PanelHeight);
+        var (panel, share) = Place();
+        var s = HudClearance.Scale(Screen) * share;
         ImmediateGui.Box(panel, "", Panel);
-        ImmediateGui.Label(new Rect(panel.X, panel.Y, panel.Width, 34f), Heading, HeadingStyle);
-        ImmediateGui.Label(new Rect(panel.X, panel.Y + 30f, panel.Width, panel.Height - 70f), Problem, Body);
-        if (ImmediateGui.Button(new Rect(panel.X + panel.Width - 110f, panel.Y + panel.Height - 40f, 100f, 30f), "OK"))
+        ImmediateGui.Label(new Rect(panel.X, panel.Y, panel.Width, 51f * s), Heading, Scaled(HeadingStyle, s));
+        ImmediateGui.Label(new Rect(panel.X, panel.Y + (45f * s), panel.Width, panel.Height - (105f * s)), Problem, Scaled(Body, s));
+        if (ImmediateGui.Button(new Rect(panel.X + panel.Width - (165f * s), panel.Y + panel.Height - (60f * s), 150f * s, 45f * s), "OK", Scaled(ImmediateGui.Skin.Button, s)))
         {
             Close();
         }
+    }
+
+    private static Vector2 Screen => EngineHost.Require().GetModule<UiModule>().ScreenSize;
+
+    private static GuiStyle Scaled(GuiStyle style, float s) => style with { FontSize = Math.Max(1, (int)MathF.Round(style.FontSize * s)), Padding = style.Padding * s };
+
+    // Placed again a few times a second, and at once when the window changes size.
+    private (Rect Box, float Scale) Place()
+    {
+        var screen = Screen;
+        if (screen != placedFor || Time.unscaledTime - placedAt >= PlaceEvery || Time.unscaledTime < placedAt)
+        {
+            placed = HudClearance.Place(screen, PanelSize, PanelAt, HudClearance.Occupied(screen));
+            placedFor = screen;
+            placedAt = Time.unscaledTime;
+        }
+        return placed;
     }
 }

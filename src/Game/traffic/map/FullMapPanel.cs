@@ -20,6 +20,12 @@ public sealed class FullMapPanel : Behaviour
     /// <summary>The large map lies over the HUD, so a press on it reaches the mark pad rather than the controls.</summary>
     public int FullSortingOrder = 500;
 
+    /// <summary>
+    /// While one of these shows (a training step, which points at the HUD the large map would cover), the large map
+    /// stays shut: it closes when one comes up and the Map control does not open it.
+    /// </summary>
+    public SceneObject[] GivesWayTo = [];
+
     private Canvas? canvas;
     private int cornerSortingOrder;
 
@@ -82,6 +88,15 @@ public sealed class FullMapPanel : Behaviour
 
     protected override void Update()
     {
+        var givingWay = Array.Exists(GivesWayTo, o => o.IsAlive() && o.ActiveInHierarchy);
+        if (givingWay)
+        {
+            if (IsOpen)
+            {
+                SetOpen(false);
+            }
+            return;
+        }
         if (Controls.GetButtonDown(MapButton))
         {
             Toggle();
