@@ -5,6 +5,7 @@ using Game.Shop;
 using Game.Vehicle;
 using Skyline.Content.Quests;
 using Skyline.Content.Ui;
+using Skyline.Content.Weapons;
 using Skyline.Engine.Backend;
 using Skyline.Engine.Testing;
 
@@ -239,7 +240,7 @@ internal sealed class EscapeScreenFixture : IDisposable
     private static EscapeScreenFixture WeaponChoice()
     {
         var game = City();
-        new ScreenMouse(game.Harness).Click("WeaponHud/Weapon/WeaponImage");
+        new ScreenMouse(game.Harness).Click(WeaponHud.Path + "/Weapon/WeaponImage");
         var panel = ScreenMouse.Find("UI/Canvas/ChooseWeaponPanel");
         return InCity(game, () => panel.ActiveInHierarchy, shownAfter: false);
     }
