@@ -50,6 +50,7 @@ public static class Program
         string? folderWarning;
         try
         {
+            DataFolder.RemoveLeftoverTemporaryFolders();
             claimed = DataFolder.Claim(line.DataDir, Environment.GetEnvironmentVariable, out folderWarning);
             if (folderWarning is not null)
             {
@@ -80,6 +81,11 @@ public static class Program
             DevelopmentBuild = DevelopmentBuild,
             Reachability = line.Offline ? new Reachability(() => false) : null,
         });
+        if (folderLock.CannotWriteYet is { } full)
+        {
+            // The player's own folder, on a full disk: his progress is played from it and saved there once it can be.
+            host.Settings.CannotSaveYet(full);
+        }
         ContentRegistry.Register(host);
 #if DEVELOPMENT_BUILD
         DevToolsContent.Register(host);

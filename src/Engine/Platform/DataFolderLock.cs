@@ -54,13 +54,19 @@ public sealed partial class DataFolderLock : IDisposable
         }
         // A fixed width, so a copy reading the file while it is written finds the old id or the new one, never a mix.
         var id = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture).PadLeft(10) + "\n");
-        RandomAccess.Write(handle!, id, 0);
-        RandomAccess.SetLength(handle!, id.Length);
+        try
+        {
+            RandomAccess.Write(handle!, id, 0);
+            RandomAccess.SetLength(handle!, id.Length);
+        }
+        catch (IOException)
+        {
+            // A full disk has no room for the id. The lock holds all the same: a second copy is refused, only not told
+            // which process holds it, and no id of an earlier holder is left to name the wrong one.
+            TryEmpty(handle!);
+        }
         return new DataFolderLock(folder, handle!);
     }
-
-    /// <summary>Lets the lock go.</summary>
-    public void Dispose() => handle.Dispose();
 
     // .NET locks what it opens in a way that keeps a second copy from even reading the holder's id, so the file is
     // opened and locked through the C library here.
@@ -99,6 +105,17 @@ public sealed partial class DataFolderLock : IDisposable
         {
             inUse = true;
             return null;
+        }
+    }
+
+    private static void TryEmpty(SafeFileHandle handle)
+    {
+        try
+        {
+            RandomAccess.SetLength(handle, 0);
+        }
+        catch (IOException)
+        {
         }
     }
 

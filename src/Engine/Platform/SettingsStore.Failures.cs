@@ -100,8 +100,27 @@ public partial class SettingsStore
         }
     }
 
+    /// <summary>
+    /// Tells the store that its folder has no room now (found at start, before any write): the values stay in memory,
+    /// <see cref="SaveFailed"/> is raised at the next <see cref="RetryFailedWrite"/>, so the player is told once, and the
+    /// store writes every <see cref="RetrySeconds"/> until it can, as after a write that failed during play.
+    /// </summary>
+    public void CannotSaveYet(Exception error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        if (FilePath is null || _writeBlocked)
+        {
+            return;
+        }
+        NoteWriteFailure(error, PlainReason(error, TemporaryPath!));
+    }
+
+    /// <summary>True for the errors of a disk (or a quota) that has no room left.</summary>
+    public static bool IsOutOfSpace(Exception error) =>
+        error is IOException && (error.HResult & 0xFFFF) is NoSpace or QuotaExceeded or WindowsDiskFull or WindowsHandleDiskFull;
+
     // The fault is noted under the lock and logged once while it stays the same, since the store keeps trying.
-    private void NoteWriteFailure(Exception error, string temporary)
+    private void NoteWriteFailure(Exception error, string reason)
     {
         var problem = $"could not save \"{FilePath}\": {error.Message}";
         bool repeated;
@@ -110,7 +129,7 @@ public partial class SettingsStore
             repeated = problem == _saveProblem;
             _changed = true;
             _saveProblem = problem;
-            _saveFailureReason = PlainReason(error, temporary);
+            _saveFailureReason = reason;
             _unreportedFailure = problem;
         }
         if (!repeated)
@@ -125,9 +144,12 @@ public partial class SettingsStore
         {
             return "a folder is in the place of the settings file";
         }
+        if (IsOutOfSpace(error))
+        {
+            return "the disk is full";
+        }
         return (error.HResult & 0xFFFF) switch
         {
-            NoSpace or QuotaExceeded or WindowsDiskFull or WindowsHandleDiskFull => "the disk is full",
             ReadOnlyFileSystem => "the data folder is read-only",
             _ when error is UnauthorizedAccessException => "the data folder may not be written",
             _ => "the disk could not be written",

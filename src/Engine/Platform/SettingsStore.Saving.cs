@@ -183,9 +183,29 @@ public partial class SettingsStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                NoteWriteFailure(e, temporary);
+                // Told apart first, since a folder in the temporary file's place is one of the reasons.
+                var reason = PlainReason(e, temporary);
+                RemoveFailedTemporary(temporary);
+                NoteWriteFailure(e, reason);
                 return false;
             }
+        }
+    }
+
+    // A write that failed part way leaves its temporary file behind (on a full disk, an empty one): it is removed at once,
+    // so nothing of a failed save stays on the disk the player is short of, and the next try starts clean.
+    private static void RemoveFailedTemporary(string temporary)
+    {
+        try
+        {
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"StoredSettings: could not remove \"{temporary}\" after a failed save: {e.Message}");
         }
     }
 

@@ -74,8 +74,7 @@ public sealed class StartupTests : IDisposable
         Assert.Contains(warning, errors);
         Assert.Contains("there is no display", errors);
         var temporary = errors[(errors.IndexOf(warning, StringComparison.Ordinal) + warning.Length)..].Split(' ')[0];
-        Assert.True(File.Exists(Path.Combine(temporary, "skyline.log")), "the second copy logs in its temporary folder");
-        Directory.Delete(temporary, recursive: true);
+        Assert.False(Directory.Exists(temporary), "the second copy's temporary folder is left behind");
 
         Assert.Equal([DataFolderLock.FileName], Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
     }
@@ -94,9 +93,8 @@ public sealed class StartupTests : IDisposable
         Assert.True(code == 0, $"exit {code}: {output} {errors}");
         const string goesTo = "settings and the log go to ";
         var temporary = errors[(errors.IndexOf(goesTo, StringComparison.Ordinal) + goesTo.Length)..].Split(' ')[0];
-        var log = File.ReadAllText(Path.Combine(temporary, "skyline.log"));
-        Directory.Delete(temporary, recursive: true);
-        Assert.Contains($"Settings notice shown: This run is not saved for next time. The data folder {data} is in use by another Skyline", log);
+        Assert.False(Directory.Exists(temporary), "the second copy's temporary folder is left behind");
+        Assert.Contains($"Settings notice shown: This run is not saved for next time. The data folder {data} is in use by another Skyline", errors);
     }
 
     [Fact]

@@ -60,8 +60,8 @@ public sealed class DataFolderLockTests : IDisposable
         finally
         {
             second.Dispose();
-            Directory.Delete(second.Folder, recursive: true);
         }
+        Assert.False(Directory.Exists(second.Folder), "the temporary folder goes when its lock is let go");
     }
 
     [Fact]
