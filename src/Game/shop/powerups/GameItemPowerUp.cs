@@ -100,14 +100,13 @@ public class GameItemPowerUp : GameItem
         {
             return;
         }
-        // A start before the first file time is no moment at all: the cooldown counts as long over.
-        cdStartTime = BaseProfile.ResolveValueWithin(CooldownKey, 0L, 0L, long.MaxValue);
+        // A start before the first file time is no moment at all: the cooldown counts as long over. One after now (a
+        // clock set back, a damaged save in the year 4260) would hold the power-up far past its cooldown: now takes its
+        // place. Either is logged, and its text kept aside, as every stored value put right is.
+        var now = TimeManager.Now;
+        cdStartTime = BaseProfile.ResolveValueChecked(CooldownKey, 0L, start => Math.Clamp(start, 0L, now),
+            $"is not a cooldown start between the first file time and now ({DateTime.FromFileTimeUtc(now):u})");
         RemainingDuration = BaseProfile.ResolveValueWithin(DurationKey, 0, 0, int.MaxValue);
-        if (cdStartTime > TimeManager.Now)
-        {
-            cdStartTime = TimeManager.Now;
-            BaseProfile.StoreValue(cdStartTime, CooldownKey);
-        }
     }
 
     protected override void Start()
