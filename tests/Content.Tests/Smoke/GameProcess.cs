@@ -37,6 +37,20 @@ internal static class GameProcess
     /// <summary>Runs it with the named environment variables set, or removed where the value is null.</summary>
     public static (int ExitCode, string Output, string Errors) Run(Dictionary<string, string?> environment, params string[] args)
     {
+        using var process = Process.Start(StartInfo(environment, args))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not exit within three minutes");
+        }
+        return (process.ExitCode, output.GetAwaiter().GetResult(), errors.GetAwaiter().GetResult());
+    }
+
+    /// <summary>How it is started: with these arguments, its output read by the test, and the named environment variables set, or removed where null.</summary>
+    public static ProcessStartInfo StartInfo(Dictionary<string, string?> environment, IEnumerable<string> args)
+    {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(ExecutablePath);
         foreach (var a in args)
@@ -54,14 +68,6 @@ internal static class GameProcess
                 start.Environment[name] = value;
             }
         }
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The game did not exit within three minutes");
-        }
-        return (process.ExitCode, output.GetAwaiter().GetResult(), errors.GetAwaiter().GetResult());
+        return start;
     }
 }

@@ -49,24 +49,7 @@ internal sealed class RunningGame : IDisposable
     /// <summary>Starts it with these arguments and the named environment variables set, or removed where null.</summary>
     public static RunningGame Start(Dictionary<string, string?> environment, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(GameProcess.ExecutablePath);
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        foreach (var (name, value) in environment)
-        {
-            if (value is null)
-            {
-                start.Environment.Remove(name);
-            }
-            else
-            {
-                start.Environment[name] = value;
-            }
-        }
-        var game = new RunningGame(new Process { StartInfo = start });
+        var game = new RunningGame(new Process { StartInfo = GameProcess.StartInfo(environment, args) });
         game.process.OutputDataReceived += (_, line) => Append(game.output, line.Data);
         game.process.ErrorDataReceived += (_, line) => Append(game.errors, line.Data);
         game.process.Start();

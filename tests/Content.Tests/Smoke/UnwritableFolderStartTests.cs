@@ -109,9 +109,10 @@ public sealed class UnwritableFolderStartTests : IDisposable
         AssertThePlayersProgress(Read(copy)!);
 
         // A run started under nohup would pass the hang-up's mask on to the game: then only TERM can end it.
-        game.Signal(signal == SignalHangUp && game.Ignores(1) ? "TERM" : signal);
-        var code = game.WaitForExit();
-        Assert.True(code is 0 or 129, $"exit {code}: {game.Errors}");
+        var sent = signal == SignalHangUp && game.Ignores(1) ? "TERM" : signal;
+        game.Signal(sent);
+        // TERM is an orderly quit; the hang-up ends the process as the system does (128 + its number 1).
+        Assert.Equal(sent == "TERM" ? 0 : 129, game.WaitForExit());
         Assert.Empty(Directory.GetFileSystemEntries(TemporaryParent));
         Assert.Equal(before, File.ReadAllBytes(SettingsFile(Data)));
         Assert.Equal(new[] { DataFolder.SettingsFileName, DataFolderLock.FileName }.Order(), Directory.GetFileSystemEntries(Data).Select(Path.GetFileName).Order());
@@ -145,11 +146,7 @@ public sealed class UnwritableFolderStartTests : IDisposable
         Directory.CreateDirectory(Data);
         StoreProgress();
         using var first = DataFolderLock.TryTake(Data, out _);
-        var environment = Environment();
-        environment["DISPLAY"] = null;
-        environment["WAYLAND_DISPLAY"] = null;
-
-        using var game = RunningGame.Start(environment, "--frames", "5");
+        using var game = RunningGame.Start(WithoutDisplay(), "--frames", "5");
         var copy = TheCopysFolder(game, "is in use by another Skyline");
         Assert.Equal(1, game.WaitForExit());
         Assert.Contains("there is no display", game.Errors);
@@ -179,10 +176,7 @@ public sealed class UnwritableFolderStartTests : IDisposable
         running.WaitFor(() => running.Output.Contains($"removed the temporary data folder {killedCopy}", StringComparison.Ordinal), "the next start never said it removed the killed run's folder");
 
         // Another start while that copy runs: it removes nothing of the running copy's.
-        var environment = Environment();
-        environment["DISPLAY"] = null;
-        environment["WAYLAND_DISPLAY"] = null;
-        using (var another = RunningGame.Start(environment, "--frames", "5"))
+        using (var another = RunningGame.Start(WithoutDisplay(), "--frames", "5"))
         {
             TheCopysFolder(another, "is in use by another Skyline");
             Assert.Equal(1, another.WaitForExit());
@@ -205,6 +199,14 @@ public sealed class UnwritableFolderStartTests : IDisposable
         ["TMPDIR"] = TemporaryParent,
         ["DOTNET_EnableDiagnostics"] = "0",
     };
+
+    private Dictionary<string, string?> WithoutDisplay()
+    {
+        var environment = Environment();
+        environment["DISPLAY"] = null;
+        environment["WAYLAND_DISPLAY"] = null;
+        return environment;
+    }
 
     private RunningGame Start(params string[] args) => RunningGame.Start(Environment(), ["--windowed", "320x180", "--offline", .. args]);
 

@@ -23,6 +23,8 @@ public sealed class UnwritableAtStartTests(ITestOutputHelper output) : IDisposab
 
     private string Data => Path.Combine(Home, ".local", "share", "skyline");
 
+    private string SettingsFile => Path.Combine(Data, DataFolder.SettingsFileName);
+
     public void Dispose() => _folder.Dispose();
 
     [Fact]
@@ -45,23 +47,23 @@ public sealed class UnwritableAtStartTests(ITestOutputHelper output) : IDisposab
     public void A_save_on_a_full_disk_removes_its_temporary_file_at_once()
     {
         using var disk = SmallFilesystem.Mount(Data);
-        File.WriteAllText(Path.Combine(Data, DataFolder.SettingsFileName), Stored);
+        StoreSettings();
         disk.Fill();
-        var store = new SettingsStore(Path.Combine(Data, DataFolder.SettingsFileName), _clock);
+        var store = new SettingsStore(SettingsFile, _clock);
         store.SetString("v1_3_MoneyPlayerInfo", "12400");
 
         Assert.False(store.Flush());
 
         Assert.Equal("the disk is full", store.SaveFailureReason);
         Assert.Empty(Directory.GetFiles(Data, DataFolder.SettingsFileName + ".*tmp"));
-        Assert.Equal(Stored, File.ReadAllText(Path.Combine(Data, DataFolder.SettingsFileName)));
+        Assert.Equal(Stored, File.ReadAllText(SettingsFile));
     }
 
     [SmallFilesystemFact]
     public void A_full_default_or_named_folder_is_claimed_all_the_same_and_says_it_cannot_be_written_yet()
     {
         using var disk = SmallFilesystem.Mount(Data);
-        File.WriteAllText(Path.Combine(Data, DataFolder.SettingsFileName), Stored);
+        StoreSettings();
         disk.Fill();
         var variables = new Dictionary<string, string?> { ["HOME"] = Home };
 
@@ -86,9 +88,8 @@ public sealed class UnwritableAtStartTests(ITestOutputHelper output) : IDisposab
         output.WriteLine(disk is null ? $"The store's fault seam stands in for a full disk: {SmallFilesystem.Unavailable}." : "On a small filesystem filled to 0 bytes free.");
         try
         {
-            Directory.CreateDirectory(Data);
-            var file = Path.Combine(Data, DataFolder.SettingsFileName);
-            File.WriteAllText(file, Stored);
+            StoreSettings();
+            var file = SettingsFile;
             disk?.Fill();
             Exception full = new IOException("No space left on device", 28);
             if (disk is not null)
@@ -143,8 +144,7 @@ public sealed class UnwritableAtStartTests(ITestOutputHelper output) : IDisposab
     [Fact]
     public void A_default_folder_in_use_gives_a_temporary_folder_that_starts_from_a_copy_of_its_settings_and_goes_with_its_lock()
     {
-        Directory.CreateDirectory(Data);
-        File.WriteAllText(Path.Combine(Data, DataFolder.SettingsFileName), Stored);
+        StoreSettings();
         using var first = DataFolderLock.TryTake(Data, out _);
 
         var claim = DataFolder.Claim(null, name => name == "HOME" ? Home : null, out var warning);
@@ -164,14 +164,14 @@ public sealed class UnwritableAtStartTests(ITestOutputHelper output) : IDisposab
         }
 
         Assert.False(Directory.Exists(copy), $"{copy} is left behind");
-        Assert.Equal(Stored, File.ReadAllText(Path.Combine(Data, DataFolder.SettingsFileName)));
+        Assert.Equal(Stored, File.ReadAllText(SettingsFile));
     }
 
     [SmallFilesystemFact]
     public void A_read_only_default_folder_gives_a_temporary_folder_that_starts_from_a_copy_of_its_settings()
     {
         using var disk = SmallFilesystem.Mount(Data);
-        File.WriteAllText(Path.Combine(Data, DataFolder.SettingsFileName), Stored);
+        StoreSettings();
         disk.MakeReadOnly();
 
         var claim = DataFolder.Claim(null, name => name == "HOME" ? Home : null, out var warning);
@@ -192,8 +192,7 @@ public sealed class UnwritableAtStartTests(ITestOutputHelper output) : IDisposab
     [Fact]
     public async Task A_temporary_folder_goes_when_its_process_crashes()
     {
-        Directory.CreateDirectory(Data);
-        File.WriteAllText(Path.Combine(Data, DataFolder.SettingsFileName), Stored);
+        StoreSettings();
         using var first = DataFolderLock.TryTake(Data, out _);
         var child = typeof(UnwritableAtStartTests).Assembly.Location.Replace("Skyline.Engine.Tests.dll", "SettingsChild.dll", StringComparison.Ordinal);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -251,5 +250,11 @@ public sealed class UnwritableAtStartTests(ITestOutputHelper output) : IDisposab
         }
         Assert.True(File.Exists(Path.Combine(elsewhere, DataFolderLock.TemporaryMarker)));
         Assert.True(Directory.Exists(Path.Combine(parent, "skyline-run-link")));
+    }
+
+    private void StoreSettings()
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(SettingsFile, Stored);
     }
 }
