@@ -235,6 +235,7 @@ public partial class PhysicsWorld
                 {
                     body.syncedPosition = position;
                     body.syncedRotation = rotation;
+                    Hold(body, position, rotation);
                     var origin = position + Vector3.Transform(body.CenterOfMass, rotation);
                     if (!TryTurnUpright(jb, origin, rotation))
                     {

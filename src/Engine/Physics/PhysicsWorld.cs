@@ -129,6 +129,8 @@ public sealed partial class PhysicsWorld : EngineModule, ITransformWatcher
         t.Watcher = this;
         body.syncedPosition = t.Position;
         body.syncedRotation = t.Rotation;
+        body.held = false;
+        Hold(body, t.Position, t.Rotation);
         bodies.Add(body);
         Visit(body);
         if (body.interpolation == RigidBodyInterpolation.Interpolate)

@@ -23,7 +23,11 @@ public partial class Human
         ReplaceOnRagdoll(canWakeUp, out _, isDrowning);
     }
 
-    /// <summary>The swap, then the ragdoll's pelvis is pushed by the force as an impulse.</summary>
+    /// <summary>
+    /// The swap, then the ragdoll is thrown by the force as one body (<see cref="ThrowAsOneBody"/>): given to the
+    /// pelvis alone, a blast's impulse, sized for cars, once sent its 15 kg at hundreds of metres a second and tore the
+    /// limbs from it.
+    /// </summary>
     public virtual void ReplaceOnRagdoll(bool canWakeUp, Vector3 forceVector, bool isDrowning = false)
     {
         if (IsTransformer && canWakeUp)
@@ -31,8 +35,47 @@ public partial class Human
             return;
         }
         ReplaceOnRagdoll(canWakeUp, out var ragdoll, isDrowning);
-        var pelvis = ragdoll is null ? null : GetHipsTransform(ragdoll);
-        pelvis?.SceneObject.GetComponent<RigidBody>()?.AddForce(forceVector, ForceMode.Impulse);
+        if (ragdoll is not null)
+        {
+            ThrowAsOneBody(ragdoll.GetComponentsInChildren<RigidBody>(), forceVector);
+        }
+    }
+
+    /// <summary>Fastest, in m/s, a push throws a person: about what a body survives being thrown at.</summary>
+    public const float MaxThrowSpeed = 20f;
+
+    /// <summary>
+    /// Throws a ragdoll as one body: the impulse is shared over the mass of all its <paramref name="bodies"/> as one
+    /// change of velocity, given to each of them alike, so no limb leaves its joint; a body is left no faster than
+    /// <see cref="MaxThrowSpeed"/>, or than it already went.
+    /// </summary>
+    public static void ThrowAsOneBody(IReadOnlyList<RigidBody> bodies, Vector3 impulse)
+    {
+        var mass = 0f;
+        foreach (var body in bodies)
+        {
+            mass += body.IsKinematic ? 0f : body.Mass;
+        }
+        if (mass <= 0f || !float.IsFinite(impulse.X + impulse.Y + impulse.Z))
+        {
+            return;
+        }
+        var change = impulse / mass;
+        foreach (var body in bodies)
+        {
+            if (body.IsKinematic)
+            {
+                continue;
+            }
+            var before = body.Velocity;
+            var after = before + change;
+            var limit = MathF.Max(MaxThrowSpeed, before.Length());
+            if (after.Length() > limit)
+            {
+                after = Vector3.Normalize(after) * limit;
+            }
+            body.Velocity = after;
+        }
     }
 
     /// <summary>

@@ -88,6 +88,74 @@ public class StepFaultTests
         Assert.Equal(0.5f, crate.Position.Y, 1);
     }
 
+    [Fact]
+    public void A_body_flung_past_the_range_the_physics_holds_goes_back_to_its_last_position_inside_it_at_rest_logged_once()
+    {
+        using var h = new SceneHarness();
+        h.NoGravity();
+        var limb = h.DynamicBox(new Vector3(PhysicsWorld.HoldableRange - 95f, 2f, 0f), name: "Limb");
+        h.StepPhysics();
+        using var log = Log.Capture();
+
+        limb.Velocity = new Vector3(1000f, 0f, 0f);
+        var last = limb.Position;
+        for (var i = 0; i < 10 && limb.Velocity != Vector3.Zero; i++)
+        {
+            last = limb.Position;
+            h.StepPhysics();
+        }
+
+        Assert.Equal(Vector3.Zero, limb.Velocity);
+        Assert.True(PhysicsWorld.InHoldableRange(limb.Position), $"put back at {limb.Position}");
+        Assert.Equal(last, limb.Position);
+        Assert.Equal(last, limb.Transform.Position);
+        Assert.True(limb.Position.X > PhysicsWorld.HoldableRange - 25f, "where it last was, not back at its start");
+        limb.Velocity = new Vector3(1000f, 0f, 0f);
+        h.StepPhysics(5);
+        Assert.True(PhysicsWorld.InHoldableRange(limb.Position));
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.True(log.Contains(LogLevel.Error, "'Limb'"));
+    }
+
+    [Fact]
+    public void A_body_moved_outside_the_range_goes_back_to_its_last_position_inside_it_never_to_where_it_was_sent()
+    {
+        using var h = new SceneHarness();
+        h.Ground();
+        var crate = h.DynamicBox(new Vector3(0f, 3f, 0f), name: "Crate");
+        h.StepPhysics(5);
+        var inside = crate.Position;
+        using var log = Log.Capture();
+
+        crate.Transform.Position = new Vector3(0f, 1e7f, 0f);
+        h.StepPhysics();
+        Assert.Equal(inside.Y, crate.Position.Y, 1);
+        Assert.Equal(Vector3.Zero, crate.Velocity);
+
+        // Moved by code to a place inside the range, that is where it goes back to when it blows up next.
+        crate.Transform.Position = new Vector3(7f, 4f, 0f);
+        h.StepPhysics();
+        var moved = crate.Position;
+        crate.jbody!.Velocity = new Jitter2.LinearMath.JVector(float.NaN, 0f, 0f);
+        h.StepPhysics();
+        Assert.Equal(moved, crate.Position);
+        h.StepPhysics(200);
+        Assert.Equal(0.5f, crate.Position.Y, 1);
+        Assert.Equal(7f, crate.Position.X, 1);
+    }
+
+    [Fact]
+    public void A_body_put_down_outside_the_range_is_brought_to_the_nearest_point_inside_it()
+    {
+        using var h = new SceneHarness();
+        h.NoGravity();
+        var far = h.DynamicBox(new Vector3(-3e5f, 10f, 2e6f), name: "Far");
+        h.StepPhysics();
+
+        Assert.Equal(new Vector3(-PhysicsWorld.HoldableRange, 10f, PhysicsWorld.HoldableRange), far.Position);
+        Assert.Equal(Vector3.Zero, far.Velocity);
+    }
+
     private sealed class Driver : Behaviour
     {
         public float Speed { get; set; }

@@ -176,6 +176,70 @@ public sealed class ExplosionTests : IDisposable
         Assert.True(protectedOne.Health.Current < protectedOne.Health.Max);
     }
 
+    [Theory]
+    [InlineData(ExplosionPushKind.Ragdoll, 2f)]
+    [InlineData(ExplosionPushKind.Ragdoll, 9.5f)]
+    [InlineData(ExplosionPushKind.RagdollPart, 2f)]
+    [InlineData(ExplosionPushKind.RagdollPart, 9.5f)]
+    public void A_lying_body_is_thrown_whole_along_the_blast_with_its_fall_off_and_no_faster_than_a_person_survives(ExplosionPushKind kind, float distance)
+    {
+        // The hips carry the entity (or the dead ragdoll's mark); the limbs hang below them, bodies of their own.
+        var hips = Limb(null, new Vector3(distance, 0f, 0f), 15f, "hips");
+        var thigh = Limb(hips, new Vector3(distance, -0.4f, 0f), 7f, "thigh");
+        var shin = Limb(thigh, new Vector3(distance, -0.8f, 0f), 5f, "shin");
+        var target = hips.SceneObject.AddComponent<PushTarget>();
+        target.Kind = kind;
+        target.Initialization(true);
+        Settle();
+
+        var explosion = Take(Vector3.Zero);
+        var (force, multiplier) = (explosion.MaxForce, kind == ExplosionPushKind.Ragdoll ? explosion.ForceMultipliers.ragdoll : 1f);
+        explosion.Init(null, null);
+
+        // The explosion's impulse and fall-off, from the point of the hips nearest the centre, over the whole mass.
+        var k = 1f - ((distance - 0.15f) / explosion.ExplosionRange);
+        var speed = MathF.Min(force * k * multiplier / (15f + 7f + 5f), Human.MaxThrowSpeed);
+        foreach (var body in new[] { hips, thigh, shin })
+        {
+            Assert.Equal(speed, body.Velocity.X, 2);
+            Assert.Equal(0f, body.Velocity.Y, 2);
+            Assert.Equal(0f, body.Velocity.Z, 2);
+        }
+    }
+
+    [Fact]
+    public void A_body_already_flying_faster_than_a_throw_is_not_slowed_by_one()
+    {
+        var hips = Limb(null, Vector3.Zero, 15f, "hips");
+        var arm = Limb(hips, new Vector3(0f, 0.5f, 0f), 3f, "arm");
+        Settle();
+        hips.Velocity = new Vector3(0f, -30f, 0f);
+        arm.Velocity = new Vector3(0f, -30f, 0f);
+
+        Human.ThrowAsOneBody([hips, arm], new Vector3(18f * 100f, 0f, 0f));
+
+        foreach (var body in new[] { hips, arm })
+        {
+            Assert.Equal(30f, body.Velocity.Length(), 2);
+            Assert.True(body.Velocity.X > 0f && body.Velocity.Y < 0f, $"thrown sideways out of its fall: {body.Velocity}");
+        }
+    }
+
+    private static RigidBody Limb(RigidBody? parent, Vector3 position, float mass, string name)
+    {
+        var obj = new SceneObject(name) { Layer = WeaponFixture.SmallDynamic };
+        obj.Transform.Position = position;
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        }
+        obj.AddComponent<BoxCollider>().Size = new Vector3(0.3f);
+        var body = obj.AddComponent<RigidBody>();
+        body.Mass = mass;
+        body.UseGravity = false;
+        return body;
+    }
+
     private static T Body<T>(Vector3 position) where T : HitEntity, new()
     {
         var obj = new SceneObject("Body") { Layer = WeaponFixture.Character };

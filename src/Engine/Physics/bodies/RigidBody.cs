@@ -42,6 +42,10 @@ public sealed partial class RigidBody : Behaviour
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation = Quaternion.Identity;
     internal bool putBack;
+    // The last pose inside the range the physics can hold, where a body that leaves it is put back.
+    internal Vector3 heldPosition;
+    internal Quaternion heldRotation = Quaternion.Identity;
+    internal bool held;
     internal Vector3 stepVelocity;
     internal Vector3 force;
     internal Vector3 torque;

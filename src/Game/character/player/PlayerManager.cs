@@ -274,4 +274,7 @@ public sealed class PlayerManager : Behaviour, IPlayerSightLine
         EntityManager.Instance.PlayerSight = this;
         SetDefualtPlayer();
     }
+
+    // The hero's safety net runs from here: his own object is off while he lies as a ragdoll.
+    protected override void FixedUpdate() => Player?.KeepInTheCity();
 }

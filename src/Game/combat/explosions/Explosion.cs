@@ -8,6 +8,7 @@ namespace Game.Weapons;
 /// <summary>
 /// Pooled area damage. Initialising it does everything at once: the sound and effect, then every collider in range is
 /// damaged and pushed with a linear fall-off, unless a static layer shields it; then the object goes back to its pool.
+/// A person, standing or lying, is thrown as one body, no faster than <see cref="Human.MaxThrowSpeed"/>.
 /// </summary>
 public sealed class Explosion : Effect
 {
@@ -145,7 +146,7 @@ public sealed class Explosion : Effect
             }
             else if (target.GetComponent<IExplosionPushable>() is { PushKind: ExplosionPushKind.RagdollPart } mark)
             {
-                Push(mark.PushBody ?? collider.AttachedRigidBody, currentDirection * currentForce, Vector3.Zero, centre);
+                Throw(mark.PushBody ?? collider.AttachedRigidBody, currentDirection * currentForce, centre);
             }
         }
     }
@@ -189,7 +190,7 @@ public sealed class Explosion : Effect
         switch (pushable.PushKind)
         {
             case ExplosionPushKind.Ragdoll:
-                Push(body, currentDirection * (currentForce * ForceMultipliers.ragdoll), Vector3.Zero, centre);
+                Throw(body, currentDirection * (currentForce * ForceMultipliers.ragdoll), centre);
                 break;
             case ExplosionPushKind.Car:
             case ExplosionPushKind.HeavyVehicle:
@@ -200,7 +201,7 @@ public sealed class Explosion : Effect
                 Push(body, force, torque, centre);
                 break;
             case ExplosionPushKind.RagdollPart:
-                Push(body, currentDirection * currentForce, Vector3.Zero, centre);
+                Throw(body, currentDirection * currentForce, centre);
                 break;
         }
     }
@@ -217,6 +218,20 @@ public sealed class Explosion : Effect
         {
             body.AddTorque(torque, ForceMode.Impulse);
         }
+    }
+
+    /// <summary>
+    /// A lying person is thrown as one body, unless shielded: the impulse meant for the ragdoll's hips is shared by
+    /// every body from the hips down (<see cref="Human.ThrowAsOneBody"/>), the hips' mass still deciding whether it
+    /// moves at all.
+    /// </summary>
+    private void Throw(RigidBody? hips, Vector3 impulse, Vector3 centre)
+    {
+        if (hips is null || hips.Mass < MinMassToBeExploded || IsShielded(centre))
+        {
+            return;
+        }
+        Human.ThrowAsOneBody(hips.SceneObject.GetComponentsInChildren<RigidBody>(), impulse);
     }
 
     /// <summary>Something on the blocker layers lies between the centre and the target point.</summary>
