@@ -77,24 +77,19 @@ public sealed class BlastPlayTests(GamePlayFixture game, ITestOutputHelper outpu
         Assert.DoesNotContain(game.Harness.Logs.Skip(logsBefore), l => l.Level >= LogLevel.Error
             && (l.Message.Contains("Out of sector net") || l.Message.Contains("left the range")));
 
-        var before = game.Position;
-        var keys = new ScreenMouse(game.Harness).Device;
-        keys.SetKey(Key.W, true);
-        game.Harness.StepSeconds(1.5f, frame);
-        keys.SetKey(Key.W, false);
-        Assert.True(Flat(game.Position - before) > 1f, $"W walks him: {Flat(game.Position - before):F2} m in 1.5 s");
+        WWalksHim(frame);
     }
 
     [Theory]
-    [InlineData("lying, flung past the net", true, 3000f, 0.3f)]
-    [InlineData("standing, carried above 1,000 m", false, 0f, 1100f)]
-    [InlineData("standing, sunk below the street", false, 0f, -60f)]
-    public void A_hero_out_of_the_city_is_brought_back_standing_where_he_last_stood_safely_and_walks_on(string how, bool lying, float sideways, float up)
+    [InlineData("lying, flung past the city's edge", true, 0f)]
+    [InlineData("standing, carried above 1,000 m", false, 1100f)]
+    [InlineData("standing, sunk below the street", false, -60f)]
+    public void A_hero_out_of_the_city_is_brought_back_standing_where_he_last_stood_safely_and_walks_on(string how, bool lying, float up)
     {
         var (_, along, _) = vehicles.StandAloneOnTheAvenue(150f, 40f, settle: 3f);
         var spot = game.Position;
         Assert.True(game.Player.LastSafePlace is { } safe && Vector3.Distance(safe, spot) < 0.2f, $"he stands safely at {spot}");
-        var health = game.Player.Health.Current;
+        var healthBefore = game.Player.Health.Current;
         if (lying)
         {
             // A blast far past any the game makes: every body of his ragdoll at once at 3 km/s, out of the net within a step.
@@ -102,7 +97,7 @@ public sealed class BlastPlayTests(GamePlayFixture game, ITestOutputHelper outpu
             game.Seconds(0.3f);
             foreach (var body in game.Player.CurrentRagdoll!.GetComponentsInChildren<RigidBody>())
             {
-                body.Velocity = (along * sideways) + new Vector3(0f, up * sideways, 0f);
+                body.Velocity = (along * 3000f) + new Vector3(0f, 900f, 0f);
             }
         }
         else
@@ -123,15 +118,10 @@ public sealed class BlastPlayTests(GamePlayFixture game, ITestOutputHelper outpu
         Assert.DoesNotContain(game.Harness.Logs.Skip(logsBefore), l => l.Level >= LogLevel.Error && l.Message.Contains("left the range"));
         if (!lying)
         {
-            Assert.Equal(health, game.Player.Health.Current, 1);
+            Assert.Equal(healthBefore, game.Player.Health.Current, 1);
         }
 
-        var before = game.Position;
-        var keys = new ScreenMouse(game.Harness).Device;
-        keys.SetKey(Key.W, true);
-        game.Seconds(1.5f);
-        keys.SetKey(Key.W, false);
-        Assert.True(Flat(game.Position - before) > 1f, $"W walks him: {Flat(game.Position - before):F2} m in 1.5 s");
+        WWalksHim(Skyline.Engine.Testing.SceneHarness.DefaultFrame);
     }
 
     [Theory]
@@ -168,6 +158,16 @@ public sealed class BlastPlayTests(GamePlayFixture game, ITestOutputHelper outpu
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
+    private void WWalksHim(float frame)
+    {
+        var before = game.Position;
+        var keys = new ScreenMouse(game.Harness).Device;
+        keys.SetKey(Key.W, true);
+        game.Harness.StepSeconds(1.5f, frame);
+        keys.SetKey(Key.W, false);
+        Assert.True(Flat(game.Position - before) > 1f, $"W walks him: {Flat(game.Position - before):F2} m in 1.5 s");
+    }
 
     // The ragdolls lying within 25 m, by their hips.
     private static IEnumerable<SceneObject> LyingNear(Vector3 at) => SceneObject.FindAllOfType<RigidBody>()
