@@ -42,11 +42,7 @@ public sealed class EscapeNeverEndsTheGamePlayTests(ITestOutputHelper output)
         var scene = SceneManager.ActiveSceneName;
         Assert.True(screen.Shown(), name + " is up");
 
-        var device = (HeadlessInputDevice)screen.Harness.Host.GetModule<InputModule>().Device;
-        device.SetKey(Key.Escape, true);
-        screen.Harness.StepFrames(1);
-        device.SetKey(Key.Escape, false);
-        screen.Harness.StepSeconds(0.5f);
+        screen.Escape();
 
         output.WriteLine($"{name}: scene {SceneManager.ActiveSceneName}, still shown {screen.Shown()}");
         Assert.False(Application.QuitRequested, "Escape on " + name + " ended the game");
@@ -55,6 +51,25 @@ public sealed class EscapeNeverEndsTheGamePlayTests(ITestOutputHelper output)
         {
             Assert.Equal(shown, screen.Shown());
         }
+    }
+
+    [Theory]
+    [InlineData("the upgrade screen", "the game screen", "the pause screen")]
+    [InlineData("the shop", "the game screen", "the pause screen")]
+    [InlineData("the weapon choice", "the game screen", "the pause screen")]
+    [InlineData("the pause screen", "the game screen", "the pause screen")]
+    [InlineData("the slot offer over the weapon choice", "the weapon choice", "the game screen")]
+    public void Escape_closes_the_screen_on_top_and_leaves_the_one_under_it_for_the_next_escape(string name, string under, string afterSecond)
+    {
+        using var screen = EscapeScreenFixture.Open(name);
+        Assert.True(screen.Shown(), name + " is up");
+
+        screen.Escape();
+        Assert.False(screen.Shown(), "Escape left " + name + " up");
+        Assert.True(EscapeScreenFixture.IsUp(under), "Escape on " + name + " did not leave " + under + " alone up under it");
+
+        screen.Escape();
+        Assert.True(EscapeScreenFixture.IsUp(afterSecond), "a second Escape after " + name + " closed did not bring " + afterSecond);
     }
 }
 
@@ -86,6 +101,36 @@ internal sealed class EscapeScreenFixture : IDisposable
     /// <summary>The scene Escape leads to, when the screen's Back leaves its scene.</summary>
     public string? SceneAfter { get; private init; }
 
+    /// <summary>
+    /// Whether one of the city's screens is up with nothing over it: the game screen playing, the pause screen or the
+    /// weapon choice without a question on it.
+    /// </summary>
+    public static bool IsUp(string screen)
+    {
+        var ui = UIGame.Instance!;
+        var game = ui.PanelManager!.FirstOpen!.SceneObject.ActiveInHierarchy;
+        var pause = ui.PausePanel!.SceneObject.ActiveInHierarchy;
+        var choice = ui.chooseWeaponPanel!.ActiveInHierarchy;
+        var over = UniversalYesNoPanel.Instance!.IsShown || ShopManager.IsOpen || SceneObject.FindFirstOfType<UpgradeScreenSwitch>()!.IsOpen;
+        return screen switch
+        {
+            "the game screen" => game && !pause && !choice && !over && !GameplayUtils.OnPause,
+            "the pause screen" => pause && !game && !choice && !over && GameplayUtils.OnPause,
+            "the weapon choice" => choice && !pause && !over && GameplayUtils.OnPause,
+            _ => throw new ArgumentException("no such screen: " + screen, nameof(screen)),
+        };
+    }
+
+    /// <summary>Escape held for one frame on the fake device, then half a second.</summary>
+    public void Escape()
+    {
+        var device = (HeadlessInputDevice)Harness.Host.GetModule<InputModule>().Device;
+        device.SetKey(Key.Escape, true);
+        Harness.StepFrames(1);
+        device.SetKey(Key.Escape, false);
+        Harness.StepSeconds(0.5f);
+    }
+
     public static EscapeScreenFixture Open(string name) => name switch
     {
         "the mission-complete panel" => MissionComplete(),
@@ -98,6 +143,8 @@ internal sealed class EscapeScreenFixture : IDisposable
         "the shop" => Shop(),
         "the upgrade screen" => Upgrades(),
         "the weapon choice" => WeaponChoice(),
+        "the pause screen" => Pause(),
+        "the slot offer over the weapon choice" => SlotOffer(),
         "the splash" => Splash(),
         "the car-launch game" => CarLaunch(),
         _ => throw new ArgumentException("no such screen: " + name, nameof(name)),
@@ -233,8 +280,26 @@ internal sealed class EscapeScreenFixture : IDisposable
         game.Harness.StepFrames(1);
         new ScreenMouse(game.Harness).Click("UI/Canvas/Game/Main/LevelUpedButton");
         var canvas = ScreenMouse.Find("UpgradeUI/Canvas");
-        // Its Close and the pause button under it both answer Escape, and the pause button is asked first.
-        return InCity(game, () => canvas.ActiveSelf, shownAfter: null);
+        return InCity(game, () => canvas.ActiveSelf, shownAfter: false);
+    }
+
+    private static EscapeScreenFixture Pause()
+    {
+        var game = City();
+        game.TakeDailyBonus();
+        new ScreenMouse(game.Harness).Click("UI/Canvas/Game/PauseButton");
+        return InCity(game, () => IsUp("the pause screen"), shownAfter: false);
+    }
+
+    // A locked slot on the weapon choice offers itself for sale in the yes/no dialog, over the choice.
+    private static EscapeScreenFixture SlotOffer()
+    {
+        var screen = WeaponChoice();
+        var slots = PlayerManager.Instance!.DefaulPlayer!.Weapons!.WeaponSet.Slots;
+        var locked = Array.FindIndex(slots, s => !s.Available);
+        Assert.True(locked >= 0, "a new hero has a locked weapon slot");
+        new ScreenMouse(screen.Harness).Click("UI/Canvas/ChooseWeaponPanel/Slot" + locked);
+        return new(screen.Harness, () => UniversalYesNoPanel.Instance!.IsShown, screen);
     }
 
     private static EscapeScreenFixture WeaponChoice()

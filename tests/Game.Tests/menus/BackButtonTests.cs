@@ -25,6 +25,45 @@ public sealed class BackButtonTests
         Assert.Equal(1, secondClicks());
     }
 
+    [Theory]
+    [InlineData(1f / 15f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void A_back_press_closes_the_screen_shown_last_and_the_next_press_the_one_under_it(float frame)
+    {
+        using var harness = new SceneHarness();
+        // The screen under it is made first, as the game screen is before the screens it opens, so it is asked first.
+        var (under, underClicks) = Screen(harness, "Under");
+        var (top, topClicks) = Screen(harness, "Top");
+        top.SetActive(false);
+        harness.StepFrames(2, frame);
+        top.SetActive(true);
+        harness.StepFrames(1, frame);
+
+        Back(harness, frame);
+        Assert.Equal((0, 1), (underClicks(), topClicks()));
+        Assert.False(top.ActiveSelf);
+        Assert.True(under.ActiveSelf);
+
+        Back(harness, frame);
+        Assert.Equal((1, 1), (underClicks(), topClicks()));
+    }
+
+    /// <summary>A screen whose back button closes it.</summary>
+    private static (SceneObject Screen, Func<int> Clicks) Screen(SceneHarness harness, string name)
+    {
+        var clicks = 0;
+        var screen = new SceneObject(name);
+        var button = screen.AddComponent<Skyline.Engine.UI.Button>();
+        button.OnClick.AddListener(() =>
+        {
+            clicks++;
+            screen.SetActive(false);
+        });
+        screen.AddComponent<BackButton>();
+        return (screen, () => clicks);
+    }
+
     private static Func<int> BackButtonIn(SceneHarness harness)
     {
         var clicks = 0;
@@ -35,12 +74,12 @@ public sealed class BackButtonTests
         return () => clicks;
     }
 
-    private static void Back(SceneHarness harness)
+    private static void Back(SceneHarness harness, float frame = SceneHarness.DefaultFrame)
     {
         var keys = (HeadlessInputDevice)harness.Host.GetModule<InputModule>().Device;
         keys.SetKey(Key.Escape, true);
-        harness.StepFrames();
+        harness.StepFrames(1, frame);
         keys.SetKey(Key.Escape, false);
-        harness.StepFrames();
+        harness.StepFrames(1, frame);
     }
 }
