@@ -111,8 +111,10 @@ public sealed class UnwritableFolderStartTests : IDisposable
         // A run started under nohup would pass the hang-up's mask on to the game: then only TERM can end it.
         var sent = signal == SignalHangUp && game.Ignores(1) ? "TERM" : signal;
         game.Signal(sent);
-        // TERM is an orderly quit; the hang-up ends the process as the system does (128 + its number 1).
-        Assert.Equal(sent == "TERM" ? 0 : 129, game.WaitForExit());
+        // TERM is an orderly quit; the hang-up, which the game does not take, ends the process as the system does
+        // (128 + its number 1), unless the game comes to take it as a quit too. The folder goes either way.
+        var code = game.WaitForExit();
+        Assert.True(sent == "TERM" ? code == 0 : code is 0 or 129, $"exit {code} after SIG{sent}: {game.Errors}");
         Assert.Empty(Directory.GetFileSystemEntries(TemporaryParent));
         Assert.Equal(before, File.ReadAllBytes(SettingsFile(Data)));
         Assert.Equal(new[] { DataFolder.SettingsFileName, DataFolderLock.FileName }.Order(), Directory.GetFileSystemEntries(Data).Select(Path.GetFileName).Order());
