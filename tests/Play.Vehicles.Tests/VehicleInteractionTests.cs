@@ -66,19 +66,28 @@ public sealed class VehicleInteractionTests(GamePlayFixture game, ITestOutputHel
         var (at, yaw) = OpenRoad();
         game.Teleport(at, yaw);
         var hero = game.Player.Transform;
-        var far = Car(hero.Position + (hero.Forward * 4f), yaw);
-        var near = Car(hero.Position - (hero.Right * 2f), yaw);
-        var middle = Car(hero.Position - (hero.Forward * 3f) + (hero.Right * 0.2f), yaw);
+        var ahead = Car(hero.Position + (hero.Forward * 4f), yaw);
+        var beside = Car(hero.Position - (hero.Right * 2f), yaw);
+        var behind = Car(hero.Position - (hero.Forward * 3f) + (hero.Right * 0.2f), yaw);
         var away = Car(hero.Position + (hero.Right * 6.5f), yaw);
-        Interactions.ClearNearestVehicle();
-        foreach (var car in new[] { far, near, middle, away })
+        DrivableVehicle? Chosen(float turn)
         {
-            Interactions.NewNearestVehicle(car);
+            game.Teleport(at, yaw + turn, settle: 0.5f);
+            Interactions.ClearNearestVehicle();
+            foreach (var car in new[] { ahead, beside, behind, away })
+            {
+                Interactions.NewNearestVehicle(car);
+            }
+            Interactions.ChooseNearestVehicle();
+            return Interactions.LastDrivableVehicle;
         }
-        Interactions.ChooseNearestVehicle();
-        Assert.Same(near, Interactions.LastDrivableVehicle);
+
+        // Facing the kerb, where nothing stands in reach: the nearest body, the car behind, whose bonnet is closer than the flank beside.
+        Assert.Same(behind, Chosen(90f));
         Assert.DoesNotContain(away, Interactions.NearestVehicles);
         Assert.Equal(3, Interactions.NearestVehicles.Count);
+        // Facing along the road: the car ahead, though its middle is the farthest of the three in reach.
+        Assert.Same(ahead, Chosen(0f));
     }
 
     [Fact]

@@ -241,7 +241,7 @@ public sealed partial class PlayerInteractionsManager : Behaviour
         }
     }
 
-    /// <summary>The nearest enterable vehicle within reach becomes the one the get-in button refers to; those out of reach are dropped.</summary>
+    /// <summary>The vehicle G would take becomes the one the get-in button refers to; those out of reach are dropped.</summary>
     public void ChooseNearestVehicle()
     {
         if (nearestVehicles.Count == 0 || !InteractionsAllowed || Player is not { } player)
@@ -253,7 +253,7 @@ public sealed partial class PlayerInteractionsManager : Behaviour
         {
             return;
         }
-        var best = NearestInReach(player.Transform.Position);
+        var best = NearestInReach(player.Transform);
         if (best is not null)
         {
             LastDrivableVehicle = best;
@@ -262,7 +262,7 @@ public sealed partial class PlayerInteractionsManager : Behaviour
     }
 
     /// <summary>
-    /// The get-in control: the nearest vehicle within reach as the hero stands now, not the one the button showed a
+    /// The get-in control: the vehicle in reach that the hero faces or stands nearest as he stands now, not the one the button showed a
     /// moment ago nor the one he last left; nothing when none is in reach.
     /// </summary>
     public void GetIntoNearestVehicle()
@@ -274,7 +274,7 @@ public sealed partial class PlayerInteractionsManager : Behaviour
         if (!player.MoveToCar)
         {
             FindVehiclesAround();
-            if (NearestInReach(player.Transform.Position) is not { } vehicle)
+            if (NearestInReach(player.Transform) is not { } vehicle)
             {
                 return;
             }
@@ -283,36 +283,51 @@ public sealed partial class PlayerInteractionsManager : Behaviour
         GetIntoVehicle();
     }
 
-    /// <summary>The nearest enterable listed vehicle within reach; those out of reach or gone leave the list.</summary>
-    private DrivableVehicle? NearestInReach(Vector3 from)
+    /// <summary>
+    /// The enterable listed vehicle within reach that the hero faces, else the one beside or behind him, the nearest
+    /// body first in each; those out of reach or gone leave the list.
+    /// </summary>
+    private DrivableVehicle? NearestInReach(Transform hero)
     {
-        DrivableVehicle? best = null;
-        var bestDistance = float.MaxValue;
+        var from = hero.Position + (Vector3.UnitY * VehicleReach.WaistHeight);
+        var facing = hero.Forward;
+        DrivableVehicle? ahead = null, aside = null;
+        float aheadDistance = float.MaxValue, asideDistance = float.MaxValue;
         toRemove.Clear();
         foreach (var vehicle in nearestVehicles)
         {
             // A vehicle back in its pool is no longer there to get into.
-            if (!vehicle.IsAlive() || !vehicle.SceneObject.ActiveInHierarchy)
+            if (!vehicle.IsAlive() || !vehicle.SceneObject.ActiveInHierarchy
+                || Vector3.Distance(hero.Position, vehicle.Transform.Position) >= distanceForDisableGetIn)
             {
                 toRemove.Add(vehicle);
                 continue;
             }
-            var distance = Vector3.Distance(from, vehicle.Transform.Position);
-            if (distance >= distanceForDisableGetIn)
+            if (!vehicle.IsAbleToEnter())
             {
-                toRemove.Add(vehicle);
+                continue;
             }
-            else if (distance < bestDistance && vehicle.IsAbleToEnter())
+            var body = VehicleReach.NearestBodyPoint(vehicle, from);
+            var distance = Vector3.Distance(from, body);
+            if (VehicleReach.IsAhead(from, facing, body))
             {
-                best = vehicle;
-                bestDistance = distance;
+                if (distance < aheadDistance)
+                {
+                    ahead = vehicle;
+                    aheadDistance = distance;
+                }
+            }
+            else if (distance < asideDistance)
+            {
+                aside = vehicle;
+                asideDistance = distance;
             }
         }
         foreach (var vehicle in toRemove)
         {
             nearestVehicles.Remove(vehicle);
         }
-        return best;
+        return ahead ?? aside;
     }
 
     /// <summary>Shows or hides the get-in and get-out buttons, after 5 s when asked or right after leaving a vehicle.</summary>
@@ -334,11 +349,13 @@ public sealed partial class PlayerInteractionsManager : Behaviour
         }
         if (wait || outFromCar)
         {
-            if (buttonsRoutine is not null)
+            // Only a new request restarts the wait: the slow update's calls meanwhile would put it off for ever.
+            if (wait && buttonsRoutine is not null)
             {
                 StopRoutine(buttonsRoutine);
+                buttonsRoutine = null;
             }
-            buttonsRoutine = StartRoutine(DelayedButtons(vehicleOut));
+            buttonsRoutine ??= StartRoutine(DelayedButtons(vehicleOut));
             return;
         }
         GetInVehicleButton.SetActive(vehicleIn);
