@@ -71,8 +71,12 @@ public static class QuestTraining
         return training;
     }
 
-    /// <summary>Shown with the star row the first time the police watch the hero: what brings them and what sends them away.</summary>
-    public const string WantedMessage = "Hurt two people within 20 s, or kill one, and a star lights: the police come. 20 s of calm and the stars fade.";
+    /// <summary>
+    /// Shown with the star row the first time the police watch the hero: what brings them and what sends them away. A
+    /// laser's burn is one crime whether it kills or not, and a thrown car's or a black hole's victims are none, so the
+    /// kills it names are those by hand or gun.
+    /// </summary>
+    public const string WantedMessage = "Hit, shoot or burn two people within 20 s, or kill one with fists, feet or a gun, and a star lights: the police come. 20 s of calm and the stars fade.";
 
     /// <summary>The pause screen's switch of the course: on shows every step again, off skips them.</summary>
     private static void Switch(SceneObject pause)
