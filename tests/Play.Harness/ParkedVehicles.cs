@@ -48,6 +48,16 @@ public sealed class ParkedVehicles(GamePlayFixture game) : IDisposable
         }
     }
 
+    /// <summary>Every vehicle but <paramref name="except"/> within that distance steps out of the scene until the test ends.</summary>
+    public void HideVehicles(Vector3 around, float within, DrivableVehicle? except = null)
+    {
+        foreach (var vehicle in SceneObject.FindAllOfType<DrivableVehicle>().Where(v => v != except && Vector3.Distance(v.Transform.Position, around) < within))
+        {
+            vehicle.SceneObject.SetActive(false);
+            hidden.Add(vehicle.SceneObject);
+        }
+    }
+
     /// <summary>
     /// Every car the traffic drives steps out of the scene and no new one comes until the test ends: a car passing
     /// closer than the test's vehicle would be offered by the get-in button instead, or run into the rider.

@@ -13,18 +13,10 @@ namespace Skyline.Play.Tests;
 public sealed class GetInFacingPlayTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
 {
     private readonly ParkedVehicles vehicles = new(game);
-    private readonly List<SceneObject> movedAside = [];
 
     private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
-    public void Dispose()
-    {
-        vehicles.Dispose();
-        foreach (var vehicle in movedAside)
-        {
-            vehicle.SetActive(true);
-        }
-    }
+    public void Dispose() => vehicles.Dispose();
 
     public enum Approach
     {
@@ -111,11 +103,7 @@ public sealed class GetInFacingPlayTests(GamePlayFixture game, ITestOutputHelper
         vehicles.HideTrafficCars();
         vehicles.HidePassersBy(spawn, 40f);
         game.ClearAround(spawn, radius: 0f);
-        foreach (var other in SceneObject.FindAllOfType<DrivableVehicle>().Where(v => Vector3.Distance(v.Transform.Position, spawn) < 40f))
-        {
-            other.SceneObject.SetActive(false);
-            movedAside.Add(other.SceneObject);
-        }
+        vehicles.HideVehicles(spawn, 40f);
         var layout = game.Layout;
         var spots = VehicleStage.ParkingSpots(layout).Concat(VehicleStage.MotorcycleSpot(layout)).Concat(VehicleStage.BicycleSpot(layout))
             .Concat(VehicleStage.TankSpot(layout)).Concat(VehicleStage.MechSpot(layout)).Concat(VehicleStage.BigfootSpot(layout));

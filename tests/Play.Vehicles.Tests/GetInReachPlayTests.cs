@@ -8,18 +8,10 @@ namespace Skyline.Play.Tests;
 public sealed class GetInReachPlayTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
 {
     private readonly ParkedVehicles vehicles = new(game);
-    private readonly List<SceneObject> movedAside = [];
 
     private static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
-    public void Dispose()
-    {
-        vehicles.Dispose();
-        foreach (var vehicle in movedAside)
-        {
-            vehicle.SetActive(true);
-        }
-    }
+    public void Dispose() => vehicles.Dispose();
 
     /// <summary>The parked Bigfoot, climbed into with G and left again, so it is the vehicle the hero last left.</summary>
     private DrivableMech LeftBigfoot()
@@ -29,11 +21,7 @@ public sealed class GetInReachPlayTests(GamePlayFixture game, ITestOutputHelper 
             ?? vehicles.Spawn<DrivableMech>(BigfootTemplates.Bigfoot, spot, facing);
         // Only the Bigfoot and the test's car stand about, so what G takes is one of the two.
         vehicles.HideTrafficCars();
-        foreach (var other in SceneObject.FindAllOfType<DrivableVehicle>().Where(v => v != mech && Vector3.Distance(v.Transform.Position, mech.Transform.Position) < 40f))
-        {
-            other.SceneObject.SetActive(false);
-            movedAside.Add(other.SceneObject);
-        }
+        vehicles.HideVehicles(mech.Transform.Position, 40f, except: mech);
         game.Teleport(Foot(mech) - (mech.Transform.Forward * 3f), 0f);
         vehicles.WaitUntilOffered(mech);
         vehicles.Press("GetIn");
