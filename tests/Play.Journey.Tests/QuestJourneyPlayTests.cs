@@ -111,6 +111,33 @@ public sealed class QuestJourneyPlayTests(ITestOutputHelper output)
         Assert.False(Game.Traffic.MiniMap.Instance.IsFullScreen);
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void Beside_a_station_railing_at_the_far_end_the_metro_button_walks_the_hero_round_and_down_to_the_map(float side)
+    {
+        using var game = new QuestCityFixture();
+        var mouse = new ScreenMouse(game.Harness);
+        var metro = MetroManager.Instance;
+        var station = metro.Metros[0];
+        var entrance = game.Layout.MetroEntrances.First(e => e.Name == station.SceneObject.Name);
+        // On the grass outside the railing, a metre short of the pit's far end: the farthest from the stairs' head the
+        // button shows.
+        var railing = side < 0f ? entrance.Pit.MinX - 0.6f : entrance.Pit.MaxX + 0.6f;
+        game.Teleport(new Vector3(railing, entrance.Top.Y + 0.1f, entrance.Pit.MaxZ - 1f), 0f, settle: 1f);
+        Assert.Same(station, metro.CurrentMetro);
+        Assert.True(metro.getInButton!.ActiveInHierarchy, "the metro button shows beside the station");
+
+        mouse.Click(metro.getInButton.GetComponent<RectTransform>()!);
+        Assert.True(metro.InMetro);
+        for (var i = 0; i < 400 && metro.InMetro && !metro.MetroPanel!.SceneObject.ActiveInHierarchy; i++)
+        {
+            game.Seconds(0.1f);
+        }
+        Assert.True(metro.MetroPanel!.SceneObject.ActiveInHierarchy, $"the metro map opens after the stairs, the hero at {game.Position}");
+        Assert.True(entrance.Top.Y - game.Position.Y > 2f, "the hero is down the stairs");
+    }
+
     [Fact]
     public void A_fresh_profile_is_taught_the_stick_then_the_jump_and_the_steps_are_stored()
     {

@@ -103,7 +103,7 @@ public static class QuestMetro
             new CutsceneManager.Frame
             {
                 Name = "Down the stairs",
-                Time = 12f,
+                Time = WayDownTime,
                 EndMainAction = true,
                 Scenes = [Walk(down.SceneObject, bottom), Camera(down.SceneObject, Point(holder, "StairsCamera", entrance.Top + new Vector3(3.5f, 4f, -4f)))],
             },
@@ -120,6 +120,10 @@ public static class QuestMetro
         metro.MainExitCutsceneManager = up;
         return metro;
     }
+
+    // The button shows anywhere in the trigger, a metre round the railings along the whole pit: from its far end the walk
+    // goes back round to the head and down the stairs, some 30 m and up to 18 s; a limit for the head alone cut it short.
+    private const float WayDownTime = 25f;
 
     private static readonly Color Black = new(0f, 0f, 0f, 1f);
     private static readonly Color Transparent = new(0f, 0f, 0f, 0f);
