@@ -58,6 +58,7 @@ public sealed class EscapeNeverEndsTheGamePlayTests(ITestOutputHelper output)
     [InlineData("the shop", "the game screen", "the pause screen")]
     [InlineData("the weapon choice", "the game screen", "the pause screen")]
     [InlineData("the pause screen", "the game screen", "the pause screen")]
+    [InlineData("the large map", "the game screen", "the pause screen")]
     [InlineData("the slot offer over the weapon choice", "the weapon choice", "the game screen")]
     public void Escape_closes_the_screen_on_top_and_leaves_the_one_under_it_for_the_next_escape(string name, string under, string afterSecond)
     {
@@ -144,6 +145,7 @@ internal sealed class EscapeScreenFixture : IDisposable
         "the upgrade screen" => Upgrades(),
         "the weapon choice" => WeaponChoice(),
         "the pause screen" => Pause(),
+        "the large map" => LargeMap(),
         "the slot offer over the weapon choice" => SlotOffer(),
         "the splash" => Splash(),
         "the car-launch game" => CarLaunch(),
@@ -289,6 +291,19 @@ internal sealed class EscapeScreenFixture : IDisposable
         game.TakeDailyBonus();
         new ScreenMouse(game.Harness).Click("UI/Canvas/Game/PauseButton");
         return InCity(game, () => IsUp("the pause screen"), shownAfter: false);
+    }
+
+    private static EscapeScreenFixture LargeMap()
+    {
+        var game = City();
+        game.TakeDailyBonus();
+        var device = new ScreenMouse(game.Harness).Device;
+        device.SetKey(Key.M, true);
+        game.Harness.StepFrames(1);
+        device.SetKey(Key.M, false);
+        game.Harness.StepFrames(2);
+        var map = SceneObject.FindFirstOfType<Game.Traffic.FullMapPanel>()!;
+        return InCity(game, () => map.IsOpen, shownAfter: false);
     }
 
     // A locked slot on the weapon choice offers itself for sale in the yes/no dialog, over the choice.

@@ -78,6 +78,26 @@ public sealed class FullMapPlayTests(ITestOutputHelper output)
         Assert.Equal(map.MiniMapOrthographicSize, camera.OrthographicSize);
     }
 
+    [Fact]
+    public void The_large_map_the_player_opens_shuts_with_its_Close_which_places_no_mark_and_covers_nothing()
+    {
+        using var game = new GamePlayFixture();
+        var device = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
+        var map = MiniMap.Instance!;
+        game.Seconds(0.5f);
+        Tap(game, device, Key.M);
+        Assert.True(map.IsFullScreen);
+        var close = ScreenMouse.Find("MiniMap Canvas/Corner map/Map view/CloseMap");
+        var faults = new List<string>();
+        ScreenLayout.Look(game, "the large map", faults);
+        ScreenLayout.AssertNone(faults, output);
+
+        new ScreenMouse(game.Harness).Click(close.GetComponent<RectTransform>()!);
+        Assert.False(map.IsFullScreen, "Close shut the large map");
+        Assert.False(close.ActiveSelf, "the corner map has no Close");
+        Assert.False(map.UserMark!.ActiveSelf, "the click on Close placed a mark on the map under it");
+    }
+
     private static void Tap(GamePlayFixture game, HeadlessInputDevice device, Key key)
     {
         device.SetKey(key, true);

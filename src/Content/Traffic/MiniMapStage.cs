@@ -108,6 +108,12 @@ public static class MiniMapStage
         panel.Map = map;
         panel.Frame = frame;
         panel.FullMapControls = [markPad, panPad, pinch];
+        // On the map view, over the mark pad, which would otherwise take the click.
+        var close = Ui.UiKit.BoxButton(image.SceneObject, "CloseMap", "Close", Ui.UiKit.UpperRight, new Vector2(-120f, -55f), new Vector2(200f, 80f));
+        close.OnClick.AddListener(() => panel.SetOpen(false));
+        close.SceneObject.AddComponent<Game.Menus.BackButton>();
+        close.SceneObject.SetActive(false);
+        panel.CloseControls = [close.SceneObject];
         var cone = RectTransform.CreateChild(frame.Transform, "Visible area", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 90f));
         map.VisibleAreaImage = cone.SceneObject.AddComponent<Image>();
         map.VisibleAreaImage.Texture = MapIcons.ViewCone;

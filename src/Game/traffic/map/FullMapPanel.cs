@@ -15,6 +15,13 @@ public sealed class FullMapPanel : Behaviour
 
     /// <summary>Shown only on the corner map (the player's icon and view cone in its middle; the large map has the player's mark).</summary>
     public SceneObject[] CornerOnly = [];
+
+    /// <summary>
+    /// The large map's way out (its Close, which the back key presses), shown only on a large map the player opened: the
+    /// metro's map closes with the metro's own panel.
+    /// </summary>
+    public SceneObject[] CloseControls = [];
+
     public Vector2 FullSize = new(1000f, 1000f);
 
     /// <summary>The large map lies over the HUD, so a press on it reaches the mark pad rather than the controls.</summary>
@@ -37,7 +44,11 @@ public sealed class FullMapPanel : Behaviour
 
     public bool IsOpen => Map?.IsFullScreen == true;
 
-    public void Toggle() => SetOpen(!IsOpen);
+    public void Toggle()
+    {
+        SetOpen(!IsOpen);
+        ShowCloseControls(IsOpen);
+    }
 
     public void SetOpen(bool open)
     {
@@ -65,6 +76,7 @@ public sealed class FullMapPanel : Behaviour
         {
             corner.SetActive(!open);
         }
+        ShowCloseControls(false);
         if (canvas is not null)
         {
             canvas.SortingOrder = open ? FullSortingOrder : cornerSortingOrder;
@@ -100,6 +112,14 @@ public sealed class FullMapPanel : Behaviour
         if (Controls.GetButtonDown(MapButton))
         {
             Toggle();
+        }
+    }
+
+    private void ShowCloseControls(bool shown)
+    {
+        foreach (var close in CloseControls)
+        {
+            close.SetActive(shown);
         }
     }
 
