@@ -56,6 +56,8 @@ public class HumanoidStatusNPC : BaseStatusNPC, IExplosionRagdollable
     public override void DeInit()
     {
         IsInWater = false;
+        // A get-up still pending is this life's: left running, it would move and switch on the copy's next life.
+        currentWakeUper?.ReleaseWithOwner();
         currentRagdoll = null;
         currentWakeUper = null;
         base.DeInit();

@@ -23,12 +23,7 @@ public partial class RagdollWakeUper
         var npc = humanoidNPC;
         var root = rootTransform;
         // Forget the owner first, so a death that ends this episode again finds nothing to end.
-        mainObject = null;
-        mainHitEntity = null;
-        mainHuman = null;
-        humanoidNPC = null;
-        StopRoutine(replaceRoutine);
-        replaceRoutine = null;
+        ForgetOwner();
         var hips = anim?.GetBoneTransform(HumanBone.Hips);
         var place = (mainObjectDead || instantly) && hips is not null ? new Vector3(hips.Position.X, root.Position.Y, hips.Position.Z) : root.Position;
         owner.Transform.SetPositionAndRotation(place, YawOnly(root.Rotation));
@@ -84,6 +79,41 @@ public partial class RagdollWakeUper
         {
             SetupRagdollMark(above.SceneObject);
         }
+        GoBack();
+    }
+
+    /// <summary>
+    /// The owner went back to its pool while still down: the body and this component go back with it, and the owner,
+    /// maybe already handed out for a new life, is neither moved, healed nor switched on.
+    /// </summary>
+    public void ReleaseWithOwner()
+    {
+        if (mainObject is null || rootTransform is null)
+        {
+            return;
+        }
+        ForgetOwner();
+        if (anim is not null)
+        {
+            anim.Enabled = false;
+        }
+        rdStatus?.DeInit();
+        PoolManager.Current?.ReturnToPool(rootTransform.SceneObject);
+        GoBack();
+    }
+
+    private void ForgetOwner()
+    {
+        mainObject = null;
+        mainHitEntity = null;
+        mainHuman = null;
+        humanoidNPC = null;
+        StopRoutine(replaceRoutine);
+        replaceRoutine = null;
+    }
+
+    private void GoBack()
+    {
         if (PoolManager.Current?.ReturnToPool(SceneObject) != true)
         {
             SceneObject.SetActive(false);
