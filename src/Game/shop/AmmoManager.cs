@@ -27,6 +27,7 @@ public sealed class AmmoManager : Behaviour
             return;
         }
         RangedWeapon.AmmoContainerLookup = GetContainer;
+        RangedWeapon.AmmoContainerStore = SyncToStore;
         foreach (var container in SceneObject.GetComponentsInChildren<JointAmmoContainer>())
         {
             if (GetContainer(container.AmmoType) is null)
@@ -149,6 +150,10 @@ public sealed class AmmoManager : Behaviour
         if (RangedWeapon.AmmoContainerLookup?.Target == this)
         {
             RangedWeapon.AmmoContainerLookup = null;
+        }
+        if (RangedWeapon.AmmoContainerStore?.Target == this)
+        {
+            RangedWeapon.AmmoContainerStore = null;
         }
     }
 

@@ -53,6 +53,11 @@ public partial class RangedWeapon
         if (IsFiniteAmmo)
         {
             Reserve += ammoInCartridgeCount;
+            // Stored at once: a gun put away as the game quits has no later beat to store its rounds on.
+            if (AmmoContainer is not null)
+            {
+                AmmoContainerStore?.Invoke(AmmoType);
+            }
         }
         ammoInCartridgeCount = 0;
     }

@@ -63,6 +63,9 @@ public partial class RangedWeapon : Weapon
     /// <summary>The ammunition manager's shared reserve of a type; unset, the player's guns keep their own reserve.</summary>
     public static Func<AmmoTypes, JointAmmoContainer?>? AmmoContainerLookup { get; set; }
 
+    /// <summary>The ammunition manager's write of a type's shared reserve to the player's store.</summary>
+    public static Action<AmmoTypes>? AmmoContainerStore { get; set; }
+
     public static int CharacterLayerMask => characterLayerMask;
 
     public virtual int AmmoInCartridgeCount
