@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Skyline.Engine.Core;
 
 /// <summary>Base of everything that lives in a scene and can be destroyed: scene objects and their components.</summary>
@@ -53,11 +51,4 @@ public abstract class EngineObject
 
     /// <inheritdoc/>
     public override string ToString() => Name;
-}
-
-/// <summary>Null-safe liveness checks.</summary>
-public static class EngineObjectExtensions
-{
-    /// <summary>False for null and for a destroyed object or component.</summary>
-    public static bool IsAlive([NotNullWhen(true)] this EngineObject? obj) => obj is not null && !obj.isDestroyed;
 }

@@ -1,13 +1,5 @@
 namespace Skyline.Engine.Core;
 
-/// <summary>What a routine can yield besides null (next frame), another routine or a routine handle.</summary>
-public abstract class WaitInstruction
-{
-    private protected WaitInstruction()
-    {
-    }
-}
-
 /// <summary>The wait kinds a routine yields.</summary>
 public static class Wait
 {
