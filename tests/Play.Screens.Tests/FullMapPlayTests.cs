@@ -1,5 +1,7 @@
+using Game.Shop;
 using Game.Traffic;
 using Skyline.Engine.Backend;
+using Skyline.Engine.Rendering;
 
 namespace Skyline.Play.Tests;
 
@@ -16,6 +18,7 @@ public sealed class FullMapPlayTests(ITestOutputHelper output)
         var map = MiniMap.Instance!;
         var camera = map.MiniMapCamera!;
         var view = SceneObject.FindFirstOfType<TouchPadForUserMark>()!.GetComponent<RectTransform>()!;
+        game.TakeDailyBonus();
         game.Seconds(0.5f);
         Assert.False(VirtualInput.AxisExists(MiniMap.HorizontalScrollAxis), "the corner map takes no pan");
 
@@ -84,6 +87,7 @@ public sealed class FullMapPlayTests(ITestOutputHelper output)
         using var game = new GamePlayFixture();
         var device = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
         var map = MiniMap.Instance!;
+        game.TakeDailyBonus();
         game.Seconds(0.5f);
         Tap(game, device, Key.M);
         Assert.True(map.IsFullScreen);
@@ -96,6 +100,76 @@ public sealed class FullMapPlayTests(ITestOutputHelper output)
         Assert.False(map.IsFullScreen, "Close shut the large map");
         Assert.False(close.ActiveSelf, "the corner map has no Close");
         Assert.False(map.UserMark!.ActiveSelf, "the click on Close placed a mark on the map under it");
+    }
+
+    /// <summary>The hero's heading and where it lies on the screen: north is up on both maps.</summary>
+    public static TheoryData<string, float, float, float> Facings => new()
+    {
+        { "north", 0f, 0f, 1f },
+        { "east", 90f, 1f, 0f },
+        { "south", 180f, 0f, -1f },
+        { "west", 270f, -1f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Facings))]
+    public void The_hero_s_arrow_points_on_the_screen_where_he_faces_on_the_corner_map_and_on_the_large_map(string facing, float yaw, float screenX, float screenY)
+    {
+        using var game = new GamePlayFixture();
+        var device = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
+        var map = MiniMap.Instance!;
+        game.TakeDailyBonus();
+        game.Teleport(game.Position, yaw, settle: 0.5f);
+        var expected = new Vector2(screenX, screenY);
+        var forward = game.Player.Transform.Forward;
+        Assert.True(Vector2.Dot(OnMap(map.MiniMapCamera!, game.Position, forward), expected) > 0.99f, $"the hero faces {facing}: {forward}");
+
+        Span<Vector2> corners = stackalloc Vector2[4];
+        map.PlayerIcon!.RectTransform.GetWorldCorners(corners);
+        // The picture's top edge runs from its upper-left corner; its arrow points from the lower edge to the upper one.
+        var corner = Vector2.Normalize(corners[1] - corners[0]);
+        output.WriteLine($"facing {facing}: the corner map's arrow points {corner}");
+        Assert.True(Vector2.Dot(corner, expected) > 0.99f, $"the corner map's arrow points {corner}, not {facing}");
+
+        Tap(game, device, Key.M);
+        Assert.True(map.IsFullScreen);
+        var mark = map.PlayerMark!.Icon!.Transform;
+        // The quad's picture runs up its local y.
+        var large = OnMap(map.MiniMapCamera!, mark.Position, Skyline.Engine.Mathematics.Rotation.Rotate(mark.Rotation, Vector3.UnitY));
+        output.WriteLine($"facing {facing}: the large map's arrow points {large}");
+        Assert.True(Vector2.Dot(large, expected) > 0.99f, $"the large map's arrow points {large}, not {facing}");
+    }
+
+    [Fact]
+    public void The_daily_bonus_row_shuts_the_large_map_and_the_map_key_opens_none_over_it_until_the_bonus_is_taken()
+    {
+        using var game = new GamePlayFixture();
+        var device = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
+        var map = SceneObject.FindFirstOfType<FullMapPanel>()!;
+        var row = SceneObject.FindFirstOfType<DailyBonusesManager>()!.BonusPanel!;
+        game.Seconds(0.5f);
+        Assert.True(row.ActiveInHierarchy, "the bonus row is up at the day's first start");
+
+        Tap(game, device, Key.M);
+        Assert.False(map.IsOpen, "M opens no large map over the bonus row");
+        // As when the row comes back over a map opened in a car the hero leaves.
+        map.SetOpen(true);
+        game.Harness.StepFrames(1);
+        Assert.False(map.IsOpen, "the large map shut for the bonus row, which it would cover");
+        Assert.True(row.ActiveInHierarchy);
+
+        game.TakeDailyBonus();
+        Assert.False(row.ActiveInHierarchy);
+        Tap(game, device, Key.M);
+        Assert.True(map.IsOpen, "with the bonus taken, M opens the large map");
+    }
+
+    // A direction on the map plane as the map camera shows it: the view is square, so its viewport is the screen's.
+    private static Vector2 OnMap(Camera camera, Vector3 from, Vector3 direction)
+    {
+        var a = camera.WorldToViewportPoint(from);
+        var b = camera.WorldToViewportPoint(from + direction);
+        return Vector2.Normalize(new Vector2(b.X - a.X, b.Y - a.Y));
     }
 
     private static void Tap(GamePlayFixture game, HeadlessInputDevice device, Key key)

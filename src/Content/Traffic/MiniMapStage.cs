@@ -1,5 +1,6 @@
 using Game.Input;
 using Game.Quests;
+using Game.Shop;
 using Game.Traffic;
 using Skyline.Content.City;
 using Skyline.Content.Layers;
@@ -125,11 +126,11 @@ public static class MiniMapStage
         map.PlayerIcon.Color = new Color(1f, 0.85f, 0.2f);
         map.PlayerIcon.RaycastTarget = false;
         panel.CornerOnly = [cone.SceneObject, icon.SceneObject];
-        // The training course, built before the map, is drawn on the game screen, which the large map would cover.
-        if (hud?.Transform.Parent?.Find("TrainingPanel")?.SceneObject is { } training)
-        {
-            panel.GivesWayTo = [training];
-        }
+        // The training course, on the game screen, and the daily bonus row, up in the city until it is taken, are both
+        // built before the map and drawn under the large map, which would cover them.
+        var training = hud?.Transform.Parent?.Find("TrainingPanel")?.SceneObject;
+        var bonus = FindComponent<DailyBonusesManager>(scene)?.BonusPanel;
+        panel.GivesWayTo = [.. new[] { training, bonus }.OfType<SceneObject>()];
     }
 
     private static SceneObject Mark(string name, Texture icon, Color color, bool arrow) => Mark<MarkForMiniMap>(name, icon, color, arrow);
@@ -143,6 +144,13 @@ public static class MiniMapStage
         mark.Color = color;
         mark.SortLayer = 2f;
         return obj;
+    }
+
+    private static T? FindComponent<T>(Scene scene) where T : Component
+    {
+        T? found = null;
+        scene.Visit(o => found ??= o.GetComponent<T>(), includeInactive: true);
+        return found;
     }
 
     private static SceneObject? FindTagged(Scene scene, string tag)

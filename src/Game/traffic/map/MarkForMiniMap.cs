@@ -54,9 +54,9 @@ public class MarkForMiniMap : Behaviour
             Prepare();
             DrawIcon();
         }
-        // Flat on the map plane like every icon, turned about the vertical by the heading: stood on its edge, as a turn
-        // about its own axis leaves it, the map camera looking straight down would not see it.
-        drawedIcon!.Transform.LocalRotation = Rotation.Euler(90f, 180f + eulerRotation.Y, 0f);
+        // Flat on the map plane like every icon, turned about the vertical by the heading alone: laid flat, the picture's
+        // top already lies north, the map's up, so a further half turn would point it behind the object.
+        drawedIcon!.Transform.LocalRotation = Rotation.Euler(90f, eulerRotation.Y, 0f);
     }
 
     public virtual void DrawIcon()
