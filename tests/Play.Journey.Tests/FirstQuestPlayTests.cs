@@ -26,6 +26,8 @@ public sealed class FirstQuestPlayTests(ITestOutputHelper output)
         Assert.True(column.IsVisible && InView(view, start), "the start's column stands in the view the city opens on");
         Assert.True(FlagOnCornerMap(errand.MarkForMiniMap!), "the corner map shows the start's flag");
 
+        // The large map stays shut while the day's bonus row is up.
+        game.TakeDailyBonus();
         Press(game, "Map");
         Assert.True(MiniMap.Instance!.IsFullScreen);
         Assert.True(FlagDrawn(MiniMap.Instance.MiniMapCamera!, errand.MarkForMiniMap!.Icon), "the large map shows the start's flag");
@@ -104,6 +106,7 @@ public sealed class FirstQuestPlayTests(ITestOutputHelper output)
         Assert.False(mark.Icon!.ActiveSelf);
         Assert.True(FlagOnCornerMap(mark), "an arrow on the corner map's edge points to the start");
 
+        game.TakeDailyBonus();
         Press(game, "Map");
         Assert.True(FlagDrawn(MiniMap.Instance!.MiniMapCamera!, mark.Icon), "the large map shows the start, far from its centre");
     }
