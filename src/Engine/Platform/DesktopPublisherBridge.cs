@@ -1,5 +1,4 @@
 using Skyline.Engine.Core;
-using Skyline.Engine.UI;
 
 namespace Skyline.Engine.Platform;
 
