@@ -109,6 +109,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private static bool IsMoving(Collider collider) => collider.body is not null || collider.OwnsKinematicBody;
+
     /// <summary>
     /// Two shapes whose broad-phase boxes overlap, one of them a trigger's, with the colliders they belong to and the
     /// overlap they were last found in.
