@@ -23,7 +23,7 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
     public int DrawCalls { get; private set; }
 
     /// <summary>Meshes drawn in the current or last frame, in the order they were drawn (a merged draw adds each of its meshes).</summary>
-    public List<DrawItem> Drawn { get; } = [];
+    public List<MeshDrawItem> Drawn { get; } = [];
 
     /// <summary>Lines of the current or last frame.</summary>
     public List<DebugLine> Lines { get; } = [];
@@ -67,7 +67,7 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
     }
 
     /// <inheritdoc/>
-    public void Draw(in DrawItem item)
+    public void Draw(in MeshDrawItem item)
     {
         DrawCalls++;
         Drawn.Add(item);
@@ -75,7 +75,7 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
     }
 
     /// <inheritdoc/>
-    public void DrawMerged(ReadOnlySpan<DrawItem> items, MergedGeometry kept)
+    public void DrawMerged(ReadOnlySpan<MeshDrawItem> items, MergedGeometry kept)
     {
         DrawCalls++;
         foreach (var item in items)
@@ -133,7 +133,7 @@ public sealed class HeadlessRenderDevice(int width = 1280, int height = 720) : I
     /// <inheritdoc/>
     public void Release(MergedGeometry kept) => kept.DeviceCopy = null;
 
-    private void Upload(in DrawItem item)
+    private void Upload(in MeshDrawItem item)
     {
         if (item.Mesh.DeviceData is null)
         {

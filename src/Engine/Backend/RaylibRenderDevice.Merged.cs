@@ -13,7 +13,7 @@ internal sealed unsafe partial class RaylibRenderDevice
     // A released merge's lists wait here for the next: the draw merging drops and takes groups again as cars come and go.
     private readonly Stack<MergedChunks> spareMerges = [];
 
-    public void DrawMerged(ReadOnlySpan<DrawItem> items, MergedGeometry kept)
+    public void DrawMerged(ReadOnlySpan<MeshDrawItem> items, MergedGeometry kept)
     {
         var material = items[0].Material;
         var program = shaders.Get(material.Shader);
@@ -76,7 +76,7 @@ internal sealed unsafe partial class RaylibRenderDevice
     private static bool Fits(Rendering.Mesh mesh) => mesh.VertexCount <= MergedVertices && mesh.Triangles.Length <= MergedIndices;
 
     // Splits the items into draws that 16-bit indices can hold, then writes each draw's vertices into its own buffers.
-    private static void Fill(MergedChunks chunks, ReadOnlySpan<DrawItem> items)
+    private static void Fill(MergedChunks chunks, ReadOnlySpan<MeshDrawItem> items)
     {
         chunks.Used.Clear();
         int vertices = 0, indices = 0, first = 0;
@@ -107,7 +107,7 @@ internal sealed unsafe partial class RaylibRenderDevice
         chunks.Trim();
     }
 
-    private static void FillChunk(MergedChunks chunks, int index, ReadOnlySpan<DrawItem> items, int vertices, int indices)
+    private static void FillChunk(MergedChunks chunks, int index, ReadOnlySpan<MeshDrawItem> items, int vertices, int indices)
     {
         var mesh = chunks.Ensure(index, vertices, indices);
         int v = 0, n = 0;
@@ -131,7 +131,7 @@ internal sealed unsafe partial class RaylibRenderDevice
     // The mesh in world space as the lit shader would have placed it: normals by the inverse transpose, colour
     // as the vertex colour times the material's. Spelled out in scalars: this runs for every merged vertex each time
     // a merge changes, and unoptimised builds call out for every vector operation.
-    private static void Append(Raylib_cs.Mesh merged, in DrawItem item, int first, int firstIndex)
+    private static void Append(Raylib_cs.Mesh merged, in MeshDrawItem item, int first, int firstIndex)
     {
         var mesh = item.Mesh;
         var m = item.LocalToWorld;

@@ -107,7 +107,7 @@ internal sealed unsafe partial class RaylibRenderDevice : IRenderDevice
         shaders.SetView(view);
     }
 
-    public void Draw(in DrawItem item)
+    public void Draw(in MeshDrawItem item)
     {
         var mesh = RaylibRenderResources.Get(item.Mesh);
         var material = item.Material;

@@ -30,7 +30,7 @@ internal sealed class DrawBatcher
     /// <summary>The groups kept for the next draws.</summary>
     internal int GroupCount => groups.Count;
 
-    public void Draw(List<DrawItem> opaque, IRenderDevice device)
+    public void Draw(List<MeshDrawItem> opaque, IRenderDevice device)
     {
         itemGroups.Clear();
         foreach (var item in opaque)
@@ -117,7 +117,7 @@ internal sealed class DrawBatcher
 
     private sealed class Group
     {
-        public List<DrawItem> Items { get; } = [];
+        public List<MeshDrawItem> Items { get; } = [];
 
         public bool Drawn { get; set; }
 

@@ -32,14 +32,14 @@ public interface IRenderDevice
     void BeginView(RenderView view);
 
     /// <summary>Draws a mesh with a material.</summary>
-    void Draw(in DrawItem item);
+    void Draw(in MeshDrawItem item);
 
     /// <summary>
     /// Draws several meshes as one draw (more only where they pass what one draw holds). Their materials are plain and
     /// alike but for their colour: the first one's is drawn with, each mesh in its own material's colour. <paramref name="kept"/>
     /// belongs to this merge from frame to frame: where it matches the items, the device may draw what it kept of them.
     /// </summary>
-    void DrawMerged(ReadOnlySpan<DrawItem> items, MergedGeometry kept);
+    void DrawMerged(ReadOnlySpan<MeshDrawItem> items, MergedGeometry kept);
 
     /// <summary>Draws world-space lines in the current view.</summary>
     void DrawLines(ReadOnlySpan<DebugLine> lines);

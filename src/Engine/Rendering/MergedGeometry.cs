@@ -14,7 +14,7 @@ public sealed class MergedGeometry
     public object? DeviceCopy { get; set; }
 
     /// <summary>True when <paramref name="items"/> are, in order, what <see cref="Record"/> last saw.</summary>
-    public bool Matches(ReadOnlySpan<DrawItem> items)
+    public bool Matches(ReadOnlySpan<MeshDrawItem> items)
     {
         if (items.Length != last.Count)
         {
@@ -33,7 +33,7 @@ public sealed class MergedGeometry
     }
 
     /// <summary>Remembers <paramref name="items"/> as the merged draw's content.</summary>
-    public void Record(ReadOnlySpan<DrawItem> items)
+    public void Record(ReadOnlySpan<MeshDrawItem> items)
     {
         last.Clear();
         foreach (ref readonly var item in items)

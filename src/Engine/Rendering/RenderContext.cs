@@ -6,8 +6,8 @@ namespace Skyline.Engine.Rendering;
 /// <summary>One camera's collection pass: culling tests and the opaque and transparent draw lists.</summary>
 public sealed class RenderContext
 {
-    internal readonly List<DrawItem> Opaque = [];
-    internal readonly List<DrawItem> Transparent = [];
+    internal readonly List<MeshDrawItem> Opaque = [];
+    internal readonly List<MeshDrawItem> Transparent = [];
     private Frustum frustum;
     private float farClip;
     private float distanceScale = 1f;
@@ -89,11 +89,11 @@ public sealed class RenderContext
         var depth = Vector3.Dot(center - CameraPosition, forward);
         if (material.IsTransparent)
         {
-            Transparent.Add(new DrawItem(mesh, material, localToWorld, Vector3.DistanceSquared(center, CameraPosition)));
+            Transparent.Add(new MeshDrawItem(mesh, material, localToWorld, Vector3.DistanceSquared(center, CameraPosition)));
         }
         else
         {
-            Opaque.Add(new DrawItem(mesh, material, localToWorld, depth, CollectingMoving));
+            Opaque.Add(new MeshDrawItem(mesh, material, localToWorld, depth, CollectingMoving));
         }
     }
 

@@ -106,7 +106,7 @@ internal sealed class TargetDraw
 
     private readonly record struct Drawn(Mesh Mesh, int MeshVersion, Material Material, int MaterialVersion, int TextureVersions, Matrix4x4 LocalToWorld)
     {
-        public static Drawn Of(in DrawItem item) =>
+        public static Drawn Of(in MeshDrawItem item) =>
             new(item.Mesh, item.Mesh.Version, item.Material, item.Material.Version, item.Material.TextureVersions, item.LocalToWorld);
     }
 }

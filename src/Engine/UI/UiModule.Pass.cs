@@ -5,11 +5,11 @@ namespace Skyline.Engine.UI;
 
 public sealed partial class UiModule
 {
-    private readonly List<DrawItem> drawList = [];
+    private readonly List<CanvasDrawItem> drawList = [];
     private readonly List<Rect> clipStack = [];
 
     /// <summary>What the last layout pass found, in painting order.</summary>
-    internal IReadOnlyList<DrawItem> DrawList => drawList;
+    internal IReadOnlyList<CanvasDrawItem> DrawList => drawList;
 
     private void LayOut(List<Canvas> roots)
     {
@@ -44,7 +44,7 @@ public sealed partial class UiModule
         var clip = clipStack.Count > 0 ? clipStack[^1] : (Rect?)null;
         if (rt.GraphicHere is { IsActiveAndEnabled: true } graphic)
         {
-            drawList.Add(DrawItem.Draw(graphic, inherited.Alpha, inherited.Blocks, clip, sortingOrder));
+            drawList.Add(CanvasDrawItem.Draw(graphic, inherited.Alpha, inherited.Blocks, clip, sortingOrder));
         }
         var masked = rt.MaskHere is { IsActiveAndEnabled: true };
         if (masked)
@@ -55,7 +55,7 @@ public sealed partial class UiModule
                 rect = Intersect(outer, rect);
             }
             clipStack.Add(rect);
-            drawList.Add(DrawItem.Push(rect));
+            drawList.Add(CanvasDrawItem.Push(rect));
         }
         var size = rt.LaidSize;
         var pivot = rt.EffectivePivot;
@@ -70,7 +70,7 @@ public sealed partial class UiModule
         if (masked)
         {
             clipStack.RemoveAt(clipStack.Count - 1);
-            drawList.Add(DrawItem.Pop());
+            drawList.Add(CanvasDrawItem.Pop());
         }
     }
 

@@ -42,10 +42,10 @@ public class MergedDrawTests
     {
         var (red, blue) = (Material.Lit(Color.Red, "Red"), Material.Lit(Color.Blue, "Blue"));
         var (mesh, other) = (PrimitiveMeshes.Cube(), PrimitiveMeshes.Cube());
-        DrawItem[] first = [new(mesh, red, Matrix4x4.Identity, 1f), new(mesh, blue, Matrix4x4.CreateTranslation(2f, 0f, 0f), 2f)];
+        MeshDrawItem[] first = [new(mesh, red, Matrix4x4.Identity, 1f), new(mesh, blue, Matrix4x4.CreateTranslation(2f, 0f, 0f), 2f)];
         var geometry = new MergedGeometry();
         geometry.Record(first);
-        var second = (DrawItem[])first.Clone();
+        var second = (MeshDrawItem[])first.Clone();
         switch (change)
         {
             case "a box moved":
@@ -81,10 +81,10 @@ public class MergedDrawTests
         device.BeginFrame(1f, false);
         batcher.Draw(
         [
-            new DrawItem(mesh, material, Matrix4x4.Identity, 1f),
-            new DrawItem(mesh, material, Matrix4x4.Identity, 2f, Moving: true),
-            new DrawItem(mesh, material, Matrix4x4.Identity, 3f),
-            new DrawItem(mesh, material, Matrix4x4.Identity, 4f, Moving: true),
+            new MeshDrawItem(mesh, material, Matrix4x4.Identity, 1f),
+            new MeshDrawItem(mesh, material, Matrix4x4.Identity, 2f, Moving: true),
+            new MeshDrawItem(mesh, material, Matrix4x4.Identity, 3f),
+            new MeshDrawItem(mesh, material, Matrix4x4.Identity, 4f, Moving: true),
         ], device);
 
         Assert.Equal(2, device.DrawCalls);
@@ -99,7 +99,7 @@ public class MergedDrawTests
         var material = Material.Lit(Color.Red, "Textured");
         material.MainTexture = new Texture(2, 2, "Pattern");
         var mesh = PrimitiveMeshes.Cube();
-        batcher.Draw([new DrawItem(mesh, material, Matrix4x4.Identity, 1f), new DrawItem(mesh, material, Matrix4x4.Identity, 2f)], device);
+        batcher.Draw([new MeshDrawItem(mesh, material, Matrix4x4.Identity, 1f), new MeshDrawItem(mesh, material, Matrix4x4.Identity, 2f)], device);
         Assert.Equal(1, batcher.GroupCount);
 
         for (var i = 0; i < DrawBatcher.IdleDrawsToDrop - 2; i++)
@@ -114,7 +114,7 @@ public class MergedDrawTests
         Assert.Equal(0, batcher.GroupCount);
 
         // A material that comes back takes a dropped group again instead of a new one.
-        List<DrawItem> again = [new DrawItem(mesh, material, Matrix4x4.Identity, 1f), new DrawItem(mesh, material, Matrix4x4.Identity, 2f)];
+        List<MeshDrawItem> again = [new MeshDrawItem(mesh, material, Matrix4x4.Identity, 1f), new MeshDrawItem(mesh, material, Matrix4x4.Identity, 2f)];
         var before = GC.GetAllocatedBytesForCurrentThread();
         batcher.Draw(again, device);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
