@@ -49,9 +49,9 @@ public sealed class ColliderValueGizmo : Behaviour
             var a = Vector3.Transform(vertices[triangles[i]], place);
             var b = Vector3.Transform(vertices[triangles[i + 1]], place);
             var c = Vector3.Transform(vertices[triangles[i + 2]], place);
-            DebugDraw.Line(a, b, Color);
-            DebugDraw.Line(b, c, Color);
-            DebugDraw.Line(c, a, Color);
+            DebugLines.Line(a, b, Color);
+            DebugLines.Line(b, c, Color);
+            DebugLines.Line(c, a, Color);
         }
     }
 }

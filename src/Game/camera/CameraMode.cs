@@ -186,9 +186,9 @@ public abstract partial class CameraMode : Behaviour
     public void DebugDraw()
     {
         var t = ViewCamera.Transform;
-        Skyline.Engine.Rendering.DebugDraw.Line(t.Position, cameraTarget, Color.Red);
-        Skyline.Engine.Rendering.DebugDraw.Line(cameraTarget, cameraTarget + t.Up, Color.Green);
-        Skyline.Engine.Rendering.DebugDraw.Line(cameraTarget, cameraTarget + t.Right, Color.Yellow);
+        Skyline.Engine.Rendering.DebugLines.Line(t.Position, cameraTarget, Color.Red);
+        Skyline.Engine.Rendering.DebugLines.Line(cameraTarget, cameraTarget + t.Up, Color.Green);
+        Skyline.Engine.Rendering.DebugLines.Line(cameraTarget, cameraTarget + t.Right, Color.Yellow);
     }
 
     /// <summary>

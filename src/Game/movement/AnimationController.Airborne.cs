@@ -149,7 +149,7 @@ public partial class AnimationController
         var from = new Vector3(Transform.Position.X, top, Transform.Position.Z) - (Transform.Up * 0.2f);
         if (DebugLog)
         {
-            DebugDraw.Line(from, from + (Transform.Up * 0.7f), Color.Yellow, 10f);
+            DebugLines.Line(from, from + (Transform.Up * 0.7f), Color.Yellow, 10f);
         }
         if (Physics.Raycast(from, Transform.Up, 0.7f, advancedSettings.GroundLayerMask))
         {

@@ -89,7 +89,7 @@ public sealed class ClimbingSensors : Behaviour
         var forward = (playerTransform ?? Transform).Forward;
         if (DrawDebug)
         {
-            DebugDraw.Ray(point.Position, forward * RaycastLength, Color.Green);
+            DebugLines.Ray(point.Position, forward * RaycastLength, Color.Green);
         }
         return Physics.Raycast(point.Position, forward, RaycastLength, HookLayerMask);
     }

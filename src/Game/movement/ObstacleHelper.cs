@@ -40,7 +40,7 @@ public static class ObstacleHelper
     public static Obstacle FindObstacle(Vector3 pos, Vector3 dir, float maxDistance, float maxHeight, int layerMask)
     {
         var from = pos + (Vector3.UnitY * 0.5f);
-        DebugDraw.Ray(from, dir * maxDistance, Color.Yellow, 1f);
+        DebugLines.Ray(from, dir * maxDistance, Color.Yellow, 1f);
         var count = Sorted(Physics.RaycastNonAlloc(from, dir, Hits, maxDistance, layerMask));
         var face = Nearest(count, static h => Vector3.Dot(h.Normal, Vector3.UnitY) < SteepFace);
         if (face is not { } wall)
@@ -49,7 +49,7 @@ public static class ObstacleHelper
         }
         var obstacle = new Obstacle { Distance = wall.Distance, WallNormal = wall.Normal };
         var top = wall.Point + (dir * 0.25f) + (Vector3.UnitY * maxHeight);
-        DebugDraw.Ray(top, -Vector3.UnitY * maxHeight, Color.Yellow, 1f);
+        DebugLines.Ray(top, -Vector3.UnitY * maxHeight, Color.Yellow, 1f);
         count = Sorted(Physics.RaycastNonAlloc(top, -Vector3.UnitY, Hits, maxHeight));
         if (Nearest(count, static _ => true) is not { } onTop)
         {

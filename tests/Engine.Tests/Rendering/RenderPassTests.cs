@@ -166,8 +166,8 @@ public class RenderPassTests
         using var h = new SceneHarness(developmentBuild: true);
         var device = Device(h);
         h.Create<Camera>();
-        DebugDraw.Line(Vector3.Zero, Vector3.One, Color.Red, 0.1f);
-        DebugDraw.Box(new Bounds(new Vector3(0f, 0f, 5f), Vector3.One), Color.Green);
+        DebugLines.Line(Vector3.Zero, Vector3.One, Color.Red, 0.1f);
+        DebugLines.Box(new Bounds(new Vector3(0f, 0f, 5f), Vector3.One), Color.Green);
         var near = h.Create<WorldText>();
         near.Text = "near";
         near.Transform.Position = new Vector3(0f, 0f, 5f);
@@ -188,8 +188,8 @@ public class RenderPassTests
         using var h = new SceneHarness();
         var device = Device(h);
         h.Create<Camera>();
-        DebugDraw.Line(Vector3.Zero, Vector3.One, Color.Red, 5f);
-        DebugDraw.Box(new Bounds(new Vector3(0f, 0f, 5f), Vector3.One), Color.Green);
+        DebugLines.Line(Vector3.Zero, Vector3.One, Color.Red, 5f);
+        DebugLines.Box(new Bounds(new Vector3(0f, 0f, 5f), Vector3.One), Color.Green);
         h.StepFrames();
         Assert.Empty(device.Lines);
     }

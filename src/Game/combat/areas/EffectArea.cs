@@ -185,7 +185,7 @@ public class EffectArea : Behaviour, IEffectArea
                 var centre = position + capsule.Center;
                 if (DebugLog)
                 {
-                    DebugDraw.Line(centre + half, centre - half, Color.Red);
+                    DebugLines.Line(centre + half, centre - half, Color.Red);
                 }
                 return Physics.OverlapCapsule(centre + half, centre - half, capsule.Radius, AffectedLayers);
             default:

@@ -143,8 +143,8 @@ public sealed partial class SectorManager : Behaviour
         for (var i = 0; i <= SectorLineCount; i++)
         {
             var offset = i * SectorSize;
-            DebugDraw.Line(start + new Vector3(offset, 0f, 0f), start + new Vector3(offset, 0f, width), Color.Green);
-            DebugDraw.Line(start + new Vector3(0f, 0f, offset), start + new Vector3(width, 0f, offset), Color.Green);
+            DebugLines.Line(start + new Vector3(offset, 0f, 0f), start + new Vector3(offset, 0f, width), Color.Green);
+            DebugLines.Line(start + new Vector3(0f, 0f, offset), start + new Vector3(width, 0f, offset), Color.Green);
         }
         DrawSectors(activeSectors, new Color(1f, 0f, 1f, 0.3f));
         DrawSectors(DebugActiveSectors, new Color(0f, 1f, 0f, 0.3f));
@@ -156,7 +156,7 @@ public sealed partial class SectorManager : Behaviour
         var size = new Vector3(SectorSize, 0.05f, SectorSize) * 0.95f;
         foreach (var sector in sectors)
         {
-            DebugDraw.Box(new Bounds(GetSectorCenter(sector), size), color);
+            DebugLines.Box(new Bounds(GetSectorCenter(sector), size), color);
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Skyline.Engine.Rendering;
 /// Lines and boxes drawn over the world for a frame or for a while (in cameras with <see cref="Camera.DrawDebug"/>), in a
 /// development build only.
 /// </summary>
-public static class DebugDraw
+public static class DebugLines
 {
     private static RenderModule Module => EngineHost.Require().GetModule<RenderModule>();
 
