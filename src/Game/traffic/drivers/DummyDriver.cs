@@ -33,6 +33,9 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
     private bool driverOnVehicle;
     private PoolEventProcessor.PoolEvent? onStatusReturned;
     private PoolEventProcessor.PoolEvent? onDriverReturned;
+    private PoolEventProcessor.PoolEvent? onClimberReturned;
+    // The NPC climbing out now; cleared when it goes back to its pool, so the climb-out never finishes on its next life.
+    private SceneObject? climber;
 
     public bool DriverDead { get; private set; }
 
@@ -239,11 +242,26 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
             Leave(car);
             yield break;
         }
+        climber = npc;
+        PoolManager.Instance.AddBeforeReturnEvent(npc, onClimberReturned ??= returned =>
+        {
+            if (climber == returned)
+            {
+                climber = null;
+                // Its next life starts solid, not held as a climber.
+                SetSolid(returned, returned.GetComponent<RigidBody>(), true);
+            }
+        });
         npc.Transform.SetParent(car.Transform, worldPositionStays: true);
         var body = npc.GetComponent<RigidBody>();
         SetSolid(npc, body, false);
         smart?.AnimationController?.StartInCar((int)car.GetVehicleType(), force, DriverDead);
         yield return Wait.EndOfFrame;
+        if (climber != npc)
+        {
+            FinishExit(car);
+            yield break;
+        }
         // Climbing out, the driver neither shoots nor thinks: its weapon is put away and its brain stands still.
         var brain = smart?.SceneObject;
         smart?.WeaponController?.HideWeapon();
@@ -258,6 +276,13 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         }
         yield return Wait.Seconds(DriverDead ? CorpseFallAnimationLength
             : force ? car.Specific?.forceGetOutAnimationLength ?? forceGetOutAnimationLength : getOutAnimationLength);
+        if (climber != npc)
+        {
+            // Killed or sent away on the way out: only the car's part is left to do.
+            FinishExit(car);
+            yield break;
+        }
+        climber = null;
         brain?.SetActive(true);
         smart?.WeaponController?.ShowWeapon();
         SetSolid(npc, body, true);
@@ -293,6 +318,11 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
                 FactionsManager.Instance.CommitedACrime();
             }
         }
+        FinishExit(car);
+    }
+
+    private void FinishExit(DrivableVehicle car)
+    {
         var exitEvent = DummyExitEvent;
         DummyExitEvent = null;
         exitEvent?.Invoke();
