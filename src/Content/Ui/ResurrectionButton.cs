@@ -57,33 +57,3 @@ public static class ResurrectionButton
         return money > 0 ? $"{offer}\nYou have $ {money}: all of it goes" : $"{offer}\nYou have no money, so it costs you nothing";
     }
 }
-
-/// <summary>Names the offer each time the death panel opens, as the fee follows the way the hero died.</summary>
-public sealed class ResurrectionCaption : Behaviour
-{
-    public PlayerDieManager? Manager;
-    public Text? Label;
-
-    protected override void OnEnable()
-    {
-        if (Manager is not null && Label is not null && Manager.player is { } hero)
-        {
-            Label.Content = ResurrectionButton.Caption(Manager, hero, PlayerInfoManager.Money);
-        }
-    }
-}
-
-/// <summary>Empties with the time left before the menu loads and the resurrection can no longer be bought.</summary>
-public sealed class ResurrectionTimeBar : Behaviour
-{
-    public PlayerDieManager? Manager;
-    public Image? Fill;
-
-    protected override void Update()
-    {
-        if (Manager is not null && Fill is not null)
-        {
-            Fill.FillAmount = Manager.ResurrectionTimeLeft / MathF.Max(Manager.ResurrectionTime, 1e-3f);
-        }
-    }
-}

@@ -5,17 +5,6 @@ public sealed class DrawGizmoOnTransform : Behaviour
 {
 }
 
-/// <summary>A titled rule above a field in the inspector.</summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class SeparatorAttribute : Attribute
-{
-    public SeparatorAttribute() => title = "";
-
-    public SeparatorAttribute(string title) => this.title = title;
-
-    public readonly string title;
-}
-
 /// <summary>A field the inspector shows but does not let the developer edit.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class ShowOnlyAttribute : Attribute
