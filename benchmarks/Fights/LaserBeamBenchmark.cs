@@ -1,11 +1,8 @@
 using Game.Weapons;
-using Skyline.Engine.Mathematics;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Benchmarks;
-
-using Physics = Skyline.Engine.Physics.Physics;
 
 /// <summary>The eye-laser beam held on a wall for 600 steps against the same 600 steps with the beam switched off.</summary>
 [MemoryDiagnoser]
