@@ -259,18 +259,9 @@ public static class TankTemplates
     {
         var root = new SceneObject(Cannon);
         var muzzle = Hierarchy.Child(root.Transform, RangedWeapon.MuzzleName, Vector3.Zero);
-        var gun = root.AddComponent<RangeWeaponProjectile>();
-        gun.Archetype = WeaponArchetype.Ranged;
-        gun.Name = Cannon;
-        gun.RangedWeaponType = RangedWeaponType.RocketLauncher;
+        var gun = VehicleParts.AddGun<RangeWeaponProjectile>(root, Cannon, RangedWeaponType.RocketLauncher, 200f, DamageType.Explosion, 400f, 1, 2.5f);
         gun.Projectile = WeaponTemplates.Rocket;
         gun.ProjectileSpeedRate = 70f;
-        gun.Damage = 200f;
-        gun.WeaponDamageType = DamageType.Explosion;
-        gun.AttackDistance = 400f;
-        gun.AmmoCartridgeCapacity = 1;
-        gun.IsFiniteAmmo = false;
-        gun.RechargeDelay = 2.5f;
         gun.ShotSfx = ShotSFXType.Gun;
         gun.Muzzle = muzzle.Transform;
         gun.SoundAttack = WeaponSounds.Shot("Tank cannon shot", 3f);

@@ -1,5 +1,6 @@
 using Game.Character;
 using Game.Vehicle;
+using Game.Weapons;
 using Skyline.Content.Layers;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Physics;
@@ -80,5 +81,22 @@ internal static partial class VehicleParts
         var water = sensorObject.AddComponent<WaterSensor>();
         water.sensorCollider = sensorCollider;
         return water;
+    }
+
+    /// <summary>A vehicle's gun: ranged, and never out of ammunition, since the vehicle carries its own.</summary>
+    public static T AddGun<T>(SceneObject root, string name, RangedWeaponType kind, float damage, DamageType damageType, float distance, int cartridge, float recharge)
+        where T : RangedWeapon, new()
+    {
+        var gun = root.AddComponent<T>();
+        gun.Archetype = WeaponArchetype.Ranged;
+        gun.Name = name;
+        gun.RangedWeaponType = kind;
+        gun.Damage = damage;
+        gun.WeaponDamageType = damageType;
+        gun.AttackDistance = distance;
+        gun.AmmoCartridgeCapacity = cartridge;
+        gun.RechargeDelay = recharge;
+        gun.IsFiniteAmmo = false;
+        return gun;
     }
 }
