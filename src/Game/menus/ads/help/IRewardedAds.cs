@@ -8,11 +8,3 @@ public interface IRewardedAds
     /// <summary>Shows a video; <paramref name="callback"/> may be called on another thread.</summary>
     void ShowRewardAd(Action<AdsResult> callback);
 }
-
-/// <summary>The ads facade as the help offers see it.</summary>
-public sealed class FacadeRewardedAds : IRewardedAds
-{
-    public bool IsRewardReady() => AdsManager.IsRewardReady();
-
-    public void ShowRewardAd(Action<AdsResult> callback) => AdsManager.ShowRewardAd(callback);
-}
