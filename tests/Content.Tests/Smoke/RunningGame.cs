@@ -61,7 +61,12 @@ internal sealed class RunningGame : IDisposable
     /// <summary>Waits, within <see cref="Patience"/>, for <paramref name="condition"/>; fails the test with <paramref name="what"/> if it never holds.</summary>
     public void WaitFor(Func<bool> condition, string what)
     {
-        if (!SpinWait.SpinUntil(() => condition() || process.HasExited, Patience) || !condition())
+        // The look that held is the one kept: a condition may hold for a moment only (no save under way), so looking
+        // again could land in the next moment it does not.
+        var held = false;
+        SpinWait.SpinUntil(() => (held = condition()) || process.HasExited, Patience);
+        // A game that ended may still have its last output on the way in: one more look.
+        if (!held && !condition())
         {
             Assert.Fail($"{what}: not within {Patience.TotalSeconds:0} s{(process.HasExited ? $" (the game exited with {process.ExitCode})" : "")}.\nstdout: {Output}\nstderr: {Errors}");
         }

@@ -70,13 +70,13 @@ public sealed class DataFolderLockTests : IDisposable
         var file = _folder.File("settings.json");
         using var a = Child("write", file, "a");
         using var b = Child("write", file, "b");
-        Assert.Equal("writing", a.StandardOutput.ReadLine());
-        Assert.Equal("writing", b.StandardOutput.ReadLine());
-        var versions = new HashSet<string>();
-        var guard = Stopwatch.StartNew();
-
         try
         {
+            Assert.Equal("writing", a.StandardOutput.ReadLine());
+            Assert.Equal("writing", b.StandardOutput.ReadLine());
+            var versions = new HashSet<string>();
+            var guard = Stopwatch.StartNew();
+
             // Enough versions of both writers that their writes cross many times while the file is read.
             while (versions.Count(v => v[0] == 'a') < 30 || versions.Count(v => v[0] == 'b') < 30)
             {
@@ -91,8 +91,19 @@ public sealed class DataFolderLockTests : IDisposable
         }
         finally
         {
-            a.Kill();
-            b.Kill();
+            End(a);
+            End(b);
+        }
+    }
+
+    // A kill is only sent: until the writer has ended it may still put a temporary file in the folder the clean-up
+    // removes, so its end is awaited (bounded, as a hang guard).
+    private static void End(Process writer)
+    {
+        writer.Kill();
+        if (!writer.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            throw new TimeoutException($"the writer {writer.Id} did not end within 2 minutes of its kill");
         }
     }
 
