@@ -101,6 +101,7 @@ public static class TrafficTemplates
         autopilot.Triggers = triggers;
         autopilot.NavMeshAgent = agent;
         autopilot.DropPassengersBlockingLayer = (1 << LayerTable.SimpleStaticObject) | (1 << LayerTable.ComplexStaticObject) | (1 << LayerTable.BigDynamic);
+        autopilot.TurnRoomLayers = autopilot.DropPassengersBlockingLayer;
         return root;
     }
 

@@ -95,14 +95,16 @@ public sealed partial class TrafficManager
     public void UpdateTransformerSpawnRate() =>
         TransformerSpawnCooldown = FastSpawnArea.PlayerInArea ? 1f : deffTransformerSpawnTime;
 
-    /// <summary>Whether a police car may come now; keeps the star count current either way.</summary>
+    /// <summary>
+    /// Whether a police car may come now: the stars the player sees (<see cref="FactionsManager.StarsOf"/>), times
+    /// <see cref="CopsPerStar"/>, are more than the police cars out. Keeps the star count current either way.
+    /// </summary>
     public bool CheckCopsSpawn()
     {
-        var value = FactionsManager.Instance.GetPlayerRelationsValue(Faction.Police);
-        var stars = (int)(MathF.Abs(value) * 0.5f);
+        var stars = FactionsManager.Instance.WantedStars;
         maxCopsVehicle = CopsPerStar * stars;
         currStarsCount = stars;
-        return value <= -2f && Time.time - lastCopsSpawnTime >= CopsSpawnCooldown && currentCopsVehicleCount < maxCopsVehicle;
+        return stars > 0 && Time.time - lastCopsSpawnTime >= CopsSpawnCooldown && currentCopsVehicleCount < maxCopsVehicle;
     }
 
     /// <summary>Offers points of the active sectors, far enough from the camera, to <paramref name="spawn"/> until it made <paramref name="count"/>.</summary>
@@ -230,10 +232,22 @@ public sealed partial class TrafficManager
     private void SlowUpdate()
     {
         currentPedestrianCount = Math.Max(0, currentPedestrianCount);
-        if (MaxCountVehicles - currentVehicleCount > 0)
+        // A police car per star comes at any limit: in a full street a civilian car out of sight makes room for it.
+        var spawned = 0;
+        var police = PoliceDue();
+        if (police && MaxCountVehicles - currentVehicleCount <= 0)
         {
-            currentVehicleCount += SpawnTraffic(1, sectorToRoadPoints, spawnVehicle ??= SpawnVehicleAtPoint);
+            MakeRoomForPolice();
         }
+        if (police && MaxCountVehicles - currentVehicleCount > 0)
+        {
+            spawned = SpawnPoliceCar();
+        }
+        if (spawned == 0 && MaxCountVehicles - currentVehicleCount > 0)
+        {
+            spawned = SpawnTraffic(1, sectorToRoadPoints, spawnVehicle ??= SpawnVehicleAtPoint);
+        }
+        currentVehicleCount += spawned;
         if (MaxCountPedestrians - currentPedestrianCount > 0)
         {
             currentPedestrianCount += SpawnTraffic(1, sectorToSidewalkPoints, spawnPedestrian ??= SpawnPedestrtianAtPoint);

@@ -80,7 +80,14 @@ public sealed partial class TrafficManager
         {
             return 0;
         }
+        return PlaceOnAFreeLane(kind, template, point, to) ? 1 : 0;
+    }
+
+    // The lanes of the link from point to to are tried from a random one; the vehicle goes on the first one free.
+    private bool PlaceOnAFreeLane(VehicleKind kind, string template, RoadPoint point, RoadPoint to)
+    {
         var radius = SpecificLength(template);
+        var lines = point.LineCount;
         var firstLine = Rand.Range(0, lines);
         for (var l = 0; l < lines; l++)
         {
@@ -91,9 +98,9 @@ public sealed partial class TrafficManager
                 continue;
             }
             PlaceVehicle(kind, template, point, to, line, start, end);
-            return 1;
+            return true;
         }
-        return 0;
+        return false;
     }
 
     /// <summary>Pools every template traffic can need, five of each, so spawning creates nothing.</summary>
@@ -229,10 +236,9 @@ public sealed partial class TrafficManager
 
     private VehicleKind ChooseVehicleKind(out string? template)
     {
-        var now = Time.time;
-        var timerOpen = FastSpawnArea.PlayerInArea || deffTransformerSpawnTime >= 1f && TransformerSpawnCooldown < now - lastTransformerSpawnTime;
+        var robot = RobotDue();
         var cops = CheckCopsSpawn();
-        if (timerOpen && currentTransformersCount < TransformersMaxCount && TransformerVehiclesPrefab.Length > 0 && !string.IsNullOrEmpty(TransformerAutopilotPrefab))
+        if (robot)
         {
             template = TransformerVehiclesPrefab[Rand.Range(0, TransformerVehiclesPrefab.Length)];
             return VehicleKind.Robot;

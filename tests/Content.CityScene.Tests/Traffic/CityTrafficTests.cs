@@ -26,12 +26,15 @@ public sealed class CityTrafficTests
         FactionsManager.Instance.ChangePlayerRelations(Faction.Police, -4f);
         harness.StepSeconds(8f);
         Assert.InRange(traffic.CurrentCopsVehicleCount, 1, 2);
-        var police = SceneObject.FindAllOfType<Autopilot>().First(a => a.IsWorking);
+        var police = SceneObject.FindAllOfType<Autopilot>().First(a => a.IsWorking || a.DriverExit);
         var hero = PlayerManager.Instance!.Player!.Transform;
-        var before = Vector3.Distance(police.Transform.Position, hero.Position);
-        harness.StepSeconds(20f);
-        var after = Vector3.Distance(police.Transform.Position, hero.Position);
-        Assert.True(after < before - 20f || police.DriverExit, $"the police car came from {before:0} m to {after:0} m");
+        var closest = float.PositiveInfinity;
+        for (var t = 0f; t < 20f && closest >= 30f && !police.DriverExit; t += 0.5f)
+        {
+            closest = MathF.Min(closest, Vector3.Distance(police.Transform.Position, hero.Position));
+            harness.StepSeconds(0.5f);
+        }
+        Assert.True(closest < 30f || police.DriverExit, $"the police car came no nearer than {closest:0} m");
         Assert.DoesNotContain(harness.Logs, l => l.Level >= LogLevel.Error);
     }
 }

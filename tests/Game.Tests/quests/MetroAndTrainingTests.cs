@@ -22,6 +22,7 @@ public sealed class MetroAndTrainingTests : IDisposable
     [InlineData(-3f, 1f)]
     [InlineData(-7f, -7f)]
     [InlineData(-1f, -1f)]
+    [InlineData(4f, 4f)]
     public void Going_down_with_one_or_two_stars_eases_the_police_and_with_more_it_does_not(float before, float after)
     {
         var holder = new SceneObject("Factions");

@@ -159,14 +159,108 @@ public sealed class DrivingRulesTests
         Assert.Equal(caught, ChaseDriving.IsCatchable(distance, targetSpeed, 20f));
 
     [Theory]
-    [InlineData(0f, 10f, 10f, 0f, 80f)]
-    [InlineData(0f, -10f, 10f, 1f, 8f)]
-    [InlineData(-0.1f, -10f, 10f, -1f, 8f)]
-    [InlineData(0f, 1f, 1.5f, 0f, 0f)]
-    public void Pursuit_FullLockAtATenth_ForATargetBehind(float x, float z, float distance, float steer, float speed)
+    [InlineData(TurnPhase.None, 0f, 10f, 10f, 0f, 80f)]
+    [InlineData(TurnPhase.None, 0f, 1f, 1.5f, 0f, 0f)]
+    [InlineData(TurnPhase.Forward, 0f, -10f, 10f, 1f, ChaseDriving.TurnSpeed)]
+    [InlineData(TurnPhase.Back, 0f, -10f, 10f, -1f, -ChaseDriving.TurnSpeed)]
+    public void Pursuit_AtTheChasesSpeed_OrTurningRoundAtTheTurnsSpeedWithAFullLock(TurnPhase phase, float x, float z, float distance, float steer, float speed)
     {
-        ChaseDriving.Pursue(Quaternion.Identity, new Vector3(x, 0f, z), 80f, distance, out var s, out var desired);
+        var turn = new TurnRound { Phase = phase, Side = 1, Steer = phase == TurnPhase.Back ? -1f : 1f };
+        ChaseDriving.Pursue(Quaternion.Identity, new Vector3(x, 0f, z), 80f, distance, turn, out var s, out var desired);
         Assert.Equal((steer, speed), (MathF.Round(s, 3), MathF.Round(desired, 3)));
+    }
+
+    public static TheoryData<string, TurnRound, float, float, TurnRoomSeen, TurnPhase, int> TurnSteps => new()
+    {
+        { "a route ahead needs no turn", default, 0.9f, 0.1f, new(20f, 20f, 5f, 5f), TurnPhase.None, 0 },
+        { "a route behind on the right: forward with the right lock", default, -0.3f, 0.9f, new(20f, 20f, 5f, 5f), TurnPhase.Forward, 1 },
+        { "a route behind on the left against a wall: back", default, -0.3f, -0.9f, new(1f, 20f, 5f, 5f), TurnPhase.Back, -1 },
+        { "straight behind: a U-turn across the road, the roomier side", default, -0.95f, 0.05f, new(20f, 20f, 8f, 2f), TurnPhase.Forward, -1 },
+        { "forward until the room ahead runs out", new() { Phase = TurnPhase.Forward, Side = 1 }, -0.5f, 0.8f, new(1f, 20f, 5f, 5f), TurnPhase.Back, 1 },
+        { "back until the tail nears something", new() { Phase = TurnPhase.Back, Side = 1 }, -0.5f, 0.8f, new(20f, 1f, 5f, 5f), TurnPhase.Forward, 1 },
+        { "back no longer than its time", new() { Phase = TurnPhase.Back, Side = 1, Time = ChaseDriving.MaxBackTime }, -0.5f, 0.8f, new(20f, 20f, 5f, 5f), TurnPhase.Forward, 1 },
+        { "back until the route comes abreast", new() { Phase = TurnPhase.Back, Side = 1 }, 0.1f, 0.99f, new(20f, 20f, 5f, 5f), TurnPhase.Forward, 1 },
+        { "turned round once the route is within 60°", new() { Phase = TurnPhase.Forward, Side = 1 }, 0.6f, 0.8f, new(20f, 20f, 5f, 5f), TurnPhase.None, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnSteps))]
+    public void TurningRound_AsADriverDoes(string story, TurnRound turn, float facing, float side, TurnRoomSeen room, TurnPhase phase, int swing)
+    {
+        ChaseDriving.TurnRoundStep(ref turn, facing, side, 0f, room, 0.02f);
+        Assert.True((phase, swing) == (turn.Phase, turn.Side), $"{story}: {turn.Phase} {turn.Side}");
+    }
+
+    /// <summary>
+    /// A car on a straight street between two walls, its route straight behind it, driven by the turn round alone:
+    /// a kinematic car of a 4 m turning circle's radius, its speed following the wanted one at 8 m/s².
+    /// </summary>
+    [Theory]
+    [InlineData(30f, false)]
+    [InlineData(12f, true)]
+    public void A_car_whose_route_lies_behind_it_turns_round_within_the_street_by_a_U_turn_where_it_is_wide_and_by_backing_where_it_is_narrow(float streetWidth, bool backs)
+    {
+        const float dt = 0.02f;
+        const float radius = 4f;
+        const float halfLength = 2.35f;
+        const float halfWidth = 0.93f;
+        var wall = streetWidth / 2f;
+        // On the right lane, facing along the street (+z); the route goes back down it.
+        var position = new Vector3(wall - 3f, 0f, 0f);
+        var heading = 0f;
+        var speed = 8f;
+        var route = -Vector3.UnitZ;
+        var turn = default(TurnRound);
+        var backed = false;
+        var time = 0f;
+        for (; time < 20f; time += dt)
+        {
+            var forward = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
+            var right = new Vector3(forward.Z, 0f, -forward.X);
+            var facing = Vector3.Dot(route, forward);
+            if (turn.Phase == TurnPhase.None && facing > ChaseDriving.TurnedRoundFacing)
+            {
+                break;
+            }
+            var side = Vector3.Dot(route, right);
+            var room = ChaseDriving.RoomAround(position, forward, halfLength, halfWidth, turn, facing, side, (from, direction) =>
+                MathF.Abs(direction.X) < 1e-4f ? 100f : MathF.Max(0f, ((direction.X > 0f ? wall : -wall) - from.X) / direction.X));
+            ChaseDriving.TurnRoundStep(ref turn, facing, side, speed, room, dt);
+            backed |= turn.Phase == TurnPhase.Back;
+            var rotation = Rotation.Euler(0f, heading * MathX.Rad2Deg, 0f);
+            ChaseDriving.Pursue(rotation, route, 80f, 100f, turn, out var steer, out var desired);
+            speed += MathX.Clamp((desired / 3.6f) - speed, -8f * dt, 8f * dt);
+            heading += speed / radius * steer * dt;
+            position += new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading)) * (speed * dt);
+            foreach (var corner in new[] { (1f, 1f), (1f, -1f), (-1f, 1f), (-1f, -1f) })
+            {
+                var at = position + (forward * (corner.Item1 * halfLength)) + (right * (corner.Item2 * halfWidth));
+                Assert.True(MathF.Abs(at.X) < wall, $"a corner of the car is in the wall at {time:F1} s, {turn.Phase}");
+            }
+        }
+        Assert.True(time < 20f, $"still turning after {time:F1} s: {turn.Phase}, heading {heading * MathX.Rad2Deg:F0}°");
+        Assert.Equal(backs, backed);
+        Assert.InRange(position.Z, -15f, 25f);
+
+    }
+
+    [Fact]
+    public void Along_the_path_the_car_steers_ahead_of_the_point_nearest_it_and_slows_for_the_bend_and_the_standing_target()
+    {
+        Vector3[] corners = [new(0f, 0f, 0f), new(0f, 0f, 20f), new(20f, 0f, 20f)];
+        // Swung 3 m wide of the path at z = 10: it steers 5 m on from z = 10, not back to where it was.
+        Assert.Equal(new Vector3(0f, 0f, 15f), ChaseDriving.AlongPath(corners, new Vector3(3f, 0f, 10f), 5f));
+        Assert.Equal(new Vector3(5f, 0f, 20f), ChaseDriving.AlongPath(corners, new Vector3(0f, 0f, 18f), 7f));
+        Assert.Equal(new Vector3(20f, 0f, 20f), ChaseDriving.AlongPath(corners, Vector3.Zero, 100f));
+
+        Assert.Equal(100f, ChaseDriving.BendSpeedFor(100f, 1f));
+        Assert.Equal(ChaseDriving.BendSpeed, ChaseDriving.BendSpeedFor(100f, 0f));
+        Assert.Equal(ChaseDriving.BendSpeed, ChaseDriving.BendSpeedFor(100f, -1f));
+        Assert.Equal(20f, ChaseDriving.BendSpeedFor(20f, 0.5f));
+
+        Assert.Equal(0f, ChaseDriving.ArrivalSpeed(ChaseDriving.PullUpDistance, 0f));
+        Assert.Equal(36f, ChaseDriving.ArrivalSpeed(ChaseDriving.PullUpDistance, 10f), 3);
+        Assert.InRange(ChaseDriving.ArrivalSpeed(100f, 0f), 100f, 130f);
     }
 
     [Fact]

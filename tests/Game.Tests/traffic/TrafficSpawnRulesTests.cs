@@ -33,7 +33,8 @@ public sealed class TrafficSpawnRulesTests : HarnessFixture
     [InlineData(-1.9f, 0, false)]
     [InlineData(-2f, 1, true)]
     [InlineData(-7.5f, 3, true)]
-    [InlineData(4f, 2, false)]
+    [InlineData(-25f, 5, true)]
+    [InlineData(4f, 0, false)]
     public void PoliceCarsFollowTheStars(float standing, int stars, bool spawns)
     {
         var factions = FactionsTests.CreateManager(harness);

@@ -97,7 +97,7 @@ public sealed class MetroManager : Behaviour
     /// <summary>Entering with one or two stars makes the police lose interest; with more they keep after the player.</summary>
     public static void ChangePoliceRelationOnEnter(FactionsManager factions)
     {
-        var stars = (int)(MathF.Abs(factions.GetPlayerRelationsValue(Faction.Police)) * 0.5f);
+        var stars = factions.WantedStars;
         if (stars is >= 1 and <= MaxCopStarsToLostAttention)
         {
             factions.ChangePlayerRelations(Faction.Police, 2f);

@@ -8,8 +8,9 @@ public partial class Autopilot
     public void InitChase(RigidBody vehicleBody)
     {
         Init(Tactic.Chase, vehicleBody);
-        cruiseVel = drivableVehicle?.MaxSpeed ?? 100f;
-        vehicleBody.Velocity = vehicleBody.Transform.Forward * (MathF.Min(cruiseVel, ChaseDriving.SpeedLimit) / 3.6f);
+        // The chase's speed is the car's top speed, within the town's limit.
+        cruiseVel = MathF.Min(drivableVehicle?.MaxSpeed ?? ChaseDriving.SpeedLimit, ChaseDriving.SpeedLimit);
+        vehicleBody.Velocity = vehicleBody.Transform.Forward * (cruiseVel / 3.6f);
     }
 
     public void InitWaypointTour(Transform[] tour, RigidBody vehicleBody)
@@ -59,6 +60,7 @@ public partial class Autopilot
         float steer;
         if (ChaseDriving.IsCatchable(distance, target.Velocity.Length(), MaxDistanceToDrop))
         {
+            turn = default;
             steer = body.Transform.InverseTransformDirection(target.Transform.Forward).X;
             ChaseDriving.ProceedSensors(flags, isStacked, speed, 0f, out throttle, ref steer);
             if (speed < 5f && exitBlockTime <= 0f)
@@ -76,6 +78,7 @@ public partial class Autopilot
         {
             var aim = ChaseDriving.AimPoint(t, target.Transform.Forward);
             Vector3 dir;
+            var velocity = cruiseVel;
             if (distance <= ChaseDriving.NavigatorToUseDistance || NavMeshAgent is null)
             {
                 dir = aim - p;
@@ -83,10 +86,24 @@ public partial class Autopilot
             else
             {
                 SetDestination(aim, 1f);
-                dir = NavMeshAgent.DesiredVelocity;
+                // Along the planned path, a little ahead of the car, slowing where it bends.
+                if (NavMeshAgent.HasPath)
+                {
+                    var corners = NavMeshAgent.Corners;
+                    dir = ChaseDriving.AlongPath(corners, p, ChaseDriving.SteerLookAhead(speed)) - p;
+                    var bend = (ChaseDriving.AlongPath(corners, p, ChaseDriving.BendLookAhead(speed)) - p).Flat();
+                    velocity = ChaseDriving.BendSpeedFor(cruiseVel, Vector3.Dot(VectorX.Normalized(bend), VectorX.Normalized(body.Transform.Forward.Flat())));
+                }
+                else
+                {
+                    dir = aim - p;
+                }
             }
-            ChaseDriving.Pursue(body.Rotation, dir, cruiseVel, Vector3.Distance(p.Flat(), aim), out steer, out var desired);
-            ChaseDriving.ProceedSensors(flags, isStacked, speed, desired, out throttle, ref steer);
+            velocity = MathF.Min(velocity, ChaseDriving.ArrivalSpeed(distance, target.Velocity.Length()));
+            TurnRoundTo(body, dir, dt);
+            ChaseDriving.Pursue(body.Rotation, dir, velocity, Vector3.Distance(p.Flat(), aim), turn, out steer, out var desired);
+            // A turn round keeps its own lookout: the sensors would hold the lock off a kerb-side wall and brake for it.
+            ChaseDriving.ProceedSensors(turn.Phase == TurnPhase.None ? flags : default, isStacked, speed, desired, out throttle, ref steer);
             ChaseDriving.ProceedStack(dt, ref stackTimer, ref isStacked, ref stackSteerSign, ref throttle, ref steer);
         }
         ApplyThrottle(body, throttle, dt);
@@ -95,6 +112,43 @@ public partial class Autopilot
         {
             exitBlockTime -= dt;
         }
+    }
+
+    // A route behind the car starts a turn round; the room around the car is looked at only while it turns.
+    private void TurnRoundTo(RigidBody body, Vector3 direction, float dt)
+    {
+        var n = VectorX.Normalized(direction.Flat());
+        if (n == Vector3.Zero)
+        {
+            return;
+        }
+        var forward = VectorX.Normalized(body.Transform.Forward.Flat());
+        var facing = Vector3.Dot(n, forward);
+        if (turn.Phase == TurnPhase.None && facing >= 0f)
+        {
+            return;
+        }
+        var side = Vector3.Dot(n, VectorX.Normalized(body.Transform.Right.Flat()));
+        var specific = drivableVehicle?.Specific;
+        roomBody = body;
+        var room = ChaseDriving.RoomAround(body.Position + (VectorX.Up * TurnRoomHeight), forward, (specific?.MaxLength ?? 4f) * 0.5f,
+            (specific?.MaxWidth ?? 2f) * 0.5f, turn, facing, side, freeAlong ??= FreeAlong);
+        ChaseDriving.TurnRoundStep(ref turn, facing, side, speed, room, dt);
+    }
+
+    // The free metres along a ray, the car's own colliders aside.
+    private float FreeAlong(Vector3 from, Vector3 direction)
+    {
+        var count = Physics.RaycastNonAlloc(from, direction, roomHits, TurnRoomLookout, TurnRoomLayers, QueryTriggerInteraction.Ignore);
+        var nearest = TurnRoomLookout;
+        for (var i = 0; i < count; i++)
+        {
+            if (roomHits[i].RigidBody != roomBody && roomHits[i].Distance < nearest)
+            {
+                nearest = roomHits[i].Distance;
+            }
+        }
+        return nearest;
     }
 
     private void WaypointTourUpdate(RigidBody body, float dt)

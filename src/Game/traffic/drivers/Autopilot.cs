@@ -24,6 +24,12 @@ public partial class Autopilot : Behaviour, ITrafficDriver
     public const float ExitBlockedCheckFreq = 2.0f;
     public const float CrewExitPathLength = 50f;
 
+    /// <summary>How far from its body a turning car looks for room (m).</summary>
+    public const float TurnRoomLookout = 10f;
+
+    /// <summary>The height above the body's origin at which the room is looked at: the bumpers'.</summary>
+    public const float TurnRoomHeight = 0.6f;
+
     public enum Tactic
     {
         Chase = 0,
@@ -34,6 +40,10 @@ public partial class Autopilot : Behaviour, ITrafficDriver
     public NavAgent? NavMeshAgent;
     public int DropPassengersBlockingLayer = Physics.AllLayers;
     public float MaxDistanceToDrop = 20f;
+
+    /// <summary>What a turning car keeps clear of: walls, street furniture, other vehicles.</summary>
+    public int TurnRoomLayers = Physics.DefaultRaycastLayers;
+
     public bool DriverExit;
     public bool DriverWasKilled;
 
@@ -61,12 +71,19 @@ public partial class Autopilot : Behaviour, ITrafficDriver
     private float exitBlockTime;
     private int stackSteerSign;
     private float onMeshThreshold = 3f;
+    private TurnRound turn;
+    private readonly RayHit[] roomHits = new RayHit[8];
+    private RigidBody? roomBody;
+    private Func<Vector3, Vector3, float>? freeAlong;
 
     public bool IsWorking => isWorking;
 
     public bool IsStacked => isStacked;
 
     public float CruiseVelocity => cruiseVel;
+
+    /// <summary>Where the car is in turning round to a route behind it.</summary>
+    public TurnRound Turn => turn;
 
     public DrivableVehicle? Vehicle => drivableVehicle;
 
@@ -89,6 +106,7 @@ public partial class Autopilot : Behaviour, ITrafficDriver
         {
             wheel.BrakeTorque = 0f;
         }
+        turn = default;
         InitSensors();
         UpdateSensors();
         if (NavMeshAgent is not null)
@@ -110,6 +128,7 @@ public partial class Autopilot : Behaviour, ITrafficDriver
         NavMeshAgent?.SceneObject.SetActive(false);
         speed = stackTimer = exitBlockTime = 0f;
         stackSteerSign = 0;
+        turn = default;
         isStacked = false;
         if (NavMeshAgent is not null)
         {

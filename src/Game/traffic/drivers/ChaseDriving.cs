@@ -22,7 +22,36 @@ public struct SensorFlags
     }
 }
 
-/// <summary>The autopilot's arithmetic: sensor sizes, braking and swerving on sensor contacts, the stuck manoeuvre, the chase's aim.</summary>
+/// <summary>A chasing car's turn round: not turning, the forward legs (a U-turn), the backward legs.</summary>
+public enum TurnPhase
+{
+    None,
+    Forward,
+    Back,
+}
+
+/// <summary>Where a chasing car is in turning round to a route behind it.</summary>
+public struct TurnRound
+{
+    public TurnPhase Phase;
+
+    /// <summary>The way the nose swings: +1 to the right, −1 to the left.</summary>
+    public int Side;
+
+    /// <summary>Seconds in the present leg.</summary>
+    public float Time;
+
+    /// <summary>The lock the turn wants: toward <see cref="Side"/> rolling forward, the other way rolling back.</summary>
+    public float Steer;
+}
+
+/// <summary>The free metres around a car: ahead of its nose, behind its tail, beside its flanks.</summary>
+public readonly record struct TurnRoomSeen(float Ahead, float Behind, float Left, float Right);
+
+/// <summary>
+/// The autopilot's arithmetic: sensor sizes, braking and swerving on sensor contacts, the stuck manoeuvre, the chase's
+/// aim, the turn round to a route behind, the look along the planned path and the speeds for its bends and for arriving.
+/// </summary>
 public static class ChaseDriving
 {
     public const float SpeedLimit = 100.0f;
@@ -37,6 +66,36 @@ public static class ChaseDriving
     public const float OneWayTime = 1.0f;
     public const float MaxTargetVelocityToDrop = 5.0f;
     public const float OnBrakeForceMultiplier = 3.0f;
+
+    /// <summary>Speed of a turn round, forward or back (km/h).</summary>
+    public const float TurnSpeed = 10f;
+
+    /// <summary>Free room a turning car keeps ahead of its nose or behind its tail (m); less, and it drives the other way.</summary>
+    public const float TurnRoom = 1.5f;
+
+    /// <summary>The longest leg backward of a turn round (s).</summary>
+    public const float MaxBackTime = 3f;
+
+    /// <summary>How well the car faces its route when a turn round ends: within 60°.</summary>
+    public const float TurnedRoundFacing = 0.5f;
+
+    /// <summary>A route more nearly straight behind than this (120° off the nose) is turned to on the roomier side.</summary>
+    public const float StraightBehind = -0.5f;
+
+    /// <summary>How far off straight on a turning car's swinging corners look for room (degrees).</summary>
+    public const float TurnRoomSpread = 35f;
+
+    /// <summary>Below this speed (m/s) a car counts as standing, for which way its lock swings the nose.</summary>
+    public const float RollingSpeed = 0.3f;
+
+    /// <summary>The deceleration a chasing car plans its braking for (m/s²).</summary>
+    public const float BendDeceleration = 6f;
+
+    /// <summary>The speed a chasing car takes a right-angled bend at, or one it faces away from (km/h).</summary>
+    public const float BendSpeed = 30f;
+
+    /// <summary>A chasing car pulls up this far from its target (m).</summary>
+    public const float PullUpDistance = 8f;
 
     private static readonly float[] SensorsExpanders = [2f, 1f, 1f, 1f, 1f];
     private static readonly float[] SensorsShift = [0f, 0f, 0f, 3f, 3f];
@@ -154,20 +213,178 @@ public static class ChaseDriving
     public static Vector3 AimPoint(Vector3 target, Vector3 targetForward) => target + targetForward * TargetForwardShift;
 
     /// <summary>
-    /// Steering and speed toward a direction: a target behind the car takes a full lock at a tenth of the cruise speed;
-    /// near the aim point the car wants to stand.
+    /// Steering and speed along the route's direction. Near the aim point the car wants to stand. While it turns round
+    /// (<paramref name="turn"/>), it drives at <see cref="TurnSpeed"/>, forward or back, with the turn's full lock.
     /// </summary>
-    public static void Pursue(Quaternion carRotation, Vector3 direction, float cruiseVel, float distanceToAim, out float steer, out float desiredSpeed)
+    public static void Pursue(Quaternion carRotation, Vector3 direction, float cruiseVel, float distanceToAim, in TurnRound turn, out float steer, out float desiredSpeed)
     {
         var n = VectorX.Normalized(direction);
         steer = LaneFollowing.SteerToward(carRotation, n);
         var velocity = cruiseVel;
-        if (Vector3.Dot(n, Vector3.Transform(Vector3.UnitZ, carRotation)) < 0f)
+        switch (turn.Phase)
         {
-            steer = MathX.Sign(steer);
-            velocity *= 0.1f;
+            case TurnPhase.Forward:
+                steer = turn.Steer;
+                velocity = TurnSpeed;
+                break;
+            case TurnPhase.Back:
+                steer = turn.Steer;
+                velocity = -TurnSpeed;
+                break;
         }
         desiredSpeed = distanceToAim < CheckChaseDistance ? 0f : velocity;
+    }
+
+    /// <summary>
+    /// The way a car turns round: toward the route's side (<paramref name="side"/>, x of its direction in the car's
+    /// frame), or toward the roomier flank when the route lies nearly straight behind, as a U-turn goes across the road.
+    /// </summary>
+    public static int TurnSide(float facing, float side, float left, float right) =>
+        facing < StraightBehind ? (left > right ? -1 : 1) : side < 0f ? -1 : 1;
+
+    /// <summary>
+    /// The room around a car at <paramref name="centre"/> facing <paramref name="forward"/> (flat) for a turn round,
+    /// from the free metres <paramref name="free"/> finds along a ray from a point: beside it from the middle of each
+    /// flank; ahead from both front corners straight on and from the front corner on the turn's side spread toward it,
+    /// since that corner swings across the car's path; behind the same from the rear corners, the tail swinging the
+    /// other way. The turn's side is <paramref name="turn"/>'s, or, before a turn, the one <see cref="TurnSide"/> picks.
+    /// </summary>
+    public static TurnRoomSeen RoomAround(Vector3 centre, Vector3 forward, float halfLength, float halfWidth, in TurnRound turn, float facing, float side,
+        Func<Vector3, Vector3, float> free)
+    {
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var left = free(centre - (right * halfWidth), -right);
+        var rightRoom = free(centre + (right * halfWidth), right);
+        var swing = turn.Phase == TurnPhase.None ? TurnSide(facing, side, left, rightRoom) : turn.Side;
+        float End(float along, int toward)
+        {
+            var end = forward * along;
+            var corner = centre + (end * halfLength);
+            var outer = corner + (right * (toward * halfWidth));
+            var inner = corner - (right * (toward * halfWidth));
+            var spread = Vector3.Normalize(end + (right * (toward * MathF.Tan(TurnRoomSpread * MathX.Deg2Rad))));
+            return MathF.Min(MathF.Min(free(outer, end), free(inner, end)), free(outer, spread));
+        }
+        return new TurnRoomSeen(End(1f, swing), End(-1f, -swing), left, rightRoom);
+    }
+
+    /// <summary>
+    /// One step of turning round, as a driver does when the route lies behind the car (<paramref name="facing"/>, the
+    /// route's direction against the car's forward, below 0). He sets off forward toward the route's side (toward the
+    /// roomier side when the route lies nearly straight behind), a U-turn wherever the road lets him; where the room
+    /// ahead runs out he backs with the other lock until the room behind runs out, the route comes abreast, or
+    /// <see cref="MaxBackTime"/> is up, then goes forward again. Once the car faces its route within 60° the chase
+    /// drives on. <paramref name="side"/> is the route's side (x of its direction in the car's frame); the room runs
+    /// out at <see cref="TurnRoom"/> plus what the car needs to stop from <paramref name="speed"/> (m/s, forward
+    /// positive) at <see cref="BendDeceleration"/>.
+    /// </summary>
+    public static void TurnRoundStep(ref TurnRound turn, float facing, float side, float speed, TurnRoomSeen room, float dt)
+    {
+        Step(ref turn, facing, side, speed, room, dt);
+        // The nose swings toward the side whichever way the car rolls: the lock flips when the car does, not before.
+        turn.Steer = turn.Phase == TurnPhase.None ? 0f
+            : (speed > RollingSpeed || (speed >= -RollingSpeed && turn.Phase == TurnPhase.Forward) ? 1f : -1f) * turn.Side;
+    }
+
+    private static void Step(ref TurnRound turn, float facing, float side, float speed, TurnRoomSeen room, float dt)
+    {
+        var aheadOut = room.Ahead < TurnRoom + StoppingDistance(MathF.Max(speed, 0f));
+        if (turn.Phase == TurnPhase.None)
+        {
+            if (facing >= 0f)
+            {
+                return;
+            }
+            turn.Side = TurnSide(facing, side, room.Left, room.Right);
+            turn.Phase = aheadOut ? TurnPhase.Back : TurnPhase.Forward;
+            turn.Time = 0f;
+            return;
+        }
+        if (facing > TurnedRoundFacing)
+        {
+            turn = default;
+            return;
+        }
+        turn.Time += dt;
+        if (turn.Phase == TurnPhase.Forward && aheadOut)
+        {
+            turn.Phase = TurnPhase.Back;
+            turn.Time = 0f;
+        }
+        else if (turn.Phase == TurnPhase.Back
+            && (room.Behind < TurnRoom + StoppingDistance(MathF.Max(-speed, 0f)) || turn.Time > MaxBackTime || facing >= 0f))
+        {
+            turn.Phase = TurnPhase.Forward;
+            turn.Time = 0f;
+        }
+    }
+
+    /// <summary>The metres a car needs to stop from <paramref name="speed"/> (m/s) braking at <see cref="BendDeceleration"/>.</summary>
+    public static float StoppingDistance(float speed) => speed * speed / (2f * BendDeceleration);
+
+    /// <summary>How far ahead along its route a chasing car steers: further the faster it goes (m).</summary>
+    public static float SteerLookAhead(float speed) => MathX.Clamp(MathF.Abs(speed) * 0.4f, 5f, 12f);
+
+    /// <summary>How far ahead along its route a chasing car looks for a bend to slow for: its braking distance and more (m).</summary>
+    public static float BendLookAhead(float speed) => StoppingDistance(speed) + 8f;
+
+    /// <summary>
+    /// The speed for a bend whose far point the car faces by <paramref name="facing"/> (the cosine of the angle off
+    /// its nose): the chase's speed on a straight, falling with the square of the facing to <see cref="BendSpeed"/>.
+    /// </summary>
+    public static float BendSpeedFor(float cruiseVel, float facing)
+    {
+        var share = MathX.Clamp(facing, 0f, 1f);
+        return MathF.Min(cruiseVel, BendSpeed + ((cruiseVel - BendSpeed) * share * share));
+    }
+
+    /// <summary>
+    /// The most a chasing car drives at <paramref name="distance"/> metres from a target moving at
+    /// <paramref name="targetSpeed"/> (m/s), in km/h: the target's speed and what braking at <see cref="BendDeceleration"/>
+    /// sheds before <see cref="PullUpDistance"/>, so it pulls up by a standing target instead of running it down.
+    /// </summary>
+    public static float ArrivalSpeed(float distance, float targetSpeed) =>
+        (MathF.Sqrt(2f * BendDeceleration * MathF.Max(0f, distance - PullUpDistance)) + targetSpeed) * 3.6f;
+
+    /// <summary>
+    /// The point <paramref name="ahead"/> metres along a path of corners, counted on the ground plane from the point
+    /// of the path nearest to <paramref name="position"/>; the path's end when it is shorter. A car that swung wide of a
+    /// corner so steers on along the path instead of back to the corner it missed.
+    /// </summary>
+    public static Vector3 AlongPath(IReadOnlyList<Vector3> corners, Vector3 position, float ahead)
+    {
+        if (corners.Count == 0)
+        {
+            return position;
+        }
+        var segment = 0;
+        var at = corners[0];
+        var nearest = float.PositiveInfinity;
+        for (var i = 0; i + 1 < corners.Count; i++)
+        {
+            var a = corners[i].Flat();
+            var ab = corners[i + 1].Flat() - a;
+            var length = ab.LengthSquared();
+            var t = length < 1e-6f ? 0f : MathX.Clamp(Vector3.Dot(position.Flat() - a, ab) / length, 0f, 1f);
+            var point = Vector3.Lerp(corners[i], corners[i + 1], t);
+            var distance = Vector3.DistanceSquared(point.Flat(), position.Flat());
+            if (distance < nearest)
+            {
+                (nearest, segment, at) = (distance, i, point);
+            }
+        }
+        var left = ahead;
+        for (var i = segment + 1; i < corners.Count; i++)
+        {
+            var step = Vector3.Distance(at.Flat(), corners[i].Flat());
+            if (step >= left)
+            {
+                return Vector3.Lerp(at, corners[i], step <= 0f ? 1f : left / step);
+            }
+            left -= step;
+            at = corners[i];
+        }
+        return corners[^1];
     }
 
     /// <summary>The pull along the car's axis, tripled against the motion.</summary>
