@@ -290,8 +290,8 @@ public class GamePlayFixture : IDisposable
     }
 
     /// <summary>
-    /// Gives a test a clear spot: the traffic's cars and people within <paramref name="radius"/> of it go back to their
-    /// pools and loose street furniture to its place, as when they leave the active sectors; the cars and robots that
+    /// Gives a test a clear spot: the traffic's cars and people within <paramref name="radius"/> of it, and the dead
+    /// lying there, go back to their pools and loose street furniture to its place, as when they leave the active sectors; the cars and robots that
     /// chase the hero go back wherever they are, and no new robot car sets out for a while. The play tests share this
     /// city and stand on the same few spots, and what the traffic brought there meanwhile differs from run to run.
     /// </summary>
@@ -312,6 +312,16 @@ public class GamePlayFixture : IDisposable
             if (pools.PrefabOf(npc.SceneObject) is not null && (Near(npc) || npc.GetComponent<Transformer>() is not null))
             {
                 pools.ReturnToPool(npc.SceneObject);
+            }
+        }
+        // The dead lie ten seconds where they fell: a walker a test puts down on the same spot would stand among them,
+        // and the crosshair or a blow meant for him would meet a body instead, as it lay however the death threw it.
+        foreach (var mark in SceneObject.FindAllOfType<Game.Npc.RagdollMark>())
+        {
+            var body = mark.Transform.Root.SceneObject;
+            if (Near(mark) && pools.PrefabOf(body) is not null && body.GetComponentInChildren<Game.Npc.RagdollWakeUper>() is null)
+            {
+                pools.ReturnToPool(body);
             }
         }
         foreach (var prop in SceneObject.FindAllOfType<Game.GlobalComponent.PseudoDynamicObject>())
