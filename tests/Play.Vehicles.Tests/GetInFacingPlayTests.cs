@@ -7,7 +7,7 @@ namespace Skyline.Play.Tests;
 
 /// <summary>
 /// At the spawn's parked row, G takes the vehicle the hero stands beside and faces, whatever stands nearer by its
-/// origin: the Bigfoot towering over the first car's kerb side, the motorbike behind its tail.
+/// origin: the Bigfoot towering over the kerb, the motorbike behind the first car's tail; on the spawn itself, that car.
 /// </summary>
 [Collection(GamePlayCollection.Name)]
 public sealed class GetInFacingPlayTests(GamePlayFixture game, ITestOutputHelper output) : IDisposable
@@ -25,6 +25,8 @@ public sealed class GetInFacingPlayTests(GamePlayFixture game, ITestOutputHelper
         RoadFlankFrontWheel,
         RoadFlankRearWheel,
         BehindTheTail,
+        AtTheSpawnAsHeArrives,
+        AtTheSpawnFacingTheCar,
         BigfootFromTheSidewalk,
         BigfootFromBehind,
         BigfootFromAhead,
@@ -44,6 +46,8 @@ public sealed class GetInFacingPlayTests(GamePlayFixture game, ITestOutputHelper
     [InlineData(Approach.BehindTheTail, 1f)]
     [InlineData(Approach.BehindTheTail, 2f)]
     [InlineData(Approach.BehindTheTail, 2.5f)]
+    [InlineData(Approach.AtTheSpawnAsHeArrives, 0f)]
+    [InlineData(Approach.AtTheSpawnFacingTheCar, 0f)]
     [InlineData(Approach.BigfootFromTheSidewalk, 0.5f)]
     [InlineData(Approach.BigfootFromBehind, 1f)]
     [InlineData(Approach.BigfootFromBehind, 2.5f)]
@@ -54,6 +58,8 @@ public sealed class GetInFacingPlayTests(GamePlayFixture game, ITestOutputHelper
         var target = approach >= Approach.BigfootFromTheSidewalk ? (DrivableVehicle)bigfoot : car;
         var kerb = Math.Sign(Vector3.Dot(bigfoot.Transform.Position - car.Transform.Position, car.Transform.Right)) * car.Transform.Right;
         var (front, rear) = Wheels(car);
+        var spawn = game.Layout.Place("Spawn");
+        var spawnFacing = new Vector3(MathF.Sin(spawn.Yaw * MathX.Deg2Rad), 0f, MathF.Cos(spawn.Yaw * MathX.Deg2Rad));
         var (from, facing) = approach switch
         {
             Approach.KerbFlankFrontWheel => (Off(car, kerb, metres) + front, -kerb),
@@ -61,11 +67,15 @@ public sealed class GetInFacingPlayTests(GamePlayFixture game, ITestOutputHelper
             Approach.RoadFlankFrontWheel => (Off(car, -kerb, metres) + front, kerb),
             Approach.RoadFlankRearWheel => (Off(car, -kerb, metres) + rear, kerb),
             Approach.BehindTheTail => (Off(car, -car.Transform.Forward, metres), car.Transform.Forward),
+            Approach.AtTheSpawnAsHeArrives => (spawn.Position, spawnFacing),
+            Approach.AtTheSpawnFacingTheCar => (spawn.Position, car.Transform.Position - spawn.Position),
             Approach.BigfootFromTheSidewalk => (Off(bigfoot, kerb, metres), -kerb),
             Approach.BigfootFromBehind => (Off(bigfoot, -car.Transform.Forward, metres), car.Transform.Forward),
             _ => (Off(bigfoot, car.Transform.Forward, metres), -car.Transform.Forward),
         };
-        game.Teleport(new Vector3(from.X, car.Transform.Position.Y + 0.2f, from.Z), MathF.Atan2(facing.X, facing.Z) * MathX.Rad2Deg);
+        // The spawn's rows stand him where he arrives; the others a little above the road, beside or behind the vehicle.
+        var height = approach is Approach.AtTheSpawnAsHeArrives or Approach.AtTheSpawnFacingTheCar ? spawn.Position.Y : car.Transform.Position.Y + 0.2f;
+        game.Teleport(new Vector3(from.X, height, from.Z), MathF.Atan2(facing.X, facing.Z) * MathX.Rad2Deg);
         var button = Interactions.GetInVehicleButton!;
         // Right after a vehicle is left the button keeps its state a few seconds: he waits for it, as a player would.
         for (var i = 0; i < 60 && !button.ActiveSelf; i++)

@@ -185,18 +185,21 @@ public static class VehicleStage
         yield return (TankTemplates.Hammster, at, Rotation.LookRotation(-along, Vector3.UnitY));
     }
 
-    /// <summary>The Spider on the sidewalk beside the middle car of the row, on the spawn's side: the row's doors face the road.</summary>
+    /// <summary>The Spider on the sidewalk beside the last car of the row, on the spawn's side: the row's doors face the road.</summary>
     public static IEnumerable<(string, Vector3, Quaternion)> MechSpot(CityLayout layout) =>
-        OnTheSidewalkBeside(layout, 1, MechTemplates.Spider, MechTemplates.StandingHeight);
+        OnTheSidewalkBeside(layout, 2, MechTemplates.Spider, MechTemplates.StandingHeight);
 
-    /// <summary>The Bigfoot on the same sidewalk beside the first car of the row, out of the Spider's way ahead.</summary>
+    /// <summary>
+    /// The Bigfoot on the same sidewalk beside the middle car of the row, out of the Spider's way ahead: beside the first
+    /// car its hull would stand nearer the spawn than that car, and G there would take it.
+    /// </summary>
     public static IEnumerable<(string, Vector3, Quaternion)> BigfootSpot(CityLayout layout) =>
-        OnTheSidewalkBeside(layout, 0, BigfootTemplates.Bigfoot, BigfootTemplates.StandingHeight);
+        OnTheSidewalkBeside(layout, 1, BigfootTemplates.Bigfoot, BigfootTemplates.StandingHeight);
 
     private static IEnumerable<(string, Vector3, Quaternion)> OnTheSidewalkBeside(CityLayout layout, int car, string template, float standingHeight)
     {
         var row = ParkingSpots(layout).ToList();
-        if (row.Count < 2)
+        if (row.Count <= car)
         {
             yield break;
         }
