@@ -35,7 +35,7 @@ public sealed class RecycledDriverNpcTests : IDisposable
         officer.StatusNpc!.OnHit(DamageType.Bullet, null, 10000f, officer.Transform.Position, Vector3.UnitX, 0f);
         Assert.Null(PoolManager.Instance.PrefabOf(officer.SceneObject));
         // Beside the hero, clear of the car the last life climbed out of.
-        var place = PlayerManager.Instance!.Player!.Transform.Position + new Vector3(3f, 0f, 0f);
+        var place = PlayerManager.Instance!.Player!.Transform.Position + new Vector3(-3f, 0f, 0f);
         var again = PoolManager.Instance.GetFromPool(dummy.DriverNPC!, place, Quaternion.Identity);
         Assert.Same(officer.SceneObject, again);
         harness.StepSeconds(dummy.getOutAnimationLength + 0.5f, frame);
