@@ -9,7 +9,7 @@ using Skyline.Engine.Testing;
 namespace Skyline.Play.Tests;
 
 /// <summary>
-/// The HUD steps aside for the screens that take the whole of it (6.102, 2.113, 9.111): the weapon's picture, its
+/// The HUD steps aside for the screens that take the whole of it: the weapon's picture, its
 /// ammunition count and the slot bar belong to the HUD panel and close with it on the death panel, on the metro's way
 /// down and its map, on the win and lose panels; in a car the radio's panel keeps clear of them; a training step is never
 /// under the large map; the save notice keeps clear of the money and of every button at every window size.

@@ -26,7 +26,7 @@ public static class WeaponHud
 
     /// <summary>
     /// Builds the weapon picture, its ammunition count and the slot bar on the HUD panel <paramref name="gameScreen"/>
-    /// (6.102), after its on-screen controls, whose look pads and sticks cover the bottom of the screen and would take
+    /// after its on-screen controls, whose look pads and sticks cover the bottom of the screen and would take
     /// the slots' clicks. A part of the HUD panel, it closes with it whenever another panel takes the screen: the pause
     /// screen, the death panel, the metro's cut-scene and map, the win and lose panels.
     /// </summary>

@@ -74,7 +74,7 @@ public partial class Player
         }
     }
 
-    // 2.113's way back, with the health he had: the ragdoll's episode ends as on getting up, the body is whole again,
+    // The way back after a fall out of the city, with the health he had: the ragdoll's episode ends as on getting up, the body is whole again,
     // and it is put down at rest at the place, the anti-tunnelling told first.
     private void BringBack(string body, Vector3 where, SectorManager net)
     {
