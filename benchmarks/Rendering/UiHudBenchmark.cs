@@ -66,7 +66,7 @@ public class UiHudBenchmark : HarnessBenchmark
         for (var i = 0; i < 15; i++)
         {
             var button = Add<Image>(controls.RectTransform, $"Button{i}", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-            button.SceneObject.AddComponent<Button>();
+            button.SceneObject.AddComponent<UiButton>();
             var cooldown = Add<Image>(button.RectTransform, "Cooldown", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
             cooldown.Type = ImageType.Filled;
             cooldown.FillAmount = i / 15f;

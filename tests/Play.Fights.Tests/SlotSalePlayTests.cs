@@ -50,7 +50,7 @@ public sealed class SlotSalePlayTests(GamePlayFixture game) : IDisposable
 
         Assert.Equal("Buy slot?", ScreenMouse.Find(Dialog + "Box/Header/Title").GetComponent<Text>()!.Content);
         Assert.Equal("Do you realy want to buy Extra slot for 30 gems?", ScreenMouse.Find(Dialog + "Box/Message").GetComponent<Text>()!.Content);
-        Assert.False(ScreenMouse.Find(Dialog + "Box/Yes").GetComponent<Button>()!.Interactable, "ten gems do not buy a thirty-gem slot");
+        Assert.False(ScreenMouse.Find(Dialog + "Box/Yes").GetComponent<UiButton>()!.Interactable, "ten gems do not buy a thirty-gem slot");
         Assert.True(GameplayUtils.OnPause, "the offer holds the game");
         mouse.Click(Dialog + "Box/No");
         Assert.False(Extra.Available);
@@ -66,7 +66,7 @@ public sealed class SlotSalePlayTests(GamePlayFixture game) : IDisposable
     {
         PlayerInfoManager.Gems = 100;
         mouse.Click(WeaponHud.Path + "/Weapon/WeaponImage");
-        Assert.True(ScreenMouse.Find(Choice).GetComponent<Button>()!.Interactable, "a locked slot takes a click");
+        Assert.True(ScreenMouse.Find(Choice).GetComponent<UiButton>()!.Interactable, "a locked slot takes a click");
 
         mouse.Click(Choice);
         Assert.Equal("Buy slot?", ScreenMouse.Find(Dialog + "Box/Header/Title").GetComponent<Text>()!.Content);
@@ -75,7 +75,7 @@ public sealed class SlotSalePlayTests(GamePlayFixture game) : IDisposable
         Assert.True(Extra.Available);
         Assert.Equal(70, PlayerInfoManager.Gems);
         Assert.True(ScreenMouse.Find("UI/Canvas/ChooseWeaponPanel").ActiveInHierarchy, "the choice stays open over the paused game");
-        Assert.False(ScreenMouse.Find(Choice).GetComponent<Button>()!.Interactable, "an open, empty slot has nothing to choose");
+        Assert.False(ScreenMouse.Find(Choice).GetComponent<UiButton>()!.Interactable, "an open, empty slot has nothing to choose");
         mouse.Click("UI/Canvas/ChooseWeaponPanel/Close");
         Assert.False(GameplayUtils.OnPause);
 

@@ -166,7 +166,7 @@ public class GamePlayFixture : IDisposable
     {
         if (Harness.Scene.RootObjects.FirstOrDefault(o => o.Name == "DailyBonusesUI")?.Transform.Find("Canvas/BonusPanel/GetBonus") is { SceneObject.ActiveInHierarchy: true } take)
         {
-            take.SceneObject.GetComponent<Skyline.Engine.UI.Button>()!.Click();
+            take.SceneObject.GetComponent<Skyline.Engine.UI.UiButton>()!.Click();
             Harness.StepFrames(2);
         }
     }

@@ -191,7 +191,7 @@ public sealed class QuestJourneyPlayTests(ITestOutputHelper output)
         Assert.False(popup.ActiveInHierarchy);
     }
 
-    private static void Click(Transform control) => control.SceneObject.GetComponent<Button>()!.Click();
+    private static void Click(Transform control) => control.SceneObject.GetComponent<UiButton>()!.Click();
 
     /// <summary>Walks the hero onto a spot from 4 m beside it, as a player steps onto a quest's start.</summary>
     internal static void WalkInto(GamePlayFixture game, Vector3 place)

@@ -100,7 +100,7 @@ public sealed class QuestPlayTests(QuestCityFixture game)
         var panel = QwestCompletePanel.Current!;
         Assert.True(panel.rewardShow);
         Assert.True(Game.Menus.GameplayUtils.OnPause);
-        panel.MissionCompletePanel!.Transform.Find("Box/Close")!.SceneObject.GetComponent<Skyline.Engine.UI.Button>()!.Click();
+        panel.MissionCompletePanel!.Transform.Find("Box/Close")!.SceneObject.GetComponent<Skyline.Engine.UI.UiButton>()!.Click();
         game.Seconds(1f);
         Assert.False(panel.rewardShow);
         Assert.False(Game.Menus.GameplayUtils.OnPause);

@@ -77,7 +77,7 @@ public sealed class SpontaneousRewardPlayTests(ITestOutputHelper output)
         Assert.True(ShopManager.BoughtAlredy(reward), $"the {reward.ShopVariables.Name} is the player's");
         Assert.Equal(money - price, PlayerInfoManager.Money);
         Assert.False(panel.buyButton.SceneObject.ActiveInHierarchy);
-        panel.MissionCompletePanel.Transform.Find("Box/Close")!.SceneObject.GetComponent<Button>()!.Click();
+        panel.MissionCompletePanel.Transform.Find("Box/Close")!.SceneObject.GetComponent<UiButton>()!.Click();
         game.Seconds(1f);
         Assert.False(Game.Menus.GameplayUtils.OnPause);
         Assert.Empty(game.Harness.Logs.Skip(errors).Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));

@@ -15,7 +15,7 @@ public sealed class FreeMoneyPlayTests(GamePlayFixture game)
     public void The_free_money_button_greys_out_without_a_video_and_with_one_it_offers_money_for_watching()
     {
         var manager = HelpfullAdsManager.Current!;
-        var button = ScreenMouse.Find(Screen + FreeMoneyButtons.FreeMoney).GetComponent<Button>()!;
+        var button = ScreenMouse.Find(Screen + FreeMoneyButtons.FreeMoney).GetComponent<UiButton>()!;
         Assert.True(button.SceneObject.ActiveInHierarchy);
         Assert.True(ScreenMouse.Find(Screen + FreeMoneyButtons.FreeGems).ActiveInHierarchy);
         game.Seconds(1.1f);

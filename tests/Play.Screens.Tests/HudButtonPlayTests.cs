@@ -15,7 +15,7 @@ public sealed class HudButtonPlayTests(GamePlayFixture game)
         var events = EventSystem.Current!;
         var hits = new List<RaycastResult>();
         var covered = new List<string>();
-        foreach (var button in screen.GetComponentsInChildren<Button>())
+        foreach (var button in screen.GetComponentsInChildren<UiButton>())
         {
             if (!button.Interactable)
             {

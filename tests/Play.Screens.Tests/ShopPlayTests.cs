@@ -35,7 +35,7 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
             ui.Click(Shop + "BuyPanel/BuyButton");
             // The bought gun asks for its slot; the main slot holds the rifle and takes the shotgun instead.
             Assert.True(ui.Find(Shop + "DialogPanels/WeaponDialog").ActiveSelf);
-            Assert.False(ui.Find(Shop + "DialogPanels/WeaponDialog/Slot1").GetComponent<Button>()!.Interactable, "a melee slot does not take a gun");
+            Assert.False(ui.Find(Shop + "DialogPanels/WeaponDialog/Slot1").GetComponent<UiButton>()!.Interactable, "a melee slot does not take a gun");
             ui.Click(Shop + "DialogPanels/WeaponDialog/Slot3");
             Assert.Equal(QuestCatalogue.Shotgun, PlayerStoreProfile.CurrentLoadout.Weapons["WeaponSlot3"]);
             Assert.Equal(40000 - 2500, PlayerInfoManager.Money);
@@ -47,7 +47,7 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
             ui.Click(Shop + "BuyPanel/BuyButton");
             ui.Click(Shop + "EquipButton");
             Assert.True(ui.Find(Shop + "DialogPanels/PowerDialog").ActiveSelf);
-            Assert.False(ui.Find(Shop + "DialogPanels/PowerDialog/Slot0Passive").GetComponent<Button>()!.Interactable, "flight is an active power");
+            Assert.False(ui.Find(Shop + "DialogPanels/PowerDialog/Slot0Passive").GetComponent<UiButton>()!.Interactable, "flight is an active power");
             ui.Click(Shop + "DialogPanels/PowerDialog/Slot0");
             Assert.Equal(ShopCatalogue.Flight, PlayerStoreProfile.CurrentLoadout.ActiveSuperpowers[0]);
             Assert.Equal("Owned", ui.Find(Shop + "Elements/Powers/Viewport/Content/Flight/Price").GetComponent<Skyline.Engine.UI.Text>()!.Content);
@@ -56,7 +56,7 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
             ui.Click(Shop + "Elements/Clothes/Viewport/Content/Black suit");
             ui.Click(Shop + "InfoPanels/SkinInfo/Worn");
             Assert.True(ui.Find(Shop + "DialogPanels/SkinDialog").ActiveSelf);
-            Assert.False(ui.Find(Shop + "DialogPanels/SkinDialog/Slot0").GetComponent<Button>()!.Interactable, "what is worn is shown, not pressed");
+            Assert.False(ui.Find(Shop + "DialogPanels/SkinDialog/Slot0").GetComponent<UiButton>()!.Interactable, "what is worn is shown, not pressed");
             ui.Click(Shop + "DialogPanels/SkinDialog/CloseDialog");
             Assert.Null(SceneObject.Find(Shop + "DialogPanels/SkinDialog"));
 
@@ -200,7 +200,7 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
         var free = ui.Find(Shop + "DialogPanels/GemsDialog/Slot0");
         Assert.Equal("FREE!", free.GetComponentInChildren<Text>()!.Content);
         Assert.Equal("X10", free.Transform.Find("Value")!.SceneObject.GetComponent<Text>()!.Content);
-        Assert.False(free.GetComponent<Button>()!.Interactable, "no rewarded video is ready in this program");
+        Assert.False(free.GetComponent<UiButton>()!.Interactable, "no rewarded video is ready in this program");
         ui.Click(Shop + "DialogPanels/GemsDialog/CloseDialog");
         Assert.False(ui.Find(Shop + "DialogPanels").ActiveSelf);
         Assert.Equal(5, PlayerInfoManager.Gems);

@@ -102,7 +102,7 @@ internal static class CarLaunchUi
         var buy = UiKit.Rect(garage, "Buy_Btn", new Vector2(0.5f, 0f), new Vector2(-320, 150), new Vector2(560, 120), UiKit.Centre);
         UiKit.Image(buy, new Color(0.16f, 0.3f, 0.52f, 0.92f));
         UiKit.Label(RectTransform.CreateChild(buy.Transform, "Price", new Vector2(0.45f, 0f), Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 52, Alignment.MiddleCenter, Gold);
-        buy.SceneObject.AddComponent<Button>().OnClick.AddListener(game.buy_Car);
+        buy.SceneObject.AddComponent<UiButton>().OnClick.AddListener(game.buy_Car);
         UiKit.Label(RectTransform.CreateChild(buy.Transform, "Caption", Vector2.Zero, new Vector2(0.45f, 1f), UiKit.Centre, Vector2.Zero, Vector2.Zero), "Buy", 52);
         game.Buy_Btn = buy.SceneObject;
         game.Buy_Btn_text = UiKit.Label(UiKit.Rect(garage, "Buy_Btn_text", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(1200, 60), UiKit.Centre), "Buy with coins or unlock with five videos", 40).SceneObject;

@@ -235,7 +235,7 @@ public static class MenuScene
         rect.SizeDelta = new Vector2(320, 220);
         UiKit.Image(rect, new Color(0.16f, 0.3f, 0.52f, 0.92f));
         var controller = root.AddComponent<LevelButtonController>();
-        controller.Button = root.AddComponent<Button>();
+        controller.Button = root.AddComponent<UiButton>();
         controller.Button.OnClick.AddListener(controller.SelectLevel);
         controller.LevelText = UiKit.Label(RectTransform.CreateChild(rect.Transform, "Number", new Vector2(0f, 0.35f), Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 80);
         var stars = new SceneObject[3];

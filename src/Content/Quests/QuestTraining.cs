@@ -20,7 +20,7 @@ public static class QuestTraining
         var panel = UiKit.Stretch(canvas.Transform.Find("Game")?.SceneObject ?? canvas, "TrainingPanel");
         var blocker = UiKit.Stretch(panel.SceneObject, "Blocker");
         UiKit.Image(blocker, new Color(0f, 0f, 0f, 0.45f));
-        var tap = blocker.SceneObject.AddComponent<Button>();
+        var tap = blocker.SceneObject.AddComponent<UiButton>();
         blocker.SceneObject.AddComponent<ClickableReverse>();
         var pointer = UiKit.Rect(panel.SceneObject, "Pointer", UiKit.Centre, Vector2.Zero, new Vector2(200, 200), UiKit.Centre);
         UiKit.Image(pointer, new Color(1f, 0.85f, 0.2f, 0.55f), UiKit.Ring).RaycastTarget = false;

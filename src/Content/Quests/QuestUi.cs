@@ -21,7 +21,7 @@ public static class QuestUi
     public static DialogManager BuildDialogs(SceneObject root, SceneObject canvas, MenuPanelManager screens)
     {
         var panel = UiKit.Panel(canvas, "DialogPanel");
-        var button = panel.SceneObject.AddComponent<Button>();
+        var button = panel.SceneObject.AddComponent<UiButton>();
         UiKit.HitArea(panel.SceneObject.GetComponent<RectTransform>()!);
         var band = UiKit.Rect(panel.SceneObject, "Band", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(1500, 300), new Vector2(0.5f, 0f));
         UiKit.Image(band, new Color(0.04f, 0.06f, 0.1f, 0.9f)).RaycastTarget = false;
@@ -94,7 +94,7 @@ public static class QuestUi
             var row = UiKit.Rect(box.SceneObject, "Record" + i, UiKit.UpperLeft, new Vector2(20, -80 - (i * 86)), new Vector2(520, 78), UiKit.UpperLeft);
             UiKit.Image(row, Color.White, manager.defaultSprite);
             var record = row.SceneObject.AddComponent<QwestUIRecord>();
-            row.SceneObject.AddComponent<Button>().OnClick.AddListener(record.RecordClick);
+            row.SceneObject.AddComponent<UiButton>().OnClick.AddListener(record.RecordClick);
             UiKit.Label(UiKit.Rect(row.SceneObject, "Text", UiKit.UpperLeft, new Vector2(14, -6), new Vector2(400, 66), UiKit.UpperLeft), i == 0 ? "No quest taken" : "", 24, Alignment.MiddleLeft);
             if (i > 0)
             {

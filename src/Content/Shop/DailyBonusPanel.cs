@@ -94,7 +94,7 @@ public static class DailyBonusPanel
         var rect = holder.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(DayButton, DayButton);
         var image = UiKit.Image(rect, new Color(0.2f, 0.45f, 0.8f, 1f), UiKit.Disc);
-        var button = holder.AddComponent<Button>();
+        var button = holder.AddComponent<UiButton>();
         var mark = UiKit.Label(RectTransform.CreateChild(holder.Transform, "Received", Vector2.Zero, Vector2.One, UiKit.Centre, new Vector2(0, -17), Vector2.Zero), "taken", 13, Alignment.MiddleCenter, new Color(0.5f, 1f, 0.5f, 1f));
         var caption = UiKit.Label(RectTransform.CreateChild(holder.Transform, "Day", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), "", 16);
         var day = holder.AddComponent<DailyBonusUIButton>();
@@ -130,7 +130,7 @@ public static class DailyBonusPanel
         item.ShowedImage = back;
         item.Filler = filler;
         item.TimerText = text;
-        holder.AddComponent<Button>().OnClick.AddListener(item.ShowDescription);
+        holder.AddComponent<UiButton>().OnClick.AddListener(item.ShowDescription);
         return holder;
     }
 }

@@ -175,7 +175,7 @@ public static partial class ShopScreen
     {
         var rect = UiKit.Rect(content, item.SceneObject.Name, UiKit.UpperLeft, Vector2.Zero, new Vector2(360, 86), UiKit.UpperLeft);
         var back = UiKit.Image(rect, shop.ShopIcons.OffColor);
-        var button = rect.SceneObject.AddComponent<Button>();
+        var button = rect.SceneObject.AddComponent<UiButton>();
         var entry = rect.SceneObject.AddComponent<ShopItem>();
         entry.GameItem = item;
         entry.Back = back;
@@ -205,7 +205,7 @@ public static partial class ShopScreen
     }
 
     // Moves a button's caption right of its picture.
-    private static void Beside(Button button, float picture)
+    private static void Beside(UiButton button, float picture)
     {
         if (button.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<RectTransform>() is { } caption)
         {

@@ -72,7 +72,7 @@ public static class UpgradeScreen
         close.OnClick.AddListener(toggle.Close);
         canvasObject.SetActive(false);
         root.SetActive(true);
-        if (GameHud.Main(scene)?.Transform.Find("LevelUpedButton")?.SceneObject.GetComponent<Button>() is { } levelUp)
+        if (GameHud.Main(scene)?.Transform.Find("LevelUpedButton")?.SceneObject.GetComponent<UiButton>() is { } levelUp)
         {
             levelUp.OnClick.AddListener(toggle.Open);
         }

@@ -34,7 +34,7 @@ public static class ChooseWeaponUi
         // Over the weapon image of its own canvas, on the game screen, where the controls' look pad cannot take the click.
         var opener = UiKit.Rect(gameScreen, "WeaponChoice", UiKit.UpperRight, WeaponHud.ImagePosition, WeaponHud.ImageSize, UiKit.UpperRight);
         UiKit.HitArea(opener);
-        opener.SceneObject.AddComponent<Button>().OnClick.AddListener(choice.OpenPanel);
+        opener.SceneObject.AddComponent<UiButton>().OnClick.AddListener(choice.OpenPanel);
         return panel.SceneObject;
     }
 }

@@ -236,7 +236,7 @@ public static class ControlPanelsUi
         return pad;
     }
 
-    private static Button Hold(SceneObject parent, string inputName, string caption, Vector2 anchor, Vector2 position)
+    private static UiButton Hold(SceneObject parent, string inputName, string caption, Vector2 anchor, Vector2 position)
     {
         var button = UiKit.RoundButton(parent, inputName + "Button", caption, anchor, position, 120);
         button.SceneObject.AddComponent<ButtonHandler>().Names = [inputName];

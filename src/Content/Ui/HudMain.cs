@@ -19,7 +19,7 @@ public static class HudMain
         // A mark pinned to the edge slides clear of the buttons of whichever controls show, the car's wheel, the sticks and
         // the weapon slots too, so nothing it says hides a control and no control hides it.
         var controls = main.Transform.Parent!.Find("Controls")!.SceneObject;
-        marks.m_KeepClear.AddRange(controls.GetComponentsInChildren<Button>(true).Select(b => b.RectTransform));
+        marks.m_KeepClear.AddRange(controls.GetComponentsInChildren<UiButton>(true).Select(b => b.RectTransform));
         marks.m_KeepClear.AddRange(controls.GetComponentsInChildren<Game.Input.Wheel>(true).Select(w => w.SceneObject.GetComponent<RectTransform>()!));
         // The sticks' rings where they rest, not their whole reach, which covers the lower left quarter.
         marks.m_KeepClear.AddRange(controls.GetComponentsInChildren<Joystick>(true).Select(j => j.Base?.GetComponent<RectTransform>()).OfType<RectTransform>());

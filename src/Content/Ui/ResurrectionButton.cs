@@ -15,7 +15,7 @@ public static class ResurrectionButton
 
     private static readonly Vector2 Anchor = new(0.5f, 0.22f);
 
-    public static Button Add(Animator deadPanel, PlayerDieManager manager)
+    public static UiButton Add(Animator deadPanel, PlayerDieManager manager)
     {
         var button = UiKit.BoxButton(deadPanel.SceneObject, Name, "", Anchor, Vector2.Zero, new Vector2(900f, 124f));
         button.OnClick.AddListener(manager.RessurectPlayer);

@@ -65,21 +65,21 @@ public static class UiKit
     }
 
     /// <summary>A round button with a caption.</summary>
-    public static Button RoundButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, float diameter = 130f)
+    public static UiButton RoundButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, float diameter = 130f)
     {
         var rect = Rect(parent, name, anchor, position, new Vector2(diameter, diameter), Centre);
         Image(rect, new Color(0.1f, 0.14f, 0.2f, 0.55f), Disc);
-        var button = rect.SceneObject.AddComponent<Button>();
+        var button = rect.SceneObject.AddComponent<UiButton>();
         Label(RectTransform.CreateChild(rect.Transform, "Caption", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero), caption, (int)(diameter * 0.2f));
         return button;
     }
 
     /// <summary>A box button with a caption, for menus and dialogs.</summary>
-    public static Button BoxButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size)
+    public static UiButton BoxButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rect = Rect(parent, name, anchor, position, size, Centre);
         Image(rect, new Color(0.16f, 0.3f, 0.52f, 0.92f));
-        var button = rect.SceneObject.AddComponent<Button>();
+        var button = rect.SceneObject.AddComponent<UiButton>();
         Label(RectTransform.CreateChild(rect.Transform, "Caption", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero), caption, (int)(size.Y * 0.42f));
         return button;
     }

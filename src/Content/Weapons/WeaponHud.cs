@@ -75,7 +75,7 @@ public static class WeaponHud
     internal static void SlotContent(RectTransform rect, int index, Vector2 iconSize, int keySize)
     {
         var plate = UiKit.Image(rect, new Color(0f, 0f, 0f, 0.35f));
-        var button = rect.SceneObject.AddComponent<Button>();
+        var button = rect.SceneObject.AddComponent<UiButton>();
         var keyBox = keySize + 6;
         var keyBottom = keyBox + 2;
         var room = rect.SizeDelta.Y - keyBottom - IconMargin;

@@ -117,7 +117,7 @@ public sealed class PublisherPanel : Behaviour
         var centre = new Vector2(0.5f, 0.5f);
         var rect = RectTransform.CreateChild(parent.Transform, caption, centre, centre, centre, position, new Vector2(360, 110));
         rect.SceneObject.AddComponent<Image>().Color = new Color(0.16f, 0.3f, 0.52f, 1f);
-        rect.SceneObject.AddComponent<Button>().OnClick.AddListener(() => click());
+        rect.SceneObject.AddComponent<UiButton>().OnClick.AddListener(() => click());
         Label(rect.SceneObject, "Caption", Vector2.Zero, new Vector2(360, 110), 48).Content = caption;
         return rect.SceneObject;
     }

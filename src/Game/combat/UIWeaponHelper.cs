@@ -14,7 +14,7 @@ public sealed class UIWeaponHelper : Behaviour
     private const float RefreshPeriod = 0.5f;
 
     public int RelatedSlotIndex;
-    public Button? Button;
+    public UiButton? Button;
     public Image? ButtonIcon;
     public Image? WeaponIcon;
     public Sprite? EmptySlotIcon;
@@ -70,7 +70,7 @@ public sealed class UIWeaponHelper : Behaviour
 
     protected override void Awake()
     {
-        Button ??= GetComponent<Button>();
+        Button ??= GetComponent<UiButton>();
         ButtonIcon ??= GetComponent<Image>();
         Button?.OnClick.AddListener(OnClick);
     }

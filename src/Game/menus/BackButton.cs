@@ -21,14 +21,14 @@ public sealed class BackButton : Behaviour
     /// <summary>The frame whose back-key press a back button took.</summary>
     public static int HandledFrame => handledFrame.Value.Value;
 
-    private Button? button;
+    private UiButton? button;
 
     /// <summary>Back buttons answer Escape; quests and training switch them off while they run.</summary>
     public static bool BackButtonsActive { get; private set; } = true;
 
     public static void ChangeBackButtonsStatus(bool active) => BackButtonsActive = active;
 
-    protected override void Awake() => button = GetComponent<Button>();
+    protected override void Awake() => button = GetComponent<UiButton>();
 
     protected override void OnEnable()
     {

@@ -11,7 +11,7 @@ public sealed class LevelButtonController : Behaviour
 
     public Text? LevelText { get; set; }
 
-    public Button? Button { get; set; }
+    public UiButton? Button { get; set; }
 
     public int Level { get; private set; }
 

@@ -18,7 +18,7 @@ public sealed class MenuMusicTests : ContentHarnessFixture
         Assert.Contains(source.Clip!.Name, MusicTable.Menu.Select(t => t.Name));
         Assert.False(source.Loop);
 
-        SceneObject.Find("MenuUI/Canvas/Pages/MainPage/CreditsButton")!.GetComponent<Button>()!.OnClick.Invoke();
+        SceneObject.Find("MenuUI/Canvas/Pages/MainPage/CreditsButton")!.GetComponent<UiButton>()!.OnClick.Invoke();
         harness.StepSeconds(0.5f);
         var credits = SceneObject.FindFirstOfType<CreditsManager>()!;
         Assert.True(credits.SceneObject.ActiveInHierarchy);

@@ -33,7 +33,7 @@ public sealed class DevCityFixture : IDisposable
     /// <summary>Presses a button of the developer canvas by its name, as a click on it would.</summary>
     public void Press(string name)
     {
-        var button = Tools.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.SceneObject.Name == name);
+        var button = Tools.GetComponentsInChildren<UiButton>(includeInactive: true).Single(b => b.SceneObject.Name == name);
         Assert.True(button.SceneObject.ActiveInHierarchy, name + " is not shown");
         button.Click();
     }

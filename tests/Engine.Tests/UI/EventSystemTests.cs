@@ -98,7 +98,7 @@ public class EventSystemTests
     {
         using var ui = new UiFixture();
         var image = ui.Image(ui.Canvas(), "Button", 0, 0, 100, 40);
-        var button = image.SceneObject.AddComponent<Button>();
+        var button = image.SceneObject.AddComponent<UiButton>();
         var clicks = 0;
         void Count() => clicks++;
         button.OnClick.AddListener(Count);
@@ -128,7 +128,7 @@ public class EventSystemTests
     {
         using var ui = new UiFixture();
         var image = ui.Image(ui.Canvas(), "Button", 0, 0, 100, 40);
-        var button = image.SceneObject.AddComponent<Button>();
+        var button = image.SceneObject.AddComponent<UiButton>();
         button.PressedColor = Color.Red;
 
         ui.Pointer(10, 10, pressed: true);
@@ -151,7 +151,7 @@ public class EventSystemTests
             canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
             canvas.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
             var image = ui.Image(canvas, "Button", 10, 10, 100, 40);
-            var button = image.SceneObject.AddComponent<Button>();
+            var button = image.SceneObject.AddComponent<UiButton>();
             button.OnClick.AddListener(() => clicks++);
             Assert.False(button.IsInteractable());
             image.SceneObject.AddComponent<VerticalLayoutGroup>().RectTransform.SizeDelta = new Vector2(100, 40);

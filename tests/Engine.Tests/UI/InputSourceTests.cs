@@ -19,7 +19,7 @@ public class InputSourceTests
         var obj = new SceneObject("Button");
         obj.Transform.SetParent(canvas.Transform);
         obj.AddComponent<Image>();
-        var button = obj.AddComponent<Button>();
+        var button = obj.AddComponent<UiButton>();
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         h.StepFrames();

@@ -103,7 +103,7 @@ public class WidgetTests
             var image = ui.Image(content, $"Row{i}", 0, 0, 200, 100);
             image.RectTransform.AnchorMin = image.RectTransform.AnchorMax = new Vector2(0, 1);
             image.RectTransform.AnchoredPosition = new Vector2(0, -100 * (i + 1));
-            var button = image.SceneObject.AddComponent<Button>();
+            var button = image.SceneObject.AddComponent<UiButton>();
             button.OnClick.AddListener(() => clicks++);
         }
         ui.Frame();

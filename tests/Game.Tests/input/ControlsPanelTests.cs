@@ -134,7 +134,7 @@ public sealed class ControlsPanelTests : IDisposable
     {
         var clicks = 0;
         var target = new SceneObject("GetOutButton");
-        var uiButton = target.AddComponent<Button>();
+        var uiButton = target.AddComponent<UiButton>();
         uiButton.OnClick.AddListener(() => clicks++);
         target.AddComponent<InputButton>().InputButtonName = "Action";
 

@@ -251,7 +251,7 @@ public sealed class HudTests : HarnessFixture
         var dialog = new SceneObject("YesNo").AddComponent<UniversalYesNoPanel>();
         dialog.Content = content;
         dialog.HeaderContent = header;
-        dialog.YesButton = new SceneObject("Yes").AddComponent<Button>();
+        dialog.YesButton = new SceneObject("Yes").AddComponent<UiButton>();
         var answers = new List<string>();
 
         dialog.DisplayOffer("Buy", "Sure?", () =>

@@ -54,7 +54,7 @@ public sealed class BackButtonTests
     {
         var clicks = 0;
         var screen = new SceneObject(name);
-        var button = screen.AddComponent<Skyline.Engine.UI.Button>();
+        var button = screen.AddComponent<Skyline.Engine.UI.UiButton>();
         button.OnClick.AddListener(() =>
         {
             clicks++;
@@ -67,7 +67,7 @@ public sealed class BackButtonTests
     private static Func<int> BackButtonIn(SceneHarness harness)
     {
         var clicks = 0;
-        var button = harness.Create<Skyline.Engine.UI.Button>("Back");
+        var button = harness.Create<Skyline.Engine.UI.UiButton>("Back");
         button.OnClick.AddListener(() => clicks++);
         button.SceneObject.AddComponent<BackButton>();
         harness.StepFrames(2);

@@ -125,7 +125,7 @@ public sealed class SceneFlowTests : IDisposable
         {
             var root = new SceneObject("LevelButton");
             var button = root.AddComponent<LevelButtonController>();
-            button.Button = root.AddComponent<Button>();
+            button.Button = root.AddComponent<UiButton>();
             button.LevelText = root.AddComponent<Text>();
             button.Stars = [new SceneObject("Star0"), new SceneObject("Star1"), new SceneObject("Star2")];
             foreach (var star in button.Stars)

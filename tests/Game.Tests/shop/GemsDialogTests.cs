@@ -41,7 +41,7 @@ public sealed class GemsDialogTests : IDisposable
         free = new SceneObject("Free").AddComponent<DialogBuyGemsSlotHelper>();
         free.ForFree = true;
         free.DialogPanel = dialog;
-        free.Button = free.SceneObject.AddComponent<Button>();
+        free.Button = free.SceneObject.AddComponent<UiButton>();
         free.PriceText = free.SceneObject.AddComponent<Text>();
         free.ValueText = new SceneObject("Value").AddComponent<Text>();
         dialog.DialogHelpers = [free];

@@ -37,7 +37,7 @@ public sealed class HouseAdPanel : Behaviour
         Label(cardRect.SceneObject, "Notice", new Vector2(0, -300), new Vector2(1300, 80), 34).Content = "advertisement";
         var close = UI.RectTransform.CreateChild(root.Transform, "Close", Vector2.One, Vector2.One, Vector2.One, new Vector2(-40, -40), new Vector2(320, 110));
         close.SceneObject.AddComponent<UI.Image>().Color = new Color(0.85f, 0.2f, 0.2f, 1f);
-        var button = close.SceneObject.AddComponent<UI.Button>();
+        var button = close.SceneObject.AddComponent<UI.UiButton>();
         Label(close.SceneObject, "Caption", Vector2.Zero, new Vector2(320, 110), 52).Content = "Close";
         button.OnClick.AddListener(panel.Close);
         panel.closeButton = close.SceneObject;

@@ -19,7 +19,7 @@ public sealed class UniversalYesNoPanel : Behaviour
 
     public Text? MessageText { get; set; }
 
-    public Button? YesButton { get; set; }
+    public UiButton? YesButton { get; set; }
 
     public Action? currentYesAction { get; private set; }
 

@@ -9,13 +9,13 @@ public sealed class InputButton : Behaviour
     public string InputButtonName { get; set; } = "";
 
     /// <summary>The UI button it clicks; taken from its own object when unset.</summary>
-    public Button? button { get; set; }
+    public UiButton? button { get; set; }
 
     protected override void Update()
     {
         if (!button.IsAlive())
         {
-            button = GetComponent<Button>();
+            button = GetComponent<UiButton>();
         }
         // A hidden or non-interactable button is not clicked: Click checks both.
         if (button is not null && InputButtonName.Length > 0 && Controls.GetButtonDown(InputButtonName))

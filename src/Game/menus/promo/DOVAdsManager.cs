@@ -79,7 +79,7 @@ public sealed class DOVAdsManager : DOVReadXML
         close.SceneObject.AddComponent<Image>().Color = new Skyline.Engine.Mathematics.Color(0.1f, 0.1f, 0.1f, 0.85f);
         var handler = root.AddComponent<MenuAdButtonHandler>();
         handler.Owner = this;
-        handler.MenuAd = picture.SceneObject.AddComponent<Button>();
-        handler.CloseButton = close.SceneObject.AddComponent<Button>();
+        handler.MenuAd = picture.SceneObject.AddComponent<UiButton>();
+        handler.CloseButton = close.SceneObject.AddComponent<UiButton>();
     }
 }

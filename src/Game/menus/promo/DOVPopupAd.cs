@@ -54,7 +54,7 @@ public sealed class DOVPopupAd : Behaviour
         {
             image.Sprite = new Sprite(picture, name);
         }
-        rect.SceneObject.AddComponent<Button>().OnClick.AddListener(() =>
+        rect.SceneObject.AddComponent<UiButton>().OnClick.AddListener(() =>
         {
             Log.Info("URL : " + link);
             Application.OpenURL(link);

@@ -10,9 +10,9 @@ public sealed class MenuAdButtonHandler : Behaviour
 
     public DOVReadXML? Owner { get; set; }
 
-    public Button? MenuAd { get; set; }
+    public UiButton? MenuAd { get; set; }
 
-    public Button? CloseButton { get; set; }
+    public UiButton? CloseButton { get; set; }
 
     public void AdTapped()
     {

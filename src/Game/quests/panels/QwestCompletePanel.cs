@@ -26,7 +26,7 @@ public sealed class QwestCompletePanel : Behaviour
     public string LineWithTextSample = "";
     public string LineWithImageSample = "";
     public Text? HeaderText;
-    public Button? buyButton;
+    public UiButton? buyButton;
     public bool timeWasFreezed;
     public bool rewardShow;
     private RoutineHandle? hiding;

@@ -27,7 +27,7 @@ public sealed class DailyBonusesManager : Behaviour
     public SceneObject? BonusPanel;
     public string? EmptyBonus;
     public string? InfoPrimitivePrefab;
-    public Button? GetBonusButton;
+    public UiButton? GetBonusButton;
     public Transform? ContentContainer;
     public int currentBonusIndex;
     public int todayBonusIndex;

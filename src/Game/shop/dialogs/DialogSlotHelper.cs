@@ -8,7 +8,7 @@ public class DialogSlotHelper : Behaviour
     public ShopDialogPanel? DialogPanel;
     public bool BuyFirst;
     public int SlotIndex;
-    public Button? Button;
+    public UiButton? Button;
     public Image? ButtonIcon;
     public Image? ItemIcon;
     public Text? Caption;
@@ -52,7 +52,7 @@ public class DialogSlotHelper : Behaviour
 
     protected override void Start()
     {
-        Button ??= GetComponent<Button>();
+        Button ??= GetComponent<UiButton>();
         ButtonIcon ??= GetComponent<Image>();
     }
 }

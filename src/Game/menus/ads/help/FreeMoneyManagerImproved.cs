@@ -7,7 +7,7 @@ public sealed class FreeMoneyManagerImproved : FreeMoneyManager
 {
     public bool HideOnDeactivate { get; set; }
 
-    public Button? button { get; private set; }
+    public UiButton? button { get; private set; }
 
     public override void ButtonClick()
     {
@@ -25,7 +25,7 @@ public sealed class FreeMoneyManagerImproved : FreeMoneyManager
     protected override void Awake()
     {
         base.Awake();
-        button = MoneyButton?.GetComponent<Button>() ?? MoneyButton?.GetComponentInChildren<Button>();
+        button = MoneyButton?.GetComponent<UiButton>() ?? MoneyButton?.GetComponentInChildren<UiButton>();
     }
 
     protected override void SlowUpdate()

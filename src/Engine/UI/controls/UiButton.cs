@@ -1,7 +1,7 @@
 namespace Skyline.Engine.UI;
 
 /// <summary>A control that raises <see cref="OnClick"/> when clicked while interactable.</summary>
-public sealed class Button : Selectable, IPointerClickHandler
+public sealed class UiButton : Selectable, IPointerClickHandler
 {
     /// <summary>Raised by a click; listeners may be added and removed at run time.</summary>
     public UiEvent OnClick { get; } = new();
