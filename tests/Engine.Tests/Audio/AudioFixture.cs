@@ -59,23 +59,3 @@ internal sealed class AudioFixture : IDisposable
 
     public void Dispose() => Harness.Dispose();
 }
-
-/// <summary>Keeps everything the mixer writes.</summary>
-internal sealed class RecordingOutput : IAudioOutput
-{
-    private readonly List<float> samples = [];
-
-    public bool IsAudible => true;
-
-    public int Frames => samples.Count / 2;
-
-    public float Left(int frame) => samples[2 * frame];
-
-    public float Right(int frame) => samples[(2 * frame) + 1];
-
-    public void Write(ReadOnlySpan<float> interleavedStereo) => samples.AddRange(interleavedStereo);
-
-    public void Dispose()
-    {
-    }
-}
