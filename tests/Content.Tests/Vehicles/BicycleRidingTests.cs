@@ -8,14 +8,14 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>The content's bicycle on its wheel colliders under a scripted rider.</summary>
 public sealed class BicycleRidingTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly CarFixture rig = new();
+    private readonly CarFixture fixture = new();
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     private DrivableBike Park()
     {
-        var bike = rig.Pools.GetFromPool<DrivableBike>(BicycleTemplates.Bike, new Vector3(0f, 0.1f, 0f), Quaternion.Identity)!;
-        rig.Harness.StepSeconds(1f);
+        var bike = fixture.Pools.GetFromPool<DrivableBike>(BicycleTemplates.Bike, new Vector3(0f, 0.1f, 0f), Quaternion.Identity)!;
+        fixture.Harness.StepSeconds(1f);
         return bike;
     }
 
@@ -23,7 +23,7 @@ public sealed class BicycleRidingTests(ITestOutputHelper output) : IDisposable
     private (DrivableBike Bike, BikeController Rider) Ride(float stamina = 100f)
     {
         var bike = Park();
-        var controller = rig.Attach<BikeController>(bike);
+        var controller = fixture.Attach<BikeController>(bike);
         var rider = new SceneObject("Rider");
         rider.SetActive(false);
         controller.player = rider.AddComponent<Player>();
@@ -58,14 +58,14 @@ public sealed class BicycleRidingTests(ITestOutputHelper output) : IDisposable
         var (bike, rider) = Ride();
         Assert.True(CarFixture.Tilt(bike.Transform) < 2f, "parked, it stands");
         rider.ScriptedInput = new Vector2(0f, 1f);
-        rig.Harness.StepSeconds(12f);
+        fixture.Harness.StepSeconds(12f);
         var top = bike.Speed();
         output.WriteLine($"top {top:F1} km/h, stamina {rider.player!.stamina.Current:F1}");
         Assert.InRange(top, BicycleTemplates.MaxSpeed * 0.85f, BicycleTemplates.MaxSpeed * 1.05f);
 
         rider.ScriptedInput = new Vector2(1f, 0.5f);
         var heading = bike.Transform.EulerAngles.Y;
-        rig.Harness.StepSeconds(2f);
+        fixture.Harness.StepSeconds(2f);
         var turned = MathX.DeltaAngle(heading, bike.Transform.EulerAngles.Y);
         output.WriteLine($"turned {turned:F0}° in 2 s at {bike.Speed():F0} km/h, tilt {CarFixture.Tilt(bike.Transform):F1}°");
         Assert.True(turned > 20f, "steering right turns right");
@@ -75,7 +75,7 @@ public sealed class BicycleRidingTests(ITestOutputHelper output) : IDisposable
         var time = 0f;
         while (bike.Speed() > 1f && time < 6f)
         {
-            rig.Harness.StepFrames(1);
+            fixture.Harness.StepFrames(1);
             time += Skyline.Engine.Testing.SceneHarness.DefaultFrame;
         }
         output.WriteLine($"braked to {bike.Speed():F1} km/h in {time:F1} s");
@@ -93,7 +93,7 @@ public sealed class BicycleRidingTests(ITestOutputHelper output) : IDisposable
         if (!grounded)
         {
             bike.MainRigidbody!.Position += new Vector3(0f, 2f, 0f);
-            rig.Harness.StepPhysics(2);
+            fixture.Harness.StepPhysics(2);
         }
         rider.DropFromSpeed(impact);
         Assert.Equal(thrown, rider.IsThrowingRiderOff);
@@ -109,7 +109,7 @@ public sealed class BicycleRidingTests(ITestOutputHelper output) : IDisposable
         var (_, rider) = Ride(stamina);
         rider.player!.stamina.RegenPerSecond = 0f;
         rider.ScriptedInput = new Vector2(0f, pedal);
-        rig.Harness.StepSeconds(1f);
+        fixture.Harness.StepSeconds(1f);
         Assert.Equal(after, rider.player.stamina.Current, 1);
         Assert.Equal(input, rider.MotorInput);
     }
@@ -124,11 +124,11 @@ public sealed class BicycleRidingTests(ITestOutputHelper output) : IDisposable
         if (!grounded)
         {
             bike.MainRigidbody!.Position += new Vector3(0f, 2f, 0f);
-            rig.Harness.StepPhysics(1);
+            fixture.Harness.StepPhysics(1);
         }
         rider.ScriptedJump = true;
-        rig.Harness.StepFrames(1);
-        rig.Harness.StepPhysics(1);
+        fixture.Harness.StepFrames(1);
+        fixture.Harness.StepPhysics(1);
         Assert.Equal(after, rider.player.stamina.Current, 2);
         Assert.Equal(grounded, bike.MainRigidbody!.Velocity.Y > 3f);
     }
@@ -143,7 +143,7 @@ public sealed class BicycleRidingTests(ITestOutputHelper output) : IDisposable
         var (bike, rider) = Ride();
         rider.ScriptedInput = new Vector2(0f, pedal);
         bike.MainRigidbody!.Velocity = bike.Transform.Forward * metresPerSecond;
-        rig.Harness.StepFrames(1);
+        fixture.Harness.StepFrames(1);
         Assert.Equal(torqueShare * rider.EngineTorque, rider.RearWheelCollider!.MotorTorque, 2);
         Assert.Equal(metresPerSecond > 0f, rider.brakingNow);
     }

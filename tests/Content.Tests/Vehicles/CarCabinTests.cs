@@ -8,9 +8,9 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>The content cars' cabins: the doors, their animator, the seat skeleton and the steering wheel.</summary>
 public sealed class CarCabinTests : IDisposable
 {
-    private readonly CarFixture rig = new();
+    private readonly CarFixture fixture = new();
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     [Fact]
     public void EveryCar_HasShutDoors_ADoorAnimator_AndTheHerosSeatPoseAtItsSeat()
@@ -50,20 +50,20 @@ public sealed class CarCabinTests : IDisposable
     [Fact]
     public void DrivingOff_SwingsTheLeftDoorOpenAndShut_AndShowsThePlainModelAfterTheGetOut()
     {
-        var car = rig.Car("Universal", Vector3.Zero);
+        var car = fixture.Car("Universal", Vector3.Zero);
         car.Drive(Driver());
         var data = (CarSpecific)car.controller!.VehicleSpecific!;
         var hinge = data.Transform.Find("Doors/LeftDoorHinge")!;
         Assert.False(car.SimpleModel!.ActiveSelf);
         car.controller.Animate(car);
-        rig.Harness.StepSeconds(data.GetOutAnimationTime * 0.45f);
+        fixture.Harness.StepSeconds(data.GetOutAnimationTime * 0.45f);
         Assert.InRange(hinge.LocalEulerAngles.Y, VehicleTemplates.DoorOpenDegrees * 0.9f, 90f);
-        rig.Harness.StepSeconds(data.GetOutAnimationTime);
+        fixture.Harness.StepSeconds(data.GetOutAnimationTime);
         Assert.True(Quaternion.Dot(hinge.LocalRotation, Quaternion.Identity) > 0.999f, "shut again");
         car.GetOut();
-        rig.Harness.StepSeconds(data.GetOutAnimationTime * 0.45f);
+        fixture.Harness.StepSeconds(data.GetOutAnimationTime * 0.45f);
         Assert.InRange(hinge.LocalEulerAngles.Y, VehicleTemplates.DoorOpenDegrees * 0.9f, 90f);
-        rig.Harness.StepSeconds(data.GetOutAnimationTime);
+        fixture.Harness.StepSeconds(data.GetOutAnimationTime);
         Assert.True(car.SimpleModel.ActiveSelf, "parked, the shut doors of the plain model show again");
     }
 

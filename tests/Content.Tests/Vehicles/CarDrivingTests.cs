@@ -8,9 +8,9 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>The content's cars on the wheel colliders under a scripted driver.</summary>
 public sealed class CarDrivingTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly CarFixture rig = new();
+    private readonly CarFixture fixture = new();
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     [Fact]
     public void Every_car_template_builds_with_its_parts_and_names_only_registered_templates()
@@ -53,13 +53,13 @@ public sealed class CarDrivingTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void FullThrottle_ShiftsUpToTheSixthGear_AndHoldsTheTopSpeed()
     {
-        var car = rig.Car("Universal", new Vector3(0f, 0.2f, 0f));
-        var driver = rig.Drive(car);
+        var car = fixture.Car("Universal", new Vector3(0f, 0.2f, 0f));
+        var driver = fixture.Drive(car);
         driver.ScriptedInput = new Vector2(0f, 1f);
         var highest = 0;
         for (var i = 0; i < 30; i++)
         {
-            rig.Harness.StepSeconds(1f);
+            fixture.Harness.StepSeconds(1f);
             highest = Math.Max(highest, driver.currGear);
         }
         output.WriteLine($"{car.Speed():F1} km/h in gear {driver.currGear}");
@@ -70,10 +70,10 @@ public sealed class CarDrivingTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Reverse_IsLimitedToHalfTheTopSpeed()
     {
-        var car = rig.Car("MamasCar", new Vector3(0f, 0.2f, 0f));
-        var driver = rig.Drive(car);
+        var car = fixture.Car("MamasCar", new Vector3(0f, 0.2f, 0f));
+        var driver = fixture.Drive(car);
         driver.ScriptedInput = new Vector2(0f, -1f);
-        rig.Harness.StepSeconds(25f);
+        fixture.Harness.StepSeconds(25f);
         output.WriteLine($"reverse {car.Speed():F1} km/h");
         Assert.InRange(-car.Speed(), car.MaxSpeed * 0.45f, car.MaxSpeed * 0.52f);
         Assert.True(driver.currGear == 0);
@@ -82,21 +82,21 @@ public sealed class CarDrivingTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Braking_StopsTheCar_AndBelowOneKilometreAnHourItIsNoLongerBraking()
     {
-        var car = rig.Car("Universal", new Vector3(0f, 0.2f, 0f));
-        var driver = rig.Drive(car);
+        var car = fixture.Car("Universal", new Vector3(0f, 0.2f, 0f));
+        var driver = fixture.Drive(car);
         driver.ScriptedInput = new Vector2(0f, 1f);
-        rig.Harness.StepSeconds(4f);
+        fixture.Harness.StepSeconds(4f);
         driver.ScriptedInput = new Vector2(0f, -1f);
-        rig.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
         Assert.True(driver.isBraking);
         var stoppedIn = 0f;
         while (car.Speed() > 1f && stoppedIn < 10f)
         {
-            rig.Harness.StepPhysics(1);
+            fixture.Harness.StepPhysics(1);
             stoppedIn += Time.fixedDeltaTime;
         }
         output.WriteLine($"stopped in {stoppedIn:F2} s");
-        rig.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
         Assert.InRange(stoppedIn, 0.2f, 4f);
         Assert.True(car.Speed() < 1f && !driver.isBraking || car.Speed() < 0f);
     }
@@ -104,15 +104,15 @@ public sealed class CarDrivingTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Steering_TurnsAtAnIntersection_WithoutRolling()
     {
-        var car = rig.Car("Universal", new Vector3(0f, 0.2f, 0f));
-        var driver = rig.Drive(car);
+        var car = fixture.Car("Universal", new Vector3(0f, 0.2f, 0f));
+        var driver = fixture.Drive(car);
         driver.ScriptedInput = new Vector2(0f, 1f);
-        rig.Harness.StepSeconds(2.5f);
+        fixture.Harness.StepSeconds(2.5f);
         driver.ScriptedInput = new Vector2(1f, 0.3f);
         var maxRoll = 0f;
         for (var i = 0; i < 150; i++)
         {
-            rig.Harness.StepPhysics(1);
+            fixture.Harness.StepPhysics(1);
             var roll = Vector3.Dot(car.Transform.Up, Vector3.UnitY);
             maxRoll = MathF.Max(maxRoll, MathF.Acos(Math.Clamp(roll, -1f, 1f)) * MathX.Rad2Deg);
         }
@@ -128,10 +128,10 @@ public sealed class CarDrivingTests(ITestOutputHelper output) : IDisposable
     public void A_physics_step_allocates_nothing_after_warm_up(bool driven)
     {
         // Gear shifts and the brake play pooled point sounds; their delayed returns must not allocate either.
-        rig.Pools.InitPoolingPrefab(VehicleStage.PointSound, 4);
-        VehicleStage.AddSounds(rig.Harness.Create<Game.GlobalComponent.PointSoundManager>("PointSounds"));
-        var car = rig.Car("Universal", new Vector3(0f, 0.2f, 0f));
-        var driver = driven ? rig.Drive(car) : null;
+        fixture.Pools.InitPoolingPrefab(VehicleStage.PointSound, 4);
+        VehicleStage.AddSounds(fixture.Harness.Create<Game.GlobalComponent.PointSoundManager>("PointSounds"));
+        var car = fixture.Car("Universal", new Vector3(0f, 0.2f, 0f));
+        var driver = driven ? fixture.Drive(car) : null;
         if (driver is not null)
         {
             // The hero at the wheel: the controller reads its driving stats and runs its regeneration every step.
@@ -150,7 +150,7 @@ public sealed class CarDrivingTests(ITestOutputHelper output) : IDisposable
                 {
                     driver.ScriptedInput = new Vector2(0f, step < 600 ? 1f : -1f);
                 }
-                rig.Harness.StepPhysics(1);
+                fixture.Harness.StepPhysics(1);
                 shifts += driver is not null && driver.currGear != gear ? 1 : 0;
             }
         }
@@ -170,15 +170,15 @@ public sealed class CarDrivingTests(ITestOutputHelper output) : IDisposable
         var wall = new SceneObject("Wall") { Layer = LayerTable.SimpleStaticObject };
         wall.Transform.Position = new Vector3(0f, 2f, 30f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 4f, 1f);
-        var car = rig.Car("Universal", new Vector3(0f, 0.2f, 0f));
-        var driver = rig.Drive(car);
+        var car = fixture.Car("Universal", new Vector3(0f, 0.2f, 0f));
+        var driver = fixture.Drive(car);
         driver.ScriptedInput = new Vector2(0f, 1f);
         var status = car.GetVehicleStatus()!;
         var before = status.Health.Current;
-        rig.Harness.StepSeconds(5f);
+        fixture.Harness.StepSeconds(5f);
         Assert.True(status.Health.Current < before);
         Assert.NotEqual(SmokeState.None, status.CurrentSmokeState);
-        rig.Harness.StepSeconds(1f);
+        fixture.Harness.StepSeconds(1f);
         var smoke = status.SmokePoint!.GetComponentsInChildren<Skyline.Engine.Rendering.ParticleSystem>();
         Assert.Contains(smoke, p => p.IsEmitting && p.ParticleCount > 0);
     }

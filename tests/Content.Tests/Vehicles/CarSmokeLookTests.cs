@@ -6,9 +6,9 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>How the damaged car's smoke and fire look once drawn (texture × material colour × particle colour).</summary>
 public sealed class CarSmokeLookTests : IDisposable
 {
-    private readonly CarFixture rig = new();
+    private readonly CarFixture fixture = new();
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     [Theory]
     [InlineData(VehicleTemplates.SmokeLow, "Plume", 0.4f)]
@@ -27,7 +27,7 @@ public sealed class CarSmokeLookTests : IDisposable
     [Fact]
     public void A_car_on_fire_lights_its_surroundings_with_a_flickering_light()
     {
-        var car = rig.Car(VehicleTemplates.CarNames.First(), Vector3.Zero);
+        var car = fixture.Car(VehicleTemplates.CarNames.First(), Vector3.Zero);
         var status = car.SceneObject.GetComponentInChildren<Game.Vehicle.VehicleStatus>()!;
         status.Health.Current = status.Health.Max * 0.1f;
         status.UpdateSmokeState();
@@ -36,7 +36,7 @@ public sealed class CarSmokeLookTests : IDisposable
         var seen = new List<float>();
         for (var i = 0; i < 60; i++)
         {
-            rig.Harness.StepFrames(3);
+            fixture.Harness.StepFrames(3);
             seen.Add(light.Intensity);
         }
 

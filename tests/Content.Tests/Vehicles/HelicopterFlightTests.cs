@@ -10,7 +10,7 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>The content's helicopter flown through the named axes, and where the Game scene parks it.</summary>
 public sealed class HelicopterFlightTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly CarFixture rig = new();
+    private readonly CarFixture fixture = new();
     private readonly Dictionary<string, VirtualAxis> axes = [];
 
     public void Dispose()
@@ -19,7 +19,7 @@ public sealed class HelicopterFlightTests(ITestOutputHelper output) : IDisposabl
         {
             axis.Remove();
         }
-        rig.Dispose();
+        fixture.Dispose();
     }
 
     private void Axis(string name, float value)
@@ -35,8 +35,8 @@ public sealed class HelicopterFlightTests(ITestOutputHelper output) : IDisposabl
 
     private (DrivableHelicopter Heli, HelicopterController Flight) Board()
     {
-        var heli = rig.Pools.GetFromPool<DrivableHelicopter>(HelicopterTemplates.Helicopter, new Vector3(0f, 0.1f, 0f), Quaternion.Identity)!;
-        rig.Harness.StepSeconds(1f);
+        var heli = fixture.Pools.GetFromPool<DrivableHelicopter>(HelicopterTemplates.Helicopter, new Vector3(0f, 0.1f, 0f), Quaternion.Identity)!;
+        fixture.Harness.StepSeconds(1f);
         var pilot = new SceneObject("Pilot");
         pilot.SetActive(false);
         var player = pilot.AddComponent<Player>();
@@ -50,12 +50,12 @@ public sealed class HelicopterFlightTests(ITestOutputHelper output) : IDisposabl
     {
         var (heli, flight) = Board();
         Axis(HelicopterController.VerticalMovementAxisName, 1f);
-        rig.Harness.StepSeconds(HelicopterController.EnterInAnimationLength + 0.5f);
+        fixture.Harness.StepSeconds(HelicopterController.EnterInAnimationLength + 0.5f);
         Assert.True(flight.isGrounded && heli.Transform.Position.Y < 0.5f, "still on its skids before the rotor can lift it");
         // The rotor's spin-up is the controller's own test; here it starts just short of the fly threshold.
         heli.CurrentBladesRotateSpeed = flight.AvaibleToFlyBladesRotateSpeed - 0.05f;
 
-        rig.Harness.StepSeconds(4f);
+        fixture.Harness.StepSeconds(4f);
         var climbed = heli.Transform.Position.Y;
         output.WriteLine($"after 4 s of lift: {climbed:F1} m, rotor {heli.CurrentBladesRotateSpeed:F1}");
         Assert.False(flight.isGrounded);
@@ -64,7 +64,7 @@ public sealed class HelicopterFlightTests(ITestOutputHelper output) : IDisposabl
         Axis(HelicopterController.VerticalMovementAxisName, 0f);
         Axis(HelicopterController.XAccelerationAxisName, 1f);
         var start = heli.Transform.Position;
-        rig.Harness.StepSeconds(3f);
+        fixture.Harness.StepSeconds(3f);
         var moved = heli.Transform.Position - start;
         output.WriteLine($"3 s nose down: moved {moved}, pitch {flight.xTiltAngle:F0}");
         Assert.True(Vector3.Dot(moved, heli.Transform.Forward) > 10f, "tilting the nose down pushes it forward");

@@ -7,15 +7,15 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>The content's motorcycle on the wheel colliders under a scripted rider.</summary>
 public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly CarFixture rig = new();
+    private readonly CarFixture fixture = new();
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     private (DrivableMotorcycle Bike, MotorcycleController Rider) Ride()
     {
-        var bike = rig.Pools.GetFromPool<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, new Vector3(0f, 0.2f, 0f), Quaternion.Identity)!;
-        rig.Harness.StepSeconds(1f);
-        var controller = rig.Attach<MotorcycleController>(bike);
+        var bike = fixture.Pools.GetFromPool<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, new Vector3(0f, 0.2f, 0f), Quaternion.Identity)!;
+        fixture.Harness.StepSeconds(1f);
+        var controller = fixture.Attach<MotorcycleController>(bike);
         controller.ScriptedInput = Vector2.Zero;
         return (bike, controller);
     }
@@ -42,8 +42,8 @@ public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposabl
     [Fact]
     public void Parked_it_stands_upright()
     {
-        var bike = rig.Pools.GetFromPool<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, new Vector3(0f, 0.2f, 0f), Rotation.Euler(0f, 40f, 0f))!;
-        rig.Harness.StepSeconds(5f);
+        var bike = fixture.Pools.GetFromPool<DrivableMotorcycle>(MotorcycleTemplates.MotoCrosser, new Vector3(0f, 0.2f, 0f), Rotation.Euler(0f, 40f, 0f))!;
+        fixture.Harness.StepSeconds(5f);
         output.WriteLine($"tilt {CarFixture.Tilt(bike.Transform):F1}° at {bike.Transform.Position}");
         Assert.True(CarFixture.Tilt(bike.Transform) < 3f);
     }
@@ -56,7 +56,7 @@ public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposabl
         var toTen = 0f;
         for (var t = 0f; t < 25f; t += 0.25f)
         {
-            rig.Harness.StepSeconds(0.25f);
+            fixture.Harness.StepSeconds(0.25f);
             if (toTen == 0f && bike.Speed() >= 100f)
             {
                 toTen = t;
@@ -68,13 +68,13 @@ public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposabl
         Assert.True(CarFixture.Tilt(bike.Transform) < 3f, "upright on a straight line");
 
         rider.ScriptedInput = new Vector2(0f, 0.6f);
-        rig.Harness.StepSeconds(3f);
+        fixture.Harness.StepSeconds(3f);
         rider.ScriptedInput = new Vector2(1f, 0.6f);
         var lean = 0f;
         var startHeading = bike.Transform.EulerAngles.Y;
         for (var i = 0; i < 120; i++)
         {
-            rig.Harness.StepFrames(1);
+            fixture.Harness.StepFrames(1);
             lean = MathF.Max(lean, Vector3.Dot(bike.Transform.Right, -Vector3.UnitY));
         }
         var turned = MathX.DeltaAngle(startHeading, bike.Transform.EulerAngles.Y);
@@ -84,14 +84,14 @@ public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposabl
         Assert.InRange(leanDegrees, 10f, 31f);
 
         rider.ScriptedInput = new Vector2(0f, 0f);
-        rig.Harness.StepSeconds(1.5f);
+        fixture.Harness.StepSeconds(1.5f);
         var from = bike.Transform.Position;
         var speed = bike.Speed();
         rider.ScriptedInput = new Vector2(0f, -1f);
         var time = 0f;
         while (bike.Speed() > 1f && time < 15f)
         {
-            rig.Harness.StepFrames(1);
+            fixture.Harness.StepFrames(1);
             time += SceneHarnessFrame;
         }
         var distance = Vector3.Distance(from, bike.Transform.Position);
@@ -107,13 +107,13 @@ public sealed class MotorcycleRidingTests(ITestOutputHelper output) : IDisposabl
     {
         var (bike, rider) = Ride();
         rider.ScriptedInput = new Vector2(0f, 0.5f);
-        rig.Harness.StepSeconds(2f);
+        fixture.Harness.StepSeconds(2f);
         var axis = new Skyline.Engine.Input.VirtualAxis(MotorcycleController.LeanAxisName);
         Skyline.Engine.Input.VirtualInput.RegisterVirtualAxis(axis);
         try
         {
             axis.Update(lean);
-            rig.Harness.StepSeconds(0.3f);
+            fixture.Harness.StepSeconds(0.3f);
             var pitch = MathX.DeltaAngle(0f, bike.Transform.EulerAngles.X);
             output.WriteLine($"lean {lean}: pitch {pitch:F1}°");
             Assert.True(pitch * lean > 2f, "the lean torque tips the bike the way it is pushed");

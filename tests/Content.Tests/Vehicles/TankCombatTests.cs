@@ -10,18 +10,18 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>The content's tank gun on a driven tank, and the tank running people over.</summary>
 public sealed class TankCombatTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly CarFixture rig = new();
+    private readonly CarFixture fixture = new();
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => fixture.Dispose();
 
 
     private (DrivableTank Tank, TankController Tracks, TankGunController Gun) Crew()
     {
-        var tank = rig.Pools.GetFromPool<DrivableTank>(TankTemplates.Hammster, new Vector3(0f, 0.2f, 0f), Quaternion.Identity)!;
-        rig.Harness.StepSeconds(2f);
-        var tracks = rig.Attach<TankController>(tank);
+        var tank = fixture.Pools.GetFromPool<DrivableTank>(TankTemplates.Hammster, new Vector3(0f, 0.2f, 0f), Quaternion.Identity)!;
+        fixture.Harness.StepSeconds(2f);
+        var tracks = fixture.Attach<TankController>(tank);
         tracks.ScriptedInput = Vector2.Zero;
-        var gun = rig.AttachGun(tank);
+        var gun = fixture.AttachGun(tank);
         return (tank, tracks, gun);
     }
 
@@ -46,10 +46,10 @@ public sealed class TankCombatTests(ITestOutputHelper output) : IDisposable
         // Held down, the trigger fires again only once the reload is done.
         weapon.Attack(null, weapon.Transform.Forward);
         Assert.Single(SceneObject.FindAllOfType<Game.Weapons.Projectile>(), p => p.SceneObject.ActiveInHierarchy);
-        rig.Harness.StepSeconds(weapon.RechargeDelay + 0.1f);
+        fixture.Harness.StepSeconds(weapon.RechargeDelay + 0.1f);
         Assert.False(weapon.IsRecharging);
         Assert.Equal(1f, TankGunController.ReloadShare(Time.time, weapon.rechargeStartTime, weapon.RechargeDelay));
-        rig.Harness.StepSeconds(0.5f);
+        fixture.Harness.StepSeconds(0.5f);
         Assert.True(tank.Tower.Transform.Position.Y > 1f, "the turret stays on its hinge after the kick");
     }
 
@@ -61,7 +61,7 @@ public sealed class TankCombatTests(ITestOutputHelper output) : IDisposable
         for (var i = 0; i < 300; i++)
         {
             gun.MoveMainGun(right);
-            rig.Harness.StepPhysics(1);
+            fixture.Harness.StepPhysics(1);
         }
         var heading = tank.Tower!.Transform.Forward;
         var toAim = Vector3.Normalize(new Vector3(right.X, 0f, right.Z) - new Vector3(tank.Tower.Transform.Position.X, 0f, tank.Tower.Transform.Position.Z));
@@ -95,7 +95,7 @@ public sealed class TankCombatTests(ITestOutputHelper output) : IDisposable
         var reloadStart = gun.tankWeapon?.rechargeStartTime;
         for (var t = 0f; t < 4f; t += 0.05f)
         {
-            rig.Harness.StepSeconds(0.05f);
+            fixture.Harness.StepSeconds(0.05f);
             shells += gun.tankWeapon?.rechargeStartTime != reloadStart ? 1 : 0;
             reloadStart = gun.tankWeapon?.rechargeStartTime;
         }
@@ -123,9 +123,9 @@ public sealed class TankCombatTests(ITestOutputHelper output) : IDisposable
         capsule.Radius = 0.3f;
         var status = person.AddComponent<PasserBy>();
         status.Health = new CharacterStat { Name = "Health", Max = 1000f, Current = 1000f };
-        rig.Harness.StepPhysics(2);
+        fixture.Harness.StepPhysics(2);
         tank.MainRigidbody!.Velocity = tank.Transform.Forward * metresPerSecond;
-        rig.Harness.StepSeconds(1.5f);
+        fixture.Harness.StepSeconds(1.5f);
         output.WriteLine($"health {status.Health.Current}, hits {status.Hits}, last {status.LastDamageType}");
         Assert.Equal(crushed, status.Hits > 0);
         if (crushed)
@@ -144,10 +144,10 @@ public sealed class TankCombatTests(ITestOutputHelper output) : IDisposable
         beam.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 1f);
         var status = tank.GetVehicleStatus()!;
         var before = status.Health.Current;
-        rig.Harness.StepPhysics(2);
+        fixture.Harness.StepPhysics(2);
         tank.MainRigidbody!.Velocity = tank.Transform.Forward * 12f;
         TurretBody(tank).Velocity = tank.Transform.Forward * 12f;
-        rig.Harness.StepSeconds(1.5f);
+        fixture.Harness.StepSeconds(1.5f);
         output.WriteLine($"tank health {before} -> {status.Health.Current}, tower at {tank.Tower.Transform.Position}");
         Assert.True(status.Health.Current < before, "the turret's contact reached the tank");
     }

@@ -7,20 +7,20 @@ namespace Skyline.Content.Tests.Vehicles;
 /// <summary>The content's tank on its tracks under a scripted driver, and its turret gun.</summary>
 public sealed class TankDrivingTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly CarFixture rig = new();
+    private readonly CarFixture fixture = new();
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     private DrivableTank Park(float yaw = 0f)
     {
-        var tank = rig.Pools.GetFromPool<DrivableTank>(TankTemplates.Hammster, new Vector3(0f, 0.2f, 0f), Rotation.Euler(0f, yaw, 0f))!;
-        rig.Harness.StepSeconds(2f);
+        var tank = fixture.Pools.GetFromPool<DrivableTank>(TankTemplates.Hammster, new Vector3(0f, 0.2f, 0f), Rotation.Euler(0f, yaw, 0f))!;
+        fixture.Harness.StepSeconds(2f);
         return tank;
     }
 
     private TankController Drive(DrivableTank tank)
     {
-        var controller = rig.Attach<TankController>(tank);
+        var controller = fixture.Attach<TankController>(tank);
         controller.ScriptedInput = Vector2.Zero;
         return controller;
     }
@@ -48,7 +48,7 @@ public sealed class TankDrivingTests(ITestOutputHelper output) : IDisposable
     public void Parked_it_stands_level_with_the_turret_on_its_hinge()
     {
         var tank = Park(150f);
-        rig.Harness.StepSeconds(3f);
+        fixture.Harness.StepSeconds(3f);
         output.WriteLine($"tilt {CarFixture.Tilt(tank.Transform):F1}° at {tank.Transform.Position} slip {TurretSlip(tank):F3}");
         Assert.True(CarFixture.Tilt(tank.Transform) < 2f);
         Assert.True(TurretSlip(tank) < 0.05f);
@@ -62,7 +62,7 @@ public sealed class TankDrivingTests(ITestOutputHelper output) : IDisposable
         var tank = Park();
         var tracks = Drive(tank);
         tracks.ScriptedInput = new Vector2(0f, 1f);
-        rig.Harness.StepSeconds(6f);
+        fixture.Harness.StepSeconds(6f);
         var ahead = tank.Transform.Position.Z;
         output.WriteLine($"after 6 s: display speed {tracks.speed:F1}, z {ahead:F1}, tilt {CarFixture.Tilt(tank.Transform):F1}");
         Assert.True(ahead > 15f);
@@ -73,26 +73,26 @@ public sealed class TankDrivingTests(ITestOutputHelper output) : IDisposable
         var braking = 0f;
         while (tracks.speed > 3f && braking < 8f)
         {
-            rig.Harness.StepSeconds(0.1f);
+            fixture.Harness.StepSeconds(0.1f);
             braking += 0.1f;
         }
         output.WriteLine($"braked to {tracks.speed:F1} in {braking:F1} s");
         Assert.True(braking < 5f);
         tracks.ScriptedInput = Vector2.Zero;
-        rig.Harness.StepSeconds(3f);
+        fixture.Harness.StepSeconds(3f);
 
         var heading = tank.Transform.EulerAngles.Y;
         tracks.ScriptedInput = new Vector2(1f, 0f);
-        rig.Harness.StepSeconds(3f);
+        fixture.Harness.StepSeconds(3f);
         var turned = MathX.DeltaAngle(heading, tank.Transform.EulerAngles.Y);
         output.WriteLine($"turned {turned:F1}° in 3 s, moved {tracks.speed:F1}");
         Assert.True(turned > 45f);
 
         tracks.ScriptedInput = Vector2.Zero;
-        rig.Harness.StepSeconds(2f);
+        fixture.Harness.StepSeconds(2f);
         var before = tank.Transform.Position;
         tracks.ScriptedInput = new Vector2(0f, -1f);
-        rig.Harness.StepSeconds(4f);
+        fixture.Harness.StepSeconds(4f);
         var back = Vector3.Dot(tank.Transform.Position - before, tank.Transform.Forward);
         output.WriteLine($"backed {back:F1} m, reversing {tracks.reversing}, slip {TurretSlip(tank):F3}");
         Assert.True(back < -3f);
@@ -105,18 +105,18 @@ public sealed class TankDrivingTests(ITestOutputHelper output) : IDisposable
     public void The_drive_and_the_aim_allocate_nothing_a_step_once_warmed_up()
     {
         var tank = Park();
-        var tracks = rig.Pools.GetFromPool<TankController>(tank.VehicleControllerPrefab!)!;
+        var tracks = fixture.Pools.GetFromPool<TankController>(tank.VehicleControllerPrefab!)!;
         tracks.Transform.SetParent(tank.Transform, worldPositionStays: false);
         tank.controller = tracks;
         tracks.WheelSlipPrefab = tracks.NormalExhaustGas = tracks.HeavyExhaustGas = null;
         tracks.Init(tank);
-        var gun = rig.AttachGun(tank);
+        var gun = fixture.AttachGun(tank);
         void Cycle()
         {
             for (var i = 0; i < 300; i++)
             {
                 tracks.ScriptedInput = new Vector2(i % 100 < 50 ? 0.6f : -0.6f, i % 200 < 150 ? 1f : -1f);
-                rig.Harness.StepPhysics(1);
+                fixture.Harness.StepPhysics(1);
             }
         }
         Cycle();

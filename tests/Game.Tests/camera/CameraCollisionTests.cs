@@ -12,10 +12,10 @@ public sealed class CameraCollisionTests
     private static readonly Vector3 Pivot = new(0f, 1.6f, 0f);
     private static readonly Vector3 Head = new(0f, 1.6f, 0f);
 
-    private static float Allowed(CameraFixture rig, string algorithm, float distance = 5f)
+    private static float Allowed(CameraFixture fixture, string algorithm, float distance = 5f)
     {
-        rig.Collision.Configuration.SetSelection("Default", "CollisionAlgorithm", algorithm);
-        rig.Collision.ProcessCollision(Pivot, Head, Vector3.UnitZ, distance, out _, out var allowed);
+        fixture.Collision.Configuration.SetSelection("Default", "CollisionAlgorithm", algorithm);
+        fixture.Collision.ProcessCollision(Pivot, Head, Vector3.UnitZ, distance, out _, out var allowed);
         return allowed;
     }
 
@@ -25,11 +25,11 @@ public sealed class CameraCollisionTests
     [InlineData("Volumetric", 2.0f, 0.6f)]
     public void A_wall_between_camera_and_pivot_brings_the_camera_in_front_of_it(string algorithm, float expected, float tolerance)
     {
-        using var rig = new CameraFixture();
+        using var fixture = new CameraFixture();
         CameraFixture.Wall(new Vector3(0f, 1.6f, -3.1f), new Vector3(20f, 20f, 0.2f));
-        rig.Harness.StepPhysics(1);
-        Assert.Equal(2f, Allowed(rig, algorithm, 2f), 3);
-        var allowed = Allowed(rig, algorithm);
+        fixture.Harness.StepPhysics(1);
+        Assert.Equal(2f, Allowed(fixture, algorithm, 2f), 3);
+        var allowed = Allowed(fixture, algorithm);
         Assert.InRange(allowed, expected - tolerance, expected + tolerance);
         Assert.True(allowed < 3f, "the camera must stand in front of the wall");
     }
@@ -37,24 +37,24 @@ public sealed class CameraCollisionTests
     [Fact]
     public void The_near_clip_follows_the_distance_and_a_close_hit_keeps_the_minimum()
     {
-        using var rig = new CameraFixture();
+        using var fixture = new CameraFixture();
         var wall = CameraFixture.Wall(new Vector3(0f, 1.6f, -3.1f), new Vector3(20f, 20f, 0.2f));
-        rig.Harness.StepPhysics(1);
-        Assert.Equal(2.5f, Allowed(rig, "Simple"), 2);
-        Assert.Equal(0.01f, rig.View.NearClipPlane);
+        fixture.Harness.StepPhysics(1);
+        Assert.Equal(2.5f, Allowed(fixture, "Simple"), 2);
+        Assert.Equal(0.01f, fixture.View.NearClipPlane);
         wall.Transform.Position = new Vector3(0f, 1.6f, -2.1f);
-        rig.Harness.StepPhysics(1);
-        Assert.Equal(1.5f, Allowed(rig, "Simple"), 2);
-        Assert.Equal(0.07f, rig.View.NearClipPlane);
+        fixture.Harness.StepPhysics(1);
+        Assert.Equal(1.5f, Allowed(fixture, "Simple"), 2);
+        Assert.Equal(0.07f, fixture.View.NearClipPlane);
         wall.Transform.Position = new Vector3(0f, 1.6f, -0.4f);
-        rig.Harness.StepPhysics(1);
-        Assert.Equal(0.5f, Allowed(rig, "Simple"), 3);
+        fixture.Harness.StepPhysics(1);
+        Assert.Equal(0.5f, Allowed(fixture, "Simple"), 3);
     }
 
     [Fact]
     public void Triggers_ignored_and_see_through_colliders_never_stop_the_camera()
     {
-        using var rig = new CameraFixture();
+        using var fixture = new CameraFixture();
         var trigger = CameraFixture.Wall(new Vector3(0f, 1.6f, -1f), new Vector3(20f, 20f, 0.2f), "Trigger");
         trigger.IsTrigger = true;
         var hero = CameraFixture.Wall(new Vector3(0f, 1.6f, -1.5f), new Vector3(20f, 20f, 0.2f), "Player");
@@ -64,16 +64,16 @@ public sealed class CameraCollisionTests
         glass.SceneObject.AddComponent<MeshRenderer>().SharedMaterial = Material.Lit(Color.White);
         var flyOnly = CameraFixture.Wall(new Vector3(0f, 1.6f, -2.5f), new Vector3(20f, 20f, 0.2f), "FlyOnly");
         flyOnly.SceneObject.AddComponent<IgnoreCollision>().NeededCameraMods = [Modes.Type.None];
-        rig.Harness.StepPhysics(1);
-        Assert.Equal(ViewCollision.CollisionClass.Trigger, rig.Collision.GetCollisionClass(trigger));
-        Assert.Equal(ViewCollision.CollisionClass.Ignore, rig.Collision.GetCollisionClass(hero));
-        Assert.Equal(ViewCollision.CollisionClass.IgnoreTransparent, rig.Collision.GetCollisionClass(glass));
-        Assert.Equal(ViewCollision.CollisionClass.Collision, rig.Collision.GetCollisionClass(flyOnly));
-        Assert.Equal(2.4f - 0.5f, Allowed(rig, "Simple"), 2);
+        fixture.Harness.StepPhysics(1);
+        Assert.Equal(ViewCollision.CollisionClass.Trigger, fixture.Collision.GetCollisionClass(trigger));
+        Assert.Equal(ViewCollision.CollisionClass.Ignore, fixture.Collision.GetCollisionClass(hero));
+        Assert.Equal(ViewCollision.CollisionClass.IgnoreTransparent, fixture.Collision.GetCollisionClass(glass));
+        Assert.Equal(ViewCollision.CollisionClass.Collision, fixture.Collision.GetCollisionClass(flyOnly));
+        Assert.Equal(2.4f - 0.5f, Allowed(fixture, "Simple"), 2);
         Assert.Equal(1, global::Game.CameraSystem.TransparencyManager.Instance.TrackedCount);
-        rig.Manager.SetMode(Modes.Type.None, true);
-        Assert.Equal(ViewCollision.CollisionClass.Ignore, rig.Collision.GetCollisionClass(flyOnly));
-        Assert.Equal(5f, Allowed(rig, "Simple"), 3);
+        fixture.Manager.SetMode(Modes.Type.None, true);
+        Assert.Equal(ViewCollision.CollisionClass.Ignore, fixture.Collision.GetCollisionClass(flyOnly));
+        Assert.Equal(5f, Allowed(fixture, "Simple"), 3);
     }
 
     [Theory]
@@ -85,12 +85,12 @@ public sealed class CameraCollisionTests
     [InlineData("Simple", 1.5f, 0)]
     public void A_see_through_pole_near_the_sight_line_is_faded_whichever_test_runs(string algorithm, float offLine, int faded)
     {
-        using var rig = new CameraFixture();
+        using var fixture = new CameraFixture();
         var pole = CameraFixture.Wall(new Vector3(offLine, 3f, -2f), new Vector3(0.16f, 6f, 0.16f), "Pole");
         pole.SceneObject.AddComponent<TransparentCollision>();
         pole.SceneObject.AddComponent<MeshRenderer>().SharedMaterial = Material.Lit(Color.White);
-        rig.Harness.StepPhysics(1);
-        Assert.Equal(5f, Allowed(rig, algorithm), 3);
+        fixture.Harness.StepPhysics(1);
+        Assert.Equal(5f, Allowed(fixture, algorithm), 3);
         Assert.Equal(faded, global::Game.CameraSystem.TransparencyManager.Instance.TrackedCount);
     }
 
@@ -99,12 +99,12 @@ public sealed class CameraCollisionTests
     [InlineData(1.6f, 1f)]
     public void The_target_test_draws_the_pivot_toward_the_head(float hitFromHead, float expected)
     {
-        using var rig = new CameraFixture();
+        using var fixture = new CameraFixture();
         var head = new Vector3(0f, 1.6f, 0f);
         var pivot = head + new Vector3(1.2f, 0f, 0f);
         CameraFixture.Wall(head + new Vector3(hitFromHead + 0.1f, 0f, 0f), new Vector3(0.2f, 5f, 5f));
-        rig.Harness.StepPhysics(1);
-        rig.Collision.ProcessCollision(pivot, head, Vector3.UnitZ, 5f, out var fraction, out _);
+        fixture.Harness.StepPhysics(1);
+        fixture.Collision.ProcessCollision(pivot, head, Vector3.UnitZ, 5f, out var fraction, out _);
         Assert.Equal(expected, fraction, 2);
     }
 
@@ -115,13 +115,13 @@ public sealed class CameraCollisionTests
         Array.Sort(hits, ViewCollision.RayHitComparer.Instance);
         Assert.Equal([1f, 2f, 3f], hits.Select(h => h.Distance));
 
-        using var rig = new CameraFixture();
+        using var fixture = new CameraFixture();
         CameraFixture.Wall(new Vector3(0f, 1.6f, -3.1f), new Vector3(20f, 20f, 0.2f));
-        rig.Harness.StepPhysics(1);
-        var choices = (Config.SelectionParam)rig.Collision.Configuration.Params["Default"]["CollisionAlgorithm"];
+        fixture.Harness.StepPhysics(1);
+        var choices = (Config.SelectionParam)fixture.Collision.Configuration.Params["Default"]["CollisionAlgorithm"];
         choices.value = ["Simple", "Spherical", "Volumetric", "Conic"];
-        Assert.Equal(2.5f, Allowed(rig, "Conic"), 2);
-        Assert.Equal(2.5f, Allowed(rig, "Conic"), 2);
-        Assert.Single(rig.Harness.Logs, l => l.Level == LogLevel.Warning && l.Message.Contains("Conic", StringComparison.Ordinal));
+        Assert.Equal(2.5f, Allowed(fixture, "Conic"), 2);
+        Assert.Equal(2.5f, Allowed(fixture, "Conic"), 2);
+        Assert.Single(fixture.Harness.Logs, l => l.Level == LogLevel.Warning && l.Message.Contains("Conic", StringComparison.Ordinal));
     }
 }

@@ -5,10 +5,10 @@ namespace Skyline.Game.Tests.CameraSystem;
 
 public sealed class CameraEffectTests
 {
-    private static void Hold(CameraFixture rig)
+    private static void Hold(CameraFixture fixture)
     {
-        rig.Manager.SetMode(global::Game.CameraSystem.Modes.Type.None, true);
-        rig.Harness.StepFrames(3);
+        fixture.Manager.SetMode(global::Game.CameraSystem.Modes.Type.None, true);
+        fixture.Harness.StepFrames(3);
     }
 
     public static TheoryData<string> Kinds => new() { "Explosion", "Stomp", "Earthquake", "Yes", "No", "FireKick", "SprintShake", "Fall" };
@@ -17,18 +17,18 @@ public sealed class CameraEffectTests
     [MemberData(nameof(Kinds))]
     public void Each_kind_moves_the_camera_and_ends(string kind)
     {
-        using var rig = new CameraFixture();
-        Hold(rig);
+        using var fixture = new CameraFixture();
+        Hold(fixture);
         CameraEffect effect = kind switch
         {
-            "Explosion" => rig.Effects.Create<ExplosionCFX>(),
-            "Stomp" => rig.Effects.Create<Stomp>(),
-            "Earthquake" => rig.Effects.Create<Earthquake>(),
-            "Yes" => rig.Effects.Create<Yes>(),
-            "No" => rig.Effects.Create<No>(),
-            "FireKick" => rig.Effects.Create<FireKick>(),
-            "SprintShake" => rig.Effects.Create<SprintShake>(),
-            _ => rig.Effects.Create<Fall>(),
+            "Explosion" => fixture.Effects.Create<ExplosionCFX>(),
+            "Stomp" => fixture.Effects.Create<Stomp>(),
+            "Earthquake" => fixture.Effects.Create<Earthquake>(),
+            "Yes" => fixture.Effects.Create<Yes>(),
+            "No" => fixture.Effects.Create<No>(),
+            "FireKick" => fixture.Effects.Create<FireKick>(),
+            "SprintShake" => fixture.Effects.Create<SprintShake>(),
+            _ => fixture.Effects.Create<Fall>(),
         };
         switch (effect)
         {
@@ -51,15 +51,15 @@ public sealed class CameraEffectTests
                 n.Angle = 5f;
                 break;
         }
-        var pos = rig.View.Transform.Position;
-        var rot = rig.View.Transform.Rotation;
+        var pos = fixture.View.Transform.Position;
+        var rot = fixture.View.Transform.Rotation;
         effect.Play();
         var moved = 0f;
         for (var i = 0; i < 70; i++)
         {
-            rig.Harness.StepFrames(1);
-            moved = MathF.Max(moved, Vector3.Distance(pos, rig.View.Transform.Position) + Rotation.Angle(rot, rig.View.Transform.Rotation));
-            Assert.True(rig.View.Transform.Position.IsFinite());
+            fixture.Harness.StepFrames(1);
+            moved = MathF.Max(moved, Vector3.Distance(pos, fixture.View.Transform.Position) + Rotation.Angle(rot, fixture.View.Transform.Rotation));
+            Assert.True(fixture.View.Transform.Position.IsFinite());
         }
         Assert.True(moved > 0.01f, $"{kind} did not move the camera");
         Assert.False(effect.Playing);
@@ -68,68 +68,68 @@ public sealed class CameraEffectTests
     [Fact]
     public void Fade_states_follow_the_clamped_fades()
     {
-        using var rig = new CameraFixture();
-        var quake = rig.Effects.Create<Earthquake>();
+        using var fixture = new CameraFixture();
+        var quake = fixture.Effects.Create<Earthquake>();
         (quake.Length, quake.FadeIn, quake.FadeOut) = (1f, 2f, 0.5f);
         quake.Play();
         Assert.Equal(1f, quake.FadeIn);
         quake.FadeIn = 0.5f;
-        rig.Harness.StepFrames(1, 0.25f);
+        fixture.Harness.StepFrames(1, 0.25f);
         Assert.Equal(CameraEffect.FadeState.FadeIn, quake.State);
-        rig.Harness.StepFrames(1, 0.5f);
+        fixture.Harness.StepFrames(1, 0.5f);
         Assert.Equal(CameraEffect.FadeState.FadeOut, quake.State);
-        Assert.Null(rig.Effects.Create((CameraEffects.Type)7));
-        Assert.Null(rig.Effects.Create((CameraEffects.Type)(-1)));
+        Assert.Null(fixture.Effects.Create((CameraEffects.Type)7));
+        Assert.Null(fixture.Effects.Create((CameraEffects.Type)(-1)));
     }
 
     [Fact]
     public void A_kick_lifts_the_view_by_its_angle_at_its_time_and_settles()
     {
-        using var rig = new CameraFixture();
-        Hold(rig);
-        var kick = rig.Effects.Create<FireKick>();
+        using var fixture = new CameraFixture();
+        Hold(fixture);
+        var kick = fixture.Effects.Create<FireKick>();
         (kick.KickTime, kick.KickAngle, kick.Length) = (0.1f, 4f, 1f);
-        var pitch = rig.View.Transform.EulerAngles.X;
+        var pitch = fixture.View.Transform.EulerAngles.X;
         kick.Play();
-        rig.Harness.StepFrames(1, 0.1f);
-        Assert.Equal(-4f, MathX.DeltaAngle(pitch, rig.View.Transform.EulerAngles.X), 1);
-        rig.Harness.StepFrames(9, 0.1f);
-        Assert.Equal(0f, MathX.DeltaAngle(pitch, rig.View.Transform.EulerAngles.X), 1);
+        fixture.Harness.StepFrames(1, 0.1f);
+        Assert.Equal(-4f, MathX.DeltaAngle(pitch, fixture.View.Transform.EulerAngles.X), 1);
+        fixture.Harness.StepFrames(9, 0.1f);
+        Assert.Equal(0f, MathX.DeltaAngle(pitch, fixture.View.Transform.EulerAngles.X), 1);
     }
 
     [Fact]
     public void A_burst_of_kicks_settles_back_to_where_the_view_was()
     {
-        using var rig = new CameraFixture();
-        Hold(rig);
-        var kick = rig.Effects.Create<FireKick>();
+        using var fixture = new CameraFixture();
+        Hold(fixture);
+        var kick = fixture.Effects.Create<FireKick>();
         (kick.KickTime, kick.KickAngle, kick.Length) = (0.1f, 4f, 1f);
-        var pitch = rig.View.Transform.EulerAngles.X;
+        var pitch = fixture.View.Transform.EulerAngles.X;
         for (var shot = 0; shot < 5; shot++)
         {
             kick.Play();
-            rig.Harness.StepFrames(2, 0.1f);
+            fixture.Harness.StepFrames(2, 0.1f);
         }
-        rig.Harness.StepFrames(12, 0.1f);
-        Assert.Equal(0f, MathX.DeltaAngle(pitch, rig.View.Transform.EulerAngles.X), 1);
+        fixture.Harness.StepFrames(12, 0.1f);
+        Assert.Equal(0f, MathX.DeltaAngle(pitch, fixture.View.Transform.EulerAngles.X), 1);
     }
 
     [Fact]
     public void Massless_springs_and_a_kick_without_settling_time_leave_the_camera_unchanged()
     {
-        using var rig = new CameraFixture();
-        Hold(rig);
-        var fall = rig.Effects.Create<Fall>();
+        using var fixture = new CameraFixture();
+        Hold(fixture);
+        var fall = fixture.Effects.Create<Fall>();
         (fall.Force, fall.ForceFrames, fall.ImpactVelocity) = (3f, 3, 10f);
-        var kick = rig.Effects.Create<FireKick>();
+        var kick = fixture.Effects.Create<FireKick>();
         (kick.KickTime, kick.Length, kick.KickAngle) = (1f, 1f, 3f);
         fall.Play();
-        rig.Harness.StepSeconds(1.2f);
+        fixture.Harness.StepSeconds(1.2f);
         kick.Play();
-        rig.Harness.StepFrames(1, 0.999f);
-        rig.Harness.StepFrames(1, 0.5f);
-        Assert.True(rig.View.Transform.Position.IsFinite());
-        Assert.True(float.IsFinite(rig.View.Transform.Rotation.W));
+        fixture.Harness.StepFrames(1, 0.999f);
+        fixture.Harness.StepFrames(1, 0.5f);
+        Assert.True(fixture.View.Transform.Position.IsFinite());
+        Assert.True(float.IsFinite(fixture.View.Transform.Rotation.W));
     }
 
     [Theory]
@@ -137,15 +137,15 @@ public sealed class CameraEffectTests
     [InlineData(25f, 2f)]
     public void A_fall_dips_no_further_than_its_impact_allows(float impact, float limit)
     {
-        using var rig = new CameraFixture();
-        Hold(rig);
-        var fall = rig.Effects.Create<Fall>();
+        using var fixture = new CameraFixture();
+        Hold(fixture);
+        var fall = fixture.Effects.Create<Fall>();
         (fall.Mass, fall.Strength, fall.Damping, fall.Force, fall.ForceFrames, fall.ImpactVelocity) = (1f, 1f, 0f, 200f, 1, impact);
         (fall.FadeIn, fall.FadeOut) = (0f, 0f);
-        var y = rig.View.Transform.Position.Y;
+        var y = fixture.View.Transform.Position.Y;
         fall.Play();
-        rig.Harness.StepFrames(1);
-        Assert.Equal(limit, y - rig.View.Transform.Position.Y, 3);
+        fixture.Harness.StepFrames(1);
+        Assert.Equal(limit, y - fixture.View.Transform.Position.Y, 3);
         Assert.Equal(limit, fall.DistanceMax, 4);
     }
 

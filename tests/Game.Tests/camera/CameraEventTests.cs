@@ -9,39 +9,39 @@ namespace Skyline.Game.Tests.CameraSystem;
 
 public sealed class CameraEventTests
 {
-    private static (CameraEvent Volume, Collider Hero, Collider Other) Volume(CameraFixture rig, Action<CameraEvent> setUp)
+    private static (CameraEvent Volume, Collider Hero, Collider Other) Volume(CameraFixture fixture, Action<CameraEvent> setUp)
     {
         var volume = new SceneObject("Volume").AddComponent<CameraEvent>();
         setUp(volume);
         var hero = CameraFixture.Wall(Vector3.Zero, Vector3.One, "HeroBody");
         hero.SceneObject.AddComponent<CameraTrigger>();
         var other = CameraFixture.Wall(Vector3.Zero, Vector3.One, "Passer");
-        rig.Harness.StepFrames(20);
+        fixture.Harness.StepFrames(20);
         return (volume, hero, other);
     }
 
-    private static Config Sets(CameraFixture rig) => rig.ThirdPerson.Configuration!;
+    private static Config Sets(CameraFixture fixture) => fixture.ThirdPerson.Configuration!;
 
     [Fact]
     public void A_smooth_range_change_passes_the_midpoint_at_half_time_and_is_undone_on_exit()
     {
-        using var rig = new CameraFixture();
-        var (volume, hero, other) = Volume(rig, v =>
+        using var fixture = new CameraFixture();
+        var (volume, hero, other) = Volume(fixture, v =>
         {
             (v.Type, v.StringParam0, v.ConfigParamValueType) = (EventType.ConfigParam, "Distance", Config.ConfigValue.Range);
             (v.ConfigParamFloat, v.SmoothFloatParams, v.SmoothTimeout, v.RestoreOnExit) = (6f, true, 1f, true);
         });
         volume.Enter(hero);
-        rig.Harness.StepSeconds(0.5f);
-        Assert.Equal(4f, Sets(rig).GetFloat("Default", "Distance"), 1);
-        rig.Harness.StepSeconds(0.6f);
-        Assert.Equal(6f, Sets(rig).GetFloat("Default", "Distance"));
+        fixture.Harness.StepSeconds(0.5f);
+        Assert.Equal(4f, Sets(fixture).GetFloat("Default", "Distance"), 1);
+        fixture.Harness.StepSeconds(0.6f);
+        Assert.Equal(6f, Sets(fixture).GetFloat("Default", "Distance"));
         volume.Exit(false, other);
         Assert.Same(hero, volume.Engaged);
         volume.Exit(false, hero);
         Assert.Null(volume.Engaged);
-        rig.Harness.StepSeconds(1.1f);
-        Assert.Equal(2f, Sets(rig).GetFloat("Default", "Distance"));
+        fixture.Harness.StepSeconds(1.1f);
+        Assert.Equal(2f, Sets(fixture).GetFloat("Default", "Distance"));
     }
 
     [Theory]
@@ -52,14 +52,14 @@ public sealed class CameraEventTests
     [InlineData(Config.ConfigValue.Vector3, false)]
     public void A_number_or_vector_change_reaches_its_value_smoothly_or_at_once_and_leaving_puts_the_old_one_back(Config.ConfigValue kind, bool smooth)
     {
-        using var rig = new CameraFixture();
+        using var fixture = new CameraFixture();
         var key = kind switch
         {
             Config.ConfigValue.Range => "Distance",
             Config.ConfigValue.Vector2 => "DeadZone",
             _ => "TargetOffset",
         };
-        var (volume, hero, _) = Volume(rig, v =>
+        var (volume, hero, _) = Volume(fixture, v =>
         {
             (v.Type, v.StringParam0, v.ConfigParamValueType) = (EventType.ConfigParam, key, kind);
             (v.ConfigParamFloat, v.ConfigParamVector2, v.ConfigParamVector3) = (6f, new Vector2(0.5f, 0.25f), new Vector3(1f, 2f, 3f));
@@ -68,9 +68,9 @@ public sealed class CameraEventTests
         // Every kind read as a vector, so one comparison serves all three.
         Vector3 Read() => kind switch
         {
-            Config.ConfigValue.Range => new Vector3(Sets(rig).GetFloat("Default", key), 0f, 0f),
-            Config.ConfigValue.Vector2 => new Vector3(Sets(rig).GetVector2("Default", key), 0f),
-            _ => Sets(rig).GetVector3("Default", key),
+            Config.ConfigValue.Range => new Vector3(Sets(fixture).GetFloat("Default", key), 0f, 0f),
+            Config.ConfigValue.Vector2 => new Vector3(Sets(fixture).GetVector2("Default", key), 0f),
+            _ => Sets(fixture).GetVector3("Default", key),
         };
         var target = kind switch
         {
@@ -83,51 +83,51 @@ public sealed class CameraEventTests
 
         volume.Enter(hero);
         Assert.Equal(smooth ? before : target, Read());
-        rig.Harness.StepSeconds(1.1f);
+        fixture.Harness.StepSeconds(1.1f);
         Assert.True(Vector3.Distance(target, Read()) < 1e-4f);
         volume.Exit(false, hero);
         Assert.Equal(smooth, Vector3.Distance(target, Read()) < 1e-4f);
-        rig.Harness.StepSeconds(1.1f);
+        fixture.Harness.StepSeconds(1.1f);
         Assert.True(Vector3.Distance(before, Read()) < 1e-4f);
     }
 
     [Fact]
     public void A_vector_changed_at_once_a_set_switch_and_its_undo()
     {
-        using var rig = new CameraFixture();
-        var (offset, hero, _) = Volume(rig, v =>
+        using var fixture = new CameraFixture();
+        var (offset, hero, _) = Volume(fixture, v =>
         {
             (v.Type, v.StringParam0, v.ConfigParamValueType) = (EventType.ConfigParam, "TargetOffset", Config.ConfigValue.Vector3);
             v.ConfigParamVector3 = new Vector3(1f, 2f, 3f);
         });
         offset.Enter(hero);
-        Assert.Equal(new Vector3(1f, 2f, 3f), Sets(rig).GetVector3("Default", "TargetOffset"));
+        Assert.Equal(new Vector3(1f, 2f, 3f), Sets(fixture).GetVector3("Default", "TargetOffset"));
 
         var aim = new SceneObject("AimVolume").AddComponent<CameraEvent>();
         (aim.Type, aim.StringParam0, aim.RestoreOnExit) = (EventType.ConfigMode, "Aim", true);
         aim.Enter(hero);
-        Assert.Equal("Aim", Sets(rig).GetCurrentMode());
+        Assert.Equal("Aim", Sets(fixture).GetCurrentMode());
         aim.Exit(false, hero);
-        Assert.Equal("Default", Sets(rig).GetCurrentMode());
+        Assert.Equal("Default", Sets(fixture).GetCurrentMode());
     }
 
     [Fact]
     public void The_timed_undo_is_re_armed_by_unmarked_entries_only()
     {
-        using var rig = new CameraFixture();
-        var (volume, hero, other) = Volume(rig, v =>
+        using var fixture = new CameraFixture();
+        var (volume, hero, other) = Volume(fixture, v =>
         {
             (v.Type, v.StringParam0, v.ConfigParamValueType, v.ConfigParamBool) = (EventType.ConfigParam, "Orthographic", Config.ConfigValue.Bool, false);
             (v.RestoreOnTimeout, v.RestoreTimeout) = (true, 1f);
         });
         volume.Enter(hero);
-        rig.Harness.StepSeconds(0.6f);
+        fixture.Harness.StepSeconds(0.6f);
         volume.Enter(other);
-        rig.Harness.StepSeconds(0.6f);
+        fixture.Harness.StepSeconds(0.6f);
         Assert.Same(hero, volume.Engaged);
         volume.Exit(false, hero);
         Assert.Same(hero, volume.Engaged);
-        rig.Harness.StepSeconds(0.5f);
+        fixture.Harness.StepSeconds(0.5f);
         Assert.Null(volume.Engaged);
     }
 
@@ -147,9 +147,9 @@ public sealed class CameraEventTests
     [InlineData("", new[] { "Open" })]
     public void A_message_volume_sends_its_entry_message_and_on_leaving_its_exit_message_unless_that_is_empty(string exitMessage, string[] heard)
     {
-        using var rig = new CameraFixture();
+        using var fixture = new CameraFixture();
         var door = new SceneObject("Door").AddComponent<Listener>();
-        var (volume, hero, _) = Volume(rig, v =>
+        var (volume, hero, _) = Volume(fixture, v =>
             (v.Type, v.CustomObject, v.StringParam0, v.StringParam1, v.RestoreOnExit) = (EventType.CustomMessage, door.SceneObject, "Open", exitMessage, true));
         volume.Enter(hero);
         Assert.Equal(["Open"], door.Heard);
@@ -160,10 +160,10 @@ public sealed class CameraEventTests
     [Fact]
     public void An_effect_volume_plays_its_effect_and_fires_again_after_any_exit()
     {
-        using var rig = new CameraFixture();
-        var (volume, hero, other) = Volume(rig, v => (v.Type, v.CameraEffect) = (EventType.Effect, CameraEffects.Type.Earthquake));
+        using var fixture = new CameraFixture();
+        var (volume, hero, other) = Volume(fixture, v => (v.Type, v.CameraEffect) = (EventType.Effect, CameraEffects.Type.Earthquake));
         volume.Enter(hero);
-        var quake = rig.Effects.Create<Earthquake>();
+        var quake = fixture.Effects.Create<Earthquake>();
         Assert.True(quake.Playing);
         quake.Stop();
         volume.Enter(hero);
@@ -177,45 +177,45 @@ public sealed class CameraEventTests
     public void Tweens_write_nothing_while_the_current_mode_has_no_sets()
     {
         ShopCameraMode? shop = null;
-        using var rig = new CameraFixture(r => shop = r.Child("Shop").AddComponent<ShopCameraMode>());
-        var (volume, hero, _) = Volume(rig, v =>
+        using var fixture = new CameraFixture(r => shop = r.Child("Shop").AddComponent<ShopCameraMode>());
+        var (volume, hero, _) = Volume(fixture, v =>
         {
             (v.Type, v.StringParam0, v.ConfigParamValueType) = (EventType.ConfigParam, "FOV", Config.ConfigValue.Range);
             (v.ConfigParamFloat, v.SmoothFloatParams, v.SmoothTimeout) = (80f, true, 1f);
         });
         volume.Enter(hero);
-        rig.Harness.StepSeconds(0.3f);
-        rig.Manager.SetMode(Modes.Type.Shop, true);
-        rig.Harness.StepSeconds(0.3f);
-        rig.Manager.SetMode((CameraMode?)null, true);
-        rig.Harness.StepSeconds(0.6f);
+        fixture.Harness.StepSeconds(0.3f);
+        fixture.Manager.SetMode(Modes.Type.Shop, true);
+        fixture.Harness.StepSeconds(0.3f);
+        fixture.Manager.SetMode((CameraMode?)null, true);
+        fixture.Harness.StepSeconds(0.6f);
         Assert.Empty(volume.tweens);
-        Assert.InRange(Sets(rig).GetFloat("Default", "FOV"), 60.1f, 79.9f);
+        Assert.InRange(Sets(fixture).GetFloat("Default", "FOV"), 60.1f, 79.9f);
     }
 
     [Fact]
     public void Underwater_fog_turns_on_below_the_reported_surface_and_off_above_it()
     {
         UnderwaterEffect? water = null;
-        using var rig = new CameraFixture(r => water = r.Child("UnderwaterEffect").AddComponent<UnderwaterEffect>());
+        using var fixture = new CameraFixture(r => water = r.Child("UnderwaterEffect").AddComponent<UnderwaterEffect>());
         var normal = RenderSettings.FogColor;
-        rig.Manager.SetMode(Modes.Type.None, true);
-        rig.Harness.StepFrames(3);
+        fixture.Manager.SetMode(Modes.Type.None, true);
+        fixture.Harness.StepFrames(3);
         var fogEnd = RenderSettings.FogEndDistance;
-        rig.View.Transform.Position = new Vector3(0f, -1f, 0f);
+        fixture.View.Transform.Position = new Vector3(0f, -1f, 0f);
         water!.SetDepth(-0.9f);
-        rig.Harness.StepFrames(1);
+        fixture.Harness.StepFrames(1);
         Assert.True(water.EffectEnabled);
         Assert.Equal(water.FogColor, RenderSettings.FogColor);
-        Assert.Equal(CameraClearFlags.SolidColor, rig.View.ClearFlags);
+        Assert.Equal(CameraClearFlags.SolidColor, fixture.View.ClearFlags);
         water.SetDepth(-0.91f);
-        rig.Harness.StepFrames(1);
+        fixture.Harness.StepFrames(1);
         Assert.False(water.EffectEnabled);
         Assert.Equal(normal, RenderSettings.FogColor);
         Assert.Equal(fogEnd, RenderSettings.FogEndDistance);
-        Assert.Equal(CameraClearFlags.Skybox, rig.View.ClearFlags);
-        rig.View.Transform.Position = new Vector3(0f, -5f, 0f);
-        rig.Harness.StepFrames(1);
+        Assert.Equal(CameraClearFlags.Skybox, fixture.View.ClearFlags);
+        fixture.View.Transform.Position = new Vector3(0f, -5f, 0f);
+        fixture.Harness.StepFrames(1);
         Assert.False(water.EffectEnabled);
     }
 }

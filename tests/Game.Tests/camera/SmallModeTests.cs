@@ -11,13 +11,13 @@ public sealed class SmallModeTests
     public void The_dead_camera_orbits_at_its_rate_and_pitch()
     {
         DeadCameraMode? dead = null;
-        using var rig = new CameraFixture(r => dead = r.Mode<DeadConfig, DeadCameraMode>("Dead"));
-        rig.Harness.StepFrames(5);
-        rig.Manager.SetMode(Modes.Type.Dead, true);
-        rig.Harness.StepSeconds(1f);
-        CameraMath.ToSpherical(rig.View.Transform.Forward, out var h0, out var e0);
-        rig.Harness.StepSeconds(1f, 1f / 30f);
-        CameraMath.ToSpherical(rig.View.Transform.Forward, out var h1, out _);
+        using var fixture = new CameraFixture(r => dead = r.Mode<DeadConfig, DeadCameraMode>("Dead"));
+        fixture.Harness.StepFrames(5);
+        fixture.Manager.SetMode(Modes.Type.Dead, true);
+        fixture.Harness.StepSeconds(1f);
+        CameraMath.ToSpherical(fixture.View.Transform.Forward, out var h0, out var e0);
+        fixture.Harness.StepSeconds(1f, 1f / 30f);
+        CameraMath.ToSpherical(fixture.View.Transform.Forward, out var h1, out _);
         var step = h1 - h0;
         CameraMath.ToPIRange(ref step);
         Assert.Equal(0.5f, step, 2);
@@ -28,17 +28,17 @@ public sealed class SmallModeTests
     public void The_shop_camera_covers_a_share_of_the_way_each_frame_and_reuses_its_finder()
     {
         ShopCameraMode? shop = null;
-        using var rig = new CameraFixture(r => shop = r.Child("Shop").AddComponent<ShopCameraMode>());
+        using var fixture = new CameraFixture(r => shop = r.Child("Shop").AddComponent<ShopCameraMode>());
         var display = new SceneObject("Weapon").Transform;
         display.Position = new Vector3(0f, 1f, 5f);
-        rig.Manager.SetCameraTarget(display);
-        rig.Manager.SetMode(Modes.Type.Shop, true);
+        fixture.Manager.SetCameraTarget(display);
+        fixture.Manager.SetMode(Modes.Type.Shop, true);
         var finder = shop!.positionFinder!;
         Assert.Single(SceneObject.FindAllOfType<Transform>(), t => t.SceneObject.Name == "Position Finder");
         Assert.Equal(new Vector3(-2f, 1f, 5f), finder.Transform.Position);
-        var before = Vector3.Distance(rig.View.Transform.Position, finder.Transform.Position);
-        rig.Harness.StepFrames(1);
-        var after = Vector3.Distance(rig.View.Transform.Position, finder.Transform.Position);
+        var before = Vector3.Distance(fixture.View.Transform.Position, finder.Transform.Position);
+        fixture.Harness.StepFrames(1);
+        var after = Vector3.Distance(fixture.View.Transform.Position, finder.Transform.Position);
         Assert.True(after < before);
     }
 
@@ -46,14 +46,14 @@ public sealed class SmallModeTests
     public void The_first_person_camera_sits_at_the_eye_and_hides_the_target_after_the_switch()
     {
         FPSCameraMode? fps = null;
-        using var rig = new CameraFixture(r => fps = r.Mode<FPSConfig, FPSCameraMode>("FPS"));
-        var body = rig.Target.SceneObject.AddComponent<Skyline.Engine.Rendering.MeshRenderer>();
-        rig.Manager.SetMode(Modes.Type.FPS, true);
+        using var fixture = new CameraFixture(r => fps = r.Mode<FPSConfig, FPSCameraMode>("FPS"));
+        var body = fixture.Target.SceneObject.AddComponent<Skyline.Engine.Rendering.MeshRenderer>();
+        fixture.Manager.SetMode(Modes.Type.FPS, true);
         fps!.Configuration!.SetVector3("Default", "TargetOffset", new Vector3(0f, 1.7f, 0f));
-        rig.Harness.StepSeconds(1f);
-        Assert.True(Vector3.Distance(new Vector3(0f, 1.7f, 0f), rig.View.Transform.Position) < 0.05f);
+        fixture.Harness.StepSeconds(1f);
+        Assert.True(Vector3.Distance(new Vector3(0f, 1.7f, 0f), fixture.View.Transform.Position) < 0.05f);
         Assert.False(body.Enabled);
-        rig.Manager.SetMode(Modes.Type.ThirdPerson, true);
+        fixture.Manager.SetMode(Modes.Type.ThirdPerson, true);
         Assert.True(body.Enabled);
     }
 }

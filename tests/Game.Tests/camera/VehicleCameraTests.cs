@@ -7,18 +7,18 @@ namespace Skyline.Game.Tests.CameraSystem;
 
 public sealed class VehicleCameraTests
 {
-    private static CameraFixture Rig(out VehicleCameraMode vehicle, out FlyCameraMode fly)
+    private static CameraFixture VehicleModesFixture(out VehicleCameraMode vehicle, out FlyCameraMode fly)
     {
         VehicleCameraMode? v = null;
         FlyCameraMode? f = null;
-        var rig = new CameraFixture(r =>
+        var fixture = new CameraFixture(r =>
         {
             v = r.Mode<CarConfig, VehicleCameraMode>("Vehicle");
             f = r.Mode<FlyConfig, FlyCameraMode>("Fly");
         });
         vehicle = v!;
         fly = f!;
-        return rig;
+        return fixture;
     }
 
     [Theory]
@@ -31,15 +31,15 @@ public sealed class VehicleCameraTests
     [Fact]
     public void Speed_pulls_the_camera_back_up_to_twice_the_distance()
     {
-        using var rig = Rig(out var vehicle, out _);
-        rig.Manager.SetMode(Modes.Type.ThirdPersonVehicle, true);
-        rig.Harness.StepSeconds(1.5f);
+        using var fixture = VehicleModesFixture(out var vehicle, out _);
+        fixture.Manager.SetMode(Modes.Type.ThirdPersonVehicle, true);
+        fixture.Harness.StepSeconds(1.5f);
         Assert.Equal(0f, vehicle.RollbackDistance, 3);
         Assert.InRange(vehicle.TargetDistance, 1.95f, 2.15f);
         for (var i = 0; i < 240; i++)
         {
-            rig.Target.Position += new Vector3(0f, 0f, 40f / 60f);
-            rig.Harness.StepFrames(1);
+            fixture.Target.Position += new Vector3(0f, 0f, 40f / 60f);
+            fixture.Harness.StepFrames(1);
         }
         Assert.Equal(2f, vehicle.RollbackDistance, 2);
         Assert.InRange(vehicle.TargetDistance, 3.6f, 4.01f);
@@ -48,20 +48,20 @@ public sealed class VehicleCameraTests
     [Fact]
     public void After_the_stick_rests_the_camera_turns_behind_the_travel_and_keeps_following_until_it_stops()
     {
-        using var rig = Rig(out var vehicle, out _);
-        rig.Manager.SetMode(Modes.Type.ThirdPersonVehicle, true);
+        using var fixture = VehicleModesFixture(out var vehicle, out _);
+        fixture.Manager.SetMode(Modes.Type.ThirdPersonVehicle, true);
         vehicle.Configuration!.SetFloat("Default", "WhenRotateSpeed", 40f);
-        rig.Harness.StepSeconds(1.5f);
+        fixture.Harness.StepSeconds(1.5f);
         var speed = 50f / 3.6f;
         for (var i = 0; i < 300; i++)
         {
-            rig.Target.Position += new Vector3(speed / 60f, 0f, 0f);
-            rig.Harness.StepFrames(1);
+            fixture.Target.Position += new Vector3(speed / 60f, 0f, 0f);
+            fixture.Harness.StepFrames(1);
         }
         Assert.True(vehicle.FollowsTravel);
-        CameraMath.ToSpherical(rig.View.Transform.Forward, out var heading, out _);
+        CameraMath.ToSpherical(fixture.View.Transform.Forward, out var heading, out _);
         Assert.Equal(MathF.PI / 2f, heading, 1);
-        rig.Harness.StepSeconds(1f);
+        fixture.Harness.StepSeconds(1f);
         Assert.False(vehicle.FollowsTravel);
     }
 
@@ -75,20 +75,20 @@ public sealed class VehicleCameraTests
     [InlineData(-179f)]
     public void The_automatic_turn_swings_the_heading_round_and_keeps_the_pitch(float travelHeading)
     {
-        using var rig = Rig(out var vehicle, out _);
-        rig.Manager.SetMode(Modes.Type.ThirdPersonVehicle, true);
+        using var fixture = VehicleModesFixture(out var vehicle, out _);
+        fixture.Manager.SetMode(Modes.Type.ThirdPersonVehicle, true);
         vehicle.Configuration!.SetFloat("Default", "DefaultYRotation", 15f);
-        rig.Harness.StepSeconds(1.5f);
+        fixture.Harness.StepSeconds(1.5f);
         var travel = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(0f, travelHeading, 0f)) * (50f / 3.6f);
         var steepest = 0f;
         for (var i = 0; i < 300; i++)
         {
-            rig.Target.Position += travel / 60f;
-            rig.Harness.StepFrames(1);
-            CameraMath.ToSpherical(rig.View.Transform.Forward, out _, out var elevation);
+            fixture.Target.Position += travel / 60f;
+            fixture.Harness.StepFrames(1);
+            CameraMath.ToSpherical(fixture.View.Transform.Forward, out _, out var elevation);
             steepest = MathF.Max(steepest, MathF.Abs((-elevation * MathX.Rad2Deg) - 15f));
         }
-        CameraMath.ToSpherical(rig.View.Transform.Forward, out var heading, out _);
+        CameraMath.ToSpherical(fixture.View.Transform.Forward, out var heading, out _);
         var off = (heading * MathX.Rad2Deg) - travelHeading;
         Assert.InRange(MathF.Abs(((off + 540f) % 360f) - 180f), 0f, 1f);
         Assert.InRange(steepest, 0f, 0.5f);
@@ -100,15 +100,15 @@ public sealed class VehicleCameraTests
     [InlineData(85f, 80f)]
     public void The_fly_camera_pitches_with_the_flight_path_within_its_limits(float dive, float pitch)
     {
-        using var rig = Rig(out _, out var fly);
+        using var fixture = VehicleModesFixture(out _, out var fly);
         var path = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(dive, 0f, 0f)) * 10f;
-        rig.Manager.SetMode(Modes.Type.Fly, true);
+        fixture.Manager.SetMode(Modes.Type.Fly, true);
         for (var i = 0; i < 240; i++)
         {
-            rig.Target.Position += path / 60f;
-            rig.Harness.StepFrames(1);
+            fixture.Target.Position += path / 60f;
+            fixture.Harness.StepFrames(1);
         }
-        CameraMath.ToSpherical(rig.View.Transform.Forward, out _, out var elevation);
+        CameraMath.ToSpherical(fixture.View.Transform.Forward, out _, out var elevation);
         Assert.Equal(pitch, -elevation * MathX.Rad2Deg, 0);
         Assert.Equal(-30f * MathX.Deg2Rad, FlyCameraMode.FlightElevation(new Vector3(0f, -1f, MathF.Sqrt(3f))), 3);
         Assert.Equal(0f, FlyCameraMode.FlightElevation(Vector3.Zero));

@@ -7,15 +7,15 @@ namespace Skyline.Game.Tests.Combat;
 
 public sealed class ExplosionTests : IDisposable
 {
-    private readonly WeaponFixture kit = new();
+    private readonly WeaponFixture fixture = new();
 
-    public ExplosionTests() => kit.Harness.StepPhysics(1);
+    public ExplosionTests() => fixture.Harness.StepPhysics(1);
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
-    private Explosion Take(Vector3 at) => kit.Pools.GetFromPool<Explosion>("TestExplosion", at, Quaternion.Identity)!;
+    private Explosion Take(Vector3 at) => fixture.Pools.GetFromPool<Explosion>("TestExplosion", at, Quaternion.Identity)!;
 
-    private void Settle() => kit.Harness.StepPhysics(1);
+    private void Settle() => fixture.Harness.StepPhysics(1);
 
     [Theory]
     [InlineData(0f, 100f)]
@@ -82,7 +82,7 @@ public sealed class ExplosionTests : IDisposable
         Assert.True(tank.Dead);
         Assert.Same(initiator, tank.LastHitOwner);
         Assert.Same(tank, far.LastHitOwner);
-        Assert.Equal(0, kit.Pools.ItemInUseCount);
+        Assert.Equal(0, fixture.Pools.ItemInUseCount);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class ExplosionTests : IDisposable
         var first = Take(Vector3.Zero);
         first.Init(null, 500f, 3f, 50f, null);
         Assert.Equal(0, target.Hits);
-        Assert.Equal(0, kit.Pools.ItemInUseCount);
+        Assert.Equal(0, fixture.Pools.ItemInUseCount);
 
         var second = Take(Vector3.Zero);
         Assert.Same(first, second);
@@ -132,9 +132,9 @@ public sealed class ExplosionTests : IDisposable
 
         Take(Vector3.Zero).Init(null, null);
 
-        Assert.True(kit.Harness.Logged(LogLevel.Error, "FactionsManager is not initialized"));
+        Assert.True(fixture.Harness.Logged(LogLevel.Error, "FactionsManager is not initialized"));
         Assert.Equal(1, after.Hits);
-        Assert.Equal(0, kit.Pools.ItemInUseCount);
+        Assert.Equal(0, fixture.Pools.ItemInUseCount);
     }
 
     [Fact]

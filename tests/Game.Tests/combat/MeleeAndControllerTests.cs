@@ -8,7 +8,7 @@ namespace Skyline.Game.Tests.Combat;
 
 public sealed class MeleeAndControllerTests : IDisposable
 {
-    private readonly WeaponFixture kit = new();
+    private readonly WeaponFixture fixture = new();
 
     public MeleeAndControllerTests()
     {
@@ -28,7 +28,7 @@ public sealed class MeleeAndControllerTests : IDisposable
         });
     }
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     /// <summary>A melee weapon whose one swing owns a 1 m trigger 1 m in front of the holder.</summary>
     private static SceneObject Melee(string name, WeaponTypes type, float damage)
@@ -66,7 +66,7 @@ public sealed class MeleeAndControllerTests : IDisposable
         holder.EquipWeapon(2, "TestBat", 1, temporary: true);
         holder.EquipWeapon(3, "TestPistol", 2, temporary: true);
         holder.Initialization();
-        kit.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
         return holder;
     }
 
@@ -87,12 +87,12 @@ public sealed class MeleeAndControllerTests : IDisposable
         holder.ChooseSlot(1);
         var victim = Victim(new Vector3(0f, 0f, 1f));
         var other = Victim(new Vector3(0.3f, 0f, 1.2f));
-        kit.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
 
         holder.MeleeWeaponAttack(MeleeAttackState.PunchLeft1);
-        kit.Harness.StepSeconds(0.15f);
+        fixture.Harness.StepSeconds(0.15f);
         Assert.Equal(0, victim.Hits);
-        kit.Harness.StepSeconds(0.9f);
+        fixture.Harness.StepSeconds(0.9f);
 
         Assert.Equal(1, victim.Hits);
         Assert.Equal(1, other.Hits);
@@ -117,13 +117,13 @@ public sealed class MeleeAndControllerTests : IDisposable
         var animator = holder.SceneObject.AddComponent<Animator>();
         animator.Controller = controller;
         var victim = Victim(new Vector3(0f, 0f, 1f));
-        kit.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
 
         animator.SetInteger(MeleeHitAssistant.MeleeParameter, (int)MeleeAttackState.PunchLeft1);
         animator.SetBool("DoMelee", true);
-        kit.Harness.StepFrames(2);
+        fixture.Harness.StepFrames(2);
         animator.SetBool("DoMelee", false);
-        kit.Harness.StepSeconds(1.2f);
+        fixture.Harness.StepSeconds(1.2f);
 
         Assert.Equal(1, victim.Hits);
         Assert.True(holder.CurrentWeapon!.lastAttackTime > 0f);
@@ -146,7 +146,7 @@ public sealed class MeleeAndControllerTests : IDisposable
         var victim = Victim(new Vector3(0f, 0f, 6f));
         holder.Attack(victim);
 
-        kit.Harness.StepSeconds(1.1f);
+        fixture.Harness.StepSeconds(1.1f);
 
         Assert.Equal(4f, animator.GetFloat(ShootingAssistant.ShootSpeedParameter));
         Assert.InRange(victim.Hits, 4, 5);
@@ -176,14 +176,14 @@ public sealed class MeleeAndControllerTests : IDisposable
     [Fact]
     public void A_friendly_victim_is_not_hit_by_a_swing()
     {
-        kit.Harness.Create<FactionsManager>("Factions");
+        fixture.Harness.Create<FactionsManager>("Factions");
         var holder = Holder(Faction.Police);
         holder.ChooseSlot(1);
         var friend = Victim(new Vector3(0f, 0f, 1f), Faction.Police);
-        kit.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
 
         holder.MeleeWeaponAttack(MeleeAttackState.PunchLeft1);
-        kit.Harness.StepSeconds(1.1f);
+        fixture.Harness.StepSeconds(1.1f);
 
         Assert.Equal(0, friend.Hits);
     }
@@ -201,11 +201,11 @@ public sealed class MeleeAndControllerTests : IDisposable
         gun.DefenceIgnorence = ignorance;
         var victim = Victim(new Vector3(0f, 0f, 5f));
         victim.Defence.SetValue(bulletDefenceType, defence);
-        kit.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
 
         holder.Attack(victim);
         holder.AttackWithWeapon();
-        kit.Harness.StepSeconds(0.2f);
+        fixture.Harness.StepSeconds(0.2f);
         holder.AttackWithWeapon();
 
         Assert.Equal(2, victim.Hits);
@@ -251,7 +251,7 @@ public sealed class MeleeAndControllerTests : IDisposable
 
         holder.AttackWithWeapon();
 
-        Assert.True(kit.Harness.Logged(LogLevel.Error, "Unsupported attack method!"));
+        Assert.True(fixture.Harness.Logged(LogLevel.Error, "Unsupported attack method!"));
         Assert.Equal(before, gun.AmmoInCartridgeCount);
     }
 
@@ -273,17 +273,17 @@ public sealed class MeleeAndControllerTests : IDisposable
         launcher.Projectile = "FightRocket";
         launcher.ProjectileSpeedRate = 20f;
         var victims = new[] { Victim(new Vector3(0f, 0f, 8f)), Victim(new Vector3(1f, 0f, 9f)) };
-        kit.Ready(launcher);
-        var holstered = kit.Pools.ItemInUseCount;
+        fixture.Ready(launcher);
+        var holstered = fixture.Pools.ItemInUseCount;
 
         for (var shot = 0; shot < 5; shot++)
         {
             launcher.lastAttackTime = float.NegativeInfinity;
             launcher.Attack(holder.Owner, Vector3.UnitZ);
-            kit.Harness.StepPhysics(30);
+            fixture.Harness.StepPhysics(30);
         }
 
         Assert.All(victims, v => Assert.True(v.Hits > 0));
-        Assert.Equal(holstered, kit.Pools.ItemInUseCount);
+        Assert.Equal(holstered, fixture.Pools.ItemInUseCount);
     }
 }

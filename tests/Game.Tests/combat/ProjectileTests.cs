@@ -7,7 +7,7 @@ namespace Skyline.Game.Tests.Combat;
 
 public sealed class ProjectileTests : IDisposable
 {
-    private readonly WeaponFixture kit = new();
+    private readonly WeaponFixture fixture = new();
 
     public ProjectileTests()
     {
@@ -20,10 +20,10 @@ public sealed class ProjectileTests : IDisposable
             area.AddComponent<Area>();
             return area;
         });
-        kit.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
     }
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     private static SceneObject Flying<T>(string name, Action<T>? configure = null) where T : Projectile, new()
     {
@@ -49,7 +49,7 @@ public sealed class ProjectileTests : IDisposable
         gun.Damage = 25f;
         gun.ProjectileSpeedRate = 30f;
         gun.WeaponDamageType = DamageType.Explosion;
-        return kit.Ready(gun);
+        return fixture.Ready(gun);
     }
 
     [Fact]
@@ -60,13 +60,13 @@ public sealed class ProjectileTests : IDisposable
         var gun = Launcher("TestRocket");
 
         gun.Attack(gun.WeaponOwner);
-        Assert.Equal(1, kit.Pools.ItemInUseCount);
-        kit.Harness.StepPhysics(40);
+        Assert.Equal(1, fixture.Pools.ItemInUseCount);
+        fixture.Harness.StepPhysics(40);
 
         Assert.Equal(2, target.Hits);
         Assert.Equal(1, bystander.Hits);
         Assert.Same(gun.WeaponOwner, target.LastHitOwner);
-        Assert.Equal(0, kit.Pools.ItemInUseCount);
+        Assert.Equal(0, fixture.Pools.ItemInUseCount);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class ProjectileTests : IDisposable
         gun.Attack(gun.WeaponOwner);
 
         Assert.Equal(2, target.Hits);
-        Assert.Equal(0, kit.Pools.ItemInUseCount);
+        Assert.Equal(0, fixture.Pools.ItemInUseCount);
         Assert.Equal(1000f - 25f - (40f * (1f - (0.1f / 4f))), target.Health.Current, 1f);
     }
 
@@ -88,14 +88,14 @@ public sealed class ProjectileTests : IDisposable
         Physics.Gravity = new Vector3(0f, -9.81f, 0f);
         WeaponFixture.Wall(new Vector3(0f, -0.5f, 20f), new Vector3(10f, 1f, 60f));
         Templates.Register("TestGrenade", () => Flying<EffectAreaProjectile>("TestGrenade", p => p.AreaEffectPrefab = "TestAreaEffect"));
-        var grenade = kit.Pools.GetFromPool("TestGrenade", new Vector3(0f, 1.2f, 0f), Quaternion.Identity)!;
+        var grenade = fixture.Pools.GetFromPool("TestGrenade", new Vector3(0f, 1.2f, 0f), Quaternion.Identity)!;
         grenade.GetComponent<RigidBody>()!.UseGravity = true;
         grenade.GetComponent<RigidBody>()!.AddForce(new Vector3(0f, -0.5f, 25f), ForceMode.VelocityChange);
         grenade.GetComponent<Projectile>()!.Init(null);
-        kit.Harness.StepSeconds(1.5f);
+        fixture.Harness.StepSeconds(1.5f);
 
         var areas = new Area[1];
-        Assert.Equal(1, kit.Pools.GetItemInUse(areas));
+        Assert.Equal(1, fixture.Pools.GetItemInUse(areas));
         var area = areas[0].Transform;
         Assert.InRange(area.Position.Z, 5f, 20f);
         Assert.True(Vector3.Dot(area.Up, Vector3.UnitY) > 0.95f, $"the area's up is {area.Up}");
@@ -106,7 +106,7 @@ public sealed class ProjectileTests : IDisposable
     [InlineData("TestHoming")]
     public void The_one_argument_init_keeps_the_templates_damage(string template)
     {
-        var projectile = kit.Pools.GetFromPool<Projectile>(template)!;
+        var projectile = fixture.Pools.GetFromPool<Projectile>(template)!;
         projectile.Init(null);
 
         Assert.Equal(25f, projectile.ProjectileDamage);
@@ -123,15 +123,15 @@ public sealed class ProjectileTests : IDisposable
 
         gun.HomingAttack(gun.WeaponOwner, target);
         var projectiles = new HomingProjectile[1];
-        kit.Pools.GetItemInUse(projectiles);
+        fixture.Pools.GetItemInUse(projectiles);
         var homing = projectiles[0];
-        kit.Harness.StepPhysics(20);
+        fixture.Harness.StepPhysics(20);
         Assert.True(homing.homingToTarget);
         Assert.InRange(homing.Transform.Position.Y, 2.5f, 3.5f);
-        kit.Harness.StepPhysics(150);
+        fixture.Harness.StepPhysics(150);
 
         Assert.True(target.Hits >= 1);
-        Assert.Equal(0, kit.Pools.ItemInUseCount);
+        Assert.Equal(0, fixture.Pools.ItemInUseCount);
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public sealed class ProjectileTests : IDisposable
         gun.HomingAttack(gun.WeaponOwner, gun.WeaponOwner);
 
         Assert.Equal(before - 1, gun.AmmoInCartridgeCount);
-        Assert.Equal(0, kit.Pools.ItemInUseCount);
+        Assert.Equal(0, fixture.Pools.ItemInUseCount);
     }
 
     [Fact]
@@ -151,16 +151,16 @@ public sealed class ProjectileTests : IDisposable
     {
         var gun = Launcher("TestHoming");
         gun.HomingAttack(gun.WeaponOwner, new Vector3(0f, 0f, 6f));
-        kit.Harness.StepPhysics(60);
-        Assert.Equal(0, kit.Pools.ItemInUseCount);
+        fixture.Harness.StepPhysics(60);
+        Assert.Equal(0, fixture.Pools.ItemInUseCount);
 
         var target = WeaponFixture.Entity(new Vector3(0f, 0f, 8f), size: 0.5f);
         gun.lastAttackTime = float.NegativeInfinity;
         gun.HomingAttack(gun.WeaponOwner, target);
-        kit.Harness.StepPhysics(5);
+        fixture.Harness.StepPhysics(5);
         target.SceneObject.SetActive(false);
-        kit.Harness.StepPhysics(80);
-        Assert.Equal(0, kit.Pools.ItemInUseCount);
+        fixture.Harness.StepPhysics(80);
+        Assert.Equal(0, fixture.Pools.ItemInUseCount);
     }
 
     [Fact]
@@ -170,13 +170,13 @@ public sealed class ProjectileTests : IDisposable
         var gun = Launcher("TestArea");
 
         gun.Attack(gun.WeaponOwner, Vector3.UnitZ);
-        kit.Harness.StepPhysics(20);
+        fixture.Harness.StepPhysics(20);
 
         var areas = new Area[1];
-        Assert.Equal(1, kit.Pools.GetItemInUse(areas));
+        Assert.Equal(1, fixture.Pools.GetItemInUse(areas));
         Assert.Same(gun.WeaponOwner, areas[0].Initiator);
-        kit.Harness.StepSeconds(2f + 5f + 0.2f);
-        Assert.Equal(0, kit.Pools.ItemInUseCount);
+        fixture.Harness.StepSeconds(2f + 5f + 0.2f);
+        Assert.Equal(0, fixture.Pools.ItemInUseCount);
     }
 
     [Theory]
@@ -193,13 +193,13 @@ public sealed class ProjectileTests : IDisposable
         gun.Damage = 25f;
         gun.ProjectileSpeedRate = 30f;
         var target = WeaponFixture.Entity(new Vector3(0f, 0f, -12f), health: 1000f, size: 2f);
-        kit.Ready(gun);
+        fixture.Ready(gun);
         var caster = new BodyFirstCaster(shooter);
         ShotRays.Caster = caster;
         try
         {
             gun.Attack(shooter);
-            kit.Harness.StepPhysics(40);
+            fixture.Harness.StepPhysics(40);
         }
         finally
         {

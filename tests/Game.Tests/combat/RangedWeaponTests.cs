@@ -8,9 +8,9 @@ namespace Skyline.Game.Tests.Combat;
 
 public sealed class RangedWeaponTests : IDisposable
 {
-    private readonly WeaponFixture kit = new();
+    private readonly WeaponFixture fixture = new();
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     [Fact]
     public void A_shotgun_spends_one_bullet_and_casts_eight_pellets_that_cluster_toward_the_aim()
@@ -20,7 +20,7 @@ public sealed class RangedWeaponTests : IDisposable
         gun.RangedWeaponType = RangedWeaponType.Shotgun;
         gun.ScatterAngle = 5f;
         gun.AmmoCartridgeCapacity = 1;
-        kit.Ready(gun);
+        fixture.Ready(gun);
         var hits = WeaponFixture.Record(gun);
 
         gun.Attack(gun.WeaponOwner, Vector3.UnitZ);
@@ -45,16 +45,16 @@ public sealed class RangedWeaponTests : IDisposable
     [InlineData(10, 100, 30, 80)]
     public void A_reload_moves_what_fits_from_the_reserve_after_the_reload_time(int inCartridge, int reserve, int cartridgeAfter, int reserveAfter)
     {
-        var gun = kit.Ready(WeaponFixture.Gun<RangedWeapon>(Vector3.Zero));
+        var gun = fixture.Ready(WeaponFixture.Gun<RangedWeapon>(Vector3.Zero));
         gun.RechargeDelay = 1f;
         gun.ammoInCartridgeCount = inCartridge;
         gun.AmmoOutOfCartridgeCount = reserve;
 
         gun.RechargeCall();
-        kit.Harness.StepSeconds(0.9f);
+        fixture.Harness.StepSeconds(0.9f);
         Assert.True(gun.IsRecharging);
         Assert.Equal(inCartridge, gun.AmmoInCartridgeCount);
-        kit.Harness.StepSeconds(0.2f);
+        fixture.Harness.StepSeconds(0.2f);
 
         Assert.False(gun.IsRecharging);
         Assert.Equal(cartridgeAfter, gun.AmmoInCartridgeCount);
@@ -64,12 +64,12 @@ public sealed class RangedWeaponTests : IDisposable
     [Fact]
     public void An_empty_gun_answers_Recharge_then_Shoot_once_reloaded()
     {
-        var gun = kit.Ready(WeaponFixture.Gun<RangedWeapon>(Vector3.Zero));
+        var gun = fixture.Ready(WeaponFixture.Gun<RangedWeapon>(Vector3.Zero));
         gun.RechargeDelay = 0.5f;
         gun.ammoInCartridgeCount = 0;
 
         Assert.Equal(RangedAttackState.Recharge, gun.GetRangedAttackState());
-        kit.Harness.StepSeconds(0.6f);
+        fixture.Harness.StepSeconds(0.6f);
         Assert.Equal(RangedAttackState.Shoot, gun.GetRangedAttackState());
         Assert.Equal(30, gun.AmmoInCartridgeCount);
     }
@@ -90,7 +90,7 @@ public sealed class RangedWeaponTests : IDisposable
             gun.AmmoCartridgeCapacity = 12;
             gun.AmmoContainer = container;
         }
-        kit.Harness.StepFrames(1);
+        fixture.Harness.StepFrames(1);
 
         first.Init();
         Assert.Equal(12, first.AmmoInCartridgeCount);
@@ -112,11 +112,11 @@ public sealed class RangedWeaponTests : IDisposable
     [Fact]
     public void Aiming_at_a_friend_answers_ShootInFriendly_and_fires_nothing()
     {
-        var factions = kit.Harness.Create<FactionsManager>("Factions");
-        kit.Harness.StepFrames(1);
+        var factions = fixture.Harness.Create<FactionsManager>("Factions");
+        fixture.Harness.StepFrames(1);
         var friend = WeaponFixture.Entity(new Vector3(0f, 0f, 5f), faction: Faction.Police);
         var gun = WeaponFixture.Gun<RangedWeapon>(Vector3.Zero, WeaponFixture.Shooter(Vector3.Zero, Faction.Police));
-        kit.Ready(gun);
+        fixture.Ready(gun);
         var hits = WeaponFixture.Record(gun);
 
         Assert.Equal(RangedAttackState.ShootInFriendly, gun.GetRangedAttackState());
@@ -133,12 +133,12 @@ public sealed class RangedWeaponTests : IDisposable
     [InlineData(false, RangedAttackState.Shoot)]
     public void The_players_friendly_fire_check_looks_along_the_crosshairs_ray(bool crosshairOnFriend, RangedAttackState expected)
     {
-        kit.Harness.Create<FactionsManager>("Factions");
-        kit.Harness.StepFrames(1);
+        fixture.Harness.Create<FactionsManager>("Factions");
+        fixture.Harness.StepFrames(1);
         // Off to the side of the view's centre, where an auto-aimed crosshair may rest.
         WeaponFixture.Entity(new Vector3(4f, 0f, 6f), faction: Faction.Police);
-        var gun = kit.Ready(WeaponFixture.Gun<RangedWeapon>(Vector3.Zero, WeaponFixture.Shooter(Vector3.Zero, Faction.Police)));
-        gun.player = kit.Harness.Create<Player>("Hero");
+        var gun = fixture.Ready(WeaponFixture.Gun<RangedWeapon>(Vector3.Zero, WeaponFixture.Shooter(Vector3.Zero, Faction.Police)));
+        gun.player = fixture.Harness.Create<Player>("Hero");
         var crosshair = new Crosshair(new Ray(Vector3.Zero, crosshairOnFriend ? Vector3.Normalize(new Vector3(4f, 0f, 6f)) : Vector3.UnitZ));
         ShotRays.Caster = crosshair;
         try
@@ -158,7 +158,7 @@ public sealed class RangedWeaponTests : IDisposable
         gun.AttackDistance = 0f;
         gun.Damage = 0f;
         gun.AttackDelay = 0f;
-        kit.Harness.StepFrames(1);
+        fixture.Harness.StepFrames(1);
 
         Assert.Null(Camera.Main);
         Assert.Equal(Weapon.DefaultFarClip, gun.AttackDistance);
@@ -169,19 +169,19 @@ public sealed class RangedWeaponTests : IDisposable
     [Fact]
     public void A_minigun_fires_only_once_spun_up_and_spins_down_when_resting()
     {
-        var gun = kit.Ready(WeaponFixture.Gun<MinigunRangedWeapon>(Vector3.Zero));
+        var gun = fixture.Ready(WeaponFixture.Gun<MinigunRangedWeapon>(Vector3.Zero));
         gun.RotateToShooting = 1f;
         gun.CrankingCounter = 1f;
         var frames = 0;
         while (gun.GetRangedAttackState() == RangedAttackState.Idle && frames < 200)
         {
-            kit.Harness.StepFrames(1);
+            fixture.Harness.StepFrames(1);
             frames++;
         }
         // 1 unit of spin at 1 per second: about 60 frames, then the attack delay of the last spin-up query.
         Assert.InRange(frames, 60, 70);
         var spin = gun.currentRotateSpeed;
-        kit.Harness.StepSeconds(2f);
+        fixture.Harness.StepSeconds(2f);
         Assert.True(gun.currentRotateSpeed < spin);
     }
 
@@ -194,14 +194,14 @@ public sealed class RangedWeaponTests : IDisposable
         var gun = WeaponFixture.Gun<EnergyAmmoRangedWeapon>(Vector3.Zero, player);
         gun.EnergyCost = 5f;
         gun.EnergyPerShot = 5f;
-        kit.Ready(gun);
+        fixture.Ready(gun);
         Assert.Same(player, gun.player);
         Assert.Equal("2", gun.AmmoCountText);
 
         gun.Attack(player, Vector3.UnitZ);
-        kit.Harness.StepSeconds(0.2f);
+        fixture.Harness.StepSeconds(0.2f);
         gun.Attack(player, Vector3.UnitZ);
-        kit.Harness.StepSeconds(0.2f);
+        fixture.Harness.StepSeconds(0.2f);
 
         Assert.Equal(2f, player.Stamina, 3);
         Assert.Equal(RangedAttackState.Idle, gun.GetRangedAttackState());
@@ -226,7 +226,7 @@ public sealed class RangedWeaponTests : IDisposable
         eyes.SecondMuzzle = second.Transform;
         var tracer = eyes.SceneObject.AddComponent<FireEyesTracer>();
         tracer.LaserPrefab = "TestEyeLine";
-        kit.Ready(eyes);
+        fixture.Ready(eyes);
 
         eyes.Attack(eyes.WeaponOwner, Vector3.UnitZ);
 
@@ -235,7 +235,7 @@ public sealed class RangedWeaponTests : IDisposable
         Assert.NotSame(tracer.currentLaser, tracer.secondLaser);
         Assert.Equal(0.1f, tracer.secondLaser!.GetPosition(0).X, 3);
         eyes.SceneObject.SetActive(false);
-        Assert.Equal(0, kit.Pools.ItemInUseCount);
+        Assert.Equal(0, fixture.Pools.ItemInUseCount);
     }
 
     [Fact]
@@ -247,7 +247,7 @@ public sealed class RangedWeaponTests : IDisposable
         var tracer = gun.SceneObject.AddComponent<LaserTracer>();
         tracer.LaserPrefab = "TestLaserLine";
         tracer.LifeTime = 0.5f;
-        kit.Ready(gun);
+        fixture.Ready(gun);
 
         gun.Attack(gun.WeaponOwner, Vector3.UnitZ);
         var line = tracer.currentLaser!;
@@ -255,7 +255,7 @@ public sealed class RangedWeaponTests : IDisposable
         Assert.Equal(12f, line.GetPosition(3).Z, 3);
         Assert.InRange(line.GetPosition(1).Z, 4.99f, 5.01f);
 
-        kit.Harness.StepSeconds(0.6f);
+        fixture.Harness.StepSeconds(0.6f);
         Assert.Equal(0, line.PositionCount);
 
         gun.lastAttackTime = float.NegativeInfinity;

@@ -8,13 +8,13 @@ namespace Skyline.Game.Tests.FpsKit;
 
 public sealed class ChargeTests : IDisposable
 {
-    private readonly KitFixture kit = new();
+    private readonly KitFixture fixture = new();
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     private int Explosions() => SceneObject.FindAllOfType<Blast>().Count;
 
-    private void RegisterBlast() => kit.Harness.Host.Templates.Register("blast", () => new SceneObject("blast").AddComponent<Blast>().SceneObject);
+    private void RegisterBlast() => fixture.Harness.Host.Templates.Register("blast", () => new SceneObject("blast").AddComponent<Blast>().SceneObject);
 
     [Theory]
     [InlineData(0f, 1.9f, false)]
@@ -25,13 +25,13 @@ public sealed class ChargeTests : IDisposable
         RegisterBlast();
         var g = new SceneObject("grenade").AddComponent<grenade>();
         g.explosion = "blast";
-        kit.Harness.StepFrames();
+        fixture.Harness.StepFrames();
         if (damage > 0f)
         {
             KitMessages.SendDamage(g.SceneObject, damage);
         }
 
-        kit.Harness.StepSeconds(after);
+        fixture.Harness.StepSeconds(after);
 
         Assert.Equal(exploded ? 1 : 0, Explosions());
     }
@@ -40,14 +40,14 @@ public sealed class ChargeTests : IDisposable
     public void A_thrown_bottle_bursts_when_it_lands_hard()
     {
         RegisterBlast();
-        kit.Floor();
+        fixture.Floor();
         var bottle = new SceneObject("bottle");
         bottle.Transform.Position = new Vector3(0f, 3f, 0f);
         bottle.AddComponent<SphereCollider>().Radius = 0.1f;
         bottle.AddComponent<RigidBody>();
         bottle.AddComponent<molotovcocktail>().explosion = "blast";
 
-        kit.Harness.StepSeconds(1.5f);
+        fixture.Harness.StepSeconds(1.5f);
 
         Assert.Equal(1, Explosions());
         Assert.False(bottle.IsAlive());

@@ -6,32 +6,32 @@ namespace Skyline.Game.Tests.FpsKit;
 
 public sealed class LadderClimbTests : IDisposable
 {
-    private readonly KitFixture kit = new();
+    private readonly KitFixture fixture = new();
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     [Fact]
     public void A_jump_inside_a_ladder_starts_the_climb_and_hides_the_weapon()
     {
-        kit.Floor();
+        fixture.Floor();
         var bottom = new SceneObject("bottom").Transform;
         var top = new SceneObject("top").Transform;
         bottom.Position = new Vector3(0f, 0f, 1f);
         top.Position = new Vector3(0f, 6f, 1f);
-        var volume = kit.Box(new Vector3(0f, 3f, 1f), new Vector3(1.2f, 6.4f, 1.2f), "Ladder");
+        var volume = fixture.Box(new Vector3(0f, 3f, 1f), new Vector3(1.2f, 6.4f, 1.2f), "Ladder");
         volume.IsTrigger = true;
         var ladder = volume.SceneObject.AddComponent<Ladder>();
         ladder.ladderBottom = bottom;
         ladder.ladderTop = top;
-        var player = kit.Player(new Vector3(0f, 0.05f, 0.8f), withInventory: true);
-        kit.Harness.StepSeconds(1.5f);
+        var player = fixture.Player(new Vector3(0f, 0.05f, 0.8f), withInventory: true);
+        fixture.Harness.StepSeconds(1.5f);
         Assert.True(player.climbladder);
 
-        kit.Hold(Skyline.Engine.Input.Key.Space);
-        kit.Hold(Skyline.Engine.Input.Key.W);
-        kit.Harness.StepFrames(3);
-        kit.Hold(Skyline.Engine.Input.Key.Space, false);
-        kit.Harness.StepSeconds(1.5f);
+        fixture.Hold(Skyline.Engine.Input.Key.Space);
+        fixture.Hold(Skyline.Engine.Input.Key.W);
+        fixture.Harness.StepFrames(3);
+        fixture.Hold(Skyline.Engine.Input.Key.Space, false);
+        fixture.Harness.StepSeconds(1.5f);
 
         Assert.True(player.Transform.Position.Y > 2f, $"y {player.Transform.Position.Y}");
         Assert.True(player.GetComponent<weaponselector>()!.hideweapons);

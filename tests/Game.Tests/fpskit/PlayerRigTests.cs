@@ -6,9 +6,9 @@ namespace Skyline.Game.Tests.FpsKit;
 
 public sealed class PlayerRigTests : IDisposable
 {
-    private readonly KitFixture kit = new();
+    private readonly KitFixture fixture = new();
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     // Gravity is chosen so that the drop from 20 m takes the wanted air time: h = g t² / 2.
     [Theory]
@@ -16,16 +16,16 @@ public sealed class PlayerRigTests : IDisposable
     [InlineData(3.0f, 60f)]
     public void A_landing_hurts_only_after_more_than_two_seconds_in_the_air(float airSeconds, float expectedDamage)
     {
-        kit.Floor();
+        fixture.Floor();
         var drop = 20f;
-        var player = kit.Player(new Vector3(0f, drop, 0f), p =>
+        var player = fixture.Player(new Vector3(0f, drop, 0f), p =>
         {
             p.falldamage = 10f;
             p.regen = 0f;
             p.gravity = 2f * drop / (airSeconds * airSeconds);
         });
 
-        kit.Harness.StepSeconds(airSeconds + 0.5f);
+        fixture.Harness.StepSeconds(airSeconds + 0.5f);
 
         Assert.True(player.controller!.IsGrounded);
         Assert.Equal(1000f - expectedDamage, player.hitpoints, 3f);
@@ -36,40 +36,40 @@ public sealed class PlayerRigTests : IDisposable
     [InlineData(2.3f, true)]
     public void Crouching_and_standing_need_head_room_above_two_point_two(float ceiling, bool allowed)
     {
-        kit.Floor();
-        kit.Box(new Vector3(0f, ceiling + 0.5f, 0f), new Vector3(10f, 1f, 10f), "Ceiling");
-        var player = kit.Player(new Vector3(0f, 0.05f, 0f));
-        kit.Harness.StepSeconds(1f);
+        fixture.Floor();
+        fixture.Box(new Vector3(0f, ceiling + 0.5f, 0f), new Vector3(10f, 1f, 10f), "Ceiling");
+        var player = fixture.Player(new Vector3(0f, 0.05f, 0f));
+        fixture.Harness.StepSeconds(1f);
 
-        kit.Tap(Key.C);
+        fixture.Tap(Key.C);
         Assert.Equal(allowed, player.crouching);
 
         player.crouching = true;
-        kit.Tap(Key.C);
+        fixture.Tap(Key.C);
         Assert.Equal(!allowed, player.crouching);
     }
 
     [Fact]
     public void A_jump_is_refused_for_the_jump_interval_after_landing()
     {
-        kit.Floor();
-        var player = kit.Player(new Vector3(0f, 0.05f, 0f));
-        kit.Harness.StepSeconds(2f);
+        fixture.Floor();
+        var player = fixture.Player(new Vector3(0f, 0.05f, 0f));
+        fixture.Harness.StepSeconds(2f);
 
-        kit.Hold(Key.Space);
-        kit.Harness.StepFrames();
+        fixture.Hold(Key.Space);
+        fixture.Harness.StepFrames();
         var firstJump = Time.time;
-        kit.Harness.StepFrames(3);
+        fixture.Harness.StepFrames(3);
         Assert.False(player.controller!.IsGrounded);
         while (!player.controller.IsGrounded)
         {
-            kit.Harness.StepFrames();
+            fixture.Harness.StepFrames();
         }
         var landed = Time.time;
         var secondJump = 0f;
         while (secondJump == 0f && Time.time < landed + 3f)
         {
-            kit.Harness.StepFrames();
+            fixture.Harness.StepFrames();
             if (!player.controller.IsGrounded)
             {
                 secondJump = Time.time;
@@ -83,10 +83,10 @@ public sealed class PlayerRigTests : IDisposable
     [Fact]
     public void Damage_kicks_the_view_and_lowers_the_read_out()
     {
-        kit.Floor();
-        var player = kit.Player(new Vector3(0f, 0.05f, 0f), p => p.regen = 0f);
+        fixture.Floor();
+        var player = fixture.Player(new Vector3(0f, 0.05f, 0f), p => p.regen = 0f);
         var pitch = player.recoilCamera!.SceneObject.GetComponent<camerarotate>()!;
-        kit.Harness.StepFrames(2);
+        fixture.Harness.StepFrames(2);
         var before = pitch.rotationY;
 
         player.SceneObject.SendMessage(KitMessages.Damage, 300f);
@@ -98,13 +98,13 @@ public sealed class PlayerRigTests : IDisposable
     [Fact]
     public void Escape_held_for_many_frames_flips_the_cursor_once()
     {
-        kit.Floor();
-        var player = kit.Player(new Vector3(0f, 0.05f, 0f));
+        fixture.Floor();
+        var player = fixture.Player(new Vector3(0f, 0.05f, 0f));
         var yaw = player.GetComponent<playerrotate>()!;
-        kit.Harness.StepFrames();
+        fixture.Harness.StepFrames();
 
-        kit.Hold(Key.Escape);
-        kit.Harness.StepFrames(7);
+        fixture.Hold(Key.Escape);
+        fixture.Harness.StepFrames(7);
 
         Assert.True(yaw.stop);
         Assert.Equal(CursorLockMode.Confined, InputDevice.cursorLockState);
@@ -113,12 +113,12 @@ public sealed class PlayerRigTests : IDisposable
     [Fact]
     public void Health_at_zero_replaces_the_player()
     {
-        kit.Floor();
-        var player = kit.Player(new Vector3(0f, 0.05f, 0f));
-        kit.Harness.StepFrames();
+        fixture.Floor();
+        var player = fixture.Player(new Vector3(0f, 0.05f, 0f));
+        fixture.Harness.StepFrames();
 
         player.hitpoints = 0f;
-        kit.Harness.StepFrames();
+        fixture.Harness.StepFrames();
 
         Assert.False(player.IsAlive());
     }

@@ -6,27 +6,27 @@ namespace Skyline.Game.Tests.FpsKit;
 
 public sealed class PropTests : IDisposable
 {
-    private readonly KitFixture kit = new();
+    private readonly KitFixture fixture = new();
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     [Fact]
     public void An_explosion_hurts_every_collider_in_range_and_pushes_only_bodies()
     {
-        kit.Floor();
-        var wall = kit.Box(new Vector3(3f, 1f, 0f), Vector3.One, "Wall");
+        fixture.Floor();
+        var wall = fixture.Box(new Vector3(3f, 1f, 0f), Vector3.One, "Wall");
         var wallHits = wall.SceneObject.AddComponent<ReferenceGunTests.DamageCounter>();
-        var loose = kit.Box(new Vector3(-3f, 1f, 0f), Vector3.One, "Loose");
+        var loose = fixture.Box(new Vector3(-3f, 1f, 0f), Vector3.One, "Loose");
         var body = loose.SceneObject.AddComponent<RigidBody>();
         var looseHits = loose.SceneObject.AddComponent<ReferenceGunTests.DamageCounter>();
-        var far = kit.Box(new Vector3(9f, 1f, 0f), Vector3.One, "Far");
+        var far = fixture.Box(new Vector3(9f, 1f, 0f), Vector3.One, "Far");
         var farHits = far.SceneObject.AddComponent<ReferenceGunTests.DamageCounter>();
-        kit.Harness.StepPhysics();
+        fixture.Harness.StepPhysics();
 
         var blast = new SceneObject("Explosion");
         blast.Transform.Position = new Vector3(0f, 1f, 0f);
         blast.AddComponent<explosionForce>();
-        kit.Harness.StepPhysics(2);
+        fixture.Harness.StepPhysics(2);
 
         Assert.Equal(150f, wallHits.Total);
         Assert.Equal(150f, looseHits.Total);
@@ -37,16 +37,16 @@ public sealed class PropTests : IDisposable
     [Fact]
     public void A_crate_breaks_the_frame_after_two_shots_of_fifty()
     {
-        kit.Harness.Host.Templates.Register("brokencrate", () => new SceneObject("broken"));
-        var box = kit.Box(new Vector3(0f, 0.5f, 0f), Vector3.One, "Crate");
+        fixture.Harness.Host.Templates.Register("brokencrate", () => new SceneObject("broken"));
+        var box = fixture.Box(new Vector3(0f, 0.5f, 0f), Vector3.One, "Crate");
         var prop = box.SceneObject.AddComponent<crate>();
         prop.spawnobject = "brokencrate";
-        kit.Harness.StepFrames();
+        fixture.Harness.StepFrames();
 
         KitMessages.SendDamage(box.SceneObject, 50f);
         KitMessages.SendDamage(box.SceneObject, 50f);
         Assert.True(prop.IsAlive());
-        kit.Harness.StepFrames();
+        fixture.Harness.StepFrames();
 
         Assert.False(prop.IsAlive());
         Assert.NotNull(SceneObject.Find("brokencrate(Clone)"));
@@ -73,18 +73,18 @@ public sealed class PropTests : IDisposable
     [Fact]
     public void A_flat_ladder_gives_a_point_on_its_bottom_not_nan()
     {
-        kit.Floor();
+        fixture.Floor();
         var bottom = new SceneObject("bottom").Transform;
         var top = new SceneObject("top").Transform;
         bottom.Position = new Vector3(0f, 0f, 0f);
         top.Position = new Vector3(0f, 0f, 2f);
-        var volume = kit.Box(new Vector3(0f, 1f, 0f), new Vector3(3f, 3f, 3f), "Ladder");
+        var volume = fixture.Box(new Vector3(0f, 1f, 0f), new Vector3(3f, 3f, 3f), "Ladder");
         volume.IsTrigger = true;
         var ladder = volume.SceneObject.AddComponent<Ladder>();
         ladder.ladderBottom = bottom;
         ladder.ladderTop = top;
-        var player = kit.Player(new Vector3(0f, 0.05f, 0f));
-        kit.Harness.StepPhysics(5);
+        var player = fixture.Player(new Vector3(0f, 0.05f, 0f));
+        fixture.Harness.StepPhysics(5);
 
         Assert.True(ladder.test);
         Assert.True(float.IsFinite(player.ladderposition.Y));

@@ -11,7 +11,7 @@ namespace Skyline.Game.Tests.Input;
 
 public sealed class ControlsPanelTests : IDisposable
 {
-    private readonly InputFixture rig = new();
+    private readonly InputFixture fixture = new();
     private readonly List<string> calls = [];
     private readonly SubPanelsController character;
     private readonly SceneObject flight;
@@ -45,10 +45,10 @@ public sealed class ControlsPanelTests : IDisposable
         }
         switcher.FirstOpen = character.GetPanelAnimator();
         manager = controls.AddComponent<ControlsPanelManager>();
-        rig.Frame();
+        fixture.Frame();
     }
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     private static SceneObject Child(SceneObject parent, string name)
     {
@@ -150,10 +150,10 @@ public sealed class ControlsPanelTests : IDisposable
 
     private void Press(Key key)
     {
-        rig.Device.SetKey(key, true);
-        rig.Frame(3);
-        rig.Device.SetKey(key, false);
-        rig.Frame();
+        fixture.Device.SetKey(key, true);
+        fixture.Frame(3);
+        fixture.Device.SetKey(key, false);
+        fixture.Frame();
     }
 
     private sealed class RecordingPanel : ControlPanel

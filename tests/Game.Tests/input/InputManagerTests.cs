@@ -7,9 +7,9 @@ namespace Skyline.Game.Tests.Input;
 
 public sealed class InputManagerTests : IDisposable
 {
-    private readonly InputFixture rig = new();
+    private readonly InputFixture fixture = new();
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     private static InputManager Hub()
     {
@@ -73,13 +73,13 @@ public sealed class InputManagerTests : IDisposable
         var hub = Hub();
         using var stick = new StickAxes("Horizontal_R", "Vertical_R");
         stick.Set(0.5f, 0f);
-        rig.Device.SetKey(Key.C, true);
-        rig.Frame();
+        fixture.Device.SetKey(Key.C, true);
+        fixture.Frame();
         hub.GameUpdate();
         hub.EnableInputGroup(InputGroup.CameraMove, false);
         stick.Set(-1f, 0f);
-        rig.Device.SetKey(Key.C, false);
-        rig.Frame();
+        fixture.Device.SetKey(Key.C, false);
+        fixture.Frame();
         hub.GameUpdate();
 
         Assert.Equal(new Vector2(0.5f, 0f), hub.GetInput(InputType.Rotate).Value);
@@ -92,25 +92,25 @@ public sealed class InputManagerTests : IDisposable
     {
         var hub = Hub();
         using var stick = new StickAxes("Horizontal_R", "Vertical_R");
-        rig.Device.MousePosition = new Vector2(100, 100);
-        rig.Frame();
+        fixture.Device.MousePosition = new Vector2(100, 100);
+        fixture.Frame();
 
-        rig.Device.MousePosition = new Vector2(140, 100);
-        rig.Frame();
+        fixture.Device.MousePosition = new Vector2(140, 100);
+        fixture.Frame();
         hub.GameUpdate();
         Assert.Equal(Vector2.Zero, hub.GetInput(InputType.Rotate, Vector2.One));
 
         InputDevice.cursorLockState = CursorLockMode.Locked;
-        rig.Frame();
-        rig.Device.MousePosition = new Vector2(180, 100);
-        rig.Frame();
+        fixture.Frame();
+        fixture.Device.MousePosition = new Vector2(180, 100);
+        fixture.Frame();
         hub.GameUpdate();
         var mouse = hub.GetInput(InputType.Rotate, Vector2.Zero);
         Assert.True(mouse.X > 0f);
         Assert.Equal(InputDevice.GetAxis("Mouse X"), mouse.X);
 
         stick.Set(0f, -0.25f);
-        rig.Frame();
+        fixture.Frame();
         hub.GameUpdate();
         Assert.Equal(new Vector2(0f, -0.25f), hub.GetInput(InputType.Rotate, Vector2.Zero));
     }
@@ -119,9 +119,9 @@ public sealed class InputManagerTests : IDisposable
     public void Buttons_reach_their_slots_and_unwritten_slots_answer_the_default()
     {
         var hub = Hub();
-        rig.Device.SetKey(Key.Space, true);
-        rig.Device.SetKey(Key.Z, true);
-        rig.Frame();
+        fixture.Device.SetKey(Key.Space, true);
+        fixture.Device.SetKey(Key.Z, true);
+        fixture.Frame();
         hub.GameUpdate();
 
         Assert.True(hub.GetInput(InputType.Jump, false));
@@ -152,7 +152,7 @@ public sealed class InputManagerTests : IDisposable
         hub.GameUpdate();
 
         Assert.Null(hub.GetInputPresetCurrent());
-        Assert.Single(rig.Harness.Logs, l => l.Message.Contains("has no input preset"));
+        Assert.Single(fixture.Harness.Logs, l => l.Message.Contains("has no input preset"));
         Assert.All(hub.GetInputArray(), (GameInputSlot slot) => Assert.False(slot.Valid));
     }
 
@@ -164,7 +164,7 @@ public sealed class InputManagerTests : IDisposable
         hubObject.AddComponent<FPSInput>().AlwaysAim = true;
         var custom = hubObject.AddComponent<CustomInput>();
         var hub = hubObject.AddComponent<InputManager>();
-        rig.Frame();
+        fixture.Frame();
 
         hub.InputPreset = InputPreset.FPS;
         hub.GameUpdate();
@@ -187,7 +187,7 @@ public sealed class InputManagerTests : IDisposable
     public void The_refresh_allocates_nothing()
     {
         var hub = Hub();
-        rig.Frame();
+        fixture.Frame();
         for (var i = 0; i < 10; i++)
         {
             hub.GameUpdate();

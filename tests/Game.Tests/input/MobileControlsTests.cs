@@ -10,30 +10,30 @@ namespace Skyline.Game.Tests.Input;
 
 public sealed class MobileControlsTests : IDisposable
 {
-    private readonly InputFixture rig = new();
+    private readonly InputFixture fixture = new();
     private readonly MobileControls set;
 
     public MobileControlsTests()
     {
-        rig.Device.ScreenWidth = 1000;
-        rig.Device.ScreenHeight = 500;
-        rig.Frame();
+        fixture.Device.ScreenWidth = 1000;
+        fixture.Device.ScreenHeight = 500;
+        fixture.Frame();
         set = new SceneObject("MobileControls").AddComponent<MobileControls>();
     }
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     // Touches are given with y measured from the top, as the controls' rectangles are.
     private void Touch(int id, float x, float yFromTop)
     {
-        rig.Device.SetTouch(id, new Vector2(x, 500 - yFromTop));
-        rig.Frame();
+        fixture.Device.SetTouch(id, new Vector2(x, 500 - yFromTop));
+        fixture.Frame();
     }
 
     private void Lift(int id)
     {
-        rig.Device.ReleaseTouch(id);
-        rig.Frame();
+        fixture.Device.ReleaseTouch(id);
+        fixture.Frame();
     }
 
     private T Add<T>(Action<T> setUp) where T : BaseControl, new()
@@ -80,7 +80,7 @@ public sealed class MobileControlsTests : IDisposable
         Assert.Equal(1f, set.GetAxis("Horizontal"), 3);
         Assert.Equal(1f, set.GetAxis("Vertical"), 3);
         Lift(0);
-        rig.Frame();
+        fixture.Frame();
         Assert.Equal(0f, set.GetAxis("Horizontal"));
         Touch(0, 800, 300);
         Touch(0, 850, 300);
@@ -104,7 +104,7 @@ public sealed class MobileControlsTests : IDisposable
         Lift(0);
         Assert.True(set.GetButtonUp("Jump"));
         Assert.False(set.GetButton("Jump"));
-        rig.Frame();
+        fixture.Frame();
         Assert.Equal(ButtonState.None, button.State);
 
         button.InvalidateOnDrag = true;
@@ -126,12 +126,12 @@ public sealed class MobileControlsTests : IDisposable
             z.ReverseZoom = reverse;
             z.InputKey0 = "Zoom";
         });
-        rig.Device.SetTouch(0, new Vector2(450, 250));
-        rig.Device.SetTouch(1, new Vector2(550, 250));
-        rig.Frame(2);
-        rig.Device.SetTouch(0, new Vector2(400, 250));
-        rig.Device.SetTouch(1, new Vector2(600, 250));
-        rig.Frame();
+        fixture.Device.SetTouch(0, new Vector2(450, 250));
+        fixture.Device.SetTouch(1, new Vector2(550, 250));
+        fixture.Frame(2);
+        fixture.Device.SetTouch(0, new Vector2(400, 250));
+        fixture.Device.SetTouch(1, new Vector2(600, 250));
+        fixture.Frame();
         Assert.True(zoom.Active);
         Assert.Equal(sign, MathF.Sign(set.GetZoom("Zoom")));
     }
@@ -152,10 +152,10 @@ public sealed class MobileControlsTests : IDisposable
             p.Size = Vector2.One;
             p.InputKey0 = "Pan";
         });
-        rig.Device.SetTouch(0, new Vector2(300, 200));
-        rig.Frame();
-        rig.Device.SetTouch(0, new Vector2(310, 200));
-        rig.Frame();
+        fixture.Device.SetTouch(0, new Vector2(300, 200));
+        fixture.Frame();
+        fixture.Device.SetTouch(0, new Vector2(310, 200));
+        fixture.Frame();
         Assert.Equal(new Vector2(310, 200), set.GetPan("Pan"));
         Assert.True(set.isPanning);
         Assert.Equal(0f, set.GetZoom("Pan"));
@@ -239,7 +239,7 @@ public sealed class MobileControlsTests : IDisposable
         var trigger = new SceneObject("Trigger").AddComponent<BoxCollider>();
         trigger.Size = new Vector3(4f, 4f, 1f);
         trigger.IsTrigger = true;
-        rig.Harness.StepPhysics();
+        fixture.Harness.StepPhysics();
         var middle = camera.ViewportToScreenPoint(new Vector3(0.5f, 0.5f, 0f));
         var centre = new Vector2(middle.X, middle.Y);
 
@@ -249,7 +249,7 @@ public sealed class MobileControlsTests : IDisposable
         var wall = new SceneObject("Wall").AddComponent<BoxCollider>();
         wall.Transform.Position = new Vector3(0f, 0f, 5f);
         wall.Size = new Vector3(4f, 4f, 1f);
-        rig.Harness.StepPhysics();
+        fixture.Harness.StepPhysics();
         Assert.True(GameInput.FindWaypointPosition(centre, out point));
         Assert.Equal(4.5f, point.Z, 2);
         _ = camera;

@@ -8,19 +8,19 @@ namespace Skyline.Game.Tests.Input;
 
 public sealed class WidgetTests : IDisposable
 {
-    private readonly InputFixture rig = new();
+    private readonly InputFixture fixture = new();
     private readonly Canvas canvas;
 
     public WidgetTests()
     {
-        rig.Device.ScreenWidth = 1920;
-        rig.Device.ScreenHeight = 1080;
-        rig.Harness.Host.GetModule<UiModule>().Painter = new HeadlessUiPainter(new Vector2(1920, 1080));
+        fixture.Device.ScreenWidth = 1920;
+        fixture.Device.ScreenHeight = 1080;
+        fixture.Harness.Host.GetModule<UiModule>().Painter = new HeadlessUiPainter(new Vector2(1920, 1080));
         canvas = new SceneObject("Canvas").AddComponent<Canvas>();
-        rig.Frame();
+        fixture.Frame();
     }
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     /// <summary>A widget area of 600 × 600 at the lower-left with a thumb and base anchored at its centre.</summary>
     private (SceneObject Area, SceneObject Thumb, SceneObject Base) Area(string name)
@@ -46,8 +46,8 @@ public sealed class WidgetTests : IDisposable
 
     private void Touch(int id, float x, float y)
     {
-        rig.Device.SetTouch(id, new Vector2(x, y));
-        rig.Frame();
+        fixture.Device.SetTouch(id, new Vector2(x, y));
+        fixture.Frame();
     }
 
     [Fact]
@@ -64,8 +64,8 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(1f, Controls.GetAxis("Horizontal"), 3);
         Assert.Equal(new Vector2(100, 0), RectTransform.Of(thumb).AnchoredPosition - RectTransform.Of(stickBase).AnchoredPosition);
 
-        rig.Device.ReleaseTouch(1);
-        rig.Frame(2);
+        fixture.Device.ReleaseTouch(1);
+        fixture.Frame(2);
         Assert.Equal(0f, Controls.GetAxis("Horizontal"));
         Assert.Equal(Vector2.Zero, RectTransform.Of(thumb).AnchoredPosition);
     }
@@ -131,7 +131,7 @@ public sealed class WidgetTests : IDisposable
         Touch(3, 900, 900);
         Touch(5, 300, 300);
         Assert.Equal(6, pad.id);
-        rig.Device.ReleaseTouch(3);
+        fixture.Device.ReleaseTouch(3);
         Touch(5, 396, 300);
         Assert.Equal(0.05f, Controls.GetAxis("Horizontal_R"), 4);
     }
@@ -143,7 +143,7 @@ public sealed class WidgetTests : IDisposable
         var rect = RectTransform.CreateChild(canvas.Transform, "Wheel", Vector2.Zero, Vector2.Zero, half, new Vector2(300, 300), new Vector2(600, 600));
         rect.SceneObject.AddComponent<Image>();
         var wheel = rect.SceneObject.AddComponent<Wheel>();
-        rig.Frame();
+        fixture.Frame();
 
         // Pressed right of its start (300, 300), the wheel's centre goes to (200, 300) with the finger on its rim.
         Touch(1, 500, 300);
@@ -163,8 +163,8 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(540f, wheel._currWheelAngle);
         Assert.Equal(1f, Controls.GetAxis("Horizontal"));
 
-        rig.Device.ReleaseTouch(1);
-        rig.Harness.StepSeconds(8f);
+        fixture.Device.ReleaseTouch(1);
+        fixture.Harness.StepSeconds(8f);
         Assert.True(MathF.Abs(wheel._currWheelAngle) < 1f);
         Assert.Equal(wheel._currWheelAngle / 540f, Controls.GetAxis("Horizontal"), 4);
         Assert.Equal(new Vector2(300, 300), rect.AnchoredPosition);

@@ -10,16 +10,16 @@ namespace Skyline.Game.Tests.Movement;
 
 public sealed class TransformerTests : IDisposable
 {
-    private readonly TransformerFixture kit = new();
+    private readonly TransformerFixture fixture = new();
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     [Theory]
     [InlineData(0.5f, false)]
     [InlineData(1.0f, true)]
     public void A_request_within_a_second_of_the_last_accepted_one_is_ignored(float later, bool considered)
     {
-        var power = kit.Robot(Vector3.Zero);
+        var power = fixture.Robot(Vector3.Zero);
         // The first request is accepted but finds no room: only its time is kept.
         var wall = TransformerFixture.Block(VehicleFixture.SimpleStaticObject, new Vector3(0f, 0.8f, 1.5f), Vector3.One);
         power.Transform();
@@ -27,7 +27,7 @@ public sealed class TransformerTests : IDisposable
         Assert.False(power.transformating);
         EngineObject.DestroyImmediate(wall.SceneObject);
 
-        kit.Harness.StepSeconds(later);
+        fixture.Harness.StepSeconds(later);
         power.Transform();
 
         Assert.Equal(considered, power.transformating);
@@ -37,36 +37,36 @@ public sealed class TransformerTests : IDisposable
     [Fact]
     public void A_request_while_one_runs_changes_nothing()
     {
-        var power = kit.Robot(Vector3.Zero);
+        var power = fixture.Robot(Vector3.Zero);
         power.Transform();
-        kit.Harness.StepSeconds(1.5f);
+        fixture.Harness.StepSeconds(1.5f);
         var accepted = power.TransformationTryTime;
 
         power.Transform();
 
         Assert.Equal(accepted, power.TransformationTryTime);
-        kit.Harness.StepSeconds(2.5f);
+        fixture.Harness.StepSeconds(2.5f);
         Assert.Equal(TransformerForm.Car, power.currentForm);
     }
 
     [Fact]
     public void The_box_has_no_size_through_the_pose_and_grows_to_the_car_over_the_animation()
     {
-        var power = kit.Robot(Vector3.Zero);
+        var power = fixture.Robot(Vector3.Zero);
         var box = power.transformationCollider!;
         power.Transform();
-        kit.Harness.StepSeconds(0.25f);
+        fixture.Harness.StepSeconds(0.25f);
         Assert.False(box.SceneObject.ActiveSelf);
         Assert.Equal(Vector3.Zero, box.Size);
 
-        kit.Harness.StepSeconds(0.05f + (power.timeToTransformation * 0.5f));
+        fixture.Harness.StepSeconds(0.05f + (power.timeToTransformation * 0.5f));
         Assert.True(box.SceneObject.ActiveSelf);
         Assert.InRange(box.Size.Z / TransformerFixture.BoxSize.Z, 0.45f, 0.55f);
         Assert.InRange(box.Center.Y / TransformerFixture.BoxCentre.Y, 0.45f, 0.55f);
 
-        kit.Harness.StepSeconds((power.timeToTransformation * 0.5f) - 0.05f);
+        fixture.Harness.StepSeconds((power.timeToTransformation * 0.5f) - 0.05f);
         Assert.True(box.Size.Z / TransformerFixture.BoxSize.Z > 0.98f, $"the box reached {box.Size.Z} of {TransformerFixture.BoxSize.Z}");
-        kit.Harness.StepSeconds(0.1f);
+        fixture.Harness.StepSeconds(0.1f);
         Assert.Equal(TransformerForm.Car, power.currentForm);
         Assert.False(box.SceneObject.ActiveSelf);
         Assert.False(power.robotModel!.ActiveSelf);
@@ -79,7 +79,7 @@ public sealed class TransformerTests : IDisposable
     [InlineData(VehicleFixture.BigDynamic, false)]
     public void Only_terrain_in_the_cars_box_lets_the_robot_turn_into_a_car(int layer, bool room)
     {
-        var power = kit.Robot(Vector3.Zero);
+        var power = fixture.Robot(Vector3.Zero);
         TransformerFixture.Block(layer, new Vector3(0.5f, 1f, 1.5f), new Vector3(0.5f, 0.5f, 0.5f));
 
         Assert.Equal(room, power.EnoughSpaceForCar());
@@ -93,7 +93,7 @@ public sealed class TransformerTests : IDisposable
     public void The_box_of_a_turned_robot_is_tested_where_the_robot_faces(bool wallAhead, bool room)
     {
         // Facing +x, with the box's centre 1.5 m ahead of the robot in its own axes.
-        var power = kit.Robot(Vector3.Zero, 90f, new Vector3(0f, 0.8f, 1.5f));
+        var power = fixture.Robot(Vector3.Zero, 90f, new Vector3(0f, 0.8f, 1.5f));
         var at = wallAhead ? new Vector3(3.6f, 0.8f, 0f) : new Vector3(0f, 0.8f, 1.5f);
         TransformerFixture.Block(VehicleFixture.SimpleStaticObject, at, new Vector3(0.4f, 0.4f, 0.4f));
 
@@ -105,13 +105,13 @@ public sealed class TransformerTests : IDisposable
     [InlineData(6f, true)]
     public void A_car_under_a_low_roof_stays_a_car(float roofHeight, bool room)
     {
-        var power = kit.Robot(Vector3.Zero);
-        var car = kit.ToCar(power);
-        kit.Harness.StepSeconds(1f);
+        var power = fixture.Robot(Vector3.Zero);
+        var car = fixture.ToCar(power);
+        fixture.Harness.StepSeconds(1f);
         TransformerFixture.Block(VehicleFixture.SimpleStaticObject, car.Transform.Position + new Vector3(0f, roofHeight, 0f), new Vector3(6f, 0.2f, 6f));
 
         power.Transform();
-        kit.Harness.StepSeconds(power.timeToTransformation + 0.1f);
+        fixture.Harness.StepSeconds(power.timeToTransformation + 0.1f);
 
         Assert.Equal(room ? TransformerForm.Robot : TransformerForm.Car, power.currentForm);
         Assert.Equal(!room, car.ActiveSelf);
@@ -126,17 +126,17 @@ public sealed class TransformerTests : IDisposable
     [Fact]
     public void The_car_shares_the_robots_health_until_it_turns_back()
     {
-        var power = kit.Robot(Vector3.Zero);
-        var car = kit.ToCar(power).GetComponent<DrivableCarForTransformer>()!;
+        var power = fixture.Robot(Vector3.Zero);
+        var car = fixture.ToCar(power).GetComponent<DrivableCarForTransformer>()!;
         var status = car.GetVehicleStatus()!;
 
         status.OnHit(DamageType.Bullet, null, 50f, Vector3.Zero, Vector3.Zero, 0f);
         Assert.Equal(150f, power.Owner!.Health.Current);
         Assert.Same(power.Owner.Health, status.Health);
 
-        kit.Harness.StepSeconds(1f);
+        fixture.Harness.StepSeconds(1f);
         power.Transform();
-        kit.Harness.StepSeconds(power.timeToTransformation + 0.1f);
+        fixture.Harness.StepSeconds(power.timeToTransformation + 0.1f);
         Assert.NotSame(power.Owner.Health, status.Health);
         status.OnHit(DamageType.Bullet, null, 20f, Vector3.Zero, Vector3.Zero, 0f);
         Assert.Equal(150f, power.Owner.Health.Current);
@@ -145,11 +145,11 @@ public sealed class TransformerTests : IDisposable
     [Fact]
     public void A_robot_with_no_car_to_turn_into_says_so_and_stands_as_a_robot_that_moves_again()
     {
-        var power = kit.Robot(Vector3.Zero);
+        var power = fixture.Robot(Vector3.Zero);
         power.carPrefab = null;
         using var log = Log.Capture();
         power.Transform();
-        kit.Harness.StepSeconds(power.timeToTPose + power.timeToTransformation + 0.1f);
+        fixture.Harness.StepSeconds(power.timeToTPose + power.timeToTransformation + 0.1f);
 
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no car to turn into"));
         Assert.Equal(TransformerForm.Robot, power.currentForm);
@@ -163,8 +163,8 @@ public sealed class TransformerTests : IDisposable
     [Fact]
     public void A_robot_brought_back_from_death_in_its_car_stands_as_a_robot_and_can_change_again()
     {
-        var power = kit.Robot(Vector3.Zero);
-        var car = kit.ToCar(power);
+        var power = fixture.Robot(Vector3.Zero);
+        var car = fixture.ToCar(power);
 
         power.ReturnToRobotAfterDeath();
 
@@ -173,8 +173,8 @@ public sealed class TransformerTests : IDisposable
         Assert.Null(((Component)power).Transform.Parent);
         Assert.True(power.robotModel!.ActiveSelf);
         Assert.False(power.GetComponent<RigidBody>()!.IsKinematic);
-        kit.Harness.StepSeconds(1.1f);
-        kit.ToCar(power);
+        fixture.Harness.StepSeconds(1.1f);
+        fixture.ToCar(power);
         Assert.Equal(TransformerFixture.BoxSize, power.TransformationColliderSize);
     }
 
@@ -187,7 +187,7 @@ public sealed class TransformerTests : IDisposable
     [InlineData(VehicleFixture.SimpleStaticObject, 40f, false, TypeOfSound.None)]
     public void A_contact_sounds_by_what_is_struck_and_how_hard(int layer, float speed, bool lightBody, TypeOfSound expected)
     {
-        var power = kit.Robot(Vector3.Zero);
+        var power = fixture.Robot(Vector3.Zero);
         var body = lightBody ? new SceneObject("Can").AddComponent<RigidBody>() : null;
         if (body is not null)
         {

@@ -10,7 +10,7 @@ namespace Skyline.Game.Tests.Vehicles;
 /// <summary>The hero at a car's door, in its seat and out again: the door swing, the seat pose and the hands on the wheel.</summary>
 public sealed class CarSeatTests : IDisposable
 {
-    private readonly VehicleFixture kit = new(withDoorAnimator: true);
+    private readonly VehicleFixture fixture = new(withDoorAnimator: true);
     private readonly Player hero;
     private readonly Animator heroAnimator;
     private readonly PlayerInteractionsManager interactions;
@@ -33,11 +33,11 @@ public sealed class CarSeatTests : IDisposable
         hero.collider = capsule;
         hero.Faction = Faction.Player;
         body.SetActive(true);
-        kit.Harness.Create<PlayerManager>().Player = hero;
-        interactions = kit.Harness.Create<PlayerInteractionsManager>();
+        fixture.Harness.Create<PlayerManager>().Player = hero;
+        interactions = fixture.Harness.Create<PlayerInteractionsManager>();
     }
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     private Transform HeroBone(HumanBone bone) => heroAnimator.GetBoneTransform(bone)!;
 
@@ -48,7 +48,7 @@ public sealed class CarSeatTests : IDisposable
     // The hero arrives at the driver's door and takes the seat, as the walk to the door ends.
     private DrivableCar Arrive()
     {
-        var car = kit.Spawn(Vector3.Zero);
+        var car = fixture.Spawn(Vector3.Zero);
         hero.Transform.Position = car.VehiclePoints.EnterFromPositions[0].Position + new Vector3(0f, 0f, 0.1f);
         interactions.LastDrivableVehicle = car;
         interactions.InteractionWithVehicle(false);
@@ -60,7 +60,7 @@ public sealed class CarSeatTests : IDisposable
         var time = 0f;
         while (!interactions.sitInVehicle && time < 3f)
         {
-            kit.Harness.StepFrames(1, frameDelta);
+            fixture.Harness.StepFrames(1, frameDelta);
             time += frameDelta;
         }
         return time;
@@ -71,13 +71,13 @@ public sealed class CarSeatTests : IDisposable
     {
         var car = Arrive();
         var data = car.controller!.VehicleSpecific!;
-        kit.Harness.StepSeconds(VehicleFixture.DoorTime * 0.45f);
+        fixture.Harness.StepSeconds(VehicleFixture.DoorTime * 0.45f);
         Assert.InRange(Hinge(data).LocalEulerAngles.Y, VehicleFixture.DoorOpenDegrees * 0.9f, 90f);
 
-        kit.Pools.ReturnToPool(data.SceneObject);
+        fixture.Pools.ReturnToPool(data.SceneObject);
         Assert.True(Quaternion.Dot(Hinge(data).LocalRotation, Quaternion.Identity) > 0.9999f, "the pool puts the door back shut");
-        var again = kit.Pools.GetFromPool<VehicleSpecific>(VehicleFixture.Specific)!;
-        kit.Harness.StepFrames(2);
+        var again = fixture.Pools.GetFromPool<VehicleSpecific>(VehicleFixture.Specific)!;
+        fixture.Harness.StepFrames(2);
         Assert.True(Quaternion.Dot(Hinge(again).LocalRotation, Quaternion.Identity) > 0.9999f, "handed out again, the door stays shut");
     }
 
@@ -87,7 +87,7 @@ public sealed class CarSeatTests : IDisposable
     public void TheSeatBlend_TakesTheSameTime_AtAnyFrameRate(float frameDelta)
     {
         var car = Arrive();
-        kit.Harness.StepFrames(1, frameDelta);
+        fixture.Harness.StepFrames(1, frameDelta);
         Assert.True(interactions.tweakStart, "the blend starts as the hero reaches the door");
         var seatHips = SeatBone(car, "hips");
         var hips = HeroBone(HumanBone.Hips);
@@ -95,7 +95,7 @@ public sealed class CarSeatTests : IDisposable
         var quarter = 0f;
         for (; quarter < 0.25f - (frameDelta * 0.5f); quarter += frameDelta)
         {
-            kit.Harness.StepFrames(1, frameDelta);
+            fixture.Harness.StepFrames(1, frameDelta);
         }
         // A tenth of the gap is left a quarter of a second in, whatever the frame rate.
         Assert.InRange(Vector3.Distance(hips.Position, seatHips.Position) / gap, 0.06f, 0.12f);
@@ -109,7 +109,7 @@ public sealed class CarSeatTests : IDisposable
     {
         var car = Arrive();
         SeatedAfter(1f / 60f);
-        kit.Harness.StepFrames(2);
+        fixture.Harness.StepFrames(2);
         var hips = HeroBone(HumanBone.Hips);
         Assert.Same(SeatBone(car, "hips").Parent, hips.Parent);
         Assert.True(Vector3.Distance(hips.Position, SeatBone(car, "hips").Position) < 1e-3f);
@@ -124,7 +124,7 @@ public sealed class CarSeatTests : IDisposable
     [Fact]
     public void AnInstantEntry_SnapsTheHipsOntoTheSeatSkeleton_AndTheBodyWaitsAtTheDoor()
     {
-        var car = kit.Spawn(Vector3.Zero);
+        var car = fixture.Spawn(Vector3.Zero);
         interactions.InstantEnterVehicle(car, false);
         Assert.True(interactions.inVehicle && interactions.sitInVehicle);
         Assert.True(Vector3.Distance(HeroBone(HumanBone.Hips).Position, SeatBone(car, "hips").Position) < 1e-3f);
@@ -136,9 +136,9 @@ public sealed class CarSeatTests : IDisposable
     [Fact]
     public void ACarTakenBackByItsPool_LetsGoOfTheHeroInIt()
     {
-        var car = kit.Spawn(Vector3.Zero);
+        var car = fixture.Spawn(Vector3.Zero);
         interactions.InstantEnterVehicle(car, false);
-        kit.Pools.ReturnToPool(car.SceneObject);
+        fixture.Pools.ReturnToPool(car.SceneObject);
         Assert.Null(hero.Transform.Parent);
         Assert.Same(hero.GetMetarig(), HeroBone(HumanBone.Hips).Parent);
         Assert.True(HeroBone(HumanBone.Hips).SceneObject.ActiveInHierarchy);
@@ -150,25 +150,25 @@ public sealed class CarSeatTests : IDisposable
         var car = Arrive();
         SeatedAfter(1f / 60f);
         var data = car.controller!.VehicleSpecific!;
-        kit.Harness.StepSeconds(VehicleFixture.DoorTime);
+        fixture.Harness.StepSeconds(VehicleFixture.DoorTime);
         interactions.GetOutFromVehicle(false);
         Assert.Same(hero.GetMetarig(), HeroBone(HumanBone.Hips).Parent);
         Assert.False(interactions.inVehicle);
         Assert.True(Vector3.Dot(hero.Transform.Position - car.Transform.Position, car.Transform.Right) < -1f, "out on the driver's side: its own body does not block the door");
-        kit.Harness.StepSeconds(VehicleFixture.DoorTime * 0.45f);
+        fixture.Harness.StepSeconds(VehicleFixture.DoorTime * 0.45f);
         Assert.InRange(Hinge(data).LocalEulerAngles.Y, VehicleFixture.DoorOpenDegrees * 0.9f, 90f);
     }
 
     [Fact]
     public void AQuickReEntry_WhileADoorSwings_IsRefused()
     {
-        var car = kit.Spawn(Vector3.Zero);
+        var car = fixture.Spawn(Vector3.Zero);
         interactions.LastDrivableVehicle = car;
         car.OpenVehicleDoor(VehicleDoor.LeftDoor, false);
         Assert.False(interactions.IsAbleToInteractWithVehicle);
-        kit.Harness.StepSeconds(VehicleFixture.DoorTime * 0.4f);
+        fixture.Harness.StepSeconds(VehicleFixture.DoorTime * 0.4f);
         Assert.False(interactions.IsAbleToInteractWithVehicle);
-        kit.Harness.StepSeconds(VehicleFixture.DoorTime * 0.2f);
+        fixture.Harness.StepSeconds(VehicleFixture.DoorTime * 0.2f);
         Assert.True(interactions.IsAbleToInteractWithVehicle, "half-way through the swing the car can be taken again");
     }
 
@@ -177,12 +177,12 @@ public sealed class CarSeatTests : IDisposable
     [InlineData(-0.5f)]
     public void TheSteeringWheel_TurnsWithTheSteering(float steer)
     {
-        var car = kit.Spawn(Vector3.Zero);
+        var car = fixture.Spawn(Vector3.Zero);
         var wheel = car.GetComponent<SteeringWheels>()!;
         var rest = wheel.SteeringWheel!.LocalRotation;
         car.Drive(VehicleFixture.Driver());
         ((CarController)car.controller!).ScriptedInput = new Vector2(steer, 0f);
-        kit.Harness.StepFrames(1);
+        fixture.Harness.StepFrames(1);
         var turn = Quaternion.Inverse(rest) * wheel.SteeringWheel.LocalRotation;
         var expected = Rotation.Euler(0f, -steer * CarController.SteerMaxAngle * wheel.SteeringWheelRatio, 0f);
         Assert.True(MathF.Abs(Quaternion.Dot(turn, expected)) > 0.9999f);

@@ -9,9 +9,9 @@ namespace Skyline.Game.Tests.Vehicles;
 
 public sealed class GarageSensorTests : IDisposable
 {
-    private readonly VehicleFixture kit = new();
+    private readonly VehicleFixture fixture = new();
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     private sealed class Respawner : IVehicleRespawner
     {
@@ -41,8 +41,8 @@ public sealed class GarageSensorTests : IDisposable
     public void AVehicleParkedInside_IsReturnedToItsPool_AndTheNewOneComesOutAtOnce()
     {
         var (sensor, respawner) = Garage();
-        var parked = kit.Spawn(Vector3.Zero);
-        kit.Harness.StepPhysics(5);
+        var parked = fixture.Spawn(Vector3.Zero);
+        fixture.Harness.StepPhysics(5);
         Assert.Single(sensor.EnteredVehicles);
         respawner.CurrentObject = parked.SceneObject;
 
@@ -62,7 +62,7 @@ public sealed class GarageSensorTests : IDisposable
         crate.Transform.Position = new Vector3(0f, 1f, 0f);
         crate.AddComponent<BoxCollider>();
         crate.AddComponent<RigidBody>();
-        kit.Harness.StepPhysics(5);
+        fixture.Harness.StepPhysics(5);
         Assert.True(sensor.GarageOccupied);
         sensor.SpawnNewVehicle("Van");
         Assert.Empty(respawner.Spawned);
@@ -73,7 +73,7 @@ public sealed class GarageSensorTests : IDisposable
     public void WhileTheKeptVehicleIsAway_TheSwapWaits_AndHappensOnceItIsBack()
     {
         var (sensor, respawner) = Garage();
-        var away = kit.Spawn(new Vector3(40f, 0f, 0f));
+        var away = fixture.Spawn(new Vector3(40f, 0f, 0f));
         respawner.CurrentObject = away.SceneObject;
 
         sensor.SpawnNewVehicle("Van");
@@ -83,7 +83,7 @@ public sealed class GarageSensorTests : IDisposable
 
         away.MainRigidbody!.Position = Vector3.Zero;
         away.Transform.Position = Vector3.Zero;
-        kit.Harness.StepPhysics(60);
+        fixture.Harness.StepPhysics(60);
         Assert.Equal([("Van", false)], respawner.Spawned);
         Assert.False(sensor.SpawnRequest);
     }

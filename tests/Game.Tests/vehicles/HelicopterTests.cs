@@ -20,7 +20,7 @@ public sealed class HelicopterTests : IDisposable
     private const string Launcher = "TestHeliLauncher";
     private const float GetOutTime = 3f;
 
-    private readonly VehicleFixture kit = new();
+    private readonly VehicleFixture fixture = new();
     private readonly Dictionary<string, VirtualAxis> axes = [];
     private readonly Dictionary<string, VirtualButton> buttons = [];
 
@@ -57,7 +57,7 @@ public sealed class HelicopterTests : IDisposable
         {
             button.Remove();
         }
-        kit.Dispose();
+        fixture.Dispose();
     }
 
     private void Axis(string name, float value)
@@ -87,13 +87,13 @@ public sealed class HelicopterTests : IDisposable
 
     private (DrivableHelicopter Heli, HelicopterController Flight) Board(float height = 0.1f)
     {
-        var heli = kit.Pools.GetFromPool<DrivableHelicopter>(Heli, new Vector3(0f, height, 0f), Quaternion.Identity)!;
+        var heli = fixture.Pools.GetFromPool<DrivableHelicopter>(Heli, new Vector3(0f, height, 0f), Quaternion.Identity)!;
         if (height > 1f)
         {
             // Held in the air where the test put it: the guns and the exit need it airborne, not falling.
             heli.MainRigidbody!.IsKinematic = true;
         }
-        kit.Harness.StepPhysics(10);
+        fixture.Harness.StepPhysics(10);
         heli.Drive(VehicleFixture.Driver());
         return (heli, (HelicopterController)heli.controller!);
     }
@@ -112,12 +112,12 @@ public sealed class HelicopterTests : IDisposable
     public void TheEntry_IsDeafForFiveSeconds_ThenTheRotorSpinsUp_AndGravityGoesAtTheThreshold()
     {
         var (heli, flight) = Board();
-        kit.Harness.StepSeconds(4.9f);
+        fixture.Harness.StepSeconds(4.9f);
         Assert.False(flight.IsInitialized);
         Assert.Equal(0f, heli.CurrentBladesRotateSpeed);
-        kit.Harness.StepSeconds(5f);
+        fixture.Harness.StepSeconds(5f);
         Assert.True(flight.IsInitialized && heli.MainRigidbody!.UseGravity && !flight.avaibleToFly);
-        kit.Harness.StepSeconds(5.3f);
+        fixture.Harness.StepSeconds(5.3f);
         Assert.True(flight.avaibleToFly && !heli.MainRigidbody!.UseGravity);
         Assert.InRange(heli.CurrentBladesRotateSpeed, 10f, 10.5f);
     }
@@ -126,16 +126,16 @@ public sealed class HelicopterTests : IDisposable
     public void OnTheGround_ItLiftsButNeitherTiltsNorYaws_InTheAirItTilts()
     {
         var (heli, flight) = Board();
-        kit.Harness.StepSeconds(15.5f);
+        fixture.Harness.StepSeconds(15.5f);
         Axis(HelicopterController.XAccelerationAxisName, 1f);
         Axis(HelicopterController.ZAccelerationAxisName, 1f);
-        kit.Harness.StepSeconds(1f);
+        fixture.Harness.StepSeconds(1f);
         Assert.True(flight.isGrounded);
         Assert.Equal((0f, 0f, 0f), (flight.xTiltAngle, flight.zTiltAngle, flight.zForce));
         Assert.True(Vector3.Dot(heli.Transform.Up, Vector3.UnitY) > 0.999f);
 
         Axis(HelicopterController.VerticalMovementAxisName, 1f);
-        kit.Harness.StepSeconds(2f);
+        fixture.Harness.StepSeconds(2f);
         Assert.False(flight.isGrounded);
         Assert.True(heli.Transform.Position.Y > 2f);
         Assert.True(flight.xTiltAngle > 10f && flight.zTiltAngle < -10f, "forward and right stick tilt nose and side");
@@ -145,15 +145,15 @@ public sealed class HelicopterTests : IDisposable
     public void Water_DropsTheRotorToTheThreshold_AndEndsControlForTheDrive()
     {
         var (heli, flight) = Board();
-        kit.Harness.StepSeconds(21f);
+        fixture.Harness.StepSeconds(21f);
         Assert.True(heli.CurrentBladesRotateSpeed > 15f);
         VehicleFixture.Pool(new Vector3(0f, 0.5f, 0f), new Vector3(30f, 1f, 30f));
-        kit.Harness.StepPhysics(3);
+        fixture.Harness.StepPhysics(3);
         Assert.True(heli.WaterSensor!.InWater);
         Assert.False(flight.IsInitialized);
         Assert.InRange(heli.CurrentBladesRotateSpeed, 9.9f, 10f);
         Axis(HelicopterController.VerticalMovementAxisName, 1f);
-        kit.Harness.StepSeconds(2f);
+        fixture.Harness.StepSeconds(2f);
         Assert.False(flight.IsInitialized);
         Assert.True(heli.Transform.Position.Y < 0.5f, "no lift in the water");
     }
@@ -162,18 +162,18 @@ public sealed class HelicopterTests : IDisposable
     public void LeftInTheAir_ItIsTippedOverOnceTheJumpIsDone_AndTheControllerGoesBackAfterTheClimbOut()
     {
         var (heli, flight) = Board(30f);
-        kit.Harness.StepSeconds(16f);
+        fixture.Harness.StepSeconds(16f);
         Assert.False(flight.isGrounded);
         heli.MainRigidbody!.IsKinematic = false;
         heli.GetOut();
-        kit.Harness.StepSeconds(2.6f);
+        fixture.Harness.StepSeconds(2.6f);
         Assert.False(heli.MainRigidbody.UseGravity);
         Assert.True(heli.IsGrounded, "nobody flies it: it reads as landed for the next exit");
-        kit.Harness.StepSeconds(0.2f);
+        fixture.Harness.StepSeconds(0.2f);
         Assert.True(heli.MainRigidbody.UseGravity);
         Assert.True(Vector3.Dot(heli.MainRigidbody.Velocity, heli.Transform.Right) > 1f, "it drifts sideways as it falls");
         Assert.True(flight.SceneObject.ActiveSelf, "the climb out takes its full time");
-        kit.Harness.StepSeconds(GetOutTime - 2.7f + 0.1f);
+        fixture.Harness.StepSeconds(GetOutTime - 2.7f + 0.1f);
         Assert.False(flight.SceneObject.ActiveSelf);
     }
 
@@ -181,15 +181,15 @@ public sealed class HelicopterTests : IDisposable
     public void LeftOnTheGround_GravityIsBackAtOnce_AndTheRotorWindsDownWithItsDrag()
     {
         var (heli, flight) = Board();
-        kit.Harness.StepSeconds(24f);
+        fixture.Harness.StepSeconds(24f);
         Assert.True(flight.isGrounded && heli.CurrentBladesRotateSpeed > 18f);
         heli.GetOut();
         Assert.True(heli.MainRigidbody!.UseGravity);
         Assert.Equal(10f, heli.CurrentBladesRotateSpeed);
-        kit.Harness.StepSeconds(4f);
+        fixture.Harness.StepSeconds(4f);
         Assert.InRange(heli.CurrentBladesRotateSpeed, 5.9f, 6.1f);
         Assert.Equal(0.3f, heli.MainRigidbody.Drag, 2);
-        kit.Harness.StepSeconds(7f);
+        fixture.Harness.StepSeconds(7f);
         Assert.Equal((0f, 0f), (heli.CurrentBladesRotateSpeed, heli.MainRigidbody.Drag));
     }
 
@@ -197,11 +197,11 @@ public sealed class HelicopterTests : IDisposable
     public void TakenBackByThePoolInFlight_ItIsHandedOutAgainWithItsWeight()
     {
         var (heli, _) = Board();
-        kit.Harness.StepSeconds(16f);
+        fixture.Harness.StepSeconds(16f);
         Assert.False(heli.MainRigidbody!.UseGravity);
-        kit.Pools.ReturnToPool(heli.SceneObject);
-        kit.Harness.StepFrames(2);
-        var again = kit.Pools.GetFromPool<DrivableHelicopter>(Heli, new Vector3(0f, 0.1f, 0f), Quaternion.Identity)!;
+        fixture.Pools.ReturnToPool(heli.SceneObject);
+        fixture.Harness.StepFrames(2);
+        var again = fixture.Pools.GetFromPool<DrivableHelicopter>(Heli, new Vector3(0f, 0.1f, 0f), Quaternion.Identity)!;
         Assert.Same(heli, again);
         Assert.True(again.MainRigidbody!.UseGravity);
         Assert.Equal((0f, 0f), (again.CurrentBladesRotateSpeed, again.MainRigidbody.Drag));
@@ -211,9 +211,9 @@ public sealed class HelicopterTests : IDisposable
     public void LeavingDuringTheEntry_TheEntrysLateTimerDoesNotWakeTheController()
     {
         var (heli, flight) = Board();
-        kit.Harness.StepSeconds(2.5f);
+        fixture.Harness.StepSeconds(2.5f);
         heli.GetOut();
-        kit.Harness.StepSeconds(2.7f);
+        fixture.Harness.StepSeconds(2.7f);
         Assert.True(flight.SceneObject.ActiveSelf, "still climbing out");
         Assert.False(flight.IsInitialized);
     }
@@ -239,18 +239,18 @@ public sealed class HelicopterTests : IDisposable
         var guns = heli.Guns!;
         Hold(HelicopterGunController.MinigunShootStateName, true);
         Hold(HelicopterGunController.LauncherShootStateName, true);
-        kit.Harness.StepSeconds(4.5f);
+        fixture.Harness.StepSeconds(4.5f);
         Assert.False(flight.IsInitialized);
         Assert.True(float.IsNegativeInfinity(guns.minigunInstance!.lastAttackTime), "nothing fires during the entry");
 
-        kit.Harness.StepSeconds(1f);
+        fixture.Harness.StepSeconds(1f);
         Assert.False(float.IsNegativeInfinity(guns.minigunInstance.lastAttackTime));
         Assert.True(float.IsNegativeInfinity(guns.launcherInstance!.lastAttackTime), "with both held only the minigun fires");
 
         Hold(HelicopterGunController.MinigunShootStateName, false);
         var muzzles = new List<Transform>();
         guns.launcherInstance.PerformAttackEvent += _ => muzzles.Add(guns.launcherInstance.Muzzle!);
-        kit.Harness.StepSeconds(2.2f);
+        fixture.Harness.StepSeconds(2.2f);
         Assert.Equal([heli.RocketsPoints[0], heli.RocketsPoints[1], heli.RocketsPoints[0]], muzzles.Take(3));
     }
 

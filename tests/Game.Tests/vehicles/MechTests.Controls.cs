@@ -26,7 +26,7 @@ public partial class MechTests
         foreach (var c in steps)
         {
             animation.Move(Step(c));
-            kit.Harness.StepFrames(1);
+            fixture.Harness.StepFrames(1);
         }
         Assert.Equal(right, Entered.GetValueOrDefault("Right90"));
         Assert.Equal(left, Entered.GetValueOrDefault("Left90"));
@@ -74,12 +74,12 @@ public partial class MechTests
         var controller = (MechBigfootController)mech.controller!;
         var source = controller.EngineAudioSource!;
         controller.ScriptedInputs = new MechInputs { move = new Vector2(0f, -0.8f) };
-        kit.Harness.StepPhysics(2);
+        fixture.Harness.StepPhysics(2);
         Assert.Same(controller.toBackRotation, source.Clip);
         controller.ScriptedInputs = new MechInputs { move = new Vector2(0f, 1f), right90 = true };
-        kit.Harness.StepSeconds(1.3f);
+        fixture.Harness.StepSeconds(1.3f);
         Assert.Same(controller.toBackRotation, source.Clip);
-        kit.Harness.StepSeconds(0.4f);
+        fixture.Harness.StepSeconds(0.4f);
         Assert.Same(controller.toSideRotation, source.Clip);
     }
 }

@@ -28,7 +28,7 @@ public partial class MechTests
         Assert.Null(mech.GunController);
         Assert.All(weapons, w => Assert.False(w.SceneObject.ActiveSelf));
         Assert.True(mech.AnimationController!.animator!.Enabled, "it sits down first");
-        kit.Harness.StepSeconds(3f);
+        fixture.Harness.StepSeconds(3f);
         Assert.False(mech.AnimationController.animator.Enabled, "sat down, the animator stops");
     }
 
@@ -39,9 +39,9 @@ public partial class MechTests
         var driver = VehicleFixture.Driver();
         mech.Drive(driver);
         mech.GetOut();
-        kit.Harness.StepSeconds(1f);
+        fixture.Harness.StepSeconds(1f);
         mech.Drive(driver);
-        kit.Harness.StepSeconds(3f);
+        fixture.Harness.StepSeconds(3f);
         Assert.True(mech.AnimationController!.animator!.Enabled);
         Assert.NotNull(mech.GunController);
     }
@@ -53,7 +53,7 @@ public partial class MechTests
         mech.Drive(VehicleFixture.Driver());
         var guns = mech.GunController!;
         var weapons = new Weapon[] { guns.rangedWeapon1!, guns.rangedWeapon2!, guns.rangeWeaponProjectile! };
-        kit.Pools.ReturnToPool(mech.SceneObject);
+        fixture.Pools.ReturnToPool(mech.SceneObject);
         Assert.Null(mech.GunController);
         Assert.False(guns.SceneObject.ActiveSelf);
         Assert.All(weapons, w => Assert.False(w.SceneObject.ActiveSelf));
@@ -73,7 +73,7 @@ public partial class MechTests
         body.IsKinematic = true;
         var tilt = Rotation.Euler(0f, 40f, 12f);
         mech.Transform.SetPositionAndRotation(new Vector3(0f, height, 0f), tilt);
-        kit.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
         var expected = upright ? Quaternion.Identity : Rotation.FromToRotation(Rotation.Up(tilt), Vector3.UnitY) * tilt;
         Assert.True(MathF.Abs(Quaternion.Dot(spider.targetRotation, expected)) > 0.999f, $"target {spider.targetRotation}");
     }
@@ -111,7 +111,7 @@ public partial class MechTests
         interactions.LastDrivableVehicle = mech;
         interactions.InteractionWithVehicle(true);
         VehicleFixture.Pool(new Vector3(0f, 1.5f, 0f), new Vector3(20f, 3f, 20f));
-        kit.Harness.StepSeconds(1.2f);
+        fixture.Harness.StepSeconds(1.2f);
         Assert.False(interactions.inVehicle);
         Assert.True(hero.VisibleModel!.ActiveSelf && hero.Enabled);
     }
@@ -145,7 +145,7 @@ public partial class MechTests
         hero.Faction = Faction.Player;
         hero.collider = capsule;
         body.SetActive(true);
-        kit.Harness.Create<PlayerManager>().Player = hero;
-        return (hero, kit.Harness.Create<PlayerInteractionsManager>());
+        fixture.Harness.Create<PlayerManager>().Player = hero;
+        return (hero, fixture.Harness.Create<PlayerInteractionsManager>());
     }
 }

@@ -19,7 +19,7 @@ public partial class MechTests
     public void TheGunCone_OpensAroundTheMechsBack(bool limited, float degreesFromBack, bool permitted)
     {
         var mech = Spawn(yaw: 70f);
-        var guns = kit.Pools.GetFromPool<MechGunController>(Guns)!;
+        var guns = fixture.Pools.GetFromPool<MechGunController>(Guns)!;
         guns.currentMech = mech;
         guns.LimitedShotDirections = limited;
         var direction = Rotation.Rotate(Rotation.AngleAxis(degreesFromBack, Vector3.UnitY), -mech.Transform.Forward);
@@ -48,7 +48,7 @@ public partial class MechTests
     {
         var mech = Spawn();
         mech.Drive(VehicleFixture.Driver());
-        var target = aimedAtATarget ? kit.Harness.Create<HitEntity>("Target") : null;
+        var target = aimedAtATarget ? fixture.Harness.Create<HitEntity>("Target") : null;
         var aimed = new Vector3(5f, 0f, -30f);
         ShotRays.Caster = new ScriptedAim(-Vector3.UnitZ) { Hit = new CastResult { HitPosition = aimed, HitEntity = target } };
         mech.GunController!.LauncherShot();

@@ -23,7 +23,7 @@ public sealed partial class MechTests : IDisposable
 
     private static readonly Dictionary<string, int> Entered = [];
 
-    private readonly VehicleFixture kit = new();
+    private readonly VehicleFixture fixture = new();
 
     public MechTests()
     {
@@ -55,13 +55,13 @@ public sealed partial class MechTests : IDisposable
     public void Dispose()
     {
         ShotRays.Caster = null!;
-        kit.Dispose();
+        fixture.Dispose();
     }
 
     private DrivableMech Spawn(float yaw = 0f)
     {
-        var mech = kit.Pools.GetFromPool<DrivableMech>(Mech, new Vector3(0f, 1.05f, 0f), Rotation.Euler(0f, yaw, 0f))!;
-        kit.Harness.StepPhysics(20);
+        var mech = fixture.Pools.GetFromPool<DrivableMech>(Mech, new Vector3(0f, 1.05f, 0f), Rotation.Euler(0f, yaw, 0f))!;
+        fixture.Harness.StepPhysics(20);
         return mech;
     }
 

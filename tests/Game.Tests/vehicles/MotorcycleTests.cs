@@ -15,7 +15,7 @@ public sealed class MotorcycleTests : IDisposable
     private const string Controller = "TestBikeController";
     private const string Specific = "TestBikeSpecific";
 
-    private readonly VehicleFixture kit = new();
+    private readonly VehicleFixture fixture = new();
 
     public MotorcycleTests()
     {
@@ -31,18 +31,18 @@ public sealed class MotorcycleTests : IDisposable
         Templates.Register(Specific, () => new SceneObject(Specific).AddComponent<MotorcycleSpecific>().SceneObject);
     }
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     private DrivableMotorcycle Spawn()
     {
-        var bike = kit.Pools.GetFromPool<DrivableMotorcycle>(Bike, new Vector3(0f, 0.2f, 0f), Quaternion.Identity)!;
-        kit.Harness.StepPhysics(30);
+        var bike = fixture.Pools.GetFromPool<DrivableMotorcycle>(Bike, new Vector3(0f, 0.2f, 0f), Quaternion.Identity)!;
+        fixture.Harness.StepPhysics(30);
         return bike;
     }
 
     private MotorcycleController Ride(DrivableMotorcycle bike)
     {
-        var controller = kit.Pools.GetFromPool<MotorcycleController>(Controller)!;
+        var controller = fixture.Pools.GetFromPool<MotorcycleController>(Controller)!;
         controller.Transform.SetParent(bike.Transform, worldPositionStays: false);
         bike.controller = controller;
         controller.Init(bike);
@@ -104,7 +104,7 @@ public sealed class MotorcycleTests : IDisposable
         var bike = Spawn();
         var rider = Ride(bike);
         rider.ScriptedInput = new Vector2(1f, 0f);
-        kit.Harness.StepFrames(30);
+        fixture.Harness.StepFrames(30);
         var expected = rider.SteerAngle * rider.steerInput * MotorcycleController.SteerShare(rider.speed, rider.maxSpeed);
         var front = bike.GetComponent<SteeringWheels>()!.Wheels[0];
         Assert.InRange(rider.steerInput, 0.8f, 1f);
@@ -120,13 +120,13 @@ public sealed class MotorcycleTests : IDisposable
     {
         var bike = Spawn();
         var rider = Ride(bike);
-        var interactions = kit.Harness.Create<PlayerInteractionsManager>();
+        var interactions = fixture.Harness.Create<PlayerInteractionsManager>();
         interactions.LastDrivableVehicle = bike;
         interactions.inVehicle = true;
         if (!grounded)
         {
             bike.MainRigidbody!.Position += new Vector3(0f, 3f, 0f);
-            kit.Harness.StepPhysics(2);
+            fixture.Harness.StepPhysics(2);
         }
         rider.DropFromSpeed(impact);
         Assert.Equal(thrown, rider.IsThrowingRiderOff);
@@ -138,11 +138,11 @@ public sealed class MotorcycleTests : IDisposable
         var bike = Spawn();
         var rider = Ride(bike);
         rider.ScriptedInput = new Vector2(0f, 1f);
-        kit.Harness.StepFrames(5);
+        fixture.Harness.StepFrames(5);
         Assert.Equal(1f, rider.MotorInput);
         rider.EngineAudioSource!.Play();
         VehicleFixture.Pool(new Vector3(0f, 1.5f, 0f), new Vector3(20f, 3f, 20f));
-        kit.Harness.StepSeconds(1.2f);
+        fixture.Harness.StepSeconds(1.2f);
         Assert.True(bike.DeepInWater && bike.WaterSensor!.InWater);
         Assert.Equal(0f, rider.MotorInput);
         Assert.False(rider.EngineAudioSource.IsPlaying);
@@ -170,7 +170,7 @@ public sealed class MotorcycleTests : IDisposable
         Assert.Equal(before.Y + 1f, bike.Transform.Position.Y, 4);
         Assert.True(Vector3.Dot(bike.Transform.Up, Vector3.UnitY) > 0.999f);
         Assert.True(bike.RollHeld);
-        kit.Harness.StepSeconds(2f);
+        fixture.Harness.StepSeconds(2f);
         Assert.True(Vector3.Dot(bike.Transform.Up, Vector3.UnitY) > 0.99f, "it stays up on its wheels");
     }
 
@@ -192,10 +192,10 @@ public sealed class MotorcycleTests : IDisposable
         wall.Transform.Position = new Vector3(0f, 1f, 4f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 2f, 0.5f);
         var bike = Spawn();
-        var mannequin = kit.Harness.Create<Mannequin>();
+        var mannequin = fixture.Harness.Create<Mannequin>();
         bike.SetDummyDriver(mannequin);
         bike.MainRigidbody!.Velocity = new Vector3(0f, 0f, speed);
-        kit.Harness.StepSeconds(1.5f);
+        fixture.Harness.StepSeconds(1.5f);
         Assert.Equal(falls, mannequin.Dropped);
     }
 
@@ -203,9 +203,9 @@ public sealed class MotorcycleTests : IDisposable
     public void AShotMannequinRider_IsKnockedOffAwayFromTheShooter()
     {
         var bike = Spawn();
-        var mannequin = kit.Harness.Create<Mannequin>();
+        var mannequin = fixture.Harness.Create<Mannequin>();
         bike.SetDummyDriver(mannequin);
-        var shooter = kit.Harness.Create<HitEntity>("Shooter");
+        var shooter = fixture.Harness.Create<HitEntity>("Shooter");
         shooter.Transform.Position = new Vector3(-10f, 0f, 0f);
         mannequin.DriverStatus.OnHit(DamageType.Bullet, shooter, 10f, Vector3.Zero, Vector3.UnitX, 0f);
         Assert.True(mannequin.Dropped);

@@ -13,12 +13,12 @@ public sealed class TransformerCarTests
     [InlineData(false, 100f)]
     public void Taken_from_its_pool_again_the_robot_car_keeps_its_wounds(bool transformerCar, float healthAfter)
     {
-        using var kit = new VehicleFixture(transformerCar: transformerCar);
-        var car = kit.Spawn(Vector3.Zero);
+        using var fixture = new VehicleFixture(transformerCar: transformerCar);
+        var car = fixture.Spawn(Vector3.Zero);
         car.GetVehicleStatus()!.OnHit(DamageType.Bullet, null, 30f, Vector3.Zero, Vector3.Zero, 0f);
-        kit.Pools.ReturnToPool(car);
+        fixture.Pools.ReturnToPool(car);
 
-        var again = kit.Pools.GetFromPool<DrivableCar>(VehicleFixture.Car, Vector3.Zero, Quaternion.Identity)!;
+        var again = fixture.Pools.GetFromPool<DrivableCar>(VehicleFixture.Car, Vector3.Zero, Quaternion.Identity)!;
 
         Assert.Same(car, again);
         Assert.Equal(healthAfter, again.GetVehicleStatus()!.Health.Current);
@@ -27,8 +27,8 @@ public sealed class TransformerCarTests
     [Fact]
     public void The_robot_car_is_entered_at_any_speed_and_without_door_or_seat_animations()
     {
-        using var kit = new VehicleFixture(transformerCar: true);
-        var car = (DrivableCarForTransformer)kit.Spawn(Vector3.Zero);
+        using var fixture = new VehicleFixture(transformerCar: true);
+        var car = (DrivableCarForTransformer)fixture.Spawn(Vector3.Zero);
         car.MainRigidbody!.Velocity = new Vector3(0f, 0f, 40f);
 
         Assert.True(car.IsAbleToEnter());
@@ -43,8 +43,8 @@ public sealed class TransformerCarTests
     [InlineData(-14.9f, 0f)]
     public void Sunk_below_minus_14_the_car_costs_its_player_10_health_a_second(float height, float lost)
     {
-        using var kit = new VehicleFixture(transformerCar: true);
-        var car = (DrivableCarForTransformer)kit.Spawn(Vector3.Zero);
+        using var fixture = new VehicleFixture(transformerCar: true);
+        var car = (DrivableCarForTransformer)fixture.Spawn(Vector3.Zero);
         var body = car.MainRigidbody!;
         body.IsKinematic = true;
         body.Position = new Vector3(0f, height, 0f);
@@ -53,7 +53,7 @@ public sealed class TransformerCarTests
         driver.Health.Setup(100f, 100f);
         car.CurrentDriver = driver;
 
-        kit.Harness.StepSeconds(1f);
+        fixture.Harness.StepSeconds(1f);
 
         Assert.InRange(100f - driver.Health.Current, lost - 0.5f, lost + 0.5f);
     }

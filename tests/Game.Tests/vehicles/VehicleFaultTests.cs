@@ -9,14 +9,14 @@ namespace Skyline.Game.Tests.Vehicles;
 /// <summary>The mended faults of driving, painting and the repair offer.</summary>
 public sealed class VehicleFaultTests : IDisposable
 {
-    private readonly VehicleFixture kit = new(withDoorAnimator: true);
+    private readonly VehicleFixture fixture = new(withDoorAnimator: true);
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     [Fact]
     public void ReEntryDuringTheGetOut_KeepsTheWheelsAndTheNewController()
     {
-        var car = kit.Spawn(Vector3.Zero);
+        var car = fixture.Spawn(Vector3.Zero);
         var wheels = car.Transform.Find("Wheels")!.SceneObject;
         car.Wheels = wheels;
         car.VehicleSubstrateColider = car.Transform.Find("Status")!.SceneObject;
@@ -25,7 +25,7 @@ public sealed class VehicleFaultTests : IDisposable
         car.GetOut();
         car.Drive(driver);
         var second = car.controller;
-        kit.Harness.StepSeconds(2.5f);
+        fixture.Harness.StepSeconds(2.5f);
         Assert.NotNull(second);
         Assert.Same(second, car.controller);
         Assert.True(second!.IsInitialized);
@@ -36,8 +36,8 @@ public sealed class VehicleFaultTests : IDisposable
     public void ModelData_PaintsItsOwnVehicle_NotTheLastOneDriven()
     {
         var interactions = new SceneObject("Interactions").AddComponent<PlayerInteractionsManager>();
-        var previous = kit.Spawn(new Vector3(-10f, 0f, 0f));
-        var car = kit.Spawn(new Vector3(10f, 0f, 0f));
+        var previous = fixture.Spawn(new Vector3(-10f, 0f, 0f));
+        var car = fixture.Spawn(new Vector3(10f, 0f, 0f));
         var red = Material.Lit(new Color(1f, 0f, 0f), "Red");
         car.BodyMaterials = [red];
         interactions.LastDrivableVehicle = previous;
@@ -49,7 +49,7 @@ public sealed class VehicleFaultTests : IDisposable
     [Fact]
     public void RepairOfferDeclinedAtOnce_DestroysTheCarOnce_AfterTheHit()
     {
-        var car = kit.Spawn(Vector3.Zero);
+        var car = fixture.Spawn(Vector3.Zero);
         var interactions = new SceneObject("Interactions").AddComponent<PlayerInteractionsManager>();
         interactions.LastDrivableVehicle = car;
         interactions.inVehicle = true;

@@ -8,9 +8,9 @@ namespace Skyline.Game.Tests.Vehicles;
 
 public sealed class VehicleTests : IDisposable
 {
-    private readonly VehicleFixture kit = new();
+    private readonly VehicleFixture fixture = new();
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     [Theory]
     [InlineData(19.9f, true)]
@@ -18,7 +18,7 @@ public sealed class VehicleTests : IDisposable
     [InlineData(0f, true)]
     public void Entry_IsRefusedFromTwentyUnitsASecond(float speed, bool able)
     {
-        var car = kit.Spawn(Vector3.Zero);
+        var car = fixture.Spawn(Vector3.Zero);
         car.MainRigidbody!.Velocity = new Vector3(0f, 0f, speed);
         Assert.Equal(able, car.IsAbleToEnter());
     }
@@ -29,16 +29,16 @@ public sealed class VehicleTests : IDisposable
     [InlineData(0f, false)]
     public void PointOnTheLeft_IsTheSideTheRightAxisPointsTo_AndFalseOnATie(float x, bool expected)
     {
-        var car = kit.Spawn(Vector3.Zero);
+        var car = fixture.Spawn(Vector3.Zero);
         Assert.Equal(expected, car.PointOnTheLeft(car.Transform.Position + new Vector3(x, 0f, 2f)));
     }
 
     [Fact]
     public void MissingEntryPoint_FallsBackToTheDriverDoor_WithALoggedError()
     {
-        var car = kit.Spawn(Vector3.Zero);
+        var car = fixture.Spawn(Vector3.Zero);
         Assert.Same(car.VehiclePoints.EnterFromPositions[0], car.VehiclePoints.EntryOrDriverDoor(3, car.SceneObject.Name));
-        Assert.True(kit.Harness.Logged(LogLevel.Error, "has no entry point 3"));
+        Assert.True(fixture.Harness.Logged(LogLevel.Error, "has no entry point 3"));
     }
 
     [Theory]
@@ -49,7 +49,7 @@ public sealed class VehicleTests : IDisposable
     [InlineData(VehicleFixture.Character, 30f, 0f)]
     public void ContactDamage_StartsAtSevenAgainstTheStaticWorld(int layer, float impact, float damage)
     {
-        var car = kit.Spawn(Vector3.Zero);
+        var car = fixture.Spawn(Vector3.Zero);
         var status = car.GetVehicleStatus()!;
         status.Health.Setup(1000f, 1000f);
         car.ContactDamage(new SceneObject("Other"), layer, impact, Vector3.Zero, Vector3.UnitZ);
@@ -68,7 +68,7 @@ public sealed class VehicleTests : IDisposable
     [InlineData(VehicleFixture.Terrain, 50f, TypeOfSound.None, false)]
     public void ContactSound_FollowsTheLayerAndTheImpact(int layer, float impact, TypeOfSound sound, bool sparks)
     {
-        var car = kit.Spawn(Vector3.Zero);
+        var car = fixture.Spawn(Vector3.Zero);
         Assert.Equal(sound, car.EffectOf(layer, impact, null, false, out var particles));
         Assert.Equal(sparks, particles);
     }
@@ -78,8 +78,8 @@ public sealed class VehicleTests : IDisposable
     [InlineData(5f, TypeOfSound.None)]
     public void ContactWithALightLooseObject_PlaysItsSound_AndAHeavyOneNothing(float mass, TypeOfSound sound)
     {
-        var car = kit.Spawn(Vector3.Zero);
-        kit.Harness.StepSeconds(1f);
+        var car = fixture.Spawn(Vector3.Zero);
+        fixture.Harness.StepSeconds(1f);
         var body = new SceneObject("Crate").AddComponent<RigidBody>();
         body.Mass = mass;
         Assert.Equal(sound, car.EffectOf(VehicleFixture.SmallDynamic, 10f, body, false, out _));
@@ -94,7 +94,7 @@ public sealed class VehicleTests : IDisposable
     [InlineData(0.1f, SmokeState.Critical)]
     public void SmokeState_FollowsTheHealthShare(float share, SmokeState state)
     {
-        var status = kit.Spawn(Vector3.Zero).GetVehicleStatus()!;
+        var status = fixture.Spawn(Vector3.Zero).GetVehicleStatus()!;
         Assert.Equal(state, status.CalculateSmokeState(share));
     }
 
@@ -104,7 +104,7 @@ public sealed class VehicleTests : IDisposable
     [InlineData("Sparks", 0f)]
     public void ParticlesOnTheHull_DamageOnlyFromARockBurst(string source, float damage)
     {
-        var car = kit.Spawn(Vector3.Zero);
+        var car = fixture.Spawn(Vector3.Zero);
         var status = car.GetVehicleStatus()!;
         status.Health.Setup(1000f, 1000f);
         var burst = new SceneObject(source);
@@ -117,7 +117,7 @@ public sealed class VehicleTests : IDisposable
     [Fact]
     public void Fire_TakesTenAtOnce_ThenTenASecond_AndKeepsTheEngineOff()
     {
-        var car = kit.Spawn(Vector3.Zero);
+        var car = fixture.Spawn(Vector3.Zero);
         car.Drive(VehicleFixture.Driver());
         var status = car.GetVehicleStatus()!;
         status.Health.Setup(1000f, 1000f);
@@ -125,20 +125,20 @@ public sealed class VehicleTests : IDisposable
         Assert.Equal(990f, status.Health.Current, 3);
         status.IgniteCar();
         Assert.Equal(990f, status.Health.Current, 3);
-        kit.Harness.StepSeconds(2.05f);
+        fixture.Harness.StepSeconds(2.05f);
         Assert.Equal(970f, status.Health.Current, 3);
         Assert.False(car.controller!.engineEnabled, "out of the water a burning car's engine stays off");
         status.Repair(100f);
-        kit.Harness.StepSeconds(0.1f);
+        fixture.Harness.StepSeconds(0.1f);
         Assert.True(car.controller.engineEnabled);
     }
 
     [Fact]
     public void ShootingAParkedCar_CostsNoStanding_ADrivenOneDoes()
     {
-        var factions = Character.FactionsTests.CreateManager(kit.Harness);
+        var factions = Character.FactionsTests.CreateManager(fixture.Harness);
         var shooter = KitPlayer();
-        var car = kit.Spawn(Vector3.Zero);
+        var car = fixture.Spawn(Vector3.Zero);
         var status = car.GetVehicleStatus()!;
         status.OnHit(DamageType.Bullet, shooter, 1f, Vector3.Zero, Vector3.UnitZ, 0f);
         var parked = factions.GetPlayerRelationsValue(Faction.Police);

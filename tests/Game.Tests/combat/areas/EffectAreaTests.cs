@@ -9,7 +9,7 @@ public sealed class EffectAreaTests : IDisposable
 {
     private const string Area = "TestDoTArea";
 
-    private readonly WeaponFixture kit = new();
+    private readonly WeaponFixture fixture = new();
 
     public EffectAreaTests()
     {
@@ -27,25 +27,25 @@ public sealed class EffectAreaTests : IDisposable
             area.GrowPerSecond = 2f;
             return obj;
         });
-        kit.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
     }
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
-    private DamageOverTimeArea Take(Vector3 at) => kit.Pools.GetFromPool(Area, at, Quaternion.Identity).GetComponent<DamageOverTimeArea>()!;
+    private DamageOverTimeArea Take(Vector3 at) => fixture.Pools.GetFromPool(Area, at, Quaternion.Identity).GetComponent<DamageOverTimeArea>()!;
 
     [Fact]
     public void An_entity_standing_inside_when_the_area_switches_on_is_hit_at_the_first_step()
     {
         var inside = WeaponFixture.Entity(new Vector3(0.5f, 0f, 0f), size: 0.5f);
         var outside = WeaponFixture.Entity(new Vector3(6f, 0f, 0f), size: 0.5f);
-        kit.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
         var owner = WeaponFixture.Entity(new Vector3(0f, 50f, 0f));
 
         // Game time is well past one period: the first tick is due at once.
-        kit.Harness.StepSeconds(1f);
+        fixture.Harness.StepSeconds(1f);
         Take(Vector3.Zero).Activate(owner);
-        kit.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
 
         Assert.Equal(1, inside.Hits);
         Assert.Same(owner, inside.LastHitOwner);
@@ -58,9 +58,9 @@ public sealed class EffectAreaTests : IDisposable
         var area = Take(Vector3.Zero);
         area.Activate(null);
 
-        kit.Harness.StepSeconds(1f);
+        fixture.Harness.StepSeconds(1f);
         Assert.InRange(area.CurrentRadius, 2.95f, 3.05f);
-        kit.Harness.StepSeconds(1f);
+        fixture.Harness.StepSeconds(1f);
 
         Assert.InRange(area.CurrentRadius, 3f, 3.05f);
         Assert.Equal(area.CurrentRadius, ((SphereCollider)area.TriggerCollider!).Radius);
@@ -71,16 +71,16 @@ public sealed class EffectAreaTests : IDisposable
     {
         var first = Take(Vector3.Zero);
         first.Activate(null);
-        kit.Harness.StepSeconds(3.2f);
+        fixture.Harness.StepSeconds(3.2f);
         Assert.False(first.IsActive);
-        kit.Pools.ReturnToPool(first.SceneObject);
+        fixture.Pools.ReturnToPool(first.SceneObject);
         var nearEdge = WeaponFixture.Entity(new Vector3(2.5f, 0f, 0f), size: 0.2f);
-        kit.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
 
         var again = Take(Vector3.Zero);
         Assert.Same(first, again);
         again.Activate(null);
-        kit.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
 
         Assert.Empty(again.AffectedHitEntities);
         Assert.Equal(0, nearEdge.Hits);
@@ -92,15 +92,15 @@ public sealed class EffectAreaTests : IDisposable
         var frail = WeaponFixture.Entity(new Vector3(0.3f, 0f, 0f), health: 10f, size: 0.3f);
         var walker = Walker(new Vector3(-0.3f, 0f, 0f));
         var sturdy = WeaponFixture.Entity(new Vector3(0f, 0f, 0.3f), health: 1000f, size: 0.3f);
-        kit.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
         var area = Take(Vector3.Zero);
         area.GrowPerSecond = 0f;
         area.Activate(null);
-        kit.Harness.StepSeconds(0.6f);
+        fixture.Harness.StepSeconds(0.6f);
         Assert.True(frail.Dead);
 
         walker.Transform.Position = new Vector3(-20f, 0f, 0f);
-        kit.Harness.StepSeconds(1.2f);
+        fixture.Harness.StepSeconds(1.2f);
 
         Assert.Equal(1, frail.Hits);
         Assert.Equal(1, walker.Hits);
@@ -113,13 +113,13 @@ public sealed class EffectAreaTests : IDisposable
         var ignoredCollider = WeaponFixture.Entity(new Vector3(0.4f, 0f, 0f), size: 0.3f);
         var ignoredEntity = WeaponFixture.Entity(new Vector3(-0.4f, 0f, 0f), size: 0.3f);
         var plain = WeaponFixture.Entity(new Vector3(0f, 0f, 0.4f), size: 0.3f);
-        kit.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
         var area = Take(Vector3.Zero);
         area.SetIgnorable([ignoredCollider.GetComponent<Collider>()!]);
         area.SetIgnorable([ignoredEntity]);
 
         area.Activate(null);
-        kit.Harness.StepSeconds(1.2f);
+        fixture.Harness.StepSeconds(1.2f);
 
         Assert.DoesNotContain(ignoredCollider.GetComponent<Collider>()!, area.AffectedColliders);
         Assert.Equal(0, ignoredEntity.Hits);
@@ -135,7 +135,7 @@ public sealed class EffectAreaTests : IDisposable
         var area = obj.AddComponent<EffectArea>();
         area.AffectedLayers = 1 << WeaponFixture.Character;
         var inside = WeaponFixture.Entity(new Vector3(0.5f, 0f, 0f), size: 0.3f);
-        kit.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
 
         obj.SetActive(true);
         Assert.True(area.IsActive);

@@ -8,9 +8,9 @@ namespace Skyline.Game.Tests.Combat;
 public sealed class BuffTests : IDisposable
 {
     // Longer than a finisher's block, so only the finisher's own reset can start the weapon combo over.
-    private readonly ComboFixture kit = new(window: 20f);
+    private readonly ComboFixture fixture = new(window: 20f);
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     private static ComboManager.ComboInfo Combo(int multiplier) => new() { ComboMultiplier = multiplier, WeaponNameInList = WeaponNameList.Bat };
 
@@ -24,13 +24,13 @@ public sealed class BuffTests : IDisposable
         var start = Time.time;
 
         buff.StartEffect();
-        kit.Harness.StepSeconds(2f);
+        fixture.Harness.StepSeconds(2f);
         buff.StartEffect();
 
         Assert.Equal(start + stopsAt, buff.TimeToStop, 0.05f);
-        kit.Harness.StepSeconds(stopsAt - 2.1f);
+        fixture.Harness.StepSeconds(stopsAt - 2.1f);
         Assert.True(buff.IsActive);
-        kit.Harness.StepSeconds(0.2f);
+        fixture.Harness.StepSeconds(0.2f);
         Assert.False(buff.IsActive);
         Assert.Equal(0, buff.CurrentStacks);
     }
@@ -41,7 +41,7 @@ public sealed class BuffTests : IDisposable
         var (weapon, swing, controller) = ComboFixture.ComboWeapon(50f);
         var burst = controller.SceneObject.AddComponent<DamageBurstCombo>();
         burst.MaxStacks = 3;
-        kit.Harness.StepFrames(1);
+        fixture.Harness.StepFrames(1);
 
         burst.StartEffect(Combo(1));
         Assert.Equal(55f, weapon.Damage, 3);
@@ -59,7 +59,7 @@ public sealed class BuffTests : IDisposable
     {
         var (weapon, _, controller) = ComboFixture.ComboWeapon(50f);
         var burst = controller.SceneObject.AddComponent<DamageBurstCombo>();
-        kit.Harness.StepFrames(1);
+        fixture.Harness.StepFrames(1);
         weapon.SetDamage(80f);
 
         burst.StartEffect(Combo(1));
@@ -79,7 +79,7 @@ public sealed class BuffTests : IDisposable
         var burst = controller.SceneObject.AddComponent<DamageBurstCombo>();
         burst.MaxStacks = 3;
         burst.MultAsStackCount = true;
-        kit.Harness.StepFrames(1);
+        fixture.Harness.StepFrames(1);
 
         burst.StartEffect(Combo(multiplier));
 
@@ -91,11 +91,11 @@ public sealed class BuffTests : IDisposable
     public void A_defence_burst_adds_per_stack_and_clearing_keeps_a_defence_set_while_it_was_not_running()
     {
         var player = new SceneObject("Hero").AddComponent<Player>();
-        kit.Harness.Create<PlayerManager>();
+        fixture.Harness.Create<PlayerManager>();
         var burst = new SceneObject("Defence").AddComponent<DefenceBurstCombo>();
         burst.MaxStacks = 2;
         burst.DefencePerStack.SetValue(DamageType.Bullet, 0.1f);
-        kit.Harness.StepFrames(1);
+        fixture.Harness.StepFrames(1);
         player.Defence.SetValue(DamageType.Bullet, 0.3f);
 
         burst.StartEffect(Combo(1));
@@ -110,7 +110,7 @@ public sealed class BuffTests : IDisposable
     public void A_combo_heal_stops_at_full_health()
     {
         var player = new SceneObject("Hero").AddComponent<Player>();
-        kit.Harness.Create<PlayerManager>();
+        fixture.Harness.Create<PlayerManager>();
         player.Health.Setup(95f, 100f);
         var regen = new SceneObject("Regen").AddComponent<HPRegenCombo>();
 
@@ -135,23 +135,23 @@ public sealed class BuffTests : IDisposable
             new SpecialWeaponComboController.ComboEffectTrigger { ComboTriggerMultiplier = 1, ComboEffects = [burst] },
             new SpecialWeaponComboController.ComboEffectTrigger { ComboTriggerMultiplier = 3, ComboEffects = [finisher] },
         ];
-        kit.Harness.StepFrames(1);
+        fixture.Harness.StepFrames(1);
 
-        kit.Kill(WeaponNameList.Bat);
-        kit.Kill(WeaponNameList.Bat);
+        fixture.Kill(WeaponNameList.Bat);
+        fixture.Kill(WeaponNameList.Bat);
         Assert.True(burst.IsActive);
-        kit.Kill(WeaponNameList.Bat);
+        fixture.Kill(WeaponNameList.Bat);
         Assert.False(burst.IsActive);
         Assert.True(finisher.IsActive);
         Assert.False(controller.ComboAllowed);
-        kit.Kill(WeaponNameList.Bat);
+        fixture.Kill(WeaponNameList.Bat);
         Assert.False(burst.IsActive);
 
-        kit.Harness.StepSeconds(5.1f);
+        fixture.Harness.StepSeconds(5.1f);
         Assert.True(controller.ComboAllowed);
-        kit.Kill(WeaponNameList.Bat);
+        fixture.Kill(WeaponNameList.Bat);
 
-        Assert.Equal(1, kit.Manager.WeaponComboInfo.ComboMultiplier);
+        Assert.Equal(1, fixture.Manager.WeaponComboInfo.ComboMultiplier);
         Assert.True(burst.IsActive);
     }
 }

@@ -8,22 +8,22 @@ namespace Skyline.Game.Tests.Combat;
 
 public sealed class ComboManagerTests : IDisposable
 {
-    private readonly ComboFixture kit = new();
+    private readonly ComboFixture fixture = new();
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     [Fact]
     public void Kills_inside_the_window_build_both_multipliers_and_another_weapon_restarts_the_weapon_one()
     {
-        kit.Kill(WeaponNameList.Pistol);
-        kit.Harness.StepSeconds(2.9f);
-        kit.Kill(WeaponNameList.Pistol);
-        kit.Harness.StepSeconds(2.9f);
-        kit.Kill(WeaponNameList.Shotgun);
+        fixture.Kill(WeaponNameList.Pistol);
+        fixture.Harness.StepSeconds(2.9f);
+        fixture.Kill(WeaponNameList.Pistol);
+        fixture.Harness.StepSeconds(2.9f);
+        fixture.Kill(WeaponNameList.Shotgun);
 
-        Assert.Equal([1, 2, 3], kit.Overall);
-        Assert.Equal([1, 2, 1], kit.Weapon);
-        Assert.Equal(WeaponNameList.Shotgun, kit.Manager.WeaponComboInfo.WeaponNameInList);
+        Assert.Equal([1, 2, 3], fixture.Overall);
+        Assert.Equal([1, 2, 1], fixture.Weapon);
+        Assert.Equal(WeaponNameList.Shotgun, fixture.Manager.WeaponComboInfo.WeaponNameInList);
     }
 
     // A null frame passes the time in physics steps only: the manager's per-frame reset has not run when the kill arrives.
@@ -34,35 +34,35 @@ public sealed class ComboManagerTests : IDisposable
     [InlineData(null)]
     public void A_kill_after_the_window_starts_a_new_combo(float? frame)
     {
-        kit.Kill(WeaponNameList.Pistol);
-        kit.Kill(WeaponNameList.Pistol);
+        fixture.Kill(WeaponNameList.Pistol);
+        fixture.Kill(WeaponNameList.Pistol);
         if (frame is { } length)
         {
-            kit.Harness.StepSeconds(3.2f, length);
-            Assert.Equal(0, kit.Manager.OverallComboInfo.ComboMultiplier);
+            fixture.Harness.StepSeconds(3.2f, length);
+            Assert.Equal(0, fixture.Manager.OverallComboInfo.ComboMultiplier);
         }
         else
         {
-            kit.Harness.StepPhysics(200);
+            fixture.Harness.StepPhysics(200);
         }
 
-        kit.Kill(WeaponNameList.Pistol);
+        fixture.Kill(WeaponNameList.Pistol);
 
-        Assert.Equal([1, 2, 1], kit.Overall);
-        Assert.Equal([1, 2, 1], kit.Weapon);
+        Assert.Equal([1, 2, 1], fixture.Overall);
+        Assert.Equal([1, 2, 1], fixture.Weapon);
     }
 
     [Fact]
     public void In_a_vehicle_a_kill_counts_for_both_but_raises_only_the_overall_event()
     {
-        kit.Kill(WeaponNameList.Pistol);
+        fixture.Kill(WeaponNameList.Pistol);
         CharacterServices.PlayerInVehicle = () => true;
 
-        kit.Kill(WeaponNameList.Pistol);
+        fixture.Kill(WeaponNameList.Pistol);
 
-        Assert.Equal([1, 2], kit.Overall);
-        Assert.Equal([1], kit.Weapon);
-        Assert.Equal(2, kit.Manager.WeaponComboInfo.ComboMultiplier);
+        Assert.Equal([1, 2], fixture.Overall);
+        Assert.Equal([1], fixture.Weapon);
+        Assert.Equal(2, fixture.Manager.WeaponComboInfo.ComboMultiplier);
     }
 
     [Fact]
@@ -70,20 +70,20 @@ public sealed class ComboManagerTests : IDisposable
     {
         var car = new SceneObject("Car");
         car.SetActive(false);
-        kit.Manager.ComboCount(car.AddComponent<VehicleStatus>());
-        kit.Kill(WeaponNameList.Pistol);
+        fixture.Manager.ComboCount(car.AddComponent<VehicleStatus>());
+        fixture.Kill(WeaponNameList.Pistol);
 
-        Assert.Equal([1], kit.Overall);
+        Assert.Equal([1], fixture.Overall);
     }
 
     [Fact]
     public void The_players_kills_reach_the_manager_through_the_kill_event_until_it_is_destroyed()
     {
         EntityManager.Instance.PlayerKillEvent!(new SceneObject("Victim").AddComponent<HitEntity>());
-        Assert.Equal([1], kit.Overall);
+        Assert.Equal([1], fixture.Overall);
 
-        SceneObject.Destroy(kit.Manager.SceneObject);
-        kit.Harness.StepFrames(1);
+        SceneObject.Destroy(fixture.Manager.SceneObject);
+        fixture.Harness.StepFrames(1);
 
         Assert.Null(EntityManager.Instance.PlayerKillEvent);
     }
@@ -101,35 +101,35 @@ public sealed class ComboManagerTests : IDisposable
     [Fact]
     public void The_meter_shows_the_combo_and_its_slider_runs_down_until_the_meter_hides()
     {
-        var meter = ComboMeter(kit.Manager);
+        var meter = ComboMeter(fixture.Manager);
         var (weapon, _, _) = ComboFixture.ComboWeapon(50f, WeaponNameList.Pistol);
         weapon.Name = "Pistol";
-        kit.Harness.StepFrames(1);
+        fixture.Harness.StepFrames(1);
 
-        kit.Kill(WeaponNameList.Pistol);
-        kit.Harness.StepFrames(1);
-        kit.Kill(WeaponNameList.Pistol);
-        kit.Harness.StepSeconds(1.5f);
+        fixture.Kill(WeaponNameList.Pistol);
+        fixture.Harness.StepFrames(1);
+        fixture.Kill(WeaponNameList.Pistol);
+        fixture.Harness.StepSeconds(1.5f);
 
         Assert.True(meter.Panel.ActiveSelf);
         Assert.Equal("X2 COMBO with Pistol", meter.Text.Content);
         Assert.InRange(meter.Slider.Value, 0.45f, 0.52f);
 
-        kit.Harness.StepSeconds(1.6f);
+        fixture.Harness.StepSeconds(1.6f);
         Assert.False(meter.Panel.ActiveSelf);
     }
 
     [Fact]
     public void Another_weapons_controller_leaves_the_meter_the_overall_combo_shows()
     {
-        var meter = ComboMeter(kit.Manager);
+        var meter = ComboMeter(fixture.Manager);
         var overall = new SceneObject("Overall").AddComponent<SpecialWeaponComboController>();
         overall.WeaponDependent = false;
         ComboFixture.ComboWeapon(50f, WeaponNameList.Bat);
-        kit.Harness.StepFrames(1);
+        fixture.Harness.StepFrames(1);
 
-        kit.Kill(WeaponNameList.Pistol);
-        kit.Harness.StepFrames(1);
+        fixture.Kill(WeaponNameList.Pistol);
+        fixture.Harness.StepFrames(1);
 
         Assert.True(meter.Panel.ActiveSelf);
         Assert.Equal("X1 COMBO with Pistol", meter.Text.Content);

@@ -8,21 +8,21 @@ namespace Skyline.Game.Tests.Combat;
 
 public sealed class ComboVehicleTests : IDisposable
 {
-    private readonly VehicleFixture kit = new();
+    private readonly VehicleFixture fixture = new();
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     [Fact]
     public void Getting_in_stops_the_buffs_of_every_weapons_controller_and_keeps_other_listeners()
     {
         var player = new SceneObject("Hero").AddComponent<Player>();
         player.Faction = Faction.Player;
-        kit.Harness.Create<PlayerManager>();
-        kit.Harness.Create<ComboManager>();
+        fixture.Harness.Create<PlayerManager>();
+        fixture.Harness.Create<ComboManager>();
         var heard = new List<bool>();
         player.PlayerGetInOutVehicleEvent += heard.Add;
         var bursts = new[] { Burst(WeaponNameList.Bat), Burst(WeaponNameList.Pistol) };
-        var car = kit.Spawn(new Vector3(5f, 0.5f, 0f));
+        var car = fixture.Spawn(new Vector3(5f, 0.5f, 0f));
         foreach (var burst in bursts)
         {
             burst.StartEffect();
@@ -39,7 +39,7 @@ public sealed class ComboVehicleTests : IDisposable
         var (_, _, controller) = ComboFixture.ComboWeapon(50f, name);
         var burst = controller.SceneObject.AddComponent<DamageBurstCombo>();
         controller.comboEffectTriggers = [new SpecialWeaponComboController.ComboEffectTrigger { ComboTriggerMultiplier = 1, ComboEffects = [burst] }];
-        kit.Harness.StepFrames(1);
+        fixture.Harness.StepFrames(1);
         return burst;
     }
 }

@@ -9,9 +9,9 @@ namespace Skyline.Game.Tests.Combat.Powers;
 
 public sealed class EGA_LaserVehicleTests : IDisposable
 {
-    private readonly VehicleFixture kit = new();
+    private readonly VehicleFixture fixture = new();
 
-    public void Dispose() => kit.Dispose();
+    public void Dispose() => fixture.Dispose();
 
     [Theory]
     [InlineData(20)]
@@ -19,7 +19,7 @@ public sealed class EGA_LaserVehicleTests : IDisposable
     [InlineData(144)]
     public void A_car_held_in_the_beam_loses_the_same_health_a_second_at_any_frame_rate(int framesPerSecond)
     {
-        var car = kit.Spawn(new Vector3(0f, 0f, 10f));
+        var car = fixture.Spawn(new Vector3(0f, 0f, 10f));
         var status = car.GetVehicleStatus()!;
         status.Health = new CharacterStat { Name = "Health", Max = 100000f, Current = 100000f };
         var full = status.Health.Current;
@@ -31,9 +31,9 @@ public sealed class EGA_LaserVehicleTests : IDisposable
         beam.Transform.Position = new Vector3(0f, 0.8f, 0f);
         beam.AddComponent<LineRenderer>().PositionCount = 2;
         beam.AddComponent<EGA_Laser>().MaxLength = 50f;
-        kit.Harness.StepFrames(1, 1f / framesPerSecond);
+        fixture.Harness.StepFrames(1, 1f / framesPerSecond);
         var before = status.Health.Current;
-        kit.Harness.StepSeconds(1f, 1f / framesPerSecond);
+        fixture.Harness.StepSeconds(1f, 1f / framesPerSecond);
 
         // As many hits as one a frame at 60 frames a second, give or take the one a frame boundary may carry.
         Assert.InRange((before - status.Health.Current) / perHit, 59f, 61f);
