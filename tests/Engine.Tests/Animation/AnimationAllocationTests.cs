@@ -24,7 +24,7 @@ public class AnimationAllocationTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         a.SetBool("Walk", true);
         h.StepFrames(30, frame);
-        var walking = Rigs.AngleX(rig[HumanBone.Spine]!);
+        var walking = AnimationFixture.AngleX(rig[HumanBone.Spine]!);
         a.SetBool("Walk", false);
         h.StepFrames(30, frame);
         a.SetBool("Walk", true);
@@ -53,12 +53,12 @@ public class AnimationAllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(0f, Rigs.AngleX(rig[HumanBone.Spine]!), 3);
+        Assert.Equal(0f, AnimationFixture.AngleX(rig[HumanBone.Spine]!), 3);
         Assert.False(a.GetBool("Walk"));
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
         a.SetBool("Walk", true);
         h.StepFrames(30, 1 / 60f);
-        Assert.Equal(20f, Rigs.AngleX(rig[HumanBone.Spine]!), 1);
+        Assert.Equal(20f, AnimationFixture.AngleX(rig[HumanBone.Spine]!), 1);
     }
 
     [Fact]
@@ -70,12 +70,12 @@ public class AnimationAllocationTests
         var body = h.Create("Body");
         var a = body.AddComponent<Animator>();
         a.Controller = c;
-        h.StepFrames(2, Rigs.Frame);
+        h.StepFrames(2, AnimationFixture.Frame);
         var part = new SceneObject("Part");
         part.Transform.SetParent(body.Transform, worldPositionStays: false);
 
         a.Rebind();
-        h.StepFrames(2, Rigs.Frame);
+        h.StepFrames(2, AnimationFixture.Frame);
 
         Assert.Equal(Vector3.One, part.Transform.LocalPosition);
     }
@@ -83,11 +83,11 @@ public class AnimationAllocationTests
     private static (Animator Animator, HumanoidRig Rig) Walker(SceneHarness h)
     {
         var c = new AnimatorController("Body").AddBool("Walk");
-        var idle = c.BaseLayer.AddState("Idle", Rigs.Hold("idle", HumanBone.Spine, 0f));
-        var walk = c.BaseLayer.AddState("Walk", Rigs.Hold("walk", HumanBone.Spine, 20f));
+        var idle = c.BaseLayer.AddState("Idle", AnimationFixture.Hold("idle", HumanBone.Spine, 0f));
+        var walk = c.BaseLayer.AddState("Walk", AnimationFixture.Hold("walk", HumanBone.Spine, 20f));
         idle.AddTransition(walk).When("Walk").Over(0.25f);
         walk.AddTransition(idle).When("Walk", AnimatorConditionMode.IfNot).Over(0.25f);
-        var a = Rigs.Humanoid(h, c, out var rig);
+        var a = AnimationFixture.Humanoid(h, c, out var rig);
         return (a, rig);
     }
 }

@@ -58,12 +58,12 @@ public class BlendTests
         using var h = new SceneHarness();
         var c = new AnimatorController("B").AddFloat("Speed");
         c.BaseLayer.AddState("Move", new BlendTree1D("Move", "Speed")
-            .Add(Rigs.Hold("idle", HumanBone.LeftUpperLeg, 0f, 1f), 0f)
-            .Add(Rigs.Hold("run", HumanBone.LeftUpperLeg, 60f, 0.5f), 1f));
-        var a = Rigs.Humanoid(h, c, out var rig);
+            .Add(AnimationFixture.Hold("idle", HumanBone.LeftUpperLeg, 0f, 1f), 0f)
+            .Add(AnimationFixture.Hold("run", HumanBone.LeftUpperLeg, 60f, 0.5f), 1f));
+        var a = AnimationFixture.Humanoid(h, c, out var rig);
         a.SetFloat("Speed", 0.5f);
-        h.StepFrames(1, Rigs.Frame);
-        Assert.Equal(30f, Rigs.AngleX(rig[HumanBone.LeftUpperLeg]!), 2);
+        h.StepFrames(1, AnimationFixture.Frame);
+        Assert.Equal(30f, AnimationFixture.AngleX(rig[HumanBone.LeftUpperLeg]!), 2);
         Assert.Equal(0.75f, a.GetCurrentAnimatorStateInfo(0).Length, 4);
         Assert.Equal(2, a.GetCurrentAnimatorClipInfoCount(0));
     }
@@ -73,15 +73,15 @@ public class BlendTests
     {
         using var h = new SceneHarness();
         var c = new AnimatorController("B");
-        var stand = c.BaseLayer.AddState("Stand", Rigs.Hold("stand", HumanBone.Spine, 0f));
-        var bow = c.BaseLayer.AddState("Bow", Rigs.Hold("bow", HumanBone.Spine, 40f));
-        var a = Rigs.Humanoid(h, c, out var rig);
-        h.StepFrames(1, Rigs.Frame);
+        var stand = c.BaseLayer.AddState("Stand", AnimationFixture.Hold("stand", HumanBone.Spine, 0f));
+        var bow = c.BaseLayer.AddState("Bow", AnimationFixture.Hold("bow", HumanBone.Spine, 40f));
+        var a = AnimationFixture.Humanoid(h, c, out var rig);
+        h.StepFrames(1, AnimationFixture.Frame);
         a.CrossFadeInFixedTime("Bow", 0.5f);
-        h.StepFrames(2, Rigs.Frame);
-        Assert.Equal(20f, Rigs.AngleX(rig[HumanBone.Spine]!), 1);
-        h.StepFrames(2, Rigs.Frame);
-        Assert.Equal(40f, Rigs.AngleX(rig[HumanBone.Spine]!), 2);
+        h.StepFrames(2, AnimationFixture.Frame);
+        Assert.Equal(20f, AnimationFixture.AngleX(rig[HumanBone.Spine]!), 1);
+        h.StepFrames(2, AnimationFixture.Frame);
+        Assert.Equal(40f, AnimationFixture.AngleX(rig[HumanBone.Spine]!), 2);
         Assert.NotNull(stand);
         Assert.NotNull(bow);
     }
@@ -105,14 +105,14 @@ public class BlendTests
         upper.AddState("Aim", new AnimationClip("aim", 1f, true)
             .SetBoneRotation(HumanBone.LeftUpperArm, (0f, new Vector3(90f, 0f, 0f)), (1f, new Vector3(90f, 0f, 0f)))
             .SetBoneRotation(HumanBone.LeftUpperLeg, (0f, new Vector3(-45f, 0f, 0f)), (1f, new Vector3(-45f, 0f, 0f))));
-        var a = Rigs.Humanoid(h, c, out var rig);
-        h.StepFrames(1, Rigs.Frame);
-        Assert.Equal(arm, Rigs.AngleX(rig[HumanBone.LeftUpperArm]!), 1);
-        Assert.Equal(30f, Rigs.AngleX(rig[HumanBone.LeftUpperLeg]!), 2);
+        var a = AnimationFixture.Humanoid(h, c, out var rig);
+        h.StepFrames(1, AnimationFixture.Frame);
+        Assert.Equal(arm, AnimationFixture.AngleX(rig[HumanBone.LeftUpperArm]!), 1);
+        Assert.Equal(30f, AnimationFixture.AngleX(rig[HumanBone.LeftUpperLeg]!), 2);
 
         a.SetLayerWeight(1, 0f);
-        h.StepFrames(1, Rigs.Frame);
-        Assert.Equal(10f, Rigs.AngleX(rig[HumanBone.LeftUpperArm]!), 2);
+        h.StepFrames(1, AnimationFixture.Frame);
+        Assert.Equal(10f, AnimationFixture.AngleX(rig[HumanBone.LeftUpperArm]!), 2);
     }
 
     [Fact]
@@ -120,13 +120,13 @@ public class BlendTests
     {
         using var h = new SceneHarness();
         var c = new AnimatorController("B");
-        c.BaseLayer.AddState("Stand", Rigs.Hold("stand", HumanBone.Spine, 10f));
-        var a = Rigs.Humanoid(h, c, out var rig);
+        c.BaseLayer.AddState("Stand", AnimationFixture.Hold("stand", HumanBone.Spine, 10f));
+        var a = AnimationFixture.Humanoid(h, c, out var rig);
         var copier = a.SceneObject.AddComponent<LateWriter>();
         copier.Bone = rig[HumanBone.Spine]!;
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         Assert.Equal(10f, copier.SeenInLateUpdate, 2);
-        Assert.Equal(-5f, Rigs.AngleX(rig[HumanBone.Spine]!), 2);
+        Assert.Equal(-5f, AnimationFixture.AngleX(rig[HumanBone.Spine]!), 2);
     }
 
     internal sealed class LateWriter : Skyline.Engine.Core.Behaviour
@@ -137,7 +137,7 @@ public class BlendTests
 
         protected internal override void LateUpdate()
         {
-            SeenInLateUpdate = Rigs.AngleX(Bone);
+            SeenInLateUpdate = AnimationFixture.AngleX(Bone);
             Bone.LocalRotation = Rotation.Euler(-5f, 0f, 0f);
         }
     }

@@ -46,14 +46,14 @@ public class ClipAnimationTests
         Assert.Equal(0.25f, player["fire"]!.Length);
         Assert.True(player.Play("fire"));
         Assert.True(player.IsPlaying("fire"));
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         MathAssert.Near(new Vector3(0f, 0f, -0.05f), slide.LocalPosition, 0.01f);
         Assert.Equal(0.5f, panel.Alpha, 3);
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         Assert.False(player.IsPlaying());
         MathAssert.Near(new Vector3(0f, 0f, -0.1f), slide.LocalPosition, 1e-4f);
         Assert.Equal([(object?)1], panel.Shots);
-        h.StepFrames(2, Rigs.Frame);
+        h.StepFrames(2, AnimationFixture.Frame);
         MathAssert.Near(new Vector3(0f, 0f, -0.1f), slide.LocalPosition, 1e-4f);
     }
 
@@ -63,10 +63,10 @@ public class ClipAnimationTests
         using var h = new SceneHarness();
         var (player, _, _) = Gun(h);
         player.Play("idle");
-        h.StepFrames(2, Rigs.Frame);
+        h.StepFrames(2, AnimationFixture.Frame);
         var rotation = player.Transform.LocalRotation;
         player["idle"]!.Speed = 0f;
-        h.StepFrames(5, Rigs.Frame);
+        h.StepFrames(5, AnimationFixture.Frame);
         Assert.True(player.IsPlaying("idle"));
         Assert.Equal(0.25f, player["idle"]!.Time);
         Assert.Equal(rotation, player.Transform.LocalRotation);
@@ -78,12 +78,12 @@ public class ClipAnimationTests
         using var h = new SceneHarness();
         var (player, _, _) = Gun(h);
         player.Play("idle");
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         player.CrossFade("fire", 0.25f);
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         Assert.Equal(0.5f, player["idle"]!.Weight, 4);
         Assert.Equal(0.5f, player["fire"]!.Weight, 4);
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         Assert.False(player.IsPlaying("idle"));
     }
 
@@ -94,10 +94,10 @@ public class ClipAnimationTests
         var (player, _, panel) = Gun(h);
         player.Play("fire");
         player.PlayQueued("idle");
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         Assert.True(player.IsPlaying("fire"));
         Assert.False(player.IsPlaying("idle"));
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         Assert.True(player.IsPlaying("idle"));
         Assert.False(player.IsPlaying("fire"));
 
@@ -115,7 +115,7 @@ public class ClipAnimationTests
         using var h = new SceneHarness();
         var (player, _, _) = Gun(h);
         player.DefaultClip = player["idle"]!.Clip;
-        h.StepFrames(2, Rigs.Frame);
+        h.StepFrames(2, AnimationFixture.Frame);
         Assert.True(player.IsPlaying("idle"));
         Assert.NotEqual(Quaternion.Identity, player.Transform.LocalRotation);
     }

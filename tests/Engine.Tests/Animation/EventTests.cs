@@ -23,9 +23,9 @@ public class EventTests
         var clip = new AnimationClip("walk", 1f, loop).AddEvent(at, "Step", "left");
         var c = new AnimatorController("E");
         c.BaseLayer.AddState("Walk", clip);
-        var a = Rigs.Plain(h, c);
+        var a = AnimationFixture.Plain(h, c);
         var listener = a.SceneObject.AddComponent<Listener>();
-        h.StepFrames(frames, Rigs.Frame);
+        h.StepFrames(frames, AnimationFixture.Frame);
         Assert.Equal(expected, listener.Heard.Count);
         Assert.All(listener.Heard, arg => Assert.Equal("left", arg));
     }
@@ -36,8 +36,8 @@ public class EventTests
         using var h = new SceneHarness();
         var c = new AnimatorController("E");
         c.BaseLayer.AddState("Walk", new AnimationClip("walk", 0.25f, true).AddEvent(0.1f, "Nobody"));
-        Rigs.Plain(h, c);
-        h.StepFrames(4, Rigs.Frame);
+        AnimationFixture.Plain(h, c);
+        h.StepFrames(4, AnimationFixture.Frame);
         Assert.DoesNotContain(h.Logs, l => l.Level >= LogLevel.Warning);
     }
 
@@ -53,9 +53,9 @@ public class EventTests
         var clip = new AnimationClip("walk", 0.25f, true).AddEvent(0.05f, "Step").AddEvent(0.1f, "Step");
         var c = new AnimatorController("E");
         c.BaseLayer.AddState("Walk", clip);
-        var a = Rigs.Plain(h, c);
+        var a = AnimationFixture.Plain(h, c);
         a.SceneObject.AddComponent<Destroyer>();
-        h.StepFrames(3, Rigs.Frame);
+        h.StepFrames(3, AnimationFixture.Frame);
         Assert.False(a.IsAlive());
         Assert.DoesNotContain(h.Logs, l => l.Level == LogLevel.Error);
     }

@@ -30,17 +30,17 @@ public class HumanoidRigTests
     {
         using var h = new SceneHarness();
         var c = new AnimatorController("Swap");
-        c.BaseLayer.AddState("Kick", Rigs.Hold("kick", HumanBone.RightUpperLeg, 45f));
-        var a = Rigs.Humanoid(h, c, out var metarig);
+        c.BaseLayer.AddState("Kick", AnimationFixture.Hold("kick", HumanBone.RightUpperLeg, 45f));
+        var a = AnimationFixture.Humanoid(h, c, out var metarig);
         var other = HumanoidRig.Build(a.Transform, HumanoidRigNames.Armature);
-        h.StepFrames(1, Rigs.Frame);
-        Assert.Equal(45f, Rigs.AngleX(metarig[HumanBone.RightUpperLeg]!), 2);
-        Assert.Equal(0f, Rigs.AngleX(other[HumanBone.RightUpperLeg]!), 2);
+        h.StepFrames(1, AnimationFixture.Frame);
+        Assert.Equal(45f, AnimationFixture.AngleX(metarig[HumanBone.RightUpperLeg]!), 2);
+        Assert.Equal(0f, AnimationFixture.AngleX(other[HumanBone.RightUpperLeg]!), 2);
 
         a.Avatar = other.Avatar;
         Assert.Same(other[HumanBone.Hips], a.GetBoneTransform(HumanBone.Hips));
-        h.StepFrames(1, Rigs.Frame);
-        Assert.Equal(45f, Rigs.AngleX(other[HumanBone.RightUpperLeg]!), 2);
+        h.StepFrames(1, AnimationFixture.Frame);
+        Assert.Equal(45f, AnimationFixture.AngleX(other[HumanBone.RightUpperLeg]!), 2);
         Assert.True(a.IsHuman);
     }
 }

@@ -82,8 +82,8 @@ public class IKTests
         using var h = new SceneHarness();
         var c = new AnimatorController("IK");
         c.BaseLayer.IKPass = true;
-        c.BaseLayer.AddState("Stand", Rigs.Hold("stand", HumanBone.Spine, 0f));
-        var a = Rigs.Humanoid(h, c, out var rig);
+        c.BaseLayer.AddState("Stand", AnimationFixture.Hold("stand", HumanBone.Spine, 0f));
+        var a = AnimationFixture.Humanoid(h, c, out var rig);
         var shoulder = rig[HumanBone.LeftUpperArm]!;
         var elbow = rig[HumanBone.LeftLowerArm]!;
         var hand = rig[HumanBone.LeftHand]!;
@@ -94,7 +94,7 @@ public class IKTests
         reacher.Goal = shoulder.Position + new Vector3(0.1f, -0.1f, 0.35f);
         reacher.Look = rig[HumanBone.Head]!.Position + new Vector3(3f, 0f, 3f);
 
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         Assert.Equal([0], reacher.Layers);
         MathAssert.Near(restHand, reacher.PoseHandSeen, 1e-4f);
         MathAssert.Near(reacher.Goal, hand.Position, 1e-3f);
@@ -110,8 +110,8 @@ public class IKTests
         using var h = new SceneHarness();
         var c = new AnimatorController("IK");
         c.BaseLayer.IKPass = true;
-        c.BaseLayer.AddState("Stand", Rigs.Hold("stand", HumanBone.Spine, 0f));
-        var a = Rigs.Humanoid(h, c, out var rig);
+        c.BaseLayer.AddState("Stand", AnimationFixture.Hold("stand", HumanBone.Spine, 0f));
+        var a = AnimationFixture.Humanoid(h, c, out var rig);
         var goal = rig[HumanBone.LeftUpperArm]!.Position + new Vector3(0.1f, -0.1f, 0.35f);
         var layers = new List<int>();
         a.AnimatorIK += (animator, layer) =>
@@ -120,7 +120,7 @@ public class IKTests
             animator.SetIKPosition(AvatarIKGoal.LeftHand, goal);
             animator.SetIKPositionWeight(AvatarIKGoal.LeftHand, 1f);
         };
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         Assert.Equal([0], layers);
         MathAssert.Near(goal, rig[HumanBone.LeftHand]!.Position, 1e-3f);
     }
@@ -131,13 +131,13 @@ public class IKTests
         using var h = new SceneHarness();
         var c = new AnimatorController("IK");
         c.BaseLayer.IKPass = true;
-        c.BaseLayer.AddState("Kick", Rigs.Hold("kick", HumanBone.RightUpperLeg, 30f));
-        var a = Rigs.Humanoid(h, c, out var rig);
+        c.BaseLayer.AddState("Kick", AnimationFixture.Hold("kick", HumanBone.RightUpperLeg, 30f));
+        var a = AnimationFixture.Humanoid(h, c, out var rig);
         var reacher = a.SceneObject.AddComponent<Reacher>();
         reacher.Goal = new Vector3(0f, 1.2f, 0.5f);
         EngineObject.DestroyImmediate(rig[HumanBone.LeftLowerArm]!.SceneObject);
-        h.StepFrames(2, Rigs.Frame);
-        Assert.Equal(30f, Rigs.AngleX(rig[HumanBone.RightUpperLeg]!), 2);
+        h.StepFrames(2, AnimationFixture.Frame);
+        Assert.Equal(30f, AnimationFixture.AngleX(rig[HumanBone.RightUpperLeg]!), 2);
         Assert.DoesNotContain(h.Logs, l => l.Level == LogLevel.Error);
     }
 

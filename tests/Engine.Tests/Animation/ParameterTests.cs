@@ -10,7 +10,7 @@ public class ParameterTests
     public void Defaults_ByNameAndHash()
     {
         using var h = new SceneHarness();
-        var a = Rigs.Plain(h, Controller());
+        var a = AnimationFixture.Plain(h, Controller());
         Assert.True(a.IsInitialized);
         Assert.Equal(0.5f, a.GetFloat("Speed"));
         Assert.Equal(2, a.GetInteger(Animator.StringToHash("Mode")));
@@ -42,7 +42,7 @@ public class ParameterTests
     public void DampedFloat_ApproachesTheTarget_WithoutOvershoot()
     {
         using var h = new SceneHarness();
-        var a = Rigs.Plain(h, Controller());
+        var a = AnimationFixture.Plain(h, Controller());
         a.SetFloat("Speed", 0f);
         var previous = 0f;
         for (var i = 0; i < 150; i++)
@@ -68,7 +68,7 @@ public class ParameterTests
     public void MissingOrMistypedParameter_IsReportedOnce_AndChangesNothing()
     {
         using var h = new SceneHarness();
-        var a = Rigs.Plain(h, Controller());
+        var a = AnimationFixture.Plain(h, Controller());
         a.SetFloat("Nope", 1f);
         a.SetFloat("Nope", 2f);
         a.SetInteger("Speed", 4);
@@ -83,20 +83,20 @@ public class ParameterTests
     {
         using var h = new SceneHarness();
         var first = Controller();
-        first.BaseLayer.AddState("Run", Rigs.Hold("run", HumanBone.LeftUpperLeg, 30f));
+        first.BaseLayer.AddState("Run", AnimationFixture.Hold("run", HumanBone.LeftUpperLeg, 30f));
         var second = new AnimatorController("Second").AddFloat("Speed", 7f);
-        second.BaseLayer.AddState("Sit", Rigs.Hold("sit", HumanBone.LeftUpperLeg, 80f));
-        var a = Rigs.Humanoid(h, first, out var rig);
+        second.BaseLayer.AddState("Sit", AnimationFixture.Hold("sit", HumanBone.LeftUpperLeg, 80f));
+        var a = AnimationFixture.Humanoid(h, first, out var rig);
         a.SetFloat("Speed", 3f);
-        h.StepFrames(2, Rigs.Frame);
-        Assert.Equal(30f, Rigs.AngleX(rig[HumanBone.LeftUpperLeg]!), 2);
+        h.StepFrames(2, AnimationFixture.Frame);
+        Assert.Equal(30f, AnimationFixture.AngleX(rig[HumanBone.LeftUpperLeg]!), 2);
 
         a.Controller = second;
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Sit"));
         Assert.Equal(7f, a.GetFloat("Speed"));
         Assert.False(a.HasParameter("Mode"));
-        h.StepFrames(1, Rigs.Frame);
-        Assert.Equal(80f, Rigs.AngleX(rig[HumanBone.LeftUpperLeg]!), 2);
+        h.StepFrames(1, AnimationFixture.Frame);
+        Assert.Equal(80f, AnimationFixture.AngleX(rig[HumanBone.LeftUpperLeg]!), 2);
     }
 
     [Fact]
@@ -104,14 +104,14 @@ public class ParameterTests
     {
         using var h = new SceneHarness();
         var c = Controller();
-        c.BaseLayer.AddState("Run", Rigs.Hold("run", HumanBone.LeftUpperLeg, 30f));
-        c.BaseLayer.AddState("Sit", Rigs.Hold("sit", HumanBone.LeftUpperLeg, 80f));
-        var a = Rigs.Humanoid(h, c, out var rig);
+        c.BaseLayer.AddState("Run", AnimationFixture.Hold("run", HumanBone.LeftUpperLeg, 30f));
+        c.BaseLayer.AddState("Sit", AnimationFixture.Hold("sit", HumanBone.LeftUpperLeg, 80f));
+        var a = AnimationFixture.Humanoid(h, c, out var rig);
         a.Play("Sit");
         a.SetFloat("Speed", 9f);
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         a.Rebind();
-        Assert.Equal(0f, Rigs.AngleX(rig[HumanBone.LeftUpperLeg]!), 3);
+        Assert.Equal(0f, AnimationFixture.AngleX(rig[HumanBone.LeftUpperLeg]!), 3);
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Run"));
         Assert.Equal(0.5f, a.GetFloat("Speed"));
     }
@@ -121,12 +121,12 @@ public class ParameterTests
     {
         using var h = new SceneHarness();
         var c = Controller();
-        var run = c.BaseLayer.AddState("Run", Rigs.Hold("run", HumanBone.Spine, 0f, 2f));
+        var run = c.BaseLayer.AddState("Run", AnimationFixture.Hold("run", HumanBone.Spine, 0f, 2f));
         run.Speed = 2f;
         run.SpeedParameter = "Speed";
-        var a = Rigs.Plain(h, c);
+        var a = AnimationFixture.Plain(h, c);
         a.Speed = 0.5f;
-        h.StepFrames(8, Rigs.Frame);
+        h.StepFrames(8, AnimationFixture.Frame);
         // 1 s × 0.5 (animator) × 2 (state) × 0.5 (parameter) over a 2 s clip.
         Assert.Equal(0.25f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
         Assert.Equal(0.5f, a.GetCurrentAnimatorStateInfo(0).SpeedMultiplier);

@@ -16,7 +16,7 @@ public class RootMotionTests
     {
         var c = new AnimatorController("Walker");
         c.BaseLayer.AddState("Walk", clip);
-        var a = Rigs.Plain(h, c);
+        var a = AnimationFixture.Plain(h, c);
         a.UpdateMode = mode;
         a.ApplyRootMotion = true;
         return a;
@@ -67,7 +67,7 @@ public class RootMotionTests
     {
         using var h = new SceneHarness();
         var a = Walker(h, new AnimationClip("turn", 1f, true).SetRootMotion(forward: MathF.PI / 2f, yawRate: 90f), AnimatorUpdateMode.Normal);
-        h.StepFrames(8, Rigs.Frame);
+        h.StepFrames(8, AnimationFixture.Frame);
         MathAssert.SameRotation(Rotation.Euler(0f, 90f, 0f), a.Transform.Rotation, 0.01f);
         // A quarter circle of radius 1: from the origin facing +z to (1, 0, 1).
         MathAssert.Near(new Vector3(1f, 0f, 1f), a.Transform.Position, 0.01f);
@@ -80,13 +80,13 @@ public class RootMotionTests
         using var h = new SceneHarness();
         var a = Walker(h, new AnimationClip("walk", 1f, true).SetRootMotion(forward: 2f), AnimatorUpdateMode.Normal);
         var mover = a.SceneObject.AddComponent<Mover>();
-        h.StepFrames(2, Rigs.Frame);
+        h.StepFrames(2, AnimationFixture.Frame);
         Assert.Equal(2, mover.Deltas.Count);
         MathAssert.Near(new Vector3(0f, 0f, 0.25f), mover.Deltas[1]);
         MathAssert.Near(Vector3.Zero, a.Transform.Position);
 
         mover.Enabled = false;
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         MathAssert.Near(new Vector3(0f, 0f, 0.25f), a.Transform.Position);
     }
 
@@ -101,7 +101,7 @@ public class RootMotionTests
         void Take(Animator animator) => seen.Add(animator.DeltaPosition);
         a.AnimatorMoved += _ => throw new InvalidOperationException("a faulty subscriber");
         a.AnimatorMoved += Take;
-        h.StepFrames(2, Rigs.Frame);
+        h.StepFrames(2, AnimationFixture.Frame);
         Assert.Equal(2, seen.Count);
         MathAssert.Near(new Vector3(0f, 0f, 0.25f), seen[1]);
         MathAssert.Near(Vector3.Zero, a.Transform.Position);
@@ -117,7 +117,7 @@ public class RootMotionTests
         var unscaled = Walker(h, clip, AnimatorUpdateMode.UnscaledTime);
         var physics = Walker(h, clip, AnimatorUpdateMode.AnimatePhysics);
         Time.timeScale = 0f;
-        h.StepFrames(4, Rigs.Frame);
+        h.StepFrames(4, AnimationFixture.Frame);
         Assert.Equal(0f, normal.GetCurrentAnimatorStateInfo(0).NormalizedTime);
         Assert.Equal(0f, physics.GetCurrentAnimatorStateInfo(0).NormalizedTime);
         Assert.Equal(0.5f, unscaled.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
@@ -132,7 +132,7 @@ public class RootMotionTests
     {
         using var h = new SceneHarness();
         var a = Walker(h, new AnimationClip("lunge", 0.5f, false).SetRootMotion(forward: 4f), AnimatorUpdateMode.Normal);
-        h.StepFrames(8, Rigs.Frame);
+        h.StepFrames(8, AnimationFixture.Frame);
         MathAssert.Near(new Vector3(0f, 0f, 2f), a.Transform.Position, 1e-4f);
         Assert.Equal(Vector3.Zero, a.DeltaPosition);
     }

@@ -18,7 +18,7 @@ public class SampleAnimationTests
 
         clip.SampleAnimation(root, rig.Avatar, 2f);
 
-        Assert.Equal(-80f, Rigs.AngleX(rig[HumanBone.LeftUpperLeg]!), 0.5f);
+        Assert.Equal(-80f, AnimationFixture.AngleX(rig[HumanBone.LeftUpperLeg]!), 0.5f);
         Assert.True(Vector3.Distance(new Vector3(0f, 0.1f, 0f), rig[HumanBone.Hips]!.LocalPosition) < 1e-4f);
         Assert.True(Vector3.Distance(new Vector3(0f, 0f, 0.2f), rig.Root.LocalPosition) < 1e-4f);
         Assert.Equal(shin, rig[HumanBone.LeftLowerLeg]!.LocalRotation);

@@ -8,9 +8,9 @@ public class TransitionTests
     {
         var c = new AnimatorController("Body").AddBool("Walk").AddTrigger("Hit").AddTrigger("Jump");
         var layer = c.BaseLayer;
-        var idle = layer.AddState("Idle", Rigs.Hold("idle", HumanBone.Spine, 0f));
-        var walk = layer.AddState("Walk", Rigs.Hold("walk", HumanBone.Spine, 20f));
-        var hit = layer.AddState("Hit", Rigs.Hold("hit", HumanBone.Spine, 40f, 0.5f, loop: false));
+        var idle = layer.AddState("Idle", AnimationFixture.Hold("idle", HumanBone.Spine, 0f));
+        var walk = layer.AddState("Walk", AnimationFixture.Hold("walk", HumanBone.Spine, 20f));
+        var hit = layer.AddState("Hit", AnimationFixture.Hold("hit", HumanBone.Spine, 40f, 0.5f, loop: false));
         idle.Tag = "Calm";
         hit.AddTransition(idle).AfterExitTime(1f).Over(0f);
         return (c, idle, walk, hit);
@@ -34,11 +34,11 @@ public class TransitionTests
         part.Transform.SetParent(body.Transform, worldPositionStays: false);
         var a = body.AddComponent<Animator>();
         a.Controller = c;
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
 
         a.SetFloat("Speed", speed);
         a.SetBool("Go", true);
-        h.StepFrames(5, Rigs.Frame);
+        h.StepFrames(5, AnimationFixture.Frame);
 
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Slide"));
         Assert.Equal(expectedX, part.Transform.LocalPosition.X, 1);
@@ -50,17 +50,17 @@ public class TransitionTests
         using var h = new SceneHarness();
         var (c, idle, walk, _) = Machine();
         idle.AddTransition(walk).AfterExitTime(0.5f).Over(0.25f);
-        var a = Rigs.Plain(h, c);
+        var a = AnimationFixture.Plain(h, c);
 
-        h.StepFrames(3, Rigs.Frame);
+        h.StepFrames(3, AnimationFixture.Frame);
         Assert.False(a.IsInTransition(0));
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         Assert.True(a.IsInTransition(0));
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
         Assert.True(a.GetNextAnimatorStateInfo(0).IsName("Walk"));
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         Assert.True(a.IsInTransition(0));
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         Assert.False(a.IsInTransition(0));
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
         Assert.Equal(0.25f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
@@ -73,15 +73,15 @@ public class TransitionTests
         using var h = new SceneHarness();
         var (c, idle, walk, _) = Machine();
         idle.AddTransition(walk).AfterExitTime(0.5f).Over(0f).When("Walk");
-        var a = Rigs.Plain(h, c);
+        var a = AnimationFixture.Plain(h, c);
 
-        h.StepFrames(6, Rigs.Frame);
+        h.StepFrames(6, AnimationFixture.Frame);
         a.SetBool("Walk", true);
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
-        h.StepFrames(4, Rigs.Frame);
+        h.StepFrames(4, AnimationFixture.Frame);
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
     }
 
@@ -91,22 +91,22 @@ public class TransitionTests
         using var h = new SceneHarness();
         var (c, idle, _, hit) = Machine();
         idle.AddTransition(hit).When("Hit").Over(0f);
-        var a = Rigs.Plain(h, c);
-        h.StepFrames(1, Rigs.Frame);
+        var a = AnimationFixture.Plain(h, c);
+        h.StepFrames(1, AnimationFixture.Frame);
 
         a.SetTrigger("Hit");
         a.SetTrigger("Hit");
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Hit"));
         Assert.False(a.GetBool("Hit"));
-        h.StepFrames(5, Rigs.Frame);
+        h.StepFrames(5, AnimationFixture.Frame);
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
-        h.StepFrames(4, Rigs.Frame);
+        h.StepFrames(4, AnimationFixture.Frame);
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
 
         a.SetTrigger("Hit");
         a.ResetTrigger("Hit");
-        h.StepFrames(2, Rigs.Frame);
+        h.StepFrames(2, AnimationFixture.Frame);
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
     }
 
@@ -117,15 +117,15 @@ public class TransitionTests
         var (c, idle, walk, hit) = Machine();
         idle.AddTransition(walk).When("Walk").Over(0f);
         c.BaseLayer.AddAnyStateTransition(hit).When("Hit").Over(0f);
-        var a = Rigs.Plain(h, c);
+        var a = AnimationFixture.Plain(h, c);
 
         foreach (var start in new[] { "Idle", "Walk" })
         {
             a.Play(start, 0, 0f);
-            h.StepFrames(1, Rigs.Frame);
+            h.StepFrames(1, AnimationFixture.Frame);
             Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName(start));
             a.SetTrigger("Hit");
-            h.StepFrames(1, Rigs.Frame);
+            h.StepFrames(1, AnimationFixture.Frame);
             Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Hit"), $"from {start}");
         }
     }
@@ -139,13 +139,13 @@ public class TransitionTests
         var (c, idle, walk, hit) = Machine();
         idle.AddTransition(walk).When("Walk").Over(1f, fixedTime: true).Interruptible(interruptible);
         c.BaseLayer.AddAnyStateTransition(hit).When("Hit").Over(0.5f, fixedTime: true);
-        var a = Rigs.Plain(h, c);
+        var a = AnimationFixture.Plain(h, c);
         a.SetBool("Walk", true);
-        h.StepFrames(3, Rigs.Frame);
+        h.StepFrames(3, AnimationFixture.Frame);
         Assert.True(a.GetNextAnimatorStateInfo(0).IsName("Walk"));
 
         a.SetTrigger("Hit");
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         if (interruptible)
         {
             // A quarter into the fade, the source still dominates, so the new fade starts from it.
@@ -156,7 +156,7 @@ public class TransitionTests
         {
             Assert.True(a.GetNextAnimatorStateInfo(0).IsName("Walk"));
             Assert.True(a.GetBool("Hit"));
-            h.StepFrames(6, Rigs.Frame);
+            h.StepFrames(6, AnimationFixture.Frame);
             Assert.True(a.GetNextAnimatorStateInfo(0).IsName("Hit"));
             Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
         }
@@ -167,8 +167,8 @@ public class TransitionTests
     {
         using var h = new SceneHarness();
         var (c, _, _, _) = Machine();
-        var a = Rigs.Plain(h, c);
-        h.StepFrames(20, Rigs.Frame);
+        var a = AnimationFixture.Plain(h, c);
+        h.StepFrames(20, AnimationFixture.Frame);
         var info = a.GetCurrentAnimatorStateInfo(0);
         Assert.Equal(2.5f, info.NormalizedTime, 4);
         Assert.True(info.Loop);
@@ -184,7 +184,7 @@ public class TransitionTests
     public void IsName_TakesTheShortNameOrTheLayerPath(string name, bool expected)
     {
         using var h = new SceneHarness();
-        var a = Rigs.Plain(h, Machine().Controller);
+        var a = AnimationFixture.Plain(h, Machine().Controller);
         var info = a.GetCurrentAnimatorStateInfo(0);
         Assert.Equal(expected, info.IsName(name));
         Assert.True(info.IsTag("Calm"));
@@ -196,19 +196,19 @@ public class TransitionTests
     public void CrossFade_InNormalisedAndFixedTime_AndPlayJumps()
     {
         using var h = new SceneHarness();
-        var a = Rigs.Plain(h, Machine().Controller);
-        h.StepFrames(1, Rigs.Frame);
+        var a = AnimationFixture.Plain(h, Machine().Controller);
+        h.StepFrames(1, AnimationFixture.Frame);
 
         a.CrossFade("Walk", 0.5f, 0, 0.25f);
         Assert.True(a.GetNextAnimatorStateInfo(0).IsName("Walk"));
-        h.StepFrames(3, Rigs.Frame);
+        h.StepFrames(3, AnimationFixture.Frame);
         Assert.True(a.IsInTransition(0));
-        h.StepFrames(1, Rigs.Frame);
+        h.StepFrames(1, AnimationFixture.Frame);
         Assert.False(a.IsInTransition(0));
         Assert.Equal(0.75f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
 
         a.CrossFadeInFixedTime(Animator.StringToHash("Idle"), 0.25f);
-        h.StepFrames(2, Rigs.Frame);
+        h.StepFrames(2, AnimationFixture.Frame);
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
 
         a.Play("Hit", 0, 0.5f);
@@ -222,7 +222,7 @@ public class TransitionTests
     public void ClipInfo_GivesTheClipsAndTheirLengths()
     {
         using var h = new SceneHarness();
-        var a = Rigs.Plain(h, Machine().Controller);
+        var a = AnimationFixture.Plain(h, Machine().Controller);
         a.Play("Hit");
         var clips = a.GetCurrentAnimatorClipInfo(0);
         var only = Assert.Single(clips);

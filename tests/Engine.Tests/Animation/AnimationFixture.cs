@@ -3,7 +3,7 @@ using Skyline.Engine.Animation;
 namespace Skyline.Engine.Tests.Animation;
 
 /// <summary>Small fixtures: a humanoid body with an animator, and clips that hold one bone at an angle.</summary>
-internal static class Rigs
+internal static class AnimationFixture
 {
     /// <summary>Frames of an eighth of a second add up exactly in binary.</summary>
     public const float Frame = 0.125f;
