@@ -5,10 +5,21 @@ namespace Skyline.Game.Tests.CameraSystem;
 
 public sealed class CameraEffectTests
 {
-    private static void Hold(CameraFixture fixture)
+    // A camera in no mode, so that only the effect under test moves it.
+    private static CameraFixture Held()
     {
+        var fixture = new CameraFixture();
         fixture.Manager.SetMode(global::Game.CameraSystem.Modes.Type.None, true);
         fixture.Harness.StepFrames(3);
+        return fixture;
+    }
+
+    // A kick of 4° that takes 0.1 s and settles in 1 s, and the view's pitch before it.
+    private static (FireKick Kick, float Pitch) Kick(CameraFixture fixture)
+    {
+        var kick = fixture.Effects.Create<FireKick>();
+        (kick.KickTime, kick.KickAngle, kick.Length) = (0.1f, 4f, 1f);
+        return (kick, fixture.View.Transform.EulerAngles.X);
     }
 
     public static TheoryData<string> Kinds => new() { "Explosion", "Stomp", "Earthquake", "Yes", "No", "FireKick", "SprintShake", "Fall" };
@@ -17,8 +28,7 @@ public sealed class CameraEffectTests
     [MemberData(nameof(Kinds))]
     public void Each_kind_moves_the_camera_and_ends(string kind)
     {
-        using var fixture = new CameraFixture();
-        Hold(fixture);
+        using var fixture = Held();
         CameraEffect effect = kind switch
         {
             "Explosion" => fixture.Effects.Create<ExplosionCFX>(),
@@ -85,11 +95,8 @@ public sealed class CameraEffectTests
     [Fact]
     public void A_kick_lifts_the_view_by_its_angle_at_its_time_and_settles()
     {
-        using var fixture = new CameraFixture();
-        Hold(fixture);
-        var kick = fixture.Effects.Create<FireKick>();
-        (kick.KickTime, kick.KickAngle, kick.Length) = (0.1f, 4f, 1f);
-        var pitch = fixture.View.Transform.EulerAngles.X;
+        using var fixture = Held();
+        var (kick, pitch) = Kick(fixture);
         kick.Play();
         fixture.Harness.StepFrames(1, 0.1f);
         Assert.Equal(-4f, MathX.DeltaAngle(pitch, fixture.View.Transform.EulerAngles.X), 1);
@@ -100,11 +107,8 @@ public sealed class CameraEffectTests
     [Fact]
     public void A_burst_of_kicks_settles_back_to_where_the_view_was()
     {
-        using var fixture = new CameraFixture();
-        Hold(fixture);
-        var kick = fixture.Effects.Create<FireKick>();
-        (kick.KickTime, kick.KickAngle, kick.Length) = (0.1f, 4f, 1f);
-        var pitch = fixture.View.Transform.EulerAngles.X;
+        using var fixture = Held();
+        var (kick, pitch) = Kick(fixture);
         for (var shot = 0; shot < 5; shot++)
         {
             kick.Play();
@@ -117,8 +121,7 @@ public sealed class CameraEffectTests
     [Fact]
     public void Massless_springs_and_a_kick_without_settling_time_leave_the_camera_unchanged()
     {
-        using var fixture = new CameraFixture();
-        Hold(fixture);
+        using var fixture = Held();
         var fall = fixture.Effects.Create<Fall>();
         (fall.Force, fall.ForceFrames, fall.ImpactVelocity) = (3f, 3, 10f);
         var kick = fixture.Effects.Create<FireKick>();
@@ -137,8 +140,7 @@ public sealed class CameraEffectTests
     [InlineData(25f, 2f)]
     public void A_fall_dips_no_further_than_its_impact_allows(float impact, float limit)
     {
-        using var fixture = new CameraFixture();
-        Hold(fixture);
+        using var fixture = Held();
         var fall = fixture.Effects.Create<Fall>();
         (fall.Mass, fall.Strength, fall.Damping, fall.Force, fall.ForceFrames, fall.ImpactVelocity) = (1f, 1f, 0f, 200f, 1, impact);
         (fall.FadeIn, fall.FadeOut) = (0f, 0f);

@@ -60,14 +60,7 @@ internal sealed class WeaponFixture : IDisposable
     }
 
     /// <summary>A static wall on a blocker layer.</summary>
-    public static BoxCollider Wall(Vector3 position, Vector3 size)
-    {
-        var obj = new SceneObject("Wall") { Layer = SimpleStaticObject };
-        obj.Transform.Position = position;
-        var box = obj.AddComponent<BoxCollider>();
-        box.Size = size;
-        return box;
-    }
+    public static BoxCollider Wall(Vector3 position, Vector3 size) => StaticBox.At(position, size, "Wall", SimpleStaticObject);
 
     /// <summary>The gun after a physics step, so that its holder has started, and its own Init.</summary>
     public T Ready<T>(T gun) where T : RangedWeapon

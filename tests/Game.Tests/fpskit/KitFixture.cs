@@ -42,6 +42,19 @@ internal sealed class KitFixture : IDisposable
 
     public BoxCollider Floor(float y = 0f) => Box(new Vector3(0f, y - 0.5f, 0f), new Vector3(40f, 1f, 40f), "Floor");
 
+    /// <summary>A ladder whose climbing trigger is a box at <paramref name="centre"/>, climbed from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
+    public Ladder Ladder(Vector3 bottom, Vector3 top, Vector3 centre, Vector3 size)
+    {
+        var volume = Box(centre, size, "Ladder");
+        volume.IsTrigger = true;
+        var ladder = volume.SceneObject.AddComponent<Ladder>();
+        ladder.ladderBottom = new SceneObject("bottom").Transform;
+        ladder.ladderBottom.Position = bottom;
+        ladder.ladderTop = new SceneObject("top").Transform;
+        ladder.ladderTop.Position = top;
+        return ladder;
+    }
+
     /// <summary>A player rig standing at <paramref name="at"/>: body, yaw, a camera with pitch, and optionally the inventory.</summary>
     public playercontroller Player(Vector3 at, Action<playercontroller>? setUp = null, bool withInventory = false, Transform[]? weapons = null)
     {

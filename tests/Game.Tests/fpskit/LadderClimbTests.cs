@@ -14,15 +14,7 @@ public sealed class LadderClimbTests : IDisposable
     public void A_jump_inside_a_ladder_starts_the_climb_and_hides_the_weapon()
     {
         fixture.Floor();
-        var bottom = new SceneObject("bottom").Transform;
-        var top = new SceneObject("top").Transform;
-        bottom.Position = new Vector3(0f, 0f, 1f);
-        top.Position = new Vector3(0f, 6f, 1f);
-        var volume = fixture.Box(new Vector3(0f, 3f, 1f), new Vector3(1.2f, 6.4f, 1.2f), "Ladder");
-        volume.IsTrigger = true;
-        var ladder = volume.SceneObject.AddComponent<Ladder>();
-        ladder.ladderBottom = bottom;
-        ladder.ladderTop = top;
+        fixture.Ladder(bottom: new Vector3(0f, 0f, 1f), top: new Vector3(0f, 6f, 1f), centre: new Vector3(0f, 3f, 1f), size: new Vector3(1.2f, 6.4f, 1.2f));
         var player = fixture.Player(new Vector3(0f, 0.05f, 0.8f), withInventory: true);
         fixture.Harness.StepSeconds(1.5f);
         Assert.True(player.climbladder);

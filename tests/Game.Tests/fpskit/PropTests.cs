@@ -74,15 +74,7 @@ public sealed class PropTests : IDisposable
     public void A_flat_ladder_gives_a_point_on_its_bottom_not_nan()
     {
         fixture.Floor();
-        var bottom = new SceneObject("bottom").Transform;
-        var top = new SceneObject("top").Transform;
-        bottom.Position = new Vector3(0f, 0f, 0f);
-        top.Position = new Vector3(0f, 0f, 2f);
-        var volume = fixture.Box(new Vector3(0f, 1f, 0f), new Vector3(3f, 3f, 3f), "Ladder");
-        volume.IsTrigger = true;
-        var ladder = volume.SceneObject.AddComponent<Ladder>();
-        ladder.ladderBottom = bottom;
-        ladder.ladderTop = top;
+        var ladder = fixture.Ladder(bottom: Vector3.Zero, top: new Vector3(0f, 0f, 2f), centre: new Vector3(0f, 1f, 0f), size: new Vector3(3f, 3f, 3f));
         var player = fixture.Player(new Vector3(0f, 0.05f, 0f));
         fixture.Harness.StepPhysics(5);
 

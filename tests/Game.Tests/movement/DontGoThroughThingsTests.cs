@@ -27,15 +27,7 @@ public sealed class DontGoThroughThingsTests : HarnessFixture
         return (body, motor);
     }
 
-    private static BoxCollider Plate(Vector3 at, Vector3 size, bool trigger = false)
-    {
-        var plate = new SceneObject("Plate");
-        plate.Transform.Position = at;
-        var box = plate.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = trigger;
-        return box;
-    }
+    private static BoxCollider Plate(Vector3 at, Vector3 size, bool trigger = false) => StaticBox.At(at, size, "Plate", trigger: trigger);
 
     [Fact]
     public void A_fast_fall_onto_a_thin_roof_stops_on_it_with_the_feet_above_it()

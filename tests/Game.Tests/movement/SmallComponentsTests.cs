@@ -8,13 +8,11 @@ namespace Skyline.Game.Tests.movement;
 
 public class SmallComponentsTests
 {
-    private static SceneObject Ground(Vector3 centre, Vector3 size, int layer)
-    {
-        var ground = new SceneObject("Ground") { Layer = layer };
-        ground.Transform.Position = centre;
-        ground.AddComponent<BoxCollider>().Size = size;
-        return ground;
-    }
+    private static SceneObject Ground(Vector3 centre, Vector3 size, int layer) => StaticBox.At(centre, size, "Ground", layer).SceneObject;
+
+    // The trigger that marks a building's inside, which puts the player it finds there outside.
+    private static DontGoTrowBuilding Inside(Vector3 centre, Vector3 size) =>
+        StaticBox.At(centre, size, "Inside", trigger: true).SceneObject.AddComponent<DontGoTrowBuilding>();
 
     [Fact]
     public void ThePlayerInsideABuilding_IsPutDownOnTheGroundOutside_AndOthersAreLeftAlone()
@@ -23,12 +21,7 @@ public class SmallComponentsTests
         Ground(new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), DontGoTrowBuilding.GroundLayer);
         // The building's floor above the hall: a downward ray over it lands on the building, not on the ground.
         Ground(new Vector3(0f, 5.5f, 0f), new Vector3(8f, 1f, 8f), 9);
-        var volume = new SceneObject("Inside");
-        volume.Transform.Position = new Vector3(0f, 1f, 0f);
-        var trigger = volume.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(7f, 2f, 7f);
-        trigger.IsTrigger = true;
-        volume.AddComponent<DontGoTrowBuilding>();
+        Inside(new Vector3(0f, 1f, 0f), new Vector3(7f, 2f, 7f));
         var bystander = Body("Bystander", null, new Vector3(20f, 5f, 20f));
         var player = Body("Hero", "Player", new Vector3(20f, 5f, -20f));
         harness.StepPhysics();
@@ -51,12 +44,7 @@ public class SmallComponentsTests
         Ground(new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), DontGoTrowBuilding.GroundLayer);
         // A solid tower far taller than the 10 m a ray would start over a point inside it.
         Ground(new Vector3(0f, 30f, 0f), new Vector3(20f, 60f, 20f), 9);
-        var volume = new SceneObject("Inside");
-        volume.Transform.Position = new Vector3(0f, 29.5f, 0f);
-        var trigger = volume.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(18f, 59f, 18f);
-        trigger.IsTrigger = true;
-        volume.AddComponent<DontGoTrowBuilding>().SkyHeight = 70f;
+        Inside(new Vector3(0f, 29.5f, 0f), new Vector3(18f, 59f, 18f)).SkyHeight = 70f;
         var player = Body("Hero", "Player", new Vector3(60f, 5f, 60f));
         harness.StepPhysics();
 

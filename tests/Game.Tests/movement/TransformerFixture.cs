@@ -63,14 +63,7 @@ internal sealed class TransformerFixture : IDisposable
     }
 
     /// <summary>A fixed box of that layer, size and place.</summary>
-    public static BoxCollider Block(int layer, Vector3 at, Vector3 size)
-    {
-        var block = new SceneObject("Block") { Layer = layer };
-        block.Transform.Position = at;
-        var box = block.AddComponent<BoxCollider>();
-        box.Size = size;
-        return box;
-    }
+    public static BoxCollider Block(int layer, Vector3 at, Vector3 size) => StaticBox.At(at, size, "Block", layer);
 
     /// <summary>The robot's change to a car, run to its end.</summary>
     public SceneObject ToCar(Transformer power)

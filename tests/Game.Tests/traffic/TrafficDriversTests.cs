@@ -61,9 +61,7 @@ public sealed class TrafficDriversTests : HarnessFixture
         Assert.True(body.Velocity.Z > 3f);
         Assert.True(MathF.Abs(body.Position.X - 1.5f) < 0.5f, $"off the lane at {body.Position}");
 
-        var wall = new SceneObject("Wall");
-        wall.Transform.Position = body.Position + new Vector3(0f, 0f, 12f);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 3f, 1f);
+        var wall = StaticBox.At(body.Position + new Vector3(0f, 0f, 12f), new Vector3(6f, 3f, 1f), "Wall").SceneObject;
         // It creeps up as its box shrinks with the speed, then waits.
         harness.StepSeconds(10f);
         Assert.True(body.Velocity.Length() < 0.2f, $"still at {body.Velocity}");

@@ -188,9 +188,7 @@ public sealed class MotorcycleTests : IDisposable
     [InlineData(8f, true)]
     public void AMannequinRider_FallsOff_AtAContactAboveFive(float speed, bool falls)
     {
-        var wall = new SceneObject("Wall") { Layer = VehicleFixture.SimpleStaticObject };
-        wall.Transform.Position = new Vector3(0f, 1f, 4f);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 2f, 0.5f);
+        StaticBox.At(new Vector3(0f, 1f, 4f), new Vector3(6f, 2f, 0.5f), "Wall", VehicleFixture.SimpleStaticObject);
         var bike = Spawn();
         var mannequin = fixture.Harness.Create<Mannequin>();
         bike.SetDummyDriver(mannequin);

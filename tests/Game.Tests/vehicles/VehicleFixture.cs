@@ -45,9 +45,7 @@ internal sealed class VehicleFixture : IDisposable
         Layers.Register(SmallDynamic, "SmallDynamic");
         Layers.Register(Character, "Character");
         Pools = Harness.Create<PoolManager>("Pools");
-        var floor = new SceneObject("Floor") { Layer = Terrain };
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+        StaticBox.At(new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), "Floor", Terrain);
         Templates.Register(Car, () => BuildCar(this.transformerCar));
         Templates.Register(Controller, () => new SceneObject(Controller).AddComponent<CarController>().SceneObject);
         Templates.Register(Specific, () => BuildSpecific(withDoorAnimator));
@@ -70,15 +68,7 @@ internal sealed class VehicleFixture : IDisposable
     }
 
     /// <summary>A trigger of water, on the <see cref="Water"/> layer the test registers, centred at <paramref name="centre"/>.</summary>
-    public static BoxCollider Pool(Vector3 centre, Vector3 size)
-    {
-        var pool = new SceneObject("Pool") { Layer = Water };
-        pool.Transform.Position = centre;
-        var box = pool.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = true;
-        return box;
-    }
+    public static BoxCollider Pool(Vector3 centre, Vector3 size) => StaticBox.At(centre, size, "Pool", Water, trigger: true);
 
     /// <summary>A player body to drive with: the vehicle reads its faction only.</summary>
     public static Player Driver()

@@ -12,9 +12,7 @@ public sealed class CarKickTests : HarnessFixture
 
     public CarKickTests()
     {
-        var ground = new SceneObject("Street");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 50f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 120f);
+        StaticBox.At(new Vector3(0f, -0.5f, 50f), new Vector3(40f, 1f, 120f), "Street");
         var root = new SceneObject("CarLaunch");
         root.SetActive(false);
         game = root.AddComponent<CarInstantiate>();

@@ -22,9 +22,7 @@ public sealed class TitleDriveTests : HarnessFixture
             return car;
         });
         Templates.Register("Burst", () => new SceneObject("Burst"));
-        var ground = new SceneObject("Street");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        StaticBox.At(new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f), "Street");
         var controller = new AnimatorController("Kicker");
         var idle = controller.BaseLayer.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
         controller.BaseLayer.EntryState = idle;
