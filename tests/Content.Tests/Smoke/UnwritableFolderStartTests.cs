@@ -99,9 +99,7 @@ public sealed class UnwritableFolderStartTests : IDisposable
     [InlineData(SignalHangUp)]
     public void A_second_copy_plays_a_copy_of_the_stored_progress_and_its_folder_goes_when_a_signal_ends_it(string signal)
     {
-        Directory.CreateDirectory(Data);
-        var before = StoreProgress();
-        using var first = DataFolderLock.TryTake(Data, out _);
+        using var first = HeldByAFirstCopy(out var before);
 
         using var game = Start("--frames", "1000000");
         var copy = TheCopysFolder(game, $"is in use by another Skyline (process {System.Environment.ProcessId})");
@@ -126,9 +124,7 @@ public sealed class UnwritableFolderStartTests : IDisposable
     [InlineData("TERM at once")]
     public void A_second_copys_folder_goes_when_it_ends_by_itself_or_at_once(string end)
     {
-        Directory.CreateDirectory(Data);
-        StoreProgress();
-        using var first = DataFolderLock.TryTake(Data, out _);
+        using var first = HeldByAFirstCopy(out _);
 
         using var game = Start("--frames", end == "frames" ? "30" : "1000000");
         var copy = TheCopysFolder(game, "is in use by another Skyline");
@@ -145,9 +141,7 @@ public sealed class UnwritableFolderStartTests : IDisposable
     [Fact]
     public void A_second_copy_that_finds_no_display_leaves_no_folder_behind()
     {
-        Directory.CreateDirectory(Data);
-        StoreProgress();
-        using var first = DataFolderLock.TryTake(Data, out _);
+        using var first = HeldByAFirstCopy(out _);
         using var game = RunningGame.Start(WithoutDisplay(), "--frames", "5");
         var copy = TheCopysFolder(game, "is in use by another Skyline");
         Assert.Equal(1, game.WaitForExit());
@@ -159,9 +153,7 @@ public sealed class UnwritableFolderStartTests : IDisposable
     [DisplayFact]
     public void The_folder_of_a_killed_run_goes_at_the_next_start_and_a_running_copys_stays()
     {
-        Directory.CreateDirectory(Data);
-        StoreProgress();
-        using var first = DataFolderLock.TryTake(Data, out _);
+        using var first = HeldByAFirstCopy(out _);
 
         string killedCopy;
         using (var killed = Start("--frames", "1000000"))
@@ -221,6 +213,14 @@ public sealed class UnwritableFolderStartTests : IDisposable
         var copy = warning[(warning.IndexOf(GoesTo, StringComparison.Ordinal) + GoesTo.Length)..].Split(' ')[0];
         Assert.Equal(TemporaryParent, Path.GetDirectoryName(copy));
         return copy;
+    }
+
+    // The player's folder with his progress stored, held by a first copy of the game (this test); the stored bytes out.
+    private DataFolderLock? HeldByAFirstCopy(out byte[] stored)
+    {
+        Directory.CreateDirectory(Data);
+        stored = StoreProgress();
+        return DataFolderLock.TryTake(Data, out _);
     }
 
     private byte[] StoreProgress()
