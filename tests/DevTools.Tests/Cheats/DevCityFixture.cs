@@ -46,9 +46,13 @@ public sealed class DevCityFixture : IDisposable
             Player.Resurrect();
         }
         var body = Player.GetComponent<RigidBody>()!;
+        // Off and on around the move, as the game's own teleport does: once the hero has stood two seconds, a jump across
+        // the city reads as a run at over 22 m/s, and he falls over as a ragdoll where he lands.
+        Player.Enabled = false;
         body.Velocity = Vector3.Zero;
         body.Position = position;
         Player.Transform.Position = position;
+        Player.Enabled = true;
         Harness.StepSeconds(1f);
     }
 
