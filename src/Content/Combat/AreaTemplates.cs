@@ -26,12 +26,7 @@ public static class AreaTemplates
         var fire = flames.AddComponent<ParticleSystem>();
         fire.Looping = true;
         fire.EmissionRate = 140f;
-        fire.StartLifetime = 0.7f;
-        fire.StartLifetimeMax = 1.1f;
-        fire.StartSpeed = 0.05f;
-        fire.StartSpeedMax = 0.15f;
-        fire.StartSize = 0.5f;
-        fire.StartSizeMax = 0.9f;
+        fire.SetStartRanges(lifetime: (0.7f, 1.1f), speed: (0.05f, 0.15f), size: (0.5f, 0.9f));
         fire.StartColor = new Color(1f, 0.45f, 0.1f);
         fire.Shape = ParticleShape.Box;
         fire.ShapeBox = new Vector3(1.6f, 0.05f, 1.6f);

@@ -156,11 +156,7 @@ public static partial class CorridorsScene
         look.Tag = "glass";
         look.GetComponent<MeshRenderer>()!.SharedMaterial = KitLooks.Glow(new Color(1f, 0.95f, 0.8f));
         lamp.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.12f, 0.5f);
-        var light = lamp.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Range = 12f;
-        light.Intensity = 1.3f;
-        light.Color = new Color(1f, 0.93f, 0.8f);
+        lamp.AddPointLight(new Color(1f, 0.93f, 0.8f), 12f, 1.3f);
         lamp.AddComponent<breakablelight>().brokenobject = KitTemplates.BrokenLight;
     }
 }

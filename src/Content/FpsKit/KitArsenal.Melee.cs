@@ -43,11 +43,7 @@ internal static partial class KitArsenal
         var w = MakeMelee<flashlight>(rig, name, new Vector3(0.06f, 0.06f, 0.2f), KitLooks.Black, out var model);
         w.fireAnims = [KitClips.Swing("bash", 0.6f, 1f)];
         w.idleAnim = KitClips.Idle("idle");
-        var beam = KitLooks.Empty(model, "beam", new Vector3(0f, 0f, 0.35f)).AddComponent<Light>();
-        beam.Type = LightType.Point;
-        beam.Range = 8f;
-        beam.Intensity = 1.5f;
-        beam.Color = new Color(1f, 0.95f, 0.8f);
+        KitLooks.Empty(model, "beam", new Vector3(0f, 0f, 0.35f)).AddPointLight(new Color(1f, 0.95f, 0.8f), 8f, 1.5f);
         return w.SceneObject;
     }
 

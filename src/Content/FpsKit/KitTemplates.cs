@@ -139,12 +139,7 @@ internal static class KitTemplates
         fireball.Duration = 0.3f;
         fireball.EmissionRate = 0f;
         fireball.Bursts.Add(new ParticleBurst(0f, 70));
-        fireball.StartLifetime = 0.7f;
-        fireball.StartLifetimeMax = 1.2f;
-        fireball.StartSpeed = 2f * size;
-        fireball.StartSpeedMax = 5f * size;
-        fireball.StartSize = 0.2f * size;
-        fireball.StartSizeMax = 0.5f * size;
+        fireball.SetStartRanges(lifetime: (0.7f, 1.2f), speed: (2f * size, 5f * size), size: (0.2f * size, 0.5f * size));
         fireball.Shape = ParticleShape.Sphere;
         fireball.ShapeRadius = 0.3f;
         fireball.StartColor = new Color(1f, 0.75f, 0.3f, 1f);
@@ -152,13 +147,9 @@ internal static class KitTemplates
         fireball.ColorOverLifetime.SetKeys([new GradientColorKey(new Color(1f, 0.9f, 0.5f), 0f), new GradientColorKey(new Color(0.8f, 0.25f, 0.05f), 1f)], [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0f, 1f)]);
         fireball.SimulationSpace = ParticleSpace.World;
         fireball.SharedMaterial = KitLooks.Flare("fireball");
-        var flashObject = Hierarchy.Child(obj.Transform, "flash");
-        var flash = flashObject.AddComponent<Light>();
-        flash.Type = LightType.Point;
-        flash.Color = new Color(1f, 0.7f, 0.3f);
-        flash.Range = radius * 3f;
-        flash.Intensity = 3f;
-        flashObject.AddComponent<waitAndDestroy>().waitTime = 0.3f;
+        var flash = Hierarchy.Child(obj.Transform, "flash");
+        flash.AddPointLight(new Color(1f, 0.7f, 0.3f), radius * 3f, 3f);
+        flash.AddComponent<waitAndDestroy>().waitTime = 0.3f;
         return obj;
     }
 

@@ -102,23 +102,13 @@ internal static class CarLaunchTitleDrive
         sparks.Looping = true;
         sparks.Duration = 1f;
         sparks.EmissionRate = 60f;
-        sparks.StartLifetime = 0.6f;
-        sparks.StartLifetimeMax = 1f;
-        sparks.StartSpeed = 1.5f;
-        sparks.StartSpeedMax = 3f;
-        sparks.StartSize = 0.12f;
-        sparks.StartSizeMax = 0.3f;
+        sparks.SetStartRanges(lifetime: (0.6f, 1f), speed: (1.5f, 3f), size: (0.12f, 0.3f));
         sparks.Shape = ParticleShape.Sphere;
         sparks.ShapeRadius = 0.8f;
         sparks.StartColor = new Color(0.5f, 0.8f, 1f, 1f);
         sparks.SimulationSpace = ParticleSpace.World;
         sparks.SharedMaterial = KitLooks.Flare("power");
-        var glow = Hierarchy.Child(burst.Transform, "Glow", new Vector3(0f, 1.2f, 0f));
-        var light = glow.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(0.4f, 0.7f, 1f);
-        light.Range = 6f;
-        light.Intensity = 2f;
+        Hierarchy.Child(burst.Transform, "Glow", new Vector3(0f, 1.2f, 0f)).AddPointLight(new Color(0.4f, 0.7f, 1f), 6f, 2f);
         return burst;
     }
 }

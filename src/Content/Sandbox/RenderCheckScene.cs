@@ -128,10 +128,7 @@ public static class RenderCheckScene
         Box("Fogged lit box", new Vector3(0f, 6f, 70f), new Vector3(4f, 4f, 4f), white);
         var lamp = new SceneObject("Lamp");
         lamp.Transform.Position = new Vector3(2f, 0f, 6f);
-        var light = lamp.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = Color.Red;
-        light.Range = 3f;
+        lamp.AddPointLight(Color.Red, 3f);
     }
 
     private static Camera FoggedView()

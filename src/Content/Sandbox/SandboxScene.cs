@@ -37,11 +37,8 @@ public static class SandboxScene
             Shape("Block " + i, PrimitiveMeshes.Box(new Vector3(6f, height, 6f)), at + new Vector3(0f, height * 0.5f, 0f),
                 Material.Lit(new Color(tint, tint * 0.96f, tint * 0.9f), "Block"), i * 17f);
         }
-        var lamp = new SceneObject("Lamp").AddComponent<Light>();
-        lamp.Type = LightType.Point;
-        lamp.Color = new Color(1f, 0.6f, 0.3f);
-        lamp.Intensity = 1.5f;
-        lamp.Range = 5f;
+        var lamp = new SceneObject("Lamp");
+        lamp.AddPointLight(new Color(1f, 0.6f, 0.3f), 5f, 1.5f);
         lamp.Transform.Position = new Vector3(0.5f, 1.2f, -2.2f);
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };

@@ -18,12 +18,7 @@ internal static class VehicleEffects
     {
         var system = Emitter(parent, name, rate, playOnAwake);
         system.StartColor = color;
-        system.StartSize = size * 0.6f;
-        system.StartSizeMax = size;
-        system.StartLifetime = 1.6f;
-        system.StartLifetimeMax = 2.4f;
-        system.StartSpeed = 1f;
-        system.StartSpeedMax = 2f;
+        system.SetStartRanges(lifetime: (1.6f, 2.4f), speed: (1f, 2f), size: (size * 0.6f, size));
         system.GravityModifier = -0.08f;
         // The drawn colour is texture × material × particle: the puff takes its colour once, from the start colour,
         // and only fades out over its life.
@@ -42,22 +37,14 @@ internal static class VehicleEffects
         var flames = Emitter(root.Transform, "Flames", 40f, playOnAwake: false);
         var orange = new Color(1f, 0.5f, 0.1f);
         flames.StartColor = orange;
-        flames.StartSize = 0.5f;
-        flames.StartSizeMax = 0.9f;
-        flames.StartLifetime = 0.4f;
-        flames.StartLifetimeMax = 0.7f;
-        flames.StartSpeed = 1.5f;
-        flames.StartSpeedMax = 3f;
+        flames.SetStartRanges(lifetime: (0.4f, 0.7f), speed: (1.5f, 3f), size: (0.5f, 0.9f));
         flames.GravityModifier = -0.1f;
         flames.ColorOverLifetime = Fade(new Color(1f, 0.85f, 0.3f), new Color(0.8f, 0.1f, 0f));
         flames.SharedMaterial = WeaponEffects.Glow(orange, "CarFlames");
         Smoke(root.Transform, "Smoke", new Color(0.1f, 0.1f, 0.1f, 0.7f), 16f, 1.5f, playOnAwake: false).Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         // The flames light the car and the street around it, unsteadily.
         var glow = Hierarchy.Child(root.Transform, "FireLight", new Vector3(0f, 0.8f, 0f));
-        var light = glow.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = orange;
-        light.Range = FireLightRange;
+        glow.AddPointLight(orange, FireLightRange);
         glow.AddComponent<Lightflicker>();
         return root;
     }

@@ -20,12 +20,7 @@ internal static class WeaponEffects
         system.EmissionRate = 0f;
         system.Bursts.Add(new ParticleBurst(0f, count));
         system.StartColor = color;
-        system.StartSize = size;
-        system.StartSizeMax = size * 1.6f;
-        system.StartLifetime = lifetime;
-        system.StartLifetimeMax = lifetime * 1.5f;
-        system.StartSpeed = speed * 0.5f;
-        system.StartSpeedMax = speed;
+        system.SetStartRanges(lifetime: (lifetime, lifetime * 1.5f), speed: (speed * 0.5f, speed), size: (size, size * 1.6f));
         system.Shape = shape;
         system.ShapeAngle = 20f;
         system.ShapeRadius = 0.05f;

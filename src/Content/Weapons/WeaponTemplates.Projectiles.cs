@@ -79,11 +79,7 @@ public static partial class WeaponTemplates
         var root = new SceneObject(ExplosionFx);
         WeaponEffects.Explosion(root.Transform, 1f);
         var flash = Hierarchy.Child(root.Transform, "Flash");
-        var light = flash.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.6f, 0.25f);
-        light.Intensity = 3f;
-        light.Range = 15f;
+        flash.AddPointLight(new Color(1f, 0.6f, 0.25f), 15f, 3f);
         flash.AddComponent<FadingLight>();
         return root;
     }

@@ -75,13 +75,7 @@ public static class WeaponsStage
     private static void BuildWeaponManager(Transform parent) =>
         Awaken<WeaponManager>(parent, "WeaponManager", _ => { }, (obj, manager) =>
         {
-            var flash = Hierarchy.Child(obj.Transform, "FlashLight");
-            var light = flash.AddComponent<Light>();
-            light.Type = LightType.Point;
-            light.Color = WeaponEffects.GunFlash;
-            light.Range = 8f;
-            light.Intensity = 0f;
-            manager.FlashLight = light;
+            manager.FlashLight = Hierarchy.Child(obj.Transform, "FlashLight").AddPointLight(WeaponEffects.GunFlash, 8f, 0f);
             manager.GunShotSfx = Flash(obj.Transform, "GunShotSfx", WeaponEffects.GunFlash);
             manager.LaserShotSfx = Flash(obj.Transform, "LaserShotSfx", WeaponEffects.LaserRed);
             manager.AlternativeLaserShotSfx = Flash(obj.Transform, "AlternativeLaserShotSfx", WeaponEffects.LaserCyan);
