@@ -115,20 +115,15 @@ public static class VehicleStage
     }
 
     /// <summary>A motorcycle in the lane behind the row of parked cars, facing away from them, so it rides off with the lane to itself.</summary>
-    public static IEnumerable<(string, Vector3, Quaternion)> MotorcycleSpot(CityLayout layout)
-    {
-        var row = ParkingSpots(layout).ToList();
-        if (row.Count < 2)
-        {
-            yield break;
-        }
-        var first = row[0].Item2;
-        var along = (row[1].Item2 - first).Normalized();
-        yield return (MotorcycleTemplates.MotoCrosser, first - (along * 6f), Rotation.LookRotation(-along, Vector3.UnitY));
-    }
+    public static IEnumerable<(string, Vector3, Quaternion)> MotorcycleSpot(CityLayout layout) =>
+        BehindTheRow(layout, MotorcycleTemplates.MotoCrosser, 6f, 0f);
 
     /// <summary>A bicycle behind the motorcycle toward the kerb, facing the same way, clear of the motorcycle's way out.</summary>
-    public static IEnumerable<(string, Vector3, Quaternion)> BicycleSpot(CityLayout layout)
+    public static IEnumerable<(string, Vector3, Quaternion)> BicycleSpot(CityLayout layout) =>
+        BehindTheRow(layout, BicycleTemplates.Bike, 10f, 1.4f);
+
+    // That far back from the row's first car and that far toward the kerb, facing away from the row.
+    private static IEnumerable<(string, Vector3, Quaternion)> BehindTheRow(CityLayout layout, string template, float back, float towardKerb)
     {
         var row = ParkingSpots(layout).ToList();
         if (row.Count < 2)
@@ -137,7 +132,7 @@ public static class VehicleStage
         }
         var first = row[0].Item2;
         var along = (row[1].Item2 - first).Normalized();
-        yield return (BicycleTemplates.Bike, first - (along * 10f) + (KerbSide(layout, first, along) * 1.4f), Rotation.LookRotation(-along, Vector3.UnitY));
+        yield return (template, first - (along * back) + (KerbSide(layout, first, along) * towardKerb), Rotation.LookRotation(-along, Vector3.UnitY));
     }
 
     /// <summary>
