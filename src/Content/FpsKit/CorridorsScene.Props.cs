@@ -84,12 +84,7 @@ public static partial class CorridorsScene
         var trap = new SceneObject("spark trap");
         trap.Transform.Position = at;
         KitLooks.Part(trap.Transform, "grate", new Vector3(0f, 0.02f, 0f), new Vector3(2.6f, 0.04f, 2f), new Color(0.2f, 0.2f, 0.15f), layer: LayerTable.Default);
-        var volume = trap.AddComponent<BoxCollider>();
-        volume.Size = new Vector3(2.6f, 1.5f, 2f);
-        volume.Center = new Vector3(0f, 0.75f, 0f);
-        volume.IsTrigger = true;
-        var body = trap.AddComponent<RigidBody>();
-        body.IsKinematic = true;
+        FixedTrigger(trap, new Vector3(2.6f, 1.5f, 2f), new Vector3(0f, 0.75f, 0f));
         var sparks = KitLooks.Empty(trap.Transform, "sparks", new Vector3(0f, 0.1f, 0f), LayerTable.Default);
         var p = sparks.AddComponent<ParticleSystem>();
         p.EmissionRate = 0f;
@@ -113,12 +108,18 @@ public static partial class CorridorsScene
         var pickup = new SceneObject(name);
         pickup.Transform.Position = at;
         KitLooks.Part(pickup.Transform, "look", Vector3.Zero, new Vector3(0.5f, 0.3f, 0.35f), colour, layer: LayerTable.Default);
-        var volume = pickup.AddComponent<BoxCollider>();
-        volume.Size = new Vector3(1f, 1f, 1f);
-        volume.IsTrigger = true;
-        var body = pickup.AddComponent<RigidBody>();
-        body.IsKinematic = true;
+        FixedTrigger(pickup, Vector3.One, Vector3.Zero);
         setUp(pickup.AddComponent<T>());
+    }
+
+    // A trigger box on a kinematic body of its own, which nothing pushes about.
+    private static void FixedTrigger(SceneObject obj, Vector3 size, Vector3 centre)
+    {
+        var volume = obj.AddComponent<BoxCollider>();
+        volume.Size = size;
+        volume.Center = centre;
+        volume.IsTrigger = true;
+        obj.AddComponent<RigidBody>().IsKinematic = true;
     }
 
     // A man-sized board tagged as flesh, so that shots at it leave blood.
