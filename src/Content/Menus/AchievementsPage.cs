@@ -23,9 +23,7 @@ public static class AchievementsPage
         list.achievHolder = rows.Transform;
         list.AchievPanelItem = QuestUi.AchievementRow;
         list.GameEventManagerPrefab = QuestAchievements.Template;
-        var back = UiKit.BoxButton(page, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(420, 80));
-        back.OnClick.AddListener(() => panels.OpenPanel(main));
-        back.SceneObject.AddComponent<BackButton>();
+        UiKit.BackKeyButton(page, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(420, 80), () => panels.OpenPanel(main));
         page.SetActive(false);
         return panel;
     }

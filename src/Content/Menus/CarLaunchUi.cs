@@ -30,9 +30,7 @@ internal static class CarLaunchUi
         cover.SceneObject.AddComponent<FadeCover>();
         cover.SceneObject.SetActive(false);
         game.blckscreen = cover.SceneObject;
-        var menu = UiKit.BoxButton(canvas, "ToMenu", "Menu", UiKit.UpperLeft, new Vector2(170, -70), new Vector2(260, 90));
-        menu.OnClick.AddListener(() => SceneManager.LoadScene(nameof(Constants.Scenes.Menu)));
-        menu.SceneObject.AddComponent<BackButton>();
+        UiKit.BackKeyButton(canvas, "ToMenu", "Menu", UiKit.UpperLeft, new Vector2(170, -70), new Vector2(260, 90), () => SceneManager.LoadScene(nameof(Constants.Scenes.Menu)));
         var bgm = Hierarchy.Child(root.Transform, "Bgm");
         game.Bgm = bgm;
     }

@@ -59,9 +59,7 @@ public static class CreditsPage
         credits.RadioManagerPrefub = radio;
         roll.SetActive(true);
 
-        var back = UiKit.BoxButton(page, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(420, 90));
-        back.OnClick.AddListener(() => panels.OpenPanel(main));
-        back.SceneObject.AddComponent<BackButton>();
+        UiKit.BackKeyButton(page, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(420, 90), () => panels.OpenPanel(main));
         page.SetActive(false);
         return panel;
     }

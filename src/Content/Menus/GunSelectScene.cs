@@ -86,9 +86,7 @@ public static class GunSelectScene
         UiKit.RoundButton(canvas, "Previous", "<", new Vector2(0f, 0.5f), new Vector2(120, 40)).OnClick.AddListener(script.previousgun);
         UiKit.RoundButton(canvas, "Next", ">", new Vector2(0.5f, 0.5f), new Vector2(200, 40)).OnClick.AddListener(script.nextgun);
         Thumbnails(canvas, script);
-        var back = UiKit.BoxButton(canvas, "Back", "Back", UiKit.LowerLeft, new Vector2(230, 300), new Vector2(360, 100));
-        back.OnClick.AddListener(script.back_button);
-        back.SceneObject.AddComponent<BackButton>();
+        UiKit.BackKeyButton(canvas, "Back", "Back", UiKit.LowerLeft, new Vector2(230, 300), new Vector2(360, 100), script.back_button);
         root.SetActive(true);
     }
 

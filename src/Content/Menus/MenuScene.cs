@@ -157,9 +157,7 @@ public static class MenuScene
         list.LevelButtonPrefab = LevelButtonTemplate;
         list.LevelsCount = LevelsCount;
         grid.SetActive(true);
-        var back = UiKit.BoxButton(page, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(420, 100));
-        back.OnClick.AddListener(() => panels.OpenPanel(main));
-        back.SceneObject.AddComponent<BackButton>();
+        UiKit.BackKeyButton(page, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(420, 100), () => panels.OpenPanel(main));
     }
 
     // On the pages, so it stands clear of the banner strip too.
@@ -192,9 +190,7 @@ public static class MenuScene
         script.Watchavideo = video.SceneObject;
         script.costbox = cost.SceneObject;
         script.abilitycosttext = costText;
-        var back = UiKit.BoxButton(page, "Back", "Back", UiKit.LowerLeft, new Vector2(230, 80), new Vector2(360, 100));
-        back.OnClick.AddListener(script.MainMenu);
-        back.SceneObject.AddComponent<BackButton>();
+        UiKit.BackKeyButton(page, "Back", "Back", UiKit.LowerLeft, new Vector2(230, 80), new Vector2(360, 100), script.MainMenu);
         page.SetActive(false);
         return page;
     }

@@ -84,6 +84,15 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A box button that does <paramref name="back"/>, and that the back key presses too while its screen is on top.</summary>
+    public static UiButton BackKeyButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action back)
+    {
+        var button = BoxButton(parent, name, caption, anchor, position, size);
+        button.OnClick.AddListener(back);
+        button.SceneObject.AddComponent<Game.Menus.BackButton>();
+        return button;
+    }
+
     /// <summary>A bar the player reads but cannot drag: its fill inset on a dark backing, drawn over the whole of <paramref name="holder"/>.</summary>
     public static Slider ReadOnlyBar(RectTransform holder, Color backing, Color fill)
     {
