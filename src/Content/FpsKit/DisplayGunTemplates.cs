@@ -72,23 +72,14 @@ public static class DisplayGunTemplates
     private static SceneObject MachineGun()
     {
         var gun = Gun<machinegunGS>("machinegunGS", GunLook.Heavy(KitLooks.Olive), 0.15f, 20);
-        var model = gun.Transform.Find(KitClips.Model)!;
-        for (var i = 0; i < 8; i++)
-        {
-            gun.belt[i] = KitLooks.Part(model, "belt" + (i + 1), new Vector3(-0.05f - (i * 0.018f), -0.02f - (i * 0.01f), 0.05f), new Vector3(0.012f, 0.04f, 0.012f), KitLooks.Brass, layer: LayerTable.Default).Transform;
-        }
+        gun.belt = KitLooks.Belt(gun.Transform.Find(KitClips.Model)!, LayerTable.Default);
         return gun.SceneObject;
     }
 
     private static SceneObject Revolver()
     {
         var gun = Gun<revolverGS>("revolverGS", GunLook.Pistol(KitLooks.Steel) with { Barrel = 0.12f, Magazine = 0f }, 0.25f, 6);
-        var model = gun.Transform.Find(KitClips.Model)!;
-        for (var i = 0; i < 6; i++)
-        {
-            var angle = i * MathF.PI / 3f;
-            gun.bullets[i] = KitLooks.Part(model, "cartridge" + (i + 1), new Vector3(0.025f * MathF.Cos(angle), 0.02f + (0.025f * MathF.Sin(angle)), -0.07f), new Vector3(0.014f, 0.014f, 0.02f), KitLooks.Brass, cylinder: true, layer: LayerTable.Default).Transform;
-        }
+        gun.bullets = KitLooks.Cartridges(gun.Transform.Find(KitClips.Model)!, LayerTable.Default);
         gun.toreloadAnim = KitClips.Cycle("open", 0.5f);
         gun.reloadlastAnim = KitClips.Cycle("close", 0.4f);
         var chamber = KitClips.Cycle("chamber", 0.25f);

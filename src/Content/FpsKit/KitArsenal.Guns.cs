@@ -9,13 +9,7 @@ internal static partial class KitArsenal
     private static SceneObject Revolver(KitRig rig, string name, GunLook look)
     {
         var gun = MakeGun<revolver>(rig, name, look, 0.3f, 6, 36, 12);
-        var model = gun.Transform.Find(Parts)!;
-        var cartridges = new Transform[6];
-        for (var i = 0; i < 6; i++)
-        {
-            var angle = i * MathF.PI / 3f;
-            cartridges[i] = KitLooks.Part(model, "cartridge" + (i + 1), new Vector3(0.025f * MathF.Cos(angle), 0.02f + (0.025f * MathF.Sin(angle)), -0.07f), new Vector3(0.014f, 0.014f, 0.02f), KitLooks.Brass, cylinder: true).Transform;
-        }
+        var cartridges = KitLooks.Cartridges(gun.Transform.Find(Parts)!);
         (gun.bullet1, gun.bullet2, gun.bullet3, gun.bullet4, gun.bullet5, gun.bullet6) = (cartridges[0], cartridges[1], cartridges[2], cartridges[3], cartridges[4], cartridges[5]);
         gun.damage = 70f;
         gun.toreloadAnim = KitClips.Cycle("open", 0.5f);
@@ -143,12 +137,7 @@ internal static partial class KitArsenal
     private static SceneObject MachineGun(KitRig rig, string name, GunLook look)
     {
         var gun = MakeGun<machinegun>(rig, name, look, 0.08f, 100, 300, 5);
-        var model = gun.Transform.Find(Parts)!;
-        var belt = new Transform[8];
-        for (var i = 0; i < 8; i++)
-        {
-            belt[i] = KitLooks.Part(model, "belt" + (i + 1), new Vector3(-0.05f - (i * 0.018f), -0.02f - (i * 0.01f), 0.05f), new Vector3(0.012f, 0.04f, 0.012f), KitLooks.Brass).Transform;
-        }
+        var belt = KitLooks.Belt(gun.Transform.Find(Parts)!);
         (gun.bullet1, gun.bullet2, gun.bullet3, gun.bullet4, gun.bullet5, gun.bullet6, gun.bullet7, gun.bullet8) = (belt[0], belt[1], belt[2], belt[3], belt[4], belt[5], belt[6], belt[7]);
         gun.reload2Anim = KitClips.Reload(1.1f, "reload short");
         gun.reloadAnim = KitClips.Reload(2.2f);

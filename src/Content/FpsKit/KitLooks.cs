@@ -105,6 +105,29 @@ internal static class KitLooks
         return new GunParts(muzzle.Transform, smoke, shellPort.Transform, magazine?.Transform);
     }
 
+    /// <summary>The revolver's six cartridges, in a ring about its cylinder's axis.</summary>
+    public static Transform[] Cartridges(Transform model, int layer = LayerTable.FirstPersonModel)
+    {
+        var cartridges = new Transform[6];
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = i * MathF.PI / 3f;
+            cartridges[i] = Part(model, "cartridge" + (i + 1), new Vector3(0.025f * MathF.Cos(angle), 0.02f + (0.025f * MathF.Sin(angle)), -0.07f), new Vector3(0.014f, 0.014f, 0.02f), Brass, cylinder: true, layer: layer).Transform;
+        }
+        return cartridges;
+    }
+
+    /// <summary>The machine gun's eight belt links, stepping down and out from its side.</summary>
+    public static Transform[] Belt(Transform model, int layer = LayerTable.FirstPersonModel)
+    {
+        var belt = new Transform[8];
+        for (var i = 0; i < 8; i++)
+        {
+            belt[i] = Part(model, "belt" + (i + 1), new Vector3(-0.05f - (i * 0.018f), -0.02f - (i * 0.01f), 0.05f), new Vector3(0.012f, 0.04f, 0.012f), Brass, layer: layer).Transform;
+        }
+        return belt;
+    }
+
     /// <summary>A 64×32 picture of a weapon for the inventory grid: its outline in its colours on a dark plate.</summary>
     public static Skyline.Engine.UI.Sprite Picture(string name, GunLook look)
     {
