@@ -64,12 +64,8 @@ public static class PerformanceDetectingScene
             root.AddComponent<LoadingScript>();
         }
         var bar = UiKit.Rect(canvas, "ProgressBar", UiKit.Centre, new Vector2(0, -80), new Vector2(1100, 40), UiKit.Centre);
-        UiKit.Image(bar, new Color(0f, 0f, 0f, 0.5f));
-        var fill = RectTransform.CreateChild(bar.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-6, -6));
-        UiKit.Image(fill, new Color(1f, 0.8f, 0.3f, 1f));
-        var slider = bar.SceneObject.AddComponent<Slider>();
+        var slider = UiKit.FilledSlider(bar, new Color(0f, 0f, 0f, 0.5f), new Color(1f, 0.8f, 0.3f, 1f), 6f);
         slider.Interactable = false;
-        slider.FillRect = fill;
         detecting.ProgressBar = slider;
         detecting.ProgressText = UiKit.Label(UiKit.Rect(canvas, "ProgressText", UiKit.Centre, new Vector2(0, 0), new Vector2(600, 90), UiKit.Centre), "0%", 64);
         var memory = UiKit.Rect(canvas, "MemoryRow", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(900, 60), new Vector2(0.5f, 0f)).SceneObject;

@@ -91,12 +91,7 @@ public static class HudMain
         vip.SceneObject.AddComponent<Game.Menus.PlayerVipLevelDisplay>().ImageLink = vip;
         UiShine.Sweep(vip);
         var bar = UiKit.Rect(level.SceneObject, "Experience", UiKit.UpperLeft, new Vector2(0, -80), new Vector2(400, 22), UiKit.UpperLeft);
-        UiKit.Image(bar, new Color(0f, 0f, 0f, 0.45f));
-        var fill = RectTransform.CreateChild(bar.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, new Vector2(-4, -4));
-        UiKit.Image(fill, new Color(0.2f, 0.85f, 0.3f, 1f));
-        var slider = bar.SceneObject.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.FillRect = fill;
+        var slider = UiKit.ReadOnlyBar(bar, new Color(0f, 0f, 0f, 0.45f), new Color(0.2f, 0.85f, 0.3f, 1f));
         slider.Value = 0f;
         var experience = bar.SceneObject.AddComponent<PlayerExperienceDisplay>();
         experience.SliderLink = slider;
