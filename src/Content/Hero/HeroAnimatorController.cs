@@ -32,12 +32,7 @@ public static class HeroAnimatorController
         var crouch = layer.AddState("Crouch", new BlendTree1D("CrouchBlend", "Forward").Add(HeroClips.CrouchIdle(), 0f).Add(HeroClips.CrouchWalk(), 0.5f));
         Both(grounded, crouch, "Crouch", 0.2f);
 
-        var strafe = layer.AddState("Strafe", new BlendTree2D("StrafeBlend", "StrafeDir", "Forward")
-            .Add(HeroClips.Idle(), Vector2.Zero)
-            .Add(HeroClips.Strafe("StrafeForward", 1f, 0f), new Vector2(0f, 1f))
-            .Add(HeroClips.Strafe("StrafeBack", -1f, 0f), new Vector2(0f, -1f))
-            .Add(HeroClips.Strafe("StrafeLeft", 0f, -1f), new Vector2(-1f, 0f))
-            .Add(HeroClips.Strafe("StrafeRight", 0f, 1f), new Vector2(1f, 0f)));
+        var strafe = layer.AddState("Strafe", HeroClips.StrafeBlend("StrafeBlend", "Strafe"));
         // Before the way into the aiming stance, which a swing's first step asks for too: a tap of Fire punches at once.
         AddMelee(layer, grounded, strafe);
         Both(grounded, strafe, "Strafe", 0.2f);

@@ -51,6 +51,14 @@ public static class HeroClips
         return clip;
     }
 
+    /// <summary>The aimed stance on "StrafeDir" and "Forward": idle at rest, a step toward each edge, the clips named by <paramref name="prefix"/> and the way.</summary>
+    public static BlendTree2D StrafeBlend(string name, string prefix) => new BlendTree2D(name, "StrafeDir", "Forward")
+        .Add(Idle(), Vector2.Zero)
+        .Add(Strafe(prefix + "Forward", 1f, 0f), new Vector2(0f, 1f))
+        .Add(Strafe(prefix + "Back", -1f, 0f), new Vector2(0f, -1f))
+        .Add(Strafe(prefix + "Left", 0f, -1f), new Vector2(-1f, 0f))
+        .Add(Strafe(prefix + "Right", 0f, 1f), new Vector2(1f, 0f));
+
     /// <summary>Rising and falling: knees drawn up, arms out.</summary>
     public static AnimationClip Airborne(string name, float knees) => Pose(name, 0.5f, true,
         (HumanBone.LeftUpperLeg, X(-knees)), (HumanBone.RightUpperLeg, X(-knees * 0.6f)),

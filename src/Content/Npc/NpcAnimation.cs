@@ -49,12 +49,7 @@ public static class NpcAnimation
         grounded.AddTransition(walking).When(SimpleHumanoidController.WalkParameter).Over(0.2f, fixedTime: true);
         walking.AddTransition(grounded).When(SimpleHumanoidController.WalkParameter, AnimatorConditionMode.IfNot).Over(0.2f, fixedTime: true);
 
-        var strafe = layer.AddState("Strafe", new BlendTree2D("NpcStrafe", "StrafeDir", "Forward")
-            .Add(HeroClips.Idle(), Vector2.Zero)
-            .Add(HeroClips.Strafe("NpcStrafeForward", 1f, 0f), new Vector2(0f, 1f))
-            .Add(HeroClips.Strafe("NpcStrafeBack", -1f, 0f), new Vector2(0f, -1f))
-            .Add(HeroClips.Strafe("NpcStrafeLeft", 0f, -1f), new Vector2(-1f, 0f))
-            .Add(HeroClips.Strafe("NpcStrafeRight", 0f, 1f), new Vector2(1f, 0f)));
+        var strafe = layer.AddState("Strafe", HeroClips.StrafeBlend("NpcStrafe", "NpcStrafe"));
         grounded.AddTransition(strafe).When("Strafe").Over(0.2f, fixedTime: true);
         strafe.AddTransition(grounded).When("Strafe", AnimatorConditionMode.IfNot).Over(0.2f, fixedTime: true);
 
