@@ -1,53 +1,5 @@
 namespace Game.Traffic;
 
-/// <summary>What the autopilot's five sensors saw during the last physics step.</summary>
-public struct SensorFlags
-{
-    public bool Front;
-    public bool Right;
-    public bool Left;
-    public bool RightBlocking;
-    public bool LeftBlocking;
-
-    public void Set(Sensor sensor)
-    {
-        switch (sensor)
-        {
-            case Sensor.Front: Front = true; break;
-            case Sensor.Right: Right = true; break;
-            case Sensor.Left: Left = true; break;
-            case Sensor.RightBlocking: RightBlocking = true; break;
-            case Sensor.LeftBlocking: LeftBlocking = true; break;
-        }
-    }
-}
-
-/// <summary>A chasing car's turn round: not turning, the forward legs (a U-turn), the backward legs.</summary>
-public enum TurnPhase
-{
-    None,
-    Forward,
-    Back,
-}
-
-/// <summary>Where a chasing car is in turning round to a route behind it.</summary>
-public struct TurnRound
-{
-    public TurnPhase Phase;
-
-    /// <summary>The way the nose swings: +1 to the right, −1 to the left.</summary>
-    public int Side;
-
-    /// <summary>Seconds in the present leg.</summary>
-    public float Time;
-
-    /// <summary>The lock the turn wants: toward <see cref="Side"/> rolling forward, the other way rolling back.</summary>
-    public float Steer;
-}
-
-/// <summary>The free metres around a car: ahead of its nose, behind its tail, beside its flanks.</summary>
-public readonly record struct TurnRoomSeen(float Ahead, float Behind, float Left, float Right);
-
 /// <summary>
 /// The autopilot's arithmetic: sensor sizes, braking and swerving on sensor contacts, the stuck manoeuvre, the chase's
 /// aim, the turn round to a route behind, the look along the planned path and the speeds for its bends and for arriving.
