@@ -5,12 +5,7 @@ public sealed class RTSConfig : Config
     public override void LoadDefault()
     {
         Load(("Default", new ConfigBuilder()
-            .Range("FOV", 60f, 20f, 100f)
-            .Range("Distance", 10f, 0f, 100f)
-            .Range("DistanceMin", 2f, 0f, 100f)
-            .Range("DistanceMax", 50f, 0f, 100f)
-            .Range("ZoomSpeed", 0.5f, 0f, 10f)
-            .Bool("EnableZoom", true)
+            .MapZoom()
             .Bool("EnableRotation", true)
             .Range("DefaultAngleX", 45f, -180f, 180f)
             .Range("RotationSpeed", 8f, 0f, 10f)
@@ -30,9 +25,7 @@ public sealed class RTSConfig : Config
             .Bool("DisableHorizontal", false)
             .Bool("DisableVertical", false)
             .Range("DragMomentum", 1f, 0f, 3f)
-            .Bool("Orthographic", false)
-            .Range("OrthoMin", 1f, 0f, 100f)
-            .Range("OrthoMax", 50f, 0f, 100f)
+            .MapOrthographic()
             .Set));
         base.LoadDefault();
     }

@@ -24,18 +24,7 @@ public class ThirdPersonConfig : Config
 
     private static OrderedDictionary<string, Param> Build(float fov = 60f, float follow = 1f, float pitchLimit = 80f) =>
         new ConfigBuilder()
-            .Range("FOV", fov, 20f, 100f)
-            .Range("Distance", 2f, 0f, 10f)
-            .Range("RotationSpeedX", 8f, 0f, 10f)
-            .Range("RotationSpeedY", 5f, 0f, 10f)
-            .Range("RotationYMax", pitchLimit, 0f, 80f)
-            .Range("RotationYMin", -pitchLimit, -80f, 0f)
-            .Vector3("TargetOffset", System.Numerics.Vector3.Zero)
-            .Range("FollowCoef", follow, 0f, 10f)
-            .Range("Spring", 0f, 0f, 1f)
-            .Range("DefaultYRotation", 0f, -80f, 80f)
-            .Range("AutoYRotation", 0f, 0f, 1f)
-            .Vector2("DeadZone", System.Numerics.Vector2.Zero)
+            .Chase(fov, follow, pitchLimit)
             .Bool("Orthographic", false)
             .Set;
 }
