@@ -6,9 +6,7 @@ public static class Utils
     /// <summary>Copies local position, rotation and scale from one rig to another, child by child, matching by index and name, else by name anywhere below.</summary>
     public static void CopyTransforms(Transform ethalon, Transform subject)
     {
-        subject.LocalPosition = ethalon.LocalPosition;
-        subject.LocalRotation = ethalon.LocalRotation;
-        subject.LocalScale = ethalon.LocalScale;
+        CopyLocalPose(ethalon, subject);
         for (var i = 0; i < ethalon.ChildCount; i++)
         {
             var source = ethalon.GetChild(i);
@@ -20,6 +18,14 @@ public static class Utils
                 CopyTransforms(source, target);
             }
         }
+    }
+
+    /// <summary>Gives <paramref name="to"/> the local position, rotation and scale of <paramref name="from"/>.</summary>
+    public static void CopyLocalPose(Transform from, Transform to)
+    {
+        to.LocalPosition = from.LocalPosition;
+        to.LocalRotation = from.LocalRotation;
+        to.LocalScale = from.LocalScale;
     }
 
     /// <summary>The first transform of that name below <paramref name="root"/>, depth first; none when there is none.</summary>

@@ -155,13 +155,10 @@ public sealed partial class PreviewManager : Behaviour
 
     public static void CopyTransform(Transform? from, Transform? to)
     {
-        if (from is null || to is null)
+        if (from is not null && to is not null)
         {
-            return;
+            Utils.CopyLocalPose(from, to);
         }
-        to.LocalPosition = from.LocalPosition;
-        to.LocalRotation = from.LocalRotation;
-        to.LocalScale = from.LocalScale;
     }
 
     public Transform? GetTransform(PreviewCameraPositions position) => Found(Array.Find(CamPositionsToTransforms, r => r.CamPosition == position)?.CamTransform);

@@ -112,9 +112,7 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         {
             return;
         }
-        newModel.LocalPosition = idealModelTransform.LocalPosition;
-        newModel.LocalRotation = idealModelTransform.LocalRotation;
-        newModel.LocalScale = idealModelTransform.LocalScale;
+        Utils.CopyLocalPose(idealModelTransform, newModel);
         // By index: a foreach over the read-only list makes an enumerator for every bone of every driver placed.
         var children = newModel.Children;
         for (var i = 0; i < children.Count; i++)
