@@ -57,6 +57,31 @@ internal struct InstanceSlot<T> where T : Component
         return true;
     }
 
+    /// <summary>The stored component; else <paramref name="missing"/> is logged as an error and none comes back.</summary>
+    public readonly T? ValueOrLogged(string missing)
+    {
+        if (Value is null)
+        {
+            Log.Error(missing);
+        }
+        return Value;
+    }
+
+    /// <summary>
+    /// Stores the component unless a live one is stored already; then the newcomer's object is destroyed at the end of
+    /// the frame and false comes back.
+    /// </summary>
+    public bool Claim(T component)
+    {
+        if (Value is not null)
+        {
+            EngineObject.Destroy(component.SceneObject);
+            return false;
+        }
+        Set(component);
+        return true;
+    }
+
     /// <summary>Stores the component on its manager's first Init; false when that Init has already run.</summary>
     public bool SetOnFirstInit(T component, ref bool inited)
     {

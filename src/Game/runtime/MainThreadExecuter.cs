@@ -51,12 +51,10 @@ public sealed class MainThreadExecuter : Behaviour
 
     protected override void Awake()
     {
-        if (instance.Value is not null)
+        if (!instance.Claim(this))
         {
-            Destroy(SceneObject);
             return;
         }
-        instance.Set(this);
         registered = this;
         DontDestroyOnLoad(SceneObject);
     }

@@ -40,12 +40,10 @@ public partial class PlayerInfoManager
 
     protected override void Awake()
     {
-        if (instance.Value is not null)
+        if (!instance.Claim(this))
         {
-            Destroy(SceneObject);
             return;
         }
-        instance.Set(this);
         ownsInstance = true;
         DontDestroyOnLoad(SceneObject.Transform.Root.SceneObject);
         EngineHost.Require().Scenes.SceneLoaded += OnSceneLoaded;

@@ -11,18 +11,7 @@ public sealed class PointSoundManager : Behaviour
     private SoundManager? listenedTo;
 
     /// <summary>The manager in use; logs and gives null when there is none.</summary>
-    public static PointSoundManager? Instance
-    {
-        get
-        {
-            if (instance.Value is { } current)
-            {
-                return current;
-            }
-            Log.Error("PointSoundManager is no initialized");
-            return null;
-        }
-    }
+    public static PointSoundManager? Instance => instance.ValueOrLogged("PointSoundManager is no initialized");
 
     /// <summary>The template of the default sound-source object; it carries an audio source.</summary>
     public string? pointSound { get; set; }

@@ -25,18 +25,7 @@ public sealed class GPSManager : Behaviour
     public GPSLine userMarkLine = new();
 
     /// <summary>The manager; logs and gives none when there is none.</summary>
-    public static GPSManager? Instance
-    {
-        get
-        {
-            if (instance.Value is { } current)
-            {
-                return current;
-            }
-            Log.Error("GPSManager is not initialized");
-            return null;
-        }
-    }
+    public static GPSManager? Instance => instance.ValueOrLogged("GPSManager is not initialized");
 
     /// <summary>The object whose position the routes start from; the object tagged "Player" unless one is set.</summary>
     public SceneObject? PlayerGameObject

@@ -37,17 +37,7 @@ public sealed partial class HelpfullAdsManager : Behaviour
 
     public static HelpfullAdsManager? Current => instance.Value;
 
-    public static HelpfullAdsManager? Instance
-    {
-        get
-        {
-            if (instance.Value is null)
-            {
-                Log.Error("HelpfullAdsManager is not initialized");
-            }
-            return instance.Value;
-        }
-    }
+    public static HelpfullAdsManager? Instance => instance.ValueOrLogged("HelpfullAdsManager is not initialized");
 
     public bool IsReady => Time.time > lastHelpTime + HelpTimerLength && RewardedAds.IsRewardReady();
 
