@@ -110,14 +110,8 @@ public partial class Player
         var sensor = GetComponentInChildren<CharacterSensor>(true);
         if (isInOut)
         {
-            if (motor is not null)
-            {
-                motor.Enabled = false;
-            }
-            if (collider is not null)
-            {
-                collider.Enabled = false;
-            }
+            motor?.Enabled = false;
+            collider?.Enabled = false;
             sensor?.SceneObject.SetActive(false);
             if (rigidbody is not null && !IsTransformer)
             {
@@ -185,14 +179,8 @@ public partial class Player
     // Whatever the vehicle did with the body (a tank or mech hides it), leaving gives it back whole.
     private void RestoreBody(AnimationController? motor, CharacterSensor? sensor)
     {
-        if (motor is not null)
-        {
-            motor.Enabled = true;
-        }
-        if (collider is not null)
-        {
-            collider.Enabled = true;
-        }
+        motor?.Enabled = true;
+        collider?.Enabled = true;
         sensor?.SceneObject.SetActive(true);
         if (rigidbody is not null && !IsTransformer)
         {
@@ -366,10 +354,7 @@ public partial class Player
     private void FreeBody(Vector3 velocity)
     {
         Transform.SetParent(null, worldPositionStays: true);
-        if (collider is not null)
-        {
-            collider.Enabled = true;
-        }
+        collider?.Enabled = true;
         if (rigidbody is not null)
         {
             rigidbody.Enabled = true;
