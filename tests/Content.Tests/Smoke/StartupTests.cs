@@ -9,6 +9,11 @@ public sealed class StartupTests : IDisposable
 
     public void Dispose() => folder.Delete(recursive: true);
 
+    // The player's home in this test's folder, and the default data folder under it.
+    private string Home => Path.Combine(folder.FullName, "home");
+
+    private string DefaultData => Path.Combine(Home, ".local", "share", "skyline");
+
     [Fact]
     public void Without_a_display_it_says_so_and_how_to_run_under_a_virtual_one()
     {
@@ -37,44 +42,32 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void An_unwritable_home_falls_back_to_a_temporary_folder_with_a_warning()
     {
-        var home = Path.Combine(folder.FullName, "home");
-        File.WriteAllText(home, "not a folder");
-        var environment = NoDisplay();
-        environment["HOME"] = home;
-        environment["XDG_DATA_HOME"] = null;
-        environment["SKYLINE_DATA_DIR"] = null;
+        File.WriteAllText(Home, "not a folder");
 
-        var (code, _, errors) = GameProcess.Run(environment, "--frames", "5");
+        var (code, _, errors) = GameProcess.Run(AtHome(NoDisplay()), "--frames", "5");
 
         Assert.Equal(1, code);
-        Assert.Contains("warning: the data folder " + home, errors);
+        Assert.Contains("warning: the data folder " + Home, errors);
         Assert.Contains("there is no display", errors);
     }
 
     [Fact]
     public void A_second_copy_is_told_which_copy_holds_the_folder_and_never_writes_there()
     {
-        var home = Path.Combine(folder.FullName, "home");
-        var data = Path.Combine(home, ".local", "share", "skyline");
-        Directory.CreateDirectory(data);
-        using var first = DataFolderLock.TryTake(data, out _);
+        var data = DefaultData;
+        using var first = HeldByAFirstCopy();
         var inUse = $"is in use by another Skyline (process {Environment.ProcessId})";
 
         var (code, _, errors) = GameProcess.Run(NoDisplay(), "--frames", "5", "--data-dir", data);
         Assert.Equal(4, code);
         Assert.Contains($"--data-dir {data}: the folder {inUse}", errors);
 
-        var environment = NoDisplay();
-        environment["HOME"] = home;
-        environment["XDG_DATA_HOME"] = null;
-        environment["SKYLINE_DATA_DIR"] = null;
-        (code, _, errors) = GameProcess.Run(environment, "--frames", "5");
+        (code, _, errors) = GameProcess.Run(AtHome(NoDisplay()), "--frames", "5");
         Assert.Equal(1, code);
         var warning = $"warning: the data folder {data} {inUse}; settings and the log go to ";
         Assert.Contains(warning, errors);
         Assert.Contains("there is no display", errors);
-        var temporary = errors[(errors.IndexOf(warning, StringComparison.Ordinal) + warning.Length)..].Split(' ')[0];
-        Assert.False(Directory.Exists(temporary), "the second copy's temporary folder is left behind");
+        Assert.False(Directory.Exists(FolderAfter(warning, errors)), "the second copy's temporary folder is left behind");
 
         Assert.Equal([DataFolderLock.FileName], Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
     }
@@ -82,18 +75,13 @@ public sealed class StartupTests : IDisposable
     [DisplayFact]
     public void A_second_copy_on_the_default_folder_says_on_screen_that_this_run_is_not_saved_for_next_time()
     {
-        var home = Path.Combine(folder.FullName, "home");
-        var data = Path.Combine(home, ".local", "share", "skyline");
-        Directory.CreateDirectory(data);
-        using var first = DataFolderLock.TryTake(data, out _);
-        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null, ["SKYLINE_DATA_DIR"] = null };
+        var data = DefaultData;
+        using var first = HeldByAFirstCopy();
 
-        var (code, output, errors) = GameProcess.Run(environment, "--scene", "Sandbox", "--frames", "10", "--windowed", "640x360");
+        var (code, output, errors) = GameProcess.Run(AtHome([]), "--scene", "Sandbox", "--frames", "10", "--windowed", "640x360");
 
         Assert.True(code == 0, $"exit {code}: {output} {errors}");
-        const string goesTo = "settings and the log go to ";
-        var temporary = errors[(errors.IndexOf(goesTo, StringComparison.Ordinal) + goesTo.Length)..].Split(' ')[0];
-        Assert.False(Directory.Exists(temporary), "the second copy's temporary folder is left behind");
+        Assert.False(Directory.Exists(FolderAfter("settings and the log go to ", errors)), "the second copy's temporary folder is left behind");
         Assert.Contains($"Settings notice shown: This run is not saved for next time. The data folder {data} is in use by another Skyline", errors);
     }
 
@@ -136,4 +124,24 @@ public sealed class StartupTests : IDisposable
     }
 
     private static Dictionary<string, string?> NoDisplay() => new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    // The environment with this test's home for the player's, and no other data folder named.
+    private Dictionary<string, string?> AtHome(Dictionary<string, string?> environment)
+    {
+        environment["HOME"] = Home;
+        environment["XDG_DATA_HOME"] = null;
+        environment["SKYLINE_DATA_DIR"] = null;
+        return environment;
+    }
+
+    // The default data folder, made and held by a first copy of the game (this test).
+    private DataFolderLock? HeldByAFirstCopy()
+    {
+        Directory.CreateDirectory(DefaultData);
+        return DataFolderLock.TryTake(DefaultData, out _);
+    }
+
+    // The folder the game names after what it printed.
+    private static string FolderAfter(string printed, string errors) =>
+        errors[(errors.IndexOf(printed, StringComparison.Ordinal) + printed.Length)..].Split(' ')[0];
 }
