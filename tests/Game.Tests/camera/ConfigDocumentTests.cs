@@ -14,6 +14,14 @@ public sealed class ConfigDocumentTests : HarnessFixture
         return path;
     }
 
+    // The user's document of T's sets, as a player would have left it.
+    private void WriteUserFile<T>(string text) where T : Config, new()
+    {
+        var path = UserFile<T>();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
     [Fact]
     public void Written_sets_read_back_with_every_kind_and_the_transitions()
     {
@@ -49,9 +57,7 @@ public sealed class ConfigDocumentTests : HarnessFixture
     [Fact]
     public void Entries_replace_add_and_extend_sets_while_bad_entries_are_skipped_with_a_warning()
     {
-        var path = UserFile<ThirdPersonConfig>();
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, """
+        WriteUserFile<ThirdPersonConfig>("""
             {"Default": {"Distance": ["Range", 3, 0, 10], "Extra": ["Bool", true], "FOV": ["Vector2", 1, 2],
                          "Broken": 5, "Unknown": ["Colour", 1], "Short": ["Range", 1], "Numeric": ["1", 1]},
              "Custom": {"FOV": ["Range", 70, 20, 100]},
@@ -79,9 +85,7 @@ public sealed class ConfigDocumentTests : HarnessFixture
     [InlineData("{\"Default\": 4}")]
     public void A_document_that_is_no_map_of_sets_leaves_the_defaults(string text)
     {
-        var path = UserFile<CarConfig>();
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
+        WriteUserFile<CarConfig>(text);
         var config = harness.Create<CarConfig>();
         Assert.Equal(2f, config.GetFloat("Distance"));
         Assert.Equal(4, config.Params.Count);
@@ -93,9 +97,7 @@ public sealed class ConfigDocumentTests : HarnessFixture
     [InlineData("1e300")]
     public void A_number_that_is_not_finite_keeps_the_built_in_value_with_a_warning(string number)
     {
-        var path = UserFile<CarConfig>();
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, $$$"""
+        WriteUserFile<CarConfig>($$$"""
             {"Default": {"Distance": ["Range", {{{number}}}, 0, 10], "TargetOffset": ["Vector3", 0, {{{number}}}, 0], "FOV": ["Range", 70, 20, 100]},
              "Transitions": {"Default": {{{number}}}}}
             """);

@@ -14,6 +14,9 @@ public sealed class PlayerDeathScreenTests : HarnessFixture
     private readonly PlayerDieManager manager;
     private readonly Text message;
 
+    // The deaths reported while the test runs.
+    private readonly List<SuicideAchievment.DethType> kinds = [];
+
     public PlayerDeathScreenTests()
     {
         harness.Host.Scenes.Register(PlayerDieManager.MenuScene, _ => { });
@@ -32,6 +35,13 @@ public sealed class PlayerDeathScreenTests : HarnessFixture
         manager.Links.DeadMessageText = message;
         manager.DeadMessage = "Dead";
         harness.StepFrames(1);
+        PlayerDieManager.PlayerDeadEvent += kinds.Add;
+    }
+
+    public override void Dispose()
+    {
+        PlayerDieManager.PlayerDeadEvent -= kinds.Add;
+        base.Dispose();
     }
 
     private static Animator Panel(string name) => new SceneObject(name).AddComponent<Animator>();
@@ -39,38 +49,29 @@ public sealed class PlayerDeathScreenTests : HarnessFixture
     [Fact]
     public void The_message_is_typed_then_the_death_is_reported_and_the_menu_loads_behind_the_black_screen()
     {
-        var kinds = new List<SuicideAchievment.DethType>();
-        PlayerDieManager.PlayerDeadEvent += kinds.Add;
-        try
-        {
-            manager.OnPlayerDie();
-            harness.StepSeconds(1f);
-            Assert.False(gamePanel.SceneObject.ActiveSelf);
-            Assert.True(deadPanel.SceneObject.ActiveSelf);
-            Assert.Same(deadPanel, screens.GetCurrentPanel());
+        manager.OnPlayerDie();
+        harness.StepSeconds(1f);
+        Assert.False(gamePanel.SceneObject.ActiveSelf);
+        Assert.True(deadPanel.SceneObject.ActiveSelf);
+        Assert.Same(deadPanel, screens.GetCurrentPanel());
 
-            var longest = "";
-            var gameShownAgain = false;
-            var lightest = 1f;
-            for (var i = 0; i < 200 && SceneManager.ActiveSceneName != PlayerDieManager.MenuScene; i++)
-            {
-                Assert.Empty(kinds);
-                longest = message.Content.Length > longest.Length ? message.Content : longest;
-                gameShownAgain |= gamePanel.SceneObject.ActiveSelf;
-                lightest = MathF.Min(lightest, manager.Links.BlackScreen!.Color.A);
-                harness.StepSeconds(0.1f);
-            }
-
-            Assert.Equal("Dead", longest);
-            Assert.False(gameShownAgain, "the HUD came back before the menu");
-            Assert.Equal(1f, lightest);
-            Assert.Equal([SuicideAchievment.DethType.None], kinds);
-            Assert.Equal(PlayerDieManager.MenuScene, SceneManager.ActiveSceneName);
-        }
-        finally
+        var longest = "";
+        var gameShownAgain = false;
+        var lightest = 1f;
+        for (var i = 0; i < 200 && SceneManager.ActiveSceneName != PlayerDieManager.MenuScene; i++)
         {
-            PlayerDieManager.PlayerDeadEvent -= kinds.Add;
+            Assert.Empty(kinds);
+            longest = message.Content.Length > longest.Length ? message.Content : longest;
+            gameShownAgain |= gamePanel.SceneObject.ActiveSelf;
+            lightest = MathF.Min(lightest, manager.Links.BlackScreen!.Color.A);
+            harness.StepSeconds(0.1f);
         }
+
+        Assert.Equal("Dead", longest);
+        Assert.False(gameShownAgain, "the HUD came back before the menu");
+        Assert.Equal(1f, lightest);
+        Assert.Equal([SuicideAchievment.DethType.None], kinds);
+        Assert.Equal(PlayerDieManager.MenuScene, SceneManager.ActiveSceneName);
     }
 
     [Theory]
@@ -100,31 +101,22 @@ public sealed class PlayerDeathScreenTests : HarnessFixture
     [Fact]
     public void A_cancelled_death_is_reported_fades_back_to_the_game_panel_and_loads_no_menu()
     {
-        var kinds = new List<SuicideAchievment.DethType>();
-        PlayerDieManager.PlayerDeadEvent += kinds.Add;
-        try
-        {
-            manager.OnPlayerDie();
-            harness.StepSeconds(4f);
+        manager.OnPlayerDie();
+        harness.StepSeconds(4f);
 
-            manager.CancelDeathSequence();
-            harness.StepFrames(1);
-            Assert.InRange(manager.Links.BlackScreen!.Color.A, 0.01f, 0.99f);
-            Assert.Equal([SuicideAchievment.DethType.None], kinds);
-            harness.StepSeconds(1f);
+        manager.CancelDeathSequence();
+        harness.StepFrames(1);
+        Assert.InRange(manager.Links.BlackScreen!.Color.A, 0.01f, 0.99f);
+        Assert.Equal([SuicideAchievment.DethType.None], kinds);
+        harness.StepSeconds(1f);
 
-            Assert.True(gamePanel.SceneObject.ActiveSelf);
-            Assert.False(deadPanel.SceneObject.ActiveSelf);
-            Assert.Same(gamePanel, screens.GetCurrentPanel());
-            Assert.Equal(0f, manager.Links.BlackScreen.Color.A);
-            harness.StepSeconds(10f);
-            Assert.NotEqual(PlayerDieManager.MenuScene, SceneManager.ActiveSceneName);
-            Assert.Single(kinds);
-        }
-        finally
-        {
-            PlayerDieManager.PlayerDeadEvent -= kinds.Add;
-        }
+        Assert.True(gamePanel.SceneObject.ActiveSelf);
+        Assert.False(deadPanel.SceneObject.ActiveSelf);
+        Assert.Same(gamePanel, screens.GetCurrentPanel());
+        Assert.Equal(0f, manager.Links.BlackScreen.Color.A);
+        harness.StepSeconds(10f);
+        Assert.NotEqual(PlayerDieManager.MenuScene, SceneManager.ActiveSceneName);
+        Assert.Single(kinds);
     }
 
     [Fact]

@@ -81,11 +81,7 @@ public partial class MechTests
     [Fact]
     public void TheHero_TakesTheMechsSeatHidden_AndGettingOutGivesTheBodyBackBesideIt()
     {
-        var (hero, interactions) = Hero();
-        var mech = Spawn();
-        hero.Transform.Position = new Vector3(-3f, 0f, 0f);
-        interactions.LastDrivableVehicle = mech;
-        interactions.InteractionWithVehicle(true);
+        var (hero, interactions, mech) = HeroInAMech(standingAt: new Vector3(-3f, 0f, 0f));
         Assert.True(interactions.inVehicle && interactions.sitInVehicle);
         Assert.Same(hero, mech.CurrentDriver);
         Assert.Same(mech.Transform, hero.Transform.Parent);
@@ -106,10 +102,7 @@ public partial class MechTests
     [Fact]
     public void WadingIntoDeepWater_PutsTheDriverOut()
     {
-        var (hero, interactions) = Hero();
-        var mech = Spawn();
-        interactions.LastDrivableVehicle = mech;
-        interactions.InteractionWithVehicle(true);
+        var (hero, interactions, _) = HeroInAMech();
         VehicleFixture.Pool(new Vector3(0f, 1.5f, 0f), new Vector3(20f, 3f, 20f));
         fixture.Harness.StepSeconds(1.2f);
         Assert.False(interactions.inVehicle);
@@ -119,16 +112,27 @@ public partial class MechTests
     [Fact]
     public void DyingInTheMech_LeavesTheSeatOnce_WithTheBodyGivenBack()
     {
-        var (hero, interactions) = Hero();
-        var mech = Spawn();
-        interactions.LastDrivableVehicle = mech;
-        interactions.InteractionWithVehicle(true);
+        var (hero, interactions, mech) = HeroInAMech();
         interactions.DieInCar();
         interactions.DieInCar();
         Assert.False(interactions.inVehicle);
         Assert.Null(hero.Transform.Parent);
         Assert.True(hero.VisibleModel!.ActiveSelf && hero.collider!.Enabled);
         Assert.Null(mech.controller);
+    }
+
+    // The hero, from where he stands, gets into a fresh mech.
+    private (Player Hero, PlayerInteractionsManager Interactions, DrivableMech Mech) HeroInAMech(Vector3? standingAt = null)
+    {
+        var (hero, interactions) = Hero();
+        var mech = Spawn();
+        if (standingAt is { } at)
+        {
+            hero.Transform.Position = at;
+        }
+        interactions.LastDrivableVehicle = mech;
+        interactions.InteractionWithVehicle(true);
+        return (hero, interactions, mech);
     }
 
     private (Player Hero, PlayerInteractionsManager Interactions) Hero()
