@@ -80,10 +80,7 @@ public class IKTests
     public void AnimatorIK_ReachesAReachableGoal_StretchesNoBone_AndLooksAtTheTarget()
     {
         using var h = new SceneHarness();
-        var c = new AnimatorController("IK");
-        c.BaseLayer.IKPass = true;
-        c.BaseLayer.AddState("Stand", AnimationFixture.Hold("stand", HumanBone.Spine, 0f));
-        var a = AnimationFixture.Humanoid(h, c, out var rig);
+        var a = HumanoidWithIK(h, "Stand", AnimationFixture.Hold("stand", HumanBone.Spine, 0f), out var rig);
         var shoulder = rig[HumanBone.LeftUpperArm]!;
         var elbow = rig[HumanBone.LeftLowerArm]!;
         var hand = rig[HumanBone.LeftHand]!;
@@ -108,10 +105,7 @@ public class IKTests
     public void AnimatorIK_Event_LetsASubscriberElsewhereSetGoals()
     {
         using var h = new SceneHarness();
-        var c = new AnimatorController("IK");
-        c.BaseLayer.IKPass = true;
-        c.BaseLayer.AddState("Stand", AnimationFixture.Hold("stand", HumanBone.Spine, 0f));
-        var a = AnimationFixture.Humanoid(h, c, out var rig);
+        var a = HumanoidWithIK(h, "Stand", AnimationFixture.Hold("stand", HumanBone.Spine, 0f), out var rig);
         var goal = rig[HumanBone.LeftUpperArm]!.Position + new Vector3(0.1f, -0.1f, 0.35f);
         var layers = new List<int>();
         a.AnimatorIK += (animator, layer) =>
@@ -129,16 +123,22 @@ public class IKTests
     public void DestroyedLimb_IsSkipped_WhileTheRestStillPoses()
     {
         using var h = new SceneHarness();
-        var c = new AnimatorController("IK");
-        c.BaseLayer.IKPass = true;
-        c.BaseLayer.AddState("Kick", AnimationFixture.Hold("kick", HumanBone.RightUpperLeg, 30f));
-        var a = AnimationFixture.Humanoid(h, c, out var rig);
+        var a = HumanoidWithIK(h, "Kick", AnimationFixture.Hold("kick", HumanBone.RightUpperLeg, 30f), out var rig);
         var reacher = a.SceneObject.AddComponent<Reacher>();
         reacher.Goal = new Vector3(0f, 1.2f, 0.5f);
         EngineObject.DestroyImmediate(rig[HumanBone.LeftLowerArm]!.SceneObject);
         h.StepFrames(2, AnimationFixture.Frame);
         Assert.Equal(30f, AnimationFixture.AngleX(rig[HumanBone.RightUpperLeg]!), 2);
         Assert.DoesNotContain(h.Logs, l => l.Level == LogLevel.Error);
+    }
+
+    // A humanoid whose one state plays the clip, with the IK pass on.
+    private static Animator HumanoidWithIK(SceneHarness h, string state, AnimationClip clip, out HumanoidRig rig)
+    {
+        var c = new AnimatorController("IK");
+        c.BaseLayer.IKPass = true;
+        c.BaseLayer.AddState(state, clip);
+        return AnimationFixture.Humanoid(h, c, out rig);
     }
 
     [Fact]
