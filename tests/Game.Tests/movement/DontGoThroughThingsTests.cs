@@ -11,13 +11,8 @@ public sealed class DontGoThroughThingsTests : HarnessFixture
         var obj = new SceneObject("Flyer");
         obj.SetActive(false);
         obj.Transform.Position = at;
-        var body = obj.AddComponent<RigidBody>();
+        var body = PersonBody.On(obj);
         body.UseGravity = false;
-        body.Constraints = RigidBodyConstraints.FreezeRotation;
-        var capsule = obj.AddComponent<CapsuleCollider>();
-        capsule.Height = 2f;
-        capsule.Radius = 0.35f;
-        capsule.Center = new Vector3(0f, 1f, 0f);
         var motor = obj.AddComponent<Motor>();
         motor.Grounded = grounded;
         obj.AddComponent<DontGoThroughThings>();

@@ -31,13 +31,7 @@ internal sealed class TransformerFixture : IDisposable
         var robot = new SceneObject("Robot") { Layer = VehicleFixture.Character };
         robot.SetActive(false);
         robot.Transform.SetPositionAndRotation(at, Rotation.Euler(0f, yaw, 0f));
-        var body = robot.AddComponent<RigidBody>();
-        body.Mass = 150f;
-        body.Constraints = RigidBodyConstraints.FreezeRotation;
-        var capsule = robot.AddComponent<CapsuleCollider>();
-        capsule.Height = 2f;
-        capsule.Radius = 0.35f;
-        capsule.Center = new Vector3(0f, 1f, 0f);
+        PersonBody.On(robot).Mass = 150f;
         var owner = robot.AddComponent<HitEntity>();
         owner.Health = new CharacterStat { Name = "Health", Max = 200f, Current = 200f };
         owner.Faction = Faction.Transformer;
