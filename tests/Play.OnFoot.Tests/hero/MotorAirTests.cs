@@ -5,19 +5,19 @@ public sealed class MotorAirTests(ITestOutputHelper output)
     [Fact]
     public void StandingJump_PeaksNear2Point6Metres_LastsAboutASecond_AndLandsStandingUnhurt()
     {
-        using var rig = new HeroFixture();
+        using var fixture = new HeroFixture();
         var landings = new List<Vector3>();
         var jumps = 0;
-        rig.Motor.OnFallImpactCallback = v => landings.Add(v);
-        rig.Motor.JumpEvent += () => jumps++;
-        rig.Run(1f, HeroFixture.Walk(Vector3.Zero));
+        fixture.Motor.OnFallImpactCallback = v => landings.Add(v);
+        fixture.Motor.JumpEvent += () => jumps++;
+        fixture.Run(1f, HeroFixture.Walk(Vector3.Zero));
         landings.Clear();
         var apex = 0f;
         var airborne = 0;
-        rig.Run(2f, step =>
+        fixture.Run(2f, step =>
         {
-            apex = MathF.Max(apex, rig.Position.Y);
-            if (!rig.Motor.AnimOnGround)
+            apex = MathF.Max(apex, fixture.Position.Y);
+            if (!fixture.Motor.AnimOnGround)
             {
                 airborne++;
             }
@@ -30,25 +30,25 @@ public sealed class MotorAirTests(ITestOutputHelper output)
         Assert.InRange(airTime, 0.85f, 1.2f);
         var landing = Assert.Single(landings);
         Assert.InRange(-landing.Y, 5f, Player.FallVelocityTreshhold);
-        Assert.True(rig.Motor.AnimOnGround);
-        Assert.Equal(AnimState.Move, rig.Motor.CurAnimState);
-        Assert.InRange(rig.Position.Y, -0.05f, 0.05f);
+        Assert.True(fixture.Motor.AnimOnGround);
+        Assert.Equal(AnimState.Move, fixture.Motor.CurAnimState);
+        Assert.InRange(fixture.Position.Y, -0.05f, 0.05f);
     }
 
     [Fact]
     public void ReJump_WaitsAQuarterSecondOnTheGround_AndNeedsHeadRoom()
     {
-        using var rig = new HeroFixture();
+        using var fixture = new HeroFixture();
         var jumps = new List<float>();
-        rig.Motor.JumpEvent += () => jumps.Add(rig.Time);
-        rig.Run(1f, HeroFixture.Walk(Vector3.Zero));
+        fixture.Motor.JumpEvent += () => jumps.Add(fixture.Time);
+        fixture.Run(1f, HeroFixture.Walk(Vector3.Zero));
         // Holding jump: the next jump leaves only after the repeat delay has passed on the ground.
         var landedAt = float.NaN;
-        rig.Run(3f, step =>
+        fixture.Run(3f, step =>
         {
-            if (float.IsNaN(landedAt) && jumps.Count == 1 && rig.Motor.AnimOnGround && step > 5)
+            if (float.IsNaN(landedAt) && jumps.Count == 1 && fixture.Motor.AnimOnGround && step > 5)
             {
-                landedAt = rig.Time;
+                landedAt = fixture.Time;
             }
             return HeroFixture.Walk(Vector3.Zero, jump: true);
         });
@@ -68,26 +68,26 @@ public sealed class MotorAirTests(ITestOutputHelper output)
     [Fact]
     public void Drop_Of12Metres_Glides_WhileALowRoofDoesNot()
     {
-        using var rig = new HeroFixture();
+        using var fixture = new HeroFixture();
         var glided = false;
         var switches = new List<bool>();
-        rig.Place(new Vector3(0f, 12f, 0f));
+        fixture.Place(new Vector3(0f, 12f, 0f));
         float minVy = 0f;
-        rig.Run(3f, _ =>
+        fixture.Run(3f, _ =>
         {
-            if (rig.Motor.IsGliding != (switches.Count % 2 == 1))
+            if (fixture.Motor.IsGliding != (switches.Count % 2 == 1))
             {
-                switches.Add(rig.Motor.IsGliding);
+                switches.Add(fixture.Motor.IsGliding);
             }
-            glided |= rig.Motor.IsGliding;
-            minVy = MathF.Min(minVy, rig.Body.Velocity.Y);
+            glided |= fixture.Motor.IsGliding;
+            minVy = MathF.Min(minVy, fixture.Body.Velocity.Y);
             return HeroFixture.Walk(Vector3.Zero);
         });
-        output.WriteLine($"glided {glided}, min vy {minVy:F1}, switches {string.Join(",", switches)}, at {rig.Position}");
+        output.WriteLine($"glided {glided}, min vy {minVy:F1}, switches {string.Join(",", switches)}, at {fixture.Position}");
         Assert.True(glided);
         Assert.Equal([true, false], switches);
-        Assert.True(rig.Motor.AnimOnGround);
-        Assert.True(rig.Position.Z > 1f, "a glide drifts forward");
+        Assert.True(fixture.Motor.AnimOnGround);
+        Assert.True(fixture.Position.Z > 1f, "a glide drifts forward");
 
         using var low = new HeroFixture();
         low.Place(new Vector3(0f, 4.5f, 0f));
@@ -103,11 +103,11 @@ public sealed class MotorAirTests(ITestOutputHelper output)
     [Fact]
     public void AReactivatedHero_FallsWithItsDragAsBefore()
     {
-        float FallSpeedAfterOneSecond(HeroFixture rig)
+        float FallSpeedAfterOneSecond(HeroFixture fixture)
         {
-            rig.Place(new Vector3(0f, 30f, 0f));
-            rig.Run(1f, HeroFixture.Walk(Vector3.Zero));
-            return rig.Body.Velocity.Y;
+            fixture.Place(new Vector3(0f, 30f, 0f));
+            fixture.Run(1f, HeroFixture.Walk(Vector3.Zero));
+            return fixture.Body.Velocity.Y;
         }
 
         using var fresh = new HeroFixture();

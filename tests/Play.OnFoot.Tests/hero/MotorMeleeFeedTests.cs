@@ -12,21 +12,21 @@ public sealed class MotorMeleeFeedTests
     }
 
     // Somebody to hit, so that the hero's swing is no smash.
-    private static void Opponent(HeroFixture rig) => rig.Box("Opponent", new Vector3(0f, 0.9f, 1.5f), new Vector3(0.6f, 1.8f, 0.6f), LayerTable.Character).AddComponent<HitEntity>();
+    private static void Opponent(HeroFixture fixture) => fixture.Box("Opponent", new Vector3(0f, 0.9f, 1.5f), new Vector3(0.6f, 1.8f, 0.6f), LayerTable.Character).AddComponent<HitEntity>();
 
     [Fact]
     public void MeleeFeed_IdleKeepsTheMove_OnlyNoneClearsIt()
     {
-        using var rig = new HeroFixture();
-        Opponent(rig);
-        var animator = rig.Motor.MainAnimator!;
-        rig.Run(0.2f, HeroFixture.Walk(Vector3.Zero));
-        rig.Run(0.02f, Melee(MeleeAttackState.PunchRight2));
+        using var fixture = new HeroFixture();
+        Opponent(fixture);
+        var animator = fixture.Motor.MainAnimator!;
+        fixture.Run(0.2f, HeroFixture.Walk(Vector3.Zero));
+        fixture.Run(0.02f, Melee(MeleeAttackState.PunchRight2));
         Assert.True(animator.GetBool("DoMelee"));
         Assert.Equal((int)MeleeAttackState.PunchRight2, animator.GetInteger("Melee"));
-        rig.Run(0.1f, Melee(MeleeAttackState.Idle));
+        fixture.Run(0.1f, Melee(MeleeAttackState.Idle));
         Assert.True(animator.GetBool("DoMelee"));
-        rig.Run(0.02f, Melee(MeleeAttackState.None));
+        fixture.Run(0.02f, Melee(MeleeAttackState.None));
         Assert.False(animator.GetBool("DoMelee"));
     }
 
@@ -36,21 +36,21 @@ public sealed class MotorMeleeFeedTests
     [InlineData(MeleeAttackState.DoubleArmHit1, "WeaponHit")]
     public void ASwing_WhichAimsAsEverySwingDoes_StartsAtOnceFromStandingAndFromTheAimingStance(MeleeAttackState melee, string state)
     {
-        using var rig = new HeroFixture();
-        Opponent(rig);
-        var animator = rig.Motor.MainAnimator!;
+        using var fixture = new HeroFixture();
+        Opponent(fixture);
+        var animator = fixture.Motor.MainAnimator!;
         var swing = Melee(melee);
         swing.AttackState!.Aim = true;
-        rig.Run(0.2f, HeroFixture.Walk(Vector3.Zero));
+        fixture.Run(0.2f, HeroFixture.Walk(Vector3.Zero));
 
-        rig.Run(0.16f, swing);
+        fixture.Run(0.16f, swing);
         Assert.True(animator.GetNextAnimatorStateInfo(0).IsName(state) || animator.GetCurrentAnimatorStateInfo(0).IsName(state), "a tap swings from standing");
 
         var aiming = HeroFixture.Walk(Vector3.Zero);
         aiming.AttackState!.Aim = true;
-        rig.Run(1.5f, aiming);
+        fixture.Run(1.5f, aiming);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Strafe"));
-        rig.Run(0.16f, swing);
+        fixture.Run(0.16f, swing);
         Assert.True(animator.GetNextAnimatorStateInfo(0).IsName(state) || animator.GetCurrentAnimatorStateInfo(0).IsName(state), "a swing from the aiming stance");
     }
 
@@ -63,11 +63,11 @@ public sealed class MotorMeleeFeedTests
     [InlineData("Car", false, true)]
     public void TheHerosMeleeInput_SmashesUnlessSomebodyStandsWithinFourMetresAhead(string? ahead, bool dead, bool smashes)
     {
-        using var rig = new HeroFixture();
-        var animator = rig.Motor.MainAnimator!;
+        using var fixture = new HeroFixture();
+        var animator = fixture.Motor.MainAnimator!;
         if (ahead is not null)
         {
-            var thing = rig.Box(ahead, new Vector3(0f, 1.5f, 3f), new Vector3(1f, 3f, 0.5f), LayerTable.Character);
+            var thing = fixture.Box(ahead, new Vector3(0f, 1.5f, 3f), new Vector3(1f, 3f, 0.5f), LayerTable.Character);
             thing.Tag = ahead == "Robot" ? "Robot" : thing.Tag;
             if (ahead == "Person")
             {
@@ -78,8 +78,8 @@ public sealed class MotorMeleeFeedTests
                 thing.AddComponent<Game.Vehicle.VehicleStatus>();
             }
         }
-        rig.Run(0.2f, HeroFixture.Walk(Vector3.Zero));
-        rig.Run(0.02f, Melee(MeleeAttackState.PunchLeft1));
+        fixture.Run(0.2f, HeroFixture.Walk(Vector3.Zero));
+        fixture.Run(0.02f, Melee(MeleeAttackState.PunchLeft1));
         Assert.Equal(smashes, animator.GetBool("DoSmash"));
         Assert.Equal(!smashes, animator.GetBool("DoMelee"));
     }

@@ -8,50 +8,50 @@ namespace Skyline.Play.Tests;
 /// <summary>The motor's powers on the real hero, aimed along its forward (no camera): which surfaces get a power and what each use costs.</summary>
 public sealed class MotorPowerTests : IDisposable
 {
-    private readonly HeroFixture rig = new();
+    private readonly HeroFixture fixture = new();
 
     public MotorPowerTests()
     {
         AdManager.adshowing = false;
-        rig.Motor.DoNotShootThroughThisLayerMask = 1 << LayerTable.Default;
-        rig.Motor.ADUI = new SceneObject("ADUI");
-        rig.Motor.ADUI.SetActive(false);
-        rig.Run(0.2f, HeroFixture.Walk(Vector3.Zero));
+        fixture.Motor.DoNotShootThroughThisLayerMask = 1 << LayerTable.Default;
+        fixture.Motor.ADUI = new SceneObject("ADUI");
+        fixture.Motor.ADUI.SetActive(false);
+        fixture.Run(0.2f, HeroFixture.Walk(Vector3.Zero));
     }
 
     public void Dispose()
     {
         AdManager.adshowing = false;
-        rig.Dispose();
+        fixture.Dispose();
     }
 
     private static int Live<T>() where T : Component => SceneObject.FindAllOfType<T>().Count(c => c.SceneObject.ActiveInHierarchy);
 
     private void Panel(string name, float z, int layer = LayerTable.SimpleStaticObject) =>
-        rig.Box(name, new Vector3(0f, 1.5f, z), new Vector3(3f, 3f, 0.1f), layer);
+        fixture.Box(name, new Vector3(0f, 1.5f, z), new Vector3(3f, 3f, 0.1f), layer);
 
     [Fact]
     public void A_black_hole_lands_on_every_surface_the_aim_crosses_before_a_stopper_and_each_costs_a_charge()
     {
         StoredSettings.SetInt("Ability1", 0);
         StoredSettings.SetInt("currentTemppower", 5);
-        var player = rig.Box("Other hero", new Vector3(0f, 1.5f, 3f), new Vector3(0.5f, 3f, 0.1f), LayerTable.Character);
+        var player = fixture.Box("Other hero", new Vector3(0f, 1.5f, 3f), new Vector3(0.5f, 3f, 0.1f), LayerTable.Character);
         player.Tag = "Player";
         Panel("Glass", 6f);
         Panel("Wall", 9f);
         Panel("Stopper", 12f, LayerTable.Default);
         Panel("Beyond", 15f);
-        rig.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
 
-        rig.Motor.shootblackhole();
-        rig.Harness.StepFrames(1);
+        fixture.Motor.shootblackhole();
+        fixture.Harness.StepFrames(1);
 
         var holes = SceneObject.FindAllOfType<PhysicsForceCurves>().Select(f => f.Transform.Position.Z).Order().ToArray();
         Assert.Equal(2, holes.Length);
         Assert.Equal(5.95f, holes[0], 1);
         Assert.Equal(8.95f, holes[1], 1);
         Assert.Equal(3, StoredSettings.GetInt("currentTemppower"));
-        Assert.True(rig.Motor.MainAnimator!.GetCurrentAnimatorStateInfo(0).IsName(AnimationController.PowerStateName));
+        Assert.True(fixture.Motor.MainAnimator!.GetCurrentAnimatorStateInfo(0).IsName(AnimationController.PowerStateName));
     }
 
     [Fact]
@@ -60,32 +60,32 @@ public sealed class MotorPowerTests : IDisposable
         StoredSettings.SetInt("Ability0", 0);
         StoredSettings.SetInt("currentTemplaser", 1);
         Panel("Wall", 9f);
-        rig.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
 
-        rig.Motor.shootlaser();
-        rig.Harness.StepFrames(2);
+        fixture.Motor.shootlaser();
+        fixture.Harness.StepFrames(2);
         Assert.Equal(2, Live<EGA_Laser>());
-        Assert.Same(rig.Motor.headpartlaserparent, rig.Motor.Instance!.Transform.Parent);
+        Assert.Same(fixture.Motor.headpartlaserparent, fixture.Motor.Instance!.Transform.Parent);
         Assert.Equal(0, StoredSettings.GetInt("currentTemplaser"));
-        Assert.True(rig.Motor.LaserScript!.Laser!.Enabled);
+        Assert.True(fixture.Motor.LaserScript!.Laser!.Enabled);
 
-        rig.Motor.shootlaser();
-        rig.Harness.StepFrames(1);
+        fixture.Motor.shootlaser();
+        fixture.Harness.StepFrames(1);
         Assert.Equal(0, Live<EGA_Laser>());
         Assert.Equal(0, StoredSettings.GetInt("currentTemplaser"));
         Assert.False(AdManager.adshowing);
 
         // Out of charges now: the next press is only the video offer, and a press while it is pending does nothing.
         using var log = Log.Capture();
-        rig.Motor.shootlaser();
-        rig.Motor.shootlaser();
-        rig.Harness.StepFrames(1);
+        fixture.Motor.shootlaser();
+        fixture.Motor.shootlaser();
+        fixture.Harness.StepFrames(1);
         Assert.Equal(0, Live<EGA_Laser>());
-        Assert.True(rig.Motor.ADUI!.ActiveSelf);
+        Assert.True(fixture.Motor.ADUI!.ActiveSelf);
         Assert.Equal("currentTemplaser", AdManager.from);
         Assert.Single(log.Entries, e => e.Message == "watch a video");
-        rig.Harness.StepSeconds(3.1f);
-        Assert.False(rig.Motor.ADUI.ActiveSelf);
+        fixture.Harness.StepSeconds(3.1f);
+        Assert.False(fixture.Motor.ADUI.ActiveSelf);
         Assert.False(AdManager.adshowing);
     }
 
@@ -95,10 +95,10 @@ public sealed class MotorPowerTests : IDisposable
         StoredSettings.SetInt("Ability2", 1);
         StoredSettings.SetInt("currentTempstones", 0);
         Panel("Wall", 9f);
-        rig.Harness.StepPhysics(1);
+        fixture.Harness.StepPhysics(1);
 
-        rig.Motor.shootblackholestones();
-        rig.Harness.StepFrames(1);
+        fixture.Motor.shootblackholestones();
+        fixture.Harness.StepFrames(1);
 
         Assert.Single(SceneObject.FindAllOfType<PhysicsForceCurves>(), f => f.SceneObject.Name.StartsWith(PowerTemplates.BlackHoleStones, StringComparison.Ordinal));
         Assert.Equal(0, StoredSettings.GetInt("currentTempstones"));

@@ -15,38 +15,38 @@ public sealed class MotorStateTests
     [Fact]
     public void StateTable_DeathBeatsCrouchBeatsAim_AndOnlyResetLeavesDeath()
     {
-        using var rig = new HeroFixture();
-        rig.Run(0.5f, Standing());
-        rig.Run(0.1f, Standing(aim: true));
-        Assert.Equal(AnimState.MoveAim, rig.Motor.CurAnimState);
-        rig.Run(0.1f, Standing(crouch: true, aim: true));
-        Assert.Equal(AnimState.Crouch, rig.Motor.CurAnimState);
-        rig.Run(0.1f, Standing(die: true, crouch: true, aim: true));
-        Assert.Equal(AnimState.Death, rig.Motor.CurAnimState);
-        rig.Run(0.3f, Standing(crouch: true, aim: true));
-        Assert.Equal(AnimState.Death, rig.Motor.CurAnimState);
-        rig.Run(0.02f, Standing(reset: true));
-        Assert.Equal(AnimState.Move, rig.Motor.CurAnimState);
+        using var fixture = new HeroFixture();
+        fixture.Run(0.5f, Standing());
+        fixture.Run(0.1f, Standing(aim: true));
+        Assert.Equal(AnimState.MoveAim, fixture.Motor.CurAnimState);
+        fixture.Run(0.1f, Standing(crouch: true, aim: true));
+        Assert.Equal(AnimState.Crouch, fixture.Motor.CurAnimState);
+        fixture.Run(0.1f, Standing(die: true, crouch: true, aim: true));
+        Assert.Equal(AnimState.Death, fixture.Motor.CurAnimState);
+        fixture.Run(0.3f, Standing(crouch: true, aim: true));
+        Assert.Equal(AnimState.Death, fixture.Motor.CurAnimState);
+        fixture.Run(0.02f, Standing(reset: true));
+        Assert.Equal(AnimState.Move, fixture.Motor.CurAnimState);
     }
 
     [Fact]
     public void Jump_SurvivesCrouchAndAim_AndEndsOnTheWayDown()
     {
-        using var rig = new HeroFixture();
-        rig.Run(0.5f, Standing());
-        rig.Run(0.02f, Standing(jump: true));
-        Assert.Equal(AnimState.Jump, rig.Motor.CurAnimState);
-        rig.Run(0.2f, Standing(crouch: true, aim: true));
-        Assert.Equal(AnimState.Jump, rig.Motor.CurAnimState);
+        using var fixture = new HeroFixture();
+        fixture.Run(0.5f, Standing());
+        fixture.Run(0.02f, Standing(jump: true));
+        Assert.Equal(AnimState.Jump, fixture.Motor.CurAnimState);
+        fixture.Run(0.2f, Standing(crouch: true, aim: true));
+        Assert.Equal(AnimState.Jump, fixture.Motor.CurAnimState);
         var ended = false;
-        rig.Run(0.8f, _ =>
+        fixture.Run(0.8f, _ =>
         {
-            if (!ended && rig.Motor.CurAnimState != AnimState.Jump)
+            if (!ended && fixture.Motor.CurAnimState != AnimState.Jump)
             {
                 ended = true;
                 // It ends falling faster than 3 m/s, before touching the ground.
-                Assert.True(rig.Body.Velocity.Y < -3f);
-                Assert.False(rig.Motor.AnimOnGround);
+                Assert.True(fixture.Body.Velocity.Y < -3f);
+                Assert.False(fixture.Motor.AnimOnGround);
             }
             return Standing();
         });
@@ -66,23 +66,23 @@ public sealed class MotorStateTests
     [Fact]
     public void AimingHero_TurnsToTheLookPoint()
     {
-        using var rig = new HeroFixture();
-        rig.Run(0.5f, Standing());
+        using var fixture = new HeroFixture();
+        fixture.Run(0.5f, Standing());
         var aim = Standing(aim: true);
         aim.lookPos = new Vector3(100f, 1.6f, 0f);
-        rig.Run(0.1f, aim);
-        var yaw = Rotation.ToEuler(rig.Hero.Transform.Rotation).Y;
+        fixture.Run(0.1f, aim);
+        var yaw = Rotation.ToEuler(fixture.Hero.Transform.Rotation).Y;
         Assert.InRange(yaw, 85f, 95f);
-        Assert.Equal(0f, rig.Motor.GetTurnAmount());
+        Assert.Equal(0f, fixture.Motor.GetTurnAmount());
     }
 
     [Fact]
     public void ResetBeforeAnyStep_IsNoAttack_AndAFreshRecordNeverPunches()
     {
-        using var rig = new HeroFixture();
-        rig.Motor.Reset();
-        rig.Run(1f, Standing());
-        var animator = rig.Motor.MainAnimator!;
+        using var fixture = new HeroFixture();
+        fixture.Motor.Reset();
+        fixture.Run(1f, Standing());
+        var animator = fixture.Motor.MainAnimator!;
         Assert.False(animator.GetBool("DoMelee"));
         Assert.False(animator.GetBool("DoSmash"));
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Grounded"));
@@ -91,27 +91,27 @@ public sealed class MotorStateTests
     [Fact]
     public void ResetDuringFlight_RunsTheStopSteps()
     {
-        using var rig = new HeroFixture();
+        using var fixture = new HeroFixture();
         var stops = 0;
-        rig.Motor.StopSuperFlyEvent += () => stops++;
-        rig.Run(0.2f, Standing());
-        rig.Motor.StartSuperFly();
-        rig.Body.Drag = 4f;
-        rig.Motor.Reset();
-        Assert.False(rig.Motor.IsSuperFlying);
+        fixture.Motor.StopSuperFlyEvent += () => stops++;
+        fixture.Run(0.2f, Standing());
+        fixture.Motor.StartSuperFly();
+        fixture.Body.Drag = 4f;
+        fixture.Motor.Reset();
+        Assert.False(fixture.Motor.IsSuperFlying);
         Assert.Equal(1, stops);
-        Assert.Equal(1f, rig.Body.Drag);
+        Assert.Equal(1f, fixture.Body.Drag);
     }
 
     [Fact]
     public void SpeedCheck_AppliesOnFoot_AndNeverWhileGettingInOrOut()
     {
-        using var rig = new HeroFixture();
-        rig.Run(0.5f, Standing());
-        Assert.True(rig.Motor.NeedSpeedCheckInCurrentState);
-        rig.Motor.ExitAnimStart();
-        rig.Run(0.1f, Standing());
-        Assert.True(rig.Motor.IsGettingInOrOut);
-        Assert.False(rig.Motor.NeedSpeedCheckInCurrentState);
+        using var fixture = new HeroFixture();
+        fixture.Run(0.5f, Standing());
+        Assert.True(fixture.Motor.NeedSpeedCheckInCurrentState);
+        fixture.Motor.ExitAnimStart();
+        fixture.Run(0.1f, Standing());
+        Assert.True(fixture.Motor.IsGettingInOrOut);
+        Assert.False(fixture.Motor.NeedSpeedCheckInCurrentState);
     }
 }
