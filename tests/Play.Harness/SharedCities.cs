@@ -1,5 +1,3 @@
-using Skyline.Content.Robots;
-
 namespace Skyline.Play.Tests;
 
 // Which play tests share a city with which: each collection below loads one city for all the tests that name it.
@@ -37,16 +35,6 @@ public sealed class QuestCityFixture() : GamePlayFixture(() => Game.GlobalCompon
 public sealed class QuestCityCollection : ICollectionFixture<QuestCityFixture>
 {
     public const string Name = "Quest city";
-}
-
-/// <summary>A city whose stored avatar is the robot.</summary>
-public sealed class RobotCityFixture : IDisposable
-{
-    public RobotCityFixture() => Game = new GamePlayFixture(() => StoredSettings.SetString(RobotTemplates.AvatarKey, RobotTemplates.Hero));
-
-    public GamePlayFixture Game { get; }
-
-    public void Dispose() => Game.Dispose();
 }
 
 [CollectionDefinition(Name)]
