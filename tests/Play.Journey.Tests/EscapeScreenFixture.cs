@@ -60,14 +60,7 @@ internal sealed class EscapeScreenFixture : IDisposable
     }
 
     /// <summary>Escape held for one frame on the fake device, then half a second.</summary>
-    public void Escape()
-    {
-        var device = (HeadlessInputDevice)Harness.Host.GetModule<InputModule>().Device;
-        device.SetKey(Key.Escape, true);
-        Harness.StepFrames(1);
-        device.SetKey(Key.Escape, false);
-        Harness.StepSeconds(0.5f);
-    }
+    public void Escape() => new ScreenMouse(Harness).TapKey(Key.Escape, settleSeconds: 0.5f);
 
     public static EscapeScreenFixture Open(string name) => name switch
     {
@@ -234,11 +227,7 @@ internal sealed class EscapeScreenFixture : IDisposable
     {
         var game = City();
         game.TakeDailyBonus();
-        var device = new ScreenMouse(game.Harness).Device;
-        device.SetKey(Key.M, true);
-        game.Harness.StepFrames(1);
-        device.SetKey(Key.M, false);
-        game.Harness.StepFrames(2);
+        new ScreenMouse(game.Harness).TapKey(Key.M);
         var map = SceneObject.FindFirstOfType<Game.Traffic.FullMapPanel>()!;
         return InCity(game, () => map.IsOpen, shownAfter: false);
     }

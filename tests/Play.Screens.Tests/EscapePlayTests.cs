@@ -29,17 +29,17 @@ public sealed class EscapePlayTests(ITestOutputHelper output)
             Assert.True(page.ActiveInHierarchy, path + " opens");
             Look(harness, path);
 
-            Escape(mouse, harness);
+            Escape(mouse);
             Assert.False(page.ActiveInHierarchy, "Escape closes " + path);
             Assert.True(main.ActiveInHierarchy, "Escape leads back to the main page from " + path);
         }
 
         // On the main page Escape asks to quit; a second Escape takes the question away and the menu stays.
-        Escape(mouse, harness);
+        Escape(mouse);
         var dialog = ScreenMouse.Find("MenuUI/Canvas/Dialogs/UniversalYesNoPanel/Content");
         Assert.True(dialog.ActiveInHierarchy);
         Look(harness, "quit question");
-        Escape(mouse, harness);
+        Escape(mouse);
         Assert.False(dialog.ActiveInHierarchy);
         Assert.True(main.ActiveInHierarchy);
         ScreenLayout.AssertNone(faults, output);
@@ -54,27 +54,21 @@ public sealed class EscapePlayTests(ITestOutputHelper output)
         Assert.True(ShopManager.IsOpen);
         ScreenLayout.Look(game, "shop", faults);
 
-        Escape(mouse, game.Harness);
+        Escape(mouse);
         Assert.False(ShopManager.IsOpen);
         Assert.False(GameplayUtils.OnPause);
 
-        Escape(mouse, game.Harness);
+        Escape(mouse);
         var pause = ScreenMouse.Find("UI/Canvas/Pause");
         Assert.True(pause.ActiveInHierarchy, "Escape in the city opens the pause screen");
         ScreenLayout.Look(game, "pause screen", faults);
-        Escape(mouse, game.Harness);
+        Escape(mouse);
         Assert.False(pause.ActiveInHierarchy);
         Assert.False(GameplayUtils.OnPause);
         ScreenLayout.AssertNone(faults, output);
     }
 
-    private static void Escape(ScreenMouse mouse, SceneHarness harness)
-    {
-        mouse.Device.SetKey(Key.Escape, true);
-        harness.StepFrames(1);
-        mouse.Device.SetKey(Key.Escape, false);
-        harness.StepSeconds(0.5f);
-    }
+    private static void Escape(ScreenMouse mouse) => mouse.TapKey(Key.Escape, settleSeconds: 0.5f);
 
     private void Look(SceneHarness harness, string screen) => ScreenLayout.Look(harness, ScreenLayoutTests.MenuCheck, screen, faults);
 }

@@ -38,10 +38,7 @@ public sealed class HudButtonPlayTests(GamePlayFixture game)
         }
         finally
         {
-            mouse.Device.SetKey(Key.Escape, true);
-            game.Harness.StepFrames(1);
-            mouse.Device.SetKey(Key.Escape, false);
-            game.Harness.StepFrames(2);
+            mouse.TapKey(Key.Escape);
         }
         Assert.False(GameplayUtils.OnPause);
     }

@@ -345,21 +345,11 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
     /// <summary>The mouse over the UI, as the player's hand moves it.</summary>
     private sealed class Pointer(GamePlayFixture game)
     {
-        private readonly HeadlessInputDevice device = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
+        private readonly ScreenMouse mouse = new(game.Harness);
 
-        public SceneObject Find(string path)
-        {
-            var slash = path.IndexOf('/');
-            var root = game.Harness.Scene.RootObjects.First(o => o.Name == path[..slash]);
-            return root.Transform.Find(path[(slash + 1)..])?.SceneObject ?? throw new InvalidOperationException("no " + path);
-        }
+        public SceneObject Find(string path) => mouse.FindInScene(path);
 
-        public void Click(string path)
-        {
-            var target = Find(path);
-            Assert.True(target.ActiveInHierarchy, path + " is shown");
-            new ScreenMouse(game.Harness).Click(target.GetComponent<RectTransform>()!);
-        }
+        public void Click(string path) => mouse.ClickShown(path);
 
         /// <summary>Whether the picture was painted this frame inside the object's rectangle.</summary>
         public bool Painted(Sprite? picture, string inside)
@@ -378,12 +368,6 @@ public sealed class ShopPlayTests(ITestOutputHelper output) : IDisposable
 
         private HeadlessUiPainter Painter => (HeadlessUiPainter)game.Harness.Host.GetModule<UiModule>().Painter;
 
-        public void Key(Key key)
-        {
-            device.SetKey(key, true);
-            game.Harness.StepFrames(1);
-            device.SetKey(key, false);
-            game.Harness.StepFrames(2);
-        }
+        public void Key(Key key) => mouse.TapKey(key);
     }
 }

@@ -71,12 +71,5 @@ public sealed class SoundSettingsPlayTests(GamePlayFixture game)
         }
     }
 
-    private void Escape()
-    {
-        var device = new ScreenMouse(game.Harness).Device;
-        device.SetKey(Key.Escape, true);
-        game.Harness.StepFrames(1);
-        device.SetKey(Key.Escape, false);
-        game.Harness.StepFrames(2);
-    }
+    private void Escape() => new ScreenMouse(game.Harness).TapKey(Key.Escape);
 }
