@@ -100,27 +100,13 @@ public sealed class QuestLineKindsPlayTests(ITestOutputHelper output)
     private static Qwest Start(string name)
     {
         var hub = GameEventManager.Instance;
-        var quest = hub.allQwests.First(q => q.Name == name);
-        if (!hub.availableQwests.Contains(quest))
-        {
-            hub.availableQwests.Add(quest);
-        }
+        var quest = QuestOffer.Of(name);
         hub.StartQwest(quest);
         Assert.Contains(quest, hub.ActiveQwests);
         return quest;
     }
 
-    private static SceneObject Find(GamePlayFixture game, string path)
-    {
-        var slash = path.IndexOf('/');
-        var root = game.Harness.Scene.RootObjects.First(o => o.Name == path[..slash]);
-        return root.Transform.Find(path[(slash + 1)..])?.SceneObject ?? throw new InvalidOperationException("no " + path);
-    }
+    private static SceneObject Find(GamePlayFixture game, string path) => new ScreenMouse(game.Harness).FindInScene(path);
 
-    private static void Click(GamePlayFixture game, string path)
-    {
-        var target = Find(game, path);
-        Assert.True(target.ActiveInHierarchy, path + " is shown");
-        new ScreenMouse(game.Harness).Click(target.GetComponent<RectTransform>()!);
-    }
+    private static void Click(GamePlayFixture game, string path) => new ScreenMouse(game.Harness).ClickShown(path);
 }

@@ -36,11 +36,7 @@ public sealed class QuestPlayTests(QuestCityFixture game)
     public void Getting_into_a_parked_car_steals_it_for_the_car_quest_and_getting_out_sends_it_back()
     {
         var hub = GameEventManager.Instance;
-        var wheels = hub.allQwests.First(q => q.Name == "Wheels");
-        if (!hub.availableQwests.Contains(wheels))
-        {
-            hub.availableQwests.Add(wheels);
-        }
+        var wheels = QuestOffer.Of("Wheels");
         hub.StartQwest(wheels);
         Assert.IsType<StealAVehicleTask>(wheels.GetCurrentTask());
         // A parked car: the traffic's cars drive off, and the stage's parked ones go back to their pool once the hero has been far away.
@@ -64,11 +60,7 @@ public sealed class QuestPlayTests(QuestCityFixture game)
     public void The_clean_up_lends_a_pistol_counts_ten_kills_and_gives_the_slot_back()
     {
         var hub = GameEventManager.Instance;
-        var cleanUp = hub.allQwests.First(q => q.Name == "CleanUp");
-        if (!hub.availableQwests.Contains(cleanUp))
-        {
-            hub.availableQwests.Add(cleanUp);
-        }
+        var cleanUp = QuestOffer.Of("CleanUp");
         var weapons = game.Player.Weapons!;
         var slot = weapons.WeaponSet.FirstSlotOfType(Game.Weapons.WeaponSlotTypes.Additional);
         var own = weapons.WeaponSet.WeaponInSlot(slot);

@@ -31,10 +31,13 @@ public sealed class ControlTapPlayTests(GamePlayFixture game, ITestOutputHelper 
 
     private AnimationController Motor => game.Player.AnimationController!;
 
-    public static TheoryData<string, float> OnFoot()
+    public static TheoryData<string, float> OnFoot() => AtEachFrame("Jab", "Cross", "Kick", "ShootRope", "Fire", "FireAfterSwitch", "Jump", "Fly", "GetIn");
+
+    /// <summary>Each control at each of the frame lengths the tap is stepped at.</summary>
+    private static TheoryData<string, float> AtEachFrame(params string[] controls)
     {
         var rows = new TheoryData<string, float>();
-        foreach (var control in new[] { "Jab", "Cross", "Kick", "ShootRope", "Fire", "FireAfterSwitch", "Jump", "Fly", "GetIn" })
+        foreach (var control in controls)
         {
             foreach (var frame in new[] { 1f / 15f, 1f / 60f, 1f / 144f })
             {
@@ -144,18 +147,7 @@ public sealed class ControlTapPlayTests(GamePlayFixture game, ITestOutputHelper 
         Assert.Equal(0, after);
     }
 
-    public static TheoryData<string, float> InVehicles()
-    {
-        var rows = new TheoryData<string, float>();
-        foreach (var control in new[] { "TankFire", "BigfootTurnRight", "SpiderFire" })
-        {
-            foreach (var frame in new[] { 1f / 15f, 1f / 60f, 1f / 144f })
-            {
-                rows.Add(control, frame);
-            }
-        }
-        return rows;
-    }
+    public static TheoryData<string, float> InVehicles() => AtEachFrame("TankFire", "BigfootTurnRight", "SpiderFire");
 
     [Theory]
     [MemberData(nameof(InVehicles))]
