@@ -159,11 +159,7 @@ public sealed class BicycleInteractionTests(GamePlayFixture city, ITestOutputHel
     public void DyingOnTheBicycle_LeavesTheSeatOnce_WithTheSkeletonBack()
     {
         var bike = GetOn();
-        Interactions.DieInCar();
-        Interactions.DieInCar();
-        game.Seconds(0.5f);
-        Assert.False(Interactions.inVehicle);
-        Assert.Null(game.Player.Transform.Parent);
+        DieTwiceAtTheControls(0.5f);
         Assert.Same(game.Player.VisibleModel!.Transform, HeroSkeleton.Parent);
         Assert.Null(bike.controller);
         Assert.Null(bike.CurrentDriver);

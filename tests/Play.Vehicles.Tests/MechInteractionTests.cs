@@ -21,11 +21,7 @@ public sealed class MechInteractionTests(GamePlayFixture city, ITestOutputHelper
         Assert.NotNull(mech.GunController);
 
         game.Seconds(2f);
-        var start = mech.Transform.Position;
-        game.Axis("Vertical", 1f);
-        game.Seconds(3f);
-        game.Axis("Vertical", 0f);
-        var walked = Vector3.Distance(start, mech.Transform.Position);
+        var walked = DrivenForward(mech.Transform, 3f);
         output.WriteLine($"walked {walked:F1} m in 3 s");
         Assert.True(walked > 4f, "the Spider walks off");
 

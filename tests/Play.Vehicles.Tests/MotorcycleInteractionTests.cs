@@ -137,11 +137,7 @@ public sealed class MotorcycleInteractionTests(GamePlayFixture city, ITestOutput
     public void DyingOnTheBike_LeavesTheSeatOnce()
     {
         var bike = Mount();
-        Interactions.DieInCar();
-        Interactions.DieInCar();
-        game.Seconds(0.5f);
-        Assert.False(Interactions.inVehicle);
-        Assert.Null(game.Player.Transform.Parent);
+        DieTwiceAtTheControls(0.5f);
         Assert.Null(bike.controller);
         Assert.Null(bike.CurrentDriver);
     }

@@ -8,6 +8,29 @@ public abstract class RideTests(GamePlayFixture game) : IDisposable
 
     protected static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
 
+    /// <summary>The metres the vehicle covers with the stick held forward for that long, let go after.</summary>
+    protected float DrivenForward(Transform vehicle, float seconds)
+    {
+        var start = vehicle.Position;
+        game.Axis("Vertical", 1f);
+        game.Seconds(seconds);
+        game.Axis("Vertical", 0f);
+        return Vector3.Distance(start, vehicle.Position);
+    }
+
+    /// <summary>
+    /// The hero dies at the controls and the death is told twice, then that long passes: he is out of the vehicle, once,
+    /// and no longer carried by it.
+    /// </summary>
+    protected void DieTwiceAtTheControls(float seconds)
+    {
+        Interactions.DieInCar();
+        Interactions.DieInCar();
+        game.Seconds(seconds);
+        Assert.False(Interactions.inVehicle);
+        Assert.Null(game.Player.Transform.Parent);
+    }
+
     public void Dispose()
     {
         vehicles.Dispose();

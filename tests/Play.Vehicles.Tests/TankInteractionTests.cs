@@ -33,11 +33,7 @@ public sealed class TankInteractionTests(GamePlayFixture city, ITestOutputHelper
         var gun = tank.gunControll;
         Assert.NotNull(gun);
 
-        var start = tank.Transform.Position;
-        game.Axis("Vertical", 1f);
-        game.Seconds(3f);
-        game.Axis("Vertical", 0f);
-        var driven = Vector3.Distance(start, tank.Transform.Position);
+        var driven = DrivenForward(tank.Transform, 3f);
         output.WriteLine($"drove {driven:F1} m in 3 s");
         Assert.True(driven > 5f, "the tank drives off");
 
@@ -70,11 +66,7 @@ public sealed class TankInteractionTests(GamePlayFixture city, ITestOutputHelper
         Interactions.GetIntoVehicle();
         game.Seconds(0.3f);
         Assert.True(Interactions.inVehicle, "the hero climbs into the tank");
-        Interactions.DieInCar();
-        Interactions.DieInCar();
-        game.Seconds(0.5f);
-        Assert.False(Interactions.inVehicle);
-        Assert.Null(game.Player.Transform.Parent);
+        DieTwiceAtTheControls(0.5f);
         Assert.True(game.Player.VisibleModel!.ActiveInHierarchy, "the body is shown outside the tank");
         Assert.Null(tank.controller);
         Assert.Null(tank.gunControll);
