@@ -53,37 +53,13 @@ public sealed class UIGame : Behaviour
 
     public Action? OnExitInMenu { get; set; }
 
-    public void SetProgress(float progress)
-    {
-        if (ProgeressBar is not null)
-        {
-            ProgeressBar.Value = progress;
-        }
-    }
+    public void SetProgress(float progress) => ProgeressBar?.Value = progress;
 
-    public void SetHP(float hp)
-    {
-        if (HpBar is not null)
-        {
-            HpBar.Value = hp;
-        }
-    }
+    public void SetHP(float hp) => HpBar?.Value = hp;
 
-    public void SetTime(DateTime time)
-    {
-        if (Timer is not null)
-        {
-            Timer.Content = time.ToString("mm:ss.f");
-        }
-    }
+    public void SetTime(DateTime time) => Timer?.Content = time.ToString("mm:ss.f");
 
-    public void SetScore(int score)
-    {
-        if (Score is not null)
-        {
-            Score.Content = score.ToString();
-        }
-    }
+    public void SetScore(int score) => Score?.Content = score.ToString();
 
     /// <summary>Ends the game screen once: pauses and shows the win or lose panel; a win records its stars and opens the next level.</summary>
     public void Complete(bool won, int stars)

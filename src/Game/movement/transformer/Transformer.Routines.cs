@@ -173,29 +173,11 @@ public sealed partial class Transformer
         transformating = false;
     }
 
-    private void SetKinematic(bool kinematic)
-    {
-        if (rb is not null)
-        {
-            rb.IsKinematic = kinematic;
-        }
-    }
+    private void SetKinematic(bool kinematic) => rb?.IsKinematic = kinematic;
 
-    private void SetIKLook(bool on)
-    {
-        if (mainController is not null)
-        {
-            mainController.UseIKLook = on;
-        }
-    }
+    private void SetIKLook(bool on) => mainController?.UseIKLook = on;
 
-    private void SetAnimatorEnabled(bool enabled)
-    {
-        if (mainAnimator is not null)
-        {
-            mainAnimator.Enabled = enabled;
-        }
-    }
+    private void SetAnimatorEnabled(bool enabled) => mainAnimator?.Enabled = enabled;
 
     private static void ChangeCameraSet(string set) => CameraManager.Instance?.GetCurrentCameraMode()?.SetCameraConfigMode(set);
 
