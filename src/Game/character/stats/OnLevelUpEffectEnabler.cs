@@ -19,17 +19,11 @@ public sealed class OnLevelUpEffectEnabler : Behaviour
     {
         Effect?.SetActive(false);
         subscribed = LevelManager.Instance;
-        if (subscribed is not null)
-        {
-            subscribed.OnLevelUpAction += Activate;
-        }
+        subscribed?.OnLevelUpAction += Activate;
     }
 
     protected override void OnDestroy()
     {
-        if (subscribed is not null)
-        {
-            subscribed.OnLevelUpAction -= Activate;
-        }
+        subscribed?.OnLevelUpAction -= Activate;
     }
 }

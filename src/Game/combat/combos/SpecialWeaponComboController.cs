@@ -46,33 +46,18 @@ public sealed class SpecialWeaponComboController : Behaviour
             }
         }
         deathSource = PlayerDieManager.Instance;
-        if (deathSource is not null)
-        {
-            deathSource.PlayerDiedEvent += OnPlayerDie;
-        }
+        deathSource?.PlayerDiedEvent += OnPlayerDie;
         // Added beside the other listeners: every weapon's controller must stop its own buffs on getting in.
         player = ComboPlayer.Current;
-        if (player is not null)
-        {
-            player.PlayerGetInOutVehicleEvent += OnPlayerEnterVehicle;
-        }
+        player?.PlayerGetInOutVehicleEvent += OnPlayerEnterVehicle;
     }
 
     protected override void OnDestroy()
     {
-        if (manager is not null)
-        {
-            manager.WeaponComboEvent -= OnCombo;
-            manager.OverallComboEvent -= OnCombo;
-        }
-        if (deathSource is not null)
-        {
-            deathSource.PlayerDiedEvent -= OnPlayerDie;
-        }
-        if (player is not null)
-        {
-            player.PlayerGetInOutVehicleEvent -= OnPlayerEnterVehicle;
-        }
+        manager?.WeaponComboEvent -= OnCombo;
+        manager?.OverallComboEvent -= OnCombo;
+        deathSource?.PlayerDiedEvent -= OnPlayerDie;
+        player?.PlayerGetInOutVehicleEvent -= OnPlayerEnterVehicle;
         base.OnDestroy();
     }
 

@@ -23,30 +23,18 @@ public class VFXTriggerableOnFly : TriggerableVFX
         var manager = PlayerManager.Instance;
         player = manager?.Player;
         motor = manager?.DefaulAnimationController ?? manager?.AnimationController;
-        if (motor is not null)
-        {
-            motor.StartSuperFlyEvent += StartVFX;
-            motor.StopSuperFlyEvent += StopVFX;
-        }
-        if (player is not null)
-        {
-            player.PlayerEnableEvent += StopVFX;
-            player.PlayerDisableEvent += StopVFX;
-        }
+        motor?.StartSuperFlyEvent += StartVFX;
+        motor?.StopSuperFlyEvent += StopVFX;
+        player?.PlayerEnableEvent += StopVFX;
+        player?.PlayerDisableEvent += StopVFX;
     }
 
     public override void UnsetTriggerEvent()
     {
-        if (motor is not null)
-        {
-            motor.StartSuperFlyEvent -= StartVFX;
-            motor.StopSuperFlyEvent -= StopVFX;
-        }
-        if (player is not null)
-        {
-            player.PlayerEnableEvent -= StopVFX;
-            player.PlayerDisableEvent -= StopVFX;
-        }
+        motor?.StartSuperFlyEvent -= StartVFX;
+        motor?.StopSuperFlyEvent -= StopVFX;
+        player?.PlayerEnableEvent -= StopVFX;
+        player?.PlayerDisableEvent -= StopVFX;
         motor = null;
         player = null;
     }
