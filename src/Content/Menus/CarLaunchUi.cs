@@ -123,13 +123,7 @@ internal static class CarLaunchUi
         var y = 170 - (row * 90);
         UiKit.Label(UiKit.Rect(parent, caption + " Label", new Vector2(1f, 0.5f), new Vector2(-640, y + 26), new Vector2(520, 44), new Vector2(0f, 0.5f)), caption, 38, Alignment.MiddleLeft);
         var back = UiKit.Rect(parent, caption, new Vector2(1f, 0.5f), new Vector2(-640, y - 16), new Vector2(520, 24), new Vector2(0f, 0.5f));
-        UiKit.Image(back, new Color(0f, 0f, 0f, 0.6f));
-        var fill = UiKit.Image(RectTransform.CreateChild(back.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), Gold);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        fill.RaycastTarget = false;
-        return fill;
+        return UiKit.FilledBar(back, new Color(0f, 0f, 0f, 0.6f), Gold);
     }
 
     private static void Play(SceneObject screen, CarInstantiate game, PlayerMovement kicker)

@@ -1,5 +1,4 @@
 using Game.Character;
-using Game.Input;
 using Game.Menus;
 using Skyline.Content.Audio;
 using Skyline.Content.FpsKit;
@@ -53,10 +52,7 @@ public static class GunSelectScene
 
         UiKit.Outlined(UiKit.Label(UiKit.Rect(canvas, "Title", UiKit.UpperLeft, new Vector2(60, -50), new Vector2(1000, 120), UiKit.UpperLeft), "Choose your gun", 90, Alignment.MiddleLeft, new Color(1f, 0.86f, 0.35f, 1f)));
         var money = UiKit.Outlined(UiKit.Label(UiKit.Rect(canvas, "Money", UiKit.UpperRight, new Vector2(-60, -50), new Vector2(500, 80), UiKit.UpperRight), "$ 0", 52, Alignment.MiddleRight, new Color(0.8f, 1f, 0.8f, 1f)));
-        var display = money.SceneObject.AddComponent<PlayerIntInfoDisplay>();
-        display.InfoType = PlayerInfoType.Money;
-        display.TextLink = money;
-        display.BeforeText = "$ ";
+        HudMain.ShowPlayerValue(money, PlayerInfoType.Money, "$ ");
 
         var stats = UiKit.Rect(canvas, "Stats", new Vector2(1f, 0.5f), new Vector2(-60, 170), new Vector2(620, 380), new Vector2(1f, 0.5f)).SceneObject;
         UiKit.Image(RectTransform.Of(stats), new Color(0.02f, 0.03f, 0.08f, 0.6f));
@@ -95,13 +91,7 @@ public static class GunSelectScene
         var y = 140 - (row * 95);
         UiKit.Label(UiKit.Rect(parent, caption + " Label", new Vector2(0f, 0.5f), new Vector2(30, y + 28), new Vector2(560, 50), new Vector2(0f, 0.5f)), caption, 40, Alignment.MiddleLeft);
         var back = UiKit.Rect(parent, caption, new Vector2(0f, 0.5f), new Vector2(30, y - 18), new Vector2(560, 26), new Vector2(0f, 0.5f));
-        UiKit.Image(back, new Color(0f, 0f, 0f, 0.6f));
-        var fill = UiKit.Image(RectTransform.CreateChild(back.Transform, "Fill", Vector2.Zero, Vector2.One, UiKit.Centre, Vector2.Zero, Vector2.Zero), new Color(1f, 0.8f, 0.3f, 1f));
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        fill.RaycastTarget = false;
-        return fill;
+        return UiKit.FilledBar(back, new Color(0f, 0f, 0f, 0.6f), new Color(1f, 0.8f, 0.3f, 1f));
     }
 
     private static void Thumbnails(SceneObject canvas, GunSelectionScript script)

@@ -1,6 +1,5 @@
 using Game.Character;
 using Game.GlobalComponent;
-using Game.Input;
 using Game.Menus;
 using Skyline.Content.Audio;
 using Skyline.Content.Powers;
@@ -198,10 +197,7 @@ public static class MenuScene
     private static void MoneyLabel(SceneObject page)
     {
         var money = UiKit.Label(UiKit.Rect(page, "Money", UiKit.UpperLeft, new Vector2(40, -40), new Vector2(500, 70), UiKit.UpperLeft), "$ 0", 48, Alignment.MiddleLeft, new Color(0.8f, 1f, 0.8f, 1f));
-        var display = money.SceneObject.AddComponent<PlayerIntInfoDisplay>();
-        display.InfoType = PlayerInfoType.Money;
-        display.TextLink = money;
-        display.BeforeText = "$ ";
+        HudMain.ShowPlayerValue(money, PlayerInfoType.Money, "$ ");
     }
 
     // Shown over the whole menu once the benchmark has run, until the player accepts the policy.

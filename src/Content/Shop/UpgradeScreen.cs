@@ -37,10 +37,7 @@ public static class UpgradeScreen
         UiKit.Image(screen, new Color(0.03f, 0.05f, 0.09f, 0.9f));
         UiKit.Label(UiKit.Rect(screen.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(900, 100)), "Upgrades", 72);
         var points = UiKit.Label(UiKit.Rect(screen.SceneObject, "Points", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(900, 60)), "", 40, Alignment.MiddleCenter, new Color(1f, 0.85f, 0.3f, 1f));
-        var pointsDisplay = points.SceneObject.AddComponent<PlayerIntInfoDisplay>();
-        pointsDisplay.InfoType = PlayerInfoType.UpgradePoints;
-        pointsDisplay.TextLink = points;
-        pointsDisplay.BeforeText = "Points: ";
+        HudMain.ShowPlayerValue(points, PlayerInfoType.UpgradePoints, "Points: ");
         var manager = screen.SceneObject.AddComponent<UpgradeManager>();
         manager.LevelPerStatLevel = LevelPerStatLevel;
         UpgradeManager.PlayerStatsChanged = () => PlayerManager.Instance?.DefaulPlayer?.UpdateStats(true);

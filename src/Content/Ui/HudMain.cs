@@ -83,7 +83,7 @@ public static class HudMain
 
         var level = UiKit.Rect(main, "Level", UiKit.UpperLeft, new Vector2(30, -30), new Vector2(420, 120), UiKit.UpperLeft);
         var levelText = UiKit.Label(UiKit.Rect(level.SceneObject, "LevelText", UiKit.UpperLeft, Vector2.Zero, new Vector2(140, 70), UiKit.UpperLeft), "Lv 1", 44, Alignment.MiddleLeft);
-        Show(levelText, PlayerInfoType.LvL, "Lv ");
+        ShowPlayerValue(UiKit.Outlined(levelText), PlayerInfoType.LvL, "Lv ");
         var vip = UiKit.Image(UiKit.Rect(level.SceneObject, "Vip", UiKit.UpperLeft, new Vector2(150, 0), new Vector2(70, 70), UiKit.UpperLeft), Color.White);
         vip.RaycastTarget = false;
         vip.PreserveAspect = true;
@@ -107,15 +107,15 @@ public static class HudMain
     {
         var block = UiKit.Rect(parent, "Values", UiKit.UpperRight, position, new Vector2(360, 140) * scale, UiKit.UpperRight);
         var money = UiKit.Label(UiKit.Rect(block.SceneObject, "Money", UiKit.UpperRight, Vector2.Zero, new Vector2(360, 60) * scale, UiKit.UpperRight), "$ 0", (int)(44 * scale), Alignment.MiddleRight, new Color(0.8f, 1f, 0.8f, 1f));
-        Show(money, PlayerInfoType.Money, "$ ");
+        ShowPlayerValue(UiKit.Outlined(money), PlayerInfoType.Money, "$ ");
         var gems = UiKit.Label(UiKit.Rect(block.SceneObject, "Gems", UiKit.UpperRight, new Vector2(0, -64) * scale, new Vector2(360, 60) * scale, UiKit.UpperRight), "Gems 0", (int)(40 * scale), Alignment.MiddleRight, new Color(0.6f, 0.85f, 1f, 1f));
-        Show(gems, PlayerInfoType.Gems, "Gems ");
+        ShowPlayerValue(UiKit.Outlined(gems), PlayerInfoType.Gems, "Gems ");
         return block;
     }
 
-    private static void Show(Text text, PlayerInfoType type, string before)
+    /// <summary>Keeps <paramref name="text"/> showing the player's value of that type, after <paramref name="before"/>.</summary>
+    internal static void ShowPlayerValue(Text text, PlayerInfoType type, string before)
     {
-        UiKit.Outlined(text);
         var display = text.SceneObject.AddComponent<PlayerIntInfoDisplay>();
         display.InfoType = type;
         display.TextLink = text;

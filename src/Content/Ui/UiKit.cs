@@ -93,6 +93,18 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A bar drawn by an image filled from the left over a backing on <paramref name="back"/>, empty until its amount is set.</summary>
+    public static Image FilledBar(RectTransform back, Color backing, Color fill)
+    {
+        Image(back, backing);
+        var image = Image(RectTransform.CreateChild(back.Transform, "Fill", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero), fill);
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = 0f;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     /// <summary>A bar the player reads but cannot drag: its fill inset on a dark backing, drawn over the whole of <paramref name="holder"/>.</summary>
     public static Slider ReadOnlyBar(RectTransform holder, Color backing, Color fill)
     {
