@@ -1,4 +1,3 @@
-using Game.Weapons;
 using Skyline.Content.Weapons;
 
 namespace Skyline.Content.Hero;
@@ -13,13 +12,5 @@ public static class HeroSmash
 
     public static void Register() => Templates.Register(Name, Build);
 
-    private static SceneObject Build()
-    {
-        var root = WeaponTemplates.BuildExplosion(Name, 8f, 3f, 600f);
-        var smash = root.GetComponent<Explosion>()!;
-        smash.ChangeHumanOnRagdoll = false;
-        smash.CustomSound = WeaponSounds.Punch;
-        smash.ExplosionFxPrefab = NpcWeaponTemplates.RobotSmashFx;
-        return root;
-    }
+    private static SceneObject Build() => NpcWeaponTemplates.BuildSmash(Name, 8f, 3f);
 }

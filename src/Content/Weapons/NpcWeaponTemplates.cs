@@ -55,7 +55,7 @@ public static class NpcWeaponTemplates
         {
             Templates.Register(spec.Name, () => WeaponTemplates.BuildMelee(spec));
         }
-        Templates.Register(RobotSmash, BuildRobotSmash);
+        Templates.Register(RobotSmash, () => BuildSmash(RobotSmash, RobotSmashDamage, RobotSmashRange));
         Templates.Register(RobotSmashFx, () =>
         {
             var root = new SceneObject(RobotSmashFx);
@@ -64,9 +64,10 @@ public static class NpcWeaponTemplates
         });
     }
 
-    private static SceneObject BuildRobotSmash()
+    /// <summary>A ground smash: a short-range blow with a punch's sound that throws up the smash dust and knocks no one into a ragdoll.</summary>
+    internal static SceneObject BuildSmash(string name, float damage, float range)
     {
-        var root = WeaponTemplates.BuildExplosion(RobotSmash, RobotSmashDamage, RobotSmashRange, 600f);
+        var root = WeaponTemplates.BuildExplosion(name, damage, range, 600f);
         var smash = root.GetComponent<Explosion>()!;
         smash.ChangeHumanOnRagdoll = false;
         smash.CustomSound = WeaponSounds.Punch;
