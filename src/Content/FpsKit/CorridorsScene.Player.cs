@@ -17,10 +17,7 @@ public static partial class CorridorsScene
         var body = new SceneObject(KitMessages.PlayerObjectName) { Tag = TagTable.Player, Layer = LayerTable.Character };
         body.SetActive(false);
         body.Transform.Position = at;
-        var capsule = body.AddComponent<CharacterController>();
-        capsule.Height = 2f;
-        capsule.Radius = 0.4f;
-        capsule.Center = new Vector3(0f, 1f, 0f);
+        body.AddStandingCapsule(2f, 0.4f);
 
         var view = new SceneObject("Main Camera") { Tag = TagTable.MainCamera };
         view.Transform.SetParent(body.Transform, worldPositionStays: false);

@@ -70,10 +70,7 @@ public static class CarLaunchScene
 
         var kicker = CarLaunchKicker.Figure("Kicker", new Color(0.2f, 0.45f, 0.9f));
         kicker.Tag = TagTable.Player;
-        var controller = kicker.AddComponent<CharacterController>();
-        controller.Height = 1.8f;
-        controller.Radius = 0.3f;
-        controller.Center = new Vector3(0f, 0.9f, 0f);
+        var controller = kicker.AddStandingCapsule(1.8f, 0.3f);
         var animator = kicker.AddComponent<Animator>();
         animator.Controller = CarLaunchKicker.Controller();
         var movement = kicker.AddComponent<PlayerMovement>();
