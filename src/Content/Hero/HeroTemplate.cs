@@ -7,7 +7,6 @@ using Skyline.Content.Npc;
 using Skyline.Content.Powers;
 using Skyline.Content.Weapons;
 using Skyline.Engine.Animation;
-using Skyline.Engine.Navigation;
 using Skyline.Engine.Physics;
 using Skyline.Engine.Rendering;
 
@@ -143,10 +142,7 @@ public static class HeroTemplate
         Skyline.Content.Shop.HeroWardrobe.AddTo(hero, rig);
         HeroAimIK.AddTo(hero, rig);
         // Plans the walk to a vehicle's door; the motor walks the body, so the agent only steers.
-        var agent = hero.AddComponent<NavAgent>();
-        agent.UpdatePosition = false;
-        agent.UpdateRotation = false;
-        agent.Enabled = false;
+        NpcTemplates.AddPlanningAgent(hero);
         var player = hero.AddComponent<Player>();
         player.stats = HeroStats.Build();
         player.Ragdoll = RagdollName;

@@ -267,6 +267,16 @@ public static class NpcTemplates
     private static PhysicMaterial ZeroFriction() =>
         new("NpcZeroFriction") { DynamicFriction = 0f, StaticFriction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
 
+    /// <summary>A path planner that moves nothing itself, the body's motor walking and turning it; off until a walk is planned.</summary>
+    internal static NavAgent AddPlanningAgent(SceneObject obj)
+    {
+        var agent = obj.AddComponent<NavAgent>();
+        agent.UpdatePosition = false;
+        agent.UpdateRotation = false;
+        agent.Enabled = false;
+        return agent;
+    }
+
     private static SceneObject BuildSmartBrain(string name, string? smash)
     {
         var brain = new SceneObject(name);
@@ -278,10 +288,7 @@ public static class NpcTemplates
         var weapons = brain.AddComponent<SmartHumanoidWeaponController>();
         weapons.WeaponAudio = brain.AddComponent<AudioSource>();
         weapons.WeaponAudio.SpatialBlend = 1f;
-        var agent = brain.AddComponent<NavAgent>();
-        agent.UpdatePosition = false;
-        agent.UpdateRotation = false;
-        agent.Enabled = false;
+        var agent = AddPlanningAgent(brain);
         var controller = brain.AddComponent<SmartHumanoidController>();
         controller.AnimationController = animation;
         controller.WeaponController = weapons;
