@@ -52,11 +52,8 @@ public static partial class CorridorsScene
         box.AddComponent<RigidBody>().Mass = 10f;
         var c = box.AddComponent<crate>();
         c.spawnobject = KitTemplates.BrokenCrate;
-        var audio = box.AddComponent<Skyline.Engine.Audio.AudioSource>();
-        audio.PlayOnAwake = false;
-        audio.SpatialBlend = 1f;
         var knock = box.AddComponent<ImpactAudio>();
-        knock.myaudio = audio;
+        knock.myaudio = Source(box);
         knock.impactSounds = [KitAudio.Step("knock 1", 101), KitAudio.Step("knock 2", 102), KitAudio.Step("knock 3", 103)];
     }
 

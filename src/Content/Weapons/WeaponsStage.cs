@@ -1,6 +1,7 @@
 using Game.Character;
 using Game.GlobalComponent;
 using Game.Weapons;
+using Skyline.Content.Audio;
 using Skyline.Content.Scenes;
 using Skyline.Engine.Rendering;
 
@@ -41,11 +42,7 @@ public static class WeaponsStage
     internal static SceneObject BuildPointSound()
     {
         var obj = new SceneObject(PointSound);
-        var source = obj.AddComponent<Skyline.Engine.Audio.AudioSource>();
-        source.PlayOnAwake = false;
-        source.SpatialBlend = 1f;
-        source.MinDistance = 2f;
-        source.MaxDistance = 120f;
+        SoundSources.Positioned(obj, 120f).MinDistance = 2f;
         return obj;
     }
 
