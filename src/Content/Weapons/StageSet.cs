@@ -18,7 +18,7 @@ public static class StageSet
     }
 
     /// <summary>A lit box that bodies and shots collide with.</summary>
-    public static void Block(string name, Vector3 at, Vector3 size, Color colour, int layer)
+    public static SceneObject Block(string name, Vector3 at, Vector3 size, Color colour, int layer)
     {
         var obj = new SceneObject(name) { Layer = layer };
         obj.Transform.Position = at;
@@ -26,6 +26,7 @@ public static class StageSet
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Box(size);
         renderer.SharedMaterial = Material.Lit(colour, name);
+        return obj;
     }
 
     /// <summary>The main camera, standing at <paramref name="at"/> and looking along <paramref name="direction"/>.</summary>

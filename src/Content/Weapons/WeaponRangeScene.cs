@@ -47,16 +47,11 @@ public static class WeaponRangeScene
 
     private static RangeDummy Dummy(string name, Vector3 at, Vector3 size, Color colour, float mass)
     {
-        var obj = new SceneObject(name) { Layer = LayerTable.Character };
-        obj.Transform.Position = at;
-        obj.AddComponent<BoxCollider>().Size = size;
+        var obj = StageSet.Block(name, at, size, colour, LayerTable.Character);
         if (mass > 0f)
         {
             obj.AddComponent<RigidBody>().Mass = mass;
         }
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.SharedMaterial = Material.Lit(colour, name);
         var dummy = obj.AddComponent<RangeDummy>();
         dummy.Health.Max = 400f;
         dummy.Initialization(true);
