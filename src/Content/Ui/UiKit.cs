@@ -142,13 +142,15 @@ public static class UiKit
         return (byte)(255 * outer * hole);
     });
 
+    /// <summary>A white sprite of <see cref="SpriteSize"/> pixels a side, painted as <see cref="PaintTexture"/> paints.</summary>
+    internal static Sprite PaintSprite(string name, Func<float, float, byte> alpha) => new(PaintTexture(name, SpriteSize, alpha), name);
+
     /// <summary>
-    /// A white sprite of <see cref="SpriteSize"/> pixels a side, each as opaque as <paramref name="alpha"/> says for the
+    /// A white texture of <paramref name="size"/> pixels a side, each as opaque as <paramref name="alpha"/> says for the
     /// pixel's centre, from -1 to 1 along each side.
     /// </summary>
-    internal static Sprite PaintSprite(string name, Func<float, float, byte> alpha)
+    internal static Texture PaintTexture(string name, int size, Func<float, float, byte> alpha)
     {
-        const int size = SpriteSize;
         var texture = new Texture(size, size, name) { Repeat = false };
         var pixels = new Color32[size * size];
         for (var y = 0; y < size; y++)
@@ -162,6 +164,6 @@ public static class UiKit
         }
         texture.SetPixels32(pixels);
         texture.Apply();
-        return new Sprite(texture, name);
+        return texture;
     }
 }

@@ -1,3 +1,4 @@
+using Skyline.Content.Ui;
 using Skyline.Engine.Rendering;
 
 namespace Skyline.Content.Weapons;
@@ -123,24 +124,11 @@ internal static class WeaponEffects
     private static Material Smoke(string name) => new(Material.Unlit(new Color(0.3f, 0.3f, 0.3f, 0.6f), name)) { BlendMode = BlendMode.Transparent, MainTexture = SoftDot.Value };
 
     /// <summary>A round puff, bright in the middle and clear at the rim, so particles are not drawn as squares.</summary>
-    private static Texture MakeSoftDot()
+    private static Texture MakeSoftDot() => UiKit.PaintTexture("Soft dot", 32, (dx, dy) =>
     {
-        const int size = 32;
-        var pixels = new Color32[size * size];
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = ((x + 0.5f) / size * 2f) - 1f;
-                var dy = ((y + 0.5f) / size * 2f) - 1f;
-                var a = MathX.Clamp01(1f - MathF.Sqrt((dx * dx) + (dy * dy)));
-                pixels[(y * size) + x] = (Color32)new Color(1f, 1f, 1f, a * a);
-            }
-        }
-        var texture = new Texture(size, size, "Soft dot") { Repeat = false };
-        texture.SetPixels32(pixels);
-        return texture;
-    }
+        var a = MathX.Clamp01(1f - MathF.Sqrt((dx * dx) + (dy * dy)));
+        return (byte)MathF.Round(a * a * 255f);
+    });
 
     private static Gradient Fade(Color from, Color to)
     {
