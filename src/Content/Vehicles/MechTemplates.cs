@@ -201,10 +201,8 @@ public static class MechTemplates
     {
         var root = new SceneObject(Launcher);
         VehicleParts.Box(root.Transform, "Tubes", new Vector3(0f, 0f, 0.2f), new Vector3(0.6f, 0.3f, 0.7f), Material.Lit(new Color(0.25f, 0.28f, 0.22f), "MechTubes"));
-        var launcher = VehicleParts.AddGun<RangeWeaponProjectile>(root, Launcher, RangedWeaponType.RocketLauncher, 60f, DamageType.Explosion, 300f, 1, 3f);
+        var launcher = VehicleParts.AddRocketLauncher(root, Launcher, 60f, 300f, 3f, WeaponTemplates.HomingRocket, 35f);
         launcher.Type = WeaponTypes.Heavy;
-        launcher.Projectile = WeaponTemplates.HomingRocket;
-        launcher.ProjectileSpeedRate = 35f;
         launcher.AttackDelay = 1f;
         launcher.ShootAlarmRange = 40f;
         launcher.SoundAttack = WeaponSounds.Shot("MechLauncher shot", 2.5f);

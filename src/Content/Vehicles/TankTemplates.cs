@@ -259,9 +259,7 @@ public static class TankTemplates
     {
         var root = new SceneObject(Cannon);
         var muzzle = Hierarchy.Child(root.Transform, RangedWeapon.MuzzleName, Vector3.Zero);
-        var gun = VehicleParts.AddGun<RangeWeaponProjectile>(root, Cannon, RangedWeaponType.RocketLauncher, 200f, DamageType.Explosion, 400f, 1, 2.5f);
-        gun.Projectile = WeaponTemplates.Rocket;
-        gun.ProjectileSpeedRate = 70f;
+        var gun = VehicleParts.AddRocketLauncher(root, Cannon, 200f, 400f, 2.5f, WeaponTemplates.Rocket, 70f);
         gun.ShotSfx = ShotSFXType.Gun;
         gun.Muzzle = muzzle.Transform;
         gun.SoundAttack = WeaponSounds.Shot("Tank cannon shot", 3f);

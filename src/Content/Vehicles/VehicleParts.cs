@@ -99,4 +99,13 @@ internal static partial class VehicleParts
         gun.IsFiniteAmmo = false;
         return gun;
     }
+
+    /// <summary>A vehicle's rocket launcher: one explosive shot at a time, sent off at <paramref name="speed"/>.</summary>
+    public static RangeWeaponProjectile AddRocketLauncher(SceneObject root, string name, float damage, float distance, float recharge, string projectile, float speed)
+    {
+        var launcher = AddGun<RangeWeaponProjectile>(root, name, RangedWeaponType.RocketLauncher, damage, DamageType.Explosion, distance, 1, recharge);
+        launcher.Projectile = projectile;
+        launcher.ProjectileSpeedRate = speed;
+        return launcher;
+    }
 }
