@@ -36,6 +36,7 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
     private PoolEventProcessor.PoolEvent? onClimberReturned;
     // The NPC climbing out now; cleared when it goes back to its pool, so the climb-out never finishes on its next life.
     private SceneObject? climber;
+    private readonly List<Collider> climberSolids = [];
 
     public bool DriverDead { get; private set; }
 
@@ -368,17 +369,32 @@ public sealed class DummyDriver : Behaviour, IDummyDriver
         return true;
     }
 
-    private static void SetSolid(SceneObject npc, RigidBody? body, bool solid)
+    private void SetSolid(SceneObject npc, RigidBody? body, bool solid)
     {
         if (body is not null)
         {
             body.IsKinematic = !solid;
         }
+        if (solid)
+        {
+            // Only what the climb made a trigger turns solid again: his sight and hit zones are triggers of their own, and solid they would throw everything around him.
+            foreach (var collider in climberSolids)
+            {
+                if (collider.IsAlive())
+                {
+                    collider.IsTrigger = false;
+                }
+            }
+            climberSolids.Clear();
+            return;
+        }
+        climberSolids.Clear();
         foreach (var collider in npc.GetComponentsInChildren<Collider>(true))
         {
-            if (collider is not WheelCollider)
+            if (collider is not WheelCollider && !collider.IsTrigger)
             {
-                collider.IsTrigger = !solid;
+                collider.IsTrigger = true;
+                climberSolids.Add(collider);
             }
         }
     }
