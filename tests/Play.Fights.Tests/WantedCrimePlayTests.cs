@@ -37,10 +37,7 @@ public sealed class WantedCrimePlayTests(GamePlayFixture game, ITestOutputHelper
     [InlineData(Provocation.PedestrianShot, 1f / 15f)]
     public void A_person_friendly_with_the_police_whom_the_hero_hurts_is_one_crime(Provocation provocation, float frame)
     {
-        var place = game.OnTheLongestAvenue(55f);
-        vehicles.HideTrafficCars();
-        vehicles.HidePassersBy(place.At, 40f);
-        game.Teleport(place.At, place.Yaw);
+        var place = vehicles.StandAloneOnTheAvenue(55f, 40f);
         var device = new ScreenMouse(game.Harness).Device;
         if (provocation != Provocation.PedestrianShot)
         {
@@ -55,6 +52,9 @@ public sealed class WantedCrimePlayTests(GamePlayFixture game, ITestOutputHelper
         var distance = provocation == Provocation.PedestrianShot ? 5f : 1.2f;
         var at = place.At + (place.Along * distance);
         var npc = PoolManager.Instance.GetFromPool(template, at, Rotation.Euler(0f, place.Yaw + 180f, 0f)).GetComponent<BaseNPC>()!;
+        // He stands where he is put, facing the hero, as an officer does: walking on, a pedestrian's lane may turn his
+        // back, and at the swing he runs off before it lands.
+        npc.ChangeController(NPCControllerType.Simple);
         var status = npc.StatusNpc!;
         game.Harness.StepSeconds(0.3f, frame);
         var health = status.Health.Current;

@@ -92,7 +92,7 @@ public sealed class WantedTrainingPlayTests : IDisposable
         {
             case Kill.Fists or Kill.Kick:
                 status = Pedestrian(place.At + (place.Along * 1.2f), place.Yaw);
-                for (var swing = 0; swing < 3 && !status.Dead; swing++)
+                for (var swing = 0; swing < 3 && !died; swing++)
                 {
                     Tap(device, kill == Kill.Fists ? Key.Z : Key.X);
                     game.Seconds(0.8f);
@@ -111,7 +111,7 @@ public sealed class WantedTrainingPlayTests : IDisposable
                     || game.TiltViewUntil(() => game.AimedSurface() is { } hit && hit.Collider.Transform.IsChildOf(status.Transform), 0.01f),
                     "the crosshair comes onto the pedestrian");
                 vehicles.Press("Laser");
-                for (var t = 0f; t < 3f && !status.Dead; t += 0.1f)
+                for (var t = 0f; t < 3f && !died; t += 0.1f)
                 {
                     game.Seconds(0.1f);
                 }
@@ -147,7 +147,7 @@ public sealed class WantedTrainingPlayTests : IDisposable
                 break;
         }
         // The black hole's pull throws a person off his feet and hurts him no more, and a thrown car may only knock him down.
-        Assert.True(status.Dead || (kill is Kill.BlackHole or Kill.ThrownCar && status.CurrentRagdoll is not null),
+        Assert.True(died || (kill is Kill.BlackHole or Kill.ThrownCar && status.CurrentRagdoll is not null),
             $"the {kill} killed: health {status.Health.Current}, {Vector3.Distance(status.Transform.Position, game.Position):F1} m away");
         game.Seconds(1f);
         output.WriteLine($"{kill}: police standing {factions.GetPlayerRelationsValue(Faction.Police)}, {factions.WantedStars} stars");
@@ -162,10 +162,14 @@ public sealed class WantedTrainingPlayTests : IDisposable
         return new Vector3(aim.Origin.X, at.Y + 0.1f, aim.Origin.Z) + (level * (ahead + Vector3.Dot(game.Position - aim.Origin, level)));
     }
 
+    // Whether the pedestrian died, caught as it happens: the pool may hand his object out again at once, alive.
+    private bool died;
+
     // A pedestrian there facing the hero, with one blow's health left so that whatever hurts him kills.
     private HumanoidStatusNPC Pedestrian(Vector3 at, float yaw)
     {
         var status = PoolManager.Instance.GetFromPool(NpcTemplates.Civilian, at, Rotation.Euler(0f, yaw + 180f, 0f)).GetComponent<HumanoidStatusNPC>()!;
+        status.DiedEvent += () => died = true;
         game.Seconds(0.3f);
         status.Health.Current = 1f;
         return status;
