@@ -91,6 +91,31 @@ public sealed class VehicleInteractionTests(GamePlayFixture game, ITestOutputHel
     }
 
     [Fact]
+    public void A_car_the_pool_hands_out_again_stands_where_it_is_put_whatever_throttle_its_last_driver_left_on()
+    {
+        var (at, yaw) = OpenRoad();
+        game.Teleport(at, yaw);
+        var spot = game.Position + (game.Player.Transform.Right * 4f);
+        var driven = Car(spot, yaw);
+        // About what the traffic's driver has on the wheels at a 1/60 s step when its car is sent back mid-drive.
+        foreach (var wheel in driven.wheels)
+        {
+            wheel.MotorTorque = 20f;
+        }
+        spawned.Remove(driven.SceneObject);
+        PoolManager.Instance.ReturnToPool(driven.SceneObject);
+
+        var car = Car(spot, yaw);
+        game.Seconds(0.5f);
+        var settled = Flat(car.Transform.Position);
+        game.Seconds(4f);
+
+        Assert.Same(driven, car);
+        var crept = Vector3.Distance(settled, Flat(car.Transform.Position));
+        Assert.True(crept < 0.05f, $"the car crept {crept:F2} m");
+    }
+
+    [Fact]
     public void FromTheFarSide_TheHeroWalksRoundTheCarToTheDriverDoor()
     {
         var (at, yaw) = OpenRoad();

@@ -71,12 +71,19 @@ public partial class DrivableVehicle
         }
         GetVehicleStatus()?.Initialization(RefillsHealthOnInit);
         statusInitialised = true;
-        // A copy handed out again must not roll off with the speed it had when it went back.
+        // A copy handed out again must not roll off with the speed it had when it went back, nor creep off on the
+        // throttle its last driver left on the wheels (the traffic's cars go back mid-drive).
         if (MainRigidbody is { } body)
         {
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
+        SceneObject.GetComponentsInChildren(true, stoppedWheels);
+        foreach (var wheel in stoppedWheels)
+        {
+            wheel.MotorTorque = 0f;
+        }
+        stoppedWheels.Clear();
         ApplyCenterOfMass(VehiclePoints.CenterOfMass);
     }
 
