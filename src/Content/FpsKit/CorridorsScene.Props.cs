@@ -82,20 +82,13 @@ public static partial class CorridorsScene
         trap.Transform.Position = at;
         KitLooks.Part(trap.Transform, "grate", new Vector3(0f, 0.02f, 0f), new Vector3(2.6f, 0.04f, 2f), new Color(0.2f, 0.2f, 0.15f), layer: LayerTable.Default);
         FixedTrigger(trap, new Vector3(2.6f, 1.5f, 2f), new Vector3(0f, 0.75f, 0f));
-        var sparks = KitLooks.Empty(trap.Transform, "sparks", new Vector3(0f, 0.1f, 0f), LayerTable.Default);
-        var p = sparks.AddComponent<ParticleSystem>();
-        p.EmissionRate = 0f;
-        p.StartLifetime = 0.5f;
-        p.StartSpeed = 3f;
-        p.StartSize = 0.04f;
-        p.GravityModifier = 1f;
-        p.StartColor = new Color(1f, 0.8f, 0.3f);
-        p.SimulationSpace = ParticleSpace.World;
-        p.SharedMaterial = KitLooks.Glow(new Color(1f, 0.8f, 0.3f));
+        var sparks = KitLooks.Sparks(trap.Transform, new Vector3(0f, 0.1f, 0f), new Color(1f, 0.8f, 0.3f), 0f, 0.5f, 3f, 0.04f, LayerTable.Default);
+        sparks.GravityModifier = 1f;
+        sparks.SimulationSpace = ParticleSpace.World;
         var damage = trap.AddComponent<triggerdamage>();
         damage.damage = 120f;
         damage.setOn = true;
-        damage.particles = sparks;
+        damage.particles = sparks.SceneObject;
         damage.impactsound = KitAudio.Roar("sparks", 104);
         damage.myAudioSource = Source(trap);
     }

@@ -107,15 +107,8 @@ internal static partial class KitArsenal
 
     private static SceneObject Sparks(Transform parent, Vector3 at, Color colour)
     {
-        var obj = KitLooks.Empty(parent, "sparks", at);
-        var p = obj.AddComponent<ParticleSystem>();
-        p.EmissionRate = 30f;
-        p.StartLifetime = 0.3f;
-        p.StartSpeed = 0.5f;
-        p.StartSize = 0.02f;
-        p.StartColor = colour;
-        p.SharedMaterial = KitLooks.Glow(colour);
-        obj.SetActive(false);
-        return obj;
+        var sparks = KitLooks.Sparks(parent, at, colour, 30f, 0.3f, 0.5f, 0.02f).SceneObject;
+        sparks.SetActive(false);
+        return sparks;
     }
 }

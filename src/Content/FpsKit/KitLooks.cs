@@ -105,6 +105,19 @@ internal static class KitLooks
         return new GunParts(muzzle.Transform, smoke, shellPort.Transform, magazine?.Transform);
     }
 
+    /// <summary>A "sparks" emitter glowing in <paramref name="colour"/>, each spark living <paramref name="lifetime"/> seconds.</summary>
+    public static ParticleSystem Sparks(Transform parent, Vector3 at, Color colour, float rate, float lifetime, float speed, float size, int layer = LayerTable.FirstPersonModel)
+    {
+        var sparks = Empty(parent, "sparks", at, layer).AddComponent<ParticleSystem>();
+        sparks.EmissionRate = rate;
+        sparks.StartLifetime = lifetime;
+        sparks.StartSpeed = speed;
+        sparks.StartSize = size;
+        sparks.StartColor = colour;
+        sparks.SharedMaterial = Glow(colour);
+        return sparks;
+    }
+
     /// <summary>The revolver's six cartridges, in a ring about its cylinder's axis.</summary>
     public static Transform[] Cartridges(Transform model, int layer = LayerTable.FirstPersonModel)
     {
