@@ -41,7 +41,8 @@ public sealed class ParkedVehicles(GamePlayFixture game) : IDisposable
     /// <summary>Everyone but the hero within that distance steps out of the scene until the test ends.</summary>
     public void HidePassersBy(Vector3 around, float within)
     {
-        foreach (var passerBy in SceneObject.FindAllOfType<Human>().Where(h => h is not Player && Vector3.Distance(h.Transform.Position, around) < within))
+        // The city's people are NPCs (only the hero is a Human): one at a vehicle's side blocks its door or throws its rider.
+        foreach (var passerBy in SceneObject.FindAllOfType<Game.Npc.BaseNPC>().Where(npc => Vector3.Distance(npc.Transform.Position, around) < within))
         {
             passerBy.SceneObject.SetActive(false);
             hidden.Add(passerBy.SceneObject);
