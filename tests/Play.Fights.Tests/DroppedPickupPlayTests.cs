@@ -31,13 +31,17 @@ public sealed class DroppedPickupPlayTests(GamePlayFixture game, ITestOutputHelp
         }
         Assert.IsAssignableFrom<RangedWeapon>(weapons?.CurrentWeapon);
         var fell = status.Transform.Position;
+        // Caught as they happen: the pool may hand his object out again at once, for a new life elsewhere.
+        var (died, returned) = (false, false);
+        status.DiedEvent += () => died = true;
+        PoolManager.Instance.AddBeforeReturnEvent(gang, _ => returned = true);
 
         status.OnHit(DamageType.Bullet, game.Player, 1000f, fell, ahead, 0f);
         game.Seconds(0.5f);
 
         var dropped = PickUpManager.Instance.DroppedPickups.Where(p => Vector3.Distance(p.Transform.Position.Flat(), fell.Flat()) < 3f).ToList();
         output.WriteLine($"fell at {fell}; dropped {string.Join(", ", dropped.Select(p => $"{p.SceneObject.Name} at {p.Transform.Position}"))}");
-        Assert.False(gang.ActiveSelf, "the gang member is down and back in his pool");
+        Assert.True(died && returned, "the gang member is down and back in his pool");
         Assert.Empty(dropped.OfType<EnergyPickup>());
         Assert.Empty(dropped.OfType<BulletsPickup>());
     }
