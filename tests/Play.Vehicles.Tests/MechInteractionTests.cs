@@ -12,11 +12,7 @@ public sealed class MechInteractionTests(GamePlayFixture city, ITestOutputHelper
     {
         var mech = vehicles.AtSpot<DrivableMech>(VehicleStage.MechSpot(game.Layout), MechTemplates.Spider, 1.5f, clearRoad: false);
         game.Teleport(mech.Transform.Position - (Vector3.UnitY * MechTemplates.StandingHeight) - (mech.Transform.Forward * 3f), 0f);
-        vehicles.WaitUntilOffered(mech);
-        vehicles.Press("GetIn");
-        game.Seconds(0.5f);
-        Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, "the hero climbs in");
-        Assert.Same(mech, Interactions.LastDrivableVehicle);
+        ClimbIn(mech, "the hero climbs in");
         Assert.False(game.Player.VisibleModel!.ActiveSelf, "inside the cockpit the hero is hidden");
         Assert.NotNull(mech.GunController);
 

@@ -1,3 +1,5 @@
+using Game.Vehicle;
+
 namespace Skyline.Play.Tests;
 
 /// <summary>A play test of getting on and off parked vehicles; the vehicles it parks go back when it ends.</summary>
@@ -7,6 +9,16 @@ public abstract class RideTests(GamePlayFixture game) : IDisposable
     protected readonly ParkedVehicles vehicles = new(game);
 
     protected static PlayerInteractionsManager Interactions => PlayerInteractionsManager.Instance!;
+
+    /// <summary>Waits until the vehicle is offered, presses G and lets half a second pass: the hero sits in it.</summary>
+    protected void ClimbIn(DrivableVehicle vehicle, string climbedIn)
+    {
+        vehicles.WaitUntilOffered(vehicle);
+        vehicles.Press("GetIn");
+        game.Seconds(0.5f);
+        Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, climbedIn);
+        Assert.Same(vehicle, Interactions.LastDrivableVehicle);
+    }
 
     /// <summary>The metres the vehicle covers with the stick held forward for that long, let go after.</summary>
     protected float DrivenForward(Transform vehicle, float seconds)

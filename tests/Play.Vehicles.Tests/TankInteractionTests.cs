@@ -23,11 +23,7 @@ public sealed class TankInteractionTests(GamePlayFixture city, ITestOutputHelper
         game.Release();
         game.Seconds(0.5f);
         output.WriteLine($"walked to {Vector3.Distance(game.Position, tank.Transform.Position):F1} m from the tank");
-        vehicles.WaitUntilOffered(tank);
-        vehicles.Press("GetIn");
-        game.Seconds(0.5f);
-        Assert.True(Interactions.inVehicle && Interactions.sitInVehicle, "the hero climbs into the tank");
-        Assert.Same(tank, Interactions.LastDrivableVehicle);
+        ClimbIn(tank, "the hero climbs into the tank");
         Assert.False(game.Player.VisibleModel!.ActiveInHierarchy, "the driver is out of sight inside");
         Assert.IsType<TankController>(tank.controller);
         var gun = tank.gunControll;
