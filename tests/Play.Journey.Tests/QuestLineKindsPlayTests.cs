@@ -15,7 +15,7 @@ public sealed class QuestLineKindsPlayTests(ITestOutputHelper output)
     [Fact]
     public void Stocking_up_pays_for_the_rounds_rings_the_way_to_them_in_the_shop_and_ends_with_the_purchase()
     {
-        using var game = City();
+        using var game = new QuestCityFixture();
         var money = PlayerInfoManager.Money;
         var quest = Start("StockUp");
         Assert.Equal(money + QuestLine.PistolAmmoPrice, PlayerInfoManager.Money);
@@ -44,7 +44,7 @@ public sealed class QuestLineKindsPlayTests(ITestOutputHelper output)
     [Fact]
     public void The_beat_is_walked_out_and_back_twice_before_it_pays()
     {
-        using var game = City();
+        using var game = new QuestCityFixture();
         var quest = Start("Patrol");
         var money = PlayerInfoManager.Money;
         var legs = new List<string>();
@@ -61,7 +61,7 @@ public sealed class QuestLineKindsPlayTests(ITestOutputHelper output)
     [Fact]
     public void The_lift_puts_the_hero_on_a_roof_and_the_quest_ends_back_at_the_garage()
     {
-        using var game = City();
+        using var game = new QuestCityFixture();
         var quest = Start("Lift");
         game.Seconds(1f);
         var roof = QuestLine.RoofNear(game.Layout, quest.StartPosition);
@@ -77,7 +77,7 @@ public sealed class QuestLineKindsPlayTests(ITestOutputHelper output)
     [Fact]
     public void Three_quick_take_downs_with_the_fists_make_the_clean_sweep()
     {
-        using var game = City();
+        using var game = new QuestCityFixture();
         var quest = Start("Combo");
         var start = game.OnTheLongestAvenue(100f);
         game.Teleport(start.At, start.Yaw, settle: 0.5f);
@@ -94,8 +94,6 @@ public sealed class QuestLineKindsPlayTests(ITestOutputHelper output)
         output.WriteLine(quest.GetCurrentTask()?.TaskStatus());
         Assert.True(QwestProfile.QwestStatus.ContainsKey("Combo"));
     }
-
-    private static GamePlayFixture City() => new(() => BaseProfile.SkipTraining = true, liveQuests: true);
 
     private static Qwest Start(string name)
     {
