@@ -6,10 +6,12 @@ namespace Skyline.Play.Tests;
 [Collection(GamePlayCollection.Name)]
 public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
 {
-    private (Vector3 Start, float Yaw) Avenue()
+    /// <summary>Puts the hero on a cleared spot of the longest avenue, facing along it; the spot and the yaw.</summary>
+    private (Vector3 Start, float Yaw) OnTheAvenue()
     {
         var (start, _, yaw) = game.OnTheLongestAvenue(15f);
         game.ClearAround(start);
+        game.Teleport(start, yaw);
         return (start, yaw);
     }
 
@@ -25,8 +27,7 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     [Fact]
     public void FallFromSevenMetres_Hurts_ByTheLandingSpeed()
     {
-        var (start, yaw) = Avenue();
-        game.Teleport(start, yaw);
+        var (start, yaw) = OnTheAvenue();
         game.Player.Health.Setup();
         var regen = game.Player.Health.RegenPerSecond;
         game.Player.Health.RegenPerSecond = 0f;
@@ -49,8 +50,7 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     [InlineData(1f / 15f)]
     public void TeleportedInMidFall_TheHeroArrivesUnhurt(float frameDelta)
     {
-        var (start, yaw) = Avenue();
-        game.Teleport(start, yaw);
+        var (start, yaw) = OnTheAvenue();
         game.Player.Health.Setup();
         var taken = new List<float>();
         void Hurt(float d) => taken.Add(d);
@@ -72,8 +72,7 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     [Fact]
     public void Sprint_SpendsStamina_RefillsAfterAPause_AndStopsWhenItRunsOut()
     {
-        var (start, yaw) = Avenue();
-        game.Teleport(start, yaw);
+        OnTheAvenue();
         var stamina = game.Player.stamina;
         stamina.Setup();
         game.Axis("Vertical", 1f);
@@ -107,8 +106,7 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     [Fact]
     public void ASpaceTap_BetweenTwoFrames_Jumps()
     {
-        var (start, yaw) = Avenue();
-        game.Teleport(start, yaw);
+        OnTheAvenue();
         var device = (HeadlessInputDevice)game.Harness.Host.GetModule<InputModule>().Device;
         // At a low frame rate a quick tap is pressed and let go before the next frame reads the keyboard.
         device.TapKey(Key.Space);
@@ -125,8 +123,7 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     [Fact]
     public void SprintInTheAir_IsNoSprint()
     {
-        var (start, yaw) = Avenue();
-        game.Teleport(start, yaw);
+        OnTheAvenue();
         game.Axis("Vertical", 1f);
         game.Button("Sprint", true);
         game.Seconds(0.5f);
@@ -143,8 +140,7 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     [Fact]
     public void LowStamina_OffersHelpOnce_NotEveryStep()
     {
-        var (start, yaw) = Avenue();
-        game.Teleport(start, yaw);
+        OnTheAvenue();
         // A low spell left by an earlier test ends at full stamina, so this one starts a spell of its own.
         game.Player.stamina.Setup();
         game.Seconds(0.1f);
@@ -163,8 +159,7 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     [InlineData(1f / 15f)]
     public void HoldingTheFlyControl_TogglesEveryThirdOfASecond_WhileATapTogglesOnce(float frameDelta)
     {
-        var (start, yaw) = Avenue();
-        game.Teleport(start, yaw);
+        OnTheAvenue();
         var motor = game.Player.AnimationController!;
         motor.UseSuperFly = true;
         try
@@ -221,8 +216,7 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     [Fact]
     public void Death_DropsTheHeroAsARagdollThatStaysDown_AndResurrectionStandsItUpAgain()
     {
-        var (start, yaw) = Avenue();
-        game.Teleport(start, yaw);
+        OnTheAvenue();
         game.Player.OnHit(DamageType.Instant, null, 10000f, game.Position, Vector3.UnitY, 0f);
         game.Seconds(0.5f);
         Assert.True(game.Player.Dead);
@@ -244,8 +238,7 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     public void SwitchingAvatars_KeepsOneActive_AndResetBringsTheDefaultBack()
     {
         var manager = PlayerManager.Instance!;
-        var (start, yaw) = Avenue();
-        game.Teleport(start, yaw);
+        var (start, _) = OnTheAvenue();
         var original = game.Player;
         manager.ResetPlayer();
         Assert.Same(original, manager.Player);
@@ -296,8 +289,7 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
     [Fact]
     public void FlyingTooHigh_Hurts_AndWarns()
     {
-        var (start, yaw) = Avenue();
-        game.Teleport(start, yaw);
+        var (start, yaw) = OnTheAvenue();
         game.Player.Health.RegenPerSecond = 0f;
         try
         {
@@ -349,8 +341,7 @@ public sealed class PlayerTests(GamePlayFixture game, ITestOutputHelper output)
         Assert.True(manager.OnPlayerSignline(from, from + new Vector3(0f, 0f, 30f), 50f));
         Assert.False(manager.OnPlayerSignline(from, from + new Vector3(0f, 0f, 80f), 50f));
 
-        var (start, yaw) = Avenue();
-        game.Teleport(start, yaw);
+        OnTheAvenue();
         var target = new SceneObject("Watcher").AddComponent<Human>();
         target.NpcShootVectorOffset = new Vector3(0f, 1.5f, 0f);
         target.Transform.Position = game.Position + (game.Player.Transform.Forward * 20f);
