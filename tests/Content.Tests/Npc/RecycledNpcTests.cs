@@ -60,25 +60,4 @@ public sealed class RecycledNpcTests : IDisposable
         Assert.Equal(0, ragdollPool.ItemsInUse);
         Assert.Equal(0, EntityManager.Instance.LivingRagdollCount);
     }
-
-    [Theory]
-    // An officer who walked a sidewalk for the traffic, then handed out to stand his ground.
-    [InlineData(NpcTemplates.Police, NPCControllerType.Pedestrian, NPCControllerType.Simple)]
-    // A walker who stood guard at a respawn point, then handed out to walk.
-    [InlineData(NpcTemplates.Civilian, NPCControllerType.Simple, NPCControllerType.Pedestrian)]
-    public void A_new_life_starts_with_the_templates_quiet_brain_whatever_the_life_before_was_given(string template, NPCControllerType given, NPCControllerType own)
-    {
-        var first = world.Spawn(template, Vector3.Zero);
-        Assert.Equal(own, first.CurrentControllerType);
-        // As a spawner sets up the copy it takes.
-        first.QuietControllerType = given;
-        first.ChangeController(given);
-        world.Harness.StepFrames(2);
-
-        world.Pools.ReturnToPool(first.SceneObject);
-        var again = world.Spawn(template, NewPlace);
-        Assert.Same(first, again);
-        Assert.Equal(own, again.QuietControllerType);
-        Assert.Equal(own, again.CurrentControllerType);
-    }
 }

@@ -23,7 +23,6 @@ public class BaseNPC : Behaviour, IInitable
     public TalkingObject? NPCPhrases;
     public WaterSensor? WaterSensor;
 
-    private NPCControllerType authoredQuietControllerType;
     private NPCControllerType currentControllerType = NPCControllerType.None;
     private BaseControllerNPC? currentNpcController;
     private SlowUpdateProc slowUpdateProc = null!;
@@ -65,12 +64,7 @@ public class BaseNPC : Behaviour, IInitable
         toCheckSectorTimer = ToCheckSectorTime;
     }
 
-    public virtual void DeInit()
-    {
-        // Whoever handed this life out chose its quiet brain (a walker of the traffic, a guard at his post); the next life starts from the template's.
-        QuietControllerType = authoredQuietControllerType;
-        DeInitCurrentController();
-    }
+    public virtual void DeInit() => DeInitCurrentController();
 
     public void ChangeController(NPCControllerType type) => ChangeController(type, out _);
 
@@ -140,7 +134,6 @@ public class BaseNPC : Behaviour, IInitable
     protected override void Awake()
     {
         slowUpdateProc = new SlowUpdateProc(SlowUpdate, 1f);
-        authoredQuietControllerType = QuietControllerType;
         NPCRigidbody ??= GetComponent<RigidBody>();
         NPCAnimator ??= GetComponent<Animator>();
         StatusNpc ??= GetComponent<BaseStatusNPC>();
